@@ -1,0 +1,62 @@
+using HarfBuzzSharp;
+using SkiaSharp;
+using Buffer = HarfBuzzSharp.Buffer;
+
+namespace Yabbu.Engine.UI.Text;
+
+/// <summary>Neighbouring clusters of one face and direction, shaped into glyphs that stand left to right.</summary>
+internal sealed record GlyphRun(FontFace Face, int Level, ushort[] Glyphs, SKPoint[] Positions, float Width)
+{
+    [ThreadStatic]
+    private static Buffer? buffer;
+
+    /// <summary>Shapes the clusters together and stores each one's advance in it.</summary>
+    public static GlyphRun Shape(string text, Span<Cluster> clusters, float size)
+    {
+        var first = clusters[0];
+        buffer ??= new Buffer();
+        buffer.ClearContents();
+        buffer.AddUtf16(text, first.Start, clusters[^1].End - first.Start);
+        buffer.Direction = first.Level % 2 == 1 ? Direction.RightToLeft : Direction.LeftToRight;
+        buffer.GuessSegmentProperties();
+        first.Face.Shaper.Shape(buffer);
+
+        var infos = buffer.GetGlyphInfoSpan();
+        var offsets = buffer.GetGlyphPositionSpan();
+        var glyphs = new ushort[infos.Length];
+        var positions = new SKPoint[infos.Length];
+        float scale = size / first.Face.UnitsPerEm;
+        float pen = 0;
+        foreach (ref var cluster in clusters)
+            cluster.Advance = 0;
+
+        for (int i = 0, owner = 0; i < glyphs.Length; i++)
+        {
+            while (infos[i].Cluster >= clusters[owner].End)
+                owner++;
+
+            while (infos[i].Cluster < clusters[owner].Start)
+                owner--;
+
+            glyphs[i] = (ushort)infos[i].Codepoint;
+            positions[i] = new SKPoint(pen + offsets[i].XOffset * scale, -offsets[i].YOffset * scale);
+            clusters[owner].Advance += offsets[i].XAdvance * scale;
+            pen += offsets[i].XAdvance * scale;
+        }
+
+        return new GlyphRun(first.Face, first.Level, glyphs, positions, pen);
+    }
+
+    public void AddTo(SKTextBlobBuilder builder, float size, float x, float baseline)
+    {
+        using var font = new SKFont(Face.Typeface, size)
+        {
+            Subpixel = true,
+            BaselineSnap = false,
+            Hinting = SKFontHinting.None,
+            Edging = SKFontEdging.Antialias,
+        };
+        var placed = Array.ConvertAll(Positions, position => position + new SKPoint(x, baseline));
+        builder.AddPositionedRun(Glyphs, font, placed);
+    }
+}
