@@ -1,0 +1,38 @@
+namespace Yabbu.Engine.Maths;
+
+/// <summary>An axis-aligned box.</summary>
+public readonly record struct Bounds(Vector3 Min, Vector3 Max)
+{
+    public Vector3 Center => (Min + Max) / 2;
+    public Vector3 Size => Max - Min;
+
+    /// <summary>A box from its centre and its full size.</summary>
+    public static Bounds Around(Vector3 center, Vector3 size) => new(center - size / 2, center + size / 2);
+
+    /// <summary>The smallest box around some points; a point at the origin for none.</summary>
+    public static Bounds Of(ReadOnlySpan<Vector3> points)
+    {
+        var bounds = points.IsEmpty ? default : new Bounds(points[0], points[0]);
+        foreach (var point in points)
+            bounds = bounds.Including(point);
+        return bounds;
+    }
+
+    /// <summary>The box grown to hold a point.</summary>
+    public Bounds Including(Vector3 point) => new(Vector3.Min(Min, point), Vector3.Max(Max, point));
+
+    /// <summary>The box grown by a margin on every side.</summary>
+    public Bounds Expanded(float margin) => new(Min - new Vector3(margin), Max + new Vector3(margin));
+
+    /// <summary>Whether a point lies inside or on a face.</summary>
+    public bool Contains(Vector3 point) => Vector3.Clamp(point, Min, Max) == point;
+
+    /// <summary>The box around this one after a transformation.</summary>
+    public Bounds Transformed(in Matrix4x4 matrix)
+    {
+        var size = Vector3.Abs(new(matrix.M11, matrix.M12, matrix.M13)) * Size.X
+            + Vector3.Abs(new(matrix.M21, matrix.M22, matrix.M23)) * Size.Y
+            + Vector3.Abs(new(matrix.M31, matrix.M32, matrix.M33)) * Size.Z;
+        return Around(Vector3.Transform(Center, matrix), size);
+    }
+}
