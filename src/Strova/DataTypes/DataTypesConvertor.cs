@@ -1,0 +1,65 @@
+using System.Runtime.CompilerServices;
+using Strova.Exceptions;
+using Strova.Utils;
+
+namespace Strova.DataTypes;
+
+/// <summary>Turns typed keys and values into bytes and back. The declared type decides, never the value.</summary>
+public static partial class DataTypesConvertor
+{
+    /// <summary>Fills the registry now, which its first use would otherwise do.</summary>
+    public static void InitDict() => RuntimeHelpers.RunClassConstructor(typeof(DataTypesConvertor).TypeHandle);
+
+    /// <summary>The key form; null for null. A byte array is returned itself, not copied.</summary>
+    public static byte[]? ConvertKey<TData>(TData data)
+    {
+        if (data is null)
+            return null;
+        return Cache<TData>.Converter is { CanBeKey: true } converter ? converter.Write(data) : throw Unsupported(typeof(TData));
+    }
+
+    /// <summary>The value form; null for null. A byte array is returned itself, not copied.</summary>
+    public static byte[]? ConvertValue<TData>(TData data)
+    {
+        if (data is null)
+            return null;
+        return Cache<TData>.Converter is { } converter ? converter.Write(data) : ConvertValue(data, typeof(TData));
+    }
+
+    /// <summary>The value form of an object of the named type; null for null.</summary>
+    public static byte[]? ConvertValue(object? data, Type td)
+    {
+        if (data == null)
+            return null;
+        if (Find(td) is { } converter)
+            return converter.WriteBoxed(data);
+        if (IsWrapper(td))
+            return ((IDBConvertable)data).GetBytes();
+        return td != TYPE_OBJECT && CustomSerializator.ByteArraySerializator is { } hook ? hook(data) : throw Unsupported(td);
+    }
+
+    /// <summary>The key or value that the bytes hold; the type's default for null.</summary>
+    public static TData ConvertBack<TData>(byte[]? dt)
+    {
+        if (dt == null)
+            return default!;
+        if (Cache<TData>.Converter is { } converter)
+            return converter.Read(dt);
+
+        var type = typeof(TData);
+        if (IsWrapper(type))
+        {
+            var wrapper = (IDBConvertable)Activator.CreateInstance<TData>()!;
+            wrapper.SetBytes(dt);
+            return (TData)wrapper;
+        }
+        return type != TYPE_OBJECT && CustomSerializator.ByteArrayDeSerializator is { } hook
+            ? (TData)hook(dt, type)!
+            : throw Unsupported(type);
+    }
+
+    static bool IsWrapper(Type type) => type.Name is "DbMJSON`1" or "DbCustomSerializer`1" or "DbXML`1";
+
+    static Exception Unsupported(Type type) =>
+        StrovaException.Throw(eStrovaExceptions.UNSUPPORTED_DATATYPE, type.ToString(), null);
+}

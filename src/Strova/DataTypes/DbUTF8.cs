@@ -1,0 +1,16 @@
+using Strova.Utils;
+
+namespace Strova.DataTypes;
+
+/// <summary>A text that is stored as UTF-8.</summary>
+public sealed class DbUTF8(string? text) : DbText(text)
+{
+    /// <summary>Decodes stored bytes.</summary>
+    public DbUTF8(byte[]? btText) : this(btText.UTF8_GetString()) { }
+
+    /// <summary>Wraps a text.</summary>
+    public static implicit operator DbUTF8(string? text) => new(text);
+
+    /// <inheritdoc/>
+    public override byte[]? GetBytes() => Get?.To_UTF8Bytes();
+}

@@ -1,0 +1,74 @@
+using System.Text;
+
+namespace Strova.Utils;
+
+public static partial class BytesProcessing
+{
+    /// <summary>Where a pattern first occurs; -1 if nowhere, or if either array is null or empty.</summary>
+    public static int IndexOfByteArray(this byte[]? ar, byte[]? search) =>
+        search is null or [] ? -1 : ar.AsSpan().IndexOf(search);
+
+    /// <summary>Where an encoded text first occurs; -1 if nowhere, or if the text is empty.</summary>
+    public static int indexOfStringInByteArray(this byte[] ar, string search, Encoding en)
+    {
+        ArgumentNullException.ThrowIfNull(ar);
+        return ar.IndexOfByteArray(en.GetBytes(search));
+    }
+
+    /// <summary>Whether both arrays are null or hold the same bytes.</summary>
+    public static bool _ByteArrayEquals(this byte[]? b1, byte[]? b2) =>
+        b1 == b2 || (b1 != null && b2 != null && b1.AsSpan().SequenceEqual(b2));
+
+    /// <inheritdoc cref="_ByteArrayEquals"/>
+    public static bool _Equals(this byte[]? ar, byte[]? compareArray) => ar._ByteArrayEquals(compareArray);
+
+    /// <summary>The index of the first difference; -2 if the first array is a prefix of the second; -1 for null.</summary>
+    public static int _ByteArrayEquals_EqualityBrokenIndex(this byte[]? b1, byte[]? b2)
+    {
+        if (b1 == null || b2 == null)
+            return -1;
+        int common = b1.AsSpan().CommonPrefixLength(b2);
+        if (common == b1.Length)
+            return -2;
+        return common < b2.Length ? common : throw new ArgumentException("The second array is too short.", nameof(b2));
+    }
+
+    /// <summary>Whether a file pointer of the given width is missing, too short or zero.</summary>
+    public static bool _IfPointerIsEmpty(this byte[]? ptr, ushort DefaultPointerLen)
+    {
+        if (ptr == null || ptr.Length < DefaultPointerLen)
+            return true;
+        bool widthFits = DefaultPointerLen is >= 2 and <= 8 || ptr.Length == DefaultPointerLen;
+        return widthFits && !ptr.AsSpan(0, DefaultPointerLen).ContainsAnyExcept((byte)0);
+    }
+
+    /// <summary>Whether a 16-byte data-block pointer is missing, malformed or points nowhere.</summary>
+    public static bool _IfDynamicDataPointerIsEmpty(this byte[]? initPtr) =>
+        initPtr?.Length != 16 || initPtr._IfPointerIsEmpty(8);
+
+    /// <summary>Whether the first array sorts before the second in key order.</summary>
+    public static bool IfStringArraySmallerThen(this byte[]? array, byte[]? arrayToCompare) =>
+        array.AsSpan().SequenceCompareTo(arrayToCompare) < 0;
+
+    /// <summary>Whether the first array sorts before the second in key order, or equals it.</summary>
+    public static bool IfStringArraySmallerOrEqualThen(this byte[]? array, byte[]? arrayToCompare) =>
+        !arrayToCompare.IfStringArraySmallerThen(array);
+
+    /// <summary>Whether the first array sorts after the second in key order.</summary>
+    public static bool IfStringArrayBiggerThen(this byte[]? array, byte[]? arrayToCompare) =>
+        arrayToCompare.IfStringArraySmallerThen(array);
+
+    /// <summary>Whether the first array sorts after the second in key order, or equals it.</summary>
+    public static bool IfStringArrayBiggerOrEqualThen(this byte[]? array, byte[]? arrayToCompare) =>
+        !array.IfStringArraySmallerThen(arrayToCompare);
+
+    /// <summary>Whether the array begins with a prefix. Two nulls match; one null is an error.</summary>
+    public static bool IfStringArrayStartsWith(this byte[]? array, byte[]? startsWith)
+    {
+        if (array == startsWith)
+            return true;
+        ArgumentNullException.ThrowIfNull(array);
+        ArgumentNullException.ThrowIfNull(startsWith);
+        return array.AsSpan().StartsWith(startsWith);
+    }
+}

@@ -1,0 +1,34 @@
+namespace Strova.Utils;
+
+public static partial class BytesProcessing
+{
+    /// <inheritdoc cref="Crc16.ComputeChecksumBytes"/>
+    public static byte[] Get_CRC16_AsByteArray(this byte[] ar) => Crc16.ComputeChecksumBytes(ar);
+
+    /// <summary>The CRC-16/ARC checksum.</summary>
+    public static class Crc16
+    {
+        const ushort polynomial = 0xA001;
+
+        static readonly ushort[] table = [.. Enumerable.Range(0, 256).Select(Remainder)];
+
+        /// <summary>The checksum of the bytes.</summary>
+        public static ushort ComputeChecksum(byte[] bytes)
+        {
+            int checksum = 0;
+            foreach (byte value in bytes)
+                checksum = table[(byte)(checksum ^ value)] ^ checksum >> 8;
+            return (ushort)checksum;
+        }
+
+        /// <summary>The CRC-16/ARC checksum, high byte first.</summary>
+        public static byte[] ComputeChecksumBytes(byte[] bytes) => ComputeChecksum(bytes).To_2_bytes_array_BigEndian();
+
+        static ushort Remainder(int value)
+        {
+            for (int bit = 0; bit < 8; bit++)
+                value = (value & 1) != 0 ? value >> 1 ^ polynomial : value >> 1;
+            return (ushort)value;
+        }
+    }
+}

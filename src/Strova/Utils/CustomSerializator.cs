@@ -1,0 +1,49 @@
+using Strova.Exceptions;
+
+namespace Strova.Utils;
+
+/// <summary>
+/// The host's serializers for types that have no converter. They are process-wide: set them once, at the start.
+/// </summary>
+public static class CustomSerializator
+{
+    /// <summary>Turns an object into text, for <see cref="DataTypes.DbCustomSerializer{T}"/>.</summary>
+    public static Func<object?, string>? Serializator { get; set; }
+
+    /// <summary>Turns text into an object of a type, for <see cref="DataTypes.DbCustomSerializer{T}"/>.</summary>
+    public static Func<string, Type, object?>? Deserializator { get; set; }
+
+    /// <summary>Turns a value of any other type into the bytes to store.</summary>
+    public static Func<object, byte[]?>? ByteArraySerializator { get; set; }
+
+    /// <summary>Turns stored bytes into a value of a type.</summary>
+    public static Func<byte[], Type, object?>? ByteArrayDeSerializator { get; set; }
+
+    /// <summary>Calls <see cref="Serializator"/>.</summary>
+    public static string SerializeCustom(object? objectForSerialization)
+    {
+        try
+        {
+            return (Serializator ?? throw NotSet(nameof(Serializator)))(objectForSerialization);
+        }
+        catch (Exception error)
+        {
+            throw StrovaException.Throw(eStrovaExceptions.CUSTOM_SERIALIZATION_ERROR, error);
+        }
+    }
+
+    /// <summary>Calls <see cref="Deserializator"/>.</summary>
+    public static T? DeserializeCustom<T>(string str)
+    {
+        try
+        {
+            return (T?)(Deserializator ?? throw NotSet(nameof(Deserializator)))(str, typeof(T));
+        }
+        catch (Exception error)
+        {
+            throw StrovaException.Throw(eStrovaExceptions.CUSTOM_DESERIALIZATION_ERROR, error);
+        }
+    }
+
+    static InvalidOperationException NotSet(string hook) => new($"{nameof(CustomSerializator)}.{hook} is not set.");
+}
