@@ -1,0 +1,46 @@
+using System.Buffers.Binary;
+using System.Runtime.InteropServices;
+using System.Text;
+using Microsoft.AspNetCore.Http;
+
+namespace Yabbu.Services.Recognition;
+
+/// <summary>Recognises English with pocketsphinx.</summary>
+internal static class OfflineRecogniser
+{
+    private const int HeaderSize = 44;
+    private const int ModelRate = 16_000;
+
+    public static async Task<string> Transcribe(byte[] wav, CancellationToken cancellation)
+    {
+        string[] arguments = ["-infile", "/dev/stdin", "-logfn", "/dev/null"];
+        byte[] lines = await ExternalProgram.Run("pocketsphinx_continuous", arguments, ToModelRate(wav), cancellation);
+        return string.Join(' ', Encoding.UTF8.GetString(lines).Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    private static byte[] ToModelRate(ReadOnlySpan<byte> wav)
+    {
+        int rate = IsPlainMonoWav(wav) ? BinaryPrimitives.ReadInt32LittleEndian(wav[24..]) : 0;
+        if (rate is < 8_000 or > 48_000)
+            throw new BadHttpRequestException("Expected a 16-bit single-channel WAV file of 8 to 48 kHz.");
+
+        var source = MemoryMarshal.Cast<byte, short>(wav[HeaderSize..]);
+        var target = new short[(long)source.Length * ModelRate / rate];
+        for (int i = 0; i < target.Length; i++)
+        {
+            var (index, remainder) = Math.DivRem((long)i * rate, ModelRate);
+            short next = source[Math.Min((int)index + 1, source.Length - 1)];
+            target[i] = (short)float.Lerp(source[(int)index], next, remainder / (float)ModelRate);
+        }
+
+        return MemoryMarshal.AsBytes(target.AsSpan()).ToArray();
+    }
+
+    private static bool IsPlainMonoWav(ReadOnlySpan<byte> wav) =>
+        wav.Length >= HeaderSize
+        && wav.StartsWith("RIFF"u8)
+        && wav[8..].StartsWith("WAVEfmt "u8)
+        && wav[20..24] is [1, 0, 1, 0]
+        && wav[34..36] is [16, 0]
+        && wav[36..].StartsWith("data"u8);
+}
