@@ -1,0 +1,110 @@
+using System.Collections;
+using System.Globalization;
+
+namespace Strova.Utils;
+
+/// <summary>Holds <see cref="Filter{T}"/>.</summary>
+public class BloomFilter
+{
+    /// <summary>An in-memory set that may claim an item it was never given, but never denies one it was.</summary>
+    public sealed class Filter<T> where T : notnull
+    {
+        static readonly double Ln2 = Math.Log(2);
+
+        readonly int hashFunctionCount;
+        readonly BitArray hashBits;
+        readonly HashFunction getHashSecondary;
+
+        /// <summary>A filter that errs once in <paramref name="capacity"/> tests. Texts and integers need no hash.</summary>
+        public Filter(int capacity, HashFunction? hashFunction = null) : this(capacity, 1f / capacity, hashFunction) { }
+
+        /// <summary>A filter sized for a number of items and an error rate.</summary>
+        public Filter(int capacity, float errorRate, HashFunction? hashFunction = null)
+            : this(capacity, errorRate, hashFunction, bestM(capacity, errorRate), bestK(capacity, errorRate)) { }
+
+        /// <summary>A filter of <paramref name="m"/> bits, of which each item sets <paramref name="k"/>.</summary>
+        public Filter(int capacity, float errorRate, HashFunction? hashFunction, int m, int k)
+        {
+            if (capacity < 1)
+                throw new ArgumentOutOfRangeException(nameof(capacity), "capacity must be > 0");
+
+            string rate = errorRate.ToString(CultureInfo.InvariantCulture);
+            if (errorRate is not (> 0 and < 1))
+                throw new ArgumentOutOfRangeException(
+                    nameof(errorRate), $"errorRate must be between 0 and 1, exclusive. Was {rate}");
+            if (m < 1)
+            {
+                throw new ArgumentOutOfRangeException(
+                    nameof(m),
+                    "The provided capacity and errorRate values would result in an array of length > int.MaxValue. "
+                    + $"Please reduce either of these values. Capacity: {capacity}, Error rate: {rate}");
+            }
+
+            getHashSecondary = hashFunction ?? DefaultHash() ?? throw new ArgumentNullException(
+                nameof(hashFunction), "Please provide a hash function for your type T, when T is not a string or int.");
+            hashFunctionCount = k;
+            hashBits = new BitArray(m);
+        }
+
+        /// <summary>A hash that is independent of the item's own hash code.</summary>
+        public delegate int HashFunction(T input);
+
+        /// <summary>The share of bits that are set.</summary>
+        public double Truthiness => (double)hashBits.Cast<bool>().Count(isSet => isSet) / hashBits.Length;
+
+        /// <summary>Adds an item.</summary>
+        public void Add(T item)
+        {
+            foreach (int position in Positions(item))
+                hashBits[position] = true;
+        }
+
+        /// <summary>False if the item was never added; true if it probably was.</summary>
+        public bool Contains(T item) => Positions(item).All(hashBits.Get);
+
+        /// <summary>The best number of bits; 0 if there is none that fits.</summary>
+        static int bestM(int capacity, float errorRate) =>
+            Math.Ceiling(-capacity * Math.Log(errorRate) / (Ln2 * Ln2)) is <= int.MaxValue and var bits ? (int)bits : 0;
+
+        static int bestK(int capacity, float errorRate) => (int)Math.Round(bestM(capacity, errorRate) * Ln2 / capacity);
+
+        static HashFunction? DefaultHash()
+        {
+            if (typeof(T) == typeof(string))
+                return item => hashString((string)(object)item);
+            return typeof(T) == typeof(int) ? item => hashInt32((int)(object)item) : null;
+        }
+
+        static int hashString(string text)
+        {
+            int hash = 0;
+            foreach (char unit in text)
+            {
+                hash += unit;
+                hash += hash << 10;
+                hash ^= hash >> 6;
+            }
+            hash += hash << 3;
+            hash ^= hash >> 11;
+            return hash + (hash << 15);
+        }
+
+        static int hashInt32(int value)
+        {
+            uint hash = (uint)(~value + (value << 15));
+            hash ^= hash >> 12;
+            hash += hash << 2;
+            hash ^= hash >> 4;
+            hash *= 2057;
+            return (int)(hash ^ hash >> 16);
+        }
+
+        IEnumerable<int> Positions(T item)
+        {
+            int primary = item.GetHashCode();
+            int secondary = getHashSecondary(item);
+            for (int i = 0; i < hashFunctionCount; i++)
+                yield return Math.Abs((primary + i * secondary) % hashBits.Length);
+        }
+    }
+}

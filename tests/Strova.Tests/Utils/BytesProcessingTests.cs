@@ -1,0 +1,140 @@
+using System.Text;
+using CsCheck;
+using Strova.Utils;
+using static Strova.Tests.Utils.Bytes;
+
+namespace Strova.Tests.Utils;
+
+public class BytesProcessingTests
+{
+    [Theory]
+    [InlineData("010203", 1, 10, "0203")]
+    [InlineData("010203", 1, int.MaxValue, "0203")]
+    [InlineData("010203", 3, 1, null)]
+    [InlineData("", 5, 1, "")]
+    [InlineData(null, 0, 1, null)]
+    public void Substring_is_cut_to_the_array(string? array, int start, int length, string? expected) =>
+        AssertHex(expected, HexOrNull(array).Substring(start, length));
+
+    [Fact]
+    public void Arrays_are_joined_padded_and_trimmed()
+    {
+        AssertHex("01020304", Hex("01").ConcatMany([2], null, [], [3, 4]));
+        AssertHex("", ((byte[]?)null).Concat((byte[]?)null));
+        AssertHex("0000001234", Hex("1234").EnlargeByteArray_BigEndian(5));
+        AssertHex("1234000000", Hex("1234").EnlargeByteArray_LittleEndian(5));
+        AssertHex("010009", Hex("01").CopyInsideArrayCanGrow(2, [9]));
+        AssertHex("0500", Hex("00000500").RemoveLeadingElement(0));
+        AssertHex("", Hex("0000").RemoveLeadingElement(0));
+        AssertHex("0201", Hex("0102").Reverse());
+
+        var wide = new byte[6];
+        Assert.Same(wide, wide.EnlargeByteArray_BigEndian(5));
+        Assert.NotSame(wide, wide.Substring(0));
+    }
+
+    [Fact]
+    public void Keys_sort_unsigned_with_a_prefix_first()
+    {
+        byte[][] keys = [[], [0], [0, 0], [1], [0x7F], [0x80], [0xFF]];
+        foreach (var (i, left) in keys.Index())
+        {
+            foreach (var (j, right) in keys.Index())
+            {
+                Assert.Equal(i < j, left.IfStringArraySmallerThen(right));
+                Assert.Equal(i <= j, left.IfStringArraySmallerOrEqualThen(right));
+                Assert.Equal(i > j, left.IfStringArrayBiggerThen(right));
+                Assert.Equal(i >= j, left.IfStringArrayBiggerOrEqualThen(right));
+                Assert.Equal(i.CompareTo(j), Math.Sign(new ByteListComparer().Compare(left, right)));
+            }
+        }
+    }
+
+    [Fact]
+    public void Searching_tells_null_from_empty()
+    {
+        Assert.False(Hex("")._ByteArrayEquals(null));
+        Assert.True(BytesProcessing.IfStringArrayStartsWith(null, null));
+        Assert.Throws<ArgumentNullException>(() => Hex("01").IfStringArrayStartsWith(null));
+        Assert.Equal(2, Hex("0102010203").IndexOfByteArray([1, 2, 3]));
+        Assert.Equal(-1, Hex("01").IndexOfByteArray([]));
+        Assert.Equal(1, "aé".To_UTF8Bytes().indexOfStringInByteArray("é", Encoding.UTF8));
+        Assert.Equal(1, Hex("0102")._ByteArrayEquals_EqualityBrokenIndex([1, 3]));
+        Assert.Equal(-2, Hex("01")._ByteArrayEquals_EqualityBrokenIndex([1, 3]));
+    }
+
+    [Theory]
+    [InlineData("000000000009", 5, true)]
+    [InlineData("0000000001", 5, false)]
+    [InlineData("000001", 5, true)]
+    [InlineData("00000000000000000000", 9, false)]
+    public void A_pointer_is_empty_when_short_or_zero(string pointer, ushort width, bool expected) =>
+        Assert.Equal(expected, Hex(pointer)._IfPointerIsEmpty(width));
+
+    [Fact]
+    public void Counting_carries_and_reports_overflow()
+    {
+        AssertHex("0100", Hex("00FF").BytesAction_GoOneBitUp_NoArrayGrow_BigEndian());
+        AssertHex(null, Hex("FFFF").BytesAction_GoOneBitUp_NoArrayGrow_BigEndian());
+        AssertHex("010000", Hex("FFFF").BytesAction_GoOneBitUp_ArrayGrows_BigEndian());
+        AssertHex("00FF", Hex("0100").BytesAction_GoOneBitDown_NoArrayGrow_BigEndian());
+        AssertHex(null, Hex("0000").BytesAction_GoOneBitDown_NoArrayGrow_BigEndian());
+        AssertHex("01030000", Hex("01020304").BytesAction_GoUpNextByteStart_NoArrayGrow_BigEndian(2));
+        AssertHex("01020400", Hex("01020304").BytesAction_GoUpNextByteStart_NoArrayGrow_BigEndian(0));
+        AssertHex("0101FFFF", Hex("01020304").BytesAction_GoDownNextByteStart_NoArrayGrow_BigEndian(2));
+        AssertHex("0100010000010001", ((byte)0xA5).ToBitArray());
+    }
+
+    [Theory]
+    [InlineData("ab", true, "0002 6162 0000", "ab")]
+    [InlineData("abcdef", true, "0004 61626364", "abcd")]
+    [InlineData("ab€", false, "0002 6162 0000", "ab")]
+    [InlineData("a€b", false, "0004 61E282AC", "a€")]
+    [InlineData(null, false, "FFFF 00000000", null)]
+    public void A_fixed_column_never_cuts_a_character(string? text, bool isAscii, string stored, string? readBack)
+    {
+        AssertHex(stored, text.To_FixedSizeColumn(4, isAscii));
+        Assert.Equal(readBack, Hex(stored).From_FixedSizeColumn(isAscii));
+    }
+
+    [Fact]
+    public void Bytes_become_text()
+    {
+        byte[] bytes = [0x0A, 0xFF];
+        Assert.Equal(["0A-FF", "0A FF", ", 0A, FF", "0AFF"], new[] { "", " ", ", ", null }.Select(bytes.ToBytesString));
+        Assert.Equal("10-255", bytes.ToBytesStringDec(""));
+        Assert.Equal(bytes, bytes.ToBytesString().ToByteArrayFromHex());
+        Assert.Equal("2c1.", "abca.".ReplaceMultiple(new Dictionary<string, string> { ["a"] = "1", ["ab"] = "2", [".c"] = "" }));
+    }
+
+    [Fact]
+    public void Composite_keys_join_the_stored_forms()
+    {
+        AssertHex("02 80000007", 2.ToIndex(7));
+        AssertHex("03 7FFFFFFFFFFFFFFF 61", 3.ToIndex(-1L, "a"));
+        AssertHex("0001 FF", BytesProcessing.ToBytes((ushort)1, (byte)255));
+        AssertHex(null, BytesProcessing.ToBytes());
+        Assert.Throws<ArgumentException>(() => 256.ToIndex());
+    }
+
+    [Fact]
+    public void Checksums_match_their_published_values()
+    {
+        AssertHex("BB3D", "123456789".To_AsciiBytes().Get_CRC16_AsByteArray());
+        Assert.Equal(0x248BFA47u, MurMurHash.MurmurHash3("hello".To_AsciiBytes(), 0));
+        Assert.Equal(0u, MurMurHash.MurmurHash3([], 0));
+        Assert.Equal(
+            new uint[] { 42, 37, 26, 7 }.SelectMany(seed => MurMurHash.MurmurHash3([1, 2], seed).To_4_bytes_array_BigEndian()),
+            MurMurHash.MixedMurMurHash3_128([1, 2]));
+    }
+
+    [Fact]
+    public void Gzip_round_trips_and_notices_a_cut()
+    {
+        Gen.Byte.Array[1, 500].Sample(data => data.GZip_Compress().GZip_Decompress()._ByteArrayEquals(data));
+        Assert.Null(Hex("").GZip_Compress().GZip_Decompress());
+
+        var text = string.Join(' ', Enumerable.Range(0, 500)).To_UTF8Bytes().GZip_Compress();
+        Assert.Throws<InvalidDataException>(() => text[..(text.Length / 2)].GZip_Decompress());
+    }
+}

@@ -1,0 +1,80 @@
+using Strova.Diagnostic;
+using Strova.Exceptions;
+using Strova.Utils;
+using Strova.Utils.Async;
+using static Strova.Exceptions.StrovaException.eStrovaExceptions;
+
+namespace Strova.Tests.Utils;
+
+public class UtilityTests
+{
+    [Theory]
+    [InlineData(COMMIT_FAILED, "Table \"{0}\" commit failed!", true)]
+    [InlineData(KEY_IS_TOO_LONG, "Key is too long, maximal key size is: 65535!", true)]
+    [InlineData(TABLE_NAMES_TABLENAMECANT_CONTAINRESERVEDSYMBOLS,
+        @"Table name can not contain reserved symbols like * # @ \ ^ $ ~ ´", true)]
+    [InlineData(TRANSACTION_TABLE_WRITE_REGISTRATION_FAILED,
+        "Transaction registration table for Write failed! System.Exception: x", true)]
+    [InlineData(KEYS_IN_TABLES_HAVE_DIFFERENT_SIZE, "Unknown mistake occured", false)]
+    public void A_code_picks_the_message(StrovaException.eStrovaExceptions code, string message, bool keepsCause)
+    {
+        var error = StrovaException.Throw(code, "{0}", new Exception("x"));
+        Assert.Equal((message, keepsCause), (error.Message, error.InnerException != null));
+    }
+
+    [Fact]
+    public void A_list_of_texts_survives_line_feeds_and_tags()
+    {
+        string[] names = ["a", "two\nlines", "<string>x</string>", "", "\n"];
+        Assert.Equal(names, XmlSerializator.DeserializeXml<string>(XmlSerializator.SerializeXml(names)));
+        Assert.Equal("<string>a</string>\n<string></string>\n", XmlSerializator.SerializeXml(["a", null]));
+        Assert.Throws<ArgumentException>(() => XmlSerializator.SerializeXml(["a</string>\nb"]));
+    }
+
+    [Fact]
+    public void A_bloom_filter_keeps_every_item_and_errs_about_as_often_as_asked()
+    {
+        var filter = new BloomFilter.Filter<int>(1000, 0.01f);
+        var items = Enumerable.Range(0, 1000).Select(i => i * 7919).ToList();
+        items.ForEach(filter.Add);
+
+        Assert.All(items, item => Assert.True(filter.Contains(item)));
+        Assert.InRange(Enumerable.Range(1, 10_000).Count(i => filter.Contains(-i)), 30, 200);
+        Assert.InRange(filter.Truthiness, 0.45, 0.58);
+        Assert.Throws<ArgumentOutOfRangeException>("errorRate", () => new BloomFilter.Filter<string>(1));
+        Assert.Throws<ArgumentOutOfRangeException>("m", () => new BloomFilter.Filter<string>(int.MaxValue));
+        Assert.Throws<ArgumentNullException>(() => new BloomFilter.Filter<Guid>(10));
+    }
+
+    [Fact]
+    public void Failed_background_work_skips_its_follow_up_and_harms_nothing()
+    {
+        using var done = new DbThreadsGator(gateIsOpen: false);
+        int result = 0;
+        Assert.False(done.PutGateHere(0));
+
+        AsyncOperations.DoAsync(() => throw new IOException(), () => Interlocked.Add(ref result, 100));
+        AsyncOperations.DoAsync(number => number * 2, 21, doubled =>
+        {
+            Interlocked.Add(ref result, doubled);
+            done.OpenGate();
+        });
+
+        Assert.True(done.PutGateHere(30_000));
+        Assert.Equal(42, result);
+    }
+
+    [Fact]
+    public void A_counter_counts_runs_until_it_is_cleared()
+    {
+        SpeedStatistic.StartCounter("load");
+        SpeedStatistic.StartCounter("load");
+        SpeedStatistic.StopCounter("load");
+        Assert.Matches(@"^load: 2; Time: \d+ ms; \d+ ticks $", SpeedStatistic.GetCounter("load")!.ToString());
+
+        SpeedStatistic.PrintOut("load", withClearingCounter: true);
+        Assert.Equal(0UL, SpeedStatistic.GetCounter("load")!.QuantityRuns);
+        SpeedStatistic.PrintOut(withResetingStatistic: true);
+        Assert.Null(SpeedStatistic.GetCounter("load"));
+    }
+}
