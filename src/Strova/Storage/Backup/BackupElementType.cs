@@ -1,0 +1,11 @@
+namespace Strova.Storage;
+
+internal enum BackupElementType : byte
+{
+    Data,
+    Rollback,
+    Helper,
+    DataRecreated,
+    RollbackRecreated,
+    TableDeleted,
+}

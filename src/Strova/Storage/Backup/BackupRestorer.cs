@@ -1,0 +1,114 @@
+using Strova.Storage.Files;
+
+namespace Strova.Storage;
+
+/// <summary>Rebuilds a data folder from the files of a <see cref="Backup"/>. No engine may have either folder open.</summary>
+public sealed class BackupRestorer
+{
+    // The files open in the data folder during a run, by path.
+    private readonly Dictionary<string, IFile> _open = [];
+
+    /// <summary>Reports progress, on the thread that runs the restoration.</summary>
+    public event Action<BackupRestorationProcess>? OnRestore;
+
+    /// <summary>The folder to rebuild.</summary>
+    public string DataBaseFolder { get; set; } = "";
+
+    /// <summary>The folder that holds the backup files.</summary>
+    public string BackupFolder { get; set; } = "";
+
+    internal IFileSystem FileSystem { get; init; } = DiskFileSystem.Instance;
+
+    /// <summary>Replays every backup file, oldest first. When it returns, the data folder is durable.</summary>
+    public void StartRestoration()
+    {
+        FileSystem.CreateDirectory(DataBaseFolder);
+        FileSystem.CreateDirectory(BackupFolder);
+        string[] paths = [.. FileSystem.ListFiles(BackupFolder).Order(StringComparer.Ordinal)];
+        long total = paths.Sum(FileSystem.LengthOf);
+        if (total > 0)
+        {
+            try
+            {
+                Replay(paths.Where(path => Path.GetFileName(path).StartsWith(Backup.FilePrefix, StringComparison.Ordinal)), total);
+                FlushAndClose([.. _open.Keys]);
+                FileSystem.FlushDirectory(DataBaseFolder);
+            }
+            finally
+            {
+                foreach (IFile file in _open.Values)
+                    file.Dispose();
+                _open.Clear();
+            }
+        }
+
+        OnRestore?.Invoke(new BackupRestorationProcess { ReadinessInProcent = 100, Finished = true });
+    }
+
+    private void Replay(IEnumerable<string> paths, long total)
+    {
+        long done = 0;
+        int reported = 0;
+        OnRestore?.Invoke(new BackupRestorationProcess());
+        foreach (string path in paths)
+        {
+            using IFile source = new CachedFile(FileSystem.OpenRead(path));
+            long length = source.Length;
+
+            // An element that the file's end cuts short was never flushed, so nothing relies on it.
+            for (long offset = 0; BackupElement.Read(source, offset, length) is { } element; offset += element.Size)
+            {
+                DoPackage(element, source, offset + element.HeadSize);
+                int percent = (int)((done + offset + element.Size) * 100 / total);
+                if (percent != reported)
+                    OnRestore?.Invoke(new BackupRestorationProcess { ReadinessInProcent = reported = percent });
+            }
+
+            done += length;
+        }
+    }
+
+    private void DoPackage(BackupElement element, IFile source, long dataOffset)
+    {
+        string name = Backup.BackupFileNamesParser.ParseFilenameBack(element.FileNumber);
+        string[] paths = TableFiles.PathsOf(Path.Combine(DataBaseFolder, name));
+        if (element.Type == BackupElementType.TableDeleted)
+            FlushAndClose(paths);
+        if (element.Type >= BackupElementType.TableDeleted)
+            return;
+
+        foreach (string path in paths.Where(path => !_open.ContainsKey(path)))
+            _open[path] = FileSystem.Open(path);
+
+        if (element.IsWrite)
+        {
+            IFile target = _open[paths[(int)element.Type]];
+            source.ReadInChunks(dataOffset, element.DataLength, (distance, chunk) => target.Write(element.Position + distance, chunk));
+        }
+        else
+        {
+            _open[paths[element.Type - BackupElementType.DataRecreated]].Truncate(0);
+        }
+    }
+
+    private void FlushAndClose(string[] paths)
+    {
+        foreach (string path in paths)
+        {
+            if (!_open.Remove(path, out IFile? file))
+                continue;
+            using (file)
+                file.Flush();
+        }
+    }
+
+    /// <summary>One progress report.</summary>
+    public sealed class BackupRestorationProcess
+    {
+        /// <summary>How much of the backup has been replayed, from 0 to 100.</summary>
+        public int ReadinessInProcent { get; init; }
+
+        /// <summary>True only in the last report of a successful restoration.</summary>
+        public bool Finished { get; init; }
+    }
+}

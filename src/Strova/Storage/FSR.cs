@@ -1,0 +1,83 @@
+using Strova.Storage.Files;
+
+namespace Strova.Storage;
+
+/// <summary>A table in three files on disk.</summary>
+internal sealed class FSR : TableStorage
+{
+    public FSR(string fileName, TrieSettings trieSettings, StrovaConfiguration configuration, bool finishPendingCommit = false)
+        : this(fileName, trieSettings, configuration, BackupMirror.For(fileName, configuration)) => Open(finishPendingCommit);
+
+    private FSR(string fileName, TrieSettings trieSettings, StrovaConfiguration configuration, BackupMirror mirror)
+        : base(fileName, trieSettings, configuration) => Mirror = mirror;
+
+    public override StrovaConfiguration.eStorage Kind => StrovaConfiguration.eStorage.DISK;
+
+    private IFileSystem Disk => StrovaConfiguration.FileSystem;
+
+    /// <summary>Deletes the files of a closed table and records that in the backup.</summary>
+    public static void DeleteFiles(string fileName, StrovaConfiguration configuration)
+    {
+        TableFiles.Delete(configuration.FileSystem, fileName);
+        BackupMirror mirror = BackupMirror.For(fileName, configuration);
+        mirror.Write(BackupElementType.TableDeleted, 0, []);
+        mirror.Flush();
+    }
+
+    public override void RestoreTableFromTheOtherTable(string newTableFullPath)
+    {
+        using ViewHold live = Hold(useCache: false);
+        if (!Disk.Exists(newTableFullPath))
+            throw new FileNotFoundException("There is no table to restore from.", newTableFullPath);
+        if (Path.GetFullPath(newTableFullPath) == Path.GetFullPath(Table_FileName))
+            throw new ArgumentException("A table cannot be restored from itself.", nameof(newTableFullPath));
+
+        // Opening the source proves that nobody else has it, and undoes its unfinished transaction. With both helpers at zero
+        // the data file alone is the table, so one rename replaces it.
+        var source = new FSR(newTableFullPath, TrieSettings, StrovaConfiguration, BackupMirror.None);
+        source.Open();
+        try
+        {
+            source.Commit();
+        }
+        finally
+        {
+            source.Table_Dispose();
+        }
+
+        Rollback();
+        Reopen(() => ReplaceDataFile(newTableFullPath));
+        MirrorContent();
+        TableFiles.Delete(Disk, newTableFullPath);
+    }
+
+    protected override TableFiles OpenFiles()
+    {
+        TableFiles files = TableFiles.Open(Disk, Table_FileName);
+        return files with { Data = new CachedFile(files.Data) };
+    }
+
+    protected override void DeleteFiles() => TableFiles.Delete(Disk, Table_FileName);
+
+    private void ReplaceDataFile(string source)
+    {
+        if (!Disk.TryReplace(source, Table_FileName))
+        {
+            string copy = Table_FileName + ".tmp";
+            Copy(source, copy);
+            if (!Disk.TryReplace(copy, Table_FileName))
+                throw new IOException($"The table file \"{Table_FileName}\" cannot be replaced.");
+        }
+
+        Disk.FlushDirectoryOf(Table_FileName);
+    }
+
+    private void Copy(string sourcePath, string targetPath)
+    {
+        using IFile source = Disk.OpenRead(sourcePath);
+        using IFile target = Disk.Open(targetPath);
+        target.Truncate(0);
+        source.ReadInChunks(0, source.Length, target.Write);
+        target.Flush();
+    }
+}

@@ -1,0 +1,17 @@
+namespace Strova.Storage.Files;
+
+/// <summary>One open file, addressed by position. Reads may overlap each other and one write.</summary>
+internal interface IFile : IDisposable
+{
+    long Length { get; }
+
+    /// <summary>Fills <paramref name="buffer"/>, or as much of it as the file holds, and returns the count.</summary>
+    int Read(long offset, Span<byte> buffer);
+
+    /// <summary>Nothing written is certain to survive a power cut before <see cref="Flush"/> has returned.</summary>
+    void Write(long offset, ReadOnlySpan<byte> data);
+
+    void Flush();
+
+    void Truncate(long length);
+}

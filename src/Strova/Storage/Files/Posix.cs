@@ -1,0 +1,46 @@
+using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
+
+namespace Strova.Storage.Files;
+
+/// <summary>The two flushes that the base library lacks.</summary>
+internal static class Posix
+{
+    private const int Interrupted = 4;
+    private const int NotFlushable = 22;
+
+    /// <summary>Flushes a file's bytes and length, sparing the journal write that its modification time would cost.</summary>
+    public static void FlushData(SafeFileHandle file)
+    {
+        while (fdatasync(file) != 0)
+        {
+            if (Marshal.GetLastPInvokeError() != Interrupted)
+                throw LastError("a file");
+        }
+    }
+
+    public static void FlushDirectory(string folder)
+    {
+        int descriptor = open(folder, flags: 0);
+        if (descriptor < 0)
+            throw LastError(folder);
+
+        using var handle = new SafeFileHandle(descriptor, ownsHandle: true);
+        while (fsync(handle) != 0 && Marshal.GetLastPInvokeError() is not NotFlushable and int error)
+        {
+            if (error != Interrupted)
+                throw LastError(folder);
+        }
+    }
+
+    private static IOException LastError(string what) => new($"Flushing {what} failed: {Marshal.GetLastPInvokeErrorMessage()}");
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int fsync(SafeFileHandle file);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int fdatasync(SafeFileHandle file);
+}

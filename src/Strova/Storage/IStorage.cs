@@ -1,0 +1,69 @@
+namespace Strova.Storage;
+
+/// <summary>
+/// The bytes of one table file, in two views that <c>useCache</c> chooses between: false is the live view, with everything
+/// written so far; true is the committed view, as the last commit left it. One thread writes while any number read.
+/// </summary>
+internal interface IStorage
+{
+    /// <summary>Raised when the committed view has changed, before any reader is let in again.</summary>
+    event Action? Published;
+
+    TrieSettings TrieSettings { get; }
+
+    StrovaConfiguration StrovaConfiguration { get; }
+
+    StrovaConfiguration.eStorage Kind { get; }
+
+    string Table_FileName { get; }
+
+    /// <summary>When the files were last opened. It only grows, and pointers from before a change mean nothing.</summary>
+    DateTime StorageFixTime { get; }
+
+    /// <summary>The length of the committed view.</summary>
+    long Length { get; }
+
+    /// <summary>Keeps a view still until the result is disposed. Holds of the committed view are shared but do not nest.</summary>
+    ViewHold Hold(bool useCache);
+
+    /// <summary>The length of a view that the caller holds.</summary>
+    long ViewLength(bool useCache);
+
+    /// <summary>Reads from a view that the caller holds, up to its end at most, and returns the count.</summary>
+    int Read(bool useCache, long offset, Span<byte> buffer);
+
+    /// <summary>Holds a view and reads from it; the result is shorter when the range passes the view's end.</summary>
+    byte[] Table_Read(bool useCache, long offset, int quantity);
+
+    /// <summary>Overwrites bytes that were appended before.</summary>
+    void Table_WriteByOffset(long offset, ReadOnlySpan<byte> data);
+
+    /// <summary>Appends bytes and returns their offset, which fits a pointer.</summary>
+    long Table_WriteToTheEnd(ReadOnlySpan<byte> data);
+
+    /// <summary>Makes the live view durable and committed. A failed commit must be followed by a rollback.</summary>
+    void Commit();
+
+    /// <summary>Undoes the overwrites of committed bytes. Appended bytes stay where they are, unreferenced.</summary>
+    void Rollback();
+
+    /// <summary>The first phase of a commit: everything is durable, but a rollback or a crash still undoes it.</summary>
+    void TransactionalCommit();
+
+    /// <summary>The second phase of a commit: the means to undo it are given up.</summary>
+    void TransactionalCommitIsFinished();
+
+    void TransactionalRollback();
+
+    /// <summary>Empties the table at once and for good, by deleting its files.</summary>
+    void RecreateFiles();
+
+    /// <summary>Moves the files of a closed table over this one's.</summary>
+    void RestoreTableFromTheOtherTable(string newTableFullPath);
+
+    /// <summary>Closes the files, dropping what is not committed, runs an action, and opens whatever is there afterwards.</summary>
+    void Reopen(Action whileClosed);
+
+    /// <summary>Closes the files. Nothing buffered is written.</summary>
+    void Table_Dispose();
+}

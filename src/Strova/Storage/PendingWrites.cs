@@ -1,0 +1,40 @@
+namespace Strova.Storage;
+
+/// <summary>Overwrites that have not reached the data file yet. For every byte the last write wins.</summary>
+internal sealed class PendingWrites
+{
+    private const int maxRandomBufferSize = 3_000_000;
+    private const int maxRandomElementsCount = 500;
+
+    private readonly RangeMap _ranges = new();
+    private readonly MemoryStorage _bytes = new(1024, 0, MemoryStorage.eMemoryExpandStartegy.MULTIPLY_CAPACITY_BY_2);
+
+    public bool IsEmpty => _ranges.Count == 0;
+
+    public bool IsFull => _bytes.EOF >= maxRandomBufferSize || _ranges.Count > maxRandomElementsCount;
+
+    public IEnumerable<MappedRange> Ranges => _ranges.Ascending();
+
+    public ReadOnlySpan<byte> BytesOf(MappedRange range) => _bytes.Content.Slice((int)range.Position, range.Length);
+
+    public void Write(long offset, ReadOnlySpan<byte> data)
+    {
+        long end = offset + data.Length;
+        for (long at = offset; _ranges.TryFind(at, end, out MappedRange held); at = held.End)
+            _bytes.Write_ByOffset((int)held.Position, data.Slice((int)(held.Offset - offset), held.Length));
+        for (long at = offset; _ranges.TryFindGap(ref at, end, out int length); at += length)
+            _ranges.Add(new MappedRange(at, length, _bytes.Write_ToTheEnd(data.Slice((int)(at - offset), length))));
+    }
+
+    public void LayOver(long offset, Span<byte> buffer)
+    {
+        for (long at = offset; _ranges.TryFind(at, offset + buffer.Length, out MappedRange held); at = held.End)
+            BytesOf(held).CopyTo(buffer[(int)(held.Offset - offset)..]);
+    }
+
+    public void Clear(bool releaseMemory)
+    {
+        _ranges.Clear();
+        _bytes.Clear(releaseMemory);
+    }
+}

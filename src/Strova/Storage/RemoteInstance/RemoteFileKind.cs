@@ -1,0 +1,8 @@
+namespace Strova.Storage.RemoteInstance;
+
+internal enum RemoteFileKind : byte
+{
+    Data,
+    Rollback,
+    Helper,
+}

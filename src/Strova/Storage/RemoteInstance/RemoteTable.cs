@@ -1,0 +1,121 @@
+using Strova.Storage.Files;
+using static System.Buffers.Binary.BinaryPrimitives;
+using static Strova.Storage.RemoteInstance.RemoteProtocol;
+
+namespace Strova.Storage.RemoteInstance;
+
+/// <summary>The server's side of one table. A request that cannot be carried out throws.</summary>
+internal sealed class RemoteTable(IFileSystem disk, string fileName, ulong tableId) : IDisposable
+{
+    // Clients may ask for a whole chunk at the end of a file, but must not make the server allocate whatever they like.
+    private const int LongestPadding = 1 << 20;
+
+    private readonly Lock lock_fs = new();
+    private TableFiles? _files;
+
+    public string FileName => fileName;
+
+    public ulong TableId => tableId;
+
+    public bool IsDeleted { get; private set; }
+
+    /// <summary>Opens the files unless they are open; null when the table was deleted since it was looked up.</summary>
+    public byte[]? OpenRemoteTable()
+    {
+        lock (lock_fs)
+        {
+            if (IsDeleted)
+                return null;
+            _files ??= TableFiles.Open(disk, fileName);
+            return Answer((long)tableId, _files.Data.Length, _files.Rollback.Length, _files.Helper.Length);
+        }
+    }
+
+    /// <summary>Carries out any request but an open. An unknown command is answered with nothing.</summary>
+    public byte[] Execute(ReadOnlySpan<byte> request)
+    {
+        lock (lock_fs)
+        {
+            ObjectDisposedException.ThrowIf(IsDeleted, this);
+            var command = (RemoteCommand)request[1];
+            switch (command)
+            {
+                case RemoteCommand.CloseRemoteTable:
+                    Dispose();
+                    return Answer();
+                case RemoteCommand.DeleteRemoteTable:
+                    Dispose();
+                    TableFiles.Delete(disk, fileName);
+                    IsDeleted = true;
+                    return Answer();
+                case >= RemoteCommand.DataFileWrite and <= RemoteCommand.RollbackHelperFileWrite:
+                    return Write(File((RemoteFileKind)(command - RemoteCommand.DataFileWrite)), request);
+                case >= RemoteCommand.DataFileRead and <= RemoteCommand.RollbackHelperFileRead:
+                    return Read(File((RemoteFileKind)(command - RemoteCommand.DataFileRead)), request);
+                case RemoteCommand.DataFileFlush or RemoteCommand.RollbackFileFlush:
+                    File((RemoteFileKind)(command - RemoteCommand.DataFileFlush)).Flush();
+                    return Answer();
+                case RemoteCommand.RollbackFileRecreate:
+                    File(RemoteFileKind.Rollback).Truncate(0);
+                    return Answer();
+                default:
+                    return [];
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (lock_fs)
+        {
+            _files?.Close();
+            _files = null;
+        }
+    }
+
+    private static byte[] Write(IFile file, ReadOnlySpan<byte> request)
+    {
+        long position = ReadInt64LittleEndian(request[PositionAt..]);
+        ReadOnlySpan<byte> data = request[DataAt..];
+        ArgumentOutOfRangeException.ThrowIfZero(data.Length);
+        ArgumentOutOfRangeException.ThrowIfNegative(position);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(position, Pointers.DefaultLimit - data.Length);
+        file.Write(position, data);
+        if (request[FlushFlagAt] == 1)
+            file.Flush();
+        return Answer(file.Length);
+    }
+
+    private static byte[] Read(IFile file, ReadOnlySpan<byte> request)
+    {
+        long position = ReadInt64LittleEndian(request[PositionAt..]);
+        int count = ReadInt32LittleEndian(request[CountAt..]);
+        ArgumentOutOfRangeException.ThrowIfNegative(position);
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(count, Math.Max(0, file.Length - position) + LongestPadding);
+        var answer = new byte[1L + count];
+        answer[0] = ProtocolVersion;
+        file.Read(position, answer.AsSpan(1));
+        return answer;
+    }
+
+    private static byte[] Answer(params ReadOnlySpan<long> numbers)
+    {
+        var answer = new byte[1 + numbers.Length * sizeof(long)];
+        answer[0] = ProtocolVersion;
+        for (int i = 0; i < numbers.Length; i++)
+            WriteInt64LittleEndian(answer.AsSpan(1 + i * sizeof(long)), numbers[i]);
+        return answer;
+    }
+
+    private IFile File(RemoteFileKind kind)
+    {
+        ObjectDisposedException.ThrowIf(_files is null, this);
+        return kind switch
+        {
+            RemoteFileKind.Data => _files.Data,
+            RemoteFileKind.Rollback => _files.Rollback,
+            _ => _files.Helper,
+        };
+    }
+}

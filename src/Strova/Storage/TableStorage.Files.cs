@@ -1,0 +1,143 @@
+using Strova.Exceptions;
+using Strova.Storage.Files;
+
+namespace Strova.Storage;
+
+// Opening, recovering, replacing and closing the files.
+internal abstract partial class TableStorage
+{
+    private TableFiles? _files;
+    private RollbackLog _log = null!;
+
+    public DateTime StorageFixTime { get; private set; }
+
+    protected BackupMirror Mirror { get; init; } = BackupMirror.None;
+
+    protected virtual string UnknownProtocolMessage => "ROLLBACK.ParseRollBackFile: unknown protocol, p1";
+
+    private TableFiles Files => _files ?? throw new ObjectDisposedException(fileName);
+
+    public void RecreateFiles() => Reopen(DeleteFiles);
+
+    public virtual void RestoreTableFromTheOtherTable(string newTableFullPath) =>
+        throw new NotSupportedException($"RestoreTableFromTheOtherTable currently not available in {GetType().Name} mode");
+
+    public void Reopen(Action whileClosed)
+    {
+        lock (lock_fs)
+        {
+            WithoutReaders(() =>
+            {
+                try
+                {
+                    Close();
+                    whileClosed();
+                }
+                finally
+                {
+                    Open();
+                    Published?.Invoke();
+                }
+            });
+        }
+    }
+
+    public void Table_Dispose()
+    {
+        lock (lock_fs)
+            WithoutReaders(Close);
+    }
+
+    protected abstract TableFiles OpenFiles();
+
+    protected abstract void DeleteFiles();
+
+    /// <summary>Opens the files and undoes the transaction that they were left in, or else declares it committed.</summary>
+    protected void Open(bool finishPendingCommit = false)
+    {
+        TableFiles? files = null;
+        try
+        {
+            bool closedCleanly = configuration.CleanlyClosedTables.TryRemove(fileName, out _);
+            files = OpenFiles();
+            _log = new RollbackLog(files, trieSettings.POINTER_LENGTH, Mirror);
+            if (files.Data.Length == 0)
+            {
+                Create(files);
+            }
+            else if (finishPendingCommit)
+            {
+                _log.Settle(closedCleanly: false);
+            }
+            else
+            {
+                _log.Load(UnknownProtocolMessage);
+                _log.Undo();
+                _log.Settle(closedCleanly);
+            }
+
+            CompleteRootArea(files.Data);
+            Length = _fsLength = files.Data.Length;
+            StorageFixTime = new DateTime(Math.Max(DateTime.UtcNow.Ticks, StorageFixTime.Ticks + 1), DateTimeKind.Utc);
+            _files = files;
+        }
+        catch (Exception error)
+        {
+            CloseAfterFailure(files);
+            throw StrovaException.Throw(eStrovaExceptions.DB_IS_NOT_OPERABLE, $"{GetType().Name} INIT FAILED: {fileName}", error);
+        }
+    }
+
+    /// <summary>Copies the whole data file into the backup, after it was replaced by other means than writing.</summary>
+    protected void MirrorContent()
+    {
+        if (!Mirror.IsActive)
+            return;
+        Files.Data.ReadInChunks(0, Length, (offset, chunk) => Mirror.Write(BackupElementType.Data, offset, chunk));
+        Mirror.Flush();
+    }
+
+    private static void CloseAfterFailure(TableFiles? files)
+    {
+        try
+        {
+            files?.Close();
+        }
+        catch (Exception)
+        {
+            // The failure that led here is the one to report.
+        }
+    }
+
+    // Rollback data found beside an empty data file belongs to a table that was deleted. The backup learns of the new table
+    // before the data file does, so that a crash in between makes the next open tell it again.
+    private void Create(TableFiles files)
+    {
+        Mirror.Write(BackupElementType.Data, 0, new byte[trieSettings.ROOT_SIZE]);
+        Mirror.WriteHelper(0);
+        _log.Settle(closedCleanly: false);
+    }
+
+    // A creation that a crash tore leaves fewer zeros than a root record takes.
+    private void CompleteRootArea(IFile data)
+    {
+        if (data.Length >= trieSettings.ROOT_SIZE)
+            return;
+
+        var root = new byte[trieSettings.ROOT_SIZE];
+        data.Read(0, root);
+        if (!root.AsSpan().ContainsAnyExcept((byte)0))
+            data.Write(0, root);
+    }
+
+    private void Close()
+    {
+        TableFiles? files = _files;
+        _files = null;
+        _randBuf.Clear(releaseMemory: true);
+        _seqBuf.Clear(withInternalArrayResize: true);
+        if (files is not null && _log.IsIdle)
+            configuration.CleanlyClosedTables[fileName] = true;
+        files?.Close();
+    }
+}
