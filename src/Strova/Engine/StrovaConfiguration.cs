@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using Strova.Storage;
 using Strova.Storage.Files;
 using Strova.Storage.RemoteInstance;
@@ -22,7 +23,7 @@ public sealed class StrovaConfiguration : IDisposable
     }
 
     /// <summary>The incremental backup writer; inactive unless it was given a folder. Null stands for an inactive one.</summary>
-    [System.Diagnostics.CodeAnalysis.AllowNull]
+    [AllowNull]
     public Backup Backup { get; set => field = value ?? new Backup(); } = new();
 
     /// <summary>The folder that holds the database's files.</summary>

@@ -17,6 +17,9 @@ internal interface IStorage
 
     string Table_FileName { get; }
 
+    /// <summary>Whether the files are open. Ask while holding a view.</summary>
+    bool IsOperable { get; }
+
     /// <summary>When the files were last opened. It only grows, and pointers from before a change mean nothing.</summary>
     DateTime StorageFixTime { get; }
 
@@ -32,7 +35,7 @@ internal interface IStorage
     /// <summary>Reads from a view that the caller holds, up to its end at most, and returns the count.</summary>
     int Read(bool useCache, long offset, Span<byte> buffer);
 
-    /// <summary>Holds a view and reads from it; the result is shorter when the range passes the view's end.</summary>
+    /// <summary>Reads from a view that the caller holds; the result is shorter when the range passes the view's end.</summary>
     byte[] Table_Read(bool useCache, long offset, int quantity);
 
     /// <summary>Overwrites bytes that were appended before.</summary>

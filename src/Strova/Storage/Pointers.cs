@@ -5,9 +5,6 @@ namespace Strova.Storage;
 /// <summary>A pointer is a file offset written big-endian in as many bytes as it is given. Zero points at nothing.</summary>
 internal static class Pointers
 {
-    /// <summary>The width of the pointers that callers of the public API see.</summary>
-    public const int PublicWidth = 8;
-
     /// <summary>The first offset that a pointer of the default width cannot name.</summary>
     public const long DefaultLimit = 1L << 40;
 
@@ -30,9 +27,12 @@ internal static class Pointers
             pointer[i] = (byte)offset;
     }
 
-    public static byte[] ToBytes(long offset, int width)
+    /// <summary>The 8-byte form that the public API hands out; null for no record.</summary>
+    public static byte[]? ToPublic(long offset)
     {
-        var pointer = new byte[width];
+        if (offset == 0)
+            return null;
+        var pointer = new byte[sizeof(long)];
         Write(pointer, offset);
         return pointer;
     }

@@ -21,6 +21,8 @@ internal sealed class StorageLayer(string fileName, TrieSettings trieSettings, S
 
     public string Table_FileName => _storage.Table_FileName;
 
+    public bool IsOperable => _storage.IsOperable;
+
     public DateTime StorageFixTime => _storage.StorageFixTime;
 
     public long Length => _storage.Length;

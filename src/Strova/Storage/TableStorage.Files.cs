@@ -1,5 +1,6 @@
 using Strova.Exceptions;
 using Strova.Storage.Files;
+using Strova.Utils;
 
 namespace Strova.Storage;
 
@@ -9,7 +10,9 @@ internal abstract partial class TableStorage
     private TableFiles? _files;
     private RollbackLog _log = null!;
 
-    public DateTime StorageFixTime { get; private set; }
+    public bool IsOperable => _files is not null;
+
+    public DateTime StorageFixTime { get; private set; } = DateTime.UtcNow;
 
     protected BackupMirror Mirror { get; init; } = BackupMirror.None;
 
@@ -24,28 +27,26 @@ internal abstract partial class TableStorage
 
     public void Reopen(Action whileClosed)
     {
-        lock (lock_fs)
+        using ViewHold live = Hold(useCache: false);
+        using LockHold withoutReaders = _sync_view.Write();
+        StorageFixTime = new DateTime(Math.Max(DateTime.UtcNow.Ticks, StorageFixTime.Ticks + 1), DateTimeKind.Utc);
+        try
         {
-            WithoutReaders(() =>
-            {
-                try
-                {
-                    Close();
-                    whileClosed();
-                }
-                finally
-                {
-                    Open();
-                    Published?.Invoke();
-                }
-            });
+            Close();
+            whileClosed();
+        }
+        finally
+        {
+            Open();
+            Published?.Invoke();
         }
     }
 
     public void Table_Dispose()
     {
-        lock (lock_fs)
-            WithoutReaders(Close);
+        using ViewHold live = Hold(useCache: false);
+        using LockHold withoutReaders = _sync_view.Write();
+        Close();
     }
 
     protected abstract TableFiles OpenFiles();
@@ -78,7 +79,6 @@ internal abstract partial class TableStorage
 
             CompleteRootArea(files.Data);
             Length = _fsLength = files.Data.Length;
-            StorageFixTime = new DateTime(Math.Max(DateTime.UtcNow.Ticks, StorageFixTime.Ticks + 1), DateTimeKind.Utc);
             _files = files;
         }
         catch (Exception error)

@@ -70,7 +70,7 @@ internal abstract partial class TableStorage(string fileName, TrieSettings trieS
 
     public byte[] Table_Read(bool useCache, long offset, int quantity)
     {
-        using ViewHold view = Hold(useCache);
+        ArgumentOutOfRangeException.ThrowIfNegative(offset);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(offset, ViewLength(useCache));
         var result = new byte[Math.Min(quantity, ViewLength(useCache) - offset)];
         Read(useCache, offset, result);
@@ -141,12 +141,12 @@ internal abstract partial class TableStorage(string fileName, TrieSettings trieS
         lock (lock_fs)
         {
             _log.Disarm();
-            WithoutReaders(() =>
+            using (_sync_view.Write())
             {
                 _log.Forget();
                 Length = _fsLength;
                 Published?.Invoke();
-            });
+            }
         }
     }
 
@@ -159,7 +159,8 @@ internal abstract partial class TableStorage(string fileName, TrieSettings trieS
                 _randBuf.Clear(releaseMemory: true);
                 _log.Undo();
                 _log.Disarm();
-                WithoutReaders(_log.Forget);
+                using (_sync_view.Write())
+                    _log.Forget();
             }
             catch (Exception error)
             {
@@ -197,7 +198,8 @@ internal abstract partial class TableStorage(string fileName, TrieSettings trieS
             return;
 
         List<MappedRange> saved = _log.Save(_randBuf.Ranges, Length);
-        WithoutReaders(() => _log.Index(saved));
+        using (_sync_view.Write())
+            _log.Index(saved);
         _log.Arm();
         foreach (MappedRange range in _randBuf.Ranges)
             WriteData(range.Offset, _randBuf.BytesOf(range));
@@ -208,18 +210,5 @@ internal abstract partial class TableStorage(string fileName, TrieSettings trieS
     {
         Files.Data.Write(offset, data);
         Mirror.Write(BackupElementType.Data, offset, data);
-    }
-
-    private void WithoutReaders(Action change)
-    {
-        _sync_view.EnterWriteLock();
-        try
-        {
-            change();
-        }
-        finally
-        {
-            _sync_view.ExitWriteLock();
-        }
     }
 }

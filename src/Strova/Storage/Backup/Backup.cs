@@ -113,7 +113,6 @@ public sealed partial class Backup : IDisposable
         if (_file is not null && start <= _currentBackup)
             return _file;
 
-        Flush();
         Dispose();
         _currentBackup = FileSystem.ListFiles(BackupFolderName).Select(StartOf).Append(start).Max();
         string name = FilePrefix + _currentBackup.ToString(NumberFormat, CultureInfo.InvariantCulture) + FileExtension;

@@ -1,0 +1,172 @@
+using Strova.Exceptions;
+using Strova.Storage;
+
+namespace Strova.VurevTrie;
+
+// The ends of a transaction. They are called on the table that owns the file and cover every table nested in it.
+internal sealed partial class LTrie
+{
+    private const int NoThread = -1;
+
+    private long _dtTableFixed = DateTime.UnixEpoch.Ticks;
+    private volatile int _modificationThreadId = NoThread;
+
+    /// <summary>Whether there are changes that are neither committed nor rolled back.</summary>
+    public bool TableIsModified { get; private set; }
+
+    /// <summary>The commit stamp, in ticks. It grows with every commit, rollback, recreation and restoration.</summary>
+    public long DtTableFixed => Volatile.Read(ref _dtTableFixed);
+
+    /// <summary>Whether the uncommitted changes in the table file are the calling thread's.</summary>
+    public bool IsModifiedByThisThread => Master._modificationThreadId == Environment.CurrentManagedThreadId;
+
+    public void Commit() => EndTransaction(
+        () =>
+        {
+            SaveRoot();
+            Storage.Commit();
+        },
+        error =>
+        {
+            RollBack();
+            return StrovaException.Throw(eStrovaExceptions.COMMIT_FAILED, TableName, error);
+        });
+
+    public void RollBack() => EndTransaction(
+        () => Undo(Storage.Rollback),
+        error => Shut(new TableNotOperableException(
+            TableName, StrovaException.Throw(eStrovaExceptions.ROLLBACK_FAILED, TableName, error))));
+
+    public void SingleCommit() => Commit();
+
+    public void SingleRollback() => RollBack();
+
+    public void ITRCommit() => EndTransaction(
+        () =>
+        {
+            SaveRoot();
+            Storage.TransactionalCommit();
+        },
+        error => StrovaException.Throw(eStrovaExceptions.TRANSACTIONAL_COMMIT_FAILED, TableName, error));
+
+    // The table's partners may be committed already, so this one must not be rolled back whatever happens.
+    public void ITRCommitFinished() => EndTransaction(
+        Storage.TransactionalCommitIsFinished,
+        error => Shut(StrovaException.Throw(eStrovaExceptions.TRANSACTIONAL_COMMIT_FAILED, TableName, error)));
+
+    public void ITRRollBack() => EndTransaction(
+        () => Undo(Storage.TransactionalRollback),
+        error => Shut(StrovaException.Throw(eStrovaExceptions.TRANSACTIONAL_ROLLBACK_FAILED, TableName, error)));
+
+    public void TransactionIsFinished() => RollBack();
+
+    /// <summary>Replaces the table by the closed table at a path, whose files are moved. A refusal changes nothing.</summary>
+    public void RestoreTableFromTheOtherTable(string newTableFullPath) =>
+        ReplaceFiles(() => Storage.RestoreTableFromTheOtherTable(newTableFullPath));
+
+    /// <summary>Replaces the table by what is committed in another open one, which is left empty.</summary>
+    public void RestoreTableFromTheOtherTable(LTrie source)
+    {
+        if (source == this)
+            throw new ArgumentException("A table cannot be restored from itself.", nameof(source));
+        if (Storage.Kind != StrovaConfiguration.eStorage.DISK || source.Storage.Kind != StrovaConfiguration.eStorage.DISK)
+            throw new NotSupportedException("Only a table on disk can be restored, and only from another on disk.");
+
+        source.RollBack();
+        source.ReplaceFiles(() => source.Storage.Reopen(() => RestoreTableFromTheOtherTable(source.Storage.Table_FileName)));
+    }
+
+    /// <summary>Writes the nested tables, then the path, then the root record, wherever its row has moved to by now.</summary>
+    internal void SaveRoot()
+    {
+        if (!TableIsModified || LiveRoot() is not { } root)
+            return;
+        NestedTablesCoordinator.SaveRoots();
+        Storage.Table_WriteByOffset(FindRootStart(useCache: false)!.Value, root.Save().Serialize(Storage.TrieSettings));
+    }
+
+    internal void AcceptChanges()
+    {
+        NestedTablesCoordinator.Commit();
+        TableIsModified = false;
+    }
+
+    internal void DropChanges()
+    {
+        NestedTablesCoordinator.Rollback();
+        TableIsModified = false;
+        _liveRoot = null;
+    }
+
+    private void EndTransaction(Action step, Func<Exception, Exception> failure)
+    {
+        using ViewHold live = Hold(useCache: false);
+        _modificationThreadId = NoThread;
+        try
+        {
+            if (TableIsModified)
+                step();
+        }
+        catch (Exception error)
+        {
+            throw failure(error);
+        }
+    }
+
+    private void Undo(Action rollBackStorage)
+    {
+        rollBackStorage();
+        DropChanges();
+        RenewStamp();
+    }
+
+    private void RecreateFiles()
+    {
+        CheckTableIsOperable();
+        try
+        {
+            ReplaceFiles(Storage.RecreateFiles);
+        }
+        catch (Exception error)
+        {
+            throw Shut(StrovaException.Throw(eStrovaExceptions.RECREATE_TABLE_FAILED, TableName, error));
+        }
+    }
+
+    private void ReplaceFiles(Action replace)
+    {
+        using ViewHold live = Hold(useCache: false);
+        DateTime before = Storage.StorageFixTime;
+        try
+        {
+            replace();
+        }
+        finally
+        {
+            // The storage moves its fix time before it touches anything, so an unchanged one means a plain refusal.
+            if (Storage.StorageFixTime != before)
+            {
+                NestedTablesCoordinator.Dispose();
+                DropChanges();
+                _modificationThreadId = NoThread;
+                _isShut |= !Storage.IsOperable;
+            }
+        }
+    }
+
+    // Runs while readers are shut out, so they see the new bytes, roots and row keys all at once.
+    private void OnPublished()
+    {
+        Cache.CommittedViewChanged();
+        AcceptChanges();
+        RenewStamp();
+    }
+
+    private void RenewStamp() => Volatile.Write(ref _dtTableFixed, Math.Max(DateTime.Now.Ticks, _dtTableFixed + 1));
+
+    private Exception Shut(Exception reason)
+    {
+        _isShut = true;
+        return reason;
+    }
+}

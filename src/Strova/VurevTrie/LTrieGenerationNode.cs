@@ -1,0 +1,70 @@
+using System.Numerics;
+using Strova.VurevTrie.Records;
+
+namespace Strova.VurevTrie;
+
+/// <summary>One node on the writer's path. The object is reused for whichever node lies at its depth.</summary>
+internal sealed class LTrieGenerationNode(LTrieWriteCache cache)
+{
+    private readonly LTrieKidsInNode _kidsInNode = new(cache.PointerLength);
+    private int _quantityReservationSlots;
+    private bool _toWrite;
+
+    /// <summary>The key byte that leads from the parent to this node.</summary>
+    public byte Value { get; private set; }
+
+    /// <summary>Zero while the node is not in the file.</summary>
+    public long Pointer { get; private set; }
+
+    public void ReadSelf(long pointer, byte value)
+    {
+        NodeLine line = cache.GenerationNodeRead(useCache: false, pointer);
+        if (!_kidsInNode.TryParseKids(line))
+            throw Damage.Of("node", pointer);
+        _quantityReservationSlots = line.SlotCount;
+        _toWrite = false;
+        Pointer = pointer;
+        Value = value;
+    }
+
+    /// <summary>Writes the node if it has changed, and tells whether it moved, so that its parent must change too.</summary>
+    public bool WriteSelf(bool overWriteIsAllowed)
+    {
+        if (!_toWrite)
+            return false;
+
+        // Slots are reserved in powers of two, so most new kids find room in the record as it stands.
+        int tier = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(1, _kidsInNode.Count));
+        bool inPlace = overWriteIsAllowed && tier <= _quantityReservationSlots;
+        if (overWriteIsAllowed && !inPlace)
+            _quantityReservationSlots = tier;
+
+        ReadOnlySpan<byte> record = _kidsInNode.GetKidsForSave(_quantityReservationSlots);
+        if (inPlace)
+            cache.Storage.Table_WriteByOffset(Pointer, record);
+        else
+            Pointer = cache.Storage.Table_WriteToTheEnd(record);
+        _toWrite = false;
+        return !inPlace;
+    }
+
+    public LTrieKid GetKid(int kid) => _kidsInNode.GetKid(kid);
+
+    public void SetKid(int kid, LTrieKid link)
+    {
+        _kidsInNode.SetKid(kid, link);
+        _toWrite = true;
+    }
+
+    public void RemoveKid(int kid)
+    {
+        _kidsInNode.RemoveKid(kid);
+        _toWrite = true;
+    }
+
+    public void RemoveAllKids()
+    {
+        _kidsInNode.RemoveAllKids();
+        _toWrite = true;
+    }
+}

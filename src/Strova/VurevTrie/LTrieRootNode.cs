@@ -1,0 +1,131 @@
+using System.Diagnostics.CodeAnalysis;
+using Strova.Exceptions;
+using Strova.Storage;
+using Strova.VurevTrie.Records;
+
+namespace Strova.VurevTrie;
+
+/// <summary>
+/// The writer's trie. A key is linked at the depth where it first differs from the others, and pushed down when a later key
+/// shares more of it. Removal never pulls a key up or prunes a node.
+/// </summary>
+internal sealed class LTrieRootNode(LTrie tree, RootRecord stored) : ITrieRootNode
+{
+    private readonly LTrieGenerationMap _generationMap = new(tree, stored.LinkToZeroNode);
+
+    public ulong RecordsCount { get; private set; } = stored.RecordsCount;
+
+    private IStorage Storage => tree.Storage;
+
+    public static void CheckKey([NotNull] byte[]? key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (key.Length > ushort.MaxValue)
+            throw StrovaException.Throw(eStrovaExceptions.KEY_IS_TOO_LONG);
+    }
+
+    public long FindLink(ReadOnlySpan<byte> key) => _generationMap.FindLink(key);
+
+    public long PrepareWalk() => Save().LinkToZeroNode;
+
+    /// <summary>Writes the path out, and returns the root record that describes the result.</summary>
+    public RootRecord Save()
+    {
+        _generationMap.SaveStartingFrom(0);
+        return new RootRecord(_generationMap.LinkToZeroNode, RecordsCount);
+    }
+
+    public long AddKey(byte[] key, byte[]? value, out bool wasUpdated, bool dontUpdateIfExists)
+    {
+        Slot slot = MakeSlot(key, stackalloc byte[ValueRecord.FirstReadSize]);
+        wasUpdated = slot.IsTaken;
+        if (slot.IsTaken && dontUpdateIfExists)
+            return slot.Record.Pointer;
+        return Link(slot, slot.IsTaken && tree.OverWriteIsAllowed
+            ? ValueWriter.Overwrite(Storage, slot.Record, key, value)
+            : ValueWriter.Append(Storage, key, value));
+    }
+
+    public long AddKeyPartially(byte[] key, byte[]? part, uint startIndex, out bool wasUpdated)
+    {
+        Slot slot = MakeSlot(key, stackalloc byte[ValueRecord.FirstReadSize]);
+        if (part is null)
+            throw StrovaException.Throw(eStrovaExceptions.PARTIAL_VALUE_CANT_BE_NULL);
+        wasUpdated = slot.IsTaken;
+        return Link(slot, slot.IsTaken
+            ? ValueWriter.OverwritePart(Storage, slot.Record, key, part, startIndex)
+            : ValueWriter.AppendPart(Storage, key, part, startIndex));
+    }
+
+    public bool RemoveKey(byte[] key, bool retrieveDeletedValue, out byte[]? deletedValue)
+    {
+        CheckKey(key);
+        deletedValue = null;
+        LTrieGenerationNode node = _generationMap.Follow(key, out int depth);
+        int kid = LTrieKid.Of(key, depth);
+        if (node.GetKid(kid).Ptr is not (not 0 and long pointer))
+            return false;
+
+        var record = new ValueRecord(Storage, useCache: false, pointer, stackalloc byte[ValueRecord.FirstReadSize]);
+        if (!record.HasKey(key))
+            return false;
+        if (retrieveDeletedValue)
+            deletedValue = record.ReadValue();
+        node.RemoveKid(kid);
+        RecordsCount--;
+        return true;
+    }
+
+    public void RemoveAll()
+    {
+        _generationMap.RemoveAllKids();
+        RecordsCount = 0;
+    }
+
+    /// <summary>Finds the slot that holds a key or is free for it, pushing down another key that is in the way.</summary>
+    private Slot MakeSlot(byte[] key, Span<byte> scratch)
+    {
+        CheckKey(key);
+        LTrieGenerationNode node = _generationMap.Follow(key, out int depth);
+        long pointer = node.GetKid(LTrieKid.Of(key, depth)).Ptr;
+        if (pointer == 0)
+            return new Slot(node, LTrieKid.Of(key, depth), default);
+
+        var record = new ValueRecord(Storage, useCache: false, pointer, scratch);
+        if (record.HasKey(key))
+            return new Slot(node, LTrieKid.Of(key, depth), record);
+
+        byte[] otherKey = record.ReadKey();
+        int shared = key.AsSpan().CommonPrefixLength(otherKey);
+        if (shared <= depth)
+            throw Damage.Of("value record", pointer);
+        for (; depth < shared; depth++)
+        {
+            node.SetKid(key[depth], new LTrieKid(Ptr: 0, LinkToNode: true));
+            node = _generationMap.Descend(depth, key);
+        }
+
+        node.SetKid(LTrieKid.Of(otherKey, depth), new LTrieKid(pointer, LinkToNode: false));
+        return new Slot(node, LTrieKid.Of(key, depth), default);
+    }
+
+    private long Link(in Slot slot, long pointer)
+    {
+        if (pointer != slot.Record.Pointer)
+            slot.Node.SetKid(slot.Kid, new LTrieKid(pointer, LinkToNode: false));
+        if (!slot.IsTaken)
+            RecordsCount++;
+        return pointer;
+    }
+
+    private readonly ref struct Slot(LTrieGenerationNode node, int kid, ValueRecord record)
+    {
+        public LTrieGenerationNode Node { get; } = node;
+
+        public int Kid { get; } = kid;
+
+        public ValueRecord Record { get; } = record;
+
+        public bool IsTaken => Record.Pointer != 0;
+    }
+}

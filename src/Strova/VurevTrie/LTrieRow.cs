@@ -1,0 +1,82 @@
+using Strova.Exceptions;
+using Strova.Storage;
+using Strova.Utils;
+using Strova.VurevTrie.Records;
+
+namespace Strova.VurevTrie;
+
+/// <summary>A row that a lookup or a walk found. Unless its value came with it, it reads the value when asked, in its view.</summary>
+internal sealed class LTrieRow
+{
+    private readonly DateTime _tableFixTime;
+    private byte[]? _value;
+
+    public LTrieRow(LTrie tree, bool useCache, in ValueRecord record, bool lazy)
+    {
+        _tableFixTime = tree.Storage.StorageFixTime;
+        Tree = tree;
+        UseCache = useCache;
+        LinkToValue = record.Pointer;
+        Key = record.ReadKey();
+        ValueIsReadOut = !lazy;
+        if (!lazy)
+            _value = record.ReadValue();
+    }
+
+    public LTrie Tree { get; }
+
+    public bool UseCache { get; }
+
+    public byte[] Key { get; }
+
+    /// <summary>The offset of the row's value record.</summary>
+    public long LinkToValue { get; }
+
+    public bool ValueIsReadOut { get; private set; }
+
+    /// <summary>Fails when the table's files were recreated or replaced since a moment: offsets from before mean nothing.</summary>
+    public static void CheckFreshness(IStorage storage, DateTime tableFixTime)
+    {
+        if (storage.StorageFixTime != tableFixTime)
+            throw StrovaException.Throw(eStrovaExceptions.TABLE_WAS_CHANGED_LINKS_ARE_NOT_ACTUAL);
+    }
+
+    public void CheckFreshness() => CheckFreshness(Tree.Storage, _tableFixTime);
+
+    /// <summary>The whole value, read once and then kept.</summary>
+    public byte[]? GetFullValue()
+    {
+        if (ValueIsReadOut)
+            return _value;
+
+        using ViewHold view = Tree.Storage.Hold(UseCache);
+        _value = Record(stackalloc byte[ValueRecord.FirstReadSize]).ReadValue();
+        ValueIsReadOut = true;
+        return _value;
+    }
+
+    public byte[]? GetPartialValue(uint startIndex, uint length)
+    {
+        int start = (int)Math.Min(startIndex, int.MaxValue);
+        int count = (int)Math.Min(length, int.MaxValue - start);
+        if (ValueIsReadOut)
+            return _value.Substring(start, count);
+
+        using ViewHold view = Tree.Storage.Hold(UseCache);
+        return Record(stackalloc byte[ValueRecord.FirstReadSize]).ReadValuePartially((uint)start, (uint)count);
+    }
+
+    /// <summary>Reads a data block of the row's table file, in the row's view.</summary>
+    public byte[]? ReadDataBlock(byte[]? pointer, bool withFixedAddress)
+    {
+        using ViewHold view = Tree.Storage.Hold(UseCache);
+        CheckFreshness();
+        return DataBlock.Read(Tree.Storage, UseCache, pointer, withFixedAddress);
+    }
+
+    private ValueRecord Record(Span<byte> scratch)
+    {
+        CheckFreshness();
+        return new ValueRecord(Tree.Storage, UseCache, LinkToValue, scratch);
+    }
+}

@@ -1,0 +1,58 @@
+using Strova.Storage;
+
+namespace Strova.VurevTrie.Records;
+
+/// <summary>A value record being read, in a view that the caller holds. Small records cost a single read of the storage.</summary>
+internal readonly ref struct ValueRecord
+{
+    /// <summary>The size of the scratch buffer that the constructor wants.</summary>
+    public const int FirstReadSize = 128;
+
+    private readonly IStorage _storage;
+    private readonly bool _useCache;
+    private readonly ReadOnlySpan<byte> _firstBytes;
+
+    public ValueRecord(IStorage storage, bool useCache, long pointer, Span<byte> scratch)
+    {
+        _storage = storage;
+        _useCache = useCache;
+        _firstBytes = scratch[..storage.Read(useCache, pointer, scratch)];
+        if (!ValueHeader.TryRead(_firstBytes, out ValueHeader header) || header.RecordSize > storage.ViewLength(useCache) - pointer)
+            throw Damage.Of("value record", pointer);
+        Pointer = pointer;
+        Header = header;
+    }
+
+    public long Pointer { get; }
+
+    public ValueHeader Header { get; }
+
+    public long ValueStart => Pointer + Header.ValueAt;
+
+    public bool HasKey(ReadOnlySpan<byte> key) => key.Length == Header.KeyLength
+        && key.SequenceEqual(Header.ValueAt <= _firstBytes.Length ? _firstBytes[Header.Size..Header.ValueAt] : ReadKey());
+
+    public byte[] ReadKey() => Read(Header.Size, Header.KeyLength);
+
+    public byte[]? ReadValue() => Header.ValueLength is { } length ? Read(Header.ValueAt, length) : null;
+
+    /// <summary>Part of the value, cut at its end; null for a null value and for a start beyond the end.</summary>
+    public byte[]? ReadValuePartially(uint startIndex, uint length)
+    {
+        if (Header.ValueLength is not { } valueLength)
+            return null;
+        if (valueLength == 0 || length == 0)
+            return [];
+        return startIndex > valueLength ? null : Read(Header.ValueAt + startIndex, (int)Math.Min(length, valueLength - startIndex));
+    }
+
+    private byte[] Read(long at, int count)
+    {
+        if (at + count <= _firstBytes.Length)
+            return _firstBytes.Slice((int)at, count).ToArray();
+
+        byte[] bytes = GC.AllocateUninitializedArray<byte>(count);
+        _storage.Read(_useCache, Pointer + at, bytes);
+        return bytes;
+    }
+}
