@@ -1,0 +1,97 @@
+using Strova.Exceptions;
+using Strova.SchemeInternal;
+using Strova.VectorLayer;
+using static Strova.StrovaConfiguration;
+
+namespace Strova.Engine;
+
+public sealed partial class Scheme
+{
+    // A table on disk closes between transactions, and nothing can change it until it is opened again.
+    readonly Dictionary<string, NodeCache> cachesOfClosedTables = [];
+
+    /// <summary>Opens a table, creating it if need be. Each call must be matched by <see cref="CloseTables"/>.</summary>
+    internal OpenTable GetTable(string userTableName)
+    {
+        lock (sync)
+        {
+            if (isDisposed)
+                engine.EnsureOperable();
+            if (!openTables.TryGetValue(userTableName, out var table))
+                openTables.Add(userTableName, table = Open(userTableName));
+            table.Users++;
+            return table;
+        }
+    }
+
+    /// <summary>Opens a table if it exists.</summary>
+    internal OpenTable? FindTable(string userTableName)
+    {
+        lock (sync)
+            return !isDisposed && IfUserTableExists(userTableName) ? GetTable(userTableName) : null;
+    }
+
+    /// <summary>Gives back one use of each table. A table in memory stays open, or its rows would be gone.</summary>
+    internal void CloseTables(IEnumerable<OpenTable> tables)
+    {
+        lock (sync)
+        {
+            foreach (var table in tables)
+            {
+                if (--table.Users > 0 || table.IsClosed || table.IsInMemory)
+                    continue;
+                var cache = table.UnchangedVectorCache;
+                Close(table.Name);
+                if (cache != null)
+                    cachesOfClosedTables.Add(table.Name, cache);
+            }
+        }
+    }
+
+    internal void Dispose()
+    {
+        lock (sync)
+        {
+            isDisposed = true;
+            using (schema)
+                openTables.Keys.ToList().ForEach(Close);
+        }
+    }
+
+    OpenTable Open(string name)
+    {
+        try
+        {
+            var location = Locate(name) ?? Register(name);
+            location.CreateFolder();
+            var trie = engine.OpenTableFile(location.FilePath, location.CreateSettings(), name);
+            cachesOfClosedTables.Remove(name, out var cache);
+            return new OpenTable(trie, location.Storage == eStorage.MEMORY, cache);
+        }
+        catch (Exception error)
+        {
+            throw StrovaException.Throw(eStrovaExceptions.SCHEME_GET_TABLE_WRITE_FAILED, SchemaTable.KeyText(name), error);
+        }
+    }
+
+    TableLocation Register(string name)
+    {
+        DbUserTables.UserTableNameIsOk(name);
+        var location = new TableLocation(engine.Configuration, name, schema.NextFileNumber());
+
+        // Leftovers go before the record names them: a crash in between must not give the new table old rows.
+        location.CreateFolder();
+        location.DeleteAllReleatedTableFiles();
+        schema.Add(name, location.FileNumber);
+        return location;
+    }
+
+    void Close(string name)
+    {
+        cachesOfClosedTables.Remove(name);
+        if (!openTables.Remove(name, out var table))
+            return;
+        Monitor.PulseAll(sync);
+        table.Dispose();
+    }
+}

@@ -1,0 +1,130 @@
+using Strova.Exceptions;
+using Strova.SchemeInternal;
+using static Strova.StrovaConfiguration;
+
+namespace Strova.Engine;
+
+/// <summary>The registry of tables: which exist, where their files lie, and which are open.</summary>
+public sealed partial class Scheme
+{
+    readonly StrovaEngine engine;
+    readonly SchemaTable schema;
+    readonly Dictionary<string, OpenTable> openTables = [];
+
+    // Guards the schema and the open tables. Pulsed when a table closes, for a rename that waits.
+    readonly object sync = new();
+    bool isDisposed;
+
+    internal Scheme(StrovaEngine engine)
+    {
+        this.engine = engine;
+        schema = new SchemaTable(engine.OpenInternalTable("_StrovaSchema", "Strova.Scheme"));
+    }
+
+    /// <summary>Whether a table has been created and not deleted.</summary>
+    public bool IfUserTableExists(string userTableName)
+    {
+        lock (sync)
+            return openTables.ContainsKey(userTableName) || schema.Contains(userTableName);
+    }
+
+    /// <summary>The names of the tables that begin with a text, in key order; all of them for the empty text.</summary>
+    public List<string> GetUserTableNamesStartingWith(string mask)
+    {
+        lock (sync)
+            return schema.NamesStartingWith(mask);
+    }
+
+    /// <summary>The path of a table's data file; "MEMORY" if a location pattern keeps it there; empty if it is unknown.</summary>
+    public string GetTablePathFromTableName(string userTableName)
+    {
+        lock (sync)
+            return Locate(userTableName)?.PhysicalPath ?? "";
+    }
+
+    /// <summary>As <see cref="GetTablePathFromTableName"/>, but an unreadable schema switches the engine off.</summary>
+    public string GetPhysicalPathToTheUserTable(string userTableName) => LocateOrSwitchOff(userTableName)?.PhysicalPath ?? "";
+
+    /// <summary>Deletes a table and its files at once, even if transactions are using it.</summary>
+    public void DeleteTable(string userTableName)
+    {
+        try
+        {
+            lock (sync)
+            {
+                if (LocateOrSwitchOff(userTableName) is not { } location)
+                    return;
+                Close(userTableName);
+                schema.Remove(userTableName);
+                location.DeleteAllReleatedTableFiles();
+            }
+        }
+        catch (Exception error)
+        {
+            throw StrovaException.Throw(eStrovaExceptions.SCHEME_TABLE_DELETE_FAILED, userTableName, error);
+        }
+    }
+
+    /// <summary>Renames a table, replacing any of the new name. Waits until no transaction uses the table's files.</summary>
+    public void RenameTable(string oldUserTableName, string newUserTableName)
+    {
+        if (oldUserTableName == newUserTableName)
+            return;
+        try
+        {
+            lock (sync)
+            {
+                while (!isDisposed && !TryRename(oldUserTableName, newUserTableName))
+                    Monitor.Wait(sync);
+            }
+        }
+        catch (Exception error)
+        {
+            throw StrovaException.Throw(eStrovaExceptions.SCHEME_TABLE_RENAME_FAILED, oldUserTableName, error);
+        }
+    }
+
+    internal TableLocation? LocateOrSwitchOff(string userTableName)
+    {
+        const string Reason = nameof(GetPhysicalPathToTheUserTable);
+        try
+        {
+            lock (sync)
+                return Locate(userTableName);
+        }
+        catch (Exception error)
+        {
+            engine.SwitchOff(Reason);
+            throw StrovaException.Throw(eStrovaExceptions.GENERAL_EXCEPTION_DB_NOT_OPERABLE, Reason, error);
+        }
+    }
+
+    TableLocation? Locate(string name) =>
+        schema.FindFileNumber(name) is { } number ? new TableLocation(engine.Configuration, name, number) : null;
+
+    /// <summary>False if the table is in use, in which case nothing has changed.</summary>
+    bool TryRename(string oldName, string newName)
+    {
+        if (Locate(oldName) is not { } location)
+            return true;
+        DbUserTables.UserTableNameIsOk(newName);
+
+        // The folder follows from the name, and a rename moves no files.
+        if (!location.IsSameAs(new TableLocation(engine.Configuration, newName, location.FileNumber)))
+            throw new InvalidOperationException("The two names belong to different table locations.");
+        if (location.Storage != eStorage.MEMORY && openTables.ContainsKey(oldName))
+            return false;
+
+        var replaced = Locate(newName);
+        schema.Rename(oldName, newName);
+        Close(newName);
+        if (openTables.Remove(oldName, out var inMemory))
+        {
+            inMemory.Trie.TableName = newName;
+            openTables.Add(newName, inMemory);
+        }
+        cachesOfClosedTables.Remove(oldName);
+        replaced?.DeleteAllReleatedTableFiles();
+        return true;
+    }
+}

@@ -1,0 +1,45 @@
+using Strova.DataTypes;
+using Strova.Utils;
+
+namespace Strova.Objects;
+
+/// <summary>What lies behind an entity's fixed address: its bytes as entry 0, then its key in each index by number.</summary>
+internal sealed class EntityRecord
+{
+    const uint EntityEntry = 0;
+
+    readonly Dictionary<uint, byte[]?> entries = [];
+
+    public EntityRecord(byte[]? stored = null)
+    {
+        Kodra.Decode_DICT_PROTO_UINT_BYTEARRAY(stored, entries);
+        entries.TryAdd(EntityEntry, null);
+    }
+
+    public byte[]? Entity
+    {
+        get => entries[EntityEntry];
+        set => entries[EntityEntry] = value;
+    }
+
+    public List<byte[]> Keys => [.. entries.Where(
+        entry => entry.Key != EntityEntry).Select(entry => entry.Value).OfType<byte[]>()];
+
+    /// <summary>Null if there is no record.</summary>
+    public static StrovaObject<T>? ToObject<T>(byte[]? address, byte[]? stored) => stored is null or [] ? null : new()
+    {
+        ptrToExisingEntity = address,
+        ExisingEntity = stored,
+        Entity = DataTypesConvertor.ConvertBack<T>(new EntityRecord(stored).Entity),
+    };
+
+    public void SetKey(byte indexNumber, byte[]? key)
+    {
+        if (key == null)
+            entries.Remove(indexNumber);
+        else
+            entries[indexNumber] = key;
+    }
+
+    public byte[] Encode() => Kodra.Encode_DICT_PROTO_UINT_BYTEARRAY(entries)!;
+}

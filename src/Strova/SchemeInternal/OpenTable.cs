@@ -1,0 +1,44 @@
+using Strova.VectorLayer;
+using Strova.VurevTrie;
+
+namespace Strova.SchemeInternal;
+
+/// <summary>The one open trie of a table, shared by every transaction that uses it.</summary>
+internal sealed class OpenTable(LTrie trie, bool isInMemory, NodeCache? vectorCache) : IDisposable
+{
+    volatile bool isClosed;
+    volatile StampedCache? vectors = vectorCache == null ? null : new(vectorCache, trie.DtTableFixed);
+
+    public LTrie Trie => trie;
+
+    public string Name => trie.TableName;
+
+    public bool IsInMemory => isInMemory;
+
+    /// <summary>A deleted table closes even while transactions hold it.</summary>
+    public bool IsClosed => isClosed;
+
+    /// <summary>Guarded by the scheme's lock.</summary>
+    public int Users { get; set; }
+
+    /// <summary>The decoded vector nodes of the committed state, if any were read since the last commit.</summary>
+    public NodeCache? UnchangedVectorCache =>
+        vectors is { } known && known.Stamp == trie.DtTableFixed && trie.TableIsOperable ? known.Cache : null;
+
+    public NodeCache GetVectorCache()
+    {
+        var known = vectors;
+        long stamp = trie.DtTableFixed;
+        if (known?.Stamp != stamp)
+            vectors = known = new StampedCache(new NodeCache(), stamp);
+        return known.Cache;
+    }
+
+    public void Dispose()
+    {
+        isClosed = true;
+        trie.Dispose();
+    }
+
+    sealed record StampedCache(NodeCache Cache, long Stamp);
+}

@@ -1,0 +1,65 @@
+using Strova.DataTypes;
+using Strova.Exceptions;
+using Strova.Utils;
+using Strova.VurevTrie;
+using Strova.VurevTrie.Iterations;
+
+namespace Strova.SchemeInternal;
+
+/// <summary>The stored map of table names to file numbers. Every change commits at once. Not thread-safe.</summary>
+internal sealed class SchemaTable(LTrie trie) : IDisposable
+{
+    const string UserTablePrefix = "@ut";
+    const ulong NumberBeforeFirstFile = 10_000_000;
+
+    static readonly byte[] LastFileNumberKey = "@@@@LastFileNumber".To_UTF8Bytes();
+    static readonly byte[] Protocol = [0, 1];
+
+    public static string KeyText(string name) => UserTablePrefix + name;
+
+    public bool Contains(string name) => Read(Key(name)) != null;
+
+    public ulong? FindFileNumber(string name)
+    {
+        if (Read(Key(name)) is not { } record)
+            return null;
+        return record.IfStringArrayStartsWith(Protocol)
+            ? record[Protocol.Length..].To_UInt64_BigEndian()
+            : throw StrovaException.Throw(eStrovaExceptions.SCHEME_FILE_PROTOCOL_IS_UNKNOWN);
+    }
+
+    public List<string> NamesStartingWith(string mask) =>
+    [
+        .. trie.Iterate(Walk.StartsWith(Direction.Forward, Key(mask)), useCache: true, lazy: true)
+            .Select(row => DataTypesConvertor.ConvertBack<string>(row.Key)[UserTablePrefix.Length..]),
+    ];
+
+    /// <summary>A number is never used twice, even after its table is deleted.</summary>
+    public ulong NextFileNumber() => (Read(LastFileNumberKey)?.To_UInt64_BigEndian() ?? NumberBeforeFirstFile) + 1;
+
+    public void Add(string name, ulong fileNumber)
+    {
+        var number = fileNumber.To_8_bytes_array_BigEndian();
+        trie.Add(LastFileNumberKey, number);
+        trie.Add(Key(name), Protocol.Concat(number));
+        trie.Commit();
+    }
+
+    public void Remove(string name)
+    {
+        trie.Remove(Key(name));
+        trie.Commit();
+    }
+
+    public void Rename(string oldName, string newName)
+    {
+        trie.ChangeKey(Key(oldName), Key(newName));
+        trie.Commit();
+    }
+
+    public void Dispose() => trie.Dispose();
+
+    static byte[] Key(string name) => KeyText(name).To_UTF8Bytes();
+
+    byte[]? Read(byte[] key) => trie.GetKey(key, useCache: false, lazy: false)?.GetFullValue();
+}

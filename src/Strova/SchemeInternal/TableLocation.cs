@@ -1,0 +1,61 @@
+using System.Globalization;
+using Strova.Storage;
+using static Strova.StrovaConfiguration;
+
+namespace Strova.SchemeInternal;
+
+/// <summary>Where a user table is stored: in the engine's own storage, unless a location pattern covers its name.</summary>
+internal sealed class TableLocation(StrovaConfiguration configuration, string tableName, ulong fileNumber)
+{
+    // Null if no pattern covers the table; empty if the pattern keeps it in memory.
+    readonly string? alternativeFolder = configuration.AlternativeTablesLocations
+        .Where(location => DbUserTables.PatternsIntersect(location.Key, tableName))
+        .Select(location => location.Value ?? "")
+        .FirstOrDefault();
+
+    public ulong FileNumber => fileNumber;
+
+    public eStorage Storage => alternativeFolder switch
+    {
+        null => configuration.Storage,
+        "" => eStorage.MEMORY,
+        _ => eStorage.DISK,
+    };
+
+    public string FilePath => Path.Combine(
+        string.IsNullOrEmpty(alternativeFolder) ? configuration.StrovaDataFolderName : alternativeFolder,
+        fileNumber.ToString(CultureInfo.InvariantCulture));
+
+    public string PhysicalPath => alternativeFolder == "" ? "MEMORY" : FilePath;
+
+    public bool IsSameAs(TableLocation other) =>
+        Storage == other.Storage && Path.GetFullPath(FilePath) == Path.GetFullPath(other.FilePath);
+
+    public TrieSettings CreateSettings() => alternativeFolder == null
+        ? new TrieSettings()
+        : new TrieSettings
+        {
+            StorageWasOverriden = true,
+            AlternativeTableStorageType = Storage,
+            AlternativeTableStorageFolder = alternativeFolder,
+        };
+
+    public void CreateFolder()
+    {
+        if (!string.IsNullOrEmpty(alternativeFolder))
+            configuration.FileSystem.CreateDirectory(alternativeFolder);
+    }
+
+    /// <summary>Local files under the path of a memory or remote table are not its own, and stay.</summary>
+    public void DeleteAllReleatedTableFiles()
+    {
+        if (Storage == eStorage.DISK)
+            FSR.DeleteFiles(FilePath, configuration);
+    }
+
+    public void FinishPendingCommit()
+    {
+        if (Storage != eStorage.MEMORY)
+            StorageLayer.FinishPendingCommit(FilePath, CreateSettings(), configuration);
+    }
+}

@@ -1,0 +1,61 @@
+using Strova.DataTypes;
+using Strova.Transactions;
+using Strova.Utils;
+
+namespace Strova.TextSearch;
+
+/// <summary>The nested tables of one text table, each opened when first used. It lives for one operation.</summary>
+internal sealed class ITS(Transaction tran, string tableName, bool forWriting) : IDisposable
+{
+    public const byte RunStampKey = 4;
+    public const int CurrentBlockKey = 11;
+    public const int NumberInBlockKey = 12;
+
+    readonly Dictionary<byte, NestedTable> opened = [];
+
+    /// <summary>External id to document number.</summary>
+    public NestedTable e2i => Open(1);
+
+    /// <summary>Document number to external id.</summary>
+    public NestedTable i2e => Open(2);
+
+    /// <summary>The word lists, under <see cref="IndexedKey"/> and <see cref="PendingKey"/>.</summary>
+    public NestedTable srch => Open(3);
+
+    /// <summary>Block id to <see cref="WordBlock"/>.</summary>
+    public NestedTable blocks => Open(10);
+
+    /// <summary>Word to <see cref="WordInDocs"/>.</summary>
+    public NestedTable words => Open(20);
+
+    /// <summary>The key of the words that the bitmaps know a document by.</summary>
+    public static byte[] IndexedKey(int document) => document.To_4_bytes_array_BigEndian().Concat((byte)0);
+
+    /// <summary>The key of a document's new words, until an indexing run takes them.</summary>
+    public static byte[] PendingKey(int document) => document.To_4_bytes_array_BigEndian().Concat((byte)1);
+
+    public int? FindDocument(byte[] externalId) => e2i.Select<byte[], int>(externalId) is { Exists: true } row ? row.Value : null;
+
+    public byte[]? FindList(byte[] key, bool committed = false) => srch.Select<byte[], byte[]>(key, committed).Value;
+
+    public WordInDocs? FindWord(string word) =>
+        words.Select<string, byte[]>(word).Value is { } place ? WordInDocs.FromBytes(place) : null;
+
+    public byte[]? FindBlock(uint blockId) => blocks.Select<uint, byte[]>(blockId).Value;
+
+    public void Dispose()
+    {
+        foreach (var table in opened.Values)
+            table.Dispose();
+    }
+
+    NestedTable Open(byte key)
+    {
+        if (!opened.TryGetValue(key, out var table))
+        {
+            opened.Add(key, table = forWriting ? tran.InsertTable(tableName, key, 0) : tran.SelectTable(tableName, key, 0));
+            table.ValuesLazyLoadingIsOn = false;
+        }
+        return table;
+    }
+}

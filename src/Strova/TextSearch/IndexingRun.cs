@@ -1,0 +1,79 @@
+using Strova.Transactions;
+
+namespace Strova.TextSearch;
+
+/// <summary>Brings the bitmaps of one text table up to the pending word lists of some documents.</summary>
+internal sealed class IndexingRun(Transaction tran, string tableName, ITS index)
+{
+    readonly StrovaConfiguration.TextSearchConfiguration settings = tran.Engine.Configuration.TextSearchConfig;
+    readonly Dictionary<string, List<(int Document, bool IsSet)>> changesByWord = [];
+
+    public static void DoIndexing(Transaction tran, Dictionary<string, HashSet<uint>> documentsByTable)
+    {
+        long started = DateTime.UtcNow.Ticks;
+        foreach (var (tableName, documents) in documentsByTable)
+        {
+            using var index = new ITS(tran, tableName, forWriting: true);
+            var run = new IndexingRun(tran, tableName, index);
+            foreach (uint document in documents.Order())
+                run.TakePendingList((int)document);
+            run.WriteBitmaps(run.PlaceWords());
+            tran.Insert(tableName, ITS.RunStampKey, started);
+        }
+    }
+
+    void TakePendingList(int document)
+    {
+        if (index.FindList(ITS.PendingKey(document)) is not { } pending)
+            return;
+
+        var oldWords = WordList.Unpack(index.FindList(ITS.IndexedKey(document)));
+        var newWords = WordList.Unpack(pending);
+        foreach (string word in oldWords.Except(newWords).Concat(newWords.Except(oldWords)))
+        {
+            if (!changesByWord.TryGetValue(word, out var changes))
+                changesByWord.Add(word, changes = []);
+            changes.Add((document, newWords.Contains(word)));
+        }
+        index.srch.RemoveKey(ITS.PendingKey(document));
+        index.srch.Insert(ITS.IndexedKey(document), pending);
+    }
+
+    /// <summary>Looks up the place of each changed word, giving a new word the next free one.</summary>
+    List<(string Word, WordInDocs Place)> PlaceWords()
+    {
+        var known = changesByWord.Keys.Order(StringComparer.Ordinal).Select(word => (word, index.FindWord(word))).ToList();
+        var last = new WordInDocs(
+            Math.Max(tran.Select<int, uint>(tableName, ITS.CurrentBlockKey).Value, 1),
+            tran.Select<int, uint>(tableName, ITS.NumberInBlockKey).Value);
+
+        var places = new List<(string, WordInDocs)>(known.Count);
+        foreach (var (word, place) in known)
+        {
+            if (place == null)
+            {
+                last = last.NumberInBlock < settings.QuantityOfWordsInBlock
+                    ? last with { NumberInBlock = last.NumberInBlock + 1 }
+                    : new WordInDocs(last.BlockId + 1, 1);
+                index.words.Insert(word, last.ToBytes());
+            }
+            places.Add((word, place ?? last));
+        }
+
+        tran.Insert(tableName, ITS.CurrentBlockKey, last.BlockId);
+        tran.Insert(tableName, ITS.NumberInBlockKey, last.NumberInBlock);
+        return places;
+    }
+
+    void WriteBitmaps(List<(string Word, WordInDocs Place)> places)
+    {
+        foreach (var block in places.GroupBy(entry => entry.Place.BlockId).OrderBy(block => block.Key))
+        {
+            var buffer = index.FindBlock(block.Key);
+            var bitmaps = WordBlock.Read(buffer);
+            foreach (var (word, (_, number)) in block)
+                bitmaps[number] = WABI.Update(bitmaps.GetValueOrDefault(number), changesByWord[word]);
+            index.blocks.Insert(block.Key, WordBlock.Write(bitmaps, buffer?.Length ?? 0, settings.MinimalBlockReservInBytes));
+        }
+    }
+}

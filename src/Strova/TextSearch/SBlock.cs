@@ -1,0 +1,92 @@
+namespace Strova.TextSearch;
+
+/// <summary>A part of a text query: some words, or two other blocks combined. Its result is computed once and kept.</summary>
+public abstract class SBlock
+{
+    readonly SBlock[] operands = [];
+    TextSearchTable? _tsm;
+    byte[]? foundBitmap;
+
+    private protected SBlock(QueryWords words) => Words = words;
+
+    private protected SBlock(SBlock left, SBlock right) => operands = [left, right];
+
+    /// <summary>Whether the block has no words and gives way to whatever is combined with it.</summary>
+    public bool Ignored { get; private set; }
+
+    /// <summary>Null for a block that combines two others.</summary>
+    internal QueryWords? Words { get; }
+
+    TextSearchTable Query =>
+        _tsm ?? throw new InvalidOperationException("Strova.Exception: first search block must be added via TextSearchTable");
+
+    /// <summary>The ids of the matching documents, found as they are asked for.</summary>
+    public IEnumerable<byte[]> GetDocumentIDs() => Query.GetDocumentIDs(this);
+
+    /// <summary>The documents in both blocks.</summary>
+    /// <param name="block">The other block.</param>
+    /// <param name="ignoreOnEmptyParameters">Whether to leave the other block out if it was given no words.</param>
+    public SBlock And(SBlock block, bool ignoreOnEmptyParameters = false) =>
+        Combine(block, ignoreOnEmptyParameters, new BlockAnd(this, block));
+
+    /// <summary>The documents in either block.</summary>
+    /// <inheritdoc cref="And(SBlock, bool)"/>
+    public SBlock Or(SBlock block, bool ignoreOnEmptyParameters = false) =>
+        Combine(block, ignoreOnEmptyParameters, new BlockOr(this, block));
+
+    /// <summary>The documents in exactly one of the blocks.</summary>
+    /// <inheritdoc cref="And(SBlock, bool)"/>
+    public SBlock Xor(SBlock block, bool ignoreOnEmptyParameters = false) =>
+        Combine(block, ignoreOnEmptyParameters, new BlockXOR(this, block));
+
+    /// <summary>The documents in this block and not in the other.</summary>
+    /// <inheritdoc cref="And(SBlock, bool)"/>
+    public SBlock Exclude(SBlock block, bool ignoreOnEmptyParameters = false) =>
+        Combine(block, ignoreOnEmptyParameters, new BlockEXCLUDE(this, block));
+
+    /// <summary><see cref="And(SBlock, bool)"/> with a block as <see cref="TextSearchTable.Block"/> makes it.</summary>
+    public SBlock And(
+        string? containsWords, string? fullMatchWords = "", bool blockAnd = true, bool ignoreOnEmptyParameters = false) =>
+        And(OfWords(containsWords, fullMatchWords, blockAnd), ignoreOnEmptyParameters);
+
+    /// <summary><see cref="Or(SBlock, bool)"/> with a block as <see cref="TextSearchTable.Block"/> makes it.</summary>
+    public SBlock Or(
+        string? containsWords, string? fullMatchWords = "", bool blockAnd = true, bool ignoreOnEmptyParameters = false) =>
+        Or(OfWords(containsWords, fullMatchWords, blockAnd), ignoreOnEmptyParameters);
+
+    /// <summary><see cref="Xor(SBlock, bool)"/> with a block as <see cref="TextSearchTable.Block"/> makes it.</summary>
+    public SBlock Xor(
+        string? containsWords, string? fullMatchWords = "", bool blockAnd = true, bool ignoreOnEmptyParameters = false) =>
+        Xor(OfWords(containsWords, fullMatchWords, blockAnd), ignoreOnEmptyParameters);
+
+    /// <summary><see cref="Exclude(SBlock, bool)"/> with a block as <see cref="TextSearchTable.Block"/> makes it.</summary>
+    public SBlock Exclude(
+        string? containsWords, string? fullMatchWords = "", bool blockAnd = true, bool ignoreOnEmptyParameters = false) =>
+        Exclude(OfWords(containsWords, fullMatchWords, blockAnd), ignoreOnEmptyParameters);
+
+    internal static SBlock OfWords(string? containsWords, string? fullMatchWords, bool blockAnd) =>
+        blockAnd ? new BlockAnd(containsWords, fullMatchWords) : new BlockOr(containsWords, fullMatchWords);
+
+    internal void JoinQuery(TextSearchTable query, bool ignoreOnEmptyParameters)
+    {
+        _tsm = query;
+        Ignored = ignoreOnEmptyParameters && Words?.NoneWereGiven == true;
+    }
+
+    internal byte[] GetBitmap() => foundBitmap ??=
+        (Words?.Parsed.Select(Query.BitmapOf) ?? operands.Select(operand => operand.GetBitmap()))
+            .DefaultIfEmpty([])
+            .Aggregate(Merge);
+
+    private protected abstract byte[] Merge(byte[] left, byte[] right);
+
+    SBlock Combine(SBlock right, bool ignoreOnEmptyParameters, SBlock combined)
+    {
+        var query = Query;
+        if (ignoreOnEmptyParameters && right.Words?.NoneWereGiven == true)
+            return this;
+        if (right._tsm == null)
+            query.Register(right, ignoreOnEmptyParameters: false);
+        return query.Register(Ignored ? new BlockOr(this, right) : combined, ignoreOnEmptyParameters: false);
+    }
+}

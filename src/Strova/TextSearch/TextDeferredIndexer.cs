@@ -1,0 +1,125 @@
+using Strova.Utils;
+using Strova.VurevTrie;
+using Strova.VurevTrie.Iterations;
+
+namespace Strova.TextSearch;
+
+/// <summary>Indexes deferred text changes in the background. Its own table lists the work, so a restart loses none.</summary>
+internal sealed class TextDeferredIndexer(StrovaEngine engine) : IDisposable
+{
+    const int RecordsInBatch = 10;
+    const long LongestIdleFile = 100_000;
+
+    readonly LTrie journal = engine.OpenInternalTable("_StrovaTextIndexer", "Strova.TextIndexer");
+
+    // Guards the journal and the flag, so a record is either seen by the running task or starts a new one.
+    readonly Lock lock_operation = new();
+    bool inDeferredIndexer;
+    long lastRecordNumber = DateTime.UtcNow.Ticks;
+
+    /// <summary>Takes up whatever the previous run of the engine left undone.</summary>
+    public void Resume()
+    {
+        if (journal.Iterate(Walk.All(Direction.Backward), useCache: true, lazy: true).FirstOrDefault() is { } last)
+        {
+            // The clock may have been set back, and a new record must not replace a pending one.
+            lastRecordNumber = Math.Max(lastRecordNumber, last.Key.To_Int64_BigEndian());
+            StartDefferedIndexing();
+        }
+        else if (journal.Storage.Length > LongestIdleFile)
+        {
+            journal.RemoveAll(withFileRecreation: true);
+        }
+    }
+
+    public void Add(Dictionary<string, HashSet<uint>> defferedDocIds)
+    {
+        lock (lock_operation)
+        {
+            journal.Add(
+                (++lastRecordNumber).To_8_bytes_array_BigEndian(), Kodra.Encode_DICT_PROTO_STRING_UINTHASHSET(defferedDocIds));
+            journal.Commit();
+        }
+    }
+
+    public void StartDefferedIndexing()
+    {
+        lock (lock_operation)
+        {
+            if (inDeferredIndexer)
+                return;
+            inDeferredIndexer = true;
+        }
+
+        // A thread of its own: it may wait long for a table, and on a pool thread it would end a transaction left open there.
+        Task.Factory.StartNew(Indexer, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+    }
+
+    public void Dispose()
+    {
+        lock (lock_operation)
+            journal.Dispose();
+    }
+
+    void Indexer()
+    {
+        engine.BackgroundNotify("TextDefferedIndexingHasStarted", null);
+        try
+        {
+            while (NextBatch() is [_, ..] batch)
+            {
+                Index(batch);
+                Forget(batch);
+            }
+        }
+        catch
+        {
+            // The records stay, and the next start tries them again.
+            lock (lock_operation)
+                inDeferredIndexer = false;
+            throw;
+        }
+        engine.BackgroundNotify("TextDefferedIndexingHasFinished", null);
+    }
+
+    List<LTrieRow> NextBatch()
+    {
+        lock (lock_operation)
+        {
+            var batch = journal.Iterate(Walk.All(Direction.Forward), useCache: true, lazy: false).Take(RecordsInBatch).ToList();
+            inDeferredIndexer = batch.Count > 0;
+            return batch;
+        }
+    }
+
+    void Index(List<LTrieRow> batch)
+    {
+        var documentsByTable = batch.SelectMany(Decode)
+            .GroupBy(entry => entry.Key, entry => entry.Value)
+            .Where(table => engine.Scheme.IfUserTableExists(table.Key))
+            .ToDictionary(table => table.Key, table => table.SelectMany(documents => documents).ToHashSet());
+        if (documentsByTable.Count == 0)
+            return;
+
+        using var tran = engine.GetTransaction();
+        tran.SynchronizeTables([.. documentsByTable.Keys]);
+        IndexingRun.DoIndexing(tran, documentsByTable);
+        tran.Commit();
+
+        static Dictionary<string, HashSet<uint>> Decode(LTrieRow record)
+        {
+            var documents = new Dictionary<string, HashSet<uint>>();
+            Kodra.Decode_DICT_PROTO_STRING_UINTHASHSET(record.GetFullValue(), documents);
+            return documents;
+        }
+    }
+
+    void Forget(List<LTrieRow> batch)
+    {
+        lock (lock_operation)
+        {
+            batch.ForEach(record => journal.Remove(record.Key));
+            journal.Commit();
+        }
+    }
+}

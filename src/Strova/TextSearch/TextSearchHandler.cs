@@ -1,0 +1,69 @@
+using Strova.Transactions;
+
+namespace Strova.TextSearch;
+
+/// <summary>Records a transaction's text changes as pending word lists, and has them indexed when it commits.</summary>
+internal sealed class TextSearchHandler(Transaction tran)
+{
+    // Document numbers by text table.
+    readonly Dictionary<string, HashSet<uint>> changedDocIds = [];
+    readonly Dictionary<string, HashSet<uint>> defferedDocIds = [];
+
+    public enum eInsertMode
+    {
+        Insert,
+        Append,
+        Remove,
+    }
+
+    public void InsertDocumentText(
+        string tableName, byte[] documentId, HashSet<string> words, bool deferredIndexing, eInsertMode mode)
+    {
+        using var index = new ITS(tran, tableName, forWriting: true);
+        int? known = index.FindDocument(documentId);
+        if (known == null && (words.Count == 0 || mode == eInsertMode.Remove))
+            return;
+
+        int document = known ?? Register(index, documentId);
+        var pending = index.FindList(ITS.PendingKey(document));
+        var oldWords = WordList.Unpack(pending ?? index.FindList(ITS.IndexedKey(document)));
+        HashSet<string> newWords = mode switch
+        {
+            eInsertMode.Append => [.. oldWords, .. words],
+            eInsertMode.Remove => [.. oldWords.Except(words)],
+            _ => words,
+        };
+        if (pending == null && newWords.SetEquals(oldWords))
+            return;
+
+        index.srch.Insert(ITS.PendingKey(document), WordList.Pack(newWords));
+        var documents = deferredIndexing ? defferedDocIds : changedDocIds;
+        documents.TryAdd(tableName, []);
+        documents[tableName].Add((uint)document);
+    }
+
+    /// <summary>
+    /// Deferred work is noted before the commit, so that no crash can leave it unnoted. If the commit then fails, the indexer
+    /// finds no pending lists and does nothing.
+    /// </summary>
+    public void BeforeCommit()
+    {
+        IndexingRun.DoIndexing(tran, changedDocIds);
+        if (defferedDocIds.Count > 0)
+            tran.Engine.DeferredIndexer.Add(defferedDocIds);
+    }
+
+    public void AfterCommit()
+    {
+        if (defferedDocIds.Count > 0)
+            tran.Engine.DeferredIndexer.StartDefferedIndexing();
+    }
+
+    static int Register(ITS index, byte[] documentId)
+    {
+        int document = index.i2e.Max<int, byte[]>().Key + 1;
+        index.e2i.Insert(documentId, document);
+        index.i2e.Insert(document, documentId);
+        return document;
+    }
+}

@@ -1,0 +1,45 @@
+namespace Strova.TextSearch;
+
+public sealed partial class TextSearchTable
+{
+    readonly HashSet<QueryWord> unresolvedWords = [];
+
+    // The indexed words that each query word stands for, and their bitmaps. Each is read once in a query's life.
+    readonly Dictionary<QueryWord, List<WordInDocs>> PureWords = [];
+    readonly Dictionary<WordInDocs, byte[]> RealWords = [];
+
+    internal byte[] BitmapOf(QueryWord word)
+    {
+        if (unresolvedWords.Count > 0)
+            ComputeWordsOrigin();
+        return PureWords[word].Select(place => RealWords[place]).Aggregate(Array.Empty<byte>(), WABI.MergeByOrLogic);
+    }
+
+    /// <summary>Resolves the new words of all blocks together, so that each block of bitmaps is unpacked only once.</summary>
+    void ComputeWordsOrigin()
+    {
+        using var index = new ITS(_tran, _tableName, forWriting: false);
+        foreach (var word in unresolvedWords.Where(word => !PureWords.ContainsKey(word)))
+            PureWords.Add(word, FindPlaces(index, word));
+
+        var unloaded = unresolvedWords.SelectMany(word => PureWords[word]).Where(place => !RealWords.ContainsKey(place));
+        foreach (var block in unloaded.GroupBy(place => place.BlockId).OrderBy(block => block.Key))
+        {
+            var bitmaps = WordBlock.Read(index.FindBlock(block.Key), [.. block.Select(place => place.NumberInBlock)]);
+            foreach (var place in block)
+                RealWords[place] = WABI.FromStored(bitmaps.GetValueOrDefault(place.NumberInBlock));
+        }
+        unresolvedWords.Clear();
+    }
+
+    List<WordInDocs> FindPlaces(ITS index, QueryWord word)
+    {
+        if (word.FullMatch)
+            return index.FindWord(word.Text) is { } place ? [place] : [];
+
+        var rows = index.words.SelectForwardStartsWith<string, byte[]>(word.Text).Take(NoisyQuantity);
+        var places = rows.Select(row => WordInDocs.FromBytes(row.Value)).ToList();
+        SearchCriteriaIsNoisy |= places.Count == NoisyQuantity;
+        return places;
+    }
+}

@@ -1,0 +1,28 @@
+using Strova.SchemeInternal;
+using Strova.VectorLayer;
+
+namespace Strova.Transactions;
+
+/// <summary>A table as one transaction holds it.</summary>
+internal sealed class HeldTable(string name, OpenTable table, bool isWritable)
+{
+    NodeCache? liveVectors;
+    long stampOfLiveVectors;
+
+    public OpenTable Table => table;
+
+    public bool IsWritable => isWritable;
+
+    /// <summary>Whether the name still means this table, which may have been deleted or renamed since.</summary>
+    public bool IsNamed(string tableName) => name == tableName && !table.IsClosed && table.Name == name;
+
+    /// <summary>The decoded vector nodes of the uncommitted state. Only the vector layer's own writes keep them valid.</summary>
+    public NodeCache GetLiveVectorCache()
+    {
+        if (liveVectors == null || stampOfLiveVectors != table.Trie.DtTableFixed)
+            (liveVectors, stampOfLiveVectors) = (new NodeCache(), table.Trie.DtTableFixed);
+        return liveVectors;
+    }
+
+    public void DropLiveVectorCache() => liveVectors = null;
+}

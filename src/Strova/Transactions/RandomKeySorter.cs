@@ -1,0 +1,75 @@
+using Strova.DataTypes;
+using Strova.Utils;
+
+namespace Strova.Transactions;
+
+/// <summary>Holds a transaction's writes until its commit and applies them in key order, which a table takes fastest.</summary>
+public sealed class RandomKeySorter
+{
+    readonly Transaction transaction;
+    readonly SortedDictionary<string, PendingWrites> tables = new(StringComparer.Ordinal);
+
+    internal RandomKeySorter(Transaction transaction) => this.transaction = transaction;
+
+    /// <summary>Buffers an insert, replacing an earlier one of the same key.</summary>
+    public void Insert<TKey, TValue>(string tableName, TKey key, TValue value) =>
+        WritesOf(tableName).Inserts[KeyBytes(key)] = Owned(value, DataTypesConvertor.ConvertValue(value));
+
+    /// <summary>Buffers a removal, which also cancels a buffered insert of the key.</summary>
+    public void Remove<TKey>(string tableName, TKey key)
+    {
+        var keyBytes = KeyBytes(key);
+        var writes = WritesOf(tableName);
+        writes.Inserts.Remove(keyBytes);
+        writes.Removals.Add(keyBytes);
+    }
+
+    /// <summary>The value buffered for a key, which is given as hexadecimal text; null if there is none.</summary>
+    public byte[]? TryGetValueByKey(string tableName, string key) => PendingValue(tableName, Convert.FromHexString(key));
+
+    /// <inheritdoc cref="Transaction.Technical_SetTable_OverwriteIsNotAllowed"/>
+    public void TablesWithOverwriteIsNotAllowed(string tableName) =>
+        transaction.Technical_SetTable_OverwriteIsNotAllowed(tableName);
+
+    /// <summary>Writes what is buffered into the tables now, removals first. A commit does this by itself.</summary>
+    public void Flush()
+    {
+        foreach (var (tableName, writes) in tables)
+        {
+            var table = transaction.GetWriteTableFromBuffer(tableName);
+            foreach (var key in writes.Removals.Order(ByteArrayComparer.Instance))
+                table.Remove(key);
+            foreach (var (key, value) in writes.Inserts.OrderBy(insert => insert.Key, ByteArrayComparer.Instance))
+                table.Add(key, value);
+        }
+        Clear();
+    }
+
+    internal void Clear() => tables.Clear();
+
+    internal byte[]? PendingValue(string tableName, byte[] key) =>
+        tables.GetValueOrDefault(tableName)?.Inserts.GetValueOrDefault(key);
+
+    internal bool HasPendingRemoval(string tableName, byte[] key) =>
+        tables.GetValueOrDefault(tableName)?.Removals.Contains(key) == true;
+
+    static byte[] KeyBytes<TKey>(TKey key) =>
+        Owned(key, DataTypesConvertor.ConvertKey(key)) ?? throw new ArgumentException("RandomKeySorter, key can't be null");
+
+    // A byte array converts to itself, and the caller may reuse it before the commit.
+    static byte[]? Owned<T>(T original, byte[]? bytes) => original is byte[] ? bytes.CloneArray() : bytes;
+
+    PendingWrites WritesOf(string tableName)
+    {
+        if (!tables.TryGetValue(tableName, out var writes))
+            tables.Add(tableName, writes = new PendingWrites());
+        return writes;
+    }
+
+    sealed class PendingWrites
+    {
+        public Dictionary<byte[], byte[]?> Inserts { get; } = new(ByteArrayComparer.Instance);
+
+        public HashSet<byte[]> Removals { get; } = new(ByteArrayComparer.Instance);
+    }
+}

@@ -1,0 +1,91 @@
+using Strova.DataTypes;
+using Strova.Storage;
+using Strova.VurevTrie.Iterations;
+using static Strova.DataTypes.DataTypesConvertor;
+
+namespace Strova.Transactions;
+
+// A write that the table refuses also drops that table's other uncommitted changes.
+public sealed partial class Transaction
+{
+    /// <summary>Inserts a row or replaces its value. A null key stores nothing.</summary>
+    public void Insert<TKey, TValue>(string tableName, TKey key, TValue value) =>
+        GetWriteTableFromBuffer(tableName).Add(ConvertKey(key), ConvertValue(value));
+
+    /// <summary>Inserts a row or replaces its value, and gives the pointer for <see cref="SelectDirect"/>.</summary>
+    public void Insert<TKey, TValue>(string tableName, TKey key, TValue value, out byte[]? refToInsertedValue) =>
+        Insert(tableName, key, value, out refToInsertedValue, out _);
+
+    /// <summary>Inserts a row and tells whether its key existed, in which case the old value may be kept.</summary>
+    public void Insert<TKey, TValue>(
+        string tableName, TKey key, TValue value, out byte[]? refToInsertedValue, out bool WasUpdated,
+        bool dontUpdateIfExists = false) =>
+        refToInsertedValue = Pointers.ToPublic(
+            GetWriteTableFromBuffer(tableName).Add(ConvertKey(key), ConvertValue(value), out WasUpdated, dontUpdateIfExists));
+
+    /// <summary>Writes at an offset inside a row's value, creating the row and growing the value with zeros as needed.</summary>
+    public void InsertPart<TKey, TValue>(string tableName, TKey key, TValue value, uint startIndex) =>
+        InsertPart(tableName, key, value, startIndex, out _);
+
+    /// <summary>Writes inside a row's value, and gives the pointer for <see cref="SelectDirect"/>.</summary>
+    public void InsertPart<TKey, TValue>(
+        string tableName, TKey key, TValue value, uint startIndex, out byte[]? refToInsertedValue) =>
+        InsertPart(tableName, key, value, startIndex, out refToInsertedValue, out _);
+
+    /// <summary>Writes inside a row's value, and also tells whether the row existed.</summary>
+    public void InsertPart<TKey, TValue>(
+        string tableName, TKey key, TValue value, uint startIndex, out byte[]? refToInsertedValue, out bool WasUpdated) =>
+        refToInsertedValue = Pointers.ToPublic(
+            GetWriteTableFromBuffer(tableName).AddPartially(ConvertKey(key), ConvertValue(value), startIndex, out WasUpdated));
+
+    /// <summary>Moves a row's value, with its nested tables, to another key, replacing what that key had.</summary>
+    public void ChangeKey<TKey>(string tableName, TKey oldKey, TKey newKey) => ChangeKey(tableName, oldKey, newKey, out _);
+
+    /// <summary>Moves a row's value to another key, and gives the pointer for <see cref="SelectDirect"/>.</summary>
+    public void ChangeKey<TKey>(string tableName, TKey oldKey, TKey newKey, out byte[]? ptrToNewKey) =>
+        ptrToNewKey = Pointers.ToPublic(GetWriteTableFromBuffer(tableName).ChangeKey(ConvertKey(oldKey), ConvertKey(newKey)));
+
+    /// <summary>Moves a row's value to another key, and also tells whether the old key existed.</summary>
+    public void ChangeKey<TKey>(string tableName, TKey oldKey, TKey newKey, out byte[]? ptrToNewKey, out bool WasChanged)
+    {
+        ChangeKey(tableName, oldKey, newKey, out ptrToNewKey);
+        WasChanged = ptrToNewKey != null;
+    }
+
+    /// <summary>Removes a row.</summary>
+    public void RemoveKey<TKey>(string tableName, TKey key) => RemoveKey(tableName, key, out _);
+
+    /// <summary>Removes a row and tells whether there was one.</summary>
+    public void RemoveKey<TKey>(string tableName, TKey key, out bool WasRemoved) =>
+        RemoveKey(tableName, key, out WasRemoved, retrieveDeletedValue: false, out _);
+
+    /// <summary>Removes a row and gives the bytes of its value.</summary>
+    public void RemoveKey<TKey>(string tableName, TKey key, out bool WasRemoved, out byte[]? deletedValue) =>
+        RemoveKey(tableName, key, out WasRemoved, retrieveDeletedValue: true, out deletedValue);
+
+    /// <summary>Removes a row and, if asked to, gives the bytes of its value.</summary>
+    public void RemoveKey<TKey>(
+        string tableName, TKey key, out bool WasRemoved, bool retrieveDeletedValue, out byte[]? deletedValue) =>
+        WasRemoved = GetWriteTableFromBuffer(tableName).Remove(ConvertKey(key), retrieveDeletedValue, out deletedValue);
+
+    /// <summary>Inserts a row at the commit, in key order with the others that wait. Until then no read sees it.</summary>
+    public void InsertRandomKeySorter<TKey, TValue>(string tableName, TKey key, TValue value) =>
+        RandomKeySorter.Insert(tableName, key, value);
+
+    /// <summary>Removes a row at the commit, and cancels an insert of it that waits.</summary>
+    public void RemoveRandomKeySorter<TKey>(string tableName, TKey key) => RandomKeySorter.Remove(tableName, key);
+
+    /// <summary>The row of a key; with <paramref name="AsReadVisibilityScope"/>, as last committed even for the writer.</summary>
+    public Row<TKey, TValue> Select<TKey, TValue>(string tableName, TKey key, bool AsReadVisibilityScope = false) =>
+        View(tableName, AsReadVisibilityScope).Select<TKey, TValue>(key);
+
+    /// <summary>The row at a pointer that a write or <see cref="Row{TKey, TValue}.LinkToValue"/> gave.</summary>
+    public Row<TKey, TValue> SelectDirect<TKey, TValue>(string tableName, byte[]? refToInsertedValue) =>
+        (View(tableName) with { Lazy = false }).SelectDirect<TKey, TValue>(refToInsertedValue);
+
+    /// <summary>The row with the smallest key.</summary>
+    public Row<TKey, TValue> Min<TKey, TValue>(string tableName) => View(tableName).First<TKey, TValue>(Direction.Forward);
+
+    /// <summary>The row with the largest key.</summary>
+    public Row<TKey, TValue> Max<TKey, TValue>(string tableName) => View(tableName).First<TKey, TValue>(Direction.Backward);
+}

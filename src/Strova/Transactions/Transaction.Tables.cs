@@ -1,0 +1,115 @@
+using Strova.DataTypes;
+using Strova.SchemeInternal;
+using Strova.VurevTrie;
+
+namespace Strova.Transactions;
+
+public sealed partial class Transaction
+{
+    // Other threads may read through this transaction, so both are guarded by the dictionary's monitor.
+    readonly Dictionary<string, HeldTable> heldTables = [];
+    readonly List<OpenTable> usesToGiveBack = [];
+
+    // Most calls name the same table as the call before; those take no lock at all.
+    volatile HeldTable? lastUsed;
+
+    /// <summary>
+    /// Lets <see cref="ReadVisibilityScopeModifier_DirtyRead"/> apply to the owner's reads of the committed scope too.
+    /// </summary>
+    public bool ReadVisibilityScopeModifier_GenerateNewTableForRead { get; set; }
+
+    /// <summary>Lets reads from other threads see what a table's writer has not committed.</summary>
+    public bool ReadVisibilityScopeModifier_DirtyRead { get; set; }
+
+    /// <summary>The number of rows.</summary>
+    public ulong Count(string tableName) => View(tableName).Count();
+
+    /// <summary>Empties a table. With file recreation that frees its space, happens at once and cannot be rolled back.</summary>
+    public void RemoveAllKeys(string tableName, bool withFileRecreation = false) =>
+        GetWriteTableFromBuffer(tableName).RemoveAll(withFileRecreation);
+
+    /// <summary>Makes a table append changed values instead of overwriting them, which is faster and grows the file.</summary>
+    public void Technical_SetTable_OverwriteIsNotAllowed(string tableName) =>
+        GetWriteTableFromBuffer(tableName).OverWriteIsAllowed = false;
+
+    /// <summary>
+    /// Replaces a table by another table's files, which are moved. It happens at once and cannot be rolled back.
+    /// </summary>
+    /// <param name="tableName">The table to replace.</param>
+    /// <param name="newTableFullPath">The path of the source's data file, or the name of a table of this engine.</param>
+    /// <param name="sourceTableBelongsToEngine">Whether the source is given by name. It is then left empty.</param>
+    public void RestoreTableFromTheOtherFile(string tableName, string newTableFullPath, bool sourceTableBelongsToEngine = false)
+    {
+        var target = GetWriteTableFromBuffer(tableName);
+        if (!sourceTableBelongsToEngine)
+            target.RestoreTableFromTheOtherTable(newTableFullPath);
+        else if (engine.StrovaSchema.IfUserTableExists(newTableFullPath))
+            target.RestoreTableFromTheOtherTable(GetWriteTableFromBuffer(newTableFullPath));
+        else
+            throw new ArgumentException($"There is no table \"{newTableFullPath}\".", nameof(newTableFullPath));
+    }
+
+    /// <summary>The table for writing, reserved and created if need be.</summary>
+    internal LTrie GetWriteTableFromBuffer(string tableName)
+    {
+        var held = HoldForWriting(tableName);
+        held.DropLiveVectorCache();
+        return held.Table.Trie;
+    }
+
+    TableView View(string tableName, bool AsForRead = false) =>
+        new(GetReadTableFromBuffer(tableName, out bool useCache, AsForRead)?.Table.Trie, useCache, ValuesLazyLoadingIsOn);
+
+    HeldTable HoldForWriting(string tableName) => FindHeld(tableName) is { IsWritable: true } held && unit.IsRegistered
+        ? held
+        : Hold(tableName, engine.Coordinator.GetTable_WRITE(tableName, unit), isWritable: true);
+
+    /// <summary>Null if there is no such table. <paramref name="useCache"/> says whether to read its committed state.</summary>
+    HeldTable? GetReadTableFromBuffer(string tableName, out bool useCache, bool AsForRead = false)
+    {
+        var held = FindHeld(tableName);
+        if (held == null && engine.Coordinator.GetTable_READ(tableName, unit) is { } table)
+            held = Hold(tableName, table, isWritable: false);
+
+        if (!unit.IsOnOwnThread || (AsForRead && ReadVisibilityScopeModifier_GenerateNewTableForRead))
+            useCache = !ReadVisibilityScopeModifier_DirtyRead;
+        else
+            useCache = AsForRead || !unit.IsRegistered || !(held?.IsWritable == true || unit.Reserved.Contains(tableName));
+        return held;
+    }
+
+    HeldTable? FindHeld(string tableName)
+    {
+        if (lastUsed is { } last && last.IsNamed(tableName))
+            return last;
+        lock (heldTables)
+            return heldTables.TryGetValue(tableName, out var held) && held.IsNamed(tableName) ? lastUsed = held : null;
+    }
+
+    HeldTable Hold(string tableName, OpenTable table, bool isWritable)
+    {
+        lock (heldTables)
+        {
+            usesToGiveBack.Add(table);
+
+            // A reader on another thread may arrive just after the owner has opened the table for writing.
+            if (!isWritable && FindHeld(tableName) is { } held)
+                return held;
+            return lastUsed = heldTables[tableName] = new HeldTable(tableName, table, isWritable);
+        }
+    }
+
+    void CloseTables()
+    {
+        List<OpenTable> tables;
+        lock (heldTables)
+        {
+            tables = [.. usesToGiveBack];
+            usesToGiveBack.Clear();
+            heldTables.Clear();
+            lastUsed = null;
+        }
+        if (tables.Count > 0)
+            engine.StrovaSchema.CloseTables(tables);
+    }
+}

@@ -1,0 +1,79 @@
+using Strova.VectorLayer;
+
+namespace Strova.Transactions;
+
+public sealed partial class Transaction
+{
+    const int DefaultSimilarCount = 100;
+
+    /// <summary>Stores vectors under document ids. All vectors of a table have one length and should be normalised.</summary>
+    /// <param name="tableName">A table that holds nothing but this index.</param>
+    /// <param name="vectors">The vectors by document id. An id that is already stored gets a second vector.</param>
+    /// <param name="deferredIndexing">Has no effect.</param>
+    public void VectorsInsert(string tableName, IReadOnlyDictionary<byte[], double[]>? vectors, bool deferredIndexing = false)
+    {
+        if (vectors is { Count: > 0 })
+            ChangeVectors(tableName, index => index.AddVectors(vectors));
+    }
+
+    /// <summary>Removes the vectors of documents. <paramref name="activate"/> has no effect.</summary>
+    public void VectorsRemove(string tableName, List<byte[]> externalDocumentIDs, bool activate = false)
+    {
+        if (externalDocumentIDs.Count > 0 && GetReadTableFromBuffer(tableName, out _) != null)
+            ChangeVectors(tableName, index => index.RemoveByExternalId(externalDocumentIDs));
+    }
+
+    /// <summary>The ids of the documents nearest to a vector: exact in a small table, approximate in a large one.</summary>
+    /// <param name="tableName">The index's table.</param>
+    /// <param name="vectorQuery">The vector to compare with, by dot product.</param>
+    /// <param name="maxReturnQuantity">The most ids to return; 100 if it is not positive.</param>
+    /// <param name="excludingDocuments">Ids to pass over, compared by content.</param>
+    public IEnumerable<byte[]> VectorsSearchSimilar(
+        string tableName, double[] vectorQuery, int maxReturnQuantity = 0, HashSet<byte[]>? excludingDocuments = null)
+    {
+        int count = maxReturnQuantity > 0 ? maxReturnQuantity : DefaultSimilarCount;
+        foreach (var id in ReadVectors(tableName)?.GetSimilar(vectorQuery, excludingDocuments ?? []).Take(count) ?? [])
+            yield return id;
+    }
+
+    /// <summary>The node id and the vector of each document, in the given order. Unknown ids are passed over.</summary>
+    public IEnumerable<(long NodeId, double[] Vector)> VectorsGetByExternalDocumentIDs(
+        string tableName, List<byte[]> externalDocumentIDs)
+    {
+        foreach (var found in ReadVectors(tableName)?.GetVectorsByExternalId(externalDocumentIDs) ?? [])
+            yield return found;
+    }
+
+    /// <summary>Groups vectors by k-means, starting from prototypes. Maps each prototype's index to its items' indexes.</summary>
+    public Dictionary<int, List<int>> VectorsClusteringKMeans(
+        List<double[]> clusterPrototypes, List<double[]> itemsToBeClustered) =>
+        Clustering.KMeansCluster(clusterPrototypes, itemsToBeClustered).Index()
+            .ToDictionary(cluster => cluster.Index, cluster => cluster.Item.Members);
+
+    Vectors? ReadVectors(string tableName)
+    {
+        if (GetReadTableFromBuffer(tableName, out bool useCache) is not { } held)
+            return null;
+        if (useCache)
+            return OpenVectors(held, useCache, held.Table.GetVectorCache());
+        return OpenVectors(held, useCache, unit.IsOnOwnThread ? held.GetLiveVectorCache() : new NodeCache());
+    }
+
+    /// <summary>The table is reserved before the first read, or two transactions would hand out the same node ids.</summary>
+    void ChangeVectors(string tableName, Action<Vectors> change)
+    {
+        var held = HoldForWriting(tableName);
+        try
+        {
+            change(OpenVectors(held, useCache: false, held.GetLiveVectorCache()));
+        }
+        catch
+        {
+            held.DropLiveVectorCache();
+            throw;
+        }
+    }
+
+    Vectors OpenVectors(HeldTable held, bool useCache, NodeCache cache) =>
+        new(new VectorLayer.Storage(held.Table.Trie, useCache, cache), engine.Configuration.VectorLayerConfig.Dense);
+}

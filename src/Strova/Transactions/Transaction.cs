@@ -1,0 +1,99 @@
+using Strova.Exceptions;
+using Strova.SchemeInternal;
+using Strova.TextSearch;
+
+namespace Strova.Transactions;
+
+/// <summary>
+/// The unit of work, through which tables are read and written. It belongs to the thread that made it, may commit any number
+/// of times, and must be disposed. A table that does not exist reads as empty and is created by the first write.
+/// </summary>
+public sealed partial class Transaction : IDisposable
+{
+    readonly StrovaEngine engine;
+    readonly TransactionUnit unit;
+    readonly IDisposable? lockSession;
+    TextSearchHandler? tsh;
+    bool syncroTablesIsDone;
+
+    internal Transaction(StrovaEngine engine, TransactionUnit unit, IDisposable? lockSession)
+    {
+        (this.engine, this.unit, this.lockSession) = (engine, unit, lockSession);
+        RandomKeySorter = new RandomKeySorter(this);
+    }
+
+    /// <summary>The thread that owns the transaction.</summary>
+    public int ManagedThreadId => unit.TransactionThreadId;
+
+    /// <summary>Writes that wait for the commit, to be applied in key order.</summary>
+    public RandomKeySorter RandomKeySorter { get; }
+
+    /// <summary>Whether a row's value is read only when it is asked for. If not, it is read together with the key.</summary>
+    public bool ValuesLazyLoadingIsOn { get; set; } = true;
+
+    internal StrovaEngine Engine => engine;
+
+    /// <summary>
+    /// Reserves every table that the transaction will write, by name or pattern. Call it once, before any write.
+    /// </summary>
+    public void SynchronizeTables(params string[] tablesNamesPatterns) => SynchronizeTables((IList<string>)tablesNamesPatterns);
+
+    /// <inheritdoc cref="SynchronizeTables(string[])"/>
+    public void SynchronizeTables(IList<string> tablesNamesPatterns)
+    {
+        if (syncroTablesIsDone)
+            throw StrovaException.Throw(eStrovaExceptions.TRANSACTION_TABLES_RESERVATION_CANBEDONE_ONCE, new Exception());
+        syncroTablesIsDone = true;
+        if (tablesNamesPatterns.Count == 0)
+            throw StrovaException.Throw(eStrovaExceptions.TRANSACTION_TABLES_RESERVATION_LIST_MUSTBEFILLED, new Exception());
+        if (unit.Reserved.Count > 0)
+            throw StrovaException.Throw(eStrovaExceptions.TRANSACTION_TABLES_RESERVATION_FAILED, new Exception());
+
+        engine.Coordinator.RegisterWriteTablesForTransaction(
+            unit, [.. tablesNamesPatterns.Select(DbUserTables.UserTablePatternIsOk)]);
+    }
+
+    /// <summary>Makes the changes to all tables durable, together or not at all. The tables stay reserved.</summary>
+    public void Commit()
+    {
+        engine.Coordinator.EnsureLive(unit);
+        try
+        {
+            RandomKeySorter.Flush();
+            tsh?.BeforeCommit();
+        }
+        catch when (unit.IsRegistered)
+        {
+            // Half of the buffered work is in the tables, and a second attempt must not commit that.
+            Rollback();
+            throw;
+        }
+
+        var text = tsh;
+        tsh = null;
+        engine.Coordinator.Commit(unit);
+        text?.AfterCommit();
+    }
+
+    /// <summary>Drops every change since the last commit. The tables stay reserved.</summary>
+    public void Rollback()
+    {
+        RandomKeySorter.Clear();
+        tsh = null;
+        engine.Coordinator.Rollback(unit);
+    }
+
+    /// <summary>Drops every change since the last commit and frees the tables.</summary>
+    public void Dispose()
+    {
+        try
+        {
+            engine.Coordinator.UnregisterTransaction(unit);
+        }
+        finally
+        {
+            using (lockSession)
+                CloseTables();
+        }
+    }
+}

@@ -1,0 +1,65 @@
+using Strova.Exceptions;
+using Strova.SchemeInternal;
+
+namespace Strova.Transactions;
+
+/// <summary>The coordinator's record of one transaction.</summary>
+internal sealed class TransactionUnit
+{
+    readonly List<OpenTable> writeTables = [];
+    volatile bool isRegistered = true;
+
+    public int TransactionThreadId { get; } = Environment.CurrentManagedThreadId;
+
+    /// <summary>
+    /// Held while tables are opened, committed or finished, so that no other thread ends the transaction midway.
+    /// </summary>
+    public Lock Sync { get; } = new();
+
+    /// <summary>The names and patterns that this transaction alone may write. Changed under the coordinator's lock.</summary>
+    public HashSet<string> Reserved { get; } = [];
+
+    /// <summary>What the transaction is waiting to reserve. Guarded by the coordinator's lock.</summary>
+    public IReadOnlyList<string> AwaitingReservation { get; set; } = [];
+
+    public bool IsRegistered => isRegistered;
+
+    public bool IsOnOwnThread => Environment.CurrentManagedThreadId == TransactionThreadId;
+
+    public void EnsureRegistered()
+    {
+        if (!isRegistered)
+            throw StrovaException.Throw(eStrovaExceptions.TRANSACTION_DOESNT_EXIST);
+    }
+
+    public void AddTransactionWriteTable(OpenTable table)
+    {
+        if (!writeTables.Contains(table))
+            writeTables.Add(table);
+    }
+
+    /// <summary>The tables opened for writing, except those deleted since.</summary>
+    public List<ITransactable> GetTransactionWriteTables() =>
+        [.. writeTables.Where(table => !table.IsClosed).Select(table => table.Trie)];
+
+    /// <summary>Ends the transaction and rolls back every table, even if one fails. Returns the first failure.</summary>
+    /// <param name="rollBack">False once the engine is off: recovery then decides what becomes of the tables.</param>
+    public Exception? Finish(bool rollBack)
+    {
+        isRegistered = false;
+        Exception? firstFailure = null;
+        foreach (var table in rollBack ? GetTransactionWriteTables() : [])
+        {
+            try
+            {
+                table.TransactionIsFinished();
+            }
+            catch (Exception error)
+            {
+                firstFailure ??= error;
+            }
+        }
+        writeTables.Clear();
+        return firstFailure;
+    }
+}

@@ -1,0 +1,94 @@
+using Strova.Exceptions;
+
+namespace Strova.Transactions;
+
+internal sealed partial class TransactionsCoordinator
+{
+    public void Commit(TransactionUnit unit)
+    {
+        lock (unit.Sync)
+        {
+            EnsureLive(unit);
+            var tables = unit.GetTransactionWriteTables();
+            if (tables.Count == 1)
+                CommitAlone(tables[0]);
+            else if (tables.Count > 1)
+                CommitTogether(tables);
+        }
+    }
+
+    public void Rollback(TransactionUnit unit)
+    {
+        lock (unit.Sync)
+        {
+            if (!engine.DBisOperable)
+                return;
+            unit.EnsureRegistered();
+
+            var tables = unit.GetTransactionWriteTables();
+            try
+            {
+                tables.ForEach(table => table.SingleRollback());
+            }
+            catch (Exception error) when (error is not OperationCanceledException)
+            {
+                engine.SwitchOff(
+                    $"TransactionsCoordinator.Rollback tablesForTransaction.Count {(tables.Count == 1 ? '=' : '>')} 1");
+                throw;
+            }
+        }
+    }
+
+    void CommitAlone(ITransactable table)
+    {
+        try
+        {
+            table.SingleCommit();
+        }
+        catch (TableNotOperableException)
+        {
+            engine.SwitchOff("TransactionsCoordinator.Commit tablesForTransaction.Count = 1");
+            throw;
+        }
+    }
+
+    /// <summary>Every table writes its changes and keeps the means to undo them; the journal then makes them final.</summary>
+    void CommitTogether(List<ITransactable> tables)
+    {
+        byte[] record;
+        try
+        {
+            record = TransactionsJournal.RecordOf(tables);
+            tables.ForEach(table => table.ITRCommit());
+        }
+        catch (Exception error)
+        {
+            UndoFirstPhase(tables, error);
+            throw;
+        }
+
+        try
+        {
+            engine.Journal.FinishTransaction(record, tables);
+        }
+        catch
+        {
+            // Whether the record reached the disk is unknown. Only recovery can tell, so nothing may touch the tables.
+            engine.SwitchOff("TransactionsCoordinator.Commit FinishTransaction");
+            throw;
+        }
+    }
+
+    void UndoFirstPhase(List<ITransactable> tables, Exception cause)
+    {
+        try
+        {
+            tables.ForEach(table => table.ITRRollBack());
+        }
+        catch (Exception error)
+        {
+            engine.SwitchOff("TransactionsCoordinator.Commit tablesForTransaction.Count > 1");
+            throw new StrovaException($"{cause} --> {error}", error);
+        }
+    }
+}

@@ -1,0 +1,76 @@
+using Strova.Exceptions;
+using Strova.SchemeInternal;
+
+namespace Strova.Transactions;
+
+internal sealed partial class TransactionsCoordinator
+{
+    /// <summary>Reserves names or patterns all at once, waiting until no other transaction holds any of them.</summary>
+    public void RegisterWriteTablesForTransaction(TransactionUnit unit, IReadOnlyList<string> tablesNames)
+    {
+        if (TryReserve(unit, tablesNames))
+            return;
+        Unregister(unit);
+        throw StrovaException.Throw(eStrovaExceptions.TRANSACTION_IN_DEADLOCK);
+    }
+
+    void ReserveImplicitly(TransactionUnit unit, string tableName)
+    {
+        lock (_sync_dl)
+        {
+            if (DbUserTables.TableNamesContains(unit.Reserved, tableName))
+                return;
+        }
+
+        if (unit.Reserved.Count > 0 && engine.Configuration.NotifyAhead_WhenWriteTablePossibleDeadlock)
+        {
+            throw StrovaException.Throw(
+                eStrovaExceptions.TRANSACTION_TABLE_WRITE_REGISTRATION_FAILED,
+                new InvalidOperationException(
+                    $"Put table \"{tableName}\" into tran.SynchronizeTables statement, because it will be modified"));
+        }
+        RegisterWriteTablesForTransaction(unit, [tableName]);
+    }
+
+    /// <summary>False if waiting would never end.</summary>
+    bool TryReserve(TransactionUnit unit, IReadOnlyList<string> tablesNames)
+    {
+        lock (_sync_dl)
+        {
+            unit.AwaitingReservation = tablesNames;
+            try
+            {
+                EnsureLive(unit);
+                while (BlockersOf(unit).Any())
+                {
+                    if (WaitsForItself(unit))
+                        return false;
+                    Monitor.Wait(_sync_dl);
+                    EnsureLive(unit);
+                }
+                unit.Reserved.UnionWith(tablesNames);
+                return true;
+            }
+            finally
+            {
+                unit.AwaitingReservation = [];
+            }
+        }
+    }
+
+    IEnumerable<TransactionUnit> BlockersOf(TransactionUnit unit) =>
+        _transactions.Values.Where(
+            other => other != unit && DbUserTables.TableNamesIntersect(unit.AwaitingReservation, other.Reserved));
+
+    bool WaitsForItself(TransactionUnit unit)
+    {
+        var reached = new HashSet<TransactionUnit>();
+        var pending = new Stack<TransactionUnit>([unit]);
+        while (pending.TryPop(out var waiter))
+        {
+            foreach (var blocker in BlockersOf(waiter).Where(reached.Add))
+                pending.Push(blocker);
+        }
+        return reached.Contains(unit);
+    }
+}

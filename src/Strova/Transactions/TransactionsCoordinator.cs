@@ -1,0 +1,119 @@
+using System.Runtime.ExceptionServices;
+using Strova.Exceptions;
+using Strova.SchemeInternal;
+
+namespace Strova.Transactions;
+
+/// <summary>The registry of live transactions, one to a thread. It gives each table one writer at a time.</summary>
+/// <remarks>Lock order: a unit's lock, then <see cref="_sync_dl"/> or the scheme's lock.</remarks>
+internal sealed partial class TransactionsCoordinator(StrovaEngine engine)
+{
+    readonly Dictionary<int, TransactionUnit> _transactions = [];
+
+    // Guards the registry and all reservations. Pulsed whenever a transaction ends.
+    readonly object _sync_dl = new();
+
+    public Transaction GetTransaction(eTransactionTablesLockTypes lockType, string[] tables)
+    {
+        var unit = new TransactionUnit();
+        if (GetTransactionUnit(unit.TransactionThreadId) is { } superseded)
+            UnregisterTransaction(superseded);
+
+        var session = tables.Length == 0 ? null : engine.TablesLocker.AddSession(lockType, tables);
+        lock (_sync_dl)
+        {
+            if (!engine.DBisOperable)
+            {
+                session?.Dispose();
+                engine.EnsureOperable();
+            }
+            _transactions.Add(unit.TransactionThreadId, unit);
+        }
+        return new Transaction(engine, unit, session);
+    }
+
+    /// <summary>Rolls back what the transaction has not committed, and only then frees its tables for others.</summary>
+    public void UnregisterTransaction(TransactionUnit unit)
+    {
+        if (Unregister(unit) is { } failure)
+            ExceptionDispatchInfo.Throw(failure);
+    }
+
+    /// <summary>Ends every transaction, after any commit that is under way. The engine must already be switched off.</summary>
+    public void StopEngine()
+    {
+        List<TransactionUnit> units;
+        lock (_sync_dl)
+            units = [.. _transactions.Values];
+        units.ForEach(unit => Unregister(unit));
+    }
+
+    /// <summary>Reserves a table, waiting if need be, and opens or creates it.</summary>
+    public OpenTable GetTable_WRITE(string tableName, TransactionUnit unit)
+    {
+        EnsureLive(unit);
+        try
+        {
+            if (!unit.IsOnOwnThread)
+                throw StrovaException.Throw(eStrovaExceptions.TRANSACTION_CANBEUSED_FROM_ONE_THREAD);
+            ReserveImplicitly(unit, tableName);
+            lock (unit.Sync)
+            {
+                EnsureLive(unit);
+                var table = engine.StrovaSchema.GetTable(tableName);
+                unit.AddTransactionWriteTable(table);
+                return table;
+            }
+        }
+        catch
+        {
+            Unregister(unit);
+            throw;
+        }
+    }
+
+    /// <summary>Opens a table; null if it does not exist or the engine is off.</summary>
+    public OpenTable? GetTable_READ(string tableName, TransactionUnit unit)
+    {
+        if (!engine.DBisOperable)
+            return null;
+        unit.EnsureRegistered();
+        try
+        {
+            return engine.StrovaSchema.FindTable(tableName);
+        }
+        catch
+        {
+            Unregister(unit);
+            throw;
+        }
+    }
+
+    public void EnsureLive(TransactionUnit unit)
+    {
+        engine.EnsureOperable();
+        unit.EnsureRegistered();
+    }
+
+    TransactionUnit? GetTransactionUnit(int threadId)
+    {
+        lock (_sync_dl)
+            return _transactions.GetValueOrDefault(threadId);
+    }
+
+    Exception? Unregister(TransactionUnit unit)
+    {
+        lock (unit.Sync)
+        {
+            if (!unit.IsRegistered)
+                return null;
+            var failure = unit.Finish(rollBack: engine.DBisOperable);
+            lock (_sync_dl)
+            {
+                _transactions.Remove(unit.TransactionThreadId);
+                Monitor.PulseAll(_sync_dl);
+            }
+            return failure;
+        }
+    }
+}

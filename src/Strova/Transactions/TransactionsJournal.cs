@@ -1,0 +1,67 @@
+using Strova.Exceptions;
+using Strova.Utils;
+using Strova.VurevTrie;
+using Strova.VurevTrie.Iterations;
+
+namespace Strova.Transactions;
+
+/// <summary>
+/// Makes a commit over several tables all or nothing. The commit happens when its record, the list of its tables, reaches the
+/// disk: before that each table undoes itself when it is next opened; after that, recovery forbids it to.
+/// </summary>
+internal sealed class TransactionsJournal(StrovaEngine engine) : IDisposable
+{
+    const long MaxlengthOfTransactionFile = 10 * 1024 * 1024;
+
+    readonly LTrie trie = engine.OpenInternalTable("_StrovaTranJrnl", "Strova.TranJournal");
+    readonly Lock sync = new();
+    ulong _transactionNumber;
+
+    public static byte[] RecordOf(List<ITransactable> tables) =>
+        XmlSerializator.SerializeXml(tables.Select(table => table.TableName)).To_UTF8Bytes();
+
+    /// <summary>The second phase, for tables that have all passed the first.</summary>
+    public void FinishTransaction(byte[] record, List<ITransactable> tables)
+    {
+        lock (sync)
+        {
+            var key = (++_transactionNumber).To_8_bytes_array_BigEndian();
+            trie.Add(key, record);
+            trie.Commit();
+
+            tables.ForEach(table => table.ITRCommitFinished());
+
+            // The record must be gone before these tables are written again, or recovery would keep half of that later work.
+            trie.Remove(key);
+            trie.Commit();
+
+            if (trie.Storage.Length > MaxlengthOfTransactionFile && trie.Count(useCache: true) == 0)
+                trie.RemoveAll(withFileRecreation: true);
+        }
+    }
+
+    /// <summary>Runs before any user table is opened. Being interrupted does no harm: the journal is emptied last.</summary>
+    public void RestoreNotFinishedTransactions()
+    {
+        try
+        {
+            foreach (var record in trie.Iterate(Walk.All(Direction.Forward), useCache: true, lazy: false))
+            {
+                foreach (string tableName in XmlSerializator.DeserializeXml<string>(record.GetFullValue().ToUTF8String()))
+                    engine.StrovaSchema.LocateOrSwitchOff(tableName)?.FinishPendingCommit();
+            }
+            trie.RemoveAll(withFileRecreation: true);
+        }
+        catch (Exception error) when (error is not OperationCanceledException)
+        {
+            engine.SwitchOff("TransactionsCoordinator.RestoreNotFinishedTransaction");
+            throw StrovaException.Throw(eStrovaExceptions.CLEAN_ROLLBACK_FILES_FOR_FINISHED_TRANSACTIONS_FAILED, error);
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (sync)
+            trie.Dispose();
+    }
+}

@@ -1,0 +1,61 @@
+using Strova.Utils;
+
+namespace Strova.VectorLayer;
+
+/// <summary>A stored vector, or a centroid: the mean of a cluster, with the cluster's members as children.</summary>
+internal sealed class Node : Kodra.IEncoder
+{
+    public const long None = -1;
+
+    public enum eType
+    {
+        Vector,
+        Centroid,
+    }
+
+    public long Id { get; set; }
+
+    public eType NodeType { get; init; } = eType.Centroid;
+
+    public long ParentNodeId { get; set; } = None;
+
+    public List<long> ChildNodes { get; set; } = [];
+
+    /// <summary>Null for the root.</summary>
+    public double[]? Vector { get; set; }
+
+    public byte[]? ExternalId { get; set; }
+
+    /// <summary>Whether this is a centroid whose children are stored vectors.</summary>
+    public bool HoldsVectors { get; set; }
+
+    /// <summary>Whether the table holds the current <see cref="Vector"/> under its own key.</summary>
+    public bool VectorStored { get; set; }
+
+    public static Node KodraDecode(byte[] bytes)
+    {
+        var record = new Kodra.Decoder(bytes);
+        var node = new Node { NodeType = (eType)record.GetInt(), ParentNodeId = record.GetLong() };
+        record.GetCollection(record.GetLong, node.ChildNodes);
+        if (!record.CheckNull())
+        {
+            int length = record.GetInt();
+            if (length > bytes.Length)
+                throw new InvalidDataException("A vector is longer than its record.");
+            node.Vector = [.. Enumerable.Range(0, length).Select(_ => record.GetDouble())];
+        }
+        node.ExternalId = record.GetByteArray();
+        node.HoldsVectors = record.GetBool();
+        node.Id = record.GetLong();
+        node.VectorStored = record.GetBool();
+        return node;
+    }
+
+    /// <summary>The vector is written as absent: it has its own key, so that moving a node does not rewrite it.</summary>
+    public Kodra.Encoder KodraEncoder(Kodra.Encoder? existingEncoder = null)
+    {
+        var record = new Kodra.Encoder(existingEncoder);
+        return record.Add((int)NodeType).Add(ParentNodeId).Add(ChildNodes, child => record.Add(child))
+            .Add((byte[]?)null).Add(ExternalId).Add(HoldsVectors).Add(Id).Add(VectorStored);
+    }
+}

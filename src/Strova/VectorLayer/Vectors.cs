@@ -1,0 +1,132 @@
+using Strova.Utils;
+
+namespace Strova.VectorLayer;
+
+/// <summary>
+/// A similarity index: a tree of centroids with the stored vectors as leaves. A centroid that gets more than
+/// <see cref="Dense"/> children is split by k-means, and the split may climb to the root.
+/// </summary>
+internal sealed class Vectors(Storage storage, int dense)
+{
+    int Dense { get; } = Math.Clamp(dense, 50, 5000);
+
+    public void AddVectors(IReadOnlyDictionary<byte[], double[]> vectors)
+    {
+        var entry = storage.GetEntryNode();
+        Validate(vectors.Values, entry);
+        if (entry == null)
+            storage.SetEntryNode(entry = storage.Add(new Node { HoldsVectors = true }));
+
+        foreach (var (externalId, vector) in vectors)
+        {
+            var leaf = NearestLeaf(entry, vector);
+            var node = new Node { NodeType = Node.eType.Vector, ExternalId = [.. externalId], Vector = [.. vector] };
+            storage.AddChild(leaf, storage.Add(node));
+        }
+        RestructGraph();
+        storage.SaveNodes();
+    }
+
+    /// <summary>All stored ids, depth first: the nearest child's whole subtree comes before the next child.</summary>
+    public IEnumerable<byte[]> GetSimilar(double[] queryVector, IEnumerable<byte[]> excludingDocuments)
+    {
+        var excluded = new HashSet<byte[]>(excludingDocuments, ByteArrayComparer.Instance);
+        var pending = new Stack<Node>(storage.GetEntryNode() is { } entry ? [entry] : []);
+
+        // A commit during the walk can move a node to where the walk meets it again.
+        var visited = new HashSet<long>();
+        while (pending.TryPop(out var node))
+        {
+            if (!visited.Add(node.Id))
+                continue;
+            if (node.NodeType == Node.eType.Centroid)
+            {
+                // The farthest goes in first. The sort is stable, so of equals the later child comes out first.
+                foreach (var child in storage.ChildrenOf(node).OrderByDescending(child => Distance(child, queryVector)))
+                    pending.Push(child);
+            }
+            else if (node.ExternalId is { } id && !excluded.Contains(id) && storage.FindNodeId(id) != Node.None)
+            {
+                yield return id.CloneArray();
+            }
+        }
+    }
+
+    public IEnumerable<(long NodeId, double[] Vector)> GetVectorsByExternalId(IEnumerable<byte[]> externalIDs) =>
+        externalIDs.Select(storage.GetNodeByExternalId).OfType<Node>().Select(node => (node.Id, node.Vector!.ToArray()));
+
+    public void RemoveByExternalId(List<byte[]> externalIDs) => externalIDs.ForEach(storage.RemoveNode);
+
+    static double Distance(Node node, double[] vector) => Math.Abs(VectorMath.Distance_SIMDForUnits(node.Vector!, vector));
+
+    /// <summary>One bad vector would break every later search and split.</summary>
+    void Validate(IEnumerable<double[]?> vectors, Node? entry)
+    {
+        int? dimension = entry == null ? null : storage.ChildrenOf(entry).FirstOrDefault()?.Vector?.Length;
+        foreach (var vector in vectors)
+        {
+            if (vector is null or [] || !Array.TrueForAll(vector, double.IsFinite))
+                throw new ArgumentException("A vector must consist of finite numbers.", nameof(vectors));
+            if (vector.Length != (dimension ??= vector.Length))
+                throw new ArgumentException($"A vector has {vector.Length} elements, not {dimension}.", nameof(vectors));
+        }
+    }
+
+    Node NearestLeaf(Node node, double[] vector)
+    {
+        var visited = new HashSet<long>();
+        while (!node.HoldsVectors)
+        {
+            node = storage.ChildrenOf(node).MinBy(child => Distance(child, vector)) is { } nearest && visited.Add(nearest.Id)
+                ? nearest
+                : throw new InvalidDataException("The vector index is damaged.");
+        }
+        return node;
+    }
+
+    void RestructGraph()
+    {
+        var examined = new HashSet<long>();
+        while (Unexamined() is [_, ..] centroids)
+        {
+            foreach (var centroid in centroids)
+            {
+                centroid.ChildNodes.RemoveAll(id => !storage.Exists(id));
+                if (centroid.ChildNodes.Count > Dense && Split(centroid))
+                    examined.Remove(centroid.ParentNodeId);
+                examined.Add(centroid.Id);
+            }
+        }
+
+        List<Node> Unexamined() =>
+            [.. storage.ChangedNodes.Where(node => node.NodeType == Node.eType.Centroid && !examined.Contains(node.Id))];
+    }
+
+    /// <summary>The first cluster stays in the centroid and the others become its siblings. False if there are none.</summary>
+    bool Split(Node centroid)
+    {
+        var children = storage.ChildrenOf(centroid).ToList();
+        int k = (int)MathF.Ceiling((float)children.Count / Dense);
+        var clusters = Clustering.KMeansCluster([.. children.Select(child => child.Vector!)], k)
+            .Where(cluster => cluster.Members.Count > 0)
+            .ToList();
+
+        var parent = storage.GetNodeById(centroid.ParentNodeId);
+        if (parent == null)
+        {
+            storage.SetEntryNode(parent = storage.Add(new Node()));
+            storage.AddChild(parent, centroid);
+        }
+
+        centroid.Vector = clusters[0].Centroid;
+        centroid.VectorStored = false;
+        centroid.ChildNodes = [.. clusters[0].Members.Select(member => children[member].Id)];
+        foreach (var (mean, members) in clusters.Skip(1))
+        {
+            var sibling = storage.Add(new Node { Vector = mean, HoldsVectors = centroid.HoldsVectors });
+            storage.AddChild(parent, sibling);
+            members.ForEach(member => storage.AddChild(sibling, children[member]));
+        }
+        return clusters.Count > 1;
+    }
+}

@@ -1,0 +1,115 @@
+using Strova.Exceptions;
+using static Strova.Tests.Engine.TestDatabase;
+
+namespace Strova.Tests.Engine;
+
+public class RecoveryTests
+{
+    // One name has a line feed, and one table lies in another folder.
+    static readonly string[] Tables = ["a", "b\nb", "far"];
+
+    [Fact]
+    public void A_crash_at_any_step_of_a_commit_and_of_its_recovery_leaves_all_tables_old_or_all_new()
+    {
+        using var db = WithThreeTables();
+        var outcomesOfCrashes = new HashSet<bool>();
+        int version = 0;
+        bool acknowledged = false;
+        for (int commitSteps = 0; !acknowledged; commitSteps++)
+        {
+            bool recoveryCrashed = true;
+            for (int recoverySteps = 0; recoveryCrashed; recoverySteps++)
+            {
+                string old = State(db);
+                db.Disk.StopAfter(commitSteps);
+                acknowledged = Record.Exception(() => WriteAll(db, ++version)) == null;
+                db.Close();
+
+                db.Disk.StopAfter(recoverySteps);
+                Record.Exception(() => State(db));
+                recoveryCrashed = db.Disk.HasFailed;
+                db.Close();
+                db.Disk.Mend();
+
+                bool isNew = State(db) != old;
+                Assert.Equal(isNew || acknowledged ? RowsOf(version) : old, State(db));
+                if (!acknowledged)
+                    outcomesOfCrashes.Add(isNew);
+            }
+        }
+        Assert.Equal(2, outcomesOfCrashes.Count);
+    }
+
+    [Fact]
+    public void A_passing_failure_undoes_the_commit_or_stops_the_engine_until_recovery()
+    {
+        using var db = WithThreeTables();
+        var reasons = new HashSet<string>();
+        for (int steps = 0; ; steps++)
+        {
+            string old = State(db);
+            db.Disk.StopAfter(steps, forGood: false);
+            if (Record.Exception(() => WriteAll(db, steps + 1)) == null)
+                break;
+
+            reasons.Add(db.Engine.DBisOperableReason);
+            if (db.Engine.DBisOperable)
+                Assert.Equal(old, State(db));
+            else
+                AssertFails(db.Engine.DBisOperableReason, () => db.Engine.GetTransaction());
+            db.Close();
+            Assert.Contains(State(db), new[] { old, RowsOf(steps + 1) });
+        }
+        Assert.Equal(["", "TransactionsCoordinator.Commit FinishTransaction"], reasons.Order());
+    }
+
+    [Fact]
+    public void A_waiting_writer_is_refused_when_the_commit_before_it_stops_the_engine()
+    {
+        using var db = WithThreeTables();
+        Task waiter;
+        using (var tran = db.Engine.GetTransaction())
+        {
+            tran.SynchronizeTables("a", "far");
+            tran.Insert("a", 1, "new");
+            tran.Insert("far", 1, "new");
+            waiter = OnOtherThread(() => db.Put("a", 1, "late"));
+            AssertWaits(waiter);
+
+            db.Disk.FailWhen(file => file == "_StrovaTranJrnl" ? throw new OperationCanceledException() : false);
+            Assert.ThrowsAny<Exception>(tran.Commit);
+        }
+        AssertFails("not operable", () => Await(waiter));
+    }
+
+    [Fact]
+    public void A_failed_start_closes_what_it_opened()
+    {
+        using var db = new TestDatabase();
+        db.Disk.FailWhen(file => file == "_StrovaResources");
+        Assert.Equal("Creation of the database folder failed!", Assert.Throws<StrovaException>(() => db.Engine).Message);
+
+        db.Disk.Mend();
+        Assert.True(db.Engine.DBisOperable);
+    }
+
+    static TestDatabase WithThreeTables()
+    {
+        var db = new TestDatabase(settings =>
+            settings.AlternativeTablesLocations["far"] = Path.Combine(settings.StrovaDataFolderName, "elsewhere"));
+        WriteAll(db, 0);
+        return db;
+    }
+
+    static void WriteAll(TestDatabase db, int version) => db.Commit(tran =>
+    {
+        tran.SynchronizeTables(Tables);
+        foreach (string table in Tables)
+            tran.Insert(table, 1, $"{version:D5}");
+    });
+
+    static string RowsOf(int version) => $"1={version:D5}";
+
+    /// <summary>The rows that all three tables must agree on.</summary>
+    static string State(TestDatabase db) => Assert.Single(Tables.Select(db.Rows).Distinct());
+}

@@ -1,0 +1,168 @@
+using Strova.Exceptions;
+using Strova.SchemeInternal;
+using static Strova.StrovaConfiguration;
+using static Strova.Tests.Engine.TestDatabase;
+
+namespace Strova.Tests.Engine;
+
+public sealed class SchemeTests : IDisposable
+{
+    readonly TestDatabase db = new(settings => settings.AlternativeTablesLocations["mem_*"] = "");
+
+    public void Dispose() => db.Dispose();
+
+    [Theory]
+    [InlineData("Articles*", "Articles/x", true)]
+    [InlineData("Articles*", "Articles", false)]
+    [InlineData("Articles$", "Articles1", true)]
+    [InlineData("Articles$", "Articles/x", false)]
+    [InlineData("Users#/Items", "Users12/Items", true)]
+    [InlineData("Users#/Items", "Users#/Items", true)]
+    [InlineData("Users#/Items", "Users/Items", false)]
+    [InlineData("Users#/Items", "Users1/Items2", false)]
+    [InlineData("Users#/Items", "Users1/2/Items", false)]
+    [InlineData("a$", "a*", true)]
+    [InlineData("a#/b", "a$", false)]
+    [InlineData("a#/b", "ab$", false)]
+    [InlineData("a#/b", "ab*", true)]
+    [InlineData("x*", "y$", false)]
+    public void Patterns_intersect_when_they_can_name_one_table(string first, string second, bool expected)
+    {
+        Assert.Equal(expected, DbUserTables.PatternsIntersect(first, second));
+        Assert.Equal(expected, DbUserTables.PatternsIntersect(second, first));
+    }
+
+    [Fact]
+    public void Bad_names_and_patterns_are_refused()
+    {
+        Assert.All(["", "a@b", "a´", "a*"], name => AssertFails($"Getting table \"@ut{name}\"", () => db.Put(name, 1, "x")));
+        Assert.All(
+            ["", "a#b", "a#/"], pattern => Assert.Throws<StrovaException>(() => DbUserTables.UserTablePatternIsOk(pattern)));
+        Assert.Equal("a#/Log*", DbUserTables.UserTablePatternIsOk("a#/Log*2020#"));
+        Assert.Empty(db.Engine.Scheme.GetUserTableNamesStartingWith(""));
+    }
+
+    [Fact]
+    public void File_numbers_go_on_after_a_deletion_and_a_restart()
+    {
+        db.Put("b1", 1, "x");
+        db.Put("gone", 1, "x");
+        db.Engine.Scheme.DeleteTable("gone");
+        db.Close();
+        db.Put("b0", 1, "x");
+
+        Assert.Equal(["b0", "b1"], db.Engine.Scheme.GetUserTableNamesStartingWith("b"));
+        Assert.Equal(Path.Combine(db.Folder, "10000003"), db.Engine.Scheme.GetTablePathFromTableName("b0"));
+        Assert.Empty(Directory.GetFiles(db.Folder, "10000002*"));
+    }
+
+    [Fact]
+    public void A_table_in_memory_outlives_transactions_but_not_the_engine()
+    {
+        db.Put("mem_a", 1, "x");
+        Assert.Equal("1=x", db.Rows("mem_a"));
+        db.Close();
+        Assert.Equal(("MEMORY", ""), (db.Engine.Scheme.GetTablePathFromTableName("mem_a"), db.Rows("mem_a")));
+    }
+
+    [Fact]
+    public void An_engine_in_memory_leaves_the_files_in_its_folder_alone()
+    {
+        db.Put("a", 1, "on disk");
+        var settings = new StrovaConfiguration { StrovaDataFolderName = db.Folder, Storage = eStorage.MEMORY };
+        using (var memory = new StrovaEngine(settings))
+        {
+            using (var tran = memory.GetTransaction())
+                tran.Insert("a", 1, "in memory");
+            memory.Scheme.DeleteTable("a");
+        }
+        Assert.Equal("1=on disk", db.Rows("a"));
+    }
+
+    [Fact]
+    public void A_rename_that_cannot_work_changes_nothing()
+    {
+        db.Put("a", 1, "a");
+        db.Put("mem_b", 1, "b");
+        db.Engine.Scheme.RenameTable("a", "a");
+        db.Engine.Scheme.RenameTable("missing", "a");
+        AssertFails("rename failed", () => db.Engine.Scheme.RenameTable("a", "bad*"));
+        AssertFails("rename failed", () => db.Engine.Scheme.RenameTable("a", "mem_b"));
+        Assert.Equal(("1=a", "1=b"), (db.Rows("a"), db.Rows("mem_b")));
+    }
+
+    [Fact]
+    public void A_rename_waits_for_the_readers_of_a_table_and_only_then_replaces_its_target()
+    {
+        db.Put("old", 1, "old");
+        db.Put("new", 1, "replaced");
+        Task rename;
+        using (var tran = db.Engine.GetTransaction())
+        {
+            tran.Count("old");
+            AssertWaits(rename = OnOtherThread(() => db.Engine.Scheme.RenameTable("old", "new")));
+            Assert.Equal("replaced", tran.Select<int, string>("new", 1).Value);
+        }
+        Await(rename);
+        Assert.Equal(("", "1=old"), (db.Rows("old"), db.Rows("new")));
+        Assert.Empty(Directory.GetFiles(db.Folder, "10000002*"));
+    }
+
+    [Fact]
+    public void A_renamed_table_in_memory_commits_beside_a_new_one_of_its_old_name()
+    {
+        db.Put("mem_a", 1, "kept");
+        db.Engine.Scheme.RenameTable("mem_a", "mem_b");
+        db.Commit(tran =>
+        {
+            tran.SynchronizeTables("mem_*");
+            tran.Insert("mem_a", 2, "a");
+            tran.Insert("mem_b", 2, "b");
+        });
+        Assert.Equal(("2=a", "1=kept 2=b"), (db.Rows("mem_a"), db.Rows("mem_b")));
+    }
+
+    [Fact]
+    public void Users_of_a_deleted_table_do_not_close_its_successor()
+    {
+        db.Put("a", 1, "first");
+        var reader = FromOtherThread(() => db.Engine.GetTransaction());
+        reader.Count("a");
+        db.Engine.Scheme.DeleteTable("a");
+        Assert.Equal(0UL, reader.Count("a"));
+
+        db.Commit(tran =>
+        {
+            tran.Insert("a", 2, "second");
+            reader.Dispose();
+        });
+        Assert.Equal("2=second", db.Rows("a"));
+    }
+
+    [Fact]
+    public void Restoring_moves_a_table_and_refuses_a_source_that_would_destroy_data()
+    {
+        db.Put("source", 1, "source");
+        db.Put("target", 2, "target");
+        db.Put("mem_a", 3, "memory");
+        using (var tran = db.Engine.GetTransaction())
+        {
+            tran.SynchronizeTables("*");
+            (string, string, bool)[] refused =
+            [
+                ("target", "missing", true), ("target", "target", true), ("target", "mem_a", true), ("mem_a", "source", true),
+                ("target", Path.Combine(db.Folder, "missing"), false),
+            ];
+            foreach (var (target, source, byName) in refused)
+                Assert.ThrowsAny<Exception>(() => tran.RestoreTableFromTheOtherFile(target, source, byName));
+            Assert.All(["source", "target", "mem_a"], table => Assert.Equal(1UL, tran.Count(table)));
+
+            tran.RestoreTableFromTheOtherFile("target", "source", sourceTableBelongsToEngine: true);
+            Assert.Equal("1=source", FromOtherThread(() => db.Rows("target")));
+            tran.Insert("source", 4, "reused");
+            tran.Commit();
+        }
+        db.Close();
+        Assert.Equal(("4=reused", "1=source"), (db.Rows("source"), db.Rows("target")));
+    }
+}

@@ -1,0 +1,81 @@
+using Strova.Transactions;
+
+namespace Strova.Tests.Engine;
+
+/// <summary>An engine in a folder of its own, on a disk that can be told to fail.</summary>
+sealed class TestDatabase : IDisposable
+{
+    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    readonly Action<StrovaConfiguration>? configure;
+    StrovaEngine? engine;
+
+    public TestDatabase(Action<StrovaConfiguration>? configure = null) => this.configure = configure;
+
+    public string Folder { get; } = Directory.CreateTempSubdirectory("strova").FullName;
+
+    public StoppingDisk Disk { get; } = new();
+
+    /// <summary>The engine, opened if it is not open.</summary>
+    public StrovaEngine Engine => engine ??= Open();
+
+    /// <summary>Runs work on a thread of its own, as a thread has only one transaction.</summary>
+    public static Task<T> OnOtherThread<T>(Func<T> work) =>
+        Task.Factory.StartNew(work, TaskCreationOptions.LongRunning).WaitAsync(Patience);
+
+    public static Task OnOtherThread(Action work) =>
+        Task.Factory.StartNew(work, TaskCreationOptions.LongRunning).WaitAsync(Patience);
+
+    /// <summary>Gets a result from another thread while this one, which may own a transaction, stays put.</summary>
+    public static T FromOtherThread<T>(Func<T> work) => OnOtherThread(work).GetAwaiter().GetResult();
+
+    public static void Await(params Task[] tasks) => Task.WhenAll(tasks).GetAwaiter().GetResult();
+
+    /// <summary>Gives the work a moment to end, and asserts that it did not.</summary>
+    public static void AssertWaits(Task task) => Assert.Equal(-1, Task.WaitAny([task], millisecondsTimeout: 100));
+
+    public static Exception AssertFails(string messagePart, Action action)
+    {
+        var error = Assert.ThrowsAny<Exception>(action);
+        Assert.Contains(messagePart, error.Message);
+        return error;
+    }
+
+    public void Commit(Action<Transaction> work)
+    {
+        using var tran = Engine.GetTransaction();
+        work(tran);
+        tran.Commit();
+    }
+
+    public T Read<T>(Func<Transaction, T> read)
+    {
+        using var tran = Engine.GetTransaction();
+        return read(tran);
+    }
+
+    public void Put(string table, int key, string value) => Commit(tran => tran.Insert(table, key, value));
+
+    /// <summary>The committed rows, as "1=a 2=b".</summary>
+    public string Rows(string table) =>
+        Read(tran => string.Join(' ', tran.SelectForward<int, string>(table).Select(row => $"{row.Key}={row.Value}")));
+
+    public void Close()
+    {
+        engine?.Dispose();
+        engine = null;
+    }
+
+    public void Dispose()
+    {
+        Close();
+        Directory.Delete(Folder, recursive: true);
+    }
+
+    StrovaEngine Open()
+    {
+        var configuration = new StrovaConfiguration { StrovaDataFolderName = Folder, FileSystem = Disk };
+        configure?.Invoke(configuration);
+        return configuration.RICommunicator == null ? new StrovaEngine(configuration) : new StrovaRemoteEngine(configuration);
+    }
+}

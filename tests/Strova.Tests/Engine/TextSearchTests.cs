@@ -1,0 +1,234 @@
+using Strova.TextSearch;
+using Strova.Transactions;
+using Strova.Utils;
+using static Strova.Tests.Engine.TestDatabase;
+using static Strova.Tests.Utils.Bytes;
+using Match = System.Func<System.Collections.Generic.HashSet<string>, bool>;
+
+namespace Strova.Tests.Engine;
+
+public sealed class TextSearchTests : IDisposable
+{
+    readonly TestDatabase db = new(settings =>
+        settings.TextSearchConfig = new() { QuantityOfWordsInBlock = 7, MinimalBlockReservInBytes = 64, MaximalWordSize = 7 });
+
+    public void Dispose() => db.Dispose();
+
+    [Theory]
+    [InlineData("Hello  ab", "", 0, "ello hello llo")]
+    [InlineData("abcdefghij", "", 6, "abcdefg bcdefg")]
+    [InlineData("abcdefghij", "Whole of Everything", 3, "abcdefg bcdefg cdefg defg efg everything hij whole")]
+    public void Texts_are_cut_into_words(string contains, string fullMatch, int shortest, string expected)
+    {
+        db.Commit(tran => tran.TextInsert("t", [1], contains, fullMatch, containsMinimalLength: shortest));
+        var words = db.Read(tran => tran.TextGetDocumentsSearchables("t", [[1], [2]]));
+        Assert.Equal(expected, string.Join(' ', Assert.Single(words).Value.Order(StringComparer.Ordinal)));
+    }
+
+    [Fact]
+    public void The_index_has_its_stored_form()
+    {
+        db.Commit(tran => tran.TextInsert("t", [0xAB], fullMatchWords: "word"));
+        using var tran = db.Engine.GetTransaction();
+
+        AssertHex("80000001", Value(1, Hex("AB")));
+        AssertHex("AB", Value(2, 1));
+        Assert.Equal("word ", Value(3, Hex("80000001 00")).GZip_Decompress().ToUTF8String());
+        AssertHex("00000001 00000001", Value(20, "word"));
+        var block = Value(10, 1u);
+        Assert.Equal(64, block.Length);
+        AssertHex("01 03 010002", block.Substring(4, block.To_Int32_BigEndian())!.GZip_Decompress());
+        Assert.Equal((1u, 1u), (tran.Select<int, uint>("t", 11).Value, tran.Select<int, uint>("t", 12).Value));
+
+        byte[] Value<TKey>(byte row, TKey key) => tran.SelectTable("t", row, 0).Select<TKey, byte[]>(key).Value;
+    }
+
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(2, 0.5)]
+    [InlineData(3, 1)]
+    public void Random_edits_and_queries_agree_with_a_scan(int seed, double deferredShare)
+    {
+        var random = new Random(seed);
+        var committed = new Dictionary<byte, HashSet<string>>();
+        for (int round = 0; round < 25; round++)
+        {
+            using (var tran = db.Engine.GetTransaction())
+            {
+                for (int batch = 0; batch < 3; batch++)
+                {
+                    var pending = committed.ToDictionary();
+                    for (int edit = 0; edit < 15; edit++)
+                        Edit(tran, pending, (byte)random.Next(edit % 2 == 0 ? 5 : 150), random.NextDouble() < deferredShare);
+                    if (random.Next(4) == 0)
+                    {
+                        tran.Rollback();
+                        continue;
+                    }
+                    tran.Commit();
+                    committed = pending;
+                }
+            }
+            if (random.Next(4) == 0)
+                db.Close();
+            AwaitIndexer();
+
+            using var reader = db.Engine.GetTransaction();
+            for (int i = 0; i < 10; i++)
+            {
+                var (block, matches) = Query(reader.TextSearch("t"), depth: 2);
+                Assert.Equal(committed.Where(d => matches(d.Value)).Select(d => d.Key).Order(), Ids(block).Order());
+            }
+        }
+
+        string[] Words(int most) =>
+            [.. Enumerable.Range(0, random.Next(most + 1)).Select(_ => random.GetString("abc", random.Next(3, 6)))];
+
+        void Edit(Transaction tran, Dictionary<byte, HashSet<string>> documents, byte id, bool deferred)
+        {
+            var (contains, whole, old) = (Words(3), Words(3), documents.GetValueOrDefault(id) ?? []);
+            var given = whole.Concat(contains.SelectMany(word => Enumerable.Range(0, word.Length - 2).Select(i => word[i..])));
+            string[] removed = [.. whole, .. old.Take(2)];
+            int kind = random.Next(7);
+            if (kind < 3)
+                tran.TextInsert("t", [id], string.Join(' ', contains), string.Join(' ', whole), deferred);
+            else if (kind < 5)
+                tran.TextAppend("t", [id], string.Join(' ', contains), string.Join(' ', whole), deferred);
+            else if (kind == 5)
+                tran.TextRemove("t", [id], string.Join(' ', removed), deferred);
+            else
+                tran.TextRemoveAll("t", [id], deferred);
+            documents[id] = kind switch { < 3 => [.. given], < 5 => [.. old, .. given], 5 => [.. old.Except(removed)], _ => [] };
+        }
+
+        (SBlock, Match) Query(TextSearchTable table, int depth)
+        {
+            if (depth == 0 || random.Next(3) == 0)
+            {
+                var contains = Words(2);
+                var (whole, all) = (Words(1).Except(contains).ToArray(), random.Next(2) == 0);
+                return (table.Block(string.Join(' ', contains), string.Join(' ', whole), all), words =>
+                {
+                    var partHits = contains.Select(part => words.Any(word => word.StartsWith(part)));
+                    bool[] hits = [.. partHits, .. whole.Select(words.Contains)];
+                    return hits.Contains(true) && !(all && hits.Contains(false));
+                });
+            }
+
+            var ((left, inLeft), (right, inRight)) = (Query(table, depth - 1), Query(table, depth - 1));
+            return random.Next(4) switch
+            {
+                0 => (left.And(right), words => inLeft(words) && inRight(words)),
+                1 => (left.Or(right), words => inLeft(words) || inRight(words)),
+                2 => (left.Xor(right), words => inLeft(words) ^ inRight(words)),
+                _ => (left.Exclude(right), words => inLeft(words) && !inRight(words)),
+            };
+        }
+    }
+
+    [Fact]
+    public void Only_a_block_without_words_is_ignored()
+    {
+        Index("hello world", "yellow", "hello");
+        using var tran = db.Engine.GetTransaction();
+        var table = tran.TextSearch("t");
+        var all = table.BlockAnd("ELL");
+
+        Assert.Equal([3, 2, 1], Ids(all.And("", "", ignoreOnEmptyParameters: true)));
+        Assert.Equal([2], Ids(table.BlockAnd("", "", ignoreOnEmptyParameters: true).And("yel")));
+        Assert.Equal([2, 1], Ids(all.And(table.BlockAnd("wor").Or(new BlockOr("yel")), ignoreOnEmptyParameters: true)));
+        Assert.Equal([1], Ids(all.And(table.BlockAnd(["wo"], null), ignoreOnEmptyParameters: true)));
+        Assert.Empty(Ids(all.And("", "")));
+        AssertFails("first search block must be added", () => new BlockAnd("hello").And(all));
+    }
+
+    [Fact]
+    public void A_range_bounds_the_results_in_either_direction()
+    {
+        Index([.. Enumerable.Range(1, 200).Select(id => id <= 130 && id % 32 < 2 ? "wanted" : "other")]);
+        using var tran = db.Engine.GetTransaction();
+        var table = tran.TextSearch("t");
+        var block = table.BlockAnd("wanted");
+        Assert.Equal([129, 128, 97, 96, 65, 64, 33, 32, 1], Ids(block));
+
+        (table.ExternalDocumentIdStart, table.ExternalDocumentIdStop) = ([250], [97]);
+        Assert.Equal([129, 128, 97], Ids(block));
+        (table.ExternalDocumentIdStart, table.ExternalDocumentIdStop, table.Descending) = ([33], [64], false);
+        Assert.Equal([33, 64], Ids(block));
+        (table.ExternalDocumentIdStart, table.ExternalDocumentIdStop) = ([201], [250]);
+        Assert.Empty(Ids(block));
+    }
+
+    [Fact]
+    public void A_word_with_too_many_matches_is_cut_off_and_reported()
+    {
+        Index("abcx", "abcy", "abcz");
+        using var tran = db.Engine.GetTransaction();
+        var table = tran.TextSearch("t");
+        table.NoisyQuantity = 2;
+        Assert.Equal([2, 1], Ids(table.BlockAnd("abc")));
+        Assert.True(table.SearchCriteriaIsNoisy);
+    }
+
+    [Fact]
+    public void A_crash_at_any_step_loses_no_deferred_work()
+    {
+        Index("first");
+        for (byte steps = 0; steps == 0 || db.Disk.HasFailed; steps++)
+        {
+            byte[] id = [2, steps];
+            db.Disk.StopAfter(steps);
+            bool acknowledged = Record.Exception(() => db.Commit(tran => tran.TextInsert("t", id, "later", "", true))) == null;
+            SpinWait.SpinUntil(() => db.Disk.HasFailed || IndexerIsDone(), Patience);
+            db.Close();
+            db.Disk.Mend();
+
+            AwaitIndexer();
+            bool isStored = db.Read(tran => tran.TextGetDocumentsSearchables("t", [id]).Count == 1);
+            bool isFound = db.Read(tran => tran.TextSearch("t").BlockAnd("later").GetDocumentIDs().Any(id._ByteArrayEquals));
+            Assert.Equal(acknowledged || isStored, isFound);
+        }
+    }
+
+    [Fact]
+    public void The_indexer_tries_again_after_a_failure_and_reports_its_end()
+    {
+        using var finished = new ManualResetEventSlim();
+        db.Engine.BackgroundTasksExternalNotifier = (news, _) =>
+        {
+            if (news == "TextDefferedIndexingHasFinished")
+                finished.Set();
+        };
+        using (var tran = db.Engine.GetTransaction())
+        {
+            tran.TextInsert("t", [1], "hello", deferredIndexing: true);
+            tran.Commit();
+            int changes = 0;
+            db.Disk.FailWhen(file => file == "10000001" && changes++ == 0);
+        }
+
+        // A start is ignored until the failed run has wound up.
+        Assert.True(SpinWait.SpinUntil(
+            () =>
+            {
+                db.Engine.DeferredIndexer.StartDefferedIndexing();
+                return finished.IsSet;
+            },
+            Patience));
+        Assert.True(db.Disk.HasFailed);
+        Assert.Equal([1], db.Read(tran => Ids(tran.TextSearch("t").BlockAnd("hello"))));
+    }
+
+    static List<byte> Ids(SBlock block) => [.. block.GetDocumentIDs().Select(id => id[0])];
+
+    void Index(params string[] texts) => db.Commit(tran =>
+    {
+        foreach (var (i, text) in texts.Index())
+            tran.TextInsert("t", [(byte)(i + 1)], text);
+    });
+
+    bool IndexerIsDone() =>
+        db.Read(tran => !tran.SelectTable("t", (byte)3, 0).SelectForward<byte[], byte[]>().Any(row => row.Key[4] == 1));
+
+    void AwaitIndexer() => Assert.True(SpinWait.SpinUntil(IndexerIsDone, Patience));
+}

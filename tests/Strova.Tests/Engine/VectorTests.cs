@@ -1,0 +1,166 @@
+using System.Numerics.Tensors;
+using Strova.Transactions;
+using Strova.Utils;
+using static Strova.Tests.Engine.TestDatabase;
+using static Strova.Tests.Utils.Bytes;
+
+namespace Strova.Tests.Engine;
+
+public sealed class VectorTests : IDisposable
+{
+    const int Dense = 50;
+    const int Dimension = 16;
+
+    readonly TestDatabase db = new(settings => settings.VectorLayerConfig.Dense = Dense);
+    readonly Random random = new(1);
+
+    public void Dispose() => db.Dispose();
+
+    [Fact]
+    public void The_records_have_their_stored_forms()
+    {
+        using var tran = db.Engine.GetTransaction();
+        tran.VectorsInsert("v", new Dictionary<byte[], double[]> { [[0xAB]] = [1.5] });
+
+        AssertHex("02 01 00", Value(1.ToIndex()));
+        AssertHex("02 01 000102 01 01 01 00 00", Value(3.ToIndex(0L)).GZip_Decompress());
+        AssertHex("00 00 0000 01 0001AB 00 02 01", Value(3.ToIndex(1L)).GZip_Decompress());
+        AssertHex("8000000000000001", Value([5, 0xAB]));
+        AssertHex("000000000000F83F", Value(7.ToIndex(1L)).GZip_Decompress());
+
+        byte[] Value(byte[] key) => tran.Select<byte[], byte[]>("v", key).Value;
+    }
+
+    [Fact]
+    public void Up_to_dense_vectors_the_search_is_exact()
+    {
+        var vectors = RandomVectors(Dense);
+        db.Commit(tran => Insert(tran, 0, vectors));
+        foreach (var query in RandomVectors(10))
+            Assert.Equal(
+                vectors.Index().OrderByDescending(v => TensorPrimitives.Dot(v.Item, query)).Select(v => v.Index), Search(query));
+    }
+
+    [Theory]
+    [InlineData(7)]
+    [InlineData(4000)]
+    public void Every_vector_stays_reachable_through_all_splits_even_if_many_are_equal(int batchSize)
+    {
+        var repeated = RandomVectors(3);
+        var vectors = RandomVectors(4000).Select((vector, i) => i % 10 < 3 ? repeated[i % 10] : vector).ToArray();
+        db.Commit(tran =>
+        {
+            foreach (var (i, batch) in vectors.Chunk(batchSize).Index())
+                Insert(tran, i * batchSize, batch);
+        });
+        db.Close();
+
+        Assert.Equal(Enumerable.Range(0, vectors.Length), Search(repeated[0]).Order());
+        Assert.Equal(100, db.Read(tran => tran.VectorsSearchSimilar("v", repeated[0]).Count()));
+    }
+
+    [Fact]
+    public void Well_separated_clusters_are_found()
+    {
+        var centres = Enumerable.Range(0, 8).Select(Axis).ToArray();
+        for (int id = 0; id < 320; id++)
+        {
+            var vector = Unit([.. centres[id % 8].Zip(RandomVectors(1)[0], (centre, noise) => centre + 0.1 * noise)]);
+            db.Commit(tran => Insert(tran, id, [vector]));
+        }
+        Assert.All(centres, (centre, cluster) => Assert.All(Search(centre).Take(3), id => Assert.Equal(cluster, id % 8)));
+    }
+
+    [Fact]
+    public void A_removed_id_stays_away_even_if_it_was_inserted_twice_and_its_node_moves()
+    {
+        db.Commit(tran =>
+        {
+            Insert(tran, 0, RandomVectors(2));
+            Insert(tran, 0, [Axis(0), Axis(1)]);
+            tran.VectorsRemove("v", [Id(0), Id(999)]);
+        });
+        Assert.Equal([1, 1], Search(Axis(0)));
+
+        db.Commit(tran => Insert(tran, 2, RandomVectors(10 * Dense)));
+        Assert.DoesNotContain(0, Search(Axis(0)));
+        var found = db.Read(tran => tran.VectorsGetByExternalDocumentIDs("v", [Id(0), Id(1)]).ToList());
+        Assert.Equal(Axis(1), Assert.Single(found).Vector);
+    }
+
+    [Fact]
+    public void Searches_follow_writes_commits_and_rollbacks()
+    {
+        db.Commit(tran => Insert(tran, 0, [Axis(0)]));
+        Assert.Equal([0], Search(Axis(1)));
+
+        using (var tran = db.Engine.GetTransaction())
+        {
+            Insert(tran, 1, [Axis(1)]);
+            Assert.Equal([Id(1), Id(0)], tran.VectorsSearchSimilar("v", Axis(1)));
+            Assert.Equal([Id(0)], tran.VectorsSearchSimilar("v", Axis(1), 1, excludingDocuments: [Id(1)]));
+            Assert.Equal([0], FromOtherThread(() => Search(Axis(1))));
+            tran.Rollback();
+
+            Insert(tran, 2, [Axis(1)]);
+            tran.Commit();
+            Assert.Equal([2, 0], FromOtherThread(() => Search(Axis(1))));
+            tran.RemoveAllKeys("v");
+            Insert(tran, 3, [Axis(2)]);
+            tran.Commit();
+        }
+        Assert.Equal([3], Search(Axis(1)));
+
+        db.Engine.Scheme.DeleteTable("v");
+        db.Commit(tran => Insert(tran, 4, [Axis(2)]));
+        Assert.Equal([4], Search(Axis(1)));
+    }
+
+    [Fact]
+    public void A_batch_with_a_bad_vector_changes_nothing()
+    {
+        db.Commit(tran =>
+        {
+            Insert(tran, 0, [Axis(0)]);
+            double[][] bad = [[1, 0], null!, [.. Axis(1)[1..], double.NaN]];
+            Assert.All(bad, vector => Assert.Throws<ArgumentException>(() => Insert(tran, 1, [Axis(1), vector])));
+        });
+        Assert.Equal([0], Search(Axis(1)));
+    }
+
+    [Fact]
+    public void Writers_on_several_threads_lose_nothing_and_do_not_disturb_a_searcher()
+    {
+        Assert.Empty(Search(Axis(0)));
+        var writers = Task.WhenAll(RandomVectors(240).Chunk(60).Select((vectors, writer) => OnOtherThread(() =>
+        {
+            foreach (var (i, vector) in vectors.Index())
+                db.Commit(tran => Insert(tran, writer * 60 + i, [vector]));
+        })));
+        while (!writers.IsCompleted)
+            Assert.Distinct(Search(Axis(0)));
+
+        Await(writers);
+        Assert.Equal(Enumerable.Range(0, 240), Search(Axis(0)).Order());
+    }
+
+    [Fact]
+    public void Items_cluster_around_the_given_prototypes() => Assert.Equal(
+        new() { [0] = [1], [1] = [0, 2], [2] = [] },
+        db.Read(tran => tran.VectorsClusteringKMeans([[1, 0], [0, 1], [-1, 0]], [[0.1, 0.9], [0.8, 0.6], [0, 1]])));
+
+    static byte[] Id(int number) => number.To_4_bytes_array_BigEndian();
+
+    static double[] Axis(int axis) => [.. Enumerable.Range(0, Dimension).Select(i => i == axis ? 1d : 0)];
+
+    static double[] Unit(double[] vector) => [.. vector.Select(element => element / TensorPrimitives.Norm(vector))];
+
+    static void Insert(Transaction tran, int firstId, double[][] vectors) =>
+        tran.VectorsInsert("v", vectors.Index().ToDictionary(entry => Id(firstId + entry.Index), entry => entry.Item));
+
+    double[][] RandomVectors(int count) =>
+        [.. Enumerable.Range(0, count).Select(_ => Unit([.. new double[Dimension].Select(_ => random.NextDouble() - 0.5)]))];
+
+    List<int> Search(double[] query) =>
+        db.Read(tran => tran.VectorsSearchSimilar("v", query, int.MaxValue).Select(id => id.To_Int32_BigEndian()).ToList());
+}
