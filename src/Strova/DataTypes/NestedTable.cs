@@ -14,12 +14,14 @@ public sealed partial class NestedTable : IDisposable
 {
     private readonly NestedTableInternal? _tbl;
     private readonly bool _insertAllowed;
+    private readonly int? _writer;
     private int _isClosed;
 
     internal NestedTable(NestedTableInternal? table, bool insertAllowed)
     {
         _tbl = table;
         _insertAllowed = insertAllowed;
+        _writer = table?.Table.Master.FinishedWriters;
     }
 
     /// <summary>Whether rows read their values on first use rather than together with their keys.</summary>
@@ -47,7 +49,8 @@ public sealed partial class NestedTable : IDisposable
 
     /// <summary>Opens a table nested in one of this table's rows. A writable handle creates row and table when missing.</summary>
     public NestedTable GetTable<TKey>(TKey key, uint tableIndex) =>
-        _tbl?.Table.GetTable(DataTypesConvertor.ConvertKey(key), tableIndex, _insertAllowed, View().UseCache) ?? Empty();
+        (_insertAllowed ? Writable() : _tbl?.Table)
+            ?.GetTable(DataTypesConvertor.ConvertKey(key), tableIndex, _insertAllowed, View().UseCache) ?? Empty();
 
     /// <summary>Makes every handle of this table append changed records instead of rewriting them, while it stays open.</summary>
     public void Technical_SetTable_OverwriteIsNotAllowed() => _tbl?.Table.OverWriteIsAllowed = false;
@@ -69,7 +72,12 @@ public sealed partial class NestedTable : IDisposable
         new(_tbl?.Table, committed || _tbl?.Table.IsModifiedByThisThread != true, ValuesLazyLoadingIsOn, _insertAllowed);
 
     /// <summary>The trie to write to; null for an empty handle.</summary>
-    private LTrie? Writable() => _tbl is null || _insertAllowed
-        ? _tbl?.Table
-        : throw StrovaException.Throw(eStrovaExceptions.DBINTABLE_CHANGEDATA_FROMSELECTVIEW);
+    private LTrie? Writable()
+    {
+        if (_tbl is not null && !_insertAllowed)
+            throw StrovaException.Throw(eStrovaExceptions.DBINTABLE_CHANGEDATA_FROMSELECTVIEW);
+        if (_writer != _tbl?.Table.Master.FinishedWriters)
+            throw StrovaException.Throw(eStrovaExceptions.TRANSACTION_DOESNT_EXIST);
+        return _tbl?.Table;
+    }
 }

@@ -15,8 +15,8 @@ public sealed partial class Scheme
     {
         lock (sync)
         {
-            if (isDisposed)
-                engine.EnsureOperable();
+            // Opening a table undoes its pending commit, which an engine that is off must leave to recovery.
+            engine.EnsureOperable();
             if (!openTables.TryGetValue(userTableName, out var table))
                 openTables.Add(userTableName, table = Open(userTableName));
             table.Users++;
@@ -28,7 +28,7 @@ public sealed partial class Scheme
     internal OpenTable? FindTable(string userTableName)
     {
         lock (sync)
-            return !isDisposed && IfUserTableExists(userTableName) ? GetTable(userTableName) : null;
+            return engine.DBisOperable && IfUserTableExists(userTableName) ? GetTable(userTableName) : null;
     }
 
     /// <summary>Gives back one use of each table. A table in memory stays open, or its rows would be gone.</summary>

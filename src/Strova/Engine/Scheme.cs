@@ -105,6 +105,8 @@ public sealed partial class Scheme
     /// <summary>False if the table is in use, in which case nothing has changed.</summary>
     bool TryRename(string oldName, string newName)
     {
+        // The journal may still list the table under its old name.
+        engine.EnsureOperable();
         if (Locate(oldName) is not { } location)
             return true;
         DbUserTables.UserTableNameIsOk(newName);

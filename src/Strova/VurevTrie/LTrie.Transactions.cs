@@ -20,6 +20,9 @@ internal sealed partial class LTrie
     /// <summary>Whether the uncommitted changes in the table file are the calling thread's.</summary>
     public bool IsModifiedByThisThread => Master._modificationThreadId == Environment.CurrentManagedThreadId;
 
+    /// <summary>How many writing transactions have ended. A nested table's handle may write only within its own.</summary>
+    public int FinishedWriters { get; private set; }
+
     public void Commit() => EndTransaction(
         () =>
         {
@@ -58,7 +61,11 @@ internal sealed partial class LTrie
         () => Undo(Storage.TransactionalRollback),
         error => Shut(StrovaException.Throw(eStrovaExceptions.TRANSACTIONAL_ROLLBACK_FAILED, TableName, error)));
 
-    public void TransactionIsFinished() => RollBack();
+    public void TransactionIsFinished()
+    {
+        FinishedWriters++;
+        RollBack();
+    }
 
     /// <summary>Replaces the table by the closed table at a path, whose files are moved. A refusal changes nothing.</summary>
     public void RestoreTableFromTheOtherTable(string newTableFullPath) =>

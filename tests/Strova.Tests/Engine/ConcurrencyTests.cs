@@ -122,11 +122,12 @@ public sealed class ConcurrencyTests : IDisposable
     public void A_superseded_transaction_cannot_touch_the_newer_one()
     {
         var old = db.Engine.GetTransaction(EXCLUSIVE, "a");
-        old.Insert("a", 1, "old");
+        var nested = old.InsertTable("a", 1, 0);
         using var current = db.Engine.GetTransaction(EXCLUSIVE, "a");
         current.Insert("a", 2, "new");
 
-        Assert.All(new[] { old.Commit, old.Rollback, () => old.Insert("a", 3, "old") }, use => AssertFails("doesn't exist", use));
+        Action[] uses = [old.Commit, old.Rollback, () => old.Insert("a", 3, "old"), () => nested.Insert(3, "old")];
+        Assert.All(uses, use => AssertFails("doesn't exist", use));
         old.Dispose();
         current.Commit();
         Assert.Equal("2=new", db.Rows("a"));

@@ -83,6 +83,26 @@ public class RecoveryTests
     }
 
     [Fact]
+    public void A_table_that_cannot_roll_back_keeps_neither_the_others_nor_the_lock()
+    {
+        using var db = WithThreeTables();
+        db.Commit(tran => tran.Insert("a", 2, new byte[16 << 20]));
+        using var reader = FromOtherThread(db.Engine.GetTransaction);
+        reader.Count("far");
+
+        var writer = db.Engine.GetTransaction(eTransactionTablesLockTypes.EXCLUSIVE, Tables);
+        writer.SynchronizeTables(Tables);
+        writer.Insert("a", 2, new byte[16 << 20]);
+        writer.Insert("far", 1, "abandoned");
+        db.Disk.StopAfter(0, forGood: false);
+        Assert.Throws<TableNotOperableException>(writer.Dispose);
+
+        Await(OnOtherThread(() => db.Engine.GetTransaction(eTransactionTablesLockTypes.EXCLUSIVE, Tables).Dispose()));
+        db.Put("far", 2, "later");
+        Assert.Equal($"{RowsOf(0)} 2=later", db.Rows("far"));
+    }
+
+    [Fact]
     public void A_failed_start_closes_what_it_opened()
     {
         using var db = new TestDatabase();
