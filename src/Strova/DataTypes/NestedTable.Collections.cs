@@ -22,7 +22,9 @@ public sealed partial class NestedTable
         return this;
     }
 
-    /// <summary>Stores one row without a value per member; with <paramref name="withValuesRemove"/> all others are removed.</summary>
+    /// <summary>
+    /// Stores one row without a value per member; with <paramref name="withValuesRemove"/> all others are removed.
+    /// </summary>
     public NestedTable InsertHashSet<THashSetKey>(HashSet<THashSetKey> value, bool withValuesRemove)
     {
         if (_tbl is not null)

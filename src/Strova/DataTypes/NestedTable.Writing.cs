@@ -24,7 +24,8 @@ public sealed partial class NestedTable
     {
         (refToInsertedValue, WasUpdated) = (null, false);
         if (Writable() is { } table)
-            refToInsertedValue = Pointers.ToPublic(table.Add(ConvertKey(key), ConvertValue(value), out WasUpdated, dontUpdateIfExists));
+            refToInsertedValue =
+                Pointers.ToPublic(table.Add(ConvertKey(key), ConvertValue(value), out WasUpdated, dontUpdateIfExists));
         return Chained;
     }
 
@@ -42,7 +43,8 @@ public sealed partial class NestedTable
     {
         (refToInsertedValue, WasUpdated) = (null, false);
         if (Writable() is { } table)
-            refToInsertedValue = Pointers.ToPublic(table.AddPartially(ConvertKey(key), ConvertValue(value), startIndex, out WasUpdated));
+            refToInsertedValue =
+                Pointers.ToPublic(table.AddPartially(ConvertKey(key), ConvertValue(value), startIndex, out WasUpdated));
         return Chained;
     }
 
@@ -80,7 +82,9 @@ public sealed partial class NestedTable
         return Chained;
     }
 
-    /// <summary>Writes a data block, over the one given when it fits, and returns its 16-byte pointer; null if the handle is empty.</summary>
+    /// <summary>
+    /// Writes a data block, over the one given when it fits, and returns its 16-byte pointer; null if the handle is empty.
+    /// </summary>
     public byte[]? InsertDataBlock(byte[]? initialPointer, byte[]? data) => Writable()?.InsertDataBlock(initialPointer, data);
 
     private NestedTable RemoveKey<TKey>(TKey key, out bool wasRemoved, bool retrieveDeletedValue, out byte[]? deletedValue)

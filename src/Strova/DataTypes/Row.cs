@@ -25,7 +25,9 @@ public sealed partial class Row<TKey, TValue>
     /// <summary>The row's key.</summary>
     public TKey Key { get; }
 
-    /// <summary>The row's value: read from the table on first use unless it came with the key, and converted on every use.</summary>
+    /// <summary>
+    /// The row's value: read from the table on first use unless it came with the key, and converted on every use.
+    /// </summary>
     public TValue Value => _row is null ? default! : DataTypesConvertor.ConvertBack<TValue>(_row.GetFullValue());
 
     /// <summary>The 8-byte pointer of the row's value record, for <c>SelectDirect</c>.</summary>
@@ -53,7 +55,9 @@ public sealed partial class Row<TKey, TValue>
             ? DataTypesConvertor.ConvertBack<T>(data)
             : default!;
 
-    /// <summary>Opens a table nested in the value: for writing if the row came from a writable nested table, else for reading.</summary>
+    /// <summary>
+    /// Opens a table nested in the value: for writing if the row came from a writable nested table, else for reading.
+    /// </summary>
     public NestedTable GetTable(uint tableIndex)
     {
         _row?.CheckFreshness();

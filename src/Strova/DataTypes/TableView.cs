@@ -41,14 +41,17 @@ internal readonly record struct TableView(LTrie? Trie, bool UseCache, bool Lazy,
 
     public HashSet<TKey> SelectHashSet<TKey>() => [.. AllRows(lazy: true).Select(row => ConvertBack<TKey>(row.Key))];
 
-    /// <summary>Stores one row per entry. <paramref name="writable"/> is asked for the table only when there is something to write.</summary>
+    /// <summary>
+    /// Stores one row per entry. <paramref name="writable"/> is asked for the table only when there is something to write.
+    /// </summary>
     public void InsertDictionary<TKey, TValue>(
         Func<LTrie> writable, IEnumerable<KeyValuePair<TKey, TValue>> entries, bool withValuesRemove)
     {
         ArgumentNullException.ThrowIfNull(entries);
         if (withValuesRemove)
         {
-            HashSet<byte[]> kept = new(entries.Select(entry => ConvertKey(entry.Key)).OfType<byte[]>(), ByteArrayComparer.Instance);
+            HashSet<byte[]> kept =
+                new(entries.Select(entry => ConvertKey(entry.Key)).OfType<byte[]>(), ByteArrayComparer.Instance);
             foreach (LTrieRow row in AllRows(lazy: true).Where(row => !kept.Contains(row.Key)))
                 writable().Remove(row.Key);
         }

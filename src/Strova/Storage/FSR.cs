@@ -51,9 +51,9 @@ internal sealed class FSR : TableStorage
         TableFiles.Delete(Disk, newTableFullPath);
     }
 
-    protected override TableFiles OpenFiles()
+    protected override TableFiles OpenFiles(bool closedCleanly)
     {
-        TableFiles files = TableFiles.Open(Disk, Table_FileName);
+        TableFiles files = TableFiles.Open(Disk, Table_FileName, namesAreDurable: closedCleanly);
         return files with { Data = new CachedFile(files.Data) };
     }
 

@@ -26,7 +26,9 @@ internal interface IStorage
     /// <summary>The length of the committed view.</summary>
     long Length { get; }
 
-    /// <summary>Keeps a view still until the result is disposed. Holds of the committed view are shared but do not nest.</summary>
+    /// <summary>
+    /// Keeps a view still until the result is disposed. Holds of the committed view are shared but do not nest.
+    /// </summary>
     ViewHold Hold(bool useCache);
 
     /// <summary>The length of a view that the caller holds.</summary>
@@ -64,7 +66,9 @@ internal interface IStorage
     /// <summary>Moves the files of a closed table over this one's.</summary>
     void RestoreTableFromTheOtherTable(string newTableFullPath);
 
-    /// <summary>Closes the files, dropping what is not committed, runs an action, and opens whatever is there afterwards.</summary>
+    /// <summary>
+    /// Closes the files, dropping what is not committed, runs an action, and opens whatever is there afterwards.
+    /// </summary>
     void Reopen(Action whileClosed);
 
     /// <summary>Closes the files. Nothing buffered is written.</summary>

@@ -22,7 +22,8 @@ internal sealed class MSR : TableStorage
         ? "FSR.WriteByOffset: offset < _fsData.EOF && offset + data.Length > _fsData.EOF"
         : "FSR.WriteByOffset: offset + data.Length > _fsData.EOF";
 
-    protected override TableFiles OpenFiles() => new(new MemoryFile(16_384), new MemoryFile(16_384), new MemoryFile(8));
+    protected override TableFiles OpenFiles(bool closedCleanly) =>
+        new(new MemoryFile(16_384), new MemoryFile(16_384), new MemoryFile(8));
 
     protected override void DeleteFiles()
     {

@@ -20,7 +20,7 @@ internal sealed class RISR : TableStorage
 
     protected override string UnknownProtocolMessage => "RISR " + base.UnknownProtocolMessage;
 
-    protected override TableFiles OpenFiles()
+    protected override TableFiles OpenFiles(bool closedCleanly)
     {
         RIC.OpenRemoteTable(Table_FileName);
         return new TableFiles(

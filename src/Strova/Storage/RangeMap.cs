@@ -1,6 +1,8 @@
 namespace Strova.Storage;
 
-/// <summary>Ranges that never overlap, sorted by offset, and held in short runs so that adding one stays cheap among millions.</summary>
+/// <summary>
+/// Ranges that never overlap, sorted by offset, and held in short runs so that adding one stays cheap among millions.
+/// </summary>
 internal sealed class RangeMap
 {
     private const int LongestRun = 256;
@@ -45,7 +47,9 @@ internal sealed class RangeMap
         return true;
     }
 
-    /// <summary>Finds the lowest stretch of [start, end) that no range covers, and moves <paramref name="start"/> to it.</summary>
+    /// <summary>
+    /// Finds the lowest stretch of [start, end) that no range covers, and moves <paramref name="start"/> to it.
+    /// </summary>
     public bool TryFindGap(ref long start, long end, out int length)
     {
         MappedRange next;

@@ -25,7 +25,7 @@ internal sealed class RollbackLog(TableFiles files, int pointerLength, BackupMir
 
     private int HeaderLength => 1 + pointerLength + sizeof(uint);
 
-    /// <summary>Checks and takes up what an earlier run left unfinished, for <see cref="Undo"/>. Writes nothing.</summary>
+    /// <summary>Checks and takes up what an earlier run left unfinished, for <see cref="Undo"/>. Damage changes nothing.</summary>
     public void Load(string unknownProtocolMessage)
     {
         Span<byte> helper = stackalloc byte[SortableOffset.Size];
@@ -63,6 +63,9 @@ internal sealed class RollbackLog(TableFiles files, int pointerLength, BackupMir
             _eofRollback = position + count;
         }
 
+        // The process that wrote the helper may not have lived to flush it.
+        files.Helper.Write(0, helper);
+        files.Helper.Flush();
         _helperValue = length;
     }
 

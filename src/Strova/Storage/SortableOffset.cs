@@ -9,5 +9,6 @@ internal static class SortableOffset
 
     public static long Read(ReadOnlySpan<byte> bytes) => BinaryPrimitives.ReadInt64BigEndian(bytes) ^ long.MinValue;
 
-    public static void Write(Span<byte> bytes, long offset) => BinaryPrimitives.WriteInt64BigEndian(bytes, offset ^ long.MinValue);
+    public static void Write(Span<byte> bytes, long offset) =>
+        BinaryPrimitives.WriteInt64BigEndian(bytes, offset ^ long.MinValue);
 }

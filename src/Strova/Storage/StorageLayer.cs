@@ -55,7 +55,8 @@ internal sealed class StorageLayer(string fileName, TrieSettings trieSettings, S
 
     public void RecreateFiles() => _storage.RecreateFiles();
 
-    public void RestoreTableFromTheOtherTable(string newTableFullPath) => _storage.RestoreTableFromTheOtherTable(newTableFullPath);
+    public void RestoreTableFromTheOtherTable(string newTableFullPath) =>
+        _storage.RestoreTableFromTheOtherTable(newTableFullPath);
 
     public void Reopen(Action whileClosed) => _storage.Reopen(whileClosed);
 

@@ -46,10 +46,12 @@ internal abstract partial class TableStorage
     {
         using ViewHold live = Hold(useCache: false);
         using LockHold withoutReaders = _sync_view.Write();
+        if (IsOperable && _log.IsIdle)
+            configuration.CleanlyClosedTables[fileName] = true;
         Close();
     }
 
-    protected abstract TableFiles OpenFiles();
+    protected abstract TableFiles OpenFiles(bool closedCleanly);
 
     protected abstract void DeleteFiles();
 
@@ -60,7 +62,7 @@ internal abstract partial class TableStorage
         try
         {
             bool closedCleanly = configuration.CleanlyClosedTables.TryRemove(fileName, out _);
-            files = OpenFiles();
+            files = OpenFiles(closedCleanly);
             _log = new RollbackLog(files, trieSettings.POINTER_LENGTH, Mirror);
             if (files.Data.Length == 0)
             {
@@ -136,8 +138,6 @@ internal abstract partial class TableStorage
         _files = null;
         _randBuf.Clear(releaseMemory: true);
         _seqBuf.Clear(withInternalArrayResize: true);
-        if (files is not null && _log.IsIdle)
-            configuration.CleanlyClosedTables[fileName] = true;
         files?.Close();
     }
 }

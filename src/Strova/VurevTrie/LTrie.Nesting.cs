@@ -5,7 +5,8 @@ using Strova.VurevTrie.Records;
 
 namespace Strova.VurevTrie;
 
-// Tables inside values. Table n of a row keeps its root record at n * ROOT_SIZE in the row's value, and all else in the same file.
+// Tables inside values. Table n of a row keeps its root record at n * ROOT_SIZE in the row's value, and all else in the
+// same file.
 internal sealed partial class LTrie
 {
     // Null for the table that owns the file.

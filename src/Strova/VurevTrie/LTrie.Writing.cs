@@ -97,7 +97,9 @@ internal sealed partial class LTrie
         });
     }
 
-    /// <summary>Runs a modifier. <see cref="Add(byte[], byte[])"/> spells the same out, to spare every insert a closure.</summary>
+    /// <summary>
+    /// Runs a modifier. <see cref="Add(byte[], byte[])"/> spells the same out, to spare every insert a closure.
+    /// </summary>
     private T Change<T>(Func<LTrieRootNode, T> change)
     {
         using ViewHold live = Hold(useCache: false);

@@ -46,7 +46,9 @@ internal sealed class LTrieGenerationMap(LTrie tree, long linkToZeroNode)
         return tree.Cache.FindLink(useCache: false, _nodes[depth].GetKid(LTrieKid.Of(key, depth)), key, depth + 1);
     }
 
-    /// <summary>Writes the changed nodes from the deepest up to a depth. The node above it only learns where its child went.</summary>
+    /// <summary>
+    /// Writes the changed nodes from the deepest up to a depth. The node above it only learns where its child went.
+    /// </summary>
     public void SaveStartingFrom(int index)
     {
         for (int depth = _size - 1; depth >= index; depth--)

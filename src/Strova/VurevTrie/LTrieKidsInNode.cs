@@ -4,7 +4,9 @@ using Strova.VurevTrie.Records;
 
 namespace Strova.VurevTrie;
 
-/// <summary>The kids of a node that the writer is changing, kept in the form of the node's record so that saving copies nothing.</summary>
+/// <summary>
+/// The kids of a node that the writer is changing, kept in the form of the node's record so that saving copies nothing.
+/// </summary>
 internal sealed class LTrieKidsInNode(int pointerLength)
 {
     private const int LineAt = sizeof(ushort);

@@ -5,7 +5,9 @@ using Strova.VurevTrie.Records;
 
 namespace Strova.VurevTrie;
 
-/// <summary>A row that a lookup or a walk found. Unless its value came with it, it reads the value when asked, in its view.</summary>
+/// <summary>
+/// A row that a lookup or a walk found. Unless its value came with it, it reads the value when asked, in its view.
+/// </summary>
 internal sealed class LTrieRow
 {
     private readonly DateTime _tableFixTime;
@@ -34,7 +36,9 @@ internal sealed class LTrieRow
 
     public bool ValueIsReadOut { get; private set; }
 
-    /// <summary>Fails when the table's files were recreated or replaced since a moment: offsets from before mean nothing.</summary>
+    /// <summary>
+    /// Fails when the table's files were recreated or replaced since a moment: offsets from before mean nothing.
+    /// </summary>
     public static void CheckFreshness(IStorage storage, DateTime tableFixTime)
     {
         if (storage.StorageFixTime != tableFixTime)

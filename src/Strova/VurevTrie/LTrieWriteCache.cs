@@ -50,7 +50,9 @@ internal sealed class LTrieWriteCache(IStorage storage)
     public byte[] KeepLine(bool useCache, long pointer) =>
         useCache ? CommittedLine(pointer) : ReadLine(useCache, pointer, _liveLine).ToArray();
 
-    /// <summary>Follows a key down from a link that lies <paramref name="depth"/> bytes deep, to the one record it can be in.</summary>
+    /// <summary>
+    /// Follows a key down from a link that lies <paramref name="depth"/> bytes deep, to the one record it can be in.
+    /// </summary>
     public long FindLink(bool useCache, LTrieKid link, ReadOnlySpan<byte> key, int depth)
     {
         while (link.LinkToNode)

@@ -79,7 +79,8 @@ public sealed partial class Backup : IDisposable
             data = [];
 
         lock (lock_ibp_fs)
-            CurrentFile().Append(new BackupElement(fileNumber, kind, kind == BackupElementType.Helper ? 0 : pos, data.Length), data);
+            CurrentFile().Append(
+                new BackupElement(fileNumber, kind, kind == BackupElementType.Helper ? 0 : pos, data.Length), data);
     }
 
     private static DateTime StartOf(string path)
@@ -105,11 +106,13 @@ public sealed partial class Backup : IDisposable
         }
     }
 
-    // Files are replayed in the order of their names, so a longer interval or a clock set back must never lead to an earlier name.
+    // Files are replayed in the order of their names, so a longer interval or a clock set back must never lead to an
+    // earlier name.
     private BackupFile CurrentFile()
     {
         long interval = IncrementalBackupFileIntervalMin * TimeSpan.TicksPerMinute;
-        DateTime start = FirstIntervalStart.AddTicks((Clock.GetUtcNow().UtcDateTime - FirstIntervalStart).Ticks / interval * interval);
+        DateTime start =
+            FirstIntervalStart.AddTicks((Clock.GetUtcNow().UtcDateTime - FirstIntervalStart).Ticks / interval * interval);
         if (_file is not null && start <= _currentBackup)
             return _file;
 

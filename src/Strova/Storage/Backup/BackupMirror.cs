@@ -1,6 +1,8 @@
 namespace Strova.Storage;
 
-/// <summary>One table's line to the backup writer. It does nothing when the writer was inactive as the table was opened.</summary>
+/// <summary>
+/// One table's line to the backup writer. It does nothing when the writer was inactive as the table was opened.
+/// </summary>
 internal sealed class BackupMirror(Backup? backup, ulong fileNumber)
 {
     public static readonly BackupMirror None = new(null, 0);

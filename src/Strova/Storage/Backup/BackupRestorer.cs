@@ -30,7 +30,8 @@ public sealed class BackupRestorer
         {
             try
             {
-                Replay(paths.Where(path => Path.GetFileName(path).StartsWith(Backup.FilePrefix, StringComparison.Ordinal)), total);
+                Replay(
+                    paths.Where(path => Path.GetFileName(path).StartsWith(Backup.FilePrefix, StringComparison.Ordinal)), total);
                 FlushAndClose([.. _open.Keys]);
                 FileSystem.FlushDirectory(DataBaseFolder);
             }
@@ -83,7 +84,8 @@ public sealed class BackupRestorer
         if (element.IsWrite)
         {
             IFile target = _open[paths[(int)element.Type]];
-            source.ReadInChunks(dataOffset, element.DataLength, (distance, chunk) => target.Write(element.Position + distance, chunk));
+            source.ReadInChunks(
+                dataOffset, element.DataLength, (distance, chunk) => target.Write(element.Position + distance, chunk));
         }
         else
         {

@@ -8,18 +8,18 @@ internal sealed record TableFiles(IFile Data, IFile Rollback, IFile Helper)
 
     public static string[] PathsOf(string path) => [path, path + RollbackExtension, path + HelperExtension];
 
-    /// <summary>Opens or creates the three files; after a failure none of them stays open.</summary>
-    public static TableFiles Open(IFileSystem disk, string path)
+    /// <summary>
+    /// Opens or creates the three files; after a failure none of them stays open. Unless <paramref name="namesAreDurable"/>, they
+    /// may be the work of a process that died before it could flush the folder.
+    /// </summary>
+    public static TableFiles Open(IFileSystem disk, string path, bool namesAreDurable)
     {
         var files = new List<IFile>();
         try
         {
-            string[] paths = PathsOf(path);
-            bool created = !paths.All(disk.Exists);
-            files.AddRange(paths.Select(disk.Open));
-
-            // An empty data file may be the work of a process that died before it could flush the folder.
-            if (created || files[0].Length == 0)
+            foreach (string file in PathsOf(path))
+                files.Add(disk.Open(file));
+            if (!namesAreDurable || files[0].Length == 0)
                 disk.FlushDirectoryOf(path);
             return new TableFiles(files[0], files[1], files[2]);
         }

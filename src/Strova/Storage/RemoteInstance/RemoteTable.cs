@@ -12,6 +12,7 @@ internal sealed class RemoteTable(IFileSystem disk, string fileName, ulong table
 
     private readonly Lock lock_fs = new();
     private TableFiles? _files;
+    private bool _wasOpened;
 
     public string FileName => fileName;
 
@@ -26,7 +27,8 @@ internal sealed class RemoteTable(IFileSystem disk, string fileName, ulong table
         {
             if (IsDeleted)
                 return null;
-            _files ??= TableFiles.Open(disk, fileName);
+            _files ??= TableFiles.Open(disk, fileName, namesAreDurable: _wasOpened);
+            _wasOpened = true;
             return Answer((long)tableId, _files.Data.Length, _files.Rollback.Length, _files.Helper.Length);
         }
     }

@@ -72,7 +72,8 @@ public sealed class RemoteTablesHandler(string databasePreFolderPath) : IDisposa
     /// <summary>The data file that a name stands for, or null unless it lies below the folder with no link on the way.</summary>
     private string? Resolve(string name)
     {
-        string folder = Path.GetFullPath(Path.Join(Path.GetFullPath(databasePreFolderPath), Path.DirectorySeparatorChar.ToString()));
+        string folder =
+            Path.GetFullPath(Path.Join(Path.GetFullPath(databasePreFolderPath), Path.DirectorySeparatorChar.ToString()));
         string path = Path.GetFullPath(name, folder);
         if (Path.IsPathRooted(name) || Path.EndsInDirectorySeparator(path) || !path.StartsWith(folder, StringComparison.Ordinal))
             return null;

@@ -25,13 +25,15 @@ internal sealed record Walk
 
     public static Walk All(Direction direction) => new(direction);
 
-    public static Walk Skip(Direction direction, ulong skippingQuantity) => new(direction) { SkippingQuantity = skippingQuantity };
+    public static Walk Skip(Direction direction, ulong skippingQuantity) =>
+        new(direction) { SkippingQuantity = skippingQuantity };
 
     public static Walk StartFrom(Direction direction, byte[]? key, bool includeStartKey) => key is { Length: > 0 }
         ? new Walk(direction) { StartKey = [.. key], IncludeStartKey = includeStartKey }
         : throw new ArgumentException("The start key of a walk must hold at least one byte.", nameof(key));
 
-    public static Walk FromTo(Direction direction, byte[]? startKey, bool includeStartKey, byte[]? stopKey, bool includeStopKey) =>
+    public static Walk FromTo(
+        Direction direction, byte[]? startKey, bool includeStartKey, byte[]? stopKey, bool includeStopKey) =>
         StartFrom(direction, startKey, includeStartKey) with { StopKey = [.. stopKey ?? []], IncludeStopKey = includeStopKey };
 
     /// <summary>The key itself is neither visited nor counted.</summary>

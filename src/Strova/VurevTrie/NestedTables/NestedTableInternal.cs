@@ -16,7 +16,9 @@ internal sealed class NestedTableInternal
 
     public uint TableIndex { get; }
 
-    /// <summary>The key of its row in the live view; null once the row was overwritten or removed, which retires the table.</summary>
+    /// <summary>
+    /// The key of its row in the live view; null once the row was overwritten or removed, which retires the table.
+    /// </summary>
     public byte[]? Key { get; set; }
 
     /// <summary>The key of its row in the committed view; null when the last commit did not have this table.</summary>

@@ -99,7 +99,9 @@ internal sealed class NestedTablesCoordinator(LTrie parent, Lock sync) : IDispos
         }
     }
 
-    /// <summary>Part of a row's value was written, perhaps over a root record: tables with no changes of their own look again.</summary>
+    /// <summary>
+    /// Part of a row's value was written, perhaps over a root record: tables with no changes of their own look again.
+    /// </summary>
     public void Reload(byte[] key)
     {
         lock (sync)

@@ -2,7 +2,9 @@ using Strova.Storage;
 
 namespace Strova.VurevTrie.Records;
 
-/// <summary>A value record being read, in a view that the caller holds. Small records cost a single read of the storage.</summary>
+/// <summary>
+/// A value record being read, in a view that the caller holds. Small records cost a single read of the storage.
+/// </summary>
 internal readonly ref struct ValueRecord
 {
     /// <summary>The size of the scratch buffer that the constructor wants.</summary>
@@ -17,8 +19,12 @@ internal readonly ref struct ValueRecord
         _storage = storage;
         _useCache = useCache;
         _firstBytes = scratch[..storage.Read(useCache, pointer, scratch)];
-        if (!ValueHeader.TryRead(_firstBytes, out ValueHeader header) || header.RecordSize > storage.ViewLength(useCache) - pointer)
+        if (!ValueHeader.TryRead(_firstBytes, out ValueHeader header)
+            || header.RecordSize > storage.ViewLength(useCache) - pointer)
+        {
             throw Damage.Of("value record", pointer);
+        }
+
         Pointer = pointer;
         Header = header;
     }
@@ -43,7 +49,8 @@ internal readonly ref struct ValueRecord
             return null;
         if (valueLength == 0 || length == 0)
             return [];
-        return startIndex > valueLength ? null : Read(Header.ValueAt + startIndex, (int)Math.Min(length, valueLength - startIndex));
+        return startIndex > valueLength ? null : Read(
+            Header.ValueAt + startIndex, (int)Math.Min(length, valueLength - startIndex));
     }
 
     private byte[] Read(long at, int count)

@@ -58,7 +58,8 @@ internal static class ValueWriter
     }
 
     /// <summary>Returns the length, after checking that a record with such a value fits one array.</summary>
-    public static int CheckLength(byte[] key, long valueLength) => ValueHeader.MaxSize + key.Length + valueLength <= Array.MaxLength
+    public static int CheckLength(byte[] key, long valueLength) =>
+        ValueHeader.MaxSize + key.Length + valueLength <= Array.MaxLength
         ? (int)valueLength
         : throw StrovaException.Throw(eStrovaExceptions.DYNAMIC_DATA_BLOCK_VALUE_IS_BIG);
 

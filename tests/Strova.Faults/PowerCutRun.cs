@@ -1,0 +1,78 @@
+using static Strova.Faults.DiskOperation;
+
+namespace Strova.Faults;
+
+/// <summary>
+/// Cuts the power at the changes that a workload makes to the disk, and again during the recoveries that follow. Every time,
+/// the database and its backup must open with all acknowledged steps, and the one under way wholly or not at all.
+/// </summary>
+/// <param name="seed">Chooses the workload and the fate of unflushed writes.</param>
+/// <param name="report">Receives the outcome.</param>
+/// <param name="thinning">Of a series of writes to one file, only one in so many is cut; 1 cuts them all.</param>
+internal sealed class PowerCutRun(int seed, FaultReport report, int thinning)
+{
+    private const int SecondCutOneIn = 40;
+    private const int KillOneIn = 8;
+    private const int BackupOneIn = 8;
+
+    private readonly Workload _workload = new(seed);
+    private readonly Random _random = new(seed);
+
+    /// <summary>Flushes to leave out, to show that the run notices. It then ends at the first violation.</summary>
+    public Predicate<DiskOperation>? SkippedFlushes { get; init; }
+
+    public void Run() => Live(new SimulatedDisk { SkipsFlush = SkippedFlushes }, 0, 0, _workload.StepCount, generation: 0);
+
+    /// <summary>One life of the database: recovery from whatever is on the disk, then some more steps.</summary>
+    private void Live(SimulatedDisk disk, int oldest, int newest, int steps, int generation)
+    {
+        DiskOperation previous = default;
+        disk.Observer = operation =>
+        {
+            if (!operation.IsChange || (SkippedFlushes is not null && report.Violations.Count > 0))
+                return;
+            bool repeats = operation.Kind == Kinds.Write && (operation == previous || operation.Path.EndsWith(".ibp"));
+            previous = operation.Path.EndsWith(".ibp") ? previous : operation;
+            if (generation switch { 0 => !repeats || OneIn(thinning), 1 => OneIn(SecondCutOneIn * (repeats ? 20 : 1)), _ => false })
+                report.Check($"Seed {seed}, step {newest}, before {operation}", () => Crash(disk, oldest, newest, generation));
+        };
+
+        using (StrovaEngine engine = Workload.Open(disk))
+        {
+            oldest = newest = _workload.Identify(engine, oldest, newest);
+            for (int step = 0; step < steps && newest < _workload.StepCount; step++)
+            {
+                _workload.RunStep(newest++, engine);
+                oldest = newest;
+            }
+        }
+
+        disk.Observer = null;
+        if (generation == 0 || OneIn(BackupOneIn))
+            CheckBackup(disk, oldest, newest);
+    }
+
+    private void Crash(SimulatedDisk disk, int oldest, int newest, int generation)
+    {
+        report.Count(generation == 0 ? "power cuts" : "further cuts, in recovery or just after");
+        Live(disk.AfterPowerCut(_random), oldest, newest, steps: OneIn(KillOneIn) ? 1 : 0, generation + 1);
+        if (OneIn(BackupOneIn))
+            CheckBackup(disk.AfterPowerCut(_random), oldest, newest);
+
+        // A killed process leaves writes that look done and are not durable; its successor must not build on them.
+        if (generation == 0 && OneIn(KillOneIn))
+        {
+            report.Count("kills before a cut");
+            Live(disk.AfterKill(), oldest, newest, steps: 1, generation + 1);
+        }
+    }
+
+    private void CheckBackup(SimulatedDisk disk, int oldest, int newest)
+    {
+        report.Count("backups restored");
+        using StrovaEngine restored = Workload.OpenRestored(disk);
+        _workload.Identify(restored, oldest, newest);
+    }
+
+    private bool OneIn(int chances) => _random.Next(chances) == 0;
+}

@@ -1,0 +1,136 @@
+using Strova.Exceptions;
+using Strova.Faults;
+using Strova.Storage;
+using Strova.Tests.Support;
+using Strova.VurevTrie;
+using static Strova.Tests.Support.TableShortcuts;
+using static Strova.Tests.Utils.Bytes;
+
+namespace Strova.Tests.Storage;
+
+public class BackupTests
+{
+    private const string FirstFile = "/backup/strova_ibp_20261220000000.ibp";
+    private const string WriteElement = "00000014 0000000000989681 00 8000000000000040 AABBCC";
+
+    private readonly SimulatedDisk _disk = new();
+    private readonly SetClock _clock = new();
+
+    [Fact]
+    public void Elements_have_exactly_these_bytes()
+    {
+        using Backup backup = NewBackup();
+        backup.WriteBackupElement(10_000_001, 0, 64, [0xAA, 0xBB, 0xCC]);
+        backup.WriteBackupElement(Backup.BackupFileNamesParser.ParseFilename("_StrovaResources"), 2, 99, [1]);
+        backup.WriteBackupElement(10_000_001, 5, 64, [1]);
+        Assert.Equal(
+            Hex(WriteElement + "00000012 FFFFFFFFFFFFFFFB 02 8000000000000000 01" + "00000009 0000000000989681 05"),
+            _disk[FirstFile]);
+    }
+
+    [Fact]
+    public void Files_are_named_by_interval_and_never_step_back()
+    {
+        foreach ((uint interval, int minutesLater) in new (uint, int)[] { (60, 0), (7, 0), (0, 0), (5, 5), (1440, 0), (5, -90) })
+        {
+            using Backup backup = NewBackup();
+            backup.IncrementalBackupFileIntervalMin = interval;
+            _clock.Now += TimeSpan.FromMinutes(minutesLater);
+            backup.WriteBackupElement(1, 5, 0, []);
+        }
+
+        Assert.Equal(["150000", "152700", "153000", "153500"], _disk.Paths.Order().Select(path => path[^10..^4]));
+        Assert.Equal(3 * 13, _disk[_disk.Paths.Max()!].Length);
+    }
+
+    [Fact]
+    public void Nothing_is_appended_behind_an_element_torn_by_a_crash_or_a_failed_write()
+    {
+        _disk[FirstFile] = Hex(WriteElement + WriteElement)[..^1];
+        using Backup backup = NewBackup();
+        _disk.Fails = operation => operation.Kind == DiskOperation.Kinds.Write;
+        Assert.Throws<IOException>(() => backup.WriteBackupElement(1, 0, 0, new byte[200]));
+        _disk.Fails = null;
+        backup.WriteBackupElement(10_000_001, 0, 64, [0xAA, 0xBB, 0xCC]);
+        Assert.Equal(Hex(WriteElement + WriteElement), _disk[FirstFile]);
+    }
+
+    [Fact]
+    public void Restoring_replays_in_name_order_drops_torn_tails_and_ends_durably()
+    {
+        _disk["/backup/strova_ibp_2.ibp"] = Hex("00000012 0000000000989681 00 8000000000000041 11");
+        _disk["/backup/strova_ibp_1.ibp"] = Hex(
+            "00000012 FFFFFFFFFFFFFFFE 01 8000000000000000 22" + WriteElement + "00000009 0000000000989681 05 FFFFFFFF 00");
+        _disk["/backup/notes.txt"] = new byte[18];
+        List<string> reports = [];
+        BackupRestorer restorer = NewRestorer();
+        restorer.OnRestore += report => reports.Add($"{report.ReadinessInProcent}{(report.Finished ? " done" : "")}");
+        restorer.StartRestoration();
+
+        SimulatedDisk durable = _disk.AfterPowerCut(new Random(1));
+        Assert.Equal([0xAA, 0x11, 0xCC], durable["/restored/10000001"][64..]);
+        Assert.Equal([0x22], durable["/restored/_StrovaSchema.rol"]);
+        Assert.Equal(["0", "21", "44", "56", "82", "100 done"], reports);
+    }
+
+    [Theory]
+    [InlineData("00000008 0000000000000001")]
+    [InlineData("00000010 0000000000000001 00 80000000000000")]
+    [InlineData("00000012 0000000000000001 00 7FFFFFFFFFFFFFFF 11")]
+    [InlineData("00000012 0000000000000001 00 8000010000000000 11")]
+    public void A_malformed_element_fails_the_run_and_leaves_no_file_open(string element)
+    {
+        _disk[FirstFile] = Hex(WriteElement + element);
+        Assert.Throws<InvalidDataException>(NewRestorer().StartRestoration);
+        Assert.False(_disk.HasOpenFiles);
+    }
+
+    [Fact]
+    public void A_table_recreated_or_restored_in_mid_transaction_is_restored_as_it_now_is()
+    {
+        using Backup backup = NewBackup();
+        LTrie table = _disk.OpenTable(backup: backup), source = _disk.OpenTable("/db/2", backup);
+        foreach (LTrie each in new[] { table, source })
+        {
+            each.Add([1], Filled(300, 1));
+            each.Commit();
+            each.Add([1], Filled(300, 2));
+            each.ITRCommit();
+        }
+
+        source.RemoveAll(withFileRecreation: true);
+        source.Add([7], [7]);
+        source.Commit();
+        table.RestoreTableFromTheOtherTable(source);
+        table.Add([8], [8]);
+        table.Commit();
+        backup.Dispose();
+
+        NewRestorer().StartRestoration();
+        LTrie restored = _disk.OpenTable("/restored/1");
+        Assert.Equal([null, [7], [8]], new byte[] { 1, 7, 8 }.Select(key => restored.ValueOf([key])));
+        Assert.Equal(0UL, _disk.OpenTable("/restored/2").Count(true));
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_made_leaves_the_writer_inactive()
+    {
+        using var folder = new TempFolder();
+        var backup = new Backup(folder["a/b"]);
+        Assert.True(backup.IsActive);
+        File.WriteAllText(folder["file"], "");
+        Assert.Throws<StrovaException>(() => backup.BackupFolderName = folder["file/c"]);
+        Assert.False(backup.IsActive);
+    }
+
+    private Backup NewBackup() => new() { FileSystem = _disk, Clock = _clock, BackupFolderName = "/backup" };
+
+    private BackupRestorer NewRestorer() => new() { FileSystem = _disk, BackupFolder = "/backup", DataBaseFolder = "/restored" };
+
+    private sealed class SetClock : TimeProvider
+    {
+        public DateTimeOffset Now { get; set; } = new(2026, 12, 20, 15, 30, 42, TimeSpan.Zero);
+
+        public override DateTimeOffset GetUtcNow() => Now;
+    }
+}

@@ -1,0 +1,178 @@
+using Strova.Exceptions;
+using Strova.Faults;
+using Strova.Storage;
+using Strova.Tests.Support;
+using Strova.VurevTrie;
+using static Strova.Faults.DiskOperation;
+using static Strova.Tests.Support.TableShortcuts;
+using static Strova.Tests.Utils.Bytes;
+
+namespace Strova.Tests.Storage;
+
+/// <summary>The order of a commit, and what opening makes of the files that a crash can leave.</summary>
+public class RecoveryTests
+{
+    private const string Rollback = TablePath + ".rol";
+    private const string Helper = TablePath + ".rhp";
+    private const string Zero = "80000000 00000000";
+    private const string OneRecord = "01 0000000040 00000002 AABB";
+
+    private readonly SimulatedDisk _disk = new();
+
+    [Fact]
+    public void A_commit_saves_the_old_bytes_then_arms_the_helper_then_overwrites_then_disarms()
+    {
+        IStorage storage = _disk.OpenStorage();
+        storage.Table_WriteToTheEnd([0xAA, 0xBB]);
+        storage.Commit();
+        List<DiskOperation> operations = [];
+        _disk.Observer = operations.Add;
+
+        storage.Table_WriteByOffset(64, [1, 2]);
+        storage.TransactionalCommit();
+        Assert.Equal(Hex(OneRecord), _disk[Rollback]);
+        Assert.Equal(Hex("80000000 0000000C"), _disk[Helper]);
+        storage.TransactionalCommitIsFinished();
+
+        Assert.Equal(Hex(Zero), _disk[Helper]);
+        Assert.Equal(
+            "Write 1.rol, Flush 1.rol, Write 1.rhp, Flush 1.rhp, Write 1, Flush 1, Write 1.rhp, Flush 1.rhp",
+            string.Join(", ", operations.Where(operation => operation.Kind != Kinds.Read)));
+    }
+
+    [Theory]
+    [InlineData("80000000 0000000C", OneRecord + "FF FF", "AABB03")]
+    [InlineData("80000000 00000019", OneRecord + "01 0000000041 00000003 CCDDEE", "AABBDD")] // earliest wins; never grows
+    [InlineData("80000000 0000000C", "", "010203")]
+    [InlineData("800000", OneRecord, "010203")]
+    [InlineData("00000000 00000000", OneRecord, "010203")]
+    [InlineData(Zero, OneRecord, "010203")]
+    public void Opening_undoes_what_the_helper_names(string helper, string rollback, string expected)
+    {
+        Leave(helper, rollback);
+        _disk.OpenStorage();
+        SimulatedDisk durable = _disk.AfterPowerCut(new Random(1));
+        Assert.Equal(Hex(expected), durable[TablePath][64..]);
+        Assert.Equal(Hex(Zero), durable[Helper]);
+    }
+
+    [Theory]
+    [InlineData("80000000 00000018", OneRecord + "02 0000000040 00000002 AABB")]
+    [InlineData("80000000 00000018", OneRecord)]
+    [InlineData("80000000 00000017", OneRecord + OneRecord)]
+    [InlineData("80000000 00000018", OneRecord + "01 0000000040 FFFFFFFF AABB")]
+    [InlineData("7FFFFFFF FFFFFFFF", OneRecord)]
+    public void Damaged_rollback_data_fails_the_open_and_touches_nothing(string helper, string rollback)
+    {
+        Leave(helper, rollback);
+        _disk.Observer = operation => Assert.NotEqual(Kinds.Write, operation.Kind);
+        var error = Assert.Throws<StrovaException>(() => _disk.OpenStorage());
+        Assert.Contains("FSR INIT FAILED: " + TablePath, error.Message);
+        Assert.IsType<InvalidDataException>(error.InnerException);
+        Assert.False(_disk.HasOpenFiles);
+    }
+
+    [Theory]
+    [InlineData(0, "80000000 0000000C")]
+    [InlineData(17, Zero)]
+    public void A_torn_creation_opens_as_a_new_table_with_a_small_rollback_file(int zeros, string helper)
+    {
+        Leave(helper, "01 0000000000 00000002 AABB" + new string('0', 2 * 131_072));
+        _disk[TablePath] = new byte[zeros];
+        _disk.OpenStorage();
+        Assert.Equal(new byte[64], _disk[TablePath]);
+        Assert.Equal(Hex(Zero), _disk[Helper]);
+        Assert.Empty(_disk[Rollback]);
+    }
+
+    [Fact]
+    public void A_pending_commit_can_be_finished_instead_of_undone()
+    {
+        Leave("80000000 0000000C", OneRecord);
+        StorageLayer.FinishPendingCommit(TablePath, new TrieSettings(), new StrovaConfiguration { FileSystem = _disk });
+        Assert.Equal([1, 2, 3], _disk.AfterPowerCut(new Random(1)).OpenStorage().BytesAt(true, 64, 3));
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, true)]
+    [InlineData(3, false)]
+    [InlineData(4, false)]
+    public void After_a_failed_flush_no_power_cut_tears_the_retry_or_the_rollback(int failingFlush, bool retry)
+    {
+        IStorage storage = _disk.OpenStorage();
+        storage.Table_WriteByOffset(0, [1]);
+        storage.Table_WriteByOffset(60, [1]);
+        int flushes = 0;
+        _disk.Fails = operation => operation.Kind == Kinds.Flush && ++flushes == failingFlush;
+        Assert.Throws<IOException>(storage.Commit);
+
+        var random = new Random(3);
+        _disk.Observer = _ =>
+        {
+            for (int cut = 0; cut < 40; cut++)
+            {
+                // Another process may well have flushed what the failed flush left in the cache.
+                SimulatedDisk disk = _disk.AfterPowerCut(random);
+                disk[Helper] = cut % 2 == 0 && disk.Exists(Helper) ? disk[Helper] : _disk[Helper];
+                byte[] root = disk.OpenStorage().BytesAt(true, 0, 64);
+                Assert.Equal(root[0], root[60]);
+            }
+        };
+        (retry ? storage.Commit : (Action)storage.Rollback)();
+        Assert.Equal(retry ? 1 : 0, _disk[TablePath][60]);
+    }
+
+    [Theory]
+    [InlineData("/db/copy.bak")]
+    [InlineData("/other-volume/2")]
+    public void Restoring_takes_what_the_source_has_committed_and_any_power_cut_leaves_one_table_or_the_other(string source)
+    {
+        LTrie original = _disk.OpenTable("/db/2");
+        original.Add([1], [2]);
+        original.Commit();
+        original.Add([1], [9]);
+        original.ITRCommit();
+        foreach (string extension in new[] { "", ".rol", ".rhp" })
+            _disk[source + extension] = _disk["/db/2" + extension];
+        LTrie table = _disk.OpenTable();
+        table.Add([1], [1]);
+        table.Commit();
+        table.Add([1], [8]);
+        table.ITRCommit();
+
+        var random = new Random(5);
+        _disk.Observer = _ => Assert.InRange(_disk.AfterPowerCut(random).OpenTable().ValueOf([1])![0], 1, 2);
+        table.RestoreTableFromTheOtherTable(source);
+
+        Assert.Equal([2], table.ValueOf([1]));
+        Assert.Equal([2], _disk.AfterPowerCut(random).OpenTable().ValueOf([1]));
+        Assert.DoesNotContain(_disk.Paths, path => path.StartsWith(source) || path.EndsWith(".tmp"));
+    }
+
+    [Fact]
+    public void Restoring_from_a_missing_a_busy_or_the_same_table_changes_nothing()
+    {
+        using var folder = new TempFolder();
+        using LTrie table = Open("1"), busy = Open("2");
+        table.Add([1], [1]);
+        busy.Add([2], [2]);
+        busy.Commit();
+        foreach (string source in new[] { "3", "2", "1", "./1" })
+            Assert.ThrowsAny<Exception>(() => table.RestoreTableFromTheOtherTable(folder[source]));
+        Assert.Equal([1], table.ValueOf([1]));
+
+        table.RestoreTableFromTheOtherTable(busy);
+        Assert.Equal([2], table.ValueOf([2], useCache: true));
+        Assert.Equal((1UL, 0UL), (table.Count(false), busy.Count(false)));
+
+        LTrie Open(string name) => new(new FSR(folder[name], new TrieSettings(), new StrovaConfiguration()));
+    }
+
+    private void Leave(string helper, string rollback)
+    {
+        _disk[TablePath] = [.. new byte[64], 1, 2, 3];
+        _disk[Rollback] = Hex(rollback);
+        _disk[Helper] = Hex(helper);
+    }
+}

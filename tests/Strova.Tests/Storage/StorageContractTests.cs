@@ -1,0 +1,141 @@
+using Strova.Storage;
+using Strova.Tests.Support;
+using static Strova.StrovaConfiguration;
+using static Strova.Tests.Support.TableShortcuts;
+
+namespace Strova.Tests.Storage;
+
+/// <summary>What every storage promises, on the real disk, in memory and over a socket.</summary>
+public class StorageContractTests
+{
+    private const bool Live = false;
+    private const bool Committed = true;
+
+    public static TheoryData<eStorage> Kinds => StorageRig.Kinds;
+
+    [Theory, MemberData(nameof(Kinds))]
+    public void Appends_of_any_size_follow_the_root_area_and_reach_readers_at_the_commit(eStorage kind)
+    {
+        using var rig = new StorageRig(kind);
+        IStorage storage = rig.Open();
+        Assert.Equal(new byte[64], storage.BytesAt(Committed, 0, 100));
+
+        const int buffer = 1 << 20;
+        Assert.Equal(64, storage.Table_WriteToTheEnd(Filled(buffer, 1)));
+        Assert.Equal(64 + buffer, storage.Table_WriteToTheEnd(Filled(buffer + 1, 2)));
+        long last = storage.Table_WriteToTheEnd([3]);
+        Assert.Equal(last + 1, storage.Table_WriteToTheEnd([]));
+        Assert.Equal([2, 3], storage.BytesAt(Live, last - 1, 10));
+        Assert.Empty(storage.BytesAt(Committed, 64, 10));
+        Assert.ThrowsAny<ArgumentException>(() => storage.BytesAt(Committed, 65, 1));
+
+        storage.Commit();
+        Assert.Equal(last + 1, storage.Length);
+        Assert.Equal([1, 2], storage.BytesAt(Committed, 63 + buffer, 2));
+    }
+
+    [Theory, MemberData(nameof(Kinds))]
+    public void Overlapping_overwrites_agree_with_two_plain_arrays_through_spills_commits_and_rollbacks(eStorage kind)
+    {
+        using var rig = new StorageRig(kind);
+        IStorage storage = rig.Open();
+        var random = new Random(7);
+        var committed = new byte[60_000];
+        random.NextBytes(committed.AsSpan(64));
+        storage.Table_WriteToTheEnd(committed.AsSpan(64));
+        storage.Commit();
+
+        foreach (string ending in new[] { "rollback", "commit", "first phase, rollback", "two phases", "reopen" })
+        {
+            byte[] live = [.. committed];
+            for (int write = 0; write < 1300; write++)
+            {
+                Span<byte> range = live.AsSpan(random.Next(live.Length - 200), 1 + random.Next(random.Next(10) == 0 ? 200 : 20));
+                random.NextBytes(range);
+                live.Overlaps(range, out int offset);
+                storage.Table_WriteByOffset(offset, range);
+                int from = Math.Max(0, offset - random.Next(40));
+                Assert.Equal(live[from..(from + 80)], storage.BytesAt(Live, from, 80));
+                Assert.Equal(committed[from..(from + 80)], storage.BytesAt(Committed, from, 80));
+            }
+
+            if (ending.Contains("phase"))
+                storage.TransactionalCommit();
+            Assert.Equal(committed, storage.BytesAt(Committed, 0, int.MaxValue));
+            Action end = ending switch
+            {
+                "commit" => storage.Commit,
+                "two phases" => storage.TransactionalCommitIsFinished,
+                "first phase, rollback" => storage.TransactionalRollback,
+                "reopen" when kind != eStorage.MEMORY => () => storage = rig.Open(),
+                _ => storage.Rollback,
+            };
+            end();
+            committed = ending is "commit" or "two phases" ? live : committed;
+            Assert.Equal(committed, storage.BytesAt(Live, 0, int.MaxValue));
+            Assert.Equal(committed, storage.BytesAt(Committed, 0, int.MaxValue));
+        }
+    }
+
+    [Theory, MemberData(nameof(Kinds))]
+    public void A_rollback_abandons_appended_bytes_and_recreation_empties_the_file(eStorage kind)
+    {
+        using var rig = new StorageRig(kind);
+        IStorage storage = rig.Open();
+        storage.Table_WriteToTheEnd([1, 2, 3]);
+        storage.Rollback();
+        Assert.Equal(64, storage.Length);
+        Assert.Equal(67, storage.Table_WriteToTheEnd([4]));
+        storage.Table_WriteByOffset(0, [9]);
+        storage.TransactionalCommit();
+
+        DateTime before = storage.StorageFixTime;
+        storage.RecreateFiles();
+        Assert.True(storage.StorageFixTime > before);
+        Assert.Equal(new byte[64], storage.BytesAt(Live, 0, 100));
+    }
+
+    [Theory]
+    [InlineData(eStorage.DISK, "FSR.WriteByOffset: offset < _fsData.Length && offset + data.Length > _fsData.Length")]
+    [InlineData(eStorage.MEMORY, "FSR.WriteByOffset: offset < _fsData.EOF && offset + data.Length > _fsData.EOF")]
+    [InlineData(eStorage.RemoteInstance, "RISR.WriteByOffset: offset < _fsData.Length && offset + data.Length > _fsData.Length")]
+    public void Overwrites_outside_the_written_bytes_are_refused(eStorage kind, string straddling)
+    {
+        using var rig = new StorageRig(kind);
+        IStorage storage = rig.Open();
+        Assert.Equal(straddling, Assert.Throws<ArgumentException>(() => storage.Table_WriteByOffset(63, [1, 1])).Message);
+        foreach (long offset in new[] { -1, 64, int.MaxValue, (1L << 32) + 1, long.MaxValue })
+            Assert.ThrowsAny<ArgumentException>(() => storage.Table_WriteByOffset(offset, [1]));
+        Assert.Equal(kind != eStorage.MEMORY, Record.Exception(() => storage.Table_WriteByOffset(0, [])) is not null);
+        if (kind != eStorage.DISK)
+            Assert.Throws<NotSupportedException>(() => storage.RestoreTableFromTheOtherTable("2"));
+        Assert.Equal(new byte[64], storage.BytesAt(Live, 0, 100));
+    }
+
+    [Fact]
+    public void An_append_that_no_pointer_could_name_is_refused()
+    {
+        var settings =
+            new TrieSettings { POINTER_LENGTH = 2, StorageWasOverriden = true, AlternativeTableStorageType = eStorage.MEMORY };
+        var storage = new StorageLayer("any name", settings, new StrovaConfiguration());
+        storage.Table_WriteToTheEnd(new byte[65_000]);
+        Assert.Throws<IOException>(() => storage.Table_WriteToTheEnd(new byte[1000]));
+    }
+
+    [Fact]
+    public void A_memory_buffer_grows_by_its_rule_and_keeps_its_gaps_zero()
+    {
+        using var stepped = new MemoryStorage(1024, 102_400, MemoryStorage.eMemoryExpandStartegy.FIXED_LENGTH_INCREASE);
+        stepped.Write_ToTheEnd(new byte[3 * 102_400]);
+        Assert.Equal(1024 + 3 * 102_400, stepped.MemorySize);
+
+        using var doubling = new MemoryStorage(0, 0, MemoryStorage.eMemoryExpandStartegy.MULTIPLY_CAPACITY_BY_2);
+        doubling.Write_ToTheEnd(Filled(23, 7));
+        doubling.Clear(withInternalArrayResize: false);
+        doubling.Writes_ByOffsets(new Dictionary<long, byte[]> { [2] = [1], [-1] = [2] });
+        Assert.Equal([0, 0, 1], doubling.GetFullData());
+        Assert.Equal(new byte[2], doubling.Read(28, 10));
+        Assert.Null(doubling.Read(30, 1));
+        Assert.Throws<OverflowException>(() => doubling.Write_ByOffset(int.MaxValue, [1]));
+    }
+}

@@ -1,0 +1,35 @@
+using Strova.Storage;
+using static Strova.StrovaConfiguration;
+
+namespace Strova.Tests.Support;
+
+/// <summary>One table file in any of the three storages: on the real disk, in memory, or behind a socket.</summary>
+internal sealed class StorageRig : IDisposable
+{
+    private readonly TempFolder _folder = new();
+    private readonly LoopbackServer? _server;
+    private readonly StrovaConfiguration _configuration;
+    private IStorage? _storage;
+
+    public StorageRig(eStorage kind)
+    {
+        _server = kind == eStorage.RemoteInstance ? new LoopbackServer(_folder.Path) : null;
+        _configuration = new StrovaConfiguration { Storage = kind, RICommunicator = _server };
+    }
+
+    public static TheoryData<eStorage> Kinds => [.. Enum.GetValues<eStorage>()];
+
+    /// <summary>Opens the table, closing it first when it is open.</summary>
+    public IStorage Open()
+    {
+        _storage?.Table_Dispose();
+        return _storage = new StorageLayer(_server is null ? _folder["1"] : "1", new TrieSettings(), _configuration);
+    }
+
+    public void Dispose()
+    {
+        _storage?.Table_Dispose();
+        _server?.Dispose();
+        _folder.Dispose();
+    }
+}
