@@ -1,0 +1,89 @@
+using NLayer;
+
+namespace Yabbu.Engine.Audio;
+
+/// <summary>A sound in memory. Positions count samples of one channel; channels are interleaved.</summary>
+public sealed class AudioClip(string name, float[] samples, int rate, int channels = 1)
+{
+    private const int LongestMp3Seconds = 300;
+
+    public string Name => name;
+    public int Rate => rate;
+    public int Channels => channels;
+
+    /// <summary>The samples themselves, -1..1.</summary>
+    public float[] Samples => samples;
+
+    /// <summary>Samples in each channel.</summary>
+    public int Length => samples.Length / channels;
+
+    /// <summary>Seconds.</summary>
+    public float Duration => (float)Length / rate;
+
+    /// <summary>Decodes MPEG audio on any thread; null when the bytes are something else.</summary>
+    public static AudioClip? DecodeMp3(string name, byte[] bytes)
+    {
+        try
+        {
+            using var file = new MpegFile(new MemoryStream(bytes));
+            var (decoded, block) = (new List<float>(), new float[8192]);
+            var limit = LongestMp3Seconds * file.SampleRate * file.Channels;
+            while (decoded.Count < limit && file.ReadSamples(block, 0, block.Length) is > 0 and var count)
+                decoded.AddRange(block.AsSpan(0, count));
+            return decoded.Count == 0 ? null : new(name, [.. decoded], file.SampleRate, file.Channels);
+        }
+        catch (Exception error) when (error is not OutOfMemoryException)
+        {
+            // The decoder meets damaged frames with exceptions of many kinds.
+            return null;
+        }
+    }
+
+    /// <summary>Copies samples out from a position, wrapping at the end. False for a position outside the clip.</summary>
+    public bool Read(Span<float> destination, int position)
+    {
+        if ((uint)position >= Length)
+            return false;
+
+        for (var i = 0; i < destination.Length; i++)
+            destination[i] = samples[(position * channels + i) % samples.Length];
+        return true;
+    }
+
+    /// <summary>Copies samples in from a position, wrapping at the end. False for a position outside the clip.</summary>
+    public bool Write(ReadOnlySpan<float> source, int position)
+    {
+        if ((uint)position >= Length)
+            return false;
+
+        for (var i = 0; i < source.Length; i++)
+            samples[(position * channels + i) % samples.Length] = source[i];
+        return true;
+    }
+
+    /// <summary>The sound at a fractional position, as one channel, by cubic interpolation.</summary>
+    internal float At(double position, bool loops)
+    {
+        var index = (int)position;
+        var t = (float)(position - index);
+        var b = Mono(index, loops);
+        if (t == 0)
+            return b;
+
+        var (a, c, d) = (Mono(index - 1, loops), Mono(index + 1, loops), Mono(index + 2, loops));
+        return b + 0.5f * t * (c - a + t * (2 * a - 5 * b + 4 * c - d + t * (3 * (b - c) + d - a)));
+    }
+
+    private float Mono(int index, bool loops)
+    {
+        var at = index * channels;
+        if ((uint)at >= samples.Length)
+        {
+            if (!loops)
+                return 0;
+            at = (at + samples.Length) % samples.Length;
+        }
+
+        return channels == 1 ? samples[at] : (samples[at] + samples[at + 1]) / 2;
+    }
+}

@@ -1,0 +1,43 @@
+namespace Yabbu.Engine.Audio;
+
+/// <summary>A bus that sources play into: an effect chain, then a volume.</summary>
+public sealed class MixerGroup
+{
+    // Long enough for an echo to die away after the last source has stopped.
+    private const int TailSamples = 3 * Speakers.Rate;
+    private const float SilentDecibels = -80;
+
+    private readonly IAudioEffect[] _effects;
+    private readonly float[] _block = new float[Speakers.BlockSize];
+    private int _tailLeft;
+
+    internal MixerGroup(AudioMixer mixer, string name, IAudioEffect[] effects) => (Mixer, Name, _effects) = (mixer, name, effects);
+
+    public AudioMixer Mixer { get; }
+    public string Name { get; }
+
+    /// <summary>The gain in decibels; -80 is silence.</summary>
+    public float Volume { get; set; }
+
+    /// <summary>The block for a source to add itself to.</summary>
+    internal Span<float> Input(int length)
+    {
+        _tailLeft = _effects.Length > 0 ? TailSamples : 1;
+        return _block.AsSpan(0, length);
+    }
+
+    /// <summary>Adds the processed block to the output; false once the group has fallen silent.</summary>
+    internal bool MixInto(Span<float> output)
+    {
+        var block = _block.AsSpan(0, output.Length);
+        foreach (var effect in _effects)
+            effect.Process(block);
+
+        var gain = Volume <= SilentDecibels ? 0 : MathF.Pow(10, Volume / 20);
+        for (var i = 0; i < block.Length; i++)
+            output[i] += block[i] * gain;
+        block.Clear();
+        _tailLeft -= block.Length;
+        return _tailLeft > 0;
+    }
+}

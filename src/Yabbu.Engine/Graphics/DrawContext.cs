@@ -1,0 +1,97 @@
+using Silk.NET.OpenGL;
+
+namespace Yabbu.Engine.Graphics;
+
+/// <summary>What a <see cref="Renderer"/> draws through. The view, the light and the shadow map are already bound.</summary>
+public sealed class DrawContext
+{
+    private ShaderProgram? _program;
+    private (BlendMode, bool)? _state;
+    private bool _isMirrored;
+
+    internal DrawContext(GraphicsDevice device) => Device = device;
+
+    public GraphicsDevice Device { get; }
+    public Camera Camera { get; private set; } = null!;
+
+    /// <summary>True while only depths are drawn, as the sun sees them.</summary>
+    public bool IsShadowPass { get; private set; }
+
+    private GL Gl => Device.Gl;
+
+    /// <summary>Selects the program and the pipeline state of the next draws.</summary>
+    public ShaderProgram Use(ShaderDefinition shader, BlendMode blend = BlendMode.Opaque, bool isTwoSided = false)
+    {
+        var program = Device.Program(shader);
+        if (program != _program)
+            Gl.UseProgram((_program = program).Handle);
+        if (_state != (blend, isTwoSided))
+            SetState(blend, isTwoSided);
+        Mirror(false);
+        return program;
+    }
+
+    /// <summary>Draws a rigid mesh.</summary>
+    public void Draw(Mesh mesh, Material material, in Matrix4x4 model)
+    {
+        material.Apply(this, isSkinned: false).Set("model", model);
+        Mirror(model.GetDeterminant() < 0);
+        Draw(mesh);
+    }
+
+    /// <summary>Draws a skinned mesh; each matrix takes the mesh's own space to the world.</summary>
+    public void Draw(Mesh mesh, Material material, ReadOnlySpan<Matrix4x4> bones)
+    {
+        material.Apply(this, isSkinned: true).Set("bones", bones);
+        Draw(mesh);
+    }
+
+    /// <summary>Draws a mesh with the program in use.</summary>
+    public void Draw(Mesh mesh)
+    {
+        Device.Resident(mesh).Draw();
+        if (!IsShadowPass)
+            Device.TrianglesDrawn += mesh.Data.TriangleCount;
+    }
+
+    /// <summary>Starts a pass, trusting nothing of the state that Skia or a compute dispatch left behind.</summary>
+    internal void Begin(Camera camera, bool isShadowPass)
+    {
+        (Camera, IsShadowPass, _program, _isMirrored) = (camera, isShadowPass, null, false);
+        Gl.Disable(EnableCap.ScissorTest);
+        Gl.Disable(EnableCap.StencilTest);
+        Gl.Enable(EnableCap.DepthTest);
+        Gl.Enable(EnableCap.Multisample);
+        Gl.DepthFunc(DepthFunction.Lequal);
+        Gl.ColorMask(true, true, true, true);
+        Gl.BlendEquation(BlendEquationModeEXT.FuncAdd);
+        Gl.FrontFace(FrontFaceDirection.CW);
+        for (uint unit = 0; unit <= ShadowMap.TextureUnit; unit++)
+            Gl.BindSampler(unit, 0);
+        SetState(BlendMode.Opaque, isTwoSided: false);
+    }
+
+    private void Mirror(bool isMirrored)
+    {
+        if (isMirrored != _isMirrored)
+            Gl.FrontFace((_isMirrored = isMirrored) ? FrontFaceDirection.Ccw : FrontFaceDirection.CW);
+    }
+
+    private void SetState(BlendMode blend, bool isTwoSided)
+    {
+        _state = (blend, isTwoSided);
+        var isBlended = blend is BlendMode.Alpha or BlendMode.Additive;
+        Switch(EnableCap.Blend, isBlended);
+        Switch(EnableCap.CullFace, !isTwoSided);
+        Gl.DepthMask(!isBlended);
+        Gl.BlendFunc(BlendingFactor.One, blend == BlendMode.Additive ? BlendingFactor.One : BlendingFactor.OneMinusSrcAlpha);
+    }
+
+    private void Switch(EnableCap feature, bool isOn)
+    {
+        if (isOn)
+            Gl.Enable(feature);
+        else
+            Gl.Disable(feature);
+    }
+}

@@ -1,0 +1,64 @@
+using System.Runtime.InteropServices;
+using Silk.NET.OpenGL;
+
+namespace Yabbu.Engine.Graphics;
+
+/// <summary>A mesh's copy on the GPU.</summary>
+internal sealed unsafe class GpuMesh : GpuResource
+{
+    private readonly uint _layout;
+    private readonly uint _vertices;
+    private readonly uint _indices;
+    private readonly uint _indexCount;
+
+    public GpuMesh(GraphicsDevice device, MeshData data) : base(device)
+    {
+        (_layout, _vertices, _indices, _indexCount) = (Gl.GenVertexArray(), Gl.GenBuffer(), Gl.GenBuffer(), (uint)data.Indices.Length);
+        var vertices = new Vertex[data.Positions.Length];
+        for (var i = 0; i < vertices.Length; i++)
+            vertices[i] = new(data, i);
+
+        Gl.BindVertexArray(_layout);
+        Gl.BindBuffer(BufferTargetARB.ArrayBuffer, _vertices);
+        Gl.BufferData<Vertex>(BufferTargetARB.ArrayBuffer, vertices, BufferUsageARB.StaticDraw);
+        Gl.BindBuffer(BufferTargetARB.ElementArrayBuffer, _indices);
+        Gl.BufferData<int>(BufferTargetARB.ElementArrayBuffer, data.Indices, BufferUsageARB.StaticDraw);
+
+        var offset = 0;
+        foreach (var (location, floats) in new (uint, int)[] { (0, 3), (1, 3), (2, 4), (3, 2), (4, 2), (6, 4) })
+        {
+            Gl.EnableVertexAttribArray(location);
+            Gl.VertexAttribPointer(location, floats, VertexAttribPointerType.Float, false, (uint)sizeof(Vertex), (void*)offset);
+            offset += floats * sizeof(float);
+        }
+
+        Gl.EnableVertexAttribArray(5);
+        Gl.VertexAttribIPointer(5, 4, VertexAttribIType.UnsignedByte, (uint)sizeof(Vertex), (void*)offset);
+    }
+
+    public void Draw()
+    {
+        Gl.BindVertexArray(_layout);
+        Gl.DrawElements(PrimitiveType.Triangles, _indexCount, DrawElementsType.UnsignedInt, null);
+    }
+
+    private protected override void Release()
+    {
+        Gl.DeleteVertexArray(_layout);
+        Gl.DeleteBuffers([_vertices, _indices]);
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private readonly struct Vertex(MeshData data, int i)
+    {
+        private readonly Vector3 _position = data.Positions[i];
+        private readonly Vector3 _normal = data.Normals[i];
+        private readonly Vector4 _color = data.Colors.Length > 0 ? data.Colors[i] : Vector4.One;
+        private readonly Vector2 _surface = data.Surface.Length > 0 ? data.Surface[i] : Vector2.UnitX;
+        private readonly Vector2 _uv = data.Uvs.Length > 0 ? data.Uvs[i] : default;
+        private readonly Vector4 _weights = data.Skin.Length > 0 ? data.Skin[i].Weights : Vector4.UnitX;
+        private readonly int _bones = data.Skin.Length > 0 ? Pack(data.Skin[i]) : 0;
+
+        private static int Pack(SkinWeights skin) => skin.Bone0 | skin.Bone1 << 8 | skin.Bone2 << 16 | skin.Bone3 << 24;
+    }
+}

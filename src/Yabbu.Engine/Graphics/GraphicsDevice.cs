@@ -1,0 +1,100 @@
+using Silk.NET.OpenGL;
+using SkiaSharp;
+
+namespace Yabbu.Engine.Graphics;
+
+/// <summary>The OpenGL context and all that lives in it. Main thread only.</summary>
+public sealed class GraphicsDevice : IDisposable
+{
+    private const int IdleFramesBeforeEviction = 900;
+    private const long SkiaCacheBytes = 48 << 20;
+
+    private readonly Dictionary<ShaderDefinition, ShaderProgram> _programs = [];
+    private readonly Dictionary<object, GpuResource> _uploads = [];
+    private readonly GRGlInterface _skiaInterface;
+    private long _frame;
+
+    internal GraphicsDevice(Func<string, nint> findFunction)
+    {
+        Gl = GL.GetApi(findFunction);
+        var version = (Gl.GetInteger(GetPName.MajorVersion), Gl.GetInteger(GetPName.MinorVersion));
+        var name = Gl.GetStringS(StringName.Renderer);
+        CanCompute = version.CompareTo((4, 3)) >= 0;
+        IsSoftware = name.Contains("llvmpipe") || name.Contains("softpipe") || name.Contains("Software");
+        Log.Info($"OpenGL {version.Item1}.{version.Item2} on {name}");
+
+        // Skia probes for EGL, and under GLX is handed entry points that crash when called.
+        _skiaInterface = GRGlInterface.CreateOpenGl(function => function.StartsWith("egl") ? 0 : findFunction(function));
+        Skia = GRContext.CreateGl(_skiaInterface);
+        Skia.SetResourceCacheLimit(SkiaCacheBytes);
+        Painter = new(this);
+    }
+
+    /// <summary>Whether compute shaders run here.</summary>
+    public bool CanCompute { get; }
+
+    /// <summary>Whether the processor does the drawing, so that content should be sparing.</summary>
+    public bool IsSoftware { get; }
+
+    /// <summary>How many of our resources are alive, for finding leaks.</summary>
+    public int ResourceCount => Resources.Count;
+
+    /// <summary>The triangles that cameras have drawn in this frame, shadows aside.</summary>
+    public int TrianglesDrawn { get; internal set; }
+
+    internal GL Gl { get; }
+    internal GRContext Skia { get; }
+    internal ScenePainter Painter { get; }
+    internal HashSet<GpuResource> Resources { get; } = [];
+    internal ParticleBuffer Particles => field ??= new(this);
+
+    /// <summary>The program of a definition, compiled on first use and kept.</summary>
+    public ShaderProgram Program(ShaderDefinition shader) => _programs.TryGetValue(shader, out var program)
+        ? program
+        : _programs[shader] = new(
+            this,
+            shader.Version,
+            shader.Keywords,
+            (ShaderType.VertexShader, [shader.Vertex]),
+            (ShaderType.FragmentShader, shader.Extension is null ? [shader.Fragment] : [shader.Fragment, shader.Extension]));
+
+    public void Dispose()
+    {
+        Skia.Dispose();
+        _skiaInterface.Dispose();
+        foreach (var resource in Resources.ToList())
+            resource.Dispose();
+        Gl.Dispose();
+    }
+
+    internal GpuMesh Resident(Mesh mesh) => (GpuMesh)Touch(mesh, _uploads.GetValueOrDefault(mesh) ?? new GpuMesh(this, mesh.Data));
+
+    internal GpuTexture Resident(Texture texture) =>
+        (GpuTexture)Touch(texture, _uploads.GetValueOrDefault(texture) ?? new GpuTexture(this, texture));
+
+    internal void BeginFrame()
+    {
+        TrianglesDrawn = 0;
+        if (++_frame % 100 == 0)
+            Evict(IdleFramesBeforeEviction);
+    }
+
+    /// <summary>Releases the copies of meshes and textures that have not been drawn for some frames.</summary>
+    internal void Evict(int idleFrames)
+    {
+        foreach (var (source, copy) in _uploads)
+        {
+            if (_frame - copy.LastUsed < idleFrames)
+                continue;
+
+            copy.Dispose();
+            _uploads.Remove(source);
+        }
+    }
+
+    private GpuResource Touch(object source, GpuResource copy)
+    {
+        copy.LastUsed = _frame;
+        return _uploads[source] = copy;
+    }
+}

@@ -1,0 +1,136 @@
+using Silk.NET.OpenGL;
+using SkiaSharp;
+
+namespace Yabbu.Engine.Graphics;
+
+/// <summary>Knows the live cameras and renderers, and turns them and the UI into a frame or a picture.</summary>
+public sealed class GraphicsSystem : IDisposable
+{
+    private const int Samples = 4;
+
+    private RenderTarget? _frame;
+    private SKSurface? _frameSurface;
+
+    internal GraphicsSystem(GraphicsDevice? device) => Device = device;
+
+    /// <summary>Raised before the first camera of each drawn frame.</summary>
+    public event Action? FrameBeginning;
+
+    /// <summary>Raised before a camera draws the live scene.</summary>
+    public event Action<Camera>? CameraBeginning;
+
+    /// <summary>Null when the host draws nothing. Content may then skip making what is only there to be seen.</summary>
+    public GraphicsDevice? Device { get; }
+
+    internal List<Camera> Cameras { get; } = [];
+    internal List<Renderer> Renderers { get; } = [];
+
+    /// <summary>The last frame drawn, UI included; black when the host draws nothing.</summary>
+    public Texture CaptureScreen() => _frame?.Read() ?? Blank(App.Screen.Width, App.Screen.Height);
+
+    /// <summary>What a camera sees of the live scene, without the UI.</summary>
+    public Texture Capture(Camera camera, int width, int height)
+    {
+        Announce(camera);
+        return Render(camera, Renderers, width, height);
+    }
+
+    /// <summary>
+    /// A picture of objects that are built for it alone and never come to life. The builder returns the camera;
+    /// it is not even called when the host draws nothing.
+    /// </summary>
+    public Texture Photograph(int width, int height, Func<Camera> build)
+    {
+        if (Device is null)
+            return Blank(width, height);
+
+        Camera camera = null!;
+        var set = App.Scenes.BuildApart(() => camera = build());
+        return Render(camera, [.. set.GetAllInChildren<Renderer>().Where(item => item.Enabled && IsSwitchedOn(item.Owner))], width, height);
+    }
+
+    public void Dispose()
+    {
+        _frameSurface?.Dispose();
+        Device?.Dispose();
+    }
+
+    /// <summary>Draws the cameras, then the UI over them.</summary>
+    internal void DrawFrame(int width, int height, Action<SKCanvas> drawUi)
+    {
+        if (Device is null)
+            return;
+
+        Device.BeginFrame();
+        var frame = FrameOfSize(Device, width, height);
+        Guard.Run(FrameBeginning);
+        for (var i = 0; i < Cameras.Count; i++)
+        {
+            Announce(Cameras[i]);
+            Device.Painter.Paint(Cameras[i], Renderers, frame, isOverlay: i > 0);
+        }
+
+        if (Cameras.Count > 0)
+            frame.Resolve();
+
+        Device.Skia.ResetContext();
+        var canvas = _frameSurface!.Canvas;
+        if (Cameras.Count == 0)
+            canvas.Clear(SKColors.Black);
+        Guard.Run(canvas, drawUi);
+        canvas.RestoreToCount(1);
+        Device.Skia.Flush();
+    }
+
+    /// <summary>Copies the frame into the window, between bars.</summary>
+    internal void ShowFrame(int x, int y)
+    {
+        var gl = Device!.Gl;
+        gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
+        gl.Disable(EnableCap.ScissorTest);
+        gl.ColorMask(true, true, true, true);
+        gl.ClearColor(0.11f, 0.15f, 0.19f, 1);
+        gl.Clear(ClearBufferMask.ColorBufferBit);
+        _frame?.Show(x, y);
+    }
+
+    /// <summary>Returns when everything asked of the GPU has been drawn.</summary>
+    internal void Finish() => Device?.Gl.Finish();
+
+    private static bool IsSwitchedOn(Scenes.SceneObject? item) => item is null || (item.Active && IsSwitchedOn(item.Parent));
+
+    private static Texture Blank(int width, int height) => Texture.Paint(width, height, canvas => canvas.Clear(SKColors.Black));
+
+    private void Announce(Camera camera)
+    {
+        if (Device is not null && CameraBeginning is not null)
+            Guard.Run(camera, CameraBeginning);
+    }
+
+    private Texture Render(Camera camera, List<Renderer> renderers, int width, int height)
+    {
+        if (Device is null)
+            return Blank(width, height);
+
+        using var target = new RenderTarget(Device, width, height, Samples);
+        Device.Painter.Paint(camera, renderers, target, isOverlay: false);
+        target.Resolve();
+        var picture = target.Read();
+        Device.Skia.ResetContext();
+        return picture;
+    }
+
+    private RenderTarget FrameOfSize(GraphicsDevice device, int width, int height)
+    {
+        if (_frame is not null && (_frame.Width, _frame.Height) == (width, height))
+            return _frame;
+
+        _frameSurface?.Dispose();
+        _frame?.Dispose();
+        _frame = new(device, width, height, Samples);
+        var info = new GRGlFramebufferInfo(_frame.Framebuffer, (uint)InternalFormat.Rgba8);
+        using var backend = new GRBackendRenderTarget(width, height, 0, RenderTarget.StencilBits, info);
+        _frameSurface = SKSurface.Create(device.Skia, backend, GRSurfaceOrigin.BottomLeft, SKColorType.Rgba8888);
+        return _frame;
+    }
+}

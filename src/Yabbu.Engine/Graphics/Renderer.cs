@@ -1,0 +1,36 @@
+using Yabbu.Engine.Scenes;
+
+namespace Yabbu.Engine.Graphics;
+
+/// <summary>A component that cameras draw while it is live and in view.</summary>
+public abstract class Renderer : Component
+{
+    private int _slot;
+
+    /// <summary>A box of the world that holds all that it draws.</summary>
+    public abstract Bounds Bounds { get; }
+
+    public bool CastsShadows { get; set; } = true;
+
+    /// <summary>Blended renderers are drawn last, from far to near.</summary>
+    protected internal abstract bool IsBlended { get; }
+
+    /// <summary>Whether the world's bend moves it.</summary>
+    protected internal virtual bool Bends => true;
+
+    /// <summary>Draws it, once for the camera and, if it casts shadows, once before that for the sun.</summary>
+    protected internal abstract void Draw(DrawContext context);
+
+    protected override void OnEnable()
+    {
+        _slot = App.Graphics.Renderers.Count;
+        App.Graphics.Renderers.Add(this);
+    }
+
+    protected override void OnDisable()
+    {
+        var all = App.Graphics.Renderers;
+        (all[_slot] = all[^1])._slot = _slot;
+        all.RemoveAt(all.Count - 1);
+    }
+}

@@ -1,0 +1,101 @@
+using Silk.NET.OpenGL;
+
+namespace Yabbu.Engine.Graphics;
+
+/// <summary>Draws one camera's view: shadows, solid things from near to far, the sky, then blended things from far to near.</summary>
+internal sealed class ScenePainter : GpuResource
+{
+    private static readonly ShaderDefinition Sky = new(ShaderFile.BuiltIn("sky.vert"), ShaderFile.BuiltIn("sky.frag"));
+
+    private readonly List<(float Order, Renderer Renderer)> _solid = [];
+    private readonly List<(float Order, Renderer Renderer)> _blended = [];
+    private readonly List<(float Order, Renderer Renderer)> _casters = [];
+    private readonly DrawContext _context;
+    private readonly ShadowMap _shadows;
+    private readonly uint _frameBuffer;
+    private readonly uint _noVertices;
+
+    public ScenePainter(GraphicsDevice device) : base(device)
+    {
+        _context = new(device);
+        _shadows = new(device, device.IsSoftware ? 1024 : 2048);
+        (_frameBuffer, _noVertices) = (Gl.GenBuffer(), Gl.GenVertexArray());
+    }
+
+    public void Paint(Camera camera, List<Renderer> renderers, RenderTarget target, bool isOverlay)
+    {
+        var aspect = (float)target.Width / target.Height;
+        var (view, sun) = (camera.ViewProjectionAt(aspect), _shadows.Aim(camera));
+        Cull(camera, renderers, new(view), new(sun));
+
+        if (camera.Atmosphere.ShadowStrength > 0)
+        {
+            _shadows.BindForDrawing();
+            Begin(camera, isShadowPass: true, new(camera, camera.Atmosphere, aspect, sun, sun, _shadows.Size));
+            Gl.Clear(ClearBufferMask.DepthBufferBit);
+            DrawAll(_casters);
+        }
+
+        target.BindForScene();
+        Begin(camera, isShadowPass: false, new(camera, camera.Atmosphere, aspect, view, sun, _shadows.Size));
+        _shadows.BindForSampling();
+        var back = camera.Background ?? Color.Black;
+        Gl.ClearColor(back.R * back.A, back.G * back.A, back.B * back.A, back.A);
+        Gl.Clear(ClearBufferMask.DepthBufferBit | (isOverlay ? 0 : ClearBufferMask.ColorBufferBit));
+        DrawAll(_solid);
+        if (camera.Background is null && !isOverlay)
+            DrawSky();
+        DrawAll(_blended);
+    }
+
+    private protected override void Release()
+    {
+        Gl.DeleteBuffer(_frameBuffer);
+        Gl.DeleteVertexArray(_noVertices);
+    }
+
+    private void Cull(Camera camera, List<Renderer> renderers, Frustum view, Frustum sun)
+    {
+        var (eye, hasShadows) = (camera.Owner.Position, camera.Atmosphere.ShadowStrength > 0);
+        foreach (var renderer in renderers)
+        {
+            if (!camera.Layers.Contains(renderer.Owner.Layer))
+                continue;
+
+            var bounds = renderer.Bounds;
+            if (hasShadows && renderer.CastsShadows && !renderer.IsBlended && sun.Touches(bounds))
+                _casters.Add((0, renderer));
+            if (!view.Touches(renderer.Bends ? camera.Bent(bounds) : bounds))
+                continue;
+
+            // Counting a solid's size as distance puts the ground after what stands on it, which spares shading.
+            var distance = Vector3.Distance(eye, bounds.Center);
+            if (renderer.IsBlended)
+                _blended.Add((-distance, renderer));
+            else
+                _solid.Add((distance + bounds.Size.Length() / 2, renderer));
+        }
+    }
+
+    private void Begin(Camera camera, bool isShadowPass, in FrameBlock block)
+    {
+        _context.Begin(camera, isShadowPass);
+        Gl.BindBufferBase(BufferTargetARB.UniformBuffer, FrameBlock.Binding, _frameBuffer);
+        Gl.BufferData(BufferTargetARB.UniformBuffer, new ReadOnlySpan<FrameBlock>(in block), BufferUsageARB.StreamDraw);
+    }
+
+    private void DrawAll(List<(float Order, Renderer Renderer)> queue)
+    {
+        queue.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        foreach (var (_, renderer) in queue)
+            Guard.Run((renderer, _context), static call => call.renderer.Draw(call._context));
+        queue.Clear();
+    }
+
+    private void DrawSky()
+    {
+        _context.Use(Sky, isTwoSided: true);
+        Gl.BindVertexArray(_noVertices);
+        Gl.DrawArrays(PrimitiveType.Triangles, 0, 3);
+    }
+}

@@ -1,0 +1,58 @@
+#include "frame.glsl"
+
+layout(location = 0) in vec3 position;
+layout(location = 1) in vec3 normal;
+layout(location = 2) in vec4 color;
+layout(location = 3) in vec2 finish;
+layout(location = 4) in vec2 uv;
+
+#ifdef SKINNED
+layout(location = 5) in uvec4 boneIndices;
+layout(location = 6) in vec4 boneWeights;
+uniform mat4 bones[56];
+#else
+uniform mat4 model;
+#endif
+
+uniform vec4 tint;
+uniform vec4 uvTransform;
+uniform float bendShare;
+
+#ifndef SHADOW_PASS
+out vec3 worldPosition;
+out vec3 worldNormal;
+out vec4 vertexColor;
+out vec2 vertexFinish;
+#endif
+#if defined(TEXTURED) || defined(CUSTOM_SURFACE)
+out vec2 vertexUv;
+#endif
+#ifdef CUSTOM_SURFACE
+out vec3 localPosition;
+#endif
+
+void main() {
+#ifdef SKINNED
+    mat4 model = bones[boneIndices.x] * boneWeights.x + bones[boneIndices.y] * boneWeights.y
+               + bones[boneIndices.z] * boneWeights.z + bones[boneIndices.w] * boneWeights.w;
+#endif
+    vec3 world = (model * vec4(position, 1.0)).xyz;
+#ifdef SHADOW_PASS
+    gl_Position = frame.viewProjection * vec4(world, 1.0);
+#else
+    gl_Position = frame.viewProjection * vec4(mix(world, bent(world), bendShare), 1.0);
+
+    // The cofactors carry normals through uneven scales without an inverse.
+    vec3 x = model[0].xyz, y = model[1].xyz, z = model[2].xyz;
+    worldNormal = normalize(mat3(cross(y, z), cross(z, x), cross(x, y)) * normal) * sign(dot(x, cross(y, z)));
+    worldPosition = world;
+    vertexColor = color * tint;
+    vertexFinish = finish;
+#endif
+#if defined(TEXTURED) || defined(CUSTOM_SURFACE)
+    vertexUv = uv * uvTransform.xy + uvTransform.zw;
+#endif
+#ifdef CUSTOM_SURFACE
+    localPosition = position;
+#endif
+}

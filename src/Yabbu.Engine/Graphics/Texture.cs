@@ -1,0 +1,87 @@
+using SkiaSharp;
+
+namespace Yabbu.Engine.Graphics;
+
+/// <summary>A picture in memory, for materials and for the UI. Like a mesh it may be made on any thread and shared.</summary>
+public sealed class Texture
+{
+    private const int LargestDecodedSide = 4096;
+
+    private Texture(SKBitmap pixels)
+    {
+        pixels.SetImmutable();
+        (Pixels, Image) = (pixels, SKImage.FromBitmap(pixels));
+
+        // The pixels are native memory, which the collector would otherwise feel no urge to free.
+        GC.AddMemoryPressure(ByteCount = pixels.ByteCount);
+    }
+
+    ~Texture() => GC.RemoveMemoryPressure(ByteCount);
+
+    public int Width => Pixels.Width;
+    public int Height => Pixels.Height;
+
+    /// <summary>The picture for Skia to draw.</summary>
+    public SKImage Image { get; }
+
+    /// <summary>Whether it tiles beyond its edges on a mesh.</summary>
+    public bool Repeats { get; private init; }
+
+    /// <summary>Premultiplied RGBA, top row first.</summary>
+    internal SKBitmap Pixels { get; }
+
+    private int ByteCount { get; }
+
+    /// <summary>The colour of a pixel, counted from the top left.</summary>
+    public Color this[int x, int y] => Pixels.GetPixel(x, y).ToColor();
+
+    /// <summary>Paints a new picture, which begins transparent.</summary>
+    public static Texture Paint(int width, int height, Action<SKCanvas> paint, bool repeats = false)
+    {
+        var pixels = Allocate(width, height);
+        using (var canvas = new SKCanvas(pixels))
+        {
+            canvas.Clear();
+            paint(canvas);
+        }
+
+        return new(pixels) { Repeats = repeats };
+    }
+
+    /// <summary>Decodes a PNG or JPEG; null when it is damaged, something else, or more than 4,096 pixels a side.</summary>
+    public static Texture? Decode(ReadOnlySpan<byte> bytes)
+    {
+        using var data = SKData.CreateCopy(bytes);
+        using var codec = SKCodec.Create(data);
+        if (codec is not { EncodedFormat: SKEncodedImageFormat.Png or SKEncodedImageFormat.Jpeg }
+            || Math.Max(codec.Info.Width, codec.Info.Height) > LargestDecodedSide)
+            return null;
+
+        var pixels = Allocate(codec.Info.Width, codec.Info.Height);
+        if (codec.GetPixels(pixels.Info, pixels.GetPixels()) == SKCodecResult.Success)
+            return new(pixels);
+
+        pixels.Dispose();
+        return null;
+    }
+
+    public byte[] EncodePng() => Encode(SKEncodedImageFormat.Png);
+
+    public byte[] EncodeJpeg() => Encode(SKEncodedImageFormat.Jpeg);
+
+    /// <summary>Makes a picture whose pixels a callback writes in place.</summary>
+    internal static Texture Fill(int width, int height, Action<SKBitmap> fill)
+    {
+        var pixels = Allocate(width, height);
+        fill(pixels);
+        return new(pixels);
+    }
+
+    private static SKBitmap Allocate(int width, int height) => new(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+
+    private byte[] Encode(SKEncodedImageFormat format)
+    {
+        using var data = Image.Encode(format, 92);
+        return data.ToArray();
+    }
+}

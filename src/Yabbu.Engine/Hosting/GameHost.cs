@@ -1,0 +1,185 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.InteropServices;
+using SkiaSharp;
+using Yabbu.Engine.Audio;
+using Yabbu.Engine.Desktop;
+using Yabbu.Engine.Graphics;
+using Yabbu.Engine.Storage;
+using Yabbu.Engine.Timing;
+
+namespace Yabbu.Engine.Hosting;
+
+/// <summary>Owns the frame loop and everything behind <see cref="App"/>. A process runs one at a time, on one thread.</summary>
+public sealed class GameHost : IDisposable
+{
+    private readonly Stack<Action> _teardown = [];
+    private readonly MainThreadContext _mainThread = new();
+    private readonly SdlWindow? _window;
+    private readonly IAudioDevice _audio;
+    private readonly Action<SKCanvas> _drawUi;
+    private volatile bool _isQuitting;
+
+    /// <summary>Opens the data folder, the window and the devices.</summary>
+    /// <exception cref="StartupException">One of them cannot be had.</exception>
+    public GameHost(HostOptions options)
+    {
+        if (Current is not null)
+            throw new InvalidOperationException("Another host is still running in this process.");
+
+        Current = this;
+        _teardown.Push(() => Current = null);
+        try
+        {
+            OpenStorage(options);
+            var simulation = options.Simulation;
+            App.Clock = new(simulation?.Calendar ?? TimeProvider.System);
+            App.Random = simulation is null ? new() : new(simulation.Seed);
+            App.Work = new(finishesAtOnce: simulation is not null);
+            (App.Screen, App.Input, App.Speakers) = (new(options), new(), new());
+            App.Web = Own(new Net.Web(App.Clock));
+            _window = options.Mode == HostMode.Headless ? null : Own(new SdlWindow(options));
+            App.Desktop = simulation?.Desktop ?? (IDesktop)new SdlDesktop();
+            App.Graphics = Own(new GraphicsSystem(_window?.CreateDevice()));
+            App.Ui = Own(new UI.UiSystem());
+            _drawUi = App.Ui.Draw;
+            _audio = Own(simulation?.Audio ?? (IAudioDevice)new SdlAudio());
+            _audio.Start(App.Speakers);
+            App.Microphone = new(_audio);
+            App.Scenes = new(App.Clock, App.Work);
+            App.Scenes.SceneLoaded += _ => App.Graphics.Device?.Evict(idleFrames: 0);
+            _teardown.Push(App.Scenes.DestroyAll);
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Whether the game has asked to end.</summary>
+    public bool IsQuitting => _isQuitting;
+
+    /// <summary>True while minimised; no frame runs meanwhile.</summary>
+    public bool IsPaused { get; private set; }
+
+    /// <summary>The time that the last frame spent on everything but drawing.</summary>
+    public TimeSpan LastUpdateTime { get; private set; }
+
+    internal static GameHost? Current { get; private set; }
+
+    /// <summary>Runs frames in real time until the window is closed, a signal arrives or the game quits.</summary>
+    public void Run()
+    {
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
+        var pacer = new FramePacer();
+        while (!_isQuitting)
+        {
+            var seconds = pacer.WaitForNextFrame(IsPaused ? 10 : App.Screen.FrameCap);
+            _window?.PumpEvents(this);
+            RunFrame(seconds);
+        }
+    }
+
+    /// <summary>Ends <see cref="Run"/> after the current frame. Any thread may call it.</summary>
+    public void Quit() => _isQuitting = true;
+
+    /// <summary>Destroys every object, saves the preferences and closes the devices.</summary>
+    public void Dispose()
+    {
+        while (_teardown.TryPop(out var step))
+            Guard.Run(step);
+    }
+
+    internal void RunFrame(double seconds, bool draws = true)
+    {
+        if (IsPaused)
+            return;
+
+        using var scope = _mainThread.Enter();
+        var began = Stopwatch.GetTimestamp();
+        var lifecycle = App.Scenes.Lifecycle;
+        TakeInput(seconds);
+        while (App.Clock.NextFixedStep())
+        {
+            lifecycle.Run(lifecycle.FixedUpdate);
+        }
+
+        lifecycle.Run(lifecycle.Update);
+        lifecycle.Scheduler.RunDue();
+        lifecycle.Run(lifecycle.Animate);
+        lifecycle.Run(lifecycle.LateUpdate);
+        lifecycle.Run(lifecycle.BeforeDraw);
+
+        var drawing = draws ? Draw() : TimeSpan.Zero;
+        lifecycle.Scheduler.ResumeRoutines(isAfterDrawing: true);
+        lifecycle.EndFrame();
+        App.Preferences.Advance(App.Clock.UnscaledDelta);
+        LastUpdateTime = Stopwatch.GetElapsedTime(began) - drawing;
+    }
+
+    internal void SetPaused(bool isPaused)
+    {
+        if (isPaused == IsPaused)
+            return;
+
+        using var scope = _mainThread.Enter();
+        App.Speakers.IsSuspended = IsPaused = isPaused;
+        App.Scenes.Broadcast(component => component.OnAppPause(isPaused));
+        App.Preferences.Flush();
+    }
+
+    internal void SetFocused(bool hasFocus)
+    {
+        using var scope = _mainThread.Enter();
+        App.Scenes.Broadcast(component => component.OnAppFocus(hasFocus));
+    }
+
+    private void TakeInput(double seconds)
+    {
+        App.Clock.Advance(seconds);
+        _audio.Advance(seconds);
+        App.Microphone.Pump();
+        App.Web.Poll();
+        App.Scenes.ActivateLoadedScene();
+        App.Scenes.Lifecycle.StartNewcomers();
+        _mainThread.RunPosted();
+        App.Input.BeginFrame();
+        App.Ui.Dispatch(App.Input);
+    }
+
+    private TimeSpan Draw()
+    {
+        var began = Stopwatch.GetTimestamp();
+        App.Graphics.DrawFrame(App.Screen.Width, App.Screen.Height, _drawUi);
+        _window?.Present();
+        return Stopwatch.GetElapsedTime(began);
+    }
+
+    private void OpenStorage(HostOptions options)
+    {
+        App.Data = Own(new DataFolder(options.DataFolder));
+        var log = new LineFile(App.Data.PathOf("log.txt"));
+        Log.Written += Append;
+        _teardown.Push(() => Log.Written -= Append);
+        App.Preferences = new(App.Data.PathOf("preferences.json"));
+        _teardown.Push(App.Preferences.Flush);
+        App.Cache = new(options.CacheFolder ?? App.Data.PathOf("cache"));
+
+        void Append(LogLevel level, string text) => log.Append(
+            string.Create(CultureInfo.InvariantCulture, $"{DateTime.Now:yyyy-MM-ddTHH:mm:ss.fff} {level.ToString().ToLowerInvariant()} {text}"));
+    }
+
+    private T Own<T>(T part) where T : IDisposable
+    {
+        _teardown.Push(part.Dispose);
+        return part;
+    }
+
+    private void QuitOnSignal(PosixSignalContext signal)
+    {
+        signal.Cancel = true;
+        Quit();
+    }
+}

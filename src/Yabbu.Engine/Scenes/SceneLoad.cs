@@ -1,0 +1,41 @@
+using Yabbu.Engine.Timing;
+
+namespace Yabbu.Engine.Scenes;
+
+/// <summary>A scene being prepared in the background.</summary>
+public sealed class SceneLoad
+{
+    /// <summary>Where <see cref="Progress"/> rests until the scene is activated.</summary>
+    public const float Ready = 0.9f;
+
+    private readonly Action[] _jobs;
+    private int _jobsDone;
+
+    internal SceneLoad(SceneDefinition scene, BackgroundWork work)
+    {
+        Scene = scene;
+        _jobs = [.. scene.Prepare()];
+
+        // One core is left to the frame loop, which draws the loading bar meanwhile.
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) };
+        Preparation = _jobs.Length == 0 ? Task.CompletedTask : work.Run(() => Parallel.ForEach(_jobs, options, RunJob));
+    }
+
+    /// <summary>While false, the prepared scene waits and the current one stays.</summary>
+    public bool AllowActivation { get; set; } = true;
+
+    /// <summary>True once the scene has replaced the old one.</summary>
+    public bool IsDone { get; internal set; }
+
+    /// <summary>Rises to <see cref="Ready"/> with the jobs done, and is 1 after activation.</summary>
+    public float Progress => IsDone ? 1 : Preparation.IsCompleted ? Ready : Ready * _jobsDone / (_jobs.Length + 0.01f);
+
+    internal SceneDefinition Scene { get; }
+    internal Task Preparation { get; }
+
+    private void RunJob(Action job)
+    {
+        Guard.Run(job);
+        Interlocked.Increment(ref _jobsDone);
+    }
+}

@@ -1,0 +1,60 @@
+using System.Collections.Concurrent;
+using System.Security.Cryptography;
+
+namespace Yabbu.Engine.Storage;
+
+/// <summary>Keeps on disk what is slow to generate. Any thread may use it; a damaged entry is simply made again.</summary>
+public sealed class AssetCache(string folder)
+{
+    private readonly ConcurrentDictionary<string, Lock> _gates = new();
+
+    /// <summary>The folder of the entries.</summary>
+    public string Folder => folder;
+
+    /// <summary>
+    /// Reads an entry, or makes and stores it. The key is a file name, and must change whenever the result would.
+    /// </summary>
+    public T GetOrCreate<T>(string key, Func<T> make, Action<BinaryWriter, T> write, Func<BinaryReader, T> read)
+    {
+        var path = Path.Join(folder, key);
+        lock (_gates.GetOrAdd(key, _ => new()))
+        {
+            if (ReadIntact(path) is { } stored)
+                return read(new BinaryReader(stored));
+
+            var asset = make();
+            using var content = new MemoryStream();
+            write(new BinaryWriter(content), asset);
+            content.Write(SHA256.HashData(content.GetBuffer().AsSpan(0, (int)content.Length)));
+            Store(path, content);
+            return asset;
+        }
+    }
+
+    private static MemoryStream? ReadIntact(string path)
+    {
+        try
+        {
+            var bytes = File.Exists(path) ? File.ReadAllBytes(path) : [];
+            var length = bytes.Length - SHA256.HashSizeInBytes;
+            var isIntact = length >= 0 && bytes.AsSpan(length).SequenceEqual(SHA256.HashData(bytes.AsSpan(0, length)));
+            return isIntact ? new(bytes, 0, length) : null;
+        }
+        catch (Exception error) when (SafeFile.IsFileError(error))
+        {
+            return null;
+        }
+    }
+
+    private static void Store(string path, MemoryStream content)
+    {
+        try
+        {
+            SafeFile.Write(path, content.GetBuffer().AsSpan(0, (int)content.Length));
+        }
+        catch (Exception error) when (SafeFile.IsFileError(error))
+        {
+            Log.Warning($"{Path.GetFileName(path)} could not be cached: {error.Message}");
+        }
+    }
+}

@@ -1,0 +1,39 @@
+namespace Yabbu.Engine.Storage;
+
+/// <summary>The folder that holds all that the game writes. One running game owns it at a time.</summary>
+public sealed class DataFolder : IDisposable
+{
+    private readonly FileStream _lock;
+
+    /// <summary>Creates the folder if need be and takes it.</summary>
+    public DataFolder(string path)
+    {
+        Root = Path.GetFullPath(path);
+        try
+        {
+            Directory.CreateDirectory(Root);
+            File.Create(PathOf($".probe-{Environment.ProcessId}"), 1, FileOptions.DeleteOnClose).Dispose();
+        }
+        catch (Exception error) when (SafeFile.IsFileError(error))
+        {
+            throw new StartupException($"The data folder {Root} cannot be written to.");
+        }
+
+        try
+        {
+            _lock = new(PathOf(".lock"), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (Exception error) when (SafeFile.IsFileError(error))
+        {
+            throw new StartupException($"Another copy is already running with the data folder {Root}.");
+        }
+    }
+
+    /// <summary>The folder's full path.</summary>
+    public string Root { get; }
+
+    /// <summary>The full path of a file or folder inside it.</summary>
+    public string PathOf(string name) => Path.Join(Root, name);
+
+    public void Dispose() => _lock.Dispose();
+}

@@ -1,0 +1,134 @@
+using System.Text.Json;
+
+namespace Yabbu.Engine.Storage;
+
+/// <summary>Numbers and texts by key, kept in one JSON file that is saved shortly after a change. Main thread only.</summary>
+public sealed class Preferences
+{
+    private const float SaveDelay = 0.3f;
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+
+    private readonly string _path;
+    private readonly Dictionary<string, Entry> _entries = [];
+    private Task<bool> _saving = Task.FromResult(true);
+    private float? _unsavedFor;
+
+    /// <summary>Reads the file. A damaged one is set aside under a new name.</summary>
+    public Preferences(string path)
+    {
+        _path = path;
+        try
+        {
+            if (File.Exists(path) && !TryRead())
+                SetAside();
+        }
+        catch (Exception error) when (SafeFile.IsFileError(error))
+        {
+            throw new StartupException($"The file {path} cannot be read.");
+        }
+    }
+
+    public bool Has(string key) => _entries.ContainsKey(key);
+
+    public int GetInt(string key, int fallback = 0) => (int)(_entries.GetValueOrDefault(key).Number ?? fallback);
+
+    public float GetFloat(string key, float fallback = 0) => (float)(_entries.GetValueOrDefault(key).Number ?? fallback);
+
+    public string GetString(string key, string fallback = "") => _entries.GetValueOrDefault(key).Text ?? fallback;
+
+    public void SetInt(string key, int value) => Set(key, new(value, null));
+
+    /// <summary>Stores a number; one that JSON cannot hold is stored as 0.</summary>
+    public void SetFloat(string key, float value) => Set(key, new(float.IsFinite(value) ? value : 0, null));
+
+    public void SetString(string key, string value) => Set(key, new(null, value));
+
+    public void Delete(string key)
+    {
+        if (_entries.Remove(key))
+            _unsavedFor ??= 0;
+    }
+
+    public void DeleteAll()
+    {
+        _entries.Clear();
+        _unsavedFor ??= 0;
+    }
+
+    /// <summary>Returns once every change is on disk.</summary>
+    public void Flush()
+    {
+        if (!_saving.Result || _unsavedFor is not null)
+            _saving = Task.FromResult(Write(TakeSnapshot()));
+    }
+
+    /// <summary>Starts a save in the background when one is due.</summary>
+    internal void Advance(float seconds)
+    {
+        _unsavedFor += seconds;
+        if (_unsavedFor >= SaveDelay && _saving.IsCompleted)
+            StartSaving(TakeSnapshot());
+    }
+
+    private void StartSaving(byte[] snapshot) => _saving = Task.Run(() => Write(snapshot));
+
+    private void Set(string key, Entry entry)
+    {
+        if (_entries.GetValueOrDefault(key) == entry)
+            return;
+
+        _entries[key] = entry;
+        _unsavedFor ??= 0;
+    }
+
+    private byte[] TakeSnapshot()
+    {
+        _unsavedFor = null;
+        var values = _entries.ToDictionary(pair => pair.Key, pair => (object?)pair.Value.Text ?? pair.Value.Number);
+        return JsonSerializer.SerializeToUtf8Bytes(values, Indented);
+    }
+
+    private bool Write(byte[] snapshot)
+    {
+        try
+        {
+            SafeFile.Write(_path, snapshot);
+            return true;
+        }
+        catch (Exception error) when (SafeFile.IsFileError(error))
+        {
+            Log.Error($"The preferences could not be saved: {error.Message}");
+            return false;
+        }
+    }
+
+    private bool TryRead()
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(File.ReadAllText(_path));
+            foreach (var property in document.RootElement.EnumerateObject())
+            {
+                _entries[property.Name] = property.Value.ValueKind == JsonValueKind.String
+                    ? new(null, property.Value.GetString())
+                    : new(property.Value.GetDouble(), null);
+            }
+
+            return _entries.Values.All(entry => double.IsFinite(entry.Number ?? 0));
+        }
+        catch (Exception error) when (error is JsonException or InvalidOperationException or FormatException)
+        {
+            return false;
+        }
+    }
+
+    private void SetAside()
+    {
+        _entries.Clear();
+        var aside = Enumerable.Range(1, int.MaxValue).Select(n => $"{_path}.damaged-{n}").First(name => !File.Exists(name));
+        File.Move(_path, aside);
+        Log.Warning($"The preferences were damaged and have been set aside as {Path.GetFileName(aside)}.");
+    }
+
+    private readonly record struct Entry(double? Number, string? Text);
+}

@@ -1,0 +1,30 @@
+namespace Yabbu.Engine.Storage;
+
+/// <summary>Writes files so that a crash leaves the old content or the new, never a mixture.</summary>
+public static class SafeFile
+{
+    /// <summary>Writes a temporary file, flushes it to disk and renames it over the target. Creates the folder.</summary>
+    public static void Write(string path, ReadOnlySpan<byte> content)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        var temporary = path + ".tmp";
+        try
+        {
+            using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                file.Write(content);
+                file.Flush(flushToDisk: true);
+            }
+
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch (Exception error) when (IsFileError(error) && File.Exists(temporary))
+        {
+            File.Delete(temporary);
+            throw;
+        }
+    }
+
+    /// <summary>Whether an exception is the file system's refusal rather than a bug.</summary>
+    public static bool IsFileError(Exception error) => error is IOException or UnauthorizedAccessException;
+}

@@ -1,0 +1,160 @@
+using SkiaSharp;
+using Yabbu.Engine.Input;
+using Yabbu.Engine.Scenes;
+
+namespace Yabbu.Engine.UI;
+
+/// <summary>Draws the canvases and hands the pointer to their widgets.</summary>
+public sealed class UiSystem : IDisposable
+{
+    private const float DragThreshold = 8;
+
+    private readonly Painter _painter = new();
+    private Widget? _dragged;
+    private bool _isDragging;
+    private Vector2 _pressPosition;
+
+    internal UiSystem() { }
+
+    /// <summary>Whether the pointer was over any widget when this frame began.</summary>
+    public bool IsPointerOver { get; private set; }
+
+    /// <summary>The text field that has the keyboard, if any.</summary>
+    public TextField? Focused { get; set; }
+
+    internal List<Canvas> Canvases { get; } = [];
+    internal Widget? Hovered { get; private set; }
+    internal Widget? Pressed { get; private set; }
+
+    /// <summary>The topmost widget that stops the pointer at a screen pixel, if any.</summary>
+    public Widget? HitTest(Vector2 pixel)
+    {
+        for (var i = Canvases.Count - 1; i >= 0; i--)
+        {
+            if (HitTest(Canvases[i], pixel / App.Screen.PixelsPerUnit, App.Screen.CanvasSize) is { } hit)
+                return hit;
+        }
+
+        return null;
+    }
+
+    public void Dispose() => _painter.Dispose();
+
+    internal void Dispatch(InputState input)
+    {
+        var hit = HitTest(input.Position);
+        (IsPointerOver, Hovered) = (hit is not null, Nearest(hit, static widget => widget.TakesPresses));
+        if (input.Scroll != 0)
+            Nearest(hit, static widget => widget.TakesWheel)?.RaiseScrolled(input.Scroll);
+
+        if (input.Primary.WentDown)
+            _pressPosition = input.Position;
+        var pointer = new PointerEvent(input.Position, input.Movement, _pressPosition);
+        if (input.Primary.WentDown)
+        {
+            (Focused, Pressed, _dragged) = (null, Hovered, Nearest(hit, static widget => widget.TakesDrags));
+            Pressed?.RaisePointerDown(pointer);
+        }
+        else if (input.Primary.WasDown && input.Movement != Vector2.Zero)
+            Drag(pointer);
+
+        if (input.Primary.WentUp)
+            Release(pointer);
+    }
+
+    internal void Draw(SKCanvas canvas)
+    {
+        _painter.Canvas = canvas;
+        var (scale, height) = (App.Screen.PixelsPerUnit, App.Screen.Height);
+        foreach (var root in Canvases)
+            Draw(root, new(scale, 0, 0, -scale, 0, height), App.Screen.CanvasSize, 1);
+    }
+
+    private static Widget? WidgetOn(SceneObject item) => item.IsActiveInTree ? item.Get<Widget>() : null;
+
+    private static Widget? Nearest(Widget? widget, Func<Widget, bool> test) =>
+        widget is null || test(widget) ? widget : Nearest(widget.Parent, test);
+
+    private static Widget? HitTest(Widget widget, Vector2 point, Vector2 parentSize)
+    {
+        if (!widget.Touchable || !Matrix3x2.Invert(widget.MatrixIn(parentSize), out var inverse))
+            return null;
+
+        var (local, size, children) = (Vector2.Transform(point, inverse), widget.ExtentIn(parentSize), widget.Owner.Children);
+        var isInside = new Rect(0, 0, size.X, size.Y).Contains(local);
+        for (var i = children.Count - 1; i >= 0 && (isInside || !widget.ClipsChildren); i--)
+        {
+            if (WidgetOn(children[i]) is { } child && HitTest(child, local, size) is { } hit)
+                return hit;
+        }
+
+        return isInside && widget.Enabled && (widget.BlocksPointer || widget.TakesPresses || widget.TakesDrags) ? widget : null;
+    }
+
+    private void Drag(PointerEvent pointer)
+    {
+        if (_dragged is not { IsLive: true })
+            return;
+
+        if (!_isDragging)
+        {
+            if (Vector2.Distance(pointer.Position, _pressPosition) < DragThreshold * App.Screen.PixelsPerUnit)
+                return;
+
+            _isDragging = true;
+            if (Pressed != _dragged)
+            {
+                Pressed?.RaisePointerUp(pointer);
+                Pressed = null;
+            }
+
+            _dragged.RaiseDragBegan(pointer);
+        }
+
+        _dragged.RaiseDragged(pointer);
+    }
+
+    private void Release(PointerEvent pointer)
+    {
+        var (pressed, dragged) = (Pressed, _isDragging ? _dragged : null);
+        (Pressed, _dragged, _isDragging) = (null, null, false);
+        pressed?.RaisePointerUp(pointer);
+        if (pressed is { IsLive: true } && pressed == Hovered && dragged is null)
+            pressed.RaiseClicked();
+        dragged?.RaiseDragEnded(pointer);
+    }
+
+    private void Draw(Widget widget, in Matrix3x2 parentToPixels, Vector2 parentSize, float opacity)
+    {
+        opacity *= widget.Opacity;
+        if (opacity <= 0)
+            return;
+
+        var (canvas, size, toPixels) = (_painter.Canvas, widget.ExtentIn(parentSize), widget.MatrixIn(parentSize) * parentToPixels);
+
+        // Starting on a whole pixel keeps art as sharp as it was painted.
+        var corner = Vector2.Round(Vector2.Transform(new(0, size.Y), toPixels));
+        var downward = new SKMatrix(toPixels.M11, -toPixels.M21, corner.X, toPixels.M12, -toPixels.M22, corner.Y, 0, 0, 1);
+        var area = new SKRect(0, 0, size.X, size.Y);
+        var depth = canvas.Save();
+        canvas.SetMatrix(downward);
+        if (widget.ClipsChildren)
+            canvas.ClipRect(area);
+        if (widget.Enabled && (size.X <= 0 || !canvas.QuickReject(SKRect.Inflate(area, 40, 40))))
+        {
+            _painter.Opacity = opacity;
+            canvas.Save();
+            widget.Draw(_painter, size);
+            canvas.Restore();
+        }
+
+        var children = widget.Owner.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (WidgetOn(children[i]) is { } child)
+                Draw(child, toPixels, size, opacity);
+        }
+
+        canvas.RestoreToCount(depth);
+    }
+}
