@@ -1,0 +1,100 @@
+using Strova.Storage.RemoteInstance;
+using Strova.Tests.Support;
+using static Strova.Tests.Engine.TestDatabase;
+
+namespace Strova.Tests.Engine;
+
+/// <summary>The engine's main scenarios over a socket, and what only a remote engine does.</summary>
+public sealed class RemoteEngineTests : TransactionTests
+{
+    readonly Server server;
+
+    public RemoteEngineTests() : this(new Server()) { }
+
+    RemoteEngineTests(Server server) : base(settings =>
+    {
+        settings.Storage = StrovaConfiguration.eStorage.RemoteInstance;
+        settings.StrovaDataFolderName = "remote";
+        settings.RICommunicator = server;
+    }) => this.server = server;
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        server.Dispose();
+    }
+
+    [Fact]
+    public void It_starts_on_first_use_and_only_once()
+    {
+        var neverStarted = db.Engine;
+        db.Close();
+        AssertFails("not operable", () => neverStarted.GetTransaction());
+        var engine = db.Engine;
+        Assert.Equal(0, server.Requests);
+
+        var schemes = Enumerable.Range(0, 4).Select(_ => OnOtherThread(() => engine.Scheme)).ToList();
+        Assert.Single(FromOtherThread(() => schemes.Select(scheme => scheme.Result).Distinct().ToList()));
+        Assert.False(Directory.Exists("remote"));
+        AssertFails("via new StrovaRemoteEngine", () => _ = new StrovaEngine(engine.Configuration));
+    }
+
+    [Fact]
+    public void Losing_the_server_at_any_request_leaves_both_tables_old_or_both_new()
+    {
+        Write(0);
+        var outcomesOfFailures = new HashSet<bool>();
+        for (int requests = 0; ; requests++)
+        {
+            string old = db.Rows("a");
+            server.LostFrom = server.Requests + requests;
+            bool acknowledged = Record.Exception(() => Write(requests + 1)) == null;
+            db.Close();
+            server.Restart();
+
+            Assert.Equal(db.Rows("a"), db.Rows("b"));
+            if (acknowledged)
+            {
+                Assert.NotEqual(old, db.Rows("a"));
+                break;
+            }
+            outcomesOfFailures.Add(db.Rows("a") == old);
+        }
+        Assert.Equal(2, outcomesOfFailures.Count);
+
+        void Write(int version) => db.Commit(tran =>
+        {
+            tran.SynchronizeTables("a", "b");
+            tran.Insert("a", 1, $"{version:D5}");
+            tran.Insert("b", 1, $"{version:D5}");
+        });
+    }
+
+    sealed class Server : IRemoteInstanceCommunicator, IDisposable
+    {
+        readonly TempFolder folder = new();
+        LoopbackServer socket;
+
+        public Server() => socket = new LoopbackServer(folder.Path);
+
+        public int Requests { get; private set; }
+
+        /// <summary>The number of the first request that gets no answer.</summary>
+        public int? LostFrom { get; set; }
+
+        public byte[] Send(byte[] request) =>
+            Requests++ >= LostFrom ? throw new IOException("The server is gone.") : socket.Send(request);
+
+        public void Restart()
+        {
+            socket.Dispose();
+            (socket, LostFrom) = (new LoopbackServer(folder.Path), null);
+        }
+
+        public void Dispose()
+        {
+            socket.Dispose();
+            folder.Dispose();
+        }
+    }
+}
