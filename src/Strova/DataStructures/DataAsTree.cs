@@ -6,7 +6,7 @@ namespace Strova.DataStructures;
 public sealed class DataAsTree
 {
     // Only a root has one.
-    readonly TreeTable? table;
+    private readonly TreeTable? table;
 
     /// <summary>The root of the tree in a table, for the life of a transaction.</summary>
     /// <param name="StrovaTableName">A table that holds nothing but this tree.</param>
@@ -47,7 +47,7 @@ public sealed class DataAsTree
     /// <summary>The root of the tree that the node was read from or added to.</summary>
     public DataAsTree? RootNode { get; internal set; }
 
-    TreeTable Table => RootNode?.table ?? throw new InvalidOperationException("RootNode or Transaction is null");
+    private TreeTable Table => RootNode?.table ?? throw new InvalidOperationException("RootNode or Transaction is null");
 
     /// <summary>Adds a new node below this one, or stores the name and content of a node that has an id.</summary>
     public DataAsTree AddNode(DataAsTree node)

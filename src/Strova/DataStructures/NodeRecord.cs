@@ -8,9 +8,9 @@ internal static class NodeRecord
 {
     public const int KeyLength = 2 * sizeof(long);
 
-    const byte Protocol = 1;
-    const int NameStart = 1 + DataBlock.PointerSize + 1;
-    const int LongestName = 256;
+    private const byte Protocol = 1;
+    private const int NameStart = 1 + DataBlock.PointerSize + 1;
+    private const int LongestName = 256;
 
     public static byte[] Key(long parentNodeId, long nodeId) =>
         parentNodeId.To_8_bytes_array_BigEndian().Concat(nodeId.To_8_bytes_array_BigEndian());

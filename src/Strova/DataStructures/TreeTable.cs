@@ -7,11 +7,11 @@ namespace Strova.DataStructures;
 /// <summary>The rows of a tree. Its nested tables are opened for each operation, so no handle outlives a commit.</summary>
 internal sealed class TreeTable(Transaction tran, string tableName, bool maximalInsertSpeed, DataAsTree root)
 {
-    const byte LastIdRow = 1;
-    const byte NodesRow = 2;
+    private const byte LastIdRow = 1;
+    private const byte NodesRow = 2;
 
     // Maps a lower-case name to the keys of all its nodes, joined.
-    const byte NamesRow = 3;
+    private const byte NamesRow = 3;
 
     public void Store(List<DataAsTree> batch, long parentOfNewNodes)
     {
@@ -75,7 +75,7 @@ internal sealed class TreeTable(Transaction tran, string tableName, bool maximal
 
     public byte[]? ReadContent(byte[]? contentRef) => tran.SelectDataBlock(tableName, contentRef);
 
-    static void MoveInNameIndex(NestedTable names, byte[] key, string? oldName, string? newName)
+    private static void MoveInNameIndex(NestedTable names, byte[] key, string? oldName, string? newName)
     {
         if (oldName == newName)
             return;
@@ -91,17 +91,17 @@ internal sealed class TreeTable(Transaction tran, string tableName, bool maximal
             names.Insert(newName, names.Select<string, byte[]?>(newName).Value.Concat(key));
     }
 
-    DataAsTree? Find(NestedTable nodes, byte[] key) =>
+    private DataAsTree? Find(NestedTable nodes, byte[] key) =>
         nodes.Select<byte[], byte[]?>(key).Value is { } value ? NodeRecord.Decode(key, value, root) : null;
 
-    NestedTable OpenForReading(byte row)
+    private NestedTable OpenForReading(byte row)
     {
         var table = tran.SelectTable(tableName, row, 0);
         table.ValuesLazyLoadingIsOn = false;
         return table;
     }
 
-    NestedTable OpenForWriting(byte row)
+    private NestedTable OpenForWriting(byte row)
     {
         var table = tran.InsertTable(tableName, row, 0);
         table.ValuesLazyLoadingIsOn = false;

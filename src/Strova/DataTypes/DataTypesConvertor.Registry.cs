@@ -7,7 +7,7 @@ namespace Strova.DataTypes;
 
 public static partial class DataTypesConvertor
 {
-    static readonly FrozenDictionary<Type, Converter> Converters = new Converter[]
+    private static readonly FrozenDictionary<Type, Converter> Converters = new Converter[]
     {
         Key<byte[]>(bytes => bytes, bytes => bytes),
         Key<byte>(value => value.To_1_byte_array(), bytes => bytes.To_Byte()),
@@ -45,14 +45,14 @@ public static partial class DataTypesConvertor
         Value<decimal?>(value => value.To_16_bytes_array_BigEndian(), bytes => bytes.To_Decimal_BigEndian_NULL()),
     }.ToFrozenDictionary(converter => converter.Type);
 
-    static TypedConverter<T> Key<T>(Func<T, byte[]?> write, Func<byte[], T> read) => new(write, read, canBeKey: true);
+    private static TypedConverter<T> Key<T>(Func<T, byte[]?> write, Func<byte[], T> read) => new(write, read, canBeKey: true);
 
-    static TypedConverter<T> Value<T>(Func<T, byte[]?> write, Func<byte[], T> read) => new(write, read, canBeKey: false);
+    private static TypedConverter<T> Value<T>(Func<T, byte[]?> write, Func<byte[], T> read) => new(write, read, canBeKey: false);
 
     /// <summary>The converter of a type, or of an enumeration's underlying type.</summary>
-    static Converter? Find(Type type) => Converters.GetValueOrDefault(type.IsEnum ? type.GetEnumUnderlyingType() : type);
+    private static Converter? Find(Type type) => Converters.GetValueOrDefault(type.IsEnum ? type.GetEnumUnderlyingType() : type);
 
-    static TypedConverter<T>? FindTyped<T>() => Find(typeof(T)) switch
+    private static TypedConverter<T>? FindTyped<T>() => Find(typeof(T)) switch
     {
         TypedConverter<T> own => own,
         TypedConverter<byte> underlying => ForEnum<T, byte>(underlying),
@@ -66,12 +66,12 @@ public static partial class DataTypesConvertor
         _ => null,
     };
 
-    static TypedConverter<TEnum> ForEnum<TEnum, TInteger>(TypedConverter<TInteger> underlying) => Key(
+    private static TypedConverter<TEnum> ForEnum<TEnum, TInteger>(TypedConverter<TInteger> underlying) => Key(
         value => underlying.Write(Unsafe.BitCast<TEnum, TInteger>(value)),
         bytes => Unsafe.BitCast<TInteger, TEnum>(underlying.Read(bytes)));
 
     /// <summary>Looks each declared type up once.</summary>
-    static class Cache<T>
+    private static class Cache<T>
     {
         public static readonly TypedConverter<T>? Converter = FindTyped<T>();
     }

@@ -58,8 +58,8 @@ public static partial class DataTypesConvertor
             : throw Unsupported(type);
     }
 
-    static bool IsWrapper(Type type) => type.Name is "DbMJSON`1" or "DbCustomSerializer`1" or "DbXML`1";
+    private static bool IsWrapper(Type type) => type.Name is "DbMJSON`1" or "DbCustomSerializer`1" or "DbXML`1";
 
-    static Exception Unsupported(Type type) =>
+    private static Exception Unsupported(Type type) =>
         StrovaException.Throw(eStrovaExceptions.UNSUPPORTED_DATATYPE, type.ToString(), null);
 }

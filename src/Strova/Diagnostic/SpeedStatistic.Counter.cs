@@ -7,7 +7,7 @@ public static partial class SpeedStatistic
     /// <summary>The time spent in a stretch of work, over all its runs.</summary>
     public sealed class Counter(string counterName)
     {
-        readonly Stopwatch sw = new();
+        private readonly Stopwatch sw = new();
 
         /// <summary>How often the counter was started.</summary>
         public ulong QuantityRuns { get; private set; }

@@ -6,7 +6,7 @@ namespace Strova.Diagnostic;
 /// <summary>Process-wide named stopwatches. Each one is for one thread at a time.</summary>
 public static partial class SpeedStatistic
 {
-    static readonly ConcurrentDictionary<string, Counter> _cntrs = new();
+    private static readonly ConcurrentDictionary<string, Counter> _cntrs = new();
 
     /// <summary>Whether lines go to the console; otherwise they go to the trace listeners.</summary>
     public static bool ToConsole { get; set; }
@@ -48,7 +48,7 @@ public static partial class SpeedStatistic
             counter?.Clear();
     }
 
-    static void Print(string line)
+    private static void Print(string line)
     {
         if (ToConsole)
             Console.WriteLine(line);

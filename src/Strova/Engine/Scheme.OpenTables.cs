@@ -8,7 +8,7 @@ namespace Strova.Engine;
 public sealed partial class Scheme
 {
     // A table on disk closes between transactions, and nothing can change it until it is opened again.
-    readonly Dictionary<string, NodeCache> cachesOfClosedTables = [];
+    private readonly Dictionary<string, NodeCache> cachesOfClosedTables = [];
 
     /// <summary>Opens a table, creating it if need be. Each call must be matched by <see cref="CloseTables"/>.</summary>
     internal OpenTable GetTable(string userTableName)
@@ -58,7 +58,7 @@ public sealed partial class Scheme
         }
     }
 
-    OpenTable Open(string name)
+    private OpenTable Open(string name)
     {
         try
         {
@@ -74,7 +74,7 @@ public sealed partial class Scheme
         }
     }
 
-    TableLocation Register(string name)
+    private TableLocation Register(string name)
     {
         DbUserTables.UserTableNameIsOk(name);
         var location = new TableLocation(engine.Configuration, name, schema.NextFileNumber());
@@ -86,7 +86,7 @@ public sealed partial class Scheme
         return location;
     }
 
-    void Close(string name)
+    private void Close(string name)
     {
         cachesOfClosedTables.Remove(name);
         if (!openTables.Remove(name, out var table))

@@ -7,13 +7,13 @@ namespace Strova.Engine;
 /// <summary>The registry of tables: which exist, where their files lie, and which are open.</summary>
 public sealed partial class Scheme
 {
-    readonly StrovaEngine engine;
-    readonly SchemaTable schema;
-    readonly Dictionary<string, OpenTable> openTables = [];
+    private readonly StrovaEngine engine;
+    private readonly SchemaTable schema;
+    private readonly Dictionary<string, OpenTable> openTables = [];
 
     // Guards the schema and the open tables. Pulsed when a table closes, for a rename that waits.
-    readonly object sync = new();
-    bool isDisposed;
+    private readonly object sync = new();
+    private bool isDisposed;
 
     internal Scheme(StrovaEngine engine)
     {
@@ -99,11 +99,11 @@ public sealed partial class Scheme
         }
     }
 
-    TableLocation? Locate(string name) =>
+    private TableLocation? Locate(string name) =>
         schema.FindFileNumber(name) is { } number ? new TableLocation(engine.Configuration, name, number) : null;
 
     /// <summary>False if the table is in use, in which case nothing has changed.</summary>
-    bool TryRename(string oldName, string newName)
+    private bool TryRename(string oldName, string newName)
     {
         // The journal may still list the table under its old name.
         engine.EnsureOperable();

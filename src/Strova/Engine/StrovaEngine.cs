@@ -15,8 +15,8 @@ public class StrovaEngine : IDisposable
     /// <summary>Keeps start-up and shut-down apart.</summary>
     private protected readonly Lock lock_initDb = new();
 
-    volatile string? reasonSwitchedOff;
-    StrovaResources? resources;
+    private volatile string? reasonSwitchedOff;
+    private StrovaResources? resources;
 
     /// <summary>Opens or creates a database on disk, with the default settings.</summary>
     public StrovaEngine(string StrovaDataFolderName)
@@ -154,7 +154,7 @@ public class StrovaEngine : IDisposable
         }
     }
 
-    void InitDb()
+    private void InitDb()
     {
         DataTypesConvertor.InitDict();
         if (Configuration.Storage == eStorage.DISK)
@@ -170,7 +170,7 @@ public class StrovaEngine : IDisposable
     }
 
     /// <summary>Closes whichever parts were opened, each even if another fails. The backup goes last: all write to it.</summary>
-    void CloseFiles()
+    private void CloseFiles()
     {
         using (Configuration.Backup)
         using (resources)

@@ -3,10 +3,10 @@ namespace Strova;
 /// <summary>An engine whose files are kept by a remote instance. It starts on first use, when the transport is ready.</summary>
 public sealed class StrovaRemoteEngine(StrovaConfiguration strovaConfiguration) : StrovaEngine
 {
-    readonly StrovaConfiguration conf = strovaConfiguration
+    private readonly StrovaConfiguration conf = strovaConfiguration
         ?? throw new ArgumentException("Strova.StrovaRemoteEngine.StrovaRemoteEngine:  strovaConfiguration is NULL");
 
-    volatile bool inited;
+    private volatile bool inited;
 
     private protected override void Init()
     {

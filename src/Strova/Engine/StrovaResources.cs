@@ -11,15 +11,15 @@ namespace Strova.Engine;
 /// </summary>
 public sealed partial class StrovaResources : IDisposable
 {
-    const string NamePrefix = "u";
+    private const string NamePrefix = "u";
 
-    static readonly Settings _defaultSetting = new();
+    private static readonly Settings _defaultSetting = new();
 
-    readonly LTrie trie;
+    private readonly LTrie trie;
 
     // The copies, by resource name. A null records that the resource is absent.
-    readonly Dictionary<string, byte[]?> _d = [];
-    readonly object _sync = new();
+    private readonly Dictionary<string, byte[]?> _d = [];
+    private readonly object _sync = new();
 
     internal StrovaResources(StrovaEngine engine) => trie = engine.OpenInternalTable("_StrovaResources", "StrovaResources");
 
@@ -77,17 +77,17 @@ public sealed partial class StrovaResources : IDisposable
     /// <summary>Closes the store's file. The engine does this when it is disposed.</summary>
     public void Dispose() => trie.Dispose();
 
-    static byte[] Key(string name) => (NamePrefix + name).To_UTF8Bytes();
+    private static byte[] Key(string name) => (NamePrefix + name).To_UTF8Bytes();
 
-    static IEnumerable<string> InOrder(IEnumerable<string>? names) =>
+    private static IEnumerable<string> InOrder(IEnumerable<string>? names) =>
         (names ?? []).Where(name => !string.IsNullOrEmpty(name)).Distinct().Order(StringComparer.Ordinal);
 
     // A byte array converts to itself, and the caller may change it afterwards.
-    static byte[]? ToOwnBytes<TValue>(TValue value) => DataTypesConvertor.ConvertValue(value).CloneArray();
+    private static byte[]? ToOwnBytes<TValue>(TValue value) => DataTypesConvertor.ConvertValue(value).CloneArray();
 
-    static TValue FromOwnBytes<TValue>(byte[]? bytes) => DataTypesConvertor.ConvertBack<TValue>(bytes.CloneArray());
+    private static TValue FromOwnBytes<TValue>(byte[]? bytes) => DataTypesConvertor.ConvertBack<TValue>(bytes.CloneArray());
 
-    byte[]? Load(string name, Settings? settings)
+    private byte[]? Load(string name, Settings? settings)
     {
         var bytes = trie.GetKey(Key(name), useCache: false, lazy: false)?.GetFullValue();
         if ((settings ?? _defaultSetting).HoldInMemory)
@@ -95,20 +95,21 @@ public sealed partial class StrovaResources : IDisposable
         return bytes;
     }
 
-    void Store(string operation, List<(string Name, byte[]? Bytes)> resources, Settings settings) => Guarded(operation, () =>
-    {
-        if (settings.HoldOnDisk)
-            WriteToDisk(resources, settings);
-        foreach (var (name, bytes) in resources)
+    private void Store(string operation, List<(string Name, byte[]? Bytes)> resources, Settings settings) =>
+        Guarded(operation, () =>
         {
-            if (settings.HoldInMemory)
-                _d[name] = bytes;
-            else
-                _d.Remove(name);
-        }
-    });
+            if (settings.HoldOnDisk)
+                WriteToDisk(resources, settings);
+            foreach (var (name, bytes) in resources)
+            {
+                if (settings.HoldInMemory)
+                    _d[name] = bytes;
+                else
+                    _d.Remove(name);
+            }
+        });
 
-    void WriteToDisk(List<(string Name, byte[]? Bytes)> resources, Settings settings)
+    private void WriteToDisk(List<(string Name, byte[]? Bytes)> resources, Settings settings)
     {
         trie.OverWriteIsAllowed = !settings.FastUpdates;
         foreach (var (name, bytes) in resources)
@@ -120,10 +121,10 @@ public sealed partial class StrovaResources : IDisposable
         trie.Commit();
     }
 
-    bool TableHolds(string name, byte[]? bytes) =>
+    private bool TableHolds(string name, byte[]? bytes) =>
         trie.GetKey(Key(name), useCache: true, lazy: false) is { } row && row.GetFullValue()._ByteArrayEquals(bytes);
 
-    void Delete(string operation, IEnumerable<string>? names) => Guarded(operation, () =>
+    private void Delete(string operation, IEnumerable<string>? names) => Guarded(operation, () =>
     {
         trie.OverWriteIsAllowed = true;
         foreach (string name in InOrder(names))
@@ -134,13 +135,13 @@ public sealed partial class StrovaResources : IDisposable
         trie.Commit();
     });
 
-    void Guarded(string operation, Action work) => Guarded(operation, () =>
+    private void Guarded(string operation, Action work) => Guarded(operation, () =>
     {
         work();
         return true;
     });
 
-    T Guarded<T>(string operation, Func<T> work)
+    private T Guarded<T>(string operation, Func<T> work)
     {
         try
         {

@@ -3,9 +3,9 @@ namespace Strova.Exceptions;
 /// <summary>A failure of the database's own logic.</summary>
 public partial class StrovaException : Exception
 {
-    const string UnknownMessage = "Unknown mistake occured";
+    private const string UnknownMessage = "Unknown mistake occured";
 
-    static readonly Dictionary<eStrovaExceptions, string> Messages = LoadMessages();
+    private static readonly Dictionary<eStrovaExceptions, string> Messages = LoadMessages();
 
     /// <summary>An exception with the default message.</summary>
     public StrovaException() { }
@@ -41,7 +41,7 @@ public partial class StrovaException : Exception
         return new StrovaException(template.Replace("{0}", message), innerException);
     }
 
-    static Dictionary<eStrovaExceptions, string> LoadMessages()
+    private static Dictionary<eStrovaExceptions, string> LoadMessages()
     {
         using var reader = new StreamReader(typeof(StrovaException).Assembly.GetManifestResourceStream("Messages.tsv")!);
         return reader.ReadToEnd()

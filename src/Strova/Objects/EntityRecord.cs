@@ -6,9 +6,9 @@ namespace Strova.Objects;
 /// <summary>What lies behind an entity's fixed address: its bytes as entry 0, then its key in each index by number.</summary>
 internal sealed class EntityRecord
 {
-    const uint EntityEntry = 0;
+    private const uint EntityEntry = 0;
 
-    readonly Dictionary<uint, byte[]?> entries = [];
+    private readonly Dictionary<uint, byte[]?> entries = [];
 
     public EntityRecord(byte[]? stored = null)
     {

@@ -33,5 +33,5 @@ internal static class IndexKeys
         return helping?.IndexFull ?? throw Refusal(needsLookUp ? "Not supplied index helping to grab entity" : PrimaryIsMissing);
     }
 
-    static ArgumentException Refusal(string why) => new($"Strova.Transaction.ObjectInsert: {why}");
+    private static ArgumentException Refusal(string why) => new($"Strova.Transaction.ObjectInsert: {why}");
 }

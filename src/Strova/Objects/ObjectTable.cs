@@ -11,7 +11,7 @@ namespace Strova.Objects;
 /// </summary>
 internal readonly struct ObjectTable(Transaction tran, string tableName)
 {
-    RandomKeySorter Sorter => tran.RandomKeySorter;
+    private RandomKeySorter Sorter => tran.RandomKeySorter;
 
     /// <param name="toInsert">The request, with its keys formed.</param>
     /// <param name="helpingKey">The key by which the entity is recognised.</param>
@@ -62,18 +62,18 @@ internal readonly struct ObjectTable(Transaction tran, string tableName)
     /// <summary>The value that a row will have after the commit.</summary>
     public byte[]? ValueOf(byte[] key) => Sorter.PendingValue(tableName, key) ?? StoredValue(key);
 
-    byte[]? StoredValue(byte[] key) =>
+    private byte[]? StoredValue(byte[] key) =>
         Sorter.HasPendingRemoval(tableName, key) ? null : tran.Select<byte[], byte[]>(tableName, key).Value;
 
-    byte[]? AddressOf(byte[] key) => ValueOf(key).Substring(0, DataBlock.PointerSize);
+    private byte[]? AddressOf(byte[] key) => ValueOf(key).Substring(0, DataBlock.PointerSize);
 
     /// <summary>The current address of an entity that has a row in the table. One that is only pending is stored anew.</summary>
-    byte[]? StoredEntityAddress(byte[] key) => StoredValue(key) == null ? null : AddressOf(key);
+    private byte[]? StoredEntityAddress(byte[] key) => StoredValue(key) == null ? null : AddressOf(key);
 
-    byte[]? ReadRecord(byte[] address) => tran.SelectDataBlockWithFixedAddress<byte[]?>(tableName, address);
+    private byte[]? ReadRecord(byte[] address) => tran.SelectDataBlockWithFixedAddress<byte[]?>(tableName, address);
 
     /// <summary>A row that another entity has taken since is that entity's, and stays.</summary>
-    void RemoveRows(IEnumerable<byte[]> keys, byte[]? owner)
+    private void RemoveRows(IEnumerable<byte[]> keys, byte[]? owner)
     {
         foreach (var key in keys)
         {

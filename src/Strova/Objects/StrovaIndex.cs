@@ -7,7 +7,7 @@ namespace Strova.Objects;
 /// </summary>
 public sealed class StrovaIndex
 {
-    readonly byte[]? ownParts;
+    private readonly byte[]? ownParts;
 
     /// <summary>Makes the key. If any property is null, the entity has no key in this index.</summary>
     public StrovaIndex(byte indexNumber, params object?[]? props)

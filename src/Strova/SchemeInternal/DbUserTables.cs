@@ -9,7 +9,7 @@ namespace Strova.SchemeInternal;
 /// </summary>
 public static class DbUserTables
 {
-    static readonly SearchValues<char> ReservedSymbols = SearchValues.Create(@"*#@\^$~´");
+    private static readonly SearchValues<char> ReservedSymbols = SearchValues.Create(@"*#@\^$~´");
 
     /// <summary>Throws unless the text can name a table.</summary>
     public static void UserTableNameIsOk(string tableName)

@@ -6,8 +6,8 @@ namespace Strova.SchemeInternal;
 /// <summary>The one open trie of a table, shared by every transaction that uses it.</summary>
 internal sealed class OpenTable(LTrie trie, bool isInMemory, NodeCache? vectorCache) : IDisposable
 {
-    volatile bool isClosed;
-    volatile StampedCache? vectors = vectorCache == null ? null : new(vectorCache, trie.DtTableFixed);
+    private volatile bool isClosed;
+    private volatile StampedCache? vectors = vectorCache == null ? null : new(vectorCache, trie.DtTableFixed);
 
     public LTrie Trie => trie;
 
@@ -40,5 +40,5 @@ internal sealed class OpenTable(LTrie trie, bool isInMemory, NodeCache? vectorCa
         trie.Dispose();
     }
 
-    sealed record StampedCache(NodeCache Cache, long Stamp);
+    private sealed record StampedCache(NodeCache Cache, long Stamp);
 }

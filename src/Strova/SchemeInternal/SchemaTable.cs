@@ -9,11 +9,11 @@ namespace Strova.SchemeInternal;
 /// <summary>The stored map of table names to file numbers. Every change commits at once. Not thread-safe.</summary>
 internal sealed class SchemaTable(LTrie trie) : IDisposable
 {
-    const string UserTablePrefix = "@ut";
-    const ulong NumberBeforeFirstFile = 10_000_000;
+    private const string UserTablePrefix = "@ut";
+    private const ulong NumberBeforeFirstFile = 10_000_000;
 
-    static readonly byte[] LastFileNumberKey = "@@@@LastFileNumber".To_UTF8Bytes();
-    static readonly byte[] Protocol = [0, 1];
+    private static readonly byte[] LastFileNumberKey = "@@@@LastFileNumber".To_UTF8Bytes();
+    private static readonly byte[] Protocol = [0, 1];
 
     public static string KeyText(string name) => UserTablePrefix + name;
 
@@ -59,7 +59,7 @@ internal sealed class SchemaTable(LTrie trie) : IDisposable
 
     public void Dispose() => trie.Dispose();
 
-    static byte[] Key(string name) => KeyText(name).To_UTF8Bytes();
+    private static byte[] Key(string name) => KeyText(name).To_UTF8Bytes();
 
-    byte[]? Read(byte[] key) => trie.GetKey(key, useCache: false, lazy: false)?.GetFullValue();
+    private byte[]? Read(byte[] key) => trie.GetKey(key, useCache: false, lazy: false)?.GetFullValue();
 }

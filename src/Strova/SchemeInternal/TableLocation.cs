@@ -8,7 +8,7 @@ namespace Strova.SchemeInternal;
 internal sealed class TableLocation(StrovaConfiguration configuration, string tableName, ulong fileNumber)
 {
     // Null if no pattern covers the table; empty if the pattern keeps it in memory.
-    readonly string? alternativeFolder = configuration.AlternativeTablesLocations
+    private readonly string? alternativeFolder = configuration.AlternativeTablesLocations
         .Where(location => DbUserTables.PatternsIntersect(location.Key, tableName))
         .Select(location => location.Value ?? "")
         .FirstOrDefault();

@@ -11,7 +11,7 @@ internal sealed class ITS(Transaction tran, string tableName, bool forWriting) :
     public const int CurrentBlockKey = 11;
     public const int NumberInBlockKey = 12;
 
-    readonly Dictionary<byte, NestedTable> opened = [];
+    private readonly Dictionary<byte, NestedTable> opened = [];
 
     /// <summary>External id to document number.</summary>
     public NestedTable e2i => Open(1);
@@ -49,7 +49,7 @@ internal sealed class ITS(Transaction tran, string tableName, bool forWriting) :
             table.Dispose();
     }
 
-    NestedTable Open(byte key)
+    private NestedTable Open(byte key)
     {
         if (!opened.TryGetValue(key, out var table))
         {

@@ -5,8 +5,8 @@ namespace Strova.TextSearch;
 /// <summary>Brings the bitmaps of one text table up to the pending word lists of some documents.</summary>
 internal sealed class IndexingRun(Transaction tran, string tableName, ITS index)
 {
-    readonly StrovaConfiguration.TextSearchConfiguration settings = tran.Engine.Configuration.TextSearchConfig;
-    readonly Dictionary<string, List<(int Document, bool IsSet)>> changesByWord = [];
+    private readonly StrovaConfiguration.TextSearchConfiguration settings = tran.Engine.Configuration.TextSearchConfig;
+    private readonly Dictionary<string, List<(int Document, bool IsSet)>> changesByWord = [];
 
     public static void DoIndexing(Transaction tran, Dictionary<string, HashSet<uint>> documentsByTable)
     {
@@ -22,7 +22,7 @@ internal sealed class IndexingRun(Transaction tran, string tableName, ITS index)
         }
     }
 
-    void TakePendingList(int document)
+    private void TakePendingList(int document)
     {
         if (index.FindList(ITS.PendingKey(document)) is not { } pending)
             return;
@@ -40,7 +40,7 @@ internal sealed class IndexingRun(Transaction tran, string tableName, ITS index)
     }
 
     /// <summary>Looks up the place of each changed word, giving a new word the next free one.</summary>
-    List<(string Word, WordInDocs Place)> PlaceWords()
+    private List<(string Word, WordInDocs Place)> PlaceWords()
     {
         var known = changesByWord.Keys.Order(StringComparer.Ordinal).Select(word => (word, index.FindWord(word))).ToList();
         var last = new WordInDocs(
@@ -65,7 +65,7 @@ internal sealed class IndexingRun(Transaction tran, string tableName, ITS index)
         return places;
     }
 
-    void WriteBitmaps(List<(string Word, WordInDocs Place)> places)
+    private void WriteBitmaps(List<(string Word, WordInDocs Place)> places)
     {
         foreach (var block in places.GroupBy(entry => entry.Place.BlockId).OrderBy(block => block.Key))
         {

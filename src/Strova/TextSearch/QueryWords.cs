@@ -20,10 +20,10 @@ internal sealed class QueryWords
     /// <summary>False also if every given word was too short: such a block finds nothing, but is not ignored.</summary>
     public bool NoneWereGiven { get; }
 
-    static IEnumerable<string> LongWords(string? text) =>
+    private static IEnumerable<string> LongWords(string? text) =>
         WordList.Split(text).Where(word => word.Length >= WordList.ShortestWord);
 
-    static IEnumerable<QueryWord> Prepare(IEnumerable<string>? words, bool fullMatch) =>
+    private static IEnumerable<QueryWord> Prepare(IEnumerable<string>? words, bool fullMatch) =>
         (words ?? []).Where(word => !string.IsNullOrWhiteSpace(word))
             .Select(word => new QueryWord(word.ToLowerInvariant(), fullMatch));
 }

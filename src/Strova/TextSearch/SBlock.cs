@@ -3,9 +3,9 @@ namespace Strova.TextSearch;
 /// <summary>A part of a text query: some words, or two other blocks combined. Its result is computed once and kept.</summary>
 public abstract class SBlock
 {
-    readonly SBlock[] operands = [];
-    TextSearchTable? _tsm;
-    byte[]? foundBitmap;
+    private readonly SBlock[] operands = [];
+    private TextSearchTable? _tsm;
+    private byte[]? foundBitmap;
 
     private protected SBlock(QueryWords words) => Words = words;
 
@@ -17,7 +17,7 @@ public abstract class SBlock
     /// <summary>Null for a block that combines two others.</summary>
     internal QueryWords? Words { get; }
 
-    TextSearchTable Query =>
+    private TextSearchTable Query =>
         _tsm ?? throw new InvalidOperationException("Strova.Exception: first search block must be added via TextSearchTable");
 
     /// <summary>The ids of the matching documents, found as they are asked for.</summary>
@@ -80,7 +80,7 @@ public abstract class SBlock
 
     private protected abstract byte[] Merge(byte[] left, byte[] right);
 
-    SBlock Combine(SBlock right, bool ignoreOnEmptyParameters, SBlock combined)
+    private SBlock Combine(SBlock right, bool ignoreOnEmptyParameters, SBlock combined)
     {
         var query = Query;
         if (ignoreOnEmptyParameters && right.Words?.NoneWereGiven == true)

@@ -7,15 +7,15 @@ namespace Strova.TextSearch;
 /// <summary>Indexes deferred text changes in the background. Its own table lists the work, so a restart loses none.</summary>
 internal sealed class TextDeferredIndexer(StrovaEngine engine) : IDisposable
 {
-    const int RecordsInBatch = 10;
-    const long LongestIdleFile = 100_000;
+    private const int RecordsInBatch = 10;
+    private const long LongestIdleFile = 100_000;
 
-    readonly LTrie journal = engine.OpenInternalTable("_StrovaTextIndexer", "Strova.TextIndexer");
+    private readonly LTrie journal = engine.OpenInternalTable("_StrovaTextIndexer", "Strova.TextIndexer");
 
     // Guards the journal and the flag, so a record is either seen by the running task or starts a new one.
-    readonly Lock lock_operation = new();
-    bool inDeferredIndexer;
-    long lastRecordNumber = DateTime.UtcNow.Ticks;
+    private readonly Lock lock_operation = new();
+    private bool inDeferredIndexer;
+    private long lastRecordNumber = DateTime.UtcNow.Ticks;
 
     /// <summary>Takes up whatever the previous run of the engine left undone.</summary>
     public void Resume()
@@ -61,7 +61,7 @@ internal sealed class TextDeferredIndexer(StrovaEngine engine) : IDisposable
             journal.Dispose();
     }
 
-    void Indexer()
+    private void Indexer()
     {
         engine.BackgroundNotify("TextDefferedIndexingHasStarted", null);
         try
@@ -82,7 +82,7 @@ internal sealed class TextDeferredIndexer(StrovaEngine engine) : IDisposable
         engine.BackgroundNotify("TextDefferedIndexingHasFinished", null);
     }
 
-    List<LTrieRow> NextBatch()
+    private List<LTrieRow> NextBatch()
     {
         lock (lock_operation)
         {
@@ -92,7 +92,7 @@ internal sealed class TextDeferredIndexer(StrovaEngine engine) : IDisposable
         }
     }
 
-    void Index(List<LTrieRow> batch)
+    private void Index(List<LTrieRow> batch)
     {
         var documentsByTable = batch.SelectMany(Decode)
             .GroupBy(entry => entry.Key, entry => entry.Value)
@@ -114,7 +114,7 @@ internal sealed class TextDeferredIndexer(StrovaEngine engine) : IDisposable
         }
     }
 
-    void Forget(List<LTrieRow> batch)
+    private void Forget(List<LTrieRow> batch)
     {
         lock (lock_operation)
         {

@@ -6,8 +6,8 @@ namespace Strova.TextSearch;
 internal sealed class TextSearchHandler(Transaction tran)
 {
     // Document numbers by text table.
-    readonly Dictionary<string, HashSet<uint>> changedDocIds = [];
-    readonly Dictionary<string, HashSet<uint>> defferedDocIds = [];
+    private readonly Dictionary<string, HashSet<uint>> changedDocIds = [];
+    private readonly Dictionary<string, HashSet<uint>> defferedDocIds = [];
 
     public enum eInsertMode
     {
@@ -59,7 +59,7 @@ internal sealed class TextSearchHandler(Transaction tran)
             tran.Engine.DeferredIndexer.StartDefferedIndexing();
     }
 
-    static int Register(ITS index, byte[] documentId)
+    private static int Register(ITS index, byte[] documentId)
     {
         int document = index.i2e.Max<int, byte[]>().Key + 1;
         index.e2i.Insert(documentId, document);

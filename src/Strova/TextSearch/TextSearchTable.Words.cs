@@ -2,11 +2,11 @@ namespace Strova.TextSearch;
 
 public sealed partial class TextSearchTable
 {
-    readonly HashSet<QueryWord> unresolvedWords = [];
+    private readonly HashSet<QueryWord> unresolvedWords = [];
 
     // The indexed words that each query word stands for, and their bitmaps. Each is read once in a query's life.
-    readonly Dictionary<QueryWord, List<WordInDocs>> PureWords = [];
-    readonly Dictionary<WordInDocs, byte[]> RealWords = [];
+    private readonly Dictionary<QueryWord, List<WordInDocs>> PureWords = [];
+    private readonly Dictionary<WordInDocs, byte[]> RealWords = [];
 
     internal byte[] BitmapOf(QueryWord word)
     {
@@ -16,7 +16,7 @@ public sealed partial class TextSearchTable
     }
 
     /// <summary>Resolves the new words of all blocks together, so that each block of bitmaps is unpacked only once.</summary>
-    void ComputeWordsOrigin()
+    private void ComputeWordsOrigin()
     {
         using var index = new ITS(_tran, _tableName, forWriting: false);
         foreach (var word in unresolvedWords.Where(word => !PureWords.ContainsKey(word)))
@@ -32,7 +32,7 @@ public sealed partial class TextSearchTable
         unresolvedWords.Clear();
     }
 
-    List<WordInDocs> FindPlaces(ITS index, QueryWord word)
+    private List<WordInDocs> FindPlaces(ITS index, QueryWord word)
     {
         if (word.FullMatch)
             return index.FindWord(word.Text) is { } place ? [place] : [];

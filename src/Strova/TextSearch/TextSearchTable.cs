@@ -5,8 +5,8 @@ namespace Strova.TextSearch;
 /// <summary>One query over a text table. Make its first block here, combine it with others, and ask for the ids.</summary>
 public sealed partial class TextSearchTable
 {
-    readonly Transaction _tran;
-    readonly string _tableName;
+    private readonly Transaction _tran;
+    private readonly string _tableName;
 
     /// <summary>Starts a query.</summary>
     public TextSearchTable(Transaction tran, string tableName)
@@ -79,7 +79,7 @@ public sealed partial class TextSearchTable
     }
 
     /// <summary>The document numbers of the ends of the range; null if no document lies in it.</summary>
-    (int Lowest, int Highest)? FindRange(ITS index)
+    private (int Lowest, int Highest)? FindRange(ITS index)
     {
         if (ExternalDocumentIdStart is not { } start || ExternalDocumentIdStop is not { } stop)
             return (0, int.MaxValue);

@@ -9,9 +9,9 @@ namespace Strova.TextSearch;
 /// <remarks>A bitmap counts as zero beyond its end. Merging never changes an operand.</remarks>
 internal static class WABI
 {
-    const byte Protocol = 1;
-    const byte Plain = 0;
-    const byte Gzipped = 1;
+    private const byte Protocol = 1;
+    private const byte Plain = 0;
+    private const byte Gzipped = 1;
 
     public static byte[] FromStored(ReadOnlySpan<byte> stored) => stored switch
     {
@@ -78,7 +78,7 @@ internal static class WABI
         }
     }
 
-    static byte[] CopyWithRoomFor(byte[] bitmap, byte[] other, out Span<byte> overlap)
+    private static byte[] CopyWithRoomFor(byte[] bitmap, byte[] other, out Span<byte> overlap)
     {
         var copy = new byte[Math.Max(bitmap.Length, other.Length)];
         bitmap.CopyTo(copy, 0);
@@ -86,7 +86,7 @@ internal static class WABI
         return copy;
     }
 
-    static ulong WordAt(byte[] bitmap, int word)
+    private static ulong WordAt(byte[] bitmap, int word)
     {
         var rest = bitmap.AsSpan(word * sizeof(ulong));
         return BinaryPrimitives.ReadUInt64LittleEndian(

@@ -5,7 +5,7 @@ namespace Strova.TextSearch;
 /// <summary>The stored form of a block of bitmaps: a length, a gzipped map by word number, and room to grow in place.</summary>
 internal static class WordBlock
 {
-    const int HeaderLength = sizeof(int);
+    private const int HeaderLength = sizeof(int);
 
     /// <summary>The stored bitmaps by word number; only the wanted ones, if those are named.</summary>
     public static Dictionary<uint, byte[]?> Read(byte[]? buffer, HashSet<uint>? wanted = null)

@@ -6,8 +6,8 @@ namespace Strova.Transactions;
 /// <summary>A table as one transaction holds it.</summary>
 internal sealed class HeldTable(string name, OpenTable table, bool isWritable)
 {
-    NodeCache? liveVectors;
-    long stampOfLiveVectors;
+    private NodeCache? liveVectors;
+    private long stampOfLiveVectors;
 
     public OpenTable Table => table;
 

@@ -6,8 +6,8 @@ namespace Strova.Transactions;
 /// <summary>Holds a transaction's writes until its commit and applies them in key order, which a table takes fastest.</summary>
 public sealed class RandomKeySorter
 {
-    readonly Transaction transaction;
-    readonly SortedDictionary<string, PendingWrites> tables = new(StringComparer.Ordinal);
+    private readonly Transaction transaction;
+    private readonly SortedDictionary<string, PendingWrites> tables = new(StringComparer.Ordinal);
 
     internal RandomKeySorter(Transaction transaction) => this.transaction = transaction;
 
@@ -53,20 +53,20 @@ public sealed class RandomKeySorter
     internal bool HasPendingRemoval(string tableName, byte[] key) =>
         tables.GetValueOrDefault(tableName)?.Removals.Contains(key) == true;
 
-    static byte[] KeyBytes<TKey>(TKey key) =>
+    private static byte[] KeyBytes<TKey>(TKey key) =>
         Owned(key, DataTypesConvertor.ConvertKey(key)) ?? throw new ArgumentException("RandomKeySorter, key can't be null");
 
     // A byte array converts to itself, and the caller may reuse it before the commit.
-    static byte[]? Owned<T>(T original, byte[]? bytes) => original is byte[] ? bytes.CloneArray() : bytes;
+    private static byte[]? Owned<T>(T original, byte[]? bytes) => original is byte[] ? bytes.CloneArray() : bytes;
 
-    PendingWrites WritesOf(string tableName)
+    private PendingWrites WritesOf(string tableName)
     {
         if (!tables.TryGetValue(tableName, out var writes))
             tables.Add(tableName, writes = new PendingWrites());
         return writes;
     }
 
-    sealed class PendingWrites
+    private sealed class PendingWrites
     {
         public Dictionary<byte[], byte[]?> Inserts { get; } = new(ByteArrayComparer.Instance);
 

@@ -56,7 +56,7 @@ public sealed partial class Transaction
             view.Trie?.GetTable(ConvertKey(key), tableIndex, insertTable: false, view.UseCache) ?? NestedTable.Empty());
     }
 
-    NestedTable WithLoadingSetting(NestedTable table)
+    private NestedTable WithLoadingSetting(NestedTable table)
     {
         table.ValuesLazyLoadingIsOn = ValuesLazyLoadingIsOn;
         return table;

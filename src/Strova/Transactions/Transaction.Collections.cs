@@ -60,6 +60,6 @@ public sealed partial class Transaction
     }
 
     /// <summary>Rows to remove are looked for in a reserved table, or another commit could add one meanwhile.</summary>
-    TableView ViewToReplace(string tableName, bool withValuesRemove) =>
+    private TableView ViewToReplace(string tableName, bool withValuesRemove) =>
         new(withValuesRemove ? GetWriteTableFromBuffer(tableName) : null, UseCache: false, Lazy: true);
 }

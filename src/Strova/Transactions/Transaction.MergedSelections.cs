@@ -21,7 +21,7 @@ public sealed partial class Transaction
             SelectBackwardFromTo<TKey, TValue>(table, startKey, includeStartKey, stopKey, includeStopKey, AsReadVisibilityScope));
 
     // A walk holds nothing between two rows, so the ones left unfinished need no disposal.
-    static IEnumerable<Row<TKey, TValue>> Merge<TKey, TValue>(
+    private static IEnumerable<Row<TKey, TValue>> Merge<TKey, TValue>(
         IEnumerable<string>? tables, Func<byte[]?, byte[]?, bool> comesBefore,
         Func<string, IEnumerable<Row<TKey, TValue>>> select)
     {

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Strova.DataTypes;
 using Strova.Objects;
-using Strova.Utils;
 
 namespace Strova.Transactions;
 
@@ -56,7 +55,7 @@ public sealed partial class Transaction
     }
 
     /// <summary>The table is reserved before the first read, or another commit could make what was read stale.</summary>
-    ObjectTable ReserveObjects(string tableName)
+    private ObjectTable ReserveObjects(string tableName)
     {
         GetWriteTableFromBuffer(tableName);
         return new ObjectTable(this, tableName);

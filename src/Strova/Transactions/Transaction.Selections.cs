@@ -109,6 +109,6 @@ public sealed partial class Transaction
             tableName, AsReadVisibilityScope,
             () => Walk.StartsWithClosestToPrefix(Backward, ConvertKey(startWithClosestPrefix)));
 
-    IEnumerable<Row<TKey, TValue>> Rows<TKey, TValue>(string tableName, bool committed, Func<Walk> describe) =>
+    private IEnumerable<Row<TKey, TValue>> Rows<TKey, TValue>(string tableName, bool committed, Func<Walk> describe) =>
         TableView.Rows<TKey, TValue>(() => View(tableName, committed), describe);
 }

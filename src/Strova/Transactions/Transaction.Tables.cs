@@ -7,11 +7,11 @@ namespace Strova.Transactions;
 public sealed partial class Transaction
 {
     // Other threads may read through this transaction, so both are guarded by the dictionary's monitor.
-    readonly Dictionary<string, HeldTable> heldTables = [];
-    readonly List<OpenTable> usesToGiveBack = [];
+    private readonly Dictionary<string, HeldTable> heldTables = [];
+    private readonly List<OpenTable> usesToGiveBack = [];
 
     // Most calls name the same table as the call before; those take no lock at all.
-    volatile HeldTable? lastUsed;
+    private volatile HeldTable? lastUsed;
 
     /// <summary>
     /// Lets <see cref="ReadVisibilityScopeModifier_DirtyRead"/> apply to the owner's reads of the committed scope too.
@@ -57,15 +57,15 @@ public sealed partial class Transaction
         return held.Table.Trie;
     }
 
-    TableView View(string tableName, bool AsForRead = false) =>
+    private TableView View(string tableName, bool AsForRead = false) =>
         new(GetReadTableFromBuffer(tableName, out bool useCache, AsForRead)?.Table.Trie, useCache, ValuesLazyLoadingIsOn);
 
-    HeldTable HoldForWriting(string tableName) => FindHeld(tableName) is { IsWritable: true } held && unit.IsRegistered
+    private HeldTable HoldForWriting(string tableName) => FindHeld(tableName) is { IsWritable: true } held && unit.IsRegistered
         ? held
         : Hold(tableName, engine.Coordinator.GetTable_WRITE(tableName, unit), isWritable: true);
 
     /// <summary>Null if there is no such table. <paramref name="useCache"/> says whether to read its committed state.</summary>
-    HeldTable? GetReadTableFromBuffer(string tableName, out bool useCache, bool AsForRead = false)
+    private HeldTable? GetReadTableFromBuffer(string tableName, out bool useCache, bool AsForRead = false)
     {
         var held = FindHeld(tableName);
         if (held == null && engine.Coordinator.GetTable_READ(tableName, unit) is { } table)
@@ -78,7 +78,7 @@ public sealed partial class Transaction
         return held;
     }
 
-    HeldTable? FindHeld(string tableName)
+    private HeldTable? FindHeld(string tableName)
     {
         if (lastUsed is { } last && last.IsNamed(tableName))
             return last;
@@ -86,7 +86,7 @@ public sealed partial class Transaction
             return heldTables.TryGetValue(tableName, out var held) && held.IsNamed(tableName) ? lastUsed = held : null;
     }
 
-    HeldTable Hold(string tableName, OpenTable table, bool isWritable)
+    private HeldTable Hold(string tableName, OpenTable table, bool isWritable)
     {
         lock (heldTables)
         {
@@ -99,7 +99,7 @@ public sealed partial class Transaction
         }
     }
 
-    void CloseTables()
+    private void CloseTables()
     {
         List<OpenTable> tables;
         lock (heldTables)

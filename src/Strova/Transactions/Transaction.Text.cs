@@ -53,7 +53,7 @@ public sealed partial class Transaction
     /// <summary>Starts a query over a text table.</summary>
     public TextSearchTable TextSearch(string tableName) => new(this, tableName);
 
-    void ChangeText(
+    private void ChangeText(
         string tableName, byte[]? documentId, string? containsWords, string? fullMatchWords,
         bool deferredIndexing, int containsMinimalLength, eInsertMode mode)
     {

@@ -4,7 +4,7 @@ namespace Strova.Transactions;
 
 public sealed partial class Transaction
 {
-    const int DefaultSimilarCount = 100;
+    private const int DefaultSimilarCount = 100;
 
     /// <summary>Stores vectors under document ids. All vectors of a table have one length and should be normalised.</summary>
     /// <param name="tableName">A table that holds nothing but this index.</param>
@@ -50,7 +50,7 @@ public sealed partial class Transaction
         Clustering.KMeansCluster(clusterPrototypes, itemsToBeClustered).Index()
             .ToDictionary(cluster => cluster.Index, cluster => cluster.Item.Members);
 
-    Vectors? ReadVectors(string tableName)
+    private Vectors? ReadVectors(string tableName)
     {
         if (GetReadTableFromBuffer(tableName, out bool useCache) is not { } held)
             return null;
@@ -60,7 +60,7 @@ public sealed partial class Transaction
     }
 
     /// <summary>The table is reserved before the first read, or two transactions would hand out the same node ids.</summary>
-    void ChangeVectors(string tableName, Action<Vectors> change)
+    private void ChangeVectors(string tableName, Action<Vectors> change)
     {
         var held = HoldForWriting(tableName);
         try
@@ -74,6 +74,6 @@ public sealed partial class Transaction
         }
     }
 
-    Vectors OpenVectors(HeldTable held, bool useCache, NodeCache cache) =>
+    private Vectors OpenVectors(HeldTable held, bool useCache, NodeCache cache) =>
         new(new VectorLayer.Storage(held.Table.Trie, useCache, cache), engine.Configuration.VectorLayerConfig.Dense);
 }

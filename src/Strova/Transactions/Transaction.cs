@@ -10,11 +10,11 @@ namespace Strova.Transactions;
 /// </summary>
 public sealed partial class Transaction : IDisposable
 {
-    readonly StrovaEngine engine;
-    readonly TransactionUnit unit;
-    readonly IDisposable? lockSession;
-    TextSearchHandler? tsh;
-    bool syncroTablesIsDone;
+    private readonly StrovaEngine engine;
+    private readonly TransactionUnit unit;
+    private readonly IDisposable? lockSession;
+    private TextSearchHandler? tsh;
+    private bool syncroTablesIsDone;
 
     internal Transaction(StrovaEngine engine, TransactionUnit unit, IDisposable? lockSession)
     {

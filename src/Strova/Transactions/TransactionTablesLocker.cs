@@ -6,8 +6,8 @@ namespace Strova.Transactions;
 internal sealed class TransactionTablesLocker : IDisposable
 {
     // Also the monitor on which refused sessions wait.
-    readonly HashSet<Session> acceptedSessions = [];
-    bool disposed;
+    private readonly HashSet<Session> acceptedSessions = [];
+    private bool disposed;
 
     /// <summary>Waits until the calling thread may have the lock. A disposed locker grants everything.</summary>
     public IDisposable AddSession(eTransactionTablesLockTypes lockType, string[] tables)
@@ -31,7 +31,7 @@ internal sealed class TransactionTablesLocker : IDisposable
         }
     }
 
-    void RemoveSession(Session session)
+    private void RemoveSession(Session session)
     {
         lock (acceptedSessions)
         {
@@ -40,16 +40,16 @@ internal sealed class TransactionTablesLocker : IDisposable
         }
     }
 
-    sealed class Session(TransactionTablesLocker locker, bool isExclusive, string[] tables) : IDisposable
+    private sealed class Session(TransactionTablesLocker locker, bool isExclusive, string[] tables) : IDisposable
     {
-        readonly int threadId = Environment.CurrentManagedThreadId;
+        private readonly int threadId = Environment.CurrentManagedThreadId;
 
         // An earlier session of the same thread belongs to a superseded transaction; waiting for it would never end.
         public bool ConflictsWith(Session other) => !other.Admits(threadId, isExclusive, tables);
 
         public void Dispose() => locker.RemoveSession(this);
 
-        bool Admits(int otherThreadId, bool otherIsExclusive, string[] otherTables) =>
+        private bool Admits(int otherThreadId, bool otherIsExclusive, string[] otherTables) =>
             otherThreadId == threadId || !(
                 isExclusive || otherIsExclusive) || !DbUserTables.TableNamesIntersect(tables, otherTables);
     }

@@ -6,8 +6,8 @@ namespace Strova.Transactions;
 /// <summary>The coordinator's record of one transaction.</summary>
 internal sealed class TransactionUnit
 {
-    readonly List<OpenTable> writeTables = [];
-    volatile bool isRegistered = true;
+    private readonly List<OpenTable> writeTables = [];
+    private volatile bool isRegistered = true;
 
     public int TransactionThreadId { get; } = Environment.CurrentManagedThreadId;
 

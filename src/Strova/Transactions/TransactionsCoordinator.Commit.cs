@@ -39,7 +39,7 @@ internal sealed partial class TransactionsCoordinator
         }
     }
 
-    void CommitAlone(ITransactable table)
+    private void CommitAlone(ITransactable table)
     {
         try
         {
@@ -53,7 +53,7 @@ internal sealed partial class TransactionsCoordinator
     }
 
     /// <summary>Every table writes its changes and keeps the means to undo them; the journal then makes them final.</summary>
-    void CommitTogether(List<ITransactable> tables)
+    private void CommitTogether(List<ITransactable> tables)
     {
         byte[] record;
         try
@@ -79,7 +79,7 @@ internal sealed partial class TransactionsCoordinator
         }
     }
 
-    void UndoFirstPhase(List<ITransactable> tables, Exception cause)
+    private void UndoFirstPhase(List<ITransactable> tables, Exception cause)
     {
         try
         {

@@ -14,7 +14,7 @@ internal sealed partial class TransactionsCoordinator
         throw StrovaException.Throw(eStrovaExceptions.TRANSACTION_IN_DEADLOCK);
     }
 
-    void ReserveImplicitly(TransactionUnit unit, string tableName)
+    private void ReserveImplicitly(TransactionUnit unit, string tableName)
     {
         lock (_sync_dl)
         {
@@ -33,7 +33,7 @@ internal sealed partial class TransactionsCoordinator
     }
 
     /// <summary>False if waiting would never end.</summary>
-    bool TryReserve(TransactionUnit unit, IReadOnlyList<string> tablesNames)
+    private bool TryReserve(TransactionUnit unit, IReadOnlyList<string> tablesNames)
     {
         lock (_sync_dl)
         {
@@ -58,11 +58,11 @@ internal sealed partial class TransactionsCoordinator
         }
     }
 
-    IEnumerable<TransactionUnit> BlockersOf(TransactionUnit unit) =>
+    private IEnumerable<TransactionUnit> BlockersOf(TransactionUnit unit) =>
         _transactions.Values.Where(
             other => other != unit && DbUserTables.TableNamesIntersect(unit.AwaitingReservation, other.Reserved));
 
-    bool WaitsForItself(TransactionUnit unit)
+    private bool WaitsForItself(TransactionUnit unit)
     {
         var reached = new HashSet<TransactionUnit>();
         var pending = new Stack<TransactionUnit>([unit]);

@@ -8,10 +8,10 @@ namespace Strova.Transactions;
 /// <remarks>Lock order: a unit's lock, then <see cref="_sync_dl"/> or the scheme's lock.</remarks>
 internal sealed partial class TransactionsCoordinator(StrovaEngine engine)
 {
-    readonly Dictionary<int, TransactionUnit> _transactions = [];
+    private readonly Dictionary<int, TransactionUnit> _transactions = [];
 
     // Guards the registry and all reservations. Pulsed whenever a transaction ends.
-    readonly object _sync_dl = new();
+    private readonly object _sync_dl = new();
 
     public Transaction GetTransaction(eTransactionTablesLockTypes lockType, string[] tables)
     {
@@ -95,13 +95,13 @@ internal sealed partial class TransactionsCoordinator(StrovaEngine engine)
         unit.EnsureRegistered();
     }
 
-    TransactionUnit? GetTransactionUnit(int threadId)
+    private TransactionUnit? GetTransactionUnit(int threadId)
     {
         lock (_sync_dl)
             return _transactions.GetValueOrDefault(threadId);
     }
 
-    Exception? Unregister(TransactionUnit unit)
+    private Exception? Unregister(TransactionUnit unit)
     {
         lock (unit.Sync)
         {

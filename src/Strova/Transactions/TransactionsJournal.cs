@@ -11,11 +11,11 @@ namespace Strova.Transactions;
 /// </summary>
 internal sealed class TransactionsJournal(StrovaEngine engine) : IDisposable
 {
-    const long MaxlengthOfTransactionFile = 10 * 1024 * 1024;
+    private const long MaxlengthOfTransactionFile = 10 * 1024 * 1024;
 
-    readonly LTrie trie = engine.OpenInternalTable("_StrovaTranJrnl", "Strova.TranJournal");
-    readonly Lock sync = new();
-    ulong _transactionNumber;
+    private readonly LTrie trie = engine.OpenInternalTable("_StrovaTranJrnl", "Strova.TranJournal");
+    private readonly Lock sync = new();
+    private ulong _transactionNumber;
 
     public static byte[] RecordOf(List<ITransactable> tables) =>
         XmlSerializator.SerializeXml(tables.Select(table => table.TableName)).To_UTF8Bytes();

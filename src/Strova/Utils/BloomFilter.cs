@@ -9,11 +9,11 @@ public class BloomFilter
     /// <summary>An in-memory set that may claim an item it was never given, but never denies one it was.</summary>
     public sealed class Filter<T> where T : notnull
     {
-        static readonly double Ln2 = Math.Log(2);
+        private static readonly double Ln2 = Math.Log(2);
 
-        readonly int hashFunctionCount;
-        readonly BitArray hashBits;
-        readonly HashFunction getHashSecondary;
+        private readonly int hashFunctionCount;
+        private readonly BitArray hashBits;
+        private readonly HashFunction getHashSecondary;
 
         /// <summary>A filter that errs once in <paramref name="capacity"/> tests. Texts and integers need no hash.</summary>
         public Filter(int capacity, HashFunction? hashFunction = null) : this(capacity, 1f / capacity, hashFunction) { }
@@ -63,19 +63,19 @@ public class BloomFilter
         public bool Contains(T item) => Positions(item).All(hashBits.Get);
 
         /// <summary>The best number of bits; 0 if there is none that fits.</summary>
-        static int bestM(int capacity, float errorRate) =>
+        private static int bestM(int capacity, float errorRate) =>
             Math.Ceiling(-capacity * Math.Log(errorRate) / (Ln2 * Ln2)) is <= int.MaxValue and var bits ? (int)bits : 0;
 
-        static int bestK(int capacity, float errorRate) => (int)Math.Round(bestM(capacity, errorRate) * Ln2 / capacity);
+        private static int bestK(int capacity, float errorRate) => (int)Math.Round(bestM(capacity, errorRate) * Ln2 / capacity);
 
-        static HashFunction? DefaultHash()
+        private static HashFunction? DefaultHash()
         {
             if (typeof(T) == typeof(string))
                 return item => hashString((string)(object)item);
             return typeof(T) == typeof(int) ? item => hashInt32((int)(object)item) : null;
         }
 
-        static int hashString(string text)
+        private static int hashString(string text)
         {
             int hash = 0;
             foreach (char unit in text)
@@ -89,7 +89,7 @@ public class BloomFilter
             return hash + (hash << 15);
         }
 
-        static int hashInt32(int value)
+        private static int hashInt32(int value)
         {
             uint hash = (uint)(~value + (value << 15));
             hash ^= hash >> 12;
@@ -99,7 +99,7 @@ public class BloomFilter
             return (int)(hash ^ hash >> 16);
         }
 
-        IEnumerable<int> Positions(T item)
+        private IEnumerable<int> Positions(T item)
         {
             int primary = item.GetHashCode();
             int secondary = getHashSecondary(item);

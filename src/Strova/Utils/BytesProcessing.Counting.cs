@@ -23,9 +23,9 @@ public static partial class BytesProcessing
     public static byte[]? BytesAction_GoDownNextByteStart_NoArrayGrow_BigEndian(this byte[]? bt, int index) =>
         Step(bt, PrefixLength(bt?.Length ?? 0, index), -1);
 
-    static int PrefixLength(int length, int index) => index > 0 && index < length ? index : Math.Max(length - 1, 0);
+    private static int PrefixLength(int length, int index) => index > 0 && index < length ? index : Math.Max(length - 1, 0);
 
-    static byte[]? Step(byte[]? number, int prefixLength, int step)
+    private static byte[]? Step(byte[]? number, int prefixLength, int step)
     {
         byte wrapping = step > 0 ? byte.MaxValue : byte.MinValue;
         int last = number.AsSpan(0, prefixLength).LastIndexOfAnyExcept(wrapping);

@@ -8,9 +8,9 @@ public static partial class BytesProcessing
     /// <summary>The CRC-16/ARC checksum.</summary>
     public static class Crc16
     {
-        const ushort polynomial = 0xA001;
+        private const ushort polynomial = 0xA001;
 
-        static readonly ushort[] table = [.. Enumerable.Range(0, 256).Select(Remainder)];
+        private static readonly ushort[] table = [.. Enumerable.Range(0, 256).Select(Remainder)];
 
         /// <summary>The checksum of the bytes.</summary>
         public static ushort ComputeChecksum(byte[] bytes)
@@ -24,7 +24,7 @@ public static partial class BytesProcessing
         /// <summary>The CRC-16/ARC checksum, high byte first.</summary>
         public static byte[] ComputeChecksumBytes(byte[] bytes) => ComputeChecksum(bytes).To_2_bytes_array_BigEndian();
 
-        static ushort Remainder(int value)
+        private static ushort Remainder(int value)
         {
             for (int bit = 0; bit < 8; bit++)
                 value = (value & 1) != 0 ? value >> 1 ^ polynomial : value >> 1;

@@ -55,7 +55,7 @@ public static partial class BytesProcessing
     public static decimal? To_Decimal_BigEndian_NULL(this byte[]? value) =>
         MarkedCode.IsPresent(value, BCNT_DECIMAL) ? DecimalCode.Decode(value.AsSpan(1)) : null;
 
-    static byte[] Mark(byte[]? plain, int width)
+    private static byte[] Mark(byte[]? plain, int width)
     {
         var code = MarkedCode.Create(plain != null, width);
         plain?.CopyTo(code, 1);

@@ -4,7 +4,7 @@ namespace Strova.Utils;
 
 public static partial class BytesProcessing
 {
-    const byte AbsentBool = 2;
+    private const byte AbsentBool = 2;
 
     /// <summary>The byte itself.</summary>
     public static byte[] To_1_byte_array(this byte value) => [value];

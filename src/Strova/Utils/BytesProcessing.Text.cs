@@ -5,7 +5,7 @@ namespace Strova.Utils;
 
 public static partial class BytesProcessing
 {
-    const ushort NullColumn = ushort.MaxValue;
+    private const ushort NullColumn = ushort.MaxValue;
 
     /// <summary>Decodes ASCII; null gives the empty text.</summary>
     public static string ToAsciiString(this byte[]? dBytes) => dBytes.Ascii_GetString() ?? "";

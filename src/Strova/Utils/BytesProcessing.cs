@@ -101,7 +101,7 @@ public static partial class BytesProcessing
         return result;
     }
 
-    static byte[] Enlarge(byte[]? ar, int size, int offset)
+    private static byte[] Enlarge(byte[]? ar, int size, int offset)
     {
         if (ar?.Length >= size)
             return ar;

@@ -6,7 +6,7 @@ namespace Strova.Utils;
 /// <summary>Gzip for whole arrays.</summary>
 public static class Compression
 {
-    const int SmallestGzipStream = 20;
+    private const int SmallestGzipStream = 20;
 
     /// <summary>Whether a serialized result is compressed.</summary>
     public enum eCompressionMethod

@@ -45,5 +45,5 @@ public static class CustomSerializator
         }
     }
 
-    static InvalidOperationException NotSet(string hook) => new($"{nameof(CustomSerializator)}.{hook} is not set.");
+    private static InvalidOperationException NotSet(string hook) => new($"{nameof(CustomSerializator)}.{hook} is not set.");
 }

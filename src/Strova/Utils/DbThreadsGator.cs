@@ -3,7 +3,7 @@ namespace Strova.Utils;
 /// <summary>A gate at which threads wait until another thread opens it.</summary>
 public sealed class DbThreadsGator(bool gateIsOpen = true) : IDisposable
 {
-    readonly ManualResetEvent gate = new(gateIsOpen);
+    private readonly ManualResetEvent gate = new(gateIsOpen);
 
     /// <summary>Waits until the gate is open; false if the time runs out first.</summary>
     public bool PutGateHere(int milliseconds = Timeout.Infinite) => gate.WaitOne(milliseconds);

@@ -8,7 +8,7 @@ namespace Strova.Utils;
 /// </summary>
 internal static class DecimalCode
 {
-    const int NormalDigits = 28;
+    private const int NormalDigits = 28;
 
     public static byte[] Encode(decimal value)
     {
@@ -56,7 +56,7 @@ internal static class DecimalCode
     /// The format takes the count from the double-precision logarithm, which just below a power of ten rounds up to a whole
     /// number. That rounding is worked out here, as keys must not depend on the last bit of a platform's logarithm.
     /// </summary>
-    static int StoredDigitCount(UInt128 coefficient)
+    private static int StoredDigitCount(UInt128 coefficient)
     {
         int digits = 0;
         Int128 power = 1;
@@ -67,7 +67,7 @@ internal static class DecimalCode
         return logarithmGap < (digits - Math.BitDecrement(digits)) / 2 ? digits + 1 : digits;
     }
 
-    static UInt128 PowerOfTen(int exponent)
+    private static UInt128 PowerOfTen(int exponent)
     {
         UInt128 power = 1;
         for (int i = 0; i < exponent; i++)

@@ -15,13 +15,13 @@ internal sealed class FloatingCode(int width, int exponentWidth, int digits, uin
     public static readonly FloatingCode Double = new(BCNT_DOUBLE, 2, 15, 10, -ENEG_DOUBLE, EPOS_DOUBLE);
 
     // No double has more significant decimal digits than this format prints.
-    const string ExactFormat = "E770";
+    private const string ExactFormat = "E770";
 
-    readonly string oneDigitMoreFormat = $"E{digits}";
-    readonly int positiveFlag = 1 << (8 * exponentWidth - 1);
-    readonly int mantissaBits = 8 * (width - exponentWidth);
+    private readonly string oneDigitMoreFormat = $"E{digits}";
+    private readonly int positiveFlag = 1 << (8 * exponentWidth - 1);
+    private readonly int mantissaBits = 8 * (width - exponentWidth);
 
-    ulong MantissaMask => (1UL << mantissaBits) - 1;
+    private ulong MantissaMask => (1UL << mantissaBits) - 1;
 
     public byte[] Encode(double value)
     {
@@ -59,7 +59,7 @@ internal sealed class FloatingCode(int width, int exponentWidth, int digits, uin
     }
 
     /// <summary>Rounds the exact binary value to the code's digits, a tie away from zero.</summary>
-    (ulong Mantissa, int Exponent) Round(double magnitude)
+    private (ulong Mantissa, int Exponent) Round(double magnitude)
     {
         // The extra digit is itself rounded, which misleads only when it shows a 5.
         string text = magnitude.ToString(oneDigitMoreFormat, CultureInfo.InvariantCulture);

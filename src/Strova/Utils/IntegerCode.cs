@@ -40,7 +40,7 @@ internal static class IntegerCode
     public static T? ReadMarkedLittleEndian<T>(byte[]? code) where T : struct, IBinaryInteger<T>, IMinMaxValue<T> =>
         MarkedCode.IsPresent(code, T.Zero.GetByteCount()) ? ReadLittleEndian<T>(code.AsSpan(1)) : null;
 
-    static byte[] ReverseFrom(int start, byte[] code)
+    private static byte[] ReverseFrom(int start, byte[] code)
     {
         code.AsSpan(start).Reverse();
         return code;

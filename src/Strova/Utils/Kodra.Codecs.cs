@@ -7,9 +7,9 @@ namespace Strova.Utils;
 public static partial class Kodra
 {
     // Field 1, length-delimited: the list form is a Protocol Buffers message with one repeated bytes field.
-    const byte ListItemTag = 0x0A;
+    private const byte ListItemTag = 0x0A;
 
-    delegate bool MemberReader<T>(ref ReadOnlySpan<byte> rest, out T member);
+    private delegate bool MemberReader<T>(ref ReadOnlySpan<byte> rest, out T member);
 
     /// <summary>Encodes a map of texts to sets of numbers; null if it is empty.</summary>
     public static byte[]? Encode_DICT_PROTO_STRING_UINTHASHSET(
@@ -87,7 +87,7 @@ public static partial class Kodra
         return true;
     }
 
-    static byte[]? EncodeEntries<TKey, TValue>(
+    private static byte[]? EncodeEntries<TKey, TValue>(
         IDictionary<TKey, TValue>? entries, eCompressionMethod compression, Action<Stream, TKey, TValue> write)
     {
         if (entries is not { Count: > 0 })
@@ -98,7 +98,7 @@ public static partial class Kodra
         return compression == eCompressionMethod.Gzip ? stream.ToArray().GZip_Compress() : stream.ToArray();
     }
 
-    static void WriteGroup<T>(Stream stream, string key, ICollection<T>? members, Action<T> write)
+    private static void WriteGroup<T>(Stream stream, string key, ICollection<T>? members, Action<T> write)
     {
         stream.WriteCounted(key.To_UTF8Bytes());
         stream.WriteVarint((ulong)(members?.Count ?? 0));
@@ -106,7 +106,7 @@ public static partial class Kodra
             write(member);
     }
 
-    static void DecodeGroups<TGroup, T>(ReadOnlySpan<byte> rest, IDictionary<string, TGroup> groups, MemberReader<T> read)
+    private static void DecodeGroups<TGroup, T>(ReadOnlySpan<byte> rest, IDictionary<string, TGroup> groups, MemberReader<T> read)
         where TGroup : ICollection<T>, new()
     {
         while (TryReadNumber(ref rest, out uint keyLength))
@@ -126,17 +126,17 @@ public static partial class Kodra
         }
     }
 
-    static ReadOnlySpan<byte> Unpack(byte[]? bytes, eCompressionMethod compression) =>
+    private static ReadOnlySpan<byte> Unpack(byte[]? bytes, eCompressionMethod compression) =>
         compression == eCompressionMethod.Gzip ? bytes?.GZip_Decompress() : bytes;
 
-    static bool TryReadNumber(ref ReadOnlySpan<byte> rest, out uint number)
+    private static bool TryReadNumber(ref ReadOnlySpan<byte> rest, out uint number)
     {
         bool isWhole = TryReadVarint(ref rest, 32, out ulong value);
         number = (uint)value;
         return isWhole;
     }
 
-    static bool TryReadArray(ref ReadOnlySpan<byte> rest, out byte[]? array)
+    private static bool TryReadArray(ref ReadOnlySpan<byte> rest, out byte[]? array)
     {
         bool hasLength = TryReadNumber(ref rest, out uint length);
         array = rest.IsEmpty ? null : Take(ref rest, length).ToArray();
@@ -144,7 +144,7 @@ public static partial class Kodra
     }
 
     /// <summary>Takes a run of bytes off the front, cut to what is left.</summary>
-    static ReadOnlySpan<byte> Take(scoped ref ReadOnlySpan<byte> rest, uint length)
+    private static ReadOnlySpan<byte> Take(scoped ref ReadOnlySpan<byte> rest, uint length)
     {
         var taken = rest[..(int)Math.Min(length, rest.Length)];
         rest = rest[taken.Length..];

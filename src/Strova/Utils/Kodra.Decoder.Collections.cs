@@ -4,9 +4,9 @@ public static partial class Kodra
 {
     public sealed partial class Decoder
     {
-        const int MostMovedBytes = 4;
+        private const int MostMovedBytes = 4;
 
-        bool ownsData;
+        private bool ownsData;
 
         /// <summary>Reads a collection into a list or a set; <paramref name="fk"/> reads one element.</summary>
         public void GetCollection<K>(Func<K> fk, ICollection<K> lst, bool isNullChecked = false)
@@ -46,7 +46,7 @@ public static partial class Kodra
         }
 
         /// <summary>Restores the payload's order in a private copy, so that nested collections need no special care.</summary>
-        void PutMovedBytesBack(int length, int movedCount)
+        private void PutMovedBytesBack(int length, int movedCount)
         {
             if (movedCount == 0)
                 return;

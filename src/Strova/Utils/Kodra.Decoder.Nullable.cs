@@ -49,6 +49,6 @@ public static partial class Kodra
         /// <summary>Reads an identifier, if there is one.</summary>
         public Guid? GetGuid_NULL() => GetByteArray() is { } bytes ? new Guid(bytes) : null;
 
-        bool HasValue() => TryGetDigit(out ulong marker) && marker != Null;
+        private bool HasValue() => TryGetDigit(out ulong marker) && marker != Null;
     }
 }

@@ -8,10 +8,10 @@ public static partial class Kodra
     /// <summary>Reads a binary record. Past its end a reader gives its type's default, so records can gain fields.</summary>
     public sealed partial class Decoder(byte[] encoded)
     {
-        byte[] data = encoded ?? throw new ArgumentNullException(nameof(encoded));
-        int position;
+        private byte[] data = encoded ?? throw new ArgumentNullException(nameof(encoded));
+        private int position;
 
-        int Remaining => data.Length - position;
+        private int Remaining => data.Length - position;
 
         /// <summary>Reads a presence marker; true if no value follows.</summary>
         public bool CheckNull() => !TryGetDigit(out ulong marker) || marker != Present;
@@ -105,9 +105,9 @@ public static partial class Kodra
             return text.ToString();
         }
 
-        static InvalidDataException Damaged(string why) => new($"The record is damaged: {why}.");
+        private static InvalidDataException Damaged(string why) => new($"The record is damaged: {why}.");
 
-        bool TryGetDigit(out ulong value)
+        private bool TryGetDigit(out ulong value)
         {
             value = 0;
             for (int shift = 0; Remaining > 0; shift += 7)
@@ -120,7 +120,7 @@ public static partial class Kodra
             return false;
         }
 
-        byte[]? ReadBytes(ulong length)
+        private byte[]? ReadBytes(ulong length)
         {
             if (length > (ulong)Remaining)
                 return Remaining == 0 ? null : throw Damaged("a value is longer than the data");

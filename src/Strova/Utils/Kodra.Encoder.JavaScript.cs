@@ -6,7 +6,7 @@ public static partial class Kodra
 {
     public sealed partial class Encoder
     {
-        const long LargestJSInteger = 999_999_999_999_999;
+        private const long LargestJSInteger = 999_999_999_999_999;
 
         /// <summary>Writes an integer of at most 15 digits, which a JavaScript number holds exactly.</summary>
         public Encoder JSAdd(long value) => value is >= -LargestJSInteger and <= LargestJSInteger

@@ -5,8 +5,8 @@ public static partial class Kodra
     /// <summary>Writes a binary record. It carries no tags: a <see cref="Decoder"/> must read in the same order.</summary>
     public sealed partial class Encoder
     {
-        readonly MemoryStream ms;
-        readonly bool externalEncoderExists;
+        private readonly MemoryStream ms;
+        private readonly bool externalEncoderExists;
 
         /// <summary>Starts a record of its own, or a nested one behind a presence marker in an existing encoder.</summary>
         public Encoder(Encoder? existingEncoder = null)
@@ -126,7 +126,7 @@ public static partial class Kodra
         }
 
         /// <summary>One byte was kept for the length. The payload bytes that a longer length covers move to the end.</summary>
-        void WriteLengthBefore(long payloadStart)
+        private void WriteLengthBefore(long payloadStart)
         {
             Span<byte> length = stackalloc byte[MaxVarintLength];
             length = length[..WriteVarint(length, (ulong)(ms.Length - payloadStart))];

@@ -73,6 +73,7 @@ public static partial class Kodra
         /// <summary>Reads a number or null.</summary>
         public decimal? GetDecimal_NULL() => CheckNull() ? null : GetDecimal();
 
-        T GetNumber<T>(NumberStyles style) where T : INumber<T> => T.Parse(GetToken(), style, CultureInfo.InvariantCulture);
+        private T GetNumber<T>(NumberStyles style) where T : INumber<T> =>
+            T.Parse(GetToken(), style, CultureInfo.InvariantCulture);
     }
 }

@@ -48,8 +48,9 @@ public static partial class Kodra
         /// <summary>Reads a date or null.</summary>
         public DateTime? GetDateTime_NULL() => CheckNull() ? null : GetDateTime();
 
-        static DateTime FromEpochCount(long count) => DateTime.UnixEpoch.AddTicks(count - count % TimeSpan.TicksPerMillisecond);
+        private static DateTime FromEpochCount(long count) =>
+            DateTime.UnixEpoch.AddTicks(count - count % TimeSpan.TicksPerMillisecond);
 
-        string GetRequiredString() => GetString() ?? throw new FormatException("The value is null.");
+        private string GetRequiredString() => GetString() ?? throw new FormatException("The value is null.");
     }
 }

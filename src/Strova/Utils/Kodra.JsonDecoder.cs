@@ -5,10 +5,10 @@ namespace Strova.Utils;
 
 public static partial class Kodra
 {
-    static bool IsJsonSpace(char symbol) => symbol is ' ' or '\t' or '\n' or '\r';
+    private static bool IsJsonSpace(char symbol) => symbol is ' ' or '\t' or '\n' or '\r';
 
     /// <summary>The index behind the closing quote of a string whose content starts at an index.</summary>
-    static int EndOfJsonString(string text, int index)
+    private static int EndOfJsonString(string text, int index)
     {
         while (index < text.Length && text[index] != '"')
             index += text[index] == '\\' ? 2 : 1;
@@ -18,16 +18,16 @@ public static partial class Kodra
     /// <summary>A forward-only cursor over what <see cref="JsonEncoder"/> writes. It does not validate.</summary>
     public sealed partial class JsonDecoder(string? encoded, JsonSettings? settings = null)
     {
-        const string NullWord = "null";
+        private const string NullWord = "null";
 
-        readonly string text = encoded ?? "";
-        readonly JsonSettings jsonSettings = settings ?? new JsonSettings();
-        readonly StringBuilder sb = new();
-        int position;
+        private readonly string text = encoded ?? "";
+        private readonly JsonSettings jsonSettings = settings ?? new JsonSettings();
+        private readonly StringBuilder sb = new();
+        private int position;
 
-        bool AtEnd => position >= text.Length;
+        private bool AtEnd => position >= text.Length;
 
-        char Next => AtEnd ? '\0' : text[position];
+        private char Next => AtEnd ? '\0' : text[position];
 
         /// <summary>Whether the next value is null; if so, it is passed over.</summary>
         public bool CheckNull()
@@ -71,7 +71,7 @@ public static partial class Kodra
         /// <summary>Yields 1 for each element of an array. The caller must read or skip the element before the next.</summary>
         public IEnumerable<int> GetList(bool checkNull = true) => GetMembers('[', ']', checkNull);
 
-        IEnumerable<int> GetMembers(char opening, char closing, bool checkNull)
+        private IEnumerable<int> GetMembers(char opening, char closing, bool checkNull)
         {
             if (checkNull && CheckNull())
                 yield break;
@@ -88,7 +88,7 @@ public static partial class Kodra
         }
 
         /// <summary>A bare word or number.</summary>
-        string GetToken()
+        private string GetToken()
         {
             StartToken();
             SkipSeparators();
@@ -101,7 +101,7 @@ public static partial class Kodra
         }
 
         /// <summary>A quoted text. A backslash keeps the next character as it is; no escape is translated.</summary>
-        string GetStr()
+        private string GetStr()
         {
             StartToken();
             while (!AtEnd && Next is not ('"' or '}'))
@@ -115,33 +115,33 @@ public static partial class Kodra
             return sb.ToString();
         }
 
-        void StartToken()
+        private void StartToken()
         {
             if (text == "")
                 throw new FormatException("There is no JSON text to read.");
             sb.Clear();
         }
 
-        void SkipSeparators()
+        private void SkipSeparators()
         {
             while (Next == ',' || IsJsonSpace(Next))
                 position++;
         }
 
-        void SkipDelimiter()
+        private void SkipDelimiter()
         {
             while (!AtEnd && Next != ':')
                 position++;
             position++;
         }
 
-        void SkipToTerminator()
+        private void SkipToTerminator()
         {
             while (!AtEnd && Next is not (',' or '}' or ']'))
                 position++;
         }
 
-        void SkipGroup(char opening, char closing)
+        private void SkipGroup(char opening, char closing)
         {
             for (int depth = 1; depth > 0 && !AtEnd;)
             {

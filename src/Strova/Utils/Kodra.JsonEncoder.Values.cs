@@ -72,7 +72,7 @@ public static partial class Kodra
         public JsonEncoder Add(string? propertyName, DateTime? val) =>
             AddProp(propertyName, val > DateTime.MinValue) ? Add(val) : this;
 
-        static long EpochCount(DateTime date)
+        private static long EpochCount(DateTime date)
         {
             long ticks = date.ToUniversalTime().Ticks;
             return ticks - ticks % TimeSpan.TicksPerMillisecond - DateTime.UnixEpoch.Ticks;

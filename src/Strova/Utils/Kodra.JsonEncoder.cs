@@ -8,11 +8,11 @@ public static partial class Kodra
     /// <summary>Writes one JSON object. Only backslashes and quotes are escaped, and a named null is left out.</summary>
     public sealed partial class JsonEncoder(JsonSettings? settings = null)
     {
-        readonly JsonSettings jsonSettings = settings ?? new JsonSettings();
-        readonly StringBuilder sb = new("{");
-        char lastchar = '{';
-        string? finished;
-        string? prettified;
+        private readonly JsonSettings jsonSettings = settings ?? new JsonSettings();
+        private readonly StringBuilder sb = new("{");
+        private char lastchar = '{';
+        private string? finished;
+        private string? prettified;
 
         /// <summary>Starts with the properties of an object.</summary>
         public JsonEncoder(IJsonEncoder? obj, JsonSettings? settings = null) : this(settings) => obj?.KodraJsonEncode(this);
@@ -76,7 +76,7 @@ public static partial class Kodra
         /// <inheritdoc cref="Add(IJsonEncoder)"/>
         public JsonEncoder Add(string? propertyName, IJsonEncoder? val) => AddProp(propertyName, val != null) ? Add(val) : this;
 
-        static string Prettify(string compact)
+        private static string Prettify(string compact)
         {
             var text = new StringBuilder();
             int depth = 0;
@@ -109,7 +109,7 @@ public static partial class Kodra
             return text.ToString();
         }
 
-        JsonEncoder AddGroup<T>(char opening, IEnumerable<T>? members, Action<T> write, char closing)
+        private JsonEncoder AddGroup<T>(char opening, IEnumerable<T>? members, Action<T> write, char closing)
         {
             if (members == null)
             {
@@ -130,7 +130,7 @@ public static partial class Kodra
         }
 
         /// <summary>Writes the name, if there is one, and says whether the value is to follow.</summary>
-        bool AddProp(string? name, bool hasValue)
+        private bool AddProp(string? name, bool hasValue)
         {
             if (string.IsNullOrEmpty(name))
                 return true;
@@ -139,20 +139,20 @@ public static partial class Kodra
             return hasValue;
         }
 
-        void AddProp(string name)
+        private void AddProp(string name)
         {
             if (lastchar is not (',' or '[' or '{'))
                 sb.Append(',');
             Add(name).AddMark(':');
         }
 
-        void AddMark(char mark)
+        private void AddMark(char mark)
         {
             sb.Append(mark);
             lastchar = mark;
         }
 
-        JsonEncoder AddRaw(string? token)
+        private JsonEncoder AddRaw(string? token)
         {
             sb.Append(token ?? "null");
             return this;

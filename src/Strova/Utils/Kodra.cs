@@ -3,12 +3,12 @@ namespace Strova.Utils;
 /// <summary>The database's serializer: a tagless binary record format, flat dictionary codecs, and a JSON pair.</summary>
 public static partial class Kodra
 {
-    const int MaxVarintLength = 10;
+    private const int MaxVarintLength = 10;
 
     // The markers in front of a value that may be absent.
-    const byte Present = 0;
-    const byte Null = 1;
-    const byte Empty = 2;
+    private const byte Present = 0;
+    private const byte Null = 1;
+    private const byte Empty = 2;
 
     /// <summary>The value as a varint: seven bits a byte, least significant first.</summary>
     public static byte[] GetVarintBytes(ulong value)
@@ -41,7 +41,7 @@ public static partial class Kodra
     /// <summary>Decodes the 32-bit varint at the start of the bytes.</summary>
     public static uint ToUInt32(byte[] bytes) => (uint)ToTarget(bytes, 32);
 
-    static int WriteVarint(Span<byte> target, ulong value)
+    private static int WriteVarint(Span<byte> target, ulong value)
     {
         int length = 0;
         for (; value >= 0x80; value >>= 7)
@@ -50,20 +50,20 @@ public static partial class Kodra
         return length;
     }
 
-    static void WriteVarint(this Stream stream, ulong value)
+    private static void WriteVarint(this Stream stream, ulong value)
     {
         Span<byte> varint = stackalloc byte[MaxVarintLength];
         stream.Write(varint[..WriteVarint(varint, value)]);
     }
 
-    static void WriteCounted(this Stream stream, ReadOnlySpan<byte> bytes)
+    private static void WriteCounted(this Stream stream, ReadOnlySpan<byte> bytes)
     {
         stream.WriteVarint((ulong)bytes.Length);
         stream.Write(bytes);
     }
 
     /// <summary>Takes a varint off the front of the bytes; false if they end first.</summary>
-    static bool TryReadVarint(ref ReadOnlySpan<byte> bytes, int bits, out ulong value)
+    private static bool TryReadVarint(ref ReadOnlySpan<byte> bytes, int bits, out ulong value)
     {
         value = 0;
         for (int shift = 0; !bytes.IsEmpty; shift += 7)

@@ -37,8 +37,8 @@ public static class MurMurHash
         return h ^ h >> 16;
     }
 
-    static uint Scramble(uint block) => rotl32(block * 0xCC9E2D51, 15) * 0x1B873593;
+    private static uint Scramble(uint block) => rotl32(block * 0xCC9E2D51, 15) * 0x1B873593;
 
-    static ulong Pair(byte[] data, uint highSeed, uint lowSeed) =>
+    private static ulong Pair(byte[] data, uint highSeed, uint lowSeed) =>
         (ulong)MurmurHash3(data, highSeed) << 32 | MurmurHash3(data, lowSeed);
 }

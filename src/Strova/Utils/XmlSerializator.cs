@@ -5,8 +5,8 @@ namespace Strova.Utils;
 /// <summary>A list of texts as one text, each item between tags and unescaped.</summary>
 public static class XmlSerializator
 {
-    const string ItemStart = "<string>";
-    const string ItemEnd = "</string>\n";
+    private const string ItemStart = "<string>";
+    private const string ItemEnd = "</string>\n";
 
     /// <summary>
     /// Writes the list. An item that holds the closing tag and a line feed could not be read back and is refused.

@@ -6,7 +6,7 @@ namespace Strova.VectorLayer;
 /// <summary>K-means by dot product. A cluster's members are ascending indexes into the data.</summary>
 internal static class Clustering
 {
-    const int MostIterations = 100;
+    private const int MostIterations = 100;
 
     public static Cluster[] KMeansCluster(List<double[]> data, int k) =>
         KMeansCluster(InitializeCentroidsKMeansPlusPlus(data, k), data);
@@ -36,7 +36,7 @@ internal static class Clustering
     }
 
     /// <summary>Draws each next centroid with a chance that grows with the squared distance from those already drawn.</summary>
-    static List<double[]> InitializeCentroidsKMeansPlusPlus(List<double[]> data, int k)
+    private static List<double[]> InitializeCentroidsKMeansPlusPlus(List<double[]> data, int k)
     {
         List<double[]> centroids = [data[Random.Shared.Next(data.Count)]];
         var distances = new double[data.Count];
@@ -55,7 +55,7 @@ internal static class Clustering
         return centroids;
     }
 
-    static int Nearest(Cluster[] clusters, double[] vector)
+    private static int Nearest(Cluster[] clusters, double[] vector)
     {
         var (nearest, least) = (0, double.PositiveInfinity);
         for (int i = 0; i < clusters.Length; i++)
@@ -68,7 +68,7 @@ internal static class Clustering
     }
 
     /// <summary>The zero vector if there are no members.</summary>
-    static double[] Mean(List<int> members, List<double[]> data)
+    private static double[] Mean(List<int> members, List<double[]> data)
     {
         var mean = new double[data[0].Length];
         foreach (int member in members)

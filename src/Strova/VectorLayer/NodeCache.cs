@@ -5,11 +5,11 @@ namespace Strova.VectorLayer;
 /// <summary>The decoded nodes of one state of a table. Thread-safe; it starts afresh when it grows too large.</summary>
 internal sealed class NodeCache
 {
-    const long MostBytes = 256L << 20;
-    const int BytesBesideVector = 256;
+    private const long MostBytes = 256L << 20;
+    private const int BytesBesideVector = 256;
 
-    readonly ConcurrentDictionary<long, Node> nodes = new();
-    long bytes;
+    private readonly ConcurrentDictionary<long, Node> nodes = new();
+    private long bytes;
 
     public Node? Find(long id) => nodes.GetValueOrDefault(id);
 
@@ -25,5 +25,5 @@ internal sealed class NodeCache
 
     public void Remove(long id) => nodes.TryRemove(id, out _);
 
-    static long SizeOf(Node node) => BytesBesideVector + (long)sizeof(double) * (node.Vector?.Length ?? 0);
+    private static long SizeOf(Node node) => BytesBesideVector + (long)sizeof(double) * (node.Vector?.Length ?? 0);
 }

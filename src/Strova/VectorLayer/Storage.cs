@@ -7,17 +7,17 @@ namespace Strova.VectorLayer;
 internal sealed class Storage(LTrie table, bool useCache, NodeCache cachedNodes)
 {
     // The first byte of each kind of key.
-    const byte HeaderKey = 1;
-    const byte NodeKey = 3;
-    const byte ExternalIdKey = 5;
-    const byte VectorKey = 7;
+    private const byte HeaderKey = 1;
+    private const byte NodeKey = 3;
+    private const byte ExternalIdKey = 5;
+    private const byte VectorKey = 7;
 
-    readonly Dictionary<long, Node> changedNodes = [];
+    private readonly Dictionary<long, Node> changedNodes = [];
 
     /// <summary>The nodes that <see cref="SaveNodes"/> will write, in the order of their first change.</summary>
     public IEnumerable<Node> ChangedNodes => changedNodes.Values;
 
-    VectorStat VStat => field ??= VectorStat.KodraDecode(Read([HeaderKey]));
+    private VectorStat VStat => field ??= VectorStat.KodraDecode(Read([HeaderKey]));
 
     public Node? GetEntryNode() => GetNodeById(VStat.EntryNodeId);
 
@@ -81,13 +81,13 @@ internal sealed class Storage(LTrie table, bool useCache, NodeCache cachedNodes)
         table.Remove(Key(VectorKey, id));
     }
 
-    static byte[] Key(byte kind, long id) => kind.Concat(id.To_8_bytes_array_BigEndian());
+    private static byte[] Key(byte kind, long id) => kind.Concat(id.To_8_bytes_array_BigEndian());
 
-    void MarkChanged(Node node) => changedNodes[node.Id] = node;
+    private void MarkChanged(Node node) => changedNodes[node.Id] = node;
 
-    Node? FindDecoded(long id) => changedNodes.GetValueOrDefault(id) ?? cachedNodes.Find(id);
+    private Node? FindDecoded(long id) => changedNodes.GetValueOrDefault(id) ?? cachedNodes.Find(id);
 
-    Node? Load(long id)
+    private Node? Load(long id)
     {
         if (Read(Key(NodeKey, id))?.GZip_Decompress() is not { } record)
             return null;
@@ -103,5 +103,5 @@ internal sealed class Storage(LTrie table, bool useCache, NodeCache cachedNodes)
         return node;
     }
 
-    byte[]? Read(byte[] key) => table.GetKey(key, useCache, lazy: false)?.GetFullValue();
+    private byte[]? Read(byte[] key) => table.GetKey(key, useCache, lazy: false)?.GetFullValue();
 }

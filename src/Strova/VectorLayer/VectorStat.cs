@@ -6,7 +6,7 @@ namespace Strova.VectorLayer;
 internal sealed class VectorStat : Kodra.IEncoder
 {
     // The record has a field for the dimension, which nothing sets.
-    const int VectorDimension = -1;
+    private const int VectorDimension = -1;
 
     /// <summary>The last node id handed out.</summary>
     public long Id { get; set; } = Node.None;

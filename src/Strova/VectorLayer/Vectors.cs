@@ -8,7 +8,7 @@ namespace Strova.VectorLayer;
 /// </summary>
 internal sealed class Vectors(Storage storage, int dense)
 {
-    int Dense { get; } = Math.Clamp(dense, 50, 5000);
+    private int Dense { get; } = Math.Clamp(dense, 50, 5000);
 
     public void AddVectors(IReadOnlyDictionary<byte[], double[]> vectors)
     {
@@ -57,10 +57,11 @@ internal sealed class Vectors(Storage storage, int dense)
 
     public void RemoveByExternalId(List<byte[]> externalIDs) => externalIDs.ForEach(storage.RemoveNode);
 
-    static double Distance(Node node, double[] vector) => Math.Abs(VectorMath.Distance_SIMDForUnits(node.Vector!, vector));
+    private static double Distance(Node node, double[] vector) =>
+        Math.Abs(VectorMath.Distance_SIMDForUnits(node.Vector!, vector));
 
     /// <summary>One bad vector would break every later search and split.</summary>
-    void Validate(IEnumerable<double[]?> vectors, Node? entry)
+    private void Validate(IEnumerable<double[]?> vectors, Node? entry)
     {
         int? dimension = entry == null ? null : storage.ChildrenOf(entry).FirstOrDefault()?.Vector?.Length;
         foreach (var vector in vectors)
@@ -72,7 +73,7 @@ internal sealed class Vectors(Storage storage, int dense)
         }
     }
 
-    Node NearestLeaf(Node node, double[] vector)
+    private Node NearestLeaf(Node node, double[] vector)
     {
         var visited = new HashSet<long>();
         while (!node.HoldsVectors)
@@ -84,7 +85,7 @@ internal sealed class Vectors(Storage storage, int dense)
         return node;
     }
 
-    void RestructGraph()
+    private void RestructGraph()
     {
         var examined = new HashSet<long>();
         while (Unexamined() is [_, ..] centroids)
@@ -103,7 +104,7 @@ internal sealed class Vectors(Storage storage, int dense)
     }
 
     /// <summary>The first cluster stays in the centroid and the others become its siblings. False if there are none.</summary>
-    bool Split(Node centroid)
+    private bool Split(Node centroid)
     {
         var children = storage.ChildrenOf(centroid).ToList();
         int k = (int)MathF.Ceiling((float)children.Count / Dense);

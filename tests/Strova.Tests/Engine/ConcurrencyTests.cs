@@ -5,7 +5,7 @@ namespace Strova.Tests.Engine;
 
 public sealed class ConcurrencyTests : IDisposable
 {
-    readonly TestDatabase db = new(settings => settings.NotifyAhead_WhenWriteTablePossibleDeadlock = false);
+    private readonly TestDatabase db = new(settings => settings.NotifyAhead_WhenWriteTablePossibleDeadlock = false);
 
     public ConcurrencyTests() => Assert.True(db.Engine.DBisOperable);
 

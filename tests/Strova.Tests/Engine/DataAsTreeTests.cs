@@ -6,7 +6,7 @@ namespace Strova.Tests.Engine;
 
 public sealed class DataAsTreeTests : IDisposable
 {
-    readonly TestDatabase db = new();
+    private readonly TestDatabase db = new();
 
     public void Dispose() => db.Dispose();
 
@@ -61,5 +61,6 @@ public sealed class DataAsTreeTests : IDisposable
         AssertFails("RootNode or Transaction is null", () => new DataAsTree("loose").GetContent());
     }
 
-    static string Text(IEnumerable<DataAsTree> nodes) => string.Join(' ', nodes.Select(node => $"{node.NodeId}:{node.NodeName}"));
+    private static string Text(IEnumerable<DataAsTree> nodes) =>
+        string.Join(' ', nodes.Select(node => $"{node.NodeId}:{node.NodeName}"));
 }

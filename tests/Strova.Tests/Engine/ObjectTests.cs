@@ -8,7 +8,7 @@ namespace Strova.Tests.Engine;
 
 public sealed class ObjectTests : IDisposable
 {
-    readonly TestDatabase db = new();
+    private readonly TestDatabase db = new();
 
     public void Dispose() => db.Dispose();
 
@@ -120,12 +120,12 @@ public sealed class ObjectTests : IDisposable
         });
     }
 
-    static void AssertRows(Transaction tran, Pet[] pets) => Assert.Equal(
+    private static void AssertRows(Transaction tran, Pet[] pets) => Assert.Equal(
         pets.SelectMany(pet => pet.Keys.Select(key => $"{key.ToBytesString()} {pet.Text}")).Order(StringComparer.Ordinal),
         tran.SelectForward<byte[], byte[]>("o").Select(row => $"{row.Key.ToBytesString()} {row.ObjectGet<string>()?.Entity}"));
 
     /// <summary>Indexed by id, by age (which others may share), and by a tag that is unique if there is one.</summary>
-    sealed record Pet(int Id, int Age, byte? Tag, string Name = "")
+    private sealed record Pet(int Id, int Age, byte? Tag, string Name = "")
     {
         internal string Text => $"{Id} {Age} {Tag} {Name}";
 

@@ -6,7 +6,7 @@ namespace Strova.Tests.Engine;
 public class RecoveryTests
 {
     // One name has a line feed, and one table lies in another folder.
-    static readonly string[] Tables = ["a", "b\nb", "far"];
+    private static readonly string[] Tables = ["a", "b\nb", "far"];
 
     [Fact]
     public void A_crash_at_any_step_of_a_commit_and_of_its_recovery_leaves_all_tables_old_or_all_new()
@@ -113,7 +113,7 @@ public class RecoveryTests
         Assert.True(db.Engine.DBisOperable);
     }
 
-    static TestDatabase WithThreeTables()
+    private static TestDatabase WithThreeTables()
     {
         var db = new TestDatabase(settings =>
             settings.AlternativeTablesLocations["far"] = Path.Combine(settings.StrovaDataFolderName, "elsewhere"));
@@ -121,15 +121,15 @@ public class RecoveryTests
         return db;
     }
 
-    static void WriteAll(TestDatabase db, int version) => db.Commit(tran =>
+    private static void WriteAll(TestDatabase db, int version) => db.Commit(tran =>
     {
         tran.SynchronizeTables(Tables);
         foreach (string table in Tables)
             tran.Insert(table, 1, $"{version:D5}");
     });
 
-    static string RowsOf(int version) => $"1={version:D5}";
+    private static string RowsOf(int version) => $"1={version:D5}";
 
     /// <summary>The rows that all three tables must agree on.</summary>
-    static string State(TestDatabase db) => Assert.Single(Tables.Select(db.Rows).Distinct());
+    private static string State(TestDatabase db) => Assert.Single(Tables.Select(db.Rows).Distinct());
 }

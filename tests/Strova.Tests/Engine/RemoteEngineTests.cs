@@ -7,11 +7,11 @@ namespace Strova.Tests.Engine;
 /// <summary>The engine's main scenarios over a socket, and what only a remote engine does.</summary>
 public sealed class RemoteEngineTests : TransactionTests
 {
-    readonly Server server;
+    private readonly Server server;
 
     public RemoteEngineTests() : this(new Server()) { }
 
-    RemoteEngineTests(Server server) : base(settings =>
+    private RemoteEngineTests(Server server) : base(settings =>
     {
         settings.Storage = StrovaConfiguration.eStorage.RemoteInstance;
         settings.StrovaDataFolderName = "remote";
@@ -70,10 +70,10 @@ public sealed class RemoteEngineTests : TransactionTests
         });
     }
 
-    sealed class Server : IRemoteInstanceCommunicator, IDisposable
+    private sealed class Server : IRemoteInstanceCommunicator, IDisposable
     {
-        readonly TempFolder folder = new();
-        LoopbackServer socket;
+        private readonly TempFolder folder = new();
+        private LoopbackServer socket;
 
         public Server() => socket = new LoopbackServer(folder.Path);
 

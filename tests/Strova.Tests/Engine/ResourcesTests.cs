@@ -5,9 +5,9 @@ namespace Strova.Tests.Engine;
 
 public sealed class ResourcesTests : IDisposable
 {
-    readonly TestDatabase db = new();
+    private readonly TestDatabase db = new();
 
-    StrovaResources Resources => db.Engine.Resources;
+    private StrovaResources Resources => db.Engine.Resources;
 
     public void Dispose() => db.Dispose();
 

@@ -7,7 +7,7 @@ namespace Strova.Tests.Engine;
 
 public sealed class SchemeTests : IDisposable
 {
-    readonly TestDatabase db = new(settings => settings.AlternativeTablesLocations["mem_*"] = "");
+    private readonly TestDatabase db = new(settings => settings.AlternativeTablesLocations["mem_*"] = "");
 
     public void Dispose() => db.Dispose();
 

@@ -5,11 +5,11 @@ namespace Strova.Tests.Engine;
 /// <summary>
 /// The real disk without the wait for flushes. Stopped for good, it leaves the files as a killed process would.
 /// </summary>
-sealed class StoppingDisk : IFileSystem
+internal sealed class StoppingDisk : IFileSystem
 {
-    static readonly DiskFileSystem Real = DiskFileSystem.Instance;
+    private static readonly DiskFileSystem Real = DiskFileSystem.Instance;
 
-    Func<string, bool> fails = _ => false;
+    private Func<string, bool> fails = _ => false;
 
     public bool HasFailed { get; private set; }
 
@@ -39,7 +39,7 @@ sealed class StoppingDisk : IFileSystem
 
     public void FlushDirectory(string folder) { }
 
-    T Change<T>(string path, T target)
+    private T Change<T>(string path, T target)
     {
         if (!fails(Path.GetFileName(path)))
             return target;
@@ -47,7 +47,7 @@ sealed class StoppingDisk : IFileSystem
         throw new IOException("The disk has stopped.");
     }
 
-    sealed class StoppingFile(StoppingDisk disk, string path, IFile file) : IFile
+    private sealed class StoppingFile(StoppingDisk disk, string path, IFile file) : IFile
     {
         public long Length => file.Length;
 

@@ -3,12 +3,12 @@ using Strova.Transactions;
 namespace Strova.Tests.Engine;
 
 /// <summary>An engine in a folder of its own, on a disk that can be told to fail.</summary>
-sealed class TestDatabase : IDisposable
+internal sealed class TestDatabase : IDisposable
 {
     public static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
-    readonly Action<StrovaConfiguration>? configure;
-    StrovaEngine? engine;
+    private readonly Action<StrovaConfiguration>? configure;
+    private StrovaEngine? engine;
 
     public TestDatabase(Action<StrovaConfiguration>? configure = null) => this.configure = configure;
 
@@ -72,7 +72,7 @@ sealed class TestDatabase : IDisposable
         Directory.Delete(Folder, recursive: true);
     }
 
-    StrovaEngine Open()
+    private StrovaEngine Open()
     {
         var configuration = new StrovaConfiguration { StrovaDataFolderName = Folder, FileSystem = Disk };
         configure?.Invoke(configuration);

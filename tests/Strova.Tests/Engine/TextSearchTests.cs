@@ -9,7 +9,7 @@ namespace Strova.Tests.Engine;
 
 public sealed class TextSearchTests : IDisposable
 {
-    readonly TestDatabase db = new(settings =>
+    private readonly TestDatabase db = new(settings =>
         settings.TextSearchConfig = new() { QuantityOfWordsInBlock = 7, MinimalBlockReservInBytes = 64, MaximalWordSize = 7 });
 
     public void Dispose() => db.Dispose();
@@ -219,16 +219,16 @@ public sealed class TextSearchTests : IDisposable
         Assert.Equal([1], db.Read(tran => Ids(tran.TextSearch("t").BlockAnd("hello"))));
     }
 
-    static List<byte> Ids(SBlock block) => [.. block.GetDocumentIDs().Select(id => id[0])];
+    private static List<byte> Ids(SBlock block) => [.. block.GetDocumentIDs().Select(id => id[0])];
 
-    void Index(params string[] texts) => db.Commit(tran =>
+    private void Index(params string[] texts) => db.Commit(tran =>
     {
         foreach (var (i, text) in texts.Index())
             tran.TextInsert("t", [(byte)(i + 1)], text);
     });
 
-    bool IndexerIsDone() =>
+    private bool IndexerIsDone() =>
         db.Read(tran => !tran.SelectTable("t", (byte)3, 0).SelectForward<byte[], byte[]>().Any(row => row.Key[4] == 1));
 
-    void AwaitIndexer() => Assert.True(SpinWait.SpinUntil(IndexerIsDone, Patience));
+    private void AwaitIndexer() => Assert.True(SpinWait.SpinUntil(IndexerIsDone, Patience));
 }

@@ -8,11 +8,11 @@ namespace Strova.Tests.Engine;
 
 public sealed class VectorTests : IDisposable
 {
-    const int Dense = 50;
-    const int Dimension = 16;
+    private const int Dense = 50;
+    private const int Dimension = 16;
 
-    readonly TestDatabase db = new(settings => settings.VectorLayerConfig.Dense = Dense);
-    readonly Random random = new(1);
+    private readonly TestDatabase db = new(settings => settings.VectorLayerConfig.Dense = Dense);
+    private readonly Random random = new(1);
 
     public void Dispose() => db.Dispose();
 
@@ -149,18 +149,18 @@ public sealed class VectorTests : IDisposable
         new() { [0] = [1], [1] = [0, 2], [2] = [] },
         db.Read(tran => tran.VectorsClusteringKMeans([[1, 0], [0, 1], [-1, 0]], [[0.1, 0.9], [0.8, 0.6], [0, 1]])));
 
-    static byte[] Id(int number) => number.To_4_bytes_array_BigEndian();
+    private static byte[] Id(int number) => number.To_4_bytes_array_BigEndian();
 
-    static double[] Axis(int axis) => [.. Enumerable.Range(0, Dimension).Select(i => i == axis ? 1d : 0)];
+    private static double[] Axis(int axis) => [.. Enumerable.Range(0, Dimension).Select(i => i == axis ? 1d : 0)];
 
-    static double[] Unit(double[] vector) => [.. vector.Select(element => element / TensorPrimitives.Norm(vector))];
+    private static double[] Unit(double[] vector) => [.. vector.Select(element => element / TensorPrimitives.Norm(vector))];
 
-    static void Insert(Transaction tran, int firstId, double[][] vectors) =>
+    private static void Insert(Transaction tran, int firstId, double[][] vectors) =>
         tran.VectorsInsert("v", vectors.Index().ToDictionary(entry => Id(firstId + entry.Index), entry => entry.Item));
 
-    double[][] RandomVectors(int count) =>
+    private double[][] RandomVectors(int count) =>
         [.. Enumerable.Range(0, count).Select(_ => Unit([.. new double[Dimension].Select(_ => random.NextDouble() - 0.5)]))];
 
-    List<int> Search(double[] query) =>
+    private List<int> Search(double[] query) =>
         db.Read(tran => tran.VectorsSearchSimilar("v", query, int.MaxValue).Select(id => id.To_Int32_BigEndian()).ToList());
 }

@@ -9,7 +9,7 @@ namespace Strova.Tests.Guide;
 /// <summary>The guide's examples, word for word.</summary>
 public sealed class GuideTests : IDisposable
 {
-    readonly Engine.TestDatabase db = new();
+    private readonly Engine.TestDatabase db = new();
 
     public void Dispose() => db.Dispose();
 

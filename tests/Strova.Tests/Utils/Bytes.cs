@@ -1,7 +1,7 @@
 namespace Strova.Tests.Utils;
 
 /// <summary>Byte strings written as hexadecimal text, with null kept apart from empty.</summary>
-static class Bytes
+internal static class Bytes
 {
     public static byte[] Hex(string text) => Convert.FromHexString(text.Replace(" ", ""));
 

@@ -10,7 +10,7 @@ namespace Strova.Tests.Utils;
 
 public class ConversionTests
 {
-    enum Small : sbyte { Below = -1 }
+    private enum Small : sbyte { Below = -1 }
 
     [Theory]
     [InlineData((sbyte)-128, "00")]

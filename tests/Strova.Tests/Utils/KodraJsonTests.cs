@@ -7,7 +7,7 @@ namespace Strova.Tests.Utils;
 
 public class KodraJsonTests
 {
-    static readonly DateTime NewYear = new(2024, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+    private static readonly DateTime NewYear = new(2024, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
     [Fact]
     public void The_writer_leaves_out_named_nulls_and_escapes_only_quotes_and_backslashes()
@@ -110,7 +110,7 @@ public class KodraJsonTests
         },
         iter: 3000);
 
-    sealed class Pet : Kodra.IJsonEncoder
+    private sealed class Pet : Kodra.IJsonEncoder
     {
         public void KodraJsonEncode(Kodra.JsonEncoder encoder) => encoder.Add("a", 1).Add("b", 2);
     }

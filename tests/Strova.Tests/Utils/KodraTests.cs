@@ -131,14 +131,14 @@ public class KodraTests
             iter: 1000);
     }
 
-    static byte[] Encode(Action<Kodra.Encoder> write)
+    private static byte[] Encode(Action<Kodra.Encoder> write)
     {
         var record = new Kodra.Encoder();
         write(record);
         return record.Encode()!;
     }
 
-    sealed class Five : Kodra.IEncoder
+    private sealed class Five : Kodra.IEncoder
     {
         public Kodra.Encoder KodraEncoder(Kodra.Encoder? existingEncoder = null) => new Kodra.Encoder(existingEncoder).Add(5);
     }
