@@ -22,6 +22,9 @@ public sealed class GraphicsSystem : IDisposable
     /// <summary>Null when the host draws nothing. Content may then skip making what is only there to be seen.</summary>
     public GraphicsDevice? Device { get; }
 
+    /// <summary>How capable the device's shaders are: 45 with compute, 41 without, and 0 when the host draws nothing.</summary>
+    public int ShaderLevel => Device is null ? 0 : Device.CanCompute ? 45 : 41;
+
     internal List<Camera> Cameras { get; } = [];
     internal List<Renderer> Renderers { get; } = [];
 

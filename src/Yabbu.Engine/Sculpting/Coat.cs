@@ -6,7 +6,7 @@ internal readonly record struct Coat(Vector4 Finish, float Softness)
     /// <summary>How much of the coat shows at a signed distance from its border: 1 well inside, 0 well outside.</summary>
     public float Cover(float distance)
     {
-        float t = Math.Clamp(0.5f - 0.5f * distance / Softness, 0, 1);
+        var t = Math.Clamp(0.5f - 0.5f * distance / Softness, 0, 1);
         return t * t * (3 - 2 * t);
     }
 }

@@ -7,8 +7,8 @@ internal readonly struct Field(Stroke[] strokes)
 
     public float Distance(Vector3 point)
     {
-        float distance = Far;
-        foreach (Stroke stroke in strokes)
+        var distance = Far;
+        foreach (var stroke in strokes)
             distance = stroke.Join(distance, Shape.Distance(stroke.Solids, point, stroke.Influence(distance)));
 
         return distance;
@@ -17,8 +17,8 @@ internal readonly struct Field(Stroke[] strokes)
     /// <summary>The direction in which the distance grows fastest, sampled at the corners of a small tetrahedron.</summary>
     public Vector3 Normal(Vector3 point, float step)
     {
-        Vector3 gradient = Vector3.Zero;
-        foreach (Vector3 corner in (ReadOnlySpan<Vector3>)[new(1, -1, -1), new(-1, -1, 1), new(-1, 1, -1), new(1, 1, 1)])
+        var gradient = Vector3.Zero;
+        foreach (var corner in (ReadOnlySpan<Vector3>)[new(1, -1, -1), new(-1, -1, 1), new(-1, 1, -1), new(1, 1, 1)])
             gradient += corner * Distance(point + corner * step);
 
         return gradient.LengthSquared() > 1e-20f ? Vector3.Normalize(gradient) : Vector3.UnitY;
@@ -27,12 +27,12 @@ internal readonly struct Field(Stroke[] strokes)
     /// <summary>The colour (linear rgb) and gloss at a point of the surface.</summary>
     public Vector4 Finish(Vector3 point)
     {
-        float distance = Far;
+        var distance = Far;
         Vector4 finish = default;
-        foreach (Stroke stroke in strokes)
+        foreach (var stroke in strokes)
         {
-            float own = Shape.Distance(stroke.Solids, point, Far / 2);
-            float cover = stroke.Base.Cover(stroke.Cuts ? own + distance - stroke.Base.Softness / 3 : own - distance);
+            var own = Shape.Distance(stroke.Solids, point, Far / 2);
+            var cover = stroke.Base.Cover(stroke.Cuts ? own + distance - stroke.Base.Softness / 3 : own - distance);
             distance = stroke.Join(distance, own);
             if (cover > 0)
                 finish = Vector4.Lerp(finish, stroke.FinishAt(point), cover);
@@ -45,16 +45,16 @@ internal readonly struct Field(Stroke[] strokes)
     public Field Near(Vector3 center, float radius)
     {
         float widestBlend = 0;
-        foreach (Stroke stroke in strokes)
+        foreach (var stroke in strokes)
             widestBlend = MathF.Max(widestBlend, stroke.Blend);
 
         List<Stroke> kept = [];
         List<Primitive> solids = [];
-        foreach (Stroke stroke in strokes)
+        foreach (var stroke in strokes)
         {
-            float limit = radius + MathF.Max(stroke.Blend, stroke.Base.Softness) + widestBlend;
+            var limit = radius + MathF.Max(stroke.Blend, stroke.Base.Softness) + widestBlend;
             solids.Clear();
-            foreach (Primitive solid in stroke.Solids)
+            foreach (var solid in stroke.Solids)
             {
                 if (solid.MayBeWithin(center, limit) && solid.Distance(center) < limit)
                     solids.Add(solid);

@@ -1,5 +1,4 @@
 using Yabbu.Engine.Graphics;
-using Yabbu.Engine.Maths;
 
 namespace Yabbu.Engine.Sculpting;
 
@@ -33,21 +32,21 @@ public sealed class Mesher
     /// <summary>Meshes the sculptures.</summary>
     public SculptedMesh Build(params Sculpture[] layers)
     {
-        float size = Longest(Bounds.Of([.. layers.SelectMany(layer => new[] { layer.Bounds.Min, layer.Bounds.Max })]));
-        float cell = Cell ?? size / 72;
+        var size = Longest(Bounds.Of([.. layers.SelectMany(layer => new[] { layer.Bounds.Min, layer.Bounds.Max })]));
+        var cell = Cell ?? size / 72;
         List<SurfaceVertex> vertices = [];
         List<int> indices = [];
-        for (int layer = 0; layer < layers.Length; layer++)
+        for (var layer = 0; layer < layers.Length; layer++)
         {
-            Bounds bounds = layers[layer].Bounds;
+            var bounds = layers[layer].Bounds;
             new SurfaceNet(layers[layer].Field, bounds.Min, bounds.Max, CellFor(bounds, cell)).AppendTo(vertices, indices, layer);
         }
 
         float[] importance = [.. vertices.Select(vertex => ImportanceOf(vertex, layers, cell))];
         new Simplifier(vertices, indices, importance, cell).ReduceTo(Triangles);
 
-        SurfaceVertex[] kept = Compact(vertices, indices);
-        MeshData mesh = new()
+        var kept = Compact(vertices, indices);
+        var mesh = new MeshData
         {
             Positions = [.. kept.Select(vertex => vertex.Position)],
             Normals = [.. kept.Select(vertex => vertex.Normal)],
@@ -68,7 +67,7 @@ public sealed class Mesher
     {
         Dictionary<int, int> numbers = [];
         List<SurfaceVertex> kept = [];
-        for (int i = 0; i < indices.Count; i++)
+        for (var i = 0; i < indices.Count; i++)
         {
             if (numbers.TryAdd(indices[i], kept.Count))
                 kept.Add(vertices[indices[i]]);
@@ -81,7 +80,7 @@ public sealed class Mesher
 
     private static float Distance(Sculpture[] layers, Vector3 point, float limit, int except = -1)
     {
-        for (int layer = 0; layer < layers.Length; layer++)
+        for (var layer = 0; layer < layers.Length; layer++)
         {
             if (layer != except && layers[layer].Bounds.Expanded(MathF.Max(limit, 0)).Contains(point))
                 limit = MathF.Min(limit, layers[layer].Distance(point));
@@ -96,10 +95,10 @@ public sealed class Mesher
     private float Openness(SurfaceVertex vertex, Sculpture[] layers, float reach)
     {
         float hidden = 0;
-        foreach (float share in Probes)
+        foreach (var share in Probes)
         {
-            float height = share * reach;
-            Vector3 probe = vertex.Position + vertex.Normal * height;
+            var height = share * reach;
+            var probe = vertex.Position + vertex.Normal * height;
             hidden += Scalar.Saturate(1 - Distance(layers, probe, MathF.Min(height, probe.Y - Floor)) / height);
         }
 

@@ -3,42 +3,42 @@ namespace Yabbu.Engine.Sculpting;
 /// <summary>One placed solid whose signed distance has a closed form.</summary>
 internal sealed class Primitive
 {
-    private readonly Kind kind;
-    private readonly Vector3 size;
-    private readonly float parameter;
-    private readonly Matrix4x4 toWorld;
-    private readonly Matrix4x4 toLocal;
-    private readonly float scale;
-    private readonly float slope;
-    private readonly Vector3 center;
-    private readonly float reach;
+    private readonly Kind _kind;
+    private readonly Vector3 _size;
+    private readonly float _parameter;
+    private readonly Matrix4x4 _toWorld;
+    private readonly Matrix4x4 _toLocal;
+    private readonly float _scale;
+    private readonly float _slope;
+    private readonly Vector3 _center;
+    private readonly float _reach;
 
     /// <summary>Places a solid. What <paramref name="size"/> and <paramref name="parameter"/> mean depends on the kind.</summary>
     public Primitive(Kind kind, Vector3 size, float parameter, Matrix4x4 toWorld)
     {
-        this.kind = kind;
-        this.size = size;
-        this.parameter = parameter;
-        this.toWorld = toWorld;
-        if (!Matrix4x4.Invert(toWorld, out toLocal))
+        _kind = kind;
+        _size = size;
+        _parameter = parameter;
+        _toWorld = toWorld;
+        if (!Matrix4x4.Invert(toWorld, out _toLocal))
             throw new ArgumentException("A shape cannot be squashed flat.", nameof(toWorld));
 
         // The least stretch keeps distances from being overestimated, which would lose parts of the surface.
-        Vector3 stretch = new(Axis(0).Length(), Axis(1).Length(), Axis(2).Length());
-        scale = MathF.Min(stretch.X, MathF.Min(stretch.Y, stretch.Z));
+        var stretch = new Vector3(Axis(0).Length(), Axis(1).Length(), Axis(2).Length());
+        _scale = MathF.Min(stretch.X, MathF.Min(stretch.Y, stretch.Z));
 
         if (kind == Kind.Cone)
         {
-            float sine = Math.Clamp((size.X - size.Z) / size.Y, -0.97f, 0.97f);
-            slope = sine / MathF.Sqrt(1 - sine * sine);
+            var sine = Math.Clamp((size.X - size.Z) / size.Y, -0.97f, 0.97f);
+            _slope = sine / MathF.Sqrt(1 - sine * sine);
         }
 
         (Vector3 middle, Vector3 half) = LocalBox();
-        center = Vector3.Transform(middle, toWorld);
-        Vector3 extent = Vector3.Abs(Axis(0)) * half.X + Vector3.Abs(Axis(1)) * half.Y + Vector3.Abs(Axis(2)) * half.Z;
-        Min = center - extent;
-        Max = center + extent;
-        reach = extent.Length();
+        _center = Vector3.Transform(middle, toWorld);
+        var extent = Vector3.Abs(Axis(0)) * half.X + Vector3.Abs(Axis(1)) * half.Y + Vector3.Abs(Axis(2)) * half.Z;
+        Min = _center - extent;
+        Max = _center + extent;
+        _reach = extent.Length();
     }
 
     internal enum Kind
@@ -63,69 +63,70 @@ internal sealed class Primitive
 
     public Vector3 Max { get; }
 
-    public Primitive Transformed(Matrix4x4 transform) => new(kind, size, parameter, toWorld * transform);
+    public Primitive Transformed(Matrix4x4 transform) => new(_kind, _size, _parameter, _toWorld * transform);
 
     /// <summary>A cheap test: false only when the solid is certainly farther than <paramref name="distance"/>.</summary>
     public bool MayBeWithin(Vector3 point, float distance)
     {
-        float limit = MathF.Max(distance, 0) + reach;
-        return Vector3.DistanceSquared(point, center) < limit * limit;
+        var limit = MathF.Max(distance, 0) + _reach;
+        return Vector3.DistanceSquared(point, _center) < limit * limit;
     }
 
     public float Distance(Vector3 point)
     {
-        Vector3 local = Vector3.Transform(point, toLocal);
-        return scale * kind switch
+        var local = Vector3.Transform(point, _toLocal);
+        return _scale * _kind switch
         {
             Kind.Ellipsoid => EllipsoidDistance(local),
             Kind.Cone => ConeDistance(local),
-            Kind.Box => Rounded(Vector3.Abs(local) - size + new Vector3(parameter)),
-            Kind.Cylinder => Rounded(new(Radial(local) - size.X + parameter, MathF.Abs(local.Y) - size.Y + parameter, -1e9f)),
-            _ => new Vector2(Radial(local) - size.X, local.Y).Length() - parameter,
+            Kind.Box => Rounded(Vector3.Abs(local) - _size + new Vector3(_parameter)),
+            Kind.Cylinder => Rounded(new(Radial(local) - _size.X + _parameter, MathF.Abs(local.Y) - _size.Y + _parameter, -1e9f)),
+            _ => new Vector2(Radial(local) - _size.X, local.Y).Length() - _parameter,
         };
     }
 
     private static float Radial(Vector3 point) => MathF.Sqrt(point.X * point.X + point.Z * point.Z);
 
-    private Vector3 Axis(int index) => new(toWorld[index, 0], toWorld[index, 1], toWorld[index, 2]);
+    private Vector3 Axis(int index) => new(_toWorld[index, 0], _toWorld[index, 1], _toWorld[index, 2]);
 
     private (Vector3 Middle, Vector3 Half) LocalBox()
     {
-        float radius = MathF.Max(size.X, size.Z);
-        return kind switch
+        var radius = MathF.Max(_size.X, _size.Z);
+        return _kind switch
         {
-            Kind.Cone => (new(0, size.Y / 2, 0), new(radius, size.Y / 2 + radius, radius * parameter)),
-            Kind.Torus => (Vector3.Zero, new(size.X + parameter, parameter, size.X + parameter)),
-            _ => (Vector3.Zero, size),
+            Kind.Cone => (new(0, _size.Y / 2, 0), new(radius, _size.Y / 2 + radius, radius * _parameter)),
+            Kind.Torus => (Vector3.Zero, new(_size.X + _parameter, _parameter, _size.X + _parameter)),
+            _ => (Vector3.Zero, _size),
         };
     }
 
     private float Rounded(Vector3 excess) =>
-        Vector3.Max(excess, Vector3.Zero).Length() + MathF.Min(MathF.Max(excess.X, MathF.Max(excess.Y, excess.Z)), 0) - parameter;
+        Vector3.Max(excess, Vector3.Zero).Length() - _parameter
+        + MathF.Min(MathF.Max(excess.X, MathF.Max(excess.Y, excess.Z)), 0);
 
     private float EllipsoidDistance(Vector3 point)
     {
-        Vector3 unit = point / size;
-        float level = MathF.Sqrt(unit.LengthSquared() + 1e-9f);
-        float radius = level / MathF.Sqrt((unit / size).LengthSquared() + 1e-12f);
+        var unit = point / _size;
+        var level = MathF.Sqrt(unit.LengthSquared() + 1e-9f);
+        var radius = level / MathF.Sqrt((unit / _size).LengthSquared() + 1e-12f);
 
         // The radius along the gradient is undefined at the centre, so it fades to the smallest one there.
-        float smallest = MathF.Min(size.X, MathF.Min(size.Y, size.Z));
-        float depth = MathF.Min(level * level, 1);
+        var smallest = MathF.Min(_size.X, MathF.Min(_size.Y, _size.Z));
+        var depth = MathF.Min(level * level, 1);
         return (level - 1) * (smallest + (radius - smallest) * depth * depth);
     }
 
     private float ConeDistance(Vector3 point)
     {
-        point.Z /= parameter;
-        float radial = Radial(point);
-        float along = Math.Clamp(point.Y - radial * slope, 0, size.Y);
-        float squared = radial * radial + (point.Y - along) * (point.Y - along);
-        float length = MathF.Sqrt(squared);
-        float distance = length - (size.X + along * (size.Z - size.X) / size.Y);
-        if (parameter == 1)
+        point.Z /= _parameter;
+        var radial = Radial(point);
+        var along = Math.Clamp(point.Y - radial * _slope, 0, _size.Y);
+        var squared = radial * radial + (point.Y - along) * (point.Y - along);
+        var length = MathF.Sqrt(squared);
+        var distance = length - (_size.X + along * (_size.Z - _size.X) / _size.Y);
+        if (_parameter == 1)
             return distance;
 
-        return distance * length / MathF.Sqrt(1e-12f + squared + point.Z * point.Z * (1 / (parameter * parameter) - 1));
+        return distance * length / MathF.Sqrt(1e-12f + squared + point.Z * point.Z * (1 / (_parameter * _parameter) - 1));
     }
 }

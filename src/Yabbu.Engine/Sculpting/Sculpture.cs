@@ -1,5 +1,4 @@
 using Yabbu.Engine.Graphics;
-using Yabbu.Engine.Maths;
 
 namespace Yabbu.Engine.Sculpting;
 
@@ -12,12 +11,12 @@ public sealed class Sculpture
     private const float Sharp = 1e-4f;
     private const float DefaultSoftness = 0.01f;
 
-    private Stroke[] strokes = [];
+    private Stroke[] _strokes = [];
 
     /// <summary>A box around everything added so far.</summary>
     public Bounds Bounds { get; private set; }
 
-    internal Field Field => new(strokes);
+    internal Field Field => new(_strokes);
 
     /// <summary>Adds a shape.</summary>
     /// <param name="shape">The material to add.</param>
@@ -29,8 +28,8 @@ public sealed class Sculpture
     public Sculpture Add(
         Shape shape, Color color, float blend = 0, float gloss = 0, float softness = DefaultSoftness, string? name = null)
     {
-        Bounds box = shape.Bounds.Expanded(blend / 2);
-        Bounds = strokes.Length == 0 ? box : Bounds.Including(box.Min).Including(box.Max);
+        var box = shape.Bounds.Expanded(blend / 2);
+        Bounds = _strokes.Length == 0 ? box : Bounds.Including(box.Min).Including(box.Max);
         return Append(new(shape.Primitives, Cuts: false, MathF.Max(blend, Sharp), CoatOf(color, gloss, softness), name));
     }
 
@@ -41,7 +40,7 @@ public sealed class Sculpture
     /// <summary>Recolours what has been sculpted inside an area; with <paramref name="on"/>, only the shapes named.</summary>
     public Sculpture Paint(Shape area, Color color, float softness = DefaultSoftness, IReadOnlyCollection<string>? on = null)
     {
-        foreach (Stroke stroke in strokes.Where(stroke => on is null || on.Contains(stroke.Name)))
+        foreach (var stroke in _strokes.Where(stroke => on is null || on.Contains(stroke.Name)))
             stroke.Paint.Add((area, CoatOf(color, stroke.Base.Finish.W, softness)));
 
         return this;
@@ -58,7 +57,7 @@ public sealed class Sculpture
 
     private Sculpture Append(Stroke stroke)
     {
-        strokes = [.. strokes, stroke];
+        _strokes = [.. _strokes, stroke];
         return this;
     }
 }

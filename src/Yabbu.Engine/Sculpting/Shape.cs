@@ -1,5 +1,3 @@
-using Yabbu.Engine.Maths;
-
 namespace Yabbu.Engine.Sculpting;
 
 /// <summary>An immutable solid, known by its signed distance: negative inside, positive outside.</summary>
@@ -43,10 +41,10 @@ public sealed class Shape
         ArgumentOutOfRangeException.ThrowIfLessThan(path.Length, 2);
         int steps = path.Length == 2 ? 1 : SegmentsPerSpan;
         var segments = new Primitive[(path.Length - 1) * steps];
-        for (int i = 0; i < segments.Length; i++)
+        for (var i = 0; i < segments.Length; i++)
         {
-            Vector4 from = OnSpline(path, i / steps, (float)(i % steps) / steps);
-            Vector4 to = OnSpline(path, i / steps, (float)(i % steps + 1) / steps);
+            var from = OnSpline(path, i / steps, (float)(i % steps) / steps);
+            var to = OnSpline(path, i / steps, (float)(i % steps + 1) / steps);
             segments[i] = Segment(from, to, flatten, along ?? Vector3.UnitZ);
         }
 
@@ -74,7 +72,7 @@ public sealed class Shape
     /// <summary>The distance to the nearest of the solids, or <paramref name="limit"/> when that is less.</summary>
     internal static float Distance(ReadOnlySpan<Primitive> solids, Vector3 point, float limit)
     {
-        foreach (Primitive solid in solids)
+        foreach (var solid in solids)
         {
             if (solid.MayBeWithin(point, limit))
                 limit = MathF.Min(limit, solid.Distance(point));
@@ -90,8 +88,8 @@ public sealed class Shape
 
     private static Vector4 OnSpline(ReadOnlySpan<Vector4> path, int span, float t)
     {
-        Vector4 b = path[span];
-        Vector4 c = path[span + 1];
+        var b = path[span];
+        var c = path[span + 1];
         Vector4 a = span > 0 ? path[span - 1] : 2 * b - c;
         Vector4 d = span + 2 < path.Length ? path[span + 2] : 2 * c - b;
         return b + 0.5f * t * (c - a + t * (2 * a - 5 * b + 4 * c - d + t * (3 * (b - c) + d - a)));
@@ -99,13 +97,13 @@ public sealed class Shape
 
     private static Primitive Segment(Vector4 from, Vector4 to, float flatten, Vector3 along)
     {
-        Vector3 axis = (to - from).AsVector3();
-        Vector3 y = Vector3.Normalize(axis);
-        Vector3 side = Vector3.Cross(y, along);
+        var axis = (to - from).AsVector3();
+        var y = Vector3.Normalize(axis);
+        var side = Vector3.Cross(y, along);
         if (side.LengthSquared() < 1e-8f)
             side = Vector3.Cross(y, MathF.Abs(y.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX);
 
-        Vector3 x = Vector3.Normalize(side);
+        var x = Vector3.Normalize(side);
         var frame = Matrix4x4.Create(new Vector4(x, 0), new(y, 0), new(Vector3.Cross(x, y), 0), new(from.AsVector3(), 1));
         return new(Primitive.Kind.Cone, new(from.W, axis.Length(), to.W), flatten, frame);
     }

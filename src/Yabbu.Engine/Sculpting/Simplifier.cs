@@ -12,53 +12,53 @@ internal sealed class Simplifier
     private const float ColorWeight = 2.6f;
     private const float NormalWeight = 1.1f;
 
-    private readonly List<SurfaceVertex> vertices;
-    private readonly List<int> indices;
-    private readonly float[] importance;
-    private readonly Quadric.Values[] attributes;
-    private readonly Quadric[] quadrics;
-    private readonly int[] mergedInto;
-    private readonly bool[] touched;
+    private readonly List<SurfaceVertex> _vertices;
+    private readonly List<int> _indices;
+    private readonly float[] _importance;
+    private readonly Quadric.Values[] _attributes;
+    private readonly Quadric[] _quadrics;
+    private readonly int[] _mergedInto;
+    private readonly bool[] _touched;
 
     // The corners (offsets into the indices) at each vertex, as linked lists.
-    private readonly int[] firstCorner;
-    private readonly int[] nextCorner;
+    private readonly int[] _firstCorner;
+    private readonly int[] _nextCorner;
 
     public Simplifier(List<SurfaceVertex> vertices, List<int> indices, float[] importance, float cell)
     {
-        this.vertices = vertices;
-        this.indices = indices;
-        this.importance = importance;
-        attributes = [.. vertices.Select(vertex => AttributesOf(vertex, cell))];
-        quadrics = new Quadric[vertices.Count];
-        mergedInto = [.. Enumerable.Range(0, vertices.Count)];
-        touched = new bool[vertices.Count];
-        firstCorner = new int[vertices.Count];
-        nextCorner = new int[indices.Count];
-        for (int i = 0; i < indices.Count; i += 3)
+        _vertices = vertices;
+        _indices = indices;
+        _importance = importance;
+        _attributes = [.. vertices.Select(vertex => AttributesOf(vertex, cell))];
+        _quadrics = new Quadric[vertices.Count];
+        _mergedInto = [.. Enumerable.Range(0, vertices.Count)];
+        _touched = new bool[vertices.Count];
+        _firstCorner = new int[vertices.Count];
+        _nextCorner = new int[indices.Count];
+        for (var i = 0; i < indices.Count; i += 3)
         {
             (int a, int b, int c) = (indices[i], indices[i + 1], indices[i + 2]);
-            Quadric quadric = Quadric.OfTriangle(At(a), At(b), At(c), attributes[a], attributes[b], attributes[c]);
-            quadrics[a].Add(quadric);
-            quadrics[b].Add(quadric);
-            quadrics[c].Add(quadric);
+            var quadric = Quadric.OfTriangle(At(a), At(b), At(c), _attributes[a], _attributes[b], _attributes[c]);
+            _quadrics[a].Add(quadric);
+            _quadrics[b].Add(quadric);
+            _quadrics[c].Add(quadric);
         }
     }
 
     /// <summary>Rewrites the indices until no more than that many triangles remain, or nothing more can go.</summary>
     public void ReduceTo(int triangles)
     {
-        var costs = new float[indices.Count];
-        var edges = new (int From, int To)[indices.Count];
-        while (indices.Count / 3 > triangles)
+        var costs = new float[_indices.Count];
+        var edges = new (int From, int To)[_indices.Count];
+        while (_indices.Count / 3 > triangles)
         {
             LinkCorners();
-            int count = ListEdges(costs, edges);
+            var count = ListEdges(costs, edges);
             costs.AsSpan(0, count).Sort(edges.AsSpan(0, count));
 
             // A merge removes two triangles. Each pass takes only from the cheap end, as costs go stale while it runs.
-            int wanted = (indices.Count / 3 - triangles + 1) / 2;
-            int cheap = Math.Min(count / 4, Math.Max(2 * wanted, count / 16));
+            var wanted = (_indices.Count / 3 - triangles + 1) / 2;
+            var cheap = Math.Min(count / 4, Math.Max(2 * wanted, count / 16));
             if (Merge(edges.AsSpan(0, count), cheap, wanted) == 0)
                 return;
 
@@ -77,26 +77,27 @@ internal sealed class Simplifier
 
     private static int Following(int corner) => corner % 3 == 2 ? corner - 2 : corner + 1;
 
-    private Vector3 At(int vertex) => CollectionsMarshal.AsSpan(vertices)[vertex].Position;
+    private Vector3 At(int vertex) => CollectionsMarshal.AsSpan(_vertices)[vertex].Position;
 
-    private float Cost(int from, int to) => quadrics[from].Error(At(to), attributes[to]) * importance[from] * importance[from];
+    private float Cost(int from, int to) =>
+        _quadrics[from].Error(At(to), _attributes[to]) * _importance[from] * _importance[from];
 
     private void LinkCorners()
     {
-        Array.Fill(firstCorner, -1);
-        for (int corner = 0; corner < indices.Count; corner++)
+        Array.Fill(_firstCorner, -1);
+        for (var corner = 0; corner < _indices.Count; corner++)
         {
-            nextCorner[corner] = firstCorner[indices[corner]];
-            firstCorner[indices[corner]] = corner;
+            _nextCorner[corner] = _firstCorner[_indices[corner]];
+            _firstCorner[_indices[corner]] = corner;
         }
     }
 
     private int ListEdges(float[] costs, (int, int)[] edges)
     {
-        int count = 0;
-        for (int corner = 0; corner < indices.Count; corner++)
+        var count = 0;
+        for (var corner = 0; corner < _indices.Count; corner++)
         {
-            (int a, int b) = (indices[corner], indices[Following(corner)]);
+            (int a, int b) = (_indices[corner], _indices[Following(corner)]);
             if (a > b)
                 continue;
 
@@ -110,12 +111,12 @@ internal sealed class Simplifier
 
     private int Merge(ReadOnlySpan<(int From, int To)> edges, int cheap, int wanted)
     {
-        Array.Clear(touched);
-        int merged = 0;
-        for (int i = 0; i < edges.Length && i <= cheap && merged < wanted; i++)
+        Array.Clear(_touched);
+        var merged = 0;
+        for (var i = 0; i < edges.Length && i <= cheap && merged < wanted; i++)
         {
             (int from, int to) = edges[i];
-            if (touched[from] || touched[to])
+            if (_touched[from] || _touched[to])
                 continue;
 
             if (WouldFold(from, to))
@@ -124,9 +125,9 @@ internal sealed class Simplifier
                 continue;
             }
 
-            mergedInto[from] = to;
-            quadrics[to].Add(quadrics[from]);
-            touched[from] = touched[to] = true;
+            _mergedInto[from] = to;
+            _quadrics[to].Add(_quadrics[from]);
+            _touched[from] = _touched[to] = true;
             merged++;
         }
 
@@ -136,11 +137,11 @@ internal sealed class Simplifier
     /// <summary>Whether the merge would turn a triangle over, or pinch a thin part through.</summary>
     private bool WouldFold(int from, int to)
     {
-        int shared = 0;
-        for (int corner = firstCorner[from]; corner >= 0; corner = nextCorner[corner])
+        var shared = 0;
+        for (var corner = _firstCorner[from]; corner >= 0; corner = _nextCorner[corner])
         {
-            int b = mergedInto[indices[Following(corner)]];
-            int c = mergedInto[indices[Following(Following(corner))]];
+            var b = _mergedInto[_indices[Following(corner)]];
+            var c = _mergedInto[_indices[Following(Following(corner))]];
             if (b == c || b == to)
                 continue;
 
@@ -148,10 +149,10 @@ internal sealed class Simplifier
             if (c == to)
                 continue;
 
-            Vector3 before = Vector3.Cross(At(b) - At(from), At(c) - At(from));
-            Vector3 after = Vector3.Cross(At(b) - At(to), At(c) - At(to));
-            Vector3 outward = vertices[to].Normal + vertices[b].Normal + vertices[c].Normal;
-            bool turnsInward = Vector3.Dot(after, outward) <= 0 && Vector3.Dot(before, outward) > 0;
+            var before = Vector3.Cross(At(b) - At(from), At(c) - At(from));
+            var after = Vector3.Cross(At(b) - At(to), At(c) - At(to));
+            var outward = _vertices[to].Normal + _vertices[b].Normal + _vertices[c].Normal;
+            var turnsInward = Vector3.Dot(after, outward) <= 0 && Vector3.Dot(before, outward) > 0;
             if (turnsInward || Vector3.Dot(before, after) < 0.3f * before.Length() * after.Length())
                 return true;
         }
@@ -161,9 +162,9 @@ internal sealed class Simplifier
 
     private bool AreNeighbours(int vertex, int other)
     {
-        for (int corner = firstCorner[vertex]; corner >= 0; corner = nextCorner[corner])
+        for (var corner = _firstCorner[vertex]; corner >= 0; corner = _nextCorner[corner])
         {
-            if (mergedInto[indices[Following(corner)]] == other)
+            if (_mergedInto[_indices[Following(corner)]] == other)
                 return true;
         }
 
@@ -172,17 +173,17 @@ internal sealed class Simplifier
 
     private void DropCollapsedTriangles()
     {
-        int kept = 0;
-        for (int i = 0; i < indices.Count; i += 3)
+        var kept = 0;
+        for (var i = 0; i < _indices.Count; i += 3)
         {
-            (int a, int b, int c) = (mergedInto[indices[i]], mergedInto[indices[i + 1]], mergedInto[indices[i + 2]]);
+            (int a, int b, int c) = (_mergedInto[_indices[i]], _mergedInto[_indices[i + 1]], _mergedInto[_indices[i + 2]]);
             if (a == b || b == c || a == c)
                 continue;
 
-            (indices[kept], indices[kept + 1], indices[kept + 2]) = (a, b, c);
+            (_indices[kept], _indices[kept + 1], _indices[kept + 2]) = (a, b, c);
             kept += 3;
         }
 
-        indices.RemoveRange(kept, indices.Count - kept);
+        _indices.RemoveRange(kept, _indices.Count - kept);
     }
 }

@@ -14,7 +14,7 @@ internal sealed record Stroke(Primitive[] Solids, bool Cuts, float Blend, Coat B
     /// <summary>The painted colour (linear rgb) and gloss at a point.</summary>
     public Vector4 FinishAt(Vector3 point)
     {
-        Vector4 finish = Base.Finish;
+        var finish = Base.Finish;
         foreach ((Shape area, Coat coat) in Paint)
             finish = Vector4.Lerp(finish, coat.Finish, coat.Cover(Shape.Distance(area.Primitives, point, coat.Softness)));
 
@@ -23,7 +23,7 @@ internal sealed record Stroke(Primitive[] Solids, bool Cuts, float Blend, Coat B
 
     private float SmoothMinimum(float a, float b)
     {
-        float overlap = MathF.Max(Blend - MathF.Abs(a - b), 0);
+        var overlap = MathF.Max(Blend - MathF.Abs(a - b), 0);
         return MathF.Min(a, b) - overlap * overlap * 0.25f / Blend;
     }
 }

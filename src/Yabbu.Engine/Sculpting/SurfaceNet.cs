@@ -12,88 +12,88 @@ internal sealed class SurfaceNet
     // Flattened and blended shapes only estimate their distance, so a block is trusted to be empty with this much to spare.
     private const float Slack = 1.35f;
 
-    private readonly Vector3 origin;
-    private readonly float cell;
-    private readonly int width;
-    private readonly int height;
-    private readonly int depth;
-    private readonly float[] samples;
-    private readonly List<(int X, int Y, int Z, Field Field)> blocks = [];
+    private readonly Vector3 _origin;
+    private readonly float _cell;
+    private readonly int _width;
+    private readonly int _height;
+    private readonly int _depth;
+    private readonly float[] _samples;
+    private readonly List<(int X, int Y, int Z, Field Field)> _blocks = [];
 
     public SurfaceNet(Field field, Vector3 min, Vector3 max, float cell)
     {
-        this.cell = cell;
-        origin = min - new Vector3(2 * cell);
-        Vector3 cells = (max - min) / cell + new Vector3(5);
+        _cell = cell;
+        _origin = min - new Vector3(2 * cell);
+        var cells = (max - min) / cell + new Vector3(5);
         if ((double)cells.X * cells.Y * cells.Z > MostSamples)
             throw new ArgumentOutOfRangeException(nameof(cell), cell, "The cell is too small for a sculpture of this size.");
 
-        (width, height, depth) = ((int)cells.X + 1, (int)cells.Y + 1, (int)cells.Z + 1);
-        samples = new float[width * height * depth];
-        int longest = Math.Max(width, Math.Max(height, depth));
+        (_width, _height, _depth) = ((int)cells.X + 1, (int)cells.Y + 1, (int)cells.Z + 1);
+        _samples = new float[_width * _height * _depth];
+        var longest = Math.Max(_width, Math.Max(_height, _depth));
         Sample(field, 0, 0, 0, (int)BitOperations.RoundUpToPowerOf2((uint)longest));
     }
 
     public void AppendTo(List<SurfaceVertex> vertices, List<int> indices, int layer)
     {
         Dictionary<int, int> vertexOfCell = [];
-        foreach ((int left, int bottom, int back, Field field) in blocks)
+        foreach ((int left, int bottom, int back, Field field) in _blocks)
         {
-            for (int i = 0; i < BlockSize * BlockSize * BlockSize; i++)
+            for (var i = 0; i < BlockSize * BlockSize * BlockSize; i++)
             {
-                int x = left + i % BlockSize;
-                int y = bottom + i / BlockSize % BlockSize;
-                int z = back + i / BlockSize / BlockSize;
-                if (x + 1 >= width || y + 1 >= height || z + 1 >= depth || Crossing(Index(x, y, z)) is not { } crossing)
+                var x = left + i % BlockSize;
+                var y = bottom + i / BlockSize % BlockSize;
+                var z = back + i / BlockSize / BlockSize;
+                if (x + 1 >= _width || y + 1 >= _height || z + 1 >= _depth || Crossing(Index(x, y, z)) is not { } crossing)
                     continue;
 
                 vertexOfCell[Index(x, y, z)] = vertices.Count;
-                vertices.Add(Settle(field, Position(x, y, z) + crossing * cell, layer));
+                vertices.Add(Settle(field, Position(x, y, z) + crossing * _cell, layer));
             }
         }
 
-        foreach (int index in vertexOfCell.Keys)
+        foreach (var index in vertexOfCell.Keys)
         {
-            for (int axis = 0; axis < 3; axis++)
+            for (var axis = 0; axis < 3; axis++)
                 AddQuad(index, axis, vertexOfCell, indices);
         }
     }
 
-    private int Index(int x, int y, int z) => x + width * (y + height * z);
+    private int Index(int x, int y, int z) => x + _width * (y + _height * z);
 
-    private int Stride(int axis) => axis switch { 0 => 1, 1 => width, _ => width * height };
+    private int Stride(int axis) => axis switch { 0 => 1, 1 => _width, _ => _width * _height };
 
-    private Vector3 Position(float x, float y, float z) => origin + new Vector3(x, y, z) * cell;
+    private Vector3 Position(float x, float y, float z) => _origin + new Vector3(x, y, z) * _cell;
 
     private void Sample(Field field, int x, int y, int z, int size)
     {
-        if (x >= width || y >= height || z >= depth)
+        if (x >= _width || y >= _height || z >= _depth)
             return;
 
-        Vector3 center = Position(x + size / 2f, y + size / 2f, z + size / 2f);
-        float radius = size * cell * 0.87f * Slack;
-        field = field.Near(center, radius + cell);
-        float distance = field.Distance(center);
-        bool crossed = MathF.Abs(distance) <= radius;
+        var center = Position(x + size / 2f, y + size / 2f, z + size / 2f);
+        var radius = size * _cell * 0.87f * Slack;
+        field = field.Near(center, radius + _cell);
+        var distance = field.Distance(center);
+        var crossed = MathF.Abs(distance) <= radius;
         if (crossed && size > BlockSize)
         {
-            int half = size / 2;
-            for (int corner = 0; corner < 8; corner++)
+            var half = size / 2;
+            for (var corner = 0; corner < 8; corner++)
                 Sample(field, x + (corner & 1) * half, y + (corner >> 1 & 1) * half, z + (corner >> 2) * half, half);
 
             return;
         }
 
         if (crossed)
-            blocks.Add((x, y, z, field));
+            _blocks.Add((x, y, z, field));
 
-        for (int k = z; k < Math.Min(z + size, depth); k++)
+        for (var k = z; k < Math.Min(z + size, _depth); k++)
         {
-            for (int j = y; j < Math.Min(y + size, height); j++)
+            for (var j = y; j < Math.Min(y + size, _height); j++)
             {
-                Span<float> row = samples.AsSpan(Index(x, j, k), Math.Min(size, width - x));
+                var row = _samples.AsSpan(Index(x, j, k), Math.Min(size, _width - x));
                 row.Fill(distance);
-                for (int i = 0; crossed && i < row.Length; i++)
+                for (var i = 0; crossed && i < row.Length; i++)
                     row[i] = field.Distance(Position(x + i, j, k));
             }
         }
@@ -103,10 +103,10 @@ internal sealed class SurfaceNet
     private Vector3? Crossing(int index)
     {
         Span<float> corners = stackalloc float[8];
-        int inside = 0;
-        for (int corner = 0; corner < 8; corner++)
+        var inside = 0;
+        for (var corner = 0; corner < 8; corner++)
         {
-            corners[corner] = samples[index + Index(corner & 1, corner >> 1 & 1, corner >> 2)];
+            corners[corner] = _samples[index + Index(corner & 1, corner >> 1 & 1, corner >> 2)];
             inside += corners[corner] < 0 ? 1 : 0;
         }
 
@@ -114,15 +114,15 @@ internal sealed class SurfaceNet
             return null;
 
         Vector4 sum = default;
-        for (int corner = 0; corner < 8; corner++)
+        for (var corner = 0; corner < 8; corner++)
         {
-            for (int axis = 0; axis < 3; axis++)
+            for (var axis = 0; axis < 3; axis++)
             {
                 (float from, float to) = (corners[corner], corners[corner | 1 << axis]);
                 if (from < 0 == to < 0)
                     continue;
 
-                Vector4 point = new(corner & 1, corner >> 1 & 1, corner >> 2, 1);
+                var point = new Vector4(corner & 1, corner >> 1 & 1, corner >> 2, 1);
                 point[axis] = from / (from - to);
                 sum += point;
             }
@@ -133,15 +133,15 @@ internal sealed class SurfaceNet
 
     private SurfaceVertex Settle(Field field, Vector3 point, int layer)
     {
-        Vector3 normal = field.Normal(point, cell * 0.3f);
-        point -= normal * Math.Clamp(field.Distance(point), -cell / 2, cell / 2);
+        var normal = field.Normal(point, _cell * 0.3f);
+        point -= normal * Math.Clamp(field.Distance(point), -_cell / 2, _cell / 2);
         return new(point, normal, field.Finish(point), layer);
     }
 
     private void AddQuad(int index, int axis, Dictionary<int, int> vertexOfCell, List<int> indices)
     {
-        bool inside = samples[index] < 0;
-        if (inside == samples[index + Stride(axis)] < 0)
+        var inside = _samples[index] < 0;
+        if (inside == _samples[index + Stride(axis)] < 0)
             return;
 
         (int first, int second) = (Stride((axis + 1) % 3), Stride((axis + 2) % 3));
@@ -152,7 +152,7 @@ internal sealed class SurfaceNet
             && vertexOfCell.TryGetValue(index - first - second, out int c)
             && vertexOfCell.TryGetValue(index - second, out int d))
         {
-            int a = vertexOfCell[index];
+            var a = vertexOfCell[index];
             indices.AddRange(a, b, c, a, c, d);
         }
     }

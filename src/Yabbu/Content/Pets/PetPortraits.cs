@@ -1,0 +1,45 @@
+using Yabbu.Content.Pets.Motions;
+using Yabbu.Engine;
+using Yabbu.Engine.Animation;
+using Yabbu.Engine.Graphics;
+using Yabbu.Engine.Scenes;
+using Yabbu.Pet;
+using Yabbu.Pet.Model;
+
+namespace Yabbu.Content.Pets;
+
+/// <summary>Pictures of the animals on a clear ground. Main thread; prepare their medium meshes first.</summary>
+internal static class PetPortraits
+{
+    private static readonly (Motion Motion, float Time)[] Poses =
+    [
+        (IdleMotions.Wave, 0.9f), (IdleMotions.Idle, 3.9f), (IdleMotions.Cheer, 0),
+    ];
+
+    /// <summary>The whole animal in a friendly pose, on a square picture.</summary>
+    public static Texture Whole(PlayerType type, int size, PetDetail detail = PetDetail.Medium) =>
+        Take(type, size, detail, new(0, 1.16f, 0), 2.65f);
+
+    /// <summary>The animal's head, on a square picture.</summary>
+    public static Texture Face(PlayerType type, int size)
+    {
+        var head = PetSkeleton.Of(type).BoundsOf(PetLimb.Head, PetLimb.Ear);
+        return Take(type, size, PetDetail.Medium, head.Center with { X = 0 }, 1.12f * MathF.Max(head.Size.Y, 2 * head.Max.X));
+    }
+
+    private static Texture Take(PlayerType type, int size, PetDetail detail, Vector3 center, float height) =>
+        App.Graphics.Photograph(size, size, () =>
+        {
+            const float Distance = 8;
+            var (motion, time) = Poses[(int)type % Poses.Length];
+            PetModels.Posed(type, detail, motion, time).Owner.Place(default, yaw: -7);
+            var eye = new SceneObject("Camera").Place(center + new Vector3(0, 0.7f, Distance));
+            eye.LookAt(center);
+            return eye.Add(new Camera
+            {
+                FieldOfView = 2 * MathF.Atan(height / 2 / Distance) * Scalar.Degrees,
+                Background = Color.Clear,
+                Atmosphere = new() { ShadowFocus = Distance, ShadowRadius = 6 },
+            });
+        });
+}

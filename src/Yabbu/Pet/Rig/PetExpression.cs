@@ -1,0 +1,97 @@
+using Yabbu.Engine.Animation;
+using Yabbu.Engine.Audio;
+using Yabbu.Engine.Graphics;
+using Yabbu.Engine.Scenes;
+using Yabbu.Pet.Model;
+
+namespace Yabbu.Pet.Rig;
+
+/// <summary>Shows the posed expression on the face, adding blinks and, while the pet speaks, the sound of its voice.</summary>
+internal sealed class PetExpression : Component
+{
+    private const float BlinkSeconds = 0.17f;
+    private const float ChinDrop = 0.04f;
+
+    // A whisper moves the mouth as widely as a shout, but anything under this level is silence.
+    private const float QuietestVoice = 0.06f;
+
+    private static readonly ShaderFile FaceShader = new(typeof(PetExpression).Assembly, "pet-face.glsl");
+
+    private readonly PetSkeleton _skeleton;
+    private readonly Animator _animator;
+
+    // Its own numbers, so that blinking never changes what the game draws from the shared source.
+    private readonly Random _random = new();
+    private AudioSource[] _sources = [];
+    private float _blinkTime = -1.5f;
+    private float _loudest = QuietestVoice;
+
+    public PetExpression(PetSkeleton skeleton, Animator animator)
+    {
+        (_skeleton, _animator) = (skeleton, animator);
+        var face = skeleton.Face;
+        Matrix4x4.Invert(face.Eye, out var toEye);
+        toEye = Matrix4x4.Transpose(toEye);
+        Material.Set("eyeAcross", toEye.GetRow(0));
+        Material.Set("eyeUp", toEye.GetRow(1));
+        Material.Set("eyeOut", toEye.GetRow(2));
+        Material.Set("iris", skeleton.Species.ColorOf("iris").Linear);
+        Material.Set("mouthPlace", new(face.MouthCenter, face.Mouth is null ? 0 : 1 / face.Scale));
+        if (face.Mouth is { } mouth)
+        {
+            Material.Set("mouthSize", new(mouth.Size[0], mouth.Size[1], mouth.Smile, mouth.Groove));
+            Material.Set("lipCurve", new(mouth.Curve, mouth.Dip, 0, 0));
+        }
+    }
+
+    public Material Material { get; } = new() { Paint = FaceShader };
+
+    /// <summary>How far the voice is holding the mouth open, 0 to 1.</summary>
+    public float Speech { get; private set; }
+
+    /// <summary>Brings the jaw and the drawn face in line with the pose.</summary>
+    public void Show()
+    {
+        var lids = Channel(PetBone.Lids);
+        var blink = Ease.Arch(_blinkTime / BlinkSeconds) * (1 - Scalar.Saturate(lids.Z));
+        var closed = Vector2.Min(Vector2.Lerp(lids.AsVector2(), Vector2.One, Scalar.Saturate(1.2f * blink)), Vector2.One);
+        var lips = Channel(PetBone.Lips) + new Vector3(1.1f * Speech, 0, 0.25f * Speech * (1 - Speech));
+        lips.X = Math.Clamp(lips.X, 0, 1.3f);
+
+        Material.Set("lids", new(closed, Scalar.Saturate(2 * lids.Z), 0));
+        Material.Set("gaze", new(Vector3.Clamp(Channel(PetBone.Gaze), -Vector3.One, Vector3.One), 0));
+        Material.Set("lips", new(lips, 0));
+
+        var jaw = _animator.Bones[(int)PetBone.Jaw];
+        if (_skeleton.Species.Hinge is { } hinge)
+            jaw.LocalRotation = Rotations.Euler(-float.Lerp(hinge.Closed, hinge.Open, lips.X), 0, 0);
+        else
+            jaw.LocalPosition = _skeleton[PetBone.Jaw] - _skeleton[PetBone.Head] - Vector3.UnitY * ChinDrop * (lips.X - 0.5f);
+    }
+
+    protected override void OnStart() => _sources = Owner.GetAllInChildren<AudioSource>();
+
+    protected override void OnLateUpdate()
+    {
+        var step = _animator.UsesUnscaledTime ? Clock.UnscaledDelta : Clock.Delta;
+        _blinkTime += step;
+        if (_blinkTime > BlinkSeconds)
+            _blinkTime = _random.Next(5) == 0 ? -0.1f : -_random.Between(1.8f, 4.5f);
+
+        var level = _animator.GetBool("Speak") ? VoiceLevel() : 0;
+        _loudest = MathF.Max(MathF.Max(level, QuietestVoice), _loudest * (1 - 0.5f * step));
+        var wanted = Scalar.InverseLerp(0.12f, 0.85f, level / _loudest);
+        Speech = Scalar.Lerp(Speech, wanted, Scalar.Damp(wanted > Speech ? 45 : 24, step));
+        Show();
+    }
+
+    private Vector3 Channel(PetBone bone) => _animator.Bones[(int)bone].LocalPosition;
+
+    private float VoiceLevel()
+    {
+        var level = 0f;
+        foreach (var source in _sources)
+            level = MathF.Max(level, source.Level);
+        return level;
+    }
+}
