@@ -16,12 +16,12 @@ public sealed class ServiceHost : IDisposable
     // The longest utterance is 300 kB; nothing else comes near.
     private const int MaxRequestBytes = 1 << 20;
 
-    private readonly WebApplication app;
+    private readonly WebApplication _app;
 
-    private ServiceHost(WebApplication app) => this.app = app;
+    private ServiceHost(WebApplication app) => _app = app;
 
     /// <summary>Scheme, host and port, without a closing slash.</summary>
-    public string Url => app.Urls.First();
+    public string Url => _app.Urls.First();
 
     /// <summary>Starts answering; port 0 takes any free port. Logs an error and gives null if the port is taken.</summary>
     public static ServiceHost? Start(string name, IPEndPoint endPoint, IServiceLog log, Action<IEndpointRouteBuilder> mapRoutes)
@@ -54,8 +54,8 @@ public sealed class ServiceHost : IDisposable
     /// <summary>Drops the requests under way and frees the port.</summary>
     public void Dispose() => Wait(async () =>
     {
-        await app.StopAsync(new CancellationToken(canceled: true));
-        await app.DisposeAsync();
+        await _app.StopAsync(new CancellationToken(canceled: true));
+        await _app.DisposeAsync();
     });
 
     private static async Task Answer(HttpContext context, RequestDelegate next, IServiceLog log)

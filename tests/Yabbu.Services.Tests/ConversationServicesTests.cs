@@ -13,10 +13,10 @@ public sealed class ConversationServicesTests : IDisposable
 {
     private const string Key = "very-secret-key";
 
-    private readonly RecordingLog log = new();
-    private readonly List<ServiceHost> hosts = [];
+    private readonly RecordingLog _log = new();
+    private readonly List<ServiceHost> _hosts = [];
 
-    public void Dispose() => hosts.ForEach(host => host.Dispose());
+    public void Dispose() => _hosts.ForEach(host => host.Dispose());
 
     [Fact]
     public async Task A_spoken_sentence_is_recognised_from_ten_kilohertz_audio()
@@ -105,7 +105,7 @@ public sealed class ConversationServicesTests : IDisposable
         });
 
         Assert.Equal(HttpStatusCode.ServiceUnavailable, (await client.GetAsync("/broken")).StatusCode);
-        Assert.Contains("no-such-program", Assert.Single(log.Warnings));
+        Assert.Contains("no-such-program", Assert.Single(_log.Warnings));
         Assert.True((await client.PostAsJsonAsync("/embedding", new { input = "hi" })).IsSuccessStatusCode);
     }
 
@@ -114,8 +114,8 @@ public sealed class ConversationServicesTests : IDisposable
     {
         int port = Services().BaseAddress!.Port;
 
-        Assert.Null(ServiceHost.Start("recognition", new IPEndPoint(IPAddress.Loopback, port), log, _ => { }));
-        Assert.Contains($"127.0.0.1:{port}", Assert.Single(log.Errors));
+        Assert.Null(ServiceHost.Start("recognition", new IPEndPoint(IPAddress.Loopback, port), _log, _ => { }));
+        Assert.Contains($"127.0.0.1:{port}", Assert.Single(_log.Errors));
     }
 
     [Fact]
@@ -155,7 +155,7 @@ public sealed class ConversationServicesTests : IDisposable
         using var response = await Ask(Services(new ModelServer($"{models.BaseAddress}", Key) { ChatModel = "talker" }), "Hej");
 
         Assert.Equal(HttpStatusCode.ServiceUnavailable, response.StatusCode);
-        Assert.DoesNotContain(Key, Assert.Single(log.Warnings));
+        Assert.DoesNotContain(Key, Assert.Single(_log.Warnings));
     }
 
     private static Task<HttpResponseMessage> Ask(HttpClient client, string content) =>
@@ -174,8 +174,8 @@ public sealed class ConversationServicesTests : IDisposable
 
     private HttpClient Serve(Action<IEndpointRouteBuilder> mapRoutes)
     {
-        hosts.Add(ServiceHost.Start("test", new IPEndPoint(IPAddress.Loopback, 0), log, mapRoutes)!);
+        _hosts.Add(ServiceHost.Start("test", new IPEndPoint(IPAddress.Loopback, 0), _log, mapRoutes)!);
         var handler = new SocketsHttpHandler { UseProxy = false, Expect100ContinueTimeout = TimeSpan.FromMinutes(1) };
-        return new HttpClient(handler) { BaseAddress = new Uri(hosts[^1].Url) };
+        return new HttpClient(handler) { BaseAddress = new Uri(_hosts[^1].Url) };
     }
 }

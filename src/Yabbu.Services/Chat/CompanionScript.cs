@@ -27,15 +27,15 @@ internal sealed record CompanionScript(
 
     internal sealed record Fact(string Pattern, string Otherwise)
     {
-        private readonly Regex regex = Compile(Pattern);
+        private readonly Regex _regex = Compile(Pattern);
 
-        public string? LastIn(string text) => regex.Matches(text).LastOrDefault()?.Groups[1].Value;
+        public string? LastIn(string text) => _regex.Matches(text).LastOrDefault()?.Groups[1].Value;
     }
 
     internal sealed record Rule(string Pattern, string[] Replies)
     {
-        private readonly Regex regex = Compile(Pattern);
+        private readonly Regex _regex = Compile(Pattern);
 
-        public Match Match(string text) => regex.Match(text);
+        public Match Match(string text) => _regex.Match(text);
     }
 }

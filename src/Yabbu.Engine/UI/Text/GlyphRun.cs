@@ -8,21 +8,21 @@ namespace Yabbu.Engine.UI.Text;
 internal sealed record GlyphRun(FontFace Face, int Level, ushort[] Glyphs, SKPoint[] Positions, float Width)
 {
     [ThreadStatic]
-    private static Buffer? buffer;
+    private static Buffer? _buffer;
 
     /// <summary>Shapes the clusters together and stores each one's advance in it.</summary>
     public static GlyphRun Shape(string text, Span<Cluster> clusters, float size)
     {
         var first = clusters[0];
-        buffer ??= new Buffer();
-        buffer.ClearContents();
-        buffer.AddUtf16(text, first.Start, clusters[^1].End - first.Start);
-        buffer.Direction = first.Level % 2 == 1 ? Direction.RightToLeft : Direction.LeftToRight;
-        buffer.GuessSegmentProperties();
-        first.Face.Shaper.Shape(buffer);
+        _buffer ??= new Buffer();
+        _buffer.ClearContents();
+        _buffer.AddUtf16(text, first.Start, clusters[^1].End - first.Start);
+        _buffer.Direction = first.Level % 2 == 1 ? Direction.RightToLeft : Direction.LeftToRight;
+        _buffer.GuessSegmentProperties();
+        first.Face.Shaper.Shape(_buffer);
 
-        var infos = buffer.GetGlyphInfoSpan();
-        var offsets = buffer.GetGlyphPositionSpan();
+        var infos = _buffer.GetGlyphInfoSpan();
+        var offsets = _buffer.GetGlyphPositionSpan();
         var glyphs = new ushort[infos.Length];
         var positions = new SKPoint[infos.Length];
         float scale = size / first.Face.UnitsPerEm;

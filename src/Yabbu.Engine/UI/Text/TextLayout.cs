@@ -5,7 +5,7 @@ namespace Yabbu.Engine.UI.Text;
 /// <summary>Text in any script, shaped, ordered and wrapped once, and then cheap to draw. Its y runs downward.</summary>
 public sealed class TextLayout : IDisposable
 {
-    private readonly SKTextBlob? blob;
+    private readonly SKTextBlob? _blob;
 
     private TextLayout(List<TextLine> lines, float size, TextAlign align)
     {
@@ -26,7 +26,7 @@ public sealed class TextLayout : IDisposable
             Height += line.Height;
         }
 
-        blob = builder.Build();
+        _blob = builder.Build();
     }
 
     /// <summary>The width of the longest line.</summary>
@@ -57,10 +57,10 @@ public sealed class TextLayout : IDisposable
     /// <summary>Draws the text with the top left corner of its box at the point; a stroke paint gives an outline.</summary>
     public void Draw(SKCanvas canvas, float x, float y, SKPaint paint)
     {
-        if (blob is not null)
-            canvas.DrawText(blob, x, y, paint);
+        if (_blob is not null)
+            canvas.DrawText(_blob, x, y, paint);
     }
 
     /// <summary>Releases the glyphs.</summary>
-    public void Dispose() => blob?.Dispose();
+    public void Dispose() => _blob?.Dispose();
 }
