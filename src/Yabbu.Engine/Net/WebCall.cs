@@ -7,6 +7,7 @@ namespace Yabbu.Engine.Net;
 public sealed class WebCall : IDisposable
 {
     private readonly CancellationTokenSource _abort = new();
+    private readonly TaskCompletionSource<WebCall> _done = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly double _deadline;
 
     internal WebCall(HttpClient client, WebRequest request, double now)
@@ -33,6 +34,9 @@ public sealed class WebCall : IDisposable
 
     internal Task<(int Status, byte[] Body)> Exchange { get; }
 
+    /// <summary>What a task awaits to wait for the end.</summary>
+    public Task<WebCall> WhenDone() => _done.Task;
+
     /// <summary>Ends the exchange as a connection error, unless it is over.</summary>
     public void Abort() => Fail("Request aborted");
 
@@ -47,6 +51,7 @@ public sealed class WebCall : IDisposable
         {
             (Status, Body) = Exchange.Result;
             (Result, Error) = Status is >= 200 and < 300 ? (WebResult.Success, "") : (WebResult.ProtocolError, $"HTTP {Status}");
+            _done.SetResult(this);
         }
         else if (Exchange.IsCompleted)
             Fail(Exchange.Exception?.GetBaseException().Message ?? "Request aborted");
@@ -76,5 +81,6 @@ public sealed class WebCall : IDisposable
 
         (Result, Error) = (WebResult.ConnectionError, reason);
         _ = _abort.CancelAsync();
+        _done.SetResult(this);
     }
 }
