@@ -89,8 +89,11 @@ public sealed class Mesher
         return limit;
     }
 
+    // A small sculpture is all outline, so the same error shows more on it.
     private float ImportanceOf(SurfaceVertex vertex, Sculpture[] layers, float cell) =>
-        Distance(layers, vertex.Position, 0, vertex.Layer) < -cell ? BuriedImportance : Importance?.Invoke(vertex.Position) ?? 1;
+        Distance(layers, vertex.Position, 0, vertex.Layer) < -cell
+            ? BuriedImportance
+            : (Importance?.Invoke(vertex.Position) ?? 1) * MathF.Sqrt(cell / CellFor(layers[vertex.Layer].Bounds, cell));
 
     private float Openness(SurfaceVertex vertex, Sculpture[] layers, float reach)
     {

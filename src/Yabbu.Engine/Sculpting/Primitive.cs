@@ -87,6 +87,10 @@ internal sealed class Primitive
 
     private static float Radial(Vector3 point) => MathF.Sqrt(point.X * point.X + point.Z * point.Z);
 
+    // A scale taken along the gradient is undefined at a solid's core, so it fades to the smallest one there.
+    private static float FadedInward(float scale, float smallest, float level) =>
+        float.Lerp(smallest, scale, MathF.Min(level * level * level * level, 1));
+
     private Vector3 Axis(int index) => new(_toWorld[index, 0], _toWorld[index, 1], _toWorld[index, 2]);
 
     private (Vector3 Middle, Vector3 Half) LocalBox()
@@ -109,11 +113,7 @@ internal sealed class Primitive
         var unit = point / _size;
         var level = MathF.Sqrt(unit.LengthSquared() + 1e-9f);
         var radius = level / MathF.Sqrt((unit / _size).LengthSquared() + 1e-12f);
-
-        // The radius along the gradient is undefined at the centre, so it fades to the smallest one there.
-        var smallest = MathF.Min(_size.X, MathF.Min(_size.Y, _size.Z));
-        var depth = MathF.Min(level * level, 1);
-        return (level - 1) * (smallest + (radius - smallest) * depth * depth);
+        return (level - 1) * FadedInward(radius, MathF.Min(_size.X, MathF.Min(_size.Y, _size.Z)), level);
     }
 
     private float ConeDistance(Vector3 point)
@@ -123,10 +123,11 @@ internal sealed class Primitive
         var along = Math.Clamp(point.Y - radial * _slope, 0, _size.Y);
         var squared = radial * radial + (point.Y - along) * (point.Y - along);
         var length = MathF.Sqrt(squared);
-        var distance = length - (_size.X + along * (_size.Z - _size.X) / _size.Y);
+        var radius = _size.X + along * (_size.Z - _size.X) / _size.Y;
         if (_parameter == 1)
-            return distance;
+            return length - radius;
 
-        return distance * length / MathF.Sqrt(1e-12f + squared + point.Z * point.Z * (1 / (_parameter * _parameter) - 1));
+        var stretch = length / MathF.Sqrt(1e-12f + squared + point.Z * point.Z * (1 / (_parameter * _parameter) - 1));
+        return (length - radius) * FadedInward(stretch, MathF.Min(_parameter, 1), length / radius);
     }
 }

@@ -9,8 +9,8 @@ namespace Yabbu.Content.Pets;
 /// <summary>One animal's calls, in its own voice, with the bumps and whooshes of the motions that they go with.</summary>
 internal sealed class PetSounds
 {
-    private static readonly ILookup<string, Syllable> Calls = typeof(PetSounds).Assembly.ReadText("pet-voices.tsv")
-        .Split('\n', StringSplitOptions.RemoveEmptyEntries).Skip(1).Select(Syllable.Parse).ToLookup(syllable => syllable.Call);
+    private static readonly ILookup<string, Syllable> Calls = typeof(PetSounds).Assembly.ReadTable("pet-voices.tsv")
+        .Select(Syllable.Parse).ToLookup(syllable => syllable.Call);
 
     private static readonly ConcurrentDictionary<PlayerType, PetSounds> Known = [];
 

@@ -21,12 +21,12 @@ internal sealed record Syllable(
         ['m'] = new(330, 700, 2600),
     };
 
-    /// <summary>Reads a line of tab-separated values, in the order of the record's own.</summary>
-    public static Syllable Parse(string line)
+    public static Syllable Parse(Dictionary<string, string> row)
     {
-        var cells = line.Split('\t');
-        float Number(int column) => float.Parse(cells[column], CultureInfo.InvariantCulture);
-        return new(cells[0], Number(1), Number(2), Number(3), Number(4), cells[5], Number(6), Number(7), Number(8));
+        float Number(string heading) => float.Parse(row[heading], CultureInfo.InvariantCulture);
+        return new(
+            row["call"], Number("start"), Number("length"), Number("pitch"), Number("glide"),
+            row["vowels"], Number("volume"), Number("breath"), Number("tremble"));
     }
 
     /// <summary>Adds the syllable to a sound, in a voice that is higher or lower than 1.</summary>

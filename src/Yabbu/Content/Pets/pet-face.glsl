@@ -70,15 +70,15 @@ void drawEye(inout Surface surface, vec2 at, float side, float mask, float pixel
 float lipHeight(float x) {
     float along = x / mouthSize.z;
     float smile = lipCurve.x * (x - lipCurve.y) * (x - lipCurve.y);
-    return smile - (0.085 * lips.y + 0.03 * lips.z) * along * along;
+    return mix(smile, 0.012 - 0.045 * along * along, saturate(max(0.9 * lips.y, 0.85 * lips.z)));
 }
 
 void drawMouth(inout Surface surface, vec2 at, float mask, float pixel) {
     float open = lips.x;
-    float width = mouthSize.x * mix(1.04, 0.66, lips.z) * (0.45 + 0.55 * sqrt(saturate(open * 1.4)));
+    float width = mouthSize.x * mix(1.04, 0.7, lips.z) * (0.45 + 0.55 * sqrt(saturate(open * 1.4)));
     float middle = lipHeight(0.0);
     float floorY = middle - (mouthSize.y + middle) * open;
-    float widest = mix(max(lipHeight(width), middle), 0.5 * (middle + floorY), 0.8 * max(lips.z, lips.y));
+    float widest = mix(max(lipHeight(width), middle), 0.5 * (middle + floorY), max(lips.z, lips.y));
     float depth = max(widest - floorY, 0.002);
 
     float belowLip = at.y - lipHeight(at.x);
@@ -96,7 +96,7 @@ void drawMouth(inout Surface surface, vec2 at, float mask, float pixel) {
     surface.occlusion *= 1.0 - 0.35 * opened * smoothstep(0.03, 0.0, gape) * step(belowLip, 0.0);
     brighten(surface, color, inside(gape, pixel) * opened, 0.4);
 
-    float end = min(at.x, mix(mouthSize.z, 0.8 * width, lips.z));
+    float end = min(at.x, mix(mouthSize.z, 0.3 * width, smoothstep(0.1, 0.8, lips.z)));
     float slope = (lipHeight(end + 0.001) - lipHeight(end)) * 1000.0;
     float smile = length(vec2(at.x - end, (at.y - lipHeight(end)) * inversesqrt(1.0 + slope * slope)));
     float groove = length(vec2(at.x, at.y - clamp(at.y, middle, middle + mouthSize.w)));

@@ -10,7 +10,7 @@ namespace Yabbu.Pet.Model;
 internal sealed class PetSculptor
 {
     /// <summary>Part of the cached meshes' names: raise it whenever the same table would give another mesh.</summary>
-    public const int Version = 1;
+    public const int Version = 3;
 
     private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(-1, 1, 1);
 
@@ -35,7 +35,7 @@ internal sealed class PetSculptor
             Triangles = (int)detail,
             Cell = detail switch { PetDetail.Close => 0.013f, PetDetail.Medium => 0.017f, _ => 0.024f },
             ShadeReach = 0.27f,
-            Floor = 0,
+            Floor = -0.05f,
             Importance = Importance,
         };
         (MeshData mesh, int[] layers) = mesher.Build([.. parts.Select(SculptPart)]);
@@ -54,7 +54,7 @@ internal sealed class PetSculptor
     {
         var front = Scalar.SmoothStep(-0.2f, 0.25f, point.Z);
         var head = Scalar.SmoothStep(-0.1f, 0.1f, point.Y - _skeleton[PetBone.Head].Y);
-        return point.Y < 0.01f ? 0.3f : 0.75f + front * (0.25f + 0.4f * head);
+        return point.Y < 0.01f ? 0.5f : 0.75f + front * (0.25f + 0.4f * head);
     }
 
     private Sculpture SculptPart(string part)

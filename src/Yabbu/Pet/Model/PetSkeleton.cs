@@ -12,7 +12,7 @@ internal sealed class PetSkeleton
 {
     public const int BoneCount = (int)Lips + 1;
 
-    private const float ArmSpread = 32;
+    private const float ArmSpread = 20;
 
     private static readonly Vector3 Neck = new(0, 1.05f, 0);
     private static readonly ConcurrentDictionary<PlayerType, PetSkeleton> Known = [];

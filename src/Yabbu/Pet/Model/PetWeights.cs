@@ -55,6 +55,7 @@ internal sealed class PetWeights
     {
         Hips => 0.13f,
         Head => 0.1f,
+        ArmLeft or ArmRight => 0.11f,
         FootLeft or FootRight => 0.06f,
         _ => 0.09f,
     };

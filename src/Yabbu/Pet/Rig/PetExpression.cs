@@ -44,7 +44,8 @@ internal sealed class PetExpression : Component
         }
     }
 
-    public Material Material { get; } = new() { Paint = FaceShader };
+    /// <summary>The skin's material. Its shade is baked: the sun's hard shadow of the big head would dull all below it.</summary>
+    public Material Material { get; } = new() { Paint = FaceShader, ReceivesShadows = false };
 
     /// <summary>How far the voice is holding the mouth open, 0 to 1.</summary>
     public float Speech { get; private set; }

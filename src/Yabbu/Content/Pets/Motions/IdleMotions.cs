@@ -21,7 +21,7 @@ internal static class IdleMotions
             .Turn(Head, -3 - 1.2f * time.Wave(2.4f, 0.15f), species.Glance, 0)
             .Glance(-species.Glance / 35, 0)
             .Turn(Nose, 3 * time.Wave(2.4f, 0.3f), 0, 0)
-            .Arms(-10 + 2.5f * time.Wave(2.4f, 0.1f), 10, 16)
+            .Arms(-10 + 2.5f * time.Wave(2.4f, 0.1f), 8, 10)
             .Ears(2.5f * time.Wave(2.4f, 0.25f))
             .Tail(species.TailSwing)
             .Wag(time, 2.4f, 4);
@@ -62,7 +62,7 @@ internal static class IdleMotions
     /// <summary>Bounces with both paws in the air. It repeats every 2.4 seconds.</summary>
     public static void Cheer(Pose pose, float t) => pose.Stand(t)
         .Move(Root, 0, 0.12f * (t % 0.6f).Hop(0.15f, 0.6f), 0).Squash(0.06f * t.Wave(0.6f))
-        .Turn(Head, -2, 0, -5 * t.Wave(1.2f, 0.75f)).ReachBoth(new(0.72f, 1.02f + 0.06f * t.Wave(0.6f, 0.4f), 0.2f))
+        .Turn(Head, -2, 0, -5 * t.Wave(1.2f, 0.75f)).ReachBoth(new(0.62f, 1.02f + 0.05f * t.Wave(0.6f, 0.4f), 0.24f))
         .Wag(t, 0.6f, 6).Brows(0.8f).Mouth(1);
 
     public static void LookAround(Pose pose, float t)
@@ -97,7 +97,7 @@ internal static class IdleMotions
             .Squash(0.035f * t.Wave(0.4f, 0.75f) * dancing)
             .Move(Hips, 0.04f * step, 0, 0).Lean(0, 16 * step, 8 * step)
             .Turn(Head, 0, -8 * step, -13 * t.Wave(0.8f, 0.1f) * dancing)
-            .Arm(Side.Left, 22 * dancing + 26 * step, 0, 25 * dancing).Arm(Side.Right, 22 * dancing - 26 * step, 0, 25 * dancing)
+            .Arm(Side.Left, 28 * dancing + 26 * step, 0, -12 * dancing).Arm(Side.Right, 28 * dancing - 26 * step, 0, -12 * dancing)
             .Leg(Side.Left, 0, 12 * Scalar.Saturate(step), 0.06f * Scalar.Saturate(step))
             .Leg(Side.Right, 0, 12 * Scalar.Saturate(-step), 0.06f * Scalar.Saturate(-step))
             .Wag(t, 0.8f, 9 * dancing).Beam(t.During(0.7f, 2.3f)).Mouth(0.72f + 0.2f * dancing);
@@ -105,22 +105,22 @@ internal static class IdleMotions
 
     /// <summary>Leans in with a paw cupped to the ear.</summary>
     public static void Listen(Pose pose, float t) => pose.Stand(t)
-        .Lean(7, -14, -9).Turn(Head, -3 + 2 * t.Wave(1.2f), -14 - pose.Skeleton.Species.Glance / 2, -13)
-        .Reach(Side.Right, new(0.7f, 1.3f, 0.2f)).Reach(Side.Left, new(0.4f, 0.56f, 0.1f))
+        .Lean(5, -12, -7).Turn(Head, -4 + 2 * t.Wave(1.2f), -6 - pose.Skeleton.Species.Glance / 2, -11)
+        .Reach(Side.Right, new(0.72f, 1.27f, 0.3f)).Turn(HandRight, 0, 15, 25).Arm(Side.Left, 6, -12)
         .Ear(Side.Right, -14 + 5 * t.Wave(0.6f), -14).Ear(Side.Left, 16)
-        .Glance(0.85f, 0.1f).Eyelids(-0.2f).Brows(1);
+        .Glance(0.6f, 0.1f).Eyelids(-0.2f).Brows(1);
 
     /// <summary>Chatters with its paws. The mouth is left to the sound of its voice.</summary>
     public static void Speak(Pose pose, float t) => pose.Stand(t)
         .Squash(0.012f * t.Wave(0.4f))
         .Lean(2, 7 * t.Wave(2.4f), 2 * t.Wave(1.2f)).Turn(Head, 3 * t.Wave(0.6f), -4 * t.Wave(2.4f), 5 * t.Wave(1.2f, 0.2f))
-        .Arm(Side.Left, 20 + 14 * t.Wave(1.2f), 12, 24 + 14 * t.Wave(0.6f))
-        .Arm(Side.Right, 20 - 14 * t.Wave(1.2f, 0.1f), 12, 24 + 14 * t.Wave(0.8f))
+        .Arm(Side.Left, 24 + 20 * t.Wave(1.2f), 0, 4 + 14 * t.Wave(0.6f))
+        .Arm(Side.Right, 24 - 20 * t.Wave(1.2f, 0.1f), 0, 4 + 14 * t.Wave(0.8f))
         .Wag(t, 0.8f, 5).Brows(0.5f + 0.5f * t.Wave(0.8f));
 
     private static void Greet(Pose pose, float t, float amount) => pose
         .Lean(0, -5 * amount, 5 * amount).Turn(Head, -2 * amount, 3 * amount, 5 * amount)
-        .Reach(Side.Right, new(0.68f + 0.06f * t.Wave(0.4f), 1.08f - 0.07f * t.Wave(0.4f), 0.24f), amount)
+        .Reach(Side.Right, new(0.62f + 0.05f * t.Wave(0.4f), 1.06f - 0.07f * t.Wave(0.4f), 0.3f), amount)
         .Turn(HandRight, 0, 20 * amount, (15 - 20 * t.Wave(0.4f, 0.12f)) * amount)
         .Wag(t, 0.6f, 6 * amount).Brows(0.7f * amount);
 }

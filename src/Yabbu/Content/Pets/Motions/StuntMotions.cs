@@ -18,7 +18,7 @@ internal static class StuntMotions
             .Squash(0.09f * t.During(0, 0.3f, 0.12f, 0.15f) - 0.06f * spinning + 0.08f * t.Wobble(0.95f, 0.4f, 6))
             .Arms(42 * spinning).Leg(Side.Left, -22 * spinning, 42 * spinning).Ears(24 * spinning)
             .Lean(0, 0, 9 * flourish).Turn(Head, -8 * spinning, 0, 6 * flourish)
-            .Reach(Side.Right, new(0.76f, 1.14f, 0.2f), flourish).Reach(Side.Left, new(0.42f, 0.58f, 0.1f), flourish)
+            .Reach(Side.Right, new(0.68f, 1.1f, 0.26f), flourish).Arm(Side.Left, 14 * flourish, -20 * flourish)
             .Beam(spinning).Wink(Side.Left, flourish * (1 - spinning)).Brows(flourish).Mouth(0.95f);
     }
 
@@ -47,7 +47,7 @@ internal static class StuntMotions
             .Move(Root, 0, 0.75f * t.Hop(0.32f, 1.1f), 0).Tumble(t.Keys((0.34f, 0), (1.08f, -360)), 0, 0, 1.1f)
             .Squash(0.22f * crouch - 0.14f * t.During(0.3f, 0.6f, 0.06f, 0.2f) + 0.3f * t.Wobble(1.1f, 0.46f, 5.5f))
             .Lean(14 * crouch + 16 * tuck).Legs(55 * tuck, 8 * tuck, 0.05f * tuck)
-            .Arms(-14 * crouch + 40 * tuck, -50 * crouch).ReachBoth(new(0.76f, 1.14f, 0.2f), cheer)
+            .Arms(-14 * crouch + 40 * tuck, -50 * crouch).ReachBoth(new(0.68f, 1.1f, 0.26f), cheer)
             .Ears(26 * crouch + 40 * t.Wobble(1.1f, 0.5f, 4)).Wag(t, 0.35f, 8 * cheer)
             .Eyelids(0.35f * crouch).Brows(cheer - crouch, -crouch).Beam(MathF.Max(tuck, t.During(1.25f, 1.75f)))
             .Mouth(1 - crouch);

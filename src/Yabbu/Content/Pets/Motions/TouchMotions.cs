@@ -94,7 +94,7 @@ internal static class TouchMotions
             .Legs(0, 24 * jump)
             .Leg(Side.Left, 16 * twist, 0, 0.09f * Scalar.Saturate(twist))
             .Leg(Side.Right, -16 * twist, 0, 0.09f * Scalar.Saturate(-twist))
-            .Arms(56 * jump).ReachBoth(new(0.5f, 0.92f, 0.26f), squirming)
+            .Arms(56 * jump).ReachBoth(new(0.58f, 0.86f, 0.14f), squirming)
             .Ears(-18 * jump + 12 * twist).Tail(0, 26 * jump)
             .Eyelids(-0.8f * jump).Wink(Side.Right, squirming).Glance(0, -0.8f * squirming).Brows(jump, 0.7f * squirming)
             .Mouth(0.7f + 0.15f * twist, 0, jump);
