@@ -10,6 +10,13 @@ internal sealed class NodeCache
 
     private readonly ConcurrentDictionary<long, Node> nodes = new();
     private long bytes;
+    private VectorStat? header;
+
+    /// <summary>
+    /// All who share the nodes must share the header. A newer one could lead to a root that is kept here without the vector
+    /// it has gained as a child.
+    /// </summary>
+    public VectorStat GetHeader(Func<VectorStat> load) => LazyInitializer.EnsureInitialized(ref header, load);
 
     public Node? Find(long id) => nodes.GetValueOrDefault(id);
 

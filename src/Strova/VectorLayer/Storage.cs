@@ -17,7 +17,7 @@ internal sealed class Storage(LTrie table, bool useCache, NodeCache cachedNodes)
     /// <summary>The nodes that <see cref="SaveNodes"/> will write, in the order of their first change.</summary>
     public IEnumerable<Node> ChangedNodes => changedNodes.Values;
 
-    private VectorStat VStat => field ??= VectorStat.KodraDecode(Read([HeaderKey]));
+    private VectorStat VStat => field ??= cachedNodes.GetHeader(() => VectorStat.KodraDecode(Read([HeaderKey])));
 
     public Node? GetEntryNode() => GetNodeById(VStat.EntryNodeId);
 

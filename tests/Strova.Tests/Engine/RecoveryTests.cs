@@ -21,15 +21,15 @@ public class RecoveryTests
             for (int recoverySteps = 0; recoveryCrashed; recoverySteps++)
             {
                 string old = State(db);
-                db.Disk.StopAfter(commitSteps);
+                db.StopDiskAfter(commitSteps);
                 acknowledged = Record.Exception(() => WriteAll(db, ++version)) == null;
                 db.Close();
 
-                db.Disk.StopAfter(recoverySteps);
+                db.StopDiskAfter(recoverySteps);
                 Record.Exception(() => State(db));
-                recoveryCrashed = db.Disk.HasFailed;
+                recoveryCrashed = db.DiskHasFailed;
                 db.Close();
-                db.Disk.Mend();
+                db.MendDisk();
 
                 bool isNew = State(db) != old;
                 Assert.Equal(isNew || acknowledged ? RowsOf(version) : old, State(db));
@@ -48,7 +48,7 @@ public class RecoveryTests
         for (int steps = 0; ; steps++)
         {
             string old = State(db);
-            db.Disk.StopAfter(steps, forGood: false);
+            db.StopDiskAfter(steps, forGood: false);
             if (Record.Exception(() => WriteAll(db, steps + 1)) == null)
                 break;
 
@@ -76,7 +76,7 @@ public class RecoveryTests
             waiter = OnOtherThread(() => db.Put("a", 1, "late"));
             AssertWaits(waiter);
 
-            db.Disk.FailWhen(file => file == "_StrovaTranJrnl" ? throw new OperationCanceledException() : false);
+            db.FailChanges(file => file == "_StrovaTranJrnl" ? throw new OperationCanceledException() : false);
             Assert.ThrowsAny<Exception>(tran.Commit);
         }
         AssertFails("not operable", () => Await(waiter));
@@ -86,15 +86,15 @@ public class RecoveryTests
     public void A_table_that_cannot_roll_back_keeps_neither_the_others_nor_the_lock()
     {
         using var db = WithThreeTables();
-        db.Commit(tran => tran.Insert("a", 2, new byte[16 << 20]));
+        db.Commit(tran => tran.Insert("a", 2, new byte[5 << 20]));
         using var reader = FromOtherThread(db.Engine.GetTransaction);
         reader.Count("far");
 
         var writer = db.Engine.GetTransaction(eTransactionTablesLockTypes.EXCLUSIVE, Tables);
         writer.SynchronizeTables(Tables);
-        writer.Insert("a", 2, new byte[16 << 20]);
+        writer.Insert("a", 2, new byte[5 << 20]);
         writer.Insert("far", 1, "abandoned");
-        db.Disk.StopAfter(0, forGood: false);
+        db.StopDiskAfter(0, forGood: false);
         Assert.Throws<TableNotOperableException>(writer.Dispose);
 
         Await(OnOtherThread(() => db.Engine.GetTransaction(eTransactionTablesLockTypes.EXCLUSIVE, Tables).Dispose()));
@@ -106,10 +106,10 @@ public class RecoveryTests
     public void A_failed_start_closes_what_it_opened()
     {
         using var db = new TestDatabase();
-        db.Disk.FailWhen(file => file == "_StrovaResources");
+        db.FailChanges(file => file == "_StrovaResources");
         Assert.Equal("Creation of the database folder failed!", Assert.Throws<StrovaException>(() => db.Engine).Message);
 
-        db.Disk.Mend();
+        db.MendDisk();
         Assert.True(db.Engine.DBisOperable);
     }
 

@@ -40,10 +40,10 @@ public sealed class ResourcesTests : IDisposable
         Assert.Null(Resources.Select<string>("failed"));
         Resources.Insert("failed", "y");
 
-        db.Disk.StopAfter(0);
+        db.StopDiskAfter(0);
         Resources.Insert("copied", "x");
         db.Close();
-        db.Disk.Mend();
+        db.MendDisk();
         Assert.Equal(["\u0002", "x", "y"], Resources.Select<string>(["array", "copied", "failed"]).Values);
     }
 

@@ -53,7 +53,7 @@ public sealed class SchemeTests : IDisposable
 
         Assert.Equal(["b0", "b1"], db.Engine.Scheme.GetUserTableNamesStartingWith("b"));
         Assert.Equal(Path.Combine(db.Folder, "10000003"), db.Engine.Scheme.GetTablePathFromTableName("b0"));
-        Assert.Empty(Directory.GetFiles(db.Folder, "10000002*"));
+        Assert.DoesNotContain(db.Disk.Paths, path => path.Contains("10000002"));
     }
 
     [Fact]
@@ -69,7 +69,8 @@ public sealed class SchemeTests : IDisposable
     public void An_engine_in_memory_leaves_the_files_in_its_folder_alone()
     {
         db.Put("a", 1, "on disk");
-        var settings = new StrovaConfiguration { StrovaDataFolderName = db.Folder, Storage = eStorage.MEMORY };
+        var settings = new StrovaConfiguration { StrovaDataFolderName = db.Folder, FileSystem = db.Disk };
+        settings.Storage = eStorage.MEMORY;
         using (var memory = new StrovaEngine(settings))
         {
             using (var tran = memory.GetTransaction())
@@ -105,7 +106,7 @@ public sealed class SchemeTests : IDisposable
         }
         Await(rename);
         Assert.Equal(("", "1=old"), (db.Rows("old"), db.Rows("new")));
-        Assert.Empty(Directory.GetFiles(db.Folder, "10000002*"));
+        Assert.DoesNotContain(db.Disk.Paths, path => path.Contains("10000002"));
     }
 
     [Fact]

@@ -1,20 +1,25 @@
+using Strova.Faults;
 using Strova.Transactions;
 
 namespace Strova.Tests.Engine;
 
-/// <summary>An engine in a folder of its own, on a disk that can be told to fail.</summary>
+/// <summary>An engine on a simulated disk of its own.</summary>
 internal sealed class TestDatabase : IDisposable
 {
     public static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
     private readonly Action<StrovaConfiguration>? configure;
     private StrovaEngine? engine;
+    private int earlierFailures;
 
     public TestDatabase(Action<StrovaConfiguration>? configure = null) => this.configure = configure;
 
-    public string Folder { get; } = Directory.CreateTempSubdirectory("strova").FullName;
+    public string Folder { get; } = "/data";
 
-    public StoppingDisk Disk { get; } = new();
+    public SimulatedDisk Disk { get; } = new();
+
+    /// <summary>Whether the disk has failed since it was last told to.</summary>
+    public bool DiskHasFailed => Disk.Failures > earlierFailures;
 
     /// <summary>The engine, opened if it is not open.</summary>
     public StrovaEngine Engine => engine ??= Open();
@@ -40,6 +45,18 @@ internal sealed class TestDatabase : IDisposable
         Assert.Contains(messagePart, error.Message);
         return error;
     }
+
+    /// <summary>Lets some changes through and fails the next one, and all later ones too if it is for good.</summary>
+    public void StopDiskAfter(int changes, bool forGood = true) => FailChanges(_ => changes-- == 0 || (forGood && changes < 0));
+
+    /// <summary>Fails each change for whose file name the condition holds.</summary>
+    public void FailChanges(Predicate<string> condition)
+    {
+        earlierFailures = Disk.Failures;
+        Disk.Fails = operation => operation.IsChange && condition(Path.GetFileName(operation.Path));
+    }
+
+    public void MendDisk() => Disk.Fails = null;
 
     public void Commit(Action<Transaction> work)
     {
@@ -69,7 +86,7 @@ internal sealed class TestDatabase : IDisposable
     public void Dispose()
     {
         Close();
-        Directory.Delete(Folder, recursive: true);
+        Assert.False(Disk.HasOpenFiles);
     }
 
     private StrovaEngine Open()

@@ -174,14 +174,16 @@ public sealed class TextSearchTests : IDisposable
     public void A_crash_at_any_step_loses_no_deferred_work()
     {
         Index("first");
-        for (byte steps = 0; steps == 0 || db.Disk.HasFailed; steps++)
+        for (byte steps = 0; steps == 0 || db.DiskHasFailed; steps++)
         {
             byte[] id = [2, steps];
-            db.Disk.StopAfter(steps);
+            db.StopDiskAfter(steps);
             bool acknowledged = Record.Exception(() => db.Commit(tran => tran.TextInsert("t", id, "later", "", true))) == null;
-            SpinWait.SpinUntil(() => db.Disk.HasFailed || IndexerIsDone(), Patience);
+
+            // Looking fails too once the disk has stopped.
+            Record.Exception(() => SpinWait.SpinUntil(() => db.DiskHasFailed || IndexerIsDone(), Patience));
             db.Close();
-            db.Disk.Mend();
+            db.MendDisk();
 
             AwaitIndexer();
             bool isStored = db.Read(tran => tran.TextGetDocumentsSearchables("t", [id]).Count == 1);
@@ -204,7 +206,7 @@ public sealed class TextSearchTests : IDisposable
             tran.TextInsert("t", [1], "hello", deferredIndexing: true);
             tran.Commit();
             int changes = 0;
-            db.Disk.FailWhen(file => file == "10000001" && changes++ == 0);
+            db.FailChanges(file => file == "10000001" && changes++ == 0);
         }
 
         // A start is ignored until the failed run has wound up.
@@ -215,7 +217,7 @@ public sealed class TextSearchTests : IDisposable
                 return finished.IsSet;
             },
             Patience));
-        Assert.True(db.Disk.HasFailed);
+        Assert.True(db.DiskHasFailed);
         Assert.Equal([1], db.Read(tran => Ids(tran.TextSearch("t").BlockAnd("hello"))));
     }
 

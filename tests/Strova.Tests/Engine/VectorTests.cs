@@ -1,6 +1,7 @@
 using System.Numerics.Tensors;
 using Strova.Transactions;
 using Strova.Utils;
+using Strova.VectorLayer;
 using static Strova.Tests.Engine.TestDatabase;
 using static Strova.Tests.Utils.Bytes;
 
@@ -142,6 +143,18 @@ public sealed class VectorTests : IDisposable
 
         Await(writers);
         Assert.Equal(Enumerable.Range(0, 240), Search(Axis(0)).Order());
+    }
+
+    [Fact]
+    public void A_search_that_began_before_the_root_was_split_is_not_misled_by_the_new_root()
+    {
+        db.Commit(tran => Insert(tran, 0, RandomVectors(Dense)));
+        Assert.Equal(Dense, Search(Axis(0)).Count);
+
+        var table = db.Engine.StrovaSchema.GetTable("v");
+        var begun = new Vectors(new VectorLayer.Storage(table.Trie, useCache: true, table.GetVectorCache()), Dense);
+        db.Commit(tran => Insert(tran, Dense, RandomVectors(1)));
+        Assert.Equal(Dense, begun.GetSimilar(Axis(0), []).Count());
     }
 
     [Fact]

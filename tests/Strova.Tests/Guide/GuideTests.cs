@@ -34,7 +34,8 @@ public sealed class GuideTests : IDisposable
     [Fact]
     public void First_steps()
     {
-        string folder = db.Folder;
+        using var temporary = new Support.TempFolder();
+        string folder = temporary.Path;
 
         using var engine = new StrovaEngine(folder);
         using var tran = engine.GetTransaction();
@@ -185,9 +186,10 @@ public sealed class GuideTests : IDisposable
     [Fact]
     public void Backup_and_restore()
     {
-        string folder = Path.Combine(db.Folder, "data");
-        string backupFolder = Path.Combine(db.Folder, "backup");
-        string restoredFolder = Path.Combine(db.Folder, "restored");
+        using var temporary = new Support.TempFolder();
+        string folder = temporary["data"];
+        string backupFolder = temporary["backup"];
+        string restoredFolder = temporary["restored"];
 
         var configuration = new StrovaConfiguration
         {
