@@ -3,6 +3,7 @@ using Yabbu.Engine.Graphics;
 using Yabbu.Engine.Hosting;
 using Yabbu.Engine.Input;
 using Yabbu.Engine.Net;
+using Yabbu.Engine.Physics;
 using Yabbu.Engine.Scenes;
 using Yabbu.Engine.Storage;
 using Yabbu.Engine.Timing;
@@ -15,6 +16,7 @@ public static class App
 {
     public static GameClock Clock { get; internal set; } = null!;
     public static Stage Scenes { get; internal set; } = null!;
+    public static PhysicsWorld Physics { get; internal set; } = null!;
     public static Screen Screen { get; internal set; } = null!;
     public static InputState Input { get; internal set; } = null!;
     public static UiSystem Ui { get; internal set; } = null!;

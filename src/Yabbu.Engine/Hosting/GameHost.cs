@@ -46,6 +46,7 @@ public sealed class GameHost : IDisposable
             _audio = Own(simulation?.Audio ?? (IAudioDevice)new SdlAudio());
             _audio.Start(App.Speakers);
             App.Microphone = new(_audio);
+            App.Physics = Own(new Physics.PhysicsWorld());
             App.Scenes = new(App.Clock, App.Work);
             App.Scenes.SceneLoaded += _ => App.Graphics.Device?.Evict(idleFrames: 0);
             _teardown.Push(App.Scenes.DestroyAll);
@@ -101,11 +102,14 @@ public sealed class GameHost : IDisposable
         var began = Stopwatch.GetTimestamp();
         var lifecycle = App.Scenes.Lifecycle;
         TakeInput(seconds);
+        App.Physics.RestorePoses();
         while (App.Clock.NextFixedStep())
         {
             lifecycle.Run(lifecycle.FixedUpdate);
+            App.Physics.Step();
         }
 
+        App.Physics.BlendPoses();
         lifecycle.Run(lifecycle.Update);
         lifecycle.Scheduler.RunDue();
         lifecycle.Run(lifecycle.Animate);
