@@ -39,11 +39,15 @@ public sealed class Pen(SKCanvas canvas)
             canvas.DrawArc(new(x - radius, y - radius, x + radius, y + radius), start, sweep, false, paint);
         });
 
-    /// <summary>Writes text, centred on a point.</summary>
-    public Pen Text(float x, float y, string text, float size, Color color)
+    /// <summary>Writes text, centred on a point, with its letters grown by some units.</summary>
+    public Pen Text(float x, float y, string text, float size, Color color, float growth = 0)
     {
         using var layout = TextLayout.Create(text, size);
-        return With(color, 0, 0, paint => layout.Draw(canvas, x - layout.Width / 2, y - layout.Height / 2, paint));
+        return With(color, 0, 0, paint =>
+        {
+            (paint.Style, paint.StrokeWidth) = (growth > 0 ? SKPaintStyle.StrokeAndFill : SKPaintStyle.Fill, 2 * growth);
+            layout.Draw(canvas, x - layout.Width / 2, y - layout.Height / 2, paint);
+        });
     }
 
     /// <summary>Draws something moved, scaled and turned.</summary>

@@ -1,0 +1,27 @@
+using Yabbu.Content.Home;
+using Yabbu.Content.Places;
+using Yabbu.Content.Shell;
+
+namespace Yabbu.Content;
+
+/// <summary>Every scene and template of the game.</summary>
+public static class Catalog
+{
+    /// <summary>In build order: the game opens the first, and the splash the second.</summary>
+    public static IReadOnlyList<SceneDefinition> Scenes { get; } =
+    [
+        StartScenes.Splash,
+        StartScenes.Start,
+        StartScenes.Loading,
+        StartScenes.LoadingBack,
+        HomeChoiceScene.Definition,
+        HomeScene.In(Place.First),
+        HomeScene.In(Place.Second),
+    ];
+
+    public static void Define(Stage stage)
+    {
+        foreach (var scene in Scenes)
+            stage.Define(scene);
+    }
+}

@@ -1,0 +1,29 @@
+namespace Yabbu.Platform;
+
+/// <summary>A short message over everything else, which fades by itself and never takes the pointer.</summary>
+public sealed class Notice(Widget bubble, Label text) : LongLived<Notice>
+{
+    private const float Seconds = 3.5f;
+    private const float FadeSeconds = 0.3f;
+
+    private float _secondsLeft;
+
+    public string Text => text.Text;
+
+    public void Show(string message)
+    {
+        text.Text = message;
+        bubble.Size = bubble.Size with { Y = text.TextSize.Y + 28 };
+        (bubble.Shown, _secondsLeft) = (true, Seconds);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!bubble.Shown)
+            return;
+
+        _secondsLeft -= Clock.UnscaledDelta;
+        bubble.Opacity = Scalar.Saturate(MathF.Min(_secondsLeft, Seconds - _secondsLeft) / FadeSeconds);
+        bubble.Shown = _secondsLeft > 0;
+    }
+}

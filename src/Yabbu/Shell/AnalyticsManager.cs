@@ -1,0 +1,63 @@
+using Yabbu.Platform;
+
+namespace Yabbu.Shell;
+
+/// <summary>The one way in which the app reports events. Until the SDK has answered, they are dropped.</summary>
+public sealed class AnalyticsManager(IAnalyticsSdk sdk) : LongLived<AnalyticsManager>
+{
+    /// <summary>Stands for a design event's missing value.</summary>
+    public const int NoValue = -1;
+
+    private const int LastCountedAd = 100;
+
+    private int adsCount;
+
+    public bool isInitialized { get; private set; }
+
+    public void TrackEventDesign(string eventName, int eventValue = NoValue)
+    {
+        if (isInitialized)
+            sdk.SendDesignEvent(eventName, eventValue == NoValue ? null : eventValue);
+    }
+
+    /// <summary>Sends an ad event, and readable design events for it.</summary>
+    public void TrackEventAds(AdAction adAction, AdType adType, string sdkName, string description)
+    {
+        if (!isInitialized)
+            return;
+
+        sdk.SendAdEvent(adAction, adType, sdkName, description);
+        var action = adAction == AdAction.Show ? "Show" : "Click";
+        var type = adType is AdType.Banner or AdType.Video or AdType.RewardedVideo or AdType.Interstitial ? $"{adType}" : "Undefined";
+        TrackEventDesign($"Ads:{action}:{type}:{sdkName}:{description}");
+        if (adAction == AdAction.Show && adType != AdType.Banner && adsCount <= LastCountedAd)
+            TrackEventDesign($"AdsCount:{action}:{type}:{++adsCount}:{description}", (int)Clock.UnscaledTime);
+    }
+
+    public void TrackEventProgression(ProgressionStatus status, string progression01, string progression02, string progression03, int score)
+    {
+        if (isInitialized)
+            sdk.SendProgressionEvent(status, progression01, progression02, progression03, score);
+    }
+
+    public void TrackEventBusiness(string cartType, string itemType, string itemId, int amount, string currency)
+    {
+        if (isInitialized)
+            sdk.SendBusinessEvent(currency, amount, itemType, itemId, cartType);
+    }
+
+    protected override void OnStart()
+    {
+        sdk.TracksAdvertisingId = false;
+        sdk.Initialized += HandleInitialize;
+        sdk.Initialize();
+    }
+
+    private void HandleInitialize(object? sender, bool isSuccess)
+    {
+        sdk.Initialized -= HandleInitialize;
+        isInitialized = isSuccess;
+        Log.Info(isSuccess ? "Initialization completed!" : "Initialization failed!");
+        TrackEventDesign("StartGame");
+    }
+}

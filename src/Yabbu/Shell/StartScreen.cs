@@ -1,0 +1,49 @@
+namespace Yabbu.Shell;
+
+/// <summary>Measures the screen, asks for the microphone and goes on, whatever the answer.</summary>
+public sealed class StartScreen : Component
+{
+    public const int FrameCap = 45;
+
+    private bool canLoadScene;
+
+    /// <summary>The likely height of a banner, in units of a canvas 480 wide, on a screen of some pixels and density.</summary>
+    public static float EstimateBannerHeight(int width, int height, float dpi)
+    {
+        var scale = dpi / 160;
+        var banner = (height / scale) switch { > 720 => 60, > 400 => 50, _ => 40 };
+        return scale * banner * 480 / width;
+    }
+
+    protected override void OnCreate() => PlayerPrefsKey.SafeArea = App.Screen.SafeArea;
+
+    protected override void OnStart()
+    {
+        PlayerPrefsKey.BannerHeight = EstimateBannerHeight(App.Screen.Width, App.Screen.Height, App.Screen.Dpi);
+        App.Screen.FrameCap = FrameCap;
+        if (App.Microphone.IsAvailable)
+            App.Scenes.Load("LoadingScene");
+        else
+            StartRoutine(AskForMicrophone());
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!canLoadScene)
+            return;
+
+        canLoadScene = false;
+        App.Scenes.Load("LoadingScene");
+    }
+
+    private IEnumerator<Wait> AskForMicrophone()
+    {
+        var answer = App.Microphone.RequestPermissionAsync();
+        yield return Wait.For(answer);
+        if (answer.Result)
+            Log.Info("RECORD_AUDIO permission granted!");
+        else
+            Log.Warning("RECORD_AUDIO permission not granted.");
+        canLoadScene = true;
+    }
+}

@@ -1,0 +1,46 @@
+namespace Yabbu.Shell;
+
+/// <summary>The coin wallet. The balance lives in the preferences, so every wallet shows the same number.</summary>
+public sealed class TotalCoins : Component
+{
+    public const string Key = "TotalCoins";
+
+    /// <summary>The wallet that started last, while it lives.</summary>
+    public static TotalCoins? Static { get => field.OrNull(); private set; }
+
+    public Label?[] TotalCoinstext { get; init; } = [];
+
+    public int getCoinCount() => App.Preferences.GetInt(Key);
+
+    /// <summary>Shows the balance, first raising a negative one to 0.</summary>
+    public void UpdateCoins()
+    {
+        if (getCoinCount() < 0)
+            App.Preferences.SetInt(Key, 0);
+        foreach (var text in TotalCoinstext)
+            text?.SetNumber(getCoinCount());
+    }
+
+    /// <summary>Adds coins, or with a negative amount spends them.</summary>
+    public void AddCoins(int addingCoins)
+    {
+        App.Preferences.SetInt(Key, int.CreateSaturating((long)getCoinCount() + addingCoins));
+        UpdateCoins();
+    }
+
+    /// <summary>Spends coins, but only if at least one would be left.</summary>
+    public void SubtractCoins(int subtractingCoins)
+    {
+        if (getCoinCount() - subtractingCoins >= 1)
+            AddCoins(-subtractingCoins);
+    }
+
+    /// <summary>Deletes every preference of the app, not the balance alone.</summary>
+    public void ClearCoins() => App.Preferences.DeleteAll();
+
+    protected override void OnStart()
+    {
+        UpdateCoins();
+        Static = this;
+    }
+}

@@ -1,0 +1,36 @@
+namespace Yabbu.Shell;
+
+/// <summary>The first run's choice between the two homes.</summary>
+public sealed class UISelectScene : Component
+{
+    public Color SelectColor { get; init; } = Color.White;
+    public Color NormalColor { get; init; } = Color.White;
+    public Image ImageScene1 { get; set; } = null!;
+    public Image ImageScene2 { get; set; } = null!;
+    public Widget OutLine1 { get; set; } = null!;
+    public Widget OutLine2 { get; set; } = null!;
+    public Widget SelectButton { get; set; } = null!;
+    public Widget PlayButton { get; set; } = null!;
+
+    public void SelectScene(int sceneIndex)
+    {
+        var isFirst = sceneIndex == 1;
+        (ImageScene1.Color, ImageScene2.Color) = isFirst ? (SelectColor, NormalColor) : (NormalColor, SelectColor);
+        (OutLine1.Shown, OutLine2.Shown) = (isFirst, !isFirst);
+        (SelectButton.Shown, PlayButton.Shown) = (true, false);
+        PlayerPrefsKey.BeforeSceneIndex = sceneIndex;
+    }
+
+    public void ClickSelect()
+    {
+        SelectButton.Shown = false;
+        PlayButton.Shown = true;
+    }
+
+    public void StartPlay()
+    {
+        PlayButton.Shown = false;
+        LoadingMask.Instance?.Show();
+        App.Scenes.LoadAsync(PlayerPrefsKey.BeforeScene);
+    }
+}

@@ -1,0 +1,21 @@
+namespace Yabbu.Shell;
+
+/// <summary>The panel that covers the screen while something changes behind it. Each new scene hides it.</summary>
+public sealed class UIWaitingLoad : LongLived<UIWaitingLoad>
+{
+    public required Widget Panel_Loading { get; init; }
+    public required Widget AdsRect { get; init; }
+
+    public void Show() => Panel_Loading.Shown = true;
+
+    public void Hide() => Panel_Loading.Shown = false;
+
+    /// <summary>Shows the panel and, after some scaled seconds, loads a scene.</summary>
+    public void ShowNextScene(string sceneName, float delayTime)
+    {
+        Panel_Loading.Shown = true;
+        After(delayTime, () => App.Scenes.LoadAsync(sceneName));
+    }
+
+    protected override void OnStart() => App.Scenes.SceneLoaded += _ => Hide();
+}

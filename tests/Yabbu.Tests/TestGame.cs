@@ -1,0 +1,75 @@
+using System.Text.Json;
+using Yabbu.Engine.Hosting;
+using Yabbu.Shell;
+
+namespace Yabbu.Tests;
+
+/// <summary>The whole game under a simulated host, in a data folder of its own that goes when the game is disposed.</summary>
+public sealed partial class TestGame : GameDriver
+{
+    // Generated assets are shared between runs, so only the first pays for them.
+    private static readonly string CacheFolder = Path.Join(AppContext.BaseDirectory, "asset-cache");
+
+    private readonly TestSetup _setup;
+    private bool _keepsFolder;
+    private bool _isDisposed;
+
+    private TestGame(TestSetup setup, string folder)
+        : base(new(setup.Settings.ProductName, folder) { Mode = setup.Mode, Simulation = setup.Simulation, CacheFolder = CacheFolder }) =>
+        (_setup, Folder) = (setup, folder);
+
+    public string Folder { get; }
+
+    /// <summary>The names of the analytics events so far.</summary>
+    public List<string> Events => [.. File.ReadLines(Path.Join(Folder, "analytics.jsonl"))
+        .Select(line => JsonSerializer.Deserialize<JsonElement>(line).GetProperty("name").GetString()!)];
+
+    /// <summary>Opens a scene, or with none launches the game from its splash, and runs the first frame.</summary>
+    public static TestGame Open(string? scene = null, TestSetup? setup = null) =>
+        Start(scene, setup ?? new(), Directory.CreateTempSubdirectory("yabbu-").FullName);
+
+    /// <summary>As <see cref="Open"/>, with real drawing.</summary>
+    public static TestGame Draw(string? scene = null, TestSetup? setup = null) => Open(scene, (setup ?? new()) with { Mode = HostMode.Offscreen });
+
+    /// <summary>Closes the game and starts it again on the same data folder and calendar.</summary>
+    public TestGame Restart(string? scene = null)
+    {
+        _keepsFolder = true;
+        Dispose();
+        return Start(scene, _setup with { Arrange = null }, Folder);
+    }
+
+    public override void Dispose()
+    {
+        if (_isDisposed)
+            return;
+
+        _isDisposed = true;
+        try
+        {
+            base.Dispose();
+        }
+        finally
+        {
+            if (!_keepsFolder)
+                Directory.Delete(Folder, recursive: true);
+        }
+    }
+
+    private static TestGame Start(string? scene, TestSetup setup, string folder)
+    {
+        var game = new TestGame(setup, folder);
+        try
+        {
+            setup.Arrange?.Invoke(game);
+            Game.Start(setup.Settings, scene);
+            game.Step();
+            return game;
+        }
+        catch
+        {
+            game.Host.Dispose();
+            throw;
+        }
+    }
+}
