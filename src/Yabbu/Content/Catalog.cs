@@ -1,6 +1,9 @@
+using Yabbu.Content.Chooser;
 using Yabbu.Content.Home;
+using Yabbu.Content.Pets;
 using Yabbu.Content.Places;
 using Yabbu.Content.Shell;
+using Yabbu.Pet;
 
 namespace Yabbu.Content;
 
@@ -17,11 +20,13 @@ public static class Catalog
         HomeChoiceScene.Definition,
         HomeScene.In(Place.First),
         HomeScene.In(Place.Second),
+        DressScene.Definition,
     ];
 
     public static void Define(Stage stage)
     {
         foreach (var scene in Scenes)
             stage.Define(scene);
+        Characters.DefineTemplates("Main", HomePet.Build);
     }
 }

@@ -1,5 +1,4 @@
 using Yabbu.Engine.Animation;
-using Yabbu.Engine.Scenes;
 
 namespace Yabbu.Pet;
 

@@ -1,5 +1,3 @@
-using Yabbu.Engine.Scenes;
-
 namespace Yabbu.Pet;
 
 /// <summary>Trails another object smoothly; the talking camera hangs on it.</summary>

@@ -1,6 +1,3 @@
-using Yabbu.Engine;
-using Yabbu.Engine.Scenes;
-
 namespace Yabbu.Pet;
 
 /// <summary>Chooses once between a pet's softly swinging skin and its plain one, by what the graphics device can do.</summary>

@@ -1,5 +1,4 @@
 using Yabbu.Content.Pets.Motions;
-using Yabbu.Engine;
 using Yabbu.Engine.Animation;
 using Yabbu.Pet;
 
@@ -64,12 +63,12 @@ internal static class HomeAnimations
         AddOnce(graph, new("eat", 2.6f, TouchMotions.Eat) { Events = [(0, nameof(PetSounds.Yum))] });
         AddOnce(graph, new("touchHead_1", 1.6f, TouchMotions.HeadNuzzle)
         {
-            Events = [(0.3f, "ClickHeadSound")],
+            Events = [(0.3f, nameof(PlayerSoundControl.ClickHeadSound))],
         });
         AddOnce(graph, new("headFall", 4.1f, StuntMotions.HeadFall)
         {
             Tag = "BigAction",
-            Events = [(2.85f, "HeadSound")],
+            Events = [(2.85f, nameof(PlayerSoundControl.HeadSound))],
         });
     }
 

@@ -1,8 +1,5 @@
 using Yabbu.Content.Pets.Motions;
-using Yabbu.Engine;
 using Yabbu.Engine.Animation;
-using Yabbu.Engine.Graphics;
-using Yabbu.Engine.Scenes;
 using Yabbu.Pet;
 using Yabbu.Pet.Model;
 

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using Yabbu.Engine.Audio;
 using Yabbu.Engine.Storage;
 using Yabbu.Pet;
 using Yabbu.Pet.Model;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Yabbu.Engine.Audio;
 
 namespace Yabbu.Content.Pets;
 

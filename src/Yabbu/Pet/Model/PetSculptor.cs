@@ -1,4 +1,3 @@
-using Yabbu.Engine.Graphics;
 using Yabbu.Engine.Sculpting;
 
 namespace Yabbu.Pet.Model;

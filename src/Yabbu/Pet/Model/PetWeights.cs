@@ -1,4 +1,3 @@
-using Yabbu.Engine.Graphics;
 using Yabbu.Engine.Sculpting;
 using static Yabbu.Pet.PetBone;
 

@@ -1,5 +1,3 @@
-using Yabbu.Engine.Scenes;
-
 namespace Yabbu.Pet.Rig;
 
 /// <summary>Lets a bone trail behind its animation and swing past it, as if a weight hung at its tip on a spring.</summary>

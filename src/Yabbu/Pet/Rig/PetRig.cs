@@ -1,6 +1,4 @@
 using Yabbu.Engine.Animation;
-using Yabbu.Engine.Graphics;
-using Yabbu.Engine.Scenes;
 using Yabbu.Pet.Model;
 
 namespace Yabbu.Pet.Rig;

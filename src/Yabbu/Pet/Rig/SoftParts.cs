@@ -1,4 +1,3 @@
-using Yabbu.Engine.Scenes;
 using static Yabbu.Pet.PetBone;
 
 namespace Yabbu.Pet.Rig;

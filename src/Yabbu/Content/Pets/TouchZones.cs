@@ -1,0 +1,46 @@
+using Yabbu.Engine.Physics;
+using Yabbu.Pet;
+using Yabbu.Pet.Model;
+using Yabbu.Pet.Rig;
+
+namespace Yabbu.Content.Pets;
+
+/// <summary>The colliders that tell where a pet was tapped, fitted to its shapes and hung on its bones.</summary>
+internal static class TouchZones
+{
+    private const float AnkleHeight = 0.17f;
+
+    public static void AddTo(PetRig rig)
+    {
+        var skeleton = rig.Skeleton;
+        var hip = skeleton[PetBone.LegRight].Y + 0.02f;
+        var body = BothSides(skeleton.BoundsOf(PetLimb.Body));
+        Add(rig, "Belly", PetBone.Hips, body with { Min = body.Min with { Y = hip } }, roundness: 0.6f);
+        Add(rig, "Head", PetBone.Head, BothSides(skeleton.BoundsOf("head", "cheek", "crest", "socket", "cap", "mane")), 0.85f);
+        Add(rig, "Head", PetBone.Head, BothSides(skeleton.BoundsOf("muzzle", "beak", "trunk", "comb")), 0.8f);
+
+        var foot = skeleton.BoundsOf(PetLimb.Foot).Expanded(0.03f);
+        var ear = skeleton.BoundsOf(PetLimb.Ear);
+        foreach (var side in Enum.GetValues<Side>())
+        {
+            var mirror = Matrix4x4.CreateScale((int)side, 1, 1);
+            var shoe = new Bounds(foot.Min with { X = 0 }, foot.Max with { Y = AnkleHeight });
+            var leg = new Bounds(new(0, AnkleHeight, -0.15f), new(0.35f, hip, 0.22f));
+            Add(rig, $"{side}Feet", PetBone.FootLeft.On(side), shoe.Transformed(mirror), 0.4f);
+            Add(rig, "Leg", PetBone.LegLeft.On(side), leg.Transformed(mirror), 0.2f);
+            if (ear.Size != Vector3.Zero)
+                Add(rig, "Head", PetBone.EarLeft.On(side), ear.Transformed(mirror), 1);
+        }
+    }
+
+    private static Bounds BothSides(Bounds box) =>
+        box.Including(PetSkeleton.Mirrored(box.Min)).Including(PetSkeleton.Mirrored(box.Max));
+
+    private static void Add(PetRig rig, string name, PetBone bone, Bounds box, float roundness)
+    {
+        var zone = rig.Attach(name, bone, box.Center);
+        zone.Layer = PlayerAniController.TouchLayer;
+        var thinnest = MathF.Min(box.Size.X, MathF.Min(box.Size.Y, box.Size.Z));
+        zone.Add(new BoxCollider { Size = box.Size, Rounding = roundness * thinnest / 2 });
+    }
+}

@@ -1,0 +1,61 @@
+using Yabbu.Shell;
+
+namespace Yabbu.Pet;
+
+/// <summary>The character chooser: it shows one character at a time, and stores the one that is confirmed.</summary>
+internal sealed class UISelect : Component
+{
+    /// <summary>Raised with the index of a character as it comes on show.</summary>
+    public event Action<int>? Shown;
+
+    /// <summary>Raised with the index of a character as it is confirmed.</summary>
+    public event Action<int>? Chosen;
+
+    public required SceneObject[] Players { get; init; }
+    public required AudioSource ClickButton { get; init; }
+    public SceneObject Button_Select { get; set; } = null!;
+    public int selectIndex { get; private set; }
+    public int currentIndex { get; private set; }
+
+    public void ClickPrevious() => Browse(-1);
+
+    public void ClickNext() => Browse(1);
+
+    public void ClickSelect()
+    {
+        AnalyticsManager.Instance?.TrackEventDesign($"DressScene:Scelect:{currentIndex}");
+        ClickButton.Play();
+        App.Preferences.SetInt(Characters.ChoiceKey, currentIndex);
+        selectIndex = currentIndex;
+        ShowCurrent();
+        Chosen?.Invoke(selectIndex);
+    }
+
+    public void BackToMain()
+    {
+        ClickButton.Play();
+        App.Scenes.Load("LoadingSceneBack");
+    }
+
+    protected override void OnStart()
+    {
+        AnalyticsManager.Instance?.TrackEventDesign("EnterScene:DressScene");
+        selectIndex = currentIndex = Characters.ChosenIndex;
+        ShowCurrent();
+    }
+
+    private void Browse(int step)
+    {
+        ClickButton.Play();
+        currentIndex = (currentIndex + step + Players.Length) % Players.Length;
+        ShowCurrent();
+    }
+
+    private void ShowCurrent()
+    {
+        for (var i = 0; i < Players.Length; i++)
+            Players[i].Active = i == currentIndex;
+        Button_Select.Active = currentIndex != selectIndex;
+        Shown?.Invoke(currentIndex);
+    }
+}
