@@ -1,0 +1,74 @@
+using System.Diagnostics;
+using Yabbu.Shell;
+using Yabbu.Tests;
+
+namespace Yabbu.Benchmarks;
+
+/// <summary>Times real frames of each scenario offscreen, at 540 × 960.</summary>
+internal static class FrameBenchmark
+{
+    private const int WarmUpFrames = 60;
+    private const int MeasuredFrames = 200;
+    private const double MostFrameMilliseconds = 1000.0 / 30;
+    private const double MostGameMilliseconds = 100.0 / StartScreen.FrameCap;
+    private const int MostBytes = 1024;
+
+    /// <summary>Measures the scenarios whose names contain one of the arguments, or all.</summary>
+    public static void Run(string[] names)
+    {
+        Console.WriteLine($"Targets: median {MostFrameMilliseconds:F1} ms, game code {MostGameMilliseconds:F1} ms, {MostBytes} bytes a frame");
+        Console.WriteLine($"{"scenario",-34}{"median ms",10}{"99% ms",8}{"game ms",9}{"bytes",8}{"triangles",11}");
+        foreach (var scenario in FrameScenarios.All)
+        {
+            if (names.Length == 0 || names.Any(name => scenario.Name.Contains(name, StringComparison.OrdinalIgnoreCase)))
+                Measure(scenario);
+        }
+
+        MeasureCap();
+    }
+
+    private static void Measure(FrameScenario scenario)
+    {
+        using var game = TestGame.Draw(scenario.Scene);
+        game.DrawsFrames = false;
+        scenario.Reach(game);
+        game.DrawsFrames = true;
+
+        var samples = Enumerable.Range(0, WarmUpFrames + MeasuredFrames).Select(_ => Sample(game, scenario)).ToList()[WarmUpFrames..];
+        var (frame, slowest) = (Percentile(samples, 50, sample => sample.Frame), Percentile(samples, 99, sample => sample.Frame));
+        var (code, bytes) = (Percentile(samples, 50, sample => sample.Game), samples.Average(sample => sample.Bytes));
+        var triangles = Percentile(samples, 50, sample => sample.Triangles);
+        var verdict = frame <= MostFrameMilliseconds && code <= MostGameMilliseconds && bytes < MostBytes ? "" : "  MISSED";
+        Console.WriteLine($"{scenario.Name,-34}{frame,10:F1}{slowest,8:F1}{code,9:F2}{bytes,8:F0}{triangles,11:N0}{verdict}");
+    }
+
+    private static Measurement Sample(TestGame game, FrameScenario scenario)
+    {
+        scenario.Sustain(game);
+        var (bytes, began) = (GC.GetAllocatedBytesForCurrentThread(), Stopwatch.GetTimestamp());
+        game.Step();
+        return new(
+            Stopwatch.GetElapsedTime(began).TotalMilliseconds,
+            game.Host.LastUpdateTime.TotalMilliseconds,
+            GC.GetAllocatedBytesForCurrentThread() - bytes,
+            App.Graphics.Device!.TrianglesDrawn);
+    }
+
+    /// <summary>With nothing drawn, a loop that sleeps uses hardly any processor time, and one that spins a whole core.</summary>
+    private static void MeasureCap()
+    {
+        const double Seconds = 3;
+        using var game = TestGame.Open("StartSelectScene");
+        game.Wait(1);
+        var (frame, processor, watch) = (App.Clock.Frame, Environment.CpuUsage.TotalTime, Stopwatch.StartNew());
+        using var stop = new Timer(_ => game.Host.Quit(), null, TimeSpan.FromSeconds(Seconds), Timeout.InfiniteTimeSpan);
+        game.Host.Run();
+        var (rate, share) = ((App.Clock.Frame - frame) / watch.Elapsed.TotalSeconds, (Environment.CpuUsage.TotalTime - processor) / watch.Elapsed);
+        Console.WriteLine($"The real loop without drawing: {rate:F1} frames a second on {share:P0} of one core");
+    }
+
+    private static double Percentile(List<Measurement> samples, int percent, Func<Measurement, double> figure) =>
+        samples.Select(figure).Order().ElementAt((samples.Count - 1) * percent / 100);
+
+    private readonly record struct Measurement(double Frame, double Game, long Bytes, int Triangles);
+}

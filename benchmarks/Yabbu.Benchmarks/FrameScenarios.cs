@@ -1,0 +1,15 @@
+namespace Yabbu.Benchmarks;
+
+/// <summary>What <c>./bench frames</c> measures.</summary>
+internal static class FrameScenarios
+{
+    public static IEnumerable<FrameScenario> All =>
+    [
+        FrameScenario.Held("SplashScene"),
+        FrameScenario.Held("LoadingScene"),
+        FrameScenario.Held("LoadingSceneBack"),
+        new("StartSelectScene", "StartSelectScene") { Reach = game => game.Click("Home1") },
+        new("MainScene", "MainScene") { Reach = game => game.Wait(5) },
+        new("MainScene2", "MainScene2") { Reach = game => game.Wait(5) },
+    ];
+}
