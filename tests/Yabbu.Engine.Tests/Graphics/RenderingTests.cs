@@ -1,0 +1,107 @@
+using Yabbu.Engine.Hosting;
+
+namespace Yabbu.Engine.Tests.Graphics;
+
+public sealed class RenderingTests : IDisposable
+{
+    private static readonly Color Red = 0xFF0000;
+
+    private readonly TestHost _host = new(HostMode.Offscreen);
+    private readonly Camera _camera;
+
+    public RenderingTests()
+    {
+        _camera = new SceneObject("Camera").Place(new(0, 0, -10)).Add(new Camera { Background = Color.Black });
+        _camera.Owner.KeepAcrossScenes();
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(4f)]
+    public void A_mesh_appears_where_the_camera_says_with_its_front_outward(float? orthographicSize)
+    {
+        _camera.OrthographicSize = orthographicSize;
+        Vector3 place = new(1, 2, 0);
+        Add(new MeshBuilder().Quad(place, new(0.4f), Red).Quad(-place, new(0.4f), Red, rotation: new(0, 180, 0)).Sphere(new(0, 0, -50), 1, Red));
+
+        var picture = _host.Screenshot();
+        var point = _camera.WorldToScreen(place).AsVector2();
+        Assert.True(point.X > 270 && point.Y > 480);
+        Assert.Equal((true, false), (IsRed(picture, place), IsRed(picture, -place)));
+        var ray = _camera.ScreenToRay(point);
+        Assert.Equal(0, (place - ray.Origin).AngleTo(ray.Direction), 0.05);
+    }
+
+    [Fact]
+    public void What_is_out_of_view_or_on_another_layer_is_not_drawn_unless_the_bend_brings_it_in()
+    {
+        Add(new MeshBuilder().Quad(new(20, 0, 10), new(2), Red));
+        Add(new MeshBuilder().Quad(default, new(1), Red)).Owner.Layer = Layer.Named("Hidden");
+        _camera.Layers = Layer.Default;
+        _host.Step();
+        Assert.Equal(0, App.Graphics.Device!.TrianglesDrawn);
+
+        _camera.Atmosphere.Bend = new(-20f / (20 * 20), 0);
+        Assert.True(IsRed(_host.Screenshot(), new(0, 0, 10)));
+    }
+
+    [Fact]
+    public void A_skinned_mesh_follows_its_bone()
+    {
+        var (model, data) = (new SceneObject("Model"), new MeshBuilder().Sphere(new(0, 1, 0), 0.3f, Red).ToData());
+        SceneObject[] bones = [model, new SceneObject("Bone", model).Place(new(0, 1, 0))];
+        var mesh = new Mesh(data with { Skin = [.. data.Positions.Select(_ => SkinWeights.Rigid(1))] });
+        model.Add(new SkinnedMeshRenderer(mesh, new() { IsUnlit = true }, bones, SkinnedMeshRenderer.BindPosesOf(model, bones)));
+
+        bones[1].LocalPosition = new(-1, -1, 0);
+        var picture = _host.Screenshot();
+        Assert.Equal((true, false), (IsRed(picture, new(-1, -1, 0)), IsRed(picture, new(0, 1, 0))));
+    }
+
+    [Fact]
+    public void A_shadow_falls_away_from_the_sun()
+    {
+        _camera.Atmosphere.SunDirection = new(1, 0, -2);
+        Add(new MeshBuilder().Quad(default, new(20), 0xA0A0A0).Sphere(new(0, 0, -2), 0.4f, Red), new());
+
+        var picture = _host.Screenshot();
+        Assert.True(Sample(picture, new(-1, 0, 0)).G < Sample(picture, new(1, 0, 0)).G - 0.08f);
+    }
+
+    [Fact]
+    public void The_ui_lies_over_the_scene_but_not_in_a_camera_capture()
+    {
+        Add(new MeshBuilder().Quad(default, new(20), Red));
+        Ui.Canvas("Canvas", 0, Ui.Box(Color.White, 100, 100).At(Anchor.TopLeft, 50, -50));
+
+        var screen = _host.Screenshot();
+        Assert.Equal((1, 0), (screen[20, 20].G, screen[20, 940].G));
+        Assert.Equal(0, App.Graphics.Capture(_camera, 540, 960)[20, 20].G);
+    }
+
+    [Fact]
+    public void Scenes_leave_nothing_behind_on_the_gpu()
+    {
+        var counts = Enumerable.Range(0, 4).Select(round =>
+        {
+            _host.Open(() => Add(new MeshBuilder().Sphere(default, 1, Red)).Material.Texture = Texture.Paint(4, 4, _ => { }), $"Round {round}");
+            App.Graphics.Photograph(32, 32, () => new SceneObject("Camera").Add<Camera>());
+            return App.Graphics.Device!.ResourceCount;
+        });
+
+        Assert.Single(counts.Distinct());
+    }
+
+    private static MeshRenderer Add(MeshBuilder shapes, Material? material = null) =>
+        new SceneObject("Shapes").Add(new MeshRenderer(shapes.ToMesh(), material ?? new() { IsUnlit = true, Fog = 0 }));
+
+    private Color Sample(Texture picture, Vector3 point)
+    {
+        var pixel = _camera.WorldToScreen(point);
+        return picture[(int)pixel.X, picture.Height - (int)pixel.Y];
+    }
+
+    private bool IsRed(Texture picture, Vector3 point) => Sample(picture, point) is { R: > 0.8f, G: < 0.1f };
+}

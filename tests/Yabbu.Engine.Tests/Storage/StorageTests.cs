@@ -1,0 +1,62 @@
+using Yabbu.Engine.Storage;
+
+namespace Yabbu.Engine.Tests.Storage;
+
+public sealed class StorageTests : IDisposable
+{
+    private readonly TestHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void Preferences_reach_the_disk_shortly_after_a_change()
+    {
+        App.Preferences.SetInt("coins", int.MinValue);
+        App.Preferences.SetFloat("volume", 0.1f);
+        App.Preferences.SetString("name", "狐 \"fox\"");
+        _host.Wait(1);
+
+        var path = App.Data.PathOf("preferences.json");
+        Assert.True(SpinWait.SpinUntil(() => File.Exists(path), TimeSpan.FromSeconds(30)));
+        var read = new Preferences(path);
+        Assert.Equal((int.MinValue, 0.1f, "狐 \"fox\"", 7), (read.GetInt("coins"), read.GetFloat("volume"), read.GetString("name"), read.GetInt("name", 7)));
+    }
+
+    [Fact]
+    public void Each_damaged_preferences_file_is_set_aside_and_kept()
+    {
+        string[] damaged = ["", "{\"coins\": 5, \"na", "[1]", "{\"coins\": 5, \"list\": []}"];
+        var path = App.Data.PathOf("other.json");
+        foreach (var content in damaged)
+        {
+            File.WriteAllText(path, content);
+            Assert.False(new Preferences(path).Has("coins"));
+        }
+
+        Assert.Equal(damaged, Directory.GetFiles(App.Data.Root, "other.json*").Order().Select(File.ReadAllText));
+    }
+
+    [Fact]
+    public void A_line_file_stays_bounded_and_keeps_the_newest()
+    {
+        var file = new LineFile(App.Data.PathOf("lines.txt"), limitInBytes: 1000);
+        for (var i = 0; i < 500; i++)
+            file.Append($"entry\n{i}");
+
+        Assert.InRange(Directory.GetFiles(App.Data.Root, "lines.txt*").Sum(path => new FileInfo(path).Length), 900, 2000);
+        Assert.Equal("entry | 499", File.ReadLines(App.Data.PathOf("lines.txt")).Last());
+    }
+
+    [Fact]
+    public void The_cache_makes_an_asset_once_and_again_only_when_it_is_damaged()
+    {
+        var made = 0;
+        Assert.Equal([1, 1], [Fetch(), Fetch()]);
+
+        var path = Path.Join(App.Cache.Folder, "asset");
+        File.WriteAllBytes(path, [9, .. File.ReadAllBytes(path)[1..]]);
+        Assert.Equal([2, 2], [Fetch(), Fetch()]);
+
+        int Fetch() => App.Cache.GetOrCreate("asset", () => ++made, (writer, value) => writer.Write(value), reader => reader.ReadInt32());
+    }
+}

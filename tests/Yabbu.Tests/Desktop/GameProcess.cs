@@ -1,0 +1,56 @@
+using System.Diagnostics;
+
+namespace Yabbu.Tests.Desktop;
+
+/// <summary>The real game in a process of its own.</summary>
+internal sealed class GameProcess : IDisposable
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromMinutes(2);
+
+    private readonly Process _process;
+    private readonly Task<string> _errors;
+    private readonly string _folder;
+
+    /// <summary>Starts it on a display, with further arguments and with environment variables written as NAME=VALUE.</summary>
+    public GameProcess(string folder, string display, params string[] words)
+    {
+        _folder = folder;
+        string[] arguments = [typeof(Game).Assembly.Location, "--data-dir", folder, .. words.Where(word => !word.Contains('='))];
+        var start = new ProcessStartInfo("dotnet", arguments) { RedirectStandardError = true };
+        string[] variables = [$"DISPLAY={display}", "SDL_VIDEO_DRIVER=x11", "SDL_AUDIO_DRIVER=none", .. words.Where(word => word.Contains('='))];
+        foreach (var variable in variables.Select(text => text.Split('=', 2)))
+            start.Environment[variable[0]] = variable[1];
+        _process = Process.Start(start)!;
+        _errors = _process.StandardError.ReadToEndAsync();
+    }
+
+    public string Log => File.Exists(Path.Join(_folder, "log.txt")) ? File.ReadAllText(Path.Join(_folder, "log.txt")) : "";
+
+    public static void Signal(Process process, string name) => Process.Start("sh", ["-c", $"kill -{name} {process.Id}"]).WaitForExit();
+
+    /// <summary>Waits for a scene to be loaded, doing something again and again meanwhile.</summary>
+    public void UntilScene(string name, Action? meanwhile = null)
+    {
+        for (var watch = Stopwatch.StartNew(); !Log.Contains($"Scene loaded: {name}\n"); Thread.Sleep(100))
+        {
+            Assert.True(watch.Elapsed < Patience && !_process.HasExited, $"{name} was not loaded:\n{Log}");
+            meanwhile?.Invoke();
+        }
+    }
+
+    /// <summary>Waits for the process to end, after sending it a signal if one is named.</summary>
+    public (int Code, string Errors) Exit(string? signal = null)
+    {
+        if (signal is not null)
+            Signal(_process, signal);
+        Assert.True(_process.WaitForExit(Patience), "The game did not end.");
+        return (_process.ExitCode, _errors.Result);
+    }
+
+    public void Dispose()
+    {
+        _process.Kill();
+        _process.WaitForExit();
+        _process.Dispose();
+    }
+}

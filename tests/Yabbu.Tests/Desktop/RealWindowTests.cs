@@ -1,0 +1,101 @@
+using System.Text.Json;
+
+namespace Yabbu.Tests.Desktop;
+
+public sealed class RealWindowTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>, IDisposable
+{
+    // With a host named, the game opens no fixed port of its own, so these runs disturb no other.
+    private const string QuietSettings = """{ "productName": "Yabbu Cat", "serverHost": "http://127.0.0.254" }""";
+
+    private readonly string _folder = Directory.CreateTempSubdirectory("yabbu-window-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Fact]
+    public void The_first_launch_offers_the_homes_and_the_next_goes_straight_to_the_chosen_one()
+    {
+        Write("settings.json", QuietSettings);
+        using (var first = new GameProcess(_folder, display.Name))
+        {
+            first.UntilScene("StartSelectScene");
+            first.UntilScene("MainScene2", meanwhile: ChooseSecondHome);
+            Assert.Equal(0, first.Exit("TERM").Code);
+            Assert.DoesNotContain(" error ", first.Log);
+        }
+
+        File.Delete(Path.Join(_folder, "log.txt"));
+        using var second = new GameProcess(_folder, display.Name);
+        second.UntilScene("MainScene2");
+        Assert.DoesNotContain("StartSelectScene", second.Log);
+
+        using var intruder = new GameProcess(_folder, display.Name);
+        AssertRefused(intruder, "already running");
+        Assert.Equal(0, second.Exit("TERM").Code);
+    }
+
+    [Fact]
+    public void Being_killed_while_saving_leaves_readable_preferences()
+    {
+        Write("settings.json", QuietSettings);
+
+        // So large a file takes long enough to write for the kill to land in the middle.
+        Write("preferences.json", JsonSerializer.Serialize(new { Ballast = new string('x', 20_000_000), TotalCoins = 7 }));
+        var path = Path.Join(_folder, "preferences.json");
+        var written = File.GetLastWriteTimeUtc(path);
+        using (var game = new GameProcess(_folder, display.Name, "--scene", "StartSelectScene"))
+        {
+            game.UntilScene("StartSelectScene");
+            display.Click("Yabbu Cat", 270, 280);
+            Assert.True(SpinWait.SpinUntil(() => File.Exists(path + ".tmp") || File.GetLastWriteTimeUtc(path) != written, TimeSpan.FromMinutes(1)));
+        }
+
+        Assert.Equal(7, JsonSerializer.Deserialize<JsonElement>(File.ReadAllBytes(path)).GetProperty("TotalCoins").GetInt32());
+    }
+
+    [Theory]
+    [InlineData("{}", "DISPLAY=", "no display")]
+    [InlineData("{}", "MESA_GL_VERSION_OVERRIDE=3.3", "OpenGL 4.1")]
+    [InlineData("{}", "--scene Moon", "no scene named Moon")]
+    [InlineData("{}", "--fast", "no option --fast")]
+    [InlineData("{}", "--scene", "needs a value")]
+    [InlineData("{ broken", "", "settings.json")]
+    [InlineData("""{ "adultAds": "yes" }""", "", "settings.json, the key \"adultAds\"")]
+    [InlineData("""{ "chatUrl": "file:///etc" }""", "", "\"chatUrl\"")]
+    [InlineData("""{ "serverHost": "http://host:80/path" }""", "", "\"serverHost\"")]
+    [InlineData("""{ "productname": "Yabbu Cat" }""", "", "\"productname\"")]
+    public void A_bad_start_is_one_sentence_and_loses_nothing(string settings, string words, string complaint)
+    {
+        const string Preferences = """{ "TotalCoins": 7 }""";
+        Write("settings.json", settings);
+        Write("preferences.json", Preferences);
+
+        using var game = new GameProcess(_folder, display.Name, words.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+
+        AssertRefused(game, complaint);
+        Assert.Equal(Preferences, File.ReadAllText(Path.Join(_folder, "preferences.json")));
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_made_is_named()
+    {
+        Write("file", "");
+        using var game = new GameProcess(Path.Join(_folder, "file", "data"), display.Name);
+        AssertRefused(game, "file/data cannot be written");
+    }
+
+    private static void AssertRefused(GameProcess game, string complaint)
+    {
+        var (code, errors) = game.Exit();
+        Assert.NotEqual(0, code);
+        Assert.Contains(complaint, Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+    }
+
+    private void ChooseSecondHome()
+    {
+        display.Click("Yabbu Cat", 270, 615);
+        for (var button = 0; button < 2; button++)
+            display.Click("Yabbu Cat", 270, 866);
+    }
+
+    private void Write(string name, string content) => File.WriteAllText(Path.Join(_folder, name), content);
+}

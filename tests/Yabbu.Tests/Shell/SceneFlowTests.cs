@@ -1,0 +1,56 @@
+using Yabbu.Engine.Input;
+using Yabbu.Shell;
+
+namespace Yabbu.Tests.Shell;
+
+public sealed class SceneFlowTests
+{
+    [Theory]
+    [InlineData(0, true, "StartSelectScene")]
+    [InlineData(1, false, "MainScene")]
+    [InlineData(5, true, "MainScene2")]
+    public void A_launch_fills_the_bar_and_arrives_with_or_without_a_microphone(int remembered, bool hasMicrophone, string scene)
+    {
+        using var game = TestGame.Open(setup: new()
+        {
+            Simulation = new() { Audio = new() { HasMicrophone = hasMicrophone } },
+            Arrange = _ => PlayerPrefsKey.BeforeSceneIndex = remembered,
+        });
+        game.UntilScene("LoadingScene");
+        var began = App.Clock.Time;
+        game.UntilScene(scene);
+
+        Assert.InRange(App.Clock.Time - began, 0.48, 0.7);
+        Assert.Equal(!hasMicrophone, game.HasLogged("RECORD_AUDIO permission not granted."));
+    }
+
+    [Fact]
+    public void Escape_on_the_splash_quits()
+    {
+        using var game = TestGame.Open();
+        game.Press(Key.Escape);
+        Assert.True(game.Host.IsQuitting);
+    }
+
+    [Fact]
+    public void The_waiting_panel_covers_the_scene_until_the_next_has_loaded()
+    {
+        using var game = TestGame.Open("StartSelectScene");
+        UIWaitingLoad.Instance!.ShowNextScene("LoadingSceneBack", 2);
+        App.Clock.Scale = 0;
+        game.Wait(3);
+        Assert.False(game.CanReach("Home1"));
+
+        App.Clock.Scale = 1;
+        game.UntilScene("LoadingSceneBack", seconds: 2.2);
+        Assert.False(game.IsShown("Panel_Loading"));
+        game.UntilScene("MainScene");
+    }
+
+    [Theory]
+    [InlineData(1080, 2400, 440, 73.3)]
+    [InlineData(360, 640, 160, 66.7)]
+    [InlineData(1080, 2400, 0, 0)]
+    public void The_banner_estimate_follows_the_density(int width, int height, float dpi, double units) =>
+        Assert.Equal(units, StartScreen.EstimateBannerHeight(width, height, dpi), 0.1);
+}
