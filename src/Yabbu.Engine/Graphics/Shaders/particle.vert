@@ -8,7 +8,7 @@ out vec2 uv;
 out vec4 tint;
 
 void main() {
-    vec2 corner = vec2(gl_VertexID & 1, gl_VertexID >> 1) - 0.5;
+    vec2 corner = vec2(gl_VertexID & 1, gl_VertexID >> 1 & 1) - 0.5;
     vec2 trail = vec2(dot(trailAndAngle.xyz, frame.viewRight.xyz), dot(trailAndAngle.xyz, frame.viewUp.xyz));
     float trailLength = length(trail);
     vec2 up = trailLength > 1e-4 ? trail / trailLength : vec2(sin(trailAndAngle.w), cos(trailAndAngle.w));
