@@ -60,6 +60,9 @@ public static class WidgetBuilding
         return widget;
     }
 
+    /// <summary>Takes a button's click away, for a handler that makes its own sound.</summary>
+    public static Button Silent(this Button button) => button.Set(self => self.Sound = null);
+
     /// <summary>Sets anything else, without leaving the chain.</summary>
     public static T Set<T>(this T widget, Action<T> change) where T : Widget
     {

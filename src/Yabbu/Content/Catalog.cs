@@ -2,8 +2,10 @@ using Yabbu.Content.Chooser;
 using Yabbu.Content.Home;
 using Yabbu.Content.Pets;
 using Yabbu.Content.Places;
+using Yabbu.Content.Puzzle;
 using Yabbu.Content.Shell;
 using Yabbu.Pet;
+using Yabbu.Puzzle;
 
 namespace Yabbu.Content;
 
@@ -21,6 +23,8 @@ public static class Catalog
         HomeScene.In(Place.First),
         HomeScene.In(Place.Second),
         DressScene.Definition,
+        PuzzleMenuScene.Definition,
+        PuzzleGameScene.Definition,
     ];
 
     public static void Define(Stage stage)
@@ -28,5 +32,6 @@ public static class Catalog
         foreach (var scene in Scenes)
             stage.Define(scene);
         Characters.DefineTemplates("Main", HomePet.Build);
+        stage.DefineTemplate(DPPuzzleController.PieceTemplate, PuzzleTile.Build);
     }
 }

@@ -53,20 +53,17 @@ internal static class DressScene
     private static void BuildScreen(UISelect chooser, out Label name, out Label position)
     {
         Ui.Canvas("Canvas", CanvasOrder.Scene,
-            Silent(Ui.RoundButton("Back", Icons.Home, chooser.BackToMain, 54, Theme.Blue)).At(Anchor.TopLeft, 44, -46),
+            Ui.RoundButton("Back", Icons.Home, chooser.BackToMain, 54, Theme.Blue).Silent().At(Anchor.TopLeft, 44, -46),
             Ui.Title("Pick your pet!", 34, Theme.Purple.Lip).At(Anchor.Top, 14, -46),
             Ui.Image(Theme.Pill, 230, 66).At(Anchor.Top, 0, -126).With(
                 Ui.Caption("", 31).Named("PetName").At(0, 8).As(out name),
                 Ui.Caption("", 14).At(0, -19).As(out position)),
-            Silent(Ui.RoundButton("Previous", Icons.Previous, chooser.ClickPrevious, 72, Theme.Orange)).At(Anchor.Bottom, -178, 108),
-            Silent(Ui.RoundButton("Next", Icons.Next, chooser.ClickNext, 72, Theme.Orange)).At(Anchor.Bottom, 178, 108),
+            Ui.RoundButton("Previous", Icons.Previous, chooser.ClickPrevious, 72, Theme.Orange).Silent().At(Anchor.Bottom, -178, 108),
+            Ui.RoundButton("Next", Icons.Next, chooser.ClickNext, 72, Theme.Orange).Silent().At(Anchor.Bottom, 178, 108),
             Ui.Image(Theme.Pill, 190, 46).At(Anchor.Bottom, 0, 110).With(
                 Ui.Icon(Icons.Star, 32).At(Anchor.Left, 34), Ui.Caption("My pet", 22).At(12, 0)),
-            Silent(Ui.Button("Select", "Choose", Theme.Green, chooser.ClickSelect, Theme.Check, width: 220))
+            Ui.Button("Select", "Choose", Theme.Green, chooser.ClickSelect, Theme.Check, width: 220).Silent()
                 .At(Anchor.Bottom, 0, 108).As(out var select));
         chooser.Button_Select = select.Owner;
     }
-
-    // The chooser makes the click itself.
-    private static Button Silent(Button button) => button.Set(self => self.Sound = null);
 }

@@ -1,0 +1,135 @@
+using Yabbu.Pet;
+using Yabbu.Shell;
+
+namespace Yabbu.Puzzle;
+
+internal sealed partial class DPPuzzleController
+{
+    private const float ShuffleSmoothing = 10;
+
+    private static readonly Vector3 Lift = new(0, 0, -0.1f);
+
+    private readonly List<TileMove> _moves = [];
+    private DPPieceController? _currentHoldingPiece;
+    private Vector3 _holdingPieceGrabPosition;
+    private bool _isShuffling;
+
+    /// <summary>The smoothing time of a tile's movement, in seconds.</summary>
+    public float AnimationSpeed { get; set; } = 1;
+
+    /// <summary>Exchanges each tile of the first half with a random one of the second; an odd middle tile stays.</summary>
+    public void ShufflePuzzle()
+    {
+        var speed = AnimationSpeed;
+        (_isShuffling, AnimationSpeed) = (true, ShuffleSmoothing);
+        var tiles = Pieces.Select(piece => piece.Owner).ToList();
+        var pool = tiles[^(tiles.Count / 2)..];
+        foreach (var tile in tiles.Take(tiles.Count / 2))
+        {
+            var partner = App.Random.Pick(pool);
+            pool.Remove(partner);
+            (tile.Name, partner.Name) = (partner.Name, tile.Name);
+            InterchangePieces(tile, partner.Position, partner, tile.Position);
+        }
+
+        (_isShuffling, AnimationSpeed) = (false, speed);
+    }
+
+    public void InterchangePieces(SceneObject Piece1, Vector3 TargetPosPiece1, SceneObject Piece2, Vector3 TargetPosPiece2)
+    {
+        MovePieceToPosition(Piece1, TargetPosPiece1, null);
+        MovePieceToPosition(Piece2, TargetPosPiece2, _isShuffling ? () => AfterMove(sound: null) : AfterPieceMoved_Callback);
+    }
+
+    public void MovePieceToPosition(SceneObject PieceToMove, Vector3 TargetPosition, Action? AfterPieceMoved)
+    {
+        _moves.Add(new(PieceToMove, TargetPosition, AfterPieceMoved));
+        Advance(_moves.Count - 1);
+    }
+
+    /// <summary>0 for a tile at rest. Each tile that is held or moving has a height of its own, so none cuts through another.</summary>
+    public int HeightOf(DPPieceController piece)
+    {
+        for (var i = 0; i < _moves.Count; i++)
+        {
+            if (_moves[i].Tile == piece.Owner)
+                return _moves.Count - i;
+        }
+
+        return piece == _currentHoldingPiece ? 1 : 0;
+    }
+
+    protected override void OnFixedUpdate()
+    {
+        for (var i = _moves.Count - 1; i >= 0; i = Math.Min(i, _moves.Count) - 1)
+            Advance(i);
+    }
+
+    private void Advance(int index)
+    {
+        var move = _moves[index];
+        if (!move.Step(AnimationSpeed, Clock.Delta))
+            return;
+
+        _moves.RemoveAt(index);
+        move.Arrived?.Invoke();
+    }
+
+    private void Drag()
+    {
+        if (Camera.Main is not { } camera)
+            return;
+
+        if (App.Input.Primary.WentDown && IsPiecePickingAllowed && !PlayerPrefsKey.IsMouseOverUGUI)
+            Pick(camera.ScreenToRay(App.Input.Position));
+        else if (App.Input.Primary.WentUp)
+            Drop();
+
+        if (_currentHoldingPiece is not { } held)
+            return;
+
+        held.Owner.Position = camera.ScreenToWorld(App.Input.Position, 0) with { Z = held.Owner.Position.Z };
+        held.CollidingPiece?.IsHighlighted = true;
+    }
+
+    private void Pick(Ray ray)
+    {
+        var tile = App.Physics.Raycast(ray, 100, PlayerAniController.TouchLayer)?.Collider.Owner;
+        if (tile?.Get<DPPieceController>() is not { } piece)
+            return;
+
+        (_currentHoldingPiece, _holdingPieceGrabPosition) = (piece, tile.Position);
+        tile.Position += Lift;
+        piece.IsCanColliding = true;
+    }
+
+    private void Drop()
+    {
+        if (_currentHoldingPiece is not { Owner: var held, CollidingPiece.Owner: var other })
+        {
+            SendHeldPieceBack();
+            return;
+        }
+
+        LetGo();
+        (held.Name, other.Name) = (other.Name, held.Name);
+        _currentNumberOfAttempts++;
+        InterchangePieces(held, other.Position, other, _holdingPieceGrabPosition);
+    }
+
+    private void SendHeldPieceBack()
+    {
+        if (_currentHoldingPiece is not { Owner: var held })
+            return;
+
+        LetGo();
+        MovePieceToPosition(held, _holdingPieceGrabPosition, AfterPieceMoved_Callback);
+    }
+
+    private void LetGo()
+    {
+        _currentHoldingPiece?.Owner.Position -= Lift;
+        _currentHoldingPiece?.IsCanColliding = false;
+        _currentHoldingPiece = null;
+    }
+}

@@ -1,0 +1,204 @@
+using Yabbu.Content.Puzzle;
+using Yabbu.Puzzle;
+
+namespace Yabbu.Tests.Puzzle;
+
+public class PuzzleTests
+{
+    private static DPPuzzleController Puzzle => App.Scenes.Find<DPPuzzleController>()!;
+
+    [Fact]
+    public void A_picture_is_chosen_solved_by_dragging_and_left_for_home()
+    {
+        using var game = TestGame.Open("PuzzleMenu");
+        game.Click("Puzzle_5");
+        game.UntilScene("PuzzleGame");
+        game.Wait(2.1);
+        Assert.Equal("Puzzle_5", App.Preferences.GetString("PuzzleTextureName"));
+        Assert.Equal(["DPPiece1_1"], Puzzle.Pieces.Where(IsHome).Select(piece => piece.Owner.Name));
+
+        Solve(game);
+
+        Assert.True(game.IsShown("SuccessPanel") && game.IsShown("FireWorks"));
+        Assert.Equal("004", Text(game, "AttemptsText"));
+        var time = Text(game, "TimeText");
+        game.Wait(65);
+        Assert.Equal(time, Text(game, "TimeText"));
+        Assert.False(game.IsShown("FailedPanel"));
+
+        game.Click("SuccessPanel/Exit");
+        game.UntilScene("PuzzleMenu");
+        game.Click("Back");
+        game.Click("ExitPanel/Exit");
+        game.UntilScene("LoadingSceneBack");
+        Assert.Contains("EnterScene:PuzzleGame", game.Events);
+    }
+
+    [Fact]
+    public void Time_running_out_takes_the_held_tile_back_and_a_restart_gives_a_fresh_minute()
+    {
+        using var game = Start();
+        var before = Layout();
+        game.PressAt(Slot(0, 0));
+        game.GlideTo(Slot(2, 2));
+        game.Until(() => game.IsShown("FailedPanel"), seconds: 61);
+        game.Release();
+        game.Wait(1);
+        Assert.Equal(before, Layout());
+        Assert.Equal("0 : 0", Text(game, "TimeText"));
+        AssertTidy();
+
+        game.Click("FailedPanel/Restart");
+        Assert.Equal(("1 : 0", "000"), (Text(game, "TimeText"), Text(game, "AttemptsText")));
+        game.Wait(1);
+        Solve(game);
+        Assert.True(game.IsShown("SuccessPanel"));
+    }
+
+    [Fact]
+    public void A_held_tile_marks_where_it_will_land_and_returns_from_off_the_board()
+    {
+        using var game = Start();
+        var before = Layout();
+        game.PressAt(Slot(0, 0));
+        game.GlideTo(Slot(0, 2));
+        game.Step(2);
+        Assert.Equal(["DPPiece0_2"], Puzzle.Pieces.Where(piece => piece.IsHighlighted).Select(piece => piece.Owner.Name));
+
+        game.GlideTo(new(270, 800));
+        game.Release();
+        game.Wait(1);
+        Assert.Equal(before, Layout());
+        Assert.Equal("000", Text(game, "AttemptsText"));
+        AssertTidy();
+    }
+
+    [Fact]
+    public void Pausing_stops_the_clock_and_no_tile_is_picked_through_a_panel()
+    {
+        using var game = Start();
+        var (layout, time) = (Layout(), Text(game, "TimeText"));
+        game.Click("Pause");
+        game.Wait(5);
+        Assert.Equal(time, Text(game, "TimeText"));
+
+        game.Click("PausePanel/Peek");
+        game.Drag(Slot(0, 0), Slot(1, 1));
+        game.Wait(1);
+        game.Click("PeekPanel/Close");
+        Assert.Equal(layout, Layout());
+        Assert.NotEqual(time, Text(game, "TimeText"));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Frantic_play_never_leaves_a_tile_off_its_slot(int seed)
+    {
+        using var game = Start();
+        var random = new Random(seed);
+        Vector2 Anywhere() => new(random.Between(0, 540), random.Between(200, 760));
+
+        for (var round = 0; round < 12; round++)
+        {
+            for (var drag = 0; drag < 15; drag++)
+            {
+                game.PressAt(Anywhere());
+                game.GlideTo(Anywhere(), random.Between(0, 0.15f));
+                if (random.Next(12) == 0)
+                    Puzzle.Reset();
+                game.Release();
+                game.Step(random.Next(12));
+            }
+
+            game.Click("Pause");
+            game.Click(random.Next(2) == 0 ? "PausePanel/Resume" : "PausePanel/Restart");
+            game.Wait(1);
+            AssertTidy();
+        }
+    }
+
+    [Fact]
+    public void A_missing_picture_still_gives_a_square_board()
+    {
+        using var game = TestGame.Open("PuzzleMenu");
+        game.Find<UIDragMenu>().EnterGame("Nothing");
+        game.Wait(1);
+        Assert.Null(Puzzle.PuzzleImage);
+        Assert.Null(Puzzle.PeekImage!.Sprite);
+        AssertTidy();
+    }
+
+    [Fact]
+    public void The_menus_volumes_are_stored_shown_and_used_by_the_game()
+    {
+        using var game = TestGame.Open("PuzzleMenu");
+        var menu = game.Find<UIDragMenu>();
+        Assert.Equal((0.5f, 1), (menu.MusicAudio.Volume, menu.SoundAudio.Volume));
+
+        game.Drag("Music", new(0, game.Reach("Music").Y));
+        game.ClickAt(game.Reach("Sound"));
+        Assert.Equal((menu.MusicSprites[1], menu.SoundSprites[0]), (menu.MusicButton.Sprite, menu.SoundButton.Sprite));
+
+        game.Click("Puzzle_1");
+        game.UntilScene("PuzzleGame");
+        Assert.Equal(0, game.Find<UIPuzzleGame>().MusicSource.Volume);
+        Assert.Equal(0.5f, game.Find<PuzzleAudioManager>().SFXVolume, tolerance: 0.02f);
+    }
+
+    [Fact]
+    public void No_two_tiles_of_a_picture_look_alike()
+    {
+        const int Side = 24;
+        using var game = TestGame.Draw("PuzzleMenu");
+        foreach (var picture in PuzzlePictures.All)
+        {
+            var pixels = picture.Take(3 * Side);
+            Vector4 At(int tile, int pixel) => pixels[tile % 3 * Side + pixel % Side, tile / 3 * Side + pixel / Side].Linear;
+            var likeness =
+                from a in Enumerable.Range(0, 9)
+                from b in Enumerable.Range(0, a)
+                select Enumerable.Range(0, Side * Side).Count(i => Vector4.Distance(At(a, i), At(b, i)) < 0.15f);
+            Assert.True(likeness.Max() < 0.75f * Side * Side, picture.Name);
+        }
+    }
+
+    private static TestGame Start()
+    {
+        var game = TestGame.Open("PuzzleGame");
+        game.Wait(2.1);
+        return game;
+    }
+
+    private static void Solve(TestGame game)
+    {
+        for (var swap = 0; swap < 4; swap++)
+        {
+            var stray = Puzzle.Pieces.First(piece => !IsHome(piece));
+            game.Drag(OnScreen(stray.Owner), OnScreen(game.Find(stray.OrigionalName)));
+            game.Wait(0.6);
+        }
+    }
+
+    private static bool IsHome(DPPieceController piece) => piece.Owner.Name == piece.OrigionalName;
+
+    private static string[] Layout() => [.. Puzzle.Pieces.Select(piece => piece.Owner.Name)];
+
+    private static string Text(TestGame game, string label) => game.Find(label).Get<Label>()!.Text;
+
+    private static Vector2 OnScreen(SceneObject tile) => Camera.Main!.WorldToScreen(tile.Position).AsVector2();
+
+    private static Vector2 Slot(int row, int column) => OnScreen(App.Scenes.Find($"DPPiece{row}_{column}")!);
+
+    private static void AssertTidy()
+    {
+        Assert.Equal(9, Layout().Distinct().Count());
+        Assert.All(Puzzle.Pieces, piece =>
+        {
+            var slot = DPPuzzleController.PieceNameToArrIndex(piece.Owner.Name);
+            Assert.True(Vector3.Distance(new(1.01f * slot.Y, 1.0102f * slot.X, 0), piece.Owner.LocalPosition) < 0.001f);
+            Assert.False(piece.IsHighlighted);
+        });
+    }
+}
