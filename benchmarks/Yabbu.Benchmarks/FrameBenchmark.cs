@@ -16,7 +16,8 @@ internal static class FrameBenchmark
     /// <summary>Measures the scenarios whose names contain one of the arguments, or all.</summary>
     public static void Run(string[] names)
     {
-        Console.WriteLine($"Targets: median {MostFrameMilliseconds:F1} ms, game code {MostGameMilliseconds:F1} ms, {MostBytes} bytes a frame");
+        Console.WriteLine(
+            $"Targets: median {MostFrameMilliseconds:F1} ms, game code {MostGameMilliseconds:F1} ms, {MostBytes} bytes a frame");
         Console.WriteLine($"{"scenario",-34}{"median ms",10}{"99% ms",8}{"game ms",9}{"bytes",8}{"triangles",11}");
         foreach (var scenario in FrameScenarios.All)
         {
@@ -34,7 +35,8 @@ internal static class FrameBenchmark
         scenario.Reach(game);
         game.DrawsFrames = true;
 
-        var samples = Enumerable.Range(0, WarmUpFrames + MeasuredFrames).Select(_ => Sample(game, scenario)).ToList()[WarmUpFrames..];
+        var samples = Enumerable.Range(0, WarmUpFrames + MeasuredFrames).Select(_ => Sample(game, scenario)).ToList();
+        samples.RemoveRange(0, WarmUpFrames);
         var (frame, slowest) = (Percentile(samples, 50, sample => sample.Frame), Percentile(samples, 99, sample => sample.Frame));
         var (code, bytes) = (Percentile(samples, 50, sample => sample.Game), samples.Average(sample => sample.Bytes));
         var triangles = Percentile(samples, 50, sample => sample.Triangles);
@@ -63,7 +65,8 @@ internal static class FrameBenchmark
         var (frame, processor, watch) = (App.Clock.Frame, Environment.CpuUsage.TotalTime, Stopwatch.StartNew());
         using var stop = new Timer(_ => game.Host.Quit(), null, TimeSpan.FromSeconds(Seconds), Timeout.InfiniteTimeSpan);
         game.Host.Run();
-        var (rate, share) = ((App.Clock.Frame - frame) / watch.Elapsed.TotalSeconds, (Environment.CpuUsage.TotalTime - processor) / watch.Elapsed);
+        var rate = (App.Clock.Frame - frame) / watch.Elapsed.TotalSeconds;
+        var share = (Environment.CpuUsage.TotalTime - processor) / watch.Elapsed;
         Console.WriteLine($"The real loop without drawing: {rate:F1} frames a second on {share:P0} of one core");
     }
 

@@ -1,6 +1,8 @@
 namespace Yabbu.Engine.Animation;
 
-/// <summary>A way from one state, or from any when <see cref="From"/> is null, to another. All its conditions must hold.</summary>
+/// <summary>
+/// A way from one state, or from any when <see cref="From"/> is null, to another. All its conditions must hold.
+/// </summary>
 public sealed record Transition(string? From, string To)
 {
     /// <summary>Seconds of cross-fade.</summary>

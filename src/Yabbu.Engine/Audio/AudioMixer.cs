@@ -5,7 +5,8 @@ public sealed class AudioMixer
 {
     private readonly Dictionary<string, MixerGroup> _parameters = [];
 
-    public MixerGroup AddGroup(string name, params IAudioEffect[] effects) => _parameters[name + "Volume"] = new(this, name, effects);
+    public MixerGroup AddGroup(string name, params IAudioEffect[] effects) =>
+        _parameters[name + "Volume"] = new(this, name, effects);
 
     /// <summary>Sets an exposed parameter; false when there is none of that name.</summary>
     public bool SetFloat(string parameter, float value)

@@ -11,7 +11,8 @@ public sealed class MixerGroup
     private readonly float[] _block = new float[Speakers.BlockSize];
     private int _tailLeft;
 
-    internal MixerGroup(AudioMixer mixer, string name, IAudioEffect[] effects) => (Mixer, Name, _effects) = (mixer, name, effects);
+    internal MixerGroup(AudioMixer mixer, string name, IAudioEffect[] effects) =>
+        (Mixer, Name, _effects) = (mixer, name, effects);
 
     public AudioMixer Mixer { get; }
     public string Name { get; }

@@ -94,8 +94,11 @@ public sealed class Speakers
         {
             foreach (var voice in _voices)
             {
-                if (voice.Source == source)
-                    found = (true, voice.IsOneShot ? found.Position : voice.Position, MathF.Max(found.Level, measure ? voice.Peak() : 0));
+                if (voice.Source != source)
+                    continue;
+
+                var level = MathF.Max(found.Level, measure ? voice.Peak() : 0);
+                found = (true, voice.IsOneShot ? found.Position : voice.Position, level);
             }
         }
 

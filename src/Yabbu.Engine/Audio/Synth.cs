@@ -84,7 +84,8 @@ public sealed class Synth(float seconds, bool loops = false)
     {
         const float FadeSamples = 0.01f * Rate;
         var gain = peak / MathF.Max(1e-6f, _samples.Max(MathF.Abs));
-        var samples = _samples.Select((sample, i) => sample * gain * (loops ? 1 : Scalar.Saturate((_samples.Length - 1 - i) / FadeSamples)));
+        var samples = _samples.Select((sample, i) =>
+            sample * gain * (loops ? 1 : Scalar.Saturate((_samples.Length - 1 - i) / FadeSamples)));
         return new(name, [.. samples], Rate);
     }
 }

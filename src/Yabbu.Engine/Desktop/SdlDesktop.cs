@@ -24,7 +24,8 @@ internal sealed unsafe class SdlDesktop : IDesktop
             return SDL_SetClipboardText(text);
 
         s_offer = (Pinned(Encoding.UTF8.GetBytes(text)), Pinned(png));
-        fixed (byte* picture = "image/png"u8, unicode = "text/plain;charset=utf-8"u8, plain = "text/plain"u8, x11 = "UTF8_STRING"u8)
+        fixed (byte* picture = "image/png"u8, unicode = "text/plain;charset=utf-8"u8)
+        fixed (byte* plain = "text/plain"u8, x11 = "UTF8_STRING"u8)
         {
             var types = stackalloc byte*[] { picture, unicode, plain, x11 };
             return SDL_SetClipboardData(&Serve, null, 0, types, 4);
@@ -45,7 +46,8 @@ internal sealed unsafe class SdlDesktop : IDesktop
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static nint Serve(nint state, byte* type, nuint* size)
     {
-        var content = MemoryMarshal.CreateReadOnlySpanFromNullTerminated(type).StartsWith("image/"u8) ? s_offer.Png : s_offer.Text;
+        var wantsPicture = MemoryMarshal.CreateReadOnlySpanFromNullTerminated(type).StartsWith("image/"u8);
+        var content = wantsPicture ? s_offer.Png : s_offer.Text;
         *size = (nuint)content.Length;
         return Marshal.UnsafeAddrOfPinnedArrayElement(content, 0);
     }

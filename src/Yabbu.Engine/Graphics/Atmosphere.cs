@@ -1,6 +1,8 @@
 namespace Yabbu.Engine.Graphics;
 
-/// <summary>The light, sky and haze that a camera sees. It begins as a bright day, lit for a camera that looks along -z.</summary>
+/// <summary>
+/// The light, sky and haze that a camera sees. It begins as a bright day, lit for a camera that looks along -z.
+/// </summary>
 public sealed record Atmosphere
 {
     /// <summary>Towards the sun.</summary>

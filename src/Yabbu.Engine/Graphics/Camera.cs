@@ -34,7 +34,8 @@ public sealed class Camera : Component
     /// <summary>From the world to clip space, for a picture of some width over height.</summary>
     public Matrix4x4 ViewProjectionAt(float aspect)
     {
-        var view = Matrix4x4.CreateTranslation(-Owner.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(Owner.Rotation));
+        var view = Matrix4x4.CreateTranslation(-Owner.Position)
+            * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(Owner.Rotation));
         var projection = OrthographicSize is { } size
             ? Matrix4x4.CreateOrthographicLeftHanded(2 * size * aspect, 2 * size, Near, Far)
             : Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(FieldOfView * Scalar.Radians, aspect, Near, Far);

@@ -4,12 +4,14 @@ namespace Yabbu.Engine.Graphics;
 
 /// <summary>The uniform block of frame.glsl, member for member.</summary>
 [StructLayout(LayoutKind.Sequential)]
-internal readonly struct FrameBlock(Camera camera, Atmosphere air, float aspect, Matrix4x4 projection, Matrix4x4 sun, int shadowSize)
+internal readonly struct FrameBlock(
+    Camera camera, Atmosphere air, float aspect, Matrix4x4 projection, Matrix4x4 sun, int shadowSize)
 {
     public const uint Binding = 0;
 
     private readonly Matrix4x4 _viewProjection = projection;
-    private readonly Matrix4x4 _shadowMatrix = sun * Matrix4x4.CreateScale(0.5f) * Matrix4x4.CreateTranslation(0.5f, 0.5f, 0.4997f);
+    private readonly Matrix4x4 _shadowMatrix =
+        sun * Matrix4x4.CreateScale(0.5f) * Matrix4x4.CreateTranslation(0.5f, 0.5f, 0.4997f);
     private readonly Vector4 _eye = new(camera.Owner.Position, App.Clock.Time);
     private readonly Vector4 _viewRight = new(camera.Owner.Right, camera.TanHalfHeight * aspect);
     private readonly Vector4 _viewUp = new(camera.Owner.Up, camera.TanHalfHeight);

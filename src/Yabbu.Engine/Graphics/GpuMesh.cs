@@ -13,7 +13,8 @@ internal sealed unsafe class GpuMesh : GpuResource
 
     public GpuMesh(GraphicsDevice device, MeshData data) : base(device)
     {
-        (_layout, _vertices, _indices, _indexCount) = (Gl.GenVertexArray(), Gl.GenBuffer(), Gl.GenBuffer(), (uint)data.Indices.Length);
+        (_layout, _vertices, _indices, _indexCount) =
+            (Gl.GenVertexArray(), Gl.GenBuffer(), Gl.GenBuffer(), (uint)data.Indices.Length);
         var vertices = new Vertex[data.Positions.Length];
         for (var i = 0; i < vertices.Length; i++)
             vertices[i] = new(data, i);

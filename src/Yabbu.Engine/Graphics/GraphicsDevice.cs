@@ -67,7 +67,8 @@ public sealed class GraphicsDevice : IDisposable
         Gl.Dispose();
     }
 
-    internal GpuMesh Resident(Mesh mesh) => (GpuMesh)Touch(mesh, _uploads.GetValueOrDefault(mesh) ?? new GpuMesh(this, mesh.Data));
+    internal GpuMesh Resident(Mesh mesh) =>
+        (GpuMesh)Touch(mesh, _uploads.GetValueOrDefault(mesh) ?? new GpuMesh(this, mesh.Data));
 
     internal GpuTexture Resident(Texture texture) =>
         (GpuTexture)Touch(texture, _uploads.GetValueOrDefault(texture) ?? new GpuTexture(this, texture));

@@ -49,7 +49,8 @@ public sealed class GraphicsSystem : IDisposable
 
         Camera camera = null!;
         var set = App.Scenes.BuildApart(() => camera = build());
-        return Render(camera, [.. set.GetAllInChildren<Renderer>().Where(item => item.Enabled && IsSwitchedOn(item.Owner))], width, height);
+        var renderers = set.GetAllInChildren<Renderer>().Where(item => item.Enabled && IsSwitchedOn(item.Owner));
+        return Render(camera, [.. renderers], width, height);
     }
 
     public void Dispose()

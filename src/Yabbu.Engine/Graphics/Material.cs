@@ -86,6 +86,9 @@ public sealed class Material
             ("RECEIVES_SHADOWS", ReceivesShadows && !isShadowPass),
         ];
         var names = string.Join(' ', keywords.Where(keyword => keyword.IsOn).Select(keyword => keyword.Name));
-        return new(ShaderFile.BuiltIn("mesh.vert"), ShaderFile.BuiltIn("mesh.frag"), names) { Extension = isShadowPass ? null : Paint };
+        return new(ShaderFile.BuiltIn("mesh.vert"), ShaderFile.BuiltIn("mesh.frag"), names)
+        {
+            Extension = isShadowPass ? null : Paint,
+        };
     }
 }

@@ -3,11 +3,13 @@ namespace Yabbu.Engine.Graphics;
 public sealed partial class MeshBuilder
 {
     // Each turns the face that looks along -z into one of a box's six.
-    private static readonly Vector3[] BoxFaces = [new(0, 0, 0), new(0, 90, 0), new(0, 180, 0), new(0, 270, 0), new(90, 0, 0), new(-90, 0, 0)];
+    private static readonly Vector3[] BoxFaces =
+        [new(0, 0, 0), new(0, 90, 0), new(0, 180, 0), new(0, 270, 0), new(90, 0, 0), new(-90, 0, 0)];
 
     /// <summary>A flat rectangle that faces -z before it is rotated.</summary>
     public MeshBuilder Quad(Vector3 center, Vector2 size, Color color, Vector3 rotation = default) =>
-        At(center, rotation, 1, _ => Sheet(1, 1, (x, y) => (new(new Vector2(x - 0.5f, y - 0.5f) * size, 0), -Vector3.UnitZ, color)));
+        At(center, rotation, 1, _ =>
+            Sheet(1, 1, (x, y) => (new(new Vector2(x - 0.5f, y - 0.5f) * size, 0), -Vector3.UnitZ, color)));
 
     /// <summary>A box of some full size: 12 triangles, or 108 with its edges rounded by a radius.</summary>
     public MeshBuilder Box(Vector3 center, Vector3 size, Color color, float rounding = 0, Vector3 rotation = default)
@@ -31,7 +33,8 @@ public sealed partial class MeshBuilder
     }
 
     /// <summary>A ball with a radius for each axis, which may shade to another colour at the top.</summary>
-    public MeshBuilder Ellipsoid(Vector3 center, Vector3 radii, Color color, int sides = 12, Vector3 rotation = default, Color? top = null)
+    public MeshBuilder Ellipsoid(
+        Vector3 center, Vector3 radii, Color color, int sides = 12, Vector3 rotation = default, Color? top = null)
     {
         var rings = Math.Max(2, sides * 2 / 3);
         return Within(Rotations.Compose(center, Rotations.Euler(rotation), radii), _ => Sheet(sides, rings, (side, ring) =>
@@ -43,7 +46,8 @@ public sealed partial class MeshBuilder
     }
 
     /// <summary>A ball.</summary>
-    public MeshBuilder Sphere(Vector3 center, float radius, Color color, int sides = 12) => Ellipsoid(center, new(radius), color, sides);
+    public MeshBuilder Sphere(Vector3 center, float radius, Color color, int sides = 12) =>
+        Ellipsoid(center, new(radius), color, sides);
 
     /// <summary>
     /// A profile of (radius, height) points, listed from the bottom up, spun about y. A point given twice makes a crease.
@@ -66,7 +70,8 @@ public sealed partial class MeshBuilder
     }
 
     /// <summary>A ring that lies flat about y before it is rotated.</summary>
-    public MeshBuilder Torus(Vector3 center, float radius, float thickness, Color color, int sides = 16, Vector3 rotation = default)
+    public MeshBuilder Torus(
+        Vector3 center, float radius, float thickness, Color color, int sides = 16, Vector3 rotation = default)
     {
         var rings = Math.Max(4, sides / 2);
         return At(center, rotation, 1, _ => Sheet(sides, rings, (side, ring) =>

@@ -50,7 +50,8 @@ public sealed partial class MeshBuilder
     }
 
     /// <summary>Adds a group of shapes and its mirror image across x = 0.</summary>
-    public MeshBuilder Mirrored(Action<MeshBuilder> add) => Within(Matrix4x4.Identity, add).Within(Matrix4x4.CreateScale(-1, 1, 1), add);
+    public MeshBuilder Mirrored(Action<MeshBuilder> add) =>
+        Within(Matrix4x4.Identity, add).Within(Matrix4x4.CreateScale(-1, 1, 1), add);
 
     /// <summary>Adds a whole mesh, without its skin weights.</summary>
     public MeshBuilder Add(MeshData mesh)
@@ -58,7 +59,8 @@ public sealed partial class MeshBuilder
         var first = _positions.Count;
         for (var i = 0; i < mesh.Positions.Length; i++)
         {
-            Vertex(mesh.Positions[i], mesh.Normals[i], mesh.Colors.Length > 0 ? mesh.Colors[i] : Vector4.One, mesh.Uvs.ElementAtOrDefault(i));
+            var color = mesh.Colors.Length > 0 ? mesh.Colors[i] : Vector4.One;
+            Vertex(mesh.Positions[i], mesh.Normals[i], color, mesh.Uvs.ElementAtOrDefault(i));
             _surface[^1] = mesh.Surface.Length > 0 ? mesh.Surface[i] : Vector2.UnitX;
         }
 
@@ -86,7 +88,9 @@ public sealed partial class MeshBuilder
             _indices.AddRange(_isMirrored ? [a, c, b] : [a, b, c]);
     }
 
-    /// <summary>Adds a sheet of cells whose points a function gives. Seen from its front, columns run right and rows up.</summary>
+    /// <summary>
+    /// Adds a sheet of cells whose points a function gives. Seen from its front, columns run right and rows up.
+    /// </summary>
     public MeshBuilder Sheet(int columns, int rows, Func<int, int, (Vector3 Position, Vector3 Normal, Color Color)> pointAt)
     {
         for (var row = 0; row <= rows; row++)

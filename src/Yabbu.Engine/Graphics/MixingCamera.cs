@@ -2,7 +2,9 @@ using Yabbu.Engine.Scenes;
 
 namespace Yabbu.Engine.Graphics;
 
-/// <summary>Drives a camera with a weighted blend of the live ones among some virtual cameras. The first begins with all the weight.</summary>
+/// <summary>
+/// Drives a camera with a weighted blend of the live ones among some virtual cameras. The first begins with all the weight.
+/// </summary>
 public sealed class MixingCamera(Camera camera, params VirtualCamera[] children) : Component
 {
     private readonly float[] _weights = [.. children.Select((_, i) => i == 0 ? 1f : 0f)];

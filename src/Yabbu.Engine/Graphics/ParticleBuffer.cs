@@ -5,7 +5,8 @@ namespace Yabbu.Engine.Graphics;
 /// <summary>Streams particles to the GPU, a quad that faces the camera for each.</summary>
 internal sealed unsafe class ParticleBuffer : GpuResource
 {
-    public static readonly ShaderDefinition Shader = new(ShaderFile.BuiltIn("particle.vert"), ShaderFile.BuiltIn("particle.frag"));
+    public static readonly ShaderDefinition Shader = new(
+        ShaderFile.BuiltIn("particle.vert"), ShaderFile.BuiltIn("particle.frag"));
 
     private const int QuadsPerDraw = 1024;
 

@@ -120,7 +120,8 @@ public sealed class ParticleEmitter : Renderer
         if (Count == 0)
             return;
 
-        context.Use(ParticleBuffer.Shader, IsAdditive ? BlendMode.Additive : BlendMode.Alpha, isTwoSided: true).Set("picture", Shape);
+        context.Use(ParticleBuffer.Shader, IsAdditive ? BlendMode.Additive : BlendMode.Alpha, isTwoSided: true)
+            .Set("picture", Shape);
         var buffer = context.Device.Particles;
         foreach (ref readonly var particle in _particles.AsSpan(0, Count))
         {

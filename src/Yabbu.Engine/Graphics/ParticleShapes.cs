@@ -17,7 +17,8 @@ public static class ParticleShapes
 
     public static Texture Disc { get; } = Shape((canvas, paint) => canvas.DrawCircle(0, 0, 1, paint));
 
-    public static Texture Confetti { get; } = Shape((canvas, paint) => canvas.DrawRoundRect(-0.55f, -1, 1.1f, 2, 0.2f, 0.2f, paint));
+    public static Texture Confetti { get; } = Shape((canvas, paint) =>
+        canvas.DrawRoundRect(-0.55f, -1, 1.1f, 2, 0.2f, 0.2f, paint));
 
     public static Texture Star { get; } =
         Outline("M0-1L.29-.36L.98-.27L.47.2L.6.9L0 .55L-.6.9L-.47.2L-.98-.27L-.29-.36Z");

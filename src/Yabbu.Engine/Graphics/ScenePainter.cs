@@ -2,7 +2,9 @@ using Silk.NET.OpenGL;
 
 namespace Yabbu.Engine.Graphics;
 
-/// <summary>Draws one camera's view: shadows, solid things from near to far, the sky, then blended things from far to near.</summary>
+/// <summary>
+/// Draws one camera's view: shadows, solid things from near to far, the sky, then blended things from far to near.
+/// </summary>
 internal sealed class ScenePainter : GpuResource
 {
     private static readonly ShaderDefinition Sky = new(ShaderFile.BuiltIn("sky.vert"), ShaderFile.BuiltIn("sky.frag"));

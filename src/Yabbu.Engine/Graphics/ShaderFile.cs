@@ -26,5 +26,6 @@ public sealed partial record ShaderFile(Assembly Assembly, string Name)
         ? Include().Replace(Assembly.ReadText(Name), match => Beside(match.Groups[1].Value).Expand(included) + "\n")
         : "";
 
-    private ShaderFile Beside(string name) => Assembly.GetManifestResourceInfo(name) is null ? BuiltIn(name) : this with { Name = name };
+    private ShaderFile Beside(string name) =>
+        Assembly.GetManifestResourceInfo(name) is null ? BuiltIn(name) : this with { Name = name };
 }

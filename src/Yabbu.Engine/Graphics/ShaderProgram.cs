@@ -7,11 +7,13 @@ public sealed unsafe class ShaderProgram : GpuResource
 {
     private readonly Dictionary<string, int> _locations = [];
 
-    internal ShaderProgram(GraphicsDevice device, int version, string keywords, params (ShaderType Type, ShaderFile[] Files)[] stages)
+    internal ShaderProgram(
+        GraphicsDevice device, int version, string keywords, params (ShaderType Type, ShaderFile[] Files)[] stages)
         : base(device)
     {
         Handle = Gl.CreateProgram();
-        var names = $"{keywords} {(device.IsSoftware ? "SOFTWARE_RASTERISER" : "")}".Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var names = $"{keywords} {(device.IsSoftware ? "SOFTWARE_RASTERISER" : "")}"
+            .Split(' ', StringSplitOptions.RemoveEmptyEntries);
         var header = $"#version {version} core\n" + string.Concat(names.Select(name => $"#define {name}\n"));
         foreach (var (type, files) in stages)
             Attach(type, header + ShaderFile.Expand(files), files[0].Name);

@@ -22,7 +22,8 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
     public IReadOnlyList<Matrix4x4> BindPoses { get; }
 
     /// <summary>The box at rest, carried by the first bone, with room for the limbs to move.</summary>
-    public override Bounds Bounds => Mesh.Bounds.Expanded(Mesh.Bounds.Size.Length() / 3).Transformed(BindPoses[0] * Bones[0].Matrix);
+    public override Bounds Bounds =>
+        Mesh.Bounds.Expanded(Mesh.Bounds.Size.Length() / 3).Transformed(BindPoses[0] * Bones[0].Matrix);
 
     /// <summary>The bind poses of bones that are at rest just now, for a mesh modelled in an object's space.</summary>
     public static Matrix4x4[] BindPosesOf(SceneObject model, IEnumerable<SceneObject> bones) =>

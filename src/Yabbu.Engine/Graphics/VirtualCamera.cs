@@ -2,7 +2,9 @@ using Yabbu.Engine.Scenes;
 
 namespace Yabbu.Engine.Graphics;
 
-/// <summary>A point of view that follows one object and aims at another. A <see cref="MixingCamera"/> puts it on screen.</summary>
+/// <summary>
+/// A point of view that follows one object and aims at another. A <see cref="MixingCamera"/> puts it on screen.
+/// </summary>
 public class VirtualCamera : Component
 {
     private bool _isPlaced;

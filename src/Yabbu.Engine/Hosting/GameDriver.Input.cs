@@ -32,7 +32,8 @@ public partial class GameDriver
         }
 
         var center = Find(name).Get<Widget>()?.ScreenRect.Center ?? default;
-        throw new InvalidOperationException($"A press on {name} at {center} reaches {App.Ui.HitTest(center)?.Owner.ToString() ?? "nothing"}.");
+        throw new InvalidOperationException(
+            $"A press on {name} at {center} reaches {App.Ui.HitTest(center)?.Owner.ToString() ?? "nothing"}.");
     }
 
     /// <summary>Moves the pointer and runs a frame.</summary>

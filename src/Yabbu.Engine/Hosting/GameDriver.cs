@@ -76,7 +76,8 @@ public partial class GameDriver : IDisposable
     }
 
     /// <summary>Runs frames until a scene is the active one.</summary>
-    public void UntilScene(string name, double seconds = 10) => Until(() => App.Scenes.ActiveName == name, seconds, $"the scene is {name}");
+    public void UntilScene(string name, double seconds = 10) =>
+        Until(() => App.Scenes.ActiveName == name, seconds, $"the scene is {name}");
 
     /// <summary>The active object of a name. "Panel/Close" means a "Close" anywhere below a "Panel".</summary>
     public SceneObject Find(string name) =>

@@ -171,8 +171,11 @@ public sealed class GameHost : IDisposable
         _teardown.Push(App.Preferences.Flush);
         App.Cache = new(options.CacheFolder ?? App.Data.PathOf("cache"));
 
-        void Append(LogLevel level, string text) => log.Append(
-            string.Create(CultureInfo.InvariantCulture, $"{DateTime.Now:yyyy-MM-ddTHH:mm:ss.fff} {level.ToString().ToLowerInvariant()} {text}"));
+        void Append(LogLevel level, string text)
+        {
+            var time = DateTime.Now.ToString("yyyy-MM-ddTHH:mm:ss.fff", CultureInfo.InvariantCulture);
+            log.Append($"{time} {level.ToString().ToLowerInvariant()} {text}");
+        }
     }
 
     private T Own<T>(T part) where T : IDisposable

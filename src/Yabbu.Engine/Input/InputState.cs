@@ -60,7 +60,8 @@ public sealed class InputState
         Movement = Position - previous;
     }
 
-    private static float Axis(ButtonState negative, ButtonState positive) => (positive.IsDown ? 1 : 0) - (negative.IsDown ? 1 : 0);
+    private static float Axis(ButtonState negative, ButtonState positive) =>
+        (positive.IsDown ? 1 : 0) - (negative.IsDown ? 1 : 0);
 
     private bool WouldHideChange(InputEvent next) => next.Kind switch
     {

@@ -35,6 +35,7 @@ internal static class Clipping
     private static SKPath Pie(float radians)
     {
         var rim = Enumerable.Range(0, 7).Select(i => MathF.SinCos(radians * i / 6));
-        return SKPath.ParseSvgPathData("M0 0" + string.Concat(rim.Select(at => FormattableString.Invariant($"L{at.Sin:F4} {-at.Cos:F4}"))));
+        return SKPath.ParseSvgPathData(
+            "M0 0" + string.Concat(rim.Select(at => FormattableString.Invariant($"L{at.Sin:F4} {-at.Cos:F4}"))));
     }
 }

@@ -75,7 +75,8 @@ public sealed class Dropdown : Button
         var (min, size) = (ScreenRect.Min / App.Screen.PixelsPerUnit, Extent);
         var height = Math.Min(Options.Count, RowsInView) * RowHeight + 20;
         var bottom = min.Y - height > 16 ? min.Y - height - 6 : min.Y + size.Y + 6;
-        var rows = Ui.Scroll("Options", Ui.Column(0, Options.Select((text, i) => BuildRow(text, i, size.X - 24)))).Stretched(8, 10, 8, 10);
+        var rows = Ui.Scroll("Options", Ui.Column(0, Options.Select((text, i) => BuildRow(text, i, size.X - 24))))
+            .Stretched(8, 10, 8, 10);
         var card = Ui.Card("List", size.X, height).At(Anchor.BottomLeft, min.X + size.X / 2, bottom + height / 2).With(rows);
         rows.Position = (_value - RowsInView / 2) * RowHeight;
 
@@ -87,7 +88,8 @@ public sealed class Dropdown : Button
 
     private Button BuildRow(string text, int index, float width)
     {
-        var row = Ui.Make(text, new Button { Radius = 12, Color = index == _value ? Theme.Well : Color.Clear }).Sized(width, RowHeight);
+        var row = Ui.Make(text, new Button { Radius = 12, Color = index == _value ? Theme.Well : Color.Clear })
+            .Sized(width, RowHeight);
         row.Clicked += () =>
         {
             Close();

@@ -52,7 +52,8 @@ public class Image : Widget
         if (color != _tintColor)
         {
             _tint?.Dispose();
-            (_tint, _tintColor) = (color == Color.White ? null : SKColorFilter.CreateBlendMode(color.ToSkia(), SKBlendMode.Modulate), color);
+            _tint = color == Color.White ? null : SKColorFilter.CreateBlendMode(color.ToSkia(), SKBlendMode.Modulate);
+            _tintColor = color;
         }
 
         return _tint;

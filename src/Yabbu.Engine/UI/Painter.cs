@@ -6,7 +6,8 @@ namespace Yabbu.Engine.UI;
 /// <summary>What a widget draws itself with: canvas units, from its own top left corner, y downward.</summary>
 public sealed class Painter : IDisposable
 {
-    private readonly SKPaint _paint = new() { IsAntialias = true, StrokeJoin = SKStrokeJoin.Round, StrokeCap = SKStrokeCap.Round };
+    private readonly SKPaint _paint =
+        new() { IsAntialias = true, StrokeJoin = SKStrokeJoin.Round, StrokeCap = SKStrokeCap.Round };
 
     internal Painter() { }
 
@@ -33,11 +34,12 @@ public sealed class Painter : IDisposable
 
         var (pixels, place) = sprite.Realise(size, App.Screen.PixelsPerUnit);
         var isShrunk = pixels.Width > 1.5f * place.Width * App.Screen.PixelsPerUnit;
+        var sampling = new SKSamplingOptions(SKFilterMode.Linear, isShrunk ? SKMipmapMode.Linear : SKMipmapMode.None);
         var paint = Paint(Color.White.WithAlpha(alpha));
 
         // Art has soft edges of its own, and Skia's smoothing of the rectangle would only cost time.
         (paint.ColorFilter, paint.IsAntialias) = (tint, false);
-        Canvas.DrawImage(pixels.Image, place, new SKSamplingOptions(SKFilterMode.Linear, isShrunk ? SKMipmapMode.Linear : SKMipmapMode.None), paint);
+        Canvas.DrawImage(pixels.Image, place, sampling, paint);
         (paint.ColorFilter, paint.IsAntialias) = (null, true);
     }
 

@@ -96,7 +96,8 @@ public sealed class Pen(SKCanvas canvas)
     {
         using var gradient = fill.Top == fill.Bottom
             ? null
-            : SKShader.CreateLinearGradient(new(0, top), new(0, bottom), [fill.Top.ToSkia(), fill.Bottom.ToSkia()], SKShaderTileMode.Clamp);
+            : SKShader.CreateLinearGradient(
+                new(0, top), new(0, bottom), [fill.Top.ToSkia(), fill.Bottom.ToSkia()], SKShaderTileMode.Clamp);
         using var paint = new SKPaint { IsAntialias = true, StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round };
         (paint.Color, paint.Shader) = (gradient is null ? fill.Top.ToSkia() : SKColors.White, gradient);
         draw(paint);

@@ -57,7 +57,8 @@ public sealed class Sprite
             pixels = _painted[key] = Paint(key.Item1 + 2 * margin, key.Item2 + 2 * margin, margin, size, pixelsPerUnit);
         }
 
-        return (pixels, SKRect.Create(-margin / pixelsPerUnit, -margin / pixelsPerUnit, pixels.Width / pixelsPerUnit, pixels.Height / pixelsPerUnit));
+        var corner = -margin / pixelsPerUnit;
+        return (pixels, SKRect.Create(corner, corner, pixels.Width / pixelsPerUnit, pixels.Height / pixelsPerUnit));
     }
 
     private static Func<(int Width, int Height, float Scale), bool> IsForAnotherScreen(float scale) => key => key.Scale != scale;

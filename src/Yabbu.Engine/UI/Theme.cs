@@ -48,10 +48,12 @@ public static class Theme
     public static readonly Sprite Cross = Sprite.Icon(pen => pen.Line("M-11-11L11 11M11-11L-11 11", Color.White, 8));
     public static readonly Sprite ArrowDown = Sprite.Icon(pen => pen.Line("M-12-5L0 7L12-5", Ink, 7));
 
-    public static readonly AudioClip Click = new Synth(0.09f).Tone(0, 0.04f, 620, Timbre.Sine, glideTo: 980).ToClip("Click", 0.16f);
+    public static readonly AudioClip Click = new Synth(0.09f).Tone(0, 0.04f, 620, Timbre.Sine, glideTo: 980)
+        .ToClip("Click", 0.16f);
 
     /// <summary>Draws the soft shadow of a surface.</summary>
-    public static Pen Shadow(Pen pen, Vector2 size, float radius) => pen.Box(0, 5, size.X, size.Y, radius, Veil.WithAlpha(0.28f), blur: 6);
+    public static Pen Shadow(Pen pen, Vector2 size, float radius) =>
+        pen.Box(0, 5, size.X, size.Y, radius, Veil.WithAlpha(0.28f), blur: 6);
 
     private static Sprite Cream(float largestRadius) => Sprite.Art(
         (pen, size) =>

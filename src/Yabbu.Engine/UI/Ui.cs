@@ -9,12 +9,15 @@ public static partial class Ui
     /// <summary>Puts any widget on a new object.</summary>
     public static T Make<T>(string name, T widget) where T : Widget => new SceneObject(name).Add(widget);
 
-    public static Canvas Canvas(string name, int order, params IEnumerable<Widget> children) => Make(name, new Canvas(order)).With(children);
+    public static Canvas Canvas(string name, int order, params IEnumerable<Widget> children) =>
+        Make(name, new Canvas(order)).With(children);
 
     /// <summary>An invisible holder that fills its parent.</summary>
-    public static Widget Group(string name, params IEnumerable<Widget> children) => Make(name, new Widget()).Stretched().With(children);
+    public static Widget Group(string name, params IEnumerable<Widget> children) =>
+        Make(name, new Widget()).Stretched().With(children);
 
-    public static Image Image(Sprite? sprite, float width, float height) => Make("Image", new Image { Sprite = sprite }).Sized(width, height);
+    public static Image Image(Sprite? sprite, float width, float height) =>
+        Make("Image", new Image { Sprite = sprite }).Sized(width, height);
 
     public static Image Icon(Sprite icon, float side) => Image(icon, side, side).Named("Icon");
 

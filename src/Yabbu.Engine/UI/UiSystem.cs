@@ -130,7 +130,8 @@ public sealed class UiSystem : IDisposable
         if (opacity <= 0)
             return;
 
-        var (canvas, size, toPixels) = (_painter.Canvas, widget.ExtentIn(parentSize), widget.MatrixIn(parentSize) * parentToPixels);
+        var (canvas, size) = (_painter.Canvas, widget.ExtentIn(parentSize));
+        var toPixels = widget.MatrixIn(parentSize) * parentToPixels;
 
         // Starting on a whole pixel keeps art as sharp as it was painted.
         var corner = Vector2.Round(Vector2.Transform(new(0, size.Y), toPixels));

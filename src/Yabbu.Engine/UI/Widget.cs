@@ -89,7 +89,8 @@ public class Widget : Component
     public Vector2 ToScreen(Vector2 point) => Vector2.Transform(point, ScreenMatrix);
 
     /// <summary>A screen pixel, measured from the widget's lower left corner.</summary>
-    public Vector2 FromScreen(Vector2 pixel) => Matrix3x2.Invert(ScreenMatrix, out var inverse) ? Vector2.Transform(pixel, inverse) : default;
+    public Vector2 FromScreen(Vector2 pixel) =>
+        Matrix3x2.Invert(ScreenMatrix, out var inverse) ? Vector2.Transform(pixel, inverse) : default;
 
     /// <summary>Draws the widget itself.</summary>
     protected internal virtual void Draw(Painter painter, Vector2 size) { }

@@ -30,7 +30,8 @@ public static class WidgetBuilding
     }
 
     /// <summary>Makes the widget fill its parent, less one margin all round.</summary>
-    public static T Stretched<T>(this T widget, float margin = 0) where T : Widget => widget.Stretched(margin, margin, margin, margin);
+    public static T Stretched<T>(this T widget, float margin = 0) where T : Widget =>
+        widget.Stretched(margin, margin, margin, margin);
 
     /// <summary>Adds children, each drawn over those before it.</summary>
     public static T With<T>(this T widget, params IEnumerable<Widget> children) where T : Widget

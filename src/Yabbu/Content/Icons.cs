@@ -28,7 +28,8 @@ internal static class Icons
 
     public static Sprite Voice { get; } = Sprite.Icon(pen => pen
         .Box(-6, -17, 12, 21, 6, 0xFF6088).Arc(0, -3, 10.5f, 6, 168, Ink, 2.6f).Line("M0 8V14M-5.5 15H5.5", Ink, 2.6f)
-        .Line("M-2-11H2M-2-7H2", 0xFFD0DC, 1.8f).Arc(3, -8, 13, -26, 37, 0xFFA81E, 2.2f).Arc(-3, -8, 13, 169, 37, 0xFFA81E, 2.2f));
+        .Line("M-2-11H2M-2-7H2", 0xFFD0DC, 1.8f)
+        .Arc(3, -8, 13, -26, 37, 0xFFA81E, 2.2f).Arc(-3, -8, 13, 169, 37, 0xFFA81E, 2.2f));
 
     public static Sprite Photo { get; } = Sprite.Icon(pen => pen
         .Box(-7, -14, 14, 9, 3, 0x14948E).Box(-16, -9, 32, 23, 6, 0x1FB5AE).Circle(0, 2.5f, 8.5f, White)
@@ -50,7 +51,8 @@ internal static class Icons
 
     public static Sprite ChangePet { get; } = Sprite.Icon(pen =>
     {
-        pen.Shape("M8.5-9L2-4L8.5 0ZM-8.5-9L-2-4L-8.5 0Z", 0xF8802A, 1.25f).Oval(0, 2, 10, 8, 0xF8802A).Oval(0, 6, 6.5f, 3.8f, White);
+        pen.Shape("M8.5-9L2-4L8.5 0ZM-8.5-9L-2-4L-8.5 0Z", 0xF8802A, 1.25f).Oval(0, 2, 10, 8, 0xF8802A)
+            .Oval(0, 6, 6.5f, 3.8f, White);
         pen.Circle(0, 4.4f, 1.6f, Ink).Circle(-4.3f, 0.8f, 1.5f, Ink).Circle(4.3f, 0.8f, 1.5f, Ink);
         for (var half = 0; half < 2; half++)
         {
@@ -64,7 +66,8 @@ internal static class Icons
         .Shape("M0-11C-26-22-24 24-3 19H3C24 24 26-22 0-11Z", new Fill(0xFF5C50, 0xD82838))
         .Oval(-11, -2, 2.8f, 5.5f, White.WithAlpha(0.7f), 23));
 
-    public static Sprite Walk { get; } = Sprite.Icon(pen => DrawPaw(DrawPaw(pen, -11, 9, 0.95f, 0x9A5C30, -14), 11, -9, 0.95f, 0x9A5C30, 14));
+    public static Sprite Walk { get; } = Sprite.Icon(pen =>
+        DrawPaw(DrawPaw(pen, -11, 9, 0.95f, 0x9A5C30, -14), 11, -9, 0.95f, 0x9A5C30, 14));
 
     public static Sprite Run { get; } = Sprite.Icon(pen => pen
         .Line("M-21-8h6M-24 0h6M-22 8h6", 0xFFC22E, 3)
@@ -90,8 +93,9 @@ internal static class Icons
         .Box(-20, -15, 40, 30, 8, new Fill(0xB48CFF, 0x8858E0)).Shape("M-4-7L8 0L-4 7Z", White, 1.5f));
 
     /// <summary>Draws a paw print, as part of other art.</summary>
-    public static Pen DrawPaw(Pen pen, float x, float y, float scale, Color color, float angle = 0) => pen.At(x, y, scale, angle, paw => paw
-        .Oval(0, 4, 6, 5.6f, color).Oval(-4, 7, 4.6f, 4, color).Oval(4, 7, 4.6f, 4, color)
-        .Oval(-10, -2, 3.2f, 4.2f, color, -29).Oval(-4, -8, 3.2f, 4.2f, color, -9)
-        .Oval(4, -8, 3.2f, 4.2f, color, 9).Oval(10, -2, 3.2f, 4.2f, color, 29));
+    public static Pen DrawPaw(Pen pen, float x, float y, float scale, Color color, float angle = 0) =>
+        pen.At(x, y, scale, angle, paw => paw
+            .Oval(0, 4, 6, 5.6f, color).Oval(-4, 7, 4.6f, 4, color).Oval(4, 7, 4.6f, 4, color)
+            .Oval(-10, -2, 3.2f, 4.2f, color, -29).Oval(-4, -8, 3.2f, 4.2f, color, -9)
+            .Oval(4, -8, 3.2f, 4.2f, color, 9).Oval(10, -2, 3.2f, 4.2f, color, 29));
 }

@@ -28,13 +28,15 @@ public sealed class AnalyticsManager(IAnalyticsSdk sdk) : LongLived<AnalyticsMan
 
         sdk.SendAdEvent(adAction, adType, sdkName, description);
         var action = adAction == AdAction.Show ? "Show" : "Click";
-        var type = adType is AdType.Banner or AdType.Video or AdType.RewardedVideo or AdType.Interstitial ? $"{adType}" : "Undefined";
+        var type =
+            adType is AdType.Banner or AdType.Video or AdType.RewardedVideo or AdType.Interstitial ? $"{adType}" : "Undefined";
         TrackEventDesign($"Ads:{action}:{type}:{sdkName}:{description}");
         if (adAction == AdAction.Show && adType != AdType.Banner && adsCount <= LastCountedAd)
             TrackEventDesign($"AdsCount:{action}:{type}:{++adsCount}:{description}", (int)Clock.UnscaledTime);
     }
 
-    public void TrackEventProgression(ProgressionStatus status, string progression01, string progression02, string progression03, int score)
+    public void TrackEventProgression(
+        ProgressionStatus status, string progression01, string progression02, string progression03, int score)
     {
         if (isInitialized)
             sdk.SendProgressionEvent(status, progression01, progression02, progression03, score);

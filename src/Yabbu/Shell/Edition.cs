@@ -7,7 +7,8 @@ public sealed record Edition(int Index, string Animal)
         "Fox Cat Bear Chicken Cow Crocodile Deer Dog Elephant Frog Giraffe Gorilla Hippo " +
         "Horse Lemur Lion Monkey Moose Owl Pig Rabbit Rat Sheep Toucan Turtle";
 
-    public static IReadOnlyList<Edition> All { get; } = [.. Animals.Split(' ').Select((animal, index) => new Edition(index, animal))];
+    public static IReadOnlyList<Edition> All { get; } = [.. Animals.Split(' ')
+        .Select((animal, index) => new Edition(index, animal))];
 
     public static Edition Running => Named(Settings.Current.ProductName);
 
@@ -16,5 +17,6 @@ public sealed record Edition(int Index, string Animal)
     public string StoreLink => Platform.Links.StorePrefix + PackageId;
 
     /// <summary>The edition of exactly that product name, else the first.</summary>
-    public static Edition Named(string productName) => All.FirstOrDefault(edition => edition.ProductName == productName) ?? All[0];
+    public static Edition Named(string productName) =>
+        All.FirstOrDefault(edition => edition.ProductName == productName) ?? All[0];
 }

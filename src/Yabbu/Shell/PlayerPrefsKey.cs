@@ -112,7 +112,8 @@ public static class PlayerPrefsKey
         CleanOldAdShowTimes();
     }
 
-    public static void CleanOldAdShowTimes() => RecentAdShowTimes.RemoveAll(static time => App.Clock.Time - time >= AdWindowSeconds);
+    public static void CleanOldAdShowTimes() =>
+        RecentAdShowTimes.RemoveAll(static time => App.Clock.Time - time >= AdWindowSeconds);
 
     public static void UpdateBannerHeight(float heightInPixel)
     {
@@ -146,7 +147,8 @@ public static class PlayerPrefsKey
 
     public static bool IsDailyLoginClaimed(int day) => Store.GetInt($"DailyLogin_Claimed_Day{day}") == 1;
 
-    public static void SetDailyLoginClaimed(int day, bool claimed) => Store.SetInt($"DailyLogin_Claimed_Day{day}", claimed ? 1 : 0);
+    public static void SetDailyLoginClaimed(int day, bool claimed) =>
+        Store.SetInt($"DailyLogin_Claimed_Day{day}", claimed ? 1 : 0);
 
     /// <summary>Returns everything that lives only in memory to how a new process finds it.</summary>
     internal static void Reset()

@@ -36,7 +36,8 @@ public sealed record Settings
         try
         {
             using var document = JsonDocument.Parse(File.Exists(path) ? File.ReadAllText(path) : "{}");
-            return document.RootElement.EnumerateObject().Aggregate(new Settings(), (settings, entry) => settings.With(new(path, entry)));
+            return document.RootElement.EnumerateObject()
+                .Aggregate(new Settings(), (settings, entry) => settings.With(new(path, entry)));
         }
         catch (Exception error) when (error is JsonException or InvalidOperationException)
         {

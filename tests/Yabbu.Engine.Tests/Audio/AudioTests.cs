@@ -56,5 +56,6 @@ public sealed class AudioTests : IDisposable
 
     [Fact]
     public void Garbage_does_not_decode_as_mp3() =>
-        Assert.All([[], "<html>no</html>"u8.ToArray(), Enumerable.Repeat<byte>(0xFF, 900).ToArray()], bytes => Assert.Null(AudioClip.DecodeMp3("", bytes)));
+        Assert.All([[], "<html>no</html>"u8.ToArray(), Enumerable.Repeat<byte>(0xFF, 900).ToArray()], bytes =>
+            Assert.Null(AudioClip.DecodeMp3("", bytes)));
 }

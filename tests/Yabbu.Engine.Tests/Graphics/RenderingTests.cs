@@ -24,7 +24,8 @@ public sealed class RenderingTests : IDisposable
     {
         _camera.OrthographicSize = orthographicSize;
         Vector3 place = new(1, 2, 0);
-        Add(new MeshBuilder().Quad(place, new(0.4f), Red).Quad(-place, new(0.4f), Red, rotation: new(0, 180, 0)).Sphere(new(0, 0, -50), 1, Red));
+        Add(new MeshBuilder().Quad(place, new(0.4f), Red).Quad(-place, new(0.4f), Red, rotation: new(0, 180, 0))
+            .Sphere(new(0, 0, -50), 1, Red));
 
         var picture = _host.Screenshot();
         var point = _camera.WorldToScreen(place).AsVector2();
@@ -86,7 +87,8 @@ public sealed class RenderingTests : IDisposable
     {
         var counts = Enumerable.Range(0, 4).Select(round =>
         {
-            _host.Open(() => Add(new MeshBuilder().Sphere(default, 1, Red)).Material.Texture = Texture.Paint(4, 4, _ => { }), $"Round {round}");
+            _host.Open(() => Add(new MeshBuilder().Sphere(default, 1, Red))
+                .Material.Texture = Texture.Paint(4, 4, _ => { }), $"Round {round}");
             App.Graphics.Photograph(32, 32, () => new SceneObject("Camera").Add<Camera>());
             return App.Graphics.Device!.ResourceCount;
         });

@@ -89,7 +89,8 @@ public sealed class LifecycleTests : IDisposable
     public void A_held_load_rests_below_full_progress_until_it_is_allowed()
     {
         var jobsDone = 0;
-        App.Scenes.Define(new("Next", () => Spy("next")) { Prepare = () => Enumerable.Repeat<Action>(() => Interlocked.Increment(ref jobsDone), 3) });
+        App.Scenes.Define(new("Next", () =>
+            Spy("next")) { Prepare = () => Enumerable.Repeat<Action>(() => Interlocked.Increment(ref jobsDone), 3) });
         var load = App.Scenes.LoadAsync("Next");
         load.AllowActivation = false;
         _host.Step(5);

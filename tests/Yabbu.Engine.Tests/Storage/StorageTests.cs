@@ -19,7 +19,8 @@ public sealed class StorageTests : IDisposable
         var path = App.Data.PathOf("preferences.json");
         Assert.True(SpinWait.SpinUntil(() => File.Exists(path), TimeSpan.FromSeconds(30)));
         var read = new Preferences(path);
-        Assert.Equal((int.MinValue, 0.1f, "狐 \"fox\"", 7), (read.GetInt("coins"), read.GetFloat("volume"), read.GetString("name"), read.GetInt("name", 7)));
+        Assert.Equal((int.MinValue, 0.1f, "狐 \"fox\"", 7), (read.GetInt(
+            "coins"), read.GetFloat("volume"), read.GetString("name"), read.GetInt("name", 7)));
     }
 
     [Fact]
@@ -57,6 +58,7 @@ public sealed class StorageTests : IDisposable
         File.WriteAllBytes(path, [9, .. File.ReadAllBytes(path)[1..]]);
         Assert.Equal([2, 2], [Fetch(), Fetch()]);
 
-        int Fetch() => App.Cache.GetOrCreate("asset", () => ++made, (writer, value) => writer.Write(value), reader => reader.ReadInt32());
+        int Fetch() =>
+            App.Cache.GetOrCreate("asset", () => ++made, (writer, value) => writer.Write(value), reader => reader.ReadInt32());
     }
 }

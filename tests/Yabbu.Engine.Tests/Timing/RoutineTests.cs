@@ -65,7 +65,8 @@ public sealed class RoutineTests : IDisposable
     {
         var calls = 0;
         _owner.Repeat(0.5f, 0.5f, () => calls++);
-        var (scaled, unscaled) = (_owner.StartRoutine(Steps(Wait.Seconds(1))), _owner.StartRoutine(Steps(Wait.UnscaledSeconds(1))));
+        var (scaled, unscaled) =
+            (_owner.StartRoutine(Steps(Wait.Seconds(1))), _owner.StartRoutine(Steps(Wait.UnscaledSeconds(1))));
 
         App.Clock.Scale = 0;
         _host.Wait(2);

@@ -45,7 +45,8 @@ public sealed class WidgetTests : IDisposable
     [Fact]
     public void A_scroll_view_takes_a_drag_from_its_buttons_obeys_the_wheel_and_hides_what_is_outside()
     {
-        Show(Ui.Scroll("List", Ui.Column(0, Enumerable.Range(0, 20).Select(i => Button($"Row{i}")))).Sized(220, 200).As(out var list));
+        Show(Ui.Scroll("List", Ui.Column(0, Enumerable.Range(0, 20).Select(i => Button($"Row{i}")))).Sized(220, 200)
+            .As(out var list));
         Assert.False(_host.CanReach("Row5"));
 
         _host.Drag("Row2", to: _host.Reach("Row1"));

@@ -17,7 +17,8 @@ internal sealed class GameProcess : IDisposable
         _folder = folder;
         string[] arguments = [typeof(Game).Assembly.Location, "--data-dir", folder, .. words.Where(word => !word.Contains('='))];
         var start = new ProcessStartInfo("dotnet", arguments) { RedirectStandardError = true };
-        string[] variables = [$"DISPLAY={display}", "SDL_VIDEO_DRIVER=x11", "SDL_AUDIO_DRIVER=none", .. words.Where(word => word.Contains('='))];
+        string[] variables =
+            [$"DISPLAY={display}", "SDL_VIDEO_DRIVER=x11", "SDL_AUDIO_DRIVER=none", .. words.Where(word => word.Contains('='))];
         foreach (var variable in variables.Select(text => text.Split('=', 2)))
             start.Environment[variable[0]] = variable[1];
         _process = Process.Start(start)!;
@@ -26,7 +27,8 @@ internal sealed class GameProcess : IDisposable
 
     public string Log => File.Exists(Path.Join(_folder, "log.txt")) ? File.ReadAllText(Path.Join(_folder, "log.txt")) : "";
 
-    public static void Signal(Process process, string name) => Process.Start("sh", ["-c", $"kill -{name} {process.Id}"]).WaitForExit();
+    public static void Signal(Process process, string name) =>
+        Process.Start("sh", ["-c", $"kill -{name} {process.Id}"]).WaitForExit();
 
     /// <summary>Waits for a scene to be loaded, doing something again and again meanwhile.</summary>
     public void UntilScene(string name, Action? meanwhile = null)

@@ -46,7 +46,8 @@ public sealed class RealWindowTests(VirtualDisplay display) : IClassFixture<Virt
         {
             game.UntilScene("StartSelectScene");
             display.Click("Yabbu Cat", 270, 280);
-            Assert.True(SpinWait.SpinUntil(() => File.Exists(path + ".tmp") || File.GetLastWriteTimeUtc(path) != written, TimeSpan.FromMinutes(1)));
+            Assert.True(SpinWait.SpinUntil(() =>
+                File.Exists(path + ".tmp") || File.GetLastWriteTimeUtc(path) != written, TimeSpan.FromMinutes(1)));
         }
 
         Assert.Equal(7, JsonSerializer.Deserialize<JsonElement>(File.ReadAllBytes(path)).GetProperty("TotalCoins").GetInt32());

@@ -57,7 +57,8 @@ public sealed class SharedStateTests : IDisposable
         Assert.Equal("StartGame", events[0]);
         Assert.Contains("Ads:Click:Interstitial:Native:Here", events);
         Assert.Contains("Ads:Show:Banner:Native:Here", events);
-        Assert.Equal(Enumerable.Range(1, 101).Select(n => $"AdsCount:Show:Undefined:{n}:Here"), events.Where(name => name.StartsWith("AdsCount")));
+        Assert.Equal(Enumerable.Range(1, 101)
+            .Select(n => $"AdsCount:Show:Undefined:{n}:Here"), events.Where(name => name.StartsWith("AdsCount")));
     }
 
     [Theory]

@@ -8,8 +8,10 @@ internal static class Backdrop
     private static readonly Hue[] LetterHues = [Theme.Orange, Theme.Pink, Theme.Purple, Theme.Blue, Theme.Green];
     private static readonly Color[] Petals = [0xFFFFFF, 0xFF86AC, 0xFFD83C, 0xB898FF];
 
-    private static readonly Sprite Cloud = Sprite.Art((pen, size) => pen.At(size.X / 2, size.Y * 0.6f, size.X / 130, 0, cloud => cloud
-        .Shape("M-44 20a20 20 0 0 1-2-40a26 26 0 0 1 34-12a30 30 0 0 1 52 12a20 20 0 0 1 4 40Z", new Fill(0xFFFFFF, 0xE2F2FF))), overhang: 12);
+    private static readonly Sprite Cloud = Sprite.Art(
+        (pen, size) => pen.At(size.X / 2, size.Y * 0.6f, size.X / 130, 0, cloud => cloud.Shape(
+            "M-44 20a20 20 0 0 1-2-40a26 26 0 0 1 34-12a30 30 0 0 1 52 12a20 20 0 0 1 4 40Z", new Fill(0xFFFFFF, 0xE2F2FF))),
+        overhang: 12);
 
     private static readonly Sprite Countryside = Sprite.Art(
         (pen, size) =>
@@ -19,7 +21,8 @@ internal static class Backdrop
         },
         overhang: 2);
 
-    private static readonly Sprite Lettering = Sprite.Art((pen, size) => pen.At(size.X / 2, size.Y / 2, size.X / 400, 0, DrawName), overhang: 20);
+    private static readonly Sprite Lettering = Sprite.Art((pen, size) =>
+        pen.At(size.X / 2, size.Y / 2, size.X / 400, 0, DrawName), overhang: 20);
 
     /// <summary>Fills its parent and stops the pointer.</summary>
     public static Image Build(string name = "Backdrop") =>
@@ -48,7 +51,8 @@ internal static class Backdrop
         void Letters(Action<Pen, string, Hue> draw)
         {
             for (var i = 0; i < centres.Length; i++)
-                pen.At(centres[i], i % 2 == 0 ? -4 : 4, 1, i % 2 == 0 ? -5 : 5, letter => draw(letter, "Yabbu"[i..(i + 1)], LetterHues[i]));
+                pen.At(centres[i], i % 2 == 0 ? -4 : 4, 1, i % 2 == 0 ? -5 : 5, letter =>
+                    draw(letter, "Yabbu"[i..(i + 1)], LetterHues[i]));
         }
     }
 
@@ -67,12 +71,14 @@ internal static class Backdrop
 
         var random = new Random(5);
         for (var i = 0; i < 12; i++)
-            DrawFlower(pen, 20 + i * 40 + random.Between(-8, 8), -random.Between(16, 62), random.Between(0.75f, 1.1f), Petals[i % Petals.Length]);
+            DrawFlower(pen, 20 + i * 40 + random.Between(
+                -8, 8), -random.Between(16, 62), random.Between(0.75f, 1.1f), Petals[i % Petals.Length]);
     }
 
-    private static void DrawTree(Pen pen, float x, float y, float scale, Color light, Color dark) => pen.At(x, y, scale, 0, tree => tree
-        .Box(-7, -40, 14, 46, 6, 0x9A6440)
-        .Circle(-26, -50, 26, dark).Circle(26, -50, 26, dark).Circle(0, -68, 38, new Fill(light, dark)));
+    private static void DrawTree(Pen pen, float x, float y, float scale, Color light, Color dark) =>
+        pen.At(x, y, scale, 0, tree => tree
+            .Box(-7, -40, 14, 46, 6, 0x9A6440)
+            .Circle(-26, -50, 26, dark).Circle(26, -50, 26, dark).Circle(0, -68, 38, new Fill(light, dark)));
 
     private static void DrawFlower(Pen pen, float x, float y, float scale, Color petal) => pen.At(x, y, scale, 0, flower =>
     {

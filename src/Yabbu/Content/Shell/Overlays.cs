@@ -26,7 +26,8 @@ internal static class Overlays
     public static SceneObject Notices()
     {
         var text = Ui.Label("", 18).Stretched(18, 0, 18, 0).Set(label => label.Color = Color.White);
-        var bubble = Ui.Box(Theme.Veil.WithAlpha(0.92f), 410, 50, radius: 22).Named("Notice").At(Anchor.Bottom, 0, 230).With(text).Hidden();
+        var bubble = Ui.Box(Theme.Veil.WithAlpha(0.92f), 410, 50, radius: 22).Named("Notice").At(Anchor.Bottom, 0, 230).With(text)
+            .Hidden();
         return Ui.Canvas("Notices", CanvasOrder.Notice, bubble).Carrying(new Notice(bubble, text)).Owner;
     }
 
@@ -34,6 +35,8 @@ internal static class Overlays
     public static Widget AdPlace(string name) => Ui.Make(name, new Widget()).Sized(400, 300).At(0, 20);
 
     /// <summary>Paws that hop one after another.</summary>
-    private static Widget Trotting() => Ui.Row(14, Enumerable.Range(0, 4).Select(step => Ui.Icon(Icons.Paw.Outlined(), 48).Carrying(
-        new WidgetMotion((paw, time) => paw.Offset = paw.Offset with { Y = 22 * Ease.Arch(Scalar.Wrap(time * 2.4f - step * 0.4f, 2.4f)) }))));
+    private static Widget Trotting() => Ui.Row(14, Enumerable.Range(0, 4).Select(HoppingPaw));
+
+    private static Image HoppingPaw(int step) => Ui.Icon(Icons.Paw.Outlined(), 48).Carrying(new WidgetMotion((paw, time) =>
+        paw.Offset = paw.Offset with { Y = 22 * Ease.Arch(Scalar.Wrap(time * 2.4f - step * 0.4f, 2.4f)) }));
 }
