@@ -5,6 +5,7 @@ CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 var commands = new Dictionary<string, Action<string[]>>
 {
     ["frames"] = FrameBenchmark.Run,
+    ["pets"] = PetBenchmark.Run,
 };
 
 if (args.Length > 0 && !commands.ContainsKey(args[0]))

@@ -15,7 +15,7 @@ internal static class PetPortraits
 
     /// <summary>The whole animal in a friendly pose, on a square picture.</summary>
     public static Texture Whole(PlayerType type, int size, PetDetail detail = PetDetail.Medium) =>
-        Take(type, size, detail, new(0, 1.16f, 0), 2.65f);
+        Take(type, size, detail, new(0, 1.2f, 0), 2.72f);
 
     /// <summary>The animal's head, on a square picture.</summary>
     public static Texture Face(PlayerType type, int size)
@@ -29,7 +29,7 @@ internal static class PetPortraits
         {
             const float Distance = 8;
             var (motion, time) = Poses[(int)type % Poses.Length];
-            PetModels.Posed(type, detail, motion, time).Owner.Place(default, yaw: -7);
+            PetModels.Posed(type, detail, motion, time).Owner.Place(default, yaw: PetTable.Of(type).Glance == 0 ? 7 : 0);
             var eye = new SceneObject("Camera").Place(center + new Vector3(0, 0.7f, Distance));
             eye.LookAt(center);
             return eye.Add(new Camera

@@ -19,7 +19,7 @@ internal sealed class PetSounds
     {
         _voice = PetTable.Of(type).Voice;
         Hello = Call("hello", 1.55f, synth => Thump(synth.Tone(0, 0.36f, 1500, Timbre.Sine, 0.25f, glideTo: 500), 0.4f));
-        Nuzzle = Call("nuzzle", 1.05f);
+        Nuzzle = Call("nuzzle", 1.05f, peak: 0.35f);
         Shake = Call("shake", 0.85f);
         Dazed = Call("dazed", 2.6f, SeeStars);
         Yum = Call("yum", 2.35f, Chew);
@@ -72,11 +72,11 @@ internal sealed class PetSounds
     private static Synth Spring(Synth synth) =>
         Thump(Whoosh(synth.Tone(0.26f, 0.2f, 180, Timbre.Sine, 0.6f, glideTo: 620), 0.4f, 0.6f), 1.1f);
 
-    private AudioClip Call(string name, float seconds, Func<Synth, Synth>? effects = null)
+    private AudioClip Call(string name, float seconds, Func<Synth, Synth>? effects = null, float peak = 0.55f)
     {
         var synth = new Synth(seconds);
         foreach (var syllable in Calls[name])
             syllable.Sing(synth, _voice);
-        return (effects?.Invoke(synth) ?? synth).ToClip(name, peak: 0.6f);
+        return (effects?.Invoke(synth) ?? synth).ToClip(name, peak);
     }
 }

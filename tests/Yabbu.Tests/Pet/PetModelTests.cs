@@ -1,0 +1,98 @@
+using Yabbu.Content.Pets;
+using Yabbu.Engine.Animation;
+using Yabbu.Pet;
+using Yabbu.Pet.Model;
+using Yabbu.Pet.Rig;
+using Yabbu.Shell;
+
+namespace Yabbu.Tests.Pet;
+
+public class PetModelTests
+{
+    [Fact]
+    public void Every_animal_is_a_closed_mesh_that_no_motion_tears_or_sinks_into_the_ground()
+    {
+        using var game = TestGame.Open("DressScene");
+        Assert.Equal(Edition.All.Select(edition => edition.Animal), PetTable.All.Select(type => type.ToString()));
+        Parallel.ForEach(PetTable.All, type => PetModels.MeshOf(type, PetDetail.Far));
+
+        Assert.All(PetTable.All, type =>
+        {
+            var mesh = PetModels.MeshOf(type, PetDetail.Far).Data;
+            HashSet<(int A, int B)> edges = [.. mesh.Indices.Chunk(3).SelectMany(t => t.Zip([t[1], t[2], t[0]]))];
+            Assert.InRange(mesh.TriangleCount, 2900, 3000);
+            Assert.DoesNotContain(edges, edge => !edges.Contains((edge.B, edge.A)));
+
+            var rig = PetModels.Build(type, PetDetail.Far, HomeAnimations.Create());
+            foreach (var state in rig.Animator.Graph.States)
+            {
+                foreach (var share in (float[])[0.15f, 0.4f, 0.65f])
+                {
+                    var posed = Skinned(mesh, rig.Hold(state.Name, share * state.Duration));
+                    var stretch = edges.Max(edge => Vector3.Distance(posed[edge.A], posed[edge.B])
+                        - 1.8f * Vector3.Distance(mesh.Positions[edge.A], mesh.Positions[edge.B]));
+                    var lowest = posed.Min(point => point.Y);
+                    Assert.True(stretch < 0.25f && lowest > -0.25f, $"{state.Name} at {share}: torn by {stretch}, down to {lowest}");
+                }
+            }
+        });
+    }
+
+    [Theory]
+    [InlineData("Fox")]
+    [InlineData("Giraffe")]
+    [InlineData("Crocodile")]
+    public void The_mouth_opens_and_shuts_and_the_eyes_close(string animal)
+    {
+        using var game = TestGame.Draw("PuzzleGame");
+        var type = Enum.Parse<PlayerType>(animal);
+
+        // Counts the pixels of the throat's dark red and of the eyes' glints.
+        (int Throat, int Glint) Count(Motion motion)
+        {
+            var picture = App.Graphics.Photograph(200, 200, () =>
+            {
+                var eye = new SceneObject("Camera");
+                eye.Place(PetModels.Posed(type, PetDetail.Medium, motion, 0).Mouth.Position + new Vector3(0, 0.15f, 2), yaw: 180);
+                return eye.Add(new Camera { Background = 0x0000FF, OrthographicSize = 0.55f });
+            });
+            Color[] pixels = [.. Enumerable.Range(0, 200 * 200).Select(i => picture[i % 200, i / 200])];
+            return (
+                pixels.Count(pixel => pixel is { R: > 0.3f and < 0.55f, G: < 0.18f, B: < 0.25f } && pixel.B > pixel.G),
+                pixels.Count(pixel => pixel is { R: > 0.99f, G: > 0.99f, B: > 0.99f }));
+        }
+
+        var (awake, asleep) = (Count((pose, _) => pose.Mouth(1)), Count((pose, _) => pose.Eyelids(1)));
+        Assert.True(awake.Throat > 100 && asleep.Throat < awake.Throat / 3, $"{awake} {asleep}");
+        Assert.True(awake.Glint > 60 && asleep.Glint < awake.Glint / 3, $"{awake} {asleep}");
+    }
+
+    [Fact]
+    public void Ears_swing_past_a_sudden_move_and_settle_even_after_a_teleport()
+    {
+        using var game = TestGame.Draw("PuzzleGame");
+        game.DrawsFrames = false;
+        var rig = PetModels.Build(PlayerType.Rabbit, PetDetail.Far, new AnimationGraph().Loop("still", 1, (_, _) => { }));
+        float Swing() => rig[PetBone.EarLeft].LocalRotation.AngleTo(Quaternion.Identity);
+        game.Step(3);
+
+        rig.Owner.Position += new Vector3(0.1f, 0, 0);
+        game.Step();
+        Assert.InRange(Swing(), 1, 30);
+
+        rig.Owner.Position += new Vector3(500, 0, 0);
+        game.Step(2);
+        Assert.InRange(Swing(), 0, 30);
+        game.Wait(2);
+        Assert.InRange(Swing(), 0, 0.5f);
+    }
+
+    private static Vector3[] Skinned(MeshData mesh, PetRig rig)
+    {
+        var bones = rig.Skin.SkinMatrices().ToArray();
+        return [.. mesh.Positions.Zip(mesh.Skin, (point, skin) => Vector3.Transform(
+            point,
+            bones[skin.Bone0] * skin.Weights.X + bones[skin.Bone1] * skin.Weights.Y
+            + bones[skin.Bone2] * skin.Weights.Z + bones[skin.Bone3] * skin.Weights.W))];
+    }
+}
