@@ -1,0 +1,56 @@
+using Strova.Faults;
+
+namespace Strova.Tests;
+
+/// <summary>The short, seeded form of the fault runs; <c>./bench faults</c> runs the long one.</summary>
+public class FaultTests
+{
+    private readonly FaultReport _report = new();
+
+    [Fact]
+    public void A_power_cut_keeps_every_acknowledged_commit_and_never_half_of_another()
+    {
+        new PowerCutRun(seed: 1, _report, thinning: 100).Run();
+        AssertClean("power cuts", "further cuts, in recovery or just after", "kills before a cut", "backups restored");
+    }
+
+    [Theory]
+    [InlineData(".rol")]
+    [InlineData(".rhp")]
+    [InlineData("10000002")]
+    [InlineData("/db")]
+    public void The_power_cuts_notice_a_missing_flush(string flushed)
+    {
+        new PowerCutRun(seed: 1, _report, thinning: 100) { SkippedFlushes = flush => flush.Path.EndsWith(flushed) }.Run();
+        Assert.NotEmpty(_report.Violations);
+    }
+
+    [Fact]
+    public void A_failing_disk_fails_the_call_and_loses_nothing_committed()
+    {
+        new BadDiskRun(seed: 2, _report, thinning: 150).Run();
+        AssertClean("failures (Once)", "failures (ForGood)", "failures (Full)", "retries on the same engine");
+    }
+
+    [Fact]
+    public void A_killed_process_leaves_a_commit_whole_or_absent()
+    {
+        KillRun.Run(kills: 3, _report);
+        AssertClean("kills in mid-commit");
+    }
+
+    [Fact]
+    public void Damaged_files_and_hostile_requests_end_in_data_or_an_exception()
+    {
+        var run = new DamageRun(seed: 3, _report);
+        run.AlterFiles(cases: 200);
+        run.SendRequests(count: 2000);
+        AssertClean("altered table files", "altered rollback files", "altered backups", "opened", "requests served");
+    }
+
+    private void AssertClean(params string[] exercised)
+    {
+        Assert.True(_report.Violations.Count == 0, string.Join("\n\n", _report.Violations.Take(3)));
+        Assert.All(exercised, what => Assert.Contains(what, _report.Counts.Keys));
+    }
+}
