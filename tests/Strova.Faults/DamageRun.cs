@@ -46,7 +46,9 @@ internal sealed class DamageRun(int seed, FaultReport report)
         }
     }
 
-    /// <summary>The disk as it is whenever a helper has just been written, so that about half have rollback data to replay.</summary>
+    /// <summary>
+    /// The disk as it is whenever a helper has just been written, so that about half have rollback data to replay.
+    /// </summary>
     private List<SimulatedDisk> ImagesWithArmedHelpers()
     {
         List<SimulatedDisk> images = [];

@@ -22,7 +22,9 @@ internal sealed class FaultReport
         }
     }
 
-    /// <summary>Runs work that is allowed to fail, and tells whether it succeeded. Running out of memory is never allowed.</summary>
+    /// <summary>
+    /// Runs work that is allowed to fail, and tells whether it succeeded. Running out of memory is never allowed.
+    /// </summary>
     public static bool Attempt(Action work)
     {
         try

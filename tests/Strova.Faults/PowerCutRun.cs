@@ -18,8 +18,20 @@ internal sealed class PowerCutRun(int seed, FaultReport report, int thinning)
     private readonly Workload _workload = new(seed);
     private readonly Random _random = new(seed);
 
-    /// <summary>Flushes to leave out, to show that the run notices. It then ends at the first violation.</summary>
-    public Predicate<DiskOperation>? SkippedFlushes { get; init; }
+    /// <summary>
+    /// How the paths end whose flushes a commit relies on: rollback files, helpers, a data file and the folder.
+    /// </summary>
+    public static string[] EssentialFlushes => [".rol", ".rhp", "/10000002", Workload.DataFolder];
+
+    private Predicate<DiskOperation>? SkippedFlushes { get; init; }
+
+    /// <summary>Shows that the run can fail: leaves some flushes out, and returns the first violation that follows.</summary>
+    public static string? WithoutFlushesOf(string pathEnding)
+    {
+        var report = new FaultReport();
+        new PowerCutRun(seed: 1, report, thinning: 100) { SkippedFlushes = flush => flush.Path.EndsWith(pathEnding) }.Run();
+        return report.Violations.FirstOrDefault();
+    }
 
     public void Run() => Live(new SimulatedDisk { SkipsFlush = SkippedFlushes }, 0, 0, _workload.StepCount, generation: 0);
 

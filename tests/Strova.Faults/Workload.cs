@@ -109,7 +109,8 @@ internal sealed class Workload
         }
 
         foreach (byte[] document in tran.VectorsSearchSimilar("vectors", [1, 0], int.MaxValue))
-            yield return $"vectors {document[0]} = {tran.VectorsGetByExternalDocumentIDs("vectors", [document]).Single().Vector[0]}";
+            yield return $"vectors {document[0]} =
+                {tran.VectorsGetByExternalDocumentIDs("vectors", [document]).Single().Vector[0]}";
     }
 
     private static void RewriteAndRollBack(Transaction tran, string table)
@@ -160,7 +161,8 @@ internal sealed class Workload
 
     private KeyValuePair<string, string>[] Forget(string table)
     {
-        KeyValuePair<string, string>[] facts = [.. _facts.Where(fact => fact.Key.StartsWith(table + ' ', StringComparison.Ordinal))];
+        KeyValuePair<string, string>[] facts =
+            [.. _facts.Where(fact => fact.Key.StartsWith(table + ' ', StringComparison.Ordinal))];
         Array.ForEach(facts, fact => _facts.Remove(fact.Key));
         return facts;
     }

@@ -14,16 +14,9 @@ public class FaultTests
         AssertClean("power cuts", "further cuts, in recovery or just after", "kills before a cut", "backups restored");
     }
 
-    [Theory]
-    [InlineData(".rol")]
-    [InlineData(".rhp")]
-    [InlineData("10000002")]
-    [InlineData("/db")]
-    public void The_power_cuts_notice_a_missing_flush(string flushed)
-    {
-        new PowerCutRun(seed: 1, _report, thinning: 100) { SkippedFlushes = flush => flush.Path.EndsWith(flushed) }.Run();
-        Assert.NotEmpty(_report.Violations);
-    }
+    [Fact]
+    public void The_power_cuts_notice_a_missing_flush() =>
+        Assert.All(PowerCutRun.EssentialFlushes, flushed => Assert.NotNull(PowerCutRun.WithoutFlushesOf(flushed)));
 
     [Fact]
     public void A_failing_disk_fails_the_call_and_loses_nothing_committed()

@@ -1,0 +1,39 @@
+using Strova.DataTypes;
+using Strova.Transactions;
+
+namespace Strova.Benchmarks.Stores;
+
+internal sealed class StrovaStore(string folder) : IStore
+{
+    private const string Table = "rows";
+
+    private readonly StrovaEngine _engine = new(folder);
+
+    public void Insert(ReadOnlySpan<long> keys, byte[] value)
+    {
+        using Transaction tran = _engine.GetTransaction();
+        foreach (long key in keys)
+            tran.Insert(Table, key, value);
+        tran.Commit();
+    }
+
+    public long Read(ReadOnlySpan<long> keys)
+    {
+        using Transaction tran = _engine.GetTransaction();
+        long bytes = 0;
+        foreach (long key in keys)
+            bytes += tran.Select<long, byte[]>(Table, key).Value.Length;
+        return bytes;
+    }
+
+    public long Scan()
+    {
+        using Transaction tran = _engine.GetTransaction();
+        long bytes = 0;
+        foreach (Row<long, byte[]> row in tran.SelectForward<long, byte[]>(Table))
+            bytes += row.Value.Length;
+        return bytes;
+    }
+
+    public void Dispose() => _engine.Dispose();
+}

@@ -1,0 +1,85 @@
+using System.Numerics.Tensors;
+using Strova.Transactions;
+using static Strova.Benchmarks.Timing;
+
+namespace Strova.Benchmarks;
+
+/// <summary>
+/// A top-3 search in a small and in a ten times larger index. The vectors are shaped like text embeddings: of unit length, in
+/// loose clusters around a number of topics.
+/// </summary>
+internal sealed class VectorBenchmark : IDisposable
+{
+    private const string Table = "vectors";
+    private const int Dimensions = 256;
+    private const int Dense = 100;
+    private const int Topics = 200;
+    private const int Queries = 300;
+    private const int Top = 3;
+
+    private readonly Random _random = new(1);
+    private readonly Scratch _scratch = new();
+    private readonly StrovaEngine _engine;
+    private readonly double[][] _vectors;
+    private readonly double[][] _queries;
+
+    private VectorBenchmark(int count)
+    {
+        double[][] topics = [.. Enumerable.Range(0, Topics).Select(_ => Near(new double[Dimensions], 1))];
+        _vectors = [.. _random.GetItems(topics, count).Select(topic => Near(topic, 0.7))];
+        _queries = [.. _random.GetItems(_vectors, Queries).Select(vector => Near(vector, 0.3))];
+        _engine = new StrovaEngine(
+            new StrovaConfiguration { StrovaDataFolderName = _scratch.Folder, VectorLayerConfig = { Dense = Dense } });
+
+        using Transaction tran = _engine.GetTransaction();
+        foreach ((int Index, double[] Item)[] batch in _vectors.Index().Chunk(Dense))
+            tran.VectorsInsert(Table, batch.ToDictionary(vector => BitConverter.GetBytes(vector.Index), vector => vector.Item));
+        tran.Commit();
+    }
+
+    public static void Run()
+    {
+        using VectorBenchmark small = new(5000), large = new(50_000);
+        (double Small, double Large)[] rounds = [.. Enumerable.Range(0, 10).Select(_ => (small.Milliseconds(), large.Milliseconds()))];
+        (double smallTime, double largeTime) = (
+            rounds.Select(round => round.Small).Median(), rounds.Select(round => round.Large).Median());
+        small.Print(smallTime, rounds[0].Small);
+        large.Print(largeTime, rounds[0].Large);
+        Console.WriteLine(
+            $"The larger costs {largeTime / smallTime:F1} times as much; at most 3: {Verdict(largeTime <= 3 * smallTime)}");
+    }
+
+    public void Dispose()
+    {
+        _engine.Dispose();
+        _scratch.Dispose();
+    }
+
+    private void Print(double milliseconds, double firstPass)
+    {
+        (int[] Found, int[] Exact)[] results = [.. _queries.Select(query => (Search(query), BruteForce(query)))];
+        Console.WriteLine($"Top-{Top} search among {_vectors.Length:N0} vectors: {milliseconds:F3} ms ({firstPass:F3} at first); "
+            + $"recall {results.Average(result => result.Found.Intersect(result.Exact).Count() / (double)Top):P0}, "
+            + $"nearest found {results.Average(result => result.Found.Contains(result.Exact[0]) ? 1 : 0):P0}");
+    }
+
+    private double Milliseconds() => Seconds(() => Array.ForEach(_queries, query => Search(query))) * 1000 / Queries;
+
+    private int[] Search(double[] query)
+    {
+        using Transaction tran = _engine.GetTransaction();
+        return [.. tran.VectorsSearchSimilar(Table, query, Top).Select(id => BitConverter.ToInt32(id))];
+    }
+
+    private int[] BruteForce(double[] query) =>
+        [.. Enumerable.Range(0, _vectors.Length).OrderByDescending(id => TensorPrimitives.Dot<double>(_vectors[id], query)).Take(Top)];
+
+    /// <summary>A unit vector that lies about <paramref name="distance"/> from a centre.</summary>
+    private double[] Near(double[] centre, double distance)
+    {
+        double spread = distance * Math.Sqrt(12.0 / Dimensions);
+        double[] vector = [.. centre.Select(coordinate => coordinate + (_random.NextDouble() - 0.5) * spread)];
+        TensorPrimitives.Divide<double>(vector, TensorPrimitives.Norm<double>(vector), vector);
+        return vector;
+    }
+}
