@@ -15,6 +15,7 @@ internal sealed class VectorBenchmark : IDisposable
     private const int Dense = 100;
     private const int Topics = 200;
     private const int Queries = 300;
+    private const int Rounds = 11;
     private const int Top = 3;
 
     private readonly Random _random = new(1);
@@ -40,13 +41,17 @@ internal sealed class VectorBenchmark : IDisposable
     public static void Run()
     {
         using VectorBenchmark small = new(5000), large = new(50_000);
-        (double Small, double Large)[] rounds = [.. Enumerable.Range(0, 10).Select(_ => (small.Milliseconds(), large.Milliseconds()))];
-        (double smallTime, double largeTime) = (
-            rounds.Select(round => round.Small).Median(), rounds.Select(round => round.Large).Median());
-        small.Print(smallTime, rounds[0].Small);
-        large.Print(largeTime, rounds[0].Large);
-        Console.WriteLine(
-            $"The larger costs {largeTime / smallTime:F1} times as much; at most 3: {Verdict(largeTime <= 3 * smallTime)}");
+        List<double> smallTimes = [], largeTimes = [];
+        for (int round = 0; round < Rounds; round++)
+        {
+            smallTimes.Add(small.Milliseconds());
+            largeTimes.Add(large.Milliseconds());
+        }
+
+        small.Print(smallTimes);
+        large.Print(largeTimes);
+        double ratio = largeTimes.Median() / smallTimes.Median();
+        Console.WriteLine($"The larger costs {ratio:F1} times as much; at most 3: {Verdict(ratio <= 3)}");
     }
 
     public void Dispose()
@@ -55,10 +60,11 @@ internal sealed class VectorBenchmark : IDisposable
         _scratch.Dispose();
     }
 
-    private void Print(double milliseconds, double firstPass)
+    private void Print(List<double> times)
     {
         (int[] Found, int[] Exact)[] results = [.. _queries.Select(query => (Search(query), BruteForce(query)))];
-        Console.WriteLine($"Top-{Top} search among {_vectors.Length:N0} vectors: {milliseconds:F3} ms ({firstPass:F3} at first); "
+        Console.WriteLine($"Top-{Top} search among {_vectors.Length:N0} vectors: "
+            + $"{times.Median():F2} ms ({times[0]:F2} at first); "
             + $"recall {results.Average(result => result.Found.Intersect(result.Exact).Count() / (double)Top):P0}, "
             + $"nearest found {results.Average(result => result.Found.Contains(result.Exact[0]) ? 1 : 0):P0}");
     }
@@ -72,7 +78,11 @@ internal sealed class VectorBenchmark : IDisposable
     }
 
     private int[] BruteForce(double[] query) =>
-        [.. Enumerable.Range(0, _vectors.Length).OrderByDescending(id => TensorPrimitives.Dot<double>(_vectors[id], query)).Take(Top)];
+    [
+        .. Enumerable.Range(0, _vectors.Length)
+            .OrderByDescending(id => TensorPrimitives.Dot<double>(_vectors[id], query))
+            .Take(Top),
+    ];
 
     /// <summary>A unit vector that lies about <paramref name="distance"/> from a centre.</summary>
     private double[] Near(double[] centre, double distance)

@@ -77,7 +77,8 @@ internal sealed class DamageRun(int seed, FaultReport report)
     {
         disk.Observer = operation =>
         {
-            if (!folders.Any(folder => (Path.GetFullPath(operation.Path) + "/").StartsWith(folder + "/", StringComparison.Ordinal)))
+            string path = Path.GetFullPath(operation.Path) + "/";
+            if (!folders.Any(folder => path.StartsWith(folder + "/", StringComparison.Ordinal)))
                 report.Violations.Add($"{situation}: {operation.Path} was touched.");
         };
         Task.Run(() =>

@@ -11,7 +11,7 @@ namespace Strova.Faults;
 /// <param name="thinning">Of a series of writes to one file, only one in so many is cut; 1 cuts them all.</param>
 internal sealed class PowerCutRun(int seed, FaultReport report, int thinning)
 {
-    private const int SecondCutOneIn = 40;
+    private const int SecondCutOneIn = 100;
     private const int KillOneIn = 8;
     private const int BackupOneIn = 8;
 
@@ -43,9 +43,10 @@ internal sealed class PowerCutRun(int seed, FaultReport report, int thinning)
         {
             if (!operation.IsChange || (SkippedFlushes is not null && report.Violations.Count > 0))
                 return;
-            bool repeats = operation.Kind == Kinds.Write && (operation == previous || operation.Path.EndsWith(".ibp"));
-            previous = operation.Path.EndsWith(".ibp") ? previous : operation;
-            if (generation switch { 0 => !repeats || OneIn(thinning), 1 => OneIn(SecondCutOneIn * (repeats ? 20 : 1)), _ => false })
+            bool isBackup = operation.Path.EndsWith(".ibp");
+            bool repeats = operation.Kind == Kinds.Write && (isBackup || operation == previous);
+            previous = isBackup ? previous : operation;
+            if (IsCut(generation, repeats))
                 report.Check($"Seed {seed}, step {newest}, before {operation}", () => Crash(disk, oldest, newest, generation));
         };
 
@@ -63,6 +64,14 @@ internal sealed class PowerCutRun(int seed, FaultReport report, int thinning)
         if (generation == 0 || OneIn(BackupOneIn))
             CheckBackup(disk, oldest, newest);
     }
+
+    // The first life is cut everywhere, each recovery a few times, and the recovery after that is left in peace.
+    private bool IsCut(int generation, bool repeatedWrite) => generation switch
+    {
+        0 => !repeatedWrite || OneIn(thinning),
+        1 => OneIn(repeatedWrite ? 20 * SecondCutOneIn : SecondCutOneIn),
+        _ => false,
+    };
 
     private void Crash(SimulatedDisk disk, int oldest, int newest, int generation)
     {

@@ -109,8 +109,10 @@ internal sealed class Workload
         }
 
         foreach (byte[] document in tran.VectorsSearchSimilar("vectors", [1, 0], int.MaxValue))
-            yield return $"vectors {document[0]} =
-                {tran.VectorsGetByExternalDocumentIDs("vectors", [document]).Single().Vector[0]}";
+        {
+            double[] vector = tran.VectorsGetByExternalDocumentIDs("vectors", [document]).Single().Vector;
+            yield return $"vectors {document[0]} = {vector[0]}";
+        }
     }
 
     private static void RewriteAndRollBack(Transaction tran, string table)
@@ -195,7 +197,8 @@ internal sealed class Workload
 
     private Action<Transaction> Text()
     {
-        List<(byte Document, string Word)> texts = [.. Words.Select((_, number) => ((byte)number, Words[_random.Next(Words.Length)]))];
+        List<(byte Document, string Word)> texts =
+            [.. Words.Select((_, number) => ((byte)number, Words[_random.Next(Words.Length)]))];
         texts.ForEach(text => _facts[$"texts {text.Document}"] = text.Word);
         return tran => texts.ForEach(text => tran.TextInsert("texts", [text.Document], "", text.Word));
     }

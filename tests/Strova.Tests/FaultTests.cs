@@ -1,4 +1,5 @@
 using Strova.Faults;
+using Strova.Transactions;
 
 namespace Strova.Tests;
 
@@ -39,6 +40,16 @@ public class FaultTests
         run.AlterFiles(cases: 200);
         run.SendRequests(count: 2000);
         AssertClean("altered table files", "altered rollback files", "altered backups", "opened", "requests served");
+    }
+
+    [Fact]
+    public void An_altered_document_number_does_not_size_a_bitmap()
+    {
+        using StrovaEngine engine = Workload.Open(new SimulatedDisk());
+        using Transaction tran = engine.GetTransaction();
+        tran.TextInsert("texts", [1], "fox");
+        tran.InsertTable("texts", (byte)1, 0).Insert<byte[], int>([1], int.MaxValue);
+        Assert.Throws<InvalidDataException>(() => tran.TextInsert("texts", [1], "cat"));
     }
 
     private void AssertClean(params string[] exercised)

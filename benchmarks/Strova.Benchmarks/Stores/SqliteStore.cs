@@ -14,7 +14,8 @@ internal sealed class SqliteStore : IStore
         _connection = new SqliteConnection($"Data Source={Path.Combine(folder, "rows.sqlite")};Pooling=False");
         _connection.Open();
         using var create = new SqliteCommand(
-            "PRAGMA journal_mode = DELETE; PRAGMA synchronous = FULL; CREATE TABLE rows (k INTEGER PRIMARY KEY, v BLOB) WITHOUT ROWID",
+            "PRAGMA journal_mode = DELETE; PRAGMA synchronous = FULL;"
+                + "CREATE TABLE rows (k INTEGER PRIMARY KEY, v BLOB) WITHOUT ROWID",
             _connection);
         create.ExecuteNonQuery();
         _insert = Prepare("INSERT INTO rows VALUES ($k, $v)", "$k", "$v");

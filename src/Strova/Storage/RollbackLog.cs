@@ -25,7 +25,9 @@ internal sealed class RollbackLog(TableFiles files, int pointerLength, BackupMir
 
     private int HeaderLength => 1 + pointerLength + sizeof(uint);
 
-    /// <summary>Checks and takes up what an earlier run left unfinished, for <see cref="Undo"/>. Damage changes nothing.</summary>
+    /// <summary>
+    /// Checks and takes up what an earlier run left unfinished, for <see cref="Undo"/>. Damage changes nothing.
+    /// </summary>
     public void Load(string unknownProtocolMessage)
     {
         Span<byte> helper = stackalloc byte[SortableOffset.Size];

@@ -25,6 +25,11 @@ internal sealed class TextSearchHandler(Transaction tran)
             return;
 
         int document = known ?? Register(index, documentId);
+
+        // Documents are numbered without gaps. A number beyond them would make a bitmap of up to 256 MB for every word.
+        if (document < 1 || (ulong)document > index.i2e.Count())
+            throw new InvalidDataException("The text index is damaged.");
+
         var pending = index.FindList(ITS.PendingKey(document));
         var oldWords = WordList.Unpack(pending ?? index.FindList(ITS.IndexedKey(document)));
         HashSet<string> newWords = mode switch
