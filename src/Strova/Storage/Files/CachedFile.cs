@@ -54,17 +54,23 @@ internal sealed class CachedFile(IFile file) : IFile
         Slot slot = LazyInitializer.EnsureInitialized(ref _slots[page % SlotCount], static () => new Slot());
         lock (slot.Lock)
         {
-            if (slot.Page != page || slot.Length < end)
+            if (slot.Page != page || start < slot.Start || end > slot.End)
             {
-                slot.Page = page;
-                slot.Length = 0; // what remains if the read fails
-                slot.Length = file.Read(page * PageSize, slot.Bytes);
+                // A lone random read fetches only what it needs; a second one here, or one on the page before, the whole page.
+                bool isLone = slot.Page != page && _slots[(page + SlotCount - 1) % SlotCount]?.Page != page - 1;
+                Load(slot, page, isLone ? start : 0, isLone ? end : PageSize);
             }
 
-            int count = Math.Max(0, Math.Min(end, slot.Length) - start);
+            int count = Math.Max(0, Math.Min(end, slot.End) - start);
             slot.Bytes.AsSpan(start, count).CopyTo(buffer);
             return count;
         }
+    }
+
+    private void Load(Slot slot, long page, int start, int end)
+    {
+        (slot.Page, slot.Start, slot.End) = (page, start, 0); // what remains if the read fails
+        slot.End = start + file.Read(page * PageSize + start, slot.Bytes.AsSpan(start..end));
     }
 
     // A page is loaded under its slot's lock, so a load that raced with the write has ended before it is patched here.
@@ -79,14 +85,14 @@ internal sealed class CachedFile(IFile file) : IFile
             {
                 lock (slot.Lock)
                 {
-                    if (slot.Page == page && written && start <= slot.Length)
+                    if (slot.Page == page && written && start <= slot.End)
                     {
                         data[..count].CopyTo(slot.Bytes.AsSpan(start));
-                        slot.Length = Math.Max(slot.Length, start + count);
+                        slot.End = Math.Max(slot.End, start + count);
                     }
                     else if (slot.Page == page)
                     {
-                        slot.Length = 0;
+                        slot.End = 0;
                     }
                 }
             }
@@ -101,6 +107,9 @@ internal sealed class CachedFile(IFile file) : IFile
         public readonly Lock Lock = new();
         public readonly byte[] Bytes = GC.AllocateUninitializedArray<byte>(PageSize);
         public long Page;
-        public int Length;
+
+        // The part of the page that the bytes hold.
+        public int Start;
+        public int End;
     }
 }
