@@ -1,4 +1,6 @@
 using Yabbu.Engine.Animation;
+using Yabbu.Home;
+using Yabbu.Home.Voice;
 using Yabbu.Pet.Rig;
 
 namespace Yabbu.Pet;
@@ -39,6 +41,8 @@ internal sealed partial class PlayerAniController : Component
 
     /// <summary>Set in walk mode, when presses are not meant for the pet.</summary>
     public bool isMove { get; set; }
+
+    public RepeatStateMachine? repeatSet { get => field.OrNull(); set; }
 
     public bool IsCanSpeak() => AudioSet?.IsPlaying != true && playerAni.Current.Tag is "Idle" or "Talk";
 
@@ -82,15 +86,14 @@ internal sealed partial class PlayerAniController : Component
     public void ResetPlayerStartPos() => (Owner.LocalPosition, Owner.LocalRotation) = (startPosition, startRatate);
 
     /// <summary>Has the voice repeat wait until the pet is done with what it is about to do.</summary>
-    public void InterruptRepeat()
-    {
-    }
+    public void InterruptRepeat() => repeatSet?.currentState = RepeatStates.PlayAction;
 
     protected override void OnCreate()
     {
         App.Desktop.KeepsAwake = true;
         playerAni = Owner.Get<Animator>() ?? throw new InvalidOperationException($"{Owner} has no animator.");
         playerAni.Posed += LookAtFood;
+        repeatSet = Owner.Get<RepeatStateMachine>();
         InterruptRepeat();
         (startPosition, startRatate) = (Owner.LocalPosition, Owner.LocalRotation);
     }
@@ -110,6 +113,8 @@ internal sealed partial class PlayerAniController : Component
         do
             yield return Wait.Seconds(0.5f);
         while (playerAni.Current.Tag != "Idle");
+
+        UIMainScene.Instance?.ShowUIEffect();
     }
 
     private void LookAtFood()

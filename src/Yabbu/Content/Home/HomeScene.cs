@@ -1,9 +1,39 @@
+using Yabbu.Content.Pets;
 using Yabbu.Content.Places;
+using Yabbu.Home;
 
 namespace Yabbu.Content.Home;
 
 /// <summary>A home: its landscape, the pet and the home screen.</summary>
 internal static class HomeScene
 {
-    public static SceneDefinition In(Place place) => new(place.SceneName, () => place.Build()) { Prepare = place.Prepare };
+    public static SceneDefinition In(Place place) => new(place.SceneName, () => Build(place))
+    {
+        Prepare = () => [.. place.Prepare(), .. HomePet.Prepare(), .. HomeSounds.Prepare()],
+    };
+
+    private static void Build(Place place)
+    {
+        HomeSounds.BuildManager();
+        var camera = place.Build();
+        var talking = new SceneObject("Talking camera").Add<VirtualCamera>();
+        var walking = new SceneObject("Walking camera").Add(new VirtualCamera { FollowOffset = new(0, 3.5f, -9) });
+        camera.Owner.Add(new MixingCamera(camera, talking, walking));
+        new SceneObject("PlayerChange").Add(HomePet.Spawner(talking));
+        BuildScreen(new(new() { CameraSet1 = talking, CameraSet2 = walking }));
+    }
+
+    // Buttons stand in the order in which they are added.
+    private static void BuildScreen(HomeHud hud)
+    {
+        var home = hud.Home;
+        VoicePanel.AddTo(hud);
+
+        RatePanel.AddTo(hud);
+        hud.AddRight("ChangePet", Icons.ChangePet, () => home.ChangeScene("DressScene"));
+
+        hud.AddAction("Puzzle", Icons.Puzzle, Theme.Purple, home.SmallGames);
+
+        FriendPanel.AddTo(hud);
+    }
 }

@@ -1,4 +1,5 @@
 using Yabbu.Engine.Sculpting;
+using Yabbu.Home.Voice;
 using Yabbu.Pet;
 using Yabbu.Pet.Model;
 using Yabbu.Pet.Rig;
@@ -38,6 +39,11 @@ internal static class HomePet
         var rig = PetModels.Build(type, PetDetail.Close, HomeAnimations.Create(), holder);
         rig.Owner.Tag = "Player";
         AddReactions(rig);
+        rig.Owner.Add(new RepeatStateMachine
+        {
+            AudioSouceListen = rig.Owner.Add<AudioSource>(),
+            AudioSoucePlay = rig.Owner.Add<AudioSource>(),
+        });
         new SceneObject("FollowTarget", holder).Add(new FollowTarget { TargetTrans = rig.Owner });
         return holder;
     }

@@ -1,0 +1,170 @@
+using Yabbu.Pet;
+
+namespace Yabbu.Home.Feeding;
+
+/// <summary>Carries a food under the pointer until the pet eats it. However a feeding ends, the list comes back.</summary>
+internal sealed class FoodFeedController : Component
+{
+    private const float DegreesPerSecond = 120;
+    private const float ShortestFlight = 0.2f;
+    private const float RestAfterEating = 0.5f;
+    private const float DepthWithoutPet = 5;
+
+    private Camera? mainCamera;
+    private bool hasReceivedInput;
+
+    public static FoodFeedController? Instance { get => field.OrNull(); private set; }
+
+    public float foodScale { get; init; } = 0.3f;
+
+    /// <summary>The seconds over which the food shrinks away.</summary>
+    public float destroyDelay { get; init; } = 1.5f;
+
+    /// <summary>How near to the mouth the pet takes the food by itself.</summary>
+    public float eatDistance { get; init; } = 0.5f;
+
+    /// <summary>How much nearer to the camera than the pet the food is carried.</summary>
+    public float foodDepthOffset { get; init; } = 2;
+
+    public float flySpeed { get; init; } = 5;
+
+    public AudioClip? eatSound { get; init; }
+
+    /// <summary>Shown while food is carried. It covers the screen, or the pet would take the drag for a swipe.</summary>
+    public Widget? DragCover { get; init; }
+
+    public SceneObject? currentFood { get => field.OrNull(); private set; }
+
+    public bool IsFeeding => state != FeedState.Idle;
+
+    private static PlayerAniController? Pet => UIMainScene.Instance?.PlayerControl;
+
+    private FeedState state { get; set; }
+
+    public void StartFeeding(string foodPath)
+    {
+        if (IsFeeding)
+            return;
+
+        mainCamera = Camera.Main;
+        if (mainCamera is null || App.Scenes.Instantiate(foodPath) is not { } food)
+        {
+            Finish();
+            return;
+        }
+
+        currentFood = food.Place(PointUnderPointer(mainCamera), scale: foodScale);
+        state = FeedState.Dragging;
+        DragCover?.Shown = true;
+        Pet?.StartFoodTracking(food);
+    }
+
+    public void CancelFeeding()
+    {
+        if (!IsFeeding)
+            return;
+
+        StopRoutines();
+        Pet?.StopFoodTracking();
+        currentFood?.Destroy();
+        Finish();
+    }
+
+    /// <summary>Forgets the feeding, and destroys nothing.</summary>
+    public void ResetState()
+    {
+        (state, hasReceivedInput, currentFood) = (FeedState.Idle, false, null);
+        DragCover?.Shown = false;
+    }
+
+    protected override void OnCreate() => Instance = this;
+
+    protected override void OnUpdate()
+    {
+        if (state != FeedState.Dragging)
+            return;
+
+        if (currentFood is not { } food)
+            CancelFeeding();
+        else if (mainCamera.OrNull() is { } camera)
+            Drag(food, camera);
+    }
+
+    private static void Spin(SceneObject food) => food.Rotation = Rotations.Euler(0, DegreesPerSecond * Clock.Delta, 0) * food.Rotation;
+
+    private void Drag(SceneObject food, Camera camera)
+    {
+        var press = App.Input.Primary;
+        if (press.IsDown)
+        {
+            hasReceivedInput = true;
+            food.Position = PointUnderPointer(camera);
+            Spin(food);
+            if (Pet?.HeadPos is { } mouth && Vector3.Distance(food.Position, mouth.Position) < eatDistance)
+                BeginEating(Eat());
+        }
+        else if (press.WentUp && hasReceivedInput)
+            BeginEating(FlyToMouth(food));
+    }
+
+    private Vector3 PointUnderPointer(Camera camera) => camera.ScreenToWorld(
+        App.Input.Position,
+        Pet is { } pet ? Vector3.Distance(camera.Owner.Position, pet.Owner.Position) - foodDepthOffset : DepthWithoutPet);
+
+    private void BeginEating(IEnumerator<Wait> steps)
+    {
+        state = FeedState.Eating;
+        StartRoutine(steps);
+    }
+
+    private IEnumerator<Wait> FlyToMouth(SceneObject food)
+    {
+        if (Pet?.HeadPos is not { } mouth)
+        {
+            CancelFeeding();
+            yield break;
+        }
+
+        var (start, target) = (food.Position, mouth.Position);
+        var duration = MathF.Max(ShortestFlight, Vector3.Distance(start, target) / flySpeed);
+        for (var elapsed = 0f; elapsed < duration && !food.IsDestroyed;)
+        {
+            elapsed += Clock.Delta;
+            food.Position = Vector3.Lerp(start, target, Ease.InOut(elapsed / duration));
+            Spin(food);
+            yield return Wait.Frame;
+        }
+
+        StartRoutine(Eat());
+    }
+
+    private IEnumerator<Wait> Eat()
+    {
+        Pet?.StopFoodTracking();
+        Pet?.PlayEatAnimation();
+        Pet?.PlayAudio(eatSound, Repeat: true, OneShot: true);
+        if (currentFood is { } food)
+            yield return Wait.For(StartRoutine(Shrink(food)));
+
+        yield return Wait.Seconds(RestAfterEating);
+        Finish();
+    }
+
+    private IEnumerator<Wait> Shrink(SceneObject food)
+    {
+        var scale = food.LocalScale;
+        for (var elapsed = Clock.Delta; elapsed < destroyDelay && !food.IsDestroyed; elapsed += Clock.Delta)
+        {
+            food.LocalScale = scale * (1 - elapsed / destroyDelay);
+            yield return Wait.Frame;
+        }
+
+        food.Destroy();
+    }
+
+    private void Finish()
+    {
+        ResetState();
+        UIMainScene.Instance?.ShowFoodList(false);
+    }
+}

@@ -1,0 +1,84 @@
+using Yabbu.Home.Layout;
+using Yabbu.Home.Promotion;
+using Yabbu.Home.Voice;
+using Yabbu.Pet;
+using Yabbu.Shell;
+
+namespace Yabbu.Home;
+
+/// <summary>Runs a home scene: its two modes, its panels, and the ways out to the other scenes.</summary>
+internal sealed partial class UIMainScene : Component
+{
+    private const float SceneChangeDelay = 2;
+
+    private bool isLoading;
+
+    public static UIMainScene? Instance { get => field.OrNull(); private set; }
+
+    public PlayerAniController? PlayerControl { get => field.OrNull(); set; }
+
+    /// <summary>The main buttons. They are out of sight until the pet has made its entrance.</summary>
+    public SlidingGroup? MainUI { get; set; }
+
+    public UIMixer? MixSet { get; set; }
+
+    public UINewFriends? FriendsSet { get; private set; }
+
+    public void ShowUIEffect() => MainUI?.Show();
+
+    public void HideUIEffect() => MainUI?.Hide();
+
+    public void SmallGames()
+    {
+        PrepareToLeave();
+        App.Scenes.Load("PuzzleMenu");
+    }
+
+    public void RunnerGames() => LeaveFor("SelectScene");
+
+    /// <summary>Leaves for another scene behind the waiting panel. Only the first request counts.</summary>
+    public void ChangeScene(string sceneName)
+    {
+        if (isLoading)
+            return;
+
+        Report($"ChangeScene:{sceneName}");
+        isLoading = true;
+        LeaveFor(sceneName);
+    }
+
+    protected override void OnCreate()
+    {
+        Instance?.Owner.Destroy();
+        Instance = this;
+    }
+
+    protected override void OnStart()
+    {
+        Clock.Scale = 1;
+        PlayerControl = App.Scenes.Find<PlayerAniController>();
+        vcam = App.Scenes.Find<MixingCamera>();
+        CollectPetParts();
+        FriendsSet = Owner.Get<UINewFriends>();
+        MixSet?.Init();
+
+        // The pet only listens again once the speakers are quiet, so talking mode has to begin without music.
+        AudioManager.Instance?.MuteAllAudio();
+        Report($"EnterScene:{App.Scenes.ActiveName}");
+    }
+
+    private static void Report(string eventName) => AnalyticsManager.Instance?.TrackEventDesign(eventName);
+
+    private static void PrepareToLeave()
+    {
+        PlayerPrefsKey.BeforeScene = App.Scenes.ActiveName;
+    }
+
+    private static void LeaveFor(string sceneName)
+    {
+        PrepareToLeave();
+        UIWaitingLoad.Instance?.ShowNextScene(sceneName, SceneChangeDelay);
+    }
+
+    private void RequestRepeat(RepeatStates state) => PlayerControl?.repeatSet?.currentState = state;
+}

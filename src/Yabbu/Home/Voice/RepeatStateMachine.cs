@@ -1,0 +1,147 @@
+using Yabbu.Pet;
+
+namespace Yabbu.Home.Voice;
+
+/// <summary>Has the pet repeat what it hears: records in a loop, cuts out one utterance, and plays it back.</summary>
+internal sealed partial class RepeatStateMachine : Component
+{
+    private const int BufferSeconds = 20;
+
+    private RepeatStates state = RepeatStates.Pause;
+    private RepeatStates _stateAfterPause;
+    private PlayerAniController? PlayerAni;
+    private bool IsPaused;
+
+    /// <summary>The capture rate in hertz.</summary>
+    public int _Mic_Rec_Freq { get; init; } = 10_000;
+
+    /// <summary>Holds the microphone's clip, and is never played.</summary>
+    public required AudioSource AudioSouceListen { get; set; }
+
+    /// <summary>Plays the utterance, into the group of the chosen voice effect.</summary>
+    public required AudioSource AudioSoucePlay { get; init; }
+
+    /// <summary>Writing requests a transition, which a stopped machine refuses unless it is a restart.</summary>
+    public RepeatStates currentState
+    {
+        get => state;
+        set
+        {
+            if (value == state || (state == RepeatStates.Stop && value != RepeatStates.Restart))
+                return;
+
+            Exit();
+            state = value == RepeatStates.Restart ? RepeatStates.Idle : value;
+            Enter();
+        }
+    }
+
+    private static Microphone Microphone => App.Microphone;
+
+    /// <summary>Stops everything and releases the microphone.</summary>
+    public void StopRecord()
+    {
+        state = RepeatStates.Pause;
+        Silence();
+        AudioSouceListen.Clip = null;
+        Microphone.Stop();
+    }
+
+    protected override void OnEnable() => currentState = RepeatStates.PlayAction;
+
+    protected override void OnStart() => PlayerAni = App.Scenes.Find<PlayerAniController>();
+
+    protected override void OnUpdate()
+    {
+        switch (state)
+        {
+            case RepeatStates.Idle when Microphone.IsRecording:
+                WaitForVoice();
+                break;
+            case RepeatStates.Listen:
+                Listen();
+                break;
+            case RepeatStates.Speak:
+                Speak();
+                break;
+            case RepeatStates.PlayAction when PlayerAni?.IsCanSpeak() == true:
+                currentState = RepeatStates.Idle;
+                break;
+        }
+    }
+
+    protected override void OnAppPause(bool isPaused)
+    {
+        if (isPaused)
+        {
+            // Whoever stopped the machine still wants it stopped when the window comes back.
+            _stateAfterPause = state == RepeatStates.Stop ? RepeatStates.Stop : RepeatStates.Idle;
+            StopRecord();
+        }
+        else if (IsPaused)
+            currentState = _stateAfterPause;
+
+        IsPaused = isPaused;
+    }
+
+    protected override void OnDisable() => StopRecord();
+
+    private void Exit()
+    {
+        if (state == RepeatStates.Listen)
+            EndListening();
+        else if (state == RepeatStates.Speak)
+            EndSpeaking();
+    }
+
+    private void Enter()
+    {
+        switch (state)
+        {
+            case RepeatStates.Idle when !Microphone.IsAvailable:
+                currentState = RepeatStates.Pause;
+                break;
+            case RepeatStates.Idle:
+                StopAndReset();
+                IdleStartTime = Clock.Time;
+                break;
+            case RepeatStates.Listen:
+                BeginListening();
+                break;
+            case RepeatStates.Speak:
+                StartRoutine(PlayBack());
+                break;
+            case RepeatStates.PlayAction:
+                LowerFlags();
+                AudioSoucePlay.Stop();
+                break;
+            default:
+                StopAndReset();
+                break;
+        }
+    }
+
+    private void StopAndReset()
+    {
+        Silence();
+        _AvgVol = 0;
+        LowerFlags();
+        if (Microphone.IsAvailable && !Microphone.IsRecording)
+            StartMicrophone(loop: true);
+    }
+
+    private void Silence()
+    {
+        StopRoutines();
+        AudioSoucePlay.Stop();
+        AudioSoucePlay.Clip = null;
+    }
+
+    private void StartMicrophone(bool loop) => AudioSouceListen.Clip = Microphone.Start(loop, BufferSeconds, _Mic_Rec_Freq);
+
+    private void LowerFlags()
+    {
+        PlayerAni?.SetSpeakState(false);
+        PlayerAni?.SetListenState(false);
+    }
+}

@@ -1,0 +1,82 @@
+using Yabbu.Shell;
+
+namespace Yabbu.Home.Voice;
+
+/// <summary>Lets the player choose the voice in which the pet repeats, and its volume. Both are remembered.</summary>
+internal sealed class UIMixer : Component
+{
+    private const string EffectKey = "MixerName";
+    private const string VolumeKey = "CurrentVolume";
+    private const float DefaultVolume = 5;
+
+    private AudioSource? AudioSet;
+    private float volume = DefaultVolume;
+
+    /// <summary>One group for each effect, named after it. The first stands in for an unknown name.</summary>
+    public required MixerGroup[] Group { get; init; }
+
+    /// <summary>In the order of <see cref="Group"/>.</summary>
+    public Toggle[] UGUIToggles { get; set; } = [];
+
+    public Widget? MixerPanel { get; set; }
+
+    /// <summary>In decibels.</summary>
+    public Slider? VolumeSlider { get; set; }
+
+    private static string StoredEffect => App.Preferences.GetString(EffectKey, "Child");
+
+    private static float StoredVolume => App.Preferences.GetFloat(VolumeKey, DefaultVolume);
+
+    public void Init()
+    {
+        AudioSet = App.Scenes.Find<RepeatStateMachine>()?.AudioSoucePlay;
+        ChangedToggle(StoredEffect);
+    }
+
+    public void ChangedToggle(string mixerName)
+    {
+        var index = IndexOf(mixerName);
+        if (index is not null)
+            AnalyticsManager.Instance?.TrackEventDesign($"Click:SelectMixer:{mixerName}");
+
+        AudioSet?.Group = Group[index ?? 0];
+        App.Preferences.SetString(EffectKey, mixerName);
+        SetMixVolume();
+        GuardTouches();
+    }
+
+    public void SetMixVolume()
+    {
+        volume = StoredVolume;
+        AudioSet?.Group?.Mixer.SetFloat($"{StoredEffect}Volume", volume);
+    }
+
+    public void ShowPanel()
+    {
+        AnalyticsManager.Instance?.TrackEventDesign("Click:ShowMixer");
+        MixerPanel?.Shown = true;
+        UGUIToggles[IndexOf(StoredEffect) ?? 0].IsOn = true;
+        volume = StoredVolume;
+        VolumeSlider?.Value = volume;
+    }
+
+    public void HidePanel()
+    {
+        MixerPanel?.Shown = false;
+        GuardTouches();
+    }
+
+    public void OnVolumeChanged()
+    {
+        GuardTouches();
+        if (VolumeSlider is null || VolumeSlider.Value == volume)
+            return;
+
+        App.Preferences.SetFloat(VolumeKey, VolumeSlider.Value);
+        SetMixVolume();
+    }
+
+    private static void GuardTouches() => PlayerPrefsKey.MoreCloseTime = Clock.Time;
+
+    private int? IndexOf(string name) => Array.FindIndex(Group, group => group.Name == name) is >= 0 and var index ? index : null;
+}
