@@ -34,8 +34,9 @@ internal sealed partial class DPPuzzleController
     public static void SetPuzzlePieceUV(SceneObject Piece, int x, int y, int rows, int cols)
     {
         var face = Piece.Get<DPPieceController>()!.Face;
-        var corners = face.Mesh.Data.Positions.Select(point => point.AsVector2() + new Vector2(0.5f));
-        face.Mesh = new(face.Mesh.Data with { Uvs = [.. corners.Select(at => (at + new Vector2(x, y)) / new Vector2(cols, rows))] });
+        var middle = new Vector2(x + 0.5f, y + 0.5f);
+        var uvs = face.Mesh.Data.Positions.Select(point => (middle + point.AsVector2()) / new Vector2(cols, rows));
+        face.Mesh = new(face.Mesh.Data with { Uvs = [.. uvs] });
     }
 
     private void BuildBoard()

@@ -47,7 +47,7 @@ internal sealed partial class DPPuzzleController
         Advance(_moves.Count - 1);
     }
 
-    /// <summary>0 for a tile at rest. Each tile that is held or moving has a height of its own, so none cuts through another.</summary>
+    /// <summary>0 for a tile at rest. Tiles in the air each have their own height, so none cuts through another.</summary>
     public int HeightOf(DPPieceController piece)
     {
         for (var i = 0; i < _moves.Count; i++)

@@ -34,9 +34,11 @@ internal sealed class UIDragMenu : Component
         OnSoundValueChanged(value);
     }
 
-    public void OnMusicValueChanged(float value) => Apply(value, PuzzleAudioManager.MusicKey, MusicAudio, MusicButton, MusicSprites);
+    public void OnMusicValueChanged(float value) =>
+        Apply(value, PuzzleAudioManager.MusicKey, MusicAudio, MusicButton, MusicSprites);
 
-    public void OnSoundValueChanged(float value) => Apply(value, PuzzleAudioManager.SoundKey, SoundAudio, SoundButton, SoundSprites);
+    public void OnSoundValueChanged(float value) =>
+        Apply(value, PuzzleAudioManager.SoundKey, SoundAudio, SoundButton, SoundSprites);
 
     public void ShowExit()
     {

@@ -32,7 +32,7 @@ public class PetModelTests
                     var stretch = edges.Max(edge => Vector3.Distance(posed[edge.A], posed[edge.B])
                         - 1.8f * Vector3.Distance(mesh.Positions[edge.A], mesh.Positions[edge.B]));
                     var lowest = posed.Min(point => point.Y);
-                    Assert.True(stretch < 0.25f && lowest > -0.25f, $"{state.Name} at {share}: torn by {stretch}, down to {lowest}");
+                    Assert.True(stretch < 0.25f && lowest > -0.25f, $"{state.Name}: torn by {stretch}, down to {lowest}");
                 }
             }
         });

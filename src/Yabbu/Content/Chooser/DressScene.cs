@@ -58,8 +58,10 @@ internal static class DressScene
             Ui.Image(Theme.Pill, 230, 66).At(Anchor.Top, 0, -126).With(
                 Ui.Caption("", 31).Named("PetName").At(0, 8).As(out name),
                 Ui.Caption("", 14).At(0, -19).As(out position)),
-            Ui.RoundButton("Previous", Icons.Previous, chooser.ClickPrevious, 72, Theme.Orange).Silent().At(Anchor.Bottom, -178, 108),
-            Ui.RoundButton("Next", Icons.Next, chooser.ClickNext, 72, Theme.Orange).Silent().At(Anchor.Bottom, 178, 108),
+            Ui.RoundButton("Previous", Icons.Previous, chooser.ClickPrevious, 72, Theme.Orange).Silent()
+                .At(Anchor.Bottom, -178, 108),
+            Ui.RoundButton("Next", Icons.Next, chooser.ClickNext, 72, Theme.Orange).Silent()
+                .At(Anchor.Bottom, 178, 108),
             Ui.Image(Theme.Pill, 190, 46).At(Anchor.Bottom, 0, 110).With(
                 Ui.Icon(Icons.Star, 32).At(Anchor.Left, 34), Ui.Caption("My pet", 22).At(12, 0)),
             Ui.Button("Select", "Choose", Theme.Green, chooser.ClickSelect, Theme.Check, width: 220).Silent()

@@ -20,9 +20,10 @@ internal static class PuzzleMenuScene
     private static void Build()
     {
         var holder = new SceneObject("Menu");
+        var tune = new AudioSource { Clip = PuzzleSounds.Music.Value, Loop = true, PlayOnEnable = true, Volume = 0 };
         var menu = holder.Add(new UIDragMenu
         {
-            MusicAudio = holder.Add(new AudioSource { Clip = PuzzleSounds.Music.Value, Loop = true, PlayOnEnable = true, Volume = 0 }),
+            MusicAudio = holder.Add(tune),
             SoundAudio = holder.Add<AudioSource>(),
             ClickClip = Theme.Click,
             MusicSprites = PuzzleArt.Music,
@@ -41,12 +42,17 @@ internal static class PuzzleMenuScene
                 Ui.Slider("Sound", 0, 1, 0, menu.OnSoundValueChanged, 290).At(28, -27).As(out var sound)),
             Ui.Dialog("ExitPanel", "Go home?", Theme.Blue, null,
                 Ui.Button("Exit", "Go home", Theme.Blue, menu.ExitGame, Icons.Home, 230).Silent(),
-                Ui.Button("Stay", "Keep playing", Theme.Green, menu.ResumeGame, Icons.Play, 230).Silent()).Hidden().As(out var exit));
+                Ui.Button("Stay", "Keep playing", Theme.Green, menu.ResumeGame, Icons.Play, 230).Silent())
+                .Hidden().As(out var exit));
         (menu.MusicButton, menu.MusicSlider, menu.SoundButton, menu.SoundSlider) = (musicIcon, music, soundIcon, sound);
         menu.ExitPanel = exit.Owner;
     }
 
-    private static Button Thumbnail(PuzzlePicture picture, UIDragMenu menu) =>
-        Ui.Button(picture.Name, Theme.Card, () => menu.EnterGame(picture.Name)).Sized(ThumbnailSide + 12, ThumbnailSide + 12).Silent()
-            .With(Ui.Picture(picture.Take((int)(ThumbnailSide * App.Screen.PixelsPerUnit)), ThumbnailSide, ThumbnailSide, radius: 20));
+    private static Button Thumbnail(PuzzlePicture picture, UIDragMenu menu)
+    {
+        var pixels = picture.Take((int)(ThumbnailSide * App.Screen.PixelsPerUnit));
+        return Ui.Button(picture.Name, Theme.Card, () => menu.EnterGame(picture.Name)).Silent()
+            .Sized(ThumbnailSide + 12, ThumbnailSide + 12)
+            .With(Ui.Picture(pixels, ThumbnailSide, ThumbnailSide, radius: 20));
+    }
 }

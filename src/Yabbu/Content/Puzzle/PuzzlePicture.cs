@@ -14,7 +14,9 @@ internal sealed record PuzzlePicture(string Name, Place Place, float Heading, Pu
     private const PetDetail Detail = PetDetail.Medium;
 
     private static readonly Color[] PartyColors = [0xF85C84, 0xFFC828, 0x2E9CF0, 0x9868F0, 0x54BC3C, 0xFF8A1E];
-    private static readonly (Vector3 Place, float Yaw)[] Spots = [(new(0, 0, 0.5f), 0), (new(1.35f, 0, -0.7f), -14), (new(-1.35f, 0, -0.7f), 14)];
+
+    private static readonly (Vector3 Place, float Yaw)[] Spots =
+        [(new(0, 0, 0.5f), 0), (new(1.35f, 0, -0.7f), -14), (new(-1.35f, 0, -0.7f), 14)];
 
     public IEnumerable<Action> Prepare() => Guests.Select(guest => PetModels.Prepare(guest.Type, Detail));
 
@@ -39,7 +41,8 @@ internal sealed record PuzzlePicture(string Name, Place Place, float Heading, Pu
         var shift = (int)Guests[0].Type;
         Color Hue(int index) => PartyColors[(index + shift) % PartyColors.Length];
 
-        Vector3[] balloons = [new(1.95f, 3.05f, -1.3f), new(1.4f, 3.3f, -1.6f), new(1.45f, 2.8f, -1.2f), new(-1.75f, 2.95f, -1.3f)];
+        Vector3[] balloons =
+            [new(1.95f, 3.05f, -1.3f), new(1.4f, 3.3f, -1.6f), new(1.45f, 2.8f, -1.2f), new(-1.75f, 2.95f, -1.3f)];
         foreach (var (index, balloon) in balloons.Index())
         {
             mesh.Ellipsoid(balloon, new(0.3f, 0.36f, 0.3f), Hue(index), sides: 20)

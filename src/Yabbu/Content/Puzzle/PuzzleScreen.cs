@@ -31,7 +31,8 @@ internal static class PuzzleScreen
                 Exit(Theme.Blue)).Hidden().As(out var failed),
             SuccessPanel().Hidden().As(out var success));
 
-        (game.PausePanel, game.PeekPanel, game.FailedPanel, game.SuccessPanel) = (pause.Owner, peek.Owner, failed.Owner, success.Owner);
+        (game.PausePanel, game.PeekPanel) = (pause.Owner, peek.Owner);
+        (game.FailedPanel, game.SuccessPanel) = (failed.Owner, success.Owner);
         (puzzle.RemainingTimeDisplay, puzzle.NumberOfAttemptsDisplay, puzzle.PeekImage) = (time, attempts, peekImage);
         puzzle.OnPuzzleSolved += () => hint.Shown = peekButton.Shown = false;
     }

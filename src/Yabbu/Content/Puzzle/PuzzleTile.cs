@@ -9,14 +9,15 @@ internal static class PuzzleTile
 {
     private const int PointsPerCorner = 5;
 
+    private static readonly Color Shade = Theme.Veil.WithAlpha(0.35f);
     private static readonly Mesh Square = RoundedSquare(0.06f);
 
     public static SceneObject Build()
     {
         var tile = new SceneObject(DPPuzzleController.PieceTemplate) { Layer = PlayerAniController.TouchLayer };
         var face = Sheet("Face", tile, new() { IsUnlit = true });
-        var shadow = Sheet("Shadow", face.Owner, new() { IsUnlit = true, Blend = BlendMode.Alpha, Color = Theme.Veil.WithAlpha(0.35f) });
-        var rim = Sheet("Rim", shadow.Owner, new() { IsUnlit = true, Emission = Color.White });
+        var shadow = Sheet("Shadow", face.Owner, new() { IsUnlit = true, Blend = BlendMode.Alpha, Color = Shade });
+        var rim = Sheet("Rim", shadow.Owner, new() { IsUnlit = true });
         var marker = Sheet("Marker", tile, new() { IsUnlit = true, Color = Theme.Green.Light });
         shadow.Owner.Place(new(0.03f, -0.06f, 0.04f), scale: 1.05f);
         rim.Owner.Place(new(-0.03f / 1.05f, 0.06f / 1.05f, -0.02f));
@@ -41,7 +42,8 @@ internal static class PuzzleTile
         {
             var corner = i / PointsPerCorner;
             var (sin, cos) = MathF.SinCos((corner + (float)(i % PointsPerCorner) / (PointsPerCorner - 1)) * MathF.PI / 2);
-            var point = new Vector2(corner is 0 or 3 ? 1 : -1, corner < 2 ? 1 : -1) * (0.5f - radius) + new Vector2(cos, sin) * radius;
+            var pivot = new Vector2(corner is 0 or 3 ? 1 : -1, corner < 2 ? 1 : -1) * (0.5f - radius);
+            var point = pivot + new Vector2(cos, sin) * radius;
             mesh.Vertex(new(point, 0), -Vector3.UnitZ, Vector4.One, point + new Vector2(0.5f));
             if (i >= 2)
                 mesh.Triangle(0, i, i - 1);

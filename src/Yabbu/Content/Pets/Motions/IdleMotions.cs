@@ -97,7 +97,8 @@ internal static class IdleMotions
             .Squash(0.035f * t.Wave(0.4f, 0.75f) * dancing)
             .Move(Hips, 0.04f * step, 0, 0).Lean(0, 16 * step, 8 * step)
             .Turn(Head, 0, -8 * step, -13 * t.Wave(0.8f, 0.1f) * dancing)
-            .Arm(Side.Left, 28 * dancing + 26 * step, 0, -12 * dancing).Arm(Side.Right, 28 * dancing - 26 * step, 0, -12 * dancing)
+            .Arm(Side.Left, 28 * dancing + 26 * step, 0, -12 * dancing)
+            .Arm(Side.Right, 28 * dancing - 26 * step, 0, -12 * dancing)
             .Leg(Side.Left, 0, 12 * Scalar.Saturate(step), 0.06f * Scalar.Saturate(step))
             .Leg(Side.Right, 0, 12 * Scalar.Saturate(-step), 0.06f * Scalar.Saturate(-step))
             .Wag(t, 0.8f, 9 * dancing).Beam(t.During(0.7f, 2.3f)).Mouth(0.72f + 0.2f * dancing);
