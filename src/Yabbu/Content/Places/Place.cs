@@ -1,22 +1,40 @@
 namespace Yabbu.Content.Places;
 
 /// <summary>The landscape of a home. The pet stands at the origin, facing +z.</summary>
-internal sealed record Place(string SceneName, string Title, Color Ground)
+internal sealed class Place
 {
-    public static Place First { get; } = new("MainScene", "Sunny Meadow", 0x86C846);
-    public static Place Second { get; } = new("MainScene2", "Seashell Bay", 0xF2DCA0);
+    private readonly Lazy<Landscape> _land;
+    private readonly Lazy<Scenery> _scenery;
+
+    private Place(string sceneName, string title, string file)
+    {
+        (SceneName, Title) = (sceneName, title);
+        _land = new(() => new(PlacePlan.Read(file)));
+        _scenery = new(() => new(Land));
+    }
+
+    public static Place First { get; } = new("MainScene", "Sunny Meadow", "meadow.json");
+    public static Place Second { get; } = new("MainScene2", "Seashell Bay", "bay.json");
+
+    public string SceneName { get; }
+    public string Title { get; }
+    public Landscape Land => _land.Value;
 
     /// <summary>The slow jobs to finish before it is built.</summary>
-    public IEnumerable<Action> Prepare() => [];
+    public IEnumerable<Action> Prepare() => App.Graphics.Device is null ? [] : [() => _ = _scenery.Value, Clouds.Prepare];
 
-    /// <summary>Builds the scenery, and returns the main camera, at the talking view.</summary>
+    /// <summary>Builds the scenery on a fair day, and returns the main camera, at the talking view.</summary>
     public Camera Build()
     {
-        var land = new MeshBuilder().Quad(default, new(400), Ground, rotation: new(90, 0, 0)).ToMesh();
-        new SceneObject("Land").Add(new MeshRenderer(land, new() { Rim = 0 }) { CastsShadows = false });
-        var camera = new SceneObject("Main Camera").Place(new(0, 2.15f, 7.6f));
-        camera.LookAt(new(0, 1.33f, 0));
-        return camera.Add<Camera>();
+        var view = new SceneObject("Main Camera").Place(new(0, 2.15f, 7.6f));
+        view.LookAt(new(0, 1.33f, 0));
+        if (App.Graphics.Device is not null)
+        {
+            _scenery.Value.AddTo(new SceneObject("Scenery"));
+            Clouds.Build();
+        }
+
+        return view.Add<Camera>();
     }
 
     /// <summary>A view of the place, for use outside it.</summary>

@@ -1,0 +1,38 @@
+using Yabbu.Engine.Sculpting;
+
+namespace Yabbu.Content.Places;
+
+/// <summary>The clouds of a fair day, and the shape of every other cloud.</summary>
+internal static class Clouds
+{
+    private const float Distance = 150;
+
+    // Each (bearing from the talking view's middle, elevation, size); the group is repeated all round the sky.
+    private static readonly Vector3[] Group = [new(-4.3f, 7.5f, 2.9f), new(4.5f, 6.2f, 2.4f), new(0.1f, 10, 1.4f), new(1.9f, 4.2f, 1.1f)];
+
+    private static readonly Lazy<Mesh> Puff = new(() => new(new Sculpture()
+        .Add(Props.Blobs(new(0.9f, 0.85f, 0.8f), [new(0, 0.25f, 0, 1.05f), new(-0.95f, -0.05f, 0, 0.72f), new(0.9f, 0, 0.1f, 0.8f)]), Color.White)
+        .Add(Props.Blobs(new(0.9f, 0.8f, 0.8f), [new(1.65f, -0.22f, 0, 0.5f), new(-1.6f, -0.25f, 0, 0.45f)]), Color.White, 0.15f)
+        .Add(Props.Blobs(new(1.1f, 0.75f, 0.8f), [new(-0.45f, -0.22f, 0.5f, 0.6f), new(0.45f, -0.25f, 0.55f, 0.55f)]), Color.White, 0.2f)
+        .ToMesh(420)));
+
+    public static void Prepare() => _ = Puff.Value;
+
+    public static SceneObject Build()
+    {
+        var random = new Random(7);
+        var sky = new SceneObject("Clouds");
+        var material = new Material { Fog = 0.12f, Emission = 0x6C7480, ReceivesShadows = false };
+        for (var group = 0; group < 15; group++)
+        {
+            foreach (var cloud in Group)
+                Add(sky, material, cloud + new Vector3(24 * group, 0, 0) + (group == 0 ? default : random.InBox(new(14, 5, 1))));
+        }
+
+        return sky;
+    }
+
+    private static void Add(SceneObject sky, Material material, Vector3 cloud) => new SceneObject("Cloud", sky)
+        .Place(Rotations.Euler(-cloud.Y, 180 + cloud.X, 0).Rotate(Vector3.UnitZ * Distance) + Vector3.UnitY * 2, cloud.X, cloud.Z)
+        .Add(new MeshRenderer(Puff.Value, material) { CastsShadows = false });
+}

@@ -1,0 +1,55 @@
+namespace Yabbu.Content.Places;
+
+/// <summary>Everything of a landscape that is only there to be seen, merged square by square. Any thread may make it.</summary>
+internal sealed class Scenery
+{
+    private const float SquareSide = 8;
+    private const float DetailRange = 25;
+
+    private readonly Mesh[] _land;
+    private readonly Mesh[] _water;
+    private readonly (Mesh Near, Mesh Far)[] _squares;
+    private readonly Mesh _windows;
+
+    public Scenery(Landscape land)
+    {
+        var ground = new GroundMeshes(land);
+        (_land, _water) = ([.. ground.Land()], [.. ground.Water()]);
+
+        var models = land.Props.SelectMany(item => new[] { (item.Prop, item.Color, IsFine: true), (item.Prop, item.Color, IsFine: false) })
+            .Distinct().AsParallel().Select(kind => (kind, Model(kind.Prop, kind.Color, kind.IsFine))).ToArray().ToDictionary();
+        _squares = [.. land.Props
+            .GroupBy(item => Vector3.Round(item.Position.Flat() / SquareSide))
+            .Select(square => (Merge(square, isFine: true), Merge(square, isFine: false)))];
+
+        var windows = new MeshBuilder();
+        foreach (var item in land.Props.Where(item => item.Prop.Glow is not null))
+            windows.Within(item.Matrix, item.Prop.Glow!);
+        _windows = windows.ToMesh();
+
+        Mesh Merge(IEnumerable<Placed> items, bool isFine) => items
+            .Aggregate(new MeshBuilder(), (all, item) => all.Within(item.Matrix, _ => all.Add(models[(item.Prop, item.Color, isFine)])))
+            .ToMesh();
+    }
+
+    public void AddTo(SceneObject root)
+    {
+        var grass = new Material { Rim = 0, TakesSnow = true };
+        var water = new Material { Rim = 0, ReceivesShadows = false, Paint = new(typeof(Scenery).Assembly, "water.glsl") };
+        var props = new Material { Rim = 0.55f, TakesSnow = true };
+        foreach (var piece in _land)
+            root.Add(new MeshRenderer(piece, grass) { CastsShadows = false });
+        foreach (var piece in _water)
+            root.Add(new MeshRenderer(piece, water) { CastsShadows = false });
+        foreach (var (near, far) in _squares)
+            root.Add(new TwoLevelRenderer(near, far, DetailRange, props));
+        new SceneObject("Windows", root).Add(new MeshRenderer(_windows, new() { ReceivesShadows = false }) { CastsShadows = false });
+    }
+
+    private static MeshData Model(Prop prop, Color color, bool isFine)
+    {
+        var model = new MeshBuilder();
+        prop.Draw(model, color, isFine);
+        return model.ToData();
+    }
+}
