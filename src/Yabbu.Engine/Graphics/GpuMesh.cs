@@ -25,16 +25,23 @@ internal sealed unsafe class GpuMesh : GpuResource
         Gl.BindBuffer(BufferTargetARB.ElementArrayBuffer, _indices);
         Gl.BufferData<int>(BufferTargetARB.ElementArrayBuffer, data.Indices, BufferUsageARB.StaticDraw);
 
+        var offset = DescribeFloats(Gl, [(0, 3), (1, 3), (2, 4), (3, 2), (4, 2), (6, 4)], sizeof(Vertex));
+        Gl.EnableVertexAttribArray(5);
+        Gl.VertexAttribIPointer(5, 4, VertexAttribIType.UnsignedByte, (uint)sizeof(Vertex), (void*)offset);
+    }
+
+    /// <summary>Points some locations at consecutive floats of the bound vertices, and returns the bytes that they take.</summary>
+    public static int DescribeFloats(GL gl, IEnumerable<(uint Location, int Floats)> attributes, int stride)
+    {
         var offset = 0;
-        foreach (var (location, floats) in new (uint, int)[] { (0, 3), (1, 3), (2, 4), (3, 2), (4, 2), (6, 4) })
+        foreach (var (location, floats) in attributes)
         {
-            Gl.EnableVertexAttribArray(location);
-            Gl.VertexAttribPointer(location, floats, VertexAttribPointerType.Float, false, (uint)sizeof(Vertex), (void*)offset);
+            gl.EnableVertexAttribArray(location);
+            gl.VertexAttribPointer(location, floats, VertexAttribPointerType.Float, false, (uint)stride, (void*)offset);
             offset += floats * sizeof(float);
         }
 
-        Gl.EnableVertexAttribArray(5);
-        Gl.VertexAttribIPointer(5, 4, VertexAttribIType.UnsignedByte, (uint)sizeof(Vertex), (void*)offset);
+        return offset;
     }
 
     public void Draw()

@@ -42,11 +42,15 @@ public sealed class GraphicsDevice : IDisposable
     /// <summary>The triangles that cameras have drawn in this frame, shadows aside.</summary>
     public int TrianglesDrawn { get; internal set; }
 
+    /// <summary>How long this frame has spent inside the driver's dispatches; on a software rasteriser they run the kernels.</summary>
+    public TimeSpan DispatchTime { get; internal set; }
+
     internal GL Gl { get; }
     internal GRContext Skia { get; }
     internal ScenePainter Painter { get; }
     internal HashSet<GpuResource> Resources { get; } = [];
     internal ParticleBuffer Particles => field ??= new(this);
+    internal Compute.ComputeContext Compute => field ??= new(this);
 
     /// <summary>The program of a definition, compiled on first use and kept.</summary>
     public ShaderProgram Program(ShaderDefinition shader) => _programs.TryGetValue(shader, out var program)
@@ -75,7 +79,8 @@ public sealed class GraphicsDevice : IDisposable
 
     internal void BeginFrame()
     {
-        TrianglesDrawn = 0;
+        (TrianglesDrawn, DispatchTime) = (0, TimeSpan.Zero);
+        Compute.DeliverReadbacks();
         if (++_frame % 100 == 0)
             Evict(IdleFramesBeforeEviction);
     }

@@ -3,6 +3,8 @@ namespace Yabbu.Engine.Graphics;
 /// <summary>How a mesh looks. Its colour and texture multiply the mesh's vertex colours.</summary>
 public sealed class Material
 {
+    private static readonly ShaderDefinition Standard = new(ShaderFile.BuiltIn("mesh.vert"), ShaderFile.BuiltIn("mesh.frag"));
+
     private readonly Dictionary<string, Vector4> _values = [];
     private readonly ShaderDefinition?[] _shaders = new ShaderDefinition?[4];
 
@@ -45,6 +47,9 @@ public sealed class Material
     /// <summary>GLSL that defines <c>void paint(inout Surface surface)</c>; see mesh.frag.</summary>
     public ShaderFile? Paint { get; init; }
 
+    /// <summary>Stages in place of mesh.vert and mesh.frag. They are given the same keywords and uniforms.</summary>
+    public ShaderDefinition Shader { get; init; } = Standard;
+
     internal bool IsBlended => Blend is BlendMode.Alpha or BlendMode.Additive;
 
     /// <summary>Sets a <c>uniform vec4</c> of <see cref="Paint"/>.</summary>
@@ -72,7 +77,7 @@ public sealed class Material
 
     private ShaderDefinition Define(bool isSkinned, bool isShadowPass)
     {
-        var isCutout = Blend == BlendMode.Cutout && (Texture is not null || !isShadowPass);
+        var isCutout = Blend == BlendMode.Cutout && (Texture is not null || Shader != Standard || !isShadowPass);
         (string Name, bool IsOn)[] keywords =
         [
             ("SKINNED", isSkinned),
@@ -86,9 +91,6 @@ public sealed class Material
             ("RECEIVES_SHADOWS", ReceivesShadows && !isShadowPass),
         ];
         var names = string.Join(' ', keywords.Where(keyword => keyword.IsOn).Select(keyword => keyword.Name));
-        return new(ShaderFile.BuiltIn("mesh.vert"), ShaderFile.BuiltIn("mesh.frag"), names)
-        {
-            Extension = isShadowPass ? null : Paint,
-        };
+        return Shader with { Keywords = names, Extension = isShadowPass ? null : Paint };
     }
 }

@@ -12,6 +12,21 @@ public abstract class Renderer : Component
 
     public bool CastsShadows { get; set; } = true;
 
+    /// <summary>Whether it is live and in the view of some camera.</summary>
+    public bool IsVisible
+    {
+        get
+        {
+            foreach (var camera in App.Graphics.Cameras)
+            {
+                if (IsLive && camera.Layers.Contains(Owner.Layer) && camera.Sees(Bounds))
+                    return true;
+            }
+
+            return false;
+        }
+    }
+
     /// <summary>Blended renderers are drawn last, from far to near.</summary>
     protected internal abstract bool IsBlended { get; }
 

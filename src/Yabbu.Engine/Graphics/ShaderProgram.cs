@@ -14,7 +14,7 @@ public sealed unsafe class ShaderProgram : GpuResource
         Handle = Gl.CreateProgram();
         var names = $"{keywords} {(device.IsSoftware ? "SOFTWARE_RASTERISER" : "")}"
             .Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        var header = $"#version {version} core\n" + string.Concat(names.Select(name => $"#define {name}\n"));
+        var header = $"#version {version} core\n" + string.Concat(names.Select(name => $"#define {name.Replace('=', ' ')}\n"));
         foreach (var (type, files) in stages)
             Attach(type, header + ShaderFile.Expand(files), files[0].Name);
 

@@ -21,6 +21,9 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
     public IReadOnlyList<SceneObject> Bones { get; }
     public IReadOnlyList<Matrix4x4> BindPoses { get; }
 
+    /// <summary>The first bone, which carries the rest.</summary>
+    public SceneObject RootBone => Bones[0];
+
     /// <summary>The box at rest, carried by the first bone, with room for the limbs to move.</summary>
     public override Bounds Bounds =>
         Mesh.Bounds.Expanded(Mesh.Bounds.Size.Length() / 3).Transformed(BindPoses[0] * Bones[0].Matrix);

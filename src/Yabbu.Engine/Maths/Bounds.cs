@@ -27,6 +27,9 @@ public readonly record struct Bounds(Vector3 Min, Vector3 Max)
     /// <summary>Whether a point lies inside or on a face.</summary>
     public bool Contains(Vector3 point) => Vector3.Clamp(point, Min, Max) == point;
 
+    /// <summary>Whether two boxes share a point, on a face or within.</summary>
+    public bool Overlaps(Bounds other) => Vector3.LessThanOrEqualAll(Vector3.Max(Min, other.Min), Vector3.Min(Max, other.Max));
+
     /// <summary>The box around this one after a transformation.</summary>
     public Bounds Transformed(in Matrix4x4 matrix)
     {

@@ -25,6 +25,9 @@ public sealed class GameClock(TimeProvider calendar)
     /// <summary>Scaled time since the last frame, or <see cref="FixedDelta"/> during a physics step.</summary>
     public float Delta => _isInFixedStep ? FixedDelta : _delta;
 
+    /// <summary>The frame's scaled time, evened out over the last few frames.</summary>
+    public float SmoothDelta { get; private set; }
+
     /// <summary>Time since the start, whatever the scale.</summary>
     public float UnscaledTime => (float)_unscaledTime;
 
@@ -57,6 +60,7 @@ public sealed class GameClock(TimeProvider calendar)
         UnscaledDelta = (float)unscaled;
         _unscaledTime += unscaled;
         _delta = (float)scaled;
+        SmoothDelta = SmoothDelta == 0 || _delta == 0 ? _delta : Scalar.Lerp(SmoothDelta, _delta, 0.2f);
         _time += scaled;
         _unstepped = Math.Min(_unstepped + scaled, LongestFrame);
     }

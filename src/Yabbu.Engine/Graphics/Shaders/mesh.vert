@@ -1,18 +1,11 @@
 #include "frame.glsl"
+#include "model.glsl"
 
 layout(location = 0) in vec3 position;
 layout(location = 1) in vec3 normal;
 layout(location = 2) in vec4 color;
 layout(location = 3) in vec2 finish;
 layout(location = 4) in vec2 uv;
-
-#ifdef SKINNED
-layout(location = 5) in uvec4 boneIndices;
-layout(location = 6) in vec4 boneWeights;
-uniform mat4 bones[56];
-#else
-uniform mat4 model;
-#endif
 
 uniform vec4 tint;
 uniform vec4 uvTransform;
@@ -32,10 +25,7 @@ out vec3 localPosition;
 #endif
 
 void main() {
-#ifdef SKINNED
-    mat4 model = bones[boneIndices.x] * boneWeights.x + bones[boneIndices.y] * boneWeights.y
-               + bones[boneIndices.z] * boneWeights.z + bones[boneIndices.w] * boneWeights.w;
-#endif
+    mat4 model = modelMatrix();
     vec3 world = (model * vec4(position, 1.0)).xyz;
 #ifdef SHADOW_PASS
     gl_Position = frame.viewProjection * vec4(world, 1.0);
