@@ -1,0 +1,54 @@
+using System.Text.Json.Serialization;
+using Yabbu.Engine.Animation;
+
+namespace Plumo.Data;
+
+/// <summary>The shape of the card that every strand of a layer is drawn with.</summary>
+public sealed class CardMeshProperties
+{
+    /// <summary>Full width for most of the way, then a quick taper to a point.</summary>
+    public static readonly WeightedCurve DefaultShape = new(
+    [
+        new(0, 1, -0.007165052f, -0.007165052f, 0, 0.6583334f),
+        new(1, 0, -16.49596f, -16.49596f, 0.05833334f, 0),
+    ]);
+
+    private int _tempCardSubdivisionsY = -1;
+
+    /// <summary>Segments across the card.</summary>
+    public int cardSubdivisionsX = 1;
+
+    /// <summary>Segments along the card.</summary>
+    public int cardSubdivisionsY = 4;
+
+    /// <summary>The fingerprint of <see cref="shapeCurve"/> last seen; negative before the first.</summary>
+    public float curveSum = -1;
+
+    /// <summary>Width from root to tip.</summary>
+    public WeightedCurve shapeCurve = DefaultShape;
+
+    /// <summary>How far the card may move from root to tip, as a share of its length.</summary>
+    public WeightedCurve moveCurve = WeightedCurve.Linear(0, 1);
+
+    /// <summary>The segment count while it is being edited, before the fur is rebuilt for it.</summary>
+    [JsonIgnore]
+    public int TempSubdivisionsY
+    {
+        get => _tempCardSubdivisionsY == -1 ? _tempCardSubdivisionsY = cardSubdivisionsY : _tempCardSubdivisionsY;
+        set => _tempCardSubdivisionsY = value;
+    }
+
+    /// <summary>The rows of vertices.</summary>
+    public int getCardMeshVerticesY() => cardSubdivisionsY + 1;
+
+    /// <summary>Whether the shape's fingerprint is the one last seen, which it then becomes.</summary>
+    public bool isSameCurve(float sum) => Extensions.isSameSum(ref curveSum, sum, isFirst: curveSum < 0);
+
+    /// <summary>A card of the same shape.</summary>
+    public CardMeshProperties Clone()
+    {
+        var clone = (CardMeshProperties)MemberwiseClone();
+        clone._tempCardSubdivisionsY = cardSubdivisionsY;
+        return clone;
+    }
+}

@@ -1,0 +1,43 @@
+namespace Plumo.Data;
+
+/// <summary>A strand or a clump guide. Shaders/PlumoRecords.glsl says what the values mean.</summary>
+public sealed record HairStrand
+{
+    public Vector4 bend { get; init; }
+    public Vector3 scaleMatrix { get; init; }
+    public Matrix4x4 rootAndOrientationMatrix { get; init; }
+    public Vector2 uv { get; init; }
+    public Vector2 uvOffset { get; init; }
+
+    /// <summary>The three vertex indices of the source triangle that holds the root.</summary>
+    public Vector3 triangles { get; init; }
+
+    public Vector3 barycentricCoordinates { get; init; }
+    public float windContribution { get; init; }
+
+    /// <summary>The guide that the strand is drawn to; -1 for none.</summary>
+    public int clumpIndices { get; init; } = -1;
+
+    public float clumpMask { get; init; }
+    public Vector4 twist { get; init; }
+    public Vector4 overrideColor { get; init; }
+
+    /// <summary>Blends a value that the source mesh has for each vertex, such as its position, at the root.</summary>
+    public Vector3 atRoot(Vector3[] values) => atRoot(vertex => values[vertex]);
+
+    /// <inheritdoc cref="atRoot(Vector3[])"/>
+    public Vector3 atRoot(Func<int, Vector3> valueOf) =>
+        valueOf((int)triangles.X) * barycentricCoordinates.X
+        + valueOf((int)triangles.Y) * barycentricCoordinates.Y
+        + valueOf((int)triangles.Z) * barycentricCoordinates.Z;
+
+    /// <summary>The record that the kernels read.</summary>
+    public HairStrandStruct convertToStruct() => new(
+        bend, Matrix4x4.CreateScale(scaleMatrix), rootAndOrientationMatrix, uv, uvOffset, triangles, barycentricCoordinates,
+        windContribution, clumpIndices, clumpMask, twist, overrideColor);
+
+    public override string ToString() => FormattableString.Invariant($"bend: {bend.toRealString()}, ")
+        + $"scaleMatrix: {scaleMatrix.toRealString()}, rootAndOrientationMatrix: {rootAndOrientationMatrix}, "
+        + $"uv: {uv.toRealString()}, uvOffset: {uvOffset.toRealString()}, triangles: {triangles.toRealString()}, "
+        + $"barycentricCoordinates: {barycentricCoordinates.toRealString()}, windContribution: {windContribution}";
+}

@@ -1,0 +1,41 @@
+using Plumo.Baking;
+using Plumo.Data;
+
+namespace Plumo.Grooming;
+
+/// <summary>What the brushes paint for one strand or clump guide. Shaders/PlumoRecords.glsl says what the values mean.</summary>
+public sealed record StrandGroom(
+    Vector2 flowDirectionRoot,
+    Vector2 flowDirectionBend,
+    Vector2 flowDirectionOrientation,
+    Vector2 scale,
+    float raise,
+    float isErased,
+    float windContribution,
+    float clumpMask,
+    Vector4 twist,
+    Vector4 overrideColor)
+{
+    /// <summary>The stored value of no flow, and of the middle of a layer's ranges.</summary>
+    public const float Neutral = 0.49f;
+
+    /// <summary>The groom of a strand that nobody has touched.</summary>
+    public static StrandGroom zero() =>
+        new(new(Neutral), new(Neutral), new(Neutral), new(Neutral), 1, 0, 1, 1, Vector4.Zero, Vector4.UnitW);
+
+    /// <summary>The groom that a record holds.</summary>
+    public static StrandGroom convertFromStruct(StrandGroomStruct record) => new(
+        record.flowDirectionRoot, record.flowDirectionBend, record.flowDirectionOrientation, record.scale, record.raise,
+        record.isErased, record.windContribution, record.clumpMask, record.twist, record.overrideColor);
+
+    /// <summary>The stored form of a direction of the mesh's own space, at a root. Its length, up to 1, is the strength.</summary>
+    public static Vector2 encodeFlow(Vector3 flow, HairStrand strand, MeshData mesh)
+    {
+        var normal = strand.atRoot(mesh.Normals).Normalized();
+        var tangent = MeshCompletion.firstAcross(normal, strand.atRoot(vertex => mesh.Tangents[vertex].AsVector3()));
+        return new Vector2(Vector3.Dot(flow, tangent) + 1, Vector3.Dot(flow, Vector3.Cross(tangent, normal)) + 1) * Neutral;
+    }
+
+    /// <summary>The same groom, not erased.</summary>
+    public StrandGroom unerased() => this with { isErased = 0 };
+}

@@ -1,0 +1,68 @@
+namespace Plumo.Rendering;
+
+/// <summary>Owns the fur mesh, whose vertices the kernels write in world space, and the object that draws it.</summary>
+public sealed class PlumoRenderersController
+{
+    // Position, normal, tangent, colour and four texture coordinates, at the locations where an ordinary mesh has the like.
+    private static readonly (uint Location, int Floats)[] Attributes = [(0, 3), (1, 3), (7, 4), (2, 4), (4, 2), (8, 2), (3, 2), (9, 2)];
+
+    public StorageMesh? hairMesh { get; private set; }
+    public SceneObject? hairMeshRendererObject { get; private set; }
+    public StorageMeshRenderer? hairMeshMeshRenderer { get; private set; }
+
+    /// <summary>The fur mesh's vertices.</summary>
+    public GraphicsBuffer? hairMeshBuffer => hairMesh?.Vertices;
+
+    /// <summary>Room for the fur of a renderer, or for fur at a position.</summary>
+    public static Bounds calculateBounds(Vector3 position, Renderer? currentRenderer) => currentRenderer is { Bounds: var body }
+        ? Bounds.Around(body.Center, body.Size * 3)
+        : Bounds.Around(position, new(3));
+
+    /// <summary>Makes the mesh, and an object that draws it. That lives under the furred one, so as to last as long.</summary>
+    public void createRendererObject(SceneObject owner, Material material, int verticesCount, int[] triangleIndices)
+    {
+        destroy();
+        hairMesh = new(verticesCount, Attributes, triangleIndices);
+        hairMeshRendererObject = new("PlumoRenderer" + "FurRenderer", owner);
+        hairMeshMeshRenderer = hairMeshRendererObject.Add(new StorageMeshRenderer(hairMesh, material));
+    }
+
+    /// <summary>Gives the fur its material and the body's whereabouts and layer.</summary>
+    public void setupRenderers(bool isCreateMeshPass, Material? material, Vector3 position, Renderer? currentRenderer)
+    {
+        if (isCreateMeshPass || material is null || hairMeshMeshRenderer is not { } renderer)
+            return;
+
+        renderer.Material = material;
+        renderer.WorldBounds = calculateBounds(position, currentRenderer);
+        renderer.Owner.Layer = currentRenderer?.Owner.Layer ?? renderer.Owner.Layer;
+    }
+
+    /// <summary>Draws the whole mesh, or as much as a buffer of draw arguments says.</summary>
+    public void enableRenderer(GraphicsBuffer? arguments = null)
+    {
+        hairMeshMeshRenderer?.Arguments = arguments;
+        hairMeshMeshRenderer?.Enabled = true;
+    }
+
+    /// <summary>Stops drawing.</summary>
+    public void disableRenderer() => hairMeshMeshRenderer?.Enabled = false;
+
+    /// <summary>Whether the fur object exists.</summary>
+    public bool isReady() => hairMeshRendererObject is not null;
+
+    /// <summary>The bytes from one vertex to the next.</summary>
+    public int getVertexBufferStride() => hairMeshBuffer?.Stride ?? 0;
+
+    /// <summary>Where the fur is in the world.</summary>
+    public Bounds getRendererBounds() => hairMeshMeshRenderer?.WorldBounds ?? default;
+
+    /// <summary>Removes the object and releases the mesh.</summary>
+    public void destroy()
+    {
+        disableRenderer();
+        hairMeshRendererObject?.Destroy();
+        hairMesh?.Dispose();
+        (hairMesh, hairMeshRendererObject, hairMeshMeshRenderer) = (null, null, null);
+    }
+}

@@ -1,0 +1,95 @@
+using System.IO.Compression;
+using System.Runtime.InteropServices;
+using System.Security.Cryptography;
+using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
+using Plumo.Data;
+using Plumo.Grooming;
+using Plumo.Rendering;
+using Yabbu.Engine.Storage;
+
+namespace Plumo.Storage;
+
+/// <summary>
+/// A fur with its groom and settings, for the mesh of one fingerprint. On disk: a signature, the SHA-256 of the rest,
+/// and gzipped JSON. Any thread may read or write one that nothing else is changing.
+/// </summary>
+public sealed record FurFile(string skin, FurContainer fur, GroomContainer groom, FurRendererSettings settings, string materialPostfix)
+{
+    private static readonly JsonSerializerOptions Json = new()
+    {
+        IncludeFields = true,
+        RespectNullableAnnotations = true,
+        RespectRequiredConstructorParameters = true,
+        TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { dropDerivedValues } },
+        Converters =
+        {
+            new RecordArrayConverter<HairStrand, HairStrandStruct>(strand => strand.convertToStruct(), record => record.convertToObject()),
+            new RecordArrayConverter<StrandGroom, StrandGroomStruct>(StrandGroomStruct.convertToStruct, StrandGroom.convertFromStruct),
+        },
+    };
+
+    private static ReadOnlySpan<byte> Signature => "PLUMO 1\n"u8;
+
+    /// <summary>Names a mesh by its vertices and triangles, which are what the roots refer to.</summary>
+    public static string fingerprintOf(MeshData mesh) => Convert.ToHexStringLower(
+        SHA256.HashData([.. MemoryMarshal.AsBytes(mesh.Positions.AsSpan()), .. MemoryMarshal.AsBytes(mesh.Indices.AsSpan())]));
+
+    /// <summary>Reads the fur of a mesh.</summary>
+    /// <exception cref="InvalidDataException">The file is no fur, is damaged, or was groomed on another mesh.</exception>
+    public static FurFile load(string path, MeshData mesh)
+    {
+        var (name, bytes) = (Path.GetFileName(path), File.ReadAllBytes(path));
+        if (!bytes.AsSpan().StartsWith(Signature))
+            throw new InvalidDataException($"{name} is not a fur file.");
+
+        var file = decode(bytes) ?? throw new InvalidDataException($"{name} is damaged.");
+        return file.skin == fingerprintOf(mesh) ? file : throw new InvalidDataException($"{name} was groomed on another model.");
+    }
+
+    /// <summary>Writes the file so that a crash leaves the old one or the new.</summary>
+    public void save(string path)
+    {
+        using var body = new MemoryStream();
+        using (var packer = new GZipStream(body, CompressionLevel.Fastest))
+            JsonSerializer.Serialize(packer, this, Json);
+        var packed = body.ToArray();
+        SafeFile.Write(path, [.. Signature, .. SHA256.HashData(packed), .. packed]);
+    }
+
+    /// <summary>Puts the fur, with its material and settings, on a renderer.</summary>
+    public void applyTo(FurRenderer renderer)
+    {
+        (renderer.furContainer, renderer.furRendererSettings) = (fur, settings);
+        (renderer.materialPostfix, renderer.material) = (materialPostfix, null);
+        renderer.recreateAll();
+    }
+
+    private static FurFile? decode(byte[] bytes)
+    {
+        var start = Signature.Length + SHA256.HashSizeInBytes;
+        if (bytes.Length < start || !bytes.AsSpan(Signature.Length..start).SequenceEqual(SHA256.HashData(bytes.AsSpan(start))))
+            return null;
+
+        try
+        {
+            using var body = new GZipStream(new MemoryStream(bytes, start, bytes.Length - start), CompressionMode.Decompress);
+            var file = JsonSerializer.Deserialize<FurFile>(body, Json);
+            return file is { fur.furLods.Length: >= 3, groom.layers.Length: > 0 } ? file : null;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    // Buffers, meshes and the like have no public setter, and are no part of the file.
+    private static void dropDerivedValues(JsonTypeInfo type)
+    {
+        if (type.Kind != JsonTypeInfoKind.Object)
+            return;
+
+        foreach (var property in type.Properties.Where(property => property is { Set: null, AssociatedParameter: null }).ToList())
+            type.Properties.Remove(property);
+    }
+}
