@@ -6,6 +6,7 @@ var commands = new Dictionary<string, Action<string[]>>
 {
     ["frames"] = FrameBenchmark.Run,
     ["pets"] = PetBenchmark.Run,
+    ["fur"] = FurBenchmark.Run,
 };
 
 if (args.Length > 0 && !commands.ContainsKey(args[0]))

@@ -38,6 +38,7 @@ internal static class HomePet
         var holder = new SceneObject($"Player{type}");
         var rig = PetModels.Build(type, PetDetail.Close, HomeAnimations.Create(), holder);
         rig.Owner.Tag = "Player";
+        PetFur.AddTo(rig);
         AddReactions(rig);
         rig.Owner.Add(new RepeatStateMachine
         {

@@ -1,0 +1,107 @@
+using Plumo.Baking;
+using Plumo.Grooming;
+using Yabbu.Engine.Input;
+
+namespace Plumo.Groomer.Brushing;
+
+/// <summary>Turns the pointer into strokes: a drag that begins on the pet paints, and any other turns the view.</summary>
+internal sealed class BrushHand(Workbench bench, Camera camera, OrbitCamera orbit, Widget view) : Component
+{
+    private const float PixelsPerDab = 8;
+    private const int MostDabsPerFrame = 6;
+
+    private readonly SceneDisk _disk = SceneDisk.createDisk("Brush");
+    private readonly SceneDisk _mirroredDisk = SceneDisk.createDisk("MirroredBrush");
+    private (Vector3 Start, Vector3 Previous, Vector2 Pixel)? _stroke;
+    private bool _isTurning;
+
+    protected override void OnUpdate()
+    {
+        var input = App.Input;
+        var isOverView = App.Ui.HitTest(input.Position) == view;
+        var hit = (isOverView || _stroke is not null) && !_isTurning ? HitAt(input.Position) : null;
+        if (input.Primary.WentDown && isOverView)
+            Press(hit);
+        else if (!input.Primary.IsDown)
+            Release();
+        else if (_stroke is { } stroke)
+            Continue(stroke.Pixel, input.Position);
+        else if (_isTurning)
+            orbit.Turn(input.Movement);
+
+        if (isOverView)
+            Navigate(input);
+        ShowDisks(hit);
+    }
+
+    private static Vector3 Reflect(Vector3 vector, int axis) => vector.WithElement(axis, -vector[axis]);
+
+    private static Vector3 Mirror(FurCreator tool, Vector3 point) =>
+        tool.Owner.ToWorld(Reflect(tool.Owner.ToLocal(point), tool.painterProperties.mirrorAxisTab));
+
+    private static MeshProperties Mirror(FurCreator tool, MeshProperties hit) => hit with
+    {
+        sourceVertex = Mirror(tool, hit.sourceVertex),
+        sourceNormal = Mirror(tool, hit.sourceVertex + hit.sourceNormal) - Mirror(tool, hit.sourceVertex),
+    };
+
+    private MeshProperties? HitAt(Vector2 pixel) => bench.Tool?.FurRenderer.meshBaker?.rayCast(camera.ScreenToRay(pixel));
+
+    private void Navigate(InputState input)
+    {
+        orbit.Zoom(input.Scroll);
+        if (input.Secondary.IsDown && input[Key.Shift].IsDown)
+            orbit.Lift(input.Movement.Y);
+        else if (input.Secondary.IsDown)
+            orbit.Turn(input.Movement);
+    }
+
+    private void Press(MeshProperties? hit)
+    {
+        _isTurning = hit is null;
+        if (hit is not { } skin)
+            return;
+
+        bench.History!.Record();
+        _stroke = (skin.sourceVertex, skin.sourceVertex, App.Input.Position);
+        Dab(skin, App.Input.Position);
+    }
+
+    // A quick hand crosses many pixels in a frame, and must not leave a dotted line.
+    private void Continue(Vector2 from, Vector2 to)
+    {
+        var dabs = Math.Min((int)(Vector2.Distance(from, to) / PixelsPerDab), MostDabsPerFrame);
+        for (var dab = 1; dab <= dabs; dab++)
+        {
+            var pixel = Vector2.Lerp(from, to, (float)dab / dabs);
+            if (HitAt(pixel) is { } skin)
+                Dab(skin, pixel);
+        }
+    }
+
+    private void Dab(MeshProperties hit, Vector2 pixel)
+    {
+        var (tool, (start, previous, _)) = (bench.Tool!, _stroke!.Value);
+        var brush = tool.painterProperties;
+        var smooths = brush.type == BrushKind.Smooth;
+        tool.paintGroom(brush.type, hit, previous, start, smooths);
+        if (brush.isMirrorMode)
+            tool.paintGroom(brush.type, Mirror(tool, hit), Mirror(tool, previous), Mirror(tool, start), smooths);
+        _stroke = (start, hit.sourceVertex, pixel);
+    }
+
+    private void Release()
+    {
+        if (_stroke is not null)
+            bench.Tool?.copyBuffersToNativeDelayed();
+        (_stroke, _isTurning) = (null, false);
+    }
+
+    private void ShowDisks(MeshProperties? hit)
+    {
+        var brush = bench.Tool?.painterProperties ?? new();
+        var (core, fill) = (brush.brushSize * (1 - brush.brushFalloff), brush.brushOpacity * 0.4f);
+        _disk.setup(hit, brush.brushSize, core, fill);
+        _mirroredDisk.setup(brush.isMirrorMode && hit is { } skin ? Mirror(bench.Tool!, skin) : null, brush.brushSize, core, fill / 2);
+    }
+}

@@ -1,0 +1,95 @@
+using Plumo.Grooming;
+using static Plumo.Groomer.Panels.Controls;
+
+namespace Plumo.Groomer.Panels;
+
+/// <summary>The brushes and their settings.</summary>
+internal static class BrushPanel
+{
+    private static readonly (BrushKind Kind, string Name, string Help)[] Brushes =
+    [
+        (BrushKind.Length, "Length", "Paints the length, within the layer's range."),
+        (BrushKind.Width, "Width", "Paints the width, within the layer's range."),
+        (BrushKind.Comb, "Comb", "Lays the roots over along your stroke."),
+        (BrushKind.Bend, "Bend", "Curves the tips along your stroke."),
+        (BrushKind.Orient, "Orient", "Turns the cards to face along your stroke."),
+        (BrushKind.Raise, "Raise", "At 0 the fur lies flat; at 1 it stands as it was combed."),
+        (BrushKind.Smooth, "Smooth", "Evens out direction and size."),
+        (BrushKind.Twist, "Twist", "Curls single strands, or whole clumps."),
+        (BrushKind.Color, "Colour", "Dyes the fur. A cover of 0 brings the markings back."),
+        (BrushKind.Wind, "Wind", "Yellow fur takes all of the wind, and blue fur none."),
+        (BrushKind.ClumpMask, "Clumping", "Paints how strongly strands are drawn to their guide."),
+        (BrushKind.Mask, "Mask", "Hides strands, or brings them back."),
+        (BrushKind.Reset, "Reset", "Fades the grooming away."),
+    ];
+
+    private static readonly string[] Axes = ["Left-right", "Up-down", "Front-back"];
+
+    public static IEnumerable<Widget> Rows(Workbench bench, FurCreator tool)
+    {
+        var brush = tool.painterProperties;
+        return
+        [
+            Ui.Grid(4, 8, Brushes.Select(entry => Tile(entry.Name, entry.Kind == brush.type, () => Choose(tool, entry.Kind), columns: 4))),
+            Heading(Array.Find(Brushes, entry => entry.Kind == brush.type).Name),
+            Note(Array.Find(Brushes, entry => entry.Kind == brush.type).Help),
+            .. OwnSettings(brush),
+            Heading("Stroke"),
+            Magnitude("Size", brush.brushSize, 0.02f, 1, value => brush.brushSize = value),
+            Number("Falloff", brush.brushFalloff, 0, 1, value => brush.brushFalloff = value),
+            Number("Opacity", brush.brushOpacity, 0.02f, 1, value => brush.brushOpacity = value),
+            Check("Reach the far side", brush.isNormalIgnored, isOn => brush.isNormalIgnored = isOn),
+            Check("Groom all layers at once", brush.isGroomAllLayerAtOnce, isOn => brush.isGroomAllLayerAtOnce = isOn),
+            Check("Mirror", brush.isMirrorMode, isOn => brush.isMirrorMode = isOn),
+            Ui.Row(8, Axes.Select((axis, i) => Tile(axis, brush.mirrorAxisTab == i, () => brush.mirrorAxisTab = i, columns: 3))),
+            Buttons(("Flood the layer", () => Flood(bench, tool))),
+        ];
+    }
+
+    private static void Choose(FurCreator tool, BrushKind kind)
+    {
+        tool.clearWindSelection();
+        (tool.painterProperties.type, tool.FurRenderer.drawWindContribution) = (kind, kind == BrushKind.Wind);
+    }
+
+    private static void Flood(Workbench bench, FurCreator tool)
+    {
+        bench.History!.Record();
+        tool.flood();
+        tool.copyBuffersToNativeDelayed();
+    }
+
+    private static Widget[] OwnSettings(PainterProperties brush) => brush.type switch
+    {
+        BrushKind.Mask => [Check("Erase", brush.maskErase, isOn => brush.maskErase = isOn)],
+        BrushKind.ClumpMask => [Number("Strength", brush.clumpMaskIntensity, 0, 1, value => brush.clumpMaskIntensity = value)],
+        BrushKind.Twist =>
+        [
+            Number("Turns", brush.twistAmount, -3, 3, value => brush.twistAmount = value),
+            Number("Spread", brush.twistSpread, 0, 1, value => brush.twistSpread = value),
+            Check("Twist whole clumps", brush.isClumpTwistSelected, isOn => brush.isClumpTwistSelected = isOn),
+        ],
+        BrushKind.Color => Dye(brush),
+        BrushKind.Reset =>
+        [
+            Number("Of length", brush.resetLengthAmount, 0, 1, value => brush.resetLengthAmount = value),
+            Number("Of width", brush.resetWidthAmount, 0, 1, value => brush.resetWidthAmount = value),
+            Number("Of direction", brush.resetOrientAmount, 0, 1, value => brush.resetOrientAmount = value),
+            Number("Of bend", brush.resetBendAmount, 0, 1, value => brush.resetBendAmount = value),
+        ],
+        _ => [Number("Strength", brush.painterMagnitudeIntensity, 0, 1, value => brush.painterMagnitudeIntensity = value)],
+    };
+
+    private static Widget[] Dye(PainterProperties brush)
+    {
+        var swatch = Ui.Box(brush.overrideColor, Width, 18, radius: 9);
+        return
+        [
+            swatch,
+            Number("Red", brush.overrideColor.R, 0, 1, value => swatch.Color = brush.overrideColor = brush.overrideColor with { R = value }),
+            Number("Green", brush.overrideColor.G, 0, 1, value => swatch.Color = brush.overrideColor = brush.overrideColor with { G = value }),
+            Number("Blue", brush.overrideColor.B, 0, 1, value => swatch.Color = brush.overrideColor = brush.overrideColor with { B = value }),
+            Number("Cover", brush.overrideIntensity, 0, 1, value => brush.overrideIntensity = value),
+        ];
+    }
+}

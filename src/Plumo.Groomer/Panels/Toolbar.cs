@@ -1,0 +1,27 @@
+using Yabbu.Engine.Input;
+
+namespace Plumo.Groomer.Panels;
+
+/// <summary>Keeps the undo buttons, the progress bar and the status line true, and takes the undo keys.</summary>
+internal sealed class Toolbar(Workbench bench, Button undo, Button redo, Image progress, Label status) : Component
+{
+    private const float NoticeSeconds = 5;
+
+    private float _noticeEnds;
+
+    protected override void OnCreate() => bench.Noticed += text => (status.Text, _noticeEnds) = (text, Clock.UnscaledTime + NoticeSeconds);
+
+    protected override void OnUpdate()
+    {
+        var (input, tool) = (App.Input, bench.Tool);
+        if (input[Key.Control].IsDown && input[Key.Z].WentDown && !input[Key.Shift].IsDown)
+            bench.History?.Undo();
+        else if (input[Key.Control].IsDown && (input[Key.Z].WentDown || input[Key.Y].WentDown))
+            bench.History?.Redo();
+
+        (undo.Interactable, redo.Interactable) = (bench.History is { CanUndo: true }, bench.History is { CanRedo: true });
+        (progress.Parent!.Shown, progress.FillAmount) = (tool is { IsFurStrandsProgressVisible: true }, tool?.GenerationProgress ?? 0);
+        if (Clock.UnscaledTime > _noticeEnds)
+            status.Text = tool?.FurRenderer is { Enabled: true } fur ? $"{fur.getTrianglesCount()} triangles, {fur.activeLodName}" : "";
+    }
+}

@@ -1,0 +1,2 @@
+// A process runs one game host at a time.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerAssembly)]

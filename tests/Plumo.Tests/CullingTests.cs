@@ -1,0 +1,102 @@
+using Yabbu.Engine.Graphics.Compute;
+
+namespace Plumo.Tests;
+
+public sealed class CullingTests : IDisposable
+{
+    private readonly FurStage _stage = new();
+    private readonly Coat _coat;
+    private readonly int[][] _built;
+
+    public CullingTests()
+    {
+        _coat = _stage.Grow(Meshes.Lawn());
+        _built = [.. _coat.Fur.TriangleIndexArray.Chunk(3)];
+    }
+
+    private IEnumerable<int[]> Drawn => _coat.Triangles.Where(triangle => triangle[0] != triangle[1]);
+
+    public void Dispose() => _stage.Dispose();
+
+    [Fact]
+    public void Levels_thin_whole_strands_and_enlarge_the_rest_and_far_fur_is_not_drawn()
+    {
+        var length = Coat.LengthOf(_coat.Spines[0]);
+        (float, string, int, int)[] walk = [(15, "LOD 2", 3, 2), (20, "LOD 2", 3, 2), (25, "LOD 3", 8, 4), (5, "LOD 1", 1, 1)];
+        foreach (var (distance, name, skip, scale) in walk)
+        {
+            StandAt(distance);
+            Assert.Equal(name, _coat.Renderer.activeLodName);
+            Assert.Equal(_built.Where(triangle => triangle[0] / 10 % skip == 0), Drawn);
+            Assert.Equal(length * scale, Coat.LengthOf(_coat.Spines[0]), 1e-3f);
+        }
+
+        _stage.Camera.Far = 2000;
+        StandAt(1001);
+        Assert.Equal("Culled", _coat.Renderer.activeLodName);
+        Assert.False(_coat.Renderer.renderersController.hairMeshMeshRenderer!.Enabled);
+    }
+
+    [Fact]
+    public void Frustum_culling_keeps_what_is_on_screen_and_drops_what_is_well_off_it()
+    {
+        _coat.Settings.isFrustumCullingEnabled = true;
+        StandAt(1.5f);
+
+        var (vertices, triangles) = (_coat.Vertices, _coat.Triangles);
+        var offCentre = _built.Select(triangle => Vector4.Transform(vertices[triangle[0]].vertices, _stage.Camera.ViewProjection))
+            .Select(clip => MathF.Max(MathF.Abs(clip.X), MathF.Abs(clip.Y)) / clip.W).ToList();
+        var all = Enumerable.Range(0, _built.Length).ToList();
+        Assert.InRange(Drawn.Count(), 1, _built.Length - 1);
+        Assert.All(all.Where(i => offCentre[i] < 1), i => Assert.Equal(_built[i], triangles[i]));
+        Assert.All(all.Where(i => offCentre[i] > 1.3f), i => Assert.Equal([0, 0, 0], triangles[i]));
+    }
+
+    [Fact]
+    public void Sorting_draws_the_visible_triangles_from_far_to_near()
+    {
+        _coat.Settings.isAlphaSortingEnabled = true;
+        StandAt(15);
+
+        var count = _coat.Renderer.cullAndSortController!.RenderMeshArguments.Read<DrawArguments>()[0].IndexCount / 3;
+        var (vertices, sorted) = (_coat.Vertices, _coat.Triangles[..count]);
+        var distances = sorted.Select(triangle => triangle.Aggregate(Vector3.Zero, (sum, i) => sum + vertices[i].vertices / 3))
+            .Select(centre => Vector3.Distance(centre, _stage.Camera.Owner.Position)).ToList();
+        Assert.Equal(_built.Where(triangle => triangle[0] / 10 % 3 == 0), sorted.OrderBy(triangle => triangle[0]));
+        Assert.All(distances.Zip(distances[1..]), pair => Assert.True(pair.First >= pair.Second - 1e-4f));
+    }
+
+    [Fact]
+    public void Fur_that_is_stored_in_order_is_drawn_in_reverse_from_behind()
+    {
+        _coat.Settings.isStoredBackToFront = true;
+        StandAt(5);
+        Assert.Equal(_built.Reverse(), _coat.Triangles);
+
+        StandAt(-5);
+        Assert.Equal(_built, _coat.Triangles);
+    }
+
+    [Theory]
+    [InlineData(15, false, false)]
+    [InlineData(1.5f, true, false)]
+    [InlineData(5, false, true)]
+    public void Switching_thinning_culling_or_sorting_off_restores_the_triangles(float distance, bool culls, bool sorts)
+    {
+        var settings = _coat.Settings;
+        (settings.isFrustumCullingEnabled, settings.isAlphaSortingEnabled) = (culls, sorts);
+        StandAt(distance);
+        Assert.NotEqual(_built, _coat.Triangles);
+
+        (settings.enableLod, settings.isFrustumCullingEnabled, settings.isAlphaSortingEnabled) = (culls || sorts, false, false);
+        StandAt(distance);
+        Assert.Equal(_built, _coat.Triangles);
+    }
+
+    private void StandAt(float distance)
+    {
+        _stage.Camera.Owner.Position = new(0, 0, -distance);
+        _stage.Camera.Owner.LookAt(Vector3.Zero);
+        _stage.Wait(0.15);
+    }
+}

@@ -1,0 +1,136 @@
+using Plumo.Groomer;
+using Plumo.Grooming;
+using Plumo.Rendering;
+using SkiaSharp;
+using Yabbu.Content.Pets;
+using Yabbu.Engine.Input;
+using Yabbu.Pet;
+
+namespace Plumo.Tests;
+
+public sealed class GroomerTests : IDisposable
+{
+    private readonly ToolWindow _window = ToolWindow.Open("groomer");
+    private readonly Workbench _bench;
+
+    public GroomerTests()
+    {
+        _bench = _window.Find<Workbench>();
+        _window.Until(() => _bench.Tool is not null);
+        _window.DrawsFrames = false;
+    }
+
+    private Coat Coat => new(_bench.Tool!);
+    private string Status => _window.Find("Status").Get<Label>()!.Text;
+
+    public void Dispose() => _window.Dispose();
+
+    [Fact]
+    public void A_groom_is_painted_undone_redone_saved_reloaded_and_worn_in_the_game()
+    {
+        var grown = Coat.Grooms();
+        Stroke(new(0, 0.65f, 0.35f), new(0, 0.4f, 0.3f));
+        var lengthened = Coat.Grooms();
+        _window.Click("Colour");
+        _window.Click("Mirror");
+        Stroke(new(0.45f, 1.3f, 0.3f), new(0.55f, 1.35f, 0.2f));
+        var dyed = Coat.Grooms();
+        Assert.All(Changed(grown, lengthened), root => Assert.InRange(root.Y, 0.2f, 0.85f));
+        Assert.Equal([-1, 1], Changed(lengthened, dyed).Select(root => MathF.Sign(root.X)).Distinct().Order());
+
+        foreach (var (button, expected) in new[] { ("Undo", lengthened), ("Undo", grown), ("Redo", lengthened), ("Redo", dyed) })
+        {
+            _window.Click(button);
+            Assert.Equal(expected, Coat.Grooms());
+        }
+
+        _window.Click("Files");
+        _window.Click("Save to the game");
+        Stroke(new(0, 1.85f, 0.3f), new(0.2f, 1.85f, 0.25f));
+        Assert.NotEqual(dyed, Coat.Grooms());
+        _window.Click("Reload");
+        Assert.Equal(dyed, Coat.Grooms());
+
+        var pet = HomePet.Build(PlayerType.Fox);
+        _window.Step(2);
+        Assert.Equal(Coat.Layer.layerHairStrands, pet.GetInChildren<FurRenderer>()!.furContainer!.layerStrandsList[0].layerHairStrands);
+    }
+
+    [Fact]
+    public void A_damaged_file_is_named_and_changes_nothing()
+    {
+        Stroke(new(0, 0.65f, 0.35f), new(0, 0.4f, 0.3f));
+        var painted = Coat.Grooms();
+        File.WriteAllBytes(_bench.GamePath, File.ReadAllBytes(_bench.GamePath)[..5000]);
+
+        _window.Click("Files");
+        _window.Click("Reload");
+
+        Assert.Equal($"{Path.GetFileName(_bench.GamePath)} is damaged.", Status);
+        Assert.Equal(painted, Coat.Grooms());
+        _window.Click("Save");
+        Assert.DoesNotContain("Saved", Status);
+    }
+
+    [Fact]
+    public void Strokes_on_two_layers_are_each_undone_and_redone()
+    {
+        _window.Click("Layers");
+        _window.Click("Add a layer");
+        _window.Until(() => _window.IsShown("Progress"));
+        _window.Until(() => !_bench.Tool!.IsGenerating);
+        var before = (Coat.Grooms(0), Coat.Grooms(1));
+        Stroke(new(0, 0.65f, 0.35f), new(0, 0.4f, 0.3f));
+        _window.Click($"Layer 1: {before.Item1.Length}");
+        Stroke(new(0, 0.65f, 0.35f), new(0, 0.4f, 0.3f));
+        var after = (Coat.Grooms(0), Coat.Grooms(1));
+
+        _window.SetKey(Key.Control, true);
+        Array.ForEach([Key.Z, Key.Z], key => _window.Press(key));
+        Assert.Equal([before.Item1, before.Item2], [Coat.Grooms(0), Coat.Grooms(1)]);
+        _window.Press(Key.Y);
+        Assert.Equal([before.Item1, after.Item2], [Coat.Grooms(0), Coat.Grooms(1)]);
+        Assert.NotEqual(before.Item2, after.Item2);
+    }
+
+    [Fact]
+    public void A_mask_picture_is_laid_over_the_pet_as_it_is_seen_from_the_front()
+    {
+        var path = Path.Join(_window.Folder, "mask.png");
+        File.WriteAllBytes(path, Texture.Paint(2, 2, canvas => canvas.DrawPoint(0, 0, SKColors.White)).EncodePng());
+
+        _bench.LoadMask(path);
+        _window.Until(() => !_bench.Tool!.IsGenerating);
+
+        Assert.NotEmpty(Coat.Roots);
+        Assert.All(Coat.Roots, root => Assert.True(root is { X: >= -1e-4f, Y: >= 1.299f }));
+    }
+
+    [Fact]
+    public void Every_panel_draws_and_a_bake_replaces_the_live_fur_until_it_is_dismissed()
+    {
+        foreach (var panel in (string[])["Layers", "Strands", "Motion", "Detail", "Files"])
+        {
+            _window.Click(panel);
+            _window.Screenshot();
+        }
+
+        _window.Click("Bake to a mesh");
+        _window.Screenshot();
+        Assert.True(_window.IsShown("CoatFur") && !Coat.Renderer.Enabled);
+
+        _window.Click("Back to live fur");
+        _window.Step();
+        Assert.True(!_window.IsShown("CoatFur") && Coat.Renderer.Enabled);
+    }
+
+    private List<Vector3> Changed(StrandGroom[] before, StrandGroom[] after)
+    {
+        List<Vector3> roots = [.. Coat.Roots.Where((_, i) => before[i] != after[i])];
+        Assert.NotEmpty(roots);
+        return roots;
+    }
+
+    private void Stroke(Vector3 from, Vector3 to) =>
+        _window.Drag(Camera.Main!.WorldToScreen(from).AsVector2(), Camera.Main.WorldToScreen(to).AsVector2(), seconds: 0.1);
+}

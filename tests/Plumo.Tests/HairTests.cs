@@ -1,0 +1,94 @@
+using Plumo.Baking;
+using Plumo.Hair;
+using Yabbu.Engine.Physics;
+
+namespace Plumo.Tests;
+
+public sealed class HairTests : IDisposable
+{
+    private const int Points = 6;
+
+    private static readonly Vector3[] Curves =
+    [
+        .. from strand in Enumerable.Range(0, 20)
+           from point in Enumerable.Range(0, Points)
+           select new Vector3(strand * 0.09f - 0.87f, point * 0.1f, 0.13f + point * point * 0.004f),
+    ];
+
+    private readonly FurStage _stage = new();
+
+    public void Dispose() => _stage.Dispose();
+
+    [Fact]
+    public void Skinned_hair_stands_where_it_was_bound_and_follows_the_skin()
+    {
+        var body = _stage.Body(Meshes.Lawn(), isSkinned: true).Place(Vector3.Zero, yaw: 30, scale: 1.5f);
+        var hair = Add(body, HairContainer.createFromAlembicAndSkin(Curves, Points, body));
+        Assert.All(Curves.Zip(Centres(hair)), pair => Near.Equal(pair.First, pair.Second));
+
+        var turn = Rotations.Euler(20, 0, 35);
+        foreach (var bone in body.Get<SkinnedMeshRenderer>()!.Bones)
+            (bone.Position, bone.Rotation) = (turn.Rotate(bone.Position), turn * bone.Rotation);
+        _stage.Step();
+        Assert.All(Curves.Zip(Centres(hair)), pair => Near.Equal(turn.Rotate(pair.First), pair.Second));
+    }
+
+    [Fact]
+    public void Unskinned_hair_follows_its_object_at_its_own_width_with_every_coordinate()
+    {
+        var container = HairContainer.createFromAlembicWithoutSkinning(Curves, Points, [.. Curves.Select(_ => Vector2.One)]);
+        container.strandsWidth = 0.0035f;
+        var hair = Add(new SceneObject("Wig").Place(Vector3.UnitY), container);
+
+        var vertices = hair.renderersController.hairMeshBuffer!.Read<MeshBufferData>();
+        Assert.All(Curves.Zip(Centres(hair)), pair => Near.Equal(pair.First + Vector3.UnitY, pair.Second));
+        Assert.Equal(0.0175f, Vector3.Distance(vertices[0].vertices, vertices[1].vertices), 1e-4f);
+        Assert.Equal(Vector2.One, vertices[^1].uv2);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Falling_hair_drapes_over_a_collider(bool isField)
+    {
+        var hair = Add(new SceneObject("Wig"), HairContainer.createFromAlembicWithoutSkinning(Curves, Points, []));
+        hair.settings.verletSimulationSettings = new() { gravity = new(0, -3, 20), stiffnessRoot = 0, stiffnessTip = 0, isFirstNodeFixed = true };
+        var ball = _stage.Obstacle(Meshes.Ball(0.3f), new(0, 0.1f, 0.55f));
+        if (isField)
+            hair.sdfColliders = [ball];
+        else
+            hair.sphereColliders = [ball.Owner.Add(new SphereCollider { Radius = 0.3f })];
+        _stage.Wait(1.5);
+
+        Assert.InRange(Centres(hair).Min(point => Vector3.Distance(point, ball.Owner.Position)), 0.297f, 0.32f);
+        Assert.True(Centres(hair)[Points - 1].Z > 0.5f);
+        Assert.Equal(Coat.LengthOf(Curves[..Points]), Coat.LengthOf(Centres(hair)[..Points]), 0.002f);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void Curves_of_fewer_than_two_points_build_nothing(int points) => Assert.False(
+        Add(new SceneObject("Wig"), HairContainer.createFromAlembicWithoutSkinning(Curves, points, [])).renderersController.isReady());
+
+    [Fact]
+    public void Polylines_are_read_from_an_OBJ_file_and_given_equally_many_points()
+    {
+        var curves = ObjCurves.parse("# hair\nv 0 0 0\nv 0 2 0\nvt 0.5 1\nl 1/1 2/1\nv 1 0 0\nv 1 1 0\nv 4 1 0\nf 1 2 3\nl -3 -2 \\\n -1\n");
+
+        Assert.Equal(3, curves.pointsPerStrand);
+        Assert.Equal([new(0, 0, 0), new(0, 1, 0), new(0, 2, 0), new(-1, 0, 0), new(-2, 1, 0), new Vector3(-4, 1, 0)], curves.points);
+        Assert.Equal(new(0.5f, 1), curves.uvs[2]);
+        Assert.All(["v 0 0 0\nl 1 2", "v 0 x 0", "v 0 0", "v 0 NaN 0"], text => Assert.Throws<InvalidDataException>(() => ObjCurves.parse(text)));
+    }
+
+    private static Vector3[] Centres(HairRenderer hair) =>
+        [.. hair.renderersController.hairMeshBuffer!.Read<MeshBufferData>().Chunk(2).Select(pair => (pair[0].vertices + pair[1].vertices) / 2)];
+
+    private HairRenderer Add(SceneObject owner, HairContainer container)
+    {
+        var hair = owner.Add(new HairRenderer { hairContainer = container, settings = { verletSimulationSettings = { enableMovement = false } } });
+        _stage.Step();
+        return hair;
+    }
+}

@@ -1,0 +1,165 @@
+using Plumo.Baking;
+using Plumo.Grooming;
+using Plumo.Rendering;
+using Plumo.Simulation;
+using Yabbu.Engine.Physics;
+
+namespace Plumo.Tests;
+
+public sealed class RendererTests : IDisposable
+{
+    private readonly FurStage _stage = new();
+
+    public void Dispose() => _stage.Dispose();
+
+    [Fact]
+    public void Roots_stay_on_a_skin_that_bends_turns_and_grows()
+    {
+        var coat = _stage.Grow(Meshes.Lawn(), isSkinned: true, moves: true);
+        var skin = coat.Body.Get<SkinnedMeshRenderer>()!;
+        for (var step = 1; step <= 4; step++)
+        {
+            coat.Body.Place(new(0.1f * step, 0, 0), yaw: 20 * step, scale: 1 + 0.1f * step);
+            skin.Bones[0].Rotate(5, 0, 0);
+            skin.Bones[1].Rotate(0, 0, 15);
+            _stage.Wait(0.05);
+
+            var posed = FurStage.Posed(skin);
+            Assert.All(coat.Layer.layerHairStrands.Zip(coat.Spines), pair => Near.Equal(pair.First.atRoot(posed), pair.Second[0]));
+        }
+    }
+
+    [Theory]
+    [InlineData(DefaultMaterialLoader.Strands)]
+    [InlineData(DefaultMaterialLoader.Cards)]
+    [InlineData(DefaultMaterialLoader.CardsAlpha)]
+    public void Each_material_shows_the_painted_colour(string postfix)
+    {
+        var coat = _stage.Grow(Meshes.Lawn());
+        coat.Tool.setCardPreset(postfix, isAlpha: postfix == DefaultMaterialLoader.CardsAlpha);
+        coat.Tool.painterProperties.overrideColor = new(1, 0, 0);
+        coat.Tool.getActiveLayer().maxHeight = 6;
+        Assert.Equal(0, RedPixels());
+
+        coat.Flood(BrushKind.Color, 1);
+        _stage.Wait(0.1);
+        Assert.True(RedPixels() > 100);
+
+        int RedPixels()
+        {
+            var picture = App.Graphics.Capture(_stage.Camera, 96, 96);
+            return Enumerable.Range(0, 96 * 96).Count(i => picture[i % 96, i / 96] is var pixel && pixel.R > pixel.G + 0.25f);
+        }
+    }
+
+    [Fact]
+    public void Switching_the_fur_off_and_on_a_hundred_times_leaks_nothing()
+    {
+        var coat = _stage.Grow(Meshes.Ball(0.3f), isSkinned: true, moves: true);
+        coat.Tool.addClump();
+        _stage.Generate(coat);
+        coat.Tool.Enabled = false;
+        var obstacle = _stage.Obstacle(Meshes.Ball(0.3f), new(0.5f, 0, 0));
+        (coat.Renderer.sdfColliders, coat.Renderer.sphereColliders) = ([obstacle], [obstacle.Owner.Add(new SphereCollider())]);
+        (coat.Motion.collideWithSourceMesh, coat.Motion.sdfColliderResolution, coat.Motion.constraintIterations) = (true, 4, 1);
+        obstacle.verletSimulationSettings.sdfColliderResolution = 4;
+
+        var counts = Enumerable.Range(0, 101).Select(_ =>
+        {
+            coat.Renderer.Enabled = obstacle.Enabled = true;
+            _stage.Step();
+            var on = App.Graphics.Device!.ResourceCount;
+            coat.Renderer.Enabled = obstacle.Enabled = false;
+            _stage.Step();
+            return (On: on, Off: App.Graphics.Device.ResourceCount, Objects: App.Scenes.Objects.Count());
+        }).ToList();
+
+        var steady = Assert.Single(counts.Skip(1).Distinct());
+        Assert.True(steady.On > steady.Off + 20);
+    }
+
+    [Fact]
+    public void A_new_id_rebuilds_and_removes_the_tool_unless_the_tool_gave_it()
+    {
+        var coat = _stage.Grow(Meshes.Lawn());
+        coat.Renderer.createNewId();
+        _stage.Step();
+        Assert.False(coat.Tool.IsDestroyed);
+
+        coat.Layer.layerHairStrands = coat.Layer.layerHairStrands[..3];
+        coat.Fur.regenerateID();
+        _stage.Wait(0.1);
+
+        Assert.True(coat.Tool.IsDestroyed);
+        Assert.Equal(30, coat.Vertices.Length);
+    }
+
+    [Fact]
+    public void Strands_added_since_the_last_rebuild_do_not_spill_into_the_next_layer()
+    {
+        var coat = _stage.Grow(Meshes.Lawn());
+        coat.Tool.duplicateLayer(0);
+        _stage.Wait(0.7);
+        coat.Tool.finishReadBacks();
+        var before = coat.Vertices;
+
+        coat.Layer.layerHairStrands = [.. coat.Layer.layerHairStrands, .. coat.Layer.layerHairStrands.Reverse()];
+        coat.Fur.duplicateLayer(0);
+        coat.Fur.NeedsUpdate = true;
+        _stage.Wait(0.1);
+
+        Assert.Equal(before, coat.Vertices);
+    }
+
+    [Fact]
+    public void A_ray_finds_the_nearest_of_many_hits_even_at_the_origin()
+    {
+        var sheet = Meshes.Lawn(1);
+        var stack = new MeshData
+        {
+            Positions = [.. Enumerable.Range(0, 30).SelectMany(i => sheet.Positions.Select(at => at with { Y = i - 29 }))],
+            Indices = [.. Enumerable.Range(0, 30).SelectMany(i => sheet.Indices.Select(index => index + 4 * i))],
+            Normals = [],
+        };
+        var baker = new MeshBaker(new SceneObject("Stack").Add(new MeshRenderer(new(stack)) { Enabled = false }).Owner, ShaderID.load("MeshBaker"));
+
+        var hit = baker.rayCast(new(new(0, 5, 0), -Vector3.UnitY));
+
+        Near.Equal(Vector3.Zero, hit!.Value.sourceVertex);
+        Near.Equal(Vector3.UnitY, hit.Value.sourceNormal);
+        Assert.Null(baker.rayCast(new(new(0, 5, 0), Vector3.UnitY)));
+    }
+
+    [Fact]
+    public void A_bake_is_the_resting_fur_whatever_the_pose_the_distance_or_the_clock()
+    {
+        var coat = _stage.Grow(Meshes.Lawn(), isSkinned: true);
+        coat.Dab(BrushKind.Bend);
+        _stage.Step();
+        var (resting, skin) = (coat.Vertices, coat.Body.Get<SkinnedMeshRenderer>()!);
+        coat.Motion.enableMovement = true;
+        coat.Body.Place(new(0, 0, 25), yaw: 40, scale: 2);
+        skin.Bones[1].Rotate(0, 0, 30);
+        _stage.Wait(0.2);
+        App.Clock.Scale = 0;
+        _stage.Step();
+
+        var baked = coat.Tool.createMesh().createMesh(coat.Tool).Get<SkinnedMeshRenderer>()!;
+        _stage.Step();
+
+        Assert.Equal("BodyFur", baked.Owner.Name);
+        Assert.Equal(coat.Fur.TriangleIndexArray, baked.Mesh.Data.Indices);
+        Assert.All(resting.Zip(baked.Mesh.Data.Positions), pair => Near.Equal(pair.First.vertices, pair.Second));
+        Assert.All(coat.Spines.Zip(FurStage.Posed(baked).Chunk(10)), pair => Near.Equal(pair.First[0], pair.Second[0], 0.12f));
+    }
+
+    [Fact]
+    public void A_collider_is_removed_on_the_first_frame_of_its_remover()
+    {
+        var obstacle = _stage.Obstacle(Meshes.Ball(0.3f), Vector3.Zero);
+        var remover = obstacle.Owner.Add(new DestroyObject { destroyTarget = obstacle });
+        _stage.Step();
+
+        Assert.True(obstacle.IsDestroyed && remover.IsDestroyed);
+    }
+}
