@@ -10,7 +10,8 @@ public class PuzzleTests
     [Fact]
     public void A_picture_is_chosen_solved_by_dragging_and_left_for_home()
     {
-        using var game = TestGame.Open("PuzzleMenu");
+        using var game = TestGame.Open("MainScene2").AtHome();
+        game.Click("Puzzle");
         game.Click("Puzzle_5");
         game.UntilScene("PuzzleGame");
         game.Wait(2.1);
@@ -30,7 +31,7 @@ public class PuzzleTests
         game.UntilScene("PuzzleMenu");
         game.Click("Back");
         game.Click("ExitPanel/Exit");
-        game.UntilScene("LoadingSceneBack");
+        game.UntilScene("MainScene2", seconds: 30);
         Assert.Contains("EnterScene:PuzzleGame", game.Events);
     }
 

@@ -53,7 +53,7 @@ internal static class HomePet
     {
         var skeleton = rig.Skeleton;
         var sounds = PetSounds.Of(skeleton.Species.Type);
-        var crown = new Vector3(0, skeleton.BoundsOf("head").Max.Y + 0.02f, 0);
+        var crown = new Vector3(0, skeleton.BoundsOf("head").Max.Y + 0.14f, 0);
         var pet = rig.Owner.Add(new PlayerAniController
         {
             CurrentPlayerType = skeleton.Species.Type,

@@ -15,9 +15,11 @@ internal static class TouchZones
         var skeleton = rig.Skeleton;
         var hip = skeleton[PetBone.LegRight].Y + 0.02f;
         var body = BothSides(skeleton.BoundsOf(PetLimb.Body));
-        Add(rig, "Belly", PetBone.Hips, body with { Min = body.Min with { Y = hip } }, roundness: 0.6f);
+        var belly = new Bounds(body.Min with { Y = hip }, body.Max with { Y = skeleton[PetBone.Head].Y });
+        var snout = skeleton.BoundsOf("muzzle", "chin", "beak", "beakLow", "trunk", "comb");
+        Add(rig, "Belly", PetBone.Hips, belly, roundness: 0.6f);
         Add(rig, "Head", PetBone.Head, BothSides(skeleton.BoundsOf("head", "cheek", "crest", "socket", "cap", "mane")), 0.85f);
-        Add(rig, "Head", PetBone.Head, BothSides(skeleton.BoundsOf("muzzle", "beak", "trunk", "comb")), 0.8f);
+        Add(rig, "Head", PetBone.Head, BothSides(snout), 0.8f);
 
         var foot = skeleton.BoundsOf(PetLimb.Foot).Expanded(0.03f);
         var ear = skeleton.BoundsOf(PetLimb.Ear);

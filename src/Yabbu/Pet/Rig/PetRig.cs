@@ -10,7 +10,7 @@ internal sealed class PetRig(PetSkeleton skeleton, Animator animator, SkinnedMes
     private const float FarthestNod = 30;
 
     // The turn, in degrees, at which the irises reach the corners of the eyes.
-    private const float FullGlance = 28;
+    private const float FullGlance = 60;
 
     public PetSkeleton Skeleton => skeleton;
     public Animator Animator => animator;

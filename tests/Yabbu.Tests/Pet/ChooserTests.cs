@@ -1,0 +1,42 @@
+using Yabbu.Pet;
+using Yabbu.Pet.Rig;
+using Yabbu.Shell;
+
+namespace Yabbu.Tests.Pet;
+
+public class ChooserTests
+{
+    private static string Shown => Assert.Single(App.Scenes.FindAll<PetRig>()).Owner.Name;
+
+    [Theory]
+    [InlineData(true, "Turtle")]
+    [InlineData(false, "Owl")]
+    public void Only_a_confirmed_character_comes_home(bool confirms, string atHome)
+    {
+        using var game = TestGame.Open("DressScene", new() { Settings = new() { ProductName = "Yabbu Owl" } });
+        Assert.Equal(("Owl", false), (Shown, game.IsShown("Select")));
+        game.Click("Next");
+        Assert.Equal(("Fox", true), (Shown, game.IsShown("Select")));
+        game.Click("Previous");
+        game.Click("Previous");
+        Assert.Equal("Turtle", Shown);
+
+        if (confirms)
+            game.Click("Select");
+        Assert.Equal((confirms, !confirms), (game.Events.Contains("DressScene:Scelect:24"), game.IsShown("Select")));
+
+        PlayerPrefsKey.BeforeSceneIndex = 1;
+        game.Click("Back");
+        game.UntilScene("MainScene", seconds: 30);
+        Assert.Equal(atHome, game.Find<PlayerAniController>().CurrentPlayerType.ToString());
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(25)]
+    public void A_stored_choice_that_names_no_character_gives_the_first(int index)
+    {
+        using var game = TestGame.Open("MainScene", new() { Arrange = _ => App.Preferences.SetInt("PlayerIndex", index) });
+        Assert.Equal(PlayerType.Fox, game.Find<PlayerAniController>().CurrentPlayerType);
+    }
+}
