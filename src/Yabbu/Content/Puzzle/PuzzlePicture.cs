@@ -18,6 +18,9 @@ internal sealed record PuzzlePicture(string Name, Place Place, float Heading, Pu
     private static readonly (Vector3 Place, float Yaw)[] Spots =
         [(new(0, 0, 0.5f), 0), (new(1.35f, 0, -0.7f), -14), (new(-1.35f, 0, -0.7f), 14)];
 
+    /// <summary>Changes the place's daylight.</summary>
+    public Func<Atmosphere, Atmosphere> Mood { get; init; } = day => day;
+
     public IEnumerable<Action> Prepare() => Guests.Select(guest => PetModels.Prepare(guest.Type, Detail));
 
     /// <summary>Renders it as a square. Main thread.</summary>
@@ -31,7 +34,10 @@ internal sealed record PuzzlePicture(string Name, Place Place, float Heading, Pu
 
         camera.Owner.Position = party.ToWorld(new(0, 2.2f, 6.4f));
         camera.Owner.LookAt(new(0, 1.5f, 0));
-        camera.Atmosphere = camera.Atmosphere with { SunDirection = party.Rotation.Rotate(camera.Atmosphere.SunDirection) };
+        camera.Atmosphere = Mood(camera.Atmosphere) with { SunDirection = party.Rotation.Rotate(new(0.45f, 0.7f, 0.62f)) };
+
+        // Cuts away any lamp or tree that stands between the camera and the party.
+        camera.Near = 4.3f;
         return camera;
     });
 
