@@ -32,6 +32,7 @@ public static class Catalog
         foreach (var scene in Scenes)
             stage.Define(scene);
         Characters.DefineTemplates("Main", HomePet.Build);
+        Foods.DefineTemplates(stage);
         stage.DefineTemplate(DPPuzzleController.PieceTemplate, PuzzleTile.Build);
     }
 }

@@ -1,3 +1,4 @@
+using Yabbu.Content.Pets;
 using Yabbu.Engine.Animation;
 
 namespace Yabbu.Content.Chooser;
@@ -21,7 +22,7 @@ internal sealed class ChooserStage
         var burst = new SceneObject("Sunburst").Place(new(0, 0.9f, -4));
         burst.Add(new MeshRenderer(Sunburst(), _rays) { CastsShadows = false });
         burst.Add(new Animator(new AnimationGraph().Loop("spin", 90, (pose, time) => pose.Turn(0, 0, 0, 4 * time)), burst));
-        new SceneObject("Podium").Add(new MeshRenderer(Podium(), _podium) { CastsShadows = false });
+        new SceneObject("Podium").Add(new MeshRenderer(Podium.Build(), _podium) { CastsShadows = false });
         new SceneObject("Sparkles").Place(new(0, 1.2f, -1.5f)).Add(new ParticleEmitter
         {
             Rate = 5,
@@ -68,16 +69,5 @@ internal sealed class ChooserStage
         return mesh.ToMesh();
 
         static int Corner(MeshBuilder wedge, float x, float y) => wedge.Vertex(new(x, y, 0), Vector3.UnitZ, Vector4.One);
-    }
-
-    private static Mesh Podium()
-    {
-        var mesh = new MeshBuilder { Gloss = 0.3f }
-            .Lathe(default, [new(0.92f, -0.06f), new(0.9f, -0.015f), new(0.84f, 0), new(0, 0)], Color.White, sides: 48)
-            .Lathe(default, [new(0.92f, -0.32f), new(0.92f, -0.06f)], 0xE4D4F0, sides: 48)
-            .Torus(new(0, -0.32f, 0), 0.95f, 0.065f, Color.White, sides: 32);
-        for (var lamp = 0; lamp < 18; lamp++)
-            mesh.Sphere(Rotations.Euler(0, 20 * lamp, 0).Rotate(new(0, -0.16f, 0.915f)), 0.045f, 0xFFD23C, sides: 8);
-        return mesh.ToMesh();
     }
 }

@@ -23,7 +23,7 @@ internal static class FriendPanel
 
         // The handlers make the click themselves.
         foreach (var button in panel.Owner.GetAllInChildren<Button>())
-            button.Sound = null;
+            button.Silent();
 
         friends.Met += edition =>
         {

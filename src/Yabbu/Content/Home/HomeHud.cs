@@ -13,21 +13,19 @@ internal sealed class HomeHud
     private const float SidePitch = 58.5f;
     private const float ActionPitch = 94;
 
+    private readonly SlidingGroup _slider = new();
     private readonly Widget _left = Ui.Group("LeftButtons");
     private readonly Widget _right = Ui.Group("RightButtons");
     private readonly Widget _actions = Ui.Group("Actions");
 
     public HomeHud(UIMainScene home)
     {
-        var counters = BuildCounters();
-        var slider = home.MainUI = new();
-        slider.Add(counters, away: new(0, 110));
-        slider.Add(_left, away: new(-90, 0));
-        slider.Add(_right, away: new(90, 0));
-        slider.Add(_actions, away: new(0, -190));
-
-        MainButtons = Ui.Group("MainUI", counters, _left, _right, _actions).Carrying(slider);
+        MainButtons = Ui.Group("MainUI").Carrying(home.MainUI = _slider);
         Canvas = Ui.Canvas("Home screen", CanvasOrder.Scene, MainButtons).Carrying(Home = home);
+        AddSliding(BuildCounters(), away: new(0, 110));
+        AddSliding(_left, away: new(-90, 0));
+        AddSliding(_right, away: new(90, 0));
+        AddSliding(_actions, away: new(0, -190));
 
         // The frame is stretched, so adapting to the banner means leaving it no room at the top.
         MainButtons.Carrying(new UIPosition { RectCavas = Canvas, ContainerUGUI = MainButtons, IsBannerAdapt = true });
@@ -58,6 +56,13 @@ internal sealed class HomeHud
             row[i].Get<Widget>()!.At(Anchor.Bottom, (i - (row.Count - 1) / 2f) * ActionPitch, BannerRoom + 2 + button.Size.Y / 2);
 
         return button;
+    }
+
+    /// <summary>Adds a group that comes and goes with the buttons, by way of an offset that is off the screen.</summary>
+    public void AddSliding(Widget group, Vector2 away)
+    {
+        MainButtons.With(group);
+        _slider.Add(group, away);
     }
 
     /// <summary>Adds a panel over the others. It is hidden until something shows it.</summary>

@@ -9,7 +9,7 @@ internal static class HomeScene
 {
     public static SceneDefinition In(Place place) => new(place.SceneName, () => Build(place))
     {
-        Prepare = () => [.. place.Prepare(), .. HomePet.Prepare(), .. HomeSounds.Prepare()],
+        Prepare = () => [.. place.Prepare(), .. HomePet.Prepare(), .. HomeSounds.Prepare(), .. Foods.Prepare()],
     };
 
     private static void Build(Place place)
@@ -29,11 +29,14 @@ internal static class HomeScene
         var home = hud.Home;
         VoicePanel.AddTo(hud);
 
+        MorePanel.AddTo(hud);
         RatePanel.AddTo(hud);
         hud.AddRight("ChangePet", Icons.ChangePet, () => home.ChangeScene("DressScene"));
 
+        FoodPanel.AddTo(hud);
         hud.AddAction("Puzzle", Icons.Puzzle, Theme.Purple, home.SmallGames);
 
         FriendPanel.AddTo(hud);
+        Hints.AddTo(hud);
     }
 }

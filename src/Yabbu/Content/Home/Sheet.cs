@@ -11,7 +11,7 @@ internal static class Sheet
         var height = content.Size.Y + 48;
         var ribbon = Ui.Image(hue.Slab, 210, 46).With(Ui.Title(title, 22, hue.Lip).Stretched(14, 0, 14, 4));
         return Ui.Card(name, InnerWidth + 28, height).At(Anchor.Bottom, 0, HomeHud.BannerRoom + 2 + height / 2)
-            .With(content.At(0, -11), ribbon.At(Anchor.Top, 0, 2), close.At(Anchor.TopRight, -22, 2))
+            .With(content.At(0, -11), ribbon.At(Anchor.Top, 0, 2), close.At(Anchor.TopRight, -26, 2))
             .Carrying(new PopIn());
     }
 }

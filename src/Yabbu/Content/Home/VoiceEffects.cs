@@ -2,7 +2,7 @@ using static Yabbu.Engine.Audio.Effects;
 
 namespace Yabbu.Content.Home;
 
-/// <summary>The ten voices. Each ends in a gain that brings speech back to the loudness at which it came in.</summary>
+/// <summary>The ten voices. Each ends in a gain, measured on low and high voices, that evens out their loudness.</summary>
 internal static class VoiceEffects
 {
     public static MixerGroup[] BuildGroups()
@@ -11,15 +11,15 @@ internal static class VoiceEffects
         return
         [
             mixer.AddGroup("Common"),
-            mixer.AddGroup("Robot", Monotone(hertz: 110), Echo(0.009f, feedback: 0.4f), Gain(0)),
-            mixer.AddGroup("Zombie", PitchShift(0.72f), Vibrato(hertz: 3, depth: 0.1f), Tremolo(hertz: 31, depth: 0.85f), Gain(0)),
-            mixer.AddGroup("Child", PitchShift(1.4f), Gain(0)),
-            mixer.AddGroup("Deep", PitchShift(0.76f), Gain(0)),
-            mixer.AddGroup("Giant", PitchShift(0.56f), Reverb(seconds: 0.9f, wet: 0.35f), Gain(0)),
-            mixer.AddGroup("Echo", Echo(0.27f, feedback: 0.45f), Gain(0)),
-            mixer.AddGroup("Ghost", PitchShift(1.15f), Vibrato(hertz: 5.5f, depth: 0.13f), Reverb(seconds: 1.8f, wet: 1.2f), Gain(0)),
-            mixer.AddGroup("Cave", Echo(0.11f, feedback: 0.25f), Reverb(seconds: 2.2f, wet: 0.8f), Gain(0)),
-            mixer.AddGroup("Chipmunk", PitchShift(1.9f), Gain(0)),
+            mixer.AddGroup("Robot", Monotone(hertz: 110), Echo(0.009f, feedback: 0.4f), Gain(-1.9f)),
+            mixer.AddGroup("Zombie", PitchShift(0.72f), Vibrato(hertz: 3, 0.1f), Tremolo(hertz: 31, 0.85f), Gain(-2.8f)),
+            mixer.AddGroup("Child", PitchShift(1.4f), Gain(-5)),
+            mixer.AddGroup("Deep", PitchShift(0.76f), Gain(-8.2f)),
+            mixer.AddGroup("Giant", PitchShift(0.56f), Reverb(seconds: 0.9f, wet: 0.35f), Gain(-10.3f)),
+            mixer.AddGroup("Echo", Echo(0.27f, feedback: 0.45f), Gain(-1.1f)),
+            mixer.AddGroup("Ghost", PitchShift(1.25f), Vibrato(hertz: 5.5f, 0.13f), Reverb(seconds: 1.8f, wet: 1), Gain(-7)),
+            mixer.AddGroup("Cave", Echo(0.11f, feedback: 0.25f), Reverb(seconds: 2.2f, wet: 0.8f), Gain(-1.8f)),
+            mixer.AddGroup("Chipmunk", PitchShift(1.9f), Gain(-2.9f)),
         ];
     }
 }

@@ -8,6 +8,7 @@ internal sealed class FoodFeedController : Component
     private const float DegreesPerSecond = 120;
     private const float ShortestFlight = 0.2f;
     private const float RestAfterEating = 0.5f;
+    private const float PullToMouth = 14;
     private const float DepthWithoutPet = 5;
 
     private Camera? mainCamera;
@@ -156,6 +157,11 @@ internal sealed class FoodFeedController : Component
         for (var elapsed = Clock.Delta; elapsed < destroyDelay && !food.IsDestroyed; elapsed += Clock.Delta)
         {
             food.LocalScale = scale * (1 - elapsed / destroyDelay);
+
+            // The pet turned its head to take the food, and now turns back.
+            if (Pet?.HeadPos is { } mouth)
+                food.Position = Vector3.Lerp(food.Position, mouth.Position, Scalar.Damp(PullToMouth, Clock.Delta));
+
             yield return Wait.Frame;
         }
 

@@ -1,0 +1,34 @@
+using Yabbu.Home.Feeding;
+
+namespace Yabbu.Content.Home;
+
+/// <summary>The tray of foods, and what carries one to the pet.</summary>
+internal static class FoodPanel
+{
+    private const float TileHeight = 104;
+
+    public static void AddTo(HomeHud hud)
+    {
+        var home = hud.Home;
+        var content = Ui.Make("Content", new Widget());
+        var close = Ui.CloseButton(null);
+        var tray = Ui.Scroll("Foods", content, isHorizontal: true).Sized(Sheet.InnerWidth, TileHeight + 18);
+        home.FoodListPanel = hud.AddPanel(Sheet.Build("FoodList", "Snack time", Theme.Orange, close, tray)).Carrying(new FoodListUI
+        {
+            foods = Foods.Items(),
+            contentParent = content,
+            foodButtonTemplate = BlankButton,
+            closeButton = close,
+        });
+
+        var cover = Ui.Group("DragCover", Hints.Bubble("Drag it to my mouth!")).Set(group => group.BlocksPointer = true);
+
+        // Food is carried just before the muzzle, where it can come within reach of the mouth.
+        hud.Canvas.Carrying(new FoodFeedController { foodDepthOffset = 1.1f, DragCover = hud.AddPanel(cover) });
+        hud.AddAction("Food", Icons.Food, Theme.Orange, () => home.ShowFoodList(true));
+    }
+
+    private static Button BlankButton() => Ui.Button("Food", Theme.Tile, null).Sized(88, TileHeight).With(
+        Ui.Image(null, Foods.IconSide, Foods.IconSide).Named("Icon").At(0, 11),
+        Ui.Caption("", 15).Sized(80, 20).At(Anchor.Bottom, 0, 15));
+}

@@ -1,0 +1,110 @@
+using Yabbu.Home;
+using Yabbu.Home.Voice;
+using Yabbu.Pet;
+using Yabbu.Shell;
+
+namespace Yabbu.Tests.Home;
+
+public sealed class HomeScreenTests
+{
+    [Theory]
+    [InlineData("MainScene", "Puzzle", "PuzzleMenu")]
+    [InlineData("MainScene2", "ChangePet", "DressScene")]
+    public void A_button_leads_to_its_scene_and_the_home_is_remembered(string home, string button, string scene)
+    {
+        using var game = TestGame.Open(home).AtHome();
+        game.Click(button);
+        game.UntilScene(scene);
+
+        Assert.Equal(home, PlayerPrefsKey.BeforeScene);
+        Assert.Contains($"EnterScene:{home}", game.Events);
+    }
+
+    [Fact]
+    public void Only_the_first_change_of_scene_counts()
+    {
+        using var game = TestGame.Open("MainScene");
+        UIMainScene.Instance!.ChangeScene("DressScene");
+        UIMainScene.Instance.ChangeScene("PuzzleMenu");
+        game.Wait(3);
+
+        Assert.Equal("DressScene", App.Scenes.ActiveName);
+    }
+
+    [Fact]
+    public void The_counters_follow_the_wallet_and_the_credits()
+    {
+        using var game = TestGame.Open("MainScene2").AtHome();
+        TotalCoins.Static!.AddCoins(1250);
+        PlayerPrefsKey.AddChatRemaining(7);
+        game.Step();
+
+        Assert.Equal("1250", game.Find("CoinsText").Get<Label>()!.Text);
+        Assert.Equal("12", game.Find("CreditsText").Get<Label>()!.Text);
+    }
+
+    [Fact]
+    public void Music_is_silent_while_the_pet_listens_and_its_own_voice_is_not()
+    {
+        using var game = TestGame.Open("MainScene").AtHome();
+        Assert.Equal(0, Loudest());
+
+        game.Drag(new Vector2(400, 500), new(100, 500));
+        Assert.True(Loudest() > 0.05f);
+
+        UIMainScene.Instance!.GoWalkState();
+        game.Wait(3);
+        Assert.True(Loudest() > 0.05f);
+
+        UIMainScene.Instance.GoTalkingState();
+        game.Wait(3);
+        Assert.Equal(0, Loudest());
+
+        float Loudest()
+        {
+            var heard = game.Simulation.Audio.Listen();
+            game.Wait(1);
+            return heard.Max();
+        }
+    }
+
+    [Fact]
+    public void The_chosen_voice_and_volume_outlast_a_restart_and_an_unknown_voice_is_the_common_one()
+    {
+        using var first = TestGame.Open("MainScene").AtHome();
+        first.Click("Voice");
+        first.Click("Robot");
+        first.Click("Volume");
+
+        using var second = first.Restart("MainScene2").AtHome();
+        Assert.Equal(("Robot", 0), (Output(second).Name, Output(second).Volume));
+        second.Click("Voice");
+        Assert.True(second.Find("Robot").Get<Toggle>()!.IsOn);
+        App.Preferences.SetString("MixerName", "robot");
+
+        using var third = second.Restart("MainScene");
+        Assert.Equal("Common", Output(third).Name);
+        Assert.DoesNotContain("Click:SelectMixer:robot", third.Events);
+
+        static MixerGroup Output(TestGame game) => game.Find<RepeatStateMachine>().AudioSoucePlay.Group!;
+    }
+
+    [Fact]
+    public void Without_a_microphone_everything_else_works()
+    {
+        var setup = new TestSetup { Simulation = new() { Audio = new() { HasMicrophone = false } } };
+        using var game = TestGame.Open("MainScene", setup).AtHome();
+        game.Drag(new Vector2(400, 500), new(100, 500));
+        game.Until(() => game.PetState == "turnLeft");
+
+        game.Click("Food");
+        game.Click("Btn_Apple");
+        game.ClickAt(new(100, 600));
+        game.Until(() => game.PetState == "eat");
+        game.Until(() => game.IsShown("FoodList"));
+        game.Click("FoodList/Close");
+        game.Reach("Food");
+
+        Assert.Equal(RepeatStates.Pause, game.Find<PlayerAniController>().repeatSet!.currentState);
+    }
+}

@@ -1,0 +1,112 @@
+using Yabbu.Home;
+using Yabbu.Home.Promotion;
+using Yabbu.Home.Voice;
+using Yabbu.Pet.Rig;
+using Yabbu.Shell;
+
+namespace Yabbu.Tests.Home;
+
+public sealed class PromotionTests
+{
+    private const string Store = "https://store.example/?id=";
+
+    [Fact]
+    public void The_rate_panel_stops_the_clock_and_leads_to_this_editions_page()
+    {
+        using var game = Open("Yabbu Owl");
+        game.Click("ShowRate");
+        Assert.Equal(0, App.Clock.Scale);
+        game.Click("Later");
+        Assert.Equal(1, App.Clock.Scale);
+
+        game.Click("ShowRate");
+        game.Click("Rate");
+        Assert.Equal(1, App.Clock.Scale);
+        Assert.Equal([new Uri(Store + "com.yabbupals.owl")], game.Simulation.Desktop.OpenedUrls);
+    }
+
+    [Theory]
+    [InlineData("Yabbu Fox", "Previous", "Turtle")]
+    [InlineData("Yabbu Cat", "Next", "Bear")]
+    [InlineData("Yabbu Turtle", "Previous", "Toucan")]
+    public void The_carousel_skips_the_running_edition(string product, string button, string animal)
+    {
+        using var game = Open(product);
+        game.Click("More");
+        game.Click(button);
+        game.Click("Download");
+
+        var drawn = App.Scenes.FindAll<PetRig>().Where(pet => pet.Skin.IsLive && Camera.Main!.Sees(new(pet.Mouth.Position, pet.Mouth.Position)));
+        Assert.Equal([animal], drawn.Select(pet => pet.Owner.Name));
+        Assert.Contains($"Click:MoreApp:com.yabbupals.{animal.ToLowerInvariant()}", game.Events);
+        Assert.EndsWith(animal.ToLowerInvariant(), game.Simulation.Desktop.OpenedUrls.Single().Query);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Closing_the_carousel_returns_to_the_mode_that_it_interrupted(bool isWalking)
+    {
+        using var game = Open("Yabbu Fox");
+        var home = UIMainScene.Instance!;
+        var view = Camera.Main!.Owner.Position;
+        if (isWalking)
+            home.GoWalkState();
+
+        game.Wait(2.5);
+        home.ShowMore();
+        game.Click("MorePanel/Close");
+        game.Wait(2.5);
+
+        Assert.True(home.PlayerControl!.Owner.Get<PetRig>()!.Skin.IsLive);
+        Assert.False(game.IsShown("StandCat"));
+        Assert.Equal(isWalking, home.PlayerControl.isMove);
+        Assert.Equal(isWalking, home.PlayerControl.repeatSet!.currentState == RepeatStates.Stop);
+        Assert.Equal(!isWalking, game.CanReach("Food"));
+        Assert.Equal(!isWalking, Vector3.Distance(view, Camera.Main.Owner.Position) < 0.1f);
+    }
+
+    [Theory]
+    [InlineData("Yabbu Cat", 0, new[] { 2, 3 })]
+    [InlineData("Yabbu Fox", 23, new[] { 1, 24 })]
+    [InlineData("Yabbu Crocodile", 24, new[] { 0, 1 })]
+    [InlineData("Yabbu Turtle", 22, new[] { 0, 23 })]
+    public void Each_walk_brings_the_next_two_friends(string product, int last, int[] expected)
+    {
+        using var game = Open(product);
+        App.Preferences.SetInt("NewFriend", last);
+        var friends = game.Find<UINewFriends>();
+        friends.AnimalList = [.. Edition.All.Select(edition => new SceneObject($"Friend_{edition.Index}") { Active = false })];
+
+        friends.ShowFriends();
+        Assert.Equal(expected, friends.AnimalList.Index().Where(friend => friend.Item.Active).Select(friend => friend.Index));
+
+        friends.HideFriends();
+        Assert.DoesNotContain(friends.AnimalList, friend => friend.Active);
+    }
+
+    [Fact]
+    public void A_friend_says_hello_once_in_ten_seconds_whenever_it_was_met_in_an_earlier_run()
+    {
+        using var game = Open("Yabbu Fox");
+        App.Preferences.SetFloat("MeetTimeDog_7", 5000);
+        game.Simulation.Desktop.HasBrowser = false;
+        var friends = game.Find<UINewFriends>();
+
+        friends.ShowMorePanel("Dog_7");
+        game.Click("FriendPanel/Download");
+        game.Click("FriendPanel/Close");
+        Assert.Contains("Click:SelectFriend:com.yabbupals.dog", game.Events);
+
+        game.Wait(8);
+        friends.ShowMorePanel("Dog_7");
+        Assert.False(game.IsShown("FriendPanel"));
+
+        game.Wait(2);
+        friends.ShowMorePanel("Dog_7");
+        Assert.True(game.IsShown("FriendPanel"));
+    }
+
+    private static TestGame Open(string product) =>
+        TestGame.Open("MainScene", new() { Settings = new() { ProductName = product, StoreUrl = Store } }).AtHome();
+}
