@@ -11,6 +11,8 @@ internal static class FrameScenarios
         new("StartSelectScene", "StartSelectScene") { Reach = game => game.Click("Home1") },
         new("MainScene", "MainScene") { Reach = game => game.Wait(5) },
         new("MainScene2", "MainScene2") { Reach = game => game.Wait(5) },
+        new("MainScene food", "MainScene") { Reach = game => game.AtHome().Click("Food") },
+        new("MainScene more", "MainScene") { Reach = game => game.AtHome().Click("More") },
         new("DressScene", "DressScene") { Reach = game => game.Wait(3) },
         new("PuzzleMenu", "PuzzleMenu"),
         new("PuzzleGame", "PuzzleGame") { Reach = game => game.Wait(1) },

@@ -20,16 +20,19 @@ public static class Effects
     }
 
     /// <summary>Multiplies the pitch and keeps the speed. It changes the level too.</summary>
-    public static IAudioEffect PitchShift(float ratio) => Of(new PitchShiftVocoderEffect(Rate, ratio, PitchWindow, PitchWindow / 8));
+    public static IAudioEffect PitchShift(float ratio) =>
+        Of(new PitchShiftVocoderEffect(Rate, ratio, PitchWindow, PitchWindow / 8));
 
     /// <summary>Keeps the words and forces them onto one buzzing pitch.</summary>
     public static IAudioEffect Monotone(float hertz) => Of(new RobotEffect((int)(Rate / hertz), 1024));
 
     /// <summary>Repeats the sound after some seconds, each time at a share of the last.</summary>
-    public static IAudioEffect Echo(float seconds, float feedback) => Of(new CombFeedbackFilter((int)(seconds * Rate), 1, -feedback));
+    public static IAudioEffect Echo(float seconds, float feedback) =>
+        Of(new CombFeedbackFilter((int)(seconds * Rate), 1, -feedback));
 
     /// <summary>Makes the pitch waver by a share of itself.</summary>
-    public static IAudioEffect Vibrato(float hertz, float depth) => Of(new VibratoEffect(Rate, hertz, depth / (MathF.PI * hertz)));
+    public static IAudioEffect Vibrato(float hertz, float depth) =>
+        Of(new VibratoEffect(Rate, hertz, depth / (MathF.PI * hertz)));
 
     /// <summary>Makes the level waver by a share of itself; some tens of times a second, that is a growl.</summary>
     public static IAudioEffect Tremolo(float hertz, float depth)

@@ -22,8 +22,9 @@ public sealed class LayoutTests : IDisposable
         const float Unit = 480f / 540;
         (PlayerPrefsKey.SafeArea, PlayerPrefsKey.BannerHeight) = (new(0, 0, 540, 870), 50 * Unit);
         var container = Ui.Make("Container", new Widget { AnchorMin = new(0.5f, low), AnchorMax = new(0.5f, high) });
+        var offset = new Vector3(0, 10 * Unit, 0);
         _canvas.With(container).Carrying(
-            new UIPosition { RectCavas = _canvas, ContainerUGUI = container, Offset = new(0, 10 * Unit, 0), IsBannerAdapt = adapts });
+            new UIPosition { RectCavas = _canvas, ContainerUGUI = container, Offset = offset, IsBannerAdapt = adapts });
         _game.Step();
         Assert.Equal(top, container.ScreenRect.Max.Y, tolerance: 0.1);
 

@@ -36,7 +36,8 @@ public sealed class PromotionTests
         game.Click(button);
         game.Click("Download");
 
-        var drawn = App.Scenes.FindAll<PetRig>().Where(pet => pet.Skin.IsLive && Camera.Main!.Sees(new(pet.Mouth.Position, pet.Mouth.Position)));
+        var drawn = App.Scenes.FindAll<PetRig>()
+            .Where(pet => pet.Skin.IsLive && Camera.Main!.Sees(new(pet.Mouth.Position, pet.Mouth.Position)));
         Assert.Equal([animal], drawn.Select(pet => pet.Owner.Name));
         Assert.Contains($"Click:MoreApp:com.yabbupals.{animal.ToLowerInvariant()}", game.Events);
         Assert.EndsWith(animal.ToLowerInvariant(), game.Simulation.Desktop.OpenedUrls.Single().Query);

@@ -22,11 +22,12 @@ internal static partial class FoodModels
         var slice = Solid(Box(new(0, -0.14f, 0), new(1.5f, 1.6f, 0.2f), 0.08f).Rotated(tilt), Cheese, 0.3f)
             .Cut(rest.Rotated(tilt), Dough, 0.08f)
             .Paint(Box(new(0, 0, -0.5f), new(3, 3, 0.95f)), Dough);
+        var crust = Tube([new(-0.68f, 0.56f, 0, 0.17f), new(0, 0.74f, 0, 0.19f), new(0.68f, 0.56f, 0, 0.17f)]);
         Vector3[] toppings = [new(0.24f, 0.26f, 0.08f), new(-0.25f, 0.18f, 0.08f), new(0.02f, -0.26f, 0.07f)];
         return
         [
             slice,
-            Solid(Tube([new(-0.68f, 0.56f, 0, 0.17f), new(0, 0.74f, 0, 0.19f), new(0.68f, 0.56f, 0, 0.17f)]).Rotated(tilt), 0xD88C3C),
+            Solid(crust.Rotated(tilt), 0xD88C3C),
             Solid(Union(toppings.Select(at => Cylinder(at, 0.17f, 0.12f, 0.04f, new(90, 0, 0)))).Rotated(tilt), Tomato, 0.4f),
         ];
     }
@@ -88,9 +89,11 @@ internal static partial class FoodModels
 
     public static Sculpture[] Cookie()
     {
-        Vector2[] places = [new(0.05f, 0.02f), new(0.5f, 0.22f), new(0.08f, 0.55f), new(-0.5f, -0.1f), new(-0.18f, -0.52f), new(0.4f, -0.42f)];
+        Vector2[] places =
+            [new(0.05f, 0.02f), new(0.5f, 0.22f), new(0.08f, 0.55f), new(-0.5f, -0.1f), new(-0.18f, -0.52f), new(0.4f, -0.42f)];
         var chips = Union(places.Select((at, i) => Box(new(at, 0), new(0.2f, 0.17f, 0.16f), 0.06f, new(0, 0, 40 * i))));
-        var bite = Union(Sphere(new(-0.82f, 0.36f, 0), 0.24f), Sphere(new(-0.6f, 0.56f, 0), 0.26f), Sphere(new(-0.44f, 0.8f, 0), 0.22f));
+        var bite = Union(
+            Sphere(new(-0.82f, 0.36f, 0), 0.24f), Sphere(new(-0.6f, 0.56f, 0), 0.26f), Sphere(new(-0.44f, 0.8f, 0), 0.22f));
         return
         [
             Solid(Cylinder(default, 0.9f, 0.3f, 0.15f, new(90, 0, 0)), 0xE4A058).Cut(bite, 0xF4C888, 0.03f),

@@ -42,7 +42,7 @@ internal static partial class FoodModels
     public static Sculpture[] Carrot()
     {
         var tilt = new Vector3(0, 0, 35);
-        var root = new Sculpture().Add(Cone(new(0, 0.15f, 0), 0.38f, new(0, -1.05f, 0), 0.07f).Rotated(tilt), 0xFF8420, gloss: 0.2f);
+        var root = Solid(Cone(new(0, 0.15f, 0), 0.38f, new(0, -1.05f, 0), 0.07f).Rotated(tilt), 0xFF8420, 0.2f);
         foreach (var (x, y, z) in new[] { (0.18f, 0.05f, 0.31f), (-0.14f, -0.25f, 0.25f), (0.1f, -0.55f, 0.18f) })
             root.Cut(Ellipsoid(new(x, y, z), new(0.22f, 0.025f, 0.1f)).Rotated(tilt), 0xE06414, 0.04f);
 
@@ -56,7 +56,8 @@ internal static partial class FoodModels
         var center = new Vector3(0, 0.42f, 0);
         var above = Box(center + Vector3.UnitY, new(3, 2, 2));
         Sculpture Slice(float radius, float thickness, Color color) => new Sculpture()
-            .Add(Cylinder(center, radius, thickness, 0.05f, new(90, 0, 0)), color, gloss: 0.4f).Cut(above.Moved(new(0, (1 - radius) / 4, 0)), color, 0.04f);
+            .Add(Cylinder(center, radius, thickness, 0.05f, new(90, 0, 0)), color, gloss: 0.4f)
+            .Cut(above.Moved(new(0, (1 - radius) / 4, 0)), color, 0.04f);
 
         var seed = Cone(new(0, -0.44f, 0), 0.025f, new(0, -0.53f, 0), 0.05f);
         var seeds = Union(new[] { -62, -31, 0, 31, 62 }.Select(angle => seed.Rotated(new(0, 0, angle)).Moved(center)));
@@ -70,7 +71,8 @@ internal static partial class FoodModels
 
     private static Sculpture Solid(Shape shape, Color color, float gloss = 0) => new Sculpture().Add(shape, color, gloss: gloss);
 
-    private static Shape OnBothFaces(Shape shape, float depth) => Union(shape.Moved(new(0, 0, depth)), shape.Moved(new(0, 0, -depth)));
+    private static Shape OnBothFaces(Shape shape, float depth) =>
+        Union(shape.Moved(new(0, 0, depth)), shape.Moved(new(0, 0, -depth)));
 
     /// <summary>Copies of a shape, spaced evenly about the y axis.</summary>
     private static Shape Ring(Shape shape, int count) =>

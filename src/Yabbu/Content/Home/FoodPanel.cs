@@ -13,7 +13,8 @@ internal static class FoodPanel
         var content = Ui.Make("Content", new Widget());
         var close = Ui.CloseButton(null);
         var tray = Ui.Scroll("Foods", content, isHorizontal: true).Sized(Sheet.InnerWidth, TileHeight + 18);
-        home.FoodListPanel = hud.AddPanel(Sheet.Build("FoodList", "Snack time", Theme.Orange, close, tray)).Carrying(new FoodListUI
+        var sheet = Sheet.Build("FoodList", "Snack time", Theme.Orange, close, tray);
+        home.FoodListPanel = hud.AddPanel(sheet).Carrying(new FoodListUI
         {
             foods = Foods.Items(),
             contentParent = content,

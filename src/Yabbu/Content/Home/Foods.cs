@@ -33,7 +33,8 @@ internal static class Foods
             stage.DefineTemplate(food.Path, () => Build(food));
     }
 
-    public static FoodItem[] Items() => [.. Menu.Select(food => new FoodItem(food.Name, IsDrawn ? IconOf(food) : null, food.Path))];
+    public static FoodItem[] Items() =>
+        [.. Menu.Select(food => new FoodItem(food.Name, IsDrawn ? IconOf(food) : null, food.Path))];
 
     private static Mesh MeshOf(Food food) =>
         Meshes.GetOrAdd(food, _ => new(new Mesher { Triangles = Triangles, Cell = 0.03f }.Build(food.Sculpt()).Mesh));
@@ -54,7 +55,8 @@ internal static class Foods
             Build(food);
             var eye = new SceneObject("Camera").Place(new(0, 1.6f, 6));
             eye.LookAt(Vector3.Zero);
-            return eye.Add(new Camera { OrthographicSize = 1.1f, Background = Color.Clear, Atmosphere = new() { ShadowStrength = 0 } });
+            var light = new Atmosphere { ShadowStrength = 0 };
+            return eye.Add(new Camera { OrthographicSize = 1.1f, Background = Color.Clear, Atmosphere = light });
         }));
 
     private sealed record Food(string Name, Func<Sculpture[]> Sculpt)

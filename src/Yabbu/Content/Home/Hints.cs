@@ -5,7 +5,7 @@ namespace Yabbu.Content.Home;
 /// <summary>What tells a new player where to begin.</summary>
 internal static class Hints
 {
-    /// <summary>Adds a greeting that goes by itself, and has the first two things to try wiggle. Their buttons must be there.</summary>
+    /// <summary>Adds a greeting that goes by itself, and a wiggle to two of the buttons already there.</summary>
     public static void AddTo(HomeHud hud)
     {
         var greeting = App.Microphone.IsAvailable ? "Tickle me, or talk to me!" : "Go on, tickle me!";

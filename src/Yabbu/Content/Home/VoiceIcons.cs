@@ -49,7 +49,8 @@ internal static class VoiceIcons
 
         ["Ghost"] = Sprite.Icon(pen => Eyes(
             pen.Shape(
-                "M-16-3C-16-26 16-26 16-3L18 19Q13 21 9 15Q5 22 0 19Q-5 22-9 15Q-13 21-18 19Z", new Fill(0xE4DCFF, 0xB4A4F0), 1.5f),
+                "M-16-3C-16-26 16-26 16-3L18 19Q13 21 9 15Q5 22 0 19Q-5 22-9 15Q-13 21-18 19Z",
+                new Fill(0xE4DCFF, 0xB4A4F0), 1.5f),
             6, -6).Oval(0, 4, 3.6f, 5, Ink)),
 
         ["Cave"] = Sprite.Icon(pen => pen

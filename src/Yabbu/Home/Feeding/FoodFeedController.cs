@@ -91,7 +91,8 @@ internal sealed class FoodFeedController : Component
             Drag(food, camera);
     }
 
-    private static void Spin(SceneObject food) => food.Rotation = Rotations.Euler(0, DegreesPerSecond * Clock.Delta, 0) * food.Rotation;
+    private static void Spin(SceneObject food) =>
+        food.Rotation = Rotations.Euler(0, DegreesPerSecond * Clock.Delta, 0) * food.Rotation;
 
     private void Drag(SceneObject food, Camera camera)
     {

@@ -22,7 +22,8 @@ internal sealed class UINewFriends : Component
     /// <summary>The name of the friend who was met last.</summary>
     public string CurrentName { get; private set; } = "";
 
-    private int? CurrentEdition => CurrentName.Split('_') is [_, var index] ? int.Parse(index, CultureInfo.InvariantCulture) : null;
+    private int? CurrentEdition =>
+        CurrentName.Split('_') is [_, var index] ? int.Parse(index, CultureInfo.InvariantCulture) : null;
 
     public void ShowFriends()
     {
