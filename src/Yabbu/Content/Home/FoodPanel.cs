@@ -22,10 +22,13 @@ internal static class FoodPanel
             closeButton = close,
         });
 
-        var cover = Ui.Group("DragCover", Hints.Bubble("Drag it to my mouth!")).Set(group => group.BlocksPointer = true);
-
-        // Food is carried just before the muzzle, where it can come within reach of the mouth.
-        hud.Canvas.Carrying(new FoodFeedController { foodDepthOffset = 1.1f, DragCover = hud.AddPanel(cover) });
+        hud.Canvas.Carrying(new FoodFeedController
+        {
+            // Just before the muzzle, where the food can come within reach of the mouth.
+            foodDepthOffset = 1.1f,
+            DragCover = hud.AddPanel(Ui.Group("DragCover").Set(cover => cover.BlocksPointer = true)),
+            DragHint = hud.AddPanel(Hints.Bubble("Drag it to my mouth!")),
+        });
         hud.AddAction("Food", Icons.Food, Theme.Orange, () => home.ShowFoodList(true));
     }
 

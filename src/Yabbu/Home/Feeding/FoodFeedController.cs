@@ -31,8 +31,11 @@ internal sealed class FoodFeedController : Component
 
     public AudioClip? eatSound { get; init; }
 
-    /// <summary>Shown while food is carried. It covers the screen, or the pet would take the drag for a swipe.</summary>
+    /// <summary>Covers the screen throughout a feeding, or the pet would take the drag for a swipe.</summary>
     public Widget? DragCover { get; init; }
+
+    /// <summary>Shown until the pet has the food.</summary>
+    public Widget? DragHint { get; init; }
 
     public SceneObject? currentFood { get => field.OrNull(); private set; }
 
@@ -40,7 +43,16 @@ internal sealed class FoodFeedController : Component
 
     private static PlayerAniController? Pet => UIMainScene.Instance?.PlayerControl;
 
-    private FeedState state { get; set; }
+    private FeedState state
+    {
+        get;
+        set
+        {
+            field = value;
+            DragCover?.Shown = value != FeedState.Idle;
+            DragHint?.Shown = value == FeedState.Dragging;
+        }
+    }
 
     public void StartFeeding(string foodPath)
     {
@@ -56,7 +68,6 @@ internal sealed class FoodFeedController : Component
 
         currentFood = food.Place(PointUnderPointer(mainCamera), scale: foodScale);
         state = FeedState.Dragging;
-        DragCover?.Shown = true;
         Pet?.StartFoodTracking(food);
     }
 
@@ -72,11 +83,7 @@ internal sealed class FoodFeedController : Component
     }
 
     /// <summary>Forgets the feeding, and destroys nothing.</summary>
-    public void ResetState()
-    {
-        (state, hasReceivedInput, currentFood) = (FeedState.Idle, false, null);
-        DragCover?.Shown = false;
-    }
+    public void ResetState() => (state, hasReceivedInput, currentFood) = (FeedState.Idle, false, null);
 
     protected override void OnCreate() => Instance = this;
 
