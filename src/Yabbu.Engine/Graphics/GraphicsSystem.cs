@@ -6,8 +6,6 @@ namespace Yabbu.Engine.Graphics;
 /// <summary>Knows the live cameras and renderers, and turns them and the UI into a frame or a picture.</summary>
 public sealed class GraphicsSystem : IDisposable
 {
-    private const int Samples = 4;
-
     private RenderTarget? _frame;
     private SKSurface? _frameSurface;
 
@@ -116,7 +114,7 @@ public sealed class GraphicsSystem : IDisposable
         if (Device is null)
             return Blank(width, height);
 
-        using var target = new RenderTarget(Device, width, height, Samples);
+        using var target = new RenderTarget(Device, width, height, multisamples: true);
         Device.Painter.Paint(camera, renderers, target, isOverlay: false);
         target.Resolve();
         var picture = target.Read();
@@ -131,7 +129,9 @@ public sealed class GraphicsSystem : IDisposable
 
         _frameSurface?.Dispose();
         _frame?.Dispose();
-        _frame = new(device, width, height, Samples);
+
+        // Multisampling doubles what a software rasteriser spends on a frame of small triangles.
+        _frame = new(device, width, height, multisamples: !device.IsSoftware);
         var info = new GRGlFramebufferInfo(_frame.Framebuffer, (uint)InternalFormat.Rgba8);
         using var backend = new GRBackendRenderTarget(width, height, 0, RenderTarget.StencilBits, info);
         _frameSurface = SKSurface.Create(device.Skia, backend, GRSurfaceOrigin.BottomLeft, SKColorType.Rgba8888);

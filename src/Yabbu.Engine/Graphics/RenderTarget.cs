@@ -2,19 +2,31 @@ using Silk.NET.OpenGL;
 
 namespace Yabbu.Engine.Graphics;
 
-/// <summary>Somewhere to draw: multisampled colour and 24-bit depth, and the plain image that they resolve to.</summary>
+/// <summary>
+/// Somewhere to draw, with 24-bit depth, and the smoothed image that it resolves to. Edges are smoothed by multisampling or
+/// by a filter over the finished picture.
+/// </summary>
 internal sealed unsafe class RenderTarget : GpuResource
 {
     public const int StencilBits = 8;
 
+    private const uint Samples = 4;
+
+    private static readonly ShaderDefinition Smoothing =
+        new(ShaderFile.BuiltIn("smoothing.vert"), ShaderFile.BuiltIn("smoothing.frag"));
+
     private readonly List<uint> _buffers = [];
     private readonly uint _scene;
 
-    public RenderTarget(GraphicsDevice device, int width, int height, int samples) : base(device)
+    // The scene's colours when they are to be filtered; 0 when they are multisampled.
+    private readonly uint _roughPicture;
+
+    public RenderTarget(GraphicsDevice device, int width, int height, bool multisamples) : base(device)
     {
         (Width, Height) = (width, height);
-        Framebuffer = CreateFramebuffer(0);
-        _scene = samples > 1 ? CreateFramebuffer((uint)samples) : Framebuffer;
+        _roughPicture = multisamples ? 0 : GpuTexture.Create(Gl, InternalFormat.Rgba8, width, height);
+        _scene = CreateFramebuffer(multisamples ? Samples : 0, _roughPicture);
+        Framebuffer = CreateFramebuffer(samples: 0, colors: 0);
     }
 
     public int Width { get; }
@@ -31,8 +43,18 @@ internal sealed unsafe class RenderTarget : GpuResource
 
     public void Resolve()
     {
-        if (_scene != Framebuffer)
+        if (_roughPicture == 0)
+        {
             Blit(_scene, Framebuffer, 0, 0);
+            return;
+        }
+
+        Gl.BindFramebuffer(FramebufferTarget.Framebuffer, Framebuffer);
+        Gl.Disable(EnableCap.DepthTest);
+        Gl.ActiveTexture(TextureUnit.Texture0);
+        Gl.BindTexture(TextureTarget.Texture2D, _roughPicture);
+        Device.Program(Smoothing).Set("texel", Vector2.One / new Vector2(Width, Height));
+        Device.Painter.Cover(Smoothing);
     }
 
     /// <summary>Copies the resolved image into the window.</summary>
@@ -51,6 +73,7 @@ internal sealed unsafe class RenderTarget : GpuResource
     {
         Gl.DeleteFramebuffers([Framebuffer, _scene]);
         Gl.DeleteRenderbuffers(_buffers.ToArray());
+        Gl.DeleteTexture(_roughPicture);
     }
 
     private void Blit(uint from, uint to, int x, int y)
@@ -61,11 +84,14 @@ internal sealed unsafe class RenderTarget : GpuResource
             0, 0, Width, Height, x, y, x + Width, y + Height, ClearBufferMask.ColorBufferBit, BlitFramebufferFilter.Nearest);
     }
 
-    private uint CreateFramebuffer(uint samples)
+    private uint CreateFramebuffer(uint samples, uint colors)
     {
         var framebuffer = Gl.GenFramebuffer();
         Gl.BindFramebuffer(FramebufferTarget.Framebuffer, framebuffer);
-        Attach(FramebufferAttachment.ColorAttachment0, InternalFormat.Rgba8, samples);
+        if (colors == 0)
+            Attach(FramebufferAttachment.ColorAttachment0, InternalFormat.Rgba8, samples);
+        else
+            Gl.FramebufferTexture(FramebufferTarget.Framebuffer, FramebufferAttachment.ColorAttachment0, colors, 0);
         Attach(FramebufferAttachment.DepthStencilAttachment, InternalFormat.Depth24Stencil8, samples);
         return framebuffer;
     }

@@ -46,8 +46,16 @@ internal sealed class ScenePainter : GpuResource
         Gl.Clear(ClearBufferMask.DepthBufferBit | (isOverlay ? 0 : ClearBufferMask.ColorBufferBit));
         DrawAll(_solid);
         if (camera.Background is null && !isOverlay)
-            DrawSky();
+            Cover(Sky);
         DrawAll(_blended);
+    }
+
+    /// <summary>Runs a shader over the whole of the target that is bound.</summary>
+    public void Cover(ShaderDefinition shader)
+    {
+        _context.Use(shader, isTwoSided: true);
+        Gl.BindVertexArray(_noVertices);
+        Gl.DrawArrays(PrimitiveType.Triangles, 0, 3);
     }
 
     private protected override void Release()
@@ -92,12 +100,5 @@ internal sealed class ScenePainter : GpuResource
         foreach (var (_, renderer) in queue)
             Guard.Run((renderer, _context), static call => call.renderer.Draw(call._context));
         queue.Clear();
-    }
-
-    private void DrawSky()
-    {
-        _context.Use(Sky, isTwoSided: true);
-        Gl.BindVertexArray(_noVertices);
-        Gl.DrawArrays(PrimitiveType.Triangles, 0, 3);
     }
 }
