@@ -1,6 +1,3 @@
-using System.Numerics;
-using Yabbu.Engine.Graphics;
-using Yabbu.Engine.Maths;
 using Yabbu.Engine.Sculpting;
 
 namespace Yabbu.Engine.Tests.Sculpting;

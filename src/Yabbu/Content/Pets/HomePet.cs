@@ -1,7 +1,6 @@
 using Yabbu.Engine.Sculpting;
 using Yabbu.Home.Voice;
 using Yabbu.Pet;
-using Yabbu.Pet.Model;
 using Yabbu.Pet.Rig;
 
 namespace Yabbu.Content.Pets;
