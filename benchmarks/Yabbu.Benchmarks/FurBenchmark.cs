@@ -21,6 +21,7 @@ internal sealed class FurBenchmark : IDisposable
 
     private readonly string _folder = Directory.CreateTempSubdirectory("yabbu-fur-").FullName;
     private readonly GameDriver _game;
+    private (double Frame, double Processor)? _bare;
     private long _hooksBegan;
     private TimeSpan _hooksTook;
 
@@ -35,18 +36,18 @@ internal sealed class FurBenchmark : IDisposable
     public static void Run(string[] _)
     {
         using var benchmark = new FurBenchmark();
-        Console.WriteLine("Medians. \"fur ms\" is the frame less the bare pet's; \"own ms\" is game and fur code, kernels and drawing aside.");
-        Console.WriteLine($"{"fur",-26}{"strands",9}{"frame ms",10}{"fur ms",8}{"ms/1,000",10}{"kernels ms",12}{"own ms",8}{"bytes",7}");
-        var bare = 0.0;
-        benchmark.Wearing(null, _ => bare = benchmark.Report("none", null, 0));
-        benchmark.Wearing(FurDensity.Cards, fur => benchmark.Report("cards (software)", fur, bare));
+        Console.WriteLine("Milliseconds a frame. fur: beyond the bare pet. cpu: the same, on all threads. own: our C# code.");
+        Console.WriteLine(
+            $"{"",-26}{"strands",9}{"frame",8}{"fur",8}{"per 1,000",11}{"cpu",8}{"kernels",9}{"own",7}{"bytes",7}");
+        benchmark.Wearing(null, fur => benchmark.Report("none", fur));
+        benchmark.Wearing(FurDensity.Cards, fur => benchmark.Report("cards (software)", fur));
         foreach (var spacing in Spacings)
         {
             var density = FurDensity.Strands with { Name = $"spacing {spacing}", Spacing = spacing };
-            benchmark.Wearing(density, fur => benchmark.Report("strands", fur, bare));
+            benchmark.Wearing(density, fur => benchmark.Report("strands", fur));
         }
 
-        benchmark.Wearing(FurDensity.Strands, fur => benchmark.ReportLevels(fur!, bare));
+        benchmark.Wearing(FurDensity.Strands, fur => benchmark.ReportLevels(fur!));
     }
 
     public void Dispose()
@@ -57,47 +58,56 @@ internal sealed class FurBenchmark : IDisposable
 
     private void Wearing(FurDensity? density, Action<FurRenderer?> measure)
     {
-        var rig = PetModels.Build(PlayerType.Fox, PetDetail.Close, new AnimationGraph().Loop("idle", IdleMotions.IdleLength, IdleMotions.Idle));
+        var idling = new AnimationGraph().Loop("idle", IdleMotions.IdleLength, IdleMotions.Idle);
+        var rig = PetModels.Build(PlayerType.Fox, PetDetail.Close, idling);
         measure(density is null ? null : PetFur.Build(rig, density).FurRend);
         rig.Owner.Destroy();
         _game.Step();
     }
 
     // The camera stays put, so that only the level differs.
-    private void ReportLevels(FurRenderer fur, double bare)
+    private void ReportLevels(FurRenderer fur)
     {
         _game.Until(() => fur.Enabled);
         var container = fur.furContainer!;
         foreach (var (index, level) in container.furLods.Index())
         {
             container.furLods = [.. Enumerable.Repeat<FurLodProperties>(level, 3)];
-            Report($"LOD {index + 1}, one strand in {level.skipStrandsCount}", fur, bare);
+            Report($"LOD {index + 1}, one strand in {level.skipStrandsCount}", fur);
         }
 
         container.culledDistance = 0;
-        Report("culled by distance", fur, bare);
+        Report("culled by distance", fur);
     }
 
-    private double Report(string name, FurRenderer? fur, double bare)
+    private void Report(string name, FurRenderer? fur)
     {
         _game.Step(WarmUpFrames);
         var samples = Enumerable.Range(0, MeasuredFrames).Select(_ => Sample()).ToList();
-        double Median(int column) => samples.Select(sample => sample[column]).Order().ElementAt(MeasuredFrames / 2);
+        double Median(Func<Measurement, double> figure) => samples.Select(figure).Order().ElementAt(MeasuredFrames / 2);
 
-        var strands = fur?.furContainer!.getLayerStrandsCount(0) ?? 0;
-        var added = strands == 0 ? 0 : Median(0) - bare;
+        var (frame, processor) = (Median(sample => sample.Frame), samples.Average(sample => sample.Processor));
+        var (bare, strands) = (_bare ??= (frame, processor), fur?.furContainer!.getLayerStrandsCount(0) ?? 0);
+        var added = frame - bare.Frame;
         Console.WriteLine(
-            $"{name,-26}{strands,9:N0}{Median(0),10:F1}{added,8:F1}{added * 1000 / Math.Max(1, strands),10:F2}"
-            + $"{Median(1),12:F1}{Median(2),8:F2}{Median(3),7:F0}");
-        return Median(0);
+            $"{name,-26}{strands,9:N0}{frame,8:F1}{added,8:F1}{added * 1000 / Math.Max(1, strands),11:F2}"
+            + $"{processor - bare.Processor,8:F0}{Median(sample => sample.Kernels),9:F1}{Median(sample => sample.Own),7:F2}"
+            + $"{Median(sample => sample.Bytes),7:F0}");
     }
 
-    private double[] Sample()
+    private Measurement Sample()
     {
+        var processor = Environment.CpuUsage.TotalTime;
         var (bytes, began) = (GC.GetAllocatedBytesForCurrentThread(), Stopwatch.GetTimestamp());
         _game.Step();
-        var (frame, allocated) = (Stopwatch.GetElapsedTime(began), GC.GetAllocatedBytesForCurrentThread() - bytes);
         var kernels = App.Graphics.Device!.DispatchTime;
-        return [frame.TotalMilliseconds, kernels.TotalMilliseconds, (_game.Host.LastUpdateTime + _hooksTook - kernels).TotalMilliseconds, allocated];
+        return new(
+            Stopwatch.GetElapsedTime(began).TotalMilliseconds,
+            GC.GetAllocatedBytesForCurrentThread() - bytes,
+            (Environment.CpuUsage.TotalTime - processor).TotalMilliseconds,
+            kernels.TotalMilliseconds,
+            (_game.Host.LastUpdateTime + _hooksTook - kernels).TotalMilliseconds);
     }
+
+    private readonly record struct Measurement(double Frame, long Bytes, double Processor, double Kernels, double Own);
 }

@@ -16,7 +16,7 @@ internal sealed class GroomHistory(FurCreator tool)
     /// <summary>Notes the present state, before it is changed.</summary>
     public void Record() => Record(tool.registerUndo);
 
-    /// <summary>Runs something that records a step. Steps cover every layer, or one could be redone on the wrong layer alone.</summary>
+    /// <summary>Runs what records a step, over all layers: a step ends one stroke and begins the next, on any two.</summary>
     public void Record(Action recording)
     {
         var brush = tool.painterProperties;

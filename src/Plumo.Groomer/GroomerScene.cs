@@ -37,7 +37,8 @@ internal static class GroomerScene
 
     private static Widget Bars(Workbench bench)
     {
-        var pets = Ui.Dropdown("Pet", [.. PetTable.All.Select(type => type.ToString())], index => bench.Open((PlayerType)index), 200);
+        var pets = Ui.Dropdown(
+            "Pet", [.. PetTable.All.Select(type => type.ToString())], index => bench.Open((PlayerType)index), 200);
         pets.SetSilently((int)bench.Pet);
         var tools = Ui.Row(
             14,

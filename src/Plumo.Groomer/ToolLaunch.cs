@@ -1,5 +1,8 @@
+using Plumo.Hair;
+using PlumoExample;
 using Yabbu.Engine.Graphics.Compute;
 using Yabbu.Engine.Hosting;
+using Yabbu.Engine.Storage;
 using Yabbu.Pet;
 using Yabbu.Pet.Model;
 using Yabbu.Shell;
@@ -7,9 +10,11 @@ using Yabbu.Shell;
 namespace Plumo.Groomer;
 
 /// <summary>The command line: which tool to open, on which pet, for which copy of the game.</summary>
-internal sealed record ToolLaunch(bool IsDemo, PlayerType Pet = PlayerType.Fox, string? DataFolder = null, string? HairFile = null)
+internal sealed record ToolLaunch(
+    bool IsDemo, PlayerType Pet = PlayerType.Fox, string? DataFolder = null, string? HairFile = null)
 {
-    private const string Usage = "Usage: groomer [--pet NAME] [--data-dir DIR], or fur-demo [--pet NAME] [--data-dir DIR] [--hair FILE.obj]";
+    private const string Usage =
+        "Usage: groomer [--pet NAME] [--data-dir DIR], or fur-demo [--pet NAME] [--data-dir DIR] [--hair FILE.obj]";
 
     /// <exception cref="StartupException">The tool, an option or the pet is unknown.</exception>
     public static ToolLaunch Parse(ReadOnlySpan<string> arguments) => arguments switch
@@ -40,7 +45,8 @@ internal sealed record ToolLaunch(bool IsDemo, PlayerType Pet = PlayerType.Fox, 
         if (!ComputeShader.IsSupported)
             throw new StartupException("The fur tools need OpenGL 4.3, which has compute shaders.");
 
-        App.Scenes.Define(new("Tool", () => GroomerScene.Build(Pet)));
+        var curves = ReadHair();
+        App.Scenes.Define(new("Tool", IsDemo ? () => DemoScene.Build(Pet, curves) : () => GroomerScene.Build(Pet)));
         App.Scenes.Load("Tool");
     }
 
@@ -48,4 +54,16 @@ internal sealed record ToolLaunch(bool IsDemo, PlayerType Pet = PlayerType.Fox, 
         PetTable.All.Where(type => type.ToString().Equals(name, StringComparison.OrdinalIgnoreCase)).ToList() is [var pet]
             ? pet
             : throw new StartupException($"There is no pet named {name}; the pets are {string.Join(", ", PetTable.All)}.");
+
+    private ObjCurves? ReadHair()
+    {
+        try
+        {
+            return HairFile is null ? null : ObjCurves.parse(File.ReadAllText(HairFile));
+        }
+        catch (Exception error) when (error is InvalidDataException || SafeFile.IsFileError(error))
+        {
+            throw new StartupException(error.Message);
+        }
+    }
 }

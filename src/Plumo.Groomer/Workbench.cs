@@ -68,7 +68,7 @@ internal sealed class Workbench(PlayerType firstPet) : Component
             return "Wait until the strands have been generated.";
 
         ShowLiveFur();
-        Tool.finalizeGroom().save(path);
+        Tool.finalizeGroomAndSaveFur(path);
         return path == GamePath ? "Saved. The game now shows this fur." : $"Saved {Path.GetFileName(path)}.";
     });
 
@@ -106,7 +106,8 @@ internal sealed class Workbench(PlayerType firstPet) : Component
         var baker = Tool!.createMesh();
         _baked = baker.createMesh(Tool);
         Tool.FurRenderer.Enabled = false;
-        Noticed?.Invoke($"Baked {_baked.Get<MeshRenderer>()!.Mesh.Data.TriangleCount} triangles in {baker.BakeTime.TotalMilliseconds:0} ms.");
+        var triangles = _baked.Get<MeshRenderer>()!.Mesh.Data.TriangleCount;
+        Noticed?.Invoke($"Baked {triangles} triangles in {baker.BakeTime.TotalMilliseconds:0} ms.");
     }
 
     public void ShowLiveFur()
@@ -121,7 +122,8 @@ internal sealed class Workbench(PlayerType firstPet) : Component
 
     private void Begin(FurRenderer renderer, FurFile file)
     {
-        Tool = renderer.Owner.Add(new FurCreator { groomContainer = file.groom, showToastMessage = text => Noticed?.Invoke(text) });
+        Tool = renderer.Owner.Add(
+            new FurCreator { groomContainer = file.groom, showToastMessage = text => Noticed?.Invoke(text) });
         History = new(Tool);
         renderer.drawWindContribution = Tool.painterProperties.type == BrushKind.Wind;
     }

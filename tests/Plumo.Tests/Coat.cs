@@ -39,7 +39,8 @@ internal sealed record Coat(FurCreator Tool)
     public void Dab(BrushKind kind, float size = 0.5f)
     {
         (Tool.painterProperties.type, Tool.painterProperties.brushSize) = (kind, size);
-        Tool.paintGroom(kind, new(Vector3.Zero, Vector3.UnitY, default), -Vector3.UnitZ, -Vector3.UnitZ, kind == BrushKind.Smooth);
+        var behind = -Vector3.UnitZ;
+        Tool.paintGroom(kind, new(Vector3.Zero, Vector3.UnitY, default), behind, behind, kind == BrushKind.Smooth);
     }
 
     public void Flood(BrushKind kind, float intensity)

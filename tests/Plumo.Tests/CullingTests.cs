@@ -77,6 +77,22 @@ public sealed class CullingTests : IDisposable
         Assert.Equal(_built, _coat.Triangles);
     }
 
+    [Fact]
+    public void Visible_triangles_can_also_be_assembled_unsorted()
+    {
+        var compute = ShaderID.load("CullingComputeShader");
+        var kernel = compute.FindKernel("AssembleVisibleTrianglesIndices");
+        using var records = GraphicsBuffer.Of([7, 8, 9, 0, 1, 4, 5, 6, 0, 1]);
+        using var indices = new GraphicsBuffer(6, sizeof(int));
+        compute.SetBuffer(kernel, ShaderID.VISIBLE_TRIANGLES_READ, records);
+        compute.SetBuffer(kernel, ShaderID.MESH_INDEX_BUFFER, indices);
+        compute.SetInt(ShaderID.NUM_VISIBLE_TRIANGLES_COUNT, 1);
+
+        compute.Dispatch(kernel, 1);
+
+        Assert.Equal([7, 8, 9, 0, 0, 0], indices.Read<int>());
+    }
+
     [Theory]
     [InlineData(15, false, false)]
     [InlineData(1.5f, true, false)]

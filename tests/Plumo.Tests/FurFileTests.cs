@@ -16,7 +16,7 @@ public sealed class FurFileTests : IDisposable
         _coat.Tool.addStrands();
         _stage.Generate(_coat);
         _coat.Dab(BrushKind.Comb);
-        _coat.Tool.finalizeGroom().save(_path);
+        _coat.Tool.finalizeGroomAndSaveFur(_path);
     }
 
     public void Dispose()

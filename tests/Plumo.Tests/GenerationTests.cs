@@ -8,10 +8,12 @@ public sealed class GenerationTests
     [Fact]
     public void Roots_cover_a_flat_mesh_and_keep_their_spacing()
     {
-        var roots = Scatter(new(Meshes.Lawn(), 0.11f)).createdHairStrands.Select(strand => strand.atRoot(Meshes.Lawn().Positions)).ToList();
+        var roots = Scatter(new(Meshes.Lawn(), 0.11f)).createdHairStrands
+            .Select(strand => strand.atRoot(Meshes.Lawn().Positions)).ToList();
 
         Assert.InRange(roots.Count, 100, 330);
-        Assert.All(roots, root => Assert.InRange(roots.Where(other => other != root).Min(other => Vector3.Distance(other, root)), 0.099f, 0.3f));
+        Assert.All(roots, root => Assert.InRange(
+            roots.Where(other => other != root).Min(other => Vector3.Distance(other, root)), 0.099f, 0.3f));
     }
 
     [Fact]
@@ -39,7 +41,12 @@ public sealed class GenerationTests
         var old = Scatter(new(Meshes.Lawn(), 0.1f)).createdHairStrands;
         StrandGroom[] grooms = [.. old.Select(strand => StrandGroom.zero() with { raise = strand.uv.X, isErased = 1 })];
 
-        var job = Scatter(new(Meshes.Lawn(), 0.05f) { existingHairStrands = old, existingGrooms = grooms, isClumpJob = isClumpJob });
+        var job = Scatter(new(Meshes.Lawn(), 0.05f)
+        {
+            existingHairStrands = old,
+            existingGrooms = grooms,
+            isClumpJob = isClumpJob,
+        });
 
         Assert.All(job.createdHairStrands.Zip(job.createdStrandGrooms), pair =>
         {
@@ -93,7 +100,8 @@ public sealed class GenerationTests
         coat.Fur.raiseRecreateAll();
         stage.Wait(0.1);
         var tips = coat.Layer.layerHairStrands.Zip(
-            coat.Spines, (strand, spine) => Vector3.Distance(spine[^1].Flat(), fine[strand.clumpIndices].atRoot(coat.Skin.Positions)));
+            coat.Spines,
+                (strand, spine) => Vector3.Distance(spine[^1].Flat(), fine[strand.clumpIndices].atRoot(coat.Skin.Positions)));
         Assert.True(tips.Average() < gaps.Average(gap => gap.Root) * 0.4f);
     }
 
@@ -113,7 +121,8 @@ public sealed class GenerationTests
         stage.Generate(coat);
 
         Assert.Equal(first, coat.Grooms());
-        Assert.Equal([first.Length, 0, coat.Grooms(2).Length], coat.Fur.layerStrandsList.Select(layer => layer.layerHairStrands.Length));
+        Assert.Equal(
+            [first.Length, 0, coat.Grooms(2).Length], coat.Fur.layerStrandsList.Select(layer => layer.layerHairStrands.Length));
         Assert.NotEmpty(coat.Grooms(2));
     }
 

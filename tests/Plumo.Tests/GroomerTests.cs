@@ -53,7 +53,9 @@ public sealed class GroomerTests : IDisposable
 
         var pet = HomePet.Build(PlayerType.Fox);
         _window.Step(2);
-        Assert.Equal(Coat.Layer.layerHairStrands, pet.GetInChildren<FurRenderer>()!.furContainer!.layerStrandsList[0].layerHairStrands);
+        Assert.Equal(
+            Coat.Layer.layerHairStrands,
+            pet.GetInChildren<FurRenderer>()!.furContainer!.layerStrandsList[0].layerHairStrands);
     }
 
     [Fact]

@@ -28,8 +28,10 @@ public sealed class GroomingTests : IDisposable
             [BrushKind.ClumpMask] = (old, now) => old with { clumpMask = now.clumpMask },
             [BrushKind.Twist] = (old, now) => old with { twist = now.twist },
             [BrushKind.Color] = (old, now) => old with { overrideColor = now.overrideColor },
-            [BrushKind.Smooth] = (old, now) => old with { flowDirectionRoot = now.flowDirectionRoot, scale = now.scale, raise = now.raise },
-            [BrushKind.Reset] = (old, now) => now with { overrideColor = old.overrideColor, windContribution = old.windContribution },
+            [BrushKind.Smooth] = (old, now) =>
+                old with { flowDirectionRoot = now.flowDirectionRoot, scale = now.scale, raise = now.raise },
+            [BrushKind.Reset] = (old, now) =>
+                now with { overrideColor = old.overrideColor, windContribution = old.windContribution },
             [BrushKind.Mask] = (old, now) => old with { isErased = 1 },
         };
         Tool.painterProperties.painterMagnitudeIntensity = 0.8f;

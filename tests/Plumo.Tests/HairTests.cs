@@ -52,7 +52,8 @@ public sealed class HairTests : IDisposable
     public void Falling_hair_drapes_over_a_collider(bool isField)
     {
         var hair = Add(new SceneObject("Wig"), HairContainer.createFromAlembicWithoutSkinning(Curves, Points, []));
-        hair.settings.verletSimulationSettings = new() { gravity = new(0, -3, 20), stiffnessRoot = 0, stiffnessTip = 0, isFirstNodeFixed = true };
+        hair.settings.verletSimulationSettings =
+            new() { gravity = new(0, -3, 20), stiffnessRoot = 0, stiffnessTip = 0, isFirstNodeFixed = true };
         var ball = _stage.Obstacle(Meshes.Ball(0.3f), new(0, 0.1f, 0.55f));
         if (isField)
             hair.sdfColliders = [ball];
@@ -65,29 +66,58 @@ public sealed class HairTests : IDisposable
         Assert.Equal(Coat.LengthOf(Curves[..Points]), Coat.LengthOf(Centres(hair)[..Points]), 0.002f);
     }
 
+    [Fact]
+    public void Skinned_hair_falls_onto_its_own_body_and_waits_for_a_camera()
+    {
+        var body = _stage.Body(Meshes.Ball(0.5f), isSkinned: true);
+        Vector3[] curve = [.. Enumerable.Range(0, Points).Select(i => new Vector3(0.05f + 0.03f * i, 0.51f + 0.1f * i, 0))];
+        _stage.Camera.Enabled = false;
+        _stage.ExpectError("Could not find a Main Camera");
+        var hair = Add(body, HairContainer.createFromAlembicAndSkin(curve, Points, body));
+        Assert.True(_stage.HasLogged("Could not find a Main Camera"));
+
+        var motion = hair.settings.verletSimulationSettings;
+        (motion.enableMovement, motion.isFirstNodeFixed, motion.collideWithSourceMesh) = (true, true, true);
+        (motion.gravity, motion.stiffnessRoot, motion.stiffnessTip) = (new(0, -30, 0), 0, 0);
+        _stage.Camera.Enabled = true;
+        _stage.Wait(1.5);
+
+        Assert.All(Centres(hair), point => Assert.InRange(point.Length(), 0.49f, 0.56f));
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
     public void Curves_of_fewer_than_two_points_build_nothing(int points) => Assert.False(
-        Add(new SceneObject("Wig"), HairContainer.createFromAlembicWithoutSkinning(Curves, points, [])).renderersController.isReady());
+        Add(new SceneObject("Wig"), HairContainer.createFromAlembicWithoutSkinning(Curves, points, []))
+            .renderersController.isReady());
 
     [Fact]
     public void Polylines_are_read_from_an_OBJ_file_and_given_equally_many_points()
     {
-        var curves = ObjCurves.parse("# hair\nv 0 0 0\nv 0 2 0\nvt 0.5 1\nl 1/1 2/1\nv 1 0 0\nv 1 1 0\nv 4 1 0\nf 1 2 3\nl -3 -2 \\\n -1\n");
+        var curves = ObjCurves.parse(
+            "# hair\nv 0 0 0\nv 0 2 0\nvt 0.5 1\nl 1/1 2/1\nv 1 0 0\nv 1 1 0\nv 4 1 0\nf 1 2 3\nl -3 -2 \\\n -1\n");
 
         Assert.Equal(3, curves.pointsPerStrand);
-        Assert.Equal([new(0, 0, 0), new(0, 1, 0), new(0, 2, 0), new(-1, 0, 0), new(-2, 1, 0), new Vector3(-4, 1, 0)], curves.points);
+        Assert.Equal(
+            [new(0, 0, 0), new(0, 1, 0), new(0, 2, 0), new(-1, 0, 0), new(-2, 1, 0), new Vector3(-4, 1, 0)], curves.points);
         Assert.Equal(new(0.5f, 1), curves.uvs[2]);
-        Assert.All(["v 0 0 0\nl 1 2", "v 0 x 0", "v 0 0", "v 0 NaN 0"], text => Assert.Throws<InvalidDataException>(() => ObjCurves.parse(text)));
+        Assert.All(
+            ["v 0 0 0\nl 1 2", "v 0 x 0", "v 0 0", "v 0 NaN 0"],
+            text => Assert.Throws<InvalidDataException>(() => ObjCurves.parse(text)));
     }
 
     private static Vector3[] Centres(HairRenderer hair) =>
-        [.. hair.renderersController.hairMeshBuffer!.Read<MeshBufferData>().Chunk(2).Select(pair => (pair[0].vertices + pair[1].vertices) / 2)];
+        [.. hair.renderersController.hairMeshBuffer!.Read<MeshBufferData>().Chunk(2)
+            .Select(pair => (pair[0].vertices + pair[1].vertices) / 2)];
 
     private HairRenderer Add(SceneObject owner, HairContainer container)
     {
-        var hair = owner.Add(new HairRenderer { hairContainer = container, settings = { verletSimulationSettings = { enableMovement = false } } });
+        var hair = owner.Add(new HairRenderer
+        {
+            hairContainer = container,
+            settings = { verletSimulationSettings = { enableMovement = false } },
+        });
         _stage.Step();
         return hair;
     }

@@ -65,7 +65,8 @@ public sealed class RecordTests
         var layer = groom.getActiveLayer();
         (layer.strandsGroomOneToOne, layer.clumpModifiers) = (one, [new() { strandsGroom = one }, new() { strandsGroom = one }]);
         recorder.appendUndo(groom);
-        (layer.strandsGroomOneToOne, layer.clumpModifiers[0].strandsGroom, layer.clumpModifiers[1].strandsGroom) = (two, two, changed);
+        layer.strandsGroomOneToOne = layer.clumpModifiers[0].strandsGroom = two;
+        layer.clumpModifiers[1].strandsGroom = changed;
 
         recorder.undoIndex--;
         recorder.undoCallback(groom);

@@ -25,7 +25,8 @@ public sealed class RendererTests : IDisposable
             _stage.Wait(0.05);
 
             var posed = FurStage.Posed(skin);
-            Assert.All(coat.Layer.layerHairStrands.Zip(coat.Spines), pair => Near.Equal(pair.First.atRoot(posed), pair.Second[0]));
+            Assert.All(
+                coat.Layer.layerHairStrands.Zip(coat.Spines), pair => Near.Equal(pair.First.atRoot(posed), pair.Second[0]));
         }
     }
 
@@ -121,7 +122,7 @@ public sealed class RendererTests : IDisposable
             Indices = [.. Enumerable.Range(0, 30).SelectMany(i => sheet.Indices.Select(index => index + 4 * i))],
             Normals = [],
         };
-        var baker = new MeshBaker(new SceneObject("Stack").Add(new MeshRenderer(new(stack)) { Enabled = false }).Owner, ShaderID.load("MeshBaker"));
+        var baker = new MeshBaker(new SceneObject("Stack").Add(new MeshRenderer(new(stack))).Owner, ShaderID.load("MeshBaker"));
 
         var hit = baker.rayCast(new(new(0, 5, 0), -Vector3.UnitY));
 

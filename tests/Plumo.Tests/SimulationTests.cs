@@ -52,7 +52,8 @@ public sealed class SimulationTests : IDisposable
         _coat.Settings.windProperties.windStrength = 0.01f;
         _stage.Wait(1);
 
-        var leans = _coat.Spines.ToLookup(spine => spine[0].Length() switch { < 0.25f => 0, > 0.5f => 1, _ => 2 }, spine => spine[^1].X - spine[0].X);
+        var leans = _coat.Spines.ToLookup(
+            spine => spine[0].Length() switch { < 0.25f => 0, > 0.5f => 1, _ => 2 }, spine => spine[^1].X - spine[0].X);
         Assert.True(leans[0].Max(MathF.Abs) < 0.001f);
         Assert.True(leans[1].Average() > 0.02f);
     }
@@ -79,11 +80,12 @@ public sealed class SimulationTests : IDisposable
     public void Fur_stays_out_of_a_collider(string kind)
     {
         var obstacle = _stage.Obstacle(Meshes.Ball(0.45f), Above + new Vector3(0, 0.3f, 0));
+        var capsule = new CapsuleCollider { Radius = 0.45f, Height = 1.7f, Axis = Axis.X };
         var halfAxis = kind == "capsule" ? 0.4f : 0;
         if (kind == "sphere")
             _coat.Renderer.sphereColliders = [obstacle.Owner.Add(new SphereCollider { Radius = 0.45f })];
         else if (kind == "capsule")
-            _coat.Renderer.capsuleColliders = [obstacle.Owner.Add(new CapsuleCollider { Radius = 0.45f, Height = 1.7f, Axis = Axis.X })];
+            _coat.Renderer.capsuleColliders = [obstacle.Owner.Add(capsule)];
         else
             _coat.Renderer.sdfColliders = [obstacle];
         for (var step = 0; step < 30; step++)
@@ -139,7 +141,8 @@ public sealed class SimulationTests : IDisposable
         _coat.Fur.raiseRecreateAll();
         _stage.Wait(0.6);
 
-        _coat.Layer.verletSimulationSettings = new VerletSimulationSettings { gravity = new(40, 0, 0), collideWithSourceMesh = true }.Clone();
+        _coat.Layer.verletSimulationSettings =
+            new VerletSimulationSettings { gravity = new(40, 0, 0), collideWithSourceMesh = true }.Clone();
         _stage.Wait(0.5);
 
         Assert.All(_coat.Spines, spine => Assert.True(spine[^1].X > spine[0].X + 0.02f));

@@ -45,7 +45,9 @@ internal sealed class BrushHand(Workbench bench, Camera camera, OrbitCamera orbi
         sourceNormal = Mirror(tool, hit.sourceVertex + hit.sourceNormal) - Mirror(tool, hit.sourceVertex),
     };
 
-    private MeshProperties? HitAt(Vector2 pixel) => bench.Tool?.FurRenderer.meshBaker?.rayCast(camera.ScreenToRay(pixel));
+    // Strokes on strands that are about to be replaced would be lost.
+    private MeshProperties? HitAt(Vector2 pixel) =>
+        bench.Tool is { IsGenerating: false } tool ? tool.FurRenderer.meshBaker?.rayCast(camera.ScreenToRay(pixel)) : null;
 
     private void Navigate(InputState input)
     {
@@ -102,6 +104,7 @@ internal sealed class BrushHand(Workbench bench, Camera camera, OrbitCamera orbi
         var brush = bench.Tool?.painterProperties ?? new();
         var (core, fill) = (brush.brushSize * (1 - brush.brushFalloff), brush.brushOpacity * 0.4f);
         _disk.setup(hit, brush.brushSize, core, fill);
-        _mirroredDisk.setup(brush.isMirrorMode && hit is { } skin ? Mirror(bench.Tool!, skin) : null, brush.brushSize, core, fill / 2);
+        _mirroredDisk.setup(
+            brush.isMirrorMode && hit is { } skin ? Mirror(bench.Tool!, skin) : null, brush.brushSize, core, fill / 2);
     }
 }

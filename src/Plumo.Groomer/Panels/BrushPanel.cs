@@ -30,7 +30,8 @@ internal static class BrushPanel
         var brush = tool.painterProperties;
         return
         [
-            Ui.Grid(4, 8, Brushes.Select(entry => Tile(entry.Name, entry.Kind == brush.type, () => Choose(tool, entry.Kind), columns: 4))),
+            Ui.Grid(4, 8, Brushes.Select(entry =>
+                Tile(entry.Name, entry.Kind == brush.type, () => Choose(tool, entry.Kind), columns: 4))),
             Heading(Array.Find(Brushes, entry => entry.Kind == brush.type).Name),
             Note(Array.Find(Brushes, entry => entry.Kind == brush.type).Help),
             .. OwnSettings(brush),
@@ -86,10 +87,12 @@ internal static class BrushPanel
         return
         [
             swatch,
-            Number("Red", brush.overrideColor.R, 0, 1, value => swatch.Color = brush.overrideColor = brush.overrideColor with { R = value }),
-            Number("Green", brush.overrideColor.G, 0, 1, value => swatch.Color = brush.overrideColor = brush.overrideColor with { G = value }),
-            Number("Blue", brush.overrideColor.B, 0, 1, value => swatch.Color = brush.overrideColor = brush.overrideColor with { B = value }),
+            Number("Red", brush.overrideColor.R, 0, 1, value => Mix(brush.overrideColor with { R = value })),
+            Number("Green", brush.overrideColor.G, 0, 1, value => Mix(brush.overrideColor with { G = value })),
+            Number("Blue", brush.overrideColor.B, 0, 1, value => Mix(brush.overrideColor with { B = value })),
             Number("Cover", brush.overrideIntensity, 0, 1, value => brush.overrideIntensity = value),
         ];
+
+        void Mix(Color color) => swatch.Color = brush.overrideColor = color;
     }
 }

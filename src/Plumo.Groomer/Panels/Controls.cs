@@ -24,7 +24,8 @@ internal static class Controls
             .Sized(Width, 54);
 
     /// <summary>A tile that is framed while it is the chosen one.</summary>
-    public static Widget Tile(string text, bool isChosen, Action choose, int columns) => Tile(text, isChosen, choose, ShareOf(columns));
+    public static Widget Tile(string text, bool isChosen, Action choose, int columns) =>
+        Tile(text, isChosen, choose, ShareOf(columns));
 
     public static Widget Tile(string text, bool isChosen, Action choose, float width)
     {
@@ -37,7 +38,8 @@ internal static class Controls
         SliderRow(text, new() { Min = min, Max = max, Value = value }, raw => raw, set, released);
 
     public static Widget Count(string text, int value, int min, int max, Action<int> set, Action? released = null) =>
-        SliderRow(text, new() { Min = min, Max = max, WholeNumbers = true, Value = value }, raw => raw, raw => set((int)raw), released);
+        SliderRow(
+            text, new() { Min = min, Max = max, WholeNumbers = true, Value = value }, raw => raw, raw => set((int)raw), released);
 
     /// <summary>A slider for a value that spans powers of ten.</summary>
     public static Widget Magnitude(string text, float value, float min, float max, Action<float> set, Action? released = null) =>

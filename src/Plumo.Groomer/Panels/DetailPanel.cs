@@ -31,10 +31,13 @@ internal static class DetailPanel
 
     private static IEnumerable<Widget> LevelRows(FurLodProperties[] levels, int i)
     {
+        var (size, skip, start) = levels[i];
         yield return Heading($"LOD {i + 1}");
         if (i > 0)
-            yield return Number("From distance", levels[i].startDistance, 0, 40, value => levels[i] = levels[i] with { startDistance = value });
-        yield return Count("One strand in", levels[i].skipStrandsCount, 1, 16, count => levels[i] = levels[i] with { skipStrandsCount = count });
-        yield return Number("Strand size", levels[i].strandsScale, 0.5f, 4, value => levels[i] = levels[i] with { strandsScale = value });
+            yield return Number("From distance", start, 0, 40, value => Set(levels[i] with { startDistance = value }));
+        yield return Count("One strand in", skip, 1, 16, count => Set(levels[i] with { skipStrandsCount = count }));
+        yield return Number("Strand size", size, 0.5f, 4, value => Set(levels[i] with { strandsScale = value }));
+
+        void Set(FurLodProperties level) => levels[i] = level;
     }
 }

@@ -20,7 +20,7 @@ internal static class MotionPanel
         return
         [
             Check("Let the pet dance", bench.IsDancing, isOn => bench.IsDancing = isOn),
-            Check("Each layer moves its own way", settings.perLayerMotionSettings, isOn => settings.perLayerMotionSettings = isOn),
+            Check("Motion for each layer", settings.perLayerMotionSettings, isOn => settings.perLayerMotionSettings = isOn),
             Check("Fixed time step", settings.runPhysicsInFixedUpdate, isOn => settings.runPhysicsInFixedUpdate = isOn),
             .. active is null ? [] : MotionRows(renderer, renderer.getCurrentVerletSettings(active)!),
             Count("Body field cells", body.sdfColliderResolution, 8, 60, count => body.sdfColliderResolution = count),

@@ -28,13 +28,15 @@ internal sealed class Sidebar(Workbench bench) : Component
         var position = _scroll?.Position ?? 0;
         _shownState = state;
         _content?.Hidden().Owner.Destroy();
-        var tabs = Panels.Select((panel, i) => Controls.Tile(panel.Name, i == _panel, () => (_panel, _scroll) = (i, null), columns: 3));
+        var tabs = Panels.Select((panel, i) =>
+            Controls.Tile(panel.Name, i == _panel, () => (_panel, _scroll) = (i, null), columns: 3));
         var rows = bench.Tool is { } tool ? Panels[_panel].Rows(bench, tool) : [Controls.Note("The fur is growing.")];
         _content = Ui.Group(
             "Panel",
             Ui.Grid(3, 8, tabs).At(Anchor.Top, 0, -TabsHeight / 2 - 2),
             Ui.Box(Theme.Lip, Controls.Width, 2).At(Anchor.Top, 0, -TabsHeight),
-            Ui.Scroll("Rows", Ui.Column(4, [Ui.Box(Color.Clear, 0, 8), .. rows])).Stretched(6, TabsHeight + 2, 6, 14).As(out var scroll));
+            Ui.Scroll("Rows", Ui.Column(4, [Ui.Box(Color.Clear, 0, 8), .. rows]))
+                .Stretched(6, TabsHeight + 2, 6, 14).As(out var scroll));
         Owner.Get<Widget>()!.With(_content);
         (_scroll, scroll.Position) = (scroll, position);
     }

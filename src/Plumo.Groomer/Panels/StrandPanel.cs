@@ -16,7 +16,8 @@ internal static class StrandPanel
         layer.TempDistanceBetweenStrands = layer.distanceBetweenStrands;
         return
         [
-            Magnitude("Spacing", layer.distanceBetweenStrands, 0.004f, 0.04f, value => layer.distanceBetweenStrands = value, Respace),
+            Magnitude(
+                "Spacing", layer.distanceBetweenStrands, 0.004f, 0.04f, value => layer.distanceBetweenStrands = value, Respace),
             Buttons(("Generate", tool.addStrands)),
             Range("Least length", layer.minHeight, 4, value => layer.minHeight = value),
             Range("Most length", layer.maxHeight, 4, value => layer.maxHeight = value),
@@ -49,7 +50,9 @@ internal static class StrandPanel
         return
         [
             Heading("Card"),
-            Buttons(("Cut-out preset", () => Preset(DefaultMaterialLoader.Cards)), ("Blended preset", () => Preset(DefaultMaterialLoader.CardsAlpha))),
+            Buttons(
+                ("Cut-out preset", () => Preset(DefaultMaterialLoader.Cards)),
+                ("Blended preset", () => Preset(DefaultMaterialLoader.CardsAlpha))),
             Count("Segments along", card.TempSubdivisionsY, 1, 15, count => card.TempSubdivisionsY = count, Reshape),
             Count("Segments across", columns, 1, 4, count => columns = count, Reshape),
             .. Curve("Width at", card.shapeCurve, curve => card.shapeCurve = curve, Reshape),

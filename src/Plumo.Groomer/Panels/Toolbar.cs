@@ -1,3 +1,4 @@
+using Plumo.Rendering;
 using Yabbu.Engine.Input;
 
 namespace Plumo.Groomer.Panels;
@@ -9,7 +10,8 @@ internal sealed class Toolbar(Workbench bench, Button undo, Button redo, Image p
 
     private float _noticeEnds;
 
-    protected override void OnCreate() => bench.Noticed += text => (status.Text, _noticeEnds) = (text, Clock.UnscaledTime + NoticeSeconds);
+    protected override void OnCreate() =>
+        bench.Noticed += text => (status.Text, _noticeEnds) = (text, Clock.UnscaledTime + NoticeSeconds);
 
     protected override void OnUpdate()
     {
@@ -20,8 +22,12 @@ internal sealed class Toolbar(Workbench bench, Button undo, Button redo, Image p
             bench.History?.Redo();
 
         (undo.Interactable, redo.Interactable) = (bench.History is { CanUndo: true }, bench.History is { CanRedo: true });
-        (progress.Parent!.Shown, progress.FillAmount) = (tool is { IsFurStrandsProgressVisible: true }, tool?.GenerationProgress ?? 0);
+        progress.Parent!.Shown = tool is { IsFurStrandsProgressVisible: true };
+        progress.FillAmount = tool?.GenerationProgress ?? 0;
         if (Clock.UnscaledTime > _noticeEnds)
-            status.Text = tool?.FurRenderer is { Enabled: true } fur ? $"{fur.getTrianglesCount()} triangles, {fur.activeLodName}" : "";
+            status.Text = Describe(tool?.FurRenderer);
     }
+
+    private static string Describe(FurRenderer? fur) =>
+        fur is { Enabled: true } ? $"{fur.getTrianglesCount()} triangles, {fur.activeLodName}" : "";
 }

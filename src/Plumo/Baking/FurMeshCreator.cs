@@ -76,7 +76,10 @@ public sealed partial class FurMeshCreator
         furObject.SetParent(parent ?? gameObject);
         furObject.Place(Vector3.Zero);
         if (parent is not null)
-            (furObject.Position, furObject.Rotation, furObject.LocalScale) = (gameObject.Position, gameObject.Rotation, gameObject.LocalScale);
+        {
+            (furObject.Position, furObject.Rotation) = (gameObject.Position, gameObject.Rotation);
+            furObject.LocalScale = gameObject.LocalScale;
+        }
     }
 
     /// <summary>The name of an object's baked fur.</summary>

@@ -44,7 +44,8 @@ public static class MeshCompletion
             var direction = (mesh.Positions[b] - mesh.Positions[a]) * toC.Y - (mesh.Positions[c] - mesh.Positions[a]) * toB.Y;
             return direction * MathF.Sign(toB.X * toC.Y - toC.X * toB.Y);
         });
-        return [.. mesh.Normals.Select((normal, i) => new Vector4(firstAcross(normal, alongU[i], -Vector3.UnitY, Vector3.UnitZ), 1))];
+        return [.. mesh.Normals.Select((normal, i) =>
+            new Vector4(firstAcross(normal, alongU[i], -Vector3.UnitY, Vector3.UnitZ), 1))];
     }
 
     /// <summary>The first of some directions that is not along the normal, made perpendicular to it.</summary>

@@ -47,7 +47,8 @@ public sealed class ClumpModifierLayer
     }
 
     /// <summary>Places the guides' points on the renderer's skin.</summary>
-    public void dispatchParentClumpKernel(ComputeShader cs, int kernel, FurRenderer renderer, CardMeshProperties cardMeshProperties)
+    public void dispatchParentClumpKernel(
+        ComputeShader cs, int kernel, FurRenderer renderer, CardMeshProperties cardMeshProperties)
     {
         cs.setKeywordEnabled("IS_CHILD_CLUMP", false);
         dispatch(cs, kernel, renderer, cardMeshProperties.getCardMeshVerticesY());

@@ -1,3 +1,5 @@
+using Plumo.Generation;
+
 namespace Plumo.Data;
 
 /// <summary>A strand or a clump guide. Shaders/PlumoRecords.glsl says what the values mean.</summary>
@@ -26,17 +28,15 @@ public sealed record HairStrand
     public Vector3 atRoot(Vector3[] values) => atRoot(vertex => values[vertex]);
 
     /// <inheritdoc cref="atRoot(Vector3[])"/>
-    public Vector3 atRoot(Func<int, Vector3> valueOf) =>
-        valueOf((int)triangles.X) * barycentricCoordinates.X
-        + valueOf((int)triangles.Y) * barycentricCoordinates.Y
-        + valueOf((int)triangles.Z) * barycentricCoordinates.Z;
+    public Vector3 atRoot(Func<int, Vector3> valueOf) => Barycentric.interpolateV3(
+        valueOf((int)triangles.X), valueOf((int)triangles.Y), valueOf((int)triangles.Z), barycentricCoordinates);
 
     /// <summary>The record that the kernels read.</summary>
     public HairStrandStruct convertToStruct() => new(
         bend, Matrix4x4.CreateScale(scaleMatrix), rootAndOrientationMatrix, uv, uvOffset, triangles, barycentricCoordinates,
         windContribution, clumpIndices, clumpMask, twist, overrideColor);
 
-    public override string ToString() => FormattableString.Invariant($"bend: {bend.toRealString()}, ")
+    public override string ToString() => $"bend: {bend.toRealString()}, "
         + $"scaleMatrix: {scaleMatrix.toRealString()}, rootAndOrientationMatrix: {rootAndOrientationMatrix}, "
         + $"uv: {uv.toRealString()}, uvOffset: {uvOffset.toRealString()}, triangles: {triangles.toRealString()}, "
         + $"barycentricCoordinates: {barycentricCoordinates.toRealString()}, windContribution: {windContribution}";

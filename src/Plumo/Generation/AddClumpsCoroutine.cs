@@ -5,7 +5,8 @@ using Yabbu.Engine.Timing;
 namespace Plumo.Generation;
 
 /// <summary>Places the guides of one clump level, and ties the strands or the next level's guides to them.</summary>
-internal sealed class AddClumpsCoroutine(FurCreator furCreator, MeshData mesh, HairStrandLayer strands, GroomLayer grooms, int clumpIndex)
+internal sealed class AddClumpsCoroutine(
+    FurCreator furCreator, MeshData mesh, HairStrandLayer strands, GroomLayer grooms, int clumpIndex)
 {
     private PointsOnMeshJob? pointsOnMeshJob;
     private Routine? _routine;

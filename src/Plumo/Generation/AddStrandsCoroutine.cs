@@ -16,7 +16,8 @@ public sealed class AddStrandsCoroutine(FurCreator furCreator)
     public bool IsPending => _routine is { IsRunning: true } && !_isInPlace;
 
     /// <summary>How far, 0 to 1, it has come.</summary>
-    public float Progress => _isInPlace ? 1 : 0.1f + 0.7f * (pointsOnMeshJob?.Progress ?? 0) + (currentClumpCoroutine is null ? 0 : 0.1f);
+    public float Progress =>
+        _isInPlace ? 1 : 0.1f + 0.7f * (pointsOnMeshJob?.Progress ?? 0) + (currentClumpCoroutine is null ? 0 : 0.1f);
 
     /// <summary>The spacing of a layer's roots in the mesh's own space.</summary>
     public static float getInterpolatedStrandsDistance(GroomLayer layer, GroomContainer groom) =>

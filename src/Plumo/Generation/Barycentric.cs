@@ -24,6 +24,10 @@ public readonly struct Barycentric
     /// <summary>The point that the weights were made for.</summary>
     public PointOnMesh pointOnMesh { get; init; }
 
+    /// <summary>Blends three vectors by some weights.</summary>
+    public static Vector3 interpolateV3(Vector3 A, Vector3 B, Vector3 C, Vector3 weights) =>
+        A * weights.X + B * weights.Y + C * weights.Z;
+
     /// <summary>Blends three values.</summary>
     public Vector2 interpolate(Vector2 a, Vector2 b, Vector2 c) => u * a + v * b + w * c;
 

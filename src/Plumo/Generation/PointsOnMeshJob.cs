@@ -75,7 +75,8 @@ public sealed class PointsOnMeshJob(MeshData mesh, float distanceBetweenStrands)
 
     /// <summary>Strands, or a finer level's guides, each tied to the nearest of this job's roots.</summary>
     public HairStrand[] linkToGuides(HairStrand[] targets) =>
-        Array.ConvertAll(targets, target => target with { clumpIndices = getClosestClumpGuideIndex(target.atRoot(mesh.Positions)) });
+        Array.ConvertAll(
+            targets, target => target with { clumpIndices = getClosestClumpGuideIndex(target.atRoot(mesh.Positions)) });
 
     private void scatter(int triangle)
     {
@@ -99,7 +100,9 @@ public sealed class PointsOnMeshJob(MeshData mesh, float distanceBetweenStrands)
     private int getNumberOfSamples(Vector3 a, Vector3 b, Vector3 c)
     {
         var longestEdge = MathF.Max(Vector3.Distance(a, b), MathF.Max(Vector3.Distance(b, c), Vector3.Distance(c, a)));
-        var byArea = isScatteredByArea ? Vector3.Cross(b - a, c - a).Length() / (distanceBetweenStrands * distanceBetweenStrands) : 0;
+        var byArea = isScatteredByArea
+            ? Vector3.Cross(b - a, c - a).Length() / (distanceBetweenStrands * distanceBetweenStrands)
+            : 0;
         return Math.Max(2, (int)MathF.Max(longestEdge * 0.5f / distanceBetweenStrands, byArea));
     }
 
@@ -132,7 +135,7 @@ public sealed class PointsOnMeshJob(MeshData mesh, float distanceBetweenStrands)
         StrandGroom getClosesExistingGroom(PointOnMesh point)
         {
             var groom = existingGrooms[Math.Max(0, existingPointsOnGrid.nearestWidening(point.pos, 1, 4, 10))];
-            return isClumpJob ? groom.unerased() : groom;
+            return isClumpJob ? groom.Clone() : groom;
         }
     }
 }

@@ -25,6 +25,9 @@ public static class FurCreatorExtensions
         renderer.currentFurContainerID = renderer.furContainer?.id ?? 0;
     }
 
+    /// <summary>Writes the finished fur and its groom to a file.</summary>
+    public static void finalizeGroomAndSaveFur(this FurCreator tool, string path) => tool.finalizeGroom().save(path);
+
     /// <summary>The fur and its groom as they are to be saved: every layer shown, and nothing left on the GPU alone.</summary>
     public static FurFile finalizeGroom(this FurCreator tool)
     {

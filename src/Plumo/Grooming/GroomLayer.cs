@@ -51,7 +51,9 @@ public sealed class GroomLayer
     [JsonIgnore]
     public float TempDistanceBetweenStrands
     {
-        get => _tempDistanceBetweenStrands == -1 ? _tempDistanceBetweenStrands = distanceBetweenStrands : _tempDistanceBetweenStrands;
+        get => _tempDistanceBetweenStrands == -1
+            ? _tempDistanceBetweenStrands = distanceBetweenStrands
+            : _tempDistanceBetweenStrands;
         set => _tempDistanceBetweenStrands = value;
     }
 
@@ -126,8 +128,13 @@ public sealed class GroomLayer
     }
 
     /// <summary>Appends a clump level at half the spacing of the last.</summary>
-    public void addClumpModifier() =>
-        clumpModifiers = [.. clumpModifiers, hasClumpLayer() ? new() { clumpsSpacing = clumpModifiers[^1].clumpsSpacing / 2 } : new()];
+    public void addClumpModifier()
+    {
+        var level = new ClumpGroomModifier();
+        if (hasClumpLayer())
+            level.clumpsSpacing = clumpModifiers[^1].clumpsSpacing / 2;
+        clumpModifiers = [.. clumpModifiers, level];
+    }
 
     /// <summary>Removes a clump level, if there is one at that index.</summary>
     public void removeClumpModifier(int index)

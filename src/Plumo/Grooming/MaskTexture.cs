@@ -11,8 +11,9 @@ public sealed record MaskTexture(int width, int height, byte[] pixels)
         {
             var (row, column) = Math.DivRem(at / 4, picture.Width);
             var color = picture[column, picture.Height - 1 - row];
-            foreach (var (offset, channel) in (ReadOnlySpan<(int, float)>)[(0, color.R), (1, color.G), (2, color.B), (3, color.A)])
-                pixels[at + offset] = (byte)MathF.Round(channel * 255);
+            ReadOnlySpan<float> channels = [color.R, color.G, color.B, color.A];
+            for (var i = 0; i < channels.Length; i++)
+                pixels[at + i] = (byte)MathF.Round(channels[i] * 255);
         }
 
         return new(picture.Width, picture.Height, pixels);

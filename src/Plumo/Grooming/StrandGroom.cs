@@ -28,14 +28,11 @@ public sealed record StrandGroom(
         record.flowDirectionRoot, record.flowDirectionBend, record.flowDirectionOrientation, record.scale, record.raise,
         record.isErased, record.windContribution, record.clumpMask, record.twist, record.overrideColor);
 
-    /// <summary>The stored form of a direction of the mesh's own space, at a root. Its length, up to 1, is the strength.</summary>
+    /// <summary>The stored form of an object-space direction, at a root. Its length, up to 1, is the strength.</summary>
     public static Vector2 encodeFlow(Vector3 flow, HairStrand strand, MeshData mesh)
     {
         var normal = strand.atRoot(mesh.Normals).Normalized();
         var tangent = MeshCompletion.firstAcross(normal, strand.atRoot(vertex => mesh.Tangents[vertex].AsVector3()));
         return new Vector2(Vector3.Dot(flow, tangent) + 1, Vector3.Dot(flow, Vector3.Cross(tangent, normal)) + 1) * Neutral;
     }
-
-    /// <summary>The same groom, not erased.</summary>
-    public StrandGroom unerased() => this with { isErased = 0 };
 }

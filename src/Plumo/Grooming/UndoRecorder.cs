@@ -1,6 +1,6 @@
 namespace Plumo.Grooming;
 
-/// <summary>The groom's history: the first step and the nine newest. A host moves <see cref="undoIndex"/> to travel in it.</summary>
+/// <summary>The groom's history: the first step and the nine newest. A host travels in it by the index.</summary>
 public sealed class UndoRecorder
 {
     public const int MAX_HISTORY_ENTRIES = 10;

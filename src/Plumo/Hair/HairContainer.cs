@@ -64,11 +64,13 @@ public sealed class HairContainer
     }
 
     /// <summary>Takes curves, given in their object's own space, as they are.</summary>
-    public static HairContainer createFromAlembicWithoutSkinning(Vector3[] positions, int strandPointsCount, Vector2[] uvs) => new()
+    public static HairContainer createFromAlembicWithoutSkinning(
+        Vector3[] positions, int strandPointsCount, Vector2[] uvs) => new()
     {
         isSkinned = false,
         pointsPerStrand = strandPointsCount,
-        hairStrandPoints = [.. positions.Select((at, i) => new HairStrandPoint(at, default, default, 0, uvs.ElementAtOrDefault(i)))],
+        hairStrandPoints =
+            [.. positions.Select((at, i) => new HairStrandPoint(at, default, default, 0, uvs.ElementAtOrDefault(i)))],
     };
 
     /// <summary>A baker that holds the skin's present pose.</summary>

@@ -37,7 +37,8 @@ public sealed class HairRenderer : StrandRenderer
         var points = hair.hairStrandPoints[..(hair.StrandsCount * hair.pointsPerStrand)];
         var triangles = FurMeshCreator.generateTriangleIndicesForStrands(hair.pointsPerStrand, hair.StrandsCount);
         renderersController.createRendererObject(Owner, material, 2 * points.Length, triangles);
-        hairStrandPointsBuffer = GraphicsBuffer.Of<HairStrandPointStruct>(Array.ConvertAll(points, point => point.convertToStruct()));
+        hairStrandPointsBuffer =
+            GraphicsBuffer.Of<HairStrandPointStruct>(Array.ConvertAll(points, point => point.convertToStruct()));
         verletNodesBuffer = new(points.Length, VerletSimulation.NodeSize);
         rebuildShapeBuffer();
 
@@ -95,7 +96,8 @@ public sealed class HairRenderer : StrandRenderer
 
         renderersController.setupRenderers(isCreateMeshPass: false, material, Owner.Position, CurrentRenderer);
         meshBaker?.bakeSkinnedMesh(isCreateMeshPass: false);
-        var hasField = MotionSettings.isVerletColliderEnabled() && sdfColliderCommon?.createSDF(Owner, compute, allInOneKernel) == true;
+        var hasField = MotionSettings.isVerletColliderEnabled()
+            && sdfColliderCommon?.createSDF(Owner, compute, allInOneKernel) == true;
 
         compute.setObjectMatrices(Owner);
         compute.SetFloat("strandsWidth", getStrandsWidth());

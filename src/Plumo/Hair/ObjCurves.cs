@@ -26,7 +26,8 @@ public sealed record ObjCurves(Vector3[] points, Vector2[] uvs, int pointsPerStr
                 else if (words is ["l", _, _, ..])
                     lines.Add([.. words[1..].Select(word => word.Split('/')).Select(corner)]);
             }
-            catch (Exception error) when (error is FormatException or OverflowException or IndexOutOfRangeException or ArgumentException)
+            catch (Exception error)
+                when (error is FormatException or OverflowException or IndexOutOfRangeException or ArgumentException)
             {
                 throw new InvalidDataException($"This line of the OBJ file cannot be read: {line.Trim()}");
             }
@@ -43,7 +44,9 @@ public sealed record ObjCurves(Vector3[] points, Vector2[] uvs, int pointsPerStr
     }
 
     private static float number(string word) =>
-        float.Parse(word, CultureInfo.InvariantCulture) is var value && float.IsFinite(value) ? value : throw new FormatException();
+        float.Parse(word, CultureInfo.InvariantCulture) is var value && float.IsFinite(value)
+            ? value
+            : throw new FormatException();
 
     // Indices count from 1, or backwards from the latest entry.
     private static T pick<T>(List<T> items, string word) =>

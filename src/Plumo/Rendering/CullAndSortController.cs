@@ -71,7 +71,8 @@ public sealed class CullAndSortController
     public int getCurrentLodIndex() => Math.Max(currentLodIndex, 0);
 
     /// <summary>The level in force, for display.</summary>
-    public string getCurrentLodName() => IsCulled ? "Culled" : currentLodIndex switch { 0 => "LOD 1", 1 => "LOD 2", _ => "LOD 3" };
+    public string getCurrentLodName() =>
+        IsCulled ? "Culled" : currentLodIndex switch { 0 => "LOD 1", 1 => "LOD 2", _ => "LOD 3" };
 
     /// <summary>Whether the index buffer is culled and thinned in place every frame.</summary>
     public bool isFrustumAndLodOnly() => settings.IsFrustumCullingEnabled && thinsInPlace();
@@ -133,7 +134,8 @@ public sealed class CullAndSortController
         RenderMeshArguments.Dispose();
     }
 
-    private bool thinsInPlace() => settings is { IsLodEnabled: true, isOcclusionCullingEnabled: false, isAlphaSortingEnabled: false };
+    private bool thinsInPlace() =>
+        settings is { IsLodEnabled: true, isOcclusionCullingEnabled: false, isAlphaSortingEnabled: false };
 
     private int skipOf(FurContainer fur) => settings.IsLodEnabled ? fur.furLods[getCurrentLodIndex()].skipStrandsCount : 0;
 

@@ -11,7 +11,8 @@ public sealed partial class FurRenderer
     public bool areResourcesReadyToRender() => furContainer is { layerStrandsList.Length: > 0 } && renderersController.isReady();
 
     /// <summary>Whether the fur can be computed and anyone would see it.</summary>
-    public bool isReadyToRender() => (IsCreateMeshPass || CurrentRenderer is not { IsVisible: false }) && areResourcesReadyToRender();
+    public bool isReadyToRender() =>
+        (IsCreateMeshPass || CurrentRenderer is not { IsVisible: false }) && areResourcesReadyToRender();
 
     /// <summary>The frame's work: grows, moves and collides the fur, then chooses what to draw of it.</summary>
     public void updateAndRenderFur()
@@ -43,7 +44,8 @@ public sealed partial class FurRenderer
             return;
 
         var camera = lodCamera.getCamera();
-        controller.IsReversed = furRendererSettings.isStoredBackToFront && camera is not null && Owner.ToLocal(camera.Owner.Position).Z < 0;
+        controller.IsReversed = furRendererSettings.isStoredBackToFront
+            && camera is not null && Owner.ToLocal(camera.Owner.Position).Z < 0;
         controller.update(camera, _builtContainer!, meshBaker!.getObjectPosition());
     }
 
@@ -51,17 +53,21 @@ public sealed partial class FurRenderer
 
     private void chooseDrawing()
     {
-        if (cullAndSortController is not { IsCulled: false } || !_hasVertices || !isReadyToRender())
-            renderersController.disableRenderer();
+        // Fur that is not drawn is not computed either, so its vertices are stale by the time it returns.
+        var sorts = furRendererSettings.isAlphaSortingEnabled;
+        _hasVertices &= cullAndSortController is { IsCulled: false } && isReadyToRender();
+        if (_hasVertices)
+            renderersController.enableRenderer(sorts ? cullAndSortController!.RenderMeshArguments : null);
         else
-            renderersController.enableRenderer(furRendererSettings.isAlphaSortingEnabled ? cullAndSortController.RenderMeshArguments : null);
+            renderersController.disableRenderer();
     }
 
     private void computeFur(FurContainer fur, ComputeShader compute)
     {
         var simulation = verletSimulation!;
         meshBaker!.bakeSkinnedMesh(IsCreateMeshPass);
-        simulation.HasSourceField = !IsCreateMeshPass && MotionSettings.isVerletColliderEnabled() && atLeastOneLayerHasMotionEnabled()
+        simulation.HasSourceField = !IsCreateMeshPass && MotionSettings.isVerletColliderEnabled()
+            && atLeastOneLayerHasMotionEnabled()
             && sdfColliderCommon?.createSDF(Owner, simulation.compute, simulation.getKernel()) == true;
         fur.update();
         passCommonValuesToCs(fur, compute);
@@ -72,9 +78,10 @@ public sealed partial class FurRenderer
         if (!IsCreateMeshPass)
             collideWithOtherSDFColliders(simulation.verletNodesBuffer);
 
-        // A bake leaves the mesh in object space, which must not be drawn.
         if (!_hasVertices)
             cullAndSortController?.invalidate();
+
+        // A bake leaves the mesh in object space, which must not be drawn.
         _hasVertices = !IsCreateMeshPass;
     }
 

@@ -141,7 +141,8 @@ public sealed partial class FurRenderer : StrandRenderer
 
     /// <summary>Whether any of the fur moves.</summary>
     public bool atLeastOneLayerHasMotionEnabled() => furRendererSettings.perLayerMotionSettings
-        ? Array.Exists(furContainer?.layerStrandsList ?? [], static layer => layer.verletSimulationSettings is { enableMovement: true })
+        ? Array.Exists(
+            furContainer?.layerStrandsList ?? [], static layer => layer.verletSimulationSettings is { enableMovement: true })
         : MotionSettings.enableMovement;
 
     /// <summary>Warns if so much fur is sorted that it is likely to be slow.</summary>
@@ -150,7 +151,8 @@ public sealed partial class FurRenderer : StrandRenderer
         if (furRendererSettings.isAlphaSortingEnabled && verticesCount > MostVerticesToSort)
         {
             Log.Warning(
-                "This FurRenderer has a high polygon count and ALPHA SORTING enabled. This is a potential performance bottleneck.");
+                "This FurRenderer has a high polygon count and ALPHA SORTING enabled. "
+                + "This is a potential performance bottleneck.");
         }
     }
 

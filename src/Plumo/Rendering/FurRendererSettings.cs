@@ -16,7 +16,7 @@ public sealed class FurRendererSettings
     /// <summary>Draws the triangles from back to front, at the price of a sort and a wait for the GPU each frame.</summary>
     public bool isAlphaSortingEnabled;
 
-    /// <summary>The strands lie in order along the object's z, so drawing them in reverse from behind stands in for a sort.</summary>
+    /// <summary>The strands lie in order along the object's z, so reversing them from behind stands in for a sort.</summary>
     public bool isStoredBackToFront;
 
     public bool isFrustumCullingEnabled;

@@ -4,7 +4,8 @@ namespace Plumo.Rendering;
 public sealed class PlumoRenderersController
 {
     // Position, normal, tangent, colour and four texture coordinates, at the locations where an ordinary mesh has the like.
-    private static readonly (uint Location, int Floats)[] Attributes = [(0, 3), (1, 3), (7, 4), (2, 4), (4, 2), (8, 2), (3, 2), (9, 2)];
+    private static readonly (uint Location, int Floats)[] Attributes =
+        [(0, 3), (1, 3), (7, 4), (2, 4), (4, 2), (8, 2), (3, 2), (9, 2)];
 
     public StorageMesh? hairMesh { get; private set; }
     public SceneObject? hairMeshRendererObject { get; private set; }

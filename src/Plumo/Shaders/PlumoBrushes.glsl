@@ -61,7 +61,8 @@ void applyBrush(inout Groom groom, float weight, vec3 stroke)
         case COLOR: groom.color = mix(groom.color, paint, weight); break;
         case RESET: resetGroom(groom, weight); break;
         case TWIST:
-            groom.twist = mix(groom.twist, isClumpTwistSelected ? vec4(groom.twist.xy, curl) : vec4(curl, groom.twist.zw), weight);
+            groom.twist = mix(
+                groom.twist, isClumpTwistSelected ? vec4(groom.twist.xy, curl) : vec4(curl, groom.twist.zw), weight);
             break;
     }
 }

@@ -82,7 +82,8 @@ public sealed class VerletSimulation
     }
 
     /// <summary>Steps one layer, if it moves.</summary>
-    public void update(int strandsCount, int strandNodesCount, int layerNodeStartIndex, VerletSimulationSettings? simulationSettings)
+    public void update(
+        int strandsCount, int strandNodesCount, int layerNodeStartIndex, VerletSimulationSettings? simulationSettings)
     {
         if (simulationSettings is not { enableMovement: true } || verletNodesBuffer is null)
             return;

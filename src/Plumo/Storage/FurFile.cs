@@ -14,7 +14,8 @@ namespace Plumo.Storage;
 /// A fur with its groom and settings, for the mesh of one fingerprint. On disk: a signature, the SHA-256 of the rest,
 /// and gzipped JSON. Any thread may read or write one that nothing else is changing.
 /// </summary>
-public sealed record FurFile(string skin, FurContainer fur, GroomContainer groom, FurRendererSettings settings, string materialPostfix)
+public sealed record FurFile(
+    string skin, FurContainer fur, GroomContainer groom, FurRendererSettings settings, string materialPostfix)
 {
     private static readonly JsonSerializerOptions Json = new()
     {
@@ -24,8 +25,10 @@ public sealed record FurFile(string skin, FurContainer fur, GroomContainer groom
         TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { dropDerivedValues } },
         Converters =
         {
-            new RecordArrayConverter<HairStrand, HairStrandStruct>(strand => strand.convertToStruct(), record => record.convertToObject()),
-            new RecordArrayConverter<StrandGroom, StrandGroomStruct>(StrandGroomStruct.convertToStruct, StrandGroom.convertFromStruct),
+            new RecordArrayConverter<HairStrand, HairStrandStruct>(
+                strand => strand.convertToStruct(), record => record.convertToObject()),
+            new RecordArrayConverter<StrandGroom, StrandGroomStruct>(
+                StrandGroomStruct.convertToStruct, StrandGroom.convertFromStruct),
         },
     };
 

@@ -42,7 +42,7 @@ public sealed class GraphicsDevice : IDisposable
     /// <summary>The triangles that cameras have drawn in this frame, shadows aside.</summary>
     public int TrianglesDrawn { get; internal set; }
 
-    /// <summary>How long this frame has spent inside the driver's dispatches; on a software rasteriser they run the kernels.</summary>
+    /// <summary>This frame's time inside the driver's dispatches; on a software rasteriser they run the kernels.</summary>
     public TimeSpan DispatchTime { get; internal set; }
 
     internal GL Gl { get; }

@@ -42,7 +42,8 @@ public sealed class PetFurTests : IDisposable
             strands.Where(strand => isWithin(strand.atRoot(skin.Positions))).Average(strand => strand.scaleMatrix.Y);
 
         Assert.All(strands, strand => Assert.True(
-            Vector3.Distance(strand.atRoot(vertex => skin.Colors[vertex].AsVector3()), strand.overrideColor.AsVector3()) < 1e-3f));
+            Vector3.Distance(strand.atRoot(vertex => skin.Colors[vertex].AsVector3()), strand.overrideColor.AsVector3())
+                < 1e-3f));
         Assert.True(MeanLength(root => root.Z < -0.7f) > 2 * MeanLength(root => root is { Y: > 1.5f, Z: > 0.3f }));
         foreach (var heading in (float[])[90, 270, 180])
         {

@@ -17,12 +17,14 @@ internal sealed class ComputeProgram
     {
         _gl = device.Gl;
         Program = new(device, 430, defines, (ShaderType.ComputeShader, [ShaderFile.BuiltIn("compute.glsl"), file]));
-        _gl.GetProgramInterface(Program.Handle, ProgramInterface.ShaderStorageBlock, ProgramInterfacePName.ActiveResources, out int count);
+        _gl.GetProgramInterface(
+            Program.Handle, ProgramInterface.ShaderStorageBlock, ProgramInterfacePName.ActiveResources, out int count);
         _blocks = new (string, bool)[count];
         var text = new byte[256];
         for (uint block = 0; block < count; block++)
         {
-            _gl.GetProgramResourceName(Program.Handle, ProgramInterface.ShaderStorageBlock, block, 256, out uint length, out text[0]);
+            _gl.GetProgramResourceName(
+                Program.Handle, ProgramInterface.ShaderStorageBlock, block, 256, out uint length, out text[0]);
             _gl.ShaderStorageBlockBinding(Program.Handle, block, block);
             var name = Encoding.ASCII.GetString(text, 0, (int)length);
             var isCounter = name.EndsWith(CounterSuffix);
@@ -37,7 +39,8 @@ internal sealed class ComputeProgram
         for (uint block = 0; block < _blocks.Length; block++)
         {
             var buffer = buffers.GetValueOrDefault(_blocks[block].Name);
-            _gl.BindBufferBase(BufferTargetARB.ShaderStorageBuffer, block, (_blocks[block].IsCounter ? buffer?.Counter : buffer)?.Handle ?? 0);
+            var bound = _blocks[block].IsCounter ? buffer?.Counter : buffer;
+            _gl.BindBufferBase(BufferTargetARB.ShaderStorageBuffer, block, bound?.Handle ?? 0);
         }
 
         _gl.UseProgram(Program.Handle);

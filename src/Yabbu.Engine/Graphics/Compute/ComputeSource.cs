@@ -27,7 +27,9 @@ internal sealed class ComputeSource
 
     /// <summary>The program for a kernel and a set of keywords, a bit for each.</summary>
     public ComputeProgram Variant(int kernel, int keywords) =>
-        _variants.TryGetValue((kernel, keywords), out var program) ? program : _variants[(kernel, keywords)] = Compile(kernel, keywords);
+        _variants.TryGetValue((kernel, keywords), out var program)
+            ? program
+            : _variants[(kernel, keywords)] = Compile(kernel, keywords);
 
     private ComputeProgram Compile(int kernel, int keywords)
     {

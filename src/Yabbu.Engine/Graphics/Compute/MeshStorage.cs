@@ -19,7 +19,7 @@ public sealed class MeshStorage(MeshData data) : IDisposable
 
     public GraphicsBuffer Indices { get; } = GraphicsBuffer.Of<int>(data.Indices);
 
-    /// <summary>Position, normal and tangent as a renderer's bones pose them, relative to its root bone's place and turn.</summary>
+    /// <summary>Position, normal and tangent as its bones pose them, relative to its root bone's place and turn.</summary>
     public GraphicsBuffer Deform(SkinnedMeshRenderer skin)
     {
         _skinning ??= new(typeof(MeshStorage).Assembly, "skinning");

@@ -58,11 +58,21 @@ internal sealed class CoatGroomer(PetSkeleton skeleton, MeshData mesh, FurDensit
             layerName = "Coat",
             layerHairStrands = guides.linkToGuides(strands),
             clumpsModifiers = [new() { clumps = guides.createdHairStrands }],
-            cardMeshProperties = { cardSubdivisionsY = density.Segments, shapeCurve = density.Outline, moveCurve = WeightedCurve.Linear(0, Sway) },
+            cardMeshProperties =
+            {
+                cardSubdivisionsY = density.Segments,
+                shapeCurve = density.Outline,
+                moveCurve = WeightedCurve.Linear(0, Sway),
+            },
         };
         grooms.deleteStrands(layer, (_, groom) => groom.isErased > 0);
 
-        var fur = new FurContainer { layerStrandsList = [layer], furLods = [new(), new(1.15f, 2, 12), new(1.3f, 5, 20)], culledDistance = 40 };
+        var fur = new FurContainer
+        {
+            layerStrandsList = [layer],
+            furLods = [new(), new(1.15f, 2, 12), new(1.3f, 5, 20)],
+            culledDistance = 40,
+        };
         return new(FurFile.fingerprintOf(mesh), fur, new() { layers = [grooms] }, Settings(), density.Material);
     }
 
@@ -72,14 +82,22 @@ internal sealed class CoatGroomer(PetSkeleton skeleton, MeshData mesh, FurDensit
         isStoredBackToFront = density.Material == DefaultMaterialLoader.CardsAlpha,
         sourceMeshNormalToStrandNormalPercent = 0.08f,
         windProperties = { windStrength = 0.0006f },
-        verletSimulationSettings = { constraintIterations = 2, drag = 0.12f, stiffnessRoot = 16, stiffnessTip = 5, isFirstNodeFixed = true },
+        verletSimulationSettings =
+        {
+            constraintIterations = 2,
+            drag = 0.12f,
+            stiffnessRoot = 16,
+            stiffnessTip = 5,
+            isFirstNodeFixed = true,
+        },
     };
 
     // A layer's sliders count manifold above a threshold.
     private static float Uninterpolated(float value, float threshold, float multiplier) =>
         FurCreator.getInterpolatedWidth(value, threshold, 1 / multiplier);
 
-    private static Vector3 Across(Vector3 direction, Vector3 normal) => (direction - normal * Vector3.Dot(direction, normal)).Normalized();
+    private static Vector3 Across(Vector3 direction, Vector3 normal) =>
+        (direction - normal * Vector3.Dot(direction, normal)).Normalized();
 
     private StrandGroom[] Groom(HairStrand[] strands) => Array.ConvertAll(strands, Groom);
 
@@ -89,7 +107,8 @@ internal sealed class CoatGroomer(PetSkeleton skeleton, MeshData mesh, FurDensit
         var finish = strand.atRoot(vertex => new(mesh.Surface[vertex], 0));
         var coatLength = strand.atRoot(vertex => new(_map.Lengths[vertex])).X;
         var tuft = _map.TuftAt(root);
-        var stray = new Vector2(Extensions.rand(new(root.X * 7, root.Y + root.Z)), Extensions.rand(new(root.Z * 7, root.Y - root.X)));
+        var stray = new Vector2(
+            Extensions.rand(new(root.X * 7, root.Y + root.Z)), Extensions.rand(new(root.Z * 7, root.Y - root.X)));
 
         var flow = Across(strand.atRoot(_map.Flows), normal);
         flow = Rotations.About(normal, (stray.X - 0.5f) * 24).Rotate(flow);

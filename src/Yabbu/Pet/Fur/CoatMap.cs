@@ -68,7 +68,8 @@ internal sealed class CoatMap
 
     private float LengthOf(PetBone bone, Vector3 point) => UnitLength * _coat.Length * bone switch
     {
-        Hips or Belly or Chest => Scalar.Lerp(1, _coat.Chest, Scalar.SmoothStep(0.05f, 0.2f, point.Z) * Scalar.SmoothStep(0.55f, 0.8f, point.Y)),
+        Hips or Belly or Chest => Scalar.Lerp(
+            1, _coat.Chest, Scalar.SmoothStep(0.05f, 0.2f, point.Z) * Scalar.SmoothStep(0.55f, 0.8f, point.Y)),
         >= Head and <= BrowRight => HeadLength(point),
         EarLeft or EarRight => 0.7f,
         EarTipLeft or EarTipRight => 0.45f,

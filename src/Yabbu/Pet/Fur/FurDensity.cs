@@ -5,12 +5,13 @@ using Yabbu.Engine.Animation;
 namespace Yabbu.Pet.Fur;
 
 /// <summary>How finely a coat is grown. Sizes are in the pet's own units.</summary>
-internal sealed record FurDensity(string Name, string Material, float Spacing, float Width, int Segments, WeightedCurve Outline)
+internal sealed record FurDensity(string Name, string Material, float Spacing, float Width, int Segments)
 {
     /// <summary>Single hairs by the ten thousand, for a GPU.</summary>
     public static readonly FurDensity Strands =
-        new("strands", DefaultMaterialLoader.Strands, Spacing: 0.0075f, Width: 0.0065f, Segments: 3, CardMeshProperties.DefaultShape)
+        new("strands", DefaultMaterialLoader.Strands, Spacing: 0.0075f, Width: 0.0065f, Segments: 3)
         {
+            Outline = CardMeshProperties.DefaultShape,
             Shortest = 0.016f,
             Lean = 0.5f,
             Clumping = 0.6f,
@@ -19,8 +20,9 @@ internal sealed record FurDensity(string Name, string Material, float Spacing, f
 
     /// <summary>A few thousand cards with a tuft on each, which a software rasteriser can afford.</summary>
     public static readonly FurDensity Cards =
-        new("cards", DefaultMaterialLoader.CardsAlpha, Spacing: 0.028f, Width: 0.06f, Segments: 1, WeightedCurve.Linear(1, 0.8f))
+        new("cards", DefaultMaterialLoader.CardsAlpha, Spacing: 0.028f, Width: 0.06f, Segments: 1)
         {
+            Outline = WeightedCurve.Linear(1, 0.8f),
             Shortest = 0.045f,
             Lean = 0.63f,
             Clumping = 0.5f,
@@ -28,6 +30,9 @@ internal sealed record FurDensity(string Name, string Material, float Spacing, f
         };
 
     public static FurDensity OfThisDevice => App.Graphics.Device is { IsSoftware: true } ? Cards : Strands;
+
+    /// <summary>Width from root to tip.</summary>
+    public required WeightedCurve Outline { get; init; }
 
     /// <summary>Where the fur would be shorter than this, the skin shows.</summary>
     public required float Shortest { get; init; }

@@ -21,6 +21,7 @@ internal sealed record PetCoat(float Length, float Cheeks, float Chest, float Ta
         float Number(string column) => float.Parse(row[column], CultureInfo.InvariantCulture);
 
         var tufts = row.GetValueOrDefault("tufts")?.Split(' ') ?? [];
-        return new(Number("length"), Number("cheeks"), Number("chest"), Number("tail"), Number("curl"), Number("tuftLength"), tufts);
+        return new(
+            Number("length"), Number("cheeks"), Number("chest"), Number("tail"), Number("curl"), Number("tuftLength"), tufts);
     }
 }
