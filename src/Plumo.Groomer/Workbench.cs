@@ -15,6 +15,7 @@ namespace Plumo.Groomer;
 internal sealed class Workbench(PlayerType firstPet) : Component
 {
     private const string Dancing = "Dancing";
+    private const string StillGenerating = "Wait until the strands have been generated.";
 
     private PetRig? _rig;
     private SceneObject? _baked;
@@ -65,17 +66,17 @@ internal sealed class Workbench(PlayerType firstPet) : Component
     public void Save(string path) => Attempt(() =>
     {
         if (Tool!.IsGenerating)
-            return "Wait until the strands have been generated.";
+            return StillGenerating;
 
         ShowLiveFur();
-        Tool.finalizeGroomAndSaveFur(path);
+        Tool.finalizeGroomAndSaveFur(Given(path));
         return path == GamePath ? "Saved. The game now shows this fur." : $"Saved {Path.GetFileName(path)}.";
     });
 
     public void Load(string path) => Attempt(() =>
     {
         var renderer = Tool!.FurRenderer;
-        var file = FurFile.load(path, Tool.Owner.Get<MeshRenderer>()!.Mesh.Data);
+        var file = FurFile.load(Given(path), Tool.Owner.Get<MeshRenderer>()!.Mesh.Data);
         ShowLiveFur();
         Tool.Enabled = false;
         Tool.Destroy();
@@ -87,7 +88,7 @@ internal sealed class Workbench(PlayerType firstPet) : Component
     /// <summary>Lets strands of the active layer grow only where a picture, laid over the pet's front, is light.</summary>
     public void LoadMask(string path) => Attempt(() =>
     {
-        var picture = Texture.Decode(File.ReadAllBytes(path))
+        var picture = Texture.Decode(File.ReadAllBytes(Given(path)))
             ?? throw new InvalidDataException($"{Path.GetFileName(path)} is not a PNG or JPEG picture.");
         SetMask(MaskTexture.from(picture));
         return "The strands are generated within the mask.";
@@ -101,14 +102,16 @@ internal sealed class Workbench(PlayerType firstPet) : Component
     }
 
     /// <summary>Shows the fur as an ordinary skinned mesh in place of the live one.</summary>
-    public void Bake()
+    public void Bake() => Attempt(() =>
     {
-        var baker = Tool!.createMesh();
+        if (Tool!.IsGenerating)
+            return StillGenerating;
+
+        var baker = Tool.createMesh();
         _baked = baker.createMesh(Tool);
         Tool.FurRenderer.Enabled = false;
-        var triangles = _baked.Get<MeshRenderer>()!.Mesh.Data.TriangleCount;
-        Noticed?.Invoke($"Baked {triangles} triangles in {baker.BakeTime.TotalMilliseconds:0} ms.");
-    }
+        return $"Baked {_baked.Get<MeshRenderer>()!.Mesh.Data.TriangleCount} triangles in {baker.BakeTime.TotalSeconds:F2} s.";
+    });
 
     public void ShowLiveFur()
     {
@@ -119,6 +122,9 @@ internal sealed class Workbench(PlayerType firstPet) : Component
     }
 
     protected override void OnStart() => Open(Pet);
+
+    private static string Given(string path) =>
+        string.IsNullOrWhiteSpace(path) ? throw new ArgumentException("Type the file's path first.") : path;
 
     private void Begin(FurRenderer renderer, FurFile file)
     {

@@ -71,7 +71,7 @@ public sealed class GroomerTests : IDisposable
         Assert.Equal($"{Path.GetFileName(_bench.GamePath)} is damaged.", Status);
         Assert.Equal(painted, Coat.Grooms());
         _window.Click("Save");
-        Assert.DoesNotContain("Saved", Status);
+        Assert.Equal("Type the file's path first.", Status);
     }
 
     [Fact]

@@ -26,7 +26,7 @@ internal static class MotionPanel
             Count("Body field cells", body.sdfColliderResolution, 8, 60, count => body.sdfColliderResolution = count),
             Number("Margin", body.colliderSkinWidth, 0, 0.05f, value => body.colliderSkinWidth = value),
             Heading("Wind"),
-            Number("Wind strength", wind.windStrength, 0, 0.02f, value => wind.windStrength = value),
+            Number("Wind strength", wind.windStrength, 0, 0.01f, value => wind.windStrength = value),
             Number("Gusts", wind.gustFrequency, 0, 2, value => wind.gustFrequency = value),
             Number("Heading", wind.windDirectionDegree, 0, 360, value => wind.windDirectionDegree = value),
         ];

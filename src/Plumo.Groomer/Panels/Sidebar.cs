@@ -30,15 +30,23 @@ internal sealed class Sidebar(Workbench bench) : Component
         _content?.Hidden().Owner.Destroy();
         var tabs = Panels.Select((panel, i) =>
             Controls.Tile(panel.Name, i == _panel, () => (_panel, _scroll) = (i, null), columns: 3));
-        var rows = bench.Tool is { } tool ? Panels[_panel].Rows(bench, tool) : [Controls.Note("The fur is growing.")];
         _content = Ui.Group(
             "Panel",
             Ui.Grid(3, 8, tabs).At(Anchor.Top, 0, -TabsHeight / 2 - 2),
             Ui.Box(Theme.Lip, Controls.Width, 2).At(Anchor.Top, 0, -TabsHeight),
-            Ui.Scroll("Rows", Ui.Column(4, [Ui.Box(Color.Clear, 0, 8), .. rows]))
+            Ui.Scroll("Rows", Ui.Column(4, [Ui.Box(Color.Clear, 0, 8), .. Rows()]))
                 .Stretched(6, TabsHeight + 2, 6, 14).As(out var scroll));
         Owner.Get<Widget>()!.With(_content);
         (_scroll, scroll.Position) = (scroll, position);
+    }
+
+    private IEnumerable<Widget> Rows()
+    {
+        if (bench.Tool is not { } tool)
+            return [Controls.Note("The fur is growing.")];
+        return bench.ShowsBake && Panels[_panel].Name is not ("Motion" or "Files")
+            ? [Controls.Note("A baked mesh cannot be groomed."), Controls.Buttons(("Back to live fur", bench.ShowLiveFur))]
+            : Panels[_panel].Rows(bench, tool);
     }
 
     private int StateOf(FurCreator? tool)

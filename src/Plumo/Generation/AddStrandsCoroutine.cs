@@ -82,6 +82,7 @@ public sealed class AddStrandsCoroutine(FurCreator furCreator)
         var job = pointsOnMeshJob = new(mesh, getInterpolatedStrandsDistance(grooms, furCreator.groomContainer))
         {
             layerIndex = layerIndex,
+            isStoredBackToFront = furCreator.FurRenderer.furRendererSettings.isStoredBackToFront,
             isScatteredByArea = grooms.isScatteredByArea,
             maskTexture = grooms.maskTexture,
             existingGrooms = grooms.getExistingGroomsAndPermanentlyDeleted(),

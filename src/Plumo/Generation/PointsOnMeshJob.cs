@@ -32,6 +32,9 @@ public sealed class PointsOnMeshJob(MeshData mesh, float distanceBetweenStrands)
     /// <inheritdoc cref="GroomLayer.isScatteredByArea"/>
     public bool isScatteredByArea { get; init; }
 
+    /// <summary>The strands come out in order along z. Not for guides, which are known by the order of their finding.</summary>
+    public bool isStoredBackToFront { get; init; }
+
     /// <summary>Run by the worker once the results are stored.</summary>
     public Action? OnCompleteAction { get; set; }
 
@@ -59,6 +62,8 @@ public sealed class PointsOnMeshJob(MeshData mesh, float distanceBetweenStrands)
             Progress = (triangle + 1f) / mesh.TriangleCount;
         }
 
+        if (isStoredBackToFront)
+            output.Sort((first, second) => first.pos.Z.CompareTo(second.pos.Z));
         var grooms = _isCancelled ? [] : inheritGrooms();
         if (_isCancelled)
             return;

@@ -34,13 +34,12 @@ internal sealed class CoatGroomer(PetSkeleton skeleton, MeshData mesh, FurDensit
 
     public FurFile Grow()
     {
-        var roots = new PointsOnMeshJob(mesh, density.Spacing) { isScatteredByArea = true };
+        var roots = new PointsOnMeshJob(mesh, density.Spacing) { isScatteredByArea = true, isStoredBackToFront = true };
         var guides = new PointsOnMeshJob(mesh, ClumpSpacing) { isClumpJob = true };
         roots.execute();
         guides.execute();
 
-        // From back to front, so that blended cards can do without sorting.
-        HairStrand[] strands = [.. roots.createdHairStrands.OrderBy(strand => strand.atRoot(mesh.Positions).Z)];
+        var strands = roots.createdHairStrands;
         var level = new ClumpGroomModifier { clumpsSpacing = ClumpSpacing, strandsGroom = Groom(guides.createdHairStrands) };
         var grooms = new GroomLayer
         {
