@@ -1,4 +1,3 @@
-using Plumo.Data;
 using Yabbu.Engine.Timing;
 
 namespace Plumo.Grooming;

@@ -1,6 +1,9 @@
 // Strands are solid. A card shows a tuft of hairs, one of four by the atlas quarter that it was given.
 
 in vec4 card;
+#ifndef BLENDED
+centroid
+#endif
 in vec3 shaded;
 
 out vec4 fragment;

@@ -18,6 +18,9 @@ uniform sampler2D picture;
 uniform vec4 windView; // x: 1 to show the wind contribution in place of the colour.
 
 out vec4 card; // The atlas coordinate, the way from root to tip, and the opacity.
+#ifndef BLENDED
+centroid // A strand is thinner than a pixel, and a colour taken outside it would show as a speck.
+#endif
 out vec3 shaded;
 
 void main()

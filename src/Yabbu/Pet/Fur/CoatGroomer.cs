@@ -20,7 +20,7 @@ internal sealed class CoatGroomer(PetSkeleton skeleton, MeshData mesh, FurDensit
     public const int Version = 1;
 
     /// <summary>How far a tip may stray from its groomed place, as a share of the strand's length.</summary>
-    public const float Sway = 0.45f;
+    private const float Sway = 0.45f;
 
     private const float LongestStrand = 0.24f;
     private const float RandomHeight = 0.8f;
@@ -115,9 +115,13 @@ internal sealed class CoatGroomer(PetSkeleton skeleton, MeshData mesh, FurDensit
         var length = Trim(wanted, root, flow, normal);
         var awayFromFace = Scalar.SmoothStep(length, 2 * length, _map.FaceClearance(root));
         var curl = new Vector2(0.9f, 0.5f) * _coat.Curl * tuft;
+
+        // A masked strand still has a size, so that it shows when someone paints it back.
+        var isBare = length < density.Shortest || finish.Y > LeastBareGloss || finish.X < BuriedOpenness;
+        length = MathF.Max(length, density.Shortest);
         return StrandGroom.zero() with
         {
-            isErased = length < density.Shortest || finish.Y > LeastBareGloss || finish.X < BuriedOpenness ? 1 : 0,
+            isErased = isBare ? 1 : 0,
             scale = new(WidthOf(length) / density.Width / 2, MathF.Min(1, length / LongestStrand)),
             flowDirectionRoot = StrandGroom.encodeFlow(flow * (density.Lean + 0.14f * stray.Y), strand, mesh),
             flowDirectionBend = StrandGroom.encodeFlow(flow * 0.22f, strand, mesh),
