@@ -53,7 +53,12 @@ void main()
 #endif
     // Light scatters through a coat, so its shadows are never as deep as the skin's.
     float lit = mix(0.25, 1.0, sunlight(shadowPoint(world + facing * 0.07, facing)));
-    vec3 light = shade(albedo, facing, toEye, openness, 0.0, (0.7 + 0.2 * along) * saturate(1.0 + 2.0 * dot(facing, toEye)), lit);
+
+    // A hair of the far side that shows beyond the outline is seen from its front, and is lit like the outline.
+    float behind = min(dot(facing, toEye), 0.0);
+    facing = normalize(facing - toEye * (behind * 1.4));
+    lit = mix(lit, 1.0, saturate(-behind * 2.0));
+    vec3 light = shade(albedo, facing, toEye, openness, 0.0, 0.6 + 0.2 * along, lit);
 
     // A hair mirrors the sun in a band around itself, and not in a spot.
     float across = dot(towardsTip.xyz, normalize(toEye + frame.sunDirection.xyz));
