@@ -13,6 +13,8 @@ internal static class FrameScenarios
         new("MainScene2", "MainScene2") { Reach = game => game.Wait(5) },
         new("MainScene food", "MainScene") { Reach = game => game.AtHome().Click("Food") },
         new("MainScene more", "MainScene") { Reach = game => game.AtHome().Click("More") },
+        .. OutdoorScenarios.In("MainScene"),
+        .. OutdoorScenarios.In("MainScene2"),
         new("DressScene", "DressScene") { Reach = game => game.Wait(3) },
         new("PuzzleMenu", "PuzzleMenu"),
         new("PuzzleGame", "PuzzleGame") { Reach = game => game.Wait(1) },

@@ -7,8 +7,6 @@ namespace Yabbu.Engine.Graphics;
 /// </summary>
 public class VirtualCamera : Component
 {
-    private bool _isPlaced;
-
     public SceneObject? Follow { get => field.OrNull(); set; }
     public SceneObject? LookAt { get => field.OrNull(); set; }
 
@@ -23,17 +21,20 @@ public class VirtualCamera : Component
 
     public float FieldOfView { get; set; } = 36;
 
+    /// <summary>False until it has moved once, and again after <see cref="Snap"/>.</summary>
+    protected bool IsPlaced { get; set; }
+
     /// <summary>Makes the next move a jump.</summary>
-    public void Snap() => _isPlaced = false;
+    public void Snap() => IsPlaced = false;
 
     /// <summary>Moves the camera's object for this frame.</summary>
     protected internal virtual void Track(float seconds)
     {
         if (Follow is not null)
         {
-            var share = _isPlaced && Damping > 0 ? Scalar.Damp(1 / Damping, seconds) : 1;
+            var share = IsPlaced && Damping > 0 ? Scalar.Damp(1 / Damping, seconds) : 1;
             Owner.Position = Vector3.Lerp(Owner.Position, Beside(Follow, FollowOffset), share);
-            _isPlaced = true;
+            IsPlaced = true;
         }
 
         if (LookAt is not null)

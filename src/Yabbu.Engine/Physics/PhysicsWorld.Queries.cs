@@ -6,7 +6,7 @@ public sealed partial class PhysicsWorld
 {
     private readonly LayerMask[] _ignored = new LayerMask[32];
 
-    /// <summary>From now on, colliders on a layer and those on some others pass through each other unnoticed.</summary>
+    /// <summary>Until the scene changes, colliders on a layer and on some others pass through each other unnoticed.</summary>
     public void IgnoreBetween(Layer layer, LayerMask others) => _ignored[layer.Index] = _ignored[layer.Index].With(others);
 
     /// <summary>The first collider on some layers (all by default) along a ray. One that the ray starts in is not seen.</summary>
@@ -35,6 +35,8 @@ public sealed partial class PhysicsWorld
                 other.FindContacts(solid, 0, contacts);
         }
     }
+
+    internal void ForgetIgnoredLayers() => Array.Clear(_ignored);
 
     private Hit? Cast(in Solid solid, Vector3 direction, float distance, Filter filter)
     {

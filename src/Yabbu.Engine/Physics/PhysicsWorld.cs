@@ -12,6 +12,7 @@ public sealed partial class PhysicsWorld : IDisposable
 {
     // Bodies at rest hover about zero distance; without a margin their contact would flicker.
     private const float ContactMargin = 0.01f;
+    private const int TyrePasses = 6;
 
     private readonly List<Collider> _colliders = [];
     private readonly List<Rigidbody> _bodies = [];
@@ -28,6 +29,8 @@ public sealed partial class PhysicsWorld : IDisposable
     private uint _lastId;
 
     public Vector3 Gravity { get; } = new(0, -9.81f, 0);
+
+    internal List<WheelCollider> Wheels { get; } = [];
 
     public void Dispose() => _solver.Dispose();
 
@@ -62,6 +65,14 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal void Step()
     {
+        Wheels.ForEach(static wheel => wheel.Measure());
+        Wheels.ForEach(static wheel => wheel.Push());
+
+        // Tyres hold last, against gravity too, so that a braked car stands quite still on a slope.
+        ForDynamicBodies(static body => body.Fall());
+        for (var pass = 0; pass < TyrePasses; pass++)
+            Wheels.ForEach(static wheel => wheel.Hold());
+
         ForDynamicBodies(static body => body.BeginStep());
         foreach (var collider in _colliders)
         {

@@ -85,12 +85,13 @@ public sealed class Rigidbody : Component
         _shown = (Owner.Position, Owner.Rotation);
     }
 
+    internal void Fall() => Velocity += UsesGravity ? App.Physics.Gravity * GameClock.FixedDelta : Vector3.Zero;
+
     internal void BeginStep()
     {
-        var fall = UsesGravity ? App.Physics.Gravity * GameClock.FixedDelta : Vector3.Zero;
         Simulated.Position = WorldCenter;
         Simulated.Orientation = Owner.Rotation;
-        Simulated.Velocity = (Velocity + fall) * (1 - LinearDamping * GameClock.FixedDelta);
+        Simulated.Velocity = Velocity * (1 - LinearDamping * GameClock.FixedDelta);
         Simulated.AngularVelocity = AngularVelocity * (1 - AngularDamping * GameClock.FixedDelta);
     }
 

@@ -106,6 +106,7 @@ public sealed class Stage
 
         _load = null;
         SceneObject.DestroyNow(_sceneRoot.Children);
+        App.Physics.ForgetIgnoredLayers();
         ActiveName = load.Scene.Name;
         Lifecycle.BeginBuild();
         Guard.Run(load.Scene.Build);

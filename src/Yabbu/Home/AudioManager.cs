@@ -1,3 +1,5 @@
+using Yabbu.Engine.Sky;
+
 namespace Yabbu.Home;
 
 /// <summary>A scene's switchboard of sound. What must be heard while the pet listens stays outside its two groups.</summary>
@@ -35,5 +37,7 @@ internal sealed class AudioManager : Component
     {
         MixerSound.SetFloat("SoundVolume", isMuted ? Silent : 0);
         MixerMusic.SetFloat("MusicVolume", isMuted ? Silent : 0);
+        SkySystem.Instance?.AmbientVolume = isMuted ? 0 : 0.5f;
+        SkySystem.Instance?.WeatherVolume = isMuted ? 0 : 1;
     }
 }

@@ -48,10 +48,12 @@ internal sealed partial class UIMainScene
         UseCameraOf(PlayerState.Walking);
         SetTouchZones(enabled: false);
         SetPetAttentive(false);
+        SetWalking(true);
         MovePanel?.Shown = true;
         CurrentState = PlayerState.Walking;
         AudioManager.Instance?.UnMuteAllAudio();
         CameraSet2.Follow = CameraSet2.LookAt = PlayerControl?.Owner;
+        CameraSet2.Snap();
         UIWaitingLoad.Instance?.Hide();
         Report("Click:WalkState");
     }
@@ -60,12 +62,14 @@ internal sealed partial class UIMainScene
     {
         UseCameraOf(PlayerState.Talking);
         SetPetAttentive(true);
+        SetWalking(false);
         SetTouchZones(enabled: true);
         ShowUIEffect();
         CurrentState = PlayerState.Talking;
         var pet = PlayerControl?.Owner;
         CameraSet1.Follow = (pet?.Parent ?? pet)?.Descendant("FollowTarget");
         CameraSet1.LookAt = pet;
+        BringEverythingHome();
         UIWaitingLoad.Instance?.Hide();
         Report("Click:TalkState");
     }

@@ -22,6 +22,7 @@ internal sealed partial class UIMainScene
         MovePanel?.Shown = false;
         HideUIEffect();
         SetPetAttentive(false);
+        SetWalking(false);
         After(MorePanelDelay, OpenMorePanel);
     }
 

@@ -59,6 +59,7 @@ internal sealed partial class UIMainScene : Component
         PlayerControl = App.Scenes.Find<PlayerAniController>();
         vcam = App.Scenes.Find<MixingCamera>();
         CollectPetParts();
+        FindMovers();
         FriendsSet = Owner.Get<UINewFriends>();
         MixSet?.Init();
 

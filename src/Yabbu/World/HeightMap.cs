@@ -6,9 +6,7 @@ namespace Yabbu.World;
 /// </summary>
 internal sealed class HeightMap
 {
-    /// <summary>How many of the cells at each edge are the growing ones.</summary>
-    public const int OuterCells = 10;
-
+    private const int OuterCells = 10;
     private const int InnerCells = 70;
     private const float CellSize = 1.6f;
     private const float Growth = 1.58f;
@@ -53,6 +51,11 @@ internal sealed class HeightMap
         var (across, along) = (Vector3.UnitX * CellSize, Vector3.UnitZ * CellSize);
         return Vector3.Cross(Under(point + along) - Under(point - along), Under(point + across) - Under(point - across)).Normalized();
     }
+
+    /// <summary>The even part as bare triangles, for a collider.</summary>
+    public MeshData Walkable() => new MeshBuilder()
+        .Sheet(InnerCells, InnerCells, (column, row) => (this[OuterCells + column, OuterCells + row], Vector3.UnitY, Color.White))
+        .ToData();
 
     private int CellOf(float coordinate)
     {

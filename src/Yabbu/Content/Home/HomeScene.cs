@@ -1,3 +1,4 @@
+using Yabbu.Content.Outdoors;
 using Yabbu.Content.Pets;
 using Yabbu.Content.Places;
 using Yabbu.Home;
@@ -9,7 +10,7 @@ internal static class HomeScene
 {
     public static SceneDefinition In(Place place) => new(place.SceneName, () => Build(place))
     {
-        Prepare = () => [.. place.Prepare(), .. HomePet.Prepare(), .. HomeSounds.Prepare(), .. Foods.Prepare()],
+        Prepare = () => [.. place.Prepare(), .. HomePet.Prepare(), .. HomeSounds.Prepare(), .. Foods.Prepare(), .. OpenAir.Prepare(place)],
     };
 
     private static void Build(Place place)
@@ -17,26 +18,30 @@ internal static class HomeScene
         HomeSounds.BuildManager();
         var camera = place.Build();
         var talking = new SceneObject("Talking camera").Add<VirtualCamera>();
-        var walking = new SceneObject("Walking camera").Add(new VirtualCamera { FollowOffset = new(0, 3.5f, -9) });
+        var walking = OpenAir.WalkingCamera();
         camera.Owner.Add(new MixingCamera(camera, talking, walking));
         new SceneObject("PlayerChange").Add(HomePet.Spawner(talking));
-        BuildScreen(new(new() { CameraSet1 = talking, CameraSet2 = walking }));
+        BuildScreen(new(new() { CameraSet1 = talking, CameraSet2 = walking }), place.Land, camera, walking);
     }
 
     // Buttons stand in the order in which they are added.
-    private static void BuildScreen(HomeHud hud)
+    private static void BuildScreen(HomeHud hud, Landscape land, Camera camera, FreeLookCamera walking)
     {
         var home = hud.Home;
+        WeatherPanels.AddTo(hud, Skies.Build(land, camera));
         VoicePanel.AddTo(hud);
+        PhotoPanel.AddTo(hud);
 
         MorePanel.AddTo(hud);
         RatePanel.AddTo(hud);
         hud.AddRight("ChangePet", Icons.ChangePet, () => home.ChangeScene("DressScene"));
 
         FoodPanel.AddTo(hud);
+        OpenAir.AddTo(hud, land, walking);
         hud.AddAction("Puzzle", Icons.Puzzle, Theme.Purple, home.SmallGames);
 
         FriendPanel.AddTo(hud);
+        OpenAir.AddFriends(hud, land);
         Hints.AddTo(hud);
     }
 }

@@ -1,3 +1,4 @@
+using Yabbu.Content.Outdoors;
 using Yabbu.Engine.Sculpting;
 using Yabbu.Home.Voice;
 using Yabbu.Pet;
@@ -39,6 +40,7 @@ internal static class HomePet
         rig.Owner.Tag = "Player";
         PetFur.AddTo(rig);
         AddReactions(rig);
+        WalkingPet.AddTo(rig);
         rig.Owner.Add(new RepeatStateMachine
         {
             AudioSouceListen = rig.Owner.Add<AudioSource>(),

@@ -2,7 +2,7 @@ using Yabbu.Engine.Sculpting;
 
 namespace Yabbu.Content.Places;
 
-/// <summary>The clouds of a fair day, and the shape of every other cloud.</summary>
+/// <summary>A ring of clouds. Those that <see cref="Build"/> makes are a fair day's.</summary>
 internal static class Clouds
 {
     private const float Distance = 150;
@@ -23,12 +23,24 @@ internal static class Clouds
         var random = new Random(7);
         var sky = new SceneObject("Clouds");
         var material = new Material { Fog = 0.12f, Emission = 0x6C7480, ReceivesShadows = false };
-        for (var group = 0; group < 15; group++)
+        foreach (var cloud in Group)
         {
-            foreach (var cloud in Group)
+            for (var group = 0; group < 15; group++)
                 Add(sky, material, cloud + new Vector3(24 * group, 0, 0) + (group == 0 ? default : random.InBox(new(14, 5, 1))));
         }
 
+        return sky;
+    }
+
+    /// <summary>Adds the further, larger clouds of a dull day after those of <see cref="Build"/>.</summary>
+    public static SceneObject AddOvercast(SceneObject sky)
+    {
+        const int Count = 108;
+        const float GoldenAngle = 137.5f;
+        var random = new Random(9);
+        var material = sky.GetInChildren<MeshRenderer>()!.Material;
+        for (var i = 0; i < Count; i++)
+            Add(sky, material, new(GoldenAngle * i, random.Between(5, 16), random.Between(2.5f, 4) + 3f * i / Count));
         return sky;
     }
 

@@ -12,17 +12,12 @@ internal sealed class GroundMeshes(Landscape land)
     private readonly Dictionary<string, Color> _colors = land.Plan.Colors.Keys.ToDictionary(name => name, land.Plan.ColorOf);
     private readonly Placed[] _shading = [.. land.Props.Where(item => item.Prop.Solid is not null && item.Prop.Radius * item.Scale > 0.6f)];
 
-    /// <summary>The part of the ground that can be reached, bare.</summary>
-    public MeshData Walkable()
-    {
-        var (first, cells) = (HeightMap.OuterCells, _heights.Resolution - 2 * HeightMap.OuterCells);
-        return new MeshBuilder().Sheet(cells, cells, (column, row) => (_heights[first + column, first + row], Vector3.UnitY, Color.White)).ToData();
-    }
-
     public IEnumerable<Mesh> Land() => Pieces()
         .Where(piece => Corners(piece).Any(point => point.Y > Landscape.WaterLevel - 0.05f))
-        .Select(piece => Sheet(piece, point => (point, _heights.NormalAt(point), ColorAt(point))).ToMesh())
-        .Concat(land.Paths.SelectMany(Ribbons));
+        .Select(piece => Sheet(piece, point => (point, _heights.NormalAt(point), ColorAt(point))).ToMesh());
+
+    /// <summary>The paths and the track, which are kept clear of snow.</summary>
+    public IEnumerable<Mesh> Ways() => land.Paths.SelectMany(Ribbons).Concat(Track());
 
     /// <summary>Each vertex's u is the depth there, from which the shader draws the surf.</summary>
     public IEnumerable<Mesh> Water() =>
@@ -61,11 +56,29 @@ internal sealed class GroundMeshes(Landscape land)
         _colors["deep"],
         0.55f * Scalar.SmoothStep(0.1f, 0.42f, Landscape.WaterLevel - point.Y) + 0.45f * Scalar.SmoothStep(35, 62, point.Length()));
 
+    private IEnumerable<Mesh> Track()
+    {
+        const float Step = 0.9f;
+        foreach (var piece in land.Rails.Stations(Step).Skip(1).Chunk(PieceCells))
+        {
+            var track = new MeshBuilder();
+            foreach (var distance in piece)
+            {
+                var (here, next) = (_heights.Under(land.Rails.At(distance)), _heights.Under(land.Rails.At(distance + Step)));
+                track.Within(Rotations.Compose(here, Rotations.Look(next - here, _heights.NormalAt(here)), Vector3.One), _ => track
+                    .Box(default, new(1.7f, 0.14f, 0.32f), 0xA86C40)
+                    .Mirrored(_ => track.Box(new(0.58f, 0.09f, Step / 2), new(0.1f, 0.1f, Step + 0.16f), 0x8890A8)));
+            }
+
+            yield return track.ToMesh();
+        }
+    }
+
     // How far a crest could poke through the straight pieces of a path.
     private float Bulge(Vector3 point) =>
         MathF.Max(0, point.Y - Enumerable.Range(0, 4).Average(side => _heights.Under(point + Landscape.OnCircle(90 * side, 0.9f)).Y));
 
-    // A path's edges dip to the ground and take its colour, so where two paths cross only their middles show.
+    // A path's edges dip to the ground and blend into its colour, so where two paths cross only their middles show.
     private IEnumerable<Mesh> Ribbons(Route path)
     {
         const float Verge = 0.06f;
@@ -90,7 +103,7 @@ internal sealed class GroundMeshes(Landscape land)
             var isVerge = column == 0 || column == across.Length - 1;
             var offset = Vector3.Cross(Vector3.UnitY, heading) * across[column] * MathF.Sqrt(MathF.Max(0, 1 - beyond * beyond)) + heading * beyond;
             var point = _heights.Under(center + offset * (center.Y / 2 + (isVerge ? Verge : 0)));
-            var color = isVerge ? ColorAt(point) : _colors["path"].Darker(MathF.Abs(across[column]) * 0.03f + 0.015f * Mottle(point * 2));
+            var color = isVerge ? Color.Lerp(ColorAt(point), _colors["path"], 0.4f) : _colors["path"].Darker(MathF.Abs(across[column]) * 0.03f + 0.015f * Mottle(point * 2));
             return (point + Vector3.UnitY * (Bulge(point) + (isVerge ? 0.006f : Landscape.PathLift)), _heights.NormalAt(point), color);
         }
     }

@@ -56,7 +56,7 @@ internal sealed class Landscape
 
     private float HeightAt(Vector3 point)
     {
-        var height = Plan.Rim[2] * Scalar.SmoothStep(Plan.Rim[0], Plan.Rim[1], point.Length());
+        var height = Plan.Rim[2] * Scalar.SmoothStep(Plan.Rim[0], Plan.Rim[1], point.Length()) - PathLift;
         foreach (var hill in Plan.Hills)
         {
             var reach = (point - PlacePlan.PointOf(hill)) / new Vector3(hill[2], 1, hill[3]);
@@ -90,7 +90,7 @@ internal sealed class Landscape
             var radius = Scalar.Lerp(planting.Around[2], planting.Around[3], MathF.Sqrt(_random.NextSingle()));
             var point = PlacePlan.PointOf(planting.Around) + OnCircle(_random.Between(0, 360), radius);
             var scale = _random.Between(planting.Scale[0], planting.Scale[1]);
-            if (!IsFreeFor(prop, point, prop.Radius * scale))
+            if (!IsFreeFor(prop, point, scale))
                 continue;
 
             Put(point, _random.Between(0, 360), scale);
@@ -106,8 +106,9 @@ internal sealed class Landscape
             slope));
     }
 
-    private bool IsFreeFor(Prop prop, Vector3 point, float radius)
+    private bool IsFreeFor(Prop prop, Vector3 point, float scale)
     {
+        var radius = prop.Radius * scale;
         if (prop.Floats)
             return Heights.Under(point).Y < WaterLevel - 0.15f && !IsInPortrait(point, radius);
 
@@ -115,7 +116,7 @@ internal sealed class Landscape
         var room = radius + (isBulky ? Passage : 0);
         return IsOpen(point, room)
             && Paths.Append(Rails).All(route => route.Clearance(point) > radius + (isBulky ? 1.2f : 0.1f))
-            && !(point.Z < -6 && IsInPortrait(point, room))
-            && !(isBulky && (IsInPortrait(point, room) || _spots.Any(spot => Vector3.Distance(spot, point) < room + 1)));
+            && !((isBulky || scale > 1.2f) && IsInPortrait(point, room + 0.5f))
+            && !(isBulky && _spots.Any(spot => Vector3.Distance(spot, point) < room + 1));
     }
 }

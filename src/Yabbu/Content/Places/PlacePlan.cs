@@ -1,13 +1,22 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Yabbu.Engine.Storage;
+using Yabbu.World.Machines;
 
 namespace Yabbu.Content.Places;
 
 /// <summary>A landscape as its data file gives it. Colours are "#RRGGBB"; a spot is [x, z, yaw].</summary>
 internal sealed record PlacePlan
 {
-    /// <summary>By name: ground, dark, light, upland, shore, path, shallows and deep.</summary>
+    /// <summary>By name: ground, dark, light, upland, shore, path, shallows, deep and car.</summary>
     public required Dictionary<string, string> Colors { get; init; }
+
+    /// <summary>The loops that are heard by day and by night.</summary>
+    public required string[] Sounds { get; init; }
+
+    /// <summary>What steers the car on the screen.</summary>
+    [JsonConverter(typeof(JsonStringEnumConverter))]
+    public required ControlType Steering { get; init; }
 
     /// <summary>Each [x, z, radius along x, radius along z, height]; a negative height digs a hollow.</summary>
     public required float[][] Hills { get; init; }

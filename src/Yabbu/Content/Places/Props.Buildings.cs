@@ -45,7 +45,7 @@ internal static partial class Props
                 .Box(new(0.24f, 1.12f, 0), new(0.42f, 1.3f, 0.03f), Cream));
         }
     })
-    { Solid = Post(1, 3.5f), Glow = mesh => mesh.Ellipsoid(new(0, 1.7f, 0.73f), new(0.17f, 0.2f, 0.06f), Glass, 10) };
+    { Solid = Tower(1, 3.5f), Glow = mesh => mesh.Ellipsoid(new(0, 1.7f, 0.73f), new(0.17f, 0.2f, 0.06f), Glass, 10) };
 
     public static Prop Lighthouse { get; } = new(0.9f, (mesh, color, _) =>
     {
@@ -64,7 +64,7 @@ internal static partial class Props
             mesh.Box(Landscape.OnCircle(36 * post, 0.62f) with { Y = 2.88f }, new(0.035f, 0.2f, 0.035f), Cream);
     })
     {
-        Solid = Post(0.78f, 3.6f),
+        Solid = Tower(0.78f, 3.6f),
         Glow = mesh => mesh.Cylinder(new(0, 2.8f, 0), new(0, 3.3f, 0), 0.36f, 0xFFF2B0, 12)
             .Ellipsoid(new(0, 1.9f, 0.52f), new(0.11f, 0.15f, 0.05f), Glass, 8),
         Flame = new(0, 3.05f, 0),

@@ -81,8 +81,10 @@ internal static partial class Props
     private static Action<SceneObject> Block(float width, float height, float depth) => item =>
         item.Add(new BoxCollider { Center = new(0, height / 2 - 0.5f, 0), Size = new(width, height + 1, depth), Rounding = 0.08f });
 
-    private static Action<SceneObject> Post(float radius, float height) => item =>
+    private static Action<SceneObject> Tower(float radius, float height) => item =>
         item.Add(new CapsuleCollider { Radius = radius, Height = 2 * height });
+
+    private static Action<SceneObject> Post(float radius, float height) => Tower(radius, height) + (item => item.Layer = Layers.Unobtrusive);
 
     private static Action<SceneObject> Crown(Vector3 center, float radius) => item =>
         new SceneObject("Crown", item) { Layer = Layers.Foliage }.Add(new SphereCollider { Center = center, Radius = radius });

@@ -7,6 +7,7 @@ internal sealed class Scenery
     private const float DetailRange = 25;
 
     private readonly Mesh[] _land;
+    private readonly Mesh[] _ways;
     private readonly Mesh[] _water;
     private readonly (Mesh Near, Mesh Far)[] _squares;
     private readonly Mesh _windows;
@@ -14,7 +15,7 @@ internal sealed class Scenery
     public Scenery(Landscape land)
     {
         var ground = new GroundMeshes(land);
-        (_land, _water) = ([.. ground.Land()], [.. ground.Water()]);
+        (_land, _ways, _water) = ([.. ground.Land()], [.. ground.Ways()], [.. ground.Water()]);
 
         var models = land.Props.SelectMany(item => new[] { (item.Prop, item.Color, IsFine: true), (item.Prop, item.Color, IsFine: false) })
             .Distinct().AsParallel().Select(kind => (kind, Model(kind.Prop, kind.Color, kind.IsFine))).ToArray().ToDictionary();
@@ -34,16 +35,19 @@ internal sealed class Scenery
 
     public void AddTo(SceneObject root)
     {
-        var grass = new Material { Rim = 0, TakesSnow = true };
-        var water = new Material { Rim = 0, ReceivesShadows = false, Paint = new(typeof(Scenery).Assembly, "water.glsl") };
+        AddFlat(_land, new() { Rim = 0, TakesSnow = true });
+        AddFlat(_ways, new() { Rim = 0 });
+        AddFlat(_water, new() { Rim = 0, ReceivesShadows = false, Paint = new(typeof(Scenery).Assembly, "water.glsl") });
         var props = new Material { Rim = 0.55f, TakesSnow = true };
-        foreach (var piece in _land)
-            root.Add(new MeshRenderer(piece, grass) { CastsShadows = false });
-        foreach (var piece in _water)
-            root.Add(new MeshRenderer(piece, water) { CastsShadows = false });
         foreach (var (near, far) in _squares)
             root.Add(new TwoLevelRenderer(near, far, DetailRange, props));
         new SceneObject("Windows", root).Add(new MeshRenderer(_windows, new() { ReceivesShadows = false }) { CastsShadows = false });
+
+        void AddFlat(Mesh[] pieces, Material material)
+        {
+            foreach (var piece in pieces)
+                root.Add(new MeshRenderer(piece, material) { CastsShadows = false });
+        }
     }
 
     private static MeshData Model(Prop prop, Color color, bool isFine)

@@ -1,0 +1,59 @@
+using Yabbu.Engine.Scenes;
+
+namespace Yabbu.Engine.Graphics;
+
+/// <summary>
+/// Trails what it follows, can be swung around it, and comes closer where something would block the view. While its
+/// target travels, it swings back behind it.
+/// </summary>
+public sealed class FreeLookCamera : VirtualCamera
+{
+    private const float TurnRate = 4;
+    private const float RecentringPerUnit = 0.12f;
+    private const float Thickness = 0.45f;
+    private const float Closest = 3;
+
+    private Vector3 _pivot, _offset;
+    private float _heading, _reach;
+
+    /// <summary>Degrees around the target, from behind it.</summary>
+    public float XAxis { get; set => field = Scalar.DeltaAngle(0, value); }
+
+    /// <summary>From 0, near the ground, to 1, high above; at a half it stands at its follow offset.</summary>
+    public float YAxis { get; set => field = Scalar.Saturate(value); } = 0.5f;
+
+    /// <summary>What it will not look through.</summary>
+    public LayerMask Obstacles { get; init; } = Layer.Default;
+
+    /// <summary>The tag of objects that it looks through all the same.</summary>
+    public string? IgnoredTag { get; set; }
+
+    protected internal override void Track(float seconds)
+    {
+        if (Follow is null || LookAt is null)
+            return;
+
+        if (!IsPlaced)
+            (_pivot, _offset, _heading, _reach, XAxis, YAxis, IsPlaced) = (Follow.Position, FollowOffset, Follow.Forward.Yaw(), 1, 0, 0.5f, true);
+
+        var travel = (Follow.Position - _pivot) * (Damping > 0 ? Scalar.Damp(1 / Damping, seconds) : 1);
+        _pivot += travel;
+        _offset = Vector3.Lerp(_offset, FollowOffset, Scalar.Damp(TurnRate, seconds));
+        _heading += Scalar.DeltaAngle(_heading, Follow.Forward.Yaw()) * Scalar.Damp(TurnRate, seconds);
+        XAxis *= 1 - Scalar.Damp(RecentringPerUnit, travel.Flat().Length());
+
+        var turn = Rotations.Euler(0, _heading + XAxis, 0);
+        var aim = _pivot + LookAt.Position - Follow.Position + turn.Rotate(AimOffset);
+        var arm = _pivot + turn.Rotate(_offset with { Y = _offset.Y * (0.3f + 1.4f * YAxis) }) - aim;
+        Owner.Position = aim + arm * Reach(aim, arm, seconds);
+        Owner.LookAt(aim);
+    }
+
+    // In quickly and out slowly, so that passing a row of trees does not make it pump.
+    private float Reach(Vector3 aim, Vector3 arm, float seconds)
+    {
+        var hit = App.Physics.SphereCast(new(aim, arm.Normalized()), Thickness, arm.Length(), Obstacles, IgnoredTag);
+        var free = hit is { } blocked ? Scalar.Saturate(MathF.Max(blocked.Distance, Closest) / arm.Length()) : 1;
+        return _reach = Scalar.Lerp(_reach, free, Scalar.Damp(free < _reach ? 18 : 2, seconds));
+    }
+}

@@ -1,0 +1,113 @@
+using Yabbu.Engine.Sky;
+using Yabbu.Home;
+using Yabbu.Shell;
+
+namespace Yabbu.World.Climate;
+
+/// <summary>Starts a home's sky as it was left, and runs the panels that choose the weather and the time of day.</summary>
+internal sealed class UIWeather(SkySystem sky) : Component
+{
+    /// <summary>Stands for all four cloudy presets, 1 to 4.</summary>
+    public const int Cloudy = 1;
+
+    /// <summary>Stored in place of a preset while the weather is automatic.</summary>
+    public const int Automatic = 11;
+
+    // Where morning, midday, evening and night begin.
+    private static readonly float[] QuickHours = [6, 11, 15, 20];
+
+    public Widget Panel_Weather { get; set; } = null!;
+    public Widget Panel_Time { get; set; } = null!;
+
+    /// <summary>By weather number.</summary>
+    public Dictionary<int, Toggle> WeatherToggles { get; } = [];
+
+    /// <summary>Morning, midday, evening and night, as is <see cref="ImagerSet"/>.</summary>
+    public Toggle[] TimeToggles { get; set; } = [];
+
+    public Sprite[] ImagerSet { get; set; } = [];
+    public Image ImageBack { get; set; } = null!;
+    public Slider sliderTime { get; set; } = null!;
+
+    /// <summary>Where the weather panel shows a native ad, if it does.</summary>
+    public Widget? AdRect { get; set; }
+
+    public WeatherType StartWeather { get; set; } = WeatherType.Auto;
+
+    /// <summary>Unless it is above 0, the scene starts at a random hour of the day.</summary>
+    public float StartHour { get; set; } = -1;
+
+    public void DelayInit()
+    {
+        var stored = PlayerPrefsKey.WeatherID;
+        if (stored == Automatic && StartWeather == WeatherType.Auto)
+            PlayerPrefsKey.IsAutoWeather = true;
+        sky.ChangeWeather(stored != Automatic ? stored : StartWeather == WeatherType.Auto ? 0 : (int)StartWeather);
+        if (IsWintry(stored) && !PlayerPrefsKey.IsAutoWeather)
+            (sky.AutoSeason, sky.Season) = (false, Season.Winter);
+        sky.AutoWeather = PlayerPrefsKey.IsAutoWeather;
+    }
+
+    public void ShowWeather()
+    {
+        UIMainScene.Instance?.HideUIEffect();
+        Panel_Weather.Shown = true;
+        WeatherToggles.GetValueOrDefault(PlayerPrefsKey.WeatherID is >= 1 and <= 4 ? Cloudy : PlayerPrefsKey.WeatherID)?.IsOn = true;
+        AnalyticsManager.Instance?.TrackEventDesign("Click:ShowWeather");
+    }
+
+    public void ShowTime()
+    {
+        UIMainScene.Instance?.HideUIEffect();
+        Panel_Time.Shown = true;
+        sliderTime.Value = sky.Hour / 24;
+        AnalyticsManager.Instance?.TrackEventDesign("Click:ShowTime");
+    }
+
+    public void Hide()
+    {
+        OverHide();
+        UIMainScene.Instance?.ShowUIEffect();
+    }
+
+    public void OverHide() => Panel_Weather.Shown = Panel_Time.Shown = false;
+
+    public void SetWeatherID(int id)
+    {
+        id = id == Cloudy ? App.Random.Next(1, 5) : id;
+        sky.ChangeWeather(id);
+        (PlayerPrefsKey.WeatherID, PlayerPrefsKey.IsAutoWeather) = (id, false);
+        (sky.AutoWeather, sky.AutoSeason, sky.Season) = (false, !IsWintry(id), IsWintry(id) ? Season.Winter : Season.Spring);
+        AnalyticsManager.Instance?.TrackEventDesign($"Click:SetWeatherID:{id}");
+    }
+
+    public void AutoWeather()
+    {
+        (PlayerPrefsKey.WeatherID, PlayerPrefsKey.IsAutoWeather) = (Automatic, true);
+        sky.AutoSeason = sky.AutoWeather = true;
+    }
+
+    public void ChangeTimeSlider()
+    {
+        sliderTime.SetSilently(MathF.Max(sliderTime.Value, 0.01f));
+
+        // Rounded, or a quick button's own hour could come back a hair short and light its neighbour.
+        var hour = MathF.Round(sliderTime.Value * 24, 3);
+        var index = hour < QuickHours[0] ? QuickHours.Length - 1 : Array.FindLastIndex(QuickHours, start => start <= hour);
+        (sky.Hour, ImageBack.Sprite, TimeToggles[index].IsOn) = (hour, ImagerSet[index], true);
+    }
+
+    public void ChangeTimeClick(int index)
+    {
+        sliderTime.Value = QuickHours.ElementAtOrDefault(index) / 24;
+        AnalyticsManager.Instance?.TrackEventDesign("Click:ChangeTimeClick");
+    }
+
+    protected override void OnStart()
+    {
+        sky.Hour = StartHour > 0 ? StartHour : App.Random.Between(6, 18);
+        After(1, DelayInit);
+    }
+
+    private static bool IsWintry(int id) => id is 8 or 9;
+}

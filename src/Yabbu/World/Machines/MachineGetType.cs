@@ -1,0 +1,9 @@
+namespace Yabbu.World.Machines;
+
+/// <summary>How a machine is obtained.</summary>
+internal enum MachineGetType
+{
+    Free,
+    Video,
+    Coin,
+}

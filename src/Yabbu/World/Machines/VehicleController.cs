@@ -1,0 +1,110 @@
+using Yabbu.Engine.Physics;
+using Yabbu.Home;
+using Yabbu.World.Walking;
+
+namespace Yabbu.World.Machines;
+
+/// <summary>A car on wheels: it offers itself to the pet, and while enabled keeps its looks in step with its motion.</summary>
+internal sealed partial class VehicleController : Component, ITriggerListener
+{
+    private const float MphPerMetreASecond = 2.2369363f;
+
+    private Rigidbody rigid = null!;
+    private VehicleAudio audioTruck = null!;
+    private AntiRoll AntiSet = null!;
+    private bool HaveInit;
+
+    /// <summary>The steered front pair, then one or two driven pairs.</summary>
+    public required WheelCollider[] Wheel_Colliders { get; init; }
+
+    /// <summary>The model of each wheel.</summary>
+    public required SceneObject[] Wheel_Transforms { get; init; }
+
+    /// <summary>Marks the centre of mass.</summary>
+    public required SceneObject com { get; init; }
+
+    public SceneObject? steeringWheel { get; init; }
+    public CarLight[] brakeLights { get; init; } = [];
+    public CarLight[] reverseLights { get; init; } = [];
+    public ParticleEmitter[] smoke { get; init; } = [];
+
+    /// <summary>Puffs a second from each exhaust.</summary>
+    public float smokeRate { get; init; } = 16;
+
+    public float smokeSpeedLimit { get; init; } = 30;
+
+    /// <summary>Somebody is driving.</summary>
+    public bool canControl { get; private set; }
+
+    /// <summary>Miles an hour, as every speed here.</summary>
+    public float currentSpeed { get; private set; }
+
+    /// <summary>Whether it rolls backwards or, at a standstill, is set to.</summary>
+    public bool reversing { get; private set; }
+
+    /// <summary>Enables the car; the first call also sets it up.</summary>
+    public void InitData()
+    {
+        Enabled = true;
+        if (HaveInit)
+            return;
+
+        HaveInit = true;
+        (rigid, audioTruck, AntiSet) = (Owner.Get<Rigidbody>()!, Owner.Get<VehicleAudio>()!, Owner.Get<AntiRoll>()!);
+        rigid.CenterOfMass = com.LocalPosition;
+        StartRoutine(ShiftGears());
+    }
+
+    public void SetState(bool isControl)
+    {
+        audioTruck.Enabled = AntiSet.Enabled = canControl = isControl;
+        if (isControl)
+            return;
+
+        (throttleInput, steerInput) = (0, 0);
+        Drive(torque: 0, steerAngle: 0);
+        SetLights(brake: 0, reverse: 0);
+        UpdateBeepAndSmoke();
+    }
+
+    public void Move(float motor, float steer, bool hand, bool revering) =>
+        (throttleInput, steerInput, handBrake, inputReversing) = (motor, steer, hand, revering);
+
+    // A pet that only passes by on the trolley is not offered the car.
+    public void OnTriggerEnter(Collider other)
+    {
+        if (other.Owner.Tag == Tags.Player && other.Owner.Get<CharacterMoveController>() is { IsInCar: false, Enabled: true })
+            UIMainScene.Instance?.ShowEnterButton(Owner.Get<MachineControl>()!);
+    }
+
+    public void OnTriggerExit(Collider other)
+    {
+        if (other.Owner.Tag == Tags.Player)
+            UIMainScene.Instance?.HideEnterButton();
+    }
+
+    protected override void OnUpdate()
+    {
+        VehicleEngine();
+        UpdateBeepAndSmoke();
+        currentSpeed = rigid.Velocity.Length() * MphPerMetreASecond;
+        var forwardSpeed = Vector3.Dot(rigid.Velocity, Owner.Forward);
+        reversing = MathF.Abs(forwardSpeed) <= 0.01f ? inputReversing : forwardSpeed < 0;
+
+        for (var i = 0; i < Wheel_Colliders.Length; i++)
+            (Wheel_Transforms[i].Position, Wheel_Transforms[i].Rotation) = Wheel_Colliders[i].WorldPose;
+        steeringWheel?.Rotation = Owner.Rotation * Rotations.Euler(10, 0, -1.1f * Wheel_Colliders[0].SteerAngle);
+    }
+
+    private void UpdateBeepAndSmoke()
+    {
+        var beep = audioTruck.vehicleBackingUp;
+        if (!(canControl && reversing && throttleInput < 0))
+            beep.Stop();
+        else if (!beep.IsPlaying)
+            beep.Play();
+
+        foreach (var exhaust in smoke)
+            exhaust.Rate = currentSpeed < smokeSpeedLimit && throttleInput > 0 ? smokeRate : 0;
+    }
+}

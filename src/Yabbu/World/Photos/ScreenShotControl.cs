@@ -1,0 +1,100 @@
+using System.Globalization;
+using Yabbu.Engine.Storage;
+using Yabbu.Platform;
+using Yabbu.Shell;
+
+namespace Yabbu.World.Photos;
+
+/// <summary>Photographs the scene, and holds it still until the picture is saved, shared or dropped.</summary>
+internal sealed class ScreenShotControl : Component
+{
+    private const int LargestSide = 8192;
+
+    private byte[]? tempBytes;
+    private string tempPath = "";
+    private Texture? tempTexture;
+
+    public float renderSizeMultiplier { get; set; } = 1;
+    public int captureSizeMultiplier { get; set; } = 1;
+    public string customName { get; set; } = "";
+    public bool includeCamName { get; set; } = true;
+    public bool includeDate { get; set; } = true;
+    public bool includeResolution { get; set; } = true;
+    public FileType fileType { get; set; }
+    public CaptureMethod captureMethod { get; set; }
+
+    /// <summary>The main camera, unless another is set.</summary>
+    public Camera? CurrentCamera { get => field.OrNull(); set; }
+
+    public Widget ScreenShotPanel { get; set; } = null!;
+    public required Image TextureShot { get; init; }
+
+    private (int Width, int Height) RenderSize => ((int)(App.Screen.Width * renderSizeMultiplier), (int)(App.Screen.Height * renderSizeMultiplier));
+
+    public void CaptureRenderTexture()
+    {
+        AnalyticsManager.Instance?.TrackEventDesign("ScreenShot:Start");
+        CurrentCamera ??= Camera.Main;
+        if (CurrentCamera is null || ScreenShotPath.persistentDataPath is not { } folder)
+        {
+            Fail("The photo could not be taken.", "there is no camera, or no folder to write to");
+            return;
+        }
+
+        var (width, height) = RenderSize is ( > 0 and <= LargestSide, > 0 and <= LargestSide) size ? size : (240, 400);
+        tempTexture = App.Graphics.Capture(CurrentCamera, width, height);
+        tempBytes = fileType == FileType.JPG ? tempTexture.EncodeJpeg() : tempTexture.EncodePng();
+        tempPath = Path.Join(folder, FileName(CurrentCamera));
+        TextureShot.Sprite = new(tempTexture);
+
+        // Last, so that no failure can leave the game frozen with no preview to close.
+        ScreenShotPanel.Shown = true;
+        Clock.Scale = 0;
+    }
+
+    public void SaveScreenShot()
+    {
+        Clock.Scale = 1;
+        try
+        {
+            SafeFile.Write(tempPath, tempBytes);
+        }
+        catch (Exception error) when (SafeFile.IsFileError(error))
+        {
+            Fail("The photo could not be saved.", error.Message);
+            return;
+        }
+
+        ScreenShotPanel.Shown = false;
+        Notice.Instance?.Show($"Saved as {Path.GetFileName(tempPath)}\nin {Path.GetDirectoryName(tempPath)}");
+        AnalyticsManager.Instance?.TrackEventDesign("ScreenShot:Save");
+    }
+
+    public void ShareTexture()
+    {
+        Clock.Scale = 1;
+        var text = $"I find a cool Yabbu Game, the link is {Edition.Running.StoreLink} . Wish play with you.Come join me! ";
+        ShareSheet.Open("Share to Friends", text, tempTexture, "Share via...");
+        AnalyticsManager.Instance?.TrackEventDesign("ScreenShot:Share");
+    }
+
+    public void CloseScreenShot() => (Clock.Scale, tempBytes, ScreenShotPanel.Shown) = (1, null, false);
+
+    private static void Fail(string message, string reason)
+    {
+        Log.Error($"{message} Reason: {reason}");
+        Notice.Instance?.Show(message);
+    }
+
+    private string FileName(Camera camera)
+    {
+        var (width, height) = captureMethod == CaptureMethod.RenderTexture
+            ? RenderSize
+            : (App.Screen.Width * captureSizeMultiplier, App.Screen.Height * captureSizeMultiplier);
+        return (customName.Length > 0 ? customName : new DirectoryInfo(AppContext.BaseDirectory).Name)
+            + (includeCamName ? $"_{camera.Owner.Name}" : "")
+            + (includeDate ? Clock.Now.ToString("_yyyy-MM-dd-HH-mm-ss", CultureInfo.InvariantCulture) : "")
+            + (includeResolution ? $"_{width}x{height}" : "")
+            + fileType switch { FileType.PNG => ".png", FileType.JPG => ".jpg", _ => "" };
+    }
+}

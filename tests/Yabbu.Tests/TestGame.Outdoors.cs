@@ -1,0 +1,51 @@
+using Yabbu.Engine.Input;
+using Yabbu.Home;
+
+namespace Yabbu.Tests;
+
+public sealed partial class TestGame
+{
+    /// <summary>The object of the home's pet.</summary>
+    public SceneObject Walker => UIMainScene.Instance!.PlayerMove!.Owner;
+
+    /// <summary>Goes from a home's first frame into walk mode.</summary>
+    public TestGame OutWalking()
+    {
+        AtHome().Click("Walk");
+        Until(() => IsShown("MovePanel"));
+        return this;
+    }
+
+    /// <summary>Steers the pet towards an object with the keys, until a condition holds.</summary>
+    public void WalkTo(SceneObject target, Func<bool> arrived)
+    {
+        Until(
+            () =>
+            {
+                var turn = Scalar.DeltaAngle(Walker.Forward.Yaw(), (target.Position - Walker.Position).Yaw());
+                Hold((Key.A, turn < -4), (Key.D, turn > 4), (Key.W, MathF.Abs(turn) < 25));
+                return arrived();
+            },
+            seconds: 30,
+            $"the pet has reached {target}");
+        Hold((Key.A, false), (Key.D, false), (Key.W, false));
+    }
+
+    /// <summary>Goes from walk mode into the car.</summary>
+    public TestGame InCar()
+    {
+        WalkTo(Find("Car"), () => IsShown("EnterCar"));
+        Click("EnterCar");
+        return this;
+    }
+
+    /// <summary>Presses and lets go of keys, where they are not as wanted already.</summary>
+    public void Hold(params ReadOnlySpan<(Key Key, bool IsDown)> keys)
+    {
+        foreach (var (key, isDown) in keys)
+        {
+            if (App.Input[key].IsDown != isDown)
+                SetKey(key, isDown);
+        }
+    }
+}
