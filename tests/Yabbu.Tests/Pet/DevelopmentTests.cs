@@ -1,0 +1,67 @@
+using Yabbu.Content.Pets;
+using Yabbu.Engine.Physics;
+using Yabbu.Engine.Sky;
+using Yabbu.Home;
+using Yabbu.Pet;
+using Yabbu.Pet.Development;
+
+namespace Yabbu.Tests.Pet;
+
+public class DevelopmentTests
+{
+    [Fact]
+    public void Choosing_among_placed_characters_hands_over_the_cameras_the_sky_and_the_home()
+    {
+        using var game = TestGame.Open("MainScene").AtHome();
+        var home = UIMainScene.Instance!;
+        var fox = home.PlayerControl!.Owner.Parent!;
+        var frog = App.Scenes.Instantiate(Characters.Template("Main", PlayerType.Frog))!;
+        frog.Name = "LemurFrog";
+        var chooser = new SceneObject("Chooser").Add(new SelectPlayer
+        {
+            Players = [fox, frog],
+            SelectPanel = new("Panel"),
+            Camera1 = home.CameraSet1,
+            Camera2 = home.CameraSet2,
+            UISet = home,
+        });
+        game.Step();
+        Assert.Equal((true, false, new Vector3(0, 2, 4.5f)), (fox.Active, frog.Active, home.CameraSet1.FollowOffset));
+
+        chooser.ChangePlayer(1);
+        game.Step();
+        Assert.Equal((false, true, false), (fox.Active, frog.Active, chooser.SelectPanel.Active));
+        Assert.Equal((new Vector3(0, 0.8f, 3), 0.45f), (home.CameraSet1.FollowOffset, home.CameraSet2.AimOffset.Y));
+        Assert.All(
+            [home.CameraSet1.Follow, home.CameraSet2.LookAt, SkySystem.Instance!.Player, home.PlayerControl.Owner],
+            target => Assert.Same(frog.Child("Frog"), target));
+        Assert.Equal(1, App.Preferences.GetInt("CurrentPlayer"));
+    }
+
+    [Fact]
+    public void A_bare_model_is_made_into_a_pet_once()
+    {
+        using var game = TestGame.Open("MainScene").AtHome();
+        var (home, old) = (UIMainScene.Instance!, game.Find<PlayerAniController>());
+        var model = PetModels.Build(PlayerType.Bear, PetDetail.Far, HomeAnimations.Create());
+        model.Owner.Add(new Rigidbody { IsKinematic = true });
+        model.Owner.Add<CapsuleCollider>();
+        new SceneObject("Swap").Add(new SetPlayer
+        {
+            OldPlayer = old.Owner,
+            NewPlayer = model.Owner,
+            CameraOne = home.CameraSet1.Owner,
+            CameraTwo = home.CameraSet2.Owner,
+            IsSet = true,
+        });
+        game.Until(() => model.Animator.Current.Tag == "Idle");
+
+        var pet = Assert.Single(model.Owner.GetAllInChildren<PlayerAniController>());
+        pet.ClickPartsAni(2);
+        game.Step();
+        Assert.Equal("touchBelly", model.Animator.Current.Name);
+        Assert.True(pet.IsPlaying(old.TouchActions[1]));
+        Assert.Same(model.Owner, pet.repeatSet!.Owner);
+        Assert.Same(model.Owner, home.CameraSet2.Follow);
+    }
+}
