@@ -1,0 +1,135 @@
+using Yabbu.Runner.Helpers;
+using Yabbu.Runner.Sound;
+using Yabbu.Shell;
+using Yabbu.Engine.Animation;
+
+namespace Yabbu.Runner.Chapters;
+
+/// <summary>The chapter screen, on the camera that slides along its row of dioramas.</summary>
+internal sealed partial class SelectScene : Component
+{
+    private const int PricePerChapter = 10_000;
+
+    public bool moving { get; private set; }
+
+    /// <summary>From 1.</summary>
+    public int currentChapter { get; private set; } = 1;
+
+    public int totalChapter { get; init; } = 2;
+
+    /// <summary>The camera's travel along z from one chapter to the next.</summary>
+    public required float betweenDistance { get; init; }
+
+    /// <summary>A decoration that is hidden during a slide.</summary>
+    public required SceneObject panda { get; init; }
+
+    public SceneObject LeftBtn { get; set; } = null!;
+    public SceneObject RightBtn { get; set; } = null!;
+    public SceneObject SelectButton { get; set; } = null!;
+    public SceneObject GoButton { get; set; } = null!;
+    public SceneObject LockPanel { get; set; } = null!;
+    public Animator lockPanelAnim { get; set; } = null!;
+
+    /// <summary>The lock notices, from chapter 2 on.</summary>
+    public SceneObject[] LockInfo { get; set; } = [];
+
+    /// <summary>What is shown only at an unlocked chapter.</summary>
+    public SceneObject[] HideObj { get; set; } = [];
+
+    public static int PriceOf(int chapter) => (chapter - 1) * PricePerChapter;
+
+    public static string SceneOf(int chapter) =>
+        chapter switch { 1 => "Scene_TrainWayRunner_Block", 2 => "Scene_OneWayRoad", _ => "Scene_OneWayRoadForest" };
+
+    public void NextScene()
+    {
+        SoundController.Click();
+        ChangeChapter(1);
+    }
+
+    public void PreviousScene()
+    {
+        SoundController.Click();
+        ChangeChapter(-1);
+    }
+
+    public void UnlockChapter(int tag)
+    {
+        if (!IsUnlocked(tag))
+        {
+            if (TotalCoins.Static!.TrySpend(PriceOf(tag)))
+                App.Preferences.SetInt($"Chapter{tag}", 1);
+            else
+                unSufficentCoin.Active = true;
+        }
+
+        UpdateMapState();
+    }
+
+    public void SelectMap() => RunnerAds.AfterInterstitial(this, "RunnerSelectMap", SelectMapEnd);
+
+    /// <summary>The go button.</summary>
+    public void GetChapterNumberTouch()
+    {
+        if (moving)
+            return;
+
+        RunnerAds.HideBanner();
+        App.Scenes.Load(SceneOf(currentChapter));
+    }
+
+    protected override void OnStart()
+    {
+        AnalyticsManager.Instance?.TrackEventDesign("EnterScene:RunSclect");
+        RunnerAds.ShowBanner();
+    }
+
+    private static bool IsUnlocked(int chapter) => chapter == 1 || App.Preferences.GetInt($"Chapter{chapter}") > 0;
+
+    private void SelectMapEnd() => (SelectButton.Active, GoButton.Active) = (false, true);
+
+    private void ChangeChapter(int direction)
+    {
+        var chapter = currentChapter + direction;
+        if (moving || chapter < 1 || chapter > totalChapter)
+            return;
+
+        HideAllLockInfo();
+        (currentChapter, LeftBtn.Active, RightBtn.Active) = (chapter, chapter > 1, chapter < totalChapter);
+        StartRoutine(ChangeCameraPosition(Vector3.UnitZ * betweenDistance * direction));
+    }
+
+    private IEnumerator<Wait> ChangeCameraPosition(Vector3 offset)
+    {
+        var start = Owner.Position;
+        (moving, panda.Active) = (true, false);
+        for (var t = 0f; t < 1;)
+        {
+            t = OboHelper.AdvanceEased(t, 10 * Clock.UnscaledDelta);
+            Owner.Position = start + offset * Scalar.Saturate(t);
+            yield return Wait.Frame;
+        }
+
+        (moving, panda.Active) = (false, true);
+        UpdateMapState();
+    }
+
+    private void HideAllLockInfo()
+    {
+        Array.ForEach(LockInfo, notice => notice.Active = false);
+        if (lockPanelAnim.IsLive)
+            lockPanelAnim.SetTrigger("Hide");
+    }
+
+    private void UpdateMapState()
+    {
+        var isUnlocked = IsUnlocked(currentChapter);
+        (LockPanel.Active, SelectButton.Active, GoButton.Active) = (!isUnlocked, isUnlocked, false);
+        Array.ForEach(HideObj, item => item.Active = isUnlocked);
+        if (isUnlocked)
+            return;
+
+        LockInfo[currentChapter - 2].Active = true;
+        lockPanelAnim.SetTrigger("Show");
+    }
+}

@@ -1,0 +1,126 @@
+namespace Yabbu.Runner.Helpers;
+
+/// <summary>Tweens the position or the scale of its object, or of its widget if it has one.</summary>
+internal sealed class OboTweener : Component
+{
+    private const float ShortestGap = 0.1f;
+
+    private float lastTime = float.NegativeInfinity;
+    private float startTime;
+    private int tweenRepeat;
+    private bool canSendMessageOnComplete;
+    private bool _wasEnabledBefore;
+
+    public enum TweenerType
+    {
+        Position,
+        Scale,
+    }
+
+    public TweenerType selectedType { get; init; }
+    public Vector3 tweenBegin { get; set; }
+    public Vector3 tweenFinish { get; set; }
+    public float timetoFinishTween { get; init; } = 1;
+    public float delayTime { get; init; }
+    public Equations.Ease ease { get; init; } = Equations.Ease.EaseOutBounce;
+
+    /// <summary>A position tween ends where the object stands, and begins there times <see cref="OutX"/> and <see cref="OutY"/>.</summary>
+    public bool UseSlidersForPosition { get; init; } = true;
+
+    public float OutX { get; init; } = 1;
+    public float OutY { get; init; } = 1;
+
+    /// <summary>The tween ends at the object's scale, and begins at that times <see cref="ScaleAmount"/>.</summary>
+    public bool useScaleAmount { get; init; }
+
+    public float ScaleAmount { get; init; }
+    public bool loopTween { get; init; }
+    public int tweenRepeatCount { get; init; }
+
+    /// <summary>Whether a tween that plays once then switches this component off.</summary>
+    public bool canDisableScript { get; init; }
+
+    /// <summary>The message that is sent at the end, to <see cref="reciver"/> or else to this object.</summary>
+    public string functionName { get; init; } = "OnComplete";
+
+    public SceneObject? reciver { get; init; }
+
+    private Vector3 Position => Owner.Get<Widget>() is { } widget ? new(widget.Offset, 0) : Owner.Position;
+    private Vector3 Scale => Owner.Get<Widget>() is { } widget ? new(widget.Scale, 1) : Owner.LocalScale;
+
+    public void beginTween()
+    {
+        if (Clock.Time - lastTime < ShortestGap)
+            return;
+
+        lastTime = startTime = Clock.Time;
+        canSendMessageOnComplete = true;
+    }
+
+    protected override void OnEnable()
+    {
+        if (_wasEnabledBefore)
+            OnStart();
+        (_wasEnabledBefore, tweenRepeat) = (true, tweenRepeatCount);
+    }
+
+    protected override void OnStart()
+    {
+        if (selectedType == TweenerType.Position && UseSlidersForPosition)
+        {
+            (tweenFinish, tweenBegin) = (Position, Position * new Vector3(OutX, OutY, 1));
+            if (delayTime > 0)
+                Apply(tweenBegin);
+        }
+
+        if (useScaleAmount)
+            (tweenFinish, tweenBegin) = (Scale, Scale * ScaleAmount);
+        beginTween();
+    }
+
+    protected override void OnUpdate()
+    {
+        var elapsed = Clock.Time - startTime - delayTime;
+        if (elapsed > timetoFinishTween)
+            Finish();
+        else if (timetoFinishTween == 0)
+            Apply(tweenFinish);
+        else if (elapsed >= 0)
+            Apply(Equations.ChangeVector(elapsed, tweenBegin, tweenFinish - tweenBegin, timetoFinishTween, ease));
+    }
+
+    private void Finish()
+    {
+        Apply(tweenFinish);
+        if (loopTween)
+            beginTween();
+        if (tweenRepeat > 1 && selectedType == TweenerType.Scale)
+        {
+            beginTween();
+            tweenRepeat--;
+        }
+
+        if (canSendMessageOnComplete)
+        {
+            canSendMessageOnComplete = false;
+            (reciver ?? Owner).SendMessage(functionName);
+        }
+
+        if (canDisableScript && tweenRepeatCount == 1)
+            Enabled = false;
+    }
+
+    private void Apply(Vector3 value)
+    {
+        var widget = Owner.Get<Widget>();
+        if (selectedType == TweenerType.Scale)
+        {
+            Owner.LocalScale = value;
+            widget?.Scale = value.AsVector2();
+        }
+        else if (widget is null)
+            Owner.Position = value;
+        else
+            widget.Offset = value.AsVector2();
+    }
+}

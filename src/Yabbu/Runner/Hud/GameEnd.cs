@@ -1,0 +1,78 @@
+using Yabbu.Runner.Helpers;
+using Yabbu.Runner.Sound;
+using Yabbu.Shell;
+
+namespace Yabbu.Runner.Hud;
+
+/// <summary>The result screen. It stores the run at once, and then counts it up for the player.</summary>
+internal sealed class GameEnd : Component
+{
+    private float toreachCoins;
+    private float toreachDistance;
+    private float valueForCoins;
+    private float valueForDistance;
+
+    public enum endMenuStates
+    {
+        coinCount,
+        DistanceCount,
+        BestScoreCount,
+        showButtons,
+        none,
+    }
+
+    public required Label finalScore { get; init; }
+    public required Label finalCoins { get; init; }
+    public required Label bestScore { get; init; }
+    public required SceneObject newBestScore_Image { get; init; }
+    public required SceneObject buttonGroup { get; init; }
+    public endMenuStates currentState { get; private set; }
+
+    protected override void OnStart()
+    {
+        var run = Obo_IngameUiControl.Static!;
+        (toreachCoins, toreachDistance) = (run.inGameCoinCount, run.inGameDistance);
+        TotalCoins.Static!.AddCoins(run.inGameCoinCount);
+        newBestScore_Image.Active = BeatDistance.Best < toreachDistance;
+        BeatDistance.Best = MathF.Max(BeatDistance.Best, toreachDistance);
+        Show(bestScore, BeatDistance.Best);
+        OboEvents.AnnounceScore();
+        (buttonGroup.Active, currentState) = (false, endMenuStates.DistanceCount);
+        finalCoins.Text = finalScore.Text = "0";
+    }
+
+    protected override void OnUpdate()
+    {
+        switch (currentState)
+        {
+            case endMenuStates.DistanceCount:
+                if (CountUp(ref valueForDistance, toreachDistance, finalScore, "DistanceTween"))
+                    currentState = endMenuStates.coinCount;
+                break;
+            case endMenuStates.coinCount:
+                if (CountUp(ref valueForCoins, toreachCoins, finalCoins, "CoinEndTween"))
+                    currentState = endMenuStates.BestScoreCount;
+                break;
+            case endMenuStates.BestScoreCount:
+                Show(bestScore, BeatDistance.Best);
+                currentState = endMenuStates.showButtons;
+                break;
+            case endMenuStates.showButtons:
+                SoundController.Static?.coinsCount?.Enabled = false;
+                App.Preferences.SetInt("PlayTimeNum", App.Preferences.GetInt("PlayTimeNum", 1) + 1);
+                (buttonGroup.Active, currentState) = (true, endMenuStates.none);
+                break;
+        }
+    }
+
+    private static void Show(Label label, float value) => label.SetNumber((int)MathF.Round(value));
+
+    private static bool CountUp(ref float value, float target, Label label, string tween)
+    {
+        value += (target - value) * 0.2f;
+        var hasArrived = target - value < 1;
+        Show(label, hasArrived ? target : value);
+        OboEvents.Call(tween);
+        return hasArrived;
+    }
+}

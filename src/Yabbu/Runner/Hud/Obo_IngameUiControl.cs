@@ -1,0 +1,130 @@
+using Yabbu.Engine.Animation;
+using Yabbu.Engine.Input;
+using Yabbu.Runner.Player;
+using Yabbu.Runner.Progress;
+using Yabbu.Runner.Run;
+using Yabbu.Shell;
+
+namespace Yabbu.Runner.Hud;
+
+/// <summary>The runner's HUD: it counts the run, announces what happens in it, and answers its buttons.</summary>
+internal sealed partial class Obo_IngameUiControl : Component
+{
+    private const float DistancePerSpeedStep = 1000;
+
+    private PlayerController _player = null!;
+    private (int Coins, float Multiplier) _shown = (-1, -1);
+    private int addSpped;
+
+    public static Obo_IngameUiControl? Static { get => field.OrNull(); private set; }
+
+    /// <summary>The run is over, or waits on the continue offer.</summary>
+    public static bool isGameEnd { get; set; }
+
+    public int inGameCoinCount { get; set; }
+    public float inGameDistance { get; private set; }
+    public float multiplierValue { get; set; } = 0.1f;
+    public ProgressBar progressBarScript { get; private set; } = null!;
+
+    public required SceneObject HUD { get; init; }
+    public required Label coinsCountText { get; init; }
+    public required Label distanceCountText { get; init; }
+    public required Label multiplierCountText { get; init; }
+    public required Label ProjectileCountText { get; init; }
+    public required SceneObject magnetIndicator { get; init; }
+    public required SceneObject multiplierIndicator { get; init; }
+    public required SceneObject playerInFlyIndicator { get; init; }
+    public required SceneObject playerInJumpIndicator { get; init; }
+    public required Label missionCompletedText { get; init; }
+    public required Label powerUpIndicatorText { get; init; }
+    public required Label highestScoreText { get; init; }
+    public required Animator moveIndicatorAnim { get; init; }
+    public required Animator powerIndicatorAnim { get; init; }
+    public required Animator highestScoreAnim { get; init; }
+
+    public void UpdateProjectileCountText(int value) => ProjectileCountText.SetNumber(value);
+
+    public void ShowPowerIndicatorAnim()
+    {
+        powerIndicatorAnim.SetTrigger("ShowPowerUp");
+        After(3, HidePowerIndicatorAnim);
+    }
+
+    protected override void OnEnable()
+    {
+        coinControl.isONMagetPower = isGameEnd = false;
+        foreach (var coin in App.Scenes.FindTagged("Coin"))
+            coin.Get<coinControl>()?.resetSize();
+    }
+
+    protected override void OnStart()
+    {
+        AnalyticsManager.Instance?.TrackEventDesign($"EnterScene:{App.Scenes.ActiveName}");
+        multiplierValue = Power.Multiplier.BaseLevel;
+        After(2, ShowHighestIndicatorAnim);
+        (Static, progressBarScript, _player) = (this, Owner.Get<ProgressBar>()!, App.Scenes.Find<PlayerController>()!);
+        UpdateProjectileCountText(GameController.Static!.TotalProjectileCount);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (isGameEnd && !isShowGameEndMenu && InGameAnimator.Current.Name == "finish")
+            GameEnd();
+        if (isGameEnd || _isWatchingVideo)
+            return;
+
+        if (Clock.Delta > 0)
+        {
+            AnnounceFinishedTask();
+            Count();
+        }
+
+        if (App.Input[Key.Escape].WentUp)
+        {
+            Log.Info("Escaped pressed ");
+            OnButtonClick(Clock.Scale == 0 ? "Resume" : "Pause");
+        }
+    }
+
+    private void Count()
+    {
+        if (_shown != (inGameCoinCount, multiplierValue))
+        {
+            _shown = (inGameCoinCount, multiplierValue);
+            (coinsCountText.Text, multiplierCountText.Text) = ($"{inGameCoinCount:D3}", $"x {multiplierValue}");
+        }
+
+        inGameDistance += multiplierValue * Clock.Scale;
+        distanceCountText.Text = $"{(int)MathF.Round(inGameDistance):D6}";
+        if (inGameDistance > DistancePerSpeedStep * (addSpped + 1))
+            _player.addSpeed(++addSpped * 0.1f);
+    }
+
+    private void AnnounceFinishedTask()
+    {
+        if (MissionCounters.TakeAnnouncement() is not { } text)
+            return;
+
+        missionCompletedText.Text = text;
+        moveIndicatorAnim.SetTrigger("NewPosition");
+        After(4, MissionIndicatorMove_Start);
+    }
+
+    private void MissionIndicatorMove_Start() => moveIndicatorAnim.SetTrigger("Previous");
+
+    private void HidePowerIndicatorAnim()
+    {
+        if (powerIndicatorAnim.IsLive)
+            powerIndicatorAnim.SetTrigger("HidePowerUps");
+    }
+
+    private void ShowHighestIndicatorAnim()
+    {
+        if (highestScoreAnim.IsLive)
+            highestScoreAnim.SetTrigger("ShowHighestScore");
+        highestScoreText.SetNumber((int)MathF.Round(BeatDistance.Best));
+        After(3, HideHighestIndicatorAnim);
+    }
+
+    private void HideHighestIndicatorAnim() => highestScoreAnim.SetTrigger("HideHighestScore");
+}

@@ -1,0 +1,21 @@
+using Yabbu.Runner.Sound;
+
+namespace Yabbu.Runner.Menus;
+
+/// <summary>The menu's control screen, the last before a run.</summary>
+internal sealed class ControlSelection : Component
+{
+    public required SceneObject LoadingMenuParent { get; init; }
+    public required SceneObject LevelSelectionParent { get; init; }
+    public required SceneObject ControlSelectionParent { get; init; }
+    public required SceneObject TotalCoinsParent { get; init; }
+
+    public void OnButtonClick(string ButtonName)
+    {
+        SoundController.Click();
+        if (ButtonName is "AccelarationMode" or "ButtonMode")
+            (LoadingMenuParent.Active, ControlSelectionParent.Active, TotalCoinsParent.Active) = (true, false, false);
+        else if (ButtonName == "Back")
+            (ControlSelectionParent.Active, LevelSelectionParent.Active) = (false, true);
+    }
+}

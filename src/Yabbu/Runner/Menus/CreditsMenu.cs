@@ -1,0 +1,17 @@
+using Yabbu.Runner.Sound;
+
+namespace Yabbu.Runner.Menus;
+
+/// <summary>The menu's credits.</summary>
+internal sealed class CreditsMenu : Component
+{
+    public required SceneObject CreditsMenuParent { get; init; }
+    public required SceneObject MainMenuParent { get; init; }
+
+    public void OnButtonClick(string ButtonName)
+    {
+        SoundController.Click();
+        if (ButtonName == "Back")
+            (CreditsMenuParent.Active, MainMenuParent.Active) = (false, true);
+    }
+}

@@ -1,0 +1,66 @@
+using Yabbu.Engine.Input;
+
+namespace Yabbu.Runner.Menus;
+
+/// <summary>The runner's menu: which of its screens is up, and where the back key leads from each.</summary>
+internal sealed class MainMenuScreens : Component
+{
+    public enum MenuScreens
+    {
+        mainmenu,
+        playerSelectionMenu,
+        ControlselectionMenu,
+        CredtsMenu,
+        ByPopupMenu,
+        UnSufficentCoinsMenu,
+        LevelSelectionMenu,
+        StoreMenu,
+        InnAppmenu,
+        Missions,
+    }
+
+    public static MenuScreens currentScreen { get; set; }
+
+    public required SceneObject MainMenuParent { get; init; }
+    public required SceneObject LoadingMenuParent { get; init; }
+    public required SceneObject UnSufficentCoinsMenuParent { get; init; }
+    public required SceneObject StoreMenuParent { get; init; }
+    public required SceneObject TotalCoinsParent { get; init; }
+
+    /// <summary>Holds the lesser screens, of which one is shown at a time.</summary>
+    public required SceneObject ByPopupMenuParent { get; init; }
+
+    /// <summary>Shows one of the menu's screens in place of the others.</summary>
+    public void Open(SceneObject panel, MenuScreens screen)
+    {
+        HideAll();
+        foreach (var popup in ByPopupMenuParent.Children)
+            popup.Active = false;
+        (ByPopupMenuParent.Active, panel.Active, currentScreen) = (panel.Parent == ByPopupMenuParent, true, screen);
+    }
+
+    protected override void OnStart() => Open(MainMenuParent, MenuScreens.mainmenu);
+
+    protected override void OnUpdate()
+    {
+        if (!App.Input[Key.Escape].WentDown)
+            return;
+
+        if (currentScreen == MenuScreens.mainmenu)
+        {
+            App.Quit();
+            return;
+        }
+
+        HideAll();
+        if (currentScreen == MenuScreens.ControlselectionMenu)
+            (TotalCoinsParent.Active, currentScreen) = (true, MenuScreens.LevelSelectionMenu);
+        else if (currentScreen == MenuScreens.LevelSelectionMenu)
+            currentScreen = MenuScreens.playerSelectionMenu;
+        else if (currentScreen != MenuScreens.ByPopupMenu)
+            MainMenuParent.Active = true;
+    }
+
+    private void HideAll() => MainMenuParent.Active = LoadingMenuParent.Active = ByPopupMenuParent.Active =
+        UnSufficentCoinsMenuParent.Active = StoreMenuParent.Active = false;
+}

@@ -1,0 +1,13 @@
+namespace Yabbu.Runner.Obstacles;
+
+/// <summary>Shows all its coins but the last two, and then one more by chance.</summary>
+internal sealed class CoinRandomActivation : Component
+{
+    public required SceneObject[] coins { get; init; }
+
+    protected override void OnStart()
+    {
+        foreach (var coin in coins.SkipLast(2).Append(App.Random.Pick(coins)))
+            coin.Active = true;
+    }
+}

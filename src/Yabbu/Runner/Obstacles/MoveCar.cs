@@ -1,0 +1,15 @@
+using Yabbu.Engine.Physics;
+
+namespace Yabbu.Runner.Obstacles;
+
+/// <summary>A trip wire that starts a car when the player crosses it.</summary>
+internal sealed class MoveCar : Component, ITriggerListener
+{
+    public required ObstacleMoving moveScript { get; init; }
+
+    public void OnTriggerEnter(Collider other)
+    {
+        if (other.Owner.Tag == "Player")
+            moveScript.OrNull()?.Enabled = true;
+    }
+}

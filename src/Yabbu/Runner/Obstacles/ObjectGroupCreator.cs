@@ -1,0 +1,54 @@
+using Yabbu.Runner.Run;
+
+namespace Yabbu.Runner.Obstacles;
+
+/// <summary>Builds an obstacle group from the palette, stage by stage, and never lets a stage block all three lanes.</summary>
+internal sealed class ObjectGroupCreator : Component
+{
+    private const int Lanes = 3;
+    private const int RandomDepths = 15;
+
+    public bool isRandomized { get; init; } = true;
+
+    /// <summary>For each stage: the palette entries of the left, middle and right lane, and in w their height.</summary>
+    public required Vector4[] Objects { get; init; }
+
+    /// <summary>For each stage: how deep in the group each lane's object stands.</summary>
+    public required Vector3[] offSetZ { get; init; }
+
+    /// <summary>A marker that is kept beyond the deepest object.</summary>
+    public SceneObject? End { get; init; }
+
+    public static void checkBlockers(SceneObject?[] objects)
+    {
+        if (Array.TrueForAll(objects, item => item is not null && (item.Name.Contains("Blocker") || item.Name.Contains("BLOCKER"))))
+            App.Random.Pick(objects)!.Destroy();
+    }
+
+    protected override void OnStart()
+    {
+        if (offSetZ.Length != Objects.Length)
+            Log.Info($"ObjectGroupCreator of {Owner.Name}: is not equal:must be equal");
+        if (End is null)
+            Log.Info($"ObjectGroupCreator of :{Owner.Name}: is dont have End");
+        foreach (var (entries, depths) in Objects.Zip(offSetZ))
+            BuildStage(entries, depths);
+    }
+
+    private void BuildStage(Vector4 entries, Vector3 depths)
+    {
+        var palette = ObjectContainer.Static!;
+        var placed = new SceneObject?[Lanes];
+        for (var lane = 0; lane < Lanes; lane++)
+        {
+            var entry = isRandomized ? App.Random.Next(palette.AllObjects.Length) : (int)entries[lane];
+            var depth = isRandomized ? App.Random.Next(RandomDepths) : depths[lane];
+            if (entry != 0)
+                placed[lane] = palette.AllObjects[entry]?.Spawn(new(palette.lanePositions[lane], entries.W, depth), Owner);
+            if (End?.LocalPosition.Z < depth)
+                End.LocalPosition = new(0, 0, depth + 10);
+        }
+
+        checkBlockers(placed);
+    }
+}

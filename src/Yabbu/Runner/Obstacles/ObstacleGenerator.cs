@@ -1,0 +1,52 @@
+using Yabbu.Runner.Player;
+using Yabbu.Runner.Run;
+
+namespace Yabbu.Runner.Obstacles;
+
+/// <summary>Places obstacle groups ahead of the player. Its object stands where the next one will go.</summary>
+internal sealed class ObstacleGenerator : Component
+{
+    private const float FarthestLead = 200;
+    private const int MostGroups = 8;
+
+    private readonly Queue<SceneObject> AllObjects = [];
+    private int ObjCount;
+
+    public static ObstacleGenerator? Static { get => field.OrNull(); private set; }
+
+    public required Template[] obstaclesGroup { get; init; }
+    public required float DistanceBetweenObstacles { get; init; }
+    public required float FirstDistance { get; init; }
+
+    /// <summary>The least lead after a revive or a flight.</summary>
+    public required float SecondStartDistance { get; init; }
+
+    /// <summary>What the next placement is measured from, if not the last one.</summary>
+    public SceneObject? EndObject { get; init; }
+
+    private static float PlayerZ => PlayerController.thisPosition.Z;
+
+    public void CreateNewObstacle()
+    {
+        if (PlayerController.isPlayerDead || GameController.Static!.isGamePaused || Owner.Position.Z - PlayerZ > FarthestLead)
+            return;
+
+        if (ObjCount++ == 0)
+            MoveTo(PlayerZ + FirstDistance);
+        AllObjects.Enqueue(App.Random.Pick(obstaclesGroup).Spawn(Owner.Position));
+        MoveTo((EndObject ?? Owner).Position.Z + DistanceBetweenObstacles);
+        if (AllObjects.Count > MostGroups)
+            AllObjects.Dequeue().OrNull()?.Destroy();
+    }
+
+    /// <summary>Never backward: a group laid over one that still stands could close all three lanes.</summary>
+    public void resetObstacles() => MoveTo(MathF.Max(Owner.Position.Z, PlayerZ + SecondStartDistance));
+
+    protected override void OnStart()
+    {
+        Static = this;
+        MoveTo(0);
+    }
+
+    private void MoveTo(float z) => Owner.Position = Vector3.UnitZ * z;
+}

@@ -1,0 +1,37 @@
+using Yabbu.Engine.Physics;
+
+namespace Yabbu.Runner.Obstacles;
+
+/// <summary>A hidden trigger that notes an obstacle passing through its lane; its colour is for whoever shows it to debug.</summary>
+internal sealed class laneBusy : Component, ITriggerListener
+{
+    private float lastTime;
+
+    public bool IsBusy { get; private set; }
+
+    public void OnTriggerEnter(Collider other)
+    {
+        if (!other.Owner.Tag.Contains("Obstacle"))
+            return;
+
+        (IsBusy, lastTime) = (true, Clock.Time);
+        Tint(new(1, 0, 0));
+        After(0.8f, lateDeactive);
+    }
+
+    public void OnTriggerExit(Collider other)
+    {
+        if (other.Owner.Tag.Contains("Obstacle") && Clock.Time - lastTime > 1)
+            Tint(Color.White);
+    }
+
+    protected override void OnEnable() => Owner.Get<MeshRenderer>()?.Enabled = false;
+
+    private void lateDeactive()
+    {
+        IsBusy = false;
+        Tint(Color.White);
+    }
+
+    private void Tint(Color color) => Owner.Get<MeshRenderer>()?.Material.Color = color;
+}

@@ -1,0 +1,20 @@
+namespace Yabbu.Runner.Player;
+
+/// <summary>Looks sideways from the runner, to tell whether the next lane is taken.</summary>
+internal sealed class PlayerObstacleCheck : Component
+{
+    private const float Reach = 2;
+
+    /// <summary>One ray starts this far from the runner, and the other as far the opposite way.</summary>
+    public required Vector3 charPositionOffset { get; init; }
+
+    public bool CheckLeftSide() => IsBlocked(-Vector3.UnitX);
+
+    public bool CheckRightSide() => IsBlocked(Vector3.UnitX);
+
+    private static bool MeetsObstacle(Ray ray) =>
+        App.Physics.Raycast(ray, Reach, Layer.Default)?.Collider.Owner.Tag.Contains("Obstacle") == true;
+
+    private bool IsBlocked(Vector3 side) =>
+        MeetsObstacle(new(Owner.Position + charPositionOffset, side)) || MeetsObstacle(new(Owner.Position - charPositionOffset, side));
+}

@@ -1,0 +1,66 @@
+using Yabbu.Runner.Progress;
+using Yabbu.Runner.Run;
+using Yabbu.Runner.Sound;
+using Yabbu.Runner.View;
+
+namespace Yabbu.Runner.Player;
+
+/// <summary>The thrown ball. It flies straight ahead, breaks a barrel or a pot, and bursts on anything harder.</summary>
+internal sealed class ShurikenController : SightWatcher
+{
+    private const float RayLength = 5;
+
+    /// <summary>Where a throw last broke a barrel.</summary>
+    public static Vector3 brokenBarrrel { get; private set; }
+
+    /// <summary>Where a throw last broke a pot.</summary>
+    public static Vector3 brokenPot { get; private set; }
+
+    public required float speed { get; init; }
+    public required Template particalEffect { get; init; }
+    public Vector3 rayOffset { get; init; }
+
+    protected override void OnStart() => this.DestroyAfter(2, Owner);
+
+    protected override void OnUpdate()
+    {
+        if (Clock.Delta == 0)
+            return;
+
+        // Cast from where it was, and at least as far as it goes, so that a long frame skips nothing.
+        var (ray, stride) = (new Ray(Owner.Position + rayOffset, Vector3.UnitZ), speed * Clock.Delta);
+        Owner.Position += Vector3.UnitZ * stride;
+        Owner.Rotate(0, 0, 60);
+        if (App.Physics.Raycast(ray, stride + RayLength, Layer.Default, hitsTriggers: true) is not { } hit)
+            return;
+
+        var target = hit.Collider.Owner;
+        if (target.Tag.Contains("Barrel"))
+        {
+            brokenBarrrel = target.Position;
+            GameController.Static?.GenerateBrokenBarrel();
+            Break(target, "DailyMissionDestroyBarrelCount");
+        }
+        else if (target.Tag.Contains("Pots"))
+        {
+            brokenPot = target.Position;
+            GameController.Static?.GenerateBrokenPots();
+            Break(target, "DailyMissionDestroyPotsCount");
+        }
+        else if (target.Tag.Contains("Obstacle") && hit.Distance <= stride)
+        {
+            GameController.Static?.DestroyAfter(0.5f, particalEffect.Spawn(Owner.Position - 2.5f * Vector3.UnitZ));
+            Owner.Destroy();
+        }
+    }
+
+    protected override void OnBecameInvisible() => Owner.Destroy();
+
+    private void Break(SceneObject target, string counter)
+    {
+        SoundController.Play("Pot");
+        MissionCounters.Count(counter);
+        target.Destroy();
+        Owner.Destroy();
+    }
+}

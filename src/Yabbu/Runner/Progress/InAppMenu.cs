@@ -1,0 +1,33 @@
+using Yabbu.Runner.Sound;
+
+namespace Yabbu.Runner.Progress;
+
+/// <summary>The screen of coin packs. Whoever sells them listens to its events.</summary>
+internal sealed class InAppMenu : Component
+{
+    public static event Action? staterPackEvent;
+    public static event Action? extremPackEvent;
+    public static event Action? gamerPackEvent;
+
+    public required SceneObject InAppMenuParent { get; init; }
+    public required SceneObject MainMenuParent { get; init; }
+
+    public void OnButtonClicked(string ButtonName)
+    {
+        if (ButtonName == "Buy1")
+            Order(staterPackEvent, "Statern");
+        else if (ButtonName == "Buy2")
+            Order(extremPackEvent, "extrem");
+        else if (ButtonName == "Buy3")
+            Order(gamerPackEvent, "Game");
+        else if (ButtonName == "Back")
+            (InAppMenuParent.Active, MainMenuParent.Active) = (false, true);
+        SoundController.Click();
+    }
+
+    private static void Order(Action? listeners, string pack)
+    {
+        listeners?.Invoke();
+        Log.Info($"{pack} Pack button clicked");
+    }
+}

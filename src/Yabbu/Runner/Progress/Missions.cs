@@ -1,0 +1,73 @@
+using Yabbu.Runner.Sound;
+using Yabbu.Shell;
+
+namespace Yabbu.Runner.Progress;
+
+/// <summary>The mission panel. Missions begin, advance and pay only while it is open.</summary>
+internal sealed class Missions : Component
+{
+    private (int Mission, int, int, int) _shown;
+
+    /// <summary>A text for each of the three tasks.</summary>
+    public required Label[] tasks { get; init; }
+
+    public required SceneObject[] tickmarks { get; init; }
+    public required Label Heading { get; init; }
+    public required Label RewardText { get; init; }
+    public required SceneObject mainMenuParent { get; init; }
+    public required SceneObject MissionParent { get; init; }
+
+    public void OnButtonClick(string ButtonName)
+    {
+        if (ButtonName != "Close")
+            return;
+
+        SoundController.Click();
+        (MissionParent.Active, mainMenuParent.Active) = (false, true);
+    }
+
+    protected override void OnStart()
+    {
+        if (App.Preferences.GetInt("startDailes") > 0)
+            return;
+
+        Mission.Advance();
+        App.Preferences.SetInt("startDailes", App.Preferences.GetInt("startDailes") + 1);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Mission.Current is not { Tasks: [var first, var second, var third] } mission)
+            return;
+
+        var progress = (Mission.Number, first.Left, second.Left, third.Left);
+        if (progress == _shown)
+            return;
+
+        _shown = progress;
+        Show(mission);
+        if (Array.TrueForAll(mission.Tasks, task => task.Left < 1))
+            Complete(mission);
+    }
+
+    private static void Complete(Mission mission)
+    {
+        App.Preferences.SetInt("AddMissionCoins", mission.Reward);
+        TotalCoins.Static!.AddCoins(mission.Reward);
+        SoundController.Play("PickUp");
+        Mission.Advance();
+    }
+
+    private void Show(Mission mission)
+    {
+        Heading.Text = $"Mission {Mission.Number}";
+        RewardText.SetNumber(mission.Reward);
+        foreach (var (task, text, tick) in mission.Tasks.Zip(tasks, tickmarks))
+        {
+            tick.Active = task.Left < 1;
+            text.Text = tick.Active ? task.Done : $"{task.Open}{task.Left}";
+            if (!tick.Active)
+                MissionCounters.MarkOpen(task.Marker);
+        }
+    }
+}

@@ -1,0 +1,66 @@
+using Yabbu.Runner.Sound;
+using Yabbu.Shell;
+
+namespace Yabbu.Runner.Progress;
+
+/// <summary>The store, which raises the base level of each power at a rising price.</summary>
+internal sealed class StoreMenu : Component
+{
+    public const int TopLevel = 4;
+
+    public required StoreRow[] Rows { get; init; }
+    public required SceneObject unSufficentCoinsParent { get; init; }
+    public required SceneObject mainMenuParent { get; init; }
+    public required SceneObject StoreMenuParent { get; init; }
+
+    public void OnButtonClick(string ButtonName)
+    {
+        switch (ButtonName)
+        {
+            case "BuyMagnet":
+                Buy(Power.Magnet, "item1");
+                break;
+            case "BuyMultiplier":
+                Buy(Power.Multiplier, "item2");
+                break;
+            case "BuyFlyPower":
+                Buy(Power.Fly, "item3");
+                break;
+            case "BuyJumpPower":
+                Buy(Power.Jump, "item3");
+                break;
+            case "Back":
+                (StoreMenuParent.Active, mainMenuParent.Active) = (false, true);
+                break;
+        }
+
+        SoundController.Click();
+    }
+
+    protected override void OnStart() => Refresh();
+
+    private void Buy(Power power, string item)
+    {
+        Log.Info($"Clicked on buy {item}");
+        if (power.StoreLevel >= TopLevel)
+            return;
+
+        if (TotalCoins.Static!.TrySpend(power.StoreCost))
+            power.RecordStorePurchase();
+        else
+            unSufficentCoinsParent.Active = true;
+        Refresh();
+    }
+
+    private void Refresh()
+    {
+        foreach (var (power, indicators, costText, fullText) in Rows)
+        {
+            costText.SetNumber(power.StoreCost);
+            costText.Shown = power.StoreLevel < TopLevel;
+            fullText.Text = costText.Shown ? "" : "Full";
+            foreach (var indicator in indicators.Take(power.StoreLevel))
+                indicator.Active = true;
+        }
+    }
+}

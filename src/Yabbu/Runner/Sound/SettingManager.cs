@@ -1,0 +1,59 @@
+using Yabbu.Shell;
+
+namespace Yabbu.Runner.Sound;
+
+/// <summary>The panel that switches the runner's sound and music.</summary>
+internal sealed class SettingManager : Component
+{
+    public SceneObject SettingPanel { get; set; } = null!;
+    public Image SoundBtn { get; set; } = null!;
+    public Image MusicBtn { get; set; } = null!;
+
+    /// <summary>On, then off.</summary>
+    public required Sprite[] SoundSprite { get; init; }
+
+    /// <summary>On, then off.</summary>
+    public required Sprite[] MusicSprite { get; init; }
+
+    public void ShowSettingPanel()
+    {
+        AnalyticsManager.Instance?.TrackEventDesign("Click:ShowSettingPanel");
+        SoundController.Click();
+        SetSoundState();
+        SetMusicState();
+        SettingPanel.Active = true;
+    }
+
+    public void CloseSettingPanel()
+    {
+        SettingPanel.Active = false;
+        SoundController.Click();
+    }
+
+    public void SoundButton()
+    {
+        Store("Sound", GameData.Sound_state = !GameData.Sound_state);
+        SetSoundState();
+        SoundController.Click();
+    }
+
+    public void MusicButton()
+    {
+        Store("Music", GameData.Music_state = !GameData.Music_state);
+        SetMusicState();
+        SoundController.Static?.ToggleBGM();
+        SoundController.Click();
+    }
+
+    public void SetSoundState() => SoundBtn.Sprite = SoundSprite[GameData.Sound_state ? 0 : 1];
+
+    public void SetMusicState() => MusicBtn.Sprite = MusicSprite[GameData.Music_state ? 0 : 1];
+
+    protected override void OnCreate() => GameData.LoadSoundStates();
+
+    private static void Store(string setting, bool isOn)
+    {
+        App.Preferences.SetInt($"{setting}On", isOn ? 1 : 0);
+        AnalyticsManager.Instance?.TrackEventDesign($"Click:Run{setting}:{(isOn ? "On" : "Off")}");
+    }
+}
