@@ -1,4 +1,5 @@
 using Yabbu.Content;
+using Yabbu.Runner;
 using Yabbu.Shell;
 
 namespace Yabbu;
@@ -11,6 +12,7 @@ public static class Game
     {
         Settings.Current = settings;
         PlayerPrefsKey.Reset();
+        GameData.Reset();
         Catalog.Define(App.Scenes);
         App.Screen.FrameCap = StartScreen.FrameCap;
         App.Scenes.Build(Managers.Build);

@@ -3,6 +3,7 @@ using Yabbu.Content.Home;
 using Yabbu.Content.Pets;
 using Yabbu.Content.Places;
 using Yabbu.Content.Puzzle;
+using Yabbu.Content.Runner;
 using Yabbu.Content.Shell;
 using Yabbu.Pet;
 using Yabbu.Puzzle;
@@ -23,6 +24,8 @@ public static class Catalog
         HomeScene.In(Place.First),
         HomeScene.In(Place.Second),
         DressScene.Definition,
+        ChapterScreen.Definition,
+        .. Chapter.All.Select(RunScene.Of),
         PuzzleMenuScene.Definition,
         PuzzleGameScene.Definition,
     ];
@@ -33,6 +36,7 @@ public static class Catalog
             stage.Define(scene);
         Characters.DefineTemplates("Main", HomePet.Build);
         Foods.DefineTemplates(stage);
+        RunnerPet.DefineTemplates();
         stage.DefineTemplate(DPPuzzleController.PieceTemplate, PuzzleTile.Build);
     }
 }

@@ -35,6 +35,16 @@ public sealed class TotalCoins : Component
             AddCoins(-subtractingCoins);
     }
 
+    /// <summary>Spends coins, down to the last one; false, with nothing spent, when there are too few.</summary>
+    public bool TrySpend(int price)
+    {
+        if (getCoinCount() < price)
+            return false;
+
+        AddCoins(-price);
+        return true;
+    }
+
     /// <summary>Deletes every preference of the app, not the balance alone.</summary>
     public void ClearCoins() => App.Preferences.DeleteAll();
 

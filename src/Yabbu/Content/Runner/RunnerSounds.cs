@@ -1,7 +1,7 @@
 using Yabbu.Engine.Audio;
 using Yabbu.Engine.Scenes;
 using Yabbu.Engine.UI;
-using Yabbu.Runner.Settings;
+using Yabbu.Runner.Sound;
 
 namespace Yabbu.Content.Runner;
 

@@ -13,7 +13,7 @@ internal sealed class PlayerObstacleCheck : Component
     public bool CheckRightSide() => IsBlocked(Vector3.UnitX);
 
     private static bool MeetsObstacle(Ray ray) =>
-        App.Physics.Raycast(ray, Reach, Layer.Default)?.Collider.Owner.Tag.Contains("Obstacle") == true;
+        App.Physics.Raycast(ray, Reach, Layer.Default, hitsTriggers: true)?.Collider.Owner.Tag.Contains("Obstacle") == true;
 
     private bool IsBlocked(Vector3 side) =>
         MeetsObstacle(new(Owner.Position + charPositionOffset, side)) || MeetsObstacle(new(Owner.Position - charPositionOffset, side));

@@ -1,0 +1,135 @@
+using Yabbu.Engine.Animation;
+using Yabbu.Runner.Helpers;
+using Yabbu.Runner.Hud;
+using Yabbu.Runner.Player;
+using Yabbu.Runner.Progress;
+using Yabbu.Runner.Run;
+using Yabbu.Shell;
+
+namespace Yabbu.Content.Runner.Panels;
+
+/// <summary>All that is drawn over a run.</summary>
+internal static class RunHud
+{
+    private const float SecondsPerCount = 0.65f;
+
+    public static Obo_IngameUiControl Build(InputController input)
+    {
+        var indicators = Power.All.Select(Indicator).ToArray();
+        var (power, mission, best) = (Banner(null, -190), Banner(RunnerIcons.Missions, -250), Banner(RunnerIcons.Trophy, -130));
+        var counters = Ui.Group("Counters",
+            Ui.Counter("Distance", RunnerIcons.Flag, out var distance).Sized(150, 38).At(Anchor.Top, 0, -42),
+            Ui.Title("", 20, Theme.Purple.Lip).At(Anchor.Top, 0, -80).Named("Multiplier").As(out var multiplier),
+            Ui.Counter("Coins", Icons.Coin, out var coins).Sized(112, 38).At(Anchor.TopRight, -70, -42),
+            ThrowButton(input, out var balls), power.Panel, mission.Panel, best.Panel).With(indicators.Select(item => item.Panel));
+        var play = Ui.Group("Play", counters, CountDownPanel(counters.Owner));
+        var pause = Ui.Group("Corner", Ui.RoundButton("Pause", Icons.Pause, null, 52, Theme.Blue).At(Anchor.TopLeft, 42, -42));
+        var hud = Ui.Group("HUD", TapSurface(input), play, TutorialPanel.Build(play.Owner), pause);
+
+        var (paused, result, loading) = (RunMenus.Pause(), RunMenus.Result(), RunMenus.Loading());
+        var offer = RunMenus.ContinueOffer(out var clock, out var wallet);
+        var canvas = Ui.Canvas("IngameUI", CanvasOrder.Scene, hud, offer, paused, result, loading);
+        canvas.Hush();
+        canvas.Carrying(new TotalCoins { TotalCoinstext = [wallet] }).Carrying(new ProgressBar
+        {
+            magnetProgressBar = indicators[0].Bar,
+            multiplierProgressBar = indicators[1].Bar,
+            flyModeProgressBar = indicators[2].Bar,
+            jumpModeProgressbar = indicators[3].Bar,
+        });
+        var control = canvas.Owner.Add(new Obo_IngameUiControl
+        {
+            HUD = hud.Owner,
+            distanceCountText = distance,
+            multiplierCountText = multiplier,
+            coinsCountText = coins,
+            ProjectileCountText = balls,
+            magnetIndicator = indicators[0].Panel.Owner,
+            multiplierIndicator = indicators[1].Panel.Owner,
+            playerInFlyIndicator = indicators[2].Panel.Owner,
+            playerInJumpIndicator = indicators[3].Panel.Owner,
+            powerUpIndicatorText = power.Text,
+            missionCompletedText = mission.Text,
+            highestScoreText = best.Text,
+            powerIndicatorAnim = Popping(power.Panel, "ShowPowerUp", "HidePowerUps"),
+            moveIndicatorAnim = Popping(mission.Panel, "NewPosition", "Previous"),
+            highestScoreAnim = Popping(best.Panel, "ShowHighestScore", "HideHighestScore"),
+            ResumeMenuParent = paused.Owner,
+            GameEndMenuParent = result.Owner,
+            continueScreen = offer.Owner,
+            loadingParent = loading.Owner,
+            InGameAnimator = canvas.Owner.Add(clock),
+            LikeLink = Edition.Running.StoreLink,
+        });
+        foreach (var panel in (Widget[])[pause, offer, paused, result])
+            panel.Sends(control.OnButtonClick);
+        return control;
+    }
+
+    /// <summary>Makes a widget bounce whenever a named event is raised.</summary>
+    public static T Punched<T>(this T widget, string name) where T : Widget
+    {
+        var tween = new OboTweener { selectedType = OboTweener.TweenerType.Scale, useScaleAmount = true, ScaleAmount = 1.3f, timetoFinishTween = 0.3f };
+        return widget.Carrying(tween).Carrying(new OboAction
+        {
+            SelectionState = OboAction.ActionState.ScriptCall,
+            ScriptName = name,
+            selectedTask = OboAction.TaskType.SendMessage,
+            functionName = nameof(tween.beginTween),
+        });
+    }
+
+    private static Widget TapSurface(InputController input) => Ui.Group("TapToThrow").Set(surface => surface.PointerUp += pointer =>
+    {
+        if (Vector2.Distance(pointer.Position, pointer.PressPosition) < InputController.TapTolerance)
+            input.ThrowShuriken();
+    });
+
+    private static Button ThrowButton(InputController input, out Label count) =>
+        Ui.RoundButton("Throw", RunnerIcons.Ball, input.ThrowShuriken, 72).At(Anchor.BottomRight, -58, 110)
+            .With(Ui.Title("", 24).At(Anchor.Bottom, 0, 0).Named("Balls").Punched("projectileTween").As(out count));
+
+    private static (Widget Panel, Image Bar) Indicator(Power power, int slot)
+    {
+        Hue[] hues = [Theme.Pink, Theme.Purple, Theme.Blue, Theme.Green];
+        var panel = Ui.ProgressBar($"{power.Name}Bar", 124, hues[slot], out var bar)
+            .With(Ui.Icon(RunnerIcons.Of(power).Outlined(), 46).At(Anchor.Left, -8)).At(Anchor.BottomLeft, 108, 96 + 50 * slot);
+        return (panel.Hidden().Carrying(new PopIn()), bar);
+    }
+
+    private static (Widget Panel, Label Text) Banner(Sprite? icon, float y)
+    {
+        var text = Ui.Caption("", 21).Stretched(icon is null ? 14 : 40, 0, 14, 0);
+        var panel = Ui.Image(Theme.Pill, icon == RunnerIcons.Trophy ? 140 : 330, 42).Named("Banner").At(Anchor.Top, 0, y).With(text);
+        return (icon is null ? panel : panel.With(Ui.Icon(icon.Outlined(), 46).At(Anchor.Left, 14)), text);
+    }
+
+    private static Animator Popping(Widget banner, string show, string hide) => banner.Owner.Add(new Animator(new AnimationGraph()
+        .Loop("hidden", 1, (_, _) => banner.Opacity = 0)
+        .Once("shown", 0.3f, (_, t) => (banner.Opacity, banner.Scale) = (1, new(Ease.OutBack(t / 0.3f))))
+        .Once("leaving", 0.3f, (_, t) => banner.Opacity = MathF.Min(banner.Opacity, 1 - t / 0.3f))
+        .OnTrigger(hide, "leaving", fade: 0)
+        .OnTrigger(show, "shown", fade: 0)));
+
+    private static Widget CountDownPanel(SceneObject counters)
+    {
+        Sprite[] faces = [Numeral("3", Theme.Pink), Numeral("2", Theme.Orange), Numeral("1", Theme.Blue), Numeral("GO!", Theme.Green, 150)];
+        var count = new CountDown { CountDownTextures = faces, hudParent = counters };
+        var face = Ui.Image(null, 300, 300).Named("CountDown").Carrying(count);
+        var hint = Ui.Title(RunnerUi.KeysHint, 16).Sized(450, 24).At(Anchor.Bottom, 0, 40);
+        var holder = Ui.Group("Punch", face).At(0, 130);
+
+        // The holder undoes the sprite's own scale, so that the numerals are drawn sharp, at the size they were painted.
+        var punch = new AnimationState("punch", SecondsPerCount, (_, t) => holder.Scale = new(Ease.OutBack(0.2f + 4 * t) / face.Scale.X));
+        var animator = face.Owner.Add(new Animator(new AnimationGraph()
+            .Add(punch with { Loops = true, Events = [(SecondsPerCount - 0.001f, nameof(count.tweenPunch))] })));
+        animator.EventRaised += _ => count.tweenPunch();
+        face.Carrying(new OboAction { selectedTask = OboAction.TaskType.OboActionScriptCall, ScriptName = "countdown", DelayInAction = 0.1f });
+        Wiring.WhileShown(face.Owner, () => hint.Opacity = 1, () => hint.Opacity = 0);
+        return Ui.Group("Start", holder, hint);
+    }
+
+    private static Sprite Numeral(string text, Hue hue, float size = 190) => Sprite.Art((pen, box) => pen.Outlined(7, inner => inner
+        .Text(box.X / 2, box.Y / 2 + 7, text, size, hue.Lip)
+        .Text(box.X / 2, box.Y / 2, text, size, hue.Face)));
+}

@@ -1,0 +1,84 @@
+using Yabbu.Engine.Animation;
+using Yabbu.Runner;
+using Yabbu.Runner.Helpers;
+using Yabbu.Runner.Hud;
+using Yabbu.Runner.Menus;
+
+namespace Yabbu.Content.Runner.Panels;
+
+/// <summary>The panels that interrupt or end a run. Their buttons are named for the HUD's handler.</summary>
+internal static class RunMenus
+{
+    private const float SecondsToDecide = 6;
+
+    public static Image Pause() => Ui.Dialog("PauseMenu", "Paused", Theme.Blue, null,
+        Ui.Button("Resume", "Resume", Theme.Green, null, Icons.Play, 240),
+        Ui.Button("Restart", "Restart", Theme.Orange, null, Icons.Restart, 240),
+        Ui.Button("Home", "Home", Theme.Blue, null, Icons.Home, 240),
+        Ui.Paragraph(RunnerUi.KeysHint, 290, 15)).Hidden();
+
+    /// <summary>It stands high and has no veil, so that the tumble stays in view.</summary>
+    public static Image ContinueOffer(out Animator clock, out Label wallet)
+    {
+        var dial = Ui.Box(Theme.Orange.Face, 76, 76, radius: 38).Set(image => image.FillDirection = FillDirection.Clockwise);
+        var seconds = Ui.Caption("", 32);
+        var offer = Ui.Dialog("ContinueScreen", "Keep running?", Theme.Pink, null,
+            Ui.Row(24,
+                Ui.Box(Theme.Well, 76, 76, radius: 38).With(dial, Ui.Box(Color.White, 54, 54, radius: 27), seconds),
+                Ui.Counter("Wallet", Icons.Coin, out wallet)),
+            Ui.Row(14,
+                Ui.Button("CoinContinue", $"{GameData.Coin_relive}", Theme.Orange, null, Icons.Coin, 145),
+                Ui.Button("YesBtn", "Free", Theme.Green, null, Icons.Video, 145)),
+            Ui.TextButton("Okay", "No, thanks", null)).Hidden();
+        offer.Color = Color.Clear;
+        offer.Owner.Child("Card")!.Get<Widget>()!.At(0, 150);
+        clock = new(new AnimationGraph()
+            .Loop("idle", 1, (_, _) => { })
+            .Once("ClockAnim", SecondsToDecide, Tick, then: "finish")
+            .Loop("finish", 1, (_, _) => { })
+            .OnTrigger("ClockAnim", "ClockAnim", fade: 0));
+        return offer;
+
+        void Tick(Pose pose, float time)
+        {
+            dial.FillAmount = 1 - time / SecondsToDecide;
+            seconds.SetNumber((int)MathF.Ceiling(SecondsToDecide - time));
+        }
+    }
+
+    public static Image Result()
+    {
+        var newBest = Ui.Title("New best!", 19, Theme.Pink.Lip).Named("NewBest").At(Anchor.TopRight, -44, -2)
+            .Set(label => label.Rotation = -8).Carrying(RunnerUi.Pulse());
+        var buttons = Ui.Column(16,
+            Ui.Button("Restart", "Run again", Theme.Green, null, Icons.Restart, 240),
+            Ui.Row(14,
+                Ui.RoundButton("Share", RunnerIcons.Share, null),
+                Ui.Button("Home", "Home", Theme.Blue, null, Icons.Home, 160),
+                Ui.RoundButton("FbLike", Icons.Star, null))).Carrying(new OboUIFadeOutNIn { TimeToFadeIN = 0.2f });
+        return Ui.Dialog("GameEndMenu", "Great run!", Theme.Orange, null,
+            Score("Distance", RunnerIcons.Flag, out var distance).Set(_ => distance.Punched("DistanceTween")),
+            Score("Coins", Icons.Coin, out var coins).Set(_ => coins.Punched("CoinEndTween")),
+            Score("Best", RunnerIcons.Trophy, out var best).With(newBest),
+            buttons).Hidden().Carrying(new GameEnd
+            {
+                finalScore = distance,
+                finalCoins = coins,
+                bestScore = best,
+                newBestScore_Image = newBest.Owner,
+                buttonGroup = buttons.Owner,
+            });
+    }
+
+    public static Image Loading()
+    {
+        var text = Ui.Title("", 34);
+        string[] dots = ["Loading", "Loading.", "Loading..", "Loading..."];
+        return Ui.Veil("Loading", text).Hidden().Carrying(new loadingText { loading = text, TextArray = dots });
+    }
+
+    private static Image Score(string name, Sprite icon, out Label number) => RunnerUi.Tile(name, 296, 58,
+        Ui.Icon(icon, 42).At(Anchor.Left, 32),
+        RunnerUi.LeftText(name, 21, 100).At(Anchor.Left, 112),
+        Ui.Caption("0", 28).Sized(110, 36).At(Anchor.Right, -68).Named($"Final{name}").As(out number));
+}

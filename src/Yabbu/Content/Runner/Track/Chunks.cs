@@ -1,0 +1,57 @@
+using Yabbu.Content.Runner.Models;
+using Yabbu.Content.Runner.Scenery;
+using Yabbu.Engine.Physics;
+using Yabbu.Runner.Helpers;
+using Yabbu.Runner.Run;
+
+namespace Yabbu.Content.Runner.Track;
+
+/// <summary>Stretches of track, each four sections of one district in some order.</summary>
+internal static class Chunks
+{
+    public const float Length = Landscape.SectionsPerDistrict * Landscape.SectionLength;
+
+    private static readonly int[][] Orders = [[0, 1, 2, 3], [2, 0, 3, 1], [1, 3, 0, 2]];
+    private static readonly Model Bunting = new(mesh => mesh.Bunting(0xFFFAF0));
+
+    /// <summary>A district's chunks. The last has flags across it, beyond which the next district is laid.</summary>
+    public static Template[] Of(Landscape landscape, int district) =>
+        [.. Orders.Select(order => (Template)(() => Build(landscape, district, order)))];
+
+    /// <summary>The track that is there from the start, from behind the camera to the first chunk that is laid.</summary>
+    public static SceneObject StartingStretch(Landscape landscape)
+    {
+        var stretch = new SceneObject("StartingWorldGroup");
+        for (var index = -1; index < GameController.FirstLaidChunk; index++)
+            Build(landscape, 0, Orders[(index + 3) % Orders.Length]).Place(new(0, 0, Length * index), yaw: 180).SetParent(stretch);
+        Wiring.TripWire(
+            stretch,
+            Length * GameController.FirstLaidChunk + Landscape.SectionLength,
+            Wiring.When(OboAction.ActionState.OnTriggerEnter, () => GameController.Static?.DestroyStartingWorld()));
+        return stretch;
+    }
+
+    // Chunks are laid turned about, so their contents are too.
+    private static SceneObject Build(Landscape landscape, int district, int[] order)
+    {
+        var chunk = new SceneObject("Chunk").Add<groundDestroyer>().Owner;
+        var layout = new SceneObject("Way", chunk) { Tag = "Way" }.Place(default, yaw: 180);
+        layout.Add(new BoxCollider { Center = new(0, -1, Length / 2), Size = new(12, 2, Length + 1) });
+        for (var i = 0; i < order.Length; i++)
+        {
+            var section = landscape.Sections[district * Landscape.SectionsPerDistrict + order[i]];
+            var roadside = section.Show("Section", layout, Model.Scenery).Place(new(0, 0, Landscape.SectionLength * i));
+            landscape.Way.Show("Lanes", roadside, Model.Way);
+            landscape.Land.Show("Land", roadside, Model.Land);
+        }
+
+        if (order == Orders[^1])
+        {
+            Bunting.Show("Bunting", layout, Model.Scenery).Place(new(0, 0, Length / 2));
+            Wiring.TripWire(
+                layout, Length / 2, Wiring.When(OboAction.ActionState.OnTriggerEnter, () => GameController.Static?.ChangeWorld()));
+        }
+
+        return chunk;
+    }
+}

@@ -1,0 +1,48 @@
+using Yabbu.Content.Runner.Models;
+using Yabbu.Engine.Physics;
+using Yabbu.Runner;
+using Yabbu.Runner.Obstacles;
+using Yabbu.Runner.Player;
+using Yabbu.Runner.Run;
+
+namespace Yabbu.Content.Runner.Track;
+
+/// <summary>The five pick-ups, and the ball that one of them gives.</summary>
+internal static class PowerUps
+{
+    public static readonly Model Magnet = new(Trinkets.Magnet);
+    public static readonly Model JetPack = new(Trinkets.JetPack);
+
+    private static readonly Model Star = new(Trinkets.Star);
+    private static readonly Model Shoe = new(Trinkets.Shoe);
+    private static readonly Model Balls = new(Trinkets.Balls);
+    private static readonly Model Ball = new(Trinkets.Ball);
+    private static readonly Model Halo = new(mesh => mesh.Torus(default, 0.95f, 0.06f, 0xFFF2A0, 20, new(90, 0, 0)));
+    private static readonly Material Glow = new() { IsUnlit = true };
+
+    public static Template[] All =>
+    [
+        () => PickUp("Magnet", Magnet),
+        () => PickUp("Multiplier", Star),
+        () => PickUp("Projectile", Balls),
+        () => PickUp("JumpMode", Shoe),
+        () => PickUp("FlyMode", JetPack),
+    ];
+
+    public static SceneObject Projectile()
+    {
+        var ball = Ball.Show("Projectile");
+        ball.Add(new ParticleEmitter { Rate = 50, Lifetime = (0.15f, 0.25f), Size = (0.5f, 0.1f), Colors = [0xFFD080] });
+        return ball.Add(new ShurikenController { speed = 55, particalEffect = Effects.Burst }).Owner;
+    }
+
+    private static SceneObject PickUp(string tag, Model model)
+    {
+        var item = new SceneObject(tag) { Tag = tag, Layer = RunnerLayers.IgnoreRaycast };
+        item.Add(new BoxCollider { Size = new(1.6f, 3.4f, 1.4f), IsTrigger = true });
+        var halo = Halo.Show("Halo", item, Glow).Place(new(0, -0.6f, 0));
+        model.Show("Model", halo, Model.Shiny).Place(default, scale: 1.2f).Add(new Spin(130, bob: 0.08f));
+        halo.Add(new ParticleEmitter { Rate = 10, Area = new(2, 2, 0.2f), Size = (0.5f, 0.1f), Shape = ParticleShapes.Sparkle });
+        return item.Add<Destroyer>().Owner;
+    }
+}

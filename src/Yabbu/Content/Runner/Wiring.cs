@@ -1,0 +1,33 @@
+using Yabbu.Engine.Physics;
+using Yabbu.Runner;
+using Yabbu.Runner.Helpers;
+
+namespace Yabbu.Content.Runner;
+
+/// <summary>Shorthand for the actions by which the runner's scenes tie one thing to another.</summary>
+internal static class Wiring
+{
+    public static OboAction When(OboAction.ActionState moment, Action act, string name = "") => new()
+    {
+        SelectionState = moment,
+        SelectionActionType = OboAction.ActionType.SceneEvents,
+        SceneAction = act,
+        ScriptName = name,
+    };
+
+    /// <summary>Acts whenever an object is shown, and perhaps whenever it is hidden.</summary>
+    public static void WhileShown(SceneObject item, Action shown, Action? hidden = null)
+    {
+        item.Add(When(OboAction.ActionState.OnEnable, shown));
+        if (hidden is not null)
+            item.Add(When(OboAction.ActionState.OnDisable, hidden));
+    }
+
+    /// <summary>An unseen wall across the track, too tall to fly over, that tells a listener when the player passes.</summary>
+    public static void TripWire(SceneObject? parent, float z, Component listener)
+    {
+        var wire = new SceneObject("TripWire", parent) { Layer = RunnerLayers.IgnoreRaycast }.Place(new(0, 0, z));
+        wire.Add(new BoxCollider { Size = new(14, 40, 2), IsTrigger = true });
+        wire.Add(listener);
+    }
+}
