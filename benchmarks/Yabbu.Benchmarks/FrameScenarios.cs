@@ -16,7 +16,21 @@ internal static class FrameScenarios
         .. OutdoorScenarios.In("MainScene"),
         .. OutdoorScenarios.In("MainScene2"),
         new("DressScene", "DressScene") { Reach = game => game.Wait(3) },
+        new("SelectScene", "SelectScene") { Reach = game => game.Wait(1) },
+        Running("Scene_TrainWayRunner_Block"),
+        Running("Scene_OneWayRoad"),
+        Running("Scene_OneWayRoadForest"),
         new("PuzzleMenu", "PuzzleMenu"),
         new("PuzzleGame", "PuzzleGame") { Reach = game => game.Wait(1) },
     ];
+
+    private static FrameScenario Running(string chapter) => new(chapter, chapter)
+    {
+        Reach = game =>
+        {
+            game.FinishTutorial();
+            game.SteerRunnerFor(25);
+        },
+        Sustain = game => game.SteerRunner(),
+    };
 }

@@ -38,6 +38,7 @@ internal static class HomeScene
 
         FoodPanel.AddTo(hud);
         OpenAir.AddTo(hud, land, walking);
+        hud.AddAction("Run", Icons.Run, Theme.Pink, home.RunnerGames);
         hud.AddAction("Puzzle", Icons.Puzzle, Theme.Purple, home.SmallGames);
 
         FriendPanel.AddTo(hud);

@@ -26,7 +26,7 @@ internal static class ChapterScreen
     private static readonly Model Clouds = new(mesh =>
     {
         for (var cloud = 0; cloud < 7; cloud++)
-            mesh.At(new(19 * cloud - 32, 11 + cloud * 5 % 7 * 1.5f, 110), default, 2.4f + cloud % 2, Plants.Cloud);
+            mesh.At(new(19 * cloud - 32, 7 + cloud * 5 % 7 * 0.8f, 110), default, 1.6f + cloud % 2, Plants.Cloud);
     });
 
     private static readonly Model Podium = new(mesh => mesh
@@ -56,8 +56,8 @@ internal static class ChapterScreen
         eye.Add(new Camera { FieldOfView = 42, Near = 2, Far = 260, Atmosphere = air });
         var idlePos = new SceneObject("IdlePos", world).Place(new(0, 0.03f, -2.6f), scale: 1.35f);
         idlePos.SetParent(eye, keepWorldPose: true);
-        var showroom = Podium.Show("Showroom", eye, Model.Scenery).Place(new(0, 0.75f, 10));
-        showroom.Rotate(-10, 0, 0);
+        var showroom = Podium.Show("Showroom", eye, Model.Scenery).Place(new(0, 0.3f, 6), scale: 0.52f);
+        showroom.Rotate(-14, 0, 0);
         showroom.Active = false;
 
         new SceneObject("PlayerChange").Add(new PlayerChange { IdlePos = idlePos, UIPos = new("UIPos", showroom) });
@@ -76,7 +76,7 @@ internal static class ChapterScreen
     {
         var water = new Material { Texture = Ripples, TextureScale = new(90), IsUnlit = true };
         Sea.Show("Sea", world, water).Place(new(0, -0.7f, 0)).Add(new ScrollingUv { uvAnimationRate = new(0.04f, 0.01f) });
-        Clouds.Show("Clouds", world, new() { IsUnlit = true, Fog = 0 });
+        Clouds.Show("Clouds", world, new() { IsUnlit = true, Emission = 0x707070, Fog = 0 });
     }
 
     /// <summary>Returns the island's gift.</summary>

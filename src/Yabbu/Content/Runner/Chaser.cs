@@ -16,17 +16,17 @@ internal static class Chaser
 
     private static readonly AnimationGraph Graph = new AnimationGraph()
         .Loop("Run", 2, (pose, t) => Hover(pose, t).Move(Body, 0.3f * t.Wave(2), 0, 0).Turn(Body, 0, 25 * t.Wave(2, -0.25f), 0))
-        .Loop("attack", 2, (pose, t) => Hover(pose, t).Move(Body, 1.1f * t.Wave(2), 0.2f, 1.1f * t.Wave(2, 0.25f))
-            .Turn(Body, 15, 180 * -t, 0))
+        .Loop("attack", 2, (pose, t) => Hover(pose, t).Move(Body, 1.2f * t.Wave(2), 0.4f, 1.2f * t.Wave(2, 0.25f) - 0.6f)
+            .Turn(Body, 15, 90 - 180 * t, 0))
         .OnTrigger("Run", "Run", fade: 0.4f)
         .OnTrigger("attack", "attack", fade: 0.6f);
 
     public static PlayerEnemyController Build(SceneObject runner)
     {
         var chaser = new SceneObject("Chaser", runner).Place(new(0, 0, -10));
-        var body = Bee.Show("Bee", chaser).Place(new(0, 1.75f, 0), scale: 0.62f);
-        var left = Wing.Show("Wing", body).Place(new(-0.15f, 0.42f, 0.1f), yaw: 160);
-        var right = Wing.Show("Wing", body).Place(new(0.15f, 0.42f, 0.1f), yaw: 20);
+        var body = Bee.Show("Bee", chaser, Model.Toy).Place(new(0, 1.7f, 1.4f), scale: 0.7f);
+        var left = Wing.Show("Wing", body, Model.Toy).Place(new(-0.15f, 0.42f, 0.1f), yaw: 160);
+        var right = Wing.Show("Wing", body, Model.Toy).Place(new(0.15f, 0.42f, 0.1f), yaw: 20);
         return chaser.Add(new PlayerEnemyController { enemy = chaser, enemyAnims = chaser.Add(new Animator(Graph, body, left, right)) });
     }
 

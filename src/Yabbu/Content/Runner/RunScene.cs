@@ -22,8 +22,8 @@ internal static class RunScene
     private const float SkylineDistance = 135;
 
     private static readonly float[] Lanes = [-2, 0, 2];
-    private static readonly Vector3 CameraOffset = new(0, 4.7f, -8.2f);
-    private static readonly Material Far = new() { IsUnlit = true, Bends = false, Fog = 0 };
+    private static readonly Vector3 CameraOffset = new(0, 5.4f, -8.2f);
+    private static readonly Material Far = new() { IsUnlit = true, Emission = 0x383838, Bends = false, Fog = 0 };
 
     public static SceneDefinition Of(Chapter chapter) => new(chapter.Scene, () => Build(chapter))
     {
@@ -70,14 +70,14 @@ internal static class RunScene
             flySpeed = 0.07f,
             tilt = -2,
             ObstacleCheck = player.Add(new PlayerObstacleCheck { charPositionOffset = new(0, 0, 0.7f) }),
-            CoinSparkle = new SceneObject("CoinSparkle", body).Place(new(0, 1.3f, 0.5f)).Add(Effects.CoinSparkle()),
+            CoinSparkle = new SceneObject("CoinSparkle", body).Place(new(0, 1.3f, 0.5f)).Add(Particles.CoinSparkle()),
         });
     }
 
     private static void BuildCamera(Landscape landscape)
     {
         var eye = new SceneObject("Main Camera").Place(CameraOffset);
-        eye.Rotate(14, 0, 0);
+        eye.Rotate(16, 0, 0);
         landscape.Skyline.Show("Skyline", material: Far).Place(CameraOffset + SkylineDistance * Vector3.UnitZ).SetParent(eye, keepWorldPose: true);
         var camera = eye.Add(new Camera { FieldOfView = FieldOfView, Near = 1, Far = SkylineDistance + 10, Atmosphere = landscape.Air });
         var zoom = new AnimationGraph()
@@ -123,8 +123,8 @@ internal static class RunScene
             coinHeight = 10 + Coins.Height,
             Projectile = PowerUps.Projectile,
             ProjectileOffset = new(0, 0.7f, 1.2f),
-            brokenBarrel = () => Effects.Debris(Barriers.Staves),
-            brokenPot = () => Effects.Debris(Barriers.Clay),
+            brokenBarrel = () => Particles.Debris(Barriers.Staves),
+            brokenPot = () => Particles.Debris(Barriers.Clay),
             lanePositions = Lanes,
         });
     }

@@ -44,7 +44,7 @@ internal sealed partial class Obo_IngameUiControl
                 GameEnd();
                 break;
             case "Share":
-                ShareSheet.Share(
+                App.Desktop.WriteClipboard(
                     $"I find a cool Runner Gameo, the link is {Edition.Running.StoreLink} . Wish play with you.Come join me! ");
                 break;
             case "FbLike":

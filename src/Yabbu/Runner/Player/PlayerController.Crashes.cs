@@ -35,8 +35,6 @@ internal sealed partial class PlayerController
     /// <summary>From a crash until the speed is back.</summary>
     public bool isRecovery { get; private set; }
 
-    public static bool IsCrashTag(string tag) => tag.Contains("MoveCar") || tag.Contains("Attacker") || tag.Contains("Obstacle");
-
     /// <summary>The revive: the runner gets up a second later.</summary>
     public void RespwanPlayer()
     {
@@ -46,6 +44,8 @@ internal sealed partial class PlayerController
     }
 
     public void GameEnd() => Hud.HUD.Active = false;
+
+    private static bool IsCrashTag(string tag) => tag.Contains("MoveCar") || tag.Contains("Attacker") || tag.Contains("Obstacle");
 
     private static SceneObject? CrashedObject(SceneObject hit) =>
         Array.Find([hit, hit.Parent, hit.Parent?.Parent], item => item?.Name.Contains("Pf_") == true);

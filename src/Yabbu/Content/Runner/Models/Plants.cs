@@ -74,6 +74,6 @@ internal static class Plants
         .Lathe(default, [new(3.1f, 5.2f), new(3, 7.4f), new(2.4f, 8), new(0, 8.1f)], rock.Lighter(0.1f), 8);
 
     public static void Cloud(this MeshBuilder mesh) => mesh
-        .Ellipsoid(new(0, 0.5f, 0), new(1.5f, 1.3f, 0.5f), 0xE4F0FF, top: Color.White)
-        .Mirrored(half => half.Ellipsoid(new(1.5f, 0, 0), new(1.4f, 0.8f, 0.5f), 0xE4F0FF, top: Color.White));
+        .Ellipsoid(new(0, 0.5f, 0), new(1.5f, 1.3f, 0.5f), 0xF0F8FF, top: Color.White)
+        .Mirrored(half => half.Ellipsoid(new(1.5f, 0, 0), new(1.4f, 0.8f, 0.5f), 0xF0F8FF, top: Color.White));
 }

@@ -58,8 +58,8 @@ internal sealed class DesertRoad : Landscape
         }
         else
         {
-            side.Scatter(2, 4.8f, 6, Plants.Palm, 1.1f, shadow: 1.4f)
-                .Scatter(1, 6.5f, 8, spot => spot.Parasol(side.AnyOf(0xF85C84, 0x2E9CF0, 0x1FB5AE)), shadow: 1.4f)
+            side.Scatter(2, 6.5f, 8, Plants.Palm, 1.1f, shadow: 1.4f)
+                .Scatter(1, 5.5f, 6.5f, spot => spot.Parasol(side.AnyOf(0xF85C84, 0x2E9CF0, 0x1FB5AE)), shadow: 1.4f)
                 .Line(1, 13, lot => lot.House(side.AnyOf(0xFFFAF0, 0xBFF0E4, 0xFFD0DC), side.AnyOf(0x2E9CF0, 0xFF9A1E), 2));
         }
     }

@@ -43,22 +43,22 @@ internal static class Coins
     public static SceneObject Arc(float height, float length) =>
         Trail(7, i => new(0, Height + height * (1 - MathF.Pow(i / 3f - 1, 2)), length * (i / 6f - 0.5f)));
 
-    public static SceneObject Trail(int count, Func<int, Vector3> place, bool followsTrack = false) => new SceneObject("Trail")
-        .Add(new CoinTrail { Coin = Single, Places = [.. Enumerable.Range(0, count).Select(place)], FollowsTrack = followsTrack })
+    public static SceneObject Trail(int count, Func<int, Vector3> place, bool avoidsObstacles = false) => new SceneObject("Trail")
+        .Add(new CoinTrail { Coin = Single, Places = [.. Enumerable.Range(0, count).Select(place)], AvoidsObstacles = avoidsObstacles })
         .Owner;
 
     private static SceneObject Single()
     {
         var coin = new SceneObject("Coin") { Tag = "Coin", Layer = RunnerLayers.IgnoreRaycast };
         coin.Add(new BoxCollider { Size = new(1.3f, 1.5f, 1.2f), IsTrigger = true });
-        Disc.Show("Disc", coin, Model.Shiny).Add(new Spin(200));
+        Disc.Show("Disc", coin, Model.Shiny).Place(default, scale: 0.85f).Add(new Spin(200));
         return coin.Add<coinControl>().Owner;
     }
 
     private static SceneObject Either(Func<int, float> across)
     {
         var group = new SceneObject("Coins").Add(new Destroyer { Length = 12 * Gap }).Owner;
-        var rows = Array.ConvertAll([-1, 1], side => Trail(12, i => new(side * across(i), Height - RowOrigin, Gap * i), followsTrack: true));
+        var rows = Array.ConvertAll([-1, 1], side => Trail(12, i => new(side * across(i), Height - RowOrigin, Gap * i), avoidsObstacles: true));
         foreach (var row in rows)
         {
             row.Active = false;

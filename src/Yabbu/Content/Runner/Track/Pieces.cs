@@ -78,7 +78,7 @@ internal sealed class Pieces(Landscape landscape)
     private static SceneObject Hurdle()
     {
         var hurdle = Solid(HurdleModel.Show("Pf_Hurdle"), "Obstacle", Sunk, Barriers.HurdleHeight, 0.2f);
-        return Put(Coins.Arc(1.5f, 11), Holding("Blocker_Hurdle", hurdle, default));
+        return Put(Coins.Trail(3, i => new(0, 2.5f, 2 * i)), Holding("Blocker_Hurdle", hurdle, default));
     }
 
     private static SceneObject Breakable(Model model, string tag) => Solid(model.Show(tag), tag, 0, 1.1f, 0.6f, isTrigger: true);

@@ -33,7 +33,7 @@ internal static class PowerUps
     {
         var ball = Ball.Show("Projectile");
         ball.Add(new ParticleEmitter { Rate = 50, Lifetime = (0.15f, 0.25f), Size = (0.5f, 0.1f), Colors = [0xFFD080] });
-        return ball.Add(new ShurikenController { speed = 55, particalEffect = Effects.Burst }).Owner;
+        return ball.Add(new ShurikenController { speed = 55, particalEffect = Particles.Burst }).Owner;
     }
 
     private static SceneObject PickUp(string tag, Model model)

@@ -1,7 +1,7 @@
 namespace Yabbu.Content.Runner.Track;
 
 /// <summary>The runner's particles.</summary>
-internal static class Effects
+internal static class Particles
 {
     /// <summary>Where a ball has hit something hard.</summary>
     public static SceneObject Burst() => new SceneObject("Burst").Add(new ParticleEmitter

@@ -1,0 +1,55 @@
+using Yabbu.Content.Runner.Track;
+using Yabbu.Runner.Hud;
+using Yabbu.Runner.Obstacles;
+using Yabbu.Runner.Player;
+using Yabbu.Runner.Run;
+
+namespace Yabbu.Tests.Runner;
+
+/// <summary>Sets the runner's stage for a scenario.</summary>
+internal static class Runs
+{
+    public const string Railway = "Scene_TrainWayRunner_Block";
+
+    public static Obo_IngameUiControl Hud => Obo_IngameUiControl.Static!;
+    public static int Wallet => App.Preferences.GetInt("TotalCoins");
+
+    /// <summary>A player who is past the tutorial, with some preferences stored.</summary>
+    public static TestSetup With(params (string Key, int Value)[] preferences) => new()
+    {
+        Arrange = _ => Array.ForEach([("tutorials", 2), .. preferences], entry => App.Preferences.SetInt(entry.Item1, entry.Item2)),
+    };
+
+    /// <summary>A run just after its countdown, in which nothing appears by itself.</summary>
+    public static TestGame OnEmptyTrack(params (string Key, int Value)[] preferences)
+    {
+        var game = TestGame.Open(Railway, With(preferences));
+        game.Until(() => !game.IsShown("CountDown"));
+        GameController.Static!.CancelCalls();
+        return game;
+    }
+
+    /// <summary>Puts a piece ahead of the runner, in its lane or beside it.</summary>
+    public static SceneObject Put(this TestGame game, Piece piece, float ahead = 8, float across = 0) =>
+        ObjectContainer.Static!.AllObjects[(int)piece]!.Spawn(game.Runner.Owner.Position.Flat() + new Vector3(across, 0, ahead));
+
+    /// <summary>Has the runner run into the pick-up with a tag.</summary>
+    public static void Collect(this TestGame game, string tag)
+    {
+        var items = Array.ConvertAll(GameController.Static!.powerUps, item => item.Spawn(game.Runner.Owner.Position + new Vector3(0, 2, 4)));
+        foreach (var other in items.Where(item => item.Tag != tag))
+            other.Active = false;
+        game.Until(() => !game.IsShown($"{tag}/Halo"), seconds: 2);
+    }
+
+    public static void Crash(this TestGame game)
+    {
+        game.Put(Piece.Crates);
+        game.Until(() => game.IsShown("ContinueScreen"));
+    }
+
+    public static void UntilRevived(this TestGame game) =>
+        game.Until(() => game.Runner is { CurrentState: PlayerStates.PlayerAlive, isRecovery: false });
+
+    public static string Text(this TestGame game, string label) => game.Find(label).Get<Label>()!.Text;
+}

@@ -1,0 +1,89 @@
+using Yabbu.Engine.Input;
+using Yabbu.Engine.Physics;
+using Yabbu.Runner.Player;
+
+namespace Yabbu.Tests;
+
+// A bot for the runner. It looks down the lanes as a player would, and does nothing but press keys.
+public sealed partial class TestGame
+{
+    private const float Sight = 70;
+    private const float LookBack = 26;
+
+    private enum Hazard
+    {
+        Low,
+        High,
+        Wall,
+        Ramp,
+    }
+
+    internal PlayerController Runner => InputController.Static!.playerScript;
+
+    /// <summary>Goes through the lessons with the keys.</summary>
+    public void FinishTutorial() => Array.ForEach([Key.Left, Key.Right, Key.Up, Key.Down, Key.Enter], key => Press(key, 0.1));
+
+    /// <summary>Plays for some unscaled seconds.</summary>
+    public void SteerRunnerFor(float seconds)
+    {
+        for (var end = App.Clock.UnscaledTime + seconds; App.Clock.UnscaledTime < end;)
+            SteerRunner();
+    }
+
+    /// <summary>Runs a frame or two, with whatever key the track calls for.</summary>
+    public void SteerRunner()
+    {
+        if (ChooseKey() is { } key)
+            Press(key);
+        else
+            Step();
+    }
+
+    /// <summary>What lies in a lane and is not yet behind, nearest first, with its distance.</summary>
+    private static List<(Hazard Kind, float Distance)> Scan(int lane, float z)
+    {
+        List<(Hazard Kind, float Distance)> seen = [];
+        foreach (var height in (float[])[0.5f, 1.45f])
+        {
+            var from = new Vector3(2 * lane - 2, height, z - LookBack);
+            while (App.Physics.Raycast(new(from, Vector3.UnitZ), z + Sight - from.Z, Layer.Default, hitsTriggers: true) is { } hit)
+            {
+                var (box, kind) = (hit.Collider.Bounds, Classify(hit.Collider));
+
+                // A ramp carries the runner over the train behind it.
+                from.Z = box.Max.Z + (kind == Hazard.Ramp ? 16 : 0.01f);
+                if (from.Z > z - 0.6f)
+                    seen.Add((kind, box.Min.Z - z));
+            }
+        }
+
+        return [.. seen.OrderBy(hazard => hazard.Distance)];
+    }
+
+    private static Hazard Classify(Collider thing) =>
+        thing.Owner.Parent?.Name == "Ramp" && !thing.Owner.Name.Contains("Train") ? Hazard.Ramp
+        : thing.Bounds.Min.Y > 1 ? Hazard.High
+        : thing.Bounds.Max.Y < 1.2f ? Hazard.Low
+        : Hazard.Wall;
+
+    private Key? ChooseKey()
+    {
+        var (place, lane) = (Runner.Owner.Position, (int)Runner.currentLane);
+        var pace = 0.2f * Runner.speed * Runner.speed;
+        var lanes = Array.ConvertAll([0, 1, 2], index => Scan(index, place.Z));
+        var room = Array.ConvertAll(lanes, hazards =>
+            hazards.Where(hazard => hazard.Kind == Hazard.Wall).Select(hazard => hazard.Distance).FirstOrDefault(Sight));
+
+        var best = Enumerable.Range(0, 3).MaxBy(index => room[index] - 3 * Math.Abs(index - lane));
+        var next = lane + Math.Sign(best - lane);
+        var isSettled = MathF.Abs(place.X - (2 * lane - 2)) < 0.6f;
+        if (next != lane && isSettled && lanes[next].TrueForAll(hazard => hazard.Distance > 0.6f * pace))
+            return next < lane ? Key.Left : Key.Right;
+
+        var (kind, distance) = lanes[lane].FirstOrDefault(hazard => hazard.Distance > 0, (Kind: Hazard.Wall, Distance: Sight));
+        var animation = Runner.playerAnimator.Current.Name;
+        if (kind == Hazard.Low && distance < 0.42f * pace && place.Y < 0.2f && animation == "Run")
+            return Key.Up;
+        return kind == Hazard.High && distance < 0.35f * pace && animation is not ("Roll" or "Slide") ? Key.Down : null;
+    }
+}
