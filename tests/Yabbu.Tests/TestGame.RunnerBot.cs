@@ -74,11 +74,11 @@ public sealed partial class TestGame
         var room = Array.ConvertAll(lanes, hazards =>
             hazards.Where(hazard => hazard.Kind == Hazard.Wall).Select(hazard => hazard.Distance).FirstOrDefault(Sight));
 
-        var best = Enumerable.Range(0, 3).MaxBy(index => room[index] - 3 * Math.Abs(index - lane));
-        var next = lane + Math.Sign(best - lane);
-        var isSettled = MathF.Abs(place.X - (2 * lane - 2)) < 0.6f;
-        if (next != lane && isSettled && lanes[next].TrueForAll(hazard => hazard.Distance > 0.6f * pace))
-            return next < lane ? Key.Left : Key.Right;
+        var best = Enumerable.Range(0, 3)
+            .Where(index => index == lane || lanes[lane + Math.Sign(index - lane)].TrueForAll(hazard => hazard.Distance > 0.6f * pace))
+            .MaxBy(index => room[index] - 3 * Math.Abs(index - lane));
+        if (best != lane && MathF.Abs(place.X - (2 * lane - 2)) < 0.6f)
+            return best < lane ? Key.Left : Key.Right;
 
         var (kind, distance) = lanes[lane].FirstOrDefault(hazard => hazard.Distance > 0, (Kind: Hazard.Wall, Distance: Sight));
         var animation = Runner.playerAnimator.Current.Name;

@@ -4,8 +4,11 @@ namespace Yabbu.Platform;
 public static class ShareSheet
 {
     /// <summary>The subject heads the text; the title heads the notice that says what happened.</summary>
-    public static void Open(string subject, string text, Texture? picture, string title) => Notice.Instance?.Show(
-        App.Desktop.WriteClipboard($"{subject}\n{text}", picture?.EncodePng())
-            ? $"{title}\nThe picture is on the clipboard: paste it anywhere."
-            : "The picture could not be put on the clipboard.");
+    public static void Open(string subject, string text, Texture? picture, string title)
+    {
+        var what = picture is null ? "message" : "picture";
+        Notice.Instance?.Show(App.Desktop.WriteClipboard($"{subject}\n{text}", picture?.EncodePng())
+            ? $"{title}\nThe {what} is on the clipboard: paste it anywhere."
+            : $"The {what} could not be put on the clipboard.");
+    }
 }

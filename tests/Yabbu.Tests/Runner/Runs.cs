@@ -37,9 +37,8 @@ internal static class Runs
     public static void Collect(this TestGame game, string tag)
     {
         var items = Array.ConvertAll(GameController.Static!.powerUps, item => item.Spawn(game.Runner.Owner.Position + new Vector3(0, 2, 4)));
-        foreach (var other in items.Where(item => item.Tag != tag))
-            other.Active = false;
-        game.Until(() => !game.IsShown($"{tag}/Halo"), seconds: 2);
+        Array.ForEach(items, item => item.Active = item.Tag == tag);
+        game.Until(() => items.Any(item => item.IsDestroyed), seconds: 2);
     }
 
     public static void Crash(this TestGame game)

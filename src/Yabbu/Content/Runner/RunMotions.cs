@@ -88,7 +88,7 @@ internal static class RunMotions
     {
         var lift = pose.Animator.Owner.LocalPosition.Y / pose.Animator.Owner.LocalScale.Y;
         pose.Tumble(-440 * Ease.Out(t / 0.7f), 0, 0, 0.4f).Legs(30, 28)
-            .Move(Root, 0, 1.5f * t.Hop(0, 0.7f) + 0.3f * t.Hop(0.7f, 0.95f) - lift * Ease.In(t / 0.7f), 0);
+            .Move(Root, 0, 0.4f * t.Hop(0, 0.7f) + 0.3f * t.Hop(0.7f, 0.95f) - lift * Ease.In(t / 0.7f), 0);
         Dazed(pose, t);
     }
 

@@ -133,7 +133,11 @@ internal static class RunScene
     {
         chaser.Owner.Add(Wiring.When(OboAction.ActionState.ScriptCall, CloseIn, "stumble countdown"));
         Wiring.WhileShown(hud.continueScreen, () => chaser.currentEnemyState = PlayerEnemyController.Attacking, chaser.ResetToChase);
-        Wiring.WhileShown(hud.playerInFlyIndicator, chaser.QuickHideEnemy, chaser.ResetToChase);
+        Wiring.WhileShown(hud.playerInFlyIndicator, chaser.QuickHideEnemy, () =>
+        {
+            chaser.enemy.LocalPosition = Chaser.Lair;
+            chaser.ResetToChase();
+        });
 
         void CloseIn() => chaser.currentEnemyState = PlayerEnemyController.ClosingIn;
     }

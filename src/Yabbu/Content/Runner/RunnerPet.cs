@@ -49,7 +49,8 @@ internal static class RunnerPet
         rig.Owner.LocalScale = new(RunningSize);
 
         var jetPack = PowerUps.JetPack.Show("JetPack", rig.Attach("Back", PetBone.Chest, new(0, 0.9f, -rig.Skeleton.Girth - 0.15f)));
-        new SceneObject("Flames", jetPack).Place(new(0, -0.5f, 0)).Add(Particles.Flames());
+        foreach (var x in (float[])[-0.28f, 0.28f])
+            new SceneObject("Flames", jetPack).Place(new(x, -1.2f, -0.55f)).Add(Particles.Flames());
         var magnet = PowerUps.Magnet.Show("Magnet", rig.Attach("Grip", PetBone.HandRight, rig.Skeleton.Paw));
         magnet.Place(new(0.15f, 0.25f, 0), scale: 0.7f);
 

@@ -44,8 +44,7 @@ internal sealed partial class Obo_IngameUiControl
                 GameEnd();
                 break;
             case "Share":
-                App.Desktop.WriteClipboard(
-                    $"I find a cool Runner Gameo, the link is {Edition.Running.StoreLink} . Wish play with you.Come join me! ");
+                Share();
                 break;
             case "FbLike":
                 Links.Open(LikeLink);
@@ -79,6 +78,12 @@ internal sealed partial class Obo_IngameUiControl
         ShowGameEndMenu();
         HUD.Active = continueScreen.Active = false;
     }
+
+    private static void Share() => ShareSheet.Open(
+        "Share to Friends",
+        $"I find a cool Runner Gameo, the link is {Edition.Running.StoreLink} . Wish play with you.Come join me! ",
+        picture: null,
+        "Share via...");
 
     private void SetPaused(bool isPaused)
     {

@@ -116,7 +116,7 @@ internal static class RunHud
         Sprite[] faces = [Numeral("3", Theme.Pink), Numeral("2", Theme.Orange), Numeral("1", Theme.Blue), Numeral("GO!", Theme.Green, 150)];
         var count = new CountDown { CountDownTextures = faces, hudParent = counters };
         var face = Ui.Image(null, 300, 300).Named("CountDown").Carrying(count);
-        var hint = Ui.Title(RunnerUi.KeysHint, 16).Sized(450, 24).At(Anchor.Center, 0, 240);
+        var hint = Ui.Title(RunnerUi.KeysHint, 19).Sized(440, 52).At(Anchor.Bottom, 0, 40).Set(label => label.Wraps = true);
         var holder = Ui.Group("Punch", face).At(0, 120);
 
         // The holder undoes the sprite's own scale, so that the numerals are drawn sharp, at the size they were painted.

@@ -13,7 +13,7 @@ internal static class RunMenus
 
     public static Image Pause() => Ui.Dialog("PauseMenu", "Paused", Theme.Blue, null,
         Ui.Button("Resume", "Resume", Theme.Green, null, Icons.Play, 240),
-        Ui.Button("Restart", "Restart", Theme.Orange, null, Icons.Restart, 240),
+        Ui.Button("Restart", "Restart", Theme.Orange, null, RunnerIcons.Again, 240),
         Ui.Button("Home", "Home", Theme.Blue, null, Icons.Home, 240),
         Ui.Paragraph(RunnerUi.KeysHint, 290, 15)).Hidden();
 
@@ -51,7 +51,7 @@ internal static class RunMenus
         var newBest = Ui.Title("New best!", 19, Theme.Pink.Lip).Named("NewBest").At(Anchor.TopRight, -44, -2)
             .Set(label => label.Rotation = -8).Carrying(RunnerUi.Pulse());
         var buttons = Ui.Column(16,
-            Ui.Button("Restart", "Run again", Theme.Green, null, Icons.Restart, 240),
+            Ui.Button("Restart", "Run again", Theme.Green, null, RunnerIcons.Again, 240),
             Ui.Row(14,
                 Ui.RoundButton("Share", RunnerIcons.Share, null),
                 Ui.Button("Home", "Home", Theme.Blue, null, Icons.Home, 160),

@@ -63,6 +63,9 @@ internal static class RunnerIcons
     public static Sprite Share { get; } = Sprite.Icon(pen => pen
         .Line("M8-10L-9 0L8 10", 0x2E9CF0, 3).Circle(8, -10, 5.5f, 0x2E9CF0).Circle(-9, 0, 5.5f, 0x2E9CF0).Circle(8, 10, 5.5f, 0x2E9CF0));
 
+    public static Sprite Again { get; } = Sprite.Icon(pen => pen
+        .Arc(0, 1, 13, -20, 290, 0x2E9CF0, 5.5f).Shape("M0-20L11-12L0-4Z", 0x2E9CF0, 1));
+
     public static Sprite Hand { get; } = Sprite.Icon(pen => pen
         .Line("M-4-17V4M3-3V4M9-1V5M15 2V8M-13 3L-6 13", 0xFFC89C, 7).Box(-7.5f, 2, 26, 20, 9, 0xFFC89C));
 

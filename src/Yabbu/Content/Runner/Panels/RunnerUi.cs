@@ -5,7 +5,7 @@ namespace Yabbu.Content.Runner.Panels;
 /// <summary>What the runner's panels have in common.</summary>
 internal static class RunnerUi
 {
-    public const string KeysHint = "Arrows or swipes to move, jump and roll  ·  Enter or a click to throw";
+    public const string KeysHint = "Arrows or swipes to move, jump and roll\nEnter or a click to throw";
 
     /// <summary>Has every button below a panel call a handler with its own name.</summary>
     public static void Sends(this Widget panel, Action<string> handler)

@@ -85,7 +85,7 @@ internal abstract class Landscape
             mesh.Ellipsoid(new(26 * hill + 5, -32, isFar ? 1 : 0), size, Air.Haze, 30, top: color);
         }
 
-        foreach (var (x, y, size) in ((float, float, float)[])[(-30, 13, 4.5f), (27, 20, 5), (-6, 22, 2.5f), (13, 6, 2.5f)])
+        foreach (var (x, y, size) in ((float, float, float)[])[(-30, 13, 4.5f), (27, 20, 5), (-5, 11, 2.2f), (17, 5, 2.5f)])
             mesh.At(new(x, y, -1), default, size, Plants.Cloud);
     }
 }

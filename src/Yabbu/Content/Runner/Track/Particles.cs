@@ -42,12 +42,13 @@ internal static class Particles
 
     public static ParticleEmitter Flames() => new()
     {
-        Rate = 70,
-        Lifetime = (0.08f, 0.14f),
-        Area = new(0.5f, 0.1f, 0.1f),
-        Velocity = new(0, 18, 0),
+        Rate = 90,
+        Lifetime = (0.12f, 0.22f),
+
+        // Mostly the flight's own speed, or the flames would be left behind at once.
+        Velocity = new(0, 25, 19),
         Scatter = 1.5f,
-        Size = (0.4f, 0.15f),
+        Size = (0.36f, 0.1f),
         Shape = ParticleShapes.Disc,
         Colors = [0xFFD23C, 0xFF9A1E, 0xFFF2B0],
     };

@@ -17,7 +17,10 @@ internal static class PowerUps
     private static readonly Model Shoe = new(Trinkets.Shoe);
     private static readonly Model Balls = new(Trinkets.Balls);
     private static readonly Model Ball = new(Trinkets.Ball);
-    private static readonly Model Halo = new(mesh => mesh.Torus(default, 0.95f, 0.06f, 0xFFF2A0, 20, new(90, 0, 0)));
+    private static readonly Model Halo = new(mesh => mesh
+        .Torus(new(0, 0, 0.7f), 0.98f, 0.09f, 0xFFB81E, 20, new(90, 0, 0))
+        .Lathe(new(0, 0, 0.7f), [new(0.98f, 0), new(0, 0)], 0xFFFAE4, 20, new(-90, 0, 0)));
+
     private static readonly Material Glow = new() { IsUnlit = true };
 
     public static Template[] All =>

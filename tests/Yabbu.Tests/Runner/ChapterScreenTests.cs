@@ -1,0 +1,137 @@
+using Yabbu.Content.Runner.Track;
+using Yabbu.Engine.Input;
+using Yabbu.Runner.Chapters;
+using Yabbu.Runner.Sound;
+
+namespace Yabbu.Tests.Runner;
+
+public sealed class ChapterScreenTests
+{
+    private static SelectScene Screen => App.Scenes.Find<SelectScene>()!;
+
+    [Fact]
+    public void A_chapter_is_unlocked_for_its_whole_price_and_then_played()
+    {
+        using var game = Open(("TotalCoins", 10_000));
+        game.Drag(new Vector2(150, 600), new(400, 600));
+        Assert.Equal((1, false), (Screen.currentChapter, Screen.moving));
+
+        game.Drag(new Vector2(400, 600), new(150, 600));
+        Screen.NextScene();
+        Screen.GetChapterNumberTouch();
+        game.Until(() => !Screen.moving);
+        Assert.Equal(16, Screen.Owner.Position.Z, 0.01f);
+
+        game.Click("Next");
+        game.Until(() => !Screen.moving);
+        game.Drag(new Vector2(400, 600), new(150, 600));
+        game.Click("Unlock3");
+        game.Click("UnlockNotice/Close");
+        Assert.Equal((10_000, 0), (Runs.Wallet, App.Preferences.GetInt("Chapter3")));
+
+        Array.ForEach(["Previous", "Unlock2", "Select", "Go"], game.Click);
+        game.UntilScene("Scene_OneWayRoad");
+        Assert.Equal((0, 1), (Runs.Wallet, App.Preferences.GetInt("Chapter2")));
+    }
+
+    [Fact]
+    public void The_store_takes_real_coins_at_a_rising_price_until_a_power_is_full()
+    {
+        using var game = Open(("TotalCoins", 14_000), ("AddMissionCoins", 5000));
+        game.Click("Store");
+        for (var purchase = 0; purchase < 5; purchase++)
+            game.Click("BuyMagnet");
+        Assert.Equal((4000, 5), (Runs.Wallet, App.Preferences.GetInt("MagnetCount_Ingame")));
+
+        Array.ForEach(["BuyJumpPower", "BuyFlyPower", "Ok", "StorePanel/Back"], game.Click);
+        Assert.Equal((0, 2), (Runs.Wallet, App.Preferences.GetInt("JumpPower_Ingame")));
+        Assert.False(App.Preferences.Has("FlyPower_Ingame"));
+    }
+
+    [Fact]
+    public void Tapping_the_pet_opens_the_upgrades_which_need_more_than_their_price()
+    {
+        using var game = Open(("TotalCoins", 3000), ("Player0Fly", 1));
+        game.ClickAt(Camera.Main!.WorldToScreen(App.Scenes.FindTagged("Player").Single().Position + Vector3.UnitY).AsVector2());
+        Assert.True(game.IsShown("FreeMagnet") && !game.IsShown("BuyMagnet") && !game.IsShown("FreeFly"));
+
+        Array.ForEach(["BuyFly", "BuyFly", "ok", "UpgradePanel/Close"], game.Click);
+        Assert.Equal((2000, 2), (Runs.Wallet, App.Preferences.GetInt("Player0Fly")));
+        Assert.True(game.CanReach("Select"));
+    }
+
+    [Fact]
+    public void A_mission_begins_with_its_panel_is_finished_in_a_run_and_pays_once()
+    {
+        using var game = Open();
+        Assert.False(App.Preferences.Has("Mission"));
+        game.Click("Missions");
+        game.Click("Close");
+        Assert.Equal((1, 100), (App.Preferences.GetInt("Mission"), App.Preferences.GetInt("MissionJumpCount")));
+
+        App.Preferences.SetInt("MissionCoinsCount", 2);
+        App.Preferences.SetInt("MissionMagnetPowerCount", 0);
+        App.Preferences.SetInt("MissionJumpCount", 1);
+        App.Scenes.Load(Runs.Railway);
+        game.Wait(0.5);
+        game.Put(Piece.Coins);
+        game.Wait(1.5);
+        Assert.Equal("Collect Coins Completed", Runs.Hud.missionCompletedText.Text);
+        game.Press(Key.Up, 0.1);
+        Assert.Equal("Jump Completed", Runs.Hud.missionCompletedText.Text);
+
+        Array.ForEach(["Pause", "Home"], game.Click);
+        game.UntilScene("SelectScene");
+        Array.ForEach(["Missions", "Close", "Missions"], game.Click);
+        Assert.Equal((100, 100), (Runs.Wallet, App.Preferences.GetInt("AddMissionCoins")));
+        Assert.Equal("Collect 20 Jet Pack, Left 20", game.Text("Task1"));
+    }
+
+    [Fact]
+    public void The_magnet_mission_leaves_the_store_level_alone()
+    {
+        using var game = Open(("Mission", 4), ("startDailes", 1), ("MissionMagnetPowerCount", 3), ("MagnetPower", 3));
+        Array.ForEach(["Missions", "Close"], game.Click);
+
+        Assert.Equal((3, 1), (App.Preferences.GetInt("MagnetPower"), App.Preferences.GetInt("MagnetPowerMission")));
+    }
+
+    [Fact]
+    public void Sound_and_music_are_switched_apart_and_remembered()
+    {
+        using var game = Open();
+        Array.ForEach(["Settings", "Sound"], game.Click);
+        game.Wait(1);
+        SoundController.Play("PickUp");
+        Assert.False(SoundController.Static!.audioSources[0].IsPlaying);
+        Assert.True(SoundController.Static.bgSound.IsPlaying);
+
+        Array.ForEach(["Music", "Sound"], game.Click);
+        SoundController.Play("no such clip");
+        Assert.Contains("Click:RunMusic:Off", game.Events);
+        using var again = game.Restart("SelectScene");
+        SoundController.Play("PickUp");
+        Assert.Equal((true, false), (SoundController.Static.audioSources[0].IsPlaying, SoundController.Static.bgSound.IsPlaying));
+    }
+
+    [Fact]
+    public void Every_screen_of_the_menu_leads_back_or_on_to_a_run()
+    {
+        using var game = Open();
+        Array.ForEach(["Menu", "Credits", "CreditsMenu/Back", "Quit", "No", "More", "App8", "MorePanel/Close", "Credits"], game.Click);
+        game.Press(Key.Escape);
+        Array.ForEach(["QuickRun", "BACK", "MainMenu/Close", "Menu", "QuickRun", "Level1", "ControlSelection/Back", "Level1", "ButtonMode"], game.Click);
+        game.UntilScene(Runs.Railway);
+
+        Assert.False(game.Host.IsQuitting);
+    }
+
+    private static TestGame Open(params (string Key, int Value)[] preferences)
+    {
+        var game = TestGame.Open("SelectScene", Runs.With(preferences));
+
+        // The touch guard holds for the first half second of a launch.
+        game.Wait(0.6);
+        return game;
+    }
+}

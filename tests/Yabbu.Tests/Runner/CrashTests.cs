@@ -1,0 +1,96 @@
+using Yabbu.Content.Runner.Track;
+using Yabbu.Engine.Input;
+using Yabbu.Runner.Hud;
+using Yabbu.Runner.Obstacles;
+using Yabbu.Runner.Player;
+using Yabbu.Runner.Sound;
+
+namespace Yabbu.Tests.Runner;
+
+public sealed class CrashTests
+{
+    [Fact]
+    public void A_continue_takes_the_last_fifty_coins_and_brings_back_speed_obstacles_and_a_whole_clock()
+    {
+        using var game = Runs.OnEmptyTrack(("TotalCoins", 50), ("MusicOn", 0));
+        game.Crash();
+        game.Wait(4);
+        game.Press(Key.Left);
+        game.Click("CoinContinue");
+        game.UntilRevived();
+        Assert.Equal((0, PlayerController.PlayerLane.two), (Runs.Wallet, game.Runner.currentLane));
+        Assert.InRange(game.Runner.speed, 9, 9.2f);
+        Assert.False(SoundController.Static!.bgSound.Enabled);
+        game.Until(() => App.Scenes.Find<ObjectGroupCreator>() is not null);
+
+        game.Crash();
+        game.Click("CoinContinue");
+        game.Wait(4);
+        Assert.False(game.IsShown("ContinueScreen") || game.IsShown("GameEndMenu"));
+        game.Until(() => game.IsShown("GameEndMenu"));
+        Assert.Equal(0, Runs.Wallet);
+    }
+
+    [Fact]
+    public void The_result_pays_the_coins_once_and_shows_the_distance_that_it_stores()
+    {
+        using var game = Runs.OnEmptyTrack(("TotalCoins", 7));
+        game.Put(Piece.Coins);
+        game.Wait(2);
+        game.Crash();
+        var (coins, distance) = (game.Runner.Coin, Runs.Hud.inGameDistance);
+        game.Press(Key.Escape);
+        Assert.False(game.IsShown("PauseMenu"));
+
+        game.Click("Okay");
+        game.Until(() => game.IsShown("GameEndMenu/Restart"));
+        game.Wait(7);
+        Assert.InRange(coins, 4, 5);
+        Assert.Equal((7 + coins, distance, 2), (Runs.Wallet, BeatDistance.Best, App.Preferences.GetInt("PlayTimeNum")));
+        Assert.Equal([$"{coins}", $"{MathF.Round(distance)}", $"{MathF.Round(distance)}"],
+            Array.ConvertAll(["FinalCoins", "FinalDistance", "FinalBest"], game.Text));
+        Assert.True(game.IsShown("NewBest"));
+
+        game.Click("Share");
+        Assert.Contains("market://details?id=com.yabbupals.fox", App.Desktop.ReadClipboard());
+        game.Click("Home");
+        game.UntilScene("SelectScene");
+        game.Step();
+        Assert.Equal(($"{7 + coins}", 1), (game.Text("WalletText"), App.Clock.Scale));
+    }
+
+    [Theory]
+    [InlineData(0.5, true)]
+    [InlineData(5.5, false)]
+    public void Three_breakables_end_the_run_only_in_quick_succession(double pause, bool ends)
+    {
+        using var game = Runs.OnEmptyTrack(("TotalCoins", 60));
+        game.Put(Piece.Barrel);
+        game.Put(Piece.Pot, ahead: 16);
+        game.Wait(1 + pause);
+        game.Put(Piece.Barrel);
+        game.Wait(1);
+        Assert.Equal(ends, game.IsShown("ContinueScreen"));
+        Assert.Equal((-2, -1), (App.Preferences.GetInt("MissionDestroyBarrelCount"), App.Preferences.GetInt("MissionDestroyPotsCount")));
+        if (!ends)
+            return;
+
+        game.Click("CoinContinue");
+        game.Runner.addSpeed(0.1f);
+        game.UntilRevived();
+        Assert.True(game.Runner.speed >= 9);
+    }
+
+    [Fact]
+    public void A_crash_into_something_that_cannot_be_cleared_goes_straight_to_the_result()
+    {
+        using var game = Runs.OnEmptyTrack();
+        game.Put(Piece.Crates).Name = "Wall";
+        game.Until(() => game.IsShown("GameEndMenu"));
+        var distance = Runs.Hud.inGameDistance;
+        game.Wait(1);
+
+        Assert.False(game.IsShown("ContinueScreen"));
+        Assert.Equal(distance, Runs.Hud.inGameDistance);
+    }
+}

@@ -1,0 +1,99 @@
+using Yabbu.Engine.Physics;
+using Yabbu.Runner.Development;
+using Yabbu.Runner.Helpers;
+using Yabbu.Runner.Menus;
+using static Yabbu.Runner.Helpers.OboAction;
+using Curve = Yabbu.Runner.Helpers.Equations.Ease;
+
+namespace Yabbu.Tests.Runner;
+
+public sealed class HelperTests : IDisposable
+{
+    private readonly TestGame _game = Runs.OnEmptyTrack();
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void Every_curve_joins_its_ends_and_the_known_ones_pass_their_known_points()
+    {
+        Assert.Equal(41, Enum.GetValues<Curve>().Length);
+        foreach (var curve in Enum.GetValues<Curve>())
+        {
+            Assert.Equal(3, Equations.ChangeFloat(0, 3, 5, 2, curve), 0.01f);
+            Assert.Equal(8, Equations.ChangeFloat(2, 3, 5, 2, curve), 0.01f);
+        }
+
+        (Curve Curve, float AtAQuarter)[] known =
+        [
+            (Curve.EaseInCubic, 0.0156f), (Curve.EaseOutInQuad, 0.375f), (Curve.EaseOutBounce, 0.4727f),
+            (Curve.EaseInOutBack, -0.0997f), (Curve.EaseOutElastic, 0.9116f), (Curve.EaseInOutElastic, 0.012f),
+        ];
+        Assert.All(known, point => Assert.Equal(point.AtAQuarter, Equations.ChangeFloat(1, 0, 1, 4, point.Curve), 0.001f));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(0.5f)]
+    public void A_scale_tween_leaves_the_position_alone_and_reports_its_end_once(float seconds)
+    {
+        var item = new SceneObject("Item").Place(Vector3.UnitX);
+        var listener = item.Add<Listener>();
+        item.Add(new OboTweener { selectedType = OboTweener.TweenerType.Scale, tweenFinish = new(3), timetoFinishTween = seconds });
+        _game.Wait(1);
+
+        Assert.Equal((Vector3.UnitX, new Vector3(3), 1), (item.Position, item.LocalScale, listener.Completions));
+    }
+
+    [Fact]
+    public void An_action_neither_calls_itself_nor_acts_without_a_target()
+    {
+        var (item, calls) = (new SceneObject("Item"), 0);
+        item.Add(new OboAction { SelectionState = ActionState.ScriptCall, ScriptName = "ping", selectedTask = TaskType.OboActionScriptCall });
+        item.Add(new OboAction { selectedTask = TaskType.DestroyTarget, findMethod = TargetFindMedhtod.byName, value = "Nobody" });
+        item.Add(Content.Runner.Wiring.When(ActionState.ScriptCall, () => calls++, "ping pong"));
+        OboEvents.Call("ping");
+        _game.Step();
+
+        Assert.Equal((1, false), (calls, item.IsDestroyed));
+    }
+
+    [Theory]
+    [InlineData("Player", true)]
+    [InlineData("Barrel", false)]
+    public void An_action_answers_only_the_contacts_that_it_filters_for(string tag, bool acts)
+    {
+        var wire = new SceneObject("Wire").Place(_game.Runner.Owner.Position + new Vector3(0, 1, 5));
+        wire.Add(new BoxCollider { IsTrigger = true });
+        wire.Add(new OboAction
+        {
+            SelectionState = ActionState.OnTriggerEnter,
+            SelectedObject = OtherObject.SpecifiedTag,
+            otherObjectName = tag,
+            selectedTask = TaskType.DestroyThisObject,
+            DelayInAction = 0.5f,
+        });
+        _game.Wait(0.5);
+        Assert.False(wire.IsDestroyed);
+        _game.Wait(0.5);
+        Assert.Equal(acts, wire.IsDestroyed);
+    }
+
+    [Fact]
+    public void Bad_numbers_are_skipped_by_the_map_tool_and_the_more_panel()
+    {
+        var (root, mesh) = (new SceneObject("Map"), new MeshBuilder().Sphere(default, 1, Color.White).ToMesh());
+        var children = Array.ConvertAll(["Tree", "Tree 1", "Tree x", "Bush 7", "Rock"], name => new SceneObject(name, root));
+        root.Add(new EditRunnerMap { RootTrans = root, TreeMesh = [mesh], BushMesh = [mesh], IsEdit = true });
+        Array.ForEach(["0", "2", "x"], new MorePanelController { MorePanel = root, Packages = ["one"] }.clickPanelContent);
+        _game.Step();
+
+        Assert.Equal([true, false, false, true, false], children.Select(child => child.Get<MeshRenderer>() is not null));
+    }
+
+    private sealed class Listener : Component
+    {
+        public int Completions { get; private set; }
+
+        public void OnComplete() => Completions++;
+    }
+}
