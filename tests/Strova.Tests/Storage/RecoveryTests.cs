@@ -2,6 +2,7 @@ using Strova.Exceptions;
 using Strova.Faults;
 using Strova.Storage;
 using Strova.Tests.Support;
+using Strova.Transactions;
 using Strova.VurevTrie;
 using static Strova.Faults.DiskOperation;
 using static Strova.Tests.Support.TableShortcuts;
@@ -38,6 +39,27 @@ public class RecoveryTests
         Assert.Equal(
             "Write 1.rol, Flush 1.rol, Write 1.rhp, Flush 1.rhp, Write 1, Flush 1, Write 1.rhp, Flush 1.rhp",
             string.Join(", ", operations.Where(operation => operation.Kind != Kinds.Read)));
+    }
+
+    [Fact]
+    public void A_transaction_that_reopens_its_table_flushes_four_times_to_commit_and_never_to_read()
+    {
+        using var engine = new StrovaEngine(new StrovaConfiguration { StrovaDataFolderName = "/db", FileSystem = _disk });
+        int flushes = 0;
+        _disk.Observer = operation => flushes += operation.Kind is Kinds.Flush or Kinds.FlushDirectory ? 1 : 0;
+        int[] counts = [.. new[] { true, true, false }.Select(Transact)];
+        Assert.Equal([4, 0], counts[1..]);
+
+        int Transact(bool writes)
+        {
+            flushes = 0;
+            using Transaction tran = engine.GetTransaction();
+            ulong count = tran.Count("rows");
+            if (writes)
+                tran.Insert("rows", count, "value");
+            tran.Commit();
+            return flushes;
+        }
     }
 
     [Theory]
