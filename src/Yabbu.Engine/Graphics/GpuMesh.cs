@@ -15,13 +15,17 @@ internal sealed unsafe class GpuMesh : GpuResource
     {
         (_layout, _vertices, _indices, _indexCount) =
             (Gl.GenVertexArray(), Gl.GenBuffer(), Gl.GenBuffer(), (uint)data.Indices.Length);
-        var vertices = new Vertex[data.Positions.Length];
+
+        // Scenery is uploaded as it comes into view, which must not leave large garbage behind in mid-play.
+        var memory = NativeMemory.Alloc((nuint)data.Positions.Length, (nuint)sizeof(Vertex));
+        var vertices = new Span<Vertex>(memory, data.Positions.Length);
         for (var i = 0; i < vertices.Length; i++)
             vertices[i] = new(data, i);
 
         Gl.BindVertexArray(_layout);
         Gl.BindBuffer(BufferTargetARB.ArrayBuffer, _vertices);
         Gl.BufferData<Vertex>(BufferTargetARB.ArrayBuffer, vertices, BufferUsageARB.StaticDraw);
+        NativeMemory.Free(memory);
         Gl.BindBuffer(BufferTargetARB.ElementArrayBuffer, _indices);
         Gl.BufferData<int>(BufferTargetARB.ElementArrayBuffer, data.Indices, BufferUsageARB.StaticDraw);
 

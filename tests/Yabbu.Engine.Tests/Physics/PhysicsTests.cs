@@ -9,16 +9,9 @@ namespace Yabbu.Engine.Tests.Physics;
 
 public sealed class PhysicsTests : IDisposable
 {
-    private readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory();
-    private readonly GameDriver _game;
+    private readonly TestHost _game = new();
 
-    public PhysicsTests() => _game = new(new("Physics", _folder.FullName) { Mode = HostMode.Headless });
-
-    public void Dispose()
-    {
-        _game.Dispose();
-        _folder.Delete(recursive: true);
-    }
+    public void Dispose() => _game.Dispose();
 
     [Fact]
     public void Casts_meet_the_nearest_shape_where_its_object_now_is()

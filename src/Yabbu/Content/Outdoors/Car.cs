@@ -18,9 +18,9 @@ internal static class Car
         var car = land.Stand(new("Car") { Tag = Tags.Machine, Layer = Layers.Machines }, land.Plan.Car);
         var controller = car.Add(Controller(car));
 
-        // With its weight at axle height and a round top, it rolls back onto its wheels however it lands.
-        car.Add(new Rigidbody { Mass = 500, InertiaBox = new(1.8f, 1.3f, 2.6f), CenterOfMass = controller.com.LocalPosition, AngularDamping = 1 });
-        car.Add(new BoxCollider { Center = new(0, 0.72f, 0), Size = new(1.45f, 0.76f, 2.8f), Rounding = 0.33f, Friction = 0.05f });
+        // It resists tipping like a far taller car, and with its weight low and its top round it rolls back if it does.
+        car.Add(new Rigidbody { Mass = 500, InertiaBox = new(2, 3.4f, 2.6f), CenterOfMass = controller.com.LocalPosition, AngularDamping = 1.5f });
+        car.Add(new BoxCollider { Center = new(0, 0.62f, 0), Size = new(1.45f, 0.7f, 2.8f), Rounding = 0.35f, Friction = 0.05f });
         car.Add(new SphereCollider { Center = new(0, 0.95f, 0), Radius = 0.62f, Friction = 0.05f });
         car.Add(new SphereCollider { Center = Vector3.UnitY, Radius = 2.6f, IsTrigger = true });
         car.Add(new MeshRenderer(CarModel.Body(land.Plan.ColorOf("car"))));
@@ -45,14 +45,16 @@ internal static class Car
             Enabled = false,
             Wheel_Colliders = wheels,
             Wheel_Transforms = [.. wheels.Select(wheel => wheel.Owner.Children[0])],
-            com = new SceneObject("Centre of mass", car).Place(new(0, 0.15f, 0)),
+            com = new SceneObject("Centre of mass", car).Place(new(0, 0.32f, 0)),
             steeringWheel = steeringWheel,
             brakeLights = [Light(car, -0.47f, 0.13f, 0xC02828, 0xFF3020), Light(car, 0.47f, 0.13f, 0xC02828, 0xFF3020)],
             reverseLights = [Light(car, -0.2f, 0.08f, 0xC8C8C8, Color.White), Light(car, 0.2f, 0.08f, 0xC8C8C8, Color.White)],
             smoke = [Exhaust(car)],
-            enginePower = 640,
+            
+            // Reverse gets half of it, and must climb back from anything that the car has run down into.
+            enginePower = 900,
             brakePower = BrakePower,
-            gearsPower = [1, 0.8f, 0.55f, 0.26f],
+            gearsPower = [0.72f, 0.57f, 0.39f, 0.185f],
             numberOfGears = 4,
             nextGearSpeed = 26,
             maxSpeed = 24,

@@ -1,0 +1,132 @@
+using Yabbu.Engine.Input;
+using Yabbu.Engine.Physics;
+using Yabbu.Pet.Rig;
+using Yabbu.World.Machines;
+
+namespace Yabbu.Tests.World;
+
+public sealed class DrivingTests
+{
+    private static VehicleController Car => App.Scenes.Find<VehicleController>()!;
+
+    private static VehicleAudio Sounds => Car.Owner.Get<VehicleAudio>()!;
+
+    private static float Pace => Vector3.Dot(Car.Owner.Get<Rigidbody>()!.Velocity, Car.Owner.Forward);
+
+    private static (float Brake, float Reverse) Lights => (Car.brakeLights[0].Intensity, Car.reverseLights[0].Intensity);
+
+    [Theory]
+    [InlineData("MainScene")]
+    [InlineData("MainScene2")]
+    public void The_pet_gets_in_drives_brakes_reverses_and_gets_out(string home)
+    {
+        using var game = TestGame.Open(home).OutWalking().InCar();
+        var skin = game.Walker.Get<PetRig>()!.Skin;
+        game.Wait(0.5);
+        Assert.False(skin.Enabled || game.IsShown("MovePanel"));
+        var idling = Sounds.audioSource.Pitch;
+
+        game.Press(Key.W, 1.5);
+        Assert.True(Pace > 6 && Car.currentGear > 0 && Car.smoke[0].Count > 0 && Sounds.audioSource.Pitch > 2 * idling);
+
+        game.Hold((Key.Space, true));
+        Assert.Equal((1, 0), Lights);
+        game.Until(() => Pace < 0.01f, seconds: 1.5);
+        game.Hold((Key.Space, false));
+
+        game.Press(Key.R);
+        game.Hold((Key.W, true));
+        game.Wait(1.5);
+        Assert.True(Pace < -2 && Car.currentGear == 0 && Sounds.vehicleBackingUp.IsPlaying);
+        Assert.Equal((0, 1), Lights);
+        game.Hold((Key.W, false));
+        game.Wait(2);
+
+        game.Click("Exit");
+        Assert.True(Vector3.Distance(Car.Owner.ToWorld(new(-0.8f, 0, 0)), game.Walker.Position) < 0.15f);
+        Assert.True(skin.Enabled && game.IsShown("MovePanel") && !game.IsShown("CarPanel") && !Sounds.audioSource.IsPlaying);
+
+        game.Click("EnterCar");
+        game.Press(Key.W, 0.5);
+        Assert.True(Pace > 1);
+    }
+
+    [Fact]
+    public void The_pedals_the_horn_and_the_wheel_work_with_the_mouse()
+    {
+        using var game = TestGame.Open("MainScene").OutWalking().InCar();
+        game.PressAt(game.Reach("Horn"));
+        Assert.True(Sounds.hornSource.IsPlaying);
+        game.Release();
+        Assert.False(Sounds.hornSource.IsPlaying);
+
+        game.PressAt(game.Reach("Throttle"));
+        game.Wait(1);
+        game.Release();
+        Assert.True(Pace > 4);
+        game.PressAt(game.Reach("Brake"));
+        game.Until(() => Pace < 0.01f, seconds: 1);
+        game.Release();
+
+        var (wheel, hub) = (game.Find<SteeringWheel>(), game.Reach("SteeringWheel"));
+        game.Drag(hub + new Vector2(0, 10), hub + new Vector2(10, 0));
+        Assert.Equal(0, wheel.GetAngle());
+        game.PressAt(hub + new Vector2(0, 70));
+        game.GlideTo(hub + new Vector2(-70, 0));
+        Assert.Equal(-90, wheel.GetAngle(), 1f);
+        game.GlideTo(hub + new Vector2(0, -70));
+        game.Step();
+        Assert.Equal(-Car.maxSteer, Car.Wheel_Colliders[0].SteerAngle);
+        game.Release();
+        game.Until(() => Car.Wheel_Colliders[0].SteerAngle == 0, seconds: 0.5);
+    }
+
+    [Fact]
+    public void An_arrow_steers_while_a_key_drives_and_a_hard_knock_is_heard()
+    {
+        using var game = TestGame.Open("MainScene2").OutWalking().InCar();
+        game.PressAt(game.Reach("Right"));
+        game.Press(Key.W, 0.8);
+        game.Release();
+        Assert.True(Car.Owner.Forward.Yaw() > 10 && !Sounds.crashSound.IsPlaying);
+
+        game.Hold((Key.W, true));
+        game.Until(() => Sounds.crashSound.IsPlaying, seconds: 15);
+    }
+
+    [Theory]
+    [InlineData(90)]
+    [InlineData(178)]
+    public void An_overturned_car_rolls_back_onto_its_wheels(float roll)
+    {
+        using var game = TestGame.Open("MainScene");
+        Car.Owner.Rotation = Rotations.Euler(0, 0, roll);
+        Car.Owner.Position += Vector3.UnitY * 1.7f;
+
+        game.Wait(8);
+
+        Assert.True(Car.Owner.Up.Y > 0.99f);
+    }
+
+    [Fact]
+    public void The_anti_roll_bar_makes_the_car_lean_less()
+    {
+        using var game = TestGame.Open("MainScene").OutWalking().InCar();
+        var withBar = LeanUnderLoad();
+        Car.Owner.Get<AntiRoll>()!.Enabled = false;
+
+        Assert.InRange(withBar / LeanUnderLoad(), 0.5, 0.9);
+
+        float LeanUnderLoad()
+        {
+            game.FrameSeconds = GameClock.FixedDelta;
+            for (var step = 0; step < 100; step++)
+            {
+                Car.Owner.Get<Rigidbody>()!.AddForce(-Vector3.UnitY * 800, Car.Owner.ToWorld(Vector3.UnitX));
+                game.Step();
+            }
+
+            return Car.Owner.Right.AngleTo(Vector3.UnitY) - 90;
+        }
+    }
+}

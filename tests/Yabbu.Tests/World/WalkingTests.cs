@@ -1,0 +1,147 @@
+using Yabbu.Engine.Animation;
+using Yabbu.Engine.Input;
+using Yabbu.Engine.Physics;
+using Yabbu.Home;
+using Yabbu.World;
+using Yabbu.World.Walking;
+
+namespace Yabbu.Tests.World;
+
+public sealed class WalkingTests
+{
+    [Theory]
+    [InlineData("MainScene")]
+    [InlineData("MainScene2")]
+    public void The_pet_runs_jumps_meets_a_friend_and_is_back_on_its_spot_to_talk(string home)
+    {
+        using var game = TestGame.Open(home).OutWalking();
+        game.Wait(8);
+        var friends = App.Scenes.FindTagged(Tags.Friend).ToList();
+        Assert.Equal(2, friends.Count);
+
+        game.Press(Key.W, 0.6);
+        Assert.Equal("run", game.PetState);
+        game.Press(Key.Space);
+        Assert.Equal(1.5, Highest(game, seconds: 1.5), 0.1);
+        Assert.Equal("idle", game.PetState);
+
+        game.WalkTo(friends[0], () => game.IsShown("FriendPanel"));
+        game.Click("FriendPanel/Close");
+        game.Click("Back");
+        game.AtHome();
+
+        Assert.Equal((Vector3.Zero, Vector3.UnitZ), (game.Walker.Position, game.Walker.Forward));
+        Assert.Equal(7.6, Camera.Main!.Owner.Position.Z, 0.1);
+        Assert.Equal("idle", game.PetState);
+        game.Press(Key.W, 0.5);
+        Assert.Equal(Vector3.Zero, game.Walker.Position);
+    }
+
+    [Theory]
+    [InlineData(0, 0.5f, false, 2, 1, "walk")]
+    [InlineData(0, 0.75f, false, 4.6, 1, "walk")]
+    [InlineData(0, 1.3f, false, 4.6, 2, "run")]
+    [InlineData(0, 1.3f, true, 7.2, 2, "run")]
+    [InlineData(0, -0.5f, false, -2, 0.2, "back")]
+    [InlineData(1, 0, false, 0, 1, "walk")]
+    public void The_stick_sets_the_pace_and_the_gait(float x, float y, bool sprints, double pace, double speed, string gait)
+    {
+        using var game = TestGame.Open("MainScene").OutWalking();
+        game.Hold((Key.Shift, sprints));
+        game.PressAt(game.Reach("Stick") + new Vector2(x, y) * game.Find<Joystick>().Reach * App.Screen.PixelsPerUnit);
+        game.Wait(0.7);
+
+        Assert.Equal(pace, game.Walker.Get<Rigidbody>()!.Velocity.Z, 0.15);
+        Assert.Equal(speed, game.Walker.Get<Animator>()!.GetFloat("Speed"), 0.01);
+        Assert.Equal(gait, game.PetState);
+        Assert.Equal(x * 126, game.Walker.Forward.Yaw(), 6f);
+    }
+
+    [Fact]
+    public void Feet_are_heard_on_the_move_and_the_pond_splashes()
+    {
+        using var game = TestGame.Open("MainScene").OutWalking();
+        var foot = game.Find<vFootStepTrigger>().Source;
+        game.Wait(1);
+        Assert.Equal(0, Count(() => foot.IsPlaying, seconds: 2));
+
+        game.Hold((Key.W, true));
+        Assert.InRange(Count(() => foot.IsPlaying, seconds: 1.8), 3, 5);
+
+        var drops = game.Walker.Child("Splash")!.Get<ParticleEmitter>()!;
+        game.WalkTo(new SceneObject("Pond").Place(new(14, 0, 12.5f)), () => drops.Count > 0);
+        Assert.True(AudioManager.Instance!.AudioSet.IsPlaying);
+
+        int Count(Func<bool> isSounding, double seconds)
+        {
+            var frames = Enumerable.Range(0, (int)(seconds / game.FrameSeconds)).Select(_ =>
+            {
+                game.Step();
+                return isSounding();
+            }).ToList();
+            return frames.Zip(frames.Skip(1)).Count(pair => pair is (false, true));
+        }
+    }
+
+    [Fact]
+    public void The_jump_button_takes_the_pet_onto_something_that_stops_it_on_foot()
+    {
+        using var game = TestGame.Open("MainScene").OutWalking();
+        new SceneObject("Block").Place(new(0, 0, 4)).Add(new BoxCollider { Size = new(4, 2.2f, 4) });
+        game.Press(Key.W, 1);
+        Assert.Equal(1.58, game.Walker.Position.Z, 0.05);
+
+        game.Hold((Key.W, true));
+        game.Click("Jump");
+        game.Until(() => game.Walker.Position.Z > 2.6f, seconds: 2);
+        game.Hold((Key.W, false));
+        game.Wait(1);
+
+        Assert.Equal(1.1, game.Walker.Position.Y, 0.03);
+        Assert.Equal("idle", game.PetState);
+    }
+
+    [Fact]
+    public void Dragging_the_scene_swings_the_camera_but_straying_from_the_stick_does_not()
+    {
+        using var game = TestGame.Open("MainScene").OutWalking();
+        var camera = game.Find<FreeLookCamera>();
+        game.Drag("Stick", to: new(400, 500));
+        Assert.Equal((0, 0.5f), (camera.XAxis, camera.YAxis));
+
+        game.Drag(new Vector2(100, 600), new(300, 500));
+        Assert.InRange(camera.XAxis, 40, 80);
+        Assert.InRange(camera.YAxis, 0.6, 0.7);
+    }
+
+    [Theory]
+    [InlineData("MainScene")]
+    [InlineData("MainScene2")]
+    public void The_trolley_carries_the_pet_and_sets_it_down_upright(string home)
+    {
+        using var game = TestGame.Open(home).OutWalking();
+        var (trolley, parent) = (game.Find("Trolley"), game.Walker.Parent);
+        game.WalkTo(trolley, () => game.IsShown("GetOn"));
+        game.Click("GetOn");
+        var station = trolley.Position;
+        game.Until(() => Vector3.Distance(trolley.Position, station) > 10 && trolley.Up.AngleTo(Vector3.UnitY) > 1.5f, seconds: 20);
+
+        Assert.Equal(("ride", new Vector3(0, 1.5f, 0)), (game.PetState, game.Walker.LocalPosition));
+        Assert.DoesNotContain(["Stick", "Jump", "MovePanel/Back", "GetOn"], game.IsShown);
+        Assert.Contains("Walk:GetOnMiningTrolley", game.Events);
+
+        game.Click("GetOff");
+        Assert.True(game.Walker.Parent == parent && game.Walker.Up.AngleTo(Vector3.UnitY) < 0.01f);
+        Assert.True(game.Walker.Forward.AngleTo(trolley.Right.Flat()) < 5);
+        game.Wait(1);
+        game.Press(Key.S, 2);
+        Assert.False(game.IsShown("GetOn"));
+        game.Until(() => Vector3.Distance(trolley.Position, station) < 1, seconds: 20);
+    }
+
+    private static float Highest(TestGame game, double seconds) => Enumerable.Range(0, (int)(seconds / game.FrameSeconds)).Max(_ =>
+    {
+        game.Step();
+        return game.Walker.Position.Y;
+    });
+}
