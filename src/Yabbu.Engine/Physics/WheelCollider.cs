@@ -68,7 +68,7 @@ public sealed class WheelCollider : Component
     internal void Push()
     {
         if (GroundHit is { } hit)
-            _body.AddForce(hit.Normal * _load + _ahead * Math.Clamp(MotorTorque / Radius, -Grip * _load, Grip * _load), hit.Point);
+            _body.AddForce(hit.Normal * _load + _ahead * Math.Clamp(MotorTorque / Radius, -Grip * _load, Grip * _load), ForcePoint(hit));
     }
 
     /// <summary>Resists slip and brakes. Repeated in turn with the other wheels, it settles on forces that suit them all.</summary>
@@ -77,8 +77,8 @@ public sealed class WheelCollider : Component
         if (GroundHit is not { } hit)
             return;
 
-        Resist(hit.Point, _aside, Grip * _load, ref _cornering);
-        Resist(hit.Point, _ahead, MathF.Min(Grip * _load, BrakeTorque / Radius + RollingResistance * _load), ref _braking);
+        Resist(ForcePoint(hit), _aside, Grip * _load, ref _cornering);
+        Resist(ForcePoint(hit), _ahead, MathF.Min(Grip * _load, BrakeTorque / Radius + RollingResistance * _load), ref _braking);
     }
 
     protected override void OnEnable()
@@ -88,6 +88,9 @@ public sealed class WheelCollider : Component
     }
 
     protected override void OnDisable() => App.Physics.Wheels.Remove(this);
+
+    // Tyre forces act well above the ground, or the grip that a quick car needs would tip it over.
+    private Vector3 ForcePoint(Hit hit) => hit.Point + Owner.Up * Radius * 0.7f;
 
     private void Resist(Vector3 point, Vector3 direction, float limit, ref float applied)
     {

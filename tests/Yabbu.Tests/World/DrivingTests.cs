@@ -109,6 +109,20 @@ public sealed class DrivingTests
     }
 
     [Fact]
+    public void A_car_that_hangs_on_a_rock_can_be_driven_off_it()
+    {
+        using var game = TestGame.Open("MainScene").OutWalking().InCar();
+        var rock = new SceneObject("Rock").Place(Car.Owner.Position).Add(new BoxCollider { Size = new(1, 1.6f, 1) }).Owner;
+        Car.Owner.Position += Vector3.UnitY * 0.6f;
+        game.Wait(1);
+        Assert.All(Car.Wheel_Colliders, wheel => Assert.Null(wheel.GroundHit));
+
+        game.Press(Key.W, 3);
+
+        Assert.True(Vector3.Distance(Car.Owner.Position, rock.Position) > 4);
+    }
+
+    [Fact]
     public void The_anti_roll_bar_makes_the_car_lean_less()
     {
         using var game = TestGame.Open("MainScene").OutWalking().InCar();

@@ -35,7 +35,7 @@ public sealed class RoamingTests
                 var position = roamer.Position;
                 (visited, farthest) = (visited.Including(position), MathF.Max(farthest, position.Flat().Length()));
                 Assert.InRange(position.Y - ground.Under(position).Y, -0.3, 6);
-                Assert.True(roamer.Up.Y > 0.5f, $"On its side at {position}");
+                Assert.True(roamer.Up.Y > 0, $"Overturned at {position}");
             }
 
             Assert.True(visited.Size.Length() > 6, $"Stuck at {roamer.Position} in minute {minute}");

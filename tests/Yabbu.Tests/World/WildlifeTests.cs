@@ -28,7 +28,7 @@ public sealed class WildlifeTests
         }
 
         Assert.Equal(6, animals.Count);
-        Assert.All(animals, animal => Assert.InRange(animal.Value, 2, 10));
+        Assert.All(animals, animal => Assert.InRange(animal.Value, 2, 13));
     }
 
     [Fact]

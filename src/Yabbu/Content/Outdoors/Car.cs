@@ -19,13 +19,14 @@ internal static class Car
         var controller = car.Add(Controller(car));
 
         // It resists tipping like a far taller car, and with its weight low and its top round it rolls back if it does.
-        car.Add(new Rigidbody { Mass = 500, InertiaBox = new(2, 3.4f, 2.6f), CenterOfMass = controller.com.LocalPosition, AngularDamping = 1.5f });
+        var body = car.Add(new Rigidbody { Mass = 500, InertiaBox = new(2, 3.4f, 2.6f), CenterOfMass = controller.com.LocalPosition, AngularDamping = 1.5f });
         car.Add(new BoxCollider { Center = new(0, 0.62f, 0), Size = new(1.45f, 0.7f, 2.8f), Rounding = 0.35f, Friction = 0.05f });
         car.Add(new SphereCollider { Center = new(0, 0.95f, 0), Radius = 0.62f, Friction = 0.05f });
         car.Add(new SphereCollider { Center = Vector3.UnitY, Radius = 2.6f, IsTrigger = true });
         car.Add(new MeshRenderer(CarModel.Body(land.Plan.ColorOf("car"))));
         car.Add(new CommonControl { mainControl = controller, CamFollowOffset = new(0, 5, -9.5f), CamTrackedOffset = new(0, 2, 1.5f) });
         car.Add(new AntiRoll { WheelL = controller.Wheel_Colliders[0], WheelR = controller.Wheel_Colliders[1], AntiRollValue = 1500, Enabled = false });
+        car.Add(new BeachedHop(body, controller.Wheel_Colliders));
         car.Add(Audio(car, controller));
         WalkingPet.AddSplashes(car, spread: 2);
 
@@ -45,7 +46,7 @@ internal static class Car
             Enabled = false,
             Wheel_Colliders = wheels,
             Wheel_Transforms = [.. wheels.Select(wheel => wheel.Owner.Children[0])],
-            com = new SceneObject("Centre of mass", car).Place(new(0, 0.32f, 0)),
+            com = new SceneObject("Centre of mass", car).Place(new(0, 0.48f, 0)),
             steeringWheel = steeringWheel,
             brakeLights = [Light(car, -0.47f, 0.13f, 0xC02828, 0xFF3020), Light(car, 0.47f, 0.13f, 0xC02828, 0xFF3020)],
             reverseLights = [Light(car, -0.2f, 0.08f, 0xC8C8C8, Color.White), Light(car, 0.2f, 0.08f, 0xC8C8C8, Color.White)],

@@ -45,13 +45,13 @@ internal static class Skies
 
     private static void AddDome(SkySystem sky, SceneObject dome)
     {
-        var moon = new MeshBuilder().Sphere(default, 8, 0xFFF8DC, 28);
+        var moon = new MeshBuilder().Sphere(default, 8, 0xF0ECDC, 28);
         foreach (var crater in new Vector3[] { new(-2.6f, 2.6f, 1.7f), new(3.2f, -0.6f, 1.25f), new(-0.9f, -3.6f, 1) })
-            moon.Ellipsoid(crater with { Z = -8.2f }, new(crater.Z, crater.Z, 0.1f), 0xE8DCB4, 14);
+            moon.Ellipsoid(crater with { Z = -8.2f }, new(crater.Z, crater.Z, 0.1f), 0xC8C0AC, 14);
 
         dome.Add(new SkyDome(sky)
         {
-            Sun = Luminary("Sun", new MeshBuilder().Sphere(default, 9, 0xFFF6B0, 28), Color.Hex(0xFFC850, 0.55f)),
+            Sun = Luminary("Sun", new MeshBuilder().Sphere(default, 9, 0xFFEC70, 28), Color.Hex(0xFFC850, 0.55f)),
             Moon = Luminary("Moon", moon, Color.Hex(0xA8B8FF, 0.3f)),
             Stars = new SceneObject("Stars", dome).Add(new MeshRenderer(StarField.Value, Glows.Flat(Color.White))),
             Clouds = Clouds.AddOvercast(App.Scenes.Find("Clouds")!),
@@ -60,7 +60,7 @@ internal static class Skies
         SceneObject Luminary(string name, MeshBuilder shape, Color glow)
         {
             var body = new SceneObject(name, dome);
-            var material = new Material { IsUnlit = true, Fog = 0, ReceivesShadows = false };
+            var material = new Material { IsUnlit = true, Fog = 0, ReceivesShadows = false, Emission = 0x807860 };
             body.Add(new MeshRenderer(shape.ToMesh(), material) { CastsShadows = false });
             Glows.Halo(body, Vector3.UnitZ * 30, 28, glow);
             return body;

@@ -117,6 +117,7 @@ internal sealed class Landscape
         return IsOpen(point, room)
             && Paths.Append(Rails).All(route => route.Clearance(point) > radius + (isBulky ? 1.2f : 0.1f))
             && !((isBulky || scale > 1.2f) && IsInPortrait(point, room + 0.5f))
+            && !(prop.Solid is not null && point.Length() > Radius - room - Passage / 2)
             && !(isBulky && _spots.Any(spot => Vector3.Distance(spot, point) < room + 1));
     }
 }
