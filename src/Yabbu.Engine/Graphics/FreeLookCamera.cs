@@ -34,7 +34,10 @@ public sealed class FreeLookCamera : VirtualCamera
             return;
 
         if (!IsPlaced)
-            (_pivot, _offset, _heading, _reach, XAxis, YAxis, IsPlaced) = (Follow.Position, FollowOffset, Follow.Forward.Yaw(), 1, 0, 0.5f, true);
+        {
+            (_pivot, _offset, _heading) = (Follow.Position, FollowOffset, Follow.Forward.Yaw());
+            (_reach, XAxis, YAxis, IsPlaced) = (1, 0, 0.5f, true);
+        }
 
         var travel = (Follow.Position - _pivot) * (Damping > 0 ? Scalar.Damp(1 / Damping, seconds) : 1);
         _pivot += travel;

@@ -38,7 +38,8 @@ public sealed class Route
         distance = IsLoop ? Scalar.Wrap(distance, Length) : distance;
         var found = Array.BinarySearch(_distances, distance);
         var next = Math.Clamp(found < 0 ? ~found : found, 1, _points.Length - 1);
-        return Vector3.Lerp(_points[next - 1], _points[next], Scalar.InverseLerp(_distances[next - 1], _distances[next], distance));
+        var share = Scalar.InverseLerp(_distances[next - 1], _distances[next], distance);
+        return Vector3.Lerp(_points[next - 1], _points[next], share);
     }
 
     /// <summary>The level unit direction of travel at a distance.</summary>

@@ -19,7 +19,11 @@ public sealed class NavGrid
         (_side, _cellSize, _groundUnder) = (2 * (int)MathF.Ceiling(halfWidth / cellSize) + 2, cellSize, groundUnder);
 
         // The outermost cells stay closed, so that every open cell has eight neighbours.
-        _isOpen = [.. Enumerable.Range(0, _side * _side).Select(cell => !IsEdge(cell % _side) && !IsEdge(cell / _side) && isOpen(Middle(cell)))];
+        _isOpen =
+        [
+            .. Enumerable.Range(0, _side * _side)
+                .Select(cell => !IsEdge(cell % _side) && !IsEdge(cell / _side) && isOpen(Middle(cell))),
+        ];
 
         bool IsEdge(int line) => line == 0 || line == _side - 1;
     }
@@ -89,5 +93,6 @@ public sealed class NavGrid
 
     private int LineAt(float coordinate) => Math.Clamp((int)MathF.Floor(coordinate / _cellSize) + _side / 2, 0, _side - 1);
 
-    private Vector3 Middle(int cell) => new Vector3(cell % _side - _side / 2 + 0.5f, 0, cell / _side - _side / 2 + 0.5f) * _cellSize;
+    private Vector3 Middle(int cell) =>
+        new Vector3(cell % _side - _side / 2 + 0.5f, 0, cell / _side - _side / 2 + 0.5f) * _cellSize;
 }

@@ -1,6 +1,6 @@
 namespace Yabbu.Engine.Physics;
 
-/// <summary>An upright capsule that goes where it is told, sliding along walls and climbing slopes. It notices triggers.</summary>
+/// <summary>An upright capsule that goes where it is told, sliding along walls and up slopes. It notices triggers.</summary>
 public sealed class CharacterController : CapsuleCollider
 {
     // It hovers this far from every surface, so that rounding never snags it on the floor or on a seam.
@@ -15,7 +15,7 @@ public sealed class CharacterController : CapsuleCollider
     /// <summary>Raised, once a move is complete, for each thing that it ran into, stood on or was overlapped by.</summary>
     public event Action<Hit>? Collided;
 
-    /// <summary>Whether the last move ended on something level enough to stand on. That takes a move with some fall in it.</summary>
+    /// <summary>Whether the last move, which must have some fall in it, ended on something level enough to stand on.</summary>
     public bool IsGrounded { get; private set; }
 
     /// <summary>How fast the last move really went.</summary>

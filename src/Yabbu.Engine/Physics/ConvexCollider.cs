@@ -19,10 +19,14 @@ public abstract class ConvexCollider : Collider
 
     // A ray that starts inside sees nothing of the shape.
     internal override Hit? Raycast(Ray ray, float reach) =>
-        Sweep(Solid.Sphere(ray.Origin, Solid.Radius > 0 ? 0 : 0.001f), ray.Direction, reach) is { Distance: > 0 } hit ? hit : null;
+        Sweep(Solid.Sphere(ray.Origin, Solid.Radius > 0 ? 0 : 0.001f), ray.Direction, reach) is { Distance: > 0 } hit
+            ? hit
+            : null;
 
     internal override Hit? Sweep(in Solid solid, Vector3 direction, float reach) =>
-        Gap.Sweep(solid, direction, reach, Solid, Solid.Radius) is { } gap ? new(this, gap.Point, gap.Normal, gap.Distance) : null;
+        Gap.Sweep(solid, direction, reach, Solid, Solid.Radius) is { } gap
+            ? new(this, gap.Point, gap.Normal, gap.Distance)
+            : null;
 
     internal override void FindContacts(in Solid solid, float margin, List<Contact> contacts)
     {

@@ -50,7 +50,8 @@ public sealed partial class PhysicsWorld
                 || other.Owner.Tag == filter.IgnoredTag || filter.Mover is { } mover && !CanMeet(mover, other))
                 continue;
 
-            if ((isRay ? other.Raycast(new(solid.Center, direction), distance) : other.Sweep(solid, direction, distance)) is { } hit)
+            var met = isRay ? other.Raycast(new(solid.Center, direction), distance) : other.Sweep(solid, direction, distance);
+            if (met is { } hit)
                 (nearest, distance) = (hit, hit.Distance);
         }
 

@@ -111,9 +111,10 @@ public sealed partial class PhysicsWorld : IDisposable
 
             _contacts.Clear();
             other.FindContacts(sensor.Solid, isOverlap ? 0 : ContactMargin, _contacts);
+            var approach = (other.Body?.Velocity ?? default) - (sensor.Body?.Velocity ?? default);
             foreach (var contact in _contacts)
             {
-                _touches.Add(sensor, contact with { RelativeVelocity = (other.Body?.Velocity ?? default) - (sensor.Body?.Velocity ?? default) });
+                _touches.Add(sensor, contact with { RelativeVelocity = approach });
                 if (!isOverlap)
                     Resolve(sensor, contact);
             }

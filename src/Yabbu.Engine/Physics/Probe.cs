@@ -3,7 +3,8 @@ namespace Yabbu.Engine.Physics;
 /// <summary>A box on its way along a ray, for ruling out quickly what a query cannot reach.</summary>
 internal readonly struct Probe(Bounds start, Vector3 direction)
 {
-    private readonly Vector3 _slowness = Vector3.One / Vector3.CopySign(Vector3.Max(Vector3.Abs(direction), new(1e-9f)), direction);
+    private readonly Vector3 _slowness =
+        Vector3.One / Vector3.CopySign(Vector3.Max(Vector3.Abs(direction), new(1e-9f)), direction);
 
     /// <summary>A box that stays where it is.</summary>
     public Probe(Bounds bounds) : this(bounds, Vector3.UnitY) { }

@@ -67,11 +67,12 @@ public sealed class WheelCollider : Component
     /// <summary>Applies the spring and the motor, once every wheel has measured the same motion.</summary>
     internal void Push()
     {
+        var drive = Math.Clamp(MotorTorque / Radius, -Grip * _load, Grip * _load);
         if (GroundHit is { } hit)
-            _body.AddForce(hit.Normal * _load + _ahead * Math.Clamp(MotorTorque / Radius, -Grip * _load, Grip * _load), ForcePoint(hit));
+            _body.AddForce(hit.Normal * _load + _ahead * drive, ForcePoint(hit));
     }
 
-    /// <summary>Resists slip and brakes. Repeated in turn with the other wheels, it settles on forces that suit them all.</summary>
+    /// <summary>Resists slip, and brakes. Repeated in turn with the other wheels, it finds forces that suit them all.</summary>
     internal void Hold()
     {
         if (GroundHit is not { } hit)

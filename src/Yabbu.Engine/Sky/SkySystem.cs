@@ -103,7 +103,8 @@ public sealed class SkySystem(Camera camera, IReadOnlyList<Daylight> day, IReadO
         var toPlayer = Player is null ? 8 : MathF.Min(12, Vector3.Distance(Player.Position, camera.Owner.Position));
         air.ShadowFocus = toPlayer + 3;
         air.FogStart = Scalar.Lerp(Fair.FogStart, toPlayer + 1, 2 * fog);
-        air.FogDensity = Fair.FogDensity + 0.075f * fog * fog;
-        air.Snow = Scalar.MoveTowards(air.Snow, Season == Season.Winter ? 1 : Scalar.Saturate(1.5f * Weather.Snow), Clock.Delta / (2 * SecondsToChange));
+        air.FogDensity = Fair.FogDensity + 0.055f * fog * fog;
+        var cover = Season == Season.Winter ? 1 : Scalar.Saturate(1.5f * Weather.Snow);
+        air.Snow = Scalar.MoveTowards(air.Snow, cover, Clock.Delta / (2 * SecondsToChange));
     }
 }

@@ -43,13 +43,15 @@ internal sealed class HeightMap
         var (low, high) = (this[column, row], this[column + 1, row + 1]);
         var (across, along) = (Scalar.InverseLerp(low.X, high.X, point.X), Scalar.InverseLerp(low.Z, high.Z, point.Z));
         var corner = across > along ? _heights[column + 1, row] : _heights[column, row + 1];
-        return point with { Y = low.Y + (corner - low.Y) * MathF.Max(across, along) + (high.Y - corner) * MathF.Min(across, along) };
+        var rise = (corner - low.Y) * MathF.Max(across, along) + (high.Y - corner) * MathF.Min(across, along);
+        return point with { Y = low.Y + rise };
     }
 
     public Vector3 NormalAt(Vector3 point)
     {
         var (across, along) = (Vector3.UnitX * CellSize, Vector3.UnitZ * CellSize);
-        return Vector3.Cross(Under(point + along) - Under(point - along), Under(point + across) - Under(point - across)).Normalized();
+        return Vector3.Cross(Under(point + along) - Under(point - along), Under(point + across) - Under(point - across))
+            .Normalized();
     }
 
     /// <summary>The even part as bare triangles, for a collider.</summary>

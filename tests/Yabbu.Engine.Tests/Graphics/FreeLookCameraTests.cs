@@ -11,7 +11,12 @@ public sealed class FreeLookCameraTests
     {
         using var host = new TestHost();
         var target = new SceneObject("Target");
-        var view = new SceneObject("View").Add(new FreeLookCamera { Follow = target, LookAt = target, FollowOffset = new(0, 0, -10) });
+        var view = new SceneObject("View").Add(new FreeLookCamera
+        {
+            Follow = target,
+            LookAt = target,
+            FollowOffset = new(0, 0, -10),
+        });
         var camera = new SceneObject("Camera").Add<Camera>();
         camera.Owner.Add(new MixingCamera(camera, view));
         view.IgnoredTag = ignored;

@@ -8,7 +8,8 @@ public sealed class NavAgentTests
     public void An_agent_goes_round_a_wall_over_the_ground_and_stays_put_when_there_is_no_way()
     {
         using var host = new TestHost();
-        var grid = new NavGrid(10, 1, point => !IsInWall(point) && MathF.Abs(point.X - 7.5f) > 0.5f, point => point with { Y = point.X });
+        var grid = new NavGrid(
+            10, 1, point => !IsInWall(point) && MathF.Abs(point.X - 7.5f) > 0.5f, point => point with { Y = point.X });
         var agent = new SceneObject("Agent").Place(new(-3, 0, 0)).Add(new NavAgent(grid) { Speed = 4 });
 
         agent.SetDestination(new(9, 0, 0));

@@ -17,7 +17,8 @@ public sealed class PhotoTests : IDisposable
     [InlineData(0.5f, nameof(CaptureMethod.CaptureScreenshot), nameof(FileType.JPG), "540x960.jpg", 270, 0xFF)]
     [InlineData(0.5f, nameof(CaptureMethod.RenderTexture), nameof(FileType.PNG), "270x480.png", 270, 0x89)]
     [InlineData(0, nameof(CaptureMethod.Cutout), nameof(FileType.PNG), "540x960.png", 240, 0x89)]
-    public void A_photo_freezes_the_game_until_it_is_saved(float scale, string method, string type, string ending, int width, byte magic)
+    public void A_photo_freezes_the_game_until_it_is_saved(
+        float scale, string method, string type, string ending, int width, byte magic)
     {
         (Photo.customName, Photo.includeCamName, Photo.renderSizeMultiplier) = ("Pet", true, scale);
         (Photo.captureMethod, Photo.fileType) = (Enum.Parse<CaptureMethod>(method), Enum.Parse<FileType>(type));

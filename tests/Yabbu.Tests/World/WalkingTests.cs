@@ -22,7 +22,7 @@ public sealed class WalkingTests
         game.Press(Key.W, 0.6);
         Assert.Equal("run", game.PetState);
         game.Press(Key.Space);
-        Assert.Equal(1.5, Highest(game, seconds: 1.5), 0.1);
+        Assert.Equal(1.5, Highest(game, frames: 70), 0.1);
         Assert.Equal("idle", game.PetState);
 
         game.WalkTo(friends[0], () => game.IsShown("FriendPanel"));
@@ -124,7 +124,8 @@ public sealed class WalkingTests
         game.WalkTo(trolley, () => game.IsShown("GetOn"));
         game.Click("GetOn");
         var station = trolley.Position;
-        game.Until(() => Vector3.Distance(trolley.Position, station) > 10 && trolley.Up.AngleTo(Vector3.UnitY) > 1.5f, seconds: 20);
+        game.Until(
+            () => Vector3.Distance(trolley.Position, station) > 10 && trolley.Up.AngleTo(Vector3.UnitY) > 1.5f, seconds: 20);
 
         Assert.Equal(("ride", new Vector3(0, 1.5f, 0)), (game.PetState, game.Walker.LocalPosition));
         Assert.DoesNotContain(["Stick", "Jump", "MovePanel/Back", "GetOn"], game.IsShown);
@@ -139,7 +140,7 @@ public sealed class WalkingTests
         game.Until(() => Vector3.Distance(trolley.Position, station) < 1, seconds: 20);
     }
 
-    private static float Highest(TestGame game, double seconds) => Enumerable.Range(0, (int)(seconds / game.FrameSeconds)).Max(_ =>
+    private static float Highest(TestGame game, int frames) => Enumerable.Range(0, frames).Max(_ =>
     {
         game.Step();
         return game.Walker.Position.Y;

@@ -102,7 +102,8 @@ public sealed class WeatherTests
         {
             Sky.ChangeWeather(number);
             game.Wait(2.1);
-            var playing = Sky.Owner.GetAllInChildren<AudioSource>().Where(source => source.IsPlaying).Select(source => source.Clip);
+            var playing = Sky.Owner.GetAllInChildren<AudioSource>().Where(source => source.IsPlaying)
+                .Select(source => source.Clip);
             Assert.Equal([preset.Sound], playing.Intersect(Sky.Presets.Select(other => other.Sound)));
         }
     }

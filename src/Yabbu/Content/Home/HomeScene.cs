@@ -10,7 +10,8 @@ internal static class HomeScene
 {
     public static SceneDefinition In(Place place) => new(place.SceneName, () => Build(place))
     {
-        Prepare = () => [.. place.Prepare(), .. HomePet.Prepare(), .. HomeSounds.Prepare(), .. Foods.Prepare(), .. OpenAir.Prepare(place)],
+        Prepare = () =>
+            [.. place.Prepare(), .. HomePet.Prepare(), .. HomeSounds.Prepare(), .. Foods.Prepare(), .. OpenAir.Prepare(place)],
     };
 
     private static void Build(Place place)

@@ -19,13 +19,30 @@ internal static class Car
         var controller = car.Add(Controller(car));
 
         // It resists tipping like a far taller car, and with its weight low and its top round it rolls back if it does.
-        var body = car.Add(new Rigidbody { Mass = 500, InertiaBox = new(2, 3.4f, 2.6f), CenterOfMass = controller.com.LocalPosition, AngularDamping = 1.5f });
+        var body = car.Add(new Rigidbody
+        {
+            Mass = 500,
+            InertiaBox = new(2, 3.4f, 2.6f),
+            CenterOfMass = controller.com.LocalPosition,
+            AngularDamping = 1.5f,
+        });
         car.Add(new BoxCollider { Center = new(0, 0.62f, 0), Size = new(1.45f, 0.7f, 2.8f), Rounding = 0.35f, Friction = 0.05f });
         car.Add(new SphereCollider { Center = new(0, 0.95f, 0), Radius = 0.62f, Friction = 0.05f });
         car.Add(new SphereCollider { Center = Vector3.UnitY, Radius = 2.6f, IsTrigger = true });
         car.Add(new MeshRenderer(CarModel.Body(land.Plan.ColorOf("car"))));
-        car.Add(new CommonControl { mainControl = controller, CamFollowOffset = new(0, 5, -9.5f), CamTrackedOffset = new(0, 2, 1.5f) });
-        car.Add(new AntiRoll { WheelL = controller.Wheel_Colliders[0], WheelR = controller.Wheel_Colliders[1], AntiRollValue = 1500, Enabled = false });
+        car.Add(new CommonControl
+        {
+            mainControl = controller,
+            CamFollowOffset = new(0, 5, -9.5f),
+            CamTrackedOffset = new(0, 2, 1.5f),
+        });
+        car.Add(new AntiRoll
+        {
+            WheelL = controller.Wheel_Colliders[0],
+            WheelR = controller.Wheel_Colliders[1],
+            AntiRollValue = 1500,
+            Enabled = false,
+        });
         car.Add(new BeachedHop(body, controller.Wheel_Colliders));
         car.Add(Audio(car, controller));
         WalkingPet.AddSplashes(car, spread: 2);
@@ -50,7 +67,7 @@ internal static class Car
             steeringWheel = steeringWheel,
             brakeLights = [Light(car, -0.47f, 0.13f, 0xC02828, 0xFF3020), Light(car, 0.47f, 0.13f, 0xC02828, 0xFF3020)],
             reverseLights = [Light(car, -0.2f, 0.08f, 0xC8C8C8, Color.White), Light(car, 0.2f, 0.08f, 0xC8C8C8, Color.White)],
-            smoke = [Exhaust(car)],
+            smoke = [new SceneObject("Exhaust", car).Place(new(0.42f, 0.4f, -1.5f)).Add(Exhaust())],
             
             // Reverse gets half of it, and must climb back from anything that the car has run down into.
             enginePower = 900,
@@ -86,7 +103,7 @@ internal static class Car
         return new(lens.Material, Glows.Halo(lamp, default, 3.6f * size, on.WithAlpha(0.8f)), on) { Intensity = 0 };
     }
 
-    private static ParticleEmitter Exhaust(SceneObject car) => new SceneObject("Exhaust", car).Place(new(0.42f, 0.4f, -1.5f)).Add(new ParticleEmitter
+    private static ParticleEmitter Exhaust() => new()
     {
         Velocity = new(0, 0.7f, -1),
         Scatter = 0.4f,
@@ -94,7 +111,7 @@ internal static class Car
         Size = (0.2f, 0.7f),
         Shape = ParticleShapes.Disc,
         Colors = [Color.White.WithAlpha(0.6f), Color.Hex(0xE0E4EC, 0.6f)],
-    });
+    };
 
     private static VehicleAudio Audio(SceneObject car, VehicleController controller)
     {
@@ -112,6 +129,7 @@ internal static class Car
             crashVelocity = 4,
         };
 
-        AudioSource Source(AudioClip? clip, bool loops = false) => car.Add(new AudioSource { Clip = clip, Loop = loops, Group = OutdoorSounds.Group });
+        AudioSource Source(AudioClip? clip, bool loops = false) =>
+            car.Add(new AudioSource { Clip = clip, Loop = loops, Group = OutdoorSounds.Group });
     }
 }

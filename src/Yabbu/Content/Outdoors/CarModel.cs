@@ -30,10 +30,10 @@ internal static class CarModel
             .Ellipsoid(new(0, 0.82f, -0.92f), new(0.62f, 0.3f, 0.44f), paint, 14)
             .Box(new(0, 1, -0.2f), new(1.04f, 0.06f, 1), 0x6C4434)
             .Box(new(0, 1.12f, -0.72f), new(1.05f, 0.4f, 0.2f), Leather, 0.1f)
-            .Tube([new(-0.56f, 1, 0.42f, 0.04f), new(-0.5f, 1.45f, 0.36f, 0.04f), new(0, 1.52f, 0.36f, 0.04f), new(0.5f, 1.45f, 0.36f, 0.04f), new(0.56f, 1, 0.42f, 0.04f)], Chrome, 6)
             .Box(new(0, 0.68f, 1.32f), new(0.5f, 0.22f, 0.08f), Rubber, 0.04f)
             .Cylinder(new(0.42f, 0.36f, -1.2f), new(0.42f, 0.36f, -1.5f), 0.06f, Rubber, 7)
             .Mirrored(_ => mesh
+                .Tube([new(0.56f, 1, 0.42f, 0.04f), new(0.5f, 1.47f, 0.36f, 0.045f), new(0, 1.5f, 0.36f, 0.04f)], Chrome, 6)
                 .Tube([new(0.58f, 1, -0.72f, 0.07f), new(0.58f, 1, 0.4f, 0.07f)], Chrome, 6)
                 .Sphere(new(0.47f, 0.88f, 1.2f), 0.19f, Chrome, 10)
                 .Sphere(new(0.47f, 0.88f, 1.29f), 0.135f, 0xFFE878, 10)

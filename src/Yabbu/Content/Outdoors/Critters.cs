@@ -23,7 +23,8 @@ internal static class Critters
 
     public static Sculpture Turtle() => new Sculpture()
         .Add(Shape.Cone(new(0, 0.2f, 0.2f), 0.12f, new(0, 0.38f, 0.5f), 0.18f), 0xA4DC68, 0.04f)
-        .Add(Shape.Union(Shape.Sphere(new(0.3f, 0.09f, 0.24f), 0.12f), Shape.Sphere(new(0.3f, 0.09f, -0.26f), 0.12f)).Mirrored(), 0xA4DC68)
+        .Add(Shape.Sphere(new(0.3f, 0.09f, 0.24f), 0.12f).Mirrored(), 0xA4DC68)
+        .Add(Shape.Sphere(new(0.3f, 0.09f, -0.26f), 0.12f).Mirrored(), 0xA4DC68)
         .Add(Shape.Torus(new(0, 0.2f, 0), 0.37f, 0.06f), 0xF4E4A0)
         .Add(Shape.Ellipsoid(new(0, 0.3f, 0), new(0.38f, 0.27f, 0.4f)), 0x38A070, gloss: 0.4f)
         .Paint(Shape.Sphere(new(0, 0.66f, 0), 0.22f), 0x8CD47C, 0.04f);
@@ -48,10 +49,13 @@ internal static class Critters
 
     private static Sculpture Crab() => new Sculpture()
         .Add(Shape.Ellipsoid(new(0, 0.28f, 0), new(0.36f, 0.2f, 0.28f)), 0xF85840, gloss: 0.4f)
-        .Add(Shape.Union(Enumerable.Range(-1, 3).Select(leg => Shape.Cone(new(0.28f, 0.22f, 0.12f * leg), 0.055f, new(0.48f, 0.03f, 0.2f * leg), 0.03f))).Mirrored(), 0xE84430)
+        .Add(Shape.Union(CrabLeg(-1), CrabLeg(0), CrabLeg(1)).Mirrored(), 0xE84430)
         .Add(Shape.Cone(new(0.28f, 0.3f, 0.12f), 0.05f, new(0.46f, 0.52f, 0.24f), 0.13f).Mirrored(), 0xFF7050, 0.02f)
         .Cut(Shape.Box(new(0.48f, 0.64f, 0.26f), new(0.06f, 0.22f, 0.4f)).Mirrored(), 0xFFC0A0)
         .Add(Shape.Cone(new(0.11f, 0.42f, 0.1f), 0.04f, new(0.13f, 0.59f, 0.15f), 0.085f).Mirrored(), Color.White);
+
+    private static Shape CrabLeg(int row) =>
+        Shape.Cone(new(0.28f, 0.22f, 0.12f * row), 0.055f, new(0.48f, 0.03f, 0.2f * row), 0.03f);
 
     // Eyes are too small to survive the simplifier, so they are added afterwards.
     private static Mesh Finish(Sculpture animal, Vector3 eye) => new MeshBuilder { Gloss = 1 }

@@ -5,7 +5,8 @@ internal static class Glows
 {
     private static readonly Mesh Ball = new MeshBuilder().Sphere(default, 1, Color.White, 14).ToMesh();
 
-    public static Material Flat(Color color) => new() { Color = color, Blend = BlendMode.Additive, IsUnlit = true, Fog = 0, ReceivesShadows = false };
+    public static Material Flat(Color color) =>
+        new() { Color = color, Blend = BlendMode.Additive, IsUnlit = true, Fog = 0, ReceivesShadows = false };
 
     /// <summary>For balls, which it fades towards their outline.</summary>
     public static Material Round(Color color) => new()

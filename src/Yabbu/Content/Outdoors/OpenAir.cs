@@ -45,7 +45,10 @@ internal static class OpenAir
 
     /// <summary>One for each edition, hidden. Those that are shown together never share a spot.</summary>
     public static void AddFriends(HomeHud hud, Landscape land) =>
-        hud.Canvas.Owner.Get<UINewFriends>()!.AnimalList = [.. Characters.All.Select((type, edition) => Friend(land, type, edition))];
+        hud.Canvas.Owner.Get<UINewFriends>()!.AnimalList =
+        [
+            .. Characters.All.Select((type, edition) => Friend(land, type, edition)),
+        ];
 
     private static SceneObject Friend(Landscape land, PlayerType type, int edition)
     {

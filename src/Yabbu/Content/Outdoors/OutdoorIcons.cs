@@ -15,7 +15,8 @@ internal static class OutdoorIcons
 
     public static Sprite Wheel { get; } = Sprite.Icon(pen => Icons.DrawPaw(
         pen.Arc(0, 0, 20, 0, 360, White, 7).Line("M-19 0H19M0 0V19", White, 6.4f).Circle(0, 0, 8.8f, White)
-            .Line("M-19 0H19M0 0V19", Theme.Lip, 4.8f).Arc(0, 0, 20, 0, 360, Dark, 5.4f).Arc(0, 0, 20, -98, 16, Theme.Orange.Light, 5.4f)
+            .Line("M-19 0H19M0 0V19", Theme.Lip, 4.8f).Arc(0, 0, 20, 0, 360, Dark, 5.4f)
+            .Arc(0, 0, 20, -98, 16, Theme.Orange.Light, 5.4f)
             .Circle(0, 0, 8, Theme.Orange.Face),
         0, -0.3f, 0.42f, White));
 
@@ -32,10 +33,12 @@ internal static class OutdoorIcons
         .Circle(-11, 11, 6.5f, Dark).Circle(11, 11, 6.5f, Dark).Circle(-11, 11, 2.5f, White).Circle(11, 11, 2.5f, White));
 
     public static Sprite Trolley { get; } = Sprite.Icon(pen => pen
-        .Shape("M-17-10H17L13 9H-13Z", 0x2CB4A8, 2).Box(-22, -15, 44, 7, 3.5f, 0xFFC83C).Circle(-9, 12, 6, Dark).Circle(9, 12, 6, Dark));
+        .Shape("M-17-10H17L13 9H-13Z", 0x2CB4A8, 2).Box(-22, -15, 44, 7, 3.5f, 0xFFC83C).Circle(-9, 12, 6, Dark)
+        .Circle(9, 12, 6, Dark));
 
     public static Sprite Share { get; } = Sprite.Icon(pen => pen
-        .Line("M10-12L-11 0L10 12", Theme.Blue.Lip, 4).Circle(10, -12, 7, Theme.Blue.Lip).Circle(-11, 0, 7, Theme.Blue.Lip).Circle(10, 12, 7, Theme.Blue.Lip));
+        .Line("M10-12L-11 0L10 12", Theme.Blue.Lip, 4).Circle(10, -12, 7, Theme.Blue.Lip).Circle(-11, 0, 7, Theme.Blue.Lip)
+        .Circle(10, 12, 7, Theme.Blue.Lip));
 
     private static Sprite Gear(string arrow, Color color) => Sprite.Icon(pen => pen.Line(arrow, color, 6.5f));
 }

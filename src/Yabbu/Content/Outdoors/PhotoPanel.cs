@@ -12,13 +12,19 @@ internal static class PhotoPanel
     public static void AddTo(HomeHud hud)
     {
         var picture = Ui.Image(null, 270, 480).Named("Preview").Set(image => image.Radius = 12);
-        var photo = hud.Canvas.Owner.Add(new ScreenShotControl { TextureShot = picture, customName = "Yabbu", includeCamName = false });
+        var photo = hud.Canvas.Owner.Add(new ScreenShotControl
+        {
+            TextureShot = picture,
+            customName = "Yabbu",
+            includeCamName = false,
+        });
         var buttons = Ui.Row(
             14,
             Ui.Button("Save", "Save", Theme.Green, photo.SaveScreenShot, HomeIcons.Download, 150),
             Ui.Button("Share", "Share", Theme.Blue, photo.ShareTexture, OutdoorIcons.Share, 150));
         var print = Ui.Image(Theme.Tile, 286, 496).With(picture);
-        photo.ScreenShotPanel = hud.AddPanel(Ui.Dialog("PhotoPanel", "Say cheese!", Theme.Orange, photo.CloseScreenShot, print, buttons));
+        photo.ScreenShotPanel = hud.AddPanel(
+            Ui.Dialog("PhotoPanel", "Say cheese!", Theme.Orange, photo.CloseScreenShot, print, buttons));
         hud.AddLeft("Photo", Icons.Photo, photo.CaptureRenderTexture).Sound = Shutter;
         hud.Canvas.Owner.Add<TakeScreenshot>();
     }

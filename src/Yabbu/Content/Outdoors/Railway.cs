@@ -19,13 +19,27 @@ internal static class Railway
     {
         var trolley = new SceneObject("Trolley");
         trolley.Add(new Rigidbody { IsKinematic = true });
-        trolley.Add(new BoxCollider { Center = Vector3.UnitY * (MiningTrolley.FloorHeight - 0.5f), Size = new(1.9f, 1, 1.4f), Rounding = 0.1f });
+        trolley.Add(new BoxCollider
+        {
+            Center = Vector3.UnitY * (MiningTrolley.FloorHeight - 0.5f),
+            Size = new(1.9f, 1, 1.4f),
+            Rounding = 0.1f,
+        });
         new SceneObject("Reach", trolley) { Layer = Layers.Machines }
             .Add(new SphereCollider { Center = Vector3.UnitY * MiningTrolley.FloorHeight, Radius = 2.7f, IsTrigger = true });
         var body = new SceneObject("Body", trolley).Place(Vector3.UnitY * RailLevel);
         body.Add(new MeshRenderer(Cart.Value));
-        var rattle = new AudioSource { Clip = OutdoorSounds.Rattle, Loop = true, PlayOnEnable = true, Volume = 0, Range = 34, Group = OutdoorSounds.Group };
-        trolley.Add(new TrackRunner(trolley.Add(boarding), land.Rails, point => land.Heights.Under(point) - Vector3.UnitY * RailLevel)
+        var rattle = new AudioSource
+        {
+            Clip = OutdoorSounds.Rattle,
+            Loop = true,
+            PlayOnEnable = true,
+            Volume = 0,
+            Range = 34,
+            Group = OutdoorSounds.Group,
+        };
+        trolley.Add(boarding);
+        trolley.Add(new TrackRunner(boarding, land.Rails, point => land.Heights.Under(point) - Vector3.UnitY * RailLevel)
         {
             Rattle = body.Add(rattle),
         });

@@ -17,7 +17,8 @@ internal static class Skies
     public static SkySystem Build(Landscape land, Camera camera)
     {
         var root = new SceneObject("Sky");
-        var sky = root.Add(new SkySystem(camera, [.. Table("daylight.tsv").Select(DaylightOf)], [.. Table("weather.tsv").Select(PresetOf)]));
+        var day = Array.ConvertAll(Table("daylight.tsv"), DaylightOf);
+        var sky = root.Add(new SkySystem(camera, day, Array.ConvertAll(Table("weather.tsv"), PresetOf)));
         root.Add(new SkySounds(sky, OutdoorSounds.Loop(land.Plan.Sounds[0]), OutdoorSounds.Loop(land.Plan.Sounds[1])));
         if (App.Graphics.Device is null)
             return sky;
@@ -25,21 +26,36 @@ internal static class Skies
         AddDome(sky, new("Dome", root));
         AddLamps(sky, land, new("Lamps", root));
         var fall = new SceneObject("Precipitation", root);
-        fall.Add(new Precipitation(sky, Falling(fall, 900, 0.5f, 0.05f, 0.03f, 0.75f), Falling(fall, 900, 2.4f, 0.1f, 0, 0.95f)));
+        var rain = Falling(fall, seconds: 0.5f, size: 0.05f, trail: 0.03f, opacity: 0.75f);
+        fall.Add(new Precipitation(sky, rain, Falling(fall, seconds: 2.4f, size: 0.1f, trail: 0, opacity: 0.95f)));
         return sky;
     }
 
     private static Dictionary<string, string>[] Table(string file) => typeof(Skies).Assembly.ReadTable(file);
 
-    private static float Number(this Dictionary<string, string> row, string heading) => float.Parse(row[heading], CultureInfo.InvariantCulture);
+    private static float Number(this Dictionary<string, string> row, string heading) =>
+        float.Parse(row[heading], CultureInfo.InvariantCulture);
 
     private static Color Tint(this Dictionary<string, string> row, string heading) => Color.Parse(row[heading]);
 
     private static Daylight DaylightOf(Dictionary<string, string> row) =>
-        new(row.Number("hour"), row.Tint("zenith"), row.Tint("haze"), row.Tint("sun"), row.Tint("sky"), row.Tint("ground"), row.Number("darkness"));
+        new(
+            row.Number("hour"),
+            row.Tint("zenith"),
+            row.Tint("haze"),
+            row.Tint("sun"),
+            row.Tint("sky"),
+            row.Tint("ground"),
+            row.Number("darkness"));
 
     private static WeatherPreset PresetOf(Dictionary<string, string> row) => new(
-        new(row.Number("clouds"), row.Number("gloom"), row.Number("fog"), row.Number("rain"), row.Number("snow"), row.Number("wind")),
+        new(
+            row.Number("clouds"),
+            row.Number("gloom"),
+            row.Number("fog"),
+            row.Number("rain"),
+            row.Number("snow"),
+            row.Number("wind")),
         OutdoorSounds.Loop(row["sound"]),
         row.Number("volume"));
 
@@ -72,7 +88,8 @@ internal static class Skies
         var (stars, random) = (new MeshBuilder(), new Random(3));
         for (var star = 0; star < 1100; star++)
         {
-            var (direction, size) = (new Vector3(random.Between(-32, -3), random.Between(0, 360), 0), 0.5f + 1.1f * Ease.In(Ease.In(random.NextSingle())));
+            var direction = new Vector3(random.Between(-32, -3), random.Between(0, 360), 0);
+            var size = 0.5f + 1.1f * Ease.In(Ease.In(random.NextSingle()));
             var color = Color.Hex(star % 4 == 0 ? 0xFFE8A8 : 0xE8F0FF, random.Between(0.5f, 1));
             stars.At(default, direction, 1, _ => stars.Quad(Vector3.UnitZ * StarDistance, new(size), color, new(0, 0, 45)));
         }
@@ -100,10 +117,10 @@ internal static class Skies
         lamps.Add(new NightLights(sky, App.Scenes.Find("Windows")!.Get<MeshRenderer>()!.Material, glows));
     }
 
-    private static ParticleEmitter Falling(SceneObject parent, int most, float seconds, float size, float trail, float opacity) =>
+    private static ParticleEmitter Falling(SceneObject parent, float seconds, float size, float trail, float opacity) =>
         new SceneObject("Falling", parent).Add(new ParticleEmitter
         {
-            Capacity = most,
+            Capacity = 900,
             Lifetime = (0.8f * seconds, seconds),
             Area = new(10, 9, 18),
             Scatter = 0.5f,

@@ -29,19 +29,22 @@ internal static class WalkMotions
         pose.Squash(t.Keys((0, 0.12f), (0.12f, -0.12f), (0.45f, 0)) - 0.05f * Scalar.Saturate(-rising))
             .Lean(8 * tuck).Turn(Head, -10 * rising, 0, 0)
             .Arms(48 - 16 * rising, 10)
-            .Leg(Side.Left, 34 * tuck, 14 * tuck, 0.1f * tuck, -25 * rising).Leg(Side.Right, -26 * tuck, 14 * tuck, 0.1f * tuck, -25 * rising)
+            .Leg(Side.Left, 34 * tuck, 14 * tuck, 0.1f * tuck, -25 * rising)
+            .Leg(Side.Right, -26 * tuck, 14 * tuck, 0.1f * tuck, -25 * rising)
             .Ears(24 * rising).Tail(0, 15 - 30 * rising).Beam(tuck).Mouth(1);
     }
 
     /// <summary>Rattled about, with both paws in the air.</summary>
     public static void Ride(Pose pose, float t) => pose
-        .Squash(0.015f * t.Wave(0.2f)).Lean(-4, 8 * t.Wave(2.4f), 9 * t.Wave(1.2f)).Turn(Head, -4, 22 * t.Wave(2.4f), -7 * t.Wave(1.2f, 0.15f))
+        .Squash(0.015f * t.Wave(0.2f)).Lean(-4, 8 * t.Wave(2.4f), 9 * t.Wave(1.2f))
+        .Turn(Head, -4, 22 * t.Wave(2.4f), -7 * t.Wave(1.2f, 0.15f))
         .Arm(Side.Left, 62 + 14 * t.Wave(0.6f), 10).Arm(Side.Right, 62 - 14 * t.Wave(0.6f), 10).Legs(0, 8)
         .Ears(6 * t.Wave(0.3f), 30).Tail(0, 45).Wag(t, 0.6f, 8).Beam(1).Mouth(1);
 
     /// <summary>Seated, with its paws on the wheel.</summary>
     public static void Drive(Pose pose, float t) => pose
-        .Squash(0.012f * t.Wave(0.3f)).Legs(75).ReachBoth(new(0.26f, 0.88f, 0.56f)).Turn(Head, -4, 9 * t.Wave(2.4f), 4 * t.Wave(1.2f))
+        .Squash(0.012f * t.Wave(0.3f)).Legs(75).ReachBoth(new(0.26f, 0.88f, 0.56f))
+        .Turn(Head, -4, 9 * t.Wave(2.4f), 4 * t.Wave(1.2f))
         .Ears(4 * t.Wave(0.3f), 18).Tail(40, 40).Wag(t, 0.8f, 6).Mouth(0.9f);
 
     // Two steps to a cycle. A foot is lifted while it swings forward.

@@ -23,7 +23,8 @@ internal static class WalkPanel
         {
             MoveButton = stick.At(Anchor.BottomLeft, 100, 108),
             JumpButton = jump.At(Anchor.BottomRight, -70, 92),
-            BackButton = Ui.RoundButton("Back", Icons.Home, home.GoTalkingState, 54, Theme.Orange).At(Anchor.TopLeft, ExitPlace.X, ExitPlace.Y),
+            BackButton = Ui.RoundButton("Back", Icons.Home, home.GoTalkingState, 54, Theme.Orange)
+                .At(Anchor.TopLeft, ExitPlace.X, ExitPlace.Y),
             GetOnButton = Offer("GetOn", "Ride", OutdoorIcons.Trolley, Theme.Purple, null, 270).Hidden(),
             GetOffButton = Offer("GetOff", "Hop off", OutdoorIcons.Trolley, Theme.Orange, null, 92).Hidden(),
         };

@@ -31,11 +31,18 @@ internal static class WeatherPanels
     {
         var weather = hud.Canvas.Owner.Add(new UIWeather(sky));
         foreach (var (number, name, icon) in Weathers)
-            weather.WeatherToggles[number] = Tile(name, icon, number == UIWeather.Automatic ? weather.AutoWeather : () => weather.SetWeatherID(number));
+        {
+            Action choose = number == UIWeather.Automatic ? weather.AutoWeather : () => weather.SetWeatherID(number);
+            weather.WeatherToggles[number] = Tile(name, icon, choose);
+        }
+
         weather.Panel_Weather = AddSheet(hud, weather, "Weather", Theme.Blue, Choices([.. weather.WeatherToggles.Values]));
         hud.AddLeft("Weather", Icons.Weather, weather.ShowWeather);
 
-        weather.TimeToggles = [.. Times.Select((time, index) => Tile(time.Name, time.Icon, () => weather.ChangeTimeClick(index)))];
+        weather.TimeToggles =
+        [
+            .. Times.Select((time, index) => Tile(time.Name, time.Icon, () => weather.ChangeTimeClick(index))),
+        ];
         weather.ImagerSet = [.. Times.Select(time => time.Picture)];
         weather.ImageBack = Ui.Image(null, Sheet.InnerWidth, 76).Set(picture => picture.Radius = 18);
         weather.sliderTime = Ui.Slider("Hour", 0, 1, 0, _ => weather.ChangeTimeSlider(), Sheet.InnerWidth - 16);
@@ -49,10 +56,12 @@ internal static class WeatherPanels
         .With(Ui.Icon(icon, 52).At(0, 9), Ui.Caption(name, 14).Sized(92, 18).At(Anchor.Bottom, 0, 14))
         .Set(tile => tile.Clicked += click);
 
-    private static Widget Choices(Toggle[] toggles) => Ui.Grid(4, 9, toggles.Select(toggle => toggle.Set(_ => toggle.Group = toggles)));
+    private static Widget Choices(Toggle[] toggles) =>
+        Ui.Grid(4, 9, toggles.Select(toggle => toggle.Set(_ => toggle.Group = toggles)));
 
-    private static Widget AddSheet(HomeHud hud, UIWeather weather, string title, Hue hue, Widget content) => hud.AddPanel(Ui.Group(
-        $"{title}Panel",
-        Ui.Group("Outside").Set(outside => outside.Clicked += weather.Hide),
-        Sheet.Build("Sheet", title, hue, Ui.CloseButton(weather.Hide), content)));
+    private static Widget AddSheet(HomeHud hud, UIWeather weather, string title, Hue hue, Widget content) =>
+        hud.AddPanel(Ui.Group(
+            $"{title}Panel",
+            Ui.Group("Outside").Set(outside => outside.Clicked += weather.Hide),
+            Sheet.Build("Sheet", title, hue, Ui.CloseButton(weather.Hide), content)));
 }

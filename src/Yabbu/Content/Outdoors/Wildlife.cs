@@ -40,7 +40,11 @@ internal static class Wildlife
     }
 
     private static NavGrid GridOf(Landscape land) =>
-        Grids.GetOrAdd(land, _ => new(Landscape.Radius, 1, point => land.IsOpen(point, 0.8f) && land.Rails.Clearance(point) > 0.6f && point.Length() is > 4.5f and < Landscape.Radius - 2, land.Heights.Under));
+        Grids.GetOrAdd(land, _ => new(Landscape.Radius, 1, point => MayRoam(land, point), land.Heights.Under));
+
+    // Never onto the track, nor so near the pet's spot as to stand in its picture.
+    private static bool MayRoam(Landscape land, Vector3 point) =>
+        point.Length() is > 4.5f and < Landscape.Radius - 2 && land.Rails.Clearance(point) > 0.6f && land.IsOpen(point, 0.8f);
 
     private static void AddAnimal(string kind, SceneObject den, NavGrid grid)
     {
@@ -67,8 +71,10 @@ internal static class Wildlife
     private static Pose Squash(Pose pose, float amount) => pose.Scale(0, 1 + amount / 2, 1 - amount, 1 + amount / 2);
 
     private static void Hop(Pose pose, float cycle, float height) =>
-        Squash(pose, 0.5f * height * cycle.Wave(1, -0.2f)).Move(0, 0, height * cycle.Hop(0.1f, 1), 0).Turn(0, -50 * height * cycle.Wave(1), 0, 0);
+        Squash(pose, 0.5f * height * cycle.Wave(1, -0.2f)).Move(0, 0, height * cycle.Hop(0.1f, 1), 0)
+            .Turn(0, -50 * height * cycle.Wave(1), 0, 0);
 
     private static void Flinch(Pose pose, float t) =>
-        Squash(pose, 0.35f * t.Wobble(0, 0.3f, 4)).Move(0, 0, 0.7f * t.Hop(0.1f, 0.55f), 0).Turn(0, 0, 360 * Ease.InOut((t - 0.1f) / 0.45f), 0);
+        Squash(pose, 0.35f * t.Wobble(0, 0.3f, 4)).Move(0, 0, 0.7f * t.Hop(0.1f, 0.55f), 0)
+            .Turn(0, 0, 360 * Ease.InOut((t - 0.1f) / 0.45f), 0);
 }

@@ -8,12 +8,13 @@ internal static class Clouds
     private const float Distance = 150;
 
     // Each (bearing from the talking view's middle, elevation, size); the group is repeated all round the sky.
-    private static readonly Vector3[] Group = [new(-4.3f, 7.5f, 2.9f), new(4.5f, 6.2f, 2.4f), new(0.1f, 10, 1.4f), new(1.9f, 4.2f, 1.1f)];
+    private static readonly Vector3[] Group =
+        [new(-4.3f, 7.5f, 2.9f), new(4.5f, 6.2f, 2.4f), new(0.1f, 10, 1.4f), new(1.9f, 4.2f, 1.1f)];
 
     private static readonly Lazy<Mesh> Puff = new(() => new(new Sculpture()
-        .Add(Props.Blobs(new(0.9f, 0.85f, 0.8f), [new(0, 0.25f, 0, 1.05f), new(-0.95f, -0.05f, 0, 0.72f), new(0.9f, 0, 0.1f, 0.8f)]), Color.White)
-        .Add(Props.Blobs(new(0.9f, 0.8f, 0.8f), [new(1.65f, -0.22f, 0, 0.5f), new(-1.6f, -0.25f, 0, 0.45f)]), Color.White, 0.15f)
-        .Add(Props.Blobs(new(1.1f, 0.75f, 0.8f), [new(-0.45f, -0.22f, 0.5f, 0.6f), new(0.45f, -0.25f, 0.55f, 0.55f)]), Color.White, 0.2f)
+        .Add(Billows(new(0, 0.25f, 0, 1.05f), new(-0.95f, -0.05f, 0, 0.72f), new(0.9f, 0, 0.1f, 0.8f)), Color.White)
+        .Add(Billows(new(1.65f, -0.22f, 0, 0.5f), new(-1.6f, -0.25f, 0, 0.45f)), Color.White, 0.15f)
+        .Add(Billows(new(-0.45f, -0.17f, 0.5f, 0.62f), new(0.45f, -0.2f, 0.55f, 0.58f)), Color.White, 0.2f)
         .ToMesh(420)));
 
     public static void Prepare() => _ = Puff.Value;
@@ -43,6 +44,8 @@ internal static class Clouds
             Add(sky, material, new(GoldenAngle * i, random.Between(5, 16), random.Between(2.5f, 4) + 3f * i / Count));
         return sky;
     }
+
+    private static Shape Billows(params Vector4[] places) => Props.Blobs(new(0.95f, 0.82f, 0.8f), places);
 
     private static void Add(SceneObject sky, Material material, Vector3 cloud) => new SceneObject("Cloud", sky)
         .Place(Rotations.Euler(-cloud.Y, 180 + cloud.X, 0).Rotate(Vector3.UnitZ * Distance) + Vector3.UnitY * 2, cloud.X, cloud.Z)

@@ -29,7 +29,10 @@ internal sealed class Landscape
         Heights = new(HeightAt);
         Paths = [.. plan.Paths.Select(PlacePlan.RouteOf)];
         Rails = PlacePlan.RouteOf(plan.Rails);
-        _spots = [.. plan.Friends.Append(plan.Car).Concat(plan.Wildlife.Values.SelectMany(spots => spots)).Select(PlacePlan.PointOf)];
+        _spots =
+        [
+            .. plan.Friends.Append(plan.Car).Concat(plan.Wildlife.Values.SelectMany(spots => spots)).Select(PlacePlan.PointOf),
+        ];
         foreach (var planting in plan.Props)
             Plant(planting);
     }
@@ -41,7 +44,8 @@ internal sealed class Landscape
     public IReadOnlyList<Placed> Props => _props;
 
     /// <summary>A point of the boundary, or of another circle about the pet's spot.</summary>
-    public static Vector3 OnCircle(float degrees, float radius = Radius) => Rotations.Euler(0, degrees, 0).Rotate(Vector3.UnitZ * radius);
+    public static Vector3 OnCircle(float degrees, float radius = Radius) =>
+        Rotations.Euler(0, degrees, 0).Rotate(Vector3.UnitZ * radius);
 
     /// <summary>Stands an object on one of the plan's spots.</summary>
     public SceneObject Stand(SceneObject item, float[] spot) =>
@@ -49,10 +53,12 @@ internal sealed class Landscape
 
     /// <summary>Whether a point is on dry land, with some room to everything solid.</summary>
     public bool IsOpen(Vector3 point, float room) =>
-        Heights.Under(point).Y > WaterLevel + 0.12f && _props.TrueForAll(other => other.Prop.Solid is null || other.Clearance(point) > room);
+        Heights.Under(point).Y > WaterLevel + 0.12f
+            && _props.TrueForAll(other => other.Prop.Solid is null || other.Clearance(point) > room);
 
     // The wedge that the talking camera sees, and the room behind it: composed by hand.
-    private static bool IsInPortrait(Vector3 point, float margin) => point.Z < 10 && MathF.Abs(point.X) < 1.5f - 0.19f * MathF.Min(0, point.Z) + margin;
+    private static bool IsInPortrait(Vector3 point, float margin) =>
+        point.Z < 10 && MathF.Abs(point.X) < 1.5f - 0.19f * MathF.Min(0, point.Z) + margin;
 
     private float HeightAt(Vector3 point)
     {

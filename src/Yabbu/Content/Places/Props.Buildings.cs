@@ -51,7 +51,10 @@ internal static partial class Props
     {
         for (var band = 0; band < 5; band++)
         {
-            Vector2[] profile = [new(0.78f - 0.07f * band, band == 0 ? -0.5f : 0.54f * band), new(0.71f - 0.07f * band, 0.54f * band + 0.54f)];
+            Vector2[] profile =
+            [
+                new(0.78f - 0.07f * band, band == 0 ? -0.5f : 0.54f * band), new(0.71f - 0.07f * band, 0.54f * band + 0.54f),
+            ];
             mesh.Lathe(default, profile, band % 2 == 0 ? color : Cream, 18);
         }
 
@@ -76,7 +79,8 @@ internal static partial class Props
         .Mirrored(_ => mesh.Box(new(0.64f, 1.8f, 0), new(1.94f, 0.22f, 2.1f), roof, 0.1f, new(0, 0, -43)))
         .Cylinder(new(0, 1.56f, 0.8f), new(0, 1.56f, 0.88f), 0.23f, Wood, 14);
 
-    private static MeshBuilder AtticPane(MeshBuilder mesh) => mesh.Cylinder(new(0, 1.56f, 0.8f), new(0, 1.56f, 0.9f), 0.165f, Glass, 14);
+    private static MeshBuilder AtticPane(MeshBuilder mesh) =>
+        mesh.Cylinder(new(0, 1.56f, 0.8f), new(0, 1.56f, 0.9f), 0.165f, Glass, 14);
 
     private static void Door(MeshBuilder mesh, float x, Color color) => mesh
         .Box(new(x, 0.23f, 0.84f), new(0.54f, 0.86f, 0.12f), color)

@@ -12,12 +12,14 @@ internal static partial class Props
 
     private static readonly Vector3[] Fruit =
     [
-        new(0.7f, 1.7f, 0.63f), new(-0.1f, 1.55f, 0.98f), new(-0.72f, 1.85f, 0.6f), new(0.2f, 2.15f, 0.76f), new(-0.42f, 2.42f, 0.66f),
-        new(0.3f, 1.7f, -1.02f), new(-0.45f, 2.2f, -0.62f),
+        new(0.7f, 1.7f, 0.63f), new(-0.1f, 1.55f, 0.98f), new(-0.72f, 1.85f, 0.6f), new(0.2f, 2.15f, 0.76f),
+        new(-0.42f, 2.42f, 0.66f), new(0.3f, 1.7f, -1.02f), new(-0.45f, 2.2f, -0.62f),
     ];
 
     private static readonly Vector4[] BushPuffs =
-        [new(0, 0.15f, 0, 1.2f), new(0.33f, 0.08f, 0.05f, 0.85f), new(-0.35f, 0.1f, 0.05f, 0.9f), new(-0.05f, 0.05f, 0.25f, 0.8f)];
+    [
+        new(0, 0.15f, 0, 1.2f), new(0.33f, 0.08f, 0.05f, 0.85f), new(-0.35f, 0.1f, 0.05f, 0.9f), new(-0.05f, 0.05f, 0.25f, 0.8f),
+    ];
 
     /// <summary>A tree without colliders, for beyond the boundary.</summary>
     public static Prop FarTree { get; } = new(0.7f, (mesh, color, isFine) => mesh
@@ -68,9 +70,15 @@ internal static partial class Props
     public static Prop Mushroom { get; } = new(1, (mesh, color, isFine) =>
     {
         Vector2[] cap = [new(0, 0.6f), new(0.9f, 0.58f), new(1.02f, 0.7f), new(0.88f, 0.92f), new(0.5f, 1.05f), new(0, 1.08f)];
-        mesh.Lathe(default, [new(0.55f, -0.2f), new(0.5f, 0.2f), new(0.38f, 0.65f)], Cream, isFine ? 12 : 6).Lathe(default, cap, color, isFine ? 18 : 8);
+        mesh.Lathe(default, [new(0.55f, -0.2f), new(0.5f, 0.2f), new(0.38f, 0.65f)], Cream, isFine ? 12 : 6)
+            .Lathe(default, cap, color, isFine ? 18 : 8);
         for (var dot = 0; dot < 6; dot++)
-            mesh.Ellipsoid(Landscape.OnCircle(60 * dot, 0.7f) with { Y = 0.97f }, new(0.17f, 0.04f, 0.15f), Cream, isFine ? 8 : 4, new(19, 60 * dot, 0));
+            mesh.Ellipsoid(
+                Landscape.OnCircle(60 * dot, 0.7f) with { Y = 0.97f },
+                new(0.17f, 0.04f, 0.15f),
+                Cream,
+                isFine ? 8 : 4,
+                new(19, 60 * dot, 0));
     })
     { Solid = Block(1.5f, 1.04f, 1.5f) };
 
@@ -86,7 +94,8 @@ internal static partial class Props
         for (var joint = 0; joint < Joints; joint++)
         {
             var (from, to) = (PalmTrunk((float)joint / Joints), PalmTrunk((joint + 1.1f) / Joints));
-            mesh.Cylinder(from, to, 0.15f - 0.008f * joint, joint % 2 == 0 ? 0xB98250 : 0xCC9862, isFine ? 9 : 4, 0.19f - 0.008f * joint);
+            mesh.Cylinder(
+                from, to, 0.15f - 0.008f * joint, joint % 2 == 0 ? 0xB98250 : 0xCC9862, isFine ? 9 : 4, 0.19f - 0.008f * joint);
         }
 
         for (var nut = 0; nut < 3; nut++)
@@ -94,7 +103,11 @@ internal static partial class Props
         for (var leaf = 0; leaf < 10; leaf++)
         {
             var shade = leaf % 2 == 0 ? color : Sunlit(color);
-            mesh.At(PalmTrunk(1), new(leaf % 2 * -28, 36 * leaf + 10, 0), 1 - leaf % 2 * 0.18f, _ => Frond(mesh, shade, isFine ? 7 : 4));
+            mesh.At(
+                PalmTrunk(1),
+                new(leaf % 2 * -28, 36 * leaf + 10, 0),
+                1 - leaf % 2 * 0.18f,
+                _ => Frond(mesh, shade, isFine ? 7 : 4));
         }
     })
     { Solid = Post(0.24f, 2) };
@@ -118,6 +131,9 @@ internal static partial class Props
         var width = 0.3f * MathF.Sqrt(MathF.Max(0, MathF.Sin(MathF.PI * (0.03f + 0.97f * along))));
         var spine = new Vector3(0, 1.15f * along - 1.75f * along * along, 1.75f * along - 0.2f * along * along);
         var normal = new Vector3(outward * 0.7f, up + 0.35f, (up + 0.35f) * (along - 0.3f));
-        return (spine + new Vector3(outward, 0.22f * up - 0.25f * MathF.Abs(outward), 0) * width, normal, color.Lighter(0.12f * along));
+        return (
+            spine + new Vector3(outward, 0.22f * up - 0.25f * MathF.Abs(outward), 0) * width,
+            normal,
+            color.Lighter(0.12f * along));
     });
 }

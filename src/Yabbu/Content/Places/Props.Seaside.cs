@@ -9,14 +9,16 @@ internal static partial class Props
         float[] edges = [1, 0.9f, 0.82f, 0.72f, 0.64f, 0];
         mesh.Lathe(default, [new(1.02f, -0.02f), new(1, 0.03f)], color.Darker(0.15f), isFine ? 40 : 12);
         for (var ring = 0; ring < edges.Length - 1; ring++)
-            mesh.Lathe(default, [new(edges[ring], 0.03f), new(edges[ring + 1], 0.03f)], ring % 2 == 0 ? color : Cream, isFine ? 40 : 12);
+            mesh.Lathe(
+                default, [new(edges[ring], 0.03f), new(edges[ring + 1], 0.03f)], ring % 2 == 0 ? color : Cream, isFine ? 40 : 12);
     });
 
     public static Prop Starfish { get; } = new(0.17f, (mesh, color, isFine) =>
     {
         var arms = Enumerable.Range(0, 5).Select(arm => Shape.Cone(default, 0.06f, Landscape.OnCircle(72 * arm, 0.15f), 0.022f));
         if (isFine)
-            mesh.At(new(0, 0.045f, 0), new(20, 0, 0), 1, _ => mesh.Add(new Sculpture().Add(Shape.Union(arms), color).ToMesh(150)));
+            mesh.At(
+                new(0, 0.045f, 0), new(20, 0, 0), 1, _ => mesh.Add(new Sculpture().Add(Shape.Union(arms), color).ToMesh(150)));
     });
 
     public static Prop Shell { get; } = new(0.12f, (mesh, color, isFine) =>
@@ -64,7 +66,8 @@ internal static partial class Props
     });
 
     public static Prop Boat { get; } = new(1.2f, (mesh, color, _) => mesh
-        .Within(Matrix4x4.CreateScale(1.2f, 1, 0.5f), _ => mesh.Lathe(default, [new(0.6f, -0.1f), new(0.9f, 0.15f), new(1, 0.42f), new(1, 0.42f), new(0, 0.4f)], color))
+        .Within(Matrix4x4.CreateScale(1.2f, 1, 0.5f), _ => mesh
+            .Lathe(default, [new(0.6f, -0.1f), new(0.9f, 0.15f), new(1, 0.42f), new(1, 0.42f), new(0, 0.4f)], color))
         .Cylinder(default, new(0, 2.6f, 0), 0.04f, Wood, 5)
         .Within(Matrix4x4.CreateScale(1, 1, 0.1f), _ => mesh
             .Cylinder(new(0.56f, 0.62f, 0), new(0.06f, 2.5f, 0), 0.54f, Cream, 6, 0)
@@ -78,7 +81,11 @@ internal static partial class Props
     { Floats = true };
 
     public static Prop Volcano { get; } = new(1, (mesh, color, _) => mesh
-        .Lathe(default, [new(1, 0), new(0.62f, 0.14f), new(0.36f, 0.34f), new(0.2f, 0.55f), new(0.14f, 0.6f), new(0, 0.57f)], color, 18)
+        .Lathe(
+            default,
+            [new(1, 0), new(0.62f, 0.14f), new(0.36f, 0.34f), new(0.2f, 0.55f), new(0.14f, 0.6f), new(0, 0.57f)],
+            color,
+            18)
         .Ellipsoid(default, new(1.1f, 0.15f, 1.1f), 0x30B078, 18));
 
     // Coloured slices of the unit sphere, from its top down to some angle.

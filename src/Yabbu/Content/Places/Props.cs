@@ -24,11 +24,15 @@ internal static partial class Props
         .ToMesh(isFine ? 260 : 70)))
     { Solid = Block(1.5f, 0.8f, 1.35f) };
 
-    public static Prop Hill { get; } = new(1, (mesh, color, _) => mesh.Ellipsoid(new(0, -0.15f, 0), new(1, 0.48f, 0.6f), color, 30, top: color.Lighter(0.1f)));
+    public static Prop Hill { get; } =
+        new(1, (mesh, color, _) => mesh.Ellipsoid(new(0, -0.15f, 0), new(1, 0.48f, 0.6f), color, 30, top: color.Lighter(0.1f)));
 
     public static Prop Mountain { get; } = new(1, (mesh, color, _) => mesh.Lathe(
         default,
-        [.. Enumerable.Range(0, 11).Select(step => new Vector2(1 - step / 10f, 0.66f * MathF.Pow(MathF.Sin(step * MathF.PI / 20), 1.15f)))],
+        [
+            .. Enumerable.Range(0, 11)
+                .Select(step => new Vector2(1 - step / 10f, 0.66f * MathF.Pow(MathF.Sin(step * MathF.PI / 20), 1.15f))),
+        ],
         color,
         20));
 
@@ -47,8 +51,13 @@ internal static partial class Props
     public static Prop Picket { get; } = BoundaryPicket with { Solid = Block(0.34f, 0.66f, 0.2f) };
 
     public static Prop Lamp { get; } = new(0.3f, (mesh, color, isFine) => mesh
-        .Lathe(default, [new(0.24f, -0.1f), new(0.2f, 0.25f), new(0.08f, 0.4f), new(0.06f, 2.5f), new(0.2f, 2.62f)], color, isFine ? 10 : 5)
-        .Lathe(new(0, 3.05f, 0), [default, new(0.36f, 0), new(0.36f, 0), new(0.12f, 0.22f), new(0, 0.36f)], color, isFine ? 10 : 5))
+        .Lathe(
+            default,
+            [new(0.24f, -0.1f), new(0.2f, 0.25f), new(0.08f, 0.4f), new(0.06f, 2.5f), new(0.2f, 2.62f)],
+            color,
+            isFine ? 10 : 5)
+        .Lathe(
+            new(0, 3.05f, 0), [default, new(0.36f, 0), new(0.36f, 0), new(0.12f, 0.22f), new(0, 0.36f)], color, isFine ? 10 : 5))
     {
         Solid = Post(0.18f, 3.2f),
         Glow = mesh => mesh.Ellipsoid(new(0, 2.85f, 0), new(0.24f, 0.28f, 0.24f), 0xFFF2C8, 8),
@@ -56,7 +65,8 @@ internal static partial class Props
     };
 
     public static Prop Stump { get; } = new(0.85f, (mesh, color, isFine) => mesh
-        .Lathe(default, [new(1, -0.2f), new(0.8f, 0.2f), new(0.76f, 0.8f), new(0.7f, 0.86f), new(0, 0.86f)], color, isFine ? 16 : 7)
+        .Lathe(
+            default, [new(1, -0.2f), new(0.8f, 0.2f), new(0.76f, 0.8f), new(0.7f, 0.86f), new(0, 0.86f)], color, isFine ? 16 : 7)
         .Cylinder(new(0, 0.8f, 0), new(0, 0.875f, 0), 0.66f, 0xF4D49C, isFine ? 16 : 7)
         .Torus(new(0, 0.865f, 0), 0.36f, 0.025f, 0xD8A868, isFine ? 12 : 5))
     { Solid = Block(1.4f, 0.86f, 1.4f) };
@@ -79,12 +89,18 @@ internal static partial class Props
 
     // Colliders reach well into the ground, so that on a slope nothing slips under them.
     private static Action<SceneObject> Block(float width, float height, float depth) => item =>
-        item.Add(new BoxCollider { Center = new(0, height / 2 - 0.5f, 0), Size = new(width, height + 1, depth), Rounding = 0.08f });
+        item.Add(new BoxCollider
+        {
+            Center = new(0, height / 2 - 0.5f, 0),
+            Size = new(width, height + 1, depth),
+            Rounding = 0.08f,
+        });
 
     private static Action<SceneObject> Tower(float radius, float height) => item =>
         item.Add(new CapsuleCollider { Radius = radius, Height = 2 * height });
 
-    private static Action<SceneObject> Post(float radius, float height) => Tower(radius, height) + (item => item.Layer = Layers.Unobtrusive);
+    private static Action<SceneObject> Post(float radius, float height) =>
+        Tower(radius, height) + (item => item.Layer = Layers.Unobtrusive);
 
     private static Action<SceneObject> Crown(Vector3 center, float radius) => item =>
         new SceneObject("Crown", item) { Layer = Layers.Foliage }.Add(new SphereCollider { Center = center, Radius = radius });

@@ -17,8 +17,12 @@ internal sealed class Scenery
         var ground = new GroundMeshes(land);
         (_land, _ways, _water) = ([.. ground.Land()], [.. ground.Ways()], [.. ground.Water()]);
 
-        var models = land.Props.SelectMany(item => new[] { (item.Prop, item.Color, IsFine: true), (item.Prop, item.Color, IsFine: false) })
-            .Distinct().AsParallel().Select(kind => (kind, Model(kind.Prop, kind.Color, kind.IsFine))).ToArray().ToDictionary();
+        var models = land.Props
+            .SelectMany(item => new[] { (item.Prop, item.Color, IsFine: true), (item.Prop, item.Color, IsFine: false) })
+            .Distinct()
+            .AsParallel()
+            .Select(kind => (kind, Model(kind.Prop, kind.Color, kind.IsFine)))
+            .ToDictionary();
         _squares = [.. land.Props
             .GroupBy(item => Vector3.Round(item.Position.Flat() / SquareSide))
             .Select(square => (Merge(square, isFine: true), Merge(square, isFine: false)))];
@@ -28,9 +32,13 @@ internal sealed class Scenery
             windows.Within(item.Matrix, item.Prop.Glow!);
         _windows = windows.ToMesh();
 
-        Mesh Merge(IEnumerable<Placed> items, bool isFine) => items
-            .Aggregate(new MeshBuilder(), (all, item) => all.Within(item.Matrix, _ => all.Add(models[(item.Prop, item.Color, isFine)])))
-            .ToMesh();
+        Mesh Merge(IEnumerable<Placed> items, bool isFine)
+        {
+            var merged = new MeshBuilder();
+            foreach (var item in items)
+                merged.Within(item.Matrix, _ => merged.Add(models[(item.Prop, item.Color, isFine)]));
+            return merged.ToMesh();
+        }
     }
 
     public void AddTo(SceneObject root)
@@ -41,7 +49,8 @@ internal sealed class Scenery
         var props = new Material { Rim = 0.55f, TakesSnow = true };
         foreach (var (near, far) in _squares)
             root.Add(new TwoLevelRenderer(near, far, DetailRange, props));
-        new SceneObject("Windows", root).Add(new MeshRenderer(_windows, new() { ReceivesShadows = false }) { CastsShadows = false });
+        new SceneObject("Windows", root)
+            .Add(new MeshRenderer(_windows, new() { ReceivesShadows = false }) { CastsShadows = false });
 
         void AddFlat(Mesh[] pieces, Material material)
         {

@@ -22,12 +22,12 @@ internal sealed class SkyDome(SkySystem sky) : Component
     protected override void OnBeforeDraw()
     {
         var (weather, light) = (sky.Weather, sky.Light);
-        var clearness = Scalar.SmoothStep(0.85f, 0.5f, MathF.Max(weather.Gloom, 2 * weather.Fog));
+        var clearness = Scalar.SmoothStep(0.66f, 0.52f, MathF.Max(weather.Gloom, 2 * weather.Fog));
         Owner.Position = Clouds.Position = sky.Camera.Owner.Position.Flat();
 
-        // Both cross the narrow strip of sky behind the pet, where they can be watched; the moon never climbs out of it.
+        // Both cross the narrow strip of sky behind the pet, where they can be watched.
         Hang(Sun, (sky.Hour - 5) / 14.2f, height: 12, clearness);
-        Hang(Moon, Scalar.Wrap(sky.Hour - 18.4f, 24) / 11, height: 11, clearness);
+        Hang(Moon, Scalar.Wrap(sky.Hour - 15, 24) / 15, height: 11, clearness * Scalar.SmoothStep(0.2f, 0.6f, light.Darkness));
         Stars.Material.Color = Color.White.WithAlpha(Ease.In(light.Darkness) * clearness);
         Stars.Enabled = Stars.Material.Color.A > 0;
 
@@ -38,7 +38,10 @@ internal sealed class SkyDome(SkySystem sky) : Component
         material.Emission = sky.Camera.Atmosphere.Haze.Darker(0.48f);
         material.Fog = Scalar.Lerp(0.12f, 1, Ease.In(1.3f * weather.Fog));
         for (var i = 0; i < _clouds.Length; i++)
-            Grow(_clouds[i].Cloud, _clouds[i].Size * Scalar.SmoothStep(0, 0.08f, weather.Clouds * 1.08f - (float)i / _clouds.Length));
+        {
+            var turn = (float)i / _clouds.Length;
+            Grow(_clouds[i].Cloud, _clouds[i].Size * Scalar.SmoothStep(0, 0.08f, weather.Clouds * 1.08f - turn));
+        }
     }
 
     private static void Hang(SceneObject body, float shareOfWay, float height, float size)

@@ -52,7 +52,8 @@ internal sealed class UIWeather(SkySystem sky) : Component
     {
         UIMainScene.Instance?.HideUIEffect();
         Panel_Weather.Shown = true;
-        WeatherToggles.GetValueOrDefault(PlayerPrefsKey.WeatherID is >= 1 and <= 4 ? Cloudy : PlayerPrefsKey.WeatherID)?.IsOn = true;
+        var stored = PlayerPrefsKey.WeatherID;
+        WeatherToggles.GetValueOrDefault(stored is >= 1 and <= 4 ? Cloudy : stored)?.IsOn = true;
         AnalyticsManager.Instance?.TrackEventDesign("Click:ShowWeather");
     }
 

@@ -42,7 +42,8 @@ internal sealed partial class InputSystem
     public void ThrottleRelease() => (motorInput, _isThrottleHeld) = (inputType == InputType.Mobile ? 0 : motorInput, false);
 
     /// <summary>For every frame in which the right arrow, or with false the left one, is held.</summary>
-    public void Steer(bool state) => (steerInput, _isArrowHeld) = (Scalar.Lerp(steerInput, state ? 1 : -1, Clock.Delta * ArrowRate), true);
+    public void Steer(bool state) =>
+        (steerInput, _isArrowHeld) = (Scalar.Lerp(steerInput, state ? 1 : -1, Clock.Delta * ArrowRate), true);
 
     public void SteerRelease() => (steerInput, _isArrowHeld) = (inputType == InputType.Mobile ? 0 : steerInput, false);
 

@@ -19,7 +19,8 @@ internal sealed partial class InputSystem : Component
     /// <summary>The machine that the pet is in.</summary>
     public MachineControl? controller { get => field.OrNull(); private set; }
 
-    private VehicleController? Car => controller is { CurrentType: MachineType.CommonCar } ? controller.Owner.Get<VehicleController>() : null;
+    private VehicleController? Car =>
+        controller is { CurrentType: MachineType.CommonCar } ? controller.Owner.Get<VehicleController>() : null;
 
     public void EnterCar(MachineControl machine, CharacterMoveController playerMove)
     {
@@ -103,7 +104,8 @@ internal sealed partial class InputSystem : Component
             inputType = InputType.Mobile;
     }
 
-    private void Watch(SceneObject target, string tag) => (CameraSet.Follow, CameraSet.LookAt, CameraSet.IgnoredTag) = (target, target, tag);
+    private void Watch(SceneObject target, string tag) =>
+        (CameraSet.Follow, CameraSet.LookAt, CameraSet.IgnoredTag) = (target, target, tag);
 
     private void Frame(Vector3 follow, Vector3 aim) => (CameraSet.FollowOffset, CameraSet.AimOffset) = (follow, aim);
 }

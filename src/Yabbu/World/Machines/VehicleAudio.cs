@@ -61,7 +61,8 @@ internal sealed class VehicleAudio : Component, IContactListener
         gearSource?.Stop();
     }
 
-    protected override void OnUpdate() => audioSource.Pitch = pitchMultiplier * Scalar.Lerp(PitchMin, PitchMax, m_TruckController.Revs);
+    protected override void OnUpdate() =>
+        audioSource.Pitch = pitchMultiplier * Scalar.Lerp(PitchMin, PitchMax, m_TruckController.Revs);
 
     private static void Play(AudioSource? source, AudioClip? clip, bool loops)
     {

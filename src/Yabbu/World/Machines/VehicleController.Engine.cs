@@ -80,7 +80,7 @@ internal sealed partial class VehicleController
         while (true)
         {
             yield return Wait.Seconds(0.01f);
-            var shift = SpeedInGears < currentGear ? -1 : SpeedInGears > currentGear + 1 && currentGear < numberOfGears - 1 ? 1 : 0;
+            var shift = Math.Sign(Math.Min((int)SpeedInGears, numberOfGears - 1) - currentGear);
             if (reversing)
             {
                 currentGear = 0;

@@ -29,7 +29,8 @@ internal sealed class ScreenShotControl : Component
     public Widget ScreenShotPanel { get; set; } = null!;
     public required Image TextureShot { get; init; }
 
-    private (int Width, int Height) RenderSize => ((int)(App.Screen.Width * renderSizeMultiplier), (int)(App.Screen.Height * renderSizeMultiplier));
+    private (int Width, int Height) RenderSize =>
+        ((int)(App.Screen.Width * renderSizeMultiplier), (int)(App.Screen.Height * renderSizeMultiplier));
 
     public void CaptureRenderTexture()
     {

@@ -28,7 +28,8 @@ internal static class ScreenShotPath
 
     /// <summary>The full path of a file in the first folder that holds it.</summary>
     public static string? GetPersistentFile(string relativePath) =>
-        persistentDataPaths.Where(folder => FileExists(folder, relativePath)).Select(folder => Path.Join(folder, relativePath)).FirstOrDefault();
+        persistentDataPaths.Where(folder => FileExists(folder, relativePath)).Select(folder => Path.Join(folder, relativePath))
+            .FirstOrDefault();
 
     public static bool FileExists(string path, string relativePath) => File.Exists(Path.Join(path, relativePath));
 

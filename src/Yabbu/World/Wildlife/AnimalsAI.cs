@@ -87,7 +87,8 @@ internal sealed class AnimalsAI : Component, IContactListener
     private void EnterMove()
     {
         var above = Parent.Position + App.Random.InBox(new(MoveAreaX, 0, MoveAreaZ)) + Vector3.UnitY * 10;
-        if (App.Physics.Raycast(new(above, -Vector3.UnitY), 50, Layer.Default) is not { Collider.Owner.Tag: Tags.Land } hit || !Agent.IsOnGrid)
+        var below = App.Physics.Raycast(new(above, -Vector3.UnitY), 50, Layer.Default);
+        if (below is not { Collider.Owner.Tag: Tags.Land } hit || !Agent.IsOnGrid)
         {
             EnterIdle();
             return;

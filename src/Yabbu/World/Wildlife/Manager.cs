@@ -12,7 +12,7 @@ internal sealed class Manager : Component
     public bool HaveWater { get; set; } = true;
     public bool HaveFood { get; set; } = true;
 
-    /// <summary>A layer's number until the component is created, and its mask from then on; as is <see cref="treeLayer"/>.</summary>
+    /// <summary>A layer's number at first and its mask once created, as is <see cref="treeLayer"/>.</summary>
     public int walkableLayer { get; set; } = 8;
 
     public int waterLayer { get; set; } = 4;
@@ -34,7 +34,11 @@ internal sealed class Manager : Component
     protected override void OnCreate()
     {
         (walkableLayer, treeLayer) = (1 << walkableLayer, 1 << treeLayer);
-        if (App.Scenes.Find<Terrain>() is { } terrain)
-            (t, tdata, tpos, tres) = (terrain, terrain.Heights, terrain.Owner.Position, tres == 0 ? terrain.Heights.Resolution : tres);
+        if (App.Scenes.Find<Terrain>() is not { } terrain)
+            return;
+
+        (t, tdata, tpos) = (terrain, terrain.Heights, terrain.Owner.Position);
+        if (tres == 0)
+            tres = terrain.Heights.Resolution;
     }
 }
