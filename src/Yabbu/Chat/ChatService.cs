@@ -1,0 +1,21 @@
+using Yabbu.Engine.Net;
+using Yabbu.Shell;
+
+namespace Yabbu.Chat;
+
+/// <summary>The form of a request to the chat service and of its reply.</summary>
+public static class ChatService
+{
+    /// <summary>Where a prompt's template takes its input.</summary>
+    public const string InputMarker = "{{$INPUT}}";
+
+    public static WebCall Ask(UrlLink address, IEnumerable<DialogueMessage> messages, float timeout = 10)
+    {
+        var request = WebRequest.Post(address.Url, Json.ToBytes(messages), "application/json");
+        return App.Web.Send(request.WithHeader("accept", "application/json") with { Timeout = timeout });
+    }
+
+    /// <summary>The text of a successful call's reply; null when it is unreadable or blank.</summary>
+    public static string? ReplyOf(WebCall call) =>
+        Json.TryRead<DialogueResponse>(call.Body)?.reply is { } reply && !string.IsNullOrWhiteSpace(reply) ? reply : null;
+}

@@ -1,0 +1,4 @@
+namespace Yabbu.Chat;
+
+/// <summary>The chat service's reply.</summary>
+public sealed record DialogueResponse(string? reply);

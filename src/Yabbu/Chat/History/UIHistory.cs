@@ -1,0 +1,125 @@
+using System.Globalization;
+using Yabbu.Engine.Storage;
+
+namespace Yabbu.Chat.History;
+
+/// <summary>Carries the newest turns from one visit to the next, and deletes them on request.</summary>
+public sealed class UIHistory : Component
+{
+    private const int saveHistoryLength = 50;
+
+    private readonly List<string> chatRecords = [];
+    private readonly string folderPath = App.Data.PathOf("ChatHistory");
+    private int deleteIndex;
+
+    private UIChat ChatControl { get; set; } = null!;
+
+    public void ReadChatHistoryFiles() => Attempt("listed", () =>
+    {
+        if (!Directory.Exists(folderPath))
+            return;
+
+        chatRecords.Clear();
+        chatRecords.AddRange(Directory.EnumerateFiles(folderPath, "*.json").Reverse());
+    });
+
+    /// <summary>The turns of the first listed file; none when there is no such file or it is unreadable.</summary>
+    public List<DialogueMessageExpand> GetHistoryList()
+    {
+        List<DialogueMessageExpand> turns = [];
+        if (chatRecords.Count > 0)
+            Attempt("read", () => turns = ReadTurns(chatRecords[0]));
+        return turns;
+    }
+
+    public void SaveDialogueToJsonFile()
+    {
+        // A lone greeting is not worth replacing the last conversation for.
+        if (ChatControl.dialogueList.Count < 2)
+            return;
+
+        string today = Clock.Now.ToString("d/M/yyyy", CultureInfo.InvariantCulture);
+        var record = new DialogueListWithTimestamp("", [.. ChatControl.dialogueList.TakeLast(saveHistoryLength)], today);
+        Attempt("saved", () => SafeFile.Write(Path.Join(folderPath, "dialogue_history.json"), Json.ToBytes(record)));
+    }
+
+    /// <summary>Chooses the record that <see cref="DeleteYes"/> deletes.</summary>
+    public void DeleteChatHistoryFile(int index) => deleteIndex = index;
+
+    public void DeleteYes() => Attempt("deleted", () =>
+    {
+        if (chatRecords.ElementAtOrDefault(deleteIndex) is not { } path)
+            return;
+
+        if (File.Exists(path))
+        {
+            File.Delete(path);
+            Log.Info($"File deleted: {path}");
+        }
+        else
+        {
+            Log.Warning($"File not found: {path}");
+        }
+
+        chatRecords.RemoveAt(deleteIndex);
+        ChatControl.ForgetConversation();
+    });
+
+    public void DeleteAllHistory()
+    {
+        chatRecords.Clear();
+        ChatControl.ForgetConversation();
+        if (EmptyFolder(folderPath, "json", errorSuffix: ""))
+            EmptyFolder(App.Data.PathOf("ChatHistoryImage"), "image", errorSuffix: " image ");
+    }
+
+    protected override void OnCreate()
+    {
+        ChatControl = Owner.Get<UIChat>()!;
+        ReadChatHistoryFiles();
+    }
+
+    private static List<DialogueMessageExpand> ReadTurns(string path) =>
+        Json.TryRead<DialogueListWithTimestamp>(File.ReadAllBytes(path))?.dialogue is { } turns
+        && turns.TrueForAll(turn => turn is { role: not null, content: not null })
+            ? turns
+            : throw new IOException($"{Path.GetFileName(path)} is not a chat history.");
+
+    /// <returns>Whether the folder exists.</returns>
+    private static bool EmptyFolder(string folder, string kind, string errorSuffix)
+    {
+        if (!Directory.Exists(folder))
+        {
+            Log.Warning($"{Path.GetFileName(folder)} folder does not exist.");
+            return false;
+        }
+
+        try
+        {
+            foreach (string path in Directory.GetFiles(folder))
+            {
+                File.Delete(path);
+                Log.Info($"Deleted {kind} file: {path}");
+            }
+        }
+        catch (Exception error) when (SafeFile.IsFileError(error))
+        {
+            string problem = error is DirectoryNotFoundException ? "Directory not found" : "An IO error occurred";
+            Log.Error($"{problem}{errorSuffix}: {error.Message}");
+        }
+
+        return true;
+    }
+
+    private static void Attempt(string done, Action access)
+    {
+        try
+        {
+            access();
+        }
+        catch (Exception error) when (SafeFile.IsFileError(error))
+        {
+            Log.Warning($"The chat history could not be {done}: {error.Message}");
+        }
+    }
+}

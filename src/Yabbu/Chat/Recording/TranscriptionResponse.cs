@@ -1,0 +1,4 @@
+namespace Yabbu.Chat.Recording;
+
+/// <summary>The recognition service's reply; its text is empty when nothing was understood.</summary>
+public sealed record TranscriptionResponse(string? text);

@@ -1,0 +1,95 @@
+using Yabbu.Engine.Net;
+using Yabbu.Memory;
+using Yabbu.Shell;
+
+namespace Yabbu.Chat;
+
+public sealed partial class UIChat
+{
+    private const int MemoriesSought = 3;
+
+    private readonly List<DialogueMessage> lastThree = [];
+    private int ListLength = 15;
+    private bool repeatRequest;
+    private WebCall? wwwRequest;
+    private WebCall? _cancelledRequest;
+    private string? _unrememberedWords;
+
+    /// <summary>The memories found for the last turn, oldest first. Requests do not carry them.</summary>
+    public List<MemoryItem> SimilarList { get; } = [];
+
+    /// <summary>Consults the memory and asks the chat service, once more if the first attempt fails.</summary>
+    public IEnumerator<Wait> SendQuestion()
+    {
+        if (VectorDBManager.Instance is { } memory && dialogueList.Count > 0)
+        {
+            if (_unrememberedWords is not null)
+                memory.Insert(UserRole, _unrememberedWords);
+
+            _unrememberedWords = null;
+            yield return Wait.For(StartRoutine(memory.SearchVectors(dialogueList[^1].content, MemoriesSought, GetDataFromMemory)));
+        }
+
+        SetHistoryList();
+        ResetSpeakData();
+        using var call = wwwRequest = ChatService.Ask(ChatUrl, lastThree);
+        yield return call.Finished;
+
+        if (call.Succeeded && ChatService.ReplyOf(call) is { } reply)
+        {
+            Answer(reply);
+        }
+        else if (call.Succeeded || repeatRequest || call == _cancelledRequest)
+        {
+            Log.Warning($"Chat failed: {(call.Succeeded ? "The reply holds no text." : call.Error)}");
+            GiveUpTurn();
+        }
+        else
+        {
+            repeatRequest = true;
+            StartRoutine(SendQuestion());
+        }
+    }
+
+    /// <summary>Builds the next request's messages.</summary>
+    public void SetHistoryList()
+    {
+        string system = $"{RoleData.Prompt}You are only allowed to speak in {PlayerPrefsKey.Language}.";
+        if (ChatExpand.SummaryString.Length > 0)
+            system += $"The following is a summary of the chat history : {ChatExpand.SummaryString}";
+
+        lastThree.Clear();
+        lastThree.Add(new DialogueMessage("system", system));
+        lastThree.AddRange(showGreetPrompt.Length == 0
+            ? LastTurns(ListLength)
+            : [new(UserRole, Language.Localization.Translate("Greeting_Example")), new(UserRole, showGreetPrompt)]);
+    }
+
+    public void GetDataFromMemory(List<MemoryItem> searchList)
+    {
+        searchList.Sort((a, b) => string.CompareOrdinal(a.Date, b.Date));
+        SimilarList.Clear();
+        SimilarList.AddRange(searchList);
+    }
+
+    /// <summary>Gives up the request under way, without a retry.</summary>
+    public void CancelRequest()
+    {
+        _cancelledRequest = wwwRequest;
+        wwwRequest?.Abort();
+    }
+
+    private void Answer(string reply)
+    {
+        SetWaitState(false);
+        PlayerPrefsKey.ChatRemaining--;
+        showGreetPrompt = "";
+        AddMessage("AI", reply);
+        SplitTextIntoParts(reply);
+        if (dialogueList.Count < chatExpandIndex + PlayerPrefsKey.ChatExpandLength)
+            return;
+
+        chatExpandIndex = dialogueList.Count;
+        ChatExpand.StartCummary();
+    }
+}

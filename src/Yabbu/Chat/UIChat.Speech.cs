@@ -1,0 +1,154 @@
+using Yabbu.Engine.Net;
+using Yabbu.Shell;
+
+namespace Yabbu.Chat;
+
+// Chunks are fetched strictly one after another, while a single chain of playback steps follows behind.
+public sealed partial class UIChat
+{
+    private const int sentenceLength = 20;
+    private const int LeastAudioBytes = 500;
+    private const float SpeechTimeout = 10;
+    private const float ReadingSecondsPerCharacter = 0.2f;
+
+    private static readonly char[] delimiters = [',', '.', '!', '?', '，', '。', '！', '？'];
+
+    private readonly List<SpeakData> speakDataList = [];
+    private bool isGetReplyEnd;
+    private bool isPlaybackPending;
+    private int currentSentenceIndex = -1;
+    private int currentAudioIndex;
+    private Routine? RequestAudioRoutine;
+    private Routine? PlayAudioRoutine;
+
+    /// <summary>Cuts a text at its punctuation, which is dropped, into chunks long enough to be worth a fetch.</summary>
+    public static IEnumerable<string> Chunks(string text)
+    {
+        string[] sentences = text.Split(delimiters);
+        string chunk = "";
+        for (int i = 0; i < sentences.Length; i++)
+        {
+            chunk += sentences[i];
+            if (chunk.Length < sentenceLength && i < sentences.Length - 1)
+                continue;
+
+            yield return chunk;
+            chunk = "";
+        }
+    }
+
+    /// <summary>Starts speaking a reply.</summary>
+    public void SplitTextIntoParts(string text)
+    {
+        ResetSpeakData();
+        speakDataList.AddRange(Chunks(text).Select(chunk => new SpeakData(chunk)));
+        isGetReplyEnd = true;
+        LoadNextSentences();
+    }
+
+    public void ResetSpeakData()
+    {
+        StopSpeak();
+        speakDataList.Clear();
+        (isGetReplyEnd, isPlaybackPending) = (false, false);
+        (currentSentenceIndex, currentAudioIndex) = (-1, 0);
+    }
+
+    /// <summary>Ends the fetching and the playback chain; a clip that is sounding plays on.</summary>
+    public void StopSpeak()
+    {
+        RequestAudioRoutine?.Stop();
+        PlayAudioRoutine?.Stop();
+        (RequestAudioRoutine, PlayAudioRoutine) = (null, null);
+    }
+
+    public void LoadNextSentences()
+    {
+        if (currentSentenceIndex + 1 >= speakDataList.Count)
+            return;
+
+        currentSentenceIndex++;
+
+        // A blank chunk ends within this call, having started the next fetch, whose handle is the one to keep.
+        if (StartRoutine(SendGetRequest()) is { IsRunning: true } fetch)
+            RequestAudioRoutine = fetch;
+    }
+
+    /// <summary>Fetches the current chunk's sound, makes sure that playback runs, and goes on to the next chunk.</summary>
+    public IEnumerator<Wait> SendGetRequest()
+    {
+        var chunk = speakDataList[currentSentenceIndex];
+        bool isBlank = string.IsNullOrWhiteSpace(chunk.replyText);
+        if (!isBlank)
+        {
+            string url = $"{TTSUrl.Url}{Uri.EscapeDataString(chunk.replyText)}&speaker={PlayerPrefsKey.LanguageSpeaker}";
+            var request = WebRequest.Get(url).WithHeader("Accept", "application/json") with { Timeout = SpeechTimeout };
+            using var call = App.Web.Send(request);
+            yield return call.Finished;
+
+            if (call.Succeeded && call.Body.Length >= LeastAudioBytes)
+            {
+                string name = $"{currentSentenceIndex}";
+                var decoding = App.Work.Run(() => AudioClip.DecodeMp3(name, call.Body));
+                yield return Wait.For(decoding);
+                chunk.audioClip = decoding.Result;
+            }
+            else if (call.Succeeded && call.Body.Length > 0)
+            {
+                Log.Info("Get audio clip null");
+            }
+        }
+
+        chunk.isAudioFailed = chunk.audioClip is null;
+        if (!isPlaybackPending)
+            SchedulePlayback(isBlank ? 0.1f : 0);
+
+        LoadNextSentences();
+    }
+
+    /// <summary>After a delay, plays or shows the next chunk, or ends the turn when none is left.</summary>
+    public IEnumerator<Wait> PlayAudio(float delay)
+    {
+        yield return Wait.Seconds(delay);
+
+        isPlaybackPending = false;
+        if (currentAudioIndex >= speakDataList.Count)
+        {
+            FinishSpeaking();
+            yield break;
+        }
+
+        // The end of its fetch starts the chain again.
+        var chunk = speakDataList[currentAudioIndex];
+        if (chunk is { audioClip: null, isAudioFailed: false })
+            yield break;
+
+        _AIText.Text = chunk.replyText;
+        if (chunk.audioClip is not null)
+        {
+            _AudioSource.Clip = chunk.audioClip;
+            _AudioSource.Play();
+            PlayerAni.SetBool("Speak", true);
+        }
+
+        SchedulePlayback(chunk.audioClip?.Duration ?? chunk.replyText.Length * ReadingSecondsPerCharacter);
+        currentAudioIndex++;
+    }
+
+    private void SchedulePlayback(float delay)
+    {
+        isPlaybackPending = true;
+        PlayAudioRoutine = StartRoutine(PlayAudio(delay));
+    }
+
+    private void FinishSpeaking()
+    {
+        _AIText.Text = "";
+        PlayerAni.SetBool("Speak", false);
+        if (!isGetReplyEnd)
+            return;
+
+        currentAudioIndex = 0;
+        EndTurn();
+    }
+}

@@ -1,0 +1,182 @@
+using Yabbu.Chat.History;
+using Yabbu.Chat.Languages;
+using Yabbu.Chat.Recording;
+using Yabbu.Engine.Animation;
+using Yabbu.Shell;
+
+namespace Yabbu.Chat;
+
+/// <summary>The chat scene's controller. A turn goes from the user's words through the request to the spoken reply.</summary>
+public sealed partial class UIChat : Component
+{
+    private const string UserRole = "user";
+
+    private int chatExpandIndex;
+    private string showGreetPrompt = "";
+    private bool _isAnswering;
+    private bool _isLeaving;
+
+    /// <summary>Shows the chunk being spoken.</summary>
+    public required Label _AIText { get; init; }
+
+    public required SceneObject Waiting { get; init; }
+
+    /// <summary>The panel that says that the credits are used up.</summary>
+    public required SceneObject Ads { get; init; }
+
+    public required UILanguageSpeaker Language { get; init; }
+    public required UIHistory HistoryControl { get; init; }
+    public required UIChatExpand ChatExpand { get; init; }
+    public required UrlLink ChatUrl { get; init; }
+    public required UrlLink TTSUrl { get; init; }
+
+    // These four come with the pet, which is created before the chat starts.
+    public Animator PlayerAni { get; set; } = null!;
+    public AudioSource _AudioSource { get; set; } = null!;
+    public Role RoleData { get; set; } = null!;
+    public new RecordStateMachine Repeat { get; set; } = null!;
+
+    /// <summary>The conversation, oldest first, beginning with the turns restored from the last visit.</summary>
+    public List<DialogueMessageExpand> dialogueList { get; } = [];
+
+    public bool isStop { get; private set; }
+
+    /// <summary>True from the end of the user's words until the pet has finished answering or has given up.</summary>
+    public bool IsTurnUnderWay => _isAnswering || Repeat.IsRecognising;
+
+    /// <summary>Asks with a typed text, or for a greeting. Refused without credits and while a turn is under way.</summary>
+    public void SendUserInput(string prompt, bool showGreet)
+    {
+        if (IsTurnUnderWay)
+            return;
+
+        if (PlayerPrefsKey.ChatRemaining <= 0)
+        {
+            Ads.Active = true;
+            return;
+        }
+
+        Repeat.currentState = RecordStates.Pause;
+        if (prompt.Length > 0 && showGreet)
+            showGreetPrompt = prompt;
+        else if (prompt.Length > 0)
+            AddUserTurn(prompt);
+
+        BeginAnswer();
+    }
+
+    /// <summary>Takes the outcome of a recognition.</summary>
+    public void SendUserInputByAudio(string? prompt, bool isError)
+    {
+        if (isError || string.IsNullOrEmpty(prompt))
+        {
+            GiveUpTurn();
+            return;
+        }
+
+        AddUserTurn(prompt);
+        BeginAnswer();
+    }
+
+    /// <summary>Appends a turn of "USER" or of "AI"; any other sender is ignored.</summary>
+    public void AddMessage(string sender, string msg)
+    {
+        if (sender is "USER" or "AI")
+            dialogueList.Add(new DialogueMessageExpand(sender == "USER" ? UserRole : "assistant", msg));
+    }
+
+    public IEnumerable<DialogueMessage> LastTurns(int count) =>
+        dialogueList.TakeLast(count).Select(turn => new DialogueMessage(turn.role, turn.content));
+
+    /// <summary>Drops the turns and their summary, so that a deleted history is neither sent nor saved again.</summary>
+    public void ForgetConversation()
+    {
+        dialogueList.Clear();
+        chatExpandIndex = 0;
+        ChatExpand.Forget();
+    }
+
+    /// <summary>Carries on after credits have been added.</summary>
+    public void ResumeListening()
+    {
+        Ads.Active = false;
+        if (!IsTurnUnderWay)
+            EndTurn();
+    }
+
+    public void SetWaitState(bool isShow) => Waiting.Active = isShow;
+
+    public void ExitChat()
+    {
+        if (_isLeaving)
+            return;
+
+        _isLeaving = true;
+        StopChat();
+        Repeat.StopRecord();
+        App.Scenes.LoadAsync("LoadingSceneBack");
+    }
+
+    public void Stop() => StopChat();
+
+    public void StopChat()
+    {
+        isStop = true;
+        _isAnswering = false;
+        repeatRequest = false;
+        SetWaitState(false);
+        _AIText.Text = "";
+        _AudioSource.Stop();
+        StopRoutines();
+    }
+
+    protected override void OnStart()
+    {
+        Clock.Scale = 1;
+        AnalyticsManager.Instance?.TrackEventDesign("EnterScene:ChatScene");
+        ListLength = PlayerPrefsKey.ChatExpandLength;
+        Language.InitCurrentSpeaker();
+        dialogueList.AddRange(HistoryControl.GetHistoryList());
+        chatExpandIndex = dialogueList.Count;
+        SendUserInput(Language.Localization.Translate("Greeting"), showGreet: true);
+    }
+
+    protected override void OnAppFocus(bool hasFocus)
+    {
+        if (!hasFocus)
+            HistoryControl.SaveDialogueToJsonFile();
+    }
+
+    protected override void OnDestroy() => HistoryControl.SaveDialogueToJsonFile();
+
+    private void AddUserTurn(string words)
+    {
+        showGreetPrompt = "";
+        _unrememberedWords = words;
+        AddMessage("USER", words);
+        SetWaitState(true);
+    }
+
+    private void BeginAnswer()
+    {
+        _isAnswering = true;
+        repeatRequest = false;
+        _AIText.Text = "";
+        StartRoutine(SendQuestion());
+    }
+
+    private void GiveUpTurn()
+    {
+        SetWaitState(false);
+        EndTurn();
+    }
+
+    private void EndTurn()
+    {
+        _isAnswering = false;
+        if (PlayerPrefsKey.ChatRemaining <= 0)
+            Ads.Active = true;
+        else if (Repeat.Enabled)
+            Repeat.currentState = RecordStates.Calibrating;
+    }
+}

@@ -1,0 +1,50 @@
+using System.Text.RegularExpressions;
+using Yabbu.Chat;
+using Yabbu.Engine.Net;
+
+namespace Yabbu.Memory;
+
+public sealed partial class VectorDBManager
+{
+    private const int LongestInput = 2048;
+    private const float EmbeddingTimeout = 5;
+
+    private double[] tempEmbedding = [];
+
+    [GeneratedRegex(@"[\x00-\x1F\x7F]")]
+    private static partial Regex RegexControlChars { get; }
+
+    [GeneratedRegex("<.*?>")]
+    private static partial Regex RegexHtmlTags { get; }
+
+    public static string CleanTextForAPI(string input)
+    {
+        string cleaned = RegexHtmlTags.Replace(RegexControlChars.Replace(input.Replace("\"", ""), ""), "");
+        return cleaned[..Math.Min(cleaned.Length, LongestInput)];
+    }
+
+    /// <summary>The text's embedding; empty when the service fails.</summary>
+    public async Task<double[]> GetEmbeddingAsync(string saveinput) => EmbeddingOf(await RequestEmbedding(saveinput).WhenDone());
+
+    /// <summary>The same as a routine, which leaves the result in <see cref="tempEmbedding"/>.</summary>
+    public IEnumerator<Wait> GetEmbedding(string saveinput)
+    {
+        using var call = RequestEmbedding(saveinput);
+        yield return call.Finished;
+        tempEmbedding = EmbeddingOf(call);
+    }
+
+    private static double[] EmbeddingOf(WebCall call)
+    {
+        double[] embedding = call.Succeeded ? Json.TryRead<EmbeddingResponse>(call.Body)?.embedding ?? [] : [];
+        if (embedding.Length == 0)
+            Log.Warning($"Embedding failed: {(call.Succeeded ? "The reply holds no vector." : call.Error)}");
+        return embedding;
+    }
+
+    private WebCall RequestEmbedding(string text)
+    {
+        byte[] body = Json.ToBytes(new { input = CleanTextForAPI(text), model = "text-embedding-3-small", dimensions = 256 });
+        return App.Web.Send(WebRequest.Post(EmbeddingUrl.Url, body, "application/json") with { Timeout = EmbeddingTimeout });
+    }
+}

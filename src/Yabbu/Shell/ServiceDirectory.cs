@@ -1,0 +1,83 @@
+using System.Net;
+using Microsoft.AspNetCore.Routing;
+using Yabbu.Chat.Languages;
+using Yabbu.Services;
+
+namespace Yabbu.Shell;
+
+/// <summary>
+/// Knows where each service is. One whose address is not set is started on this machine when that address is first read,
+/// which any thread may do.
+/// </summary>
+public sealed class ServiceDirectory : LongLived<ServiceDirectory>, IServiceLog
+{
+    private const int AnyPort = 0;
+
+    private readonly Settings _settings;
+    private readonly List<ServiceHost> _hosts = [];
+    private readonly List<UrlLink> _links = [];
+    private bool _isClosed;
+
+    public ServiceDirectory(Settings settings)
+    {
+        _settings = settings;
+        var models = settings.ModelUrl is null
+            ? null
+            : new ModelServer(settings.ModelUrl, Environment.GetEnvironmentVariable("YABBU_MODEL_KEY"))
+            {
+                ChatModel = settings.ChatModel,
+                RecognitionModel = settings.RecognitionModel,
+            };
+        Recognition = OnServerHost(
+            "recognition", ConversationServices.RecognitionPort, ConversationServices.RecognitionPath,
+            routes => routes.MapRecognition(models));
+        Chat = Link(settings.ChatUrl, "chat", AnyPort, ConversationServices.ChatPath, routes => routes.MapChat(models));
+        Speech = Link(
+            settings.SpeechUrl, "speech", AnyPort, ConversationServices.SpeechPath, routes => routes.MapSpeech(VoiceTable.IsMale));
+        Embedding = Link(
+            settings.EmbeddingUrl, "embedding", AnyPort, ConversationServices.EmbeddingPath, routes => routes.MapEmbedding());
+    }
+
+    public UrlLink Recognition { get; }
+    public UrlLink Chat { get; }
+    public UrlLink Speech { get; }
+    public UrlLink Embedding { get; }
+
+    /// <summary>Starts every local service that is not running yet. Too slow for the main thread.</summary>
+    public void StartAll() => _links.ForEach(link => _ = link.Url);
+
+    void IServiceLog.Warning(string message) => Log.Warning(message);
+
+    void IServiceLog.Error(string message) => Log.Error(message);
+
+    protected override void OnDestroy()
+    {
+        lock (_hosts)
+        {
+            _isClosed = true;
+            _hosts.ForEach(host => host.Dispose());
+        }
+    }
+
+    private UrlLink OnServerHost(string name, int port, string path, Action<IEndpointRouteBuilder> mapRoutes) =>
+        Link(_settings.ServerHost is { } host ? $"{host}:{port}{path}" : null, name, port, path, mapRoutes);
+
+    private UrlLink Link(string? setUrl, string name, int port, string path, Action<IEndpointRouteBuilder> mapRoutes)
+    {
+        _links.Add(new UrlLink(() => setUrl ?? StartLocal(name, port, path, mapRoutes)));
+        return _links[^1];
+    }
+
+    // A taken port leaves the address empty, so that a child's voice never goes to whoever holds it.
+    private string StartLocal(string name, int port, string path, Action<IEndpointRouteBuilder> mapRoutes)
+    {
+        lock (_hosts)
+        {
+            if (_isClosed || ServiceHost.Start(name, new IPEndPoint(_settings.Loopback, port), this, mapRoutes) is not { } host)
+                return "";
+
+            _hosts.Add(host);
+            return host.Url + path;
+        }
+    }
+}
