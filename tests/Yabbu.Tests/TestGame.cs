@@ -62,7 +62,7 @@ public sealed partial class TestGame : GameDriver
         try
         {
             setup.Arrange?.Invoke(game);
-            Game.Start(setup.Settings, scene);
+            Game.Start(setup.Settings with { Loopback = setup.Loopback }, scene);
             game.Step();
             return game;
         }

@@ -1,3 +1,4 @@
+using Yabbu.Content.Chat;
 using Yabbu.Content.Chooser;
 using Yabbu.Content.Home;
 using Yabbu.Content.Pets;
@@ -24,6 +25,7 @@ public static class Catalog
         HomeScene.In(Place.First),
         HomeScene.In(Place.Second),
         DressScene.Definition,
+        ChatScene.Definition,
         ChapterScreen.Definition,
         .. Chapter.All.Select(RunScene.Of),
         PuzzleMenuScene.Definition,
@@ -35,6 +37,7 @@ public static class Catalog
         foreach (var scene in Scenes)
             stage.Define(scene);
         Characters.DefineTemplates("Main", HomePet.Build);
+        Characters.DefineTemplates("Chat", ChatScene.BuildPet);
         Foods.DefineTemplates(stage);
         RunnerPet.DefineTemplates();
         stage.DefineTemplate(DPPuzzleController.PieceTemplate, PuzzleTile.Build);

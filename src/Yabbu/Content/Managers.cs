@@ -1,4 +1,5 @@
 using Yabbu.Content.Shell;
+using Yabbu.Memory;
 using Yabbu.Platform;
 using Yabbu.Shell;
 
@@ -10,8 +11,16 @@ public static class Managers
     public static SceneObject[] Build() =>
     [
         new SceneObject("Analytics").Add(new AnalyticsManager(new AnalyticsFile(App.Data.PathOf("analytics.jsonl")))).Owner,
+        .. Services(),
         Overlays.WaitingPanel(),
         Overlays.Mask(),
         Overlays.Notices(),
     ];
+
+    private static SceneObject[] Services()
+    {
+        var services = new SceneObject("Services").Add(new ServiceDirectory(Settings.Current));
+        var memory = new VectorDBManager { ChatUrl = services.Chat, EmbeddingUrl = services.Embedding };
+        return [services.Owner, new SceneObject("Memory").Add(memory).Owner];
+    }
 }

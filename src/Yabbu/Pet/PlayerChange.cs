@@ -1,3 +1,7 @@
+using Yabbu.Chat;
+using Yabbu.Chat.Recording;
+using Yabbu.Engine.Animation;
+
 namespace Yabbu.Pet;
 
 /// <summary>Creates the chosen character in whichever form the scene calls for. The arrays go by character.</summary>
@@ -8,6 +12,7 @@ internal sealed partial class PlayerChange : Component
     public string[] Players_RunUI { get; init; } = Characters.Templates("RunUI");
     public string[] Players_Run { get; init; } = Characters.Templates("Run");
     public string[] Players_Chat { get; init; } = Characters.Templates("Chat");
+    public Role[] Roles_Chat { get; init; } = [];
 
     /// <summary>The home's talking camera.</summary>
     public VirtualCamera? virtualCamera { get; init; }
@@ -64,5 +69,11 @@ internal sealed partial class PlayerChange : Component
     {
         pet.SetParent(Owner.Parent);
         (pet.LocalPosition, pet.LocalRotation) = (Vector3.Zero, Quaternion.Identity);
+
+        var (chat, recorder) = (App.Scenes.Find<UIChat>()!, pet.GetInChildren<RecordStateMachine>()!);
+        (chat.PlayerAni, chat.RoleData) = (pet.GetInChildren<Animator>()!, Roles_Chat[selectIndex]);
+        (chat.Repeat, chat._AudioSource) = (recorder, recorder.AudioSoucePlay);
+        recorder.ChatControl = chat;
+        recorder.Spectrum = chat.Owner.Child("Panel_Chat/TalkingVis")!.Get<SpectrumVis>()!;
     }
 }

@@ -1,3 +1,4 @@
+using System.Net;
 using System.Text.Json;
 using Yabbu.Engine.Storage;
 
@@ -27,6 +28,9 @@ public sealed record Settings
     public string? ModelUrl { get; init; }
     public string? ChatModel { get; init; }
     public string? RecognitionModel { get; init; }
+
+    /// <summary>Where the local services listen. No file sets it: tests do, since some of the ports are fixed.</summary>
+    public IPAddress Loopback { get; init; } = IPAddress.Loopback;
 
     /// <summary>Reads the file of a data folder; with no file, every setting has its default.</summary>
     /// <exception cref="StartupException">The file is unreadable, or a key is unknown or has a bad value.</exception>

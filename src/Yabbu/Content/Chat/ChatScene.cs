@@ -19,24 +19,10 @@ internal static class ChatScene
 
     private static ServiceDirectory Services => ServiceDirectory.Instance!;
 
-    private static void Build()
-    {
-        BuildDen();
-        var view = new SceneObject("Camera").Place(new(0, 2.3f, 7.9f));
-        view.LookAt(new(0, 1.42f, 0));
-        view.Add(new Camera { Background = 0xF8C8A0, Atmosphere = Evening() });
-        ChatScreen.Build(Services);
-
-        Characters.DefineTemplates("Chat", BuildPet);
-        new SceneObject("PlayerChange", new SceneObject("PetSpot")).Add(new PlayerChange
-        {
-            Roles_Chat = [.. Characters.All.Select(Personas.Of)],
-        });
-    }
-
-    private static SceneObject BuildPet(PlayerType type)
+    public static SceneObject BuildPet(PlayerType type)
     {
         var rig = PetModels.Build(type, PetDetail.Close, HomeAnimations.Create());
+        PetFur.AddTo(rig);
         rig.Owner.Add(new RecordStateMachine
         {
             AudioSoucePlay = rig.Owner.Add<AudioSource>(),
@@ -45,6 +31,20 @@ internal static class ChatScene
             RecognitionUrl = Services.Recognition,
         });
         return rig.Owner;
+    }
+
+    private static void Build()
+    {
+        BuildDen();
+        var view = new SceneObject("Camera").Place(new(0, 2.3f, 7.9f));
+        view.LookAt(new(0, 1.42f, 0));
+        view.Add(new Camera { Background = 0xF8C8A0, Atmosphere = Evening() });
+        ChatScreen.Build(Services);
+
+        new SceneObject("PlayerChange", new SceneObject("PetSpot")).Add(new PlayerChange
+        {
+            Roles_Chat = [.. Characters.All.Select(Personas.Of)],
+        });
     }
 
     private static Atmosphere Evening() => new()

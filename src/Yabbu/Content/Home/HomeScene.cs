@@ -39,6 +39,7 @@ internal static class HomeScene
 
         FoodPanel.AddTo(hud);
         OpenAir.AddTo(hud, land, walking);
+        hud.AddAction("Chat", Icons.Chat, Theme.Blue, () => home.ChangeScene("ChatScene"));
         hud.AddAction("Run", Icons.Run, Theme.Pink, home.RunnerGames);
         hud.AddAction("Puzzle", Icons.Puzzle, Theme.Purple, home.SmallGames);
 
