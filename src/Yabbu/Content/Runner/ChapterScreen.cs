@@ -40,7 +40,7 @@ internal static class ChapterScreen
 
     public static SceneDefinition Definition { get; } = new("SelectScene", Build)
     {
-        Prepare = () => [RunnerPet.Prepare(), () => RunnerMusic.Of(Tune), .. Islands.Select(island => (Action)(() => _ = island.Mesh))],
+        Prepare = () => [RunnerPet.Prepare(), () => RunnerMusic.Of(Tune), .. Islands.Select(island => (Action)island.Prepare)],
     };
 
     private static void Build()

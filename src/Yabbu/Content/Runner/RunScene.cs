@@ -27,13 +27,14 @@ internal static class RunScene
 
     public static SceneDefinition Of(Chapter chapter) => new(chapter.Scene, () => Build(chapter))
     {
-        Prepare = () =>
-        [
-            RunnerPet.Prepare(),
-            () => RunnerMusic.Of(chapter.Tune),
-            .. chapter.Landscape.Sections.Concat(chapter.Landscape.LongVehicles).Select(model => (Action)(() => _ = model.Mesh)),
-        ],
+        Prepare = () => [RunnerPet.Prepare(), () => RunnerMusic.Of(chapter.Tune), .. MeshJobs(chapter.Landscape)],
     };
+
+    private static IEnumerable<Action> MeshJobs(Landscape landscape)
+    {
+        Model[] models = [.. landscape.Sections, .. landscape.LongVehicles, .. Pieces.Models, .. PowerUps.Models, Coins.Disc];
+        return models.Select(model => (Action)model.Prepare);
+    }
 
     private static void Build(Chapter chapter)
     {

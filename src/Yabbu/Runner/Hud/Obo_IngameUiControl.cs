@@ -28,7 +28,7 @@ internal sealed partial class Obo_IngameUiControl : Component
 
     public required SceneObject HUD { get; init; }
     public required Label coinsCountText { get; init; }
-    public required Label distanceCountText { get; init; }
+    public required Odometer distanceCountText { get; init; }
     public required Label multiplierCountText { get; init; }
     public required Label ProjectileCountText { get; init; }
     public required SceneObject magnetIndicator { get; init; }
@@ -95,7 +95,7 @@ internal sealed partial class Obo_IngameUiControl : Component
         }
 
         inGameDistance += multiplierValue * Clock.Scale;
-        distanceCountText.Text = $"{(int)MathF.Round(inGameDistance):D6}";
+        distanceCountText.Show((int)MathF.Round(inGameDistance));
         if (inGameDistance > DistancePerSpeedStep * (addSpped + 1))
             _player.addSpeed(++addSpped * 0.1f);
     }

@@ -23,6 +23,9 @@ internal sealed class Model(Action<MeshBuilder> build)
 
     public Mesh Mesh => _mesh.Value;
 
+    /// <summary>Builds the mesh now, so that its first use does not stall a frame.</summary>
+    public void Prepare() => _ = Mesh;
+
     /// <summary>Adds an object that shows the mesh; without a material it is a toy that casts a shadow.</summary>
     public SceneObject Show(string name, SceneObject? parent = null, Material? material = null) =>
         new SceneObject(name, parent).Add(new MeshRenderer(Mesh, material ?? Toy) { CastsShadows = material is null }).Owner;

@@ -13,12 +13,15 @@ internal static class RunHud
 {
     private const float SecondsPerCount = 0.65f;
 
+    private static readonly Sprite[] Digits = [.. "0123456789".Select(digit =>
+        Sprite.Art((pen, size) => pen.Text(size.X / 2, size.Y / 2, $"{digit}", 21, Theme.Ink), overhang: 2))];
+
     public static Obo_IngameUiControl Build(InputController input)
     {
         var indicators = Power.All.Select(Indicator).ToArray();
         var (power, mission, best) = (Banner(null, -190), Banner(RunnerIcons.Missions, -250), Banner(RunnerIcons.Trophy, -130));
         var counters = Ui.Group("Counters",
-            Ui.Counter("Distance", RunnerIcons.Flag, out var distance).Sized(150, 38).At(Anchor.Top, 0, -42),
+            DistanceCounter(out var distance).At(Anchor.Top, 0, -42),
             Ui.Title("", 20, Theme.Purple.Lip).At(Anchor.Top, 0, -80).Named("Multiplier").As(out var multiplier),
             Ui.Counter("Coins", Icons.Coin, out var coins).Sized(112, 38).At(Anchor.TopRight, -70, -42),
             ThrowButton(input, out var balls), power.Panel, mission.Panel, best.Panel).With(indicators.Select(item => item.Panel));
@@ -77,6 +80,14 @@ internal static class RunHud
             selectedTask = OboAction.TaskType.SendMessage,
             functionName = nameof(tween.beginTween),
         });
+    }
+
+    private static Image DistanceCounter(out Odometer odometer)
+    {
+        var places = Enumerable.Range(0, 6).Select(_ => Ui.Image(Digits[0], 13, 28)).ToArray();
+        odometer = new(places, Digits);
+        return Ui.Image(Theme.Pill, 140, 38).Named("Distance")
+            .With(Ui.Icon(RunnerIcons.Flag.Outlined(), 44).At(Anchor.Left, 16), Ui.Row(0, places).At(13, 0));
     }
 
     private static Widget TapSurface(InputController input) => Ui.Group("TapToThrow").Set(surface => surface.PointerUp += pointer =>

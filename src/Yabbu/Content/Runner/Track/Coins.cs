@@ -17,7 +17,7 @@ internal static class Coins
     // Rows on the ground are put down this high.
     private const float RowOrigin = 1.5f;
 
-    private static readonly Model Disc = new(Trinkets.Coin);
+    public static readonly Model Disc = new(Trinkets.Coin);
 
     /// <summary>Each group is one of two rows, mirror images of each other.</summary>
     public static Template[] OnTheGround => [() => Either(_ => 2), () => Either(i => i < 6 ? 0 : 2), () => Either(i => i / 4 * 2 - 2)];

@@ -38,6 +38,12 @@ internal sealed class Pieces(Landscape landscape)
         .Once("bounce", 0.6f, (pose, t) => pose.Scale(0, 1, 1 + 2.5f * MathF.Abs(t.Wobble(0, 0.3f, 6)), 1), then: "still")
         .OnTrigger("DoubleJumpTrigger", "bounce", fade: 0);
 
+    public static Model[] Models =>
+    [
+        HurdleModel, GateModel, CratesModel, BarrelModel, PotModel, TrampolineModel, SpringBoardModel,
+        RampModel, CartModel, RocketModel, WheelModel, .. CarModels,
+    ];
+
     public Template?[] Palette => Array.ConvertAll<Piece, Template?>(Enum.GetValues<Piece>(), piece => piece switch
     {
         Piece.Hurdle => Hurdle,

@@ -23,6 +23,8 @@ internal static class PowerUps
 
     private static readonly Material Glow = new() { IsUnlit = true };
 
+    public static Model[] Models => [Magnet, JetPack, Star, Shoe, Balls, Ball, Halo];
+
     public static Template[] All =>
     [
         () => PickUp("Magnet", Magnet),
