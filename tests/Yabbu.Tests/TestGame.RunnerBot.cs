@@ -46,7 +46,7 @@ public sealed partial class TestGame
         foreach (var height in (float[])[0.5f, 1.45f])
         {
             var from = new Vector3(2 * lane - 2, height, z - LookBack);
-            while (App.Physics.Raycast(new(from, Vector3.UnitZ), z + Sight - from.Z, Layer.Default, hitsTriggers: true) is { } hit)
+            while (LookAhead(from, z + Sight) is { } hit)
             {
                 var (box, kind) = (hit.Collider.Bounds, Classify(hit.Collider));
 
@@ -59,6 +59,9 @@ public sealed partial class TestGame
 
         return [.. seen.OrderBy(hazard => hazard.Distance)];
     }
+
+    private static Hit? LookAhead(Vector3 from, float toZ) =>
+        App.Physics.Raycast(new(from, Vector3.UnitZ), toZ - from.Z, Layer.Default, hitsTriggers: true);
 
     private static Hazard Classify(Collider thing) =>
         thing.Owner.Parent?.Name == "Ramp" && !thing.Owner.Name.Contains("Train") ? Hazard.Ramp
@@ -74,8 +77,9 @@ public sealed partial class TestGame
         var room = Array.ConvertAll(lanes, hazards =>
             hazards.Where(hazard => hazard.Kind == Hazard.Wall).Select(hazard => hazard.Distance).FirstOrDefault(Sight));
 
+        var isOpen = Array.ConvertAll(lanes, hazards => hazards.TrueForAll(hazard => hazard.Distance > 0.6f * pace));
         var best = Enumerable.Range(0, 3)
-            .Where(index => index == lane || lanes[lane + Math.Sign(index - lane)].TrueForAll(hazard => hazard.Distance > 0.6f * pace))
+            .Where(index => index == lane || isOpen[lane + Math.Sign(index - lane)])
             .MaxBy(index => room[index] - 3 * Math.Abs(index - lane));
         if (best != lane && MathF.Abs(place.X - (2 * lane - 2)) < 0.6f)
             return best < lane ? Key.Left : Key.Right;

@@ -19,5 +19,6 @@ internal static class GameData
         (Sound_state, Music_state) = (App.Preferences.GetInt("SoundOn", 1) == 1, App.Preferences.GetInt("MusicOn", 1) == 1);
 
     /// <summary>Forgets what an earlier host of this process left behind.</summary>
-    public static void Reset() => (restartGameNum, RandomPowerUpSelect.ObjectCount, PlayerController.thisPosition) = (0, 0, default);
+    public static void Reset() =>
+        (restartGameNum, RandomPowerUpSelect.ObjectCount, PlayerController.thisPosition) = (0, 0, default);
 }

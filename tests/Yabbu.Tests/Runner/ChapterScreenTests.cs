@@ -118,9 +118,11 @@ public sealed class ChapterScreenTests
     public void Every_screen_of_the_menu_leads_back_or_on_to_a_run()
     {
         using var game = Open();
-        Array.ForEach(["Menu", "Credits", "CreditsMenu/Back", "Quit", "No", "More", "App8", "MorePanel/Close", "Credits"], game.Click);
+        Array.ForEach(
+            ["Menu", "Credits", "CreditsMenu/Back", "Quit", "No", "More", "App8", "MorePanel/Close", "Credits"], game.Click);
         game.Press(Key.Escape);
-        Array.ForEach(["QuickRun", "BACK", "MainMenu/Close", "Menu", "QuickRun", "Level1", "ControlSelection/Back", "Level1", "ButtonMode"], game.Click);
+        Array.ForEach(["QuickRun", "BACK", "MainMenu/Close", "Menu"], game.Click);
+        Array.ForEach(["QuickRun", "Level1", "ControlSelection/Back", "Level1", "ButtonMode"], game.Click);
         game.UntilScene(Runs.Railway);
 
         Assert.False(game.Host.IsQuitting);

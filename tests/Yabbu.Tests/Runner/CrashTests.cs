@@ -71,7 +71,8 @@ public sealed class CrashTests
         game.Put(Piece.Barrel);
         game.Wait(1);
         Assert.Equal(ends, game.IsShown("ContinueScreen"));
-        Assert.Equal((-2, -1), (App.Preferences.GetInt("MissionDestroyBarrelCount"), App.Preferences.GetInt("MissionDestroyPotsCount")));
+        Assert.Equal(
+            (-2, -1), (App.Preferences.GetInt("MissionDestroyBarrelCount"), App.Preferences.GetInt("MissionDestroyPotsCount")));
         if (!ends)
             return;
 

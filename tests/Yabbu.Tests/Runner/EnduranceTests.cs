@@ -4,7 +4,8 @@ namespace Yabbu.Tests.Runner;
 
 public sealed class EnduranceTests
 {
-    public static MatrixTheoryData<string, int> ChaptersAndSeeds => new([Runs.Railway, "Scene_OneWayRoad", "Scene_OneWayRoadForest"], [1, 2, 3]);
+    public static MatrixTheoryData<string, int> ChaptersAndSeeds =>
+        new([Runs.Railway, "Scene_OneWayRoad", "Scene_OneWayRoadForest"], [1, 2, 3]);
 
     [Theory]
     [MemberData(nameof(ChaptersAndSeeds))]

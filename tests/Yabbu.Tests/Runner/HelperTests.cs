@@ -38,7 +38,12 @@ public sealed class HelperTests : IDisposable
     {
         var item = new SceneObject("Item").Place(Vector3.UnitX);
         var listener = item.Add<Listener>();
-        item.Add(new OboTweener { selectedType = OboTweener.TweenerType.Scale, tweenFinish = new(3), timetoFinishTween = seconds });
+        item.Add(new OboTweener
+        {
+            selectedType = OboTweener.TweenerType.Scale,
+            tweenFinish = new(3),
+            timetoFinishTween = seconds,
+        });
         _game.Wait(1);
 
         Assert.Equal((Vector3.UnitX, new Vector3(3), 1), (item.Position, item.LocalScale, listener.Completions));
@@ -48,8 +53,18 @@ public sealed class HelperTests : IDisposable
     public void An_action_neither_calls_itself_nor_acts_without_a_target()
     {
         var (item, calls) = (new SceneObject("Item"), 0);
-        item.Add(new OboAction { SelectionState = ActionState.ScriptCall, ScriptName = "ping", selectedTask = TaskType.OboActionScriptCall });
-        item.Add(new OboAction { selectedTask = TaskType.DestroyTarget, findMethod = TargetFindMedhtod.byName, value = "Nobody" });
+        item.Add(new OboAction
+        {
+            SelectionState = ActionState.ScriptCall,
+            ScriptName = "ping",
+            selectedTask = TaskType.OboActionScriptCall,
+        });
+        item.Add(new OboAction
+        {
+            selectedTask = TaskType.DestroyTarget,
+            findMethod = TargetFindMedhtod.byName,
+            value = "Nobody",
+        });
         item.Add(Content.Runner.Wiring.When(ActionState.ScriptCall, () => calls++, "ping pong"));
         OboEvents.Call("ping");
         _game.Step();

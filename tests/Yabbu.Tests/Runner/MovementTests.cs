@@ -74,7 +74,8 @@ public sealed class MovementTests
         game.Wait(0.5);
         game.Put(Piece.Train, ahead: -2, across: -2);
         game.Press(Key.Left);
-        Assert.Equal((PlayerController.PlayerLane.two, "LeftSideHit"), (game.Runner.currentLane, game.Runner.playerAnimator.Current.Name));
+        Assert.Equal(
+            (PlayerController.PlayerLane.two, "LeftSideHit"), (game.Runner.currentLane, game.Runner.playerAnimator.Current.Name));
     }
 
     [Theory]

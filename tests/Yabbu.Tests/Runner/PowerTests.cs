@@ -13,7 +13,8 @@ public sealed class PowerTests
     [InlineData("Multiplier", "MultiBar", "Mission2XPowerCount", "Player0Multi", 3, 10)]
     [InlineData("FlyMode", "FlyBar", "MissionFlyPowerCount", "FlyPower_Ingame", 4, 10)]
     [InlineData("JumpMode", "JumpBar", "MissionJumpPowerCount", "Player0Jump", 1, 7.14)]
-    public void A_power_counts_for_its_mission_and_lasts_by_its_level(string tag, string bar, string counter, string key, int level, double seconds)
+    public void A_power_counts_for_its_mission_and_lasts_by_its_level(
+        string tag, string bar, string counter, string key, int level, double seconds)
     {
         using var game = Runs.OnEmptyTrack((key, level));
         game.Collect(tag);

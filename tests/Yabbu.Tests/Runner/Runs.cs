@@ -17,7 +17,8 @@ internal static class Runs
     /// <summary>A player who is past the tutorial, with some preferences stored.</summary>
     public static TestSetup With(params (string Key, int Value)[] preferences) => new()
     {
-        Arrange = _ => Array.ForEach([("tutorials", 2), .. preferences], entry => App.Preferences.SetInt(entry.Item1, entry.Item2)),
+        Arrange = _ => Array.ForEach(
+            [("tutorials", 2), .. preferences], entry => App.Preferences.SetInt(entry.Item1, entry.Item2)),
     };
 
     /// <summary>A run just after its countdown, in which nothing appears by itself.</summary>
@@ -36,7 +37,8 @@ internal static class Runs
     /// <summary>Has the runner run into the pick-up with a tag.</summary>
     public static void Collect(this TestGame game, string tag)
     {
-        var items = Array.ConvertAll(GameController.Static!.powerUps, item => item.Spawn(game.Runner.Owner.Position + new Vector3(0, 2, 4)));
+        var items = Array.ConvertAll(
+            GameController.Static!.powerUps, item => item.Spawn(game.Runner.Owner.Position + new Vector3(0, 2, 4)));
         Array.ForEach(items, item => item.Active = item.Tag == tag);
         game.Until(() => items.Any(item => item.IsDestroyed), seconds: 2);
     }

@@ -48,11 +48,19 @@ internal static class ChapterScreen
         // All is set out as if seen from -z, and then turned as a whole.
         var world = new SceneObject("Islands").Place(default, yaw: -90);
         BuildSeaAndSky(world);
-        var gifts = Islands.Select((island, index) => BuildIsland(island, new SceneObject("Island", world).Place(new(IslandSpacing * index, 0, 0))));
+        var gifts = Islands.Select(
+            (island, index) => BuildIsland(island, new SceneObject("Island", world).Place(new(IslandSpacing * index, 0, 0))));
 
         var eye = new SceneObject("Main Camera", world).Place(new(0, 7.6f, -23));
         eye.Rotate(17, 0, 0);
-        var air = new Atmosphere { SunDirection = new(0.6f, 0.72f, -0.4f), FogStart = 30, FogDensity = 0.014f, ShadowFocus = 24, ShadowRadius = 7 };
+        var air = new Atmosphere
+        {
+            SunDirection = new(0.6f, 0.72f, -0.4f),
+            FogStart = 30,
+            FogDensity = 0.014f,
+            ShadowFocus = 24,
+            ShadowRadius = 7,
+        };
         eye.Add(new Camera { FieldOfView = 42, Near = 2, Far = 260, Atmosphere = air });
         var idlePos = new SceneObject("IdlePos", world).Place(new(0, 0.03f, -2.6f), scale: 1.35f);
         idlePos.SetParent(eye, keepWorldPose: true);
@@ -82,7 +90,8 @@ internal static class ChapterScreen
     /// <summary>Returns the island's gift.</summary>
     private static SceneObject BuildIsland(Model island, SceneObject place)
     {
-        new SceneObject("Diorama", place).Place(default, scale: IslandScale).Add(new MeshRenderer(island.Mesh, new() { Rim = 0.3f }));
+        new SceneObject("Diorama", place).Place(default, scale: IslandScale)
+            .Add(new MeshRenderer(island.Mesh, new() { Rim = 0.3f }));
         var gift = new SceneObject("Gift", place) { Tag = "VideoGift", Active = false }.Place(new(1.9f, 0.15f, -2.9f));
         gift.Add(new BoxCollider { Center = new(0, 0.6f, 0), Size = new(1.4f) });
         Gift.Show("Box", gift).Add(new Spin(50, bob: 0.12f));
@@ -92,12 +101,14 @@ internal static class ChapterScreen
     private static void Island(MeshBuilder mesh, Chapter chapter)
     {
         var landscape = chapter.Landscape;
+        Vector2[] turf = [new(9.9f, -0.8f), new(10, -0.35f), new(9.6f, -0.03f), new(9, -0.03f), new(0, -0.03f)];
+        var shortened = Rotations.Compose(new(-2, 0, -0.5f), Quaternion.Identity, new(1, 1, 0.55f));
         mesh.Lathe(default, [new(11.3f, -1.64f), new(10, -1.6f)], 0xD8F4FF, 40)
             .Lathe(default, [new(10.6f, -1.7f), new(10.3f, -1.1f), new(9.8f, -0.7f)], 0xF4DCA0, 40)
-            .Lathe(default, [new(9.9f, -0.8f), new(10, -0.35f), new(9.6f, -0.03f), new(9, -0.03f), new(0, -0.03f)], landscape.Ground, 40)
+            .Lathe(default, turf, landscape.Ground, 40)
             .At(new(0, 0, -8.75f), default, 1, track => landscape.Pave(track, 17.5f))
             .At(new(0, 0, 7), default, 1, end => end.Bunting(0xFFFAF0))
-            .At(new(-2, 0, -0.5f), default, 1, lane => lane.Within(Matrix4x4.CreateScale(1, 1, 0.55f), car => car.Add(landscape.LongVehicles[0].Mesh.Data)))
+            .Within(shortened, lane => lane.Add(landscape.LongVehicles[0].Mesh.Data))
             .At(new(2, 0, 0), default, 1, Barriers.Gate);
         landscape.Showcase(mesh);
     }

@@ -30,7 +30,11 @@ internal static class Chaser
         var body = Bee.Show("Bee", chaser, Model.Toy).Place(new(0, 1.6f, 1.1f), scale: 0.52f);
         var left = Wing.Show("Wing", body, Model.Toy).Place(new(-0.15f, 0.42f, 0.1f), yaw: 160);
         var right = Wing.Show("Wing", body, Model.Toy).Place(new(0.15f, 0.42f, 0.1f), yaw: 20);
-        return chaser.Add(new PlayerEnemyController { enemy = chaser, enemyAnims = chaser.Add(new Animator(Graph, body, left, right)) });
+        return chaser.Add(new PlayerEnemyController
+        {
+            enemy = chaser,
+            enemyAnims = chaser.Add(new Animator(Graph, body, left, right)),
+        });
     }
 
     private static Pose Hover(Pose pose, float t)

@@ -18,7 +18,8 @@ internal static class RunMotions
         var (swing, lifting) = (t.Wave(Stride), t.Wave(Stride, -0.25f));
         pose.Move(Root, 0, 0.15f * MathF.Abs(swing), 0).Squash(0.05f - 0.1f * MathF.Abs(swing))
             .Turn(Root, 9, 0, 3 * lifting).Lean(10, 16 * swing).Turn(Head, -14, -13 * swing, 0)
-            .Leg(Side.Left, 62 * swing, 8, 0.14f * MathF.Max(0, lifting)).Leg(Side.Right, -62 * swing, 8, 0.14f * MathF.Max(0, -lifting))
+            .Leg(Side.Left, 62 * swing, 8, 0.14f * MathF.Max(0, lifting))
+            .Leg(Side.Right, -62 * swing, 8, 0.14f * MathF.Max(0, -lifting))
             .Arm(Side.Left, 12, -55 * swing, 45).Arm(Side.Right, 12, 55 * swing, 45)
             .Ears(8 + 9 * t.Wave(Stride / 2), 22).Tail(0, -14).Wag(t, Stride, 11).Mouth(0.7f);
     }
@@ -93,5 +94,6 @@ internal static class RunMotions
     }
 
     private static void Dazed(Pose pose, float t) => pose
-        .Arms(35).Turn(Head, 6 * t.Wave(0.9f, 0.25f), 0, 10 * t.Wave(0.9f)).Ears(40).Tail(70).Dizzy(1).Brows(0, 1).Mouth(0.6f, 0.8f, 0.4f);
+        .Arms(35).Turn(Head, 6 * t.Wave(0.9f, 0.25f), 0, 10 * t.Wave(0.9f)).Ears(40).Tail(70).Dizzy(1).Brows(0, 1)
+        .Mouth(0.6f, 0.8f, 0.4f);
 }

@@ -79,8 +79,15 @@ internal static class RunScene
     {
         var eye = new SceneObject("Main Camera").Place(CameraOffset);
         eye.Rotate(16, 0, 0);
-        landscape.Skyline.Show("Skyline", material: Far).Place(CameraOffset + SkylineDistance * Vector3.UnitZ).SetParent(eye, keepWorldPose: true);
-        var camera = eye.Add(new Camera { FieldOfView = FieldOfView, Near = 1, Far = SkylineDistance + 10, Atmosphere = landscape.Air });
+        landscape.Skyline.Show("Skyline", material: Far).Place(CameraOffset + SkylineDistance * Vector3.UnitZ)
+            .SetParent(eye, keepWorldPose: true);
+        var camera = eye.Add(new Camera
+        {
+            FieldOfView = FieldOfView,
+            Near = 1,
+            Far = SkylineDistance + 10,
+            Atmosphere = landscape.Air,
+        });
         var zoom = new AnimationGraph()
             .Loop("steady", 1, (_, _) => camera.FieldOfView = FieldOfView)
             .Once("JumpAnimation", 1, (_, t) => camera.FieldOfView = FieldOfView + 5 * Ease.Arch(t), then: "steady")
@@ -100,7 +107,11 @@ internal static class RunScene
 
     private static void BuildTrack(Landscape landscape)
     {
-        new SceneObject("ObjectContainer").Add(new ObjectContainer { AllObjects = new Pieces(landscape).Palette, lanePositions = new(Lanes) });
+        new SceneObject("ObjectContainer").Add(new ObjectContainer
+        {
+            AllObjects = new Pieces(landscape).Palette,
+            lanePositions = new(Lanes),
+        });
         var conductor = new SceneObject("GameController") { Tag = "GameController" };
         conductor.Add(new ObstacleGenerator
         {
@@ -133,7 +144,8 @@ internal static class RunScene
     private static void DirectChaser(PlayerEnemyController chaser, Obo_IngameUiControl hud)
     {
         chaser.Owner.Add(Wiring.When(OboAction.ActionState.ScriptCall, CloseIn, "stumble countdown"));
-        Wiring.WhileShown(hud.continueScreen, () => chaser.currentEnemyState = PlayerEnemyController.Attacking, chaser.ResetToChase);
+        Wiring.WhileShown(
+            hud.continueScreen, () => chaser.currentEnemyState = PlayerEnemyController.Attacking, chaser.ResetToChase);
         Wiring.WhileShown(hud.playerInFlyIndicator, chaser.QuickHideEnemy, () =>
         {
             chaser.enemy.LocalPosition = Chaser.Lair;

@@ -19,6 +19,8 @@ internal static class RunnerPet
     /// <summary>A fall is held for longer than any continue is offered.</summary>
     private const float FallLength = 60;
 
+    private static readonly (float, string)[] Footfalls = [(0, "Step"), (RunMotions.Stride / 2, "Step")];
+
     public static Action Prepare() => PetModels.Prepare(Characters.Chosen, PetDetail.Medium);
 
     public static void DefineTemplates()
@@ -36,7 +38,7 @@ internal static class RunnerPet
     {
         var graph = new AnimationGraph()
             .Once("wave", 2, IdleMotions.Wave, then: "idle")
-            .Once("idle", 2 * IdleMotions.IdleLength, (pose, t) => IdleMotions.Idle(pose, t % IdleMotions.IdleLength), then: "wave");
+            .Once("idle", IdleMotions.IdleLength, IdleMotions.Idle, then: "wave");
         var pet = Build(type, graph).Owner.Place(default, yaw: 180);
         pet.Tag = "Player";
         return pet.Add(new CapsuleCollider { Center = new(0, 1.1f, 0), Height = 2.3f, Radius = 0.7f }).Owner;
@@ -48,7 +50,8 @@ internal static class RunnerPet
         var rig = Build(type, Graph(), holder);
         rig.Owner.LocalScale = new(RunningSize);
 
-        var jetPack = PowerUps.JetPack.Show("JetPack", rig.Attach("Back", PetBone.Chest, new(0, 0.9f, -rig.Skeleton.Girth - 0.15f)));
+        var jetPack =
+            PowerUps.JetPack.Show("JetPack", rig.Attach("Back", PetBone.Chest, new(0, 0.9f, -rig.Skeleton.Girth - 0.15f)));
         foreach (var x in (float[])[-0.28f, 0.28f])
             new SceneObject("Flames", jetPack).Place(new(x, -1.2f, -0.55f)).Add(Particles.Flames());
         var magnet = PowerUps.Magnet.Show("Magnet", rig.Attach("Grip", PetBone.HandRight, rig.Skeleton.Paw));
@@ -62,12 +65,17 @@ internal static class RunnerPet
             else
                 dust.Emit(2);
         };
-        return holder.Add(new RunnerOutfit { playerAnimator = rig.Animator, powerObj_JetPack = jetPack, powerObj_Magnet = magnet }).Owner;
+        return holder.Add(new RunnerOutfit
+        {
+            playerAnimator = rig.Animator,
+            powerObj_JetPack = jetPack,
+            powerObj_Magnet = magnet,
+        }).Owner;
     }
 
     // One trigger is taken a frame, in this order, so a fall has the last word.
     private static AnimationGraph Graph() => new AnimationGraph()
-        .Add(new AnimationState("Run", RunMotions.Stride, RunMotions.Run) { Loops = true, Events = [(0.01f, "Step"), (0.23f, "Step")] })
+        .Add(new AnimationState("Run", RunMotions.Stride, RunMotions.Run) { Loops = true, Events = Footfalls })
         .Add(new AnimationState("Double_Jump", 1.1f, RunMotions.Somersault) { Events = [(0, nameof(PlayerCamera.CameraJump))] })
         .Add(new AnimationState("CrashBack", FallLength, RunMotions.CrashBack) { Tag = "Death" })
         .OnTrigger("Run", "Run", fade: 0.2f)
@@ -77,7 +85,8 @@ internal static class RunnerPet
         .OnTrigger("Roll", "Roll", when: animator => animator.Current.Name == "Run", fade: 0.04f)
         .OnTrigger("Roll", "Slide", fade: 0.08f)
         .OnTrigger("JetPackJump", "JetPackJump")
-        .OnTrigger("JetPackFly", "JetPackFly", when: animator => animator.Current.Name != "JetPackJump" || animator.Progress >= 1, 0.3f)
+        .OnTrigger(
+            "JetPackFly", "JetPackFly", when: animator => animator.Current.Name != "JetPackJump" || animator.Progress >= 1, 0.3f)
         .OnTrigger("JetPackLand", "JetPackLand", fade: 0.3f)
         .OnTrigger("CrashBack", "CrashBack", fade: 0.05f)
         .OnTrigger("zhuangdao", "zhuangdao", fade: 0.05f)

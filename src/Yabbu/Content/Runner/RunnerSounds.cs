@@ -18,7 +18,8 @@ internal static class RunnerSounds
         new Synth(0.3f).Tone(0, 0.16f, 190, Timbre.Bass, glideTo: 55).Noise(0, 0.15f, 700, 0.7f).ToClip("hit", 0.3f),
         new Synth(1.2f).Tune(0.15f, 0.11f, Timbre.Sine, "E7 C7 E7 C7 D7 B6 D7 B6").ToClip("yun", 0.06f),
         new Synth(0.75f).Tune(0, 0.06f, Timbre.Bell, "C5 E5 G5 C6 E6").ToClip("PickUp", 0.26f),
-        new Synth(0.4f).Noise(0, 0.22f, 1800, glideTo: 600).Tune(0, 0.05f, Timbre.Marimba, "G3 D5 A4 F5", 0.6f).ToClip("Pot", 0.28f),
+        new Synth(0.4f).Noise(0, 0.22f, 1800, glideTo: 600).Tune(0, 0.05f, Timbre.Marimba, "G3 D5 A4 F5", 0.6f)
+            .ToClip("Pot", 0.28f),
         new Synth(1.6f).Tune(0.3f, 0.2f, Timbre.Reed, "G4 E4 D4 C4 - -").ToClip("GameOver", 0.18f),
         new Synth(0.22f).Noise(0, 0.2f, 2600, 0.6f, 900).Tone(0, 0.1f, 760, Timbre.Sine, glideTo: 380).ToClip("Shuriken", 0.18f),
     ];

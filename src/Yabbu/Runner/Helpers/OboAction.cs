@@ -2,7 +2,9 @@ using Yabbu.Engine.Physics;
 
 namespace Yabbu.Runner.Helpers;
 
-/// <summary>Runs a task when something happens to its object, so that a scene can wire small effects without a class for each.</summary>
+/// <summary>
+/// Runs a task when something happens to its object, so that a scene can wire small effects without a class for each.
+/// </summary>
 internal sealed partial class OboAction : Component, ITriggerListener, IContactListener
 {
     private SceneObject? Target;
@@ -127,7 +129,8 @@ internal sealed partial class OboAction : Component, ITriggerListener, IContactL
                 target.Position += isLocal ? position : target.Rotation.Rotate(position);
                 break;
             case TaskType.Rotate:
-                target.Rotation = isLocal ? Rotations.Euler(rotation) * target.Rotation : target.Rotation * Rotations.Euler(rotation);
+                var turn = Rotations.Euler(rotation);
+                target.Rotation = isLocal ? turn * target.Rotation : target.Rotation * turn;
                 break;
             default:
                 SetPose(target);

@@ -24,7 +24,9 @@ internal sealed class OboTweener : Component
     public float delayTime { get; init; }
     public Equations.Ease ease { get; init; } = Equations.Ease.EaseOutBounce;
 
-    /// <summary>A position tween ends where the object stands, and begins there times <see cref="OutX"/> and <see cref="OutY"/>.</summary>
+    /// <summary>
+    /// A position tween ends where the object stands, and begins there times <see cref="OutX"/> and <see cref="OutY"/>.
+    /// </summary>
     public bool UseSlidersForPosition { get; init; } = true;
 
     public float OutX { get; init; } = 1;

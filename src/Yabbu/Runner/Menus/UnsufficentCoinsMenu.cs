@@ -14,6 +14,7 @@ internal sealed class UnsufficentCoinsMenu : Component
             return;
 
         SoundController.Click();
-        (MainPanel.Active, UnsufficentMenu.Active, MainMenuScreens.currentScreen) = (true, false, MainMenuScreens.MenuScreens.mainmenu);
+        (MainPanel.Active, UnsufficentMenu.Active, MainMenuScreens.currentScreen) =
+            (true, false, MainMenuScreens.MenuScreens.mainmenu);
     }
 }

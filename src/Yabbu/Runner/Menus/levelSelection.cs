@@ -11,7 +11,13 @@ internal sealed class levelSelection : Component
 
     public void OnButtonClick(string ButtonName)
     {
-        var level = ButtonName switch { "Level1" => "GamePlay", "Level2" => "cityGameplay", "Level3" => "NightGameplay", _ => null };
+        var level = ButtonName switch
+        {
+            "Level1" => "GamePlay",
+            "Level2" => "cityGameplay",
+            "Level3" => "NightGameplay",
+            _ => null,
+        };
         if (level is null && ButtonName != "BACK")
             return;
 

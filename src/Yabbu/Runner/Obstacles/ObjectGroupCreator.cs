@@ -21,7 +21,7 @@ internal sealed class ObjectGroupCreator : Component
 
     public static void checkBlockers(SceneObject?[] objects)
     {
-        if (Array.TrueForAll(objects, item => item is not null && (item.Name.Contains("Blocker") || item.Name.Contains("BLOCKER"))))
+        if (Array.TrueForAll(objects, IsBlocker))
             App.Random.Pick(objects)!.Destroy();
     }
 
@@ -34,6 +34,9 @@ internal sealed class ObjectGroupCreator : Component
         foreach (var (entries, depths) in Objects.Zip(offSetZ))
             BuildStage(entries, depths);
     }
+
+    private static bool IsBlocker(SceneObject? item) =>
+        item is not null && (item.Name.Contains("Blocker") || item.Name.Contains("BLOCKER"));
 
     private void BuildStage(Vector4 entries, Vector3 depths)
     {

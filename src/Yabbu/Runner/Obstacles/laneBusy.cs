@@ -2,7 +2,9 @@ using Yabbu.Engine.Physics;
 
 namespace Yabbu.Runner.Obstacles;
 
-/// <summary>A hidden trigger that notes an obstacle passing through its lane; its colour is for whoever shows it to debug.</summary>
+/// <summary>
+/// A hidden trigger that notes an obstacle passing through its lane; its colour is for whoever shows it to debug.
+/// </summary>
 internal sealed class laneBusy : Component, ITriggerListener
 {
     private float lastTime;

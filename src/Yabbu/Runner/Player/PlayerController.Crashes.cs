@@ -69,7 +69,10 @@ internal sealed partial class PlayerController
         if (isCar)
             lastHitObj?.Get<ObstacleMoving>()?.Enabled = false;
 
-        Owner.Position = Owner.Position with { Y = Owner.Position.Y switch { < 3 => 0, < 6 and var height => height, _ => 4.4f } };
+        Owner.Position = Owner.Position with
+        {
+            Y = Owner.Position.Y switch { < 3 => 0, < 6 and var height => height, _ => 4.4f },
+        };
         if (isCar || lastHitObj?.Name.Contains("Pf_Train") == true)
         {
             playerAnimator.SetTrigger("zhuangfei");

@@ -7,7 +7,9 @@ using Yabbu.Runner.View;
 
 namespace Yabbu.Runner.Player;
 
-/// <summary>Moves the runner, whose object stands at its feet: along the track, between lanes, through jumps and flights.</summary>
+/// <summary>
+/// Moves the runner, whose object stands at its feet: along the track, between lanes, through jumps and flights.
+/// </summary>
 internal sealed partial class PlayerController : Component
 {
     private const float FastestTimeScale = 1.4f;

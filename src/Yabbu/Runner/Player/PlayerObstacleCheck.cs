@@ -16,5 +16,6 @@ internal sealed class PlayerObstacleCheck : Component
         App.Physics.Raycast(ray, Reach, Layer.Default, hitsTriggers: true)?.Collider.Owner.Tag.Contains("Obstacle") == true;
 
     private bool IsBlocked(Vector3 side) =>
-        MeetsObstacle(new(Owner.Position + charPositionOffset, side)) || MeetsObstacle(new(Owner.Position - charPositionOffset, side));
+        MeetsObstacle(new(Owner.Position + charPositionOffset, side))
+            || MeetsObstacle(new(Owner.Position - charPositionOffset, side));
 }

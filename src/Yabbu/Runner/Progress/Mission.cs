@@ -6,7 +6,8 @@ namespace Yabbu.Runner.Progress;
 /// <summary>Three tasks, and the coins for finishing them all.</summary>
 internal sealed record Mission(int Reward, MissionTask[] Tasks)
 {
-    private static readonly Mission[] Chain = JsonSerializer.Deserialize<Mission[]>(typeof(Mission).Assembly.ReadText("missions.json"))!;
+    private static readonly Mission[] Chain =
+        JsonSerializer.Deserialize<Mission[]>(typeof(Mission).Assembly.ReadText("missions.json"))!;
 
     /// <summary>From 1; 0 before the first has begun, and past the chain after the last.</summary>
     public static int Number => App.Preferences.GetInt("Mission");

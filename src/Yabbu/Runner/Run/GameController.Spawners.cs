@@ -40,7 +40,8 @@ internal sealed partial class GameController
     public void GenerateCoins()
     {
         coin_Index %= coins.Length;
-        App.Random.Pick(coins).Spawn(new(0, 1.5f, player.Position.Z + CoinGroupSpacing * newCoins++), name: $"Coin {coin_Index++}");
+        App.Random.Pick(coins).Spawn(
+            new(0, 1.5f, player.Position.Z + CoinGroupSpacing * newCoins++), name: $"Coin {coin_Index++}");
     }
 
     public void GenerateCoins_FlyMode()

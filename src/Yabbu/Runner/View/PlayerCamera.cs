@@ -32,7 +32,8 @@ internal sealed class PlayerCamera : Component
 
     public void CameraJump() => camAnimator?.SetTrigger("JumpAnimation");
 
-    protected override void OnStart() => (Static, camPosition, _lastStep, _thisStep) = (this, Owner.Position, Owner.Position, Owner.Position);
+    protected override void OnStart() =>
+        (Static, camPosition, _lastStep, _thisStep) = (this, Owner.Position, Owner.Position, Owner.Position);
 
     protected override void OnFixedUpdate()
     {

@@ -54,7 +54,8 @@ internal static class Buildings
         mesh.Cylinder(default, new(0, 6.5f, 0), 2, 0xFFF0D8, 9, 1.3f)
             .Cylinder(new(0, 6.5f, 0), new(0, 8.4f, 0), 1.7f, 0xEE6048, 9, 0.05f);
         for (var sail = 0; sail < 4; sail++)
-            mesh.At(new(0, 6.2f, -1.9f), new(0, 0, 25 + 90 * sail), 1, arm => arm.Box(new(0.3f, 2.1f, 0), new(1, 3.6f, 0.1f), Trim));
+            mesh.At(
+                new(0, 6.2f, -1.9f), new(0, 0, 25 + 90 * sail), 1, arm => arm.Box(new(0.3f, 2.1f, 0), new(1, 3.6f, 0.1f), Trim));
     }
 
     /// <summary>A string of flags across the track: above any jump, and below a jet pack's flight.</summary>

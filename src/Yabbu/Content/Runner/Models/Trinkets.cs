@@ -20,7 +20,8 @@ internal static class Trinkets
     }
 
     public static void Magnet(this MeshBuilder mesh) => mesh.Mirrored(half => half
-        .Tube([new(0, -0.4f, 0, 0.16f), new(0.22f, -0.33f, 0, 0.16f), new(0.36f, -0.1f, 0, 0.16f), new(0.36f, 0.2f, 0, 0.16f)], Red)
+        .Tube(
+            [new(0, -0.4f, 0, 0.16f), new(0.22f, -0.33f, 0, 0.16f), new(0.36f, -0.1f, 0, 0.16f), new(0.36f, 0.2f, 0, 0.16f)], Red)
         .Cylinder(new(0.36f, 0.2f, 0), new(0.36f, 0.48f, 0), 0.17f, Cream, 8));
 
     /// <summary>Two rockets side by side.</summary>
@@ -42,7 +43,8 @@ internal static class Trinkets
     public static void Star(this MeshBuilder mesh) => mesh.Within(Matrix4x4.CreateScale(1, 1, 0.55f), flat =>
     {
         for (var point = 0; point < 5; point++)
-            flat.Lathe(default, [new(0.3f, 0), new(0.24f, 0.25f), new(0.08f, 0.55f), new(0, 0.6f)], 0xB07CFF, 8, new(0, 0, 72 * point));
+            flat.Lathe(
+                default, [new(0.3f, 0), new(0.24f, 0.25f), new(0.08f, 0.55f), new(0, 0.6f)], 0xB07CFF, 8, new(0, 0, 72 * point));
     });
 
     public static void Ball(this MeshBuilder mesh) => mesh
@@ -66,7 +68,8 @@ internal static class Trinkets
     public static void Bee(this MeshBuilder mesh)
     {
         Color ink = 0x4A3430;
-        Vector2[] outline = [new(0, -0.62f), new(0.28f, -0.5f), new(0.42f, -0.3f), new(0.48f, -0.08f), new(0.47f, 0.14f), new(0.3f, 0.42f)];
+        Vector2[] outline =
+            [new(0, -0.62f), new(0.28f, -0.5f), new(0.42f, -0.3f), new(0.48f, -0.08f), new(0.47f, 0.14f), new(0.3f, 0.42f)];
         for (var band = 0; band < outline.Length - 1; band++)
             mesh.Lathe(default, outline[band..(band + 2)], band % 2 == 0 ? Gold : ink, 14, new(90, 0, 0));
         mesh.Sphere(new(0, 0.12f, 0.55f), 0.36f, Gold)

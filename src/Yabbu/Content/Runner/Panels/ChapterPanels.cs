@@ -22,15 +22,19 @@ internal static class ChapterPanels
             Ui.RoundButton("Back", Icons.Home, screen.ShowExit, 52, Theme.Blue).At(Anchor.TopLeft, 42, -42),
             Ui.RoundButton("Settings", RunnerIcons.Cog, settings.ShowSettingPanel, 52).At(Anchor.TopRight, -42, -42),
             Ui.Row(14,
-                Ui.ActionButton("Missions", "Missions", RunnerIcons.Missions, Theme.Blue, RunnerUi.Clicking(() => missions.Shown = true)),
+                Ui.ActionButton(
+                    "Missions", "Missions", RunnerIcons.Missions, Theme.Blue, RunnerUi.Clicking(() => missions.Shown = true)),
                 Ui.ActionButton("Store", "Store", RunnerIcons.Store, Theme.Orange, RunnerUi.Clicking(() => store.Shown = true)),
                 Ui.ActionButton("Upgrade", "Upgrade", RunnerIcons.Upgrade, Theme.Purple, screen.ShowSelectPlayer),
                 Ui.ActionButton("Menu", "Menu", RunnerIcons.Menu, Theme.Pink, openMenu)).At(Anchor.Bottom, 0, 120));
         buttons.With(ChapterControls(screen));
         screen.selectPlayer = upgrades.Owner;
-        Wiring.WhileShown(upgrades.Owner, () => (showroom.Active, buttons.Shown) = (true, false), () => (showroom.Active, buttons.Shown) = (false, true));
+        Wiring.WhileShown(upgrades.Owner,
+            () => (showroom.Active, buttons.Shown) = (true, false),
+            () => (showroom.Active, buttons.Shown) = (false, true));
 
-        Ui.Canvas("SelectUI", CanvasOrder.Scene, [buttons, missions, store, storeNotice, upgrades, menu, settingsPanel, .. Dialogs(screen), wallet])
+        Widget[] panels = [missions, store, storeNotice, upgrades, menu, settingsPanel, .. Dialogs(screen)];
+        Ui.Canvas("SelectUI", CanvasOrder.Scene, [buttons, .. panels, wallet])
             .Carrying(new TotalCoins { TotalCoinstext = [coins] }).Carrying(settings).Hush();
     }
 
@@ -40,9 +44,11 @@ internal static class ChapterPanels
             .Carrying(new WidgetMotion((label, _) => ((Label)label).Text = Chapter.All[screen.currentChapter - 1].Title));
         var best = Ui.Counter("Best", RunnerIcons.Trophy, out var distance).At(Anchor.Top, 0, -168);
         distance.Carrying(new BeatDistance());
-        var left = Ui.RoundButton("Previous", Icons.Previous, screen.PreviousScene, 56, Theme.Orange).At(Anchor.Left, 40, 40).Hidden();
+        var left = Ui.RoundButton("Previous", Icons.Previous, screen.PreviousScene, 56, Theme.Orange).At(Anchor.Left, 40, 40)
+            .Hidden();
         var right = Ui.RoundButton("Next", Icons.Next, screen.NextScene, 56, Theme.Orange).At(Anchor.Right, -40, 40);
-        var select = Ui.Button("Select", "Select", Theme.Green, RunnerUi.Clicking(screen.SelectMap), width: 230).At(Anchor.Bottom, 0, 220);
+        var select = Ui.Button("Select", "Select", Theme.Green, RunnerUi.Clicking(screen.SelectMap), width: 230)
+            .At(Anchor.Bottom, 0, 220);
         var go = Ui.Button("Go", "Go!", Theme.Pink, screen.GetChapterNumberTouch, Icons.Run, 230).At(Anchor.Bottom, 0, 220);
         var notices = Chapter.All.Skip(1).Select(chapter => Ui.Button(
                 $"Unlock{chapter.Number}", $"Unlock  {SelectScene.PriceOf(chapter.Number)}", Theme.Orange,
@@ -51,12 +57,14 @@ internal static class ChapterPanels
         var padlock = Ui.Icon(RunnerIcons.Lock.Outlined(), 130).At(0, 10);
         var locked = Ui.Group("LockPanel", [padlock, .. notices]).Hidden();
 
-        (screen.LeftBtn, screen.RightBtn, screen.SelectButton, screen.GoButton) = (left.Owner, right.Owner, select.Owner, go.Owner);
+        (screen.LeftBtn, screen.RightBtn, screen.SelectButton, screen.GoButton) =
+            (left.Owner, right.Owner, select.Owner, go.Owner);
         (screen.LockPanel, screen.LockInfo) = (locked.Owner, Array.ConvertAll(notices, notice => notice.Owner));
         screen.HideObj = [best.Owner, screen.panda];
         screen.lockPanelAnim = locked.Owner.Add(new Animator(new AnimationGraph()
             .Once("Hide", 0.15f, (_, t) => padlock.Scale = new(1 - t / 0.15f))
-            .Once("Show", 1, (_, t) => (padlock.Scale, padlock.Rotation) = (new(Ease.OutBack(4 * t)), 20 * t.Wobble(0.1f, 0.3f, 6)))
+            .Once(
+                "Show", 1, (_, t) => (padlock.Scale, padlock.Rotation) = (new(Ease.OutBack(4 * t)), 20 * t.Wobble(0.1f, 0.3f, 6)))
             .OnTrigger("Hide", "Hide", fade: 0)
             .OnTrigger("Show", "Show", fade: 0)));
         return [title, best, left, right, select, go.Hidden().Carrying(RunnerUi.Pulse()), locked];
@@ -93,6 +101,7 @@ internal static class ChapterPanels
         return settings;
     }
 
-    private static Button Switch(string name, Hue hue, Action flip, out Image icon) => Ui.Button(name, hue.Slab, flip).Sized(104, 108)
-        .With(Ui.Image(null, 54, 54).At(0, 16).As(out icon), Ui.Title(name, 21, hue.Lip).At(0, -27));
+    private static Button Switch(string name, Hue hue, Action flip, out Image icon) =>
+        Ui.Button(name, hue.Slab, flip).Sized(104, 108)
+            .With(Ui.Image(null, 54, 54).At(0, 16).As(out icon), Ui.Title(name, 21, hue.Lip).At(0, -27));
 }

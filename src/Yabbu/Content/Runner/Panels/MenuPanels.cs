@@ -4,7 +4,9 @@ using static Yabbu.Runner.Menus.MainMenuScreens;
 
 namespace Yabbu.Content.Runner.Panels;
 
-/// <summary>The chapter screen's menu: a quick start with the controls explained, the other pets, the credits and the way out.</summary>
+/// <summary>
+/// The chapter screen's menu: a quick start with the controls explained, the other pets, the credits and the way out.
+/// </summary>
 internal static class MenuPanels
 {
     /// <summary>The menu, hidden, and the action that opens it.</summary>
@@ -21,7 +23,8 @@ internal static class MenuPanels
             Ui.TextButton("Quit", "Quit game", Opens(exit, MenuScreens.playerSelectionMenu)));
 
         levels.Sends(levels.Owner.Add(new levelSelection { LevelSelectionParent = levels.Owner }).OnButtonClick);
-        levels.Sends(name => screens!.Open(name == "BACK" ? main.Owner : controls.Owner, name == "BACK" ? MenuScreens.mainmenu : currentScreen));
+        levels.Sends(name =>
+            screens!.Open((name == "BACK" ? main : controls).Owner, name == "BACK" ? MenuScreens.mainmenu : currentScreen));
         controls.Sends(controls.Owner.Add(new ControlSelection
         {
             LoadingMenuParent = loading.Owner,
@@ -29,8 +32,17 @@ internal static class MenuPanels
             ControlSelectionParent = controls.Owner,
             TotalCoinsParent = wallet,
         }).OnButtonClick);
-        credits.Sends(credits.Owner.Add(new CreditsMenu { CreditsMenuParent = credits.Owner, MainMenuParent = main.Owner }).OnButtonClick);
-        exit.Sends(exit.Owner.Add(new ExitParent { exitParent = exit.Owner, mainMenuParent = main.Owner, totalCoinsParent = wallet }).OnButtonClick);
+        credits.Sends(credits.Owner.Add(new CreditsMenu
+        {
+            CreditsMenuParent = credits.Owner,
+            MainMenuParent = main.Owner,
+        }).OnButtonClick);
+        exit.Sends(exit.Owner.Add(new ExitParent
+        {
+            exitParent = exit.Owner,
+            mainMenuParent = main.Owner,
+            totalCoinsParent = wallet,
+        }).OnButtonClick);
 
         var popups = Ui.Group("Popups", levels, controls, credits, exit, more);
         var menu = Ui.Group("Menus", main, popups, loading).Hidden();
@@ -69,7 +81,9 @@ internal static class MenuPanels
         Ui.Paragraph("Made with love by the Yabbu team.\nEvery tree, train and tune is made on your own computer.", 290));
 
     private static Image Exit() => Ui.Dialog("QuitPanel", "Quit the game?", Theme.Pink, null,
-        Ui.Row(14, Ui.Button("Yes", "Quit", Theme.Pink, null, width: 140), Ui.Button("No", "Stay", Theme.Green, null, width: 140))).Hidden();
+        Ui.Row(14,
+            Ui.Button("Yes", "Quit", Theme.Pink, null, width: 140),
+            Ui.Button("No", "Stay", Theme.Green, null, width: 140))).Hidden();
 
     private static Image More(Action back)
     {
@@ -77,7 +91,8 @@ internal static class MenuPanels
         MorePanelController? more = null;
         var links = others.Select((edition, index) =>
             Ui.TextButton($"App{index + 1}", edition.ProductName, () => more!.clickPanelContent($"{index + 1}"), 170));
-        var panel = Ui.Dialog("MorePanel", "More pets", Theme.Orange, (() => more!.closeMorePanel()) + back, Ui.Grid(2, 14, links)).Hidden();
+        var close = (() => more!.closeMorePanel()) + back;
+        var panel = Ui.Dialog("MorePanel", "More pets", Theme.Orange, close, Ui.Grid(2, 14, links)).Hidden();
         more = new() { MorePanel = panel.Owner, Packages = Array.ConvertAll(others, edition => edition.PackageId) };
         return panel.Carrying(more);
     }

@@ -45,9 +45,14 @@ internal static class ProgressPanels
             rows.Add(new(power, pips, cost, full));
             return tile;
         }).ToArray();
-        var panel = RunnerUi.Dialog("StorePanel", "Store", Theme.Orange, "Back", [Subtitle("Every level makes a power last longer"), .. tiles]);
+        var panel = RunnerUi.Dialog(
+            "StorePanel", "Store", Theme.Orange, "Back", [Subtitle("Every level makes a power last longer"), .. tiles]);
         notice = RunnerUi.TooFewCoins("StoreNotice", "Ok");
-        notice.Sends(notice.Owner.Add(new UnsufficentCoinsMenu { MainPanel = panel.Owner, UnsufficentMenu = notice.Owner }).OnButtonClick);
+        notice.Sends(notice.Owner.Add(new UnsufficentCoinsMenu
+        {
+            MainPanel = panel.Owner,
+            UnsufficentMenu = notice.Owner,
+        }).OnButtonClick);
         panel.Sends(panel.Owner.Add(new StoreMenu
         {
             Rows = [.. rows],
@@ -65,13 +70,17 @@ internal static class ProgressPanels
         List<UpgradeRow> rows = [];
         var tiles = Power.All.Select((power, index) =>
         {
-            var buy = PriceButton($"Buy{power.Name}", out var price).Set(button => button.Clicked += () => screen!.BuyButtonClicked(power.Name));
-            var free = Ui.Button($"Free{power.Name}", "Free", Theme.Green, () => screen!.FreeVideoClicked(power.Name), Icons.Video, 128);
-            var tile = Row(index, UpgradeLevels, out var pips).With(Ui.Caption("Max", 21).At(Anchor.Right, -76), buy, Fitted(free));
+            var buy = PriceButton($"Buy{power.Name}", out var price)
+                .Set(button => button.Clicked += () => screen!.BuyButtonClicked(power.Name));
+            var free =
+                Ui.Button($"Free{power.Name}", "Free", Theme.Green, () => screen!.FreeVideoClicked(power.Name), Icons.Video, 128);
+            var tile = Row(index, UpgradeLevels, out var pips)
+                .With(Ui.Caption("Max", 21).At(Anchor.Right, -76), buy, Fitted(free));
             rows.Add(new(power, pips, buy.Owner, free.Owner, price));
             return tile;
         }).ToArray();
-        var panel = Ui.Dialog("UpgradePanel", "Upgrades", Theme.Purple, close, tiles).Hidden().Set(veil => veil.Color = Color.Clear);
+        var panel = Ui.Dialog("UpgradePanel", "Upgrades", Theme.Purple, close, tiles).Hidden()
+            .Set(veil => veil.Color = Color.Clear);
         panel.Owner.Child("Card")!.Get<Widget>()!.Set(card => card.At(Anchor.Bottom, 0, card.Size.Y / 2 + 24));
 
         var notice = RunnerUi.TooFewCoins("UpgradeNotice", "ok");
@@ -89,7 +98,8 @@ internal static class ProgressPanels
     private static Button Fitted(Button button) => button.Sized(128, 48).At(Anchor.Right, -76);
 
     private static Button PriceButton(string name, out Label price) =>
-        Fitted(Ui.Button(name, "", Theme.Orange, null, Icons.Coin)).With(Ui.Title("", 21, Theme.Orange.Lip).At(18, 2).As(out price));
+        Fitted(Ui.Button(name, "", Theme.Orange, null, Icons.Coin))
+            .With(Ui.Title("", 21, Theme.Orange.Lip).At(18, 2).As(out price));
 
     private static Image Row(int index, int levels, out SceneObject[] indicators)
     {
@@ -98,6 +108,7 @@ internal static class ProgressPanels
         return RunnerUi.Tile(Offers[index].Title, RowWidth, 68,
                 Ui.Icon(RunnerIcons.Of(Power.All[index]), 50).At(Anchor.Left, 38),
                 RunnerUi.LeftText(Offers[index].Title, 20, 150).At(Anchor.Left, 149, 12))
-            .With(pips.Select((pip, level) => Ui.Box(Theme.Well, 32, 13, radius: 6.5f).At(Anchor.Left, 90 + 37 * level, -14).With(pip)));
+            .With(pips.Select((pip, level) =>
+                Ui.Box(Theme.Well, 32, 13, radius: 6.5f).At(Anchor.Left, 90 + 37 * level, -14).With(pip)));
     }
 }

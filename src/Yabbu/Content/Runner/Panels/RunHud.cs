@@ -24,7 +24,8 @@ internal static class RunHud
             DistanceCounter(out var distance).At(Anchor.Top, 0, -42),
             Ui.Title("", 20, Theme.Purple.Lip).At(Anchor.Top, 0, -80).Named("Multiplier").As(out var multiplier),
             Ui.Counter("Coins", Icons.Coin, out var coins).Sized(112, 38).At(Anchor.TopRight, -70, -42),
-            ThrowButton(input, out var balls), power.Panel, mission.Panel, best.Panel).With(indicators.Select(item => item.Panel));
+            ThrowButton(input, out var balls), power.Panel, mission.Panel, best.Panel);
+        counters.With(indicators.Select(item => item.Panel));
         var play = Ui.Group("Play", counters, CountDownPanel(counters.Owner));
         var pause = Ui.Group("Corner", Ui.RoundButton("Pause", Icons.Pause, null, 52, Theme.Blue).At(Anchor.TopLeft, 42, -42));
         var hud = Ui.Group("HUD", TapSurface(input), play, TutorialPanel.Build(play.Owner), pause);
@@ -72,7 +73,13 @@ internal static class RunHud
     /// <summary>Makes a widget bounce whenever a named event is raised.</summary>
     public static T Punched<T>(this T widget, string name) where T : Widget
     {
-        var tween = new OboTweener { selectedType = OboTweener.TweenerType.Scale, useScaleAmount = true, ScaleAmount = 1.3f, timetoFinishTween = 0.3f };
+        var tween = new OboTweener
+        {
+            selectedType = OboTweener.TweenerType.Scale,
+            useScaleAmount = true,
+            ScaleAmount = 1.3f,
+            timetoFinishTween = 0.3f,
+        };
         return widget.Carrying(tween).Carrying(new OboAction
         {
             SelectionState = OboAction.ActionState.ScriptCall,
@@ -90,11 +97,16 @@ internal static class RunHud
             .With(Ui.Icon(RunnerIcons.Flag.Outlined(), 44).At(Anchor.Left, 16), Ui.Row(0, places).At(13, 0));
     }
 
-    private static Widget TapSurface(InputController input) => Ui.Group("TapToThrow").Set(surface => surface.PointerUp += pointer =>
+    private static Widget TapSurface(InputController input)
     {
-        if (Vector2.Distance(pointer.Position, pointer.PressPosition) < InputController.TapTolerance)
-            input.ThrowShuriken();
-    });
+        var surface = Ui.Group("TapToThrow");
+        surface.PointerUp += pointer =>
+        {
+            if (Vector2.Distance(pointer.Position, pointer.PressPosition) < InputController.TapTolerance)
+                input.ThrowShuriken();
+        };
+        return surface;
+    }
 
     private static Button ThrowButton(InputController input, out Label count) =>
         Ui.RoundButton("Throw", RunnerIcons.Ball, input.ThrowShuriken, 72).At(Anchor.BottomRight, -58, 110)
@@ -111,7 +123,8 @@ internal static class RunHud
     private static (Widget Panel, Label Text) Banner(Sprite? icon, float y)
     {
         var text = Ui.Caption("", 21).Stretched(icon is null ? 14 : 40, 0, 14, 0);
-        var panel = Ui.Image(Theme.Pill, icon == RunnerIcons.Trophy ? 140 : 330, 42).Named("Banner").At(Anchor.Top, 0, y).With(text);
+        var panel = Ui.Image(Theme.Pill, icon == RunnerIcons.Trophy ? 140 : 330, 42).Named("Banner").At(Anchor.Top, 0, y)
+            .With(text);
         return (icon is null ? panel : panel.With(Ui.Icon(icon.Outlined(), 46).At(Anchor.Left, 14)), text);
     }
 
@@ -124,23 +137,31 @@ internal static class RunHud
 
     private static Widget CountDownPanel(SceneObject counters)
     {
-        Sprite[] faces = [Numeral("3", Theme.Pink), Numeral("2", Theme.Orange), Numeral("1", Theme.Blue), Numeral("GO!", Theme.Green, 150)];
+        Sprite[] faces =
+            [Numeral("3", Theme.Pink), Numeral("2", Theme.Orange), Numeral("1", Theme.Blue), Numeral("GO!", Theme.Green, 150)];
         var count = new CountDown { CountDownTextures = faces, hudParent = counters };
         var face = Ui.Image(null, 300, 300).Named("CountDown").Carrying(count);
         var hint = Ui.Title(RunnerUi.KeysHint, 19).Sized(440, 52).At(Anchor.Bottom, 0, 40).Set(label => label.Wraps = true);
         var holder = Ui.Group("Punch", face).At(0, 120);
 
         // The holder undoes the sprite's own scale, so that the numerals are drawn sharp, at the size they were painted.
-        var punch = new AnimationState("punch", SecondsPerCount, (_, t) => holder.Scale = new(Ease.OutBack(0.2f + 4 * t) / face.Scale.X));
+        var punch =
+            new AnimationState("punch", SecondsPerCount, (_, t) => holder.Scale = new(Ease.OutBack(0.2f + 4 * t) / face.Scale.X));
         var animator = face.Owner.Add(new Animator(new AnimationGraph()
             .Add(punch with { Loops = true, Events = [(SecondsPerCount - 0.001f, nameof(count.tweenPunch))] })));
         animator.EventRaised += _ => count.tweenPunch();
-        face.Carrying(new OboAction { selectedTask = OboAction.TaskType.OboActionScriptCall, ScriptName = "countdown", DelayInAction = 0.1f });
+        face.Carrying(new OboAction
+        {
+            selectedTask = OboAction.TaskType.OboActionScriptCall,
+            ScriptName = "countdown",
+            DelayInAction = 0.1f,
+        });
         Wiring.WhileShown(face.Owner, () => hint.Opacity = 1, () => hint.Opacity = 0);
         return Ui.Group("Start", holder, hint);
     }
 
-    private static Sprite Numeral(string text, Hue hue, float size = 190) => Sprite.Art((pen, box) => pen.Outlined(7, inner => inner
-        .Text(box.X / 2, box.Y / 2 + 7, text, size, hue.Lip)
-        .Text(box.X / 2, box.Y / 2, text, size, hue.Face)));
+    private static Sprite Numeral(string text, Hue hue, float size = 190) =>
+        Sprite.Art((pen, box) => pen.Outlined(7, inner => inner
+            .Text(box.X / 2, box.Y / 2 + 7, text, size, hue.Lip)
+            .Text(box.X / 2, box.Y / 2, text, size, hue.Face)));
 }

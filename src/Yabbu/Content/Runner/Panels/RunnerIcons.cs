@@ -13,7 +13,8 @@ internal static class RunnerIcons
         .Line("M-11-6V3a11 11 0 0 0 22 0V-6", Red, 10).Box(-16, -18, 10, 11, 2, 0xC8D4E8).Box(6, -18, 10, 11, 2, 0xC8D4E8));
 
     public static Sprite Multiplier { get; } = Sprite.Icon(pen => pen
-        .Shape("M0-17L6-7L17-4L10 5L11 16L0 12L-11 16L-10 5L-17-4L-6-7Z", new Fill(0xCCA8FF, 0x9868F0), 3).Text(0, 1, "x2", 16, White));
+        .Shape("M0-17L6-7L17-4L10 5L11 16L0 12L-11 16L-10 5L-17-4L-6-7Z", new Fill(0xCCA8FF, 0x9868F0), 3)
+        .Text(0, 1, "x2", 16, White));
 
     public static Sprite JetPack { get; } = Sprite.Icon(pen =>
     {
@@ -21,16 +22,19 @@ internal static class RunnerIcons
         foreach (var x in (float[])[-9, 9])
         {
             pen.At(x, 0, 1, 0, tank => tank
-                .Shape("M-4 11L0 20L4 11Z", 0xFF9A1E, 1).Box(-7, -10, 14, 21, 4, 0x2E9CF0).Shape("M-6-9Q-5-16 0-19Q5-16 6-9Z", Red, 1));
+                .Shape("M-4 11L0 20L4 11Z", 0xFF9A1E, 1).Box(-7, -10, 14, 21, 4, 0x2E9CF0)
+                .Shape("M-6-9Q-5-16 0-19Q5-16 6-9Z", Red, 1));
         }
     });
 
     public static Sprite Shoe { get; } = Sprite.Icon(pen => pen
         .Line("M-9 12H5L-8 16H5L-9 20H5", Gold, 2.5f)
-        .Shape("M-16-16H-4L-1-6Q17-5 17 4H-16Z", 0x54BC3C, 2).Box(-19, 3, 39, 7, 3.5f, 0xDCE4F0).Line("M-6-9H-2M-4-4H1", White, 2));
+        .Shape("M-16-16H-4L-1-6Q17-5 17 4H-16Z", 0x54BC3C, 2).Box(-19, 3, 39, 7, 3.5f, 0xDCE4F0)
+        .Line("M-6-9H-2M-4-4H1", White, 2));
 
     public static Sprite Ball { get; } = Sprite.Icon(pen => pen
-        .Circle(0, 0, 17, new Fill(0xFFA050, 0xFF6A20)).Line("M-15-4Q0 8 15-4", White, 4.5f).Oval(-6, -10, 4, 2.3f, 0xFFD0A0, -25));
+        .Circle(0, 0, 17, new Fill(0xFFA050, 0xFF6A20)).Line("M-15-4Q0 8 15-4", White, 4.5f)
+        .Oval(-6, -10, 4, 2.3f, 0xFFD0A0, -25));
 
     public static Sprite Flag { get; } = Sprite.Icon(pen => pen
         .Shape("M-10-16Q-2-20 3-15T17-14V2Q9 5 3 1T-10 0Z", 0xF85C84, 1).Line("M-11-17V18", Theme.Ink, 4));
@@ -45,7 +49,8 @@ internal static class RunnerIcons
 
     public static Sprite Store { get; } = Sprite.Icon(pen => DrawBag(pen.Line("M-7-6V-11a7 7 0 0 1 14 0V-6", Theme.Ink, 3)));
 
-    public static Sprite Upgrade { get; } = Sprite.Icon(pen => pen.Shape("M0-17L15 0H6V16H-6V0H-15Z", new Fill(0xFFE070, Gold), 2));
+    public static Sprite Upgrade { get; } =
+        Sprite.Icon(pen => pen.Shape("M0-17L15 0H6V16H-6V0H-15Z", new Fill(0xFFE070, Gold), 2));
 
     public static Sprite Menu { get; } = Sprite.Icon(pen => pen.Line("M-13-11H13M-13 0H13M-13 11H13", 0x7C68E0, 6));
 
@@ -61,7 +66,8 @@ internal static class RunnerIcons
         .Circle(0, 5, 3.5f, Theme.Ink).Line("M0 6V12", Theme.Ink, 3));
 
     public static Sprite Share { get; } = Sprite.Icon(pen => pen
-        .Line("M8-10L-9 0L8 10", 0x2E9CF0, 3).Circle(8, -10, 5.5f, 0x2E9CF0).Circle(-9, 0, 5.5f, 0x2E9CF0).Circle(8, 10, 5.5f, 0x2E9CF0));
+        .Line("M8-10L-9 0L8 10", 0x2E9CF0, 3).Circle(8, -10, 5.5f, 0x2E9CF0).Circle(-9, 0, 5.5f, 0x2E9CF0)
+        .Circle(8, 10, 5.5f, 0x2E9CF0));
 
     public static Sprite Again { get; } = Sprite.Icon(pen => pen
         .Arc(0, 1, 13, -20, 290, 0x2E9CF0, 5.5f).Shape("M0-20L11-12L0-4Z", 0x2E9CF0, 1));
@@ -81,5 +87,5 @@ internal static class RunnerIcons
     private static void DrawBag(Pen pen) => Icons.DrawPaw(pen.Shape("M-13-7H13L15 17H-15Z", 0xF85C84, 2.5f), 0, 5, 0.62f, White);
 
     private static Sprite[] OnAndOff(Action<Pen> draw) =>
-        [Sprite.Icon(draw), Sprite.Icon(pen => pen.At(0, 0, 1, 0, draw).Line("M-17 17L17-17", White, 9).Line("M-17 17L17-17", Red, 5))];
+        [Sprite.Icon(draw), Sprite.Icon(draw + (pen => pen.Line("M-17 17L17-17", White, 9).Line("M-17 17L17-17", Red, 5)))];
 }

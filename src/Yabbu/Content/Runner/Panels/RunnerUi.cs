@@ -15,7 +15,8 @@ internal static class RunnerUi
     }
 
     /// <summary>Takes the buttons' own click away. The runner plays its own, which its sound setting can switch off.</summary>
-    public static void Hush(this Canvas canvas) => Array.ForEach(canvas.Owner.GetAllInChildren<Button>(), button => button.Sound = null);
+    public static void Hush(this Canvas canvas) =>
+        Array.ForEach(canvas.Owner.GetAllInChildren<Button>(), button => button.Sound = null);
 
     /// <summary>For a handler that makes no sound itself.</summary>
     public static Action Clicking(Action handler) => SoundController.Click + handler;
@@ -29,7 +30,8 @@ internal static class RunnerUi
     }
 
     /// <summary>A hidden dialog that says the wallet is short, with one button.</summary>
-    public static Image TooFewCoins(string name, string button, Action? click = null) => Ui.Dialog(name, "Not enough coins", Theme.Orange, null,
+    public static Image TooFewCoins(string name, string button, Action? click = null) => Ui.Dialog(
+        name, "Not enough coins", Theme.Orange, null,
         Ui.Icon(Icons.Coin, 72),
         Ui.Paragraph("Go for a run and collect some more!", 280),
         Ui.Button(button, "OK", Theme.Green, click)).Hidden();

@@ -13,8 +13,9 @@ internal static class TutorialPanel
             Swipe("SwipeRight", 0).As(out var right),
             Swipe("SwipeUp", 90).As(out var up),
             Swipe("SwipeDown", 270).As(out var down),
-            Ui.Group("Tap", Hand((hand, t) => hand.Scale = new(1 - 0.2f * Ease.Arch(3 * (t % 1)))), KeyCap(Ui.Caption("Enter", 17), 76))
-                .As(out var tap));
+            Ui.Group("Tap",
+                Hand((hand, t) => hand.Scale = new(1 - 0.2f * Ease.Arch(3 * (t % 1)))),
+                KeyCap(Ui.Caption("Enter", 17), 76)).As(out var tap));
 
         // Apart from the panel, which a pause hides: being shown again would count as another tutorial.
         new SceneObject("Tutorials").Add(new Tutorials
@@ -34,7 +35,8 @@ internal static class TutorialPanel
     private static Widget Swipe(string name, float degrees)
     {
         var way = new Vector2(MathF.Cos(degrees * Scalar.Radians), MathF.Sin(degrees * Scalar.Radians));
-        var arrow = Sprite.Icon(pen => pen.At(0, 0, 1, -degrees, turned => turned.Line("M-16 0H15M4-11L15 0L4 11", Theme.Orange.Face, 6)));
+        var arrow = Sprite.Icon(
+            pen => pen.At(0, 0, 1, -degrees, turned => turned.Line("M-16 0H15M4-11L15 0L4 11", Theme.Orange.Face, 6)));
         return Ui.Group(name,
             Ui.Icon(arrow.Outlined(), 150).At(0, 90),
             Hand((hand, t) => hand.Offset = new Vector2(10, 50) + way * (Ease.InOut(1.5f * (t % 1)) - 0.5f) * 130),

@@ -57,7 +57,9 @@ internal abstract class Landscape
     /// <summary>Lays the three lanes from the origin along +z.</summary>
     public abstract void Pave(MeshBuilder mesh, float length);
 
-    /// <summary>Sets out the chapter's landmarks on its island, which is seen from -z and has the track down its middle.</summary>
+    /// <summary>
+    /// Sets out the chapter's landmarks on its island, which is seen from -z and has the track down its middle.
+    /// </summary>
     public abstract void Showcase(MeshBuilder mesh);
 
     protected abstract void Furnish(Roadside side, int district);
@@ -65,7 +67,8 @@ internal abstract class Landscape
     protected abstract void LongVehicle(MeshBuilder mesh, Color paint);
 
     /// <summary>A level band along +z, cut often enough to follow the world's bend, in one colour or in two by turns.</summary>
-    protected static void Strip(MeshBuilder mesh, float left, float right, float y, float length, Color color, Color? other = null)
+    protected static void Strip(
+        MeshBuilder mesh, float left, float right, float y, float length, Color color, Color? other = null)
     {
         const float Cut = 2.5f;
         for (var piece = 0; piece * Cut < length; piece++)

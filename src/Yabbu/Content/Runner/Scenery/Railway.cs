@@ -43,7 +43,9 @@ internal sealed class Railway : Landscape
         if (district == 1)
         {
             side.Line(2, 9.5f, lot => lot.House(
-                    side.AnyOf(0xFFF0D8, 0xFFD8A8, 0xFFD0DC, 0xCDEBFF), side.AnyOf(0xEE6048, 0x1FB5AE, 0x7C78D8), side.Between(1, 2)))
+                    side.AnyOf(0xFFF0D8, 0xFFD8A8, 0xFFD0DC, 0xCDEBFF),
+                    side.AnyOf(0xEE6048, 0x1FB5AE, 0x7C78D8),
+                    side.Between(1, 2)))
                 .Line(1, 4, spot => spot.Lamp(0x1F8F9A))
                 .Scatter(2, 4.8f, 5.4f, spot => spot.Bush(0x3FA648))
                 .Scatter(1, 15, 19, spot => spot.Tree(0x4CB04A), 1.7f)

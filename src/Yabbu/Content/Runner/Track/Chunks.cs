@@ -23,13 +23,15 @@ internal static class Chunks
     {
         var stretch = new SceneObject("StartingWorldGroup");
         for (var index = -1; index < GameController.FirstLaidChunk; index++)
-            Build(landscape, 0, Orders[(index + 3) % Orders.Length]).Place(new(0, 0, Length * index), yaw: 180).SetParent(stretch);
-        Wiring.TripWire(
-            stretch,
-            Length * GameController.FirstLaidChunk + Landscape.SectionLength,
-            Wiring.When(OboAction.ActionState.OnTriggerEnter, () => GameController.Static?.DestroyStartingWorld()));
+            Build(landscape, 0, Orders[(index + 3) % Orders.Length]).Place(new(0, 0, Length * index), yaw: 180)
+                .SetParent(stretch);
+        var outOfSight = Length * GameController.FirstLaidChunk + Landscape.SectionLength;
+        WhenPassed(stretch, outOfSight, () => GameController.Static?.DestroyStartingWorld());
         return stretch;
     }
+
+    private static void WhenPassed(SceneObject track, float z, Action act) =>
+        Wiring.TripWire(track, z, Wiring.When(OboAction.ActionState.OnTriggerEnter, act));
 
     // Chunks are laid turned about, so their contents are too.
     private static SceneObject Build(Landscape landscape, int district, int[] order)
@@ -48,8 +50,7 @@ internal static class Chunks
         if (order == Orders[^1])
         {
             Bunting.Show("Bunting", layout, Model.Scenery).Place(new(0, 0, Length / 2));
-            Wiring.TripWire(
-                layout, Length / 2, Wiring.When(OboAction.ActionState.OnTriggerEnter, () => GameController.Static?.ChangeWorld()));
+            WhenPassed(layout, Length / 2, () => GameController.Static?.ChangeWorld());
         }
 
         return chunk;

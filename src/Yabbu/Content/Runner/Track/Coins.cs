@@ -20,10 +20,16 @@ internal static class Coins
     public static readonly Model Disc = new(Trinkets.Coin);
 
     /// <summary>Each group is one of two rows, mirror images of each other.</summary>
-    public static Template[] OnTheGround => [() => Either(_ => 2), () => Either(i => i < 6 ? 0 : 2), () => Either(i => i / 4 * 2 - 2)];
+    public static Template[] OnTheGround =>
+        [() => Either(_ => 2), () => Either(i => i < 6 ? 0 : 2), () => Either(i => i / 4 * 2 - 2)];
 
     public static Template[] InTheSky =>
-        [() => SkyRow(i => i < 8 ? 0 : 2), () => SkyRow(i => i < 8 ? -2 : 0), () => SkyRow(i => 2 * MathF.Sin(i * 0.4f)), () => SkyRow(_ => 0)];
+    [
+        () => SkyRow(i => i < 8 ? 0 : 2),
+        () => SkyRow(i => i < 8 ? -2 : 0),
+        () => SkyRow(i => 2 * MathF.Sin(i * 0.4f)),
+        () => SkyRow(_ => 0),
+    ];
 
     /// <summary>Four to five coins down one lane.</summary>
     public static SceneObject Line()
@@ -43,9 +49,12 @@ internal static class Coins
     public static SceneObject Arc(float height, float length) =>
         Trail(7, i => new(0, Height + height * (1 - MathF.Pow(i / 3f - 1, 2)), length * (i / 6f - 0.5f)));
 
-    public static SceneObject Trail(int count, Func<int, Vector3> place, bool avoidsObstacles = false) => new SceneObject("Trail")
-        .Add(new CoinTrail { Coin = Single, Places = [.. Enumerable.Range(0, count).Select(place)], AvoidsObstacles = avoidsObstacles })
-        .Owner;
+    public static SceneObject Trail(int count, Func<int, Vector3> place, bool avoidsObstacles = false)
+    {
+        var places = Enumerable.Range(0, count).Select(place).ToArray();
+        var trail = new CoinTrail { Coin = Single, Places = places, AvoidsObstacles = avoidsObstacles };
+        return new SceneObject("Trail").Add(trail).Owner;
+    }
 
     private static SceneObject Single()
     {
@@ -58,7 +67,8 @@ internal static class Coins
     private static SceneObject Either(Func<int, float> across)
     {
         var group = new SceneObject("Coins").Add(new Destroyer { Length = 12 * Gap }).Owner;
-        var rows = Array.ConvertAll([-1, 1], side => Trail(12, i => new(side * across(i), Height - RowOrigin, Gap * i), avoidsObstacles: true));
+        var rows = Array.ConvertAll(
+            [-1, 1], side => Trail(12, i => new(side * across(i), Height - RowOrigin, Gap * i), avoidsObstacles: true));
         foreach (var row in rows)
         {
             row.Active = false;

@@ -31,7 +31,13 @@ internal static class ObstacleGroups
     private static SceneObject Build(string name, Vector4[] pieces, Vector3[] depths, bool isRandomized)
     {
         var group = new SceneObject(name).Add(new Destroyer { Length = Spacing }).Owner;
-        group.Add(new ObjectGroupCreator { isRandomized = isRandomized, Objects = pieces, offSetZ = depths, End = new("End", group) });
+        group.Add(new ObjectGroupCreator
+        {
+            isRandomized = isRandomized,
+            Objects = pieces,
+            offSetZ = depths,
+            End = new("End", group),
+        });
         return group;
     }
 }

@@ -31,7 +31,8 @@ internal sealed class Pieces(Landscape landscape)
     private static readonly Model WheelModel = new(mesh => mesh.At(default, new(0, 90, 0), 1, axle => axle
         .Mirrored(half => half.Wheel(new(0.8f, 0, 0)))));
 
-    private static readonly Model[] CarModels = Array.ConvertAll<Color, Model>([0xFF7A4A, 0x54BC3C, 0x6C8CFF], paint => new(mesh => mesh.Car(paint)));
+    private static readonly Model[] CarModels =
+        Array.ConvertAll<Color, Model>([0xFF7A4A, 0x54BC3C, 0x6C8CFF], paint => new(mesh => mesh.Car(paint)));
 
     private static readonly AnimationGraph Bounce = new AnimationGraph()
         .Loop("still", 1, (_, _) => { })
@@ -47,7 +48,8 @@ internal sealed class Pieces(Landscape landscape)
     public Template?[] Palette => Array.ConvertAll<Piece, Template?>(Enum.GetValues<Piece>(), piece => piece switch
     {
         Piece.Hurdle => Hurdle,
-        Piece.Gate => () => Solid(GateModel.Show("Pf_Blocker_Gate"), "Obstacle", Barriers.GateClearance, Barriers.GateHeight, 0.2f),
+        Piece.Gate => () => Solid(
+            GateModel.Show("Pf_Blocker_Gate"), "Obstacle", Barriers.GateClearance, Barriers.GateHeight, 0.2f),
         Piece.Crates => () => Solid(CratesModel.Show("Pf_Blocker_Crates"), "Obstacle", Sunk, Barriers.CratesHeight, 1.6f),
         Piece.Train => Train,
         Piece.RampTrain => RampTrain,
@@ -69,7 +71,12 @@ internal sealed class Pieces(Landscape landscape)
     {
         item.Tag = tag;
         var size = new Vector3(Vehicles.Width, top - bottom, length);
-        return item.Add(new BoxCollider { Size = size, Center = new(0, (bottom + top) / 2, length / 2), IsTrigger = isTrigger }).Owner;
+        return item.Add(new BoxCollider
+        {
+            Size = size,
+            Center = new(0, (bottom + top) / 2, length / 2),
+            IsTrigger = isTrigger,
+        }).Owner;
     }
 
     private static SceneObject Holding(string name, SceneObject content, Vector3 place) => Put(content, new(name), place);
@@ -142,7 +149,8 @@ internal sealed class Pieces(Landscape landscape)
     private SceneObject Train()
     {
         const float Eaves = Vehicles.RoofHeight - RoofThickness;
-        var train = Solid(App.Random.Pick(landscape.LongVehicles).Show("Pf_Train_Blocker"), "Obstacle", Sunk, Eaves, Vehicles.LongLength);
+        var train =
+            Solid(App.Random.Pick(landscape.LongVehicles).Show("Pf_Train_Blocker"), "Obstacle", Sunk, Eaves, Vehicles.LongLength);
         var roof = new SceneObject("Roof", train).Place(new(0, Eaves + RoofThickness / 2, Vehicles.LongLength / 2));
         roof.Add(new BoxCollider { Size = new(2, RoofThickness, Vehicles.LongLength) });
         return train;
