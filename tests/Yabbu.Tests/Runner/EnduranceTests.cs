@@ -26,4 +26,20 @@ public sealed class EnduranceTests
         Assert.InRange(mostObjects, 300, 1000);
         Assert.True(game.Runner.Owner.Position.Z > 6000 && Runs.Hud.inGameCoinCount > 100);
     }
+
+    [Theory]
+    [InlineData(Runs.Railway)]
+    [InlineData("Scene_OneWayRoad")]
+    [InlineData("Scene_OneWayRoadForest")]
+    public void Every_district_is_drawn_within_the_triangle_budget(string chapter)
+    {
+        using var game = TestGame.Draw(chapter, Runs.With());
+        game.DrawsFrames = false;
+        for (var look = 0; look < 10; look++)
+        {
+            game.SteerRunnerFor(6);
+            game.Screenshot();
+            Assert.InRange(App.Graphics.Device!.TrianglesDrawn, 25_000, 65_000);
+        }
+    }
 }

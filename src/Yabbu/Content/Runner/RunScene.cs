@@ -117,7 +117,7 @@ internal static class RunScene
         {
             obstaclesGroup = ObstacleGroups.All,
             DistanceBetweenObstacles = ObstacleGroups.Spacing,
-            FirstDistance = 90,
+            FirstDistance = 75,
             SecondStartDistance = 140,
         });
         conductor.Add(new GameController
