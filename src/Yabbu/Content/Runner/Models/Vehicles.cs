@@ -35,7 +35,7 @@ internal static class Vehicles
         for (var z = 0f; z < LongLength; z += 4)
         {
             mesh.Box(new(0, 0.6f, z + 2), new(Width, 0.3f, 4), paint)
-                .Box(new(0, RoofHeight - 0.06f, z + 2), new(1.6f, 0.12f, 3.9f), 0xE8BE82)
+                .Box(new(0, RoofHeight - 0.06f, z + 2), new(1.6f, 0.12f, 3.9f), paint.Lighter(0.3f))
                 .Mirrored(half => half
                     .Log(new(0.41f, 1.12f, z), new(0.41f, 1.12f, z + 3.95f), 0.4f)
                     .Log(new(0.41f, 1.86f, z), new(0.41f, 1.86f, z + 3.95f), 0.4f)

@@ -10,7 +10,7 @@ internal sealed class Forest : Landscape
     public override Atmosphere Air => Daylight with { Haze = 0xC4F0DC, Zenith = 0x58C0E0, FogDensity = 0.011f };
 
     protected override Color FarHills => 0x3C9888;
-    protected override Color[] Liveries => [0xF0584A, 0x2E9CF0, 0xFFB62E];
+    protected override Color[] Liveries => [0xF0584A, 0x2E9CF0, 0x9868F0];
 
     public override void Pave(MeshBuilder mesh, float length)
     {

@@ -46,7 +46,7 @@ internal static class PowerUps
         var item = new SceneObject(tag) { Tag = tag, Layer = RunnerLayers.IgnoreRaycast };
         item.Add(new BoxCollider { Size = new(1.6f, 3.4f, 1.4f), IsTrigger = true });
         var halo = Halo.Show("Halo", item, Glow).Place(new(0, -0.6f, 0));
-        model.Show("Model", halo, Model.Shiny).Place(default, scale: 1.2f).Add(new Spin(130, bob: 0.08f));
+        model.Show("Model", halo, Model.Shiny).Place(default, scale: 1.2f).Add(new Spin(240, bob: 0.08f) { Sway = 30 });
         halo.Add(new ParticleEmitter { Rate = 10, Area = new(2, 2, 0.2f), Size = (0.5f, 0.1f), Shape = ParticleShapes.Sparkle });
         return item.Add<Destroyer>().Owner;
     }
