@@ -1,4 +1,5 @@
 using Yabbu.Content;
+using Yabbu.Platform.Ads;
 using Yabbu.Runner;
 using Yabbu.Shell;
 
@@ -8,14 +9,14 @@ namespace Yabbu;
 public static class Game
 {
     /// <summary>Resets the process-wide state, creates the long-lived managers and opens the first scene, or the one named.</summary>
-    public static void Start(Settings settings, string? scene = null)
+    public static void Start(Settings settings, string? scene = null, AdScript? ads = null)
     {
         Settings.Current = settings;
         PlayerPrefsKey.Reset();
         GameData.Reset();
         Catalog.Define(App.Scenes);
         App.Screen.FrameCap = StartScreen.FrameCap;
-        App.Scenes.Build(Managers.Build);
+        App.Scenes.Build(() => Managers.Build(ads ?? new()));
         App.Scenes.Load(scene ?? Catalog.Scenes[0].Name);
     }
 }

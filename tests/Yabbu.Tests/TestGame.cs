@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Yabbu.Ads.Promotion;
 using Yabbu.Engine.Hosting;
 using Yabbu.Shell;
 
@@ -56,13 +57,23 @@ public sealed partial class TestGame : GameDriver
         }
     }
 
+    private static void MarkTodayClaimed()
+    {
+        PlayerPrefsKey.SetDailyLoginLastDate($"{App.Clock.Now:yyyy-MM-dd}");
+        PlayerPrefsKey.SetDailyLoginCurrentDay(1);
+        PlayerPrefsKey.SetDailyLoginClaimed(1, true);
+    }
+
     private static TestGame Start(string? scene, TestSetup setup, string folder)
     {
         var game = new TestGame(setup, folder);
         try
         {
+            if (!setup.DailyReward)
+                MarkTodayClaimed();
             setup.Arrange?.Invoke(game);
-            Game.Start(setup.Settings with { Loopback = setup.Loopback }, scene);
+            Game.Start(setup.Settings with { Loopback = setup.Loopback }, scene, setup.Ads);
+            VornAdUIManager.Instance!.Enabled = setup.CrossPromotion;
             game.Step();
             return game;
         }

@@ -35,7 +35,7 @@ public sealed class GameHost : IDisposable
             var simulation = options.Simulation;
             App.Clock = new(simulation?.Calendar ?? TimeProvider.System);
             App.Random = simulation is null ? new() : new(simulation.Seed);
-            App.Work = new(finishesAtOnce: simulation is not null);
+            App.Work = new(_mainThread, finishesAtOnce: simulation is not null);
             (App.Screen, App.Input, App.Speakers) = (new(options), new(), new());
             App.Web = Own(new Net.Web(App.Clock));
             _window = options.Mode == HostMode.Headless ? null : Own(new SdlWindow(options));

@@ -32,7 +32,7 @@ public sealed class Screen
     public Rect SafeArea => new(0, 0, Width, Height);
 
     /// <summary>The screen in the UI's units.</summary>
-    public Vector2 CanvasSize => new(_canvasWidth, Height / PixelsPerUnit);
+    public Vector2 CanvasSize => new(_canvasWidth, _canvasWidth / Aspect);
 
     public float PixelsPerUnit => Width / _canvasWidth;
 

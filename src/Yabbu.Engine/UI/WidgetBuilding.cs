@@ -33,6 +33,13 @@ public static class WidgetBuilding
     public static T Stretched<T>(this T widget, float margin = 0) where T : Widget =>
         widget.Stretched(margin, margin, margin, margin);
 
+    /// <summary>Sets the lower and upper margins of a widget that is stretched vertically.</summary>
+    public static void InsetVertically(this Widget widget, float bottom, float top)
+    {
+        widget.Size = widget.Size with { Y = -bottom - top };
+        widget.Offset = widget.Offset with { Y = float.Lerp(bottom, -top, widget.Pivot.Y) };
+    }
+
     /// <summary>Adds children, each drawn over those before it.</summary>
     public static T With<T>(this T widget, params IEnumerable<Widget> children) where T : Widget
     {

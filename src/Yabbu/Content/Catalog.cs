@@ -3,6 +3,7 @@ using Yabbu.Content.Chooser;
 using Yabbu.Content.Home;
 using Yabbu.Content.Pets;
 using Yabbu.Content.Places;
+using Yabbu.Content.Promotion;
 using Yabbu.Content.Puzzle;
 using Yabbu.Content.Runner;
 using Yabbu.Content.Shell;
@@ -39,6 +40,7 @@ public static class Catalog
         Characters.DefineTemplates("Main", HomePet.Build);
         Characters.DefineTemplates("Chat", ChatScene.BuildPet);
         Foods.DefineTemplates(stage);
+        PromotionTemplates.Define(stage);
         RunnerPet.DefineTemplates();
         stage.DefineTemplate(DPPuzzleController.PieceTemplate, PuzzleTile.Build);
     }

@@ -1,6 +1,8 @@
+using Yabbu.Content.Promotion;
 using Yabbu.Content.Shell;
 using Yabbu.Memory;
 using Yabbu.Platform;
+using Yabbu.Platform.Ads;
 using Yabbu.Shell;
 
 namespace Yabbu.Content;
@@ -8,10 +10,11 @@ namespace Yabbu.Content;
 /// <summary>The objects that live as long as the process.</summary>
 public static class Managers
 {
-    public static SceneObject[] Build() =>
+    public static SceneObject[] Build(AdScript ads) =>
     [
         new SceneObject("Analytics").Add(new AnalyticsManager(new AnalyticsFile(App.Data.PathOf("analytics.jsonl")))).Owner,
         .. Services(),
+        HouseAdViews.BuildManager(ads),
         Overlays.WaitingPanel(),
         Overlays.Mask(),
         Overlays.Notices(),

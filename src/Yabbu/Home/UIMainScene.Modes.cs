@@ -28,6 +28,7 @@ internal sealed partial class UIMainScene
 
     public void GoWalkState()
     {
+        Ads?.HideBannerAds();
         UIWaitingLoad.Instance?.Show();
         HideUIEffect();
         FriendsSet?.ShowFriends();
@@ -36,6 +37,7 @@ internal sealed partial class UIMainScene
 
     public void GoTalkingState()
     {
+        Ads?.HideBannerAds();
         UIWaitingLoad.Instance?.Show();
         MovePanel?.Shown = false;
         FriendsSet?.HideFriends();
@@ -55,6 +57,7 @@ internal sealed partial class UIMainScene
         CameraSet2.Follow = CameraSet2.LookAt = PlayerControl?.Owner;
         CameraSet2.Snap();
         UIWaitingLoad.Instance?.Hide();
+        Ads?.ShowBannerAds(Anchor.Top);
         Report("Click:WalkState");
     }
 
@@ -71,6 +74,7 @@ internal sealed partial class UIMainScene
         CameraSet1.LookAt = pet;
         BringEverythingHome();
         UIWaitingLoad.Instance?.Hide();
+        Ads?.ShowBannerAds(Anchor.Bottom);
         Report("Click:TalkState");
     }
 

@@ -70,7 +70,7 @@ internal sealed partial class UIMainScene
     public void CloseFoodList()
     {
         FoodListPanel?.Shown = false;
-        RestoreAfterFood();
+        AfterFullScreenAd(RestoreAfterFood);
     }
 
     private void OpenMorePanel()

@@ -62,6 +62,8 @@ internal sealed partial class UIMainScene : Component
         FindMovers();
         FriendsSet = Owner.Get<UINewFriends>();
         MixSet?.Init();
+        Ads?.ShowCollapsibleBannerAds();
+        CheckDailyLoginReward();
 
         // The pet only listens again once the speakers are quiet, so talking mode has to begin without music.
         AudioManager.Instance?.MuteAllAudio();
@@ -72,6 +74,7 @@ internal sealed partial class UIMainScene : Component
 
     private static void PrepareToLeave()
     {
+        Ads?.HideBannerAds();
         PlayerPrefsKey.BeforeScene = App.Scenes.ActiveName;
     }
 

@@ -1,3 +1,4 @@
+using Yabbu.Ads;
 using Yabbu.Shell;
 
 namespace Yabbu.Pet;
@@ -34,12 +35,14 @@ internal sealed class UISelect : Component
     public void BackToMain()
     {
         ClickButton.Play();
-        App.Scenes.Load("LoadingSceneBack");
+        MobileAdsManager.Instance?.HideBannerAds();
+        MobileAdsManager.LeaveFor("LoadingSceneBack");
     }
 
     protected override void OnStart()
     {
         AnalyticsManager.Instance?.TrackEventDesign("EnterScene:DressScene");
+        MobileAdsManager.Instance?.ShowBannerAds(Anchor.Bottom);
         selectIndex = currentIndex = Characters.ChosenIndex;
         ShowCurrent();
     }

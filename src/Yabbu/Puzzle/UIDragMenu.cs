@@ -1,3 +1,4 @@
+using Yabbu.Ads;
 using Yabbu.Shell;
 
 namespace Yabbu.Puzzle;
@@ -55,7 +56,8 @@ internal sealed class UIDragMenu : Component
     public void ExitGame()
     {
         ResumeGame();
-        App.Scenes.Load("LoadingSceneBack");
+        MobileAdsManager.Instance?.HideBannerAds();
+        MobileAdsManager.LeaveFor("LoadingSceneBack");
     }
 
     public void EnterGame(string TextureName)
@@ -68,6 +70,7 @@ internal sealed class UIDragMenu : Component
     protected override void OnStart()
     {
         AnalyticsManager.Instance?.TrackEventDesign("EnterScene:PuzzleMenu");
+        MobileAdsManager.Instance?.ShowBannerAds(Anchor.Bottom);
         SetMusicValue(App.Preferences.GetFloat(PuzzleAudioManager.MusicKey, 0.5f));
         SetSoundValue(App.Preferences.GetFloat(PuzzleAudioManager.SoundKey, 1));
     }

@@ -1,3 +1,4 @@
+using Yabbu.Ads;
 using Yabbu.Platform;
 using Yabbu.Shell;
 
@@ -18,7 +19,7 @@ internal sealed class UIPuzzleGame : Component
     public static void ExitGame()
     {
         Clock.Scale = 1;
-        App.Scenes.Load("PuzzleMenu");
+        MobileAdsManager.LeaveFor("PuzzleMenu");
     }
 
     public void PauseGame() => (Clock.Scale, PausePanel.Active) = (0, true);

@@ -1,3 +1,6 @@
+using Yabbu.Ads;
+using Yabbu.Platform.Ads;
+
 namespace Yabbu.Shell;
 
 /// <summary>The loading screen on the way back home.</summary>
@@ -6,4 +9,12 @@ public sealed class UILoading : LoadingScreen
     public required Widget AdRect { get; init; }
 
     protected override string SceneToLoad => PlayerPrefsKey.BeforeScene;
+
+    protected override void OnStart()
+    {
+        base.OnStart();
+        MobileAdsManager.Instance?.RenderAd(AdRect, AdPosition.Top);
+    }
+
+    protected override void OnBarFull() => MobileAdsManager.Instance?.HideNativeAd();
 }

@@ -1,8 +1,13 @@
+using Yabbu.Ads;
+using Yabbu.Platform;
+
 namespace Yabbu.Shell;
 
 /// <summary>The first run's choice between the two homes.</summary>
 public sealed class UISelectScene : Component
 {
+    private bool haveShowAds;
+
     public Color SelectColor { get; init; } = Color.White;
     public Color NormalColor { get; init; } = Color.White;
     public Image ImageScene1 { get; set; } = null!;
@@ -24,7 +29,15 @@ public sealed class UISelectScene : Component
     public void ClickSelect()
     {
         SelectButton.Shown = false;
-        PlayButton.Shown = true;
+        if (haveShowAds || MobileAdsManager.Instance is not { IsInterstitialReady: true } ads)
+        {
+            PlayButton.Shown = true;
+            return;
+        }
+
+        AnalyticsManager.Instance?.TrackEventAds(AdAction.Show, AdType.Interstitial, MobileAdsManager.Network, "StartSelectScene");
+        haveShowAds = true;
+        ads.ShowInterstitial(closed: () => PlayButton.Shown = true);
     }
 
     public void StartPlay()

@@ -1,3 +1,6 @@
+using Yabbu.Ads;
+using Yabbu.Platform.Ads;
+
 namespace Yabbu.Shell;
 
 /// <summary>The panel that covers the screen while something changes behind it. Each new scene hides it.</summary>
@@ -6,16 +9,28 @@ public sealed class UIWaitingLoad : LongLived<UIWaitingLoad>
     public required Widget Panel_Loading { get; init; }
     public required Widget AdsRect { get; init; }
 
-    public void Show() => Panel_Loading.Shown = true;
+    public void Show()
+    {
+        Panel_Loading.Shown = true;
+        After(0.5f, ShowAd);
+    }
 
-    public void Hide() => Panel_Loading.Shown = false;
+    public void Hide()
+    {
+        CancelCalls(ShowAd);
+        MobileAdsManager.Instance?.HideNativeAd();
+        Panel_Loading.Shown = false;
+    }
 
     /// <summary>Shows the panel and, after some scaled seconds, loads a scene.</summary>
     public void ShowNextScene(string sceneName, float delayTime)
     {
         Panel_Loading.Shown = true;
+        ShowAd();
         After(delayTime, () => App.Scenes.LoadAsync(sceneName));
     }
 
     protected override void OnStart() => App.Scenes.SceneLoaded += _ => Hide();
+
+    private void ShowAd() => MobileAdsManager.Instance?.RenderAd(AdsRect, AdPosition.Top);
 }

@@ -93,9 +93,9 @@ public sealed class RealWindowTests(VirtualDisplay display) : IClassFixture<Virt
 
     private void ChooseSecondHome()
     {
-        display.Click("Yabbu Cat", 270, 615);
-        for (var button = 0; button < 2; button++)
-            display.Click("Yabbu Cat", 270, 866);
+        // The picture, "This one!", the corner of the ad that may follow, and "Let's play!".
+        foreach (var (x, y) in new[] { (270, 615), (270, 866), (495, 45), (270, 866) })
+            display.Click("Yabbu Cat", x, y);
     }
 
     private void Write(string name, string content) => File.WriteAllText(Path.Join(_folder, name), content);

@@ -33,6 +33,7 @@ internal static class HomeScene
         VoicePanel.AddTo(hud);
         PhotoPanel.AddTo(hud);
 
+        DailyRewardPanel.AddTo(hud);
         MorePanel.AddTo(hud);
         RatePanel.AddTo(hud);
         hud.AddRight("ChangePet", Icons.ChangePet, () => home.ChangeScene("DressScene"));
@@ -46,5 +47,6 @@ internal static class HomeScene
         FriendPanel.AddTo(hud);
         OpenAir.AddFriends(hud, land);
         Hints.AddTo(hud);
+        HomeAds.AddTo(hud);
     }
 }

@@ -1,4 +1,5 @@
 using Yabbu.Content.Home;
+using Yabbu.Content.Promotion;
 using Yabbu.Engine.Sky;
 using Yabbu.World.Climate;
 
@@ -37,6 +38,7 @@ internal static class WeatherPanels
         }
 
         weather.Panel_Weather = AddSheet(hud, weather, "Weather", Theme.Blue, Choices([.. weather.WeatherToggles.Values]));
+        weather.Panel_Weather.With(weather.AdRect = AdPlaces.InPlaceOfBanner());
         hud.AddLeft("Weather", Icons.Weather, weather.ShowWeather);
 
         weather.TimeToggles =

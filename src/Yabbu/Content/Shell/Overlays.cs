@@ -1,3 +1,4 @@
+using Yabbu.Content.Promotion;
 using Yabbu.Platform;
 using Yabbu.Shell;
 
@@ -9,8 +10,8 @@ internal static class Overlays
     public static SceneObject WaitingPanel()
     {
         var panel = Backdrop.Build("Panel_Loading").Hidden().With(
-            Backdrop.Logo(0.62f).At(Anchor.Top, 0, -120),
-            AdPlace("AdsRect").As(out var adPlace),
+            Backdrop.Logo(0.8f).At(0, 70),
+            AdPlaces.Card("AdsRect").As(out var adPlace),
             Trotting().At(Anchor.Bottom, 0, 190),
             Ui.Title("Just a moment…", 28, Theme.Green.Lip).At(Anchor.Bottom, 0, 120));
         return Ui.Canvas("Waiting panel", CanvasOrder.Waiting, panel)
@@ -30,9 +31,6 @@ internal static class Overlays
             .Hidden();
         return Ui.Canvas("Notices", CanvasOrder.Notice, bubble).Carrying(new Notice(bubble, text)).Owner;
     }
-
-    /// <summary>Where a native ad goes on a waiting or loading screen.</summary>
-    public static Widget AdPlace(string name) => Ui.Make(name, new Widget()).Sized(400, 300).At(0, 20);
 
     /// <summary>Paws that hop one after another.</summary>
     private static Widget Trotting() => Ui.Row(14, Enumerable.Range(0, 4).Select(HoppingPaw));

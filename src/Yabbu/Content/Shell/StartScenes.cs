@@ -1,3 +1,4 @@
+using Yabbu.Content.Promotion;
 using Yabbu.Shell;
 
 namespace Yabbu.Content.Shell;
@@ -14,8 +15,8 @@ internal static class StartScenes
         Screen(Logo(), Bar("Loading…", out var bar)).Carrying(new UIStartLoading { LoadingImage = bar }));
 
     public static SceneDefinition LoadingBack { get; } = new("LoadingSceneBack", () =>
-        Screen(Backdrop.Logo(0.62f).At(Anchor.Top, 0, -120), Bar("Going home…", out var bar))
-            .With(Overlays.AdPlace("AdRect").As(out var adPlace))
+        Screen(Backdrop.Logo(0.8f).At(0, 70), Bar("Going home…", out var bar))
+            .With(AdPlaces.Card("AdRect").As(out var adPlace))
             .Carrying(new UILoading { LoadingImage = bar, AdRect = adPlace }));
 
     private static Canvas Screen(params Widget[] parts) => Ui.Canvas("Canvas", CanvasOrder.Scene, Backdrop.Build().With(parts));

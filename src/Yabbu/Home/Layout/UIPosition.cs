@@ -33,7 +33,7 @@ internal sealed class UIPosition : Component
                 container.Offset = new(x, bottom + Offset.Y);
                 break;
             case (0, 1):
-                Inset(container, bottom, top + Offset.Y + (IsBannerAdapt ? 0 : PlayerPrefsKey.BannerHeight));
+                container.InsetVertically(bottom, top + Offset.Y + (IsBannerAdapt ? 0 : PlayerPrefsKey.BannerHeight));
                 break;
             default:
                 container.Offset = new(x, Offset.Y - top - (IsBannerAdapt ? PlayerPrefsKey.BannerHeight : 0));
@@ -50,10 +50,4 @@ internal sealed class UIPosition : Component
     protected override void OnStart() => ForceUpdate();
 
     protected override void OnDisable() => PlayerPrefsKey.OnBannerHeightChanged -= ForceUpdate;
-
-    private static void Inset(Widget container, float bottom, float top)
-    {
-        container.Size = container.Size with { Y = -bottom - top };
-        container.Offset = container.Offset with { Y = float.Lerp(bottom, -top, container.Pivot.Y) };
-    }
 }

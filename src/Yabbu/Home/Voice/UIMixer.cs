@@ -1,3 +1,4 @@
+using Yabbu.Ads;
 using Yabbu.Shell;
 
 namespace Yabbu.Home.Voice;
@@ -17,6 +18,9 @@ internal sealed class UIMixer : Component
 
     /// <summary>In the order of <see cref="Group"/>.</summary>
     public Toggle[] UGUIToggles { get; set; } = [];
+
+    /// <summary>Whether the banner goes while the panel is open.</summary>
+    public bool HideAds { get; init; }
 
     public Widget? MixerPanel { get; set; }
 
@@ -54,6 +58,8 @@ internal sealed class UIMixer : Component
     public void ShowPanel()
     {
         AnalyticsManager.Instance?.TrackEventDesign("Click:ShowMixer");
+        if (HideAds)
+            MobileAdsManager.Instance?.HideBannerAds();
         MixerPanel?.Shown = true;
         UGUIToggles[IndexOf(StoredEffect) ?? 0].IsOn = true;
         volume = StoredVolume;
@@ -63,6 +69,8 @@ internal sealed class UIMixer : Component
     public void HidePanel()
     {
         MixerPanel?.Shown = false;
+        if (HideAds)
+            MobileAdsManager.Instance?.ShowBannerAds(Anchor.Bottom);
         GuardTouches();
     }
 

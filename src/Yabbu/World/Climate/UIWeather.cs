@@ -1,5 +1,7 @@
+using Yabbu.Ads;
 using Yabbu.Engine.Sky;
 using Yabbu.Home;
+using Yabbu.Platform.Ads;
 using Yabbu.Shell;
 
 namespace Yabbu.World.Climate;
@@ -37,6 +39,8 @@ internal sealed class UIWeather(SkySystem sky) : Component
     /// <summary>Unless it is above 0, the scene starts at a random hour of the day.</summary>
     public float StartHour { get; set; } = -1;
 
+    private MobileAdsManager? AdsOfPanel => AdRect is null ? null : MobileAdsManager.Instance;
+
     public void DelayInit()
     {
         var stored = PlayerPrefsKey.WeatherID;
@@ -55,6 +59,8 @@ internal sealed class UIWeather(SkySystem sky) : Component
         var stored = PlayerPrefsKey.WeatherID;
         WeatherToggles.GetValueOrDefault(stored is >= 1 and <= 4 ? Cloudy : stored)?.IsOn = true;
         AnalyticsManager.Instance?.TrackEventDesign("Click:ShowWeather");
+        AdsOfPanel?.HideBannerAds();
+        AdsOfPanel?.RenderAd(AdRect, AdPosition.Bottom);
     }
 
     public void ShowTime()
@@ -67,6 +73,8 @@ internal sealed class UIWeather(SkySystem sky) : Component
 
     public void Hide()
     {
+        AdsOfPanel?.HideNativeAd();
+        AdsOfPanel?.ShowBannerAds(Anchor.Bottom);
         OverHide();
         UIMainScene.Instance?.ShowUIEffect();
     }
@@ -102,6 +110,11 @@ internal sealed class UIWeather(SkySystem sky) : Component
     {
         sliderTime.Value = QuickHours.ElementAtOrDefault(index) / 24;
         AnalyticsManager.Instance?.TrackEventDesign("Click:ChangeTimeClick");
+        if (index == 0 || !PlayerPrefsKey.MeetAdInterval || MobileAdsManager.Instance is not { IsInterstitialReady: true } ads)
+            return;
+
+        LoadingMask.Instance?.Show();
+        ads.ShowInterstitial(closed: () => LoadingMask.Instance?.Hide());
     }
 
     protected override void OnStart()

@@ -1,0 +1,123 @@
+using Yabbu.Ads.Promotion;
+using Yabbu.Platform;
+using Yabbu.Platform.Ads;
+using Yabbu.Shell;
+using AdType = Yabbu.Platform.AdType;
+
+namespace Yabbu.Ads;
+
+internal sealed partial class MobileAdsManager
+{
+    private readonly PlainBanner bannerViewTop = new(AdPosition.Top, "BannerTop", "Top");
+    private readonly PlainBanner bannerViewDown = new(AdPosition.Bottom, "BannerLower", "Down");
+
+    public bool IsUpperBanner => bannerViewTop.IsWanted;
+    public bool IsLowerBanner => bannerViewDown.IsWanted;
+    public bool IsUpperBannerLoaded => bannerViewTop.IsLoaded;
+    public bool IsLowerBannerLoaded => bannerViewDown.IsLoaded;
+
+    /// <summary>The banner that is wanted on screen: 1 the top one, 2 the bottom one, 0 neither.</summary>
+    public int BannerState => IsUpperBanner ? 1 : IsLowerBanner ? 2 : 0;
+
+    /// <summary>Shows the banner at <see cref="Anchor.Top"/> or <see cref="Anchor.Bottom"/>, our own until it has loaded.</summary>
+    public void ShowBannerAds(Vector2 anchor)
+    {
+        var banner = anchor == Anchor.Top ? bannerViewTop : anchor == Anchor.Bottom ? bannerViewDown : null;
+        if (!IsCanRequestAds || banner is null)
+            return;
+
+        banner.IsWanted = true;
+        if (banner is { IsLoaded: true, View: { } view })
+        {
+            view.Show();
+            Track(AdAction.Show, AdType.Banner, banner.Placement);
+            return;
+        }
+
+        VornAdUIManager.Instance?.ShowBannerAd(anchor);
+        Request(banner);
+    }
+
+    public void HideBannerAds()
+    {
+        bannerViewTop.Hide();
+        RetireCollapsibleBanner();
+        bannerViewDown.Hide();
+        VornAdUIManager.Instance?.HideBannerAd();
+    }
+
+    public void DestroyBanner()
+    {
+        foreach (var banner in new[] { bannerViewTop, bannerViewDown })
+        {
+            banner.View?.Destroy();
+            (banner.View, banner.IsWanted, banner.IsLoaded) = (null, false, false);
+        }
+
+        bannerViewDownCollapsible?.Destroy();
+        bannerViewDownCollapsible = null;
+        IsCollapsibleBannerLoading = IsCollapsibleBannerExpanded = IsLowerCollapsibleBanner = IsLowerCollapsibleBannerLoaded = false;
+    }
+
+    public void RequestBannerTop() => Request(bannerViewTop);
+
+    public void RequestBannerDown() => Request(bannerViewDown);
+
+    private void Request(PlainBanner banner)
+    {
+        if (!MayRequest)
+            return;
+
+        if (banner == bannerViewDown)
+            Log.Info("RequestBannerDown");
+        banner.View?.Destroy();
+        var view = banner.View = sdk.CreateBanner(BannerId, banner.Position);
+        if (!banner.IsWanted)
+            view.Hide();
+        view.Loaded += () => OnLoaded(banner, view);
+        view.LoadFailed += error =>
+        {
+            Log.Info($"Banner ad failed to load with error: {error}");
+            banner.IsLoaded = false;
+        };
+        view.Clicked += () =>
+        {
+            Log.Info("Banner view was clicked.");
+            Track(AdAction.Click, AdType.Banner, banner.Placement);
+        };
+        view.Load(CreateAdRequest());
+    }
+
+    private void OnLoaded(PlainBanner banner, IBannerView view)
+    {
+        if (banner.IsWanted)
+            view.Show();
+        else
+            view.Hide();
+        if (banner == bannerViewTop && !PlayerPrefsKey.AlreadySetBanner)
+            sdk.RunNextFrame(() => PassOnHeight(view.HeightInPixels));
+        banner.IsLoaded = true;
+        VornAdUIManager.Instance?.HideBannerAd();
+        Log.Info($"HandleAdLoaded {banner.LogName} event received");
+    }
+
+    private void PassOnHeight(float pixels)
+    {
+        if (pixels > 0)
+            After(0.1f, () => PlayerPrefsKey.UpdateBannerHeight(pixels));
+    }
+
+    private sealed record PlainBanner(AdPosition Position, string Placement, string LogName)
+    {
+        public IBannerView? View { get; set; }
+        public bool IsWanted { get; set; }
+        public bool IsLoaded { get; set; }
+
+        public void Hide()
+        {
+            if (IsWanted)
+                View?.Hide();
+            IsWanted = false;
+        }
+    }
+}

@@ -1,0 +1,98 @@
+using Yabbu.Platform;
+using Yabbu.Platform.Ads;
+using Yabbu.Shell;
+
+namespace Yabbu.Ads;
+
+internal sealed partial class MobileAdsManager
+{
+    /// <summary>Raised when a video of either kind has closed, or has failed to show.</summary>
+    public event Action? RewardAdClosedUnified;
+
+    /// <summary>Set when the reward is granted; cleared at the next show, or by whoever takes the reward.</summary>
+    public bool IsRewardFinished { get; set; }
+
+    /// <inheritdoc cref="IsRewardFinished"/>
+    public bool IsRewardInterstitialFinished { get; set; }
+
+    public bool IsRewardAdLoading => rewardedAd.IsLoading;
+    public bool IsRewardInterstitialLoading => rewardedInterstitialAd.IsLoading;
+    public bool IsRewardedAdReady => IsReady(rewardedAd);
+    public bool IsRewardedInterstitialAdReady => IsReady(rewardedInterstitialAd);
+    public bool IsRewardAdReadyUnified => IsAdForAldult ? IsRewardedAdReady : IsRewardedInterstitialAdReady;
+    public bool IsRewardAdFinishedUnified => IsAdForAldult ? IsRewardFinished : IsRewardInterstitialFinished;
+
+    private AdSlot<IFullScreenAd> rewardedAd => field ??= new(
+        AdWording.Rewarded,
+        done => sdk.LoadFullScreen(AdKind.Rewarded, RewardAdId, CreateAdRequest(), done),
+        ad => Follow(ad, rewardedAd, blocksOpenAd: false, AdType.RewardedVideo, "OnAdClicked", OnVideoClosed));
+
+    private AdSlot<IFullScreenAd> rewardedInterstitialAd => field ??= new(
+        AdWording.RewardedInterstitial,
+        done => sdk.LoadFullScreen(AdKind.RewardedInterstitial, RewardInterstitialId, CreateAdRequest(), done),
+        ad => Follow(ad, rewardedInterstitialAd, blocksOpenAd: true, AdType.RewardedVideo, "RewardedInterstitial_OnAdClicked", OnVideoClosed))
+    {
+        FailureClearsFlag = true,
+        KeepsOldAdWhileLoading = true,
+    };
+
+    public void RequestRewardedAd() => Request(rewardedAd);
+
+    public void RequestRewardedInterstitialAd() => Request(rewardedInterstitialAd);
+
+    public void ShowRewardAdUnified()
+    {
+        if (IsAdForAldult)
+            ShowRewardedAd();
+        else
+            ShowRewardedInterstitialAd();
+    }
+
+    /// <summary>Shows the video, which the caller knows to be ready, and calls back once with whether it paid.</summary>
+    public void ShowRewardAdUnified(Action<bool> closed)
+    {
+        RewardAdClosedUnified += Once;
+        ShowRewardAdUnified();
+
+        void Once()
+        {
+            RewardAdClosedUnified -= Once;
+            closed(IsRewardAdFinishedUnified);
+        }
+    }
+
+    public void ShowRewardedAd()
+    {
+        if (!IsRewardedAdReady)
+        {
+            Log.Info("Rewarded ad is not ready yet");
+            return;
+        }
+
+        IsRewardFinished = false;
+        rewardedAd.Ad!.Show(amount => IsRewardFinished = Grant(AdWording.Rewarded, amount));
+    }
+
+    public void ShowRewardedInterstitialAd()
+    {
+        if (!IsRewardedInterstitialAdReady)
+        {
+            Log.Info("Rewarded interstitial ad is not ready yet");
+            RequestRewardedInterstitialAd();
+            return;
+        }
+
+        IsRewardInterstitialFinished = false;
+        rewardedInterstitialAd.Ad!.Show(amount => IsRewardInterstitialFinished = Grant(AdWording.RewardedInterstitial, amount));
+        Track(AdAction.Show, AdType.RewardedVideo, "RewardedInterstitial");
+    }
+
+    private static bool Grant(AdWording kind, double amount)
+    {
+        PlayerPrefsKey.RecordAdShowTime();
+        Log.Info($"{kind.Name} granted a reward: {amount}");
+        return true;
+    }
+
+    private void OnVideoClosed() => RewardAdClosedUnified?.Invoke();
+}

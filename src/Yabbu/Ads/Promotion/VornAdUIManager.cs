@@ -1,0 +1,125 @@
+using Yabbu.Platform;
+using Yabbu.Shell;
+
+namespace Yabbu.Ads.Promotion;
+
+/// <summary>Keeps a full-screen view and a banner of our own ads ready. A view that is on screen stays until it is hidden.</summary>
+internal sealed class VornAdUIManager : LongLived<VornAdUIManager>
+{
+    private Widget? PreviousFullscreenAd;
+    private Widget? PreviousBannerAd;
+    private Widget? currentFullscreenAd;
+    private Widget? currentBannerAdPrefab;
+    private int beforeBannerState;
+
+    public event Action? FullscreenAdClosed;
+
+    /// <summary>Where the full-screen ads go.</summary>
+    public required Widget parentCanvas { get; init; }
+
+    /// <summary>Where the banners go: a lower canvas, so that the waiting panel covers them.</summary>
+    public required Widget BannerCanvas { get; init; }
+
+    public bool IsFullscreenAdReady => currentFullscreenAd is not null;
+
+    private static string Orientation => VornAdView.IsPortrait ? "V" : "H";
+
+    public void ShowFullscreenAd()
+    {
+        if (currentFullscreenAd is null)
+        {
+            Log.Info("Fullscreen Ads No Load!");
+            return;
+        }
+
+        beforeBannerState = MobileAdsManager.Instance?.BannerState ?? 0;
+        MobileAdsManager.Instance?.HideBannerAds();
+        currentFullscreenAd.Shown = true;
+        PlayerPrefsKey.RecordAdShowTime();
+    }
+
+    public void HideFullscreenAd()
+    {
+        Hide(currentFullscreenAd, ref PreviousFullscreenAd);
+        if (beforeBannerState != 0)
+            MobileAdsManager.Instance?.ShowBannerAds(beforeBannerState == 1 ? Anchor.Top : Anchor.Bottom);
+        beforeBannerState = 0;
+        FullscreenAdClosed?.Invoke();
+    }
+
+    public void ShowBannerAd(Vector2 anchor)
+    {
+        if (currentBannerAdPrefab is not { } banner)
+        {
+            Log.Info("Banner Ads No Load!");
+            return;
+        }
+
+        var placement = anchor == Anchor.Top ? "BannerTop" : "BannerLower";
+        AnalyticsManager.Instance?.TrackEventAds(AdAction.Show, Platform.AdType.Banner, VornAdView.Network, placement);
+        banner.Shown = true;
+        if (anchor == Anchor.Top || anchor == Anchor.Bottom)
+            banner.At(anchor).Pivot = anchor;
+    }
+
+    public void ShowUpperBanner() => ShowBannerAd(Anchor.Top);
+
+    public void ShowLowerBanner() => ShowBannerAd(Anchor.Bottom);
+
+    public void HideBannerAd() => Hide(currentBannerAdPrefab, ref PreviousBannerAd);
+
+    protected override void OnStart()
+    {
+        if (VornAdManager.Instance is not { } client)
+            return;
+
+        client.OnFullscreenAdInit += OnFullScreenInit;
+        client.OnBannerAdInit += OnBannerInit;
+        client.Initialize();
+    }
+
+    private static void Hide(Widget? current, ref Widget? previous)
+    {
+        previous?.Hidden().Owner.Destroy();
+        previous = null;
+        current?.Hidden();
+    }
+
+    private static void Replace(ref Widget? current, ref Widget? previous, SceneObject fresh, Widget canvas, AdData record)
+    {
+        if (current is { Shown: true })
+        {
+            previous?.Owner.Destroy();
+            previous = current;
+        }
+        else
+            current?.Owner.Destroy();
+
+        current = fresh.Get<Widget>()!.Hidden();
+        canvas.With(current);
+        fresh.Get<VornAdView>()!.InitAd(record);
+    }
+
+    private void OnFullScreenInit()
+    {
+        if (VornAdManager.Instance?.fullscreenAd is not { } record)
+            return;
+
+        var template = record.image_url == "" && VornAdView.IsPortrait ? "FullhalfscreenAdPrefab" : $"FullscreenAdPrefab-{Orientation}";
+        if (record is { image_url: "", image_half_url: "" } || App.Scenes.Instantiate(template) is not { } view)
+            Log.Warning("No fullscreen ads prefab!");
+        else
+            Replace(ref currentFullscreenAd, ref PreviousFullscreenAd, view, parentCanvas, record);
+    }
+
+    private void OnBannerInit()
+    {
+        if (VornAdManager.Instance?.bannerAd is not { } record)
+            Log.Error("Banner is null");
+        else
+        {
+            var view = App.Scenes.Instantiate($"BannerAdPrefab-{Orientation}")!;
+            Replace(ref currentBannerAdPrefab, ref PreviousBannerAd, view, BannerCanvas, record);
+        }
+    }
+}

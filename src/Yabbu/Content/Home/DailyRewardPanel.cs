@@ -1,0 +1,53 @@
+using Yabbu.Rewards;
+
+namespace Yabbu.Content.Home;
+
+/// <summary>The seven cards of the login streak, and the offer to double one.</summary>
+internal static class DailyRewardPanel
+{
+    private const float CardWidth = 108;
+    private const float CardGap = 10;
+
+    private static readonly AudioClip Jingle = new Synth(0.9f).Tune(0, 0.08f, Timbre.Bell, "C6 E6 G6 C7").ToClip("Reward", 0.3f);
+
+    public static void AddTo(HomeHud hud)
+    {
+        var ui = new DailyLoginRewardUI();
+        ui.Claimed += () => App.Speakers.Play(Jingle);
+        hud.AddRight("Gift", Icons.Gift, hud.Home.ShowDailyLoginRewardPanel);
+
+        ui.WaitingNote = Ui.Title("Your gift is on its way…", 22).At(0, -290).Hidden();
+        ui.rewardPanel = Ui.Dialog(
+            "RewardPanel", "Daily gifts", Theme.Pink, () => { },
+            Ui.Paragraph("Come back every day for more!", 330, 19),
+            Ui.Grid(3, CardGap, Enumerable.Range(1, DailyLoginRewardManager.Days).Select(day => Card(ui, day)))).With(ui.WaitingNote);
+        ui.closeButton = ui.rewardPanel.Owner.Descendant("Close")!.Get<Button>();
+
+        ui.videoDoublePanel = Ui.Dialog(
+            "VideoDoublePanel", "Double it?", Theme.Purple, null,
+            Ui.Row(6, Ui.Icon(Icons.Gift, 96), Ui.Title("×2", 52, Theme.Orange.Lip).Sized(80, 70)),
+            ui.videoRewardText = Ui.Label("", 22).Named("Offer").Sized(280, 58),
+            ui.watchVideoButton = Ui.Button("Watch", "Watch", Theme.Green, null, Icons.Video),
+            ui.skipVideoButton = Ui.TextButton("Skip", "No, thanks", null));
+
+        Ui.Canvas("Daily rewards", CanvasOrder.Dialogs, ui.rewardPanel.Hidden(), ui.videoDoublePanel).Carrying(ui);
+    }
+
+    private static Widget Card(DailyLoginRewardUI ui, int day)
+    {
+        var width = day == DailyLoginRewardManager.Days ? 3 * CardWidth + 2 * CardGap : CardWidth;
+        var prize = Ui.Icon(DailyLoginRewardManager.IsRewardCoin(day) ? Icons.Coin : Icons.Chat, 56).At(0, 1);
+        var button = Ui.Button($"Day{day}", Theme.Tile, null).Sized(width, 120);
+        var frame = Ui.Image(Theme.Highlight, 0, 0).Stretched().Carrying(new WidgetMotion((highlight, time) =>
+        {
+            highlight.Opacity = button.Interactable ? 1 : 0;
+            prize.Rotation = button.Interactable ? 10 * MathF.Sin(6 * time) : 0;
+        }));
+        var mark = Ui.Image(Theme.Green.Slab, 52, 52).Named($"Claimed{day}").With(Ui.Icon(Theme.Check, 34).At(0, 2));
+        var amount = Ui.Caption("", 18).Sized(width - 12, 24).At(Anchor.Bottom, 0, 19);
+        (ui.dayButtons[day - 1], ui.claimedMarks[day - 1], ui.rewardTexts[day - 1]) = (button, mark, amount);
+
+        button.With(frame, Ui.Caption($"Day {day}", 17).At(Anchor.Top, 0, -18).Set(label => label.Color = Theme.Pink.Lip), prize, amount);
+        return Ui.Make("Card", new Widget { Size = button.Size }).With(button, mark);
+    }
+}

@@ -1,0 +1,18 @@
+using Yabbu.Rewards;
+
+namespace Yabbu.Home;
+
+internal sealed partial class UIMainScene
+{
+    private const float RewardPanelDelay = 1;
+
+    /// <summary>Advances the login streak, and offers today's reward a moment later if it is still to be had.</summary>
+    public void CheckDailyLoginReward()
+    {
+        var manager = DailyLoginRewardManager.Instance ?? new SceneObject("DailyLoginRewardManager").Add<DailyLoginRewardManager>();
+        if (manager.CheckDailyLogin() && DailyLoginRewardUI.Instance is not null)
+            After(RewardPanelDelay, ShowDailyLoginRewardPanel);
+    }
+
+    public void ShowDailyLoginRewardPanel() => DailyLoginRewardUI.Instance?.ShowRewardPanel();
+}

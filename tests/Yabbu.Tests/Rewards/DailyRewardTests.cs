@@ -1,0 +1,60 @@
+using Yabbu.Shell;
+
+namespace Yabbu.Tests.Rewards;
+
+public sealed class DailyRewardTests : IDisposable
+{
+    private TestGame _game = TestGame.Open("MainScene", new() { DailyReward = true });
+
+    private static int Coins => App.Preferences.GetInt(TotalCoins.Key);
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void A_week_pays_each_day_once_and_then_begins_again()
+    {
+        for (var day = 1; day <= 7; day++)
+        {
+            Claim(day, "Skip");
+            _game.Click($"Day{day}");
+            Assert.Equal((true, false), (_game.IsShown($"Claimed{day}"), _game.IsShown("VideoDoublePanel")));
+            ComeBackAfter(days: 0);
+            _game.Wait(2);
+            Assert.False(_game.IsShown("RewardPanel"));
+            ComeBackAfter(days: 1);
+        }
+
+        Assert.Equal((600, 5 + 50, 50), (Coins, PlayerPrefsKey.ChatRemaining, PlayerPrefsKey.GetGameCoins()));
+        Claim(1, "Skip");
+        Assert.Equal(700, Coins);
+    }
+
+    [Theory]
+    [InlineData(1, null, 2)]
+    [InlineData(2, null, 1)]
+    [InlineData(-1, null, 1)]
+    [InlineData(1, "last week", 1)]
+    public void Only_the_very_next_day_continues_the_streak(int daysLater, string? storedDate, int day)
+    {
+        Claim(1, "Skip");
+        if (storedDate is not null)
+            PlayerPrefsKey.SetDailyLoginLastDate(storedDate);
+        ComeBackAfter(daysLater);
+
+        Assert.Equal((day, day == 2), (PlayerPrefsKey.GetDailyLoginCurrentDay(), PlayerPrefsKey.IsDailyLoginClaimed(1)));
+        Assert.Equal($"{App.Clock.Now:yyyy-MM-dd}", PlayerPrefsKey.GetDailyLoginLastDate());
+    }
+
+    private void Claim(int day, string answer)
+    {
+        _game.Until(() => _game.IsShown("RewardPanel"));
+        _game.Click($"Day{day}");
+        _game.Click($"VideoDoublePanel/{answer}");
+    }
+
+    private void ComeBackAfter(int days)
+    {
+        _game.Simulation.Calendar.Now += TimeSpan.FromDays(days);
+        _game = _game.Restart("MainScene");
+    }
+}
