@@ -1,3 +1,4 @@
+using Yabbu.Ads;
 using Yabbu.Chat.History;
 using Yabbu.Chat.Languages;
 using Yabbu.Chat.Recording;
@@ -114,6 +115,7 @@ public sealed partial class UIChat : Component
         _isLeaving = true;
         StopChat();
         Repeat.StopRecord();
+        MobileAdsManager.Instance?.HideBannerAds();
         App.Scenes.LoadAsync("LoadingSceneBack");
     }
 
@@ -139,6 +141,7 @@ public sealed partial class UIChat : Component
         dialogueList.AddRange(HistoryControl.GetHistoryList());
         chatExpandIndex = dialogueList.Count;
         SendUserInput(Language.Localization.Translate("Greeting"), showGreet: true);
+        MobileAdsManager.Instance?.ShowBannerAds(Anchor.Top);
     }
 
     protected override void OnAppFocus(bool hasFocus)

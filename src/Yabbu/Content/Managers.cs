@@ -22,8 +22,8 @@ public static class Managers
 
     private static SceneObject[] Services()
     {
-        var services = new SceneObject("Services").Add(new ServiceDirectory(Settings.Current));
+        var services = new SceneObject("Services").Add(new ServiceDirectory(Settings.Current, Promotions.OfOtherEditions()));
         var memory = new VectorDBManager { ChatUrl = services.Chat, EmbeddingUrl = services.Embedding };
-        return [services.Owner, new SceneObject("Memory").Add(memory).Owner];
+        return [services.Owner, new SceneObject("Memory").Add(memory).Owner, Promotions.BuildManagers(services.Ads)];
     }
 }

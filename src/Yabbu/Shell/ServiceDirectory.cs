@@ -2,6 +2,7 @@ using System.Net;
 using Microsoft.AspNetCore.Routing;
 using Yabbu.Chat.Languages;
 using Yabbu.Services;
+using Yabbu.Services.Ads;
 
 namespace Yabbu.Shell;
 
@@ -18,7 +19,7 @@ public sealed class ServiceDirectory : LongLived<ServiceDirectory>, IServiceLog
     private readonly List<UrlLink> _links = [];
     private bool _isClosed;
 
-    public ServiceDirectory(Settings settings)
+    public ServiceDirectory(Settings settings, IReadOnlyList<Promotion> promotions)
     {
         _settings = settings;
         var models = settings.ModelUrl is null
@@ -36,12 +37,16 @@ public sealed class ServiceDirectory : LongLived<ServiceDirectory>, IServiceLog
             settings.SpeechUrl, "speech", AnyPort, ConversationServices.SpeechPath, routes => routes.MapSpeech(VoiceTable.IsMale));
         Embedding = Link(
             settings.EmbeddingUrl, "embedding", AnyPort, ConversationServices.EmbeddingPath, routes => routes.MapEmbedding());
+        Ads = OnServerHost("ad", AdServer.Port, "", new AdServer(promotions).Map);
     }
 
     public UrlLink Recognition { get; }
     public UrlLink Chat { get; }
     public UrlLink Speech { get; }
     public UrlLink Embedding { get; }
+
+    /// <summary>The ad server, without a path.</summary>
+    public UrlLink Ads { get; }
 
     /// <summary>Starts every local service that is not running yet. Too slow for the main thread.</summary>
     public void StartAll() => _links.ForEach(link => _ = link.Url);

@@ -32,7 +32,7 @@ internal static class ChatScreen
             LevelBars(),
             Ui.TextField("Input", "Talk to me, or type here…", width: 378).At(Anchor.BottomLeft, 207, 46).As(out var field),
             Ui.RoundButton("Send", ChatIcons.Send, null, 52, Theme.Green).At(Anchor.BottomRight, -44, 45).As(out var send),
-            OutOfCreditsPanel.Build(() => chat.ExitChat()).As(out var ads));
+            OutOfCreditsPanel.Build(() => chat.ExitChat(), () => chat.ResumeListening()).As(out var ads));
         canvas.With(panel, language, deletion, report);
 
         chat = canvas.Owner.Add(new UIChat
