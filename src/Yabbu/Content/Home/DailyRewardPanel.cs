@@ -26,7 +26,7 @@ internal static class DailyRewardPanel
         ui.videoDoublePanel = Ui.Dialog(
             "VideoDoublePanel", "Double it?", Theme.Purple, null,
             Ui.Row(6, Ui.Icon(Icons.Gift, 96), Ui.Title("×2", 52, Theme.Orange.Lip).Sized(80, 70)),
-            ui.videoRewardText = Ui.Label("", 22).Named("Offer").Sized(280, 58),
+            ui.videoRewardText = Ui.Label("", 22).Named("Offer").Sized(230, 58),
             ui.watchVideoButton = Ui.Button("Watch", "Watch", Theme.Green, null, Icons.Video),
             ui.skipVideoButton = Ui.TextButton("Skip", "No, thanks", null));
 
