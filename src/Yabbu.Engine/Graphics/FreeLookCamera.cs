@@ -11,7 +11,7 @@ public sealed class FreeLookCamera : VirtualCamera
     private const float TurnRate = 4;
     private const float RecentringPerUnit = 0.12f;
     private const float Thickness = 0.45f;
-    private const float Closest = 3;
+    private const float Closest = 4;
 
     private Vector3 _pivot, _offset;
     private float _heading, _reach;

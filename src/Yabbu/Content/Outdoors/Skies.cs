@@ -67,7 +67,7 @@ internal static class Skies
 
         dome.Add(new SkyDome(sky)
         {
-            Sun = Luminary("Sun", new MeshBuilder().Sphere(default, 9, 0xFFEC70, 28), Color.Hex(0xFFC850, 0.55f)),
+            Sun = Luminary("Sun", new MeshBuilder().Sphere(default, 9, 0xFFD860, 28), Color.Hex(0xFFC850, 0.55f)),
             Moon = Luminary("Moon", moon, Color.Hex(0xA8B8FF, 0.3f)),
             Stars = new SceneObject("Stars", dome).Add(new MeshRenderer(StarField.Value, Glows.Flat(Color.White))),
             Clouds = Clouds.AddOvercast(App.Scenes.Find("Clouds")!),

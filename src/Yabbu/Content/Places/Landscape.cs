@@ -75,6 +75,7 @@ internal sealed class Landscape
     private void Plant(Planting planting)
     {
         var prop = Places.Props.Named(planting.Kind);
+        var first = _props.Count;
         foreach (var spot in planting.At)
             Put(PlacePlan.PointOf(spot), spot.ElementAtOrDefault(3), spot[2]);
 
@@ -105,7 +106,7 @@ internal sealed class Landscape
 
         void Put(Vector3 point, float yaw, float scale, float slope = 0) => _props.Add(new(
             prop,
-            Color.Parse(planting.Colors[_props.Count % planting.Colors.Length]),
+            Color.Parse(planting.Colors[(_props.Count - first) % planting.Colors.Length]),
             prop.Floats ? point with { Y = WaterLevel } : Heights.Under(point),
             yaw,
             scale,
