@@ -1,9 +1,4 @@
-using System.Numerics;
-using Yabbu.Engine.Graphics;
-using Yabbu.Engine.Hosting;
-using Yabbu.Engine.Maths;
 using Yabbu.Engine.Physics;
-using Yabbu.Engine.Scenes;
 
 namespace Yabbu.Engine.Tests.Physics;
 
