@@ -27,7 +27,7 @@ internal sealed partial class SelectScene
     public void ShowAds()
     {
         AdsPanel.Active = false;
-        RunnerAds.ShowVideo(this, "RunAddCoin", OnRewardAdClosed);
+        RunnerAds.ShowVideo("RunAddCoin", OnRewardAdClosed);
     }
 
     public void ShowAdsPanel() => Switch(AdsPanel, true);

@@ -66,7 +66,7 @@ internal sealed partial class SelectScene : Component
         UpdateMapState();
     }
 
-    public void SelectMap() => RunnerAds.AfterInterstitial(this, "RunnerSelectMap", SelectMapEnd);
+    public void SelectMap() => RunnerAds.AfterInterstitial("RunnerSelectMap", SelectMapEnd);
 
     /// <summary>The go button.</summary>
     public void GetChapterNumberTouch()

@@ -135,7 +135,7 @@ internal sealed partial class Obo_IngameUiControl
         }
 
         (isGameEnd, _isWatchingVideo) = (false, true);
-        RunnerAds.ShowVideo(this, "RunRespwan", AdsCall);
+        RunnerAds.ShowVideo("RunRespwan", AdsCall);
     }
 
     private void AdsCall(bool isRewarded)

@@ -36,7 +36,7 @@ internal sealed class PlayerAttributes : Component
     public void FreeVideoClicked(string power)
     {
         SoundController.Click();
-        RunnerAds.ShowVideo(this, "PlayerAttributes", isRewarded =>
+        RunnerAds.ShowVideo("PlayerAttributes", isRewarded =>
         {
             if (isRewarded && RowOf(power) is { } row)
                 Upgrade(row);
