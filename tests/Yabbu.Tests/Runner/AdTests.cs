@@ -5,7 +5,7 @@ namespace Yabbu.Tests.Runner;
 
 public sealed class AdTests
 {
-    private const string CloseAd = "CLOSEAD";
+    private const string CloseAd = "FullScreenAd/Close";
 
     [Theory]
     [InlineData(true)]

@@ -18,7 +18,9 @@ public sealed class ChapterScreenTests
 
         game.Drag(new Vector2(400, 600), new(150, 600));
         Screen.NextScene();
+        Screen.SelectMap();
         Screen.GetChapterNumberTouch();
+        Assert.False(game.IsShown("Go"));
         game.Until(() => !Screen.moving);
         Assert.Equal(16, Screen.Owner.Position.Z, 0.01f);
 

@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Text.Json;
-using Yabbu.Engine.Audio;
 using Yabbu.Engine.Storage;
 
 namespace Yabbu.Content.Runner;

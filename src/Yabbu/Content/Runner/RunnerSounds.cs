@@ -1,6 +1,3 @@
-using Yabbu.Engine.Audio;
-using Yabbu.Engine.Scenes;
-using Yabbu.Engine.UI;
 using Yabbu.Runner.Sound;
 
 namespace Yabbu.Content.Runner;

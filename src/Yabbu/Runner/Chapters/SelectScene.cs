@@ -1,7 +1,7 @@
+using Yabbu.Engine.Animation;
 using Yabbu.Runner.Helpers;
 using Yabbu.Runner.Sound;
 using Yabbu.Shell;
-using Yabbu.Engine.Animation;
 
 namespace Yabbu.Runner.Chapters;
 
@@ -66,7 +66,12 @@ internal sealed partial class SelectScene : Component
         UpdateMapState();
     }
 
-    public void SelectMap() => RunnerAds.AfterInterstitial("RunnerSelectMap", SelectMapEnd);
+    public void SelectMap()
+    {
+        // A slide would end beneath the ad, and the go button then appear at a chapter that may be locked.
+        if (!moving)
+            RunnerAds.AfterInterstitial("RunnerSelectMap", SelectMapEnd);
+    }
 
     /// <summary>The go button.</summary>
     public void GetChapterNumberTouch()

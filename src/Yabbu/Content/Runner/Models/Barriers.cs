@@ -1,5 +1,3 @@
-using Yabbu.Engine.Graphics;
-
 namespace Yabbu.Content.Runner.Models;
 
 /// <summary>The small things in a lane. Red and white is jumped; blue, with an arrow down, is rolled under.</summary>

@@ -1,5 +1,3 @@
-using Yabbu.Engine.Graphics;
-
 namespace Yabbu.Content.Runner.Models;
 
 /// <summary>What people have put up beside the track, each standing on the origin.</summary>

@@ -1,6 +1,3 @@
-using Yabbu.Engine.Graphics;
-using Yabbu.Engine.Scenes;
-
 namespace Yabbu.Content.Runner.Models;
 
 /// <summary>A mesh that is built at its first use, on any thread, and then shared.</summary>

@@ -1,5 +1,3 @@
-using Yabbu.Engine.Graphics;
-
 namespace Yabbu.Content.Runner.Models;
 
 /// <summary>Growing things and stones, each standing on the origin. They rush past, so they are coarse.</summary>

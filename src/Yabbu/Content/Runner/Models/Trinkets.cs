@@ -1,5 +1,3 @@
-using Yabbu.Engine.Graphics;
-
 namespace Yabbu.Content.Runner.Models;
 
 /// <summary>What is picked up, worn, thrown or given, each about the origin and about one unit across.</summary>

@@ -1,5 +1,3 @@
-using Yabbu.Engine.Graphics;
-
 namespace Yabbu.Content.Runner.Models;
 
 /// <summary>What stands or drives in a lane. Each has its nose at the origin, facing the runner.</summary>

@@ -76,7 +76,7 @@ internal static class ChapterPanels
         [
             Ui.Dialog("AdsPanel", "A gift for you", Theme.Pink, screen.HideAdsPanel,
                 Ui.Icon(Icons.Gift, 96),
-                Ui.Paragraph($"Watch a video and get {SelectScene.GiftCoins} coins.", 290),
+                Ui.Paragraph($"Watch a video\nand get {SelectScene.GiftCoins} coins.", 290),
                 Ui.Button("Watch", "Watch", Theme.Green, screen.ShowAds, Icons.Video)),
             Ui.Dialog("RewardCoinsMenu", "Hooray!", Theme.Orange, screen.CloseRewardCoinsPanel,
                 Ui.Row(10, Ui.Icon(Icons.Coin, 80), Ui.Caption($"+{SelectScene.GiftCoins}", 44).Sized(100, 60)),

@@ -78,7 +78,7 @@ internal static class MenuPanels
 
     private static Image Credits() => RunnerUi.Dialog("CreditsMenu", "Credits", Theme.Blue, "Back",
         Ui.Icon(Icons.Paw, 72),
-        Ui.Paragraph("Made with love by the Yabbu team.\nEvery tree, train and tune is made on your own computer.", 290));
+        Ui.Paragraph("Made by the Yabbu team.\nEvery tree, train and tune is made on your own computer.", 290));
 
     private static Image Exit() => Ui.Dialog("QuitPanel", "Quit the game?", Theme.Pink, null,
         Ui.Row(14,

@@ -1,5 +1,4 @@
 using Yabbu.Content.Runner.Models;
-using Yabbu.Engine.Graphics;
 
 namespace Yabbu.Content.Runner.Scenery;
 
