@@ -16,6 +16,7 @@ internal static class FrameScenarios
         .. OutdoorScenarios.In("MainScene"),
         .. OutdoorScenarios.In("MainScene2"),
         new("DressScene", "DressScene") { Reach = game => game.Wait(3) },
+        new("ChatScene", "ChatScene") { Reach = game => game.Listening() },
         new("SelectScene", "SelectScene") { Reach = game => game.Wait(1) },
         Running("Scene_TrainWayRunner_Block"),
         Running("Scene_OneWayRoad"),

@@ -6,6 +6,7 @@ var commands = new Dictionary<string, Action<string[]>>
 {
     ["frames"] = FrameBenchmark.Run,
     ["pets"] = PetBenchmark.Run,
+    ["chat"] = ChatBenchmark.Run,
     ["fur"] = FurBenchmark.Run,
 };
 

@@ -13,7 +13,8 @@ public sealed record TestSetup
     public Simulation Simulation { get; init; } = new();
 
     /// <summary>An address of its own for the local services, so that games which run at once do not meet on a port.</summary>
-    public IPAddress Loopback { get; init; } = new([127, .. Enumerable.Range(0, 3).Select(_ => (byte)Random.Shared.Next(2, 255))]);
+    public IPAddress Loopback { get; init; } =
+        new([127, .. Enumerable.Range(0, 3).Select(_ => (byte)Random.Shared.Next(2, 255))]);
 
     /// <summary>Unless a test brings its own script, only the ads that interrupt nothing are served.</summary>
     public AdScript Ads { get; init; } = new()

@@ -29,7 +29,7 @@ internal static partial class Companion
         {
             "said" => echo,
             "love" => Pick(Recall("loves", persona).Split([", ", " and "], StringSplitOptions.None), variety / 7),
-            "user" => Capitalise(Recall("user", everything)),
+            "user" when Script.Facts["user"].LastIn(everything) is { } name => Capitalise(name),
             var fact => Recall(fact, persona),
         });
     }

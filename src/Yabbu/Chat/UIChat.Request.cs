@@ -27,7 +27,8 @@ public sealed partial class UIChat
                 memory.Insert(UserRole, _unrememberedWords);
 
             _unrememberedWords = null;
-            yield return Wait.For(StartRoutine(memory.SearchVectors(dialogueList[^1].content, MemoriesSought, GetDataFromMemory)));
+            var search = memory.SearchVectors(dialogueList[^1].content, MemoriesSought, GetDataFromMemory);
+            yield return Wait.For(StartRoutine(search));
         }
 
         SetHistoryList();

@@ -34,7 +34,8 @@ public sealed class ServiceDirectory : LongLived<ServiceDirectory>, IServiceLog
             routes => routes.MapRecognition(models));
         Chat = Link(settings.ChatUrl, "chat", AnyPort, ConversationServices.ChatPath, routes => routes.MapChat(models));
         Speech = Link(
-            settings.SpeechUrl, "speech", AnyPort, ConversationServices.SpeechPath, routes => routes.MapSpeech(VoiceTable.IsMale));
+            settings.SpeechUrl, "speech", AnyPort, ConversationServices.SpeechPath,
+            routes => routes.MapSpeech(VoiceTable.IsMale));
         Embedding = Link(
             settings.EmbeddingUrl, "embedding", AnyPort, ConversationServices.EmbeddingPath, routes => routes.MapEmbedding());
         Ads = OnServerHost("ad", AdServer.Port, "", new AdServer(promotions).Map);

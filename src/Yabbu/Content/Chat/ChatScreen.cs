@@ -49,7 +49,8 @@ internal static class ChatScreen
         canvas.Carrying(new ChatHud { Chat = chat, Bubble = bubble, Credits = credits, Field = field, Send = send });
     }
 
-    private static Button Opener(string name, Sprite icon, Widget dialog) => Ui.RoundButton(name, icon, () => dialog.Shown = true);
+    private static Button Opener(string name, Sprite icon, Widget dialog) =>
+        Ui.RoundButton(name, icon, () => dialog.Shown = true);
 
     private static Image Bubble(string name, float width, float height) =>
         Ui.Image(ChatIcons.Bubble, width, height).Named(name).At(Anchor.Top, 0, BubbleY).Carrying(new PopIn()).Hidden();

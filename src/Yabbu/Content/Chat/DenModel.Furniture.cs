@@ -25,7 +25,8 @@ internal static partial class DenModel
                 var (top, waist) = (0.58f + fold * 0.16f, 0.82f + fold * 0.05f);
                 Vector4[] path =
                 [
-                    new(top, 0.86f, 0.14f, 0.09f), new(top + 0.02f, 0.5f, 0.14f, 0.1f), new((top + waist) / 2, 0.1f, 0.14f, 0.08f),
+                    new(top, 0.86f, 0.14f, 0.09f), new(top + 0.02f, 0.5f, 0.14f, 0.1f),
+                    new((top + waist) / 2, 0.1f, 0.14f, 0.08f),
                     new(waist, -0.25f, 0.14f, 0.05f), new(waist + (fold - 1) * 0.06f, -0.8f, 0.14f, 0.08f),
                 ];
                 side.Tube(path, Color.Hex(Coral).Lighter(fold % 2 * 0.12f));
@@ -68,7 +69,8 @@ internal static partial class DenModel
                 bool isOpening = course < 4 && i > 0 && i + 2 < joints.Length;
                 var clay = Color.Lerp(0xD8684C, 0xEE9068, (course * 2 + i * 3) % 5 / 4f);
                 if (!isOpening)
-                    mesh.Box(new((joints[i] + joints[i + 1]) / 2, y, 0.4f), new(joints[i + 1] - joints[i], 0.21f, 0.7f), clay, 0.04f);
+                    mesh.Box(
+                        new((joints[i] + joints[i + 1]) / 2, y, 0.4f), new(joints[i + 1] - joints[i], 0.21f, 0.7f), clay, 0.04f);
             }
         }
 

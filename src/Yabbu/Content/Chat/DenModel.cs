@@ -70,7 +70,8 @@ internal static partial class DenModel
     public static Mesh Halos()
     {
         var mesh = new MeshBuilder { Shade = 0 };
-        (Vector3, float)[] halos = [(LampShade, 1.7f), (Hearth + Vector3.UnitY / 4, 1.7f), .. Bulbs().Select(bulb => (bulb, 0.45f))];
+        (Vector3, float)[] halos =
+            [(LampShade, 1.7f), (Hearth + Vector3.UnitY / 4, 1.7f), .. Bulbs().Select(bulb => (bulb, 0.45f))];
         foreach (var (centre, size) in halos)
             mesh.Quad(centre + Vector3.UnitZ * size / 4, new(size), Color.Hex(0xFFB060, 0.3f), new(0, 180, 0));
         return mesh.ToMesh();

@@ -1,0 +1,75 @@
+using System.Net.Sockets;
+using Yabbu.Memory;
+using Yabbu.Services;
+using Yabbu.Shell;
+
+namespace Yabbu.Tests.Chat;
+
+/// <summary>The chat with the real services that the game starts for itself.</summary>
+public sealed class ConversationTests
+{
+    private static readonly TimeSpan Unhurried = TimeSpan.FromSeconds(30);
+
+    [Fact]
+    public void A_spoken_sentence_is_answered_aloud_and_is_remembered_after_a_restart()
+    {
+        using var first = TestGame.Open("MainScene");
+        first.NetworkPatience = Unhurried;
+        first.AtHome().Click("Chat");
+        first.UntilScene("ChatScene");
+        PlayerPrefsKey.ChatRemaining = 20;
+        foreach (var words in (string[])["Bananas are yellow", "Trains go fast", "Seven comes after six"])
+            first.Listening().TypeToPet(words);
+
+        first.SayToPet(TestGame.Spoken("I like to play in the garden"));
+        var speakers = first.Simulation.Audio.Listen();
+        var said = first.Listening().Chat.dialogueList[^2].content;
+        Assert.Contains("like to play", said);
+        Assert.True(speakers.Count(sample => MathF.Abs(sample) > 0.05f) > Speakers.Rate / 4);
+
+        first.TypeToPet("Clouds drift by");
+        var turns = first.Listening().Chat.dialogueList.ToList();
+        first.Click("Exit");
+        first.UntilScene("MainScene");
+        using var second = first.Restart("ChatScene");
+        second.NetworkPatience = Unhurried;
+
+        Assert.Equal(turns, second.Listening().Chat.dialogueList[..^1]);
+        List<MemoryItem>? found = null;
+        second.Chat.StartRoutine(VectorDBManager.Instance!.SearchVectors("Do I like to play?", 1, memories => found = memories));
+        second.Until(() => found is not null);
+        string[] withNeighbours = ["Trains go fast", "Seven comes after six", said, "Clouds drift by"];
+        Assert.Equal(withNeighbours, found!.Select(memory => memory.Content));
+    }
+
+    [Fact]
+    public void Whoever_holds_the_recognition_port_is_sent_nothing()
+    {
+        var setup = new TestSetup { Arrange = game => game.ExpectError("The recognition service is off") };
+        using var stranger = new TcpListener(setup.Loopback, ConversationServices.RecognitionPort);
+        stranger.Start();
+        using var game = TestGame.Open("ChatScene", setup);
+
+        game.SayToPet(Home.Speech.Words(300));
+        game.Listening();
+
+        Assert.False(stranger.Pending());
+        Assert.Single(game.LogEntries, entry => entry.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void Without_a_microphone_the_pet_still_answers_what_is_typed()
+    {
+        using var game = TestGame.Open("ChatScene", new()
+        {
+            Simulation = new() { Audio = new() { HasMicrophone = false } },
+            Arrange = _ => App.Preferences.SetString("Game_Language", "English"),
+        });
+        game.Until(() => !game.Chat.IsTurnUnderWay, seconds: 60);
+
+        game.TypeToPet("My name is Mia");
+        game.Until(() => game.IsShown("Bubble"));
+
+        Assert.Contains("Mia", game.Chat.dialogueList[^1].content);
+    }
+}

@@ -1,0 +1,104 @@
+using System.Globalization;
+using Yabbu.Chat;
+using Yabbu.Chat.Languages;
+using Yabbu.Shell;
+
+namespace Yabbu.Tests.Chat;
+
+public sealed class TurnTests : IDisposable
+{
+    private readonly ScriptedChat _chat = new();
+
+    public void Dispose() => _chat.Dispose();
+
+    [Fact]
+    public void Requests_carry_the_persona_the_last_ten_turns_and_a_summary_that_a_bad_one_does_not_replace()
+    {
+        var game = _chat.Open();
+        for (var turn = 1; turn <= 6; turn++)
+            game.Listening().TypeToPet($"Turn {turn}");
+        game.Listening();
+
+        var (greeting, summary, last) = (_chat.Asked[0], _chat.Asked[^2], _chat.Asked[^1]);
+        Assert.Equal(["system", "user", "user"], greeting.Select(message => message.role));
+        Assert.EndsWith("You are only allowed to speak in English.", greeting[0].content);
+        Assert.Contains("""chat list:[{"role":"user","content":"Turn 1"},""", Assert.Single(summary).content);
+        Assert.Equal(greeting[0].content + "The following is a summary of the chat history : Yes", last[0].content);
+        Assert.Equal(_chat.Turns[2..^1], last[1..].Select(message => message.content));
+
+        _chat.Answers.Fault = Fault.ReturnsEmptyObject;
+        game.Chat.ChatExpand.StartCummary();
+        game.Until(() => game.HasLogged("summary's reply"));
+        Assert.Equal("Yes", game.Chat.ChatExpand.SummaryString);
+    }
+
+    [Fact]
+    public void A_reply_is_fetched_and_shown_in_chunks_in_order_and_no_second_turn_starts_meanwhile()
+    {
+        var game = _chat.Open().Listening();
+        _chat.Reply = "Hi, dear child, how lovely。I & you!";
+        game.TypeToPet("One");
+        game.Chat.SendUserInput("Two", showGreet: false);
+
+        List<string> shown = [];
+        game.Until(() =>
+        {
+            shown.Add(game.Chat._AIText.Text);
+            return !game.Chat.IsTurnUnderWay;
+        });
+
+        string[] chunks = ["Hi dear child how lovely", "I & you"];
+        Assert.Equal(chunks, shown.Where(text => text != "").Distinct());
+        Assert.Equal(chunks.Select(chunk => $"?text={chunk}&speaker=en-AU-NatashaNeural"), _chat.Speech.Requests.Skip(1));
+        Assert.DoesNotContain("Two", _chat.Turns);
+    }
+
+    [Fact]
+    public void With_the_last_credit_spent_nothing_more_is_sent_and_the_way_out_still_works()
+    {
+        var game = _chat.Open(credits: 1);
+        game.Until(() => game.IsShown("Ads"));
+
+        game.Chat.SendUserInput("More!", showGreet: false);
+        game.Wait(1);
+        Assert.Equal((0, 1), (PlayerPrefsKey.ChatRemaining, _chat.Asked.Count));
+
+        game.Chat.Stop();
+        game.Click("Exit");
+        game.UntilScene("LoadingSceneBack");
+    }
+
+    [Fact]
+    public void A_chosen_language_and_voice_are_used_and_kept()
+    {
+        var game = _chat.Open().Listening();
+        game.Click("Language");
+        game.Find("DropLanguage").Get<Dropdown>()!.Value = VoiceTable.Languages.IndexOf("German");
+        game.Click("DropSpeaker");
+        game.Click("AT-Jonas-Male");
+        game.Click("Done");
+
+        _chat.Restart().Listening();
+
+        Assert.EndsWith("speak in German.", _chat.Asked[^1][0].content);
+        Assert.StartsWith("Hallo", _chat.Asked[^1][^1].content);
+        Assert.EndsWith("de-AT-JonasNeural", _chat.Speech.Requests.Last());
+        Assert.Equal((74, 301), (VoiceTable.Languages.Count, VoiceTable.Languages.Values.Sum(voices => voices.postNames.Count)));
+        Assert.StartsWith("Hello", new Localization(new CultureInfo("zu")).Translate("Greeting"));
+    }
+
+    [Theory]
+    [InlineData("Klingon", 0, "en-AU-NatashaNeural")]
+    [InlineData("Welsh", 7, "cy-GB-NiaNeural")]
+    public void A_stored_choice_outside_the_table_falls_back(string language, int voice, string identifier)
+    {
+        var game = _chat.Open(arrange: _ =>
+        {
+            App.Preferences.SetString("Game_Language", language);
+            App.Preferences.SetInt("Game_Speaker", voice);
+        });
+        game.Click("Language");
+
+        Assert.Equal(identifier, PlayerPrefsKey.LanguageSpeaker);
+    }
+}
