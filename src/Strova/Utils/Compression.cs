@@ -6,8 +6,6 @@ namespace Strova.Utils;
 /// <summary>Gzip for whole arrays.</summary>
 public static class Compression
 {
-    private const int SmallestGzipStream = 20;
-
     /// <summary>Whether a serialized result is compressed.</summary>
     public enum eCompressionMethod
     {
@@ -18,9 +16,15 @@ public static class Compression
         Gzip,
     }
 
+    // A header, an empty final block, and a checksum and a size of zero. No gzip stream is shorter.
+    private static ReadOnlySpan<byte> EmptyStream => [0x1F, 0x8B, 8, 0, 0, 0, 0, 0, 0, 0xFF, 3, 0, 0, 0, 0, 0, 0, 0, 0, 0];
+
     /// <summary>Compresses the array into one gzip stream.</summary>
     public static byte[] GZip_Compress(this byte[] data)
     {
+        // Given no data, GZipStream writes nothing at all, which other readers refuse.
+        if (data.Length == 0)
+            return EmptyStream.ToArray();
         using var output = new MemoryStream();
         using (var gzip = new GZipStream(output, CompressionLevel.Fastest, leaveOpen: true))
             gzip.Write(data, 0, data.Length);
@@ -37,7 +41,7 @@ public static class Compression
             gzip.CopyTo(output);
 
         // GZipStream takes a stream that was cut short for a finished one. A whole one ends with its size.
-        if (data.Length < SmallestGzipStream || BinaryPrimitives.ReadUInt32LittleEndian(data.AsSpan(^4)) > output.Length)
+        if (data.Length < EmptyStream.Length || BinaryPrimitives.ReadUInt32LittleEndian(data.AsSpan(^4)) > output.Length)
             throw new InvalidDataException("The gzip stream is cut short.");
         return output.Length == 0 ? null : output.ToArray();
     }

@@ -132,6 +132,7 @@ public class BytesProcessingTests
     public void Gzip_round_trips_and_notices_a_cut()
     {
         Gen.Byte.Array[1, 500].Sample(data => data.GZip_Compress().GZip_Decompress()._ByteArrayEquals(data));
+        AssertHex("1F8B08", Hex("").GZip_Compress().Substring(0, 3));
         Assert.Null(Hex("").GZip_Compress().GZip_Decompress());
 
         var text = string.Join(' ', Enumerable.Range(0, 500)).To_UTF8Bytes().GZip_Compress();
