@@ -1,4 +1,6 @@
 using Strova.Transactions;
+using Strova.Utils;
+using Strova.VurevTrie;
 
 namespace Strova.TextSearch;
 
@@ -19,6 +21,10 @@ internal sealed class TextSearchHandler(Transaction tran)
     public void InsertDocumentText(
         string tableName, byte[] documentId, HashSet<string> words, bool deferredIndexing, eInsertMode mode)
     {
+        // Each word becomes a key. One too long would fail every run of the deferred indexer and hold up all work behind it.
+        foreach (string word in words)
+            LTrieRootNode.CheckKey(word.To_UTF8Bytes());
+
         using var index = new ITS(tran, tableName, forWriting: true);
         int? known = index.FindDocument(documentId);
         if (known == null && (words.Count == 0 || mode == eInsertMode.Remove))

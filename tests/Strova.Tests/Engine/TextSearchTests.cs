@@ -221,6 +221,18 @@ public sealed class TextSearchTests : IDisposable
         Assert.Equal([1], db.Read(tran => Ids(tran.TextSearch("t").BlockAnd("hello"))));
     }
 
+    [Fact]
+    public void A_word_too_long_for_a_key_is_refused_before_it_can_stall_the_indexer()
+    {
+        db.Commit(tran =>
+        {
+            AssertFails("Key is too long", () => tran.TextInsert("t", [1], "", new string('é', 32_768), deferredIndexing: true));
+            tran.TextInsert("t", [2], "hello", deferredIndexing: true);
+        });
+        AwaitIndexer();
+        Assert.Equal([2], db.Read(tran => Ids(tran.TextSearch("t").BlockAnd("hello"))));
+    }
+
     private static List<byte> Ids(SBlock block) => [.. block.GetDocumentIDs().Select(id => id[0])];
 
     private void Index(params string[] texts) => db.Commit(tran =>
