@@ -8,6 +8,9 @@ var commands = new Dictionary<string, Action<string[]>>
     ["pets"] = PetBenchmark.Run,
     ["chat"] = ChatBenchmark.Run,
     ["fur"] = FurBenchmark.Run,
+    ["start"] = StartBenchmark.Run,
+    ["soak"] = SoakRun.Run,
+    ["monkey"] = MonkeyRun.Run,
 };
 
 if (args.Length > 0 && !commands.ContainsKey(args[0]))
