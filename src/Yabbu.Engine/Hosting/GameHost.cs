@@ -13,6 +13,8 @@ namespace Yabbu.Engine.Hosting;
 /// <summary>Owns the frame loop and everything behind <see cref="App"/>. A process runs one at a time, on one thread.</summary>
 public sealed class GameHost : IDisposable
 {
+    private const long CommittedBytesWorthCollecting = 160 << 20;
+
     private readonly Stack<Action> _teardown = [];
     private readonly MainThreadContext _mainThread = new();
     private readonly SdlWindow? _window;
@@ -48,7 +50,7 @@ public sealed class GameHost : IDisposable
             App.Microphone = new(_audio);
             App.Physics = Own(new Physics.PhysicsWorld());
             App.Scenes = new(App.Clock, App.Work);
-            App.Scenes.SceneLoaded += _ => App.Graphics.Device?.Evict(idleFrames: 0);
+            App.Scenes.SceneLoaded += _ => ReleaseOldScene();
             _teardown.Push(App.Scenes.DestroyAll);
         }
         catch
@@ -138,6 +140,18 @@ public sealed class GameHost : IDisposable
     {
         using var scope = _mainThread.Enter();
         App.Scenes.Broadcast(component => component.OnAppFocus(hasFocus));
+    }
+
+    // A change of scene hides the pause, and leaves the most garbage: the old scene, and what it took to make the new.
+    private static void ReleaseOldScene()
+    {
+        if (App.Graphics.Device is not { } device)
+            return;
+
+        device.Evict(idleFrames: 0);
+        if (GC.GetGCMemoryInfo().TotalCommittedBytes > CommittedBytesWorthCollecting)
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.ReturnFreedMemory();
     }
 
     private void TakeInput(double seconds)

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Yabbu.Engine.Timing;
 
 namespace Yabbu.Engine.Scenes;
@@ -18,7 +19,8 @@ public sealed class SceneLoad
 
         // One core is left to the frame loop, which draws the loading bar meanwhile.
         var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) };
-        Preparation = _jobs.Length == 0 ? Task.CompletedTask : work.Run(() => Parallel.ForEach(_jobs, options, RunJob));
+        var oneAtATime = Partitioner.Create(_jobs, EnumerablePartitionerOptions.NoBuffering);
+        Preparation = _jobs.Length == 0 ? Task.CompletedTask : work.Run(() => Parallel.ForEach(oneAtATime, options, RunJob));
     }
 
     /// <summary>While false, the prepared scene waits and the current one stays.</summary>

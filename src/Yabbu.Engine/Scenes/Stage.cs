@@ -83,8 +83,10 @@ public sealed class Stage
     public void Load(int buildIndex) => Load(_scenes[buildIndex].Name);
 
     /// <summary>Prepares a scene in the background and then activates it. A later load supersedes this one.</summary>
-    public SceneLoad LoadAsync(string name) => _load = new(
-        _scenes.Find(scene => scene.Name == name) ?? throw new ArgumentException($"There is no scene named {name}."), _work);
+    public SceneLoad LoadAsync(string name) => _load = Prepare(name);
+
+    /// <summary>Starts a scene's slow jobs ahead of its load, which then finds their results made.</summary>
+    public void Anticipate(string name) => Prepare(name);
 
     /// <summary>The first active object of that name, or null.</summary>
     public SceneObject? Find(string name) => Objects.FirstOrDefault(item => item.IsActiveInTree && item.Name == name);
@@ -131,4 +133,7 @@ public sealed class Stage
         SceneObject.DestroyNow(_sceneRoot.Children);
         SceneObject.DestroyNow(KeptRoot.Children);
     }
+
+    private SceneLoad Prepare(string name) => new(
+        _scenes.Find(scene => scene.Name == name) ?? throw new ArgumentException($"There is no scene named {name}."), _work);
 }

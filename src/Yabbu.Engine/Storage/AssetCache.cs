@@ -13,6 +13,7 @@ public sealed class AssetCache(string folder)
 
     /// <summary>
     /// Reads an entry, or makes and stores it. The key is a file name, and must change whenever the result would.
+    /// Storing "NAME@VERSION" removes the other versions of that name.
     /// </summary>
     public T GetOrCreate<T>(string key, Func<T> make, Action<BinaryWriter, T> write, Func<BinaryReader, T> read)
     {
@@ -46,11 +47,16 @@ public sealed class AssetCache(string folder)
         }
     }
 
-    private static void Store(string path, MemoryStream content)
+    private void Store(string path, MemoryStream content)
     {
         try
         {
             SafeFile.Write(path, content.GetBuffer().AsSpan(0, (int)content.Length));
+            if (Path.GetFileName(path).Split('@') is [var name, _])
+            {
+                foreach (var stale in Directory.GetFiles(folder, $"{name}@*").Where(other => other != path))
+                    File.Delete(stale);
+            }
         }
         catch (Exception error) when (SafeFile.IsFileError(error))
         {

@@ -37,7 +37,8 @@ internal static class Foods
         [.. Menu.Select(food => new FoodItem(food.Name, IsDrawn ? IconOf(food) : null, food.Path))];
 
     private static Mesh MeshOf(Food food) =>
-        Meshes.GetOrAdd(food, _ => new(new Mesher { Triangles = Triangles, Cell = 0.03f }.Build(food.Sculpt()).Mesh));
+        Meshes.GetOrAdd(food, _ => Generated.Mesh(
+            $"food-{Path.GetFileName(food.Path)}", () => new Mesher { Triangles = Triangles, Cell = 0.03f }.Build(food.Sculpt()).Mesh));
 
     private static SceneObject Build(Food food)
     {
