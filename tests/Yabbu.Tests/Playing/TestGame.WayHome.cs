@@ -8,7 +8,7 @@ public sealed partial class TestGame
     // The buttons that lead out of things, the most promising first.
     private static readonly string[] WaysOut =
     [
-        "Skip", "No", "GetOff", "Exit", "GoHome", "Home", "Close", "Ok", "Okay", "Back", "Pause", "Play", "Select", "Home1",
+        "Skip", "No", "GetOff", "Exit", "GoHome", "Home", "Close", "Ok", "ok", "Okay", "Back", "Pause", "Play", "Select", "Home1",
     ];
 
     /// <summary>Whether the home screen is up, with nothing over it.</summary>

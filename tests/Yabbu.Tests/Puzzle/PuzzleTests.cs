@@ -18,7 +18,7 @@ public class PuzzleTests
         Assert.Equal("Puzzle_5", App.Preferences.GetString("PuzzleTextureName"));
         Assert.Equal(["DPPiece1_1"], Puzzle.Pieces.Where(IsHome).Select(piece => piece.Owner.Name));
 
-        Solve(game);
+        game.SolvePuzzle();
 
         Assert.True(game.IsShown("SuccessPanel") && game.IsShown("FireWorks"));
         Assert.Equal("004", Text(game, "AttemptsText"));
@@ -52,7 +52,7 @@ public class PuzzleTests
         game.Click("FailedPanel/Restart");
         Assert.Equal(("1 : 0", "000"), (Text(game, "TimeText"), Text(game, "AttemptsText")));
         game.Wait(1);
-        Solve(game);
+        game.SolvePuzzle();
         Assert.True(game.IsShown("SuccessPanel"));
     }
 
@@ -172,25 +172,13 @@ public class PuzzleTests
         return game;
     }
 
-    private static void Solve(TestGame game)
-    {
-        for (var swap = 0; swap < 4; swap++)
-        {
-            var stray = Puzzle.Pieces.First(piece => !IsHome(piece));
-            game.Drag(OnScreen(stray.Owner), OnScreen(game.Find(stray.OrigionalName)));
-            game.Wait(0.6);
-        }
-    }
-
     private static bool IsHome(DPPieceController piece) => piece.Owner.Name == piece.OrigionalName;
 
     private static string[] Layout() => [.. Puzzle.Pieces.Select(piece => piece.Owner.Name)];
 
     private static string Text(TestGame game, string label) => game.Find(label).Get<Label>()!.Text;
 
-    private static Vector2 OnScreen(SceneObject tile) => Camera.Main!.WorldToScreen(tile.Position).AsVector2();
-
-    private static Vector2 Slot(int row, int column) => OnScreen(App.Scenes.Find($"DPPiece{row}_{column}")!);
+    private static Vector2 Slot(int row, int column) => TestGame.OnScreen(App.Scenes.Find($"DPPiece{row}_{column}")!);
 
     private static void AssertTidy()
     {

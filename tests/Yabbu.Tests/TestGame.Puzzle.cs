@@ -1,0 +1,20 @@
+using Yabbu.Puzzle;
+
+namespace Yabbu.Tests;
+
+public sealed partial class TestGame
+{
+    /// <summary>Drags each stray tile of the puzzle to its place; the shuffle needs four swaps.</summary>
+    public void SolvePuzzle()
+    {
+        for (var swap = 0; swap < 4; swap++)
+        {
+            var stray = Find<DPPuzzleController>().Pieces.First(piece => piece.Owner.Name != piece.OrigionalName);
+            Drag(OnScreen(stray.Owner), OnScreen(Find(stray.OrigionalName)));
+            Wait(0.6);
+        }
+    }
+
+    /// <summary>The screen point at which the main camera sees an object.</summary>
+    public static Vector2 OnScreen(SceneObject item) => Camera.Main!.WorldToScreen(item.Position).AsVector2();
+}
