@@ -2,7 +2,6 @@ using Yabbu.Home;
 using Yabbu.Home.Promotion;
 using Yabbu.Home.Voice;
 using Yabbu.Pet.Rig;
-using Yabbu.Shell;
 
 namespace Yabbu.Tests.Home;
 
@@ -68,19 +67,18 @@ public sealed class PromotionTests
     }
 
     [Theory]
-    [InlineData("Yabbu Cat", 0, new[] { 2, 3 })]
-    [InlineData("Yabbu Fox", 23, new[] { 1, 24 })]
-    [InlineData("Yabbu Crocodile", 24, new[] { 0, 1 })]
-    [InlineData("Yabbu Turtle", 22, new[] { 0, 23 })]
-    public void Each_walk_brings_the_next_two_friends(string product, int last, int[] expected)
+    [InlineData("Yabbu Cat", 0, "Bear_2 Chicken_3")]
+    [InlineData("Yabbu Fox", 23, "Cat_1 Turtle_24")]
+    [InlineData("Yabbu Crocodile", 24, "Fox_0 Cat_1")]
+    [InlineData("Yabbu Turtle", 22, "Fox_0 Toucan_23")]
+    public void Each_walk_brings_the_next_two_friends(string product, int last, string expected)
     {
         using var game = Open(product);
         App.Preferences.SetInt("NewFriend", last);
         var friends = game.Find<UINewFriends>();
-        friends.AnimalList = [.. Edition.All.Select(edition => new SceneObject($"Friend_{edition.Index}") { Active = false })];
 
         friends.ShowFriends();
-        Assert.Equal(expected, friends.AnimalList.Index().Where(friend => friend.Item.Active).Select(friend => friend.Index));
+        Assert.Equal(expected, string.Join(' ', friends.AnimalList.Where(friend => friend.Active).Select(friend => friend.Name)));
 
         friends.HideFriends();
         Assert.DoesNotContain(friends.AnimalList, friend => friend.Active);

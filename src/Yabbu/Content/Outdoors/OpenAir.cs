@@ -4,6 +4,7 @@ using Yabbu.Content.Places;
 using Yabbu.Engine.Physics;
 using Yabbu.Home.Promotion;
 using Yabbu.Pet;
+using Yabbu.Pet.Model;
 using Yabbu.World;
 
 namespace Yabbu.Content.Outdoors;
@@ -45,13 +46,11 @@ internal static class OpenAir
 
     /// <summary>One for each edition, hidden. Those that are shown together never share a spot.</summary>
     public static void AddFriends(HomeHud hud, Landscape land) =>
-        hud.Canvas.Owner.Get<UINewFriends>()!.AnimalList =
-        [
-            .. Characters.All.Select((type, edition) => Friend(land, type, edition)),
-        ];
+        hud.Canvas.Owner.Get<UINewFriends>()!.AnimalList = [.. PetTable.All.Select(type => Friend(land, type))];
 
-    private static SceneObject Friend(Landscape land, PlayerType type, int edition)
+    private static SceneObject Friend(Landscape land, PlayerType type)
     {
+        var edition = (int)type;
         var friend = new SceneObject($"{type}_{edition}") { Tag = Tags.Friend, Layer = Layers.Unobtrusive, Active = false };
         friend.Add(new CapsuleCollider { Center = Vector3.UnitY * 0.5f, Radius = 0.6f, Height = 3 });
         friend.Add(new FriendModel(type));
