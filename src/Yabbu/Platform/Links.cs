@@ -22,10 +22,10 @@ public static class Links
         }
 
         if (AsWebAddress(link) is not { } address)
-            Log.Warning($"Refused to open a link that is not http or https: {link}");
+            Warn(link, "it is not an http or https address");
         else if (!App.Desktop.OpenUrl(address))
         {
-            Log.Warning($"Could not open {address}");
+            Warn(link, "the browser did not start");
             Notice.Instance?.Show("The browser could not be opened.");
         }
     }
@@ -33,4 +33,6 @@ public static class Links
     /// <summary>The address, if a text is an absolute http or https one.</summary>
     public static Uri? AsWebAddress(string text) =>
         Uri.TryCreate(text, UriKind.Absolute, out var address) && address.Scheme is "http" or "https" ? address : null;
+
+    private static void Warn(string link, string reason) => Log.Warning($"Con't open the link {link} Error: {reason}");
 }

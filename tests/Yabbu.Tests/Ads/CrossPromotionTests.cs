@@ -108,7 +108,7 @@ public sealed class CrossPromotionTests : IServiceLog, IDisposable
         Views.ShowUpperBanner();
         _game.Click("OpenAd");
 
-        Assert.True(_game.HasLogged("Refused to open"));
+        Assert.True(_game.HasLogged("Con't open the link file:///bin/sh Error: "));
         Assert.Empty(_game.Simulation.Desktop.OpenedUrls);
     }
 
