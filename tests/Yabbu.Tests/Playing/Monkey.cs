@@ -1,4 +1,5 @@
 using Yabbu.Engine.Input;
+using Yabbu.World.Photos;
 
 namespace Yabbu.Tests.Playing;
 
@@ -18,6 +19,8 @@ public sealed class Monkey(TestGame game, int seed)
     {
         for (var end = App.Clock.UnscaledTime + seconds; App.Clock.UnscaledTime < end;)
         {
+            // Or each F9 would leave a picture in the working directory.
+            App.Scenes.Find<TakeScreenshot>()?.Folder = game.Folder;
             ScenesSeen.Add(App.Scenes.ActiveName);
             Act();
             game.Wait(Math.Pow(_random.NextDouble(), 4) * 2);
