@@ -40,6 +40,19 @@ public sealed class MovementTests
     }
 
     [Fact]
+    public void Lingering_in_the_tutorial_earns_neither_distance_nor_speed()
+    {
+        using var game = TestGame.Open(Runs.Railway);
+        var speed = game.Runner.speed;
+        game.Wait(30);
+        Assert.Equal((0, speed), (Runs.Hud.inGameDistance, game.Runner.speed));
+
+        game.FinishTutorial();
+        game.Wait(1);
+        Assert.True(Runs.Hud.inGameDistance > 0);
+    }
+
+    [Fact]
     public void A_pause_during_the_countdown_starts_nothing_and_takes_no_orders()
     {
         using var game = TestGame.Open(Runs.Railway, Runs.With());

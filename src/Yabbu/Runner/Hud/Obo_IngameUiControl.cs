@@ -13,6 +13,7 @@ internal sealed partial class Obo_IngameUiControl : Component
     private const float DistancePerSpeedStep = 1000;
 
     private PlayerController _player = null!;
+    private Tutorials? _tutorial;
     private (int Coins, float Multiplier) _shown = (-1, -1);
     private int addSpped;
 
@@ -63,6 +64,7 @@ internal sealed partial class Obo_IngameUiControl : Component
         multiplierValue = Power.Multiplier.BaseLevel;
         After(2, ShowHighestIndicatorAnim);
         (Static, progressBarScript, _player) = (this, Owner.Get<ProgressBar>()!, App.Scenes.Find<PlayerController>()!);
+        _tutorial = App.Scenes.Find<Tutorials>();
         UpdateProjectileCountText(GameController.Static!.TotalProjectileCount);
     }
 
@@ -73,7 +75,8 @@ internal sealed partial class Obo_IngameUiControl : Component
         if (isGameEnd || _isWatchingVideo)
             return;
 
-        if (Clock.Delta > 0)
+        // The tutorial's track is empty and waits for ever, so a distance covered there would be a record for nothing.
+        if (Clock.Delta > 0 && _tutorial is not { showTuto: true })
         {
             AnnounceFinishedTask();
             Count();

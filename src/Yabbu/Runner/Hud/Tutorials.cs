@@ -30,9 +30,12 @@ internal sealed class Tutorials : Component
     public required SceneObject swipeDown_Obj { get; init; }
     public required SceneObject tap_Obj { get; init; }
 
+    /// <summary>The lessons are under way.</summary>
+    public bool showTuto { get; private set; }
+
     public void ActivateCountDown()
     {
-        swipeInfo.Text = "";
+        (swipeInfo.Text, showTuto) = ("", false);
         (hud.Active, tutorialParent.Active, Enabled) = (true, false, false);
     }
 
@@ -46,7 +49,7 @@ internal sealed class Tutorials : Component
         }
 
         App.Preferences.SetInt("tutorials", started + 1);
-        (tutorialParent.Active, hud.Active) = (true, false);
+        (showTuto, tutorialParent.Active, hud.Active) = (true, true, false);
         Teach(Lesson.Left);
     }
 
