@@ -1,7 +1,10 @@
+using Yabbu.Engine.Input;
 using Yabbu.Engine.Physics;
 using Yabbu.Runner.Development;
 using Yabbu.Runner.Helpers;
 using Yabbu.Runner.Menus;
+using Yabbu.Runner.Obstacles;
+using Yabbu.Runner.View;
 using static Yabbu.Runner.Helpers.OboAction;
 using Curve = Yabbu.Runner.Helpers.Equations.Ease;
 
@@ -47,6 +50,33 @@ public sealed class HelperTests : IDisposable
         _game.Wait(1);
 
         Assert.Equal((Vector3.UnitX, new Vector3(3), 1), (item.Position, item.LocalScale, listener.Completions));
+    }
+
+    [Fact]
+    public void Pausing_in_the_middle_of_a_bounce_does_not_make_the_ball_count_grow()
+    {
+        _game.Press(Key.Enter);
+        for (var press = 0; press < 8; press++)
+            _game.Press(Key.Escape);
+        _game.Wait(1);
+
+        Assert.Equal(Vector2.One, _game.Find("Balls").Get<Widget>()!.Scale);
+    }
+
+    [Fact]
+    public void A_lane_is_busy_for_a_moment_after_an_obstacle_has_slid_into_it()
+    {
+        var lane = new SceneObject("Lane").Place(new(50, 0, 0));
+        lane.Add(new BoxCollider { IsTrigger = true });
+        var watcher = lane.Add<laneBusy>();
+        var obstacle = new SceneObject("Crate") { Tag = "Obstacle" }.Place(new(50, 0, 5));
+        obstacle.Add(new Rigidbody { IsKinematic = true });
+        obstacle.Add<BoxCollider>();
+        var slide = obstacle.Add(new camTargetMovement { targetPosition = lane.Position, speed = 10 });
+
+        _game.Until(() => watcher.IsBusy, seconds: 1);
+        _game.Wait(1);
+        Assert.Equal((false, false, lane.Position), (watcher.IsBusy, slide.Enabled, obstacle.Position));
     }
 
     [Fact]

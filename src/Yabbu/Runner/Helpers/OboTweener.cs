@@ -91,6 +91,13 @@ internal sealed class OboTweener : Component
             Apply(Equations.ChangeVector(elapsed, tweenBegin, tweenFinish - tweenBegin, timetoFinishTween, ease));
     }
 
+    // The next enabling takes what it finds for the tween's end, so one that is cut short must not stay halfway.
+    protected override void OnDisable()
+    {
+        if (float.IsFinite(lastTime))
+            Apply(tweenFinish);
+    }
+
     private void Finish()
     {
         Apply(tweenFinish);
