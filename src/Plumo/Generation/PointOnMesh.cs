@@ -10,7 +10,4 @@ public readonly record struct PointOnMesh(
         var (a, b, c) = (mesh.Indices[3 * triangle], mesh.Indices[3 * triangle + 1], mesh.Indices[3 * triangle + 2]);
         return new(pos, a, b, c, mesh.Positions[a], mesh.Positions[b], mesh.Positions[c]);
     }
-
-    /// <summary>The point's weights in its triangle.</summary>
-    public Barycentric creatBaryCentricMeshCoordinates() => new(vertex1, vertex2, vertex3, pos) { pointOnMesh = this };
 }

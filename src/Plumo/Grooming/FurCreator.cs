@@ -89,6 +89,12 @@ public sealed partial class FurCreator : Component
     /// <summary>The layer that is worked on.</summary>
     public GroomLayer getActiveLayer() => groomContainer.getActiveLayer();
 
+    /// <summary>The brush's settings.</summary>
+    public PainterProperties getPainterProperties() => painterProperties;
+
+    /// <summary>Whether the strands are due to be derived again, and the groom is on the GPU for it.</summary>
+    public bool shouldUpdateLayerStrands() => needsUpdate && groomContainer.areGroomBuffersInizialized();
+
     /// <summary>Whether there is a skin and a fur to generate strands for.</summary>
     public bool needsToAddStrandsAutomatically() => FurRenderer is { meshBaker: not null, furContainer: not null };
 
@@ -177,7 +183,7 @@ public sealed partial class FurCreator : Component
 
         updateKernels();
         groomContainer.update();
-        if (!needsUpdate)
+        if (!shouldUpdateLayerStrands())
             return;
 
         needsUpdate = false;

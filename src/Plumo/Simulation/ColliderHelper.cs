@@ -44,8 +44,14 @@ public static class ColliderHelper
         setupSphereColliders(collidersStruct, sphereColliders);
         setupCapsuleColliders(collidersStruct.AsSpan(sphereColliders?.Length ?? 0), capsuleColliders);
         colliderBuffer!.Write<ColliderStruct>(collidersStruct);
+        setSphereAndCapsuleColliders(compute, kernel, count, colliderBuffer);
+    }
+
+    private static void setSphereAndCapsuleColliders(
+        ComputeShader compute, int kernel, int collidersCount, GraphicsBuffer colliderBuffer)
+    {
         compute.SetBuffer(kernel, ShaderID.COLLIDER_BUFFER, colliderBuffer);
-        compute.SetInt(ShaderID.COLLIDERS_COUNT, count);
+        compute.SetInt(ShaderID.COLLIDERS_COUNT, collidersCount);
     }
 
     private static void setupSphereColliders(Span<ColliderStruct> records, ReadOnlySpan<SphereCollider?> spheres)
