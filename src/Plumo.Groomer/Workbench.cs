@@ -63,6 +63,20 @@ internal sealed class Workbench(PlayerType firstPet) : Component
         (layer.minWidth, layer.maxWidth) = (model.minWidth, model.maxWidth);
     }
 
+    /// <summary>Applies the brush to whole layers, unless their strands are about to be replaced.</summary>
+    public void Flood()
+    {
+        if (Tool!.IsGenerating)
+        {
+            Noticed?.Invoke(StillGenerating);
+            return;
+        }
+
+        History!.Record();
+        Tool.flood();
+        Tool.copyBuffersToNativeDelayed();
+    }
+
     public void Save(string path) => Attempt(() =>
     {
         if (Tool!.IsGenerating)

@@ -96,6 +96,20 @@ public sealed class GroomerTests : IDisposable
     }
 
     [Fact]
+    public void A_flood_is_refused_while_the_strands_are_about_to_be_replaced()
+    {
+        var grown = Coat.Grooms();
+        _bench.Tool!.addStrands();
+        _bench.Flood();
+        Assert.Equal("Wait until the strands have been generated.", Status);
+        Assert.Equal(grown, Coat.Grooms());
+
+        _window.Until(() => !_bench.Tool.IsGenerating);
+        _bench.Flood();
+        Assert.All(Coat.Grooms(), groom => Assert.Equal(1, groom.scale.Y, 1e-4f));
+    }
+
+    [Fact]
     public void A_mask_picture_is_laid_over_the_pet_as_it_is_seen_from_the_front()
     {
         var path = Path.Join(_window.Folder, "mask.png");

@@ -27,7 +27,7 @@ internal static class BrushPanel
 
     public static IEnumerable<Widget> Rows(Workbench bench, FurCreator tool)
     {
-        var brush = tool.painterProperties;
+        var brush = tool.getPainterProperties();
         return
         [
             Ui.Grid(4, 8, Brushes.Select(entry =>
@@ -43,7 +43,7 @@ internal static class BrushPanel
             Check("Groom all layers at once", brush.isGroomAllLayerAtOnce, isOn => brush.isGroomAllLayerAtOnce = isOn),
             Check("Mirror", brush.isMirrorMode, isOn => brush.isMirrorMode = isOn),
             Ui.Row(8, Axes.Select((axis, i) => Tile(axis, brush.mirrorAxisTab == i, () => brush.mirrorAxisTab = i, columns: 3))),
-            Buttons(("Flood the layer", () => Flood(bench, tool))),
+            Buttons(("Flood the layer", bench.Flood)),
         ];
     }
 
@@ -51,13 +51,6 @@ internal static class BrushPanel
     {
         tool.clearWindSelection();
         (tool.painterProperties.type, tool.FurRenderer.drawWindContribution) = (kind, kind == BrushKind.Wind);
-    }
-
-    private static void Flood(Workbench bench, FurCreator tool)
-    {
-        bench.History!.Record();
-        tool.flood();
-        tool.copyBuffersToNativeDelayed();
     }
 
     private static Widget[] OwnSettings(PainterProperties brush) => brush.type switch
