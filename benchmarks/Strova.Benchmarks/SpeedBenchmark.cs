@@ -58,7 +58,7 @@ internal static class SpeedBenchmark
 
     private static double[] Measure(Func<string, IStore> open)
     {
-        using Scratch first = new(), second = new();
+        using TemporaryFolder first = new(), second = new();
         using IStore large = open(first.Folder), small = open(second.Folder);
         return
         [
@@ -76,7 +76,7 @@ internal static class SpeedBenchmark
 
     private static void MeasureMemoryAndReaders()
     {
-        using var scratch = new Scratch();
+        using var scratch = new TemporaryFolder();
         using var store = new StrovaStore(scratch.Folder);
         long[] keys = Ordered;
         GC.Collect();

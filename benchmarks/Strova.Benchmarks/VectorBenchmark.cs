@@ -19,7 +19,7 @@ internal sealed class VectorBenchmark : IDisposable
     private const int Top = 3;
 
     private readonly Random _random = new(1);
-    private readonly Scratch _scratch = new();
+    private readonly TemporaryFolder _scratch = new();
     private readonly StrovaEngine _engine;
     private readonly double[][] _vectors;
     private readonly double[][] _queries;

@@ -1,6 +1,5 @@
 using Yabbu;
 using Yabbu.Engine.Hosting;
-using Yabbu.Shell;
 
 try
 {

@@ -66,12 +66,12 @@ public sealed class HairContainer
     /// <summary>Takes curves, given in their object's own space, as they are.</summary>
     public static HairContainer createFromAlembicWithoutSkinning(
         Vector3[] positions, int strandPointsCount, Vector2[] uvs) => new()
-    {
-        isSkinned = false,
-        pointsPerStrand = strandPointsCount,
-        hairStrandPoints =
+        {
+            isSkinned = false,
+            pointsPerStrand = strandPointsCount,
+            hairStrandPoints =
             [.. positions.Select((at, i) => new HairStrandPoint(at, default, default, 0, uvs.ElementAtOrDefault(i)))],
-    };
+        };
 
     /// <summary>A baker that holds the skin's present pose.</summary>
     public static MeshBaker createMeshBaker(SceneObject skin) => new(skin, ShaderID.load(ShaderID.MESH_BAKER_CS_NAME));

@@ -57,7 +57,7 @@ public sealed class RandomKeySorter
         Owned(key, DataTypesConvertor.ConvertKey(key)) ?? throw new ArgumentException("RandomKeySorter, key can't be null");
 
     // A byte array converts to itself, and the caller may reuse it before the commit.
-    private static byte[]? Owned<T>(T original, byte[]? bytes) => original is byte[] ? bytes.CloneArray() : bytes;
+    private static byte[]? Owned<T>(T original, byte[]? bytes) => original is byte[]? bytes.CloneArray() : bytes;
 
     private PendingWrites WritesOf(string tableName)
     {

@@ -50,7 +50,7 @@ public sealed class Label : Widget
         var corner = (size - new Vector2(layout.Width, layout.Height) * shrink) * new Vector2(share, 0.5f) / shrink;
         painter.Canvas.Scale(shrink);
         if (Outline is { } outline)
-            {
+        {
             var stroke = painter.Paint(outline.WithAlpha(outline.A * Color.A), FontSize * 0.25f);
             layout.Draw(painter.Canvas, corner.X, corner.Y, stroke);
         }

@@ -112,7 +112,8 @@ public sealed class TextSearchTests : IDisposable
                     var partHits = contains.Select(part => words.Any(word => word.StartsWith(part)));
                     bool[] hits = [.. partHits, .. whole.Select(words.Contains)];
                     return hits.Contains(true) && !(all && hits.Contains(false));
-                });
+                }
+                );
             }
 
             var ((left, inLeft), (right, inRight)) = (Query(table, depth - 1), Query(table, depth - 1));

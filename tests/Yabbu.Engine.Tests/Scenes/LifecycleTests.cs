@@ -90,7 +90,8 @@ public sealed class LifecycleTests : IDisposable
     {
         var jobsDone = 0;
         App.Scenes.Define(new("Next", () =>
-            Spy("next")) { Prepare = () => Enumerable.Repeat<Action>(() => Interlocked.Increment(ref jobsDone), 3) });
+            Spy("next"))
+        { Prepare = () => Enumerable.Repeat<Action>(() => Interlocked.Increment(ref jobsDone), 3) });
         var load = App.Scenes.LoadAsync("Next");
         load.AllowActivation = false;
         _host.Step(5);

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Yabbu.Chat;
 using Yabbu.Chat.Languages;
 using Yabbu.Shell;
 

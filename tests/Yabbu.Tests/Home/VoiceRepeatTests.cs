@@ -1,4 +1,3 @@
-using Yabbu.Engine.Hosting;
 using Yabbu.Home.Voice;
 using Yabbu.Pet;
 

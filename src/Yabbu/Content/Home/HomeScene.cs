@@ -1,7 +1,6 @@
 using Yabbu.Content.Outdoors;
 using Yabbu.Content.Pets;
 using Yabbu.Content.Places;
-using Yabbu.Home;
 
 namespace Yabbu.Content.Home;
 

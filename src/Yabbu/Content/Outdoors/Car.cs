@@ -68,7 +68,7 @@ internal static class Car
             brakeLights = [Light(car, -0.47f, 0.13f, 0xC02828, 0xFF3020), Light(car, 0.47f, 0.13f, 0xC02828, 0xFF3020)],
             reverseLights = [Light(car, -0.2f, 0.08f, 0xC8C8C8, Color.White), Light(car, 0.2f, 0.08f, 0xC8C8C8, Color.White)],
             smoke = [new SceneObject("Exhaust", car).Place(new(0.42f, 0.4f, -1.5f)).Add(Exhaust())],
-            
+
             // Reverse gets half of it, and must climb back from anything that the car has run down into.
             enginePower = 900,
             brakePower = BrakePower,

@@ -14,7 +14,8 @@ internal static class PetModels
 
     /// <summary>A job for a scene's preparation. Without it, the first build of a pet stalls for about a second.</summary>
     public static Action Prepare(PlayerType type, PetDetail detail) =>
-        App.Graphics.Device is null ? () => { } : () => MeshOf(type, detail);
+        App.Graphics.Device is null ? () => { }
+    : () => MeshOf(type, detail);
 
     /// <summary>A pet's mesh as it was sculpted, from memory or the cache if it can be. Any thread may ask.</summary>
     public static Mesh MeshOf(PlayerType type, PetDetail detail) =>

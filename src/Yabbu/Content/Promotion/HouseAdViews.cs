@@ -1,7 +1,6 @@
 using Yabbu.Ads;
 using Yabbu.Content.Pets;
 using Yabbu.Pet;
-using Yabbu.Pet.Model;
 using Yabbu.Platform.Ads;
 using Yabbu.Shell;
 

@@ -1,7 +1,6 @@
 using Yabbu.Ads.Promotion;
 using Yabbu.Content.Pets;
 using Yabbu.Pet;
-using Yabbu.Pet.Model;
 using Yabbu.Shell;
 
 namespace Yabbu.Content.Promotion;

@@ -1,7 +1,7 @@
 namespace Strova.Benchmarks;
 
-/// <summary>A temporary folder.</summary>
-internal sealed class Scratch : IDisposable
+/// <summary>A folder that goes when it is disposed.</summary>
+internal sealed class TemporaryFolder : IDisposable
 {
     public string Folder { get; } = Directory.CreateTempSubdirectory("strova-bench-").FullName;
 

@@ -1,6 +1,7 @@
 using Yabbu.Content;
+using Yabbu.Shell;
 
-namespace Yabbu.Shell;
+namespace Yabbu;
 
 /// <summary>The command line.</summary>
 public sealed record LaunchOptions(string? DataFolder = null, string? Scene = null)
