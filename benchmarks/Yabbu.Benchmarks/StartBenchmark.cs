@@ -34,7 +34,8 @@ internal static class StartBenchmark
 
             var seconds = watch.Elapsed.TotalSeconds;
             game.WaitForExit();
-            var outcome = $"{seconds:F2} s, {seconds - UnavoidableSeconds:F2} s beyond the splash and the bar (target when warm: 1)";
+            var outcome =
+                $"{seconds:F2} s, {seconds - UnavoidableSeconds:F2} s beyond the splash and the bar (target when warm: 1)";
             Console.WriteLine($"{cache}: {(game.ExitCode == 0 ? outcome : "failed")}");
         }
 

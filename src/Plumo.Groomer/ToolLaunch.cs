@@ -1,11 +1,11 @@
 using Plumo.Hair;
 using PlumoExample;
+using Yabbu;
 using Yabbu.Engine.Graphics.Compute;
 using Yabbu.Engine.Hosting;
 using Yabbu.Engine.Storage;
 using Yabbu.Pet;
 using Yabbu.Pet.Model;
-using Yabbu.Shell;
 
 namespace Plumo.Groomer;
 

@@ -8,7 +8,9 @@ namespace Yabbu;
 /// <summary>Starts Yabbu in the running host.</summary>
 public static class Game
 {
-    /// <summary>Resets the process-wide state, creates the long-lived managers and opens the first scene, or the one named.</summary>
+    /// <summary>
+    /// Resets the process-wide state, creates the long-lived managers and opens the first scene, or the one named.
+    /// </summary>
     public static void Start(Settings settings, string? scene = null, AdScript? ads = null)
     {
         Settings.Current = settings;

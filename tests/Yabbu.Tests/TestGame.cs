@@ -16,7 +16,12 @@ public sealed partial class TestGame : GameDriver
     private bool _isDisposed;
 
     private TestGame(TestSetup setup, string folder)
-        : base(new(setup.Settings.ProductName, folder) { Mode = setup.Mode, Simulation = setup.Simulation, CacheFolder = CacheFolder }) =>
+        : base(new(setup.Settings.ProductName, folder)
+        {
+            Mode = setup.Mode,
+            Simulation = setup.Simulation,
+            CacheFolder = CacheFolder,
+        }) =>
         (_setup, Folder) = (setup, folder);
 
     public string Folder { get; }
@@ -30,7 +35,8 @@ public sealed partial class TestGame : GameDriver
         Start(scene, setup ?? new(), Directory.CreateTempSubdirectory("yabbu-").FullName);
 
     /// <summary>As <see cref="Open"/>, with real drawing.</summary>
-    public static TestGame Draw(string? scene = null, TestSetup? setup = null) => Open(scene, (setup ?? new()) with { Mode = HostMode.Offscreen });
+    public static TestGame Draw(string? scene = null, TestSetup? setup = null) =>
+        Open(scene, (setup ?? new()) with { Mode = HostMode.Offscreen });
 
     /// <summary>Closes the game and starts it again on the same data folder and calendar.</summary>
     public TestGame Restart(string? scene = null)

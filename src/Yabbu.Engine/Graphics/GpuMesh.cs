@@ -34,7 +34,9 @@ internal sealed unsafe class GpuMesh : GpuResource
         Gl.VertexAttribIPointer(5, 4, VertexAttribIType.UnsignedByte, (uint)sizeof(Vertex), (void*)offset);
     }
 
-    /// <summary>Points some locations at consecutive floats of the bound vertices, and returns the bytes that they take.</summary>
+    /// <summary>
+    /// Points some locations at consecutive floats of the bound vertices, and returns the bytes that they take.
+    /// </summary>
     public static int DescribeFloats(GL gl, IEnumerable<(uint Location, int Floats)> attributes, int stride)
     {
         var offset = 0;

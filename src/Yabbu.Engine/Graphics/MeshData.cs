@@ -21,7 +21,9 @@ public sealed record MeshData
     /// <summary>Texture coordinates; (0, 0) is a picture's lower left corner.</summary>
     public Vector2[] Uvs { get; init; } = [];
 
-    /// <summary>Directions along the surface, with the handedness in w. Only kernels read them, and they are not cached.</summary>
+    /// <summary>
+    /// Directions along the surface, with the handedness in w. Only kernels read them, and they are not cached.
+    /// </summary>
     public Vector4[] Tangents { get; init; } = [];
 
     /// <summary>Further sets of texture coordinates. Only kernels read them, and they are not cached.</summary>

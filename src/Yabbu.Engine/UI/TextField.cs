@@ -5,7 +5,9 @@ using Yabbu.Engine.UI.Text;
 
 namespace Yabbu.Engine.UI;
 
-/// <summary>One line of text that is typed at its end. A click gives it the keyboard, and a press elsewhere takes that away.</summary>
+/// <summary>
+/// One line of text that is typed at its end. A click gives it the keyboard, and a press elsewhere takes that away.
+/// </summary>
 public sealed class TextField : Image
 {
     private const float Padding = 16;
@@ -53,7 +55,8 @@ public sealed class TextField : Image
         var caret = Text.Length > 0 ? layout.End.X : 0;
         var left = Padding - MathF.Max(0, caret - (size.X - 2 * Padding));
         painter.Canvas.ClipRect(new(Padding - 3, 0, size.X - Padding + 3, size.Y));
-        layout.Draw(painter.Canvas, left, (size.Y - layout.Height) / 2, painter.Paint(Theme.Ink.WithAlpha(Text.Length > 0 ? 1 : 0.45f)));
+        layout.Draw(
+            painter.Canvas, left, (size.Y - layout.Height) / 2, painter.Paint(Theme.Ink.WithAlpha(Text.Length > 0 ? 1 : 0.45f)));
         if (IsFocused && Clock.UnscaledTime % 1 < 0.6f)
             painter.Box(SKRect.Create(left + caret, size.Y / 2 - 11, 2, 22), 1, Theme.Blue.Face);
     }

@@ -20,11 +20,11 @@ public sealed class AdServer(IReadOnlyList<Promotion> promotions)
         routes.MapGet("/api/ad/banner", context => context.Response.WriteAsJsonAsync(Next("banner")));
         routes.MapPost("/api/ad/{id:int}/click", context =>
             context.Response.WriteAsJsonAsync(new { clicks = Interlocked.Increment(ref _clicks[IndexIn(context)]) }));
-        MapPicture("icon", promotion => promotion.Icon());
-        MapPicture("poster", promotion => promotion.Poster());
-        MapPicture("half", promotion => promotion.HalfPoster());
+        MapPicture("/ads/{id:int}/icon.png", promotion => promotion.Icon());
+        MapPicture("/ads/{id:int}/poster.png", promotion => promotion.Poster());
+        MapPicture("/ads/{id:int}/half.png", promotion => promotion.HalfPoster());
 
-        void MapPicture(string name, Func<Promotion, Task<byte[]>> draw) => routes.MapGet($"/ads/{{id:int}}/{name}.png", async context =>
+        void MapPicture(string path, Func<Promotion, Task<byte[]>> draw) => routes.MapGet(path, async context =>
         {
             var png = await draw(promotions[IndexIn(context)]).WaitAsync(context.RequestAborted);
             context.Response.ContentType = "image/png";

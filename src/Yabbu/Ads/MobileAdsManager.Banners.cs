@@ -19,7 +19,9 @@ internal sealed partial class MobileAdsManager
     /// <summary>The banner that is wanted on screen: 1 the top one, 2 the bottom one, 0 neither.</summary>
     public int BannerState => IsUpperBanner ? 1 : IsLowerBanner ? 2 : 0;
 
-    /// <summary>Shows the banner at <see cref="Anchor.Top"/> or <see cref="Anchor.Bottom"/>, our own until it has loaded.</summary>
+    /// <summary>
+    /// Shows the banner at <see cref="Anchor.Top"/> or <see cref="Anchor.Bottom"/>, our own until it has loaded.
+    /// </summary>
     public void ShowBannerAds(Vector2 anchor)
     {
         var banner = anchor == Anchor.Top ? bannerViewTop : anchor == Anchor.Bottom ? bannerViewDown : null;
@@ -56,7 +58,8 @@ internal sealed partial class MobileAdsManager
 
         bannerViewDownCollapsible?.Destroy();
         bannerViewDownCollapsible = null;
-        IsCollapsibleBannerLoading = IsCollapsibleBannerExpanded = IsLowerCollapsibleBanner = IsLowerCollapsibleBannerLoaded = false;
+        IsCollapsibleBannerLoading = IsCollapsibleBannerExpanded = false;
+        IsLowerCollapsibleBanner = IsLowerCollapsibleBannerLoaded = false;
     }
 
     public void RequestBannerTop() => Request(bannerViewTop);

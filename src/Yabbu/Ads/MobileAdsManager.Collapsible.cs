@@ -24,7 +24,8 @@ internal sealed partial class MobileAdsManager
     /// <summary>Shows the collapsible banner if it is loaded and the pacing allows, and otherwise the plain bottom one.</summary>
     public void ShowCollapsibleBannerAds()
     {
-        if (PlayerPrefsKey.MeetAdInterval && IsLowerCollapsibleBannerLoaded && bannerViewDownCollapsible is { IsCollapsible: true } view)
+        if (PlayerPrefsKey.MeetAdInterval && IsLowerCollapsibleBannerLoaded
+            && bannerViewDownCollapsible is { IsCollapsible: true } view)
         {
             IsLowerCollapsibleBanner = true;
             view.Show();

@@ -19,7 +19,8 @@ internal sealed partial class MobileAdsManager
     private AdSlot<IFullScreenAd> interstitial => field ??= new(
         AdWording.Interstitial,
         done => sdk.LoadFullScreen(AdKind.Interstitial, InterstitalId, CreateAdRequest(), done),
-        ad => Follow(ad, interstitial, blocksOpenAd: true, AdType.Interstitial, "OnAdClicked", () => InterstitialClosed?.Invoke()))
+        ad => Follow(
+            ad, interstitial, blocksOpenAd: true, AdType.Interstitial, "OnAdClicked", () => InterstitialClosed?.Invoke()))
     {
         FailureClearsFlag = true,
     };
@@ -78,7 +79,8 @@ internal sealed partial class MobileAdsManager
     }
 
     // An ad that fails to show ends as one that closed does, or whoever waits for it would wait for ever.
-    private void Follow(IFullScreenAd ad, AdSlot<IFullScreenAd> slot, bool blocksOpenAd, AdType type, string placement, Action closed)
+    private void Follow(
+        IFullScreenAd ad, AdSlot<IFullScreenAd> slot, bool blocksOpenAd, AdType type, string placement, Action closed)
     {
         ad.Opened += () => isOtherAdShowing |= blocksOpenAd;
         ad.Clicked += () => Track(AdAction.Click, type, placement);

@@ -30,7 +30,9 @@ internal sealed partial class MobileAdsManager
     private AdSlot<IFullScreenAd> rewardedInterstitialAd => field ??= new(
         AdWording.RewardedInterstitial,
         done => sdk.LoadFullScreen(AdKind.RewardedInterstitial, RewardInterstitialId, CreateAdRequest(), done),
-        ad => Follow(ad, rewardedInterstitialAd, blocksOpenAd: true, AdType.RewardedVideo, "RewardedInterstitial_OnAdClicked", OnVideoClosed))
+        ad => Follow(
+            ad, rewardedInterstitialAd, blocksOpenAd: true, AdType.RewardedVideo,
+            "RewardedInterstitial_OnAdClicked", OnVideoClosed))
     {
         FailureClearsFlag = true,
         KeepsOldAdWhileLoading = true,

@@ -22,7 +22,9 @@ internal sealed partial class UIMainScene
 
     public void TestHideNative() => Ads?.HideNativeAd();
 
-    /// <summary>Shows the SDK's interstitial or else our own full-screen ad, if the pacing allows one, and then goes on.</summary>
+    /// <summary>
+    /// Shows the SDK's interstitial or else our own full-screen ad, if the pacing allows one, and then goes on.
+    /// </summary>
     private static void AfterFullScreenAd(Action proceed)
     {
         if (PlayerPrefsKey.MeetAdInterval && Ads is { IsInterstitialReady: true } ads)

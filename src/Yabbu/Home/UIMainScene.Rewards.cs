@@ -9,7 +9,8 @@ internal sealed partial class UIMainScene
     /// <summary>Advances the login streak, and offers today's reward a moment later if it is still to be had.</summary>
     public void CheckDailyLoginReward()
     {
-        var manager = DailyLoginRewardManager.Instance ?? new SceneObject("DailyLoginRewardManager").Add<DailyLoginRewardManager>();
+        var manager = DailyLoginRewardManager.Instance
+            ?? new SceneObject("DailyLoginRewardManager").Add<DailyLoginRewardManager>();
         if (manager.CheckDailyLogin() && DailyLoginRewardUI.Instance is not null)
             After(RewardPanelDelay, ShowDailyLoginRewardPanel);
     }

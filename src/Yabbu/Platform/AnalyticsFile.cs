@@ -14,7 +14,8 @@ public sealed class AnalyticsFile(string path) : IAnalyticsSdk
 
     public void Initialize() => Initialized?.Invoke(this, true);
 
-    public void SendDesignEvent(string name, int? value) => Append("design", name, value is null ? [] : new() { ["value"] = value });
+    public void SendDesignEvent(string name, int? value) =>
+        Append("design", name, value is null ? [] : new() { ["value"] = value });
 
     public void SendAdEvent(AdAction action, AdType type, string network, string placement) =>
         Append("ad", $"{action}:{type}", new() { ["network"] = network, ["placement"] = placement });

@@ -103,7 +103,8 @@ internal sealed class DailyLoginRewardUI : Component
     }
 
     private static string Describe(int day, int times) =>
-        $"{DailyLoginRewardManager.GetRewardAmount(day) * times} {(DailyLoginRewardManager.IsRewardCoin(day) ? "Coins" : "Chat")}";
+        $"{DailyLoginRewardManager.GetRewardAmount(day) * times} "
+        + (DailyLoginRewardManager.IsRewardCoin(day) ? "Coins" : "Chat");
 
     private void ShowVideoDoublePanel(int day)
     {

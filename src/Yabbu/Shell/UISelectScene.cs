@@ -35,7 +35,8 @@ public sealed class UISelectScene : Component
             return;
         }
 
-        AnalyticsManager.Instance?.TrackEventAds(AdAction.Show, AdType.Interstitial, MobileAdsManager.Network, "StartSelectScene");
+        AnalyticsManager.Instance?.TrackEventAds(
+            AdAction.Show, AdType.Interstitial, MobileAdsManager.Network, "StartSelectScene");
         haveShowAds = true;
         ads.ShowInterstitial(closed: () => PlayButton.Shown = true);
     }

@@ -106,7 +106,8 @@ public sealed class AdFlowTests
         using var game = TestGame.Open("LoadingSceneBack", new() { Ads = new() });
         game.UntilScene("MainScene");
         game.Wait(2.8);
-        Assert.Equal((true, false, false), (game.IsShown("ExpandedBanner"), game.CanReach("Voice"), PlayerPrefsKey.MeetAdInterval));
+        Assert.Equal(
+            (true, false, false), (game.IsShown("ExpandedBanner"), game.CanReach("Voice"), PlayerPrefsKey.MeetAdInterval));
 
         game.AtHome().Reach("Food");
         Assert.Equal((true, false), (game.IsShown("Banner"), game.IsShown("ExpandedBanner")));
@@ -153,7 +154,8 @@ public sealed class AdFlowTests
     [InlineData(23, true)]
     public void No_banner_shows_inside_the_stop_window(int dayOfFebruary, bool isShown)
     {
-        using var game = TestGame.Open("PuzzleMenu", new() { Simulation = new() { Calendar = new() { Now = new(2024, 2, dayOfFebruary, 23, 0, 0) } } });
+        using var game = TestGame.Open(
+            "PuzzleMenu", new() { Simulation = new() { Calendar = new() { Now = new(2024, 2, dayOfFebruary, 23, 0, 0) } } });
         game.Wait(1);
         Assert.Equal(isShown, game.IsShown("Banner"));
     }

@@ -34,7 +34,8 @@ public sealed class CrossPromotionTests : IServiceLog, IDisposable
     [Fact]
     public void The_local_server_promotes_other_editions_counts_clicks_and_is_remembered()
     {
-        _game = TestGame.Open("StartSelectScene", new() { CrossPromotion = true, Settings = new() { StoreUrl = "https://store.example/" } });
+        _game = TestGame.Open(
+            "StartSelectScene", new() { CrossPromotion = true, Settings = new() { StoreUrl = "https://store.example/" } });
         Assert.Equal("Yabbu Cat", Client.fullscreenAd!.app_name);
         _game.Until(() => Client is { fullscreenAd.id: > 0, bannerAd.id: > 0 });
         var ad = Client.fullscreenAd;
@@ -49,7 +50,8 @@ public sealed class CrossPromotionTests : IServiceLog, IDisposable
         Assert.True(_game.CanReach("Home1"));
 
         _game = _game.Restart("StartSelectScene");
-        Assert.Equal((ad.app_name, ad.imageTexture!.Height), (Client.fullscreenAd!.app_name, Client.fullscreenAd.imageTexture!.Height));
+        Assert.Equal(
+            (ad.app_name, ad.imageTexture!.Height), (Client.fullscreenAd!.app_name, Client.fullscreenAd.imageTexture!.Height));
     }
 
     [Fact]
@@ -116,7 +118,8 @@ public sealed class CrossPromotionTests : IServiceLog, IDisposable
     {
         _record = record;
         _server = ServiceHost.Start("scripted", new(_address, AdServer.Port), this, routes => routes.Map("/{**path}", Answer));
-        _game = TestGame.Open("StartSelectScene", new() { CrossPromotion = true, Settings = new() { ServerHost = $"http://{_address}" } });
+        _game = TestGame.Open(
+            "StartSelectScene", new() { CrossPromotion = true, Settings = new() { ServerHost = $"http://{_address}" } });
     }
 
     private async Task Answer(HttpContext context)

@@ -6,7 +6,8 @@ namespace Yabbu.Tests.Playing;
 /// <summary>Plays without sense. It favours buttons, or it would never get far from where it began.</summary>
 public sealed class Monkey(TestGame game, int seed)
 {
-    private static readonly AudioClip Babble = new Synth(1.2f).Tune(0, 0.2f, Timbre.Brass, "C4 E4 D4 G4 F4").ToClip("Babble", 0.6f);
+    private static readonly AudioClip Babble = new Synth(1.2f).Tune(0, 0.2f, Timbre.Brass, "C4 E4 D4 G4 F4")
+        .ToClip("Babble", 0.6f);
     private static readonly string[] Words = ["hello", "\b\b", "你好 🦊", "\"\\<b>", "مرحبا 123", " "];
 
     private readonly Random _random = new(seed);

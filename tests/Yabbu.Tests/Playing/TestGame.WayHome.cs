@@ -12,7 +12,8 @@ public sealed partial class TestGame
     ];
 
     /// <summary>Whether the home screen is up, with nothing over it.</summary>
-    public bool IsHome => UIMainScene.Instance is { CurrentState: PlayerState.Talking } && App.Clock.Scale > 0 && CanReach("Walk");
+    public bool IsHome =>
+        UIMainScene.Instance is { CurrentState: PlayerState.Talking } && App.Clock.Scale > 0 && CanReach("Walk");
 
     /// <summary>The buttons that a press on their middle would reach.</summary>
     public List<Button> ButtonsInReach() => [.. App.Scenes.FindAll<Button>().Where(button =>
@@ -48,7 +49,7 @@ public sealed partial class TestGame
                 Press(Key.Escape);
         }
 
-        throw new InvalidOperationException(
-            $"No way home from {App.Scenes.ActiveName}, past {string.Join(", ", ButtonsInReach().Select(button => button.Owner))}.");
+        var buttons = string.Join(", ", ButtonsInReach().Select(button => button.Owner));
+        throw new InvalidOperationException($"No way home from {App.Scenes.ActiveName}, past {buttons}.");
     }
 }

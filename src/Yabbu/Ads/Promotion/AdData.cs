@@ -26,5 +26,6 @@ internal sealed class AdData
     public Texture? imageTexture { get; set; }
 
     /// <exception cref="JsonException">The text is not a record.</exception>
-    public static AdData Parse(string json) => JsonSerializer.Deserialize<AdData>(json) ?? throw new JsonException("There is no record.");
+    public static AdData Parse(string json) =>
+        JsonSerializer.Deserialize<AdData>(json) ?? throw new JsonException("There is no record.");
 }

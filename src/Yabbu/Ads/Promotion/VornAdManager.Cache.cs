@@ -23,7 +23,8 @@ internal sealed partial class VornAdManager
             SafeFile.Write(path, picture.EncodePng());
     }
 
-    private string CachePath(AdType type, string ending) => _folder.PathOf((type == AdType.Fullscreen ? "ad_full" : "ad_banner") + ending);
+    private string CachePath(AdType type, string ending) =>
+        _folder.PathOf((type == AdType.Fullscreen ? "ad_full" : "ad_banner") + ending);
 
     private AdData? LoadAdFromLocal(AdType type)
     {

@@ -3,7 +3,9 @@ using Yabbu.Shell;
 
 namespace Yabbu.Ads.Promotion;
 
-/// <summary>Keeps a full-screen view and a banner of our own ads ready. A view that is on screen stays until it is hidden.</summary>
+/// <summary>
+/// Keeps a full-screen view and a banner of our own ads ready. A view that is on screen stays until it is hidden.
+/// </summary>
 internal sealed class VornAdUIManager : LongLived<VornAdUIManager>
 {
     private Widget? PreviousFullscreenAd;
@@ -105,7 +107,9 @@ internal sealed class VornAdUIManager : LongLived<VornAdUIManager>
         if (VornAdManager.Instance?.fullscreenAd is not { } record)
             return;
 
-        var template = record.image_url == "" && VornAdView.IsPortrait ? "FullhalfscreenAdPrefab" : $"FullscreenAdPrefab-{Orientation}";
+        var template = record.image_url == "" && VornAdView.IsPortrait
+            ? "FullhalfscreenAdPrefab"
+            : $"FullscreenAdPrefab-{Orientation}";
         if (record is { image_url: "", image_half_url: "" } || App.Scenes.Instantiate(template) is not { } view)
             Log.Warning("No fullscreen ads prefab!");
         else

@@ -24,5 +24,6 @@ internal sealed class VornFullscreenAdsUI() : VornAdView(Platform.AdType.Interst
     private void FillImageFullscreen(Image image, Vector2 picture) =>
         image.At(Anchor.Center).Size = picture * MathF.Max(CanvasRect.Extent.X / picture.X, CanvasRect.Extent.Y / picture.Y);
 
-    private void FitImageByHeight(Image image, Vector2 picture) => image.At(Anchor.Center).Size = picture * (CanvasRect.Extent.Y / picture.Y);
+    private void FitImageByHeight(Image image, Vector2 picture) =>
+        image.At(Anchor.Center).Size = picture * (CanvasRect.Extent.Y / picture.Y);
 }

@@ -20,7 +20,8 @@ internal static class DailyRewardPanel
         ui.rewardPanel = Ui.Dialog(
             "RewardPanel", "Daily gifts", Theme.Pink, () => { },
             Ui.Paragraph("Come back every day for more!", 330, 19),
-            Ui.Grid(3, CardGap, Enumerable.Range(1, DailyLoginRewardManager.Days).Select(day => Card(ui, day)))).With(ui.WaitingNote);
+            Ui.Grid(3, CardGap, Enumerable.Range(1, DailyLoginRewardManager.Days).Select(day => Card(ui, day))));
+        ui.rewardPanel.With(ui.WaitingNote);
         ui.closeButton = ui.rewardPanel.Owner.Descendant("Close")!.Get<Button>();
 
         ui.videoDoublePanel = Ui.Dialog(
@@ -47,7 +48,8 @@ internal static class DailyRewardPanel
         var amount = Ui.Caption("", 18).Sized(width - 12, 24).At(Anchor.Bottom, 0, 19);
         (ui.dayButtons[day - 1], ui.claimedMarks[day - 1], ui.rewardTexts[day - 1]) = (button, mark, amount);
 
-        button.With(frame, Ui.Caption($"Day {day}", 17).At(Anchor.Top, 0, -18).Set(label => label.Color = Theme.Pink.Lip), prize, amount);
+        var heading = Ui.Caption($"Day {day}", 17).At(Anchor.Top, 0, -18).Set(label => label.Color = Theme.Pink.Lip);
+        button.With(frame, heading, prize, amount);
         return Ui.Make("Card", new Widget { Size = button.Size }).With(button, mark);
     }
 }

@@ -38,7 +38,8 @@ internal static class Foods
 
     private static Mesh MeshOf(Food food) =>
         Meshes.GetOrAdd(food, _ => Generated.Mesh(
-            $"food-{Path.GetFileName(food.Path)}", () => new Mesher { Triangles = Triangles, Cell = 0.03f }.Build(food.Sculpt()).Mesh));
+            $"food-{Path.GetFileName(food.Path)}",
+            () => new Mesher { Triangles = Triangles, Cell = 0.03f }.Build(food.Sculpt()).Mesh));
 
     private static SceneObject Build(Food food)
     {

@@ -89,7 +89,8 @@ internal static class OutdoorSounds
 
     private static Synth Chirp(Synth sound, float at, float chance) => Enumerable.Range(0, 2 + (int)(chance * 3)).Aggregate(
         sound,
-        (all, note) => all.Tone(at + 0.13f * note, 0.06f, 2300 + 1200 * chance, Timbre.Sine, 0.4f + chance, 3900 - 1500 * chance));
+        (all, note) => all.Tone(
+                    at + 0.13f * note, 0.06f, 2300 + 1200 * chance, Timbre.Sine, 0.4f + chance, 3900 - 1500 * chance));
 
     private static Synth Trill(Synth sound, float at, float chance) => Enumerable.Range(0, 4).Aggregate(
         sound, (all, pulse) => all.Tone(at + 0.05f * pulse, 0.012f, chance < 0.5f ? 4100 : 4500, Timbre.Sine, 0.5f + chance));

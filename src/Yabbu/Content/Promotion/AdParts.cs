@@ -19,5 +19,6 @@ internal static class AdParts
     public static Label Name(string text, float size, Color color) =>
         Ui.Caption(text, size).Named("AppName").Set(name => (name.Align, name.Color) = (TextAlign.Left, color));
 
-    public static Button Get(Action click, float width, float height) => Ui.Button("OpenAd", "Get", Theme.Green, click).Sized(width, height);
+    public static Button Get(Action click, float width, float height) =>
+        Ui.Button("OpenAd", "Get", Theme.Green, click).Sized(width, height);
 }

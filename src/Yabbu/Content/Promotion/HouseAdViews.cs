@@ -42,7 +42,8 @@ internal sealed class HouseAdViews : IHouseAdViews
 
     public Canvas Banner(HouseFeature feature, AdPosition position, Action click, Action collapse, out Widget expansion)
     {
-        expansion = Strip(feature, ExpandedHeight, click).Named("ExpandedBanner").At(Anchor.Bottom, 0, ExpandedHeight / 2).Hidden()
+        expansion = Strip(feature, ExpandedHeight, click).Named("ExpandedBanner").At(Anchor.Bottom, 0, ExpandedHeight / 2)
+            .Hidden()
             .With(Ui.RoundButton("Collapse", Theme.ArrowDown, collapse, 30).At(Anchor.TopRight, -24, -19));
         return Ui.Canvas("Banner", CanvasOrder.Banner, AtEdge(Strip(feature, BannerHeight, click), position, 0), expansion);
     }
@@ -51,7 +52,8 @@ internal sealed class HouseAdViews : IHouseAdViews
     {
         var hue = AdParts.HueOf(feature.Edition);
         var screen = Ui.Veil("Screen").Set(veil => veil.Color = hue.Light).With(
-            Ui.Icon(Rays, 520).Set(rays => rays.Scale = new(2)).Carrying(new WidgetMotion((rays, time) => rays.Rotation = -8 * time)),
+            Ui.Icon(Rays, 520).Set(rays => rays.Scale = new(2))
+                .Carrying(new WidgetMotion((rays, time) => rays.Rotation = -8 * time)),
             Ui.Title(feature.Edition.ProductName, 48, hue.Lip).Sized(440, 60).At(Anchor.Top, 0, -150),
             Ui.Icon(feature.Portrait, 390).Carrying(new WidgetMotion(secondsLeft is null ? Sway : Dance)),
             Ui.Button("OpenAd", "Get it!", Theme.Green, click, Icons.Paw, 240).At(Anchor.Bottom, 0, 120),

@@ -28,7 +28,7 @@ public sealed class HouseAdsSdk(IHouseAdViews views, AdScript script) : Componen
         Load(kind, unitId, feature => done(new HouseFullScreenAd(this, kind, feature), null), error => done(null, error));
 
     public void LoadNative(string unitId, AdRequest request, NativeAdOptions options, Action<INativeOverlayAd?, string?> done) =>
-        Load(AdKind.NativeOverlay, unitId, feature => done(new HouseNativeAd(this, feature, options), null), error => done(null, error));
+        Load(AdKind.NativeOverlay, unitId, shown => done(new HouseNativeAd(this, shown, options), null), why => done(null, why));
 
     public void RunNextFrame(Action action) => RunAfter(0, action);
 
@@ -75,7 +75,9 @@ public sealed class HouseAdsSdk(IHouseAdViews views, AdScript script) : Componen
     /// <summary>Has the next loads feature another edition.</summary>
     internal void MoveOn() => _feature = null;
 
-    protected override void OnAppPause(bool isPaused) => AppStateChanged?.Invoke(isPaused ? AppState.Background : AppState.Foreground);
+    protected override void OnAppPause(bool isPaused) =>
+        AppStateChanged?.Invoke(isPaused ? AppState.Background : AppState.Foreground);
 
-    private Edition NextEdition() => Edition.All[(Edition.Running.Index + 1 + _turn++ % (Edition.All.Count - 1)) % Edition.All.Count];
+    private Edition NextEdition() =>
+        Edition.All[(Edition.Running.Index + 1 + _turn++ % (Edition.All.Count - 1)) % Edition.All.Count];
 }

@@ -21,7 +21,8 @@ internal sealed class HouseFullScreenAd(HouseAdsSdk sdk, AdKind kind, HouseFeatu
         }
 
         var (isVideo, end) = (kind is AdKind.Rewarded or AdKind.RewardedInterstitial, App.Clock.UnscaledTime + VideoSeconds);
-        BuildView(() => Sdk.Views.FullScreen(feature, () => Click(feature), Close, isVideo ? () => end - App.Clock.UnscaledTime : null));
+        BuildView(() =>
+            Sdk.Views.FullScreen(feature, () => Click(feature), Close, isVideo ? () => end - App.Clock.UnscaledTime : null));
         _video = isVideo ? Sdk.RunAfter(VideoSeconds, () => rewarded?.Invoke(1)) : null;
         App.Clock.Hold();
         RaiseOpened();

@@ -1,7 +1,8 @@
 namespace Yabbu.Platform.Ads;
 
 /// <summary>A house ad that floats at the top or the bottom. It has one template, which fits itself to its size.</summary>
-internal sealed class HouseNativeAd(HouseAdsSdk sdk, HouseFeature feature, NativeAdOptions options) : HouseAd(sdk), INativeOverlayAd
+internal sealed class HouseNativeAd(HouseAdsSdk sdk, HouseFeature feature, NativeAdOptions options)
+    : HouseAd(sdk), INativeOverlayAd
 {
     private static readonly Vector2 TemplateSize = new(400, 220);
 
