@@ -41,7 +41,9 @@ public sealed class FeedingTests : IDisposable
         Pet.TouchCall += (_, _) => touches++;
         _game.Click("Btn_Pizza");
         _game.Wait(3);
-        Assert.True(_game.IsShown("Pizza"));
+        var pizza = _game.Find("Pizza").Position;
+        Assert.True(pizza.Y - Pet.Owner.Position.Y > 0.25f, "The food has sunk into the ground.");
+        Assert.True(Vector2.Distance(App.Input.Position, Camera.Main!.WorldToScreen(pizza).AsVector2()) < 1);
 
         _game.Drag(new Vector2(500, 100), new(500, 900));
         _game.Until(() => _game.PetState == "eat", seconds: 1);

@@ -116,9 +116,18 @@ internal sealed class FoodFeedController : Component
             BeginEating(FlyToMouth(food));
     }
 
-    private Vector3 PointUnderPointer(Camera camera) => camera.ScreenToWorld(
-        App.Input.Position,
-        Pet is { } pet ? Vector3.Distance(camera.Owner.Position, pet.Owner.Position) - foodDepthOffset : DepthWithoutPet);
+    private Vector3 PointUnderPointer(Camera camera)
+    {
+        if (Pet is not { } pet)
+            return camera.ScreenToWorld(App.Input.Position, DepthWithoutPet);
+
+        var (eye, feet) = (camera.Owner.Position, pet.Owner.Position);
+        var point = camera.ScreenToWorld(App.Input.Position, Vector3.Distance(eye, feet) - foodDepthOffset);
+
+        // Low on the screen that depth lies underground, so there the food comes nearer instead.
+        var lowest = feet.Y + foodScale;
+        return point.Y < lowest ? Vector3.Lerp(eye, point, Scalar.InverseLerp(eye.Y, point.Y, lowest)) : point;
+    }
 
     private void BeginEating(IEnumerator<Wait> steps)
     {
