@@ -52,6 +52,20 @@ public sealed class DrivingTests
     }
 
     [Fact]
+    public void A_car_left_under_throttle_does_not_run_away()
+    {
+        using var game = TestGame.Open("MainScene").OutWalking().InCar();
+        var car = game.Find("Car");
+        game.SetKey(Key.W, true);
+        game.Wait(1);
+        game.Click("Exit");
+        game.SetKey(Key.W, false);
+        game.Wait(4);
+
+        Assert.InRange(car.Get<Rigidbody>()!.Velocity.Length(), 0, 0.1f);
+    }
+
+    [Fact]
     public void The_pedals_the_horn_and_the_wheel_work_with_the_mouse()
     {
         using var game = TestGame.Open("MainScene").OutWalking().InCar();

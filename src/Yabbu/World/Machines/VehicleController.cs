@@ -63,6 +63,9 @@ internal sealed partial class VehicleController : Component, ITriggerListener
 
         (throttleInput, steerInput) = (0, 0);
         Drive(torque: 0, steerAngle: 0);
+
+        // Nothing sets the brakes again, and a car left under throttle has them off.
+        ApplyBrakes();
         SetLights(brake: 0, reverse: 0);
         UpdateBeepAndSmoke();
     }
