@@ -101,6 +101,24 @@ public sealed class AdFlowTests
     }
 
     [Fact]
+    public void A_chat_without_credits_gets_five_for_a_whole_video_and_listens_again()
+    {
+        using var game = TestGame.Open(
+            "ChatScene", new() { Ads = new(), Arrange = _ => App.Preferences.SetInt("ChatRemaining", 0) });
+        Assert.Equal([0, 5], [CreditsAfterWatching(2), CreditsAfterWatching(5.1)]);
+        Assert.False(game.Listening().IsShown("Panel_Chat/Ads"));
+
+        int CreditsAfterWatching(double seconds)
+        {
+            game.Until(() => Manager.IsRewardAdReadyUnified);
+            game.Click("Watch");
+            game.Wait(seconds);
+            game.Click("FullScreenAd/Close");
+            return PlayerPrefsKey.ChatRemaining;
+        }
+    }
+
+    [Fact]
     public void The_buttons_give_way_to_the_expanded_banner_and_return()
     {
         using var game = TestGame.Open("LoadingSceneBack", new() { Ads = new() });

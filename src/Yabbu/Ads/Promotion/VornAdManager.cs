@@ -50,6 +50,9 @@ internal sealed partial class VornAdManager(UrlLink server) : LongLived<VornAdMa
         var address = App.Work.Run(() => server.Url);
         yield return Wait.For(address);
         _base = address.Result;
+        if (_base == "")
+            yield break;
+
         var query = isChild ? "?for_kids=true" : "";
         StartRoutine(LoadAd($"{_base}/api/ad/fullscreen{query}", AdType.Fullscreen));
         StartRoutine(LoadAd($"{_base}/api/ad/banner{query}", AdType.Banner));

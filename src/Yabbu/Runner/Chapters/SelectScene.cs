@@ -85,6 +85,8 @@ internal sealed partial class SelectScene : Component
 
     protected override void OnStart()
     {
+        // A run can still be paused while this scene loads.
+        Clock.Scale = 1;
         AnalyticsManager.Instance?.TrackEventDesign("EnterScene:RunSclect");
         RunnerAds.ShowBanner();
     }
