@@ -34,6 +34,13 @@ public sealed class Sprite
         (pen, size) => pen.At(size.X / 2, size.Y / 2, MathF.Min(size.X, size.Y) / IconSide, 0, draw),
         size => MathF.Min(size.X, size.Y) * 0.2f);
 
+    /// <summary>An icon that is all white. It takes no outline, in which it would drown.</summary>
+    public static Sprite Glyph(Action<Pen> draw)
+    {
+        var glyph = Icon(draw);
+        return glyph.OutlinedCopy = glyph;
+    }
+
     /// <summary>Draws the art, at a size and centred on the origin, as part of other art.</summary>
     public void Draw(Pen pen, float side = IconSide) => pen.At(-side / 2, -side / 2, 1, 0, _ => _art?.Invoke(pen, new(side)));
 

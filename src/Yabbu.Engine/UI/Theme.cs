@@ -44,8 +44,8 @@ public static class Theme
         new Fill(Green.Light, Green.Face),
         5), overhang: 4);
 
-    public static readonly Sprite Check = Sprite.Icon(pen => pen.Line("M-13 1L-4 10L14-10", Color.White, 8));
-    public static readonly Sprite Cross = Sprite.Icon(pen => pen.Line("M-11-11L11 11M11-11L-11 11", Color.White, 8));
+    public static readonly Sprite Check = Sprite.Glyph(pen => pen.Line("M-13 1L-4 10L14-10", Color.White, 8));
+    public static readonly Sprite Cross = Sprite.Glyph(pen => pen.Line("M-11-11L11 11M11-11L-11 11", Color.White, 8));
     public static readonly Sprite ArrowDown = Sprite.Icon(pen => pen.Line("M-12-5L0 7L12-5", Ink, 7));
 
     public static readonly AudioClip Click = new Synth(0.09f).Tone(0, 0.04f, 620, Timbre.Sine, glideTo: 980)

@@ -80,13 +80,13 @@ internal static class Icons
         1.5f));
 
     // White ones, for coloured buttons.
-    public static Sprite Home { get; } = Sprite.Icon(pen => pen.Shape("M0-16L17-1H12V15H5V4H-5V15H-12V-1H-17Z", White, 2));
-    public static Sprite Play { get; } = Sprite.Icon(pen => pen.Shape("M-8-13L14 0L-8 13Z", White, 3));
-    public static Sprite Pause { get; } = Sprite.Icon(pen => pen.Line("M-8-11V11M8-11V11", White, 9));
-    public static Sprite Previous { get; } = Sprite.Icon(pen => pen.Line("M5-13L-8 0L5 13", White, 8));
-    public static Sprite Next { get; } = Sprite.Icon(pen => pen.Line("M-5-13L8 0L-5 13", White, 8));
+    public static Sprite Home { get; } = Sprite.Glyph(pen => pen.Shape("M0-16L17-1H12V15H5V4H-5V15H-12V-1H-17Z", White, 2));
+    public static Sprite Play { get; } = Sprite.Glyph(pen => pen.Shape("M-8-13L14 0L-8 13Z", White, 3));
+    public static Sprite Pause { get; } = Sprite.Glyph(pen => pen.Line("M-8-11V11M8-11V11", White, 9));
+    public static Sprite Previous { get; } = Sprite.Glyph(pen => pen.Line("M5-13L-8 0L5 13", White, 8));
+    public static Sprite Next { get; } = Sprite.Glyph(pen => pen.Line("M-5-13L8 0L-5 13", White, 8));
 
-    public static Sprite Restart { get; } = Sprite.Icon(pen => pen
+    public static Sprite Restart { get; } = Sprite.Glyph(pen => pen
         .Arc(0, 1, 13, 10, 290, White, 6.5f).Shape("M3-3L17-3L14-17Z", White, 1.5f));
 
     public static Sprite Video { get; } = Sprite.Icon(pen => pen

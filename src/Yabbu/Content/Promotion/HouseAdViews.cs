@@ -53,7 +53,7 @@ internal sealed class HouseAdViews : IHouseAdViews
         var hue = AdParts.HueOf(feature.Edition);
         var screen = Ui.Veil("Screen").Set(veil => veil.Color = hue.Light).With(
             Ui.Icon(Rays, 520).Set(rays => rays.Scale = new(2))
-                .Carrying(new WidgetMotion((rays, time) => rays.Rotation = -8 * time)),
+                .Carrying(new WidgetMotion((rays, time) => rays.Opacity = 0.75f + 0.25f * MathF.Sin(3 * time))),
             Ui.Title(feature.Edition.ProductName, 48, hue.Lip).Sized(440, 60).At(Anchor.Top, 0, -150),
             Ui.Icon(feature.Portrait, 390).Carrying(new WidgetMotion(secondsLeft is null ? Sway : Dance)),
             Ui.Button("OpenAd", "Get it!", Theme.Green, click, Icons.Paw, 240).At(Anchor.Bottom, 0, 120),
