@@ -20,9 +20,5 @@ public static class Game
         App.Screen.FrameCap = StartScreen.FrameCap;
         App.Scenes.Build(() => Managers.Build(ads ?? new()));
         App.Scenes.Load(scene ?? Catalog.Scenes[0].Name);
-
-        // The splash would otherwise be a second in which the processor does nothing.
-        if (scene is null)
-            App.Scenes.Anticipate(PlayerPrefsKey.BeforeScene);
     }
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime;
 using System.Runtime.InteropServices;
 using SkiaSharp;
 using Yabbu.Engine.Audio;
@@ -35,6 +36,9 @@ public sealed class GameHost : IDisposable
         {
             OpenStorage(options);
             var simulation = options.Simulation;
+            if (simulation is null)
+                CompileAhead();
+
             App.Clock = new(simulation?.Calendar ?? TimeProvider.System);
             App.Random = simulation is null ? new() : new(simulation.Seed);
             App.Work = new(_mainThread, finishesAtOnce: simulation is not null);
@@ -140,6 +144,13 @@ public sealed class GameHost : IDisposable
     {
         using var scope = _mainThread.Enter();
         App.Scenes.Broadcast(component => component.OnAppFocus(hasFocus));
+    }
+
+    // The runtime notes which methods a launch needs, and at the next one compiles them on an idle core.
+    private static void CompileAhead()
+    {
+        ProfileOptimization.SetProfileRoot(App.Cache.Folder);
+        ProfileOptimization.StartProfile("launch.profile");
     }
 
     // A change of scene hides the pause, and leaves the most garbage: the old scene, and what it took to make the new.

@@ -16,6 +16,9 @@ public sealed class SpalshScreen : Component
     {
         After(1, loadMenuLevel);
         App.Desktop.KeepsAwake = true;
+
+        // Once the logo is up, the processor has nothing else to do for a second.
+        After(0, () => App.Scenes.Anticipate(PlayerPrefsKey.BeforeScene));
     }
 
     protected override void OnUpdate()

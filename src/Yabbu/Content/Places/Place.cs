@@ -10,7 +10,7 @@ internal sealed class Place
     {
         (SceneName, Title) = (sceneName, title);
         _land = new(() => new(PlacePlan.Read(file)));
-        _scenery = new(() => new(Land));
+        _scenery = new(() => new(sceneName, Land));
     }
 
     public static Place First { get; } = new("MainScene", "Sunny Meadow", "meadow.json");

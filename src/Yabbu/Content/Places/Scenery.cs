@@ -12,33 +12,11 @@ internal sealed class Scenery
     private readonly (Mesh Near, Mesh Far)[] _squares;
     private readonly Mesh _windows;
 
-    public Scenery(Landscape land)
+    public Scenery(string name, Landscape land)
     {
-        var ground = new GroundMeshes(land);
-        (_land, _ways, _water) = ([.. ground.Land()], [.. ground.Ways()], [.. ground.Water()]);
-
-        var models = land.Props
-            .SelectMany(item => new[] { (item.Prop, item.Color, IsFine: true), (item.Prop, item.Color, IsFine: false) })
-            .Distinct()
-            .AsParallel()
-            .Select(kind => (kind, Model(kind.Prop, kind.Color, kind.IsFine)))
-            .ToDictionary();
-        _squares = [.. land.Props
-            .GroupBy(item => Vector3.Round(item.Position.Flat() / SquareSide))
-            .Select(square => (Merge(square, isFine: true), Merge(square, isFine: false)))];
-
-        var windows = new MeshBuilder();
-        foreach (var item in land.Props.Where(item => item.Prop.Glow is not null))
-            windows.Within(item.Matrix, item.Prop.Glow!);
-        _windows = windows.ToMesh();
-
-        Mesh Merge(IEnumerable<Placed> items, bool isFine)
-        {
-            var merged = new MeshBuilder();
-            foreach (var item in items)
-                merged.Within(item.Matrix, _ => merged.Add(models[(item.Prop, item.Color, isFine)]));
-            return merged.ToMesh();
-        }
+        var groups = Generated.Meshes($"scenery-{name}", () => Make(land));
+        (_land, _ways, _water, _windows) = (groups[0], groups[1], groups[2], groups[3][0]);
+        _squares = [.. groups[4].Zip(groups[5])];
     }
 
     public void AddTo(SceneObject root)
@@ -56,6 +34,40 @@ internal sealed class Scenery
         {
             foreach (var piece in pieces)
                 root.Add(new MeshRenderer(piece, material) { CastsShadows = false });
+        }
+    }
+
+    private static Mesh[][] Make(Landscape land)
+    {
+        var ground = new GroundMeshes(land);
+        var models = land.Props
+            .SelectMany(item => new[] { (item.Prop, item.Color, IsFine: true), (item.Prop, item.Color, IsFine: false) })
+            .Distinct()
+            .AsParallel()
+            .Select(kind => (kind, Model(kind.Prop, kind.Color, kind.IsFine)))
+            .ToDictionary();
+        var squares = land.Props.GroupBy(item => Vector3.Round(item.Position.Flat() / SquareSide)).ToList();
+
+        var windows = new MeshBuilder();
+        foreach (var item in land.Props.Where(item => item.Prop.Glow is not null))
+            windows.Within(item.Matrix, item.Prop.Glow!);
+
+        return
+        [
+            [.. ground.Land()],
+            [.. ground.Ways()],
+            [.. ground.Water()],
+            [windows.ToMesh()],
+            [.. squares.Select(square => Merge(square, isFine: true))],
+            [.. squares.Select(square => Merge(square, isFine: false))],
+        ];
+
+        Mesh Merge(IEnumerable<Placed> items, bool isFine)
+        {
+            var merged = new MeshBuilder();
+            foreach (var item in items)
+                merged.Within(item.Matrix, _ => merged.Add(models[(item.Prop, item.Color, isFine)]));
+            return merged.ToMesh();
         }
     }
 
