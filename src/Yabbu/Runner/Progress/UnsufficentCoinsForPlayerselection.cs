@@ -1,21 +1,11 @@
 using Yabbu.Runner.Menus;
-using Yabbu.Runner.Sound;
 
 namespace Yabbu.Runner.Progress;
 
-/// <summary>The notice that an upgrade costs more than the wallet holds.</summary>
-internal sealed class UnsufficentCoinsForPlayerselection : Component
+/// <summary>The upgrade screen's notice of too few coins.</summary>
+internal sealed class UnsufficentCoinsForPlayerselection() : ShortOfCoinsNotice("ok")
 {
     public required SceneObject UnsufficentCoinsForPlayerselectionMenu { get; init; }
-    public required SceneObject MainPanel { get; init; }
 
-    public void OnButtonClick(string ButtonName)
-    {
-        if (ButtonName != "ok")
-            return;
-
-        SoundController.Click();
-        (UnsufficentCoinsForPlayerselectionMenu.Active, MainPanel.Active) = (false, true);
-        MainMenuScreens.currentScreen = MainMenuScreens.MenuScreens.mainmenu;
-    }
+    protected override SceneObject Notice => UnsufficentCoinsForPlayerselectionMenu;
 }

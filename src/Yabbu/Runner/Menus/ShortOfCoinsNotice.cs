@@ -1,0 +1,21 @@
+using Yabbu.Runner.Sound;
+
+namespace Yabbu.Runner.Menus;
+
+/// <summary>A notice that something costs more than the wallet holds. Its one button leads back to a panel.</summary>
+internal abstract class ShortOfCoinsNotice(string okButton) : Component
+{
+    public required SceneObject MainPanel { get; init; }
+
+    protected abstract SceneObject Notice { get; }
+
+    public void OnButtonClick(string ButtonName)
+    {
+        if (ButtonName != okButton)
+            return;
+
+        SoundController.Click();
+        (Notice.Active, MainPanel.Active) = (false, true);
+        MainMenuScreens.currentScreen = MainMenuScreens.MenuScreens.mainmenu;
+    }
+}
