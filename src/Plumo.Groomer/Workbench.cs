@@ -35,6 +35,9 @@ internal sealed class Workbench(PlayerType firstPet) : Component
 
     public bool ShowsBake => _baked is not null;
 
+    /// <summary>A click on the pet adds a single strand in place of a brush's dab.</summary>
+    public bool IsPlanting { get; set; }
+
     public bool IsDancing
     {
         get => _rig?.Animator.GetBool(Dancing) == true;

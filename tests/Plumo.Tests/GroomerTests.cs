@@ -140,6 +140,36 @@ public sealed class GroomerTests : IDisposable
         Assert.True(!_window.IsShown("CoatFur") && Coat.Renderer.Enabled);
     }
 
+    [Fact]
+    public void A_click_with_one_strand_chosen_adds_a_strand_where_it_lands_and_paints_nothing()
+    {
+        var grown = Coat.Grooms();
+        _window.Click("One strand");
+        var pixel = Camera.Main!.WorldToScreen(new(0, 0.65f, 0.35f)).AsVector2();
+        _window.ClickAt(pixel);
+
+        Assert.Equal([.. grown, StrandGroom.zero()], Coat.Grooms());
+        Assert.Equal(grown.Length + 1, Coat.Roots.Length);
+        var ray = Camera.Main.ScreenToRay(pixel);
+        var root = Coat.Body.ToWorld(Coat.Roots[^1]) - ray.Origin;
+        Assert.InRange((root - Vector3.Dot(root, ray.Direction) * ray.Direction).Length(), 0, 0.01f);
+
+        // A drag plants where it begins, and paints nothing on its way.
+        Stroke(new(0, 0.65f, 0.35f), new(0, 0.4f, 0.3f));
+        var planted = Coat.Grooms();
+        Assert.Equal([.. grown, StrandGroom.zero(), StrandGroom.zero()], planted);
+
+        _window.Click("Mirror");
+        _window.ClickAt(Camera.Main.WorldToScreen(new(0.45f, 1.3f, 0.3f)).AsVector2());
+        Assert.Equal(planted.Length + 2, Coat.Grooms().Length);
+        Assert.InRange(Coat.Roots[^2].X, 0.2f, 1);
+        Assert.Equal(-Coat.Roots[^2].X, Coat.Roots[^1].X, 0.02f);
+
+        _window.Click("Length");
+        Stroke(new(0, 0.65f, 0.35f), new(0, 0.4f, 0.3f));
+        Assert.NotEqual(planted, Coat.Grooms()[..planted.Length]);
+    }
+
     private List<Vector3> Changed(StrandGroom[] before, StrandGroom[] after)
     {
         List<Vector3> roots = [.. Coat.Roots.Where((_, i) => before[i] != after[i])];

@@ -112,7 +112,7 @@ public sealed class GroomingTests : IDisposable
         if (action == "disable")
             Tool.Enabled = false;
         else if (action == "add a strand")
-            Tool.addPreviewStrandAtPosition(new(-0.95f, 0, -0.95f), 0);
+            Tool.addPreviewStrandAtPosition(new(new(-0.95f, 0, -0.95f), Vector3.UnitY, default));
         else
             Tool.clearWindSelection();
         _stage.Wait(0.1);

@@ -10,6 +10,9 @@ internal sealed class BrushHand(Workbench bench, Camera camera, OrbitCamera orbi
     private const float PixelsPerDab = 8;
     private const int MostDabsPerFrame = 6;
 
+    // A dot where the strand would grow, in world units.
+    private const float PlantingDiskSize = 0.03f;
+
     private readonly SceneDisk _disk = SceneDisk.createDisk("Brush");
     private readonly SceneDisk _mirroredDisk = SceneDisk.createDisk("MirroredBrush");
     private (Vector3 Start, Vector3 Previous, Vector2 Pixel)? _stroke;
@@ -64,6 +67,12 @@ internal sealed class BrushHand(Workbench bench, Camera camera, OrbitCamera orbi
         if (hit is not { } skin)
             return;
 
+        if (bench.IsPlanting)
+        {
+            Plant(bench.Tool!, skin);
+            return;
+        }
+
         bench.History!.Record();
         _stroke = (skin.sourceVertex, skin.sourceVertex, App.Input.Position);
         Dab(skin, App.Input.Position);
@@ -92,6 +101,13 @@ internal sealed class BrushHand(Workbench bench, Camera camera, OrbitCamera orbi
         _stroke = (start, hit.sourceVertex, pixel);
     }
 
+    private static void Plant(FurCreator tool, MeshProperties hit)
+    {
+        tool.addPreviewStrandAtPosition(hit);
+        if (tool.painterProperties.isMirrorMode)
+            tool.addPreviewStrandAtPosition(Mirror(tool, hit));
+    }
+
     private void Release()
     {
         if (_stroke is not null)
@@ -102,9 +118,9 @@ internal sealed class BrushHand(Workbench bench, Camera camera, OrbitCamera orbi
     private void ShowDisks(MeshProperties? hit)
     {
         var brush = bench.Tool?.painterProperties ?? new();
-        var (core, fill) = (brush.brushSize * (1 - brush.brushFalloff), brush.brushOpacity * 0.4f);
-        _disk.setup(hit, brush.brushSize, core, fill);
-        _mirroredDisk.setup(
-            brush.isMirrorMode && hit is { } skin ? Mirror(bench.Tool!, skin) : null, brush.brushSize, core, fill / 2);
+        var size = bench.IsPlanting ? PlantingDiskSize : brush.brushSize;
+        var (core, fill) = bench.IsPlanting ? (0, 0.6f) : (size * (1 - brush.brushFalloff), brush.brushOpacity * 0.4f);
+        _disk.setup(hit, size, core, fill);
+        _mirroredDisk.setup(brush.isMirrorMode && hit is { } skin ? Mirror(bench.Tool!, skin) : null, size, core, fill / 2);
     }
 }

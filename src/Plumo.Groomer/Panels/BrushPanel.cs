@@ -25,32 +25,52 @@ internal static class BrushPanel
 
     private static readonly string[] Axes = ["Left-right", "Up-down", "Front-back"];
 
+    private const string Planting = "One strand";
+    private const string PlantingHelp =
+        "A click on the pet adds one ungroomed strand there, to the active layer. The Mask brush hides a stray one.";
+
     public static IEnumerable<Widget> Rows(Workbench bench, FurCreator tool)
     {
         var brush = tool.getPainterProperties();
+        var chosen = Array.Find(Brushes, entry => entry.Kind == brush.type);
+        var (name, help) = bench.IsPlanting ? (Planting, PlantingHelp) : (chosen.Name, chosen.Help);
+        var tiles = Brushes.Select(entry =>
+            Tile(entry.Name, !bench.IsPlanting && entry.Kind == brush.type, () => Choose(bench, tool, entry.Kind), columns: 4));
         return
         [
-            Ui.Grid(4, 8, Brushes.Select(entry =>
-                Tile(entry.Name, entry.Kind == brush.type, () => Choose(tool, entry.Kind), columns: 4))),
-            Heading(Array.Find(Brushes, entry => entry.Kind == brush.type).Name),
-            Note(Array.Find(Brushes, entry => entry.Kind == brush.type).Help),
-            .. OwnSettings(brush),
-            Heading("Stroke"),
-            Magnitude("Size", brush.brushSize, 0.02f, 1, value => brush.brushSize = value),
-            Number("Falloff", brush.brushFalloff, 0, 1, value => brush.brushFalloff = value),
-            Number("Opacity", brush.brushOpacity, 0.02f, 1, value => brush.brushOpacity = value),
-            Check("Reach the far side", brush.isNormalIgnored, isOn => brush.isNormalIgnored = isOn),
-            Check("Groom all layers at once", brush.isGroomAllLayerAtOnce, isOn => brush.isGroomAllLayerAtOnce = isOn),
+            Ui.Grid(4, 8, [.. tiles, Tile(Planting, bench.IsPlanting, () => Plant(bench, tool), columns: 4)]),
+            Heading(name),
+            Note(help),
+            .. bench.IsPlanting ? [] : OwnSettings(brush),
+            Heading(bench.IsPlanting ? "Placing" : "Stroke"),
+            .. bench.IsPlanting ? [] : StrokeRows(brush),
             Check("Mirror", brush.isMirrorMode, isOn => brush.isMirrorMode = isOn),
             Ui.Row(8, Axes.Select((axis, i) => Tile(axis, brush.mirrorAxisTab == i, () => brush.mirrorAxisTab = i, columns: 3))),
-            Buttons(("Flood the layer", bench.Flood)),
+            .. bench.IsPlanting ? [] : (Widget[])[Buttons(("Flood the layer", bench.Flood))],
         ];
     }
 
-    private static void Choose(FurCreator tool, BrushKind kind)
+    private static Widget[] StrokeRows(PainterProperties brush) =>
+    [
+        Magnitude("Size", brush.brushSize, 0.02f, 1, value => brush.brushSize = value),
+        Number("Falloff", brush.brushFalloff, 0, 1, value => brush.brushFalloff = value),
+        Number("Opacity", brush.brushOpacity, 0.02f, 1, value => brush.brushOpacity = value),
+        Check("Reach the far side", brush.isNormalIgnored, isOn => brush.isNormalIgnored = isOn),
+        Check("Groom all layers at once", brush.isGroomAllLayerAtOnce, isOn => brush.isGroomAllLayerAtOnce = isOn),
+    ];
+
+    private static void Choose(Workbench bench, FurCreator tool, BrushKind kind)
     {
+        bench.IsPlanting = false;
         tool.clearWindSelection();
         (tool.painterProperties.type, tool.FurRenderer.drawWindContribution) = (kind, kind == BrushKind.Wind);
+    }
+
+    // The wind view would hide the strand's own colour.
+    private static void Plant(Workbench bench, FurCreator tool)
+    {
+        tool.clearWindSelection();
+        bench.IsPlanting = true;
     }
 
     private static Widget[] OwnSettings(PainterProperties brush) => brush.type switch

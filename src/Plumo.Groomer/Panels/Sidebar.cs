@@ -57,7 +57,7 @@ internal sealed class Sidebar(Workbench bench) : Component
             return state.ToHashCode();
 
         var (brush, settings) = (tool.painterProperties, tool.FurRenderer.furRendererSettings);
-        state.Add((brush.type, brush.mirrorAxisTab, settings.perLayerMotionSettings, settings.perLayerNormals));
+        state.Add((brush.type, bench.IsPlanting, brush.mirrorAxisTab, settings.perLayerMotionSettings, settings.perLayerNormals));
         state.Add((tool.getActiveLayer(), tool.IsGenerating));
         foreach (var layer in tool.groomContainer.layers)
             state.Add((layer.isHidden, layer.strandsGroomOneToOne.Length, layer.clumpModifiers.Length));

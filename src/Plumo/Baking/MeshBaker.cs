@@ -1,3 +1,4 @@
+using Plumo.Generation;
 using Plumo.Grooming;
 
 namespace Plumo.Baking;
@@ -36,8 +37,7 @@ public sealed class MeshBaker
         sourceMesh = MeshCompletion.complete(mesh);
         _storage = new(sourceMesh);
         bakedMesh = new(sourceMesh.Positions.Length, stride);
-        computeShader.SetBuffer(BakeKernel, "bakedMesh", bakedMesh);
-        bakeMesh(isCreateMeshPass: false);
+        setupBaker();
     }
 
     /// <summary>A record for each vertex, in the source object's own space.</summary>
@@ -120,6 +120,32 @@ public sealed class MeshBaker
         }
     }
 
+    /// <summary>
+    /// The point of the rest pose that lies where a world point is on the present pose: on the nearest triangle, at the
+    /// same weights of its corners. It waits for the GPU.
+    /// </summary>
+    public PointOnMesh getPointOnMesh(Vector3 worldPoint)
+    {
+        var posed = bakedMesh.Read<MeshProperties>();
+        var point = Vector3.Transform(worldPoint, getSourceMatrix());
+        var (nearest, nearestOnIt, distance) = (0, point, float.MaxValue);
+        for (var triangle = 0; triangle < sourceMesh.TriangleCount; triangle++)
+        {
+            var (a, b, c) = corners(posed, triangle);
+            var onIt = closestPointOnTriangle(a, b, c, point);
+            if (Vector3.DistanceSquared(onIt, point) < distance)
+                (nearest, nearestOnIt, distance) = (triangle, onIt, Vector3.DistanceSquared(onIt, point));
+        }
+
+        var (posedA, posedB, posedC) = corners(posed, nearest);
+        var weights = new Barycentric(posedA, posedB, posedC, nearestOnIt);
+        var rest = PointOnMesh.on(sourceMesh, nearest, default);
+        return rest with
+        {
+            pos = Barycentric.interpolateV3(rest.vertex1, rest.vertex2, rest.vertex3, new(weights.u, weights.v, weights.w)),
+        };
+    }
+
     /// <summary>Releases every buffer.</summary>
     public void dispose()
     {
@@ -136,6 +162,52 @@ public sealed class MeshBaker
             sourceMesh.Colors.Length > 0 ? sourceMesh.Colors[i].AsVector3() : Vector3.One,
             sourceMesh.Surface.Length > 0 ? sourceMesh.Surface[i].X : 1)),
     ]);
+
+    // A static mesh keeps this first bake for good.
+    private void setupBaker()
+    {
+        computeShader.SetBuffer(BakeKernel, "bakedMesh", bakedMesh);
+        bakeMesh(isCreateMeshPass: false);
+    }
+
+    // Decided by the region of the triangle's plane that the point falls in: beyond a corner, beyond an edge, or inside.
+    private static Vector3 closestPointOnTriangle(Vector3 a, Vector3 b, Vector3 c, Vector3 p)
+    {
+        var (ab, ac, ap) = (b - a, c - a, p - a);
+        var (d1, d2) = (Vector3.Dot(ab, ap), Vector3.Dot(ac, ap));
+        if (d1 <= 0 && d2 <= 0)
+            return a;
+
+        var bp = p - b;
+        var (d3, d4) = (Vector3.Dot(ab, bp), Vector3.Dot(ac, bp));
+        if (d3 >= 0 && d4 <= d3)
+            return b;
+
+        var vc = d1 * d4 - d3 * d2;
+        if (vc <= 0 && d1 >= 0 && d3 <= 0)
+            return a + ab * (d1 / (d1 - d3));
+
+        var cp = p - c;
+        var (d5, d6) = (Vector3.Dot(ab, cp), Vector3.Dot(ac, cp));
+        if (d6 >= 0 && d5 <= d6)
+            return c;
+
+        var vb = d5 * d2 - d1 * d6;
+        if (vb <= 0 && d2 >= 0 && d6 <= 0)
+            return a + ac * (d2 / (d2 - d6));
+
+        var va = d3 * d6 - d5 * d4;
+        if (va <= 0 && d4 - d3 >= 0 && d5 - d6 >= 0)
+            return b + (c - b) * ((d4 - d3) / (d4 - d3 + (d5 - d6)));
+
+        var denominator = 1 / (va + vb + vc);
+        return a + ab * (vb * denominator) + ac * (vc * denominator);
+    }
+
+    private (Vector3 A, Vector3 B, Vector3 C) corners(MeshProperties[] vertices, int triangle) => (
+        vertices[sourceMesh.Indices[3 * triangle]].sourceVertex,
+        vertices[sourceMesh.Indices[3 * triangle + 1]].sourceVertex,
+        vertices[sourceMesh.Indices[3 * triangle + 2]].sourceVertex);
 
     private static MeshData meshOf(SceneObject source) =>
         PainterUtils.getMeshWithoutTransform(source) ?? throw new ArgumentException($"{source.Name} draws no mesh.");

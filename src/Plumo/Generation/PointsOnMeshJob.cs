@@ -97,7 +97,7 @@ public sealed class PointsOnMeshJob(MeshData mesh, float distanceBetweenStrands)
                 (toB, toC) = (1 - toB, 1 - toC);
 
             var point = corners with { pos = a + (b - a) * toB + (c - a) * toC };
-            if (!(mayBeMasked && isPointMasked(point)) && newPointsOnGrid.nearest(point.pos, 1).Distance > distanceBetweenStrands)
+            if (!(mayBeMasked && isPointMasked(point)) && getClosestDistance(point.pos) > distanceBetweenStrands)
                 addPoint(point);
         }
     }
@@ -125,6 +125,18 @@ public sealed class PointsOnMeshJob(MeshData mesh, float distanceBetweenStrands)
         output.Add(point);
     }
 
+    // The distance to the nearest root accepted so far; the greatest float when none is near.
+    private float getClosestDistance(Vector3 point) => newPointsOnGrid.nearest(point, 1).Distance;
+
+    // The previous roots, placed on the mesh as it is now, so that a reshaped skin still hands grooms on by place.
+    private PointGrid addExistingPointsToGrid()
+    {
+        var existingPointsOnGrid = new PointGrid(Bounds.Of(mesh.Positions), distanceBetweenStrands);
+        for (var i = 0; i < existingHairStrands.Length; i++)
+            existingPointsOnGrid.add(i, existingHairStrands[i].atRoot(mesh.Positions));
+        return existingPointsOnGrid;
+    }
+
     private bool hasExistingGroom() => existingGrooms.Length > 0 && existingGrooms.Length == existingHairStrands.Length;
 
     private StrandGroom[] inheritGrooms()
@@ -132,9 +144,7 @@ public sealed class PointsOnMeshJob(MeshData mesh, float distanceBetweenStrands)
         if (!hasExistingGroom())
             return [.. Enumerable.Repeat(StrandGroom.zero(), output.Count)];
 
-        var existingPointsOnGrid = new PointGrid(Bounds.Of(mesh.Positions), distanceBetweenStrands);
-        for (var i = 0; i < existingHairStrands.Length; i++)
-            existingPointsOnGrid.add(i, existingHairStrands[i].atRoot(mesh.Positions));
+        var existingPointsOnGrid = addExistingPointsToGrid();
         return [.. output.TakeWhile(_ => !_isCancelled).Select(getClosesExistingGroom)];
 
         StrandGroom getClosesExistingGroom(PointOnMesh point)

@@ -108,17 +108,18 @@ public sealed partial class FurCreator : Component
         addStrandsCoroutine = new AddStrandsCoroutine(this).start();
     }
 
-    /// <summary>Adds one strand to the active layer, at a world point on a triangle of the source mesh.</summary>
-    public void addPreviewStrandAtPosition(Vector3 point, int triangleIndex)
+    /// <summary>Adds one ungroomed strand to the active layer, where a ray met the skin as it is posed now.</summary>
+    public void addPreviewStrandAtPosition(MeshProperties hit)
     {
-        if (FurRenderer.meshBaker?.sourceMesh is not { } mesh)
+        loadResources();
+        if (FurRenderer.meshBaker is not { } baker)
             return;
 
         finishReadBacks();
         var grooms = getActiveLayer();
         Fur.padLayers(groomContainer.activeLayerIndex + 1, groomContainer);
         var layer = Fur.layerStrandsList[groomContainer.activeLayerIndex];
-        var strand = createPointAtPosition(PointOnMesh.on(mesh, triangleIndex, Owner.ToLocal(point)), mesh.Uvs);
+        var strand = createPointAtPosition(baker.getPointOnMesh(hit.sourceVertex), baker.sourceMesh.Uvs);
         layer.layerHairStrands = [.. layer.layerHairStrands, strand];
         grooms.strandsGroomOneToOne = [.. grooms.strandsGroomOneToOne, StrandGroom.zero()];
         rebuildFromGroom();

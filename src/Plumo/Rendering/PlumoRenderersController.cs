@@ -23,9 +23,20 @@ public sealed class PlumoRenderersController
     public void createRendererObject(SceneObject owner, Material material, int verticesCount, int[] triangleIndices)
     {
         destroy();
-        hairMesh = new(verticesCount, Attributes, triangleIndices);
-        hairMeshRendererObject = new("PlumoRenderer" + "FurRenderer", owner);
-        hairMeshMeshRenderer = hairMeshRendererObject.Add(new StorageMeshRenderer(hairMesh, material));
+        var mesh = createFurMesh(verticesCount, triangleIndices);
+        hairMeshRendererObject = new("PlumoRenderer", owner);
+        hairMeshMeshRenderer = setupRenderer(hairMeshRendererObject, "FurRenderer", mesh, material);
+    }
+
+    /// <summary>The fur mesh with so many zeroed vertices and those triangles; the one there is, if any.</summary>
+    private StorageMesh createFurMesh(int verticesCount, int[] triangleIndices) =>
+        hairMesh ??= new(verticesCount, Attributes, triangleIndices);
+
+    /// <summary>Has an object draw the fur mesh, and names it for what it draws.</summary>
+    private static StorageMeshRenderer setupRenderer(SceneObject target, string extensionName, StorageMesh mesh, Material material)
+    {
+        target.Name = "PlumoRenderer" + extensionName;
+        return target.Add(new StorageMeshRenderer(mesh, material));
     }
 
     /// <summary>Gives the fur its material and the body's whereabouts and layer.</summary>

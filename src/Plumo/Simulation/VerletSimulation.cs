@@ -85,15 +85,8 @@ public sealed class VerletSimulation
     public void update(
         int strandsCount, int strandNodesCount, int layerNodeStartIndex, VerletSimulationSettings? simulationSettings)
     {
-        if (simulationSettings is not { enableMovement: true } || verletNodesBuffer is null)
-            return;
-
-        var step = furRendererSettings.runPhysicsInFixedUpdate ? GameClock.FixedDelta : App.Clock.SmoothDelta;
-        bindNodes(compute, verletKernel);
-        compute.SetInt("verletNodesCount", nodesCount);
-        compute.SetInt("strandsCount", strandsCount);
-        compute.SetInt(ShaderID.LAYER_VERTEX_START_INDEX, layerNodeStartIndex);
-        dispatchSolver(compute, verletKernel, simulationSettings, strandsCount, strandNodesCount, step, HasSourceField);
+        if (simulationSettings is { enableMovement: true } && verletNodesBuffer is not null)
+            stepRelaxAndCollision(strandsCount, strandNodesCount, layerNodeStartIndex, simulationSettings);
     }
 
     /// <summary>Tells the step kernel where the vertices are.</summary>
@@ -130,6 +123,17 @@ public sealed class VerletSimulation
         compute.setKeywordEnabled("COLLIDE_WITH_SOURCE_MESH", hasField && settings.isVerletColliderEnabled());
         compute.setKeywordEnabled("USE_FORWARD_COLLISION", settings.useForwardCollision);
         compute.Dispatch(kernel, CSThread.toCsGroups(strands * slots));
+    }
+
+    private void stepRelaxAndCollision(
+        int strandsCount, int strandNodesCount, int layerNodeStartIndex, VerletSimulationSettings simulationSettings)
+    {
+        var step = furRendererSettings.runPhysicsInFixedUpdate ? GameClock.FixedDelta : App.Clock.SmoothDelta;
+        bindNodes(compute, verletKernel);
+        compute.SetInt("verletNodesCount", nodesCount);
+        compute.SetInt("strandsCount", strandsCount);
+        compute.SetInt(ShaderID.LAYER_VERTEX_START_INDEX, layerNodeStartIndex);
+        dispatchSolver(compute, verletKernel, simulationSettings, strandsCount, strandNodesCount, step, HasSourceField);
     }
 
     private void bindNodes(ComputeShader shader, int kernel)
