@@ -111,7 +111,6 @@ public sealed partial class FurCreator : Component
     /// <summary>Adds one ungroomed strand to the active layer, where a ray met the skin as it is posed now.</summary>
     public void addPreviewStrandAtPosition(MeshProperties hit)
     {
-        loadResources();
         if (FurRenderer.meshBaker is not { } baker)
             return;
 
