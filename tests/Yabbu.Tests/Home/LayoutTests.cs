@@ -73,13 +73,15 @@ public sealed class LayoutTests : IDisposable
     public void Two_buttons_wiggle_in_turn_and_a_click_ends_its_buttons_part()
     {
         var (first, second) = (Wiggling("First", -100), Wiggling("Second", 100));
-        _canvas.Carrying(new ButtonAnimationSequence { button1 = first.Part, button2 = second.Part });
+        var sequence = new ButtonAnimationSequence { button1 = first.Part, button2 = second.Part };
+        _canvas.Carrying(sequence);
         _game.Wait(5.3);
         Assert.Equal((true, false), (first.Wiggle.IsPlaying, second.Wiggle.IsPlaying));
 
         _game.Click("First");
         _game.Step();
         Assert.Equal((false, true), (first.Wiggle.IsPlaying, second.Wiggle.IsPlaying));
+        Assert.Equal((false, true), (sequence.button1ShouldContinue, sequence.button2ShouldContinue));
 
         _game.Wait(10.3);
         Assert.True(second.Wiggle.IsPlaying);
@@ -87,11 +89,32 @@ public sealed class LayoutTests : IDisposable
         Assert.False(second.Wiggle.IsPlaying);
     }
 
-    private (AttentionButton Part, Wiggle Wiggle) Wiggling(string name, float x)
+    [Fact]
+    public void Each_button_wiggles_as_often_and_as_far_apart_as_it_is_given()
+    {
+        var (first, second) = (Wiggling("First", -100), Wiggling("Second", 100));
+        _canvas.Carrying(new ButtonAnimationSequence
+        {
+            button1 = first.Part,
+            button1AnimationCount = 1,
+            button1AnimationInterval = 2,
+            button2 = second.Part,
+            button2AnimationCount = 2,
+            button2AnimationInterval = 1,
+        });
+        _game.Wait(2.2);
+        Assert.Equal((false, true), (first.Wiggle.IsPlaying, second.Wiggle.IsPlaying));
+
+        _game.Wait(1);
+        Assert.True(second.Wiggle.IsPlaying);
+        _game.Wait(1);
+        Assert.False(first.Wiggle.IsPlaying || second.Wiggle.IsPlaying);
+    }
+
+    private (Button Part, Wiggle Wiggle) Wiggling(string name, float x)
     {
         var button = Ui.TextButton(name, name, null).At(x, 0);
         _canvas.With(button);
-        var wiggle = button.Owner.Add<Wiggle>();
-        return (new(button, wiggle), wiggle);
+        return (button, button.Owner.Add<Wiggle>());
     }
 }

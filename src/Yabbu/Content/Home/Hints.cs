@@ -12,10 +12,11 @@ internal static class Hints
         hud.AddSliding(Ui.Group("Welcome", Bubble(greeting).Carrying(new DelayHide { DelayTime = 8 })), away: new(0, 220));
         hud.MainButtons.Carrying(new ButtonAnimationSequence { button1 = Wiggling("Food"), button2 = Wiggling("Voice") });
 
-        AttentionButton Wiggling(string name)
+        Button Wiggling(string name)
         {
             var button = hud.MainButtons.Owner.Descendant(name)!;
-            return new(button.Get<Button>()!, button.Add<Wiggle>());
+            button.Add<Wiggle>();
+            return button.Get<Button>()!;
         }
     }
 

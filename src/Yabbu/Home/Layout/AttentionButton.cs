@@ -1,29 +1,30 @@
 namespace Yabbu.Home.Layout;
 
-/// <summary>One button's part in a <see cref="ButtonAnimationSequence"/>.</summary>
-internal sealed class AttentionButton(Button button, Wiggle feedback)
+/// <summary>
+/// One button's part in a <see cref="ButtonAnimationSequence"/>. Its feedback is the <see cref="Wiggle"/> on the
+/// button, and a button without one sits its part out.
+/// </summary>
+internal sealed class AttentionButton(Button button, int count, float interval)
 {
+    private readonly Wiggle? _feedback = button.Owner.Get<Wiggle>();
+
     public Button Button => button;
-
-    public int AnimationCount { get; init; } = 3;
-
-    /// <summary>The seconds after each animation, the last included.</summary>
-    public float AnimationInterval { get; init; } = 5;
 
     public bool ShouldContinue { get; set; } = true;
 
     public void Stop()
     {
         ShouldContinue = false;
-        feedback.Stop();
+        _feedback?.Stop();
     }
 
+    /// <summary>Plays the feedback a number of times, and waits an interval after each, the last included.</summary>
     public IEnumerable<Wait> Animate(GameClock clock)
     {
-        for (var i = 0; i < AnimationCount && ShouldContinue; i++)
+        for (var i = 0; i < count && ShouldContinue && _feedback is not null; i++)
         {
-            feedback.Play();
-            for (var waited = 0f; waited < AnimationInterval && ShouldContinue; waited += clock.Delta)
+            _feedback.Play();
+            for (var waited = 0f; waited < interval && ShouldContinue; waited += clock.Delta)
                 yield return Wait.Frame;
         }
     }

@@ -8,54 +8,102 @@ internal sealed class PlayerAttributes : Component
 {
     private const int PricePerLevel = 1000;
 
+    /// <summary>The power whose level a video that is playing will pay for.</summary>
+    private string rewardStr = "";
+
     /// <summary>Whose levels these are.</summary>
     public int PlayerTag { get; init; }
 
     public required UpgradeRow[] Rows { get; init; }
     public required SceneObject UnSufficentCoins { get; init; }
 
-    public void InitUI() => Array.ForEach(Rows, Refresh);
+    public void InitUI()
+    {
+        UpdateMagnet();
+        UpdateMultiplier();
+        UpdateFly();
+        UpdateJump();
+    }
 
-    public void BuyButtonClicked(string power)
+    /// <summary>A buy button, with the name of its power.</summary>
+    public void BuyButtonClicked(string power) => BuyOf(power)?.Invoke(false);
+
+    /// <summary>A free button, with the name of its power: a level for a video watched to the end.</summary>
+    public void FreeVideoClicked(string power)
+    {
+        SoundController.Click();
+        if (!RunnerAds.IsVideoReady)
+            return;
+
+        rewardStr = power;
+        RunnerAds.ShowVideo("PlayerAttributes", AdsCall);
+    }
+
+    public void BuyMagnet(bool IsVideo) => Buy(Power.Magnet, IsVideo);
+
+    public void BuyMulti(bool IsVideo) => Buy(Power.Multiplier, IsVideo);
+
+    public void BuyFly(bool IsVideo) => Buy(Power.Fly, IsVideo);
+
+    public void BuyJump(bool IsVideo) => Buy(Power.Jump, IsVideo);
+
+    public void UpdateMagnet() => Refresh(Power.Magnet);
+
+    public void UpdateMultiplier() => Refresh(Power.Multiplier);
+
+    public void UpdateFly() => Refresh(Power.Fly);
+
+    public void UpdateJump() => Refresh(Power.Jump);
+
+    protected override void OnEnable() => InitUI();
+
+    private Action<bool>? BuyOf(string power) => power switch
+    {
+        "Magnet" => BuyMagnet,
+        "Multi" => BuyMulti,
+        "Fly" => BuyFly,
+        "Jump" => BuyJump,
+        _ => null,
+    };
+
+    private void AdsCall(bool isRewarded)
+    {
+        if (isRewarded)
+            BuyOf(rewardStr)?.Invoke(true);
+    }
+
+    /// <summary>Raises a power by a level, for its price in coins unless a video has paid for it.</summary>
+    private void Buy(Power power, bool IsVideo)
+    {
+        if (RowOf(power) is null || (!IsVideo && !Pay(power.UpgradeLevel(PlayerTag) * PricePerLevel)))
+            return;
+
+        power.Upgrade(PlayerTag);
+        Refresh(power);
+    }
+
+    /// <summary>Coins pay only while more than the price is held, so that the wallet is never emptied.</summary>
+    private bool Pay(int price)
+    {
+        SoundController.Click();
+        if (price >= TotalCoins.Static!.getCoinCount())
+        {
+            UnSufficentCoins.Active = true;
+            return false;
+        }
+
+        TotalCoins.Static.SubtractCoins(price);
+        return true;
+    }
+
+    private UpgradeRow? RowOf(Power power) => Array.Find(Rows, row => row.Power == power);
+
+    private void Refresh(Power power)
     {
         if (RowOf(power) is not { } row)
             return;
 
-        SoundController.Click();
-        var price = row.Power.UpgradeLevel(PlayerTag) * PricePerLevel;
-        if (price >= TotalCoins.Static!.getCoinCount())
-        {
-            UnSufficentCoins.Active = true;
-            return;
-        }
-
-        TotalCoins.Static.SubtractCoins(price);
-        Upgrade(row);
-    }
-
-    public void FreeVideoClicked(string power)
-    {
-        SoundController.Click();
-        RunnerAds.ShowVideo("PlayerAttributes", isRewarded =>
-        {
-            if (isRewarded && RowOf(power) is { } row)
-                Upgrade(row);
-        });
-    }
-
-    protected override void OnEnable() => InitUI();
-
-    private UpgradeRow? RowOf(string power) => Array.Find(Rows, row => row.Power.Name == power);
-
-    private void Upgrade(UpgradeRow row)
-    {
-        row.Power.Upgrade(PlayerTag);
-        Refresh(row);
-    }
-
-    private void Refresh(UpgradeRow row)
-    {
-        var level = row.Power.UpgradeLevel(PlayerTag);
+        var level = power.UpgradeLevel(PlayerTag);
         (row.Free.Active, row.Buy.Active) = (level == 0, level > 0 && level < row.Fill.Length);
         row.Price.SetNumber(level * PricePerLevel);
         foreach (var indicator in row.Fill.Take(level))
