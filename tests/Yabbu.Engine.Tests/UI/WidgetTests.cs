@@ -59,6 +59,24 @@ public sealed class WidgetTests : IDisposable
     }
 
     [Fact]
+    public void At_time_scale_zero_a_dialog_still_springs_open_and_a_flung_list_coasts_on()
+    {
+        App.Clock.Scale = 0;
+        var rows = Enumerable.Range(0, 20).Select(i => Button($"Row{i}"));
+        Show(Ui.Dialog("Dialog", "Title", Theme.Blue, null, Ui.Scroll("List", Ui.Column(0, rows)).Sized(220, 200).As(out var list)));
+        _host.Wait(0.5);
+        Assert.Equal(Vector2.One, _host.Find("Dialog/Card").Get<Widget>()!.Scale);
+
+        var from = _host.Reach("Row2");
+        _host.Drag(from, from + new Vector2(0, 150), seconds: 0.1);
+        var released = list.Position;
+        _host.Step(5);
+
+        Assert.True(list.Position > released + 10, $"{list.Position} after a release at {released}");
+        Assert.Empty(_events);
+    }
+
+    [Fact]
     public void Toggles_sliders_and_dropdowns_report_new_values_only_whoever_sets_them()
     {
         Show(Ui.Column(
