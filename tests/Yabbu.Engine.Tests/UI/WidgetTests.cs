@@ -28,6 +28,18 @@ public sealed class WidgetTests : IDisposable
     }
 
     [Fact]
+    public void A_failing_listener_is_logged_and_the_others_still_hear_the_click()
+    {
+        _host.ExpectError("first listener broke");
+        Show(Ui.Button("Go", "Go", Theme.Green, () => throw new InvalidOperationException("first listener broke"))
+            .Set(button => button.Clicked += () => _events.Add("second")));
+        _host.Click("Go");
+
+        Assert.Equal(["second"], _events);
+        Assert.True(_host.HasLogged("first listener broke"));
+    }
+
+    [Fact]
     public void Two_clicks_inside_one_frame_both_count_where_they_happened()
     {
         Show(Ui.Column(20, Button("A"), Button("B")));
