@@ -4,18 +4,28 @@ namespace Yabbu.Engine;
 public static class Guard
 {
     /// <summary>Runs an action, if there is one.</summary>
-    public static void Run(Action? action) => Run(action, static action => action?.Invoke());
+    public static void Run(Action? action)
+    {
+        foreach (var listener in Delegate.EnumerateInvocationList(action))
+            Run(listener, static listener => listener());
+    }
 
-    /// <summary>Runs an action on some state, which spares the caller a closure.</summary>
+    /// <summary>
+    /// Runs an action on some state, which spares the caller a closure. Each listener of an event is called on its own,
+    /// so that one that fails keeps none of the others from hearing it.
+    /// </summary>
     public static void Run<T>(T state, Action<T> action)
     {
-        try
+        foreach (var listener in Delegate.EnumerateInvocationList(action))
         {
-            action(state);
-        }
-        catch (Exception error)
-        {
-            Log.Error(error);
+            try
+            {
+                listener(state);
+            }
+            catch (Exception error)
+            {
+                Log.Error(error);
+            }
         }
     }
 }

@@ -50,17 +50,6 @@ public sealed class AudioClip(string name, float[] samples, int rate, int channe
         return true;
     }
 
-    /// <summary>Copies samples in from a position, wrapping at the end. False for a position outside the clip.</summary>
-    public bool Write(ReadOnlySpan<float> source, int position)
-    {
-        if ((uint)position >= Length)
-            return false;
-
-        for (var i = 0; i < source.Length; i++)
-            samples[(position * channels + i) % samples.Length] = source[i];
-        return true;
-    }
-
     /// <summary>The sound at a fractional position, as one channel, by cubic interpolation.</summary>
     internal float At(double position, bool loops)
     {

@@ -15,7 +15,4 @@ public sealed class AudioMixer
         group?.Volume = value;
         return group is not null;
     }
-
-    /// <summary>An exposed parameter; null when there is none of that name.</summary>
-    public float? GetFloat(string parameter) => _parameters.GetValueOrDefault(parameter)?.Volume;
 }

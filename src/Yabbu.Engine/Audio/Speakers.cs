@@ -26,9 +26,6 @@ public sealed class Speakers
     /// <summary>The volume of everything, 0..1.</summary>
     public float Volume { get; set; } = 1;
 
-    /// <summary>How many clips are playing or paused.</summary>
-    public int VoiceCount => _voices.Count;
-
     internal bool IsSuspended { get; set; }
 
     /// <summary>Plays a clip that belongs to no object and so outlives the scene, such as a button's click.</summary>

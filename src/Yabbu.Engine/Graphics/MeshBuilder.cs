@@ -33,8 +33,6 @@ public sealed partial class MeshBuilder
     /// <summary>How much darker the undersides of shapes are made, which stands in for baked occlusion.</summary>
     public float Shade { get; set; } = 0.45f;
 
-    public int TriangleCount => _indices.Count / 3;
-
     /// <summary>Adds a group of shapes at a place, on top of the current transform.</summary>
     public MeshBuilder At(Vector3 position, Vector3 rotation, float scale, Action<MeshBuilder> add) =>
         Within(Rotations.Compose(position, Rotations.Euler(rotation), new(scale)), add);

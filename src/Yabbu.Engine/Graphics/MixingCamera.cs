@@ -9,10 +9,6 @@ public sealed class MixingCamera(Camera camera, params VirtualCamera[] children)
 {
     private readonly float[] _weights = [.. children.Select((_, i) => i == 0 ? 1f : 0f)];
 
-    public IReadOnlyList<VirtualCamera> Children => children;
-
-    public float GetWeight(int child) => _weights[child];
-
     public void SetWeight(int child, float weight) => _weights[child] = weight;
 
     protected internal override void OnBeforeDraw()

@@ -25,8 +25,6 @@ public static class ParticleShapes
 
     public static Texture Sparkle { get; } = Outline("M0-1Q.12-.12 1 0Q.12.12 0 1Q-.12.12-1 0Q-.12-.12 0-1Z");
 
-    public static Texture Heart { get; } = Outline("M0 .9C-1.8-.3-.6-1.4 0-.45C.6-1.4 1.8-.3 0 .9Z");
-
     private static Texture Outline(string svg) => Shape((canvas, paint) =>
     {
         using var path = SKPath.ParseSvgPathData(svg);

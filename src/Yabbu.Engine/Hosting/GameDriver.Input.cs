@@ -58,13 +58,6 @@ public partial class GameDriver
         Step();
     }
 
-    /// <summary>Presses or lets go of the right button and runs a frame.</summary>
-    public void SetSecondary(bool isDown)
-    {
-        App.Input.SetSecondary(isDown);
-        Step();
-    }
-
     /// <summary>Moves the pointer along a straight line over some seconds.</summary>
     public void GlideTo(Vector2 point, double seconds = 0.3)
     {

@@ -14,7 +14,4 @@ public readonly record struct Rect(float X, float Y, float Width, float Height)
 
     /// <summary>Whether a point lies inside or on the edge.</summary>
     public bool Contains(Vector2 point) => point.X >= X && point.X <= X + Width && point.Y >= Y && point.Y <= Y + Height;
-
-    /// <summary>Whether the two share any area.</summary>
-    public bool Overlaps(Rect other) => X < other.Max.X && other.X < Max.X && Y < other.Max.Y && other.Y < Max.Y;
 }

@@ -81,13 +81,6 @@ public sealed partial class SceneObject
     /// <summary>Lifts the object to the top of the tree and keeps it there when the scene changes.</summary>
     public void KeepAcrossScenes() => SetParent(App.Scenes.KeptRoot, keepWorldPose: true);
 
-    /// <summary>Puts the object and all below it on a layer.</summary>
-    public void SetLayerOfTree(Layer layer)
-    {
-        foreach (var item in Tree())
-            item.Layer = layer;
-    }
-
     /// <summary>Destroys the object and all below it at the end of the frame.</summary>
     public void Destroy()
     {

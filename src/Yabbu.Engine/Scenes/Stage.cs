@@ -25,9 +25,6 @@ public sealed class Stage
     /// <summary>The name of the active scene; it is already the new name while a scene is built.</summary>
     public string ActiveName { get; private set; } = "";
 
-    /// <summary>The scenes in build order.</summary>
-    public IReadOnlyList<SceneDefinition> Definitions => _scenes;
-
     /// <summary>Every object, inactive ones too.</summary>
     public IEnumerable<SceneObject> Objects => _sceneRoot.Tree().Skip(1).Concat(KeptRoot.Tree().Skip(1));
 

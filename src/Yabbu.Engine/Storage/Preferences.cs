@@ -43,12 +43,6 @@ public sealed class Preferences
 
     public void SetString(string key, string value) => Set(key, new(null, value));
 
-    public void Delete(string key)
-    {
-        if (_entries.Remove(key))
-            _unsavedFor ??= 0;
-    }
-
     public void DeleteAll()
     {
         _entries.Clear();

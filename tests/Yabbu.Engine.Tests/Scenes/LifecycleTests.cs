@@ -69,6 +69,23 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void A_long_lived_component_destroyed_alone_leaves_its_instance_empty_for_the_next_one()
+    {
+        _host.Open(() => new SceneObject("holder").Add<Manager>());
+        var first = Manager.Instance!;
+        first.Destroy();
+        Assert.Same(first, Manager.Instance);
+
+        _host.Step();
+        Assert.Null(Manager.Instance);
+        Assert.True(first.Owner.IsActiveInTree);
+
+        var second = first.Owner.Add<Manager>();
+        _host.Step();
+        Assert.Equal((second, 1), (Manager.Instance, second.Starts));
+    }
+
+    [Fact]
     public void A_failing_callback_is_logged_and_the_others_still_run()
     {
         _host.ExpectError("broken on purpose");

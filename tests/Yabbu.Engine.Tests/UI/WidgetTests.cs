@@ -28,6 +28,18 @@ public sealed class WidgetTests : IDisposable
     }
 
     [Fact]
+    public void A_failing_listener_is_logged_and_the_others_still_hear_the_click()
+    {
+        _host.ExpectError("first listener broke");
+        Show(Ui.Button("Go", "Go", Theme.Green, () => throw new InvalidOperationException("first listener broke"))
+            .Set(button => button.Clicked += () => _events.Add("second")));
+        _host.Click("Go");
+
+        Assert.Equal(["second"], _events);
+        Assert.True(_host.HasLogged("first listener broke"));
+    }
+
+    [Fact]
     public void Two_clicks_inside_one_frame_both_count_where_they_happened()
     {
         Show(Ui.Column(20, Button("A"), Button("B")));
@@ -56,6 +68,24 @@ public sealed class WidgetTests : IDisposable
         _host.Scroll(-100);
         _host.Click("Row19");
         Assert.Equal(["Row19"], _events);
+    }
+
+    [Fact]
+    public void At_time_scale_zero_a_dialog_still_springs_open_and_a_flung_list_coasts_on()
+    {
+        App.Clock.Scale = 0;
+        var rows = Enumerable.Range(0, 20).Select(i => Button($"Row{i}"));
+        Show(Ui.Dialog("Dialog", "Title", Theme.Blue, null, Ui.Scroll("List", Ui.Column(0, rows)).Sized(220, 200).As(out var list)));
+        _host.Wait(0.5);
+        Assert.Equal(Vector2.One, _host.Find("Dialog/Card").Get<Widget>()!.Scale);
+
+        var from = _host.Reach("Row2");
+        _host.Drag(from, from + new Vector2(0, 150), seconds: 0.1);
+        var released = list.Position;
+        _host.Step(5);
+
+        Assert.True(list.Position > released + 10, $"{list.Position} after a release at {released}");
+        Assert.Empty(_events);
     }
 
     [Fact]
