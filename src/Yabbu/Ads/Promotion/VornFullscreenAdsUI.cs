@@ -23,7 +23,7 @@ internal sealed class VornFullscreenAdsUI() : VornAdView(Platform.AdType.Interst
 
     public override void CloseAd() => VornAdUIManager.Instance?.HideFullscreenAd();
 
-    // Covering goes on while the ad is up, as the window may be reshaped under it.
+    // A picture of any shape fills the screen, cut at two edges rather than stretched.
     private static void FillImageFullscreen(Image image)
     {
         image.At(Anchor.Center);
