@@ -102,6 +102,21 @@ public sealed class CrossPromotionTests : IServiceLog, IDisposable
         _game.Click("Home1");
     }
 
+    [Theory]
+    [InlineData("image_url", 960, 480)]
+    [InlineData("image_half_url", 472.5, 558.75)]
+    public void A_whole_picture_covers_the_screen_and_a_half_one_keeps_its_frame(string field, float side, float middle)
+    {
+        Start($$"""{ "id": 1, "{{field}}": "/small" }""");
+        _game.Until(() => Client.fullscreenAd!.id == 1);
+        Views.ShowFullscreenAd();
+        _game.Step();
+
+        var picture = _game.Find("OwnFullscreenAd").Get<VornFullscreenAdsUI>()!.FullscreenAdImage!;
+        Assert.True(Vector2.Distance(new(side), picture.ScreenRect.Size) < 0.1f, $"{picture.ScreenRect.Size}");
+        Assert.True(Vector2.Distance(new(270, middle), picture.ScreenRect.Center) < 0.1f, $"{picture.ScreenRect.Center}");
+    }
+
     [Fact]
     public void A_link_to_a_file_is_not_opened()
     {

@@ -1,3 +1,5 @@
+using Yabbu.Home.Layout;
+
 namespace Yabbu.Ads.Promotion;
 
 /// <summary>One of our own ads over the whole screen.</summary>
@@ -12,17 +14,22 @@ internal sealed class VornFullscreenAdsUI() : VornAdView(Platform.AdType.Interst
             return;
 
         image.Sprite = Texture2Sprite(picture);
-        var (isWhole, size) = (record.image_url != "", new Vector2(picture.Width, picture.Height));
+        var isWhole = record.image_url != "";
         if (isWhole == IsPortrait)
-            FillImageFullscreen(image, size);
+            FillImageFullscreen(image);
         else if (isWhole)
-            FitImageByHeight(image, size);
+            FitImageByHeight(image, new(picture.Width, picture.Height));
     }
 
     public override void CloseAd() => VornAdUIManager.Instance?.HideFullscreenAd();
 
-    private void FillImageFullscreen(Image image, Vector2 picture) =>
-        image.At(Anchor.Center).Size = picture * MathF.Max(CanvasRect.Extent.X / picture.X, CanvasRect.Extent.Y / picture.Y);
+    // A picture of any shape fills the screen, cut at two edges rather than stretched.
+    private static void FillImageFullscreen(Image image)
+    {
+        image.At(Anchor.Center);
+        if (image.Owner.Get<AdjustSize>() is null)
+            image.Owner.Add(new AdjustSize());
+    }
 
     private void FitImageByHeight(Image image, Vector2 picture) =>
         image.At(Anchor.Center).Size = picture * (CanvasRect.Extent.Y / picture.Y);

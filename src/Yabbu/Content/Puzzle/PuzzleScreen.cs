@@ -37,7 +37,8 @@ internal static class PuzzleScreen
         puzzle.OnPuzzleSolved += () => hint.Shown = peekButton.Shown = false;
     }
 
-    private static Button Exit(Hue hue) => Ui.Button("Exit", "More pictures", hue, UIPuzzleGame.ExitGame, width: ButtonWidth);
+    private static Button Exit(Hue hue) =>
+        Ui.Button("Exit", "More pictures", hue, UIPuzzleGame.ExitGame, Icons.Puzzle, ButtonWidth);
 
     // It dims nothing: the finished picture and the fireworks are the reward.
     private static Image SuccessPanel() => Ui.Veil("SuccessPanel",
