@@ -6,6 +6,9 @@ namespace Yabbu.Chat.History;
 /// <summary>Lists the saved conversations, and deletes one or all of them once the user has said yes.</summary>
 public sealed class HistoryPanel : Component
 {
+    /// <summary>The longer of the two questions, for which the dialog is made.</summary>
+    public const string LongestQuestion = "I will forget all our chats, and all that I remember of them. This cannot be undone.";
+
     private const float Gap = 10;
 
     private bool _isAll;
@@ -30,7 +33,7 @@ public sealed class HistoryPanel : Component
     public void ChooseAll()
     {
         _isAll = true;
-        Ask("I will forget all our chats, and all that I remember of them. This cannot be undone.");
+        Ask(LongestQuestion);
     }
 
     public void DeleteYes()

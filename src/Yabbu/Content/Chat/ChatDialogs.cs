@@ -37,8 +37,6 @@ internal static class ChatDialogs
     /// <summary>The saved conversations, and the dialog that asks before one or all of them are deleted.</summary>
     public static Widget History(UIHistory history, out Widget confirmation)
     {
-        const string LongestQuestion = "I will forget all our chats, and all that I remember of them. This cannot be undone.";
-
         Widget dialog = null!;
         HistoryPanel panel = null!;
         var rows = Ui.Make("Rows", new Widget());
@@ -46,10 +44,10 @@ internal static class ChatDialogs
         dialog = Ui.Dialog("Panel_History", "Our chats", Theme.Purple, () => dialog.Shown = false,
             Ui.Paragraph("I keep our newest chat, to go on with it next time.", TextWidth),
             Ui.Scroll("Records", rows).Sized(RowWidth, ListHeight).With(nothing.Named("Nothing")),
-            Ui.Button("DeleteAll", "Forget everything", Theme.Pink, () => panel.ChooseAll(), width: 250));
+            Ui.Button("DeleteAll", "Forget everything", Theme.Pink, () => panel.ChooseAll(), width: 250)).Hidden();
         confirmation = Ui.Dialog("Panel_Confirm", "Are you sure?", Theme.Pink, null,
             Ui.Icon(ChatIcons.Bin, 84),
-            Ui.Paragraph(LongestQuestion, TextWidth).As(out var question),
+            Ui.Paragraph(HistoryPanel.LongestQuestion, TextWidth).As(out var question),
             Ui.Button("DeleteYes", "Delete", Theme.Pink, () => panel.DeleteYes()),
             Ui.TextButton("DeleteNo", "Keep", () => panel.DeleteNo())).Hidden();
         panel = dialog.Owner.Add(new HistoryPanel
@@ -61,7 +59,7 @@ internal static class ChatDialogs
             Confirmation = confirmation.Owner,
             Question = question,
         });
-        return dialog.Hidden();
+        return dialog;
     }
 
     public static Widget Report()
