@@ -62,15 +62,10 @@ public sealed class HistoryPanel : Component
         ShowRecords();
     }
 
-    private static string DateOf(DialogueListWithTimestamp? record)
-    {
-        if (record is null)
-            return "Cannot be read";
-
-        return DateOnly.TryParseExact(record.timestamp, "d/M/yyyy", CultureInfo.InvariantCulture, DateTimeStyles.None, out var date)
+    private static string DateOf(DialogueListWithTimestamp record) =>
+        DateOnly.TryParseExact(record.timestamp, "d/M/yyyy", CultureInfo.InvariantCulture, DateTimeStyles.None, out var date)
             ? date.ToString("d\u00A0MMMM\u00A0yyyy", CultureInfo.InvariantCulture)
             : record.timestamp ?? "";
-    }
 
     private static string TurnsOf(DialogueListWithTimestamp? record) =>
         record?.dialogue?.Count is { } count ? $"{count} {(count == 1 ? "turn" : "turns")}" : "";
@@ -81,11 +76,11 @@ public sealed class HistoryPanel : Component
         VectorDBManager.Instance?.ClearAllMemory(roleId: "");
     }
 
-    private void ChooseRecord(int index, string date)
+    private void ChooseRecord(int index, string? date)
     {
         _isAll = false;
         History.DeleteChatHistoryFile(index);
-        Ask($"I will forget our chat of {date}. This cannot be undone.");
+        Ask($"I will forget {(date is null ? "this chat" : $"our chat of {date}")}. This cannot be undone.");
     }
 
     // The question stands in for the list until it is answered.
@@ -120,9 +115,9 @@ public sealed class HistoryPanel : Component
 
     private Widget BuildRow(int index, DialogueListWithTimestamp? record)
     {
-        string date = DateOf(record);
+        string? date = record is null ? null : DateOf(record);
         var row = RowTemplate().Named($"Record{index + 1}");
-        row.Owner.Child("Date")?.Get<Label>()?.Text = date;
+        row.Owner.Child("Date")?.Get<Label>()?.Text = date ?? "Cannot be read";
         row.Owner.Child("Turns")?.Get<Label>()?.Text = TurnsOf(record);
         row.Owner.Child("DeleteRecord")?.Get<Button>()?.Clicked += () => ChooseRecord(index, date);
         return row;
