@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json;
 using Yabbu.Memory;
 
 namespace Yabbu.Tests.Chat;
@@ -92,6 +93,27 @@ public sealed class HistoryTests : IDisposable
         game.Click("Close");
         _chat.Restart().Listening();
         Assert.Equal(["Yes"], _chat.Turns);
+    }
+
+    [Fact]
+    public void Memories_and_saved_chats_are_dated_in_the_common_calendar_whatever_the_culture()
+    {
+        var culture = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = new("th-TH");
+        try
+        {
+            _chat.Open().Listening().TypeToPet("A secret");
+            _chat.Game.Listening().SetFocus(false);
+
+            string year = App.Clock.Now.Year.ToString(CultureInfo.InvariantCulture);
+            Assert.StartsWith(year, Assert.Single(Remembered()).Date);
+            using var saved = JsonDocument.Parse(File.ReadAllBytes(_chat.HistoryFile));
+            Assert.EndsWith($"/{year}", saved.RootElement.GetProperty("timestamp").GetString());
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
+        }
     }
 
     [Fact]
