@@ -3,7 +3,8 @@ using Yabbu.Chat;
 
 namespace Yabbu.Memory;
 
-// Rates how much an utterance matters, and looks for insights once enough has. The chat does not start this yet.
+// Rates how much an utterance matters, and looks for insights once enough has. Nothing in the game starts these: they
+// stand ready for a chat that weighs what is worth remembering.
 public sealed partial class VectorDBManager
 {
     private const int importance_trigger_max = 10;

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text.Json;
 using Yabbu.Memory;
 
 namespace Yabbu.Tests.Chat;
@@ -46,17 +48,72 @@ public sealed class HistoryTests : IDisposable
         var game = _chat.Restart().Listening();
         game.Chat.HistoryControl.DeleteChatHistoryFile(5);
         game.Chat.HistoryControl.DeleteYes();
-        game.Click("Delete");
+        game.Click("History");
+        game.Click("DeleteAll");
         game.Click("DeleteNo");
         Assert.Equal(4, _chat.Turns.Length);
         Assert.Single(Remembered());
 
-        game.Click("Delete");
+        game.Click("DeleteAll");
         game.Click("DeleteYes");
         _chat.Restart().Listening();
 
         Assert.Equal(["Yes"], _chat.Turns);
         Assert.Empty(Remembered());
+    }
+
+    [Fact]
+    public void Saved_chats_are_listed_and_one_goes_after_a_yes_taking_the_conversation_it_holds_but_not_the_memory()
+    {
+        _chat.Open().Listening().TypeToPet("Hello");
+        _chat.Game.Listening();
+        var game = _chat.Restart().Listening();
+        File.WriteAllText(
+            Path.Join(game.Folder, "ChatHistory", "older.json"),
+            """{"historyname":"","dialogue":[{"role":"user","content":"Hi","time":""}],"timestamp":"3/1/2025"}""");
+        string today = App.Clock.Now.ToString("d MMMM yyyy", CultureInfo.InvariantCulture);
+
+        game.Click("History");
+        Assert.Equal(["3 January 2025, 1 turn", $"{today}, 4 turns"], Listed().Order());
+
+        game.Click($"{RowOf("3 January 2025")}/DeleteRecord");
+        game.Click("DeleteNo");
+        Assert.Equal(2, Listed().Length);
+        game.Click($"{RowOf("3 January 2025")}/DeleteRecord");
+        game.Click("DeleteYes");
+        Assert.Equal([$"{today}, 4 turns"], Listed());
+        Assert.Equal(4, _chat.Turns.Length);
+
+        game.Click("Record1/DeleteRecord");
+        game.Click("DeleteYes");
+        Assert.True(game.IsShown("Nothing"));
+        Assert.Empty(_chat.Turns);
+        Assert.Single(Remembered());
+
+        game.Click("Close");
+        _chat.Restart().Listening();
+        Assert.Equal(["Yes"], _chat.Turns);
+    }
+
+    [Fact]
+    public void Memories_and_saved_chats_are_dated_in_the_common_calendar_whatever_the_culture()
+    {
+        var culture = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = new("th-TH");
+        try
+        {
+            _chat.Open().Listening().TypeToPet("A secret");
+            _chat.Game.Listening().SetFocus(false);
+
+            string year = App.Clock.Now.Year.ToString(CultureInfo.InvariantCulture);
+            Assert.StartsWith(year, Assert.Single(Remembered()).Date);
+            using var saved = JsonDocument.Parse(File.ReadAllBytes(_chat.HistoryFile));
+            Assert.EndsWith($"/{year}", saved.RootElement.GetProperty("timestamp").GetString());
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
+        }
     }
 
     [Fact]
@@ -82,6 +139,17 @@ public sealed class HistoryTests : IDisposable
 
         Assert.True(rating is { Result: var result } && result == score);
     }
+
+    // Each listed row as its date and its number of turns.
+    private string[] Listed() => [.. Rows().Select(row => $"{Text(row, "Date")}, {Text(row, "Turns")}")];
+
+    private string RowOf(string date) => Rows().First(row => Text(row, "Date") == date);
+
+    private IEnumerable<string> Rows() =>
+        Enumerable.Range(1, 9).Select(row => $"Record{row}").Where(row => _chat.Game.IsShown($"Panel_History/{row}"));
+
+    private string Text(string row, string label) =>
+        _chat.Game.Find($"{row}/{label}").Get<Label>()!.Text.Replace('\u00A0', ' ');
 
     private List<MemoryItem> Remembered()
     {

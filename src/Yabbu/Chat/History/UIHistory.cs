@@ -7,10 +7,12 @@ namespace Yabbu.Chat.History;
 public sealed class UIHistory : Component
 {
     private const int saveHistoryLength = 50;
+    private const string FileName = "dialogue_history.json";
 
     private readonly List<string> chatRecords = [];
     private readonly string folderPath = App.Data.PathOf("ChatHistory");
     private int deleteIndex;
+    private string? _restoredFrom;
 
     private UIChat ChatControl { get; set; } = null!;
 
@@ -28,9 +30,17 @@ public sealed class UIHistory : Component
     {
         List<DialogueMessageExpand> turns = [];
         if (chatRecords.Count > 0)
-            Attempt("read", () => turns = ReadTurns(chatRecords[0]));
+            Attempt("read", () => (turns, _restoredFrom) = (Read(chatRecords[0]).dialogue!, chatRecords[0]));
         return turns;
     }
+
+    /// <summary>The listed records in order, each as it was saved; null for one that cannot be read.</summary>
+    public List<DialogueListWithTimestamp?> DescribeRecords() => [.. chatRecords.Select(path =>
+    {
+        DialogueListWithTimestamp? record = null;
+        Attempt("read", () => record = Read(path));
+        return record;
+    })];
 
     public void SaveDialogueToJsonFile()
     {
@@ -40,7 +50,7 @@ public sealed class UIHistory : Component
 
         string today = Clock.Now.ToString("d/M/yyyy", CultureInfo.InvariantCulture);
         var record = new DialogueListWithTimestamp("", [.. ChatControl.dialogueList.TakeLast(saveHistoryLength)], today);
-        Attempt("saved", () => SafeFile.Write(Path.Join(folderPath, "dialogue_history.json"), Json.ToBytes(record)));
+        Attempt("saved", () => SafeFile.Write(Path.Join(folderPath, FileName), Json.ToBytes(record)));
     }
 
     /// <summary>Chooses the record that <see cref="DeleteYes"/> deletes.</summary>
@@ -62,7 +72,10 @@ public sealed class UIHistory : Component
         }
 
         chatRecords.RemoveAt(deleteIndex);
-        ChatControl.ForgetConversation();
+
+        // The conversation under way continues that record, or is about to be saved over it.
+        if (path == _restoredFrom || Path.GetFileName(path) == FileName)
+            ChatControl.ForgetConversation();
     });
 
     public void DeleteAllHistory()
@@ -79,10 +92,10 @@ public sealed class UIHistory : Component
         ReadChatHistoryFiles();
     }
 
-    private static List<DialogueMessageExpand> ReadTurns(string path) =>
-        Json.TryRead<DialogueListWithTimestamp>(File.ReadAllBytes(path))?.dialogue is { } turns
+    private static DialogueListWithTimestamp Read(string path) =>
+        Json.TryRead<DialogueListWithTimestamp>(File.ReadAllBytes(path)) is { dialogue: { } turns } record
         && turns.TrueForAll(turn => turn is { role: not null, content: not null })
-            ? turns
+            ? record
             : throw new IOException($"{Path.GetFileName(path)} is not a chat history.");
 
     /// <returns>Whether the folder exists.</returns>

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Yabbu.Chat.History;
 using Yabbu.Chat.Languages;
-using Yabbu.Memory;
+using Yabbu.Engine.UI.Text;
 using Yabbu.Shell;
 
 namespace Yabbu.Content.Chat;
@@ -10,6 +10,9 @@ namespace Yabbu.Content.Chat;
 internal static class ChatDialogs
 {
     private const float TextWidth = 310;
+    private const float RowWidth = 330;
+    private const float RowHeight = 68;
+    private const float ListHeight = 2 * RowHeight + 10;
 
     public static Widget Language(out UILanguageSpeaker speaker)
     {
@@ -31,22 +34,32 @@ internal static class ChatDialogs
         return dialog;
     }
 
-    public static Widget Deletion(UIHistory history)
+    /// <summary>The saved conversations, and the dialog that asks before one or all of them are deleted.</summary>
+    public static Widget History(UIHistory history, out Widget confirmation)
     {
         Widget dialog = null!;
-        dialog = Ui.Dialog("Panel_Delete", "Delete our chats?", Theme.Purple, () => dialog.Shown = false,
+        HistoryPanel panel = null!;
+        var rows = Ui.Make("Rows", new Widget());
+        var nothing = Ui.Caption("Nothing is saved yet.");
+        dialog = Ui.Dialog("Panel_History", "Our chats", Theme.Purple, () => dialog.Shown = false,
+            Ui.Paragraph("I keep our newest chat, to go on with it next time.", TextWidth),
+            Ui.Scroll("Records", rows).Sized(RowWidth, ListHeight).With(nothing.Named("Nothing")),
+            Ui.Button("DeleteAll", "Forget everything", Theme.Pink, () => panel.ChooseAll(), width: 250)).Hidden();
+        confirmation = Ui.Dialog("Panel_Confirm", "Are you sure?", Theme.Pink, null,
             Ui.Icon(ChatIcons.Bin, 84),
-            Ui.Paragraph("I will forget everything that we have talked about. This cannot be undone.", TextWidth),
-            Ui.Button("DeleteYes", "Delete", Theme.Pink, Delete),
-            Ui.TextButton("DeleteNo", "Keep them", () => dialog.Shown = false));
-        return dialog.Hidden();
-
-        void Delete()
+            Ui.Paragraph(HistoryPanel.LongestQuestion, TextWidth).As(out var question),
+            Ui.Button("DeleteYes", "Delete", Theme.Pink, () => panel.DeleteYes()),
+            Ui.TextButton("DeleteNo", "Keep", () => panel.DeleteNo())).Hidden();
+        panel = dialog.Owner.Add(new HistoryPanel
         {
-            dialog.Shown = false;
-            history.DeleteAllHistory();
-            VectorDBManager.Instance?.ClearAllMemory(roleId: "");
-        }
+            History = history,
+            Rows = rows,
+            RowTemplate = Record,
+            Nothing = nothing.Owner,
+            Confirmation = confirmation.Owner,
+            Question = question,
+        });
+        return dialog;
     }
 
     public static Widget Report()
@@ -61,4 +74,12 @@ internal static class ChatDialogs
         button.Clicked += dialog.Owner.Add(new UIReport { ReportInfo = thanks.Owner }).ClickReport;
         return dialog;
     }
+
+    private static Widget Record() => Ui.Image(Theme.Tile, RowWidth, RowHeight).With(
+        Ui.Icon(Icons.Chat, 40).At(Anchor.Left, 34, 0),
+        Left(Ui.Caption("", 20)).Named("Date").Sized(190, 26).At(Anchor.Left, 162, 11),
+        Left(Ui.Caption("", 16)).Named("Turns").Sized(190, 22).At(Anchor.Left, 162, -14),
+        Ui.RoundButton("DeleteRecord", ChatIcons.Bin, null, 44).At(Anchor.Right, -34, 0));
+
+    private static Label Left(Label label) => label.Set(self => self.Align = TextAlign.Left);
 }

@@ -17,7 +17,7 @@ internal static class ChatScreen
         var canvas = Ui.Canvas("UIChat", CanvasOrder.Scene);
         var history = canvas.Owner.Add<UIHistory>();
         var language = ChatDialogs.Language(out var speaker);
-        var deletion = ChatDialogs.Deletion(history);
+        var records = ChatDialogs.History(history, out var confirmation);
         var report = ChatDialogs.Report();
         var speech = Ui.Label("").Named("AIText").Stretched(20, 8, 20, 8);
         var panel = Ui.Group("Panel_Chat",
@@ -25,7 +25,7 @@ internal static class ChatScreen
             Ui.Counter("Credits", Icons.Chat, out var credits).Sized(108, 36).At(Anchor.TopLeft, 146, HeaderY),
             Ui.Row(10,
                 Opener("Language", ChatIcons.Language, language),
-                Opener("Delete", ChatIcons.Bin, deletion),
+                Opener("History", ChatIcons.Bin, records),
                 Opener("Report", ChatIcons.Flag, report)).At(Anchor.TopRight, -95, HeaderY),
             Bubble("Bubble", 432, 118).With(speech).As(out var bubble),
             Thinking().As(out var waiting),
@@ -33,7 +33,7 @@ internal static class ChatScreen
             Ui.TextField("Input", "Talk to me, or type here…", width: 378).At(Anchor.BottomLeft, 207, 46).As(out var field),
             Ui.RoundButton("Send", ChatIcons.Send, null, 52, Theme.Green).At(Anchor.BottomRight, -44, 45).As(out var send),
             OutOfCreditsPanel.Build(() => chat.ExitChat(), () => chat.ResumeListening()).As(out var ads));
-        canvas.With(panel, language, deletion, report);
+        canvas.With(panel, language, records, confirmation, report);
 
         chat = canvas.Owner.Add(new UIChat
         {
