@@ -37,6 +37,7 @@ internal sealed class FurBenchmark : IDisposable
     {
         using var benchmark = new FurBenchmark();
         Console.WriteLine("Milliseconds a frame. fur: beyond the bare pet. cpu: the same, on all threads. own: our C# code.");
+        Console.WriteLine("Targets: per 1,000 strands no higher as they grow, own no higher with them, and less at each level.");
         Console.WriteLine(
             $"{"",-26}{"strands",9}{"frame",8}{"fur",8}{"per 1,000",11}{"cpu",8}{"kernels",9}{"own",7}{"bytes",7}");
         benchmark.Wearing(null, fur => benchmark.Report("none", fur));

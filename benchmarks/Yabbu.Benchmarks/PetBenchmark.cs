@@ -15,6 +15,7 @@ internal static class PetBenchmark
 
     public static void Run(string[] arguments)
     {
+        Console.WriteLine($"Sculpting each of the {PetTable.Count} pets, at each detail; later starts read the cache.");
         foreach (var detail in Enum.GetValues<PetDetail>())
         {
             var times = PetTable.All.Select(type => Milliseconds(type, detail)).Order().ToArray();
