@@ -19,7 +19,8 @@ internal static class SoakRun
     {
         var rounds = arguments.Select(int.Parse).FirstOrDefault(50);
         using var game = TestGame.Draw("MainScene");
-        Console.WriteLine($"All scenes, {rounds} times: each column should stay flat, and the process under {MostMegabytes} MB.");
+        Console.WriteLine(
+            $"Every scene in turn, round after round: each column should stay flat, and the process under {MostMegabytes} MB.");
         Console.WriteLine(
             $"{"round",5}{"managed MB",12}{"process MB",12}{"GPU objects",13}{"threads",9}{"sources",9}{"objects",9}");
         for (var round = 1; round <= rounds; round++)
