@@ -50,9 +50,10 @@ internal static class FrameBenchmark
 
         var samples = Enumerable.Range(0, WarmUpFrames + MeasuredFrames).Select(_ => Sample(game, scenario)).ToList();
         samples.RemoveRange(0, WarmUpFrames);
-        var (frame, slowest) = (Percentile(samples, 50, sample => sample.Frame), Percentile(samples, 99, sample => sample.Frame));
-        var (code, bytes) = (Percentile(samples, 50, sample => sample.Game), samples.Average(sample => sample.Bytes));
-        var triangles = Percentile(samples, 50, sample => sample.Triangles);
+        var frames = samples.Select(sample => sample.Frame).ToList();
+        var (frame, slowest) = (frames.Median(), frames.Percentile(99));
+        var (code, bytes) = (samples.Select(sample => sample.Game).Median(), samples.Average(sample => sample.Bytes));
+        var triangles = samples.Select(sample => (double)sample.Triangles).Median();
         var verdict = frame <= MostFrameMilliseconds && code <= MostGameMilliseconds && bytes < MostBytes ? "" : "  MISSED";
         Console.WriteLine($"{scenario.Name,-34}{frame,10:F1}{slowest,8:F1}{code,9:F2}{bytes,8:F0}{triangles,11:N0}{verdict}");
     }
@@ -84,9 +85,6 @@ internal static class FrameBenchmark
         Console.WriteLine($"The real loop without drawing: {rate:F1} frames a second on {share:P0} of one core; "
             + $"target {StartScreen.FrameCap} on under {MostCapShare:P0}{verdict}");
     }
-
-    private static double Percentile(List<Measurement> samples, int percent, Func<Measurement, double> figure) =>
-        samples.Select(figure).Order().ElementAt((samples.Count - 1) * percent / 100);
 
     private readonly record struct Measurement(double Frame, double Game, long Bytes, int Triangles);
 }
