@@ -63,12 +63,6 @@ public sealed partial class TestGame : GameDriver
         }
     }
 
-    /// <summary>The screen point at which the main camera sees an object.</summary>
-    public static Vector2 OnScreen(SceneObject item) => OnScreen(item.Position);
-
-    /// <summary>The screen point at which the main camera sees a point of the world.</summary>
-    public static Vector2 OnScreen(Vector3 point) => Camera.Main!.WorldToScreen(point).AsVector2();
-
     private static void MarkTodayClaimed()
     {
         PlayerPrefsKey.SetDailyLoginLastDate($"{App.Clock.Now:yyyy-MM-dd}");
