@@ -45,7 +45,7 @@ internal static class ChatBenchmark
             turns.Add((App.Clock.Frame - frame, watch.Elapsed.TotalMilliseconds));
         }
 
-        var (frames, services) = (Median(turns.Select(turn => (double)turn.Frames)), Median(turns.Select(turn => turn.Services)));
+        var (frames, services) = (turns.Select(turn => (double)turn.Frames).Median(), turns.Select(turn => turn.Services).Median());
         var late = turns.Count(turn => turn.Frames > MostFrames);
         var (total, worst) = (services + frames * FrameMilliseconds, turns.Max(turn => turn.Frames));
         Console.WriteLine($"End of speech to first sound: median {total:F0} ms, {services:F0} of them in the services");
@@ -73,9 +73,7 @@ internal static class ChatBenchmark
             memory.FindSimilar(query, 3);
             return watch.Elapsed.TotalMilliseconds;
         }).ToList();
-        Console.WriteLine($"Searching them: median {Median(searches):F1} ms, at most {searches.Max():F1}; "
+        Console.WriteLine($"Searching them: median {searches.Median():F1} ms, at most {searches.Max():F1}; "
             + $"a frame is {FrameMilliseconds:F1}{(searches.Max() > FrameMilliseconds ? "  MISSED" : "")}");
     }
-
-    private static double Median(IEnumerable<double> figures) => figures.Order().ElementAt(figures.Count() / 2);
 }

@@ -13,6 +13,16 @@ internal static class FrameBenchmark
     private const double MostGameMilliseconds = 100.0 / StartScreen.FrameCap;
     private const int MostBytes = 1024;
 
+    // Drawing nothing, a loop that sleeps through the rest of each frame uses a few per cent of a core; one that spins, all.
+    private const double MostCapShare = 0.5;
+
+    public static string Usage =>
+        $"[NAME...]   each NAME part of a scenario's: {string.Join(", ", FrameScenarios.All.Select(scenario => scenario.Name))}";
+
+    /// <summary>Whether each name is part of some scenario's.</summary>
+    public static bool Knows(string[] names) =>
+        Array.TrueForAll(names, name => FrameScenarios.All.Any(scenario => Matches(scenario, name)));
+
     /// <summary>Measures the scenarios whose names contain one of the arguments, or all.</summary>
     public static void Run(string[] names)
     {
@@ -21,12 +31,15 @@ internal static class FrameBenchmark
         Console.WriteLine($"{"scenario",-34}{"median ms",10}{"99% ms",8}{"game ms",9}{"bytes",8}{"triangles",11}");
         foreach (var scenario in FrameScenarios.All)
         {
-            if (names.Length == 0 || names.Any(name => scenario.Name.Contains(name, StringComparison.OrdinalIgnoreCase)))
+            if (names.Length == 0 || names.Any(name => Matches(scenario, name)))
                 Measure(scenario);
         }
 
         MeasureCap();
     }
+
+    private static bool Matches(FrameScenario scenario, string name) =>
+        scenario.Name.Contains(name, StringComparison.OrdinalIgnoreCase);
 
     private static void Measure(FrameScenario scenario)
     {
@@ -37,9 +50,10 @@ internal static class FrameBenchmark
 
         var samples = Enumerable.Range(0, WarmUpFrames + MeasuredFrames).Select(_ => Sample(game, scenario)).ToList();
         samples.RemoveRange(0, WarmUpFrames);
-        var (frame, slowest) = (Percentile(samples, 50, sample => sample.Frame), Percentile(samples, 99, sample => sample.Frame));
-        var (code, bytes) = (Percentile(samples, 50, sample => sample.Game), samples.Average(sample => sample.Bytes));
-        var triangles = Percentile(samples, 50, sample => sample.Triangles);
+        var frames = samples.Select(sample => sample.Frame).ToList();
+        var (frame, slowest) = (frames.Median(), frames.Percentile(99));
+        var (code, bytes) = (samples.Select(sample => sample.Game).Median(), samples.Average(sample => sample.Bytes));
+        var triangles = samples.Select(sample => (double)sample.Triangles).Median();
         var verdict = frame <= MostFrameMilliseconds && code <= MostGameMilliseconds && bytes < MostBytes ? "" : "  MISSED";
         Console.WriteLine($"{scenario.Name,-34}{frame,10:F1}{slowest,8:F1}{code,9:F2}{bytes,8:F0}{triangles,11:N0}{verdict}");
     }
@@ -56,7 +70,6 @@ internal static class FrameBenchmark
             App.Graphics.Device!.TrianglesDrawn);
     }
 
-    /// <summary>With nothing drawn, a loop that sleeps uses hardly any processor time, and one that spins a whole core.</summary>
     private static void MeasureCap()
     {
         const double Seconds = 3;
@@ -67,11 +80,11 @@ internal static class FrameBenchmark
         game.Host.Run();
         var rate = (App.Clock.Frame - frame) / watch.Elapsed.TotalSeconds;
         var share = (Environment.CpuUsage.TotalTime - processor) / watch.Elapsed;
-        Console.WriteLine($"The real loop without drawing: {rate:F1} frames a second on {share:P0} of one core");
+        var isKept = Math.Abs(rate - StartScreen.FrameCap) < 0.1 * StartScreen.FrameCap && share < MostCapShare;
+        var verdict = isKept ? "" : "  MISSED";
+        Console.WriteLine($"The real loop without drawing: {rate:F1} frames a second on {share:P0} of one core; "
+            + $"target {StartScreen.FrameCap} on under {MostCapShare:P0}{verdict}");
     }
-
-    private static double Percentile(List<Measurement> samples, int percent, Func<Measurement, double> figure) =>
-        samples.Select(figure).Order().ElementAt((samples.Count - 1) * percent / 100);
 
     private readonly record struct Measurement(double Frame, double Game, long Bytes, int Triangles);
 }

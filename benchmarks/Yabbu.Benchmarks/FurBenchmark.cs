@@ -37,6 +37,7 @@ internal sealed class FurBenchmark : IDisposable
     {
         using var benchmark = new FurBenchmark();
         Console.WriteLine("Milliseconds a frame. fur: beyond the bare pet. cpu: the same, on all threads. own: our C# code.");
+        Console.WriteLine("Targets: per 1,000 strands no higher as they grow, own no higher with them, and less at each level.");
         Console.WriteLine(
             $"{"",-26}{"strands",9}{"frame",8}{"fur",8}{"per 1,000",11}{"cpu",8}{"kernels",9}{"own",7}{"bytes",7}");
         benchmark.Wearing(null, fur => benchmark.Report("none", fur));
@@ -84,15 +85,15 @@ internal sealed class FurBenchmark : IDisposable
     {
         _game.Step(WarmUpFrames);
         var samples = Enumerable.Range(0, MeasuredFrames).Select(_ => Sample()).ToList();
-        double Median(Func<Measurement, double> figure) => samples.Select(figure).Order().ElementAt(MeasuredFrames / 2);
+        double MedianOf(Func<Measurement, double> figure) => samples.Select(figure).Median();
 
-        var (frame, processor) = (Median(sample => sample.Frame), samples.Average(sample => sample.Processor));
+        var (frame, processor) = (MedianOf(sample => sample.Frame), samples.Average(sample => sample.Processor));
         var (bare, strands) = (_bare ??= (frame, processor), fur?.furContainer!.getLayerStrandsCount(0) ?? 0);
         var added = frame - bare.Frame;
         Console.WriteLine(
             $"{name,-26}{strands,9:N0}{frame,8:F1}{added,8:F1}{added * 1000 / Math.Max(1, strands),11:F2}"
-            + $"{processor - bare.Processor,8:F0}{Median(sample => sample.Kernels),9:F1}{Median(sample => sample.Own),7:F2}"
-            + $"{Median(sample => sample.Bytes),7:F0}");
+            + $"{processor - bare.Processor,8:F0}{MedianOf(sample => sample.Kernels),9:F1}{MedianOf(sample => sample.Own),7:F2}"
+            + $"{MedianOf(sample => sample.Bytes),7:F0}");
     }
 
     private Measurement Sample()

@@ -15,17 +15,18 @@ internal static class PetBenchmark
 
     public static void Run(string[] arguments)
     {
+        Console.WriteLine($"Sculpting each of the {PetTable.Count} pets, at each detail; later starts read the cache.");
         foreach (var detail in Enum.GetValues<PetDetail>())
         {
-            var times = PetTable.All.Select(type => Milliseconds(type, detail)).Order().ToArray();
-            Console.WriteLine($"{detail,-7}{(int)detail,6} triangles: median {times[times.Length / 2]} ms, worst {times[^1]} ms");
+            var times = PetTable.All.Select(type => Milliseconds(type, detail)).ToList();
+            Console.WriteLine($"{detail,-7}{(int)detail,6} triangles: median {times.Median()} ms, worst {times.Max()} ms");
         }
 
         if (arguments is [var file])
             File.WriteAllBytes(file, ContactSheet().EncodePng());
     }
 
-    private static long Milliseconds(PlayerType type, PetDetail detail)
+    private static double Milliseconds(PlayerType type, PetDetail detail)
     {
         var watch = Stopwatch.StartNew();
         PetSculptor.Sculpt(PetSkeleton.Of(type), detail);

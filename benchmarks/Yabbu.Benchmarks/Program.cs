@@ -2,27 +2,39 @@ using System.Globalization;
 using Yabbu.Benchmarks;
 
 CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
-var commands = new Dictionary<string, Action<string[]>>
+var workloads = new Dictionary<string, Workload>
 {
-    ["frames"] = FrameBenchmark.Run,
-    ["pets"] = PetBenchmark.Run,
-    ["chat"] = ChatBenchmark.Run,
-    ["fur"] = FurBenchmark.Run,
-    ["start"] = StartBenchmark.Run,
-    ["soak"] = SoakRun.Run,
-    ["monkey"] = MonkeyRun.Run,
+    ["frames"] = new(FrameBenchmark.Run, FrameBenchmark.Usage, FrameBenchmark.Knows),
+    ["pets"] = new(PetBenchmark.Run, "[PNG FILE]", arguments => arguments.Length <= 1),
+    ["chat"] = new(ChatBenchmark.Run),
+    ["fur"] = new(FurBenchmark.Run),
+    ["start"] = new(StartBenchmark.Run),
+    ["soak"] = new(SoakRun.Run, "[ROUNDS]", SoakRun.Takes),
+    ["monkey"] = new(MonkeyRun.Run, "[SEED...]", seeds => Array.TrueForAll(seeds, seed => int.TryParse(seed, out _))),
 };
 
-if (args.Length > 0 && !commands.ContainsKey(args[0]))
+if (args is [StartBenchmark.Child, var folder])
 {
-    Console.Error.WriteLine($"There is no benchmark {args[0]}; there are {string.Join(", ", commands.Keys)}, db and faults.");
-    return 1;
+    StartBenchmark.Launch(folder);
+    return 0;
 }
 
-foreach (var (name, run) in commands.Where(command => args.Length == 0 || command.Key == args[0]))
+if (args.Length > 0 && !workloads.ContainsKey(args[0]))
+{
+    Console.Error.WriteLine($"There is no benchmark {args[0]}; there are {string.Join(", ", workloads.Keys)}, db and faults.");
+    return 2;
+}
+
+if (args.Length > 0 && workloads[args[0]] is var named && !named.Takes(args[1..]))
+{
+    Console.Error.WriteLine($"Usage: ./bench {args[0]} {named.Usage}".TrimEnd());
+    return 2;
+}
+
+foreach (var (name, workload) in workloads.Where(workload => args.Length == 0 || workload.Key == args[0]))
 {
     Console.WriteLine($"== {name}");
-    run([.. args.Skip(1)]);
+    workload.Run([.. args.Skip(1)]);
 }
 
 return 0;

@@ -8,11 +8,19 @@ namespace Yabbu.Benchmarks;
 /// <summary>Draws every scene in turn, round after round, and prints what should stay flat.</summary>
 internal static class SoakRun
 {
+    private const int MostMegabytes = 600;
+
+    /// <summary>Whether the arguments are nothing or a number of rounds.</summary>
+    public static bool Takes(string[] arguments) =>
+        arguments is [] || arguments is [var rounds] && int.TryParse(rounds, out var count) && count > 0;
+
     /// <summary>Runs the number of rounds given, or fifty.</summary>
     public static void Run(string[] arguments)
     {
         var rounds = arguments.Select(int.Parse).FirstOrDefault(50);
         using var game = TestGame.Draw("MainScene");
+        Console.WriteLine(
+            $"Every scene in turn, round after round: each column should stay flat, and the process under {MostMegabytes} MB.");
         Console.WriteLine(
             $"{"round",5}{"managed MB",12}{"process MB",12}{"GPU objects",13}{"threads",9}{"sources",9}{"objects",9}");
         for (var round = 1; round <= rounds; round++)
@@ -24,7 +32,9 @@ internal static class SoakRun
                 Report(round);
         }
 
-        Console.WriteLine($"Peak: {Process.GetCurrentProcess().PeakWorkingSet64 >> 20} MB (target: under 600)");
+        using var process = Process.GetCurrentProcess();
+        var peak = process.PeakWorkingSet64 >> 20;
+        Console.WriteLine($"Peak: {peak} MB (target: under {MostMegabytes}){(peak < MostMegabytes ? "" : "  MISSED")}");
     }
 
     private static void Visit(TestGame game, string scene)

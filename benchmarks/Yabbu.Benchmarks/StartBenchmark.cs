@@ -7,22 +7,20 @@ namespace Yabbu.Benchmarks;
 /// <summary>Times a new process from its launch to the home's third drawn frame, when it answers the pointer.</summary>
 internal static class StartBenchmark
 {
+    /// <summary>The command, followed by a data folder, that makes this program the game whose start is measured.</summary>
+    public const string Child = "start-child";
+
     // What the splash and the filling of the loading bar take, however fast the machine.
     private const double UnavoidableSeconds = 1.5;
+    private const double MostWarmSeconds = 1;
 
-    /// <summary>Launches itself again for each measurement; given a data folder, it is that child.</summary>
-    public static void Run(string[] arguments)
+    /// <summary>Launches itself again for each measurement, once with an empty cache and then with the cache it left.</summary>
+    public static void Run(string[] _)
     {
-        if (arguments is [var given])
-        {
-            Launch(given);
-            return;
-        }
-
         var folder = Directory.CreateTempSubdirectory("yabbu-start-");
         foreach (var cache in new[] { "cold", "warm", "warm", "warm" })
         {
-            var child = new ProcessStartInfo("dotnet", [typeof(StartBenchmark).Assembly.Location, "start", folder.FullName])
+            var child = new ProcessStartInfo("dotnet", [typeof(StartBenchmark).Assembly.Location, Child, folder.FullName])
             {
                 RedirectStandardOutput = true,
                 Environment = { ["SDL_AUDIO_DRIVER"] = "dummy" },
@@ -32,17 +30,19 @@ internal static class StartBenchmark
             while (game.StandardOutput.ReadLine() is not (null or "home"))
                 continue;
 
-            var seconds = watch.Elapsed.TotalSeconds;
+            var (seconds, beyond) = (watch.Elapsed.TotalSeconds, watch.Elapsed.TotalSeconds - UnavoidableSeconds);
             game.WaitForExit();
+            var verdict = cache == "warm" && beyond > MostWarmSeconds ? "  MISSED" : "";
             var outcome =
-                $"{seconds:F2} s, {seconds - UnavoidableSeconds:F2} s beyond the splash and the bar (target when warm: 1)";
+                $"{seconds:F2} s, {beyond:F2} s beyond the splash and the bar (target when warm: {MostWarmSeconds}){verdict}";
             Console.WriteLine($"{cache}: {(game.ExitCode == 0 ? outcome : "failed")}");
         }
 
         folder.Delete(recursive: true);
     }
 
-    private static void Launch(string folder)
+    /// <summary>Plays from the splash to the home in a data folder, and says "home" once the home answers.</summary>
+    public static void Launch(string folder)
     {
         using var host = new GameHost(new("Yabbu", folder) { Mode = HostMode.Offscreen });
         PlayerPrefsKey.BeforeSceneIndex = 1;

@@ -38,14 +38,4 @@ public sealed partial class TestGame
         Click("EnterCar");
         return this;
     }
-
-    /// <summary>Presses and lets go of keys, where they are not as wanted already.</summary>
-    public void Hold(params ReadOnlySpan<(Key Key, bool IsDown)> keys)
-    {
-        foreach (var (key, isDown) in keys)
-        {
-            if (App.Input[key].IsDown != isDown)
-                SetKey(key, isDown);
-        }
-    }
 }

@@ -14,7 +14,4 @@ public sealed partial class TestGame
             Wait(0.6);
         }
     }
-
-    /// <summary>The screen point at which the main camera sees an object.</summary>
-    public static Vector2 OnScreen(SceneObject item) => Camera.Main!.WorldToScreen(item.Position).AsVector2();
 }

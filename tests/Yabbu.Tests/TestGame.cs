@@ -85,7 +85,16 @@ public sealed partial class TestGame : GameDriver
         }
         catch
         {
-            game.Host.Dispose();
+            // Closed as a whole, so that neither its folder nor its hold on the log outlives it; the start's own
+            // exception says more than any error that closing may add.
+            try
+            {
+                game.Dispose();
+            }
+            catch (InvalidOperationException)
+            {
+            }
+
             throw;
         }
     }

@@ -27,15 +27,23 @@ internal sealed class GameProcess : IDisposable
 
     public string Log => File.Exists(Path.Join(_folder, "log.txt")) ? File.ReadAllText(Path.Join(_folder, "log.txt")) : "";
 
+    // Through the shell's own kill, which is there on every system, unlike the program of that name.
     public static void Signal(Process process, string name) =>
         Process.Start("sh", ["-c", $"kill -{name} {process.Id}"]).WaitForExit();
 
     /// <summary>Waits for a scene to be loaded, doing something again and again meanwhile.</summary>
-    public void UntilScene(string name, Action? meanwhile = null)
+    public void UntilScene(string name, Action? meanwhile = null) =>
+        Until(() => Log.Contains($"Scene loaded: {name}\n"), $"{name} was not loaded", meanwhile);
+
+    /// <summary>
+    /// Waits for a condition while the game runs, doing something again and again meanwhile. The patience is generous,
+    /// as a loaded machine can take long to start the game, and a click before its window answers is lost.
+    /// </summary>
+    public void Until(Func<bool> condition, string failure, Action? meanwhile = null)
     {
-        for (var watch = Stopwatch.StartNew(); !Log.Contains($"Scene loaded: {name}\n"); Thread.Sleep(100))
+        for (var watch = Stopwatch.StartNew(); !condition(); Thread.Sleep(100))
         {
-            Assert.True(watch.Elapsed < Patience && !_process.HasExited, $"{name} was not loaded:\n{Log}");
+            Assert.True(watch.Elapsed < Patience && !_process.HasExited, $"{failure}:\n{Log}");
             meanwhile?.Invoke();
         }
     }

@@ -45,9 +45,14 @@ public sealed class RealWindowTests(VirtualDisplay display) : IClassFixture<Virt
         using (var game = new GameProcess(_folder, display.Name, "--scene", "StartSelectScene"))
         {
             game.UntilScene("StartSelectScene");
-            display.Click("Yabbu Cat", 270, 280);
-            Assert.True(SpinWait.SpinUntil(() =>
-                File.Exists(path + ".tmp") || File.GetLastWriteTimeUtc(path) != written, TimeSpan.FromMinutes(1)));
+            bool IsSaving() => File.Exists(path + ".tmp") || File.GetLastWriteTimeUtc(path) != written;
+
+            // The click is repeated, as one that comes before the window answers is lost; the watch between the clicks
+            // is tight, so that the kill lands in the middle of the write.
+            game.Until(
+                () => SpinWait.SpinUntil(IsSaving, TimeSpan.FromSeconds(1)),
+                "The choice of a home was not saved",
+                meanwhile: () => display.Click("Yabbu Cat", 270, 280));
         }
 
         Assert.Equal(7, JsonSerializer.Deserialize<JsonElement>(File.ReadAllBytes(path)).GetProperty("TotalCoins").GetInt32());

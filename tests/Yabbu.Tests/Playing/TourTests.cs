@@ -59,7 +59,7 @@ public sealed class TourTests : IDisposable
 
     private void PlayAtHome()
     {
-        _game.ClickAt(Camera.Main!.WorldToScreen(_game.Find("Belly").Get<Engine.Physics.Collider>()!.Bounds.Center).AsVector2());
+        _game.ClickAt(TestGame.OnScreen(_game.Find("Belly").Get<Engine.Physics.Collider>()!.Bounds.Center));
         _game.Until(() => _game.PetState == "touchBelly", seconds: 1);
         Look("tickled");
 
