@@ -15,9 +15,11 @@ public sealed class CrashTests
         using var game = Runs.OnEmptyTrack(("TotalCoins", 50), ("MusicOn", 0));
         game.Crash();
         game.Wait(4);
+        Assert.False(PauseButton().Interactable);
         game.Press(Key.Left);
         game.Click("CoinContinue");
         game.UntilRevived();
+        Assert.True(PauseButton().Interactable);
         Assert.Equal((0, PlayerController.PlayerLane.two), (Runs.Wallet, game.Runner.currentLane));
         Assert.InRange(game.Runner.speed, 9, 9.2f);
         Assert.False(SoundController.Static!.bgSound.Enabled);
@@ -29,6 +31,8 @@ public sealed class CrashTests
         Assert.False(game.IsShown("ContinueScreen") || game.IsShown("GameEndMenu"));
         game.Until(() => game.IsShown("GameEndMenu"));
         Assert.Equal(0, Runs.Wallet);
+
+        Button PauseButton() => game.Find("HUD/Pause").Get<Button>()!;
     }
 
     [Fact]

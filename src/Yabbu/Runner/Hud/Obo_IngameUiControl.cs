@@ -43,6 +43,9 @@ internal sealed partial class Obo_IngameUiControl : Component
     public required Animator powerIndicatorAnim { get; init; }
     public required Animator highestScoreAnim { get; init; }
 
+    /// <summary>Faded while the run waits on the continue offer, when a pause would mean nothing.</summary>
+    public Button? PauseButton { get; init; }
+
     public void UpdateProjectileCountText(int value) => ProjectileCountText.SetNumber(value);
 
     public void ShowPowerIndicatorAnim()
@@ -70,6 +73,8 @@ internal sealed partial class Obo_IngameUiControl : Component
 
     protected override void OnUpdate()
     {
+        if (PauseButton is { } pause && pause.Interactable == isGameEnd)
+            pause.Interactable = !isGameEnd;
         if (isGameEnd && !isShowGameEndMenu && InGameAnimator.Current.Name == "finish")
             GameEnd();
         if (isGameEnd || _isWatchingVideo)

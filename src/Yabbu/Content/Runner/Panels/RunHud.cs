@@ -27,7 +27,8 @@ internal static class RunHud
             ThrowButton(input, out var balls), power.Panel, mission.Panel, best.Panel);
         counters.With(indicators.Select(item => item.Panel));
         var play = Ui.Group("Play", counters, CountDownPanel(counters.Owner));
-        var pause = Ui.Group("Corner", Ui.RoundButton("Pause", Icons.Pause, null, 52, Theme.Blue).At(Anchor.TopLeft, 42, -42));
+        var pauseButton = Ui.RoundButton("Pause", Icons.Pause, null, 52, Theme.Blue);
+        var pause = Ui.Group("Corner", pauseButton.At(Anchor.TopLeft, 42, -42));
         var hud = Ui.Group("HUD", TapSurface(input), play, TutorialPanel.Build(play.Owner), pause);
 
         var (paused, result, loading) = (RunMenus.Pause(), RunMenus.Result(), RunMenus.Loading());
@@ -58,6 +59,7 @@ internal static class RunHud
             powerIndicatorAnim = Popping(power.Panel, "ShowPowerUp", "HidePowerUps"),
             moveIndicatorAnim = Popping(mission.Panel, "NewPosition", "Previous"),
             highestScoreAnim = Popping(best.Panel, "ShowHighestScore", "HideHighestScore"),
+            PauseButton = pauseButton,
             ResumeMenuParent = paused.Owner,
             GameEndMenuParent = result.Owner,
             continueScreen = offer.Owner,
