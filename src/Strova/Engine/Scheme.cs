@@ -57,6 +57,7 @@ public sealed partial class Scheme
                 Close(userTableName);
                 schema.Remove(userTableName);
                 location.DeleteAllReleatedTableFiles();
+                engine.DeferredIndexer.Repoint(userTableName, newName: null);
             }
         }
         catch (Exception error)
@@ -119,6 +120,7 @@ public sealed partial class Scheme
 
         var replaced = Locate(newName);
         schema.Rename(oldName, newName);
+        engine.DeferredIndexer.Repoint(oldName, newName);
         Close(newName);
         if (openTables.Remove(oldName, out var inMemory))
         {

@@ -42,6 +42,37 @@ internal sealed class TextDeferredIndexer(StrovaEngine engine) : IDisposable
         }
     }
 
+    /// <summary>
+    /// Moves the pending work of a renamed table to its new name, and drops that of a deleted or replaced table, which a
+    /// table made later under the same name must not get. Null for <paramref name="newName"/> means deleted.
+    /// </summary>
+    public void Repoint(string tableName, string? newName)
+    {
+        lock (lock_operation)
+        {
+            bool changed = false;
+            foreach (var record in journal.Iterate(Walk.All(Direction.Forward), useCache: true, lazy: false).ToList())
+            {
+                var documents = Decode(record);
+                bool replaced = newName != null && documents.Remove(newName);
+                bool moved = documents.Remove(tableName, out var pending);
+                if (!replaced && !moved)
+                    continue;
+                if (moved && newName != null)
+                    documents.Add(newName, pending!);
+
+                // Under a new number: the indexer may hold the old record in a batch, and forgets it by its key.
+                journal.Remove(record.Key);
+                if (documents.Count > 0)
+                    journal.Add(
+                        (++lastRecordNumber).To_8_bytes_array_BigEndian(), Kodra.Encode_DICT_PROTO_STRING_UINTHASHSET(documents));
+                changed = true;
+            }
+            if (changed)
+                journal.Commit();
+        }
+    }
+
     public void StartDefferedIndexing()
     {
         lock (lock_operation)
@@ -67,10 +98,7 @@ internal sealed class TextDeferredIndexer(StrovaEngine engine) : IDisposable
         try
         {
             while (NextBatch() is [_, ..] batch)
-            {
                 Index(batch);
-                Forget(batch);
-            }
         }
         catch
         {
@@ -92,26 +120,40 @@ internal sealed class TextDeferredIndexer(StrovaEngine engine) : IDisposable
         }
     }
 
+    /// <summary>Indexes a batch and forgets it. A batch cut short by a table deleted or renamed meanwhile is left for the next.</summary>
     private void Index(List<LTrieRow> batch)
     {
         var documentsByTable = batch.SelectMany(Decode)
             .GroupBy(entry => entry.Key, entry => entry.Value)
             .Where(table => engine.Scheme.IfUserTableExists(table.Key))
             .ToDictionary(table => table.Key, table => table.SelectMany(documents => documents).ToHashSet());
-        if (documentsByTable.Count == 0)
-            return;
 
         using var tran = engine.GetTransaction();
-        tran.SynchronizeTables([.. documentsByTable.Keys]);
-        IndexingRun.DoIndexing(tran, documentsByTable);
-        tran.Commit();
-
-        static Dictionary<string, HashSet<uint>> Decode(LTrieRow record)
+        tran.WritesOnlyExistingTables = true;
+        try
         {
-            var documents = new Dictionary<string, HashSet<uint>>();
-            Kodra.Decode_DICT_PROTO_STRING_UINTHASHSET(record.GetFullValue(), documents);
-            return documents;
+            if (documentsByTable.Count > 0)
+            {
+                tran.SynchronizeTables([.. documentsByTable.Keys]);
+                IndexingRun.DoIndexing(tran, documentsByTable);
+                tran.Commit();
+            }
         }
+        catch when (!documentsByTable.Keys.All(engine.Scheme.IfUserTableExists))
+        {
+            // The scheme has dropped or moved the work of that table by now, so the batch reads differently next time.
+            return;
+        }
+
+        // Forgotten while the tables are still held: a rename waits for them, and must find no record of this batch.
+        Forget(batch);
+    }
+
+    private static Dictionary<string, HashSet<uint>> Decode(LTrieRow record)
+    {
+        var documents = new Dictionary<string, HashSet<uint>>();
+        Kodra.Decode_DICT_PROTO_STRING_UINTHASHSET(record.GetFullValue(), documents);
+        return documents;
     }
 
     private void Forget(List<LTrieRow> batch)
