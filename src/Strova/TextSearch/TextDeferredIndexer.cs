@@ -36,8 +36,7 @@ internal sealed class TextDeferredIndexer(StrovaEngine engine) : IDisposable
     {
         lock (lock_operation)
         {
-            journal.Add(
-                (++lastRecordNumber).To_8_bytes_array_BigEndian(), Kodra.Encode_DICT_PROTO_STRING_UINTHASHSET(defferedDocIds));
+            Note(defferedDocIds);
             journal.Commit();
         }
     }
@@ -64,8 +63,7 @@ internal sealed class TextDeferredIndexer(StrovaEngine engine) : IDisposable
                 // Under a new number: the indexer may hold the old record in a batch, and forgets it by its key.
                 journal.Remove(record.Key);
                 if (documents.Count > 0)
-                    journal.Add(
-                        (++lastRecordNumber).To_8_bytes_array_BigEndian(), Kodra.Encode_DICT_PROTO_STRING_UINTHASHSET(documents));
+                    Note(documents);
                 changed = true;
             }
             if (changed)
@@ -148,6 +146,10 @@ internal sealed class TextDeferredIndexer(StrovaEngine engine) : IDisposable
         // Forgotten while the tables are still held: a rename waits for them, and must find no record of this batch.
         Forget(batch);
     }
+
+    /// <summary>Adds a record, uncommitted, after all others. The caller holds the journal's lock.</summary>
+    private void Note(Dictionary<string, HashSet<uint>> documentsByTable) =>
+        journal.Add((++lastRecordNumber).To_8_bytes_array_BigEndian(), Kodra.Encode_DICT_PROTO_STRING_UINTHASHSET(documentsByTable));
 
     private static Dictionary<string, HashSet<uint>> Decode(LTrieRow record)
     {
