@@ -123,7 +123,7 @@ internal sealed class TextDeferredIndexer(StrovaEngine engine) : IDisposable
     {
         var documentsByTable = batch.SelectMany(Decode)
             .GroupBy(entry => entry.Key, entry => entry.Value)
-            .Where(table => engine.Scheme.IfUserTableExists(table.Key))
+            .Where(table => engine.StrovaSchema.IfUserTableExists(table.Key))
             .ToDictionary(table => table.Key, table => table.SelectMany(documents => documents).ToHashSet());
 
         using var tran = engine.GetTransaction();
@@ -137,7 +137,7 @@ internal sealed class TextDeferredIndexer(StrovaEngine engine) : IDisposable
                 tran.Commit();
             }
         }
-        catch when (!documentsByTable.Keys.All(engine.Scheme.IfUserTableExists))
+        catch when (!documentsByTable.Keys.All(engine.StrovaSchema.IfUserTableExists))
         {
             // The scheme has dropped or moved the work of that table by now, so the batch reads differently next time.
             return;
