@@ -15,6 +15,7 @@ internal sealed class TextDeferredIndexer(StrovaEngine engine) : IDisposable
     // Guards the journal and the flag, so a record is either seen by the running task or starts a new one.
     private readonly Lock lock_operation = new();
     private bool inDeferredIndexer;
+    private int tablesRepointed;
     private long lastRecordNumber = DateTime.UtcNow.Ticks;
 
     /// <summary>Takes up whatever the previous run of the engine left undone.</summary>
@@ -49,6 +50,7 @@ internal sealed class TextDeferredIndexer(StrovaEngine engine) : IDisposable
     {
         lock (lock_operation)
         {
+            tablesRepointed++;
             bool changed = false;
             foreach (var record in journal.Iterate(Walk.All(Direction.Forward), useCache: true, lazy: false).ToList())
             {
@@ -118,7 +120,7 @@ internal sealed class TextDeferredIndexer(StrovaEngine engine) : IDisposable
         }
     }
 
-    /// <summary>Indexes a batch and forgets it. A batch cut short by a table deleted or renamed meanwhile is left for the next.</summary>
+    /// <summary>Indexes a batch and forgets it. A run cut short by a table deleted or renamed meanwhile is left to the next.</summary>
     private void Index(List<LTrieRow> batch)
     {
         var documentsByTable = batch.SelectMany(Decode)
@@ -126,6 +128,7 @@ internal sealed class TextDeferredIndexer(StrovaEngine engine) : IDisposable
             .Where(table => engine.StrovaSchema.IfUserTableExists(table.Key))
             .ToDictionary(table => table.Key, table => table.SelectMany(documents => documents).ToHashSet());
 
+        int repointedBefore = Volatile.Read(ref tablesRepointed);
         using var tran = engine.GetTransaction();
         tran.WritesOnlyExistingTables = true;
         try
@@ -137,9 +140,9 @@ internal sealed class TextDeferredIndexer(StrovaEngine engine) : IDisposable
                 tran.Commit();
             }
         }
-        catch when (!documentsByTable.Keys.All(engine.StrovaSchema.IfUserTableExists))
+        catch when (Volatile.Read(ref tablesRepointed) != repointedBefore)
         {
-            // The scheme has dropped or moved the work of that table by now, so the batch reads differently next time.
+            // A table was deleted or renamed under the run. Its work has been dropped or moved by now, so the next batch differs.
             return;
         }
 

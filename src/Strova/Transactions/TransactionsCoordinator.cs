@@ -110,7 +110,9 @@ internal sealed partial class TransactionsCoordinator(StrovaEngine engine)
         {
             if (!unit.IsRegistered)
                 return null;
-            var failure = unit.Finish(rollBack: engine.DBisOperable);
+            Exception? failure;
+            using (var pinned = engine.StrovaSchema.Pin(unit.WriteTables))
+                failure = unit.Finish(pinned.Tables, rollBack: engine.DBisOperable);
             lock (_sync_dl)
             {
                 _transactions.Remove(unit.TransactionThreadId);

@@ -278,10 +278,10 @@ public sealed class TextSearchTests : IDisposable
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
-    public void Tables_renamed_beside_the_indexer_end_as_a_model_says(int seed)
+    public void Tables_renamed_and_deleted_beside_the_indexer_end_as_a_model_says(int seed)
     {
         var random = new Random(seed);
-        var kept = new List<string>();
+        var kept = new SortedSet<string>(StringComparer.Ordinal);
         for (int round = 0; round < 30; round++)
         {
             string name = $"r{round:00}";
@@ -291,14 +291,28 @@ public sealed class TextSearchTests : IDisposable
                 tran.TextInsert(name, [2], "hello", deferredIndexing: true);
             });
 
-            // A rename waits while the indexer holds the table, so it lands before or after its run.
-            string target = random.Next(2) == 0 ? $"s{round:00}" : name;
-            db.Engine.Scheme.RenameTable(name, target);
-            kept.Add(target);
+            // Each lands before, during or after the indexer's run on the table, as it happens.
+            string? target = random.Next(4) switch
+            {
+                0 => null,
+                1 => $"s{round:00}",
+                2 when kept.Count > 0 => kept.ElementAt(random.Next(kept.Count)),
+                _ => name,
+            };
+            if (target == null)
+            {
+                db.Engine.Scheme.DeleteTable(name);
+            }
+            else
+            {
+                db.Engine.Scheme.RenameTable(name, target);
+                kept.Add(target);
+            }
         }
         AwaitDeferredWork();
 
-        Assert.Equal([.. kept.Order(StringComparer.Ordinal), "z"], db.Engine.Scheme.GetUserTableNamesStartingWith(""));
+        Assert.True(db.Engine.DBisOperable, db.Engine.DBisOperableReason);
+        Assert.Equal([.. kept, "z"], db.Engine.Scheme.GetUserTableNamesStartingWith(""));
         Assert.All(kept, table => Assert.Equal([2, 1], Found(table, "hello")));
     }
 
