@@ -52,8 +52,11 @@ public sealed partial class Scheme
     /// Keeps those of the tables that are still open from being deleted or replaced until the result is disposed: closing a
     /// table halfway through a commit would leave the commit in doubt and switch the engine off.
     /// </summary>
-    internal PinnedTables Pin(IEnumerable<OpenTable> tables)
+    internal PinnedTables Pin(IReadOnlyList<OpenTable> tables)
     {
+        // A reader pins nothing, and need not take the lock for it.
+        if (tables.Count == 0)
+            return new PinnedTables([], _ => { });
         lock (sync)
         {
             List<OpenTable> open = [.. tables.Where(table => !table.IsClosed)];
