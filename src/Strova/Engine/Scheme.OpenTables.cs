@@ -48,6 +48,23 @@ public sealed partial class Scheme
         }
     }
 
+    /// <summary>
+    /// Keeps those of the tables that are still open from being deleted or replaced until the result is disposed: closing a
+    /// table halfway through a commit would leave the commit in doubt and switch the engine off.
+    /// </summary>
+    internal PinnedTables Pin(IReadOnlyList<OpenTable> tables)
+    {
+        // A reader pins nothing, and need not take the lock for it.
+        if (tables.Count == 0)
+            return new PinnedTables([], _ => { });
+        lock (sync)
+        {
+            List<OpenTable> open = [.. tables.Where(table => !table.IsClosed)];
+            open.ForEach(table => table.Pins++);
+            return new PinnedTables(open, Unpin);
+        }
+    }
+
     internal void Dispose()
     {
         lock (sync)
@@ -85,6 +102,18 @@ public sealed partial class Scheme
         schema.Add(name, location.FileNumber);
         return location;
     }
+
+    private void Unpin(List<OpenTable> tables)
+    {
+        lock (sync)
+        {
+            tables.ForEach(table => table.Pins--);
+            Monitor.PulseAll(sync);
+        }
+    }
+
+    /// <summary>Whether the table of that name is open and a commit, rollback or end of a transaction is under way on it.</summary>
+    private bool IsPinned(string name) => openTables.TryGetValue(name, out var table) && table.Pins > 0;
 
     private void Close(string name)
     {

@@ -11,7 +11,7 @@ public sealed partial class Scheme
     private readonly SchemaTable schema;
     private readonly Dictionary<string, OpenTable> openTables = [];
 
-    // Guards the schema and the open tables. Pulsed when a table closes, for a rename that waits.
+    // Guards the schema and the open tables. Pulsed when a table closes or is unpinned, for a deletion or rename that waits.
     private readonly object sync = new();
     private bool isDisposed;
 
@@ -45,18 +45,21 @@ public sealed partial class Scheme
     /// <summary>As <see cref="GetTablePathFromTableName"/>, but an unreadable schema switches the engine off.</summary>
     public string GetPhysicalPathToTheUserTable(string userTableName) => LocateOrSwitchOff(userTableName)?.PhysicalPath ?? "";
 
-    /// <summary>Deletes a table and its files at once, even if transactions are using it.</summary>
+    /// <summary>Deletes a table and its files, even if transactions are using it, as soon as none is committing to it.</summary>
     public void DeleteTable(string userTableName)
     {
         try
         {
             lock (sync)
             {
+                while (!isDisposed && IsPinned(userTableName))
+                    Monitor.Wait(sync);
                 if (LocateOrSwitchOff(userTableName) is not { } location)
                     return;
                 Close(userTableName);
                 schema.Remove(userTableName);
                 location.DeleteAllReleatedTableFiles();
+                engine.DeferredIndexer.Repoint(userTableName, newName: null);
             }
         }
         catch (Exception error)
@@ -114,11 +117,12 @@ public sealed partial class Scheme
         // The folder follows from the name, and a rename moves no files.
         if (!location.IsSameAs(new TableLocation(engine.Configuration, newName, location.FileNumber)))
             throw new InvalidOperationException("The two names belong to different table locations.");
-        if (location.Storage != eStorage.MEMORY && openTables.ContainsKey(oldName))
+        if ((location.Storage != eStorage.MEMORY && openTables.ContainsKey(oldName)) || IsPinned(oldName) || IsPinned(newName))
             return false;
 
         var replaced = Locate(newName);
         schema.Rename(oldName, newName);
+        engine.DeferredIndexer.Repoint(oldName, newName);
         Close(newName);
         if (openTables.Remove(oldName, out var inMemory))
         {

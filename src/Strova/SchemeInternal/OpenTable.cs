@@ -21,6 +21,9 @@ internal sealed class OpenTable(LTrie trie, bool isInMemory, NodeCache? vectorCa
     /// <summary>Guarded by the scheme's lock.</summary>
     public int Users { get; set; }
 
+    /// <summary>How many commits, rollbacks and ends of transactions are under way on the table. Guarded by the scheme's lock.</summary>
+    public int Pins { get; set; }
+
     /// <summary>The decoded vector nodes of the committed state, if any were read since the last commit.</summary>
     public NodeCache? UnchangedVectorCache =>
         vectors is { } known && known.Stamp == trie.DtTableFixed && trie.TableIsOperable ? known.Cache : null;

@@ -15,6 +15,7 @@ internal sealed class TextDeferredIndexer(StrovaEngine engine) : IDisposable
     // Guards the journal and the flag, so a record is either seen by the running task or starts a new one.
     private readonly Lock lock_operation = new();
     private bool inDeferredIndexer;
+    private int tablesRepointed;
     private long lastRecordNumber = DateTime.UtcNow.Ticks;
 
     /// <summary>Takes up whatever the previous run of the engine left undone.</summary>
@@ -36,9 +37,39 @@ internal sealed class TextDeferredIndexer(StrovaEngine engine) : IDisposable
     {
         lock (lock_operation)
         {
-            journal.Add(
-                (++lastRecordNumber).To_8_bytes_array_BigEndian(), Kodra.Encode_DICT_PROTO_STRING_UINTHASHSET(defferedDocIds));
+            Note(defferedDocIds);
             journal.Commit();
+        }
+    }
+
+    /// <summary>
+    /// Moves the pending work of a renamed table to its new name, and drops that of a deleted or replaced table, which a
+    /// table made later under the same name must not get. Null for <paramref name="newName"/> means deleted.
+    /// </summary>
+    public void Repoint(string tableName, string? newName)
+    {
+        lock (lock_operation)
+        {
+            tablesRepointed++;
+            bool changed = false;
+            foreach (var record in journal.Iterate(Walk.All(Direction.Forward), useCache: true, lazy: false).ToList())
+            {
+                var documents = Decode(record);
+                bool replaced = newName != null && documents.Remove(newName);
+                bool moved = documents.Remove(tableName, out var pending);
+                if (!replaced && !moved)
+                    continue;
+                if (moved && newName != null)
+                    documents.Add(newName, pending!);
+
+                // Under a new number: the indexer may hold the old record in a batch, and forgets it by its key.
+                journal.Remove(record.Key);
+                if (documents.Count > 0)
+                    Note(documents);
+                changed = true;
+            }
+            if (changed)
+                journal.Commit();
         }
     }
 
@@ -67,10 +98,7 @@ internal sealed class TextDeferredIndexer(StrovaEngine engine) : IDisposable
         try
         {
             while (NextBatch() is [_, ..] batch)
-            {
                 Index(batch);
-                Forget(batch);
-            }
         }
         catch
         {
@@ -92,26 +120,45 @@ internal sealed class TextDeferredIndexer(StrovaEngine engine) : IDisposable
         }
     }
 
+    /// <summary>Indexes a batch and forgets it. A run cut short by a table deleted or renamed meanwhile is left to the next.</summary>
     private void Index(List<LTrieRow> batch)
     {
         var documentsByTable = batch.SelectMany(Decode)
             .GroupBy(entry => entry.Key, entry => entry.Value)
-            .Where(table => engine.Scheme.IfUserTableExists(table.Key))
+            .Where(table => engine.StrovaSchema.IfUserTableExists(table.Key))
             .ToDictionary(table => table.Key, table => table.SelectMany(documents => documents).ToHashSet());
-        if (documentsByTable.Count == 0)
-            return;
 
+        int repointedBefore = Volatile.Read(ref tablesRepointed);
         using var tran = engine.GetTransaction();
-        tran.SynchronizeTables([.. documentsByTable.Keys]);
-        IndexingRun.DoIndexing(tran, documentsByTable);
-        tran.Commit();
-
-        static Dictionary<string, HashSet<uint>> Decode(LTrieRow record)
+        tran.WritesOnlyExistingTables = true;
+        try
         {
-            var documents = new Dictionary<string, HashSet<uint>>();
-            Kodra.Decode_DICT_PROTO_STRING_UINTHASHSET(record.GetFullValue(), documents);
-            return documents;
+            if (documentsByTable.Count > 0)
+            {
+                tran.SynchronizeTables([.. documentsByTable.Keys]);
+                IndexingRun.DoIndexing(tran, documentsByTable);
+                tran.Commit();
+            }
         }
+        catch when (Volatile.Read(ref tablesRepointed) != repointedBefore)
+        {
+            // A table was deleted or renamed under the run. Its work has been dropped or moved by now, so the next batch differs.
+            return;
+        }
+
+        // Forgotten while the tables are still held: a rename waits for them, and must find no record of this batch.
+        Forget(batch);
+    }
+
+    /// <summary>Adds a record, uncommitted, after all others. The caller holds the journal's lock.</summary>
+    private void Note(Dictionary<string, HashSet<uint>> documentsByTable) =>
+        journal.Add((++lastRecordNumber).To_8_bytes_array_BigEndian(), Kodra.Encode_DICT_PROTO_STRING_UINTHASHSET(documentsByTable));
+
+    private static Dictionary<string, HashSet<uint>> Decode(LTrieRow record)
+    {
+        var documents = new Dictionary<string, HashSet<uint>>();
+        Kodra.Decode_DICT_PROTO_STRING_UINTHASHSET(record.GetFullValue(), documents);
+        return documents;
     }
 
     private void Forget(List<LTrieRow> batch)

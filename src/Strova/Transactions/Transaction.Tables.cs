@@ -62,7 +62,7 @@ public sealed partial class Transaction
 
     private HeldTable HoldForWriting(string tableName) => FindHeld(tableName) is { IsWritable: true } held && unit.IsRegistered
         ? held
-        : Hold(tableName, engine.Coordinator.GetTable_WRITE(tableName, unit), isWritable: true);
+        : Hold(tableName, engine.Coordinator.GetTable_WRITE(tableName, unit, WritesOnlyExistingTables), isWritable: true);
 
     /// <summary>Null if there is no such table. <paramref name="useCache"/> says whether to read its committed state.</summary>
     private HeldTable? GetReadTableFromBuffer(string tableName, out bool useCache, bool AsForRead = false)

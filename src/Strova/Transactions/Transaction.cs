@@ -33,6 +33,10 @@ public sealed partial class Transaction : IDisposable
 
     internal StrovaEngine Engine => engine;
 
+    /// <summary>Whether a write to a table that does not exist fails instead of creating it.</summary>
+    /// <remarks>The engine's background work sets it: a table deleted or renamed under it must not come back.</remarks>
+    internal bool WritesOnlyExistingTables { get; set; }
+
     /// <summary>
     /// Reserves every table that the transaction will write, by name or pattern. Call it once, before any write.
     /// </summary>

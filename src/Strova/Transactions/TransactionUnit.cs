@@ -38,17 +38,17 @@ internal sealed class TransactionUnit
             writeTables.Add(table);
     }
 
-    /// <summary>The tables opened for writing, except those deleted since.</summary>
-    public List<ITransactable> GetTransactionWriteTables() =>
-        [.. writeTables.Where(table => !table.IsClosed).Select(table => table.Trie)];
+    /// <summary>The tables opened for writing, some of which may have been deleted since.</summary>
+    public IReadOnlyList<OpenTable> WriteTables => writeTables;
 
     /// <summary>Ends the transaction and rolls back every table, even if one fails. Returns the first failure.</summary>
+    /// <param name="tables">The write tables that are still open, pinned by the caller.</param>
     /// <param name="rollBack">False once the engine is off: recovery then decides what becomes of the tables.</param>
-    public Exception? Finish(bool rollBack)
+    public Exception? Finish(List<ITransactable> tables, bool rollBack)
     {
         isRegistered = false;
         Exception? firstFailure = null;
-        foreach (var table in rollBack ? GetTransactionWriteTables() : [])
+        foreach (var table in rollBack ? tables : [])
         {
             try
             {

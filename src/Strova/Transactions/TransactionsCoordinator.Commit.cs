@@ -9,7 +9,8 @@ internal sealed partial class TransactionsCoordinator
         lock (unit.Sync)
         {
             EnsureLive(unit);
-            var tables = unit.GetTransactionWriteTables();
+            using var pinned = engine.StrovaSchema.Pin(unit.WriteTables);
+            var tables = pinned.Tables;
             if (tables.Count == 1)
                 CommitAlone(tables[0]);
             else if (tables.Count > 1)
@@ -25,7 +26,8 @@ internal sealed partial class TransactionsCoordinator
                 return;
             unit.EnsureRegistered();
 
-            var tables = unit.GetTransactionWriteTables();
+            using var pinned = engine.StrovaSchema.Pin(unit.WriteTables);
+            var tables = pinned.Tables;
             try
             {
                 tables.ForEach(table => table.SingleRollback());

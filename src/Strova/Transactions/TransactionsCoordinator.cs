@@ -48,8 +48,8 @@ internal sealed partial class TransactionsCoordinator(StrovaEngine engine)
         units.ForEach(unit => Unregister(unit));
     }
 
-    /// <summary>Reserves a table, waiting if need be, and opens or creates it.</summary>
-    public OpenTable GetTable_WRITE(string tableName, TransactionUnit unit)
+    /// <summary>Reserves a table, waiting if need be, and opens it, creating it unless <paramref name="onlyExisting"/>.</summary>
+    public OpenTable GetTable_WRITE(string tableName, TransactionUnit unit, bool onlyExisting = false)
     {
         EnsureLive(unit);
         try
@@ -60,7 +60,10 @@ internal sealed partial class TransactionsCoordinator(StrovaEngine engine)
             lock (unit.Sync)
             {
                 EnsureLive(unit);
-                var table = engine.StrovaSchema.GetTable(tableName);
+                var table = onlyExisting
+                    ? engine.StrovaSchema.FindTable(tableName)
+                        ?? throw StrovaException.Throw(eStrovaExceptions.SCHEME_GET_TABLE_WRITE_FAILED, tableName, null)
+                    : engine.StrovaSchema.GetTable(tableName);
                 unit.AddTransactionWriteTable(table);
                 return table;
             }
@@ -107,7 +110,9 @@ internal sealed partial class TransactionsCoordinator(StrovaEngine engine)
         {
             if (!unit.IsRegistered)
                 return null;
-            var failure = unit.Finish(rollBack: engine.DBisOperable);
+            Exception? failure;
+            using (var pinned = engine.StrovaSchema.Pin(unit.WriteTables))
+                failure = unit.Finish(pinned.Tables, rollBack: engine.DBisOperable);
             lock (_sync_dl)
             {
                 _transactions.Remove(unit.TransactionThreadId);

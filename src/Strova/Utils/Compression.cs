@@ -40,9 +40,13 @@ public static class Compression
         using (var gzip = new GZipStream(new MemoryStream(data), CompressionMode.Decompress))
             gzip.CopyTo(output);
 
-        // GZipStream takes a stream that was cut short for a finished one. A whole one ends with its size.
-        if (data.Length < EmptyStream.Length || BinaryPrimitives.ReadUInt32LittleEndian(data.AsSpan(^4)) > output.Length)
+        // GZipStream takes a stream that was cut short for a finished one: the trailer is checked only when it is reached.
+        // A stream is written as one member, so its last eight bytes must be the checksum and the size of all that came out.
+        var content = output.GetBuffer().AsSpan(0, (int)output.Length);
+        if (data.Length < EmptyStream.Length
+            || BinaryPrimitives.ReadUInt32LittleEndian(data.AsSpan(^8)) != Crc32.Compute(content)
+            || BinaryPrimitives.ReadUInt32LittleEndian(data.AsSpan(^4)) != (uint)content.Length)
             throw new InvalidDataException("The gzip stream is cut short.");
-        return output.Length == 0 ? null : output.ToArray();
+        return content.Length == 0 ? null : content.ToArray();
     }
 }

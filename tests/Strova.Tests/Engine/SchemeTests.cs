@@ -141,6 +141,41 @@ public sealed class SchemeTests : IDisposable
     }
 
     [Fact]
+    public void Deleting_and_replacing_tables_beside_commits_leaves_the_engine_working()
+    {
+        db.Put("c", 1, "c");
+        // A write that meets its table just closed is refused; a commit must not be cut in half.
+        var writer = OnOtherThread(() =>
+        {
+            for (int round = 0; round < 300; round++)
+            {
+                var error = Record.Exception(() => CommitBoth(round));
+                if (error is not (null or TableNotOperableException))
+                    throw error;
+            }
+        });
+        for (int round = 0; !writer.IsCompleted; round++)
+        {
+            db.Put("c", 1, "c");
+            if (round % 2 == 0)
+                db.Engine.Scheme.DeleteTable("b");
+            else
+                db.Engine.Scheme.RenameTable("c", "b");
+        }
+        Await(writer);
+        Assert.True(db.Engine.DBisOperable, db.Engine.DBisOperableReason);
+        CommitBoth(1000);
+        Assert.Equal("1000=b", db.Rows("b").Split(' ')[^1]);
+
+        void CommitBoth(int key) => db.Commit(tran =>
+        {
+            tran.SynchronizeTables("a", "b");
+            tran.Insert("a", key, "a");
+            tran.Insert("b", key, "b");
+        });
+    }
+
+    [Fact]
     public void Restoring_moves_a_table_and_refuses_a_source_that_would_destroy_data()
     {
         db.Put("source", 1, "source");

@@ -234,6 +234,88 @@ public sealed class TextSearchTests : IDisposable
         Assert.Equal([2], db.Read(tran => Ids(tran.TextSearch("t").BlockAnd("hello"))));
     }
 
+    [Fact]
+    public void Deferred_work_follows_its_table_through_a_rename_and_goes_with_a_delete()
+    {
+        // The indexer's first batch waits for "x", so the work for the other tables is still pending when they change.
+        using var release = new ManualResetEventSlim();
+        using var holding = new ManualResetEventSlim();
+        var holder = OnOtherThread(() =>
+        {
+            using var tran = db.Engine.GetTransaction();
+            tran.TextInsert("x", [1], "hello", deferredIndexing: true);
+            tran.Commit();
+            holding.Set();
+            release.Wait(Patience);
+        });
+        Assert.True(holding.Wait(Patience));
+        db.Commit(tran =>
+        {
+            tran.SynchronizeTables("a", "b", "c", "e");
+            foreach (string table in new[] { "a", "b", "c" })
+                tran.TextInsert(table, [1], "hello", deferredIndexing: true);
+            tran.TextInsert("c", [2], "hello", deferredIndexing: true);
+            tran.TextInsert("e", [1], "other", deferredIndexing: true);
+        });
+
+        db.Engine.Scheme.RenameTable("a", "a2");
+        db.Engine.Scheme.DeleteTable("b");
+        db.Put("b", 1, "plain");
+        db.Engine.Scheme.RenameTable("c", "e");
+        release.Set();
+        Await(holder);
+        AwaitDeferredWork();
+
+        Assert.Equal(["a2", "b", "e", "x", "z"], db.Engine.Scheme.GetUserTableNamesStartingWith(""));
+        Assert.Equal([1], Found("a2", "hello"));
+        Assert.Equal([2, 1], Found("e", "hello"));
+        Assert.Empty(Found("e", "other"));
+        Assert.Equal(1ul, db.Read(tran => tran.Count("b")));
+        Assert.Equal([1], Found("x", "hello"));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Tables_renamed_and_deleted_beside_the_indexer_end_as_a_model_says(int seed)
+    {
+        var random = new Random(seed);
+        var kept = new SortedSet<string>(StringComparer.Ordinal);
+        for (int round = 0; round < 30; round++)
+        {
+            string name = $"r{round:00}";
+            db.Commit(tran =>
+            {
+                tran.TextInsert(name, [1], "hello", deferredIndexing: true);
+                tran.TextInsert(name, [2], "hello", deferredIndexing: true);
+            });
+
+            // Each lands before, during or after the indexer's run on the table, as it happens.
+            string? target = random.Next(4) switch
+            {
+                0 => null,
+                1 => $"s{round:00}",
+                2 when kept.Count > 0 => kept.ElementAt(random.Next(kept.Count)),
+                _ => name,
+            };
+            if (target == null)
+            {
+                db.Engine.Scheme.DeleteTable(name);
+            }
+            else
+            {
+                db.Engine.Scheme.RenameTable(name, target);
+                kept.Add(target);
+            }
+        }
+        AwaitDeferredWork();
+
+        Assert.True(db.Engine.DBisOperable, db.Engine.DBisOperableReason);
+        Assert.Equal([.. kept, "z"], db.Engine.Scheme.GetUserTableNamesStartingWith(""));
+        Assert.All(kept, table => Assert.Equal([2, 1], Found(table, "hello")));
+    }
+
     private static List<byte> Ids(SBlock block) => [.. block.GetDocumentIDs().Select(id => id[0])];
 
     private void Index(params string[] texts) => db.Commit(tran =>
@@ -244,6 +326,15 @@ public sealed class TextSearchTests : IDisposable
 
     private bool IndexerIsDone() =>
         db.Read(tran => !tran.SelectTable("t", (byte)3, 0).SelectForward<byte[], byte[]>().Any(row => row.Key[4] == 1));
+
+    private List<byte> Found(string table, string word) => db.Read(tran => Ids(tran.TextSearch(table).BlockAnd(word)));
+
+    /// <summary>Waits for a last piece of deferred work: the indexer takes its records in order, so all before it are done.</summary>
+    private void AwaitDeferredWork()
+    {
+        db.Commit(tran => tran.TextInsert("z", [1], "last", deferredIndexing: true));
+        Assert.True(SpinWait.SpinUntil(() => Found("z", "last").Count == 1, Patience));
+    }
 
     private void AwaitIndexer() => Assert.True(SpinWait.SpinUntil(IndexerIsDone, Patience));
 }

@@ -121,6 +121,7 @@ public class BytesProcessingTests
     public void Checksums_match_their_published_values()
     {
         AssertHex("BB3D", "123456789".To_AsciiBytes().Get_CRC16_AsByteArray());
+        Assert.Equal(0xCBF43926u, Crc32.Compute("123456789".To_AsciiBytes()));
         Assert.Equal(0x248BFA47u, MurMurHash.MurmurHash3("hello".To_AsciiBytes(), 0));
         Assert.Equal(0u, MurMurHash.MurmurHash3([], 0));
         Assert.Equal(
@@ -136,6 +137,13 @@ public class BytesProcessingTests
         Assert.Null(Hex("").GZip_Compress().GZip_Decompress());
 
         var text = string.Join(' ', Enumerable.Range(0, 500)).To_UTF8Bytes().GZip_Compress();
-        Assert.Throws<InvalidDataException>(() => text[..(text.Length / 2)].GZip_Decompress());
+        Assert.All(Enumerable.Range(1, text.Length - 1), cut => Assert.Throws<InvalidDataException>(() => text[..cut].GZip_Decompress()));
+
+        // A stored block cut off after four zero bytes: its tail reads as a size of 0, smaller than what came out.
+        var zeros = Hex("1F8B0800000000000003 00 0800F7FF 6162636400000000");
+        Assert.Throws<InvalidDataException>(() => zeros.GZip_Decompress());
+        // The same bytes finished by a final empty block and their true trailer.
+        byte[] checksum = Crc32.Compute(Hex("6162636400000000")).To_4_bytes_array_LittleEndian();
+        AssertHex("6162636400000000", zeros.ConcatMany(Hex("0300"), checksum, Hex("08000000")).GZip_Decompress());
     }
 }
