@@ -3,6 +3,7 @@ using Yabbu.Engine.Physics;
 using Yabbu.Runner;
 using Yabbu.Runner.Obstacles;
 using Yabbu.Runner.Run;
+using Yabbu.Runner.View;
 
 namespace Yabbu.Content.Runner.Track;
 
