@@ -1,6 +1,5 @@
 using Yabbu.Content.Runner.Models;
 using Yabbu.Content.Runner.Panels;
-using Yabbu.Content.Runner.Track;
 using Yabbu.Engine.Physics;
 using Yabbu.Pet;
 using Yabbu.Runner.Chapters;

@@ -1,73 +1,20 @@
-using Yabbu.Runner.Sound;
 using Yabbu.Shell;
 
 namespace Yabbu.Runner.Chapters;
 
 internal sealed partial class SelectScene
 {
-    public const int GiftCoins = 50;
-
     private const float SwipeShareOfWidth = 50f / 720;
     private const float TapReach = 100;
 
     private Vector2? beginPoint;
-    private bool isShowGift;
-
-    /// <summary>Shown while there is a video to be had.</summary>
-    public required SceneObject[] GiftVideos { get; init; }
-
-    public SceneObject AdsPanel { get; set; } = null!;
-    public SceneObject RewardCoinsMenu { get; set; } = null!;
-    public SceneObject unSufficentCoin { get; set; } = null!;
-    public SceneObject ExitPanel { get; set; } = null!;
-
-    /// <summary>The upgrade screen.</summary>
-    public SceneObject selectPlayer { get; set; } = null!;
-
-    public void ShowAds()
-    {
-        AdsPanel.Active = false;
-        RunnerAds.ShowVideo("RunAddCoin", OnRewardAdClosed);
-    }
-
-    public void ShowAdsPanel() => Switch(AdsPanel, true);
-
-    public void HideAdsPanel() => Switch(AdsPanel, false);
-
-    public void CloseRewardCoinsPanel() => Switch(RewardCoinsMenu, false);
-
-    public void ShowExit() => Switch(ExitPanel, true);
-
-    public void CancelExit() => Switch(ExitPanel, false);
-
-    public void CloseUnSufficentCoin() => Switch(unSufficentCoin, false);
-
-    public void ShowSelectPlayer()
-    {
-        Switch(selectPlayer, true);
-        RunnerAds.HideBanner();
-    }
-
-    public void HideSelectPlayer()
-    {
-        Switch(selectPlayer, false);
-        RunnerAds.ShowBanner();
-    }
-
-    public void BackMainScene() => RunnerAds.LeaveTo("LoadingSceneBack");
 
     protected override void OnUpdate()
     {
         if (Clock.Scale == 0)
             return;
 
-        if (isShowGift != RunnerAds.IsVideoReady)
-        {
-            isShowGift = !isShowGift;
-            foreach (var gift in GiftVideos)
-                gift.Active = isShowGift;
-        }
-
+        ShowGiftsWhileVideoIsReady();
         var input = App.Input;
         if (PlayerPrefsKey.IsMouseOverUGUI || moving)
             beginPoint = null;
@@ -75,12 +22,6 @@ internal sealed partial class SelectScene
             beginPoint = input.Position;
         else if (input.Primary.WentUp && beginPoint is { } press)
             CameraMove(input.Position.X - press.X);
-    }
-
-    private static void Switch(SceneObject panel, bool isShown)
-    {
-        SoundController.Click();
-        panel.Active = isShown;
     }
 
     private void CameraMove(float dis)
@@ -99,14 +40,5 @@ internal sealed partial class SelectScene
             ShowAdsPanel();
         else if (tag == "Player")
             ShowSelectPlayer();
-    }
-
-    private void OnRewardAdClosed(bool isRewarded)
-    {
-        if (!isRewarded)
-            return;
-
-        RewardCoinsMenu.Active = true;
-        TotalCoins.Static!.AddCoins(GiftCoins);
     }
 }

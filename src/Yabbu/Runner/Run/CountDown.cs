@@ -3,8 +3,7 @@ namespace Yabbu.Runner.Run;
 /// <summary>Three, two, one, go: on the image that shows it. Its animation calls each step after the first.</summary>
 internal sealed class CountDown : Component
 {
-    public const float DigitScale = 6;
-
+    private const float DigitScale = 6;
     private const float GoScale = 3;
 
     private int i;

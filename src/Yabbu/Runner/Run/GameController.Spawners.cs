@@ -6,6 +6,9 @@ namespace Yabbu.Runner.Run;
 
 internal sealed partial class GameController
 {
+    /// <summary>How high a group of coins on the ground is put down; its rows allow for it.</summary>
+    public const float CoinGroupHeight = 1.5f;
+
     private const float CoinGroupSpacing = 80;
 
     private readonly List<SceneObject> upCoins = [];
@@ -41,7 +44,7 @@ internal sealed partial class GameController
     {
         coin_Index %= coins.Length;
         App.Random.Pick(coins).Spawn(
-            new(0, 1.5f, player.Position.Z + CoinGroupSpacing * newCoins++), name: $"Coin {coin_Index++}");
+            new(0, CoinGroupHeight, player.Position.Z + CoinGroupSpacing * newCoins++), name: $"Coin {coin_Index++}");
     }
 
     public void GenerateCoins_FlyMode()

@@ -23,8 +23,8 @@ internal static class MenuPanels
             Ui.TextButton("Quit", "Quit game", Opens(exit, MenuScreens.playerSelectionMenu)));
 
         levels.Sends(levels.Owner.Add(new levelSelection { LevelSelectionParent = levels.Owner }).OnButtonClick);
-        levels.Sends(name =>
-            screens!.Open((name == "BACK" ? main : controls).Owner, name == "BACK" ? MenuScreens.mainmenu : currentScreen));
+        levels.On("BACK", () => screens!.Open(main.Owner, MenuScreens.mainmenu));
+        levels.On("Level1", () => screens!.Open(controls.Owner, MenuScreens.ControlselectionMenu));
         controls.Sends(controls.Owner.Add(new ControlSelection
         {
             LoadingMenuParent = loading.Owner,

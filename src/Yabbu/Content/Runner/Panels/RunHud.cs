@@ -19,7 +19,8 @@ internal static class RunHud
     public static Obo_IngameUiControl Build(InputController input)
     {
         var indicators = Power.All.Select(Indicator).ToArray();
-        var (power, mission, best) = (Banner(null, -190), Banner(RunnerIcons.Missions, -250), Banner(RunnerIcons.Trophy, -130));
+        var (power, mission, best) =
+            (Banner(null, -190, 330), Banner(RunnerIcons.Missions, -250, 330), Banner(RunnerIcons.Trophy, -130, 140));
         var counters = Ui.Group("Counters",
             DistanceCounter(out var distance).At(Anchor.Top, 0, -42),
             Ui.Title("", 20, Theme.Purple.Lip).At(Anchor.Top, 0, -80).Named("Multiplier").As(out var multiplier),
@@ -122,11 +123,10 @@ internal static class RunHud
         return (panel.Hidden().Carrying(new PopIn()), bar);
     }
 
-    private static (Widget Panel, Label Text) Banner(Sprite? icon, float y)
+    private static (Widget Panel, Label Text) Banner(Sprite? icon, float y, float width)
     {
         var text = Ui.Caption("", 21).Stretched(icon is null ? 14 : 40, 0, 14, 0);
-        var panel = Ui.Image(Theme.Pill, icon == RunnerIcons.Trophy ? 140 : 330, 42).Named("Banner").At(Anchor.Top, 0, y)
-            .With(text);
+        var panel = Ui.Image(Theme.Pill, width, 42).Named("Banner").At(Anchor.Top, 0, y).With(text);
         return (icon is null ? panel : panel.With(Ui.Icon(icon.Outlined(), 46).At(Anchor.Left, 14)), text);
     }
 

@@ -14,6 +14,10 @@ internal static class RunnerUi
             button.Clicked += () => handler(button.Owner.Name);
     }
 
+    /// <summary>Has the button of a name below a panel call a handler too, after those it already has.</summary>
+    public static void On(this Widget panel, string button, Action handler) =>
+        Array.Find(panel.Owner.GetAllInChildren<Button>(), item => item.Owner.Name == button)!.Clicked += handler;
+
     /// <summary>Takes the buttons' own click away. The runner plays its own, which its sound setting can switch off.</summary>
     public static void Hush(this Canvas canvas) =>
         Array.ForEach(canvas.Owner.GetAllInChildren<Button>(), button => button.Sound = null);

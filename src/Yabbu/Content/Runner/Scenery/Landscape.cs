@@ -8,10 +8,11 @@ internal abstract class Landscape
     /// <summary>Scenery is cut this short so that what is behind the camera or beyond the haze is not drawn.</summary>
     public const float SectionLength = 20;
 
-    public const int Districts = 3;
     public const int SectionsPerDistrict = 4;
 
     protected const float WayHalfWidth = 3.3f;
+
+    private const int Districts = 3;
 
     protected Landscape()
     {

@@ -3,6 +3,7 @@ using Yabbu.Engine.Physics;
 using Yabbu.Runner;
 using Yabbu.Runner.Obstacles;
 using Yabbu.Runner.Run;
+using Yabbu.Runner.View;
 
 namespace Yabbu.Content.Runner.Track;
 
@@ -13,9 +14,6 @@ internal static class Coins
     public const float Height = 0.95f;
 
     private const float Gap = 2.6f;
-
-    // Rows on the ground are put down this high.
-    private const float RowOrigin = 1.5f;
 
     public static readonly Model Disc = new(Trinkets.Coin);
 
@@ -67,8 +65,8 @@ internal static class Coins
     private static SceneObject Either(Func<int, float> across)
     {
         var group = new SceneObject("Coins").Add(new Destroyer { Length = 12 * Gap }).Owner;
-        var rows = Array.ConvertAll(
-            [-1, 1], side => Trail(12, i => new(side * across(i), Height - RowOrigin, Gap * i), avoidsObstacles: true));
+        const float Above = Height - GameController.CoinGroupHeight;
+        var rows = Array.ConvertAll([-1, 1], side => Trail(12, i => new(side * across(i), Above, Gap * i), avoidsObstacles: true));
         foreach (var row in rows)
         {
             row.Active = false;

@@ -4,6 +4,7 @@ using Yabbu.Runner;
 using Yabbu.Runner.Obstacles;
 using Yabbu.Runner.Player;
 using Yabbu.Runner.Run;
+using Yabbu.Runner.View;
 
 namespace Yabbu.Content.Runner.Track;
 

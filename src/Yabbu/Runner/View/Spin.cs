@@ -1,4 +1,4 @@
-namespace Yabbu.Content.Runner.Track;
+namespace Yabbu.Runner.View;
 
 /// <summary>Twirls and bobs what waits to be picked up, in a wave that runs along the track.</summary>
 internal sealed class Spin(float degreesPerSecond, float bob = 0) : Component
