@@ -45,7 +45,7 @@ internal static class ChatDialogs
             Ui.Paragraph("I keep our newest chat, to go on with it next time.", TextWidth),
             Ui.Scroll("Records", rows).Sized(RowWidth, ListHeight).With(nothing.Named("Nothing")),
             Ui.Button("DeleteAll", "Forget everything", Theme.Pink, () => panel.ChooseAll(), width: 250)).Hidden();
-        confirmation = Ui.Dialog("Panel_Confirm", "Are you sure?", Theme.Pink, null,
+        confirmation = Ui.Dialog("Panel_Confirm", "Are you sure?", Theme.Pink, () => panel.DeleteNo(),
             Ui.Icon(ChatIcons.Bin, 84),
             Ui.Paragraph(HistoryPanel.LongestQuestion, TextWidth).As(out var question),
             Ui.Button("DeleteYes", "Delete", Theme.Pink, () => panel.DeleteYes()),
