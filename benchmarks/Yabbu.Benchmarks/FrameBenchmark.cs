@@ -1,10 +1,14 @@
 using System.Diagnostics;
+using Yabbu.Engine.Hosting;
 using Yabbu.Shell;
 using Yabbu.Tests;
 
 namespace Yabbu.Benchmarks;
 
-/// <summary>Times real frames of each scenario offscreen, at 540 × 960.</summary>
+/// <summary>
+/// Times real frames of each scenario at 540 × 960: offscreen, up to the last pixel drawn, and in a window on the X
+/// display, up to the frame's presentation, which is what a player sees.
+/// </summary>
 internal static class FrameBenchmark
 {
     private const int WarmUpFrames = 60;
@@ -19,6 +23,9 @@ internal static class FrameBenchmark
     public static string Usage =>
         $"[NAME...]   each NAME part of a scenario's: {string.Join(", ", FrameScenarios.All.Select(scenario => scenario.Name))}";
 
+    // The window needs an X server; without one, only the offscreen figure is measured and judged.
+    private static string? Display => Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } name ? name : null;
+
     /// <summary>Whether each name is part of some scenario's.</summary>
     public static bool Knows(string[] names) =>
         Array.TrueForAll(names, name => FrameScenarios.All.Any(scenario => Matches(scenario, name)));
@@ -28,11 +35,17 @@ internal static class FrameBenchmark
     {
         Console.WriteLine(
             $"Targets: median {MostFrameMilliseconds:F1} ms, game code {MostGameMilliseconds:F1} ms, {MostBytes} bytes a frame");
-        Console.WriteLine($"{"scenario",-34}{"median ms",10}{"99% ms",8}{"game ms",9}{"bytes",8}{"triangles",11}");
+        Console.WriteLine(Display is { } display
+            ? $"offscreen: update and drawing, to the last pixel; window: the same and its presentation, on display {display}, "
+                + "as a player's window gets it. The window's median is the one judged"
+            : "offscreen: update and drawing, to the last pixel. With no X display (DISPLAY), no window is measured: "
+                + "a player's window takes longer, by its presentation");
+        Console.WriteLine($"{"scenario",-34}{"offscreen ms",13}{"99% ms",8}{"window ms",10}{"99% ms",8}"
+            + $"{"game ms",9}{"bytes",8}{"triangles",11}");
         foreach (var scenario in FrameScenarios.All)
         {
             if (names.Length == 0 || names.Any(name => Matches(scenario, name)))
-                Measure(scenario);
+                Report(scenario);
         }
 
         MeasureCap();
@@ -41,9 +54,20 @@ internal static class FrameBenchmark
     private static bool Matches(FrameScenario scenario, string name) =>
         scenario.Name.Contains(name, StringComparison.OrdinalIgnoreCase);
 
-    private static void Measure(FrameScenario scenario)
+    private static void Report(FrameScenario scenario)
     {
-        using var game = TestGame.Draw(scenario.Scene);
+        var offscreen = Measure(scenario, HostMode.Offscreen);
+        var window = Display is null ? null : Measure(scenario, HostMode.Window);
+        var judged = window ?? offscreen;
+        var isKept = judged.Frame <= MostFrameMilliseconds && offscreen.Game <= MostGameMilliseconds && offscreen.Bytes < MostBytes;
+        var shown = window is { } seen ? $"{seen.Frame,10:F1}{seen.Slowest,8:F1}" : $"{"-",10}{"-",8}";
+        Console.WriteLine($"{scenario.Name,-34}{offscreen.Frame,13:F1}{offscreen.Slowest,8:F1}{shown}"
+            + $"{offscreen.Game,9:F2}{offscreen.Bytes,8:F0}{offscreen.Triangles,11:N0}{(isKept ? "" : "  MISSED")}");
+    }
+
+    private static Summary Measure(FrameScenario scenario, HostMode mode)
+    {
+        using var game = TestGame.Open(scenario.Scene, new() { Mode = mode });
         game.DrawsFrames = false;
         scenario.Reach(game);
         game.DrawsFrames = true;
@@ -51,11 +75,12 @@ internal static class FrameBenchmark
         var samples = Enumerable.Range(0, WarmUpFrames + MeasuredFrames).Select(_ => Sample(game, scenario)).ToList();
         samples.RemoveRange(0, WarmUpFrames);
         var frames = samples.Select(sample => sample.Frame).ToList();
-        var (frame, slowest) = (frames.Median(), frames.Percentile(99));
-        var (code, bytes) = (samples.Select(sample => sample.Game).Median(), samples.Average(sample => sample.Bytes));
-        var triangles = samples.Select(sample => (double)sample.Triangles).Median();
-        var verdict = frame <= MostFrameMilliseconds && code <= MostGameMilliseconds && bytes < MostBytes ? "" : "  MISSED";
-        Console.WriteLine($"{scenario.Name,-34}{frame,10:F1}{slowest,8:F1}{code,9:F2}{bytes,8:F0}{triangles,11:N0}{verdict}");
+        return new(
+            frames.Median(),
+            frames.Percentile(99),
+            samples.Select(sample => sample.Game).Median(),
+            samples.Average(sample => sample.Bytes),
+            samples.Select(sample => (double)sample.Triangles).Median());
     }
 
     private static Measurement Sample(TestGame game, FrameScenario scenario)
@@ -87,4 +112,6 @@ internal static class FrameBenchmark
     }
 
     private readonly record struct Measurement(double Frame, double Game, long Bytes, int Triangles);
+
+    private sealed record Summary(double Frame, double Slowest, double Game, double Bytes, double Triangles);
 }

@@ -1,3 +1,7 @@
+using System.IO.Compression;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json.Nodes;
 using Plumo.Grooming;
 using Plumo.Storage;
 
@@ -55,5 +59,36 @@ public sealed class FurFileTests : IDisposable
         Assert.EndsWith("is damaged.", Refusal([.. bytes[..900], (byte)~bytes[900], .. bytes[901..]]));
         Assert.EndsWith("is not a fur file.", Refusal([]));
         Assert.EndsWith("was groomed on another model.", Refusal(bytes, cells: 9));
+    }
+
+    // Each file's checksum holds; what it holds is wrong, and would be believed without a look.
+    [Theory]
+    [InlineData("a card of a million segments", "fur.layerStrandsList.0.cardMeshProperties.cardSubdivisionsY", "1000000", 0)]
+    [InlineData("a card of no segments", "fur.layerStrandsList.0.cardMeshProperties.cardSubdivisionsX", "0", 0)]
+    [InlineData("a body that unpacks to a hundred megabytes", "fur.worldScale", "1", 100)]
+    public void A_file_whose_checksum_holds_but_whose_content_is_wrong_is_refused(
+        string wrong, string field, string value, int paddingMegabytes)
+    {
+        var bytes = File.ReadAllBytes(_path);
+        var start = "PLUMO 1\n".Length + SHA256.HashSizeInBytes;
+        using var unpacking = new GZipStream(new MemoryStream(bytes[start..]), CompressionMode.Decompress);
+        var json = JsonNode.Parse(unpacking)!;
+        var path = field.Split('.');
+        var parent = path[..^1].Aggregate(json, (node, step) => int.TryParse(step, out var i) ? node[i]! : node[step]!);
+        parent[path[^1]] = JsonNode.Parse(value);
+
+        using var body = new MemoryStream();
+        using (var packing = new GZipStream(body, CompressionLevel.Fastest))
+        {
+            packing.Write(Encoding.UTF8.GetBytes(json.ToJsonString()));
+            var spaces = Enumerable.Repeat((byte)' ', 1 << 20).ToArray();
+            for (var i = 0; i < paddingMegabytes; i++)
+                packing.Write(spaces);
+        }
+
+        var packed = body.ToArray();
+        File.WriteAllBytes(_path, [.. bytes[..8], .. SHA256.HashData(packed), .. packed]);
+        var refusal = Assert.Throws<InvalidDataException>(() => FurFile.load(_path, Meshes.Lawn())).Message;
+        Assert.True(refusal.EndsWith("is damaged.", StringComparison.Ordinal), wrong);
     }
 }

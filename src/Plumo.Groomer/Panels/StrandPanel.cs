@@ -53,8 +53,10 @@ internal static class StrandPanel
             Buttons(
                 ("Cut-out preset", () => Preset(DefaultMaterialLoader.Cards)),
                 ("Blended preset", () => Preset(DefaultMaterialLoader.CardsAlpha))),
-            Count("Segments along", card.TempSubdivisionsY, 1, 15, count => card.TempSubdivisionsY = count, Reshape),
-            Count("Segments across", columns, 1, 4, count => columns = count, Reshape),
+            Count(
+                "Segments along", card.TempSubdivisionsY, 1, CardMeshProperties.MostSubdivisionsY,
+                count => card.TempSubdivisionsY = count, Reshape),
+            Count("Segments across", columns, 1, CardMeshProperties.MostSubdivisionsX, count => columns = count, Reshape),
             .. Curve("Width at", card.shapeCurve, curve => card.shapeCurve = curve, Reshape),
             .. Curve("Sway at", card.moveCurve, curve => card.moveCurve = curve, fur.recreateCardMeshes),
         ];

@@ -13,6 +13,12 @@ public sealed class CardMeshProperties
         new(1, 0, -16.49596f, -16.49596f, 0.05833334f, 0),
     ]);
 
+    /// <summary>The most segments across a card; each multiplies the vertices of every strand.</summary>
+    public const int MostSubdivisionsX = 4;
+
+    /// <summary>The most segments along a card.</summary>
+    public const int MostSubdivisionsY = 15;
+
     private int _tempCardSubdivisionsY = -1;
 
     /// <summary>Segments across the card.</summary>
@@ -37,6 +43,10 @@ public sealed class CardMeshProperties
         get => _tempCardSubdivisionsY == -1 ? _tempCardSubdivisionsY = cardSubdivisionsY : _tempCardSubdivisionsY;
         set => _tempCardSubdivisionsY = value;
     }
+
+    /// <summary>Whether the grid has from one segment to the most, each way.</summary>
+    public bool isWithinRange() =>
+        cardSubdivisionsX is >= 1 and <= MostSubdivisionsX && cardSubdivisionsY is >= 1 and <= MostSubdivisionsY;
 
     /// <summary>The rows of vertices.</summary>
     public int getCardMeshVerticesY() => cardSubdivisionsY + 1;

@@ -74,16 +74,41 @@ public sealed record FurFile(
         if (bytes.Length < start || !bytes.AsSpan(Signature.Length..start).SequenceEqual(SHA256.HashData(bytes.AsSpan(start))))
             return null;
 
+        // A checksum that holds says only that the bytes are the ones written, not that they are a fur: whatever fails
+        // in reading them makes the file damaged.
         try
         {
-            using var body = new GZipStream(new MemoryStream(bytes, start, bytes.Length - start), CompressionMode.Decompress);
-            var file = JsonSerializer.Deserialize<FurFile>(body, Json);
-            return file is { fur.furLods.Length: >= 3, groom.layers.Length: > 0 } ? file : null;
+            var file = inflate(bytes, start) is { } json ? JsonSerializer.Deserialize<FurFile>(json, Json) : null;
+            return file is { fur.furLods.Length: >= 3, groom.layers.Length: > 0 }
+                && Array.TrueForAll(file.fur.layerStrandsList, layer => layer.cardMeshProperties.isWithinRange())
+                ? file
+                : null;
         }
-        catch (JsonException)
+        catch (Exception)
         {
             return null;
         }
+    }
+
+    // A fur's records are all but random, so it packs to some 40 % of its size; a body that unpacks to many times that
+    // was never written here, and is refused before it fills the memory. The settings pack tighter, so a fur of few
+    // strands may always take a megabyte.
+    private static byte[]? inflate(byte[] bytes, int start)
+    {
+        const int MostInflation = 16;
+        const int LeastAllowance = 1 << 20;
+        var most = Math.Max(LeastAllowance, MostInflation * (long)(bytes.Length - start));
+        using var unpacking = new GZipStream(new MemoryStream(bytes, start, bytes.Length - start), CompressionMode.Decompress);
+        using var json = new MemoryStream();
+        var buffer = new byte[1 << 16];
+        for (int read; (read = unpacking.Read(buffer)) > 0;)
+        {
+            if (json.Length + read > most)
+                return null;
+            json.Write(buffer, 0, read);
+        }
+
+        return json.ToArray();
     }
 
     // Buffers, meshes and the like have no public setter, and are no part of the file.

@@ -1,4 +1,6 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Yabbu.Engine.Storage;
 
 namespace Yabbu.Engine.Graphics;
 
@@ -35,17 +37,21 @@ public sealed record MeshData
     public int TriangleCount => Indices.Length / 3;
 
     /// <summary>Reads what <see cref="Write"/> wrote.</summary>
-    public static MeshData Read(BinaryReader reader) => new()
+    /// <exception cref="InvalidDataException">The arrays do not fit in the stream, or do not make a mesh.</exception>
+    public static MeshData Read(BinaryReader reader)
     {
-        Positions = ReadArray<Vector3>(reader),
-        Normals = ReadArray<Vector3>(reader),
-        Indices = ReadArray<int>(reader),
-        Colors = ReadArray<Vector4>(reader),
-        Surface = ReadArray<Vector2>(reader),
-        Uvs = ReadArray<Vector2>(reader),
-        Skin = ReadArray<SkinWeights>(reader),
-    };
-
+        var mesh = new MeshData
+        {
+            Positions = ReadArray<Vector3>(reader),
+            Normals = ReadArray<Vector3>(reader),
+            Indices = ReadArray<int>(reader),
+            Colors = ReadArray<Vector4>(reader),
+            Surface = ReadArray<Vector2>(reader),
+            Uvs = ReadArray<Vector2>(reader),
+            Skin = ReadArray<SkinWeights>(reader),
+        };
+        return mesh.IsWhole() ? mesh : throw new InvalidDataException("The stored arrays do not make a mesh.");
+    }
     /// <summary>Writes the arrays in this machine's byte order, for the asset cache.</summary>
     public void Write(BinaryWriter writer)
     {
@@ -66,8 +72,18 @@ public sealed record MeshData
 
     private static T[] ReadArray<T>(BinaryReader reader) where T : unmanaged
     {
-        var items = new T[reader.ReadInt32()];
+        var items = new T[reader.ReadCount(Unsafe.SizeOf<T>())];
         reader.BaseStream.ReadExactly(MemoryMarshal.AsBytes(items.AsSpan()));
         return items;
+    }
+
+    // Whatever draws a mesh takes these for granted, and would fail far from the file that broke them.
+    private bool IsWhole()
+    {
+        var vertices = Positions.Length;
+        return Normals.Length == vertices
+            && Array.TrueForAll([Colors.Length, Surface.Length, Uvs.Length, Skin.Length], length => length is 0 || length == vertices)
+            && Indices.Length % 3 == 0
+            && Array.TrueForAll(Indices, index => (uint)index < (uint)vertices);
     }
 }

@@ -103,6 +103,39 @@ public partial class GameDriver
         Step();
     }
 
+    /// <summary>
+    /// Types a line key by key, faster than a frame: every key goes down, gives its letter and comes up before the
+    /// frame that is then run. A capital comes with Shift, and '\n' is Enter.
+    /// </summary>
+    public void TypeKeys(string line)
+    {
+        foreach (var letter in line)
+        {
+            var key = KeyOf(letter);
+            var isShifted = char.IsUpper(letter);
+            if (isShifted)
+                App.Input.SetKey(Key.Shift, true);
+            if (key is { } pressed)
+                App.Input.SetKey(pressed, true);
+            if (letter != '\n')
+                App.Input.Type(letter.ToString());
+            if (key is { } released)
+                App.Input.SetKey(released, false);
+            if (isShifted)
+                App.Input.SetKey(Key.Shift, false);
+        }
+
+        Step();
+    }
+
+    private static Key? KeyOf(char letter) => char.ToUpperInvariant(letter) switch
+    {
+        >= 'A' and <= 'Z' and var upper => Key.A + (upper - 'A'),
+        ' ' => Key.Space,
+        '\n' => Key.Enter,
+        _ => null,
+    };
+
     private static Vector2? Reachable(string name) => Matches(name)
         .Select(item => (Item: item, Center: item.Get<Widget>()?.ScreenRect.Center))
         .FirstOrDefault(match => match.Center is { } center

@@ -15,9 +15,13 @@ public partial class GameDriver : IDisposable
     private readonly ConcurrentQueue<string> _unexpectedErrors = [];
     private readonly ConcurrentBag<string> _expectedErrors = [];
 
+    // A real window is served as the real loop serves it, so that its frames cost what a player's do.
+    private readonly bool _hasWindow;
+
     /// <summary>Starts a host; it is simulated whether or not the options say so.</summary>
     public GameDriver(HostOptions options)
     {
+        _hasWindow = options.Mode == HostMode.Window;
         Simulation = options.Simulation ?? new();
         Log.Written += Record;
         try
@@ -124,6 +128,8 @@ public partial class GameDriver : IDisposable
     private void RunFrame(bool draws)
     {
         App.Web.WaitForReplies(NetworkPatience);
+        if (_hasWindow)
+            Host.PumpEvents();
         Host.RunFrame(FrameSeconds, draws);
         ThrowIfErrorWasLogged();
     }

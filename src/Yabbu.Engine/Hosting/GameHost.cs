@@ -84,7 +84,7 @@ public sealed class GameHost : IDisposable
         while (!_isQuitting)
         {
             var seconds = pacer.WaitForNextFrame(IsPaused ? 10 : App.Screen.FrameCap);
-            _window?.PumpEvents(this);
+            PumpEvents();
             RunFrame(seconds);
         }
     }
@@ -98,6 +98,9 @@ public sealed class GameHost : IDisposable
         while (_teardown.TryPop(out var step))
             Guard.Run(step);
     }
+
+    /// <summary>Takes what the window has to say: input, resizing, focus and closing.</summary>
+    internal void PumpEvents() => _window?.PumpEvents(this);
 
     internal void RunFrame(double seconds, bool draws = true)
     {

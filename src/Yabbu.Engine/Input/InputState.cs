@@ -3,7 +3,8 @@ namespace Yabbu.Engine.Input;
 /// <summary>The mouse and keyboard as they stand in this frame. The mouse's left button is the first touch.</summary>
 public sealed class InputState
 {
-    private readonly Queue<InputEvent> _events = [];
+    // Events wait here, in order, for a frame to take them; the main thread alone touches it.
+    private readonly List<InputEvent> _events = [];
     private readonly ButtonState[] _keys = new ButtonState[Enum.GetValues<Key>().Length];
 
     /// <summary>The pointer in screen pixels, from the lower left corner.</summary>
@@ -35,17 +36,17 @@ public sealed class InputState
 
     public ButtonState this[Key key] => _keys[(int)key];
 
-    internal void MovePointer(Vector2 position) => _events.Enqueue(new(InputEvent.Kinds.Move) { Amount = position });
+    internal void MovePointer(Vector2 position) => _events.Add(new(InputEvent.Kinds.Move) { Amount = position });
 
-    internal void SetPrimary(bool isDown) => _events.Enqueue(new(InputEvent.Kinds.Primary) { IsDown = isDown });
+    internal void SetPrimary(bool isDown) => _events.Add(new(InputEvent.Kinds.Primary) { IsDown = isDown });
 
-    internal void SetSecondary(bool isDown) => _events.Enqueue(new(InputEvent.Kinds.Secondary) { IsDown = isDown });
+    internal void SetSecondary(bool isDown) => _events.Add(new(InputEvent.Kinds.Secondary) { IsDown = isDown });
 
-    internal void TurnWheel(float notches) => _events.Enqueue(new(InputEvent.Kinds.Scroll) { Amount = new(0, notches) });
+    internal void TurnWheel(float notches) => _events.Add(new(InputEvent.Kinds.Scroll) { Amount = new(0, notches) });
 
-    internal void SetKey(Key key, bool isDown) => _events.Enqueue(new(InputEvent.Kinds.Key) { Key = key, IsDown = isDown });
+    internal void SetKey(Key key, bool isDown) => _events.Add(new(InputEvent.Kinds.Key) { Key = key, IsDown = isDown });
 
-    internal void Type(string text) => _events.Enqueue(new(InputEvent.Kinds.Text) { Text = text });
+    internal void Type(string text) => _events.Add(new(InputEvent.Kinds.Text) { Text = text });
 
     internal void BeginFrame()
     {
@@ -54,19 +55,50 @@ public sealed class InputState
         for (var i = 0; i < _keys.Length; i++)
             _keys[i] = _keys[i].NextFrame();
 
-        // A click quicker than a frame is spread over two, and each half is seen where it happened.
-        while (Primary.IsDown == Primary.WasDown && _events.TryPeek(out var next) && !WouldHideChange(next))
-            Apply(_events.Dequeue());
+        TakeEvents();
         Movement = Position - previous;
     }
 
     private static float Axis(ButtonState negative, ButtonState positive) =>
         (positive.IsDown ? 1 : 0) - (negative.IsDown ? 1 : 0);
 
-    private bool WouldHideChange(InputEvent next) => next.Kind switch
+    // A click or a tap quicker than a frame is spread over two, so that each half is seen, and seen where it happened.
+    // A key that has to wait holds back only its own later events, or a typist at 20 frames a second would be slowed
+    // to 20 keys a second; whatever follows a mouse button, Enter or a shortcut waits for it, as it may hang on it.
+    private void TakeEvents()
+    {
+        var (seen, kept, isHolding) = (0, 0, false);
+        while (seen < _events.Count)
+        {
+            var next = _events[seen++];
+            var endsIntake = EndsIntake(next);
+            if (HidesChange(next) || (isHolding && IsButton(next)))
+                (_events[kept++], isHolding) = (next, true);
+            else
+                Apply(next);
+
+            if (endsIntake)
+                break;
+        }
+
+        _events.RemoveRange(kept, seen - kept);
+    }
+
+    private static bool IsButton(InputEvent next) => next.Kind is InputEvent.Kinds.Primary or InputEvent.Kinds.Secondary;
+
+    private bool HidesChange(InputEvent next) => next.Kind switch
     {
         InputEvent.Kinds.Key => this[next.Key].IsDown != this[next.Key].WasDown,
+        InputEvent.Kinds.Primary => Primary.IsDown != Primary.WasDown,
         InputEvent.Kinds.Secondary => Secondary.IsDown != Secondary.WasDown,
+        _ => false,
+    };
+
+    // Enter ends a line, and a shortcut acts on what came before it.
+    private bool EndsIntake(InputEvent next) => next.Kind switch
+    {
+        InputEvent.Kinds.Primary or InputEvent.Kinds.Secondary => true,
+        InputEvent.Kinds.Key => next.IsDown && (next.Key == Key.Enter || this[Key.Control].IsDown),
         _ => false,
     };
 

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Security.Cryptography;
 
 namespace Yabbu.Engine.Storage;
@@ -20,15 +21,35 @@ public sealed class AssetCache(string folder)
         var path = Path.Join(folder, key);
         lock (_gates.GetOrAdd(key, _ => new()))
         {
-            if (ReadIntact(path) is { } stored)
-                return read(new BinaryReader(stored));
+            if (ReadIntact(path) is { } stored && TryReadWhole(key, stored, read, out var asset))
+                return asset;
 
-            var asset = make();
+            var made = make();
             using var content = new MemoryStream();
-            write(new BinaryWriter(content), asset);
+            write(new BinaryWriter(content), made);
             content.Write(SHA256.HashData(content.GetBuffer().AsSpan(0, (int)content.Length)));
             Store(path, content);
-            return asset;
+            return made;
+        }
+    }
+
+    // An entry can be intact and still not be what this build reads, if the code changed without the key. Whatever
+    // goes wrong in reading it, and whatever it leaves unread, it is made again like a damaged one.
+    private static bool TryReadWhole<T>(
+        string key, MemoryStream stored, Func<BinaryReader, T> read, [MaybeNullWhen(false)] out T asset)
+    {
+        try
+        {
+            asset = read(new BinaryReader(stored));
+            if (stored.Position < stored.Length)
+                throw new InvalidDataException("Bytes are left over.");
+            return true;
+        }
+        catch (Exception error)
+        {
+            Log.Warning($"The cached {key} is made again, as it cannot be read: {error.Message}");
+            asset = default;
+            return false;
         }
     }
 

@@ -35,8 +35,10 @@ public sealed class TextField : Image
         if (!IsFocused)
             return;
 
+        // What was typed in the frame came before the paste, which ends the frame's keys.
         var isPasting = App.Input[Key.Control].IsDown && App.Input[Key.V].WentDown;
-        foreach (var letter in isPasting ? App.Desktop.ReadClipboard().ReplaceLineEndings(" ") : App.Input.Typed)
+        var pasted = isPasting ? App.Desktop.ReadClipboard().ReplaceLineEndings(" ") : "";
+        foreach (var letter in App.Input.Typed + pasted)
         {
             if (letter == '\b' && Text.Length > 0)
                 Text = Text[..StringInfo.ParseCombiningCharacters(Text)[^1]];

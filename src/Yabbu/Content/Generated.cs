@@ -1,3 +1,5 @@
+using Yabbu.Engine.Storage;
+
 namespace Yabbu.Content;
 
 /// <summary>
@@ -24,6 +26,7 @@ internal static class Generated
         Array.ForEach(items, write);
     }
 
+    // Each item, a group or a mesh, begins with a count of its own.
     private static T[] ReadAll<T>(BinaryReader reader, Func<T> read) =>
-        [.. Enumerable.Range(0, reader.ReadInt32()).Select(_ => read())];
+        [.. Enumerable.Range(0, reader.ReadCount(sizeof(int))).Select(_ => read())];
 }

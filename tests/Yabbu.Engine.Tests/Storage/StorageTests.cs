@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using Yabbu.Engine.Storage;
 
 namespace Yabbu.Engine.Tests.Storage;
@@ -61,4 +62,41 @@ public sealed class StorageTests : IDisposable
         int Fetch() =>
             App.Cache.GetOrCreate("asset", () => ++made, (writer, value) => writer.Write(value), reader => reader.ReadInt32());
     }
+
+    // Each entry's checksum is valid; what the entry says is wrong.
+    [Theory]
+    [InlineData("an absurd count", 1_800_000_000, 2, 0)]
+    [InlineData("a negative count", -1, 2, 0)]
+    [InlineData("an index past the vertices", 3, 3, 0)]
+    [InlineData("bytes left over", 3, 2, 1)]
+    public void A_cached_mesh_that_cannot_be_read_whole_is_made_again(string wrong, int vertices, int lastIndex, int extra)
+    {
+        using (var content = new MemoryStream())
+        {
+            Triangle(lastIndex).Write(new BinaryWriter(content));
+            content.Write(new byte[extra]);
+            var bytes = content.ToArray();
+            BitConverter.TryWriteBytes(bytes, vertices);
+            SafeFile.Write(Path.Join(App.Cache.Folder, "mesh"), [.. bytes, .. SHA256.HashData(bytes)]);
+        }
+
+        var made = 0;
+        Assert.Equal([2, 2], [Fetch(), Fetch()]);
+        Assert.True(made == 1 && _host.HasLogged("The cached mesh is made again"), wrong);
+
+        int Fetch() => App.Cache.GetOrCreate("mesh", Make, (writer, mesh) => mesh.Write(writer), MeshData.Read).Indices[^1];
+
+        MeshData Make()
+        {
+            made++;
+            return Triangle(2);
+        }
+    }
+
+    private static MeshData Triangle(int lastIndex) => new()
+    {
+        Positions = [Vector3.Zero, Vector3.UnitX, Vector3.UnitY],
+        Normals = [-Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ],
+        Indices = [0, 1, lastIndex],
+    };
 }
