@@ -3,6 +3,7 @@ using System.Text;
 using Strova;
 using Strova.Utils;
 using Yabbu.Chat;
+using Yabbu.Engine.Storage;
 
 namespace Yabbu.Memory;
 
@@ -13,6 +14,11 @@ public sealed partial class VectorDBManager
     private const string table_value = "tableText";
     private const byte TextKeyPrefix = 2;
     private const int Neighbours = 2;
+    private const string FolderName = "DBVector";
+
+    // How many utterances the database held when last written. A database whose files were emptied or zeroed opens as a
+    // new one would, and only this tells the two apart.
+    private const string StoredKey = "MemoryStored";
 
     private StrovaEngine? DBEngine;
 
@@ -25,6 +31,9 @@ public sealed partial class VectorDBManager
     /// <summary>Forgets everything; all pets share one memory, whatever the role.</summary>
     public void ClearAllMemory(string roleId)
     {
+        // Lowered first: a crash in between must not make the emptied tables look damaged.
+        App.Preferences.SetInt(StoredKey, 0);
+        App.Preferences.Flush();
         using var transaction = Database.GetTransaction();
         transaction.SynchronizeTables(table_vertor, table_value);
 
@@ -33,8 +42,8 @@ public sealed partial class VectorDBManager
         transaction.RemoveAllKeys(table_value, withFileRecreation: true);
     }
 
-    /// <summary>Runs on a worker thread.</summary>
-    internal void Store(MemoryItem item, double[] embedding)
+    /// <summary>Runs on a worker thread. Returns the utterance's number, which is how many the database now holds.</summary>
+    internal int Store(MemoryItem item, double[] embedding)
     {
         using var transaction = Database.GetTransaction();
         transaction.SynchronizeTables(table_vertor, table_value);
@@ -45,7 +54,11 @@ public sealed partial class VectorDBManager
             [number.To_4_bytes_array_BigEndian()] = embedding,
         });
         transaction.Commit();
+        return number;
     }
+
+    /// <summary>Notes, on the main thread, how many utterances the database holds since a store.</summary>
+    internal static void NoteStored(int count) => App.Preferences.SetInt(StoredKey, count);
 
     internal List<MemoryItem> FindSimilar(double[] embedding, int count)
     {
@@ -66,16 +79,76 @@ public sealed partial class VectorDBManager
 
     private static byte[] TextKey(int number) => TextKeyPrefix.ToIndex(number);
 
-    private void InitDB()
+    private static StrovaEngine Open(string folder)
     {
         var configuration = new StrovaConfiguration
         {
-            StrovaDataFolderName = App.Data.PathOf("DBVector"),
+            StrovaDataFolderName = folder,
             Storage = StrovaConfiguration.eStorage.DISK,
             VectorLayerConfig = new() { Dense = 100 },
         };
         configuration.AlternativeTablesLocations.Add("mem_*", "");
-        DBEngine = new StrovaEngine(configuration);
+        return new StrovaEngine(configuration);
+    }
+
+    // Reads every row, so that damage shows now, once, rather than on every turn of the conversation.
+    private static int CountCheckingEveryRow(StrovaEngine engine)
+    {
+        using var transaction = engine.GetTransaction();
+        transaction.ValuesLazyLoadingIsOn = false;
+        foreach (string table in (string[])[table_vertor, table_value])
+        {
+            foreach (var row in transaction.SelectForward<byte[], byte[]>(table))
+                _ = row.Value;
+        }
+
+        return (int)transaction.Count(table_value);
+    }
+
+    // What the file system refuses is not damage: the files may be sound, and are left where they are.
+    private static bool IsDamage(Exception error) =>
+        (error is EndOfStreamException || !SafeFile.IsFileError(error))
+        && (error.InnerException is not { } cause || IsDamage(cause));
+
+    private static Exception Innermost(Exception error) => error.InnerException is { } cause ? Innermost(cause) : error;
+
+    /// <returns>What is wrong with the database, or null when it is open and sound.</returns>
+    private string? TryOpen(string folder)
+    {
+        StrovaEngine? engine = null;
+        try
+        {
+            engine = Open(folder);
+            int held = CountCheckingEveryRow(engine);
+            int stored = App.Preferences.GetInt(StoredKey);
+            if (held >= stored)
+            {
+                DBEngine = engine;
+                return null;
+            }
+
+            engine.Dispose();
+            return $"it held {held} of the {stored} utterances stored in it";
+        }
+        catch (Exception error) when (IsDamage(error))
+        {
+            engine?.Dispose();
+            return Innermost(error).Message;
+        }
+    }
+
+    private void InitDB()
+    {
+        string folder = App.Data.PathOf(FolderName);
+        if (TryOpen(folder) is { } damage)
+        {
+            string aside = SafeFile.SetAside(folder);
+            NoteStored(0);
+            App.Preferences.Flush();
+            Log.Warning($"The memory was damaged ({damage}), so it has been set aside as {aside} and a new one begun.");
+            DBEngine = Open(folder);
+        }
+
         CustomSerializator.ByteArraySerializator = ProtobufExtension.SerializeProtobuf;
         CustomSerializator.ByteArrayDeSerializator = ProtobufExtension.DeserializeProtobuf;
         Log.Info("Init Success");
