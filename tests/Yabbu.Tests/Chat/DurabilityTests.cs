@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Strova;
 using Yabbu.Chat.History;
+using Yabbu.Chat.Recording;
 using Yabbu.Shell;
 
 namespace Yabbu.Tests.Chat;
@@ -25,7 +26,7 @@ public sealed class DurabilityTests : IDisposable
             game.Until(() =>
             {
                 copies.Add(game.CopyOfFolder());
-                return game.Chat.Repeat.currentState == Yabbu.Chat.Recording.RecordStates.Idle;
+                return game.Chat.Repeat.currentState == RecordStates.Idle;
             });
         }
 
