@@ -130,9 +130,11 @@ public sealed partial class VectorDBManager
             engine.Dispose();
             return $"it held {held} of the {stored} utterances stored in it";
         }
-        catch (Exception error) when (IsDamage(error))
+        catch (Exception error)
         {
             engine?.Dispose();
+            if (!IsDamage(error))
+                throw;
             return Innermost(error).Message;
         }
     }
