@@ -37,8 +37,8 @@ public sealed partial class UIChat
         yield return call.Finished;
 
         // The words are remembered before the turn is kept, so that whenever the game ends, memory and history agree.
-        if (VectorDBManager.Instance is { } remembering)
-            yield return Wait.For(remembering.Inserting);
+        if (VectorDBManager.Instance is { Inserting: { IsCompleted: false } inserting })
+            yield return Wait.For(inserting);
 
         if (call.Succeeded && ChatService.ReplyOf(call) is { } reply)
         {

@@ -141,7 +141,8 @@ public sealed partial class UIChat
             PlayerAni.SetBool("Speak", true);
         }
 
-        SchedulePlayback(chunk.audioClip?.Duration ?? MathF.Min(chunk.replyText.Length * ReadingSecondsPerCharacter, LongestReading));
+        float reading = MathF.Min(chunk.replyText.Length * ReadingSecondsPerCharacter, LongestReading);
+        SchedulePlayback(chunk.audioClip?.Duration ?? reading);
         currentAudioIndex++;
     }
 
