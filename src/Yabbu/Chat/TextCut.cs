@@ -11,10 +11,10 @@ public static class TextCut
 
         // A space in the second half keeps words whole; a long run without one is cut where it must be, but never
         // between the two halves of a character outside the basic plane.
-        int space = text.LastIndexOf(' ', most - 1, most / 2);
+        int space = most > 1 ? text.LastIndexOf(' ', most - 1, most / 2) : -1;
         if (space > 0)
             return space + 1;
-        return char.IsHighSurrogate(text[most - 1]) ? most - 1 : most;
+        return most > 0 && char.IsHighSurrogate(text[most - 1]) ? most - 1 : Math.Max(most, 0);
     }
 
     /// <summary>The text cut to at most so many characters, with an ellipsis if anything was cut off.</summary>

@@ -1,3 +1,4 @@
+using System.Text;
 using Yabbu.Chat;
 
 namespace Yabbu.Tests.Chat;
@@ -16,6 +17,7 @@ public sealed class LongReplyTests : IDisposable
     [InlineData("words", 3000, true)]
     [InlineData("one run", 3000, true)]
     [InlineData("ideographs", 800, true)]
+    [InlineData("faces", 1500, true)]
     [InlineData("lines", 400, false)]
     public void Any_reply_is_shown_in_pieces_that_fit_the_bubble_and_the_pet_soon_listens_again(
         string shape, int length, bool isShownWhole)
@@ -32,6 +34,7 @@ public sealed class LongReplyTests : IDisposable
                 if (speech.Text != "" && speech.Text != shown.LastOrDefault())
                 {
                     shown.Add(speech.Text);
+                    Assert.Equal(speech.Text, Encoding.UTF8.GetString(Encoding.UTF8.GetBytes(speech.Text)));
                     Assert.InRange(speech.FontSize, 12, 26);
                     Assert.InRange(speech.TextSize.X, 0, speech.Extent.X);
                     Assert.InRange(speech.TextSize.Y, 0, speech.Extent.Y);
@@ -70,6 +73,7 @@ public sealed class LongReplyTests : IDisposable
         "words" => i % 7 == 6 ? " " : $"{(char)('a' + i % 26)}",
         "one run" => $"{(char)('a' + i % 26)}",
         "ideographs" => $"{(char)('一' + i % 500)}",
+        "faces" => i == 0 ? "a" : char.ConvertFromUtf32(0x1F600 + i % 60),
         _ => i % 2 == 1 ? "\n" : "a",
     }));
 }
