@@ -51,7 +51,7 @@ public sealed partial class VectorDBManager
         transaction.Insert(table_value, TextKey(number), Json.ToText(item));
         transaction.VectorsInsert(table_vertor, new Dictionary<byte[], double[]>
         {
-            [number.To_4_bytes_array_BigEndian()] = embedding,
+            [VectorId(number)] = embedding,
         });
         transaction.Commit();
         return number;
@@ -79,6 +79,8 @@ public sealed partial class VectorDBManager
 
     private static byte[] TextKey(int number) => TextKeyPrefix.ToIndex(number);
 
+    private static byte[] VectorId(int number) => number.To_4_bytes_array_BigEndian();
+
     private static StrovaEngine Open(string folder)
     {
         var configuration = new StrovaConfiguration
@@ -91,8 +93,8 @@ public sealed partial class VectorDBManager
         return new StrovaEngine(configuration);
     }
 
-    // Reads every row, so that damage shows now, once, rather than on every turn of the conversation.
-    private static int CountCheckingEveryRow(StrovaEngine engine)
+    // Reads every row, and the vector index as a search does, so that damage shows now, once, rather than on every turn.
+    private static string? ProblemOf(StrovaEngine engine, int stored)
     {
         using var transaction = engine.GetTransaction();
         transaction.ValuesLazyLoadingIsOn = false;
@@ -102,7 +104,18 @@ public sealed partial class VectorDBManager
                 _ = row.Value;
         }
 
-        return (int)transaction.Count(table_value);
+        int held = (int)transaction.Count(table_value);
+        if (held < stored)
+            return $"it held {held} of the {stored} utterances stored in it";
+
+        // Each utterance has a vector; the first and the newest show whether the vectors were lost as a whole.
+        List<byte[]> ends = held == 0 ? [] : [.. new[] { 1, held }.Distinct().Select(VectorId)];
+        var vectors = transaction.VectorsGetByExternalDocumentIDs(table_vertor, ends).ToList();
+        if (vectors.Count < ends.Count)
+            return $"the vectors of its {held} utterances were missing";
+        if (vectors is [var (_, vector), ..])
+            _ = transaction.VectorsSearchSimilar(table_vertor, vector, 1).Count();
+        return null;
     }
 
     // What the file system refuses is not damage: the files may be sound, and are left where they are.
@@ -119,16 +132,14 @@ public sealed partial class VectorDBManager
         try
         {
             engine = Open(folder);
-            int held = CountCheckingEveryRow(engine);
-            int stored = App.Preferences.GetInt(StoredKey);
-            if (held >= stored)
+            if (ProblemOf(engine, App.Preferences.GetInt(StoredKey)) is not { } problem)
             {
                 DBEngine = engine;
                 return null;
             }
 
             engine.Dispose();
-            return $"it held {held} of the {stored} utterances stored in it";
+            return problem;
         }
         catch (Exception error)
         {

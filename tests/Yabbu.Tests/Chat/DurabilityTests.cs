@@ -69,20 +69,28 @@ public sealed class DurabilityTests : IDisposable
     }
 
     [Theory]
-    [InlineData("zeroed")]
-    [InlineData("emptied")]
-    [InlineData("truncated")]
-    [InlineData("random")]
-    public void A_damaged_memory_is_set_aside_with_one_warning_and_a_new_one_remembers(string damage)
+    [InlineData("zeroed", true)]
+    [InlineData("emptied", true)]
+    [InlineData("truncated", true)]
+    [InlineData("random", true)]
+    [InlineData("zeroed", false)]
+    [InlineData("emptied", false)]
+    [InlineData("random", false)]
+    public void A_damaged_memory_is_set_aside_with_one_warning_and_a_new_one_remembers(string damage, bool isEveryFile)
     {
         _chat.Open().Listening().TypeToPet("A secret");
         _chat.Game.Listening().TypeToPet("Another secret");
-        _chat.Game.Listening();
+        Assert.DoesNotContain(_chat.Game.Listening().LogEntries, entry => entry.Text.Contains("memory was damaged"));
         Dictionary<string, byte[]> damaged = [];
+        string[] names = [];
         var game = _chat.Restart(game =>
         {
             var random = new Random(7);
-            foreach (var path in Directory.GetFiles(Path.Join(game.Folder, "DBVector")))
+            var files = Directory.GetFiles(Path.Join(game.Folder, "DBVector"));
+            names = [.. files.Select(Path.GetFileName).Order()!];
+
+            // Otherwise only the largest, which holds the vectors.
+            foreach (var path in isEveryFile ? files : [files.MaxBy(path => new FileInfo(path).Length)!])
             {
                 var bytes = File.ReadAllBytes(path);
                 if (damage == "random")
@@ -100,18 +108,19 @@ public sealed class DurabilityTests : IDisposable
 
         var warning = Assert.Single(game.LogEntries, entry => entry.Level == LogLevel.Warning && entry.Text.Contains("memory"));
         Assert.Contains("damaged", warning.Text);
-        // The database settles its own bookkeeping as it opens; the tables, which hold what was said, are kept as they were.
+        // The database settles its own bookkeeping as it opens, and starts an emptied table afresh; the tables that hold what
+        // was said are kept as they were.
         var aside = Path.Join(game.Folder, "DBVector.damaged-1");
-        Assert.Equal(damaged.Keys.Order(), Directory.GetFiles(aside).Select(Path.GetFileName).Order());
+        Assert.Equal(names, Directory.GetFiles(aside).Select(Path.GetFileName).Order());
         Assert.All(
-            damaged.Where(file => !file.Key.StartsWith('_')),
+            damaged.Where(file => !file.Key.StartsWith('_') && file.Value.Length > 0),
             file => Assert.Equal(file.Value, File.ReadAllBytes(Path.Join(aside, file.Key))));
 
         game.TypeToPet("A new secret");
         game.Listening();
         Assert.Equal(["A new secret"], _chat.Remembered().Select(memory => memory.Content));
         _chat.Restart().Listening();
-        Assert.DoesNotContain(_chat.Game.LogEntries, entry => entry.Level == LogLevel.Warning && entry.Text.Contains("memory"));
+        Assert.DoesNotContain(_chat.Game.LogEntries, entry => entry.Text.Contains("memory was damaged"));
     }
 
     // A kill leaves at most the turn under way unsaved: its words may be remembered already, and nothing is paid unsaved.
