@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text.Json;
 using Yabbu.Ads.Promotion;
 using Yabbu.Engine.Hosting;
@@ -38,12 +39,36 @@ public sealed partial class TestGame : GameDriver
     public static TestGame Draw(string? scene = null, TestSetup? setup = null) =>
         Open(scene, (setup ?? new()) with { Mode = HostMode.Offscreen });
 
-    /// <summary>Closes the game and starts it again on the same data folder and calendar.</summary>
-    public TestGame Restart(string? scene = null)
+    /// <summary>Closes the game and starts it again on the same data folder and calendar, arranging anew if asked.</summary>
+    public TestGame Restart(string? scene = null, Action<TestGame>? arrange = null)
     {
         _keepsFolder = true;
         Dispose();
-        return Start(scene, _setup with { Arrange = null }, Folder);
+        return Start(scene, _setup with { Arrange = arrange }, Folder);
+    }
+
+    /// <summary>
+    /// Starts the game again on what a kill between two frames would leave on disk: a copy of the data folder, taken
+    /// while this game still runs, whose closing then writes nothing that the next one sees.
+    /// </summary>
+    public TestGame Killed(string? scene = null)
+    {
+        var copy = CopyOfFolder();
+        Dispose();
+        return Start(scene, _setup with { Arrange = null }, copy);
+    }
+
+    /// <summary>A copy of the data folder as it is now on disk, which the caller deletes.</summary>
+    public string CopyOfFolder()
+    {
+        var copy = Directory.CreateTempSubdirectory("yabbu-killed-").FullName;
+
+        // Copied from outside, since the files that the game holds open are locked against this process. The lock is the
+        // game's own, and a kill would have released it.
+        using (var cp = Process.Start("cp", ["-R", $"{Folder}/.", copy]))
+            cp.WaitForExit();
+        File.Delete(Path.Join(copy, ".lock"));
+        return copy;
     }
 
     public override void Dispose()

@@ -119,9 +119,7 @@ public sealed class Preferences
     private void SetAside()
     {
         _entries.Clear();
-        var aside = Enumerable.Range(1, int.MaxValue).Select(n => $"{_path}.damaged-{n}").First(name => !File.Exists(name));
-        File.Move(_path, aside);
-        Log.Warning($"The preferences were damaged and have been set aside as {Path.GetFileName(aside)}.");
+        Log.Warning($"The preferences were damaged and have been set aside as {SafeFile.SetAside(_path)}.");
     }
 
     private readonly record struct Entry(double? Number, string? Text);

@@ -25,6 +25,20 @@ public static class SafeFile
         }
     }
 
+    /// <summary>
+    /// Moves a damaged file or folder out of the way, under the first free name "NAME.damaged-N", so that nothing new is
+    /// written over it. Returns the new name, without its folder.
+    /// </summary>
+    public static string SetAside(string path)
+    {
+        var aside = Enumerable.Range(1, int.MaxValue).Select(n => $"{path}.damaged-{n}").First(name => !Path.Exists(name));
+        if (Directory.Exists(path))
+            Directory.Move(path, aside);
+        else
+            File.Move(path, aside);
+        return Path.GetFileName(aside);
+    }
+
     /// <summary>Whether an exception is the file system's refusal rather than a bug.</summary>
     public static bool IsFileError(Exception error) => error is IOException or UnauthorizedAccessException;
 }

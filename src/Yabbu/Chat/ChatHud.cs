@@ -5,8 +5,11 @@ namespace Yabbu.Chat;
 /// <summary>Keeps the chat's screen in step with the conversation, and hands typed text to it.</summary>
 public sealed class ChatHud : Component
 {
-    // The text size at which a single character would fill the bubble.
-    private const float BubbleRoom = 215;
+    // Text sizes in canvas units: the largest for a word or two, the smallest that a child can still read.
+    private const float Largest = 26;
+    private const float Smallest = 12;
+
+    private string _sizedFor = "";
 
     public required UIChat Chat { get; init; }
     public required Widget Bubble { get; init; }
@@ -24,10 +27,40 @@ public sealed class ChatHud : Component
     {
         var speech = Chat._AIText;
         Bubble.Shown = !string.IsNullOrWhiteSpace(speech.Text);
-        speech.FontSize = Math.Clamp(BubbleRoom / MathF.Sqrt(speech.Text.Length), 12, 26);
+        if (speech.Text != _sizedFor)
+            _sizedFor = speech.Text = Fitted(speech);
         Credits.SetNumber(PlayerPrefsKey.ChatRemaining);
         Send.Interactable = !Chat.IsTurnUnderWay;
     }
+
+    // The text at the largest size at which it fits the bubble, wrapped to its width. A label shrinks whatever is too tall
+    // as a whole, into a narrow column, so a text too long even at the smallest size is cut short instead.
+    private static string Fitted(Label label)
+    {
+        string text = label.Text;
+        for (label.FontSize = Largest; !Fits(label); label.FontSize--)
+        {
+            if (label.FontSize <= Smallest)
+                return CutToFit(label, text);
+        }
+
+        return text;
+    }
+
+    private static string CutToFit(Label label, string text)
+    {
+        var (fitting, tooLong) = (0, text.Length);
+        while (tooLong - fitting > 1)
+        {
+            int middle = (fitting + tooLong) / 2;
+            label.Text = TextCut.Shortened(text, middle);
+            (fitting, tooLong) = Fits(label) ? (middle, tooLong) : (fitting, middle);
+        }
+
+        return TextCut.Shortened(text, fitting);
+    }
+
+    private static bool Fits(Label label) => label.Extent.Y <= 0 || label.TextSize.Y <= label.Extent.Y;
 
     // A text that the chat refuses stays in the field, to be sent later.
     private void SendTypedText()

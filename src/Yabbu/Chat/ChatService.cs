@@ -15,7 +15,14 @@ public static class ChatService
         return App.Web.Send(request.WithHeader("accept", "application/json") with { Timeout = timeout });
     }
 
-    /// <summary>The text of a successful call's reply; null when it is unreadable or blank.</summary>
+    /// <summary>The most that the chat takes of a reply, in characters: several times what a pet is asked to say.</summary>
+    public const int LongestReply = 600;
+
+    /// <summary>
+    /// The text of a successful call's reply, cut to a length that the chat can show; null when it is unreadable or blank.
+    /// </summary>
     public static string? ReplyOf(WebCall call) =>
-        Json.TryRead<DialogueResponse>(call.Body)?.reply is { } reply && !string.IsNullOrWhiteSpace(reply) ? reply : null;
+        Json.TryRead<DialogueResponse>(call.Body)?.reply is { } reply && !string.IsNullOrWhiteSpace(reply)
+            ? TextCut.Shortened(reply, LongestReply)
+            : null;
 }

@@ -36,6 +36,10 @@ public sealed partial class UIChat
         using var call = wwwRequest = ChatService.Ask(ChatUrl, lastThree);
         yield return call.Finished;
 
+        // The words are remembered before the turn is kept, so that whenever the game ends, memory and history agree.
+        if (VectorDBManager.Instance is { Inserting: { IsCompleted: false } inserting })
+            yield return Wait.For(inserting);
+
         if (call.Succeeded && ChatService.ReplyOf(call) is { } reply)
         {
             Answer(reply);
@@ -43,6 +47,7 @@ public sealed partial class UIChat
         else if (call.Succeeded || repeatRequest || call == _cancelledRequest)
         {
             Log.Warning($"Chat failed: {(call.Succeeded ? "The reply holds no text." : call.Error)}");
+            KeepConversation();
             GiveUpTurn();
         }
         else
@@ -80,12 +85,20 @@ public sealed partial class UIChat
         wwwRequest?.Abort();
     }
 
+    // Saved as soon as a turn ends, together with the credit that it cost, so that a crash loses at most the turn under way.
+    private void KeepConversation()
+    {
+        HistoryControl.SaveDialogueToJsonFile();
+        App.Preferences.Flush();
+    }
+
     private void Answer(string reply)
     {
         SetWaitState(false);
         PlayerPrefsKey.ChatRemaining--;
         showGreetPrompt = "";
         AddMessage("AI", reply);
+        KeepConversation();
         SplitTextIntoParts(reply);
         if (dialogueList.Count < chatExpandIndex + PlayerPrefsKey.ChatExpandLength)
             return;

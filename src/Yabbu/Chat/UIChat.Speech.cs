@@ -11,6 +11,11 @@ public sealed partial class UIChat
     private const float SpeechTimeout = 10;
     private const float ReadingSecondsPerCharacter = 0.2f;
 
+    // What the bubble shows at a readable size, in characters; and the longest that a chunk without sound stays, in
+    // seconds, since nothing else can be said meanwhile.
+    private const int LongestChunk = 150;
+    private const float LongestReading = 10;
+
     private static readonly char[] delimiters = [',', '.', '!', '?', '，', '。', '！', '？'];
 
     private readonly List<SpeakData> speakDataList = [];
@@ -21,7 +26,10 @@ public sealed partial class UIChat
     private Routine? RequestAudioRoutine;
     private Routine? PlayAudioRoutine;
 
-    /// <summary>Cuts a text at its punctuation, which is dropped, into chunks long enough to be worth a fetch.</summary>
+    /// <summary>
+    /// Cuts a text at its punctuation, which is dropped, into chunks long enough to be worth a fetch. A chunk too long for
+    /// the bubble is cut further, between words where it can be.
+    /// </summary>
     public static IEnumerable<string> Chunks(string text)
     {
         string[] sentences = text.Split(delimiters);
@@ -32,6 +40,8 @@ public sealed partial class UIChat
             if (chunk.Length < sentenceLength && i < sentences.Length - 1)
                 continue;
 
+            for (int kept; chunk.Length > LongestChunk; chunk = chunk[kept..])
+                yield return chunk[..(kept = TextCut.Before(chunk, LongestChunk))];
             yield return chunk;
             chunk = "";
         }
@@ -131,7 +141,8 @@ public sealed partial class UIChat
             PlayerAni.SetBool("Speak", true);
         }
 
-        SchedulePlayback(chunk.audioClip?.Duration ?? chunk.replyText.Length * ReadingSecondsPerCharacter);
+        float reading = MathF.Min(chunk.replyText.Length * ReadingSecondsPerCharacter, LongestReading);
+        SchedulePlayback(chunk.audioClip?.Duration ?? reading);
         currentAudioIndex++;
     }
 

@@ -3,6 +3,7 @@ using System.Text;
 using Strova;
 using Strova.Utils;
 using Yabbu.Chat;
+using Yabbu.Engine.Storage;
 
 namespace Yabbu.Memory;
 
@@ -13,6 +14,11 @@ public sealed partial class VectorDBManager
     private const string table_value = "tableText";
     private const byte TextKeyPrefix = 2;
     private const int Neighbours = 2;
+    private const string FolderName = "DBVector";
+
+    // How many utterances the database held when last written. A database whose files were emptied or zeroed opens as a
+    // new one would, and only this tells the two apart.
+    private const string StoredKey = "MemoryStored";
 
     private StrovaEngine? DBEngine;
 
@@ -25,6 +31,9 @@ public sealed partial class VectorDBManager
     /// <summary>Forgets everything; all pets share one memory, whatever the role.</summary>
     public void ClearAllMemory(string roleId)
     {
+        // Lowered first: a crash in between must not make the emptied tables look damaged.
+        App.Preferences.SetInt(StoredKey, 0);
+        App.Preferences.Flush();
         using var transaction = Database.GetTransaction();
         transaction.SynchronizeTables(table_vertor, table_value);
 
@@ -33,8 +42,8 @@ public sealed partial class VectorDBManager
         transaction.RemoveAllKeys(table_value, withFileRecreation: true);
     }
 
-    /// <summary>Runs on a worker thread.</summary>
-    internal void Store(MemoryItem item, double[] embedding)
+    /// <summary>Runs on a worker thread. Returns the utterance's number, which is how many the database now holds.</summary>
+    internal int Store(MemoryItem item, double[] embedding)
     {
         using var transaction = Database.GetTransaction();
         transaction.SynchronizeTables(table_vertor, table_value);
@@ -42,10 +51,14 @@ public sealed partial class VectorDBManager
         transaction.Insert(table_value, TextKey(number), Json.ToText(item));
         transaction.VectorsInsert(table_vertor, new Dictionary<byte[], double[]>
         {
-            [number.To_4_bytes_array_BigEndian()] = embedding,
+            [VectorId(number)] = embedding,
         });
         transaction.Commit();
+        return number;
     }
+
+    /// <summary>Notes, on the main thread, how many utterances the database holds since a store.</summary>
+    internal static void NoteStored(int count) => App.Preferences.SetInt(StoredKey, count);
 
     internal List<MemoryItem> FindSimilar(double[] embedding, int count)
     {
@@ -66,16 +79,89 @@ public sealed partial class VectorDBManager
 
     private static byte[] TextKey(int number) => TextKeyPrefix.ToIndex(number);
 
-    private void InitDB()
+    private static byte[] VectorId(int number) => number.To_4_bytes_array_BigEndian();
+
+    private static StrovaEngine Open(string folder)
     {
         var configuration = new StrovaConfiguration
         {
-            StrovaDataFolderName = App.Data.PathOf("DBVector"),
+            StrovaDataFolderName = folder,
             Storage = StrovaConfiguration.eStorage.DISK,
             VectorLayerConfig = new() { Dense = 100 },
         };
         configuration.AlternativeTablesLocations.Add("mem_*", "");
-        DBEngine = new StrovaEngine(configuration);
+        return new StrovaEngine(configuration);
+    }
+
+    // Reads every row, and the vector index as a search does, so that damage shows now, once, rather than on every turn.
+    private static string? ProblemOf(StrovaEngine engine, int stored)
+    {
+        using var transaction = engine.GetTransaction();
+        transaction.ValuesLazyLoadingIsOn = false;
+        foreach (string table in (string[])[table_vertor, table_value])
+        {
+            foreach (var row in transaction.SelectForward<byte[], byte[]>(table))
+                _ = row.Value;
+        }
+
+        int held = (int)transaction.Count(table_value);
+        if (held < stored)
+            return $"it held {held} of the {stored} utterances stored in it";
+
+        // Each utterance has a vector; the first and the newest show whether the vectors were lost as a whole.
+        List<byte[]> ends = held == 0 ? [] : [.. new[] { 1, held }.Distinct().Select(VectorId)];
+        var vectors = transaction.VectorsGetByExternalDocumentIDs(table_vertor, ends).ToList();
+        if (vectors.Count < ends.Count)
+            return $"the vectors of its {held} utterances were missing";
+        if (vectors is [var (_, vector), ..])
+            _ = transaction.VectorsSearchSimilar(table_vertor, vector, 1).Count();
+        return null;
+    }
+
+    // What the file system refuses is not damage: the files may be sound, and are left where they are.
+    private static bool IsDamage(Exception error) =>
+        (error is EndOfStreamException || !SafeFile.IsFileError(error))
+        && (error.InnerException is not { } cause || IsDamage(cause));
+
+    private static Exception Innermost(Exception error) => error.InnerException is { } cause ? Innermost(cause) : error;
+
+    /// <returns>What is wrong with the database, or null when it is open and sound.</returns>
+    private string? TryOpen(string folder)
+    {
+        StrovaEngine? engine = null;
+        try
+        {
+            engine = Open(folder);
+            if (ProblemOf(engine, App.Preferences.GetInt(StoredKey)) is not { } problem)
+            {
+                DBEngine = engine;
+                return null;
+            }
+
+            engine.Dispose();
+            return problem;
+        }
+        catch (Exception error)
+        {
+            engine?.Dispose();
+            if (!IsDamage(error))
+                throw;
+            return Innermost(error).Message;
+        }
+    }
+
+    private void InitDB()
+    {
+        string folder = App.Data.PathOf(FolderName);
+        if (TryOpen(folder) is { } damage)
+        {
+            string aside = SafeFile.SetAside(folder);
+            NoteStored(0);
+            App.Preferences.Flush();
+            Log.Warning($"The memory was damaged ({damage}), so it has been set aside as {aside} and a new one begun.");
+            DBEngine = Open(folder);
+        }
+
         CustomSerializator.ByteArraySerializator = ProtobufExtension.SerializeProtobuf;
         CustomSerializator.ByteArrayDeSerializator = ProtobufExtension.DeserializeProtobuf;
         Log.Info("Init Success");

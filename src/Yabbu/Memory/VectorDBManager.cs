@@ -11,15 +11,19 @@ public sealed partial class VectorDBManager : LongLived<VectorDBManager>
     private readonly List<MemoryItem> SimilarList = [];
     private bool isInsert;
     private bool isSearch;
+    private Task _inserting = Task.CompletedTask;
 
     public required UrlLink ChatUrl { get; init; }
     public required UrlLink EmbeddingUrl { get; init; }
+
+    /// <summary>The insert under way; a finished task when there is none.</summary>
+    public Task Inserting => _inserting;
 
     /// <summary>Stores an utterance in its own time; a failure goes to the log.</summary>
     public async void Insert(string role, string text)
     {
         if (!isInsert)
-            await InsertVectors(role, text);
+            await (_inserting = InsertVectors(role, text));
     }
 
     public async Task InsertVectors(string role, string content)
@@ -32,7 +36,7 @@ public sealed partial class VectorDBManager : LongLived<VectorDBManager>
                 return;
 
             var item = new MemoryItem(role, content, Clock.Now.ToString("yyyyMMdd_HHmmss", CultureInfo.InvariantCulture));
-            await App.Work.Run(() => Store(item, embedding));
+            NoteStored(await App.Work.Run(() => Store(item, embedding)));
         }
         finally
         {

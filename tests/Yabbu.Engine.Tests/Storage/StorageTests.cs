@@ -39,6 +39,22 @@ public sealed class StorageTests : IDisposable
     }
 
     [Fact]
+    public void Damaged_folders_are_set_aside_like_files_each_under_a_name_of_its_own()
+    {
+        var path = App.Data.PathOf("tables");
+        string[] names = [];
+        for (var round = 1; round <= 2; round++)
+        {
+            File.WriteAllText(Path.Join(Directory.CreateDirectory(path).FullName, "table"), $"{round}");
+            names = [.. names, SafeFile.SetAside(path)];
+        }
+
+        Assert.False(Directory.Exists(path));
+        Assert.Equal(["1", "2"], names.Select(name => File.ReadAllText(App.Data.PathOf($"{name}/table"))));
+        Assert.Equal(2, names.Distinct().Count());
+    }
+
+    [Fact]
     public void A_line_file_stays_bounded_and_keeps_the_newest()
     {
         var file = new LineFile(App.Data.PathOf("lines.txt"), limitInBytes: 1000);

@@ -22,7 +22,7 @@ public sealed class HistoryTests : IDisposable
         _chat.Restart().Listening();
 
         Assert.Equal([.. Enumerable.Range(11, 50).Select(turn => $"{turn}"), "Yes"], _chat.Turns);
-        Assert.Empty(Remembered());
+        Assert.Empty(_chat.Remembered());
     }
 
     [Theory]
@@ -52,14 +52,14 @@ public sealed class HistoryTests : IDisposable
         game.Click("DeleteAll");
         game.Click("DeleteNo");
         Assert.Equal(4, _chat.Turns.Length);
-        Assert.Single(Remembered());
+        Assert.Single(_chat.Remembered());
 
         game.Click("DeleteAll");
         game.Click("DeleteYes");
         _chat.Restart().Listening();
 
         Assert.Equal(["Yes"], _chat.Turns);
-        Assert.Empty(Remembered());
+        Assert.Empty(_chat.Remembered());
     }
 
     [Fact]
@@ -88,7 +88,7 @@ public sealed class HistoryTests : IDisposable
         game.Click("DeleteYes");
         Assert.True(game.IsShown("Nothing"));
         Assert.Empty(_chat.Turns);
-        Assert.Single(Remembered());
+        Assert.Single(_chat.Remembered());
 
         game.Click("Close");
         _chat.Restart().Listening();
@@ -106,7 +106,7 @@ public sealed class HistoryTests : IDisposable
             _chat.Game.Listening().SetFocus(false);
 
             string year = App.Clock.Now.Year.ToString(CultureInfo.InvariantCulture);
-            Assert.StartsWith(year, Assert.Single(Remembered()).Date);
+            Assert.StartsWith(year, Assert.Single(_chat.Remembered()).Date);
             using var saved = JsonDocument.Parse(File.ReadAllBytes(_chat.HistoryFile));
             Assert.EndsWith($"/{year}", saved.RootElement.GetProperty("timestamp").GetString());
         }
@@ -122,7 +122,7 @@ public sealed class HistoryTests : IDisposable
         var game = _chat.Open().Listening();
         game.Chat.StartRoutine(VectorDBManager.Instance!.SearchVectors("anything", 3, _ => Assert.Fail("It went on."))).Stop();
 
-        Assert.Empty(Remembered());
+        Assert.Empty(_chat.Remembered());
     }
 
     [Theory]
@@ -150,12 +150,4 @@ public sealed class HistoryTests : IDisposable
 
     private string Text(string row, string label) =>
         _chat.Game.Find($"{row}/{label}").Get<Label>()!.Text.Replace('\u00A0', ' ');
-
-    private List<MemoryItem> Remembered()
-    {
-        List<MemoryItem>? found = null;
-        _chat.Game.Chat.StartRoutine(VectorDBManager.Instance!.SearchVectors("secret", 3, memories => found = [.. memories]));
-        _chat.Game.Until(() => found is not null);
-        return found!;
-    }
 }

@@ -3,6 +3,7 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Yabbu.Chat;
 using Yabbu.Chat.Recording;
+using Yabbu.Memory;
 using Yabbu.Services;
 using Yabbu.Shell;
 
@@ -63,7 +64,20 @@ internal sealed class ScriptedChat : IDisposable
         }
     }
 
-    public TestGame Restart() => Game = Game.Restart("ChatScene");
+    /// <summary>Closes the game and opens the chat again, after doing something to the files if asked.</summary>
+    public TestGame Restart(Action<TestGame>? arrange = null) => Game = Game.Restart("ChatScene", arrange);
+
+    /// <summary>Plays on with what a kill at this moment would have left on disk.</summary>
+    public TestGame Kill() => Game = Game.Killed("ChatScene");
+
+    /// <summary>The memories that a search for "secret" finds.</summary>
+    public List<MemoryItem> Remembered()
+    {
+        List<MemoryItem>? found = null;
+        Game.Chat.StartRoutine(VectorDBManager.Instance!.SearchVectors("secret", 3, memories => found = [.. memories]));
+        Game.Until(() => found is not null);
+        return found!;
+    }
 
     public void Say() => Game.SayToPet(Home.Speech.Words(300));
 

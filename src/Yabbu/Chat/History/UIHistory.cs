@@ -26,12 +26,29 @@ public sealed class UIHistory : Component
     });
 
     /// <summary>The turns of the first listed file; none when there is no such file or it is unreadable.</summary>
+    /// <remarks>A file that cannot be read is set aside, for the conversation's next save would replace it.</remarks>
     public List<DialogueMessageExpand> GetHistoryList()
     {
-        List<DialogueMessageExpand> turns = [];
-        if (chatRecords.Count > 0)
-            Attempt("read", () => (turns, _restoredFrom) = (Read(chatRecords[0]).dialogue!, chatRecords[0]));
-        return turns;
+        if (chatRecords.Count == 0)
+            return [];
+
+        string path = chatRecords[0];
+        try
+        {
+            var turns = Read(path).dialogue!;
+            _restoredFrom = path;
+            return turns;
+        }
+        catch (Exception error) when (SafeFile.IsFileError(error))
+        {
+            Attempt("set aside", () =>
+            {
+                string aside = SafeFile.SetAside(path);
+                chatRecords.RemoveAt(0);
+                Log.Warning($"The chat history could not be read ({error.Message}), so it has been set aside as {aside}.");
+            });
+            return [];
+        }
     }
 
     /// <summary>The listed records in order, each as it was saved; null for one that cannot be read.</summary>

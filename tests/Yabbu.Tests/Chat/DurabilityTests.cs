@@ -1,0 +1,149 @@
+using System.Text.Json;
+using Strova;
+using Yabbu.Chat.History;
+using Yabbu.Chat.Recording;
+using Yabbu.Shell;
+
+namespace Yabbu.Tests.Chat;
+
+/// <summary>The conversation and the memory against kills and damaged files.</summary>
+public sealed class DurabilityTests : IDisposable
+{
+    private const int Credits = 30;
+
+    private readonly ScriptedChat _chat = new();
+
+    public void Dispose() => _chat.Dispose();
+
+    [Fact]
+    public void Killed_at_any_moment_the_game_keeps_history_credits_and_memory_in_agreement()
+    {
+        var game = _chat.Open(Credits).Listening();
+        List<string> copies = [];
+        foreach (var words in (string[])["A secret", "Another secret"])
+        {
+            game.TypeToPet(words);
+            game.Until(() =>
+            {
+                copies.Add(game.CopyOfFolder());
+                return game.Chat.Repeat.currentState == RecordStates.Idle;
+            });
+        }
+
+        try
+        {
+            Assert.All(copies, AssertAgreement);
+        }
+        finally
+        {
+            copies.ForEach(copy => Directory.Delete(copy, recursive: true));
+        }
+
+        string[] said = ["Yes", "A secret", "Yes", "Another secret", "Yes"];
+        Assert.Equal([.. said, "Yes"], [.. _chat.Kill().Listening().Chat.dialogueList.Select(turn => turn.content)]);
+        Assert.Equal(Credits - 4, PlayerPrefsKey.ChatRemaining);
+        Assert.Equal(["A secret", "Another secret"], _chat.Remembered().Select(memory => memory.Content));
+    }
+
+    [Theory]
+    [InlineData(0.5)]
+    [InlineData(0.0)]
+    public void A_saved_chat_that_cannot_be_read_is_set_aside_and_not_saved_over(double kept)
+    {
+        _chat.Open().Listening().TypeToPet("Hello");
+        _chat.Game.Listening();
+        byte[] damaged = [];
+        var game = _chat.Restart(game =>
+        {
+            var saved = File.ReadAllBytes(_chat.HistoryFile);
+            damaged = saved[..(int)(saved.Length * kept)];
+            File.WriteAllBytes(_chat.HistoryFile, damaged);
+        }).Listening();
+        Assert.Single(game.LogEntries, entry => entry.Text.Contains("set aside as dialogue_history.json.damaged-1"));
+        game.TypeToPet("Are you there?");
+        game.Listening();
+        _chat.Restart().Listening();
+
+        Assert.Equal(damaged, File.ReadAllBytes(_chat.HistoryFile + ".damaged-1"));
+        Assert.Equal(["Yes", "Are you there?", "Yes", "Yes"], _chat.Turns);
+    }
+
+    [Theory]
+    [InlineData("zeroed", true)]
+    [InlineData("emptied", true)]
+    [InlineData("truncated", true)]
+    [InlineData("random", true)]
+    [InlineData("zeroed", false)]
+    [InlineData("emptied", false)]
+    [InlineData("random", false)]
+    public void A_damaged_memory_is_set_aside_with_one_warning_and_a_new_one_remembers(string damage, bool isEveryFile)
+    {
+        _chat.Open().Listening().TypeToPet("A secret");
+        _chat.Game.Listening().TypeToPet("Another secret");
+        Assert.DoesNotContain(_chat.Game.Listening().LogEntries, entry => entry.Text.Contains("memory was damaged"));
+        Dictionary<string, byte[]> damaged = [];
+        string[] names = [];
+        var game = _chat.Restart(game =>
+        {
+            var random = new Random(7);
+            var files = Directory.GetFiles(Path.Join(game.Folder, "DBVector"));
+            names = [.. files.Select(Path.GetFileName).Order()!];
+
+            // Otherwise only the largest, which holds the vectors.
+            foreach (var path in isEveryFile ? files : [files.MaxBy(path => new FileInfo(path).Length)!])
+            {
+                var bytes = File.ReadAllBytes(path);
+                if (damage == "random")
+                    random.NextBytes(bytes);
+                bytes = damage switch
+                {
+                    "zeroed" => new byte[bytes.Length],
+                    "emptied" => [],
+                    "truncated" => bytes[..(bytes.Length / 2)],
+                    _ => bytes,
+                };
+                File.WriteAllBytes(path, damaged[Path.GetFileName(path)] = bytes);
+            }
+        }).Listening();
+
+        var warning = Assert.Single(game.LogEntries, entry => entry.Level == LogLevel.Warning && entry.Text.Contains("memory"));
+        Assert.Contains("damaged", warning.Text);
+        // The database settles its own bookkeeping as it opens, and starts an emptied table afresh; the tables that hold what
+        // was said are kept as they were.
+        var aside = Path.Join(game.Folder, "DBVector.damaged-1");
+        Assert.Equal(names, Directory.GetFiles(aside).Select(Path.GetFileName).Order());
+        Assert.All(
+            damaged.Where(file => !file.Key.StartsWith('_') && file.Value.Length > 0),
+            file => Assert.Equal(file.Value, File.ReadAllBytes(Path.Join(aside, file.Key))));
+
+        game.TypeToPet("A new secret");
+        game.Listening();
+        Assert.Equal(["A new secret"], _chat.Remembered().Select(memory => memory.Content));
+        _chat.Restart().Listening();
+        Assert.DoesNotContain(_chat.Game.LogEntries, entry => entry.Text.Contains("memory was damaged"));
+    }
+
+    // A kill leaves at most the turn under way unsaved: its words may be remembered already, and nothing is paid unsaved.
+    private static void AssertAgreement(string folder)
+    {
+        var history = Path.Join(folder, "ChatHistory", "dialogue_history.json");
+        var turns = File.Exists(history)
+            ? JsonSerializer.Deserialize<DialogueListWithTimestamp>(File.ReadAllBytes(history))!.dialogue!
+            : [];
+        using var preferences = JsonDocument.Parse(File.ReadAllBytes(Path.Join(folder, "preferences.json")));
+        int spent = Credits - preferences.RootElement.GetProperty("ChatRemaining").GetInt32();
+        int answers = turns.Count(turn => turn.role == "assistant");
+        int words = turns.Count(turn => turn.role == "user");
+
+        // A lone greeting is not saved.
+        Assert.Equal(answers == 0 ? Math.Min(spent, 1) : answers, spent);
+        Assert.InRange(Remembered(folder) - words, 0, 1);
+    }
+
+    private static int Remembered(string folder)
+    {
+        using var memory = new StrovaEngine(Path.Join(folder, "DBVector"));
+        using var transaction = memory.GetTransaction();
+        return (int)transaction.Count("tableText");
+    }
+}

@@ -1,0 +1,57 @@
+using System.Text.Json;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using Yabbu.Chat;
+using Yabbu.Chat.History;
+using Yabbu.Services;
+using Yabbu.Tests.Chat;
+
+namespace Yabbu.Tests.Desktop;
+
+/// <summary>The real game, killed in the middle of a conversation.</summary>
+public sealed class KilledChatTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>, IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("yabbu-killed-chat-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Fact]
+    public void Killed_as_soon_as_the_pet_has_answered_the_game_has_kept_the_answer_and_its_credit()
+    {
+        var address = new TestSetup().Loopback;
+        using var answers = new ScriptedService(address, 8002, routes =>
+            routes.MapPost("/", context => context.Response.WriteAsJsonAsync(new { reply = "Hello again" })));
+        using var speech = new ScriptedService(address, 8003, routes => routes.MapSpeech(_ => false));
+        using var embedding = new ScriptedService(address, 8004, routes => routes.MapEmbedding());
+        speech.Fault = Fault.Returns500;
+        Write("settings.json", JsonSerializer.Serialize(new
+        {
+            productName = "Yabbu Cat",
+            serverHost = $"http://{address}",
+            chatUrl = answers.Url,
+            speechUrl = speech.Url + ConversationServices.SpeechPath,
+            embeddingUrl = embedding.Url + ConversationServices.EmbeddingPath,
+        }));
+        Write("preferences.json", """{ "ChatRemaining": 9, "Game_Language": "English" }""");
+        DialogueMessageExpand[] before = [new("user", "Hi"), new("assistant", "Hi there")];
+        Write("ChatHistory/dialogue_history.json", JsonSerializer.Serialize(new DialogueListWithTimestamp("", [.. before], "")));
+
+        // The reply is spoken only once it has been kept; the kill follows the first request for its sound.
+        using (var game = new GameProcess(_folder, display.Name, "--scene", "ChatScene"))
+            game.Until(() => !speech.Requests.IsEmpty, "The pet did not answer");
+
+        var saved = JsonSerializer.Deserialize<DialogueListWithTimestamp>(Read("ChatHistory/dialogue_history.json"))!;
+        Assert.Equal([.. before.Select(turn => turn.content), "Hello again"], saved.dialogue!.Select(turn => turn.content));
+        using var preferences = JsonDocument.Parse(Read("preferences.json"));
+        Assert.Equal(8, preferences.RootElement.GetProperty("ChatRemaining").GetInt32());
+    }
+
+    private byte[] Read(string name) => File.ReadAllBytes(Path.Join(_folder, name));
+
+    private void Write(string name, string content)
+    {
+        var path = Path.Join(_folder, name);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, content);
+    }
+}
