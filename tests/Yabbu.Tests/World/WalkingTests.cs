@@ -145,13 +145,16 @@ public sealed class WalkingTests
     [InlineData("MainScene2")]
     public void A_new_walker_sees_the_trolley_ahead_and_is_offered_a_ride_on_walking_straight_on(string home)
     {
-        using var game = TestGame.Open(home).OutWalking();
+        // A new player looks round the home for a while before the first walk.
+        using var game = TestGame.Open(home).AtHome();
+        game.Wait(40);
+        game.OutWalking();
         game.Until(() => App.Scenes.FindTagged(Tags.Friend).Count() == 2, seconds: 10);
         var (camera, trolley) = (Camera.Main!, game.Find("Trolley"));
-        var cart = trolley.Descendant("Body")!.Get<MeshRenderer>()!.Bounds.Center;
-        var onScreen = camera.WorldToScreen(cart);
-        Assert.InRange(onScreen.X, 0, App.Screen.Size.X);
-        Assert.InRange(onScreen.Y, 0, App.Screen.Size.Y);
+        var body = trolley.Descendant("Body")!.Get<MeshRenderer>()!.Bounds;
+        var cart = body.Center;
+        Assert.All([body.Min, body.Max, body.Min with { X = body.Max.X }, body.Max with { X = body.Min.X }], corner =>
+            Assert.True(new Rect(0, 0, App.Screen.Size.X, App.Screen.Size.Y).Contains(camera.WorldToScreen(corner).AsVector2())));
         var sight = App.Physics.Raycast(new(camera.Owner.Position, (cart - camera.Owner.Position).Normalized()),
             Vector3.Distance(cart, camera.Owner.Position));
         Assert.True(sight is null || sight.Value.Collider.Owner.IsWithin(trolley), $"{sight?.Collider.Owner} hides the trolley");
