@@ -62,6 +62,17 @@ public sealed class HomeScreenTests
     }
 
     [Fact]
+    public void A_negative_count_of_credits_in_the_store_shows_as_none_and_a_gift_adds_to_none()
+    {
+        using var game = TestGame.Open("MainScene", new() { Arrange = _ => App.Preferences.SetInt("ChatRemaining", -7) }).AtHome();
+        Assert.Equal("0", game.Find("CreditsText").Get<Label>()!.Text);
+
+        PlayerPrefsKey.AddChatRemaining(5);
+        game.Step();
+        Assert.Equal("5", game.Find("CreditsText").Get<Label>()!.Text);
+    }
+
+    [Fact]
     public void Music_is_silent_while_the_pet_listens_and_its_own_voice_is_not()
     {
         using var game = TestGame.Open("MainScene").AtHome();
