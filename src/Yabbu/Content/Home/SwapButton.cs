@@ -1,13 +1,12 @@
 using Yabbu.Content.Pets;
 using Yabbu.Pet;
-using Yabbu.Pet.Model;
 
 namespace Yabbu.Content.Home;
 
 /// <summary>The button that leads to the choice of pet: the face of the pet at hand, between two arrows.</summary>
 internal static class SwapButton
 {
-    private const float FaceSide = 23;
+    private const float FaceSide = 21;
 
     public static void AddTo(HomeHud hud)
     {
