@@ -3,8 +3,8 @@ using Yabbu.Engine.Scenes;
 namespace Yabbu.Engine.Graphics;
 
 /// <summary>
-/// Trails what it follows, can be swung around it, and comes closer where something would block the view. While its
-/// target travels, it swings back behind it.
+/// Trails what it follows, can be swung around it, and comes closer where something would block the view, though never
+/// into what it follows. While its target travels, it swings back behind it.
 /// </summary>
 public sealed class FreeLookCamera : VirtualCamera
 {
@@ -12,6 +12,7 @@ public sealed class FreeLookCamera : VirtualCamera
     private const float RecentringPerUnit = 0.12f;
     private const float Thickness = 0.45f;
     private const float Closest = 4;
+    private const float PullIn = 18, LetOut = 10;
 
     private Vector3 _pivot, _offset;
     private float _heading, _reach;
@@ -52,11 +53,40 @@ public sealed class FreeLookCamera : VirtualCamera
         Owner.LookAt(aim);
     }
 
-    // In quickly and out slowly, so that passing a row of trees does not make it pump.
+    // In quickly and out a little less so, so that passing a row of trees does not make it pump, yet a view once freed
+    // comes back within a few frames. An obstacle that already holds the aim, such as a crown over the car, is passed
+    // through: coming closer would only bring the camera into it.
     private float Reach(Vector3 aim, Vector3 arm, float seconds)
     {
-        var hit = App.Physics.SphereCast(new(aim, arm.Normalized()), Thickness, arm.Length(), Obstacles, IgnoredTag);
-        var free = hit is { } blocked ? Scalar.Saturate(MathF.Max(blocked.Distance, Closest) / arm.Length()) : 1;
-        return _reach = Scalar.Lerp(_reach, free, Scalar.Damp(free < _reach ? 18 : 2, seconds));
+        var (length, direction) = (arm.Length(), arm.Normalized());
+        var hit = App.Physics.SphereCast(new(aim, direction), Thickness, length, Obstacles, IgnoredTag, startsClear: true);
+        var nearest = Scalar.Saturate(Nearest(new(aim, direction)) / length);
+        var free = hit is { } blocked ? Scalar.Saturate(blocked.Distance / length) : 1;
+        _reach = Scalar.Lerp(_reach, free, Scalar.Damp(free < _reach ? PullIn : LetOut, seconds));
+        return _reach = MathF.Max(_reach, nearest);
+    }
+
+    // Whatever blocks the view, the camera's ball stays out of the box around what it follows.
+    private float Nearest(Ray arm)
+    {
+        Bounds? body = null;
+        Enclose(Follow!, ref body);
+        return MathF.Max(Closest, body?.Expanded(Thickness).Leaving(arm) ?? 0);
+    }
+
+    // Meshes only, and no allocation: particles such as exhaust trail far behind what makes them.
+    private static void Enclose(SceneObject item, ref Bounds? body)
+    {
+        if (!item.IsActiveInTree)
+            return;
+
+        for (var i = 0; i < item.Components.Count; i++)
+        {
+            if (item.Components[i] is MeshRenderer { IsLive: true, Enabled: true } mesh)
+                body = body?.Including(mesh.Bounds) ?? mesh.Bounds;
+        }
+
+        for (var i = 0; i < item.Children.Count; i++)
+            Enclose(item.Children[i], ref body);
     }
 }

@@ -21,6 +21,30 @@ public readonly record struct Bounds(Vector3 Min, Vector3 Max)
     /// <summary>The box grown to hold a point.</summary>
     public Bounds Including(Vector3 point) => new(Vector3.Min(Min, point), Vector3.Max(Max, point));
 
+    /// <summary>The smallest box that holds this one and another.</summary>
+    public Bounds Including(Bounds other) => new(Vector3.Min(Min, other.Min), Vector3.Max(Max, other.Max));
+
+    /// <summary>How far along a ray it leaves the box, or null if the ray never passes through it.</summary>
+    public float? Leaving(Ray ray)
+    {
+        var (enter, leave) = (0f, float.PositiveInfinity);
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var (origin, direction) = (ray.Origin[axis], ray.Direction[axis]);
+            if (MathF.Abs(direction) < 1e-6f)
+            {
+                if (origin < Min[axis] || origin > Max[axis])
+                    return null;
+                continue;
+            }
+
+            var (near, far) = ((Min[axis] - origin) / direction, (Max[axis] - origin) / direction);
+            (enter, leave) = (MathF.Max(enter, MathF.Min(near, far)), MathF.Min(leave, MathF.Max(near, far)));
+        }
+
+        return enter <= leave ? leave : null;
+    }
+
     /// <summary>The box grown by a margin on every side.</summary>
     public Bounds Expanded(float margin) => new(Min - new Vector3(margin), Max + new Vector3(margin));
 

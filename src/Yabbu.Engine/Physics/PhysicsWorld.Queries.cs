@@ -13,9 +13,17 @@ public sealed partial class PhysicsWorld
     public Hit? Raycast(Ray ray, float distance, LayerMask? layers = null, bool hitsTriggers = false) =>
         Cast(Solid.Sphere(ray.Origin, 0), ray.Direction, distance, new(layers ?? LayerMask.All, hitsTriggers));
 
-    /// <summary>The first solid collider that a ball meets on its way; an object with a given tag is passed through.</summary>
-    public Hit? SphereCast(Ray ray, float radius, float distance, LayerMask? layers = null, string? ignoredTag = null) =>
-        Cast(Solid.Sphere(ray.Origin, radius), ray.Direction, distance, new(layers ?? LayerMask.All, IgnoredTag: ignoredTag));
+    /// <summary>
+    /// The first solid collider that a ball meets on its way; an object with a given tag is passed through, and so, when
+    /// asked, is one that the ball already touches where it starts, as a ray passes through one that it starts in.
+    /// </summary>
+    public Hit? SphereCast(
+        Ray ray, float radius, float distance, LayerMask? layers = null, string? ignoredTag = null, bool startsClear = false) =>
+        Cast(
+            Solid.Sphere(ray.Origin, radius),
+            ray.Direction,
+            distance,
+            new(layers ?? LayerMask.All, IgnoredTag: ignoredTag, StartsClear: startsClear));
 
     /// <summary>
     /// The first thing that would stop a collider, were it a given shape moving in a unit direction. What it already
@@ -51,7 +59,7 @@ public sealed partial class PhysicsWorld
                 continue;
 
             var met = isRay ? other.Raycast(new(solid.Center, direction), distance) : other.Sweep(solid, direction, distance);
-            if (met is { } hit)
+            if (met is { } hit && !(filter.StartsClear && hit.Distance <= 0))
                 (nearest, distance) = (hit, hit.Distance);
         }
 
@@ -64,5 +72,5 @@ public sealed partial class PhysicsWorld
         && !a.Owner.IsWithin(b.Owner) && !b.Owner.IsWithin(a.Owner) && (a.Body is null || a.Body != b.Body);
 
     private readonly record struct Filter(
-        LayerMask Layers, bool HitsTriggers = false, string? IgnoredTag = null, Collider? Mover = null);
+        LayerMask Layers, bool HitsTriggers = false, string? IgnoredTag = null, Collider? Mover = null, bool StartsClear = false);
 }

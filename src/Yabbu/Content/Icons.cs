@@ -49,11 +49,9 @@ internal static class Icons
         pen.Oval(-3, -2.5f, 2.6f, 1.5f, White.WithAlpha(0.8f), -40);
     });
 
+    /// <summary>The two arrows of the pet swap, which go round a picture of the pet at hand.</summary>
     public static Sprite ChangePet { get; } = Sprite.Icon(pen =>
     {
-        pen.Shape("M8.5-9L2-4L8.5 0ZM-8.5-9L-2-4L-8.5 0Z", 0xF8802A, 1.25f).Oval(0, 2, 10, 8, 0xF8802A)
-            .Oval(0, 6, 6.5f, 3.8f, White);
-        pen.Circle(0, 4.4f, 1.6f, Ink).Circle(-4.3f, 0.8f, 1.5f, Ink).Circle(4.3f, 0.8f, 1.5f, Ink);
         for (var half = 0; half < 2; half++)
         {
             pen.At(0, 0, 1, half * 180, side => side.Arc(0, 0, 16.5f, -158, 115, 0x3C9CEC, 2.8f)

@@ -26,10 +26,11 @@ internal sealed class UIPuzzleGame : Component
 
     public void ResumeGame() => (Clock.Scale, PausePanel.Active) = (1, false);
 
+    // The picture may be looked at while the clock runs, but never over a board that has ended or begun afresh.
     public void ResetGame()
     {
         ResumeGame();
-        FailedPanel.Active = false;
+        FailedPanel.Active = PeekPanel.Active = false;
     }
 
     public void ShowPeek()
@@ -40,11 +41,11 @@ internal sealed class UIPuzzleGame : Component
 
     public void HidePeek() => PeekPanel.Active = false;
 
-    public void GameFailed() => FailedPanel.Active = true;
+    public void GameFailed() => (FailedPanel.Active, PeekPanel.Active) = (true, false);
 
     public void GameFinished()
     {
-        SuccessPanel.Active = true;
+        (SuccessPanel.Active, PeekPanel.Active) = (true, false);
         MusicSource.Stop();
         FireWorks.Active = true;
     }

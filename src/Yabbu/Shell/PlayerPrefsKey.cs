@@ -49,10 +49,10 @@ public static class PlayerPrefsKey
     /// <summary>The store link of each edition.</summary>
     public static IReadOnlyList<string> AnimalUrl { get; } = [.. Edition.All.Select(edition => edition.StoreLink)];
 
-    /// <summary>The chat credits.</summary>
+    /// <summary>The chat credits; a negative count left in the store by another writer reads as none, as coins do.</summary>
     public static int ChatRemaining
     {
-        get => _chatRemaining < 0 ? _chatRemaining = Store.GetInt("ChatRemaining", 5) : _chatRemaining;
+        get => _chatRemaining < 0 ? _chatRemaining = Math.Max(0, Store.GetInt("ChatRemaining", 5)) : _chatRemaining;
         set => Store.SetInt("ChatRemaining", _chatRemaining = value);
     }
 

@@ -1,4 +1,5 @@
 using System.Net;
+using System.Text;
 using System.Text.Json;
 using Yabbu.Engine.Storage;
 
@@ -8,6 +9,10 @@ namespace Yabbu.Shell;
 public sealed record Settings
 {
     private const string FileName = "settings.json";
+
+    // The product name is the window's title, which reaches an X server in a single request of at most 4,194,303 words
+    // of four bytes, less the 28 of the request's own head. A longer one ends the game with the window system's error.
+    internal const int LongestTitle = 4 * 4_194_303 - 28;
 
     /// <summary>The settings of the running game.</summary>
     public static Settings Current { get; internal set; } = new();
@@ -56,7 +61,7 @@ public sealed record Settings
 
     private Settings With(Entry entry) => entry.Json.Name switch
     {
-        "productName" => this with { ProductName = entry.Text },
+        "productName" => this with { ProductName = entry.Title },
         "serverHost" => this with { ServerHost = entry.Host },
         "chatUrl" => this with { ChatUrl = entry.Url },
         "speechUrl" => this with { SpeechUrl = entry.Url },
@@ -74,6 +79,10 @@ public sealed record Settings
         public string Text => Json.Value.ValueKind == JsonValueKind.String && Json.Value.GetString() is { Length: > 0 } text
             ? text
             : throw Fault("must be a text that is not empty");
+
+        public string Title => Encoding.UTF8.GetByteCount(Text) <= LongestTitle
+            ? Text
+            : throw Fault($"is longer than a window's title may be ({LongestTitle} bytes in UTF-8)");
 
         public bool Flag => Json.Value.ValueKind is JsonValueKind.True or JsonValueKind.False
             ? Json.Value.GetBoolean()

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Yabbu.Shell;
 
 namespace Yabbu.Tests.Desktop;
 
@@ -79,6 +80,26 @@ public sealed class RealWindowTests(VirtualDisplay display) : IClassFixture<Virt
 
         AssertRefused(game, complaint);
         Assert.Equal(Preferences, File.ReadAllText(Path.Join(_folder, "preferences.json")));
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void A_product_name_is_refused_by_the_settings_only_beyond_what_a_window_title_can_hold(int over, bool opens)
+    {
+        var name = new string('Y', Settings.LongestTitle + over);
+        Write("settings.json", JsonSerializer.Serialize(new { productName = name, serverHost = "http://127.0.0.254" }));
+        using var game = new GameProcess(_folder, display.Name, "--scene", "StartSelectScene");
+
+        if (opens)
+        {
+            game.UntilScene("StartSelectScene");
+            Assert.Equal(0, game.Exit("TERM").Code);
+        }
+        else
+        {
+            AssertRefused(game, "settings.json, the key \"productName\"");
+        }
     }
 
     [Fact]

@@ -21,6 +21,24 @@ public sealed class HomeScreenTests
     }
 
     [Fact]
+    public void The_swap_button_shows_the_pet_at_hand()
+    {
+        var faces = new[] { PlayerType.Fox, PlayerType.Frog, PlayerType.Elephant }.Select(type =>
+        {
+            var choice = Array.IndexOf(Characters.All, type);
+            using var game = TestGame.Draw("MainScene", new() { Arrange = _ => App.Preferences.SetInt(Characters.ChoiceKey, choice) })
+                .AtHome();
+            var (picture, middle) = (game.Screenshot(), game.Reach("ChangePet"));
+            var colors = from dx in Enumerable.Range(-4, 9)
+                         from dy in Enumerable.Range(-4, 9)
+                         select picture[(int)middle.X + dx, picture.Height - (int)middle.Y + dy].Linear;
+            return colors.Aggregate(Vector4.Add) / 81;
+        }).ToArray();
+
+        Assert.All(new[] { (0, 1), (0, 2), (1, 2) }, pair => Assert.True(Vector4.Distance(faces[pair.Item1], faces[pair.Item2]) > 0.05f));
+    }
+
+    [Fact]
     public void Only_the_first_change_of_scene_counts()
     {
         using var game = TestGame.Open("MainScene");
@@ -41,6 +59,17 @@ public sealed class HomeScreenTests
 
         Assert.Equal("1250", game.Find("CoinsText").Get<Label>()!.Text);
         Assert.Equal("12", game.Find("CreditsText").Get<Label>()!.Text);
+    }
+
+    [Fact]
+    public void A_negative_count_of_credits_in_the_store_shows_as_none_and_a_gift_adds_to_none()
+    {
+        using var game = TestGame.Open("MainScene", new() { Arrange = _ => App.Preferences.SetInt("ChatRemaining", -7) }).AtHome();
+        Assert.Equal("0", game.Find("CreditsText").Get<Label>()!.Text);
+
+        PlayerPrefsKey.AddChatRemaining(5);
+        game.Step();
+        Assert.Equal("5", game.Find("CreditsText").Get<Label>()!.Text);
     }
 
     [Fact]

@@ -91,6 +91,25 @@ public class PuzzleTests
         Assert.NotEqual(time, Text(game, "TimeText"));
     }
 
+    [Fact]
+    public void The_picture_peeked_at_closes_when_time_runs_out_and_stays_closed_over_the_new_board()
+    {
+        using var game = Start();
+        game.Click("Peek");
+        game.Wait(5);
+        Assert.True(game.IsShown("PeekPanel"));
+        Assert.NotEqual("1 : 0", Text(game, "TimeText"));
+
+        game.Until(() => game.IsShown("FailedPanel"), seconds: 60);
+        Assert.False(game.IsShown("PeekPanel"));
+        game.Click("FailedPanel/Restart");
+        game.Wait(1);
+
+        Assert.False(game.IsShown("PeekPanel"));
+        game.SolvePuzzle();
+        Assert.True(game.IsShown("SuccessPanel"));
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]

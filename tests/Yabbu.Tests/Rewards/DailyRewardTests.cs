@@ -45,6 +45,24 @@ public sealed class DailyRewardTests : IDisposable
         Assert.Equal($"{App.Clock.Now:yyyy-MM-dd}", PlayerPrefsKey.GetDailyLoginLastDate());
     }
 
+    [Fact]
+    public void The_offer_to_double_leaves_the_title_of_the_gifts_in_view()
+    {
+        _game.Until(() => _game.IsShown("RewardPanel"));
+        _game.Click("Day1");
+        _game.Wait(1);
+
+        // With the room that a shadow takes below it.
+        var ribbon = _game.Find("RewardPanel").Descendant("Title")!.Parent!.Get<Widget>()!;
+        var shadow = Theme.ShadowReach * ribbon.ScreenRect.Width / ribbon.Size.X;
+        var title = ribbon.ScreenRect with { Y = ribbon.ScreenRect.Y - shadow, Height = ribbon.ScreenRect.Height + shadow };
+        var offer = _game.Find("VideoDoublePanel").Descendant("Card")!.GetAllInChildren<Widget>()
+            .Where(part => part.Owner.IsActiveInTree);
+        Assert.All(offer, part => Assert.False(
+            Vector2.LessThanOrEqualAll(Vector2.Max(title.Min, part.ScreenRect.Min), Vector2.Min(title.Max, part.ScreenRect.Max)),
+            $"{part.Owner} covers the title"));
+    }
+
     private void Claim(int day, string answer)
     {
         _game.Until(() => _game.IsShown("RewardPanel"));

@@ -45,9 +45,27 @@ public sealed class ChapterScreenTests
             game.Click("BuyMagnet");
         Assert.Equal((4000, 5), (Runs.Wallet, App.Preferences.GetInt("MagnetCount_Ingame")));
 
-        Array.ForEach(["BuyJumpPower", "BuyFlyPower", "Ok", "StorePanel/Back"], game.Click);
+        Array.ForEach(["BuyJumpPower", "BuyFlyPower"], game.Click);
         Assert.Equal((0, 2), (Runs.Wallet, App.Preferences.GetInt("JumpPower_Ingame")));
         Assert.False(App.Preferences.Has("FlyPower_Ingame"));
+        Assert.False(game.IsShown("StorePanel"));
+    }
+
+    [Theory]
+    [InlineData("BuyMagnet", true)]
+    [InlineData("BuyMultiplier", false)]
+    [InlineData("BuyFlyPower", false)]
+    [InlineData("BuyJumpPower", false)]
+    public void With_too_few_coins_the_magnet_brings_the_notice_and_any_other_power_closes_the_store(
+        string button, bool isNoticed)
+    {
+        using var game = Open(("TotalCoins", 900));
+        game.Click("Store");
+        game.Click(button);
+
+        Assert.Equal((isNoticed, isNoticed, 900), (game.IsShown("StoreNotice"), game.IsShown("StorePanel"), Runs.Wallet));
+        game.Click(isNoticed ? "Ok" : "Store");
+        Assert.True(game.IsShown("StorePanel") && !game.IsShown("StoreNotice"));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Yabbu.Engine.Hosting;
 using Yabbu.Engine.Input;
 using Yabbu.Engine.Physics;
 using Yabbu.Pet.Rig;
@@ -49,6 +50,40 @@ public sealed class DrivingTests
         game.Click("EnterCar");
         game.Press(Key.W, 0.5);
         Assert.True(Pace > 1);
+    }
+
+    [Fact]
+    public void Driving_out_from_under_a_tree_and_back_keeps_the_camera_out_of_the_car_and_the_pet()
+    {
+        // Drawn, so that the pet at the wheel has its real size.
+        using var game = TestGame.Open("MainScene", new() { Mode = HostMode.Offscreen }).OutWalking().InCar();
+        var car = Car.Owner;
+        var crown = App.Scenes.FindAll<SphereCollider>().Where(ball => ball.Owner.Name == "Crown")
+            .MinBy(ball => Vector3.Distance(ball.Owner.Position, car.Position))!;
+        var (tree, away) = (crown.Owner.Position, (crown.Owner.Position - car.Position).Flat().Normalized());
+        car.Position = tree.Flat() + new Vector3(away.Z, car.Position.Y + 0.3f, -away.X) * 1.3f + away * 0.5f;
+        car.Rotation = Rotations.Euler(0, away.Yaw(), 0);
+
+        Drive(1);
+        game.Hold((Key.W, true));
+        Drive(2);
+        game.Hold((Key.W, false), (Key.Space, true));
+        Drive(2);
+        game.Hold((Key.Space, false));
+        game.Press(Key.R);
+        game.Hold((Key.W, true));
+        Drive(4);
+
+        void Drive(double seconds)
+        {
+            for (var frame = 0; frame < seconds / game.FrameSeconds; frame++)
+            {
+                game.Step();
+                var body = car.GetAllInChildren<MeshRenderer>().Where(mesh => mesh.IsLive).Select(mesh => mesh.Bounds)
+                    .Aggregate((all, one) => all.Including(one));
+                Assert.False(body.Expanded(Camera.Main!.Near).Contains(Camera.Main.Owner.Position));
+            }
+        }
     }
 
     [Fact]

@@ -140,6 +140,54 @@ public sealed class WalkingTests
         game.Until(() => Vector3.Distance(trolley.Position, station) < 1, seconds: 20);
     }
 
+    [Theory]
+    [InlineData("MainScene")]
+    [InlineData("MainScene2")]
+    public void A_new_walker_sees_the_trolley_ahead_and_is_offered_a_ride_on_walking_straight_on(string home)
+    {
+        // A new player looks round the home for a while before the first walk.
+        using var game = TestGame.Open(home).AtHome();
+        game.Wait(40);
+        game.OutWalking();
+        game.Until(() => App.Scenes.FindTagged(Tags.Friend).Count() == 2, seconds: 10);
+        var (camera, trolley) = (Camera.Main!, game.Find("Trolley"));
+        var body = trolley.Descendant("Body")!.Get<MeshRenderer>()!.Bounds;
+        var cart = body.Center;
+        Assert.All([body.Min, body.Max, body.Min with { X = body.Max.X }, body.Max with { X = body.Min.X }], corner =>
+            Assert.True(new Rect(0, 0, App.Screen.Size.X, App.Screen.Size.Y).Contains(camera.WorldToScreen(corner).AsVector2())));
+        var sight = App.Physics.Raycast(new(camera.Owner.Position, (cart - camera.Owner.Position).Normalized()),
+            Vector3.Distance(cart, camera.Owner.Position));
+        Assert.True(sight is null || sight.Value.Collider.Owner.IsWithin(trolley), $"{sight?.Collider.Owner} hides the trolley");
+
+        game.Hold((Key.W, true));
+        game.Until(() => game.IsShown("GetOn"), seconds: 3, "the ride is offered");
+        game.Hold((Key.W, false));
+        game.Click("GetOn");
+        Assert.True(trolley.Get<MiningTrolley>()!.IsOn);
+    }
+
+    [Theory]
+    [InlineData("MainScene")]
+    [InlineData("MainScene2")]
+    public void The_first_view_of_a_walk_cuts_no_near_post_at_its_edge(string home)
+    {
+        using var game = TestGame.Open(home).OutWalking();
+        game.Wait(1);
+        var camera = Camera.Main!;
+        var reach = 2 * game.Find<FreeLookCamera>().FollowOffset.Length();
+        var posts = App.Scenes.FindAll<CapsuleCollider>()
+            .Where(post => post.Owner.Layer == Layers.Unobtrusive)
+            .Where(post => post.Owner.Position - camera.Owner.Position is var gap && gap.Length() < reach
+                && Vector3.Dot(gap, camera.Owner.Forward) > 0);
+        Assert.All(posts, post =>
+        {
+            var (min, max) = (post.Bounds.Min, post.Bounds.Max);
+            var xs = new[] { min, max, min with { X = max.X }, max with { X = min.X } }.Select(corner => camera.WorldToScreen(corner).X);
+            Assert.False(xs.Min() < 0 && xs.Max() > 0 || xs.Min() < App.Screen.Size.X && xs.Max() > App.Screen.Size.X,
+                $"The edge of the view cuts the post at {post.Owner.Position}");
+        });
+    }
+
     private static float Highest(TestGame game, int frames) => Enumerable.Range(0, frames).Max(_ =>
     {
         game.Step();

@@ -7,6 +7,7 @@ internal static class DailyRewardPanel
 {
     private const float CardWidth = 108;
     private const float CardGap = 10;
+    private const float OfferDrop = 40;
 
     private static readonly AudioClip Jingle = new Synth(0.9f).Tune(0, 0.08f, Timbre.Bell, "C6 E6 G6 C7").ToClip("Reward", 0.3f);
 
@@ -30,6 +31,9 @@ internal static class DailyRewardPanel
             ui.videoRewardText = Ui.Label("", 22).Named("Offer").Sized(230, 58),
             ui.watchVideoButton = Ui.Button("Watch", "Watch", Theme.Green, null, Icons.Video),
             ui.skipVideoButton = Ui.TextButton("Skip", "No, thanks", null));
+
+        // It opens over the gifts, lower than their card, so that their title stays in view above its own.
+        ui.videoDoublePanel.Owner.Child("Card")!.Get<Widget>()!.At(0, -OfferDrop);
 
         Ui.Canvas("Daily rewards", CanvasOrder.Dialogs, ui.rewardPanel.Hidden(), ui.videoDoublePanel).Carrying(ui);
     }

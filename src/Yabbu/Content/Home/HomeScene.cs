@@ -35,7 +35,7 @@ internal static class HomeScene
         DailyRewardPanel.AddTo(hud);
         MorePanel.AddTo(hud);
         RatePanel.AddTo(hud);
-        hud.AddRight("ChangePet", Icons.ChangePet, () => home.ChangeScene("DressScene"));
+        SwapButton.AddTo(hud);
 
         FoodPanel.AddTo(hud);
         OpenAir.AddTo(hud, land, walking);

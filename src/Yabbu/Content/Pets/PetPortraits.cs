@@ -18,10 +18,10 @@ internal static class PetPortraits
         Take(type, size, detail, new(0, 1.2f, 0), 2.72f);
 
     /// <summary>The animal's head, on a square picture.</summary>
-    public static Texture Face(PlayerType type, int size)
+    public static Texture Face(PlayerType type, int size, PetDetail detail = PetDetail.Medium)
     {
         var head = PetSkeleton.Of(type).BoundsOf(PetLimb.Head, PetLimb.Ear);
-        return Take(type, size, PetDetail.Medium, head.Center with { X = 0 }, 1.12f * MathF.Max(head.Size.Y, 2 * head.Max.X));
+        return Take(type, size, detail, head.Center with { X = 0 }, 1.12f * MathF.Max(head.Size.Y, 2 * head.Max.X));
     }
 
     private static Texture Take(PlayerType type, int size, PetDetail detail, Vector3 center, float height) =>

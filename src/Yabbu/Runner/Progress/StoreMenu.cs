@@ -45,10 +45,13 @@ internal sealed class StoreMenu : Component
         if (power.StoreLevel >= TopLevel)
             return;
 
+        // Too few coins for the magnet earns a notice; for any other power the store simply closes.
         if (TotalCoins.Static!.TrySpend(power.StoreCost))
             power.RecordStorePurchase();
-        else
+        else if (power == Power.Magnet)
             unSufficentCoinsParent.Active = true;
+        else
+            StoreMenuParent.Active = false;
         Refresh();
     }
 

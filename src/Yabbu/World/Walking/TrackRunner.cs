@@ -2,7 +2,8 @@ namespace Yabbu.World.Walking;
 
 /// <summary>
 /// Drives a trolley round its loop, its own +x ahead. Empty, it waits a while at the station, which is the loop's start,
-/// and stops for a pet that comes near.
+/// and stops for a pet that comes near. Its wait runs only while the pet is out walking, so that a walk always begins
+/// with the trolley at the station, however long the pet stayed at home.
 /// </summary>
 internal sealed class TrackRunner(MiningTrolley trolley, Route track, Func<Vector3, Vector3> railUnder) : Component
 {
@@ -20,7 +21,8 @@ internal sealed class TrackRunner(MiningTrolley trolley, Route track, Func<Vecto
 
     protected override void OnUpdate()
     {
-        _waitLeft = trolley.IsOn ? 0 : _waitLeft - Clock.Delta;
+        var isWalking = trolley.MoveButton.Owner.IsActiveInTree;
+        _waitLeft = trolley.IsOn ? 0 : _waitLeft - (isWalking ? Clock.Delta : 0);
         var wanted = trolley.IsOffered || _waitLeft > 0 ? 0 : TopSpeed;
         Speed = Scalar.MoveTowards(Speed, wanted, (wanted > Speed ? Acceleration : Braking) * Clock.Delta);
         _distance += Speed * Clock.Delta;
