@@ -12,6 +12,7 @@ public sealed partial class Monkey
     private static readonly string[] Words = ["hello", "\b\b", "你好 🦊", "\"\\<b>", "مرحبا 123", " "];
     private static readonly Key[] HeldKeys = [Key.W, Key.A, Key.S, Key.D, Key.Shift, Key.Space, Key.Escape];
     private static readonly Key[] Driving = [Key.W, Key.A, Key.S, Key.D, Key.Space, Key.R, Key.Up, Key.Left, Key.Right];
+    private static readonly string[] Leaving = ["Back", "Exit", "GetOff", "GoHome", "Home", "Pause"];
     private static readonly Key[] Running = [Key.Left, Key.Right, Key.Up, Key.Down, Key.A, Key.D, Key.W, Key.S, Key.Space];
 
     private void Act()
@@ -94,6 +95,8 @@ public sealed partial class Monkey
                 Note("babbles");
                 Game.Simulation.Audio.Say(Babble);
                 break;
+            case PlayMode.Runner or PlayMode.Puzzle when roll < 60 && Press("Resume"):
+                break;
             case PlayMode.Runner when roll < 60:
                 Note("runs");
                 Game.SteerRunnerFor(1 + 3 * _random.NextSingle());
@@ -115,10 +118,10 @@ public sealed partial class Monkey
         }
     }
 
-    // Buttons that it has not tried yet come first.
+    // Buttons that it has not tried yet come first. Where it holds on, it leaves alone those that leave the mode.
     private void PressAButton()
     {
-        var buttons = Game.ButtonsInReach();
+        var buttons = Game.ButtonsInReach().FindAll(button => !_holdsOn || !Leaving.Contains(button.Owner.Name));
         var untried = buttons.FindAll(button => !ButtonsPressed.Contains(NameOf(button)));
         if (buttons.Count > 0)
             Press(_random.Pick(untried.Count > 0 && _random.Next(2) == 0 ? untried : buttons));

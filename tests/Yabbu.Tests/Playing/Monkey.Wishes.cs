@@ -22,10 +22,15 @@ public sealed partial class Monkey
     private double _giveUpAt;
     private int _waysOut;
 
+    // Whether it is where it wants to be, or on the way to a machine: either way a way out would undo it.
+    private bool _holdsOn;
+
     private void Move()
     {
         var mode = TestGame.Mode;
-        if (_wish is not { } wish || Now > _giveUpAt)
+        _holdsOn = (mode == _wish && (_stayUntil == 0 || Now <= _stayUntil))
+            || (mode == PlayMode.Walk && _wish is PlayMode.Car or PlayMode.Trolley);
+        if (_wish is not { } wish)
             Wish();
         else if (mode == wish)
         {
@@ -38,6 +43,8 @@ public sealed partial class Monkey
             else
                 Act();
         }
+        else if (Now > _giveUpAt)
+            Wish();
         else if (_random.Next(100) < 65)
             Head(wish, mode);
         else
@@ -105,14 +112,16 @@ public sealed partial class Monkey
         return (chosen != wanted && Press(wanted)) || Press("Play", "Select");
     }
 
-    // Steers the pet with the keys for a second or so, as a player who has seen the thing would.
+    // Steers the pet with the keys for a second or so, as a player who has seen the thing would; but an offer to board
+    // that something covers wants that closed first.
     private bool WalkTowards(string target, string offer)
     {
-        if (!Game.IsShown(target))
+        if (!Game.IsShown(target) || Game.IsShown(offer))
             return false;
 
         var (goal, sprints) = (Game.Find(target), _random.Next(2) == 0);
-        Note($"walks towards the {target}{(sprints ? ", sprinting" : "")}");
+        var distance = Vector3.Distance(goal.Position, Game.Walker.Position);
+        Note($"walks towards the {target}, {distance:F0} m off{(sprints ? ", sprinting" : "")}");
         for (var frames = _random.Next(20, 70); frames > 0 && !Game.CanReach(offer); frames--)
         {
             Game.SteerTowards(goal, sprints);
