@@ -55,11 +55,11 @@ internal static class MonkeyRun
 
     private static string Summary(Monkey monkey)
     {
-        var errors = monkey.Findings.Count(finding => !finding.What.StartsWith("a dead end") && !finding.What.StartsWith("no way home"));
+        var deadEnds = monkey.Findings.Count(finding => finding.IsDeadEnd);
         var modes = monkey.SecondsIn.Select(mode => $"{mode.Key} {mode.Value / 60:F1}");
         return $"Seed {monkey.Seed}: {monkey.SecondsIn.Values.Sum() / 60:F0} minutes in {Installs} installs, {monkey.Steps} steps, " +
             $"{monkey.Presses} presses of {monkey.ButtonsPressed.Count} different buttons, {monkey.ScenesSeen.Count} scenes, " +
-            $"{errors} errors, {monkey.Findings.Count - errors} dead ends.\n" +
+            $"{monkey.Findings.Count - deadEnds} errors, {deadEnds} dead ends.\n" +
             $"  Minutes in each mode: {string.Join(", ", modes)}\n  Scenes: {string.Join(", ", monkey.ScenesSeen)}";
     }
 }

@@ -69,12 +69,13 @@ public sealed partial class Monkey
         var roll = _random.Next(100);
         switch (mode)
         {
-            case PlayMode.Home when roll < 30:
+            case PlayMode.Home when roll < 30 && UIMainScene.Instance?.PlayerControl?.Owner is { } pet:
                 Note("pets the pet");
-                Tap(TestGame.OnScreen(UIMainScene.Instance!.PlayerControl!.Owner) + Jitter(60));
+                Tap(TestGame.OnScreen(pet) + Jitter(60));
                 break;
-            case PlayMode.Home when roll < 45 && Game.ButtonsInReach() is { Count: > 0 } buttons:
-                Drag(_random.Pick(buttons).ScreenRect.Center, TestGame.OnScreen(UIMainScene.Instance!.PlayerControl!.Owner));
+            case PlayMode.Home when roll < 45 && UIMainScene.Instance?.PlayerControl?.Owner is { } pet
+                && Game.ButtonsInReach() is { Count: > 0 } buttons:
+                Drag(_random.Pick(buttons).ScreenRect.Center, TestGame.OnScreen(pet));
                 break;
             case PlayMode.Walk when roll < 55:
                 HoldFor(_random.NextDouble() * 3, [.. HeldKeys[..6].Where(_ => _random.Next(3) == 0)]);
@@ -108,8 +109,7 @@ public sealed partial class Monkey
                 var middle = App.Screen.Size / 2;
                 Drag(middle, middle + Jitter(App.Screen.Size.X / 3), 0.1);
                 break;
-            case PlayMode.Puzzle when roll < 60 && App.Scenes.Find<DPPuzzleController>() is { } puzzle:
-                var pieces = puzzle.Pieces.ToList();
+            case PlayMode.Puzzle when roll < 60 && App.Scenes.Find<DPPuzzleController>()?.Pieces.ToList() is { Count: > 0 } pieces:
                 Drag(TestGame.OnScreen(_random.Pick(pieces).Owner), TestGame.OnScreen(_random.Pick(pieces).Owner));
                 break;
             default:

@@ -1,4 +1,5 @@
 using Yabbu.Engine.Input;
+using Yabbu.Home;
 using Yabbu.Shell;
 
 namespace Yabbu.Tests.Playing;
@@ -84,7 +85,7 @@ public sealed partial class Monkey
             (PlayMode.Runner, _, "SelectScene") => Press("Go", "Select", "Play"),
             (PlayMode.Puzzle, _, "PuzzleMenu") => Press([.. Game.ButtonsInReach().Select(button => button.Owner.Name)
                 .Where(name => name.StartsWith("Puzzle_")).OrderBy(_ => _random.Next())]),
-            (not PlayMode.Home, PlayMode.Home, _) => Press(Wayfrom(wish)),
+            (not PlayMode.Home, PlayMode.Home, _) => Press(HomeButtonFor(wish)),
             (PlayMode.Car, PlayMode.Walk, _) => Press("EnterCar") || WalkTowards("Car", "EnterCar"),
             (PlayMode.Trolley, PlayMode.Walk, _) => Press("GetOn") || WalkTowards("Trolley", "GetOn"),
             (PlayMode.Car, PlayMode.Trolley, _) => Press("GetOff"),
@@ -95,7 +96,7 @@ public sealed partial class Monkey
             Note($"heads home: {Game.TakeAWayOut(_waysTried, _waysOut++)}");
     }
 
-    private static string Wayfrom(PlayMode wish) => wish switch
+    private static string HomeButtonFor(PlayMode wish) => wish switch
     {
         PlayMode.Chat => "Chat",
         PlayMode.Runner => "Run",
@@ -106,7 +107,9 @@ public sealed partial class Monkey
     // The first run's choice of a home: the one that it has not lived in yet.
     private bool MoveIn()
     {
-        var choice = Game.Find<UISelectScene>();
+        if (App.Scenes.Find<UISelectScene>() is not { } choice)
+            return false;
+
         var wanted = !ScenesSeen.Contains("MainScene") ? "Home1" : !ScenesSeen.Contains("MainScene2") ? "Home2" : _random.Pick(["Home1", "Home2"]);
         var chosen = choice.OutLine1.Shown ? "Home1" : choice.OutLine2.Shown ? "Home2" : null;
         return (chosen != wanted && Press(wanted)) || Press("Play", "Select");
@@ -116,7 +119,7 @@ public sealed partial class Monkey
     // that something covers wants that closed first.
     private bool WalkTowards(string target, string offer)
     {
-        if (!Game.IsShown(target) || Game.IsShown(offer))
+        if (!Game.IsShown(target) || Game.IsShown(offer) || UIMainScene.Instance?.PlayerMove is null)
             return false;
 
         var (goal, sprints) = (Game.Find(target), _random.Next(2) == 0);

@@ -82,7 +82,7 @@ public sealed partial class Monkey
         Safely(() =>
         {
             if (!Game.TryFindWayHome())
-                GiveUp("no way home, past " + string.Join(", ", Game.ButtonsInReach().Select(button => button.Owner)));
+                GiveUp($"no way home, past {string.Join(", ", Game.ButtonsInReach().Select(button => button.Owner))}", isDeadEnd: true);
         });
     }
 
@@ -108,11 +108,12 @@ public sealed partial class Monkey
             _recent.Dequeue();
     }
 
-    private void Report(string what) => Findings.Add(new(Seed, Steps, App.Scenes.ActiveName, what, [.. _recent]));
+    private void Report(string what, bool isDeadEnd = false) =>
+        Findings.Add(new(Seed, Steps, App.Scenes.ActiveName, what, isDeadEnd, [.. _recent]));
 
-    private void GiveUp(string what)
+    private void GiveUp(string what, bool isDeadEnd = false)
     {
-        Report(what);
+        Report(what, isDeadEnd);
         IsStuck = true;
     }
 

@@ -15,6 +15,7 @@ public sealed class MonkeyFindingTests
         monkey.Play(seconds: 240);
 
         Assert.True(monkey.IsStuck);
+        Assert.All(monkey.Findings, finding => Assert.True(finding.IsDeadEnd));
         var deadEnd = Assert.Single(monkey.Findings, finding => finding.What.StartsWith("a dead end"));
         Assert.Equal((Seed, "MainScene"), (deadEnd.Seed, deadEnd.Scene));
         Assert.Contains(monkey.Findings, finding => finding.What.StartsWith("no way home"));
@@ -32,6 +33,7 @@ public sealed class MonkeyFindingTests
 
         var error = Assert.Single(monkey.Findings.DistinctBy(finding => finding.What));
         Assert.Contains("The trap went off.", error.What);
+        Assert.False(error.IsDeadEnd);
         Assert.Contains("presses Trap", error.LastSteps[^1]);
         Assert.True(monkey.Steps > error.Step);
         Assert.False(monkey.IsStuck);
