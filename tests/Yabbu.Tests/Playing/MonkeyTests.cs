@@ -13,7 +13,7 @@ public sealed class MonkeyTests
         var monkey = new Monkey(game, seed);
         for (var round = 0; round < 4; round++)
         {
-            monkey.Play(seconds: 60);
+            monkey.Play(seconds: 90);
             monkey.GoHome();
         }
 
