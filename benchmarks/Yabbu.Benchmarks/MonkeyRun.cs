@@ -57,7 +57,8 @@ internal static class MonkeyRun
     {
         var deadEnds = monkey.Findings.Count(finding => finding.IsDeadEnd);
         var modes = monkey.SecondsIn.Select(mode => $"{mode.Key} {mode.Value / 60:F1}");
-        return $"Seed {monkey.Seed}: {monkey.SecondsIn.Values.Sum() / 60:F0} minutes in {Installs} installs, {monkey.Steps} steps, " +
+        return $"Seed {monkey.Seed}: {monkey.SecondsIn.Values.Sum() / 60:F0} minutes in {Installs} installs, " +
+            $"{monkey.Steps} steps, " +
             $"{monkey.Presses} presses of {monkey.ButtonsPressed.Count} different buttons, {monkey.ScenesSeen.Count} scenes, " +
             $"{monkey.Findings.Count - deadEnds} errors, {deadEnds} dead ends.\n" +
             $"  Minutes in each mode: {string.Join(", ", modes)}\n  Scenes: {string.Join(", ", monkey.ScenesSeen)}";

@@ -109,7 +109,8 @@ public sealed partial class Monkey
                 var middle = App.Screen.Size / 2;
                 Drag(middle, middle + Jitter(App.Screen.Size.X / 3), 0.1);
                 break;
-            case PlayMode.Puzzle when roll < 60 && App.Scenes.Find<DPPuzzleController>()?.Pieces.ToList() is { Count: > 0 } pieces:
+            case PlayMode.Puzzle when roll < 60
+                && App.Scenes.Find<DPPuzzleController>()?.Pieces.ToList() is { Count: > 0 } pieces:
                 Drag(TestGame.OnScreen(_random.Pick(pieces).Owner), TestGame.OnScreen(_random.Pick(pieces).Owner));
                 break;
             default:
@@ -131,7 +132,8 @@ public sealed partial class Monkey
     private bool Press(params string[] names)
     {
         var buttons = Game.ButtonsInReach();
-        var button = names.Select(name => buttons.Find(button => button.Owner.Name == name)).FirstOrDefault(found => found is not null);
+        var button = names.Select(name => buttons.Find(button => button.Owner.Name == name))
+            .FirstOrDefault(found => found is not null);
         if (button is not null)
             Press(button);
         return button is not null;

@@ -29,7 +29,9 @@ public sealed partial class Monkey
         if (++_unchangedMoves < DeadEndMoves || Now - _unchangedSince < DeadEndSeconds)
             return;
 
-        Report($"a dead end: nothing of {_unchangedMoves} moves in {Now - _unchangedSince:F0} s changed the screen", isDeadEnd: true);
+        Report(
+            $"a dead end: nothing of {_unchangedMoves} moves in {Now - _unchangedSince:F0} s changed the screen",
+            isDeadEnd: true);
         (_unchangedMoves, _unchangedSince) = (0, Now);
         GoHome();
     }

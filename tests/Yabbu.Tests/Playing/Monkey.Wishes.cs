@@ -110,7 +110,9 @@ public sealed partial class Monkey
         if (App.Scenes.Find<UISelectScene>() is not { } choice)
             return false;
 
-        var wanted = !ScenesSeen.Contains("MainScene") ? "Home1" : !ScenesSeen.Contains("MainScene2") ? "Home2" : _random.Pick(["Home1", "Home2"]);
+        var wanted = !ScenesSeen.Contains("MainScene") ? "Home1"
+            : !ScenesSeen.Contains("MainScene2") ? "Home2"
+            : _random.Pick(["Home1", "Home2"]);
         var chosen = choice.OutLine1.Shown ? "Home1" : choice.OutLine2.Shown ? "Home2" : null;
         return (chosen != wanted && Press(wanted)) || Press("Play", "Select");
     }

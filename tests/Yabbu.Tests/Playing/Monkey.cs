@@ -23,26 +23,31 @@ public sealed partial class Monkey
         Take(game);
     }
 
+    /// <summary>The seed of its choices, which plays the same game again.</summary>
     public int Seed { get; }
 
     /// <summary>The game being played.</summary>
     public TestGame Game { get; private set; }
 
+    /// <summary>The scenes in which it has made a move.</summary>
     public SortedSet<string> ScenesSeen { get; } = [];
 
     /// <summary>The buttons pressed, each by its scene and path.</summary>
     public SortedSet<string> ButtonsPressed { get; } = [];
 
+    /// <summary>How many presses it has made on buttons, the same one counted each time.</summary>
     public int Presses { get; private set; }
 
     /// <summary>The unscaled seconds played in each mode.</summary>
     public SortedDictionary<PlayMode, double> SecondsIn { get; } = [];
 
+    /// <summary>The errors and dead ends met, in order.</summary>
     public List<MonkeyFinding> Findings { get; } = [];
 
     /// <summary>Whether it has met a dead end that not even the way home leaves; it plays no more in this game.</summary>
     public bool IsStuck { get; private set; }
 
+    /// <summary>How many steps it has noted; a finding gives the number of its own.</summary>
     public int Steps { get; private set; }
 
     private static double Now => App.Clock.UnscaledTime;
@@ -82,7 +87,7 @@ public sealed partial class Monkey
         Safely(() =>
         {
             if (!Game.TryFindWayHome())
-                GiveUp($"no way home, past {string.Join(", ", Game.ButtonsInReach().Select(button => button.Owner))}", isDeadEnd: true);
+                GiveUp(Game.NoWayHome(), isDeadEnd: true);
         });
     }
 

@@ -18,7 +18,7 @@ public sealed class MonkeyFindingTests
         Assert.All(monkey.Findings, finding => Assert.True(finding.IsDeadEnd));
         var deadEnd = Assert.Single(monkey.Findings, finding => finding.What.StartsWith("a dead end"));
         Assert.Equal((Seed, "MainScene"), (deadEnd.Seed, deadEnd.Scene));
-        Assert.Contains(monkey.Findings, finding => finding.What.StartsWith("no way home"));
+        Assert.Contains(monkey.Findings, finding => finding.What.StartsWith("No way home"));
         Assert.NotEmpty(deadEnd.LastSteps);
     }
 
@@ -27,7 +27,8 @@ public sealed class MonkeyFindingTests
     {
         using var game = TestGame.Open("MainScene").AtHome();
         var monkey = new Monkey(game, Seed);
-        Ui.Canvas("Trap", 1000, Ui.Button("Trap", Theme.Card, () => Log.Error("The trap went off.")).Sized(60, 60).At(Anchor.TopRight, -40, -300));
+        var trap = Ui.Button("Trap", Theme.Card, () => Log.Error("The trap went off.")).Sized(60, 60);
+        Ui.Canvas("Trap", 1000, trap.At(Anchor.TopRight, -40, -300));
 
         monkey.Play(seconds: 240);
 

@@ -20,6 +20,6 @@ public sealed class MonkeyTests
         Assert.True(monkey.Findings.Count == 0, string.Join('\n', monkey.Findings));
         var played = string.Join(", ", monkey.SecondsIn.Select(mode => $"{mode.Key} {mode.Value:F0} s"));
         Assert.True(monkey.SecondsIn.ContainsKey(PlayMode.Home), $"No home in {played}");
-        Assert.True(monkey.SecondsIn.ContainsKey(PlayMode.Car) || monkey.SecondsIn.ContainsKey(PlayMode.Trolley), $"No drive in {played}");
+        Assert.True(monkey.SecondsIn.Keys.Any(mode => mode is PlayMode.Car or PlayMode.Trolley), $"No drive in {played}");
     }
 }

@@ -8,12 +8,22 @@ public enum PlayMode
 
     /// <summary>A home with the pet before the player, its panels included.</summary>
     Home,
+
+    /// <summary>Steering the pet around the place.</summary>
     Walk,
 
     /// <summary>Driving a machine of the home.</summary>
     Car,
+
+    /// <summary>Riding the mining trolley.</summary>
     Trolley,
+
+    /// <summary>Talking to the pet in its chat scene.</summary>
     Chat,
+
+    /// <summary>A run of a chapter of the runner.</summary>
     Runner,
+
+    /// <summary>A board of the puzzle.</summary>
     Puzzle,
 }

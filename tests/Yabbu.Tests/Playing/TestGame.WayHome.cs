@@ -25,11 +25,12 @@ public sealed partial class TestGame
     public void FindWayHome()
     {
         if (!TryFindWayHome())
-        {
-            var buttons = string.Join(", ", ButtonsInReach().Select(button => button.Owner));
-            throw new InvalidOperationException($"No way home from {App.Scenes.ActiveName}, past {buttons}.");
-        }
+            throw new InvalidOperationException(NoWayHome());
     }
+
+    /// <summary>Says where the way home was not found, and which buttons it tried.</summary>
+    public string NoWayHome() =>
+        $"No way home from {App.Scenes.ActiveName}, past {string.Join(", ", ButtonsInReach().Select(button => button.Owner))}.";
 
     /// <summary>As <see cref="FindWayHome"/>, and tells whether it got there.</summary>
     public bool TryFindWayHome()
