@@ -22,13 +22,19 @@ public sealed partial class TestGame
         Until(
             () =>
             {
-                var turn = Scalar.DeltaAngle(Walker.Forward.Yaw(), (target.Position - Walker.Position).Yaw());
-                Hold((Key.A, turn < -4), (Key.D, turn > 4), (Key.W, MathF.Abs(turn) < 25));
+                SteerTowards(target);
                 return arrived();
             },
             seconds: 30,
             $"the pet has reached {target}");
         Hold((Key.A, false), (Key.D, false), (Key.W, false));
+    }
+
+    /// <summary>Holds the keys that turn the pet towards an object and walk it there, and lets go of the others.</summary>
+    public void SteerTowards(SceneObject target, bool sprints = false)
+    {
+        var turn = Scalar.DeltaAngle(Walker.Forward.Yaw(), (target.Position - Walker.Position).Yaw());
+        Hold((Key.A, turn < -4), (Key.D, turn > 4), (Key.W, MathF.Abs(turn) < 25), (Key.Shift, sprints));
     }
 
     /// <summary>Goes from walk mode into the car.</summary>

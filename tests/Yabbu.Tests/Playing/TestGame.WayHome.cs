@@ -24,6 +24,17 @@ public sealed partial class TestGame
     /// <summary>Gets to the home screen from anywhere, by the buttons that a player would try.</summary>
     public void FindWayHome()
     {
+        if (!TryFindWayHome())
+            throw new InvalidOperationException(NoWayHome());
+    }
+
+    /// <summary>Says where the way home was not found, and which buttons it tried.</summary>
+    public string NoWayHome() =>
+        $"No way home from {App.Scenes.ActiveName}, past {string.Join(", ", ButtonsInReach().Select(button => button.Owner))}.";
+
+    /// <summary>As <see cref="FindWayHome"/>, and tells whether it got there.</summary>
+    public bool TryFindWayHome()
+    {
         const int MostTries = 120;
         var tried = new Dictionary<Button, int>();
         for (var tries = 0; tries < MostTries; tries++)
@@ -31,25 +42,43 @@ public sealed partial class TestGame
             // A scene change or a panel may still be on its way.
             Wait(IsHome ? 2.5 : 0.6);
             if (IsHome)
-                return;
+                return true;
 
-            var way = ButtonsInReach()
-                .Where(button => WaysOut.Contains(button.Owner.Name))
-                .MinBy(button => (tried.GetValueOrDefault(button), Array.IndexOf(WaysOut, button.Owner.Name)));
-            if (way is not null)
-            {
-                tried[way] = tried.GetValueOrDefault(way) + 1;
-                ClickAt(way.ScreenRect.Center);
-            }
-            else if (App.Scenes.ActiveName.StartsWith("Scene_"))
-                FinishTutorial();
-            else if (tries % 2 == 0)
-                ClickAt(App.Screen.Size * new Vector2(0.5f, 0.7f));
-            else
-                Press(Key.Escape);
+            TakeAWayOut(tried, tries);
         }
 
-        var buttons = string.Join(", ", ButtonsInReach().Select(button => button.Owner));
-        throw new InvalidOperationException($"No way home from {App.Scenes.ActiveName}, past {buttons}.");
+        return false;
+    }
+
+    /// <summary>
+    /// Does what a player who wants to go home would try next: the most promising way out that has been tried least,
+    /// or else a tap, a key, or the lessons of a run. Returns what it did.
+    /// </summary>
+    public string TakeAWayOut(Dictionary<Button, int> tried, int attempt)
+    {
+        var way = ButtonsInReach()
+            .Where(button => WaysOut.Contains(button.Owner.Name))
+            .MinBy(button => (tried.GetValueOrDefault(button), Array.IndexOf(WaysOut, button.Owner.Name)));
+        if (way is not null)
+        {
+            tried[way] = tried.GetValueOrDefault(way) + 1;
+            ClickAt(way.ScreenRect.Center);
+            return $"click {way.Owner}";
+        }
+
+        if (App.Scenes.ActiveName.StartsWith("Scene_"))
+        {
+            FinishTutorial();
+            return "go through the lessons";
+        }
+
+        if (attempt % 2 == 0)
+        {
+            ClickAt(App.Screen.Size * new Vector2(0.5f, 0.7f));
+            return "tap the middle";
+        }
+
+        Press(Key.Escape);
+        return "press Escape";
     }
 }

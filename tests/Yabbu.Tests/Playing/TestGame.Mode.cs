@@ -1,0 +1,26 @@
+using Yabbu.Home;
+using Yabbu.Tests.Playing;
+using Yabbu.World.Walking;
+
+namespace Yabbu.Tests;
+
+public sealed partial class TestGame
+{
+    /// <summary>What the player is doing now.</summary>
+    public static PlayMode Mode => App.Scenes.ActiveName switch
+    {
+        "ChatScene" => PlayMode.Chat,
+        "PuzzleGame" => PlayMode.Puzzle,
+        var scene when scene.StartsWith("Scene_") => PlayMode.Runner,
+        _ => ModeAtHome(UIMainScene.Instance),
+    };
+
+    private static PlayMode ModeAtHome(UIMainScene? home) => home switch
+    {
+        null => PlayMode.Menus,
+        { CurrentState: PlayerState.Talking } => PlayMode.Home,
+        { PlayerMove.IsInCar: true } => PlayMode.Car,
+        _ when App.Scenes.Find<MiningTrolley>()?.IsOn == true => PlayMode.Trolley,
+        _ => PlayMode.Walk,
+    };
+}
