@@ -11,7 +11,7 @@ namespace Yabbu.Services;
 /// <summary>The routes of the four services that a conversation needs, each to be put on a <see cref="ServiceHost"/>.</summary>
 public static class ConversationServices
 {
-    /// <summary>The port at which clients expect recognition.</summary>
+    /// <summary>The port of a recognition server whose host the player names; the game's own takes any free port.</summary>
     public const int RecognitionPort = 8001;
 
     /// <summary>Takes a WAV file and answers {"text"}.</summary>

@@ -7,8 +7,8 @@ using Yabbu.Services.Ads;
 namespace Yabbu.Shell;
 
 /// <summary>
-/// Knows where each service is. One whose address is not set is started on this machine when that address is first read,
-/// which any thread may do.
+/// Knows where each service is. One whose address is not set is started on this machine, on any free port, when that
+/// address is first read, which any thread may do.
 /// </summary>
 public sealed class ServiceDirectory : LongLived<ServiceDirectory>, IServiceLog
 {
@@ -32,12 +32,11 @@ public sealed class ServiceDirectory : LongLived<ServiceDirectory>, IServiceLog
         Recognition = OnServerHost(
             "recognition", ConversationServices.RecognitionPort, ConversationServices.RecognitionPath,
             routes => routes.MapRecognition(models));
-        Chat = Link(settings.ChatUrl, "chat", AnyPort, ConversationServices.ChatPath, routes => routes.MapChat(models));
+        Chat = Link(settings.ChatUrl, "chat", ConversationServices.ChatPath, routes => routes.MapChat(models));
         Speech = Link(
-            settings.SpeechUrl, "speech", AnyPort, ConversationServices.SpeechPath,
-            routes => routes.MapSpeech(VoiceTable.IsMale));
+            settings.SpeechUrl, "speech", ConversationServices.SpeechPath, routes => routes.MapSpeech(VoiceTable.IsMale));
         Embedding = Link(
-            settings.EmbeddingUrl, "embedding", AnyPort, ConversationServices.EmbeddingPath, routes => routes.MapEmbedding());
+            settings.EmbeddingUrl, "embedding", ConversationServices.EmbeddingPath, routes => routes.MapEmbedding());
         Ads = OnServerHost("ad", AdServer.Port, "", new AdServer(promotions).Map);
     }
 
@@ -65,21 +64,24 @@ public sealed class ServiceDirectory : LongLived<ServiceDirectory>, IServiceLog
         }
     }
 
+    // Only a server that the player named is sought on its usual port.
     private UrlLink OnServerHost(string name, int port, string path, Action<IEndpointRouteBuilder> mapRoutes) =>
-        Link(_settings.ServerHost is { } host ? $"{host}:{port}{path}" : null, name, port, path, mapRoutes);
+        Link(_settings.ServerHost is { } host ? $"{host}:{port}{path}" : null, name, path, mapRoutes);
 
-    private UrlLink Link(string? setUrl, string name, int port, string path, Action<IEndpointRouteBuilder> mapRoutes)
+    private UrlLink Link(string? setUrl, string name, string path, Action<IEndpointRouteBuilder> mapRoutes)
     {
-        _links.Add(new UrlLink(() => setUrl ?? StartLocal(name, port, path, mapRoutes)));
+        _links.Add(new UrlLink(() => setUrl ?? StartLocal(name, path, mapRoutes)));
         return _links[^1];
     }
 
-    // A taken port leaves the address empty, so that a child's voice never goes to whoever holds it.
-    private string StartLocal(string name, int port, string path, Action<IEndpointRouteBuilder> mapRoutes)
+    // On a port of its own, whatever else listens on this machine: a second game, or a program that has taken the usual
+    // ports, neither switches the service off nor hears a child's voice. A failure leaves the address empty.
+    private string StartLocal(string name, string path, Action<IEndpointRouteBuilder> mapRoutes)
     {
         lock (_hosts)
         {
-            if (_isClosed || ServiceHost.Start(name, new IPEndPoint(_settings.Loopback, port), this, mapRoutes) is not { } host)
+            var endPoint = new IPEndPoint(_settings.Loopback, AnyPort);
+            if (_isClosed || ServiceHost.Start(name, endPoint, this, mapRoutes) is not { } host)
                 return "";
 
             _hosts.Add(host);

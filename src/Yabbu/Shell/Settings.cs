@@ -29,7 +29,7 @@ public sealed record Settings
     public string? ChatModel { get; init; }
     public string? RecognitionModel { get; init; }
 
-    /// <summary>Where the local services listen. No file sets it: tests do, since some of the ports are fixed.</summary>
+    /// <summary>Where the local services listen. No file sets it: tests do, to keep each game's services apart.</summary>
     public IPAddress Loopback { get; init; } = IPAddress.Loopback;
 
     /// <summary>Reads the file of a data folder; with no file, every setting has its default.</summary>

@@ -1,6 +1,8 @@
 using System.Net.Sockets;
+using Yabbu.Ads.Promotion;
 using Yabbu.Memory;
 using Yabbu.Services;
+using Yabbu.Services.Ads;
 using Yabbu.Shell;
 
 namespace Yabbu.Tests.Chat;
@@ -43,18 +45,28 @@ public sealed class ConversationTests
     }
 
     [Fact]
-    public void Whoever_holds_the_recognition_port_is_sent_nothing()
+    public void Strangers_on_the_usual_ports_are_sent_nothing_and_every_service_still_answers()
     {
-        var setup = new TestSetup { Arrange = game => game.ExpectError("The recognition service is off") };
-        using var stranger = new TcpListener(setup.Loopback, ConversationServices.RecognitionPort);
-        stranger.Start();
+        var setup = new TestSetup { CrossPromotion = true, Arrange = _ => App.Preferences.SetString("Game_Language", "English") };
+        using var recognition = new TcpListener(setup.Loopback, ConversationServices.RecognitionPort);
+        using var ads = new TcpListener(setup.Loopback, AdServer.Port);
+        recognition.Start();
+        ads.Start();
         using var game = TestGame.Open("ChatScene", setup);
 
-        game.SayToPet(Home.Speech.Words(300));
-        game.Listening();
+        AssertEveryServiceAnswers(game);
+        Assert.False(recognition.Pending() || ads.Pending());
+    }
 
-        Assert.False(stranger.Pending());
-        Assert.Single(game.LogEntries, entry => entry.Level == LogLevel.Error);
+    /// <summary>Recognition, chat, speech and ads, with no error logged, as the driver fails a test on any.</summary>
+    internal static void AssertEveryServiceAnswers(TestGame game)
+    {
+        game.NetworkPatience = Unhurried;
+        game.SayToPet(TestGame.Spoken("I like to play in the garden"));
+        var speakers = game.Simulation.Audio.Listen();
+        Assert.Contains("like to play", game.Listening().Chat.dialogueList[^2].content);
+        Assert.True(speakers.Count(sample => MathF.Abs(sample) > 0.05f) > Speakers.Rate / 4);
+        game.Until(() => VornAdManager.Instance is { fullscreenAd.id: > 0, bannerAd.id: > 0 });
     }
 
     [Fact]
