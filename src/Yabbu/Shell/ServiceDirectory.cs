@@ -29,12 +29,18 @@ public sealed class ServiceDirectory : LongLived<ServiceDirectory>, IServiceLog
                 ChatModel = settings.ChatModel,
                 RecognitionModel = settings.RecognitionModel,
             };
+        var programs = settings.Programs;
         Recognition = OnServerHost(
             "recognition", ConversationServices.RecognitionPort, ConversationServices.RecognitionPath,
-            routes => routes.MapRecognition(models));
+            routes => routes.MapRecognition(models, programs),
+            ConversationServices.CanRecognise(models, programs)
+                ? null
+                : "The pet cannot listen: no model server for speech is set, and pocketsphinx is not installed.");
         Chat = Link(settings.ChatUrl, "chat", ConversationServices.ChatPath, routes => routes.MapChat(models));
         Speech = Link(
-            settings.SpeechUrl, "speech", ConversationServices.SpeechPath, routes => routes.MapSpeech(VoiceTable.IsMale));
+            settings.SpeechUrl, "speech", ConversationServices.SpeechPath,
+            routes => routes.MapSpeech(VoiceTable.IsMale, programs),
+            ConversationServices.CanSpeak(programs) ? null : "The pet's replies are shown as text: espeak-ng is not installed.");
         Embedding = Link(
             settings.EmbeddingUrl, "embedding", ConversationServices.EmbeddingPath, routes => routes.MapEmbedding());
         Ads = OnServerHost("ad", AdServer.Port, "", new AdServer(promotions).Map);
@@ -65,13 +71,22 @@ public sealed class ServiceDirectory : LongLived<ServiceDirectory>, IServiceLog
     }
 
     // Only a server that the player named is sought on its usual port.
-    private UrlLink OnServerHost(string name, int port, string path, Action<IEndpointRouteBuilder> mapRoutes) =>
-        Link(_settings.ServerHost is { } host ? $"{host}:{port}{path}" : null, name, path, mapRoutes);
+    private UrlLink OnServerHost(
+        string name, int port, string path, Action<IEndpointRouteBuilder> mapRoutes, string? missing = null) =>
+        Link(_settings.ServerHost is { } host ? $"{host}:{port}{path}" : null, name, path, mapRoutes, missing);
 
-    private UrlLink Link(string? setUrl, string name, string path, Action<IEndpointRouteBuilder> mapRoutes)
+    // What is missing, if anything, keeps the local service from starting: the game then does without it, as it may.
+    private UrlLink Link(
+        string? setUrl, string name, string path, Action<IEndpointRouteBuilder> mapRoutes, string? missing = null)
     {
-        _links.Add(new UrlLink(() => setUrl ?? StartLocal(name, path, mapRoutes)));
+        _links.Add(new UrlLink(() => setUrl ?? (missing is null ? StartLocal(name, path, mapRoutes) : DoWithout(missing))));
         return _links[^1];
+    }
+
+    private static string DoWithout(string missing)
+    {
+        Log.Info(missing);
+        return "";
     }
 
     // On a port of its own, whatever else listens on this machine: a second game, or a program that has taken the usual

@@ -1,6 +1,7 @@
 using System.Net.Sockets;
 using Yabbu.Ads.Promotion;
 using Yabbu.Memory;
+using Yabbu.Pet.Rig;
 using Yabbu.Services;
 using Yabbu.Services.Ads;
 using Yabbu.Shell;
@@ -83,5 +84,29 @@ public sealed class ConversationTests
         game.Until(() => game.IsShown("Bubble"));
 
         Assert.Contains("Mia", game.Chat.dialogueList[^1].content);
+    }
+
+    [Fact]
+    public void Without_the_speech_programs_typed_turns_are_answered_as_mouthed_text_and_the_pet_says_why_it_cannot_hear()
+    {
+        using var game = TestGame.Open("ChatScene", new()
+        {
+            Settings = new() { Programs = new ProgramFinder([]) },
+            Arrange = _ => App.Preferences.SetString("Game_Language", "English"),
+        });
+        game.NetworkPatience = Unhurried;
+        game.Until(() => game.IsShown("NoListening"), seconds: 60);
+        Assert.False(App.Microphone.IsRecording || game.IsShown("TalkingVis"));
+
+        var mouth = game.Find<PetExpression>();
+        game.TypeToPet("My name is Mia");
+        game.Until(() => game.Chat._AIText.Text.Contains("Mia"));
+        var opened = 0f;
+        game.Until(() => (opened = MathF.Max(opened, mouth.Speech)) > 0.5f, seconds: 2);
+        game.Until(() => !game.Chat.IsTurnUnderWay, seconds: 30);
+
+        Assert.Contains("Mia", game.Chat.dialogueList[^1].content);
+        Assert.True(game.IsShown("NoListening"));
+        Assert.DoesNotContain(game.LogEntries, entry => entry.Level != LogLevel.Info);
     }
 }
