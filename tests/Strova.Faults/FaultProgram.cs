@@ -21,6 +21,7 @@ internal static class FaultProgram
             ("Power cuts", report => new PowerCutRun(seed: 1, report, thinning: 100).Run()),
             ("Bad disk", report => new BadDiskRun(seed: 2, report, thinning: 150).Run()),
             ("Damaged files", report => new DamageRun(seed: 3, report).AlterFiles(cases: 200)),
+            ("Missing flushes", CatchMissingFlushes),
         ];
         int violations = 0;
         foreach (var (title, run) in runs)
@@ -35,5 +36,17 @@ internal static class FaultProgram
         }
 
         return violations == 0 ? 0 : 1;
+    }
+
+    // The power cuts prove nothing unless they would notice a flush left out.
+    private static void CatchMissingFlushes(FaultReport report)
+    {
+        foreach (string ending in PowerCutRun.EssentialFlushes)
+        {
+            if (PowerCutRun.WithoutFlushesOf(ending) is null)
+                report.Violations.Add($"A missing flush of *{ending} went unnoticed.");
+            else
+                report.Count("missing flushes noticed");
+        }
     }
 }

@@ -33,16 +33,33 @@ internal sealed class RealDiskRun(int seed, FaultReport report)
             using (StrovaEngine restored = Workload.OpenRestored(DiskFileSystem.Instance, folder.FullName))
                 workload.Identify(restored, workload.StepCount, workload.StepCount);
             report.Count("backups restored from the real disk");
-            ReplaceTable(folder.FullName);
+            ReplaceTable(folder.FullName, workload);
         });
         folder.Delete(recursive: true);
     }
 
+    // Each file is open to one engine alone, which is what keeps a second one from the same folder.
+    private void RefuseSecond(string root, Workload workload)
+    {
+        if (FaultReport.Attempt(() =>
+        {
+            using StrovaEngine second = Workload.Open(DiskFileSystem.Instance, root);
+            workload.Identify(second, workload.StepCount, workload.StepCount);
+        }))
+        {
+            throw new InvalidDataException("A second engine read the tables that the first holds open.");
+        }
+
+        report.Count("second engines refused");
+    }
+
     // One table's file renamed over another's, the step that sharing rules and renames differ on most.
-    private void ReplaceTable(string root)
+    private void ReplaceTable(string root, Workload workload)
     {
         using (StrovaEngine engine = Workload.Open(DiskFileSystem.Instance, root))
         {
+            workload.Identify(engine, workload.StepCount, workload.StepCount);
+            RefuseSecond(root, workload);
             using Transaction tran = engine.GetTransaction();
             tran.SynchronizeTables("donor", "right");
             tran.Insert("donor", 1, "given");

@@ -37,7 +37,8 @@ public class FaultTests
     public void The_real_file_system_keeps_every_step_across_openings_and_in_the_backup()
     {
         new RealDiskRun(seed: 4, _report).Run();
-        AssertClean("openings on the real disk", "backups restored from the real disk", "tables replaced on the real disk");
+        AssertClean("openings on the real disk", "backups restored from the real disk", "tables replaced on the real disk",
+            "second engines refused");
     }
 
     [Fact]
