@@ -109,4 +109,32 @@ public sealed class ConversationTests
         Assert.True(game.IsShown("NoListening"));
         Assert.DoesNotContain(game.LogEntries, entry => entry.Level != LogLevel.Info);
     }
+
+    [Fact]
+    public void With_the_speaking_program_alone_as_on_windows_the_pet_answers_aloud()
+    {
+        var folder = Directory.CreateTempSubdirectory("yabbu-programs-").FullName;
+        File.CreateSymbolicLink(Path.Join(folder, "espeak-ng"), ProgramFinder.FromEnvironment().Find("espeak-ng")!);
+        try
+        {
+            using var game = TestGame.Open("ChatScene", new()
+            {
+                Settings = new() { Programs = new ProgramFinder([folder]) },
+                Arrange = _ => App.Preferences.SetString("Game_Language", "English"),
+            });
+            game.NetworkPatience = Unhurried;
+            game.Until(() => game.IsShown("NoListening"), seconds: 60);
+
+            var speakers = game.Simulation.Audio.Listen();
+            game.TypeToPet("My name is Mia");
+            game.Until(() => game.Chat._AIText.Text.Contains("Mia"));
+            game.Until(() => !game.Chat.IsTurnUnderWay, seconds: 30);
+
+            Assert.True(speakers.Count(sample => MathF.Abs(sample) > 0.05f) > Speakers.Rate / 4);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }
