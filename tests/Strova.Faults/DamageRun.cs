@@ -77,7 +77,7 @@ internal sealed class DamageRun(int seed, FaultReport report)
     {
         disk.Observer = operation =>
         {
-            string path = Path.GetFullPath(operation.Path) + "/";
+            string path = SimulatedDisk.Normal(Path.GetFullPath(operation.Path)) + "/";
             if (!folders.Any(folder => path.StartsWith(folder + "/", StringComparison.Ordinal)))
                 report.Violations.Add($"{situation}: {operation.Path} was touched.");
         };

@@ -38,10 +38,10 @@ internal static class KillRun
     }
 
     /// <summary>The victim. It sets every row to the next generation until it is killed, or its parent stops listening.</summary>
-    private static void Main(string[] arguments)
+    public static void Victim(string folder)
     {
         Task parentIsGone = Task.Run(Console.In.ReadToEnd);
-        using var engine = new StrovaEngine(arguments[0]);
+        using var engine = new StrovaEngine(folder);
         for (int generation = ReadGeneration(engine) + 1; !parentIsGone.IsCompleted; generation++)
         {
             using Transaction tran = engine.GetTransaction();
@@ -69,12 +69,13 @@ internal static class KillRun
 
     private static string StartAndKill(string folder, Random random)
     {
+        // A runner published with its own runtime is a program of its own; otherwise the shared host runs this assembly.
         string host = Path.Combine(RuntimeEnvironment.GetRuntimeDirectory(), "..", "..", "..", "dotnet");
-        using Process victim = Process.Start(new ProcessStartInfo(host, [typeof(KillRun).Assembly.Location, folder])
-        {
-            RedirectStandardInput = true,
-            RedirectStandardOutput = true,
-        })!;
+        var start = File.Exists(host) || File.Exists(host + ".exe")
+            ? new ProcessStartInfo(host, [typeof(KillRun).Assembly.Location, folder])
+            : new ProcessStartInfo(Environment.ProcessPath!, [folder]);
+        (start.RedirectStandardInput, start.RedirectStandardOutput) = (true, true);
+        using Process victim = Process.Start(start)!;
 
         // One whole commit shows how long a commit takes here; the kill comes at a random moment of the next.
         NextLine();

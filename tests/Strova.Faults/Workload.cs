@@ -1,5 +1,6 @@
 using Strova.DataTypes;
 using Strova.Storage;
+using Strova.Storage.Files;
 using Strova.Transactions;
 
 namespace Strova.Faults;
@@ -53,15 +54,21 @@ internal sealed class Workload
 
     public int StepCount => _steps.Count;
 
-    /// <summary>Opens the database on a disk, with an incremental backup beside it.</summary>
-    public static StrovaEngine Open(SimulatedDisk disk) =>
-        Open(disk, DataFolder, new Backup { FileSystem = disk, BackupFolderName = BackupFolder });
+    /// <summary>Opens the database on a disk, with an incremental backup beside it, in the folders below a root.</summary>
+    public static StrovaEngine Open(IFileSystem disk, string root = "") =>
+        Open(disk, root + DataFolder, new Backup { FileSystem = disk, BackupFolderName = root + BackupFolder });
 
     /// <summary>Restores the backup on a disk and opens the result.</summary>
-    public static StrovaEngine OpenRestored(SimulatedDisk disk)
+    public static StrovaEngine OpenRestored(IFileSystem disk, string root = "")
     {
-        new BackupRestorer { FileSystem = disk, BackupFolder = BackupFolder, DataBaseFolder = RestoredFolder }.StartRestoration();
-        return Open(disk, RestoredFolder, backup: null);
+        var restorer = new BackupRestorer
+        {
+            FileSystem = disk,
+            BackupFolder = root + BackupFolder,
+            DataBaseFolder = root + RestoredFolder,
+        };
+        restorer.StartRestoration();
+        return Open(disk, root + RestoredFolder, backup: null);
     }
 
     public void RunStep(int index, StrovaEngine engine) => _steps[index](engine);
@@ -76,7 +83,7 @@ internal sealed class Workload
             : throw new InvalidDataException($"The database is in state {_states.IndexOf(state)}, not {oldest} to {newest}.");
     }
 
-    private static StrovaEngine Open(SimulatedDisk disk, string folder, Backup? backup) => new(new StrovaConfiguration
+    private static StrovaEngine Open(IFileSystem disk, string folder, Backup? backup) => new(new StrovaConfiguration
     {
         StrovaDataFolderName = folder,
         FileSystem = disk,

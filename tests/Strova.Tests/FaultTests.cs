@@ -34,6 +34,14 @@ public class FaultTests
     }
 
     [Fact]
+    public void The_real_file_system_keeps_every_step_across_openings_and_in_the_backup()
+    {
+        new RealDiskRun(seed: 4, _report).Run();
+        AssertClean("openings on the real disk", "backups restored from the real disk", "tables replaced on the real disk",
+            "second engines refused");
+    }
+
+    [Fact]
     public void Damaged_files_and_hostile_requests_end_in_data_or_an_exception()
     {
         var run = new DamageRun(seed: 3, _report);

@@ -15,8 +15,13 @@ public sealed class ConversationServicesTests : IDisposable
 
     private readonly RecordingLog _log = new();
     private readonly List<ServiceHost> _hosts = [];
+    private readonly List<string> _folders = [];
 
-    public void Dispose() => _hosts.ForEach(host => host.Dispose());
+    public void Dispose()
+    {
+        _hosts.ForEach(host => host.Dispose());
+        _folders.ForEach(folder => Directory.Delete(folder, recursive: true));
+    }
 
     [Fact]
     public async Task A_spoken_sentence_is_recognised_from_ten_kilohertz_audio()
@@ -40,6 +45,22 @@ public sealed class ConversationServicesTests : IDisposable
         byte[] audio = await Services().GetByteArrayAsync($"/speech?text={Uri.EscapeDataString(text)}&speaker={speaker}");
 
         Assert.True(audio is [0xFF, >= 0xE0, ..] and { Length: > 5000 });
+    }
+
+    [Fact]
+    public async Task Without_an_mp3_encoder_speech_comes_as_a_wav_file_and_without_a_speaker_as_nothing()
+    {
+        var folder = Directory.CreateTempSubdirectory("yabbu-programs-").FullName;
+        _folders.Add(folder);
+        var programs = new ProgramFinder([folder]);
+        Assert.False(ConversationServices.CanSpeak(programs) || ConversationServices.CanRecognise(null, programs));
+
+        File.CreateSymbolicLink(Path.Join(folder, Voice.Speaker), ProgramFinder.FromEnvironment().Find(Voice.Speaker)!);
+        using var response = await Services(programs: programs).GetAsync("/speech?text=Hello%20friend&speaker=en-US-AnaNeural");
+
+        Assert.True(ConversationServices.CanSpeak(programs));
+        Assert.Equal("audio/wav", response.Content.Headers.ContentType?.MediaType);
+        Assert.True(await response.Content.ReadAsByteArrayAsync() is [(byte)'R', (byte)'I', (byte)'F', (byte)'F', ..] and { Length: > 5000 });
     }
 
     [Fact]
@@ -164,11 +185,12 @@ public sealed class ConversationServicesTests : IDisposable
     private static async Task<JsonNode> Json(HttpResponseMessage response) =>
         (await response.EnsureSuccessStatusCode().Content.ReadFromJsonAsync<JsonNode>())!;
 
-    private HttpClient Services(ModelServer? models = null) => Serve(routes =>
+    private HttpClient Services(ModelServer? models = null, ProgramFinder? programs = null) => Serve(routes =>
     {
-        routes.MapRecognition(models);
+        programs ??= ProgramFinder.FromEnvironment();
+        routes.MapRecognition(models, programs);
         routes.MapChat(models);
-        routes.MapSpeech(_ => false);
+        routes.MapSpeech(_ => false, programs);
         routes.MapEmbedding();
     });
 

@@ -20,6 +20,10 @@ public sealed class AudioClip(string name, float[] samples, int rate, int channe
     /// <summary>Seconds.</summary>
     public float Duration => (float)Length / rate;
 
+    /// <summary>Decodes a 16-bit PCM WAV file or MPEG audio on any thread; null when the bytes are something else.</summary>
+    public static AudioClip? Decode(string name, byte[] bytes) =>
+        bytes.AsSpan().StartsWith("RIFF"u8) ? WavReader.Read(name, bytes) : DecodeMp3(name, bytes);
+
     /// <summary>Decodes MPEG audio on any thread; null when the bytes are something else.</summary>
     public static AudioClip? DecodeMp3(string name, byte[] bytes)
     {

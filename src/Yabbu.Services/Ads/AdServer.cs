@@ -7,7 +7,7 @@ namespace Yabbu.Services.Ads;
 /// <summary>Serves promotions in turn, from a random start. All of them suit children, so "for_kids" changes nothing.</summary>
 public sealed class AdServer(IReadOnlyList<Promotion> promotions)
 {
-    /// <summary>The port at which clients expect it.</summary>
+    /// <summary>The port of an ad server whose host the player names; the game's own takes any free port.</summary>
     public const int Port = 8011;
 
     private readonly int[] _clicks = new int[promotions.Count];

@@ -8,13 +8,17 @@ namespace Yabbu.Services.Recognition;
 /// <summary>Recognises English with pocketsphinx.</summary>
 internal static class OfflineRecogniser
 {
+    /// <summary>The program that recognises; without it there is no offline recognition.</summary>
+    public const string Program = "pocketsphinx_continuous";
+
     private const int HeaderSize = 44;
     private const int ModelRate = 16_000;
 
-    public static async Task<string> Transcribe(byte[] wav, CancellationToken cancellation)
+    public static async Task<string> Transcribe(byte[] wav, ProgramFinder programs, CancellationToken cancellation)
     {
+        string recogniser = programs.Find(Program) ?? throw new FileNotFoundException($"{Program} is not installed.");
         string[] arguments = ["-infile", "/dev/stdin", "-logfn", "/dev/null"];
-        byte[] lines = await ExternalProgram.Run("pocketsphinx_continuous", arguments, ToModelRate(wav), cancellation);
+        byte[] lines = await ExternalProgram.Run(recogniser, arguments, ToModelRate(wav), cancellation);
         return string.Join(' ', Encoding.UTF8.GetString(lines).Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 

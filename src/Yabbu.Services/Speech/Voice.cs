@@ -7,6 +7,10 @@ namespace Yabbu.Services.Speech;
 /// <summary>The espeak-ng settings that stand for one voice identifier, such as "en-US-AnaNeural".</summary>
 internal sealed partial record Voice(string Language, string Variant, int Pitch)
 {
+    /// <summary>The program that speaks; without it there is no offline speech.</summary>
+    public const string Speaker = "espeak-ng";
+
+    private const string Encoder = "lame";
     private const int MaxTextLength = 2000;
 
     private static readonly string[] FemaleVariants = ["f2", "f3", "f4", "f5"];
@@ -33,16 +37,22 @@ internal sealed partial record Voice(string Language, string Variant, int Pitch)
         return new Voice(language, variants[hash % variants.Length], Pitch: 60 + (int)(hash / 16 % 30));
     }
 
-    /// <summary>The text as MPEG audio.</summary>
-    public async Task<byte[]> Speak(string text, CancellationToken cancellation)
+    /// <summary>The text as MPEG audio, or as a WAV file where no MP3 encoder is installed, with its media type.</summary>
+    public async Task<(byte[] Audio, string MediaType)> Speak(
+        string text, ProgramFinder programs, CancellationToken cancellation)
     {
         if (string.IsNullOrWhiteSpace(text) || text.Length > MaxTextLength)
             throw new BadHttpRequestException($"Expected a text of up to {MaxTextLength} characters.");
 
+        string speaker = programs.Find(Speaker) ?? throw new FileNotFoundException($"{Speaker} is not installed.");
         string voice = $"{Language}+{Variant}";
         string[] speak = ["--stdin", "--stdout", "-b", "1", "-s", "155", "-a", "85", "-v", voice, "-p", $"{Pitch}"];
-        byte[] wav = await ExternalProgram.Run("espeak-ng", speak, Encoding.UTF8.GetBytes(text + "\n"), cancellation);
-        return await ExternalProgram.Run("lame", ["--quiet", "-t", "-f", "-b", "64", "-", "-"], wav, cancellation);
+        byte[] wav = await ExternalProgram.Run(speaker, speak, Encoding.UTF8.GetBytes(text + "\n"), cancellation);
+        if (programs.Find(Encoder) is not { } encoder)
+            return (wav, "audio/wav");
+
+        var mp3 = await ExternalProgram.Run(encoder, ["--quiet", "-t", "-f", "-b", "64", "-", "-"], wav, cancellation);
+        return (mp3, "audio/mpeg");
     }
 
     [GeneratedRegex(@"\A(?<locale>(?<code>[a-z]{2,3})-[A-Z]{2})-[A-Za-z-]+\z")]

@@ -99,7 +99,7 @@ public sealed partial class UIChat
             if (call.Succeeded && call.Body.Length >= LeastAudioBytes)
             {
                 string name = $"{currentSentenceIndex}";
-                var decoding = App.Work.Run(() => AudioClip.DecodeMp3(name, call.Body));
+                var decoding = App.Work.Run(() => AudioClip.Decode(name, call.Body));
                 yield return Wait.For(decoding);
                 chunk.audioClip = decoding.Result;
             }
@@ -133,12 +133,14 @@ public sealed partial class UIChat
         if (chunk is { audioClip: null, isAudioFailed: false })
             yield break;
 
+        // A chunk without sound is mouthed while its text is shown, so that the pet is still seen to say it.
         _AIText.Text = chunk.replyText;
+        PlayerAni.SetBool("Mouthing", chunk.audioClip is null);
+        PlayerAni.SetBool("Speak", true);
         if (chunk.audioClip is not null)
         {
             _AudioSource.Clip = chunk.audioClip;
             _AudioSource.Play();
-            PlayerAni.SetBool("Speak", true);
         }
 
         float reading = MathF.Min(chunk.replyText.Length * ReadingSecondsPerCharacter, LongestReading);

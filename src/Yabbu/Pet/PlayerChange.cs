@@ -75,5 +75,6 @@ internal sealed partial class PlayerChange : Component
         (chat.Repeat, chat._AudioSource) = (recorder, recorder.AudioSoucePlay);
         recorder.ChatControl = chat;
         recorder.Spectrum = chat.Owner.Child("Panel_Chat/TalkingVis")!.Get<SpectrumVis>()!;
+        recorder.NoListening = chat.Owner.Child("Panel_Chat/NoListening")?.Get<Widget>();
     }
 }

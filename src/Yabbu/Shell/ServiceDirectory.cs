@@ -7,8 +7,8 @@ using Yabbu.Services.Ads;
 namespace Yabbu.Shell;
 
 /// <summary>
-/// Knows where each service is. One whose address is not set is started on this machine when that address is first read,
-/// which any thread may do.
+/// Knows where each service is. One whose address is not set is started on this machine, on any free port, when that
+/// address is first read, which any thread may do.
 /// </summary>
 public sealed class ServiceDirectory : LongLived<ServiceDirectory>, IServiceLog
 {
@@ -29,15 +29,20 @@ public sealed class ServiceDirectory : LongLived<ServiceDirectory>, IServiceLog
                 ChatModel = settings.ChatModel,
                 RecognitionModel = settings.RecognitionModel,
             };
+        var programs = settings.Programs;
         Recognition = OnServerHost(
             "recognition", ConversationServices.RecognitionPort, ConversationServices.RecognitionPath,
-            routes => routes.MapRecognition(models));
-        Chat = Link(settings.ChatUrl, "chat", AnyPort, ConversationServices.ChatPath, routes => routes.MapChat(models));
+            routes => routes.MapRecognition(models, programs),
+            ConversationServices.CanRecognise(models, programs)
+                ? null
+                : "The pet cannot listen: no model server for speech is set, and pocketsphinx is not installed.");
+        Chat = Link(settings.ChatUrl, "chat", ConversationServices.ChatPath, routes => routes.MapChat(models));
         Speech = Link(
-            settings.SpeechUrl, "speech", AnyPort, ConversationServices.SpeechPath,
-            routes => routes.MapSpeech(VoiceTable.IsMale));
+            settings.SpeechUrl, "speech", ConversationServices.SpeechPath,
+            routes => routes.MapSpeech(VoiceTable.IsMale, programs),
+            ConversationServices.CanSpeak(programs) ? null : "The pet's replies are shown as text: espeak-ng is not installed.");
         Embedding = Link(
-            settings.EmbeddingUrl, "embedding", AnyPort, ConversationServices.EmbeddingPath, routes => routes.MapEmbedding());
+            settings.EmbeddingUrl, "embedding", ConversationServices.EmbeddingPath, routes => routes.MapEmbedding());
         Ads = OnServerHost("ad", AdServer.Port, "", new AdServer(promotions).Map);
     }
 
@@ -65,21 +70,33 @@ public sealed class ServiceDirectory : LongLived<ServiceDirectory>, IServiceLog
         }
     }
 
-    private UrlLink OnServerHost(string name, int port, string path, Action<IEndpointRouteBuilder> mapRoutes) =>
-        Link(_settings.ServerHost is { } host ? $"{host}:{port}{path}" : null, name, port, path, mapRoutes);
+    // Only a server that the player named is sought on its usual port.
+    private UrlLink OnServerHost(
+        string name, int port, string path, Action<IEndpointRouteBuilder> mapRoutes, string? missing = null) =>
+        Link(_settings.ServerHost is { } host ? $"{host}:{port}{path}" : null, name, path, mapRoutes, missing);
 
-    private UrlLink Link(string? setUrl, string name, int port, string path, Action<IEndpointRouteBuilder> mapRoutes)
+    // What is missing, if anything, keeps the local service from starting: the game then does without it, as it may.
+    private UrlLink Link(
+        string? setUrl, string name, string path, Action<IEndpointRouteBuilder> mapRoutes, string? missing = null)
     {
-        _links.Add(new UrlLink(() => setUrl ?? StartLocal(name, port, path, mapRoutes)));
+        _links.Add(new UrlLink(() => setUrl ?? (missing is null ? StartLocal(name, path, mapRoutes) : DoWithout(missing))));
         return _links[^1];
     }
 
-    // A taken port leaves the address empty, so that a child's voice never goes to whoever holds it.
-    private string StartLocal(string name, int port, string path, Action<IEndpointRouteBuilder> mapRoutes)
+    private static string DoWithout(string missing)
+    {
+        Log.Info(missing);
+        return "";
+    }
+
+    // On a port of its own, whatever else listens on this machine: a second game, or a program that has taken the usual
+    // ports, neither switches the service off nor hears a child's voice. A failure leaves the address empty.
+    private string StartLocal(string name, string path, Action<IEndpointRouteBuilder> mapRoutes)
     {
         lock (_hosts)
         {
-            if (_isClosed || ServiceHost.Start(name, new IPEndPoint(_settings.Loopback, port), this, mapRoutes) is not { } host)
+            var endPoint = new IPEndPoint(_settings.Loopback, AnyPort);
+            if (_isClosed || ServiceHost.Start(name, endPoint, this, mapRoutes) is not { } host)
                 return "";
 
             _hosts.Add(host);

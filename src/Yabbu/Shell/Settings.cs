@@ -2,6 +2,7 @@ using System.Net;
 using System.Text;
 using System.Text.Json;
 using Yabbu.Engine.Storage;
+using Yabbu.Services;
 
 namespace Yabbu.Shell;
 
@@ -34,8 +35,11 @@ public sealed record Settings
     public string? ChatModel { get; init; }
     public string? RecognitionModel { get; init; }
 
-    /// <summary>Where the local services listen. No file sets it: tests do, since some of the ports are fixed.</summary>
+    /// <summary>Where the local services listen. No file sets it: tests do, to keep each game's services apart.</summary>
     public IPAddress Loopback { get; init; } = IPAddress.Loopback;
+
+    /// <summary>Where the programs of the offline services are sought. No file sets it: tests do, to hide them.</summary>
+    public ProgramFinder Programs { get; init; } = ProgramFinder.FromEnvironment();
 
     /// <summary>Reads the file of a data folder; with no file, every setting has its default.</summary>
     /// <exception cref="StartupException">The file is unreadable, or a key is unknown or has a bad value.</exception>

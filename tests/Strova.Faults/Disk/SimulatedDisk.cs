@@ -36,8 +36,8 @@ internal sealed class SimulatedDisk : IFileSystem
     /// <summary>A file's content. Setting it replaces the file durably.</summary>
     public byte[] this[string path]
     {
-        get => _files[path].Content.ToArray();
-        set => _durableNames[path] = _files[path] = new SimulatedFile(value);
+        get => _files[Normal(path)].Content.ToArray();
+        set => _durableNames[Normal(path)] = _files[Normal(path)] = new SimulatedFile(value);
     }
 
     /// <summary>The disk after a power cut now. Backup files, which are only appended to, lose a tail and nothing else.</summary>
@@ -76,32 +76,33 @@ internal sealed class SimulatedDisk : IFileSystem
         }
     }
 
-    public IFile Open(string path) => Run(Kinds.Open, path, () =>
+    public IFile Open(string path) => Run(Kinds.Open, path = Normal(path), () =>
     {
         if (!_files.ContainsKey(path))
             Name(path, new SimulatedFile());
         return OpenExisting(path);
     });
 
-    public IFile OpenRead(string path) => Run(Kinds.Open, path, () => OpenExisting(path));
+    public IFile OpenRead(string path) => Run(Kinds.Open, path = Normal(path), () => OpenExisting(path));
 
     public bool Exists(string path)
     {
         lock (_lock)
-            return _files.ContainsKey(path);
+            return _files.ContainsKey(Normal(path));
     }
 
     public long LengthOf(string path)
     {
         lock (_lock)
-            return _files[path].Content.Length;
+            return _files[Normal(path)].Content.Length;
     }
 
-    public void Delete(string path) => Run(Kinds.Delete, path, () => Name(path, null));
+    public void Delete(string path) => Run(Kinds.Delete, path = Normal(path), () => Name(path, null));
 
     /// <summary>Each top-level folder is a volume of its own.</summary>
-    public bool TryReplace(string source, string target) => Run(Kinds.Replace, target, () =>
+    public bool TryReplace(string source, string target) => Run(Kinds.Replace, target = Normal(target), () =>
     {
+        source = Normal(source);
         if (source.Split('/')[1] != target.Split('/')[1])
             return false;
         Name(target, _files[source]);
@@ -119,7 +120,7 @@ internal sealed class SimulatedDisk : IFileSystem
             return [.. _files.Keys.Where(path => IsIn(folder, path))];
     }
 
-    public void FlushDirectory(string folder) => Run(Kinds.FlushDirectory, folder, () =>
+    public void FlushDirectory(string folder) => Run(Kinds.FlushDirectory, folder = Normal(folder), () =>
     {
         if (SkipsFlush?.Invoke(new DiskOperation(Kinds.FlushDirectory, folder)) == true)
             return;
@@ -129,7 +130,16 @@ internal sealed class SimulatedDisk : IFileSystem
     });
 
     private static bool IsIn(string folder, string path) =>
-        Path.GetDirectoryName(path) == Path.TrimEndingDirectorySeparator(folder);
+        Normal(Path.GetDirectoryName(path) ?? "") == Normal(Path.TrimEndingDirectorySeparator(folder));
+
+    /// <summary>A path as on a POSIX disk, which the runs assume: on Windows, without its drive and with its slashes.</summary>
+    public static string Normal(string path)
+    {
+        if (!OperatingSystem.IsWindows())
+            return path;
+        path = path.Replace('\\', '/');
+        return path is [_, ':', ..] ? path[2..] : path;
+    }
 
     private static void Assign(Dictionary<string, SimulatedFile> names, string path, SimulatedFile? file)
     {

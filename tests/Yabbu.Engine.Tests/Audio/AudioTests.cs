@@ -58,4 +58,57 @@ public sealed class AudioTests : IDisposable
     public void Garbage_does_not_decode_as_mp3() =>
         Assert.All([[], "<html>no</html>"u8.ToArray(), Enumerable.Repeat<byte>(0xFF, 900).ToArray()], bytes =>
             Assert.Null(AudioClip.DecodeMp3("", bytes)));
+
+    [Theory]
+    [InlineData(0x7FFF_F000u, 1, "")]
+    [InlineData(8u, 1, "")]
+    [InlineData(8u, 2, "")]
+    [InlineData(8u, 1, "odd")]
+    public void A_wav_file_decodes_also_when_its_sizes_are_those_of_a_pipe(uint statedSize, int channels, string before)
+    {
+        short[] samples = [0, 16384, -32768, 32767];
+        var clip = AudioClip.Decode("speech", Wav(statedSize, format: 1, bits: 16, channels, before, samples))!;
+
+        Assert.Equal((22_050, channels, 4 / channels), (clip.Rate, clip.Channels, clip.Length));
+        Assert.Equal([0, 0.5f, -1, 32767 / 32768f], clip.Samples);
+    }
+
+    [Fact]
+    public void A_wav_file_that_is_not_16_bit_pcm_or_holds_no_sound_is_refused()
+    {
+        short[] samples = [1, 2];
+        byte[] whole = Wav(8, 1, 16, 1, "", samples);
+        Assert.All(
+            [Wav(8, 3, 16, 1, "", samples), Wav(8, 1, 8, 1, "", samples), Wav(8, 1, 16, 1, "", []), whole[..40], whole[..12]],
+            bytes => Assert.Null(AudioClip.Decode("", bytes)));
+    }
+
+    private static byte[] Wav(uint statedSize, int format, int bits, int channels, string before, short[] samples)
+    {
+        using var bytes = new MemoryStream();
+        using var file = new BinaryWriter(bytes);
+        file.Write("RIFF"u8);
+        file.Write(statedSize);
+        file.Write("WAVEfmt "u8);
+        file.Write(16);
+        file.Write((short)format);
+        file.Write((short)channels);
+        file.Write(22_050);
+        file.Write(22_050 * channels * bits / 8);
+        file.Write((short)(channels * bits / 8));
+        file.Write((short)bits);
+        if (before.Length > 0)
+        {
+            // A chunk of odd length, which its padding byte follows.
+            file.Write("LIST"u8);
+            file.Write(before.Length);
+            file.Write(System.Text.Encoding.ASCII.GetBytes(before));
+            file.Write((byte)0);
+        }
+
+        file.Write("data"u8);
+        file.Write(statedSize == 8 ? (uint)(2 * samples.Length) : statedSize);
+        Array.ForEach(samples, file.Write);
+        return bytes.ToArray();
+    }
 }

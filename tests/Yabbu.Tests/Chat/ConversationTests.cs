@@ -1,6 +1,9 @@
 using System.Net.Sockets;
+using Yabbu.Ads.Promotion;
 using Yabbu.Memory;
+using Yabbu.Pet.Rig;
 using Yabbu.Services;
+using Yabbu.Services.Ads;
 using Yabbu.Shell;
 
 namespace Yabbu.Tests.Chat;
@@ -43,18 +46,28 @@ public sealed class ConversationTests
     }
 
     [Fact]
-    public void Whoever_holds_the_recognition_port_is_sent_nothing()
+    public void Strangers_on_the_usual_ports_are_sent_nothing_and_every_service_still_answers()
     {
-        var setup = new TestSetup { Arrange = game => game.ExpectError("The recognition service is off") };
-        using var stranger = new TcpListener(setup.Loopback, ConversationServices.RecognitionPort);
-        stranger.Start();
+        var setup = new TestSetup { CrossPromotion = true, Arrange = _ => App.Preferences.SetString("Game_Language", "English") };
+        using var recognition = new TcpListener(setup.Loopback, ConversationServices.RecognitionPort);
+        using var ads = new TcpListener(setup.Loopback, AdServer.Port);
+        recognition.Start();
+        ads.Start();
         using var game = TestGame.Open("ChatScene", setup);
 
-        game.SayToPet(Home.Speech.Words(300));
-        game.Listening();
+        AssertEveryServiceAnswers(game);
+        Assert.False(recognition.Pending() || ads.Pending());
+    }
 
-        Assert.False(stranger.Pending());
-        Assert.Single(game.LogEntries, entry => entry.Level == LogLevel.Error);
+    /// <summary>Recognition, chat, speech and ads, with no error logged, as the driver fails a test on any.</summary>
+    internal static void AssertEveryServiceAnswers(TestGame game)
+    {
+        game.NetworkPatience = Unhurried;
+        game.SayToPet(TestGame.Spoken("I like to play in the garden"));
+        var speakers = game.Simulation.Audio.Listen();
+        Assert.Contains("like to play", game.Listening().Chat.dialogueList[^2].content);
+        Assert.True(speakers.Count(sample => MathF.Abs(sample) > 0.05f) > Speakers.Rate / 4);
+        game.Until(() => VornAdManager.Instance is { fullscreenAd.id: > 0, bannerAd.id: > 0 });
     }
 
     [Fact]
@@ -71,5 +84,57 @@ public sealed class ConversationTests
         game.Until(() => game.IsShown("Bubble"));
 
         Assert.Contains("Mia", game.Chat.dialogueList[^1].content);
+    }
+
+    [Fact]
+    public void Without_the_speech_programs_typed_turns_are_answered_as_mouthed_text_and_the_pet_says_why_it_cannot_hear()
+    {
+        using var game = TestGame.Open("ChatScene", new()
+        {
+            Settings = new() { Programs = new ProgramFinder([]) },
+            Arrange = _ => App.Preferences.SetString("Game_Language", "English"),
+        });
+        game.NetworkPatience = Unhurried;
+        game.Until(() => game.IsShown("NoListening"), seconds: 60);
+        Assert.False(App.Microphone.IsRecording || game.IsShown("TalkingVis"));
+
+        var mouth = game.Find<PetExpression>();
+        game.TypeToPet("My name is Mia");
+        game.Until(() => game.Chat._AIText.Text.Contains("Mia"));
+        var opened = 0f;
+        game.Until(() => (opened = MathF.Max(opened, mouth.Speech)) > 0.5f, seconds: 2);
+        game.Until(() => !game.Chat.IsTurnUnderWay, seconds: 30);
+
+        Assert.Contains("Mia", game.Chat.dialogueList[^1].content);
+        Assert.True(game.IsShown("NoListening"));
+        Assert.DoesNotContain(game.LogEntries, entry => entry.Level != LogLevel.Info);
+    }
+
+    [Fact]
+    public void With_the_speaking_program_alone_as_on_windows_the_pet_answers_aloud()
+    {
+        var folder = Directory.CreateTempSubdirectory("yabbu-programs-").FullName;
+        File.CreateSymbolicLink(Path.Join(folder, "espeak-ng"), ProgramFinder.FromEnvironment().Find("espeak-ng")!);
+        try
+        {
+            using var game = TestGame.Open("ChatScene", new()
+            {
+                Settings = new() { Programs = new ProgramFinder([folder]) },
+                Arrange = _ => App.Preferences.SetString("Game_Language", "English"),
+            });
+            game.NetworkPatience = Unhurried;
+            game.Until(() => game.IsShown("NoListening"), seconds: 60);
+
+            var speakers = game.Simulation.Audio.Listen();
+            game.TypeToPet("My name is Mia");
+            game.Until(() => game.Chat._AIText.Text.Contains("Mia"));
+            game.Until(() => !game.Chat.IsTurnUnderWay, seconds: 30);
+
+            Assert.True(speakers.Count(sample => MathF.Abs(sample) > 0.05f) > Speakers.Rate / 4);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 }

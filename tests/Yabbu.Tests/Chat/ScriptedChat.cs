@@ -25,7 +25,7 @@ internal sealed class ScriptedChat : IDisposable
             routes.MapPost("/recog/", context => context.Response.WriteAsJsonAsync(new { text = Heard })));
         Answers = new(address, 8002, routes =>
             routes.MapPost("/", context => context.Response.WriteAsJsonAsync(new { reply = Reply })));
-        Speech = new(address, 8003, routes => routes.MapSpeech(_ => false));
+        Speech = new(address, 8003, routes => routes.MapSpeech(_ => false, ProgramFinder.FromEnvironment()));
         Embedding = new(address, 8004, routes => routes.MapEmbedding());
     }
 

@@ -1,11 +1,13 @@
+using System.Net;
 using System.Text.Json;
 using Yabbu.Shell;
+using Yabbu.Tests.Chat;
 
 namespace Yabbu.Tests.Desktop;
 
 public sealed class RealWindowTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>, IDisposable
 {
-    // With a host named, the game opens no fixed port of its own, so these runs disturb no other.
+    // With a host named, the game starts no recognition or ad service of its own, which these runs do not need.
     private const string QuietSettings = """{ "productName": "Yabbu Cat", "serverHost": "http://127.0.0.254" }""";
 
     private readonly string _folder = Directory.CreateTempSubdirectory("yabbu-window-").FullName;
@@ -57,6 +59,24 @@ public sealed class RealWindowTests(VirtualDisplay display) : IClassFixture<Virt
         }
 
         Assert.Equal(7, JsonSerializer.Deserialize<JsonElement>(File.ReadAllBytes(path)).GetProperty("TotalCoins").GetInt32());
+    }
+
+    [Fact]
+    public void Two_games_at_once_each_serve_themselves()
+    {
+        Write("settings.json", """{ "productName": "Yabbu Cat" }""");
+        using var other = new GameProcess(_folder, display.Name, "--scene", "ChatScene");
+        other.UntilScene("ChatScene");
+
+        // On the machine's own loopback, where the other game's services have started by now.
+        using var game = TestGame.Open("ChatScene", new()
+        {
+            Loopback = IPAddress.Loopback,
+            CrossPromotion = true,
+            Arrange = _ => App.Preferences.SetString("Game_Language", "English"),
+        });
+        ConversationTests.AssertEveryServiceAnswers(game);
+        Assert.DoesNotContain(" error ", other.Log);
     }
 
     [Theory]

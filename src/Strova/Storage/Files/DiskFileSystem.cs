@@ -17,6 +17,9 @@ internal sealed class DiskFileSystem : IFileSystem
 
     public bool TryReplace(string source, string target)
     {
+        if (OperatingSystem.IsWindows())
+            return Windows.TryMoveOver(source, target);
+
         try
         {
             // File.Move would fall back to copying over the target, which a crash leaves half done.

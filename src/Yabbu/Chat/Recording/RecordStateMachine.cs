@@ -20,9 +20,12 @@ public sealed partial class RecordStateMachine : Component
 
     public required Animator PlayerAni { get; init; }
 
-    // These two belong to the scene, and are set as soon as the pet has been created.
+    // These three belong to the scene, and are set as soon as the pet has been created.
     public UIChat ChatControl { get; set; } = null!;
     public SpectrumVis Spectrum { get; set; } = null!;
+
+    /// <summary>Says why the pet does not listen, where there is nothing to recognise what it would hear.</summary>
+    public Widget? NoListening { get; set; }
 
     /// <summary>The capture rate, in hertz.</summary>
     public int _Mic_Rec_Freq { get; init; } = 10_000;
@@ -109,6 +112,12 @@ public sealed partial class RecordStateMachine : Component
         {
             case RecordStates.Calibrating or RecordStates.Idle when !Microphone.IsAvailable:
                 currentState = RecordStates.Stop;
+                break;
+
+            // What it heard would go nowhere, so the microphone stays off and typing is the way to talk.
+            case RecordStates.Calibrating or RecordStates.Idle when RecognitionUrl.Url == "":
+                StopRecord();
+                NoListening?.Shown = true;
                 break;
             case RecordStates.Calibrating:
                 BeginCalibration();

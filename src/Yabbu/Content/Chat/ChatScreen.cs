@@ -30,6 +30,7 @@ internal static class ChatScreen
             Bubble("Bubble", 432, 118).With(speech).As(out var bubble),
             Thinking().As(out var waiting),
             LevelBars(),
+            NoListening(),
             Ui.TextField("Input", "Talk to me, or type here…", width: 378).At(Anchor.BottomLeft, 207, 46).As(out var field),
             Ui.RoundButton("Send", ChatIcons.Send, null, 52, Theme.Green).At(Anchor.BottomRight, -44, 45).As(out var send),
             OutOfCreditsPanel.Build(() => chat.ExitChat(), () => chat.ResumeListening()).As(out var ads));
@@ -60,6 +61,13 @@ internal static class ChatScreen
             (widget, time) => widget.Offset = widget.Offset with { Y = Hop(time * 2.6f - dot * 0.45f) })))));
 
     private static float Hop(float phase) => 14 * Ease.Arch(Scalar.Wrap(phase, 2.4f)) - 4;
+
+    private static Widget NoListening() => Ui.Image(Theme.Pill, 400, 62).Named("NoListening").At(Anchor.Bottom, 0, 114)
+        .Hidden()
+        .With(
+            Ui.Icon(Icons.Voice, 40).At(Anchor.Left, 32),
+            Ui.Label("Listening needs a speech server or the speech programs. Type to me instead!", 16)
+                .Stretched(62, 6, 20, 6));
 
     private static Widget LevelBars()
     {

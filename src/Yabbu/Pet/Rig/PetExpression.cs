@@ -3,7 +3,10 @@ using Yabbu.Pet.Model;
 
 namespace Yabbu.Pet.Rig;
 
-/// <summary>Shows the posed expression on the face, adding blinks and, while the pet speaks, the sound of its voice.</summary>
+/// <summary>
+/// Shows the posed expression on the face, adding blinks and, while the pet speaks, the sound of its voice; with "Mouthing"
+/// raised beside "Speak", the mouth moves as if to speak a reply that has no sound.
+/// </summary>
 internal sealed class PetExpression : Component
 {
     private const float BlinkSeconds = 0.17f;
@@ -11,6 +14,9 @@ internal sealed class PetExpression : Component
 
     // A whisper moves the mouth as widely as a shout, but anything under this level is silence.
     private const float QuietestVoice = 0.06f;
+
+    // Syllables a second of a reply that is shown without sound.
+    private const float MouthedSyllables = 4.5f;
 
     private static readonly ShaderFile FaceShader = new(typeof(PetExpression).Assembly, "pet-face.glsl");
 
@@ -21,6 +27,7 @@ internal sealed class PetExpression : Component
     private readonly Random _random = new();
     private AudioSource[] _sources = [];
     private float _blinkTime = -1.5f;
+    private float _mouthedTime;
     private float _loudest = QuietestVoice;
 
     public PetExpression(PetSkeleton skeleton, Animator animator)
@@ -76,7 +83,8 @@ internal sealed class PetExpression : Component
         if (_blinkTime > BlinkSeconds)
             _blinkTime = _random.Next(5) == 0 ? -0.1f : -_random.Between(1.8f, 4.5f);
 
-        var level = _animator.GetBool("Speak") ? VoiceLevel() : 0;
+        _mouthedTime += step;
+        var level = !_animator.GetBool("Speak") ? 0 : _animator.GetBool("Mouthing") ? MouthedLevel() : VoiceLevel();
         _loudest = MathF.Max(MathF.Max(level, QuietestVoice), _loudest * (1 - 0.5f * step));
         var wanted = Scalar.InverseLerp(0.12f, 0.85f, level / _loudest);
         Speech = Scalar.Lerp(Speech, wanted, Scalar.Damp(wanted > Speech ? 45 : 24, step));
@@ -84,6 +92,8 @@ internal sealed class PetExpression : Component
     }
 
     private Vector3 Channel(PetBone bone) => _animator.Bones[(int)bone].LocalPosition;
+
+    private float MouthedLevel() => Ease.Arch(Scalar.Wrap(_mouthedTime * MouthedSyllables, 1));
 
     private float VoiceLevel()
     {
