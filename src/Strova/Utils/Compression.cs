@@ -40,13 +40,20 @@ public static class Compression
         using (var gzip = new GZipStream(new MemoryStream(data), CompressionMode.Decompress))
             gzip.CopyTo(output);
 
-        // GZipStream takes a stream that was cut short for a finished one: the trailer is checked only when it is reached.
-        // A stream is written as one member, so its last eight bytes must be the checksum and the size of all that came out.
+        // GZipStream reads every member and checks each trailer that it reaches, but it takes a stream that was cut short
+        // for a finished one, and stops quietly at bytes that do not begin a member. A whole stream ends on the trailer of its
+        // last member: the checksum and the size of the output's last bytes.
         var content = output.GetBuffer().AsSpan(0, (int)output.Length);
-        if (data.Length < EmptyStream.Length
-            || BinaryPrimitives.ReadUInt32LittleEndian(data.AsSpan(^8)) != Crc32.Compute(content)
-            || BinaryPrimitives.ReadUInt32LittleEndian(data.AsSpan(^4)) != (uint)content.Length)
-            throw new InvalidDataException("The gzip stream is cut short.");
+        // An empty last member has a trailer of zeros, which any eight zero bytes would pass for: walk such a stream.
+        if ((data.Length < EmptyStream.Length || !EndsOnTrailer(data, content)) && GzipMembers.Fault(data) is { } fault)
+            throw fault;
         return content.Length == 0 ? null : content.ToArray();
+    }
+
+    private static bool EndsOnTrailer(byte[] data, ReadOnlySpan<byte> content)
+    {
+        uint lastSize = BinaryPrimitives.ReadUInt32LittleEndian(data.AsSpan(^4));
+        return lastSize != 0 && lastSize <= (uint)content.Length
+            && BinaryPrimitives.ReadUInt32LittleEndian(data.AsSpan(^8)) == Crc32.Compute(content[^(int)lastSize..]);
     }
 }

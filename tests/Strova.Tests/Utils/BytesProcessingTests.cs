@@ -146,4 +146,32 @@ public class BytesProcessingTests
         byte[] checksum = Crc32.Compute(Hex("6162636400000000")).To_4_bytes_array_LittleEndian();
         AssertHex("6162636400000000", zeros.ConcatMany(Hex("0300"), checksum, Hex("08000000")).GZip_Decompress());
     }
+
+    [Fact]
+    public void Gzip_reads_every_member_of_a_stream()
+    {
+        byte[] first = "fox ".To_UTF8Bytes(), second = string.Join(' ', Enumerable.Range(0, 300)).To_UTF8Bytes();
+        // A member with a name, a comment and extra bytes in its header, as other writers make them.
+        var named = Hex("1F8B08 1C 00000000 00 03 0300 AABBCC 6E6F74657300 6869746865726500 0300 00000000 00000000");
+        byte[][] members = [first.GZip_Compress(), Hex("").GZip_Compress(), second.GZip_Compress(), named];
+        var stream = members.Concat();
+
+        AssertHex(Convert.ToHexString(first.Concat(second)), stream.GZip_Decompress());
+        // Cut between two members, the rest is a whole stream; anywhere else, it is cut short.
+        var boundaries = members.Select((_, count) => members.Take(count + 1).Sum(member => member.Length)).ToHashSet();
+        Assert.All(
+            Enumerable.Range(1, stream.Length - 1).Where(cut => !boundaries.Contains(cut)),
+            cut => Assert.Equal("The gzip stream is cut short.", Assert.Throws<InvalidDataException>(() => stream[..cut].GZip_Decompress()).Message));
+    }
+
+    [Theory]
+    [InlineData("00")]
+    [InlineData("0A0A0A0A0A0A0A0A0A0A0A0A0A0A0A0A0A0A0A0A0A0A0A0A")]
+    [InlineData("1F8C")]
+    public void Gzip_names_the_bytes_that_follow_a_stream(string tail)
+    {
+        var stream = "fox".To_UTF8Bytes().GZip_Compress().ConcatMany("cat".To_UTF8Bytes().GZip_Compress());
+        var error = Assert.Throws<InvalidDataException>(() => stream.ConcatMany(Hex(tail)).GZip_Decompress());
+        Assert.Equal($"The gzip stream ends at byte {stream.Length}, followed by {tail.Length / 2} bytes that are not gzip data.", error.Message);
+    }
 }
