@@ -21,7 +21,7 @@ public sealed class KilledChatTests(VirtualDisplay display) : IClassFixture<Virt
         var address = new TestSetup().Loopback;
         using var answers = new ScriptedService(address, 8002, routes =>
             routes.MapPost("/", context => context.Response.WriteAsJsonAsync(new { reply = "Hello again" })));
-        using var speech = new ScriptedService(address, 8003, routes => routes.MapSpeech(_ => false));
+        using var speech = new ScriptedService(address, 8003, routes => routes.MapSpeech(_ => false, ProgramFinder.FromEnvironment()));
         using var embedding = new ScriptedService(address, 8004, routes => routes.MapEmbedding());
         speech.Fault = Fault.Returns500;
         Write("settings.json", JsonSerializer.Serialize(new
