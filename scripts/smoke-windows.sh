@@ -83,8 +83,7 @@ close_ad() {
     fi
 }
 
-# press KEY: presses a key in the window. A key sent to a named window would be a synthetic event, which Wine ignores,
-# so the window is made active and the key pressed through the X server's test extension instead.
+# press KEY: makes the window active and presses a key through the X server's test extension, as a keyboard would.
 press() {
     xdotool search --name '^Yabbu Fox$' windowactivate --sync >/dev/null 2>&1 || true
     xdotool key "$1"
