@@ -16,6 +16,9 @@ mkdir -p "$out"
 # Wine needs executable pages that stay writable, which .NET otherwise refuses to give it; it is not Windows' need.
 export WINEPREFIX=$work/prefix WINEDEBUG=-all DOTNET_EnableWriteXorExecute=0
 wine=/usr/lib/wine/wine64
+# Wine would lend the game this machine's fonts, which a Windows computer does not have: it gets only its own.
+echo '<fontconfig/>' >"$work/fonts.conf"
+export FONTCONFIG_FILE=$work/fonts.conf
 
 server=() game=
 finish() {
