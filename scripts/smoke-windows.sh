@@ -13,7 +13,7 @@ work=$(mktemp -d)
 rm -rf "$out"
 mkdir -p "$out"
 
-# Wine needs executable pages that stay writable, which .NET otherwise refuses to give it; it is not Windows' need.
+# Wine cannot map code twice, writable and executable, as .NET's write-xor-execute scheme asks; Windows can.
 export WINEPREFIX=$work/prefix WINEDEBUG=-all DOTNET_EnableWriteXorExecute=0
 wine=/usr/lib/wine/wine64
 # Wine would lend the game this machine's fonts, which a Windows computer does not have: it gets only its own.
