@@ -13,7 +13,7 @@ work=$(mktemp -d)
 rm -rf "$out"
 mkdir -p "$out"
 
-# Wine cannot map code twice, writable and executable, as .NET's write-xor-execute scheme asks; Windows can.
+# Wine runs the .NET runtime only with its write-xor-execute scheme off; Windows needs no such setting.
 export WINEPREFIX=$work/prefix WINEDEBUG=-all DOTNET_EnableWriteXorExecute=0
 wine=/usr/lib/wine/wine64
 # Wine would lend the game this machine's fonts, which a Windows computer does not have: it gets only its own.
