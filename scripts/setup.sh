@@ -37,3 +37,31 @@ launch() {
     build "$1"
     exec dotnet "$root/artifacts/bin/$name/release/$name.dll" "${@:2}"
 }
+
+# publish PATH RID FOLDER: publishes a project self-contained for a runtime into a folder, silently unless that fails.
+publish() {
+    local output
+    output=$(dotnet publish "$root/$1" --configuration Release --runtime "$2" --self-contained \
+        --output "$3" --verbosity quiet 2>&1) || {
+        echo "$output" >&2
+        return 1
+    }
+}
+
+# copy_fonts FOLDER: copies the fonts of fonts.txt from their installed packages, each package's licence beside them.
+copy_fonts() {
+    local package files file installed path
+    mkdir -p "$1/licences"
+    while read -r package files; do
+        [[ -n $package && $package != "#"* ]] || continue
+        installed=$(dpkg-query -L "$package")
+        for file in $files; do
+            path=$(grep -m1 "/$file\$" <<<"$installed") || {
+                echo "The package $package has no font $file." >&2
+                return 1
+            }
+            cp "$path" "$1/"
+        done
+        cp "/usr/share/doc/$package/copyright" "$1/licences/$package.txt"
+    done <"$root/scripts/fonts.txt"
+}

@@ -6,10 +6,16 @@ using SkiaSharp;
 
 namespace Yabbu.Engine.UI.Text;
 
-/// <summary>Chooses each character's face: Quicksand, the script's Noto family, or whatever the system has.</summary>
+/// <summary>
+/// Chooses each character's face: Quicksand, the script's Noto family, or whatever the system has. A family shipped
+/// beside the program comes before the system's.
+/// </summary>
 internal static class Fonts
 {
+    private const string PrimaryFamily = "Quicksand";
     private const string EmojiFamily = "Noto Color Emoji";
+    private const string JapaneseFamily = "Noto Sans CJK JP";
+    private const string ChineseFamily = "Noto Sans CJK SC";
     private const char EmojiPresentation = '\uFE0F';
 
     private static readonly string[] GeneralFamilies = ["Noto Sans", EmojiFamily, "Noto Sans Symbols", "Noto Sans Symbols2"];
@@ -29,7 +35,11 @@ internal static class Fonts
     private static readonly ConcurrentDictionary<string, FontFace?> Families = new();
     private static readonly ConcurrentDictionary<int, FontFace?> SystemMatches = new();
 
-    public static FontFace Primary { get; } = Family("Quicksand") ?? new FontFace(SKTypeface.Default);
+    public static FontFace Primary { get; } = Family(PrimaryFamily) ?? Substitute();
+
+    /// <summary>Every family that the text asks for by name, and so every one that a published game ships.</summary>
+    public static IEnumerable<string> NamedFamilies =>
+        [PrimaryFamily, .. GeneralFamilies, .. ScriptFamilies.Values, JapaneseFamily, ChineseFamily];
 
     /// <summary>The face for one cluster of a paragraph; <paramref name="previous"/> is the face of the cluster before.</summary>
     public static FontFace For(ReadOnlySpan<char> cluster, ReadOnlySpan<char> paragraph, FontFace previous)
@@ -45,6 +55,12 @@ internal static class Fonts
             ?? Fallback(code);
     }
 
+    private static FontFace Substitute()
+    {
+        Log.Warning($"The font {PrimaryFamily} is neither beside the program nor on the system: text takes the system's default.");
+        return new FontFace(SKTypeface.Default);
+    }
+
     private static string? PreferredFamily(ReadOnlySpan<char> cluster, int code, ReadOnlySpan<char> paragraph)
     {
         if (code is >= 0x1F000 and <= 0x1FAFF || cluster.Contains(EmojiPresentation))
@@ -52,7 +68,7 @@ internal static class Fonts
 
         // Chinese and Japanese share characters but draw them differently; only Japanese has kana.
         if (LineBreaker.IsIdeographic(code))
-            return paragraph.ContainsAny(Kana) ? "Noto Sans CJK JP" : "Noto Sans CJK SC";
+            return paragraph.ContainsAny(Kana) ? JapaneseFamily : ChineseFamily;
 
         bool isArabicPunctuation = code is >= 0x600 and <= 0x6FF;
         return ScriptFamilies.GetValueOrDefault(isArabicPunctuation ? Script.Arabic : UnicodeFunctions.Default.GetScript(code));
@@ -90,6 +106,9 @@ internal static class Fonts
 
     private static FontFace? Load(string name)
     {
+        if (BundledFonts.BesideProgram.Find(name) is { } shipped)
+            return new FontFace(shipped);
+
         using var styles = SKFontManager.Default.GetFontStyles(name);
         return styles.Count > 0 && styles.CreateTypeface(SKFontStyle.Bold) is { } typeface ? new FontFace(typeface) : null;
     }

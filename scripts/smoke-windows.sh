@@ -1,0 +1,174 @@
+#!/usr/bin/env bash
+# Publishes the Windows build and plays it once under Wine, as a family would on a first day: the chooser, a home,
+# the food list and a typed chat turn. Fails, naming the step, when the game does not get there, when a picture shows
+# nothing, or when anything is logged as an error. The pictures and the game's log are left in artifacts/smoke-windows.
+set -euo pipefail
+source "$(dirname "$0")/setup.sh"
+
+install_packages run test windows
+"$root/publish" win-x64 >/dev/null
+
+out=$root/artifacts/smoke-windows
+work=$(mktemp -d)
+rm -rf "$out"
+mkdir -p "$out"
+
+# Wine runs the .NET runtime only with its write-xor-execute scheme off; Windows needs no such setting.
+export WINEPREFIX=$work/prefix WINEDEBUG=-all DOTNET_EnableWriteXorExecute=0
+wine=/usr/lib/wine/wine64
+# Wine would lend the game this machine's fonts, which a Windows computer does not have: it gets only its own.
+echo '<fontconfig/>' >"$work/fonts.conf"
+export FONTCONFIG_FILE=$work/fonts.conf
+
+server=() game=
+finish() {
+    [[ -z $game ]] || kill "$game" 2>/dev/null || true
+    /usr/lib/wine/wineserver -k 2>/dev/null || true
+    ((${#server[@]} == 0)) || kill "${server[@]}" 2>/dev/null || true
+    [[ ! -f ${data-}/log.txt ]] || cp "$data/log.txt" "$out/"
+    rm -rf "$work"
+}
+trap finish EXIT
+
+fail() {
+    echo "Windows smoke: $*" >&2
+    [[ ! -f ${data-}/log.txt ]] || tail -n 20 "$data/log.txt" >&2
+    exit 1
+}
+
+# A display of its own, with a window manager: without one, Wine's window never gets the keyboard.
+Xvfb -displayfd 3 -screen 0 1280x1100x24 -nolisten tcp 3>"$work/display" 2>/dev/null &
+server+=($!)
+until [[ -s $work/display ]]; do sleep 0.1; done
+export DISPLAY=:$(cat "$work/display")
+openbox >/dev/null 2>&1 &
+server+=($!)
+"$wine" wineboot --init >/dev/null 2>&1
+
+# The game's own choice of folder, the user's local application data, is the one checked.
+data=$("$wine" winepath -u "$("$wine" cmd /c 'echo %LOCALAPPDATA%' | tr -d '\r')")/Yabbu\ Fox
+mkdir -p "$data"
+# With a host named, the game opens no fixed port of its own, so that this run disturbs no other.
+echo '{ "serverHost": "http://127.0.0.254" }' >"$data/settings.json"
+
+# F9 saves pictures into the working folder.
+started=$(date +%s%N)
+(cd "$out" && exec "$wine" "$root/artifacts/publish/win-x64/Yabbu.exe") >"$out/output.txt" 2>&1 &
+game=$!
+
+logged() { grep -qF -- "$1" "$data/log.txt" 2>/dev/null; }
+counted() { grep -qF -- "\"name\":\"$1\"" "$data/analytics.jsonl" 2>/dev/null; }
+
+# until SECONDS WHAT CONDITION...: waits for a condition, failing with WHAT after that long; meanwhile, if given, runs.
+meanwhile=
+until_() {
+    local seconds=$1 what=$2 deadline=$((SECONDS + $1))
+    shift 2
+    until "$@"; do
+        ((SECONDS < deadline)) || fail "$what, after $seconds s"
+        kill -0 "$game" 2>/dev/null || fail "the game ended before $what"
+        if [[ -n $meanwhile ]]; then $meanwhile; else sleep 0.5; fi
+    done
+}
+
+# click X Y: presses the left button at a point of the window, in pixels from the top left corner of its content. The
+# pointer is moved there first and the button pressed through the X server's test extension, as a person's would be.
+click() {
+    xdotool search --name '^Yabbu Fox$' mousemove --window %1 "$1" "$2" >/dev/null 2>&1 || true
+    xdotool click 1
+    sleep 1
+}
+
+# An interstitial ad is open when the last news of one is its opening.
+close_ad() {
+    if [[ $(grep -oE 'Interstitial ad (opening|closed)' "$data/log.txt" | tail -n 1) == *opening ]]; then
+        click 495 43
+    fi
+}
+
+# press KEY: makes the window active and presses a key through the X server's test extension, as a keyboard would.
+press() {
+    xdotool search --name '^Yabbu Fox$' windowactivate --sync >/dev/null 2>&1 || true
+    xdotool key "$1"
+}
+
+# check NAME: fails unless a picture is the window's and shows something.
+check() {
+    [[ $(identify -format '%wx%h %[fx:standard_deviation > 0.05]' "$out/$1.png") == "540x960 1" ]] ||
+        fail "the picture $1 is not the window's, or shows nothing"
+}
+
+# picture NAME: takes the window's picture from the X server.
+picture() {
+    import -window "$(xdotool search --name '^Yabbu Fox$' | head -n 1)" "$out/$1.png"
+    check "$1"
+}
+
+# snapshot NAME: has the game save its own picture with F9, as it does at home.
+shopt -s nullglob
+saved() { local pictures=("$out"/screenshot*.png) && ((${#pictures[@]} > 0)); }
+snapshot() {
+    press F9
+    until_ 20 "F9 saved no picture" saved
+    sleep 1
+    mv "$out"/screenshot*.png "$out/$1.png"
+    check "$1"
+}
+
+until_ 300 "the chooser was not reached" logged "Scene loaded: StartSelectScene"
+echo "Windows smoke: the chooser after $((($(date +%s%N) - started) / 1000000)) ms"
+sleep 2
+picture chooser
+
+# The first home, "This one!", the cross of the ad that may follow, and "Let's play!".
+choose_home() { for point in "270 280" "270 866" "495 43" "270 866"; do click $point; done; }
+meanwhile=choose_home until_ 120 "no home was chosen" logged "Scene loaded: MainScene"
+
+# The daily gifts come first, and an ad may cover the home when they close.
+sleep 5
+snapshot gifts
+click 463 219
+sleep 2
+close_ad
+sleep 1
+picture home
+food() { close_ad && click 463 219 && click 57 835 && sleep 2; }
+meanwhile=food until_ 60 "Food did not open its list" counted Click:ShowFoodList
+sleep 2
+picture food
+# The list covers the lower half of the screen, and so the pictures with and without it differ there.
+difference=$(compare -metric RMSE "$out/home.png[540x400+0+560]" "$out/food.png[540x400+0+560]" null: 2>&1 | grep -oE '\(([0-9.]+)' | tr -d '(') || true
+awk -v d="$difference" 'BEGIN { exit !(d > 0.05) }' || fail "the food list is not in its picture"
+
+# The list's cross, the ad that may follow it, and Chat.
+chat() { click 496 691 && close_ad && click 259 835 && sleep 2; }
+meanwhile=chat until_ 60 "Chat did not open" logged "Scene loaded: ChatScene"
+
+# The greeting is spoken first, and a turn typed meanwhile is refused.
+sleep 10
+credits() { grep -oE '"ChatRemaining": *[0-9]+' "$data/preferences.json" 2>/dev/null | grep -oE '[0-9]+$' || echo 0; }
+before=$(credits)
+click 231 906
+xdotool type --delay 60 "What is your name?"
+answered() { (($(credits) < before)); }
+enter() { press Return && sleep 5; }
+meanwhile=enter until_ 60 "the typed turn was not answered" answered
+sleep 3
+picture chat
+
+# Closing the window saves the conversation.
+press alt+F4
+for _ in $(seq 60); do kill -0 "$game" 2>/dev/null || break; sleep 0.5; done
+! kill -0 "$game" 2>/dev/null || fail "the game did not end when its window was closed"
+game=
+
+history=$data/ChatHistory/dialogue_history.json
+grep -qF '"content":"What is your name?"' "$history" 2>/dev/null || fail "the typed turn is not in the saved chat"
+grep -qE 'What is your name\?","time":"[^"]*"\},\{"role":"assistant","content":"[^"]+' "$history" ||
+    fail "the typed turn has no answer in the saved chat"
+[[ -s $data/preferences.json && -d $data/DBVector ]] || fail "the data folder lacks the preferences or the memory"
+version=$(grep -oE 'info OpenGL [0-9]+\.[0-9]+' "$data/log.txt" | grep -oE '[0-9]+\.[0-9]+$' || true)
+awk -v v="${version:-0}" 'BEGIN { exit !(v >= 4.3) }' || fail "OpenGL ${version:-none} is too old for strand fur"
+! logged "is neither beside the program nor on the system" || fail "the game's fonts were not found"
+! grep -E '^[^ ]+ error ' "$data/log.txt" || fail "errors were logged"
+echo "Windows smoke: passed; the pictures are in $out"
