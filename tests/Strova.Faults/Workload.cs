@@ -53,15 +53,15 @@ internal sealed class Workload
 
     public int StepCount => _steps.Count;
 
-    /// <summary>Opens the database on a disk, with an incremental backup beside it.</summary>
-    public static StrovaEngine Open(SimulatedDisk disk) =>
-        Open(disk, DataFolder, new Backup { FileSystem = disk, BackupFolderName = BackupFolder });
+    /// <summary>Opens the database on a disk, with an incremental backup beside it, and with caches of a size if one is given.</summary>
+    public static StrovaEngine Open(SimulatedDisk disk, long? cacheMemoryLimit = null) =>
+        Open(disk, DataFolder, new Backup { FileSystem = disk, BackupFolderName = BackupFolder }, cacheMemoryLimit);
 
     /// <summary>Restores the backup on a disk and opens the result.</summary>
     public static StrovaEngine OpenRestored(SimulatedDisk disk)
     {
         new BackupRestorer { FileSystem = disk, BackupFolder = BackupFolder, DataBaseFolder = RestoredFolder }.StartRestoration();
-        return Open(disk, RestoredFolder, backup: null);
+        return Open(disk, RestoredFolder, backup: null, cacheMemoryLimit: null);
     }
 
     public void RunStep(int index, StrovaEngine engine) => _steps[index](engine);
@@ -76,14 +76,20 @@ internal sealed class Workload
             : throw new InvalidDataException($"The database is in state {_states.IndexOf(state)}, not {oldest} to {newest}.");
     }
 
-    private static StrovaEngine Open(SimulatedDisk disk, string folder, Backup? backup) => new(new StrovaConfiguration
+    private static StrovaEngine Open(SimulatedDisk disk, string folder, Backup? backup, long? cacheMemoryLimit)
     {
-        StrovaDataFolderName = folder,
-        FileSystem = disk,
-        Backup = backup,
-        TextSearchConfig = { MinimalBlockReservInBytes = 1000 },
-        VectorLayerConfig = { Dense = 50 },
-    });
+        var configuration = new StrovaConfiguration
+        {
+            StrovaDataFolderName = folder,
+            FileSystem = disk,
+            Backup = backup,
+            TextSearchConfig = { MinimalBlockReservInBytes = 1000 },
+            VectorLayerConfig = { Dense = 50 },
+        };
+        if (cacheMemoryLimit is { } limit)
+            configuration.CacheMemoryLimit = limit;
+        return new StrovaEngine(configuration);
+    }
 
     private static IEnumerable<string> ReadFacts(Transaction tran)
     {
