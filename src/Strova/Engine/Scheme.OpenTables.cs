@@ -25,7 +25,10 @@ public sealed partial class Scheme
         {
             // Opening a table undoes its pending commit, which an engine that is off must leave to recovery.
             engine.EnsureOperable();
-            if (!openTables.TryGetValue(userTableName, out var table))
+            // A table that failed while nobody used it opens anew, as it would have had it closed.
+            if (openTables.TryGetValue(userTableName, out var table) && table.IdlePlace != null && !table.Trie.TableIsOperable)
+                Close(userTableName);
+            if (!openTables.TryGetValue(userTableName, out table))
                 openTables.Add(userTableName, table = Open(userTableName));
             if (table.IdlePlace is { } place)
                 idleTables.Remove(place);
@@ -54,6 +57,14 @@ public sealed partial class Scheme
             {
                 if (--table.Users > 0 || table.IsClosed || table.IsInMemory || table.IdlePlace != null)
                     continue;
+
+                // One that has failed closes, so that the next transaction opens it afresh and recovers it.
+                if (!table.Trie.TableIsOperable)
+                {
+                    Close(table.Name);
+                    continue;
+                }
+
                 table.IdlePlace = idleTables.AddLast(table);
 
                 // A rename may be waiting for the table to fall idle.

@@ -48,10 +48,10 @@ public sealed class StrovaConfiguration : IDisposable
     public VectorlayerConfiguration VectorLayerConfig { get; set; } = new();
 
     /// <summary>
-    /// How many bytes the caches of pages and nodes of all open tables may take together, 128 MB by default. Past it they
+    /// How many bytes the caches of pages and nodes of all open tables may take together, 64 MB by default. Past it they
     /// evict what was used least, and tables that no transaction uses close.
     /// </summary>
-    public long CacheMemoryLimit { get; set; } = 128L << 20;
+    public long CacheMemoryLimit { get; set; } = 64L << 20;
 
     internal IFileSystem FileSystem { get; set; } = DiskFileSystem.Instance;
 

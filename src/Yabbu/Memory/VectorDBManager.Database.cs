@@ -73,6 +73,7 @@ public sealed partial class VectorDBManager
             StrovaDataFolderName = App.Data.PathOf("DBVector"),
             Storage = StrovaConfiguration.eStorage.DISK,
             VectorLayerConfig = new() { Dense = 100 },
+            CacheMemoryLimit = 8L << 20,
         };
         configuration.AlternativeTablesLocations.Add("mem_*", "");
         DBEngine = new StrovaEngine(configuration);

@@ -128,7 +128,7 @@ public sealed class SchemeTests : IDisposable
 
     [Theory]
     [InlineData(0, false)]
-    [InlineData(128 << 20, true)]
+    [InlineData(64 << 20, true)]
     public void A_table_that_nobody_uses_stays_open_while_the_caches_have_room(long cacheMemoryLimit, bool staysOpen)
     {
         using var small = new TestDatabase(settings => settings.CacheMemoryLimit = cacheMemoryLimit);
