@@ -8,7 +8,7 @@ namespace Strova.VurevTrie;
 /// <summary>
 /// Reads the roots and nodes of one table file, for its own trie and all nested ones, and keeps committed nodes in memory
 /// until a commit overwrites them. Callers hold the view they read. What the writer has overwritten, the storage's committed
-/// view hides. The nodes may take half of the engine's cache memory, and less when other caches take their part.
+/// view hides. The nodes may take three quarters of the engine's cache memory, and less when other caches take their part.
 /// </summary>
 internal sealed class LTrieWriteCache(IStorage storage)
 {
@@ -29,7 +29,7 @@ internal sealed class LTrieWriteCache(IStorage storage)
     /// <summary>Grows whenever the committed view changes.</summary>
     public long Version { get; private set; }
 
-    private long MaxCachedBytes => _budget.Limit / 2;
+    private long MaxCachedBytes => _budget.Limit / 4 * 3;
 
     // A node's record is its length (2 bytes) and its line.
     private int LongestRecord => sizeof(ushort) + _liveLine.Length;
