@@ -12,6 +12,8 @@ internal static class FaultBenchmark
         bool[] outcomes =
         [
             Report("Power cuts", seeds: 4, (seed, report) => new PowerCutRun(seed, report, thinning: 1).Run()),
+            Report("Power cuts, each step read back through tables kept open", seeds: 4, (seed, report) =>
+                new PowerCutRun(seed + 4, report, thinning: 1) { ReadsBackWhileOpen = true }.Run()),
             Report("Bad disk", seeds: 1, (seed, report) => new BadDiskRun(seed, report, thinning: 1).Run()),
             Report("Killed process", seeds: 1, (_, report) => KillRun.Run(kills: 100, report)),
             Report("Damaged files", seeds: 8, (seed, report) => new DamageRun(seed, report).AlterFiles(cases: 2500)),

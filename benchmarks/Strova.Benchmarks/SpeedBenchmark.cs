@@ -5,101 +5,174 @@ using static Strova.Benchmarks.Timing;
 namespace Strova.Benchmarks;
 
 /// <summary>
-/// Strova beside SQLite and LiteDB. The stores take turns, so that a busy moment of the machine hits them alike.
+/// Strova beside SQLite, LMDB and LiteDB. The stores take turns, so that a busy moment of the machine hits them alike.
 /// </summary>
 internal static class SpeedBenchmark
 {
-    private const int Rounds = 5;
+    private const int Rounds = 3;
     private const int Rows = 1_000_000;
+    private const int LargeRows = 10_000_000;
     private const int Samples = 200_000;
     private const int Commits = 300;
+    private const int LoneReads = 20_000;
+    private const int ReadsPerWrite = 9;
+    private const int BigRows = 50_000;
     private const int Readers = 4;
 
-    private static readonly (string Name, double Target)[] Workloads =
+    private static readonly Workload[] Workloads =
     [
-        ($"{Rows:N0} ordered inserts, one transaction", 1.0),
-        ($"{Samples:N0} shuffled inserts, one transaction", 1.5),
-        ($"{Samples:N0} random reads with values", 0.6),
-        ("Full scan with values", 1.0),
-        ($"{Commits} single-row durable commits", 1.25),
+        new($"{Rows:N0} ordered inserts, one transaction", Journal: 1.0, Lmdb: 1.0),
+        new($"{Samples:N0} shuffled inserts, one transaction", Journal: 1.5, Lmdb: 2.0),
+        new($"{Samples:N0} random reads in one transaction, {Rows:N0} rows", Journal: 0.6, Lmdb: 1.5),
+        new("Full scan with values", Journal: 1.0, Lmdb: 4.0),
+        new($"{Commits} single-row durable commits", Journal: 1.0),
+        new($"{LoneReads:N0} point reads, each in its own transaction", Wal: 1.0, Lmdb: 3.0),
+        new($"{Commits} transactions of {ReadsPerWrite} reads and a durable write", Wal: 1.5),
+        new($"{BigRows:N0} shuffled inserts of 4 KB values, one transaction"),
+        new($"{BigRows:N0} random reads of 4 KB values"),
+        new($"{Samples:N0} random reads in one transaction, {LargeRows:N0} rows", Wal: 0.7),
+    ];
+
+    private static readonly Peer[] Peers =
+    [
+        new("Strova", folder => new StrovaStore(folder), Large: true),
+        new("SQLite journal", folder => new SqliteStore(folder, writeAheadLog: false), Large: false),
+        new("SQLite WAL", folder => new SqliteStore(folder, writeAheadLog: true), Large: true),
+        new("LMDB", folder => new LmdbStore(folder), Large: true),
+        new("LiteDB", folder => new LiteDbStore(folder), Large: false),
     ];
 
     private static readonly byte[] Value = [.. Enumerable.Range(0, 100).Select(number => (byte)number)];
+    private static readonly byte[] BigValue = [.. Enumerable.Range(0, 4096).Select(number => (byte)number)];
     private static readonly long[] Ordered = [.. Enumerable.Range(0, Rows).Select(key => (long)key)];
-    private static readonly long[] Shuffled = Shuffle(Ordered);
+    private static readonly long[] Shuffled = Shuffle(Ordered, seed: 1);
+    private static readonly long[] BigShuffled = Shuffle(Ordered[..BigRows], seed: 2);
+    private static readonly long[] BigReads = Shuffle(Ordered[..BigRows], seed: 3);
+    private static readonly Random LargeDraws = new(4);
+    private static readonly long[] LargeReads = [.. Enumerable.Range(0, Samples).Select(_ => LargeDraws.NextInt64(LargeRows))];
 
     public static void Run()
     {
-        // First, while the process's peak is still its own.
-        MeasureMemoryAndReaders();
+        Console.WriteLine("Every commit is on disk when it returns: Strova flushes four times; SQLite has synchronous = FULL, with a "
+            + "rollback journal or a write-ahead log; LMDB flushes at each commit by default. LiteDB keeps its defaults and is "
+            + "shown, not compared.\n");
 
-        List<double[]> strova = [], sqlite = [];
-        double[] liteDb = [];
+        // First, while the process's peak is still its own. The large table made here is also the one timed below.
+        using var largeFolders = new TemporaryFolder();
+        Dictionary<Peer, IStore> large = new() { [Peers[0]] = MeasureMemoryAndReaders(largeFolders.Folder) };
+        foreach (Peer peer in Peers.Where(peer => peer.Large && !large.ContainsKey(peer)))
+            large[peer] = LoadLarge(peer.Open(Directory.CreateDirectory(Path.Combine(largeFolders.Folder, peer.Name)).FullName));
+
+        Dictionary<Peer, List<double[]>> times = Peers.ToDictionary(peer => peer, _ => new List<double[]>());
         for (int round = 0; round < Rounds; round++)
-        {
-            strova.Add(Measure(folder => new StrovaStore(folder)));
-            sqlite.Add(Measure(folder => new SqliteStore(folder)));
-            if (round == Rounds / 2)
-                liteDb = Measure(folder => new LiteDbStore(folder));
-        }
+            foreach (Peer peer in Peers.Where(peer => peer.Name != "LiteDB" || round == Rounds / 2))
+                times[peer].Add(Measure(peer, large.GetValueOrDefault(peer)));
+        int openFiles = OpenFilesIn(Path.Combine(largeFolders.Folder, "Strova"));
+        foreach (IStore store in large.Values)
+            store.Dispose();
 
         Console.WriteLine($"\nSeconds, as the median of {Rounds} rounds; LiteDB runs once.\n");
-        Console.WriteLine("| Workload | Strova | SQLite | LiteDB | Strova / SQLite | Target |\n|---|---|---|---|---|---|");
-        foreach ((int index, (string name, double target)) in Workloads.Index())
+        Console.WriteLine("| Workload | " + string.Join(" | ", Peers.Select(peer => peer.Name))
+            + " | Strova ÷ journal | ÷ WAL | ÷ LMDB | Targets |\n|---|" + string.Concat(Enumerable.Repeat("--:|", Peers.Length + 3)) + "---|");
+        foreach ((int index, Workload workload) in Workloads.Index())
         {
-            double ours = strova.Select(round => round[index]).Median(), theirs = sqlite.Select(round => round[index]).Median();
-            Console.WriteLine($"| {name} | {ours:F3} | {theirs:F3} | {liteDb[index]:F3} | {ours / theirs:F2} "
-                + $"| at most {target}: {Verdict(ours / theirs <= target)} |");
+            double[] medians = [.. Peers.Select(peer => times[peer].Select(round => round[index]).Median())];
+            double[] ratios = [.. new[] { 1, 2, 3 }.Select(peer => medians[0] / medians[peer])];
+            string[] targets = [.. new[] { workload.Journal, workload.Wal, workload.Lmdb }.Zip(ratios, ["journal", "WAL", "LMDB"])
+                .Where(goal => goal.First is not null)
+                .Select(goal => $"{goal.Third} at most {goal.First}: {Verdict(goal.Second <= goal.First)}")];
+            Console.WriteLine($"| {workload.Name} | " + string.Join(" | ", medians.Select(Cell)) + " | "
+                + string.Join(" | ", ratios.Select(ratio => double.IsNaN(ratio) ? "" : $"{ratio:F2}")) + $" | {string.Join("; ", targets)} |");
         }
 
-        Console.WriteLine();
+        Console.WriteLine($"\nStrova's large database held {openFiles} files open after the rounds.\n");
         VectorBenchmark.Run();
     }
 
-    private static double[] Measure(Func<string, IStore> open)
+    private static double[] Measure(Peer peer, IStore? large)
     {
-        using TemporaryFolder first = new(), second = new();
-        using IStore large = open(first.Folder), small = open(second.Folder);
+        using TemporaryFolder first = new(), second = new(), third = new();
+        using IStore store = peer.Open(first.Folder), small = peer.Open(second.Folder), big = peer.Open(third.Folder);
+        long fresh = Rows;
         return
         [
-            Seconds(() => large.Insert(Ordered, Value)),
+            Seconds(() => store.Insert(Ordered, Value)),
             Seconds(() => small.Insert(Shuffled.AsSpan(..Samples), Value)),
-            Seconds(() => Expect(Samples, large.Read(Shuffled.AsSpan(^Samples)))),
-            Seconds(() => Expect(Rows, large.Scan())),
+            Seconds(() => Expect(Samples, store.Read(Shuffled.AsSpan(^Samples)))),
+            Seconds(() => Expect(Rows, store.Scan())),
             Seconds(() =>
             {
-                for (long key = Rows; key < Rows + Commits; key++)
-                    large.Insert([key], Value);
+                for (int commit = 0; commit < Commits; commit++)
+                    store.Insert([fresh++], Value);
             }),
+            Seconds(() => Expect(LoneReads, store.ReadEach(Shuffled.AsSpan(..LoneReads)))),
+            Seconds(() =>
+            {
+                for (int commit = 0; commit < Commits; commit++)
+                    Expect(ReadsPerWrite, store.ReadAndInsert(Shuffled.AsSpan(commit * ReadsPerWrite, ReadsPerWrite), fresh++, Value));
+            }),
+            Seconds(() => big.Insert(BigShuffled, BigValue)),
+            Seconds(() => Expect(BigRows, big.Read(BigReads), BigValue)),
+            large is null ? double.NaN : Seconds(() => Expect(Samples, large.Read(LargeReads))),
         ];
     }
 
-    private static void MeasureMemoryAndReaders()
+    private static StrovaStore MeasureMemoryAndReaders(string folder)
     {
-        using var scratch = new TemporaryFolder();
-        using var store = new StrovaStore(scratch.Folder);
-        long[] keys = Ordered;
         GC.Collect();
         long idle = Environment.WorkingSet;
-        store.Insert(keys, Value);
-        double megabytes = (Process.GetCurrentProcess().PeakWorkingSet64 - idle) / 1e6;
-        Console.WriteLine($"Loading {Rows:N0} rows peaks {megabytes:F0} MB above idle; under 150: {Verdict(megabytes < 150)}");
+        using (var scratch = new TemporaryFolder())
+        using (var store = new StrovaStore(scratch.Folder))
+        {
+            store.Insert(Ordered, Value);
+            Console.WriteLine($"Loading {Rows:N0} rows peaks {PeakAbove(idle):F0} MB above idle; under 150: {Verdict(PeakAbove(idle) < 150)}");
 
-        double gain = Enumerable.Range(0, 2 * Rounds + 1).Select(_ => ReadRate(store, Readers) / ReadRate(store, 1)).Median();
-        Console.WriteLine($"{Readers} reader threads get {gain:F1} times the rate of one; at least 2.5: {Verdict(gain >= 2.5)}");
+            double gain = Enumerable.Range(0, 2 * Rounds + 1).Select(_ => ReadRate(store, Readers) / ReadRate(store, 1)).Median();
+            Console.WriteLine($"{Readers} reader threads get {gain:F1} times the rate of one; at least 2.5: {Verdict(gain >= 2.5)}");
+        }
+
+        var large = (StrovaStore)LoadLarge(new StrovaStore(Directory.CreateDirectory(Path.Combine(folder, "Strova")).FullName));
+        Expect(Samples, large.Read(LargeReads));
+        Console.WriteLine($"Loading {LargeRows:N0} rows and reading {Samples:N0} of them peaks {PeakAbove(idle):F0} MB above idle; "
+            + $"at most 150: {Verdict(PeakAbove(idle) <= 150)}");
+        return large;
     }
+
+    // In transactions of a million rows, as a program that gathers its rows would write them.
+    private static IStore LoadLarge(IStore store)
+    {
+        long[] batch = new long[Rows];
+        for (long start = 0; start < LargeRows; start += Rows)
+        {
+            for (int index = 0; index < Rows; index++)
+                batch[index] = start + index;
+            store.Insert(batch, Value);
+        }
+
+        return store;
+    }
+
+    private static double PeakAbove(long idle) => (Process.GetCurrentProcess().PeakWorkingSet64 - idle) / 1e6;
+
+    // Where the system lists a process's open files; elsewhere, none are counted.
+    private static int OpenFilesIn(string folder) => !Directory.Exists("/proc/self/fd") ? 0 : Directory.GetFiles("/proc/self/fd")
+        .Count(handle => new FileInfo(handle).LinkTarget?.StartsWith(folder, StringComparison.Ordinal) == true);
 
     private static double ReadRate(StrovaStore store, int threads) => threads / Seconds(() => Task.WaitAll(
         Enumerable.Range(0, threads).Select(thread => Task.Factory.StartNew(
             () => Expect(Samples, store.Read(Shuffled.AsSpan(thread * Samples, Samples))), TaskCreationOptions.LongRunning))));
 
-    private static void Expect(long rows, long bytesRead) =>
-        ArgumentOutOfRangeException.ThrowIfNotEqual(bytesRead, rows * Value.Length);
+    private static string Cell(double seconds) => double.IsNaN(seconds) ? "" : $"{seconds:F3}";
 
-    private static long[] Shuffle(long[] keys)
+    private static void Expect(long rows, long bytesRead) => Expect(rows, bytesRead, Value);
+
+    private static void Expect(long rows, long bytesRead, byte[] value) =>
+        ArgumentOutOfRangeException.ThrowIfNotEqual(bytesRead, rows * value.Length);
+
+    private static long[] Shuffle(long[] keys, int seed)
     {
         long[] shuffled = [.. keys];
-        new Random(1).Shuffle(shuffled);
+        new Random(seed).Shuffle(shuffled);
         return shuffled;
     }
 }

@@ -10,6 +10,7 @@ internal static class KillRun
 {
     private const string Begins = "committing ";
     private const string Ends = "committed ";
+    private const string Stale = "read back ";
 
     private static readonly (string Name, int Rows)[] Tables = [("first", 520), ("second", 10), ("third", 1)];
 
@@ -22,6 +23,8 @@ internal static class KillRun
             report.Check("After a kill", () =>
             {
                 string lastWords = StartAndKill(folder.FullName, random);
+                if (lastWords.StartsWith(Stale, StringComparison.Ordinal))
+                    throw new InvalidDataException($"The process {lastWords} just after committing the next.");
                 bool midCommit = lastWords.StartsWith(Begins, StringComparison.Ordinal);
                 int named = int.Parse(lastWords.Split(' ')[1], CultureInfo.InvariantCulture);
                 report.Count(midCommit ? "kills in mid-commit" : "kills between commits");
@@ -55,6 +58,13 @@ internal static class KillRun
             Console.WriteLine(Begins + generation);
             tran.Commit();
             Console.WriteLine(Ends + generation);
+
+            // The tables and their caches stay open into the next transaction, which must see this commit whole.
+            if (ReadGeneration(engine) is int found && found != generation)
+            {
+                Console.WriteLine($"{Stale}generation {found}");
+                return;
+            }
         }
     }
 

@@ -15,6 +15,9 @@ internal sealed class PowerCutRun(int seed, FaultReport report, int thinning)
     private const int KillOneIn = 8;
     private const int BackupOneIn = 8;
 
+    // Room for a few pages and nodes: enough that some tables stay open between transactions, too little for all of them.
+    private const long SmallCaches = 256 << 10;
+
     private readonly Workload _workload = new(seed);
     private readonly Random _random = new(seed);
 
@@ -24,6 +27,12 @@ internal sealed class PowerCutRun(int seed, FaultReport report, int thinning)
     public static string[] EssentialFlushes => [".rol", ".rhp", "/10000002", Workload.DataFolder];
 
     private Predicate<DiskOperation>? SkippedFlushes { get; init; }
+
+    /// <summary>
+    /// Whether each life reads its state back after every step, through the tables and caches that stay open between its
+    /// transactions, with caches so small that tables also close and reopen as they fall out of use.
+    /// </summary>
+    public bool ReadsBackWhileOpen { get; init; }
 
     /// <summary>Shows that the run can fail: leaves some flushes out, and returns the first violation that follows.</summary>
     public static string? WithoutFlushesOf(string pathEnding)
@@ -50,13 +59,15 @@ internal sealed class PowerCutRun(int seed, FaultReport report, int thinning)
                 report.Check($"Seed {seed}, step {newest}, before {operation}", () => Crash(disk, oldest, newest, generation));
         };
 
-        using (StrovaEngine engine = Workload.Open(disk))
+        using (StrovaEngine engine = Workload.Open(disk, cacheMemoryLimit: ReadsBackWhileOpen ? SmallCaches : null))
         {
             oldest = newest = _workload.Identify(engine, oldest, newest);
             for (int step = 0; step < steps && newest < _workload.StepCount; step++)
             {
                 _workload.RunStep(newest++, engine);
                 oldest = newest;
+                if (ReadsBackWhileOpen)
+                    report.Check($"Seed {seed}, step {newest}, read back in the same life", () => ReadBack(engine, newest));
             }
         }
 
@@ -93,6 +104,12 @@ internal sealed class PowerCutRun(int seed, FaultReport report, int thinning)
         report.Count("backups restored");
         using StrovaEngine restored = Workload.OpenRestored(disk);
         _workload.Identify(restored, oldest, newest);
+    }
+
+    private void ReadBack(StrovaEngine engine, int newest)
+    {
+        _workload.Identify(engine, newest, newest);
+        report.Count("steps read back in the same life");
     }
 
     private bool OneIn(int chances) => _random.Next(chances) == 0;

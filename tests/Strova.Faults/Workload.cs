@@ -54,9 +54,9 @@ internal sealed class Workload
 
     public int StepCount => _steps.Count;
 
-    /// <summary>Opens the database on a disk, with an incremental backup beside it, in the folders below a root.</summary>
-    public static StrovaEngine Open(IFileSystem disk, string root = "") =>
-        Open(disk, root + DataFolder, new Backup { FileSystem = disk, BackupFolderName = root + BackupFolder });
+    /// <summary>Opens the database on a disk, with an incremental backup beside it, in the folders below a root, and with caches of a size if one is given.</summary>
+    public static StrovaEngine Open(IFileSystem disk, string root = "", long? cacheMemoryLimit = null) =>
+        Open(disk, root + DataFolder, new Backup { FileSystem = disk, BackupFolderName = root + BackupFolder }, cacheMemoryLimit);
 
     /// <summary>Restores the backup on a disk and opens the result.</summary>
     public static StrovaEngine OpenRestored(IFileSystem disk, string root = "")
@@ -68,7 +68,7 @@ internal sealed class Workload
             DataBaseFolder = root + RestoredFolder,
         };
         restorer.StartRestoration();
-        return Open(disk, root + RestoredFolder, backup: null);
+        return Open(disk, root + RestoredFolder, backup: null, cacheMemoryLimit: null);
     }
 
     public void RunStep(int index, StrovaEngine engine) => _steps[index](engine);
@@ -83,14 +83,20 @@ internal sealed class Workload
             : throw new InvalidDataException($"The database is in state {_states.IndexOf(state)}, not {oldest} to {newest}.");
     }
 
-    private static StrovaEngine Open(IFileSystem disk, string folder, Backup? backup) => new(new StrovaConfiguration
+    private static StrovaEngine Open(IFileSystem disk, string folder, Backup? backup, long? cacheMemoryLimit)
     {
-        StrovaDataFolderName = folder,
-        FileSystem = disk,
-        Backup = backup,
-        TextSearchConfig = { MinimalBlockReservInBytes = 1000 },
-        VectorLayerConfig = { Dense = 50 },
-    });
+        var configuration = new StrovaConfiguration
+        {
+            StrovaDataFolderName = folder,
+            FileSystem = disk,
+            Backup = backup,
+            TextSearchConfig = { MinimalBlockReservInBytes = 1000 },
+            VectorLayerConfig = { Dense = 50 },
+        };
+        if (cacheMemoryLimit is { } limit)
+            configuration.CacheMemoryLimit = limit;
+        return new StrovaEngine(configuration);
+    }
 
     private static IEnumerable<string> ReadFacts(Transaction tran)
     {

@@ -16,6 +16,13 @@ public class FaultTests
     }
 
     [Fact]
+    public void Tables_kept_open_between_transactions_show_each_commit_and_survive_a_power_cut()
+    {
+        new PowerCutRun(seed: 4, _report, thinning: 100) { ReadsBackWhileOpen = true }.Run();
+        AssertClean("power cuts", "steps read back in the same life");
+    }
+
+    [Fact]
     public void The_power_cuts_notice_a_missing_flush() =>
         Assert.All(PowerCutRun.EssentialFlushes, flushed => Assert.NotNull(PowerCutRun.WithoutFlushesOf(flushed)));
 

@@ -19,6 +19,18 @@ internal sealed class LiteDbStore : IStore
 
     public long Read(ReadOnlySpan<long> keys) => keys.ToArray().Sum(key => (long)_rows.FindById(key)["v"].AsBinary.Length);
 
+    // Each call on its own is a transaction.
+    public long ReadEach(ReadOnlySpan<long> keys) => Read(keys);
+
+    public long ReadAndInsert(ReadOnlySpan<long> keys, long newKey, byte[] value)
+    {
+        _database.BeginTrans();
+        long bytes = Read(keys);
+        _rows.Insert(new BsonDocument { ["_id"] = newKey, ["v"] = value });
+        _database.Commit();
+        return bytes;
+    }
+
     public long Scan() => _rows.FindAll().Sum(row => (long)row["v"].AsBinary.Length);
 
     public void Dispose() => _database.Dispose();

@@ -2,19 +2,22 @@ using Microsoft.Data.Sqlite;
 
 namespace Strova.Benchmarks.Stores;
 
-/// <summary>SQLite with Strova's promises: a rollback journal, flushed in full. Its statements are prepared once.</summary>
+/// <summary>
+/// SQLite with Strova's promises, flushed in full at each commit, with a rollback journal or a write-ahead log. Its
+/// statements are prepared once.
+/// </summary>
 internal sealed class SqliteStore : IStore
 {
     private readonly SqliteConnection _connection;
     private readonly SqliteCommand _insert;
     private readonly SqliteCommand _select;
 
-    public SqliteStore(string folder)
+    public SqliteStore(string folder, bool writeAheadLog)
     {
         _connection = new SqliteConnection($"Data Source={Path.Combine(folder, "rows.sqlite")};Pooling=False");
         _connection.Open();
         using var create = new SqliteCommand(
-            "PRAGMA journal_mode = DELETE; PRAGMA synchronous = FULL;"
+            $"PRAGMA journal_mode = {(writeAheadLog ? "WAL" : "DELETE")}; PRAGMA synchronous = FULL;"
                 + "CREATE TABLE rows (k INTEGER PRIMARY KEY, v BLOB) WITHOUT ROWID",
             _connection);
         create.ExecuteNonQuery();
@@ -38,13 +41,24 @@ internal sealed class SqliteStore : IStore
     public long Read(ReadOnlySpan<long> keys)
     {
         using SqliteTransaction transaction = _select.Transaction = _connection.BeginTransaction(deferred: true);
-        long bytes = 0;
-        foreach (long key in keys)
-        {
-            _select.Parameters[0].Value = key;
-            bytes += ((byte[])_select.ExecuteScalar()!).Length;
-        }
+        return Select(keys);
+    }
 
+    // A statement outside a transaction is one of its own.
+    public long ReadEach(ReadOnlySpan<long> keys)
+    {
+        _select.Transaction = null;
+        return Select(keys);
+    }
+
+    public long ReadAndInsert(ReadOnlySpan<long> keys, long newKey, byte[] value)
+    {
+        using SqliteTransaction transaction = _select.Transaction = _insert.Transaction = _connection.BeginTransaction();
+        long bytes = Select(keys);
+        _insert.Parameters[0].Value = newKey;
+        _insert.Parameters[1].Value = value;
+        _insert.ExecuteNonQuery();
+        transaction.Commit();
         return bytes;
     }
 
@@ -67,6 +81,18 @@ internal sealed class SqliteStore : IStore
         _insert.Dispose();
         _select.Dispose();
         _connection.Dispose();
+    }
+
+    private long Select(ReadOnlySpan<long> keys)
+    {
+        long bytes = 0;
+        foreach (long key in keys)
+        {
+            _select.Parameters[0].Value = key;
+            bytes += ((byte[])_select.ExecuteScalar()!).Length;
+        }
+
+        return bytes;
     }
 
     private SqliteCommand Prepare(string text, params string[] parameters)

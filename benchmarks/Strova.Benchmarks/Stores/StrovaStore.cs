@@ -20,9 +20,27 @@ internal sealed class StrovaStore(string folder) : IStore
     public long Read(ReadOnlySpan<long> keys)
     {
         using Transaction tran = _engine.GetTransaction();
+        return Read(tran, keys);
+    }
+
+    public long ReadEach(ReadOnlySpan<long> keys)
+    {
         long bytes = 0;
         foreach (long key in keys)
+        {
+            using Transaction tran = _engine.GetTransaction();
             bytes += tran.Select<long, byte[]>(Table, key).Value.Length;
+        }
+
+        return bytes;
+    }
+
+    public long ReadAndInsert(ReadOnlySpan<long> keys, long newKey, byte[] value)
+    {
+        using Transaction tran = _engine.GetTransaction();
+        long bytes = Read(tran, keys);
+        tran.Insert(Table, newKey, value);
+        tran.Commit();
         return bytes;
     }
 
@@ -36,4 +54,12 @@ internal sealed class StrovaStore(string folder) : IStore
     }
 
     public void Dispose() => _engine.Dispose();
+
+    private static long Read(Transaction tran, ReadOnlySpan<long> keys)
+    {
+        long bytes = 0;
+        foreach (long key in keys)
+            bytes += tran.Select<long, byte[]>(Table, key).Value.Length;
+        return bytes;
+    }
 }

@@ -7,7 +7,15 @@ namespace Strova.Engine;
 
 public sealed partial class Scheme
 {
-    // A table on disk closes between transactions, and nothing can change it until it is opened again.
+    // A table that no transaction holds stays open, so that the next transaction finds its files and caches warm. Past this
+    // many such tables (three files each), or when the caches of all open tables pass their bound, the least recently used
+    // of them closes.
+    private const int MaxIdleTables = 64;
+
+    // Least recently used first. Guarded by the scheme's lock, as the tables' places in it are.
+    private readonly LinkedList<OpenTable> idleTables = [];
+
+    // A closed table on disk cannot change until it is opened again, so its decoded vectors stay good until then.
     private readonly Dictionary<string, NodeCache> cachesOfClosedTables = [];
 
     /// <summary>Opens a table, creating it if need be. Each call must be matched by <see cref="CloseTables"/>.</summary>
@@ -17,8 +25,14 @@ public sealed partial class Scheme
         {
             // Opening a table undoes its pending commit, which an engine that is off must leave to recovery.
             engine.EnsureOperable();
-            if (!openTables.TryGetValue(userTableName, out var table))
+            // A table that failed while nobody used it opens anew, as it would have had it closed.
+            if (openTables.TryGetValue(userTableName, out var table) && table.IdlePlace != null && !table.Trie.TableIsOperable)
+                Close(userTableName);
+            if (!openTables.TryGetValue(userTableName, out table))
                 openTables.Add(userTableName, table = Open(userTableName));
+            if (table.IdlePlace is { } place)
+                idleTables.Remove(place);
+            table.IdlePlace = null;
             table.Users++;
             return table;
         }
@@ -31,21 +45,47 @@ public sealed partial class Scheme
             return engine.DBisOperable && IfUserTableExists(userTableName) ? GetTable(userTableName) : null;
     }
 
-    /// <summary>Gives back one use of each table. A table in memory stays open, or its rows would be gone.</summary>
+    /// <summary>
+    /// Gives back one use of each table. One that nobody uses any more stays open for a while; one in memory stays open for
+    /// good, or its rows would be gone.
+    /// </summary>
     internal void CloseTables(IEnumerable<OpenTable> tables)
     {
         lock (sync)
         {
             foreach (var table in tables)
             {
-                if (--table.Users > 0 || table.IsClosed || table.IsInMemory)
+                if (--table.Users > 0 || table.IsClosed || table.IsInMemory || table.IdlePlace != null)
                     continue;
-                var cache = table.UnchangedVectorCache;
-                Close(table.Name);
-                if (cache != null)
-                    cachesOfClosedTables.Add(table.Name, cache);
+
+                // One that has failed closes, so that the next transaction opens it afresh and recovers it.
+                if (!table.Trie.TableIsOperable)
+                {
+                    Close(table.Name);
+                    continue;
+                }
+
+                table.IdlePlace = idleTables.AddLast(table);
+
+                // A rename may be waiting for the table to fall idle.
+                Monitor.PulseAll(sync);
+            }
+
+            while (idleTables.First is { } oldest
+                && (idleTables.Count > MaxIdleTables || engine.Configuration.CacheBudget.IsExceeded))
+            {
+                CloseIdle(oldest.Value);
             }
         }
+    }
+
+    /// <summary>Closes a table that no transaction uses, keeping its decoded vectors for when it opens again.</summary>
+    private void CloseIdle(OpenTable table)
+    {
+        var cache = table.UnchangedVectorCache;
+        Close(table.Name);
+        if (cache != null)
+            cachesOfClosedTables.Add(table.Name, cache);
     }
 
     /// <summary>
@@ -120,6 +160,9 @@ public sealed partial class Scheme
         cachesOfClosedTables.Remove(name);
         if (!openTables.Remove(name, out var table))
             return;
+        if (table.IdlePlace is { } place)
+            idleTables.Remove(place);
+        table.IdlePlace = null;
         Monitor.PulseAll(sync);
         table.Dispose();
     }

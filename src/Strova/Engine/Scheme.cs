@@ -11,7 +11,8 @@ public sealed partial class Scheme
     private readonly SchemaTable schema;
     private readonly Dictionary<string, OpenTable> openTables = [];
 
-    // Guards the schema and the open tables. Pulsed when a table closes or is unpinned, for a deletion or rename that waits.
+    // Guards the schema and the open tables. Pulsed when a table falls idle, closes or is unpinned, for a deletion or rename
+    // that waits.
     private readonly object sync = new();
     private bool isDisposed;
 
@@ -117,8 +118,15 @@ public sealed partial class Scheme
         // The folder follows from the name, and a rename moves no files.
         if (!location.IsSameAs(new TableLocation(engine.Configuration, newName, location.FileNumber)))
             throw new InvalidOperationException("The two names belong to different table locations.");
-        if ((location.Storage != eStorage.MEMORY && openTables.ContainsKey(oldName)) || IsPinned(oldName) || IsPinned(newName))
+        if ((location.Storage != eStorage.MEMORY && openTables.TryGetValue(oldName, out var open) && open.IdlePlace == null)
+            || IsPinned(oldName) || IsPinned(newName))
+        {
             return false;
+        }
+
+        // A table that stays open only to be quick the next time closes here, as a table that nobody uses always did.
+        if (location.Storage != eStorage.MEMORY && openTables.ContainsKey(oldName))
+            CloseIdle(openTables[oldName]);
 
         var replaced = Locate(newName);
         schema.Rename(oldName, newName);

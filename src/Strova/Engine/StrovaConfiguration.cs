@@ -47,7 +47,16 @@ public sealed class StrovaConfiguration : IDisposable
     /// <summary>The settings of the vector search.</summary>
     public VectorlayerConfiguration VectorLayerConfig { get; set; } = new();
 
+    /// <summary>
+    /// How many bytes the caches of pages and nodes of all open tables may take together, 64 MB by default. Past it they
+    /// evict what was used least, and tables that no transaction uses close.
+    /// </summary>
+    public long CacheMemoryLimit { get; set; } = 64L << 20;
+
     internal IFileSystem FileSystem { get; set; } = DiskFileSystem.Instance;
+
+    /// <summary>The caches' account against <see cref="CacheMemoryLimit"/>, made when the first table opens.</summary>
+    internal CacheBudget CacheBudget => LazyInitializer.EnsureInitialized(ref field, () => new CacheBudget(CacheMemoryLimit));
 
     /// <summary>Files of the tables that were last closed with a durably idle helper, so that reopening needs no flush.</summary>
     internal ConcurrentDictionary<string, bool> CleanlyClosedTables { get; } = new();

@@ -21,6 +21,9 @@ internal sealed class OpenTable(LTrie trie, bool isInMemory, NodeCache? vectorCa
     /// <summary>Guarded by the scheme's lock.</summary>
     public int Users { get; set; }
 
+    /// <summary>The table's place among those that are open while no transaction uses them. Guarded by the scheme's lock.</summary>
+    public LinkedListNode<OpenTable>? IdlePlace { get; set; }
+
     /// <summary>How many commits, rollbacks and ends of transactions are under way on the table. Guarded by the scheme's lock.</summary>
     public int Pins { get; set; }
 

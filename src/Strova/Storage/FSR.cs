@@ -54,7 +54,7 @@ internal sealed class FSR : TableStorage
     protected override TableFiles OpenFiles(bool closedCleanly)
     {
         TableFiles files = TableFiles.Open(Disk, Table_FileName, namesAreDurable: closedCleanly);
-        return files with { Data = new CachedFile(files.Data) };
+        return files with { Data = CachePages(files.Data) };
     }
 
     protected override void DeleteFiles() => TableFiles.Delete(Disk, Table_FileName);

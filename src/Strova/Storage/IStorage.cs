@@ -6,8 +6,11 @@ namespace Strova.Storage;
 /// </summary>
 internal interface IStorage
 {
-    /// <summary>Raised when the committed view has changed, before any reader is let in again.</summary>
-    event Action? Published;
+    /// <summary>
+    /// Raised when the committed view has changed, before any reader is let in again, with the committed bytes that were
+    /// overwritten; null when the files were replaced and anything may have changed.
+    /// </summary>
+    event Action<RangeMap?>? Published;
 
     TrieSettings TrieSettings { get; }
 

@@ -24,7 +24,7 @@ internal sealed class RISR : TableStorage
     {
         RIC.OpenRemoteTable(Table_FileName);
         return new TableFiles(
-            new CachedFile(new RemoteFile(RIC, RemoteFileKind.Data)),
+            CachePages(new RemoteFile(RIC, RemoteFileKind.Data)),
             new RemoteFile(RIC, RemoteFileKind.Rollback),
             new RemoteFile(RIC, RemoteFileKind.Helper));
     }

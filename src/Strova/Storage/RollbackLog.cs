@@ -20,6 +20,9 @@ internal sealed class RollbackLog(TableFiles files, int pointerLength, BackupMir
     // What the helper durably holds. A failed write may or may not have landed, so it leaves Unknown here.
     private long _helperValue;
 
+    /// <summary>The committed bytes that the running transaction has overwritten, each saved once in the file.</summary>
+    public RangeMap Overwritten => _preImages;
+
     /// <summary>Whether the helper is known to be durably zero.</summary>
     public bool IsIdle => _helperValue == 0;
 

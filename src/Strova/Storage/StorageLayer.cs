@@ -7,7 +7,7 @@ internal sealed class StorageLayer(string fileName, TrieSettings trieSettings, S
 {
     private readonly TableStorage _storage = Open(fileName, trieSettings, configuration, finishPendingCommit: false);
 
-    public event Action? Published
+    public event Action<RangeMap?>? Published
     {
         add => _storage.Published += value;
         remove => _storage.Published -= value;

@@ -38,7 +38,7 @@ internal abstract partial class TableStorage
         finally
         {
             Open();
-            Published?.Invoke();
+            Published?.Invoke(null);
         }
     }
 
@@ -88,6 +88,13 @@ internal abstract partial class TableStorage
             CloseAfterFailure(files);
             throw StrovaException.Throw(eStrovaExceptions.DB_IS_NOT_OPERABLE, $"{GetType().Name} INIT FAILED: {fileName}", error);
         }
+    }
+
+    /// <summary>The data file behind a cache of its pages, which may take a quarter of the engine's cache memory.</summary>
+    protected IFile CachePages(IFile data)
+    {
+        CacheBudget budget = configuration.CacheBudget;
+        return new CachedFile(data, (int)Math.Clamp(budget.Limit / 4 / CachedFile.PageSize, 16, 1 << 20), budget);
     }
 
     /// <summary>Copies the whole data file into the backup, after it was replaced by other means than writing.</summary>

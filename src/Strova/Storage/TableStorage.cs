@@ -23,7 +23,7 @@ internal abstract partial class TableStorage(string fileName, TrieSettings trieS
     // How much of the live view has been written to the data file; the append buffer holds the rest.
     private long _fsLength;
 
-    public event Action? Published;
+    public event Action<RangeMap?>? Published;
 
     public TrieSettings TrieSettings => trieSettings;
 
@@ -143,9 +143,9 @@ internal abstract partial class TableStorage(string fileName, TrieSettings trieS
             _log.Disarm();
             using (_sync_view.Write())
             {
-                _log.Forget();
                 Length = _fsLength;
-                Published?.Invoke();
+                Published?.Invoke(_log.Overwritten);
+                _log.Forget();
             }
         }
     }

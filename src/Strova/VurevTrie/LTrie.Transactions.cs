@@ -162,9 +162,9 @@ internal sealed partial class LTrie
     }
 
     // Runs while readers are shut out, so they see the new bytes, roots and row keys all at once.
-    private void OnPublished()
+    private void OnPublished(RangeMap? overwritten)
     {
-        Cache.CommittedViewChanged();
+        Cache.CommittedViewChanged(overwritten);
         AcceptChanges();
         RenewStamp();
     }

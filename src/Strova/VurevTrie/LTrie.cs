@@ -109,6 +109,8 @@ internal sealed partial class LTrie : ITransactable, IDisposable
         {
             // Everything committed is durable already, so a failed close loses nothing.
         }
+
+        Cache.Release();
     }
 
     /// <summary>Holds a view of an operable table.</summary>

@@ -1,14 +1,21 @@
+using Strova.Utils;
 using Strova.VurevTrie.Records;
 
 namespace Strova.VurevTrie;
 
 /// <summary>
-/// The writer's path: the node at each depth of the last key it changed. A node is written when the path leaves it, not once
-/// per key, so keys that share a prefix share the work. Every node off the path is saved.
+/// The writer's path: the node at each depth of the last key it changed. A node that the path leaves is held, as it was
+/// parsed and changed, until the trie is saved, so that a transaction writes each node it changes once, however often its
+/// keys come back to it. Every node off the path is reached through the path or the held ones, whose links may point at
+/// nothing saved yet.
 /// </summary>
 internal sealed class LTrieGenerationMap(LTrie tree, long linkToZeroNode)
 {
+    // Past this many held nodes (some 1.5 kB at most each), everything is saved, which bounds a long transaction's memory.
+    private const int MaxHeldNodes = 2048;
+
     private readonly List<LTrieGenerationNode> _nodes = [];
+    private readonly Dictionary<byte[], LTrieGenerationNode> _held = new(ByteArrayComparer.Instance);
     private int _size;
 
     /// <summary>Where the top node was last saved.</summary>
@@ -23,44 +30,55 @@ internal sealed class LTrieGenerationMap(LTrie tree, long linkToZeroNode)
         return node;
     }
 
-    /// <summary>Steps from the node at a depth to its child on the way of a key, saving what the path leaves.</summary>
+    /// <summary>Steps from the node at a depth to its child on the way of a key, holding what the path leaves.</summary>
     public LTrieGenerationNode Descend(int depth, ReadOnlySpan<byte> key)
     {
         if (LeadsOn(depth, key))
             return _nodes[depth + 1];
 
-        SaveStartingFrom(depth + 1);
+        for (int deeper = depth + 1; deeper < _size; deeper++)
+            Hold(_nodes[deeper]);
         _size = depth + 1;
-        return Push(_nodes[depth].GetKid(key[depth]).Ptr, key[depth]);
+        if (_held.Count > MaxHeldNodes)
+            Save();
+        return Push(key[..(depth + 1)].ToArray(), _nodes[depth].GetKid(key[depth]).Ptr);
     }
 
     /// <summary>The one record in which a key can be, found without moving or saving the path.</summary>
     public long FindLink(ReadOnlySpan<byte> key)
     {
-        if (_size == 0)
-            return tree.Cache.FindLink(useCache: false, new LTrieKid(LinkToZeroNode, LinkToNode: true), key, depth: 0);
+        var link = new LTrieKid(LinkToZeroNode, LinkToNode: true);
+        for (int depth = 0; _size > 0 && link.LinkToNode; depth++)
+        {
+            if (NodeAt(depth, key) is not { } node)
+                return tree.Cache.FindLink(useCache: false, link, key, depth);
+            link = node.GetKid(LTrieKid.Of(key, depth));
+            if (depth == key.Length)
+                return link.Ptr;
+        }
 
-        int depth = 0;
-        while (depth < key.Length && LeadsOn(depth, key))
-            depth++;
-        return tree.Cache.FindLink(useCache: false, _nodes[depth].GetKid(LTrieKid.Of(key, depth)), key, depth + 1);
+        return _size == 0 ? tree.Cache.FindLink(useCache: false, link, key, depth: 0) : link.Ptr;
     }
 
     /// <summary>
-    /// Writes the changed nodes from the deepest up to a depth. The node above it only learns where its child went.
+    /// Writes every changed node, the deepest first, so that each node above learns where its children went.
     /// </summary>
-    public void SaveStartingFrom(int index)
+    public void Save()
     {
-        for (int depth = _size - 1; depth >= index; depth--)
+        if (_held.Count == 0)
         {
-            LTrieGenerationNode node = _nodes[depth];
-            if (!node.WriteSelf(tree.OverWriteIsAllowed))
-                continue;
-            if (depth == 0)
-                LinkToZeroNode = node.Pointer;
-            else
-                _nodes[depth - 1].SetKid(node.Value, new LTrieKid(node.Pointer, LinkToNode: true));
+            for (int depth = _size - 1; depth >= 0; depth--)
+                Write(_nodes[depth]);
+            return;
         }
+
+        LTrieGenerationNode[] waiting = [.. _held.Values, .. _nodes.Take(_size)];
+        Array.Sort(waiting, (first, second) => second.Prefix.Length.CompareTo(first.Prefix.Length));
+        foreach (LTrieGenerationNode node in waiting)
+            Write(node);
+        foreach (LTrieGenerationNode node in _held.Values)
+            node.IsHeld = false;
+        _held.Clear();
     }
 
     /// <summary>Empties the top node, which leaves every other one unreferenced.</summary>
@@ -68,17 +86,61 @@ internal sealed class LTrieGenerationMap(LTrie tree, long linkToZeroNode)
     {
         ZeroNode().RemoveAllKids();
         _size = 1;
+        foreach (LTrieGenerationNode node in _held.Values)
+            node.IsHeld = false;
+        _held.Clear();
     }
 
-    private LTrieGenerationNode ZeroNode() => _size > 0 ? _nodes[0] : Push(LinkToZeroNode, value: 0);
+    private void Write(LTrieGenerationNode node)
+    {
+        if (!node.WriteSelf(tree.OverWriteIsAllowed))
+            return;
+        if (node.Prefix.Length == 0)
+            LinkToZeroNode = node.Pointer;
+        else
+            NodeAt(node.Prefix.Length - 1, node.Prefix)!.SetKid(node.Value, new LTrieKid(node.Pointer, LinkToNode: true));
+    }
+
+    /// <summary>The node in memory that lies at a depth on the way of a key: the path's or a held one; null if neither.</summary>
+    private LTrieGenerationNode? NodeAt(int depth, ReadOnlySpan<byte> key)
+    {
+        if (depth < _size && (depth == 0 || _nodes[depth].Prefix.AsSpan().SequenceEqual(key[..depth])))
+            return _nodes[depth];
+        return _held.Count > 0 && _held.TryGetValue(key[..depth].ToArray(), out LTrieGenerationNode? held) ? held : null;
+    }
+
+    private void Hold(LTrieGenerationNode node)
+    {
+        node.IsHeld = true;
+        _held[node.Prefix] = node;
+    }
+
+    private LTrieGenerationNode ZeroNode() => _size > 0 ? _nodes[0] : Push([], LinkToZeroNode);
 
     private bool LeadsOn(int depth, ReadOnlySpan<byte> key) => depth + 1 < _size && _nodes[depth + 1].Value == key[depth];
 
-    private LTrieGenerationNode Push(long pointer, byte value)
+    private LTrieGenerationNode Push(byte[] prefix, long pointer)
+    {
+        if (_held.Remove(prefix, out LTrieGenerationNode? held))
+        {
+            held.IsHeld = false;
+            SetPathNode(held);
+        }
+        else
+        {
+            if (_size == _nodes.Count || _nodes[_size].IsHeld)
+                SetPathNode(new LTrieGenerationNode(tree.Cache));
+            _nodes[_size].ReadSelf(pointer, prefix.Length == 0 ? (byte)0 : prefix[^1], prefix);
+        }
+
+        return _nodes[_size++];
+    }
+
+    private void SetPathNode(LTrieGenerationNode node)
     {
         if (_size == _nodes.Count)
-            _nodes.Add(new LTrieGenerationNode(tree.Cache));
-        _nodes[_size].ReadSelf(pointer, value);
-        return _nodes[_size++];
+            _nodes.Add(node);
+        else
+            _nodes[_size] = node;
     }
 }

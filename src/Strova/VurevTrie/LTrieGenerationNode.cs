@@ -3,7 +3,10 @@ using Strova.VurevTrie.Records;
 
 namespace Strova.VurevTrie;
 
-/// <summary>One node on the writer's path. The object is reused for whichever node lies at its depth.</summary>
+/// <summary>
+/// One node that the writer has read: on its path, or held off it until it is saved. An object on the path is reused for
+/// whichever node lies at its depth, unless it is held.
+/// </summary>
 internal sealed class LTrieGenerationNode(LTrieWriteCache cache)
 {
     private readonly LTrieKidsInNode _kidsInNode = new(cache.PointerLength);
@@ -16,8 +19,15 @@ internal sealed class LTrieGenerationNode(LTrieWriteCache cache)
     /// <summary>Zero while the node is not in the file.</summary>
     public long Pointer { get; private set; }
 
-    public void ReadSelf(long pointer, byte value)
+    /// <summary>The key bytes that lead from the top node to this one; as many as its depth.</summary>
+    public byte[] Prefix { get; private set; } = [];
+
+    /// <summary>Whether the node waits off the writer's path to be saved.</summary>
+    public bool IsHeld { get; set; }
+
+    public void ReadSelf(long pointer, byte value, byte[] prefix)
     {
+        Prefix = prefix;
         NodeLine line = cache.GenerationNodeRead(useCache: false, pointer);
         if (!_kidsInNode.TryParseKids(line))
             throw Damage.Of("node", pointer);

@@ -31,7 +31,7 @@ internal sealed class LTrieRootNode(LTrie tree, RootRecord stored) : ITrieRootNo
     /// <summary>Writes the path out, and returns the root record that describes the result.</summary>
     public RootRecord Save()
     {
-        _generationMap.SaveStartingFrom(0);
+        _generationMap.Save();
         return new RootRecord(_generationMap.LinkToZeroNode, RecordsCount);
     }
 

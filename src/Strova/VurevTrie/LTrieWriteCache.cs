@@ -6,19 +6,21 @@ using Strova.VurevTrie.Records;
 namespace Strova.VurevTrie;
 
 /// <summary>
-/// Reads the roots and nodes of one table file, for its own trie and all nested ones, and keeps committed nodes in memory until
-/// the next commit. Callers hold the view they read. What the writer has overwritten, the storage's committed view hides.
+/// Reads the roots and nodes of one table file, for its own trie and all nested ones, and keeps committed nodes in memory
+/// until a commit overwrites them. Callers hold the view they read. What the writer has overwritten, the storage's committed
+/// view hides. The nodes may take three quarters of the engine's cache memory, and less when other caches take their part.
 /// </summary>
 internal sealed class LTrieWriteCache(IStorage storage)
 {
-    private const int MaxCachedBytes = 32 << 20;
     private const int BytesPerEntry = 80;
 
     // Only the live view uses this buffer, and only one thread holds that view.
     private readonly byte[] _liveLine = new byte[NodeLine.LengthOf(NodeLine.MaxSlots, storage.TrieSettings.POINTER_LENGTH)];
 
+    private readonly CacheBudget _budget = storage.StrovaConfiguration.CacheBudget;
     private ConcurrentDictionary<long, byte[]>? _nodes;
-    private int _cachedBytes;
+    private long _cachedBytes;
+    private int _evicting;
 
     public IStorage Storage => storage;
 
@@ -27,12 +29,49 @@ internal sealed class LTrieWriteCache(IStorage storage)
     /// <summary>Grows whenever the committed view changes.</summary>
     public long Version { get; private set; }
 
-    /// <summary>Called while readers are shut out.</summary>
-    public void CommittedViewChanged()
+    private long MaxCachedBytes => _budget.Limit / 4 * 3;
+
+    // A node's record is its length (2 bytes) and its line.
+    private int LongestRecord => sizeof(ushort) + _liveLine.Length;
+
+    /// <summary>
+    /// Called while readers are shut out, with the committed bytes that the commit overwrote, or null when all may have
+    /// changed. Nodes elsewhere stay as they were, as records are only ever appended or overwritten.
+    /// </summary>
+    public void CommittedViewChanged(RangeMap? overwritten)
     {
         Version++;
-        DropNodes();
+        if (overwritten is null || _nodes is not { } nodes)
+        {
+            DropNodes();
+            return;
+        }
+
+        // Look up the places where an overwritten node could begin, or check every node, whichever is fewer.
+        List<MappedRange> ranges = [.. overwritten.Ascending()];
+        if (ranges.Sum(range => (long)range.Length + LongestRecord) > nodes.Count)
+        {
+            foreach ((long pointer, byte[] line) in nodes)
+            {
+                if (overwritten.TryFind(pointer, pointer + sizeof(ushort) + line.Length, out _))
+                    Forget(nodes, pointer);
+            }
+
+            return;
+        }
+
+        foreach (MappedRange range in ranges)
+        {
+            for (long pointer = Math.Max(1, range.Offset - LongestRecord + 1); pointer < range.End; pointer++)
+            {
+                if (nodes.TryGetValue(pointer, out byte[]? line) && pointer + sizeof(ushort) + line.Length > range.Offset)
+                    Forget(nodes, pointer);
+            }
+        }
     }
+
+    /// <summary>Gives the nodes' memory back, when the table closes.</summary>
+    public void Release() => DropNodes();
 
     public RootRecord RootNodeRead(bool useCache, long rootStart)
     {
@@ -69,15 +108,51 @@ internal sealed class LTrieWriteCache(IStorage storage)
     private byte[] Load(ConcurrentDictionary<long, byte[]> nodes, long pointer)
     {
         byte[] line = ReadLine(useCache: true, pointer, stackalloc byte[_liveLine.Length]).ToArray();
-        if (nodes.TryAdd(pointer, line) && Interlocked.Add(ref _cachedBytes, line.Length + BytesPerEntry) > MaxCachedBytes)
-            DropNodes();
+        if (nodes.TryAdd(pointer, line))
+        {
+            _budget.Take(line.Length + BytesPerEntry);
+            if (Interlocked.Add(ref _cachedBytes, line.Length + BytesPerEntry) > MaxCachedBytes || _budget.IsExceeded)
+                Evict(nodes);
+        }
+
         return line;
+    }
+
+    // Sheds a quarter of the nodes, in the dictionary's order, which has nothing to do with their use: one reader does it
+    // while the others go on.
+    private void Evict(ConcurrentDictionary<long, byte[]> nodes)
+    {
+        if (Interlocked.Exchange(ref _evicting, 1) == 1)
+            return;
+        try
+        {
+            long target = Volatile.Read(ref _cachedBytes) / 4 * 3;
+            foreach ((long pointer, _) in nodes)
+            {
+                if (Volatile.Read(ref _cachedBytes) <= target)
+                    break;
+                Forget(nodes, pointer);
+            }
+        }
+        finally
+        {
+            Volatile.Write(ref _evicting, 0);
+        }
+    }
+
+    private void Forget(ConcurrentDictionary<long, byte[]> nodes, long pointer)
+    {
+        if (nodes.TryRemove(pointer, out byte[]? line))
+        {
+            Interlocked.Add(ref _cachedBytes, -(line.Length + BytesPerEntry));
+            _budget.Give(line.Length + BytesPerEntry);
+        }
     }
 
     private void DropNodes()
     {
         _nodes = null;
-        _cachedBytes = 0;
+        _budget.Give(Interlocked.Exchange(ref _cachedBytes, 0));
     }
 
     private ReadOnlySpan<byte> ReadLine(bool useCache, long pointer, Span<byte> buffer)

@@ -88,6 +88,7 @@ public sealed partial class VectorDBManager
             StrovaDataFolderName = folder,
             Storage = StrovaConfiguration.eStorage.DISK,
             VectorLayerConfig = new() { Dense = 100 },
+            CacheMemoryLimit = 8L << 20,
         };
         configuration.AlternativeTablesLocations.Add("mem_*", "");
         return new StrovaEngine(configuration);

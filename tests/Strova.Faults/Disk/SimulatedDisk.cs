@@ -33,6 +33,12 @@ internal sealed class SimulatedDisk : IFileSystem
 
     public bool HasOpenFiles => _files.Values.Any(file => file.IsOpen);
 
+    /// <summary>How many of the files are open.</summary>
+    public int OpenFileCount => _files.Values.Count(file => file.IsOpen);
+
+    /// <summary>Whether the file at a path exists and is open.</summary>
+    public bool IsOpen(string path) => _files.TryGetValue(path, out SimulatedFile? file) && file.IsOpen;
+
     /// <summary>A file's content. Setting it replaces the file durably.</summary>
     public byte[] this[string path]
     {

@@ -110,6 +110,34 @@ public sealed class SchemeTests : IDisposable
     }
 
     [Fact]
+    public void Tables_stay_open_between_transactions_until_too_many_are_idle()
+    {
+        for (int table = 0; table < 70; table++)
+            db.Put($"t{table}", 1, $"{table}");
+        int openFiles = db.Disk.OpenFileCount;
+
+        // The least recently used close first, and a closed one opens again when it is used.
+        Assert.Equal(
+            [false, false, true, true],
+            new[] { 10000001, 10000006, 10000007, 10000070 }.Select(number => db.Disk.IsOpen($"{db.Folder}/{number}")));
+        Assert.Equal("1=0", db.Rows("t0"));
+        Assert.True(db.Disk.IsOpen($"{db.Folder}/10000001"));
+        Assert.False(db.Disk.IsOpen($"{db.Folder}/10000007"));
+        Assert.Equal(openFiles, db.Disk.OpenFileCount);
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(64 << 20, true)]
+    public void A_table_that_nobody_uses_stays_open_while_the_caches_have_room(long cacheMemoryLimit, bool staysOpen)
+    {
+        using var small = new TestDatabase(settings => settings.CacheMemoryLimit = cacheMemoryLimit);
+        small.Put("a", 1, "x");
+        Assert.Equal("1=x", small.Rows("a"));
+        Assert.Equal(staysOpen, small.Disk.IsOpen($"{small.Folder}/10000001"));
+    }
+
+    [Fact]
     public void A_renamed_table_in_memory_commits_beside_a_new_one_of_its_old_name()
     {
         db.Put("mem_a", 1, "kept");

@@ -196,6 +196,7 @@ public sealed class GuideTests : IDisposable
             StrovaDataFolderName = folder,
             AlternativeTablesLocations = { ["cache/*"] = "" }, // another folder, or "" for memory
             Backup = new Backup(backupFolder),
+            CacheMemoryLimit = 16 << 20, // for the pages and nodes of all open tables, in bytes
         };
         using (var engine = new StrovaEngine(configuration))
             engine.Resources.Insert("saved", true);

@@ -2,6 +2,7 @@ using Strova.DataTypes;
 using Strova.Exceptions;
 using Strova.Faults;
 using Strova.Tests.Support;
+using Strova.Utils;
 using Strova.VurevTrie;
 using Strova.VurevTrie.Iterations;
 using static Strova.Tests.Support.TableShortcuts;
@@ -160,6 +161,38 @@ public class TrieTests
 
         Row<byte[], uint> missing = view.Select<byte[], uint>([3]);
         Assert.Equal((false, 0u, null, null), (missing.Exists, missing.Value, missing.LinkToValue, missing.GetValuePart(0)));
+    }
+
+    [Fact]
+    public void A_transaction_that_comes_back_to_many_nodes_reads_and_commits_every_change()
+    {
+        // Three-byte keys at random spread over tens of thousands of nodes, so the writer leaves and finds again far more
+        // of them than it holds at once, while it reads its own rows, removes some and pushes others down.
+        var random = new Random(5);
+        Dictionary<byte[], byte[]> model = new(ByteArrayComparer.Instance) { [[1]] = [1, 2, 3] };
+        List<byte[]> touched = [[1]];
+        for (int step = 0; step < 30_000; step++)
+        {
+            int length = random.Next(8) == 0 ? 1 + random.Next(2) : 3;
+            byte[] key = [.. Enumerable.Range(0, length).Select(_ => (byte)random.Next(256))];
+            touched.Add(key);
+            if (random.Next(8) == 0)
+            {
+                _table.Remove(key);
+                model.Remove(key);
+            }
+            else
+            {
+                _table.Add(key, model[key] = [(byte)step]);
+            }
+
+            byte[] probe = touched[random.Next(touched.Count)];
+            Assert.Equal(model.GetValueOrDefault(probe), _table.ValueOf(probe));
+        }
+
+        _table.Commit();
+        Assert.Equal(model.Keys.Order(ByteArrayComparer.Instance), Keys(Walk.All(Direction.Forward)));
+        Assert.All(model, row => Assert.Equal(row.Value, _table.ValueOf(row.Key, useCache: true)));
     }
 
     private byte[][] Keys(Walk walk) => [.. _table.Iterate(walk, useCache: false, lazy: true).Select(row => row.Key)];

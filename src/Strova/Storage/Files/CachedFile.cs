@@ -1,13 +1,21 @@
 namespace Strova.Storage.Files;
 
-/// <summary>Keeps a bounded number of a file's pages in memory. Writes go straight through and patch the pages held.</summary>
-internal sealed class CachedFile(IFile file) : IFile
+/// <summary>
+/// Keeps a bounded number of a file's whole pages in memory; a page read evicts the one that held its slot. Writes go straight
+/// through and patch the pages held. The pages' memory is taken from a budget, if one is given, and given back on disposal.
+/// </summary>
+internal sealed class CachedFile(IFile file, int slotCount = CachedFile.DefaultSlotCount, CacheBudget? budget = null) : IFile
 {
-    private const int PageSize = 4096;
-    private const int SlotCount = 1024;
+    /// <summary>The bytes of a page.</summary>
+    public const int PageSize = 4096;
+
+    private const int DefaultSlotCount = 1024;
 
     // Page n can only lie in slot n % SlotCount, so threads that read different pages share no lock.
-    private readonly Slot?[] _slots = new Slot?[SlotCount];
+    private readonly Slot?[] _slots = new Slot?[Math.Max(1, slotCount)];
+    private long _takenBytes;
+
+    private int SlotCount => _slots.Length;
 
     public long Length => file.Length;
 
@@ -41,30 +49,42 @@ internal sealed class CachedFile(IFile file) : IFile
     public void Truncate(long length)
     {
         Array.Clear(_slots);
+        budget?.Give(Interlocked.Exchange(ref _takenBytes, 0));
         file.Truncate(length);
     }
 
-    public void Dispose() => file.Dispose();
+    public void Dispose()
+    {
+        budget?.Give(Interlocked.Exchange(ref _takenBytes, 0));
+        file.Dispose();
+    }
 
     private int ReadWithinPage(long offset, Span<byte> buffer)
     {
         long page = offset / PageSize;
         int start = (int)(offset % PageSize);
         int end = Math.Min(PageSize, start + buffer.Length);
-        Slot slot = LazyInitializer.EnsureInitialized(ref _slots[page % SlotCount], static () => new Slot());
+        Slot slot = _slots[page % SlotCount] ?? NewSlot(page % SlotCount);
         lock (slot.Lock)
         {
+            // The whole page comes in, so that the next read near this one finds it.
             if (slot.Page != page || start < slot.Start || end > slot.End)
-            {
-                // A lone random read fetches only what it needs; a second one here, or one on the page before, the whole page.
-                bool isLone = slot.Page != page && _slots[(page + SlotCount - 1) % SlotCount]?.Page != page - 1;
-                Load(slot, page, isLone ? start : 0, isLone ? end : PageSize);
-            }
+                Load(slot, page, 0, PageSize);
 
             int count = Math.Max(0, Math.Min(end, slot.End) - start);
             slot.Bytes.AsSpan(start, count).CopyTo(buffer);
             return count;
         }
+    }
+
+    private Slot NewSlot(long index)
+    {
+        var slot = new Slot();
+        if (Interlocked.CompareExchange(ref _slots[index], slot, null) is { } other)
+            return other;
+        Interlocked.Add(ref _takenBytes, PageSize);
+        budget?.Take(PageSize);
+        return slot;
     }
 
     private void Load(Slot slot, long page, int start, int end)
