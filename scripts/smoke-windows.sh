@@ -47,9 +47,7 @@ server+=($!)
 
 # The game's own choice of folder, the user's local application data, is the one checked.
 data=$("$wine" winepath -u "$("$wine" cmd /c 'echo %LOCALAPPDATA%' | tr -d '\r')")/Yabbu\ Fox
-mkdir -p "$data"
-# With a host named, the game opens no fixed port of its own, so that this run disturbs no other.
-echo '{ "serverHost": "http://127.0.0.254" }' >"$data/settings.json"
+# No settings: the game serves itself, on ports of its own choosing, as on a family's computer.
 
 # F9 saves pictures into the working folder.
 started=$(date +%s%N)
