@@ -1,4 +1,5 @@
 using Yabbu.Engine.Net;
+using Yabbu.Pet;
 using Yabbu.Shell;
 
 namespace Yabbu.Chat;
@@ -138,7 +139,7 @@ public sealed partial class UIChat
         {
             _AudioSource.Clip = chunk.audioClip;
             _AudioSource.Play();
-            PlayerAni.SetBool("Speak", true);
+            PlayerAni.SetBool(PetAnimator.Speak, true);
         }
 
         float reading = MathF.Min(chunk.replyText.Length * ReadingSecondsPerCharacter, LongestReading);
@@ -155,7 +156,7 @@ public sealed partial class UIChat
     private void FinishSpeaking()
     {
         _AIText.Text = "";
-        PlayerAni.SetBool("Speak", false);
+        PlayerAni.SetBool(PetAnimator.Speak, false);
         if (!isGetReplyEnd)
             return;
 

@@ -76,7 +76,7 @@ internal sealed class PetExpression : Component
         if (_blinkTime > BlinkSeconds)
             _blinkTime = _random.Next(5) == 0 ? -0.1f : -_random.Between(1.8f, 4.5f);
 
-        var level = _animator.GetBool("Speak") ? VoiceLevel() : 0;
+        var level = _animator.GetBool(PetAnimator.Speak) ? VoiceLevel() : 0;
         _loudest = MathF.Max(MathF.Max(level, QuietestVoice), _loudest * (1 - 0.5f * step));
         var wanted = Scalar.InverseLerp(0.12f, 0.85f, level / _loudest);
         Speech = Scalar.Lerp(Speech, wanted, Scalar.Damp(wanted > Speech ? 45 : 24, step));
