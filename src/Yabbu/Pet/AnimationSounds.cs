@@ -15,9 +15,16 @@ internal sealed class AnimationSounds
     /// <summary>The shake after the dizzy fall.</summary>
     public const string Head = nameof(PlayerSoundControl.HeadSound);
 
+    /// <summary>The pet, through whose own source the greeting and the chewing play.</summary>
     public required PlayerAniController Pet { get; init; }
+
+    /// <summary>The head's sounds.</summary>
     public required PlayerSoundControl HeadSounds { get; init; }
+
+    /// <summary>The greeting's clip.</summary>
     public AudioClip? HelloAudio { get; init; }
+
+    /// <summary>The chewing's clip.</summary>
     public AudioClip? YumAudio { get; init; }
 
     /// <summary>Plays the sound of an animation event; names that are not sounds are let pass.</summary>

@@ -10,6 +10,9 @@ internal static class HomeAnimations
     public const string Idle = "idle";
     public const string Wave = "fidgetWave";
 
+    /// <summary>The entrance, with which the graph begins.</summary>
+    public const string Enter = "enter";
+
     private static readonly AnimationState[] Fidgets =
     [
         new(Wave, 2.4f, IdleMotions.Wave) { Tag = PetAnimator.Idle },
@@ -34,7 +37,7 @@ internal static class HomeAnimations
     public static AnimationGraph Create()
     {
         var graph = new AnimationGraph();
-        AddOnce(graph, new("enter", 2, IdleMotions.Enter) { Tag = PetAnimator.EnterGame, Events = [(0, AnimationSounds.Hello)] });
+        AddOnce(graph, new(Enter, 2, IdleMotions.Enter) { Tag = PetAnimator.EnterGame, Events = [(0, AnimationSounds.Hello)] });
         graph.Loop(Idle, IdleMotions.IdleLength, IdleMotions.Idle, PetAnimator.Idle);
         AddReactions(graph);
         AddTalking(graph);
