@@ -1,4 +1,5 @@
 using Yabbu.Engine.Net;
+using Yabbu.Pet;
 using Yabbu.Shell;
 
 namespace Yabbu.Chat;
@@ -135,8 +136,8 @@ public sealed partial class UIChat
 
         // A chunk without sound is mouthed while its text is shown, so that the pet is still seen to say it.
         _AIText.Text = chunk.replyText;
-        PlayerAni.SetBool("Mouthing", chunk.audioClip is null);
-        PlayerAni.SetBool("Speak", true);
+        PlayerAni.SetBool(PetAnimator.Mouthing, chunk.audioClip is null);
+        PlayerAni.SetBool(PetAnimator.Speak, true);
         if (chunk.audioClip is not null)
         {
             _AudioSource.Clip = chunk.audioClip;
@@ -157,7 +158,7 @@ public sealed partial class UIChat
     private void FinishSpeaking()
     {
         _AIText.Text = "";
-        PlayerAni.SetBool("Speak", false);
+        PlayerAni.SetBool(PetAnimator.Speak, false);
         if (!isGetReplyEnd)
             return;
 

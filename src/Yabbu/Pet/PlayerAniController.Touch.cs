@@ -4,10 +4,6 @@ namespace Yabbu.Pet;
 
 internal sealed partial class PlayerAniController
 {
-    private const int HeadTouch = 1;
-    private const int SwipeLeft = 5;
-    private const int SwipeRight = 6;
-    private const int SwipeVertical = 7;
     private const float LongestTap = 0.2f;
     private const float LongestGapInChain = 2;
 
@@ -36,15 +32,17 @@ internal sealed partial class PlayerAniController
     /// <summary>Plays the reaction to a touch type, unless the pet is busy with something big.</summary>
     public void ClickPartsAni(int type)
     {
-        if (playerAni.Current.Tag is "BigAction" or "EnterGame")
+        if (PetAnimator.IsBusy(playerAni))
             return;
 
-        playerAni.SetInt("TouchType", type);
+        playerAni.SetInt(PetAnimator.TouchType, type);
         InterruptRepeat();
-        playerAni.SetTrigger("EnterTouch");
-        if (GetCurrentPartsType() != type)
+        playerAni.SetTrigger(PetAnimator.EnterTouch);
+        if (GetCurrentPartsType() != (TouchKind)type)
         {
-            var sound = type == SwipeVertical ? TouchActions.LastOrDefault() : TouchActions.ElementAtOrDefault(type - 1);
+            var sound = (TouchKind)type == TouchKind.SwipeVertical
+                ? TouchActions.LastOrDefault()
+                : TouchActions.ElementAtOrDefault(type - 1);
             PlayAudio(sound, Repeat: true, OneShot: false);
         }
 
@@ -52,7 +50,7 @@ internal sealed partial class PlayerAniController
         TouchCall?.Invoke(this, type);
 
         CancelCalls(CheckHeadFall);
-        if (type != HeadTouch)
+        if ((TouchKind)type != TouchKind.Head)
             return;
 
         ClickHeadNumber = BeforeTime != 0 && Clock.Time - BeforeTime <= LongestGapInChain ? ClickHeadNumber + 1 : 0;
@@ -71,43 +69,33 @@ internal sealed partial class PlayerAniController
         else if (press.WentDown && Camera.Main is not null)
             (TouchBegin, TouchBeginTime, isCanClick) = (App.Input.Position, Clock.Time, true);
         else if (press.WentUp && isCanClick && Classify(App.Input.Position) is { } type)
-            ClickPartsAni(type);
+            ClickPartsAni((int)type);
     }
 
-    private static int? ZoneAt(Vector2 point) =>
+    private static TouchKind? ZoneAt(Vector2 point) =>
         Camera.Main is { } camera && App.Physics.Raycast(camera.ScreenToRay(point), 800, TouchLayer) is { } hit
             ? hit.Collider.Owner.Name switch
             {
-                "Head" => HeadTouch,
-                "Belly" => 2,
-                "LeftFeet" => 3,
-                "RightFeet" => 4,
-                "Leg" => 8,
+                "Head" => TouchKind.Head,
+                "Belly" => TouchKind.Belly,
+                "LeftFeet" => TouchKind.LeftFeet,
+                "RightFeet" => TouchKind.RightFeet,
+                "Leg" => TouchKind.Leg,
                 _ => null,
             }
             : null;
 
-    private int? Classify(Vector2 release)
+    private TouchKind? Classify(Vector2 release)
     {
         var moved = release - TouchBegin;
         if (MathF.Abs(moved.X) > MoveDistance)
-            return moved.X < 0 ? SwipeLeft : SwipeRight;
+            return moved.X < 0 ? TouchKind.SwipeLeft : TouchKind.SwipeRight;
         if (MathF.Abs(moved.Y) > MoveDistance)
-            return SwipeVertical;
+            return TouchKind.SwipeVertical;
         return Clock.Time - TouchBeginTime <= LongestTap ? ZoneAt(release) : null;
     }
 
-    private int GetCurrentPartsType() => playerAni.Current.Name switch
-    {
-        "touchHead" or "touchHead_1" => HeadTouch,
-        "touchBelly" => 2,
-        "touchFeet1" => 3,
-        "touchFeet2" => 4,
-        "turnLeft" => SwipeLeft,
-        "turnRight" => SwipeRight,
-        "touchLeg" => 8,
-        _ => 0,
-    };
+    private TouchKind GetCurrentPartsType() => TouchReactions.Answering(playerAni.Current.Name);
 
     private void CheckHeadFall()
     {
@@ -116,7 +104,7 @@ internal sealed partial class PlayerAniController
 
         effect.Position = (HeadPos ?? Owner).Position + EffectOffset;
         effect.Active = true;
-        playerAni.SetTrigger("HeadFall");
+        playerAni.SetTrigger(PetAnimator.HeadFall);
         InterruptRepeat();
         Owner.Get<PlayerSoundControl>()?.HeadStarSound();
     }

@@ -44,17 +44,17 @@ internal sealed partial class PlayerAniController : Component
 
     public RepeatStateMachine? repeatSet { get => field.OrNull(); set; }
 
-    public bool IsCanSpeak() => AudioSet?.IsPlaying != true && playerAni.Current.Tag is "Idle" or "Talk";
+    public bool IsCanSpeak() => AudioSet?.IsPlaying != true && PetAnimator.IsAtEase(playerAni);
 
     public void SetSpeakState(bool IsTalk)
     {
-        playerAni.SetBool("Speak", IsTalk);
+        playerAni.SetBool(PetAnimator.Speak, IsTalk);
         ListenCall?.Invoke(this, IsTalk ? 2 : 3);
     }
 
     public void SetListenState(bool IsListen)
     {
-        playerAni.SetBool("Listen", IsListen);
+        playerAni.SetBool(PetAnimator.Listen, IsListen);
         ListenCall?.Invoke(this, IsListen ? 0 : 1);
     }
 
@@ -81,7 +81,7 @@ internal sealed partial class PlayerAniController : Component
         (foodTarget, isTrackingFood) = (null, false);
     }
 
-    public void PlayEatAnimation() => playerAni.SetTrigger("Eat");
+    public void PlayEatAnimation() => playerAni.SetTrigger(PetAnimator.Eat);
 
     public void ResetPlayerStartPos() => (Owner.LocalPosition, Owner.LocalRotation) = (startPosition, startRatate);
 
@@ -102,7 +102,7 @@ internal sealed partial class PlayerAniController : Component
     {
         MoveDistance = 38_400f / App.Screen.Width;
         playerAni.Enabled = true;
-        ClickPartsAni(HeadTouch);
+        ClickPartsAni((int)TouchKind.Head);
         StartRoutine(ShowUiWhenIdle());
     }
 
@@ -112,7 +112,7 @@ internal sealed partial class PlayerAniController : Component
     {
         do
             yield return Wait.Seconds(0.5f);
-        while (playerAni.Current.Tag != "Idle");
+        while (playerAni.Current.Tag != PetAnimator.Idle);
 
         UIMainScene.Instance?.ShowUIEffect();
     }

@@ -1,23 +1,18 @@
+using Yabbu.Pet;
+
 namespace Yabbu.Chat.Recording;
 
 public sealed partial class RecordStateMachine
 {
     private const int calibrationFrames = 30;
     private const int sampleWindow = 128;
-    private const int LeastLevelSamples = 101;
     private const float QuietestMean = 0.06f;
-    private const float PreRollSeconds = 0.5f;
     private const float ShortestSeconds = 0.6f;
 
     private readonly float[] data = new float[sampleWindow];
-    private readonly float[] m_dataForCalAvgVol = new float[256];
+    private readonly VoiceDetector _voice = new();
     private float totalVolume;
     private int calibrationCount;
-    private float _AvgVol;
-    private float _AvgVol_Duration;
-    private float _Had_Rec_Secs;
-    private int m_rec_start_pos;
-    private int m_rec_end_pos;
 
     /// <summary>The level above which an utterance begins; every calibration sets it.</summary>
     public float _RecStartThreshold { get; private set; } = 0.1f;
@@ -33,18 +28,18 @@ public sealed partial class RecordStateMachine
     /// <summary>Calibrates by the room's peak rather than by its mean.</summary>
     public bool isMax { get; init; } = true;
 
-    private static float Peak(ReadOnlySpan<float> samples)
-    {
-        float peak = 0;
-        foreach (float sample in samples)
-            peak = Math.Max(peak, Math.Abs(sample));
-        return peak;
-    }
+    private float _AvgVol { get => _voice.Level; set => _voice.Level = value; }
+
+    private float _Had_Rec_Secs => _voice.Seconds;
+
+    private int m_rec_start_pos { get => _voice.Start; set => _voice.Start = value; }
+
+    private int m_rec_end_pos { get => _voice.End; set => _voice.End = value; }
 
     private void BeginCalibration()
     {
-        PlayerAni.SetBool("Speak", false);
-        PlayerAni.SetBool("Listen", false);
+        PlayerAni.SetBool(PetAnimator.Speak, false);
+        PlayerAni.SetBool(PetAnimator.Listen, false);
         StopReset();
         totalVolume = 0;
         calibrationCount = calibrationFrames;
@@ -63,18 +58,17 @@ public sealed partial class RecordStateMachine
         currentState = _RecStartThreshold >= 1 ? RecordStates.Restart : RecordStates.Idle;
     }
 
-    private float GetMaxVolume() => ReadCalibrationWindow() ? Peak(data) : 0;
+    private float GetMaxVolume() => ReadCalibrationWindow() ? VoiceDetector.Peak(data) : 0;
 
     private float GetAverageVolume() => ReadCalibrationWindow() ? Math.Max(data.Average(Math.Abs), QuietestMean) : QuietestMean;
 
     private bool ReadCalibrationWindow() => AudioSouceListen.Clip?.Read(data, Microphone.Position - sampleWindow - 1) == true;
 
+    // Without fresh samples the level is taken again from the window's old ones.
     private void CalAvgVol()
     {
-        int count = Math.Min(Microphone.Position, m_dataForCalAvgVol.Length);
-        AudioSouceListen.Clip?.Read(m_dataForCalAvgVol, Microphone.Position - count);
-        if (count >= LeastLevelSamples)
-            _AvgVol = Peak(m_dataForCalAvgVol.AsSpan(0, count));
+        _voice.Read(AudioSouceListen.Clip, Microphone.Position);
+        _voice.Measure(Microphone.Position);
     }
 
     private void AwaitSpeech()
@@ -90,20 +84,18 @@ public sealed partial class RecordStateMachine
 
     private void BeginUtterance()
     {
-        _AvgVol = 0;
-        _AvgVol_Duration = _AvgVol_DurationStart;
+        _voice.Begin(_AvgVol_DurationStart);
         AudioSoucePlay.Stop();
-        PlayerAni.SetBool("Listen", true);
+        PlayerAni.SetBool(PetAnimator.Listen, true);
         if (Microphone.IsRecording && AudioSouceListen.Clip is { } buffer)
         {
             m_rec_end_pos = m_rec_start_pos;
-            m_rec_start_pos = (Microphone.Position - _Mic_Rec_Freq / 2 + buffer.Length) % buffer.Length;
-            _Had_Rec_Secs = PreRollSeconds;
+            _voice.PreRoll(Microphone.Position, _Mic_Rec_Freq, buffer.Length);
         }
         else
         {
             AudioSouceListen.Clip = Microphone.Start(loop: false, BufferSeconds, _Mic_Rec_Freq);
-            (m_rec_start_pos, m_rec_end_pos, _Had_Rec_Secs) = (0, 0, 0);
+            _voice.FromTheTop();
         }
     }
 
@@ -113,9 +105,7 @@ public sealed partial class RecordStateMachine
             AudioSouceListen.Clip?.Read(Spectrum.Spects, Math.Max(0, Microphone.Position - Spectrum.Spects.Length));
 
         CalAvgVol();
-        _Had_Rec_Secs += Clock.Delta;
-        _AvgVol_Duration = _AvgVol >= _RecEndThreshold ? _AvgVol_DurationStart : _AvgVol_Duration - Clock.Delta;
-        if (_AvgVol_Duration > 0 && _Had_Rec_Secs + ShortestSeconds < _Mic_Max_Rec_Sec)
+        if (!_voice.Follow(_RecEndThreshold, _AvgVol_DurationStart, _Mic_Max_Rec_Sec, Clock.Delta))
             return;
 
         currentState = RecordStates.Speak;

@@ -142,7 +142,7 @@ public sealed partial class RecordStateMachine : Component
     private void HideListening()
     {
         Spectrum.Owner.Active = false;
-        PlayerAni.SetBool("Listen", false);
+        PlayerAni.SetBool(Pet.PetAnimator.Listen, false);
     }
 
     // The microphone runs on through a pause, so that the next calibration finds it warm.

@@ -34,12 +34,12 @@ internal static class DressScene
             var species = pets[index].Skeleton.Species;
             (name.Text, position.Text) = (species.Name, $"{index + 1} / {pets.Length}");
             stage.Tint(species.CardColor);
-            Perform(index, "enter", sounds => sounds.Hello);
+            Perform(index, HomeAnimations.Enter, sounds => sounds.Hello);
         };
         chooser.Chosen += index =>
         {
             stage.ThrowConfetti();
-            Perform(index, "flip", sounds => sounds.Touches[^1]);
+            Perform(index, TouchReactions.SwipeVertical, sounds => sounds.Touches[^1]);
         };
 
         void Perform(int index, string state, Func<PetSounds, AudioClip> call)

@@ -70,15 +70,13 @@ internal static class HomePet
             HeadAudio = sounds.Shake,
             HeadStarAudio = sounds.Dazed,
         });
-        rig.Animator.EventRaised += name =>
+        rig.Animator.EventRaised += new AnimationSounds
         {
-            if (name == nameof(head.ClickHeadSound))
-                head.ClickHeadSound();
-            else if (name == nameof(head.HeadSound))
-                head.HeadSound(0);
-            else if (name is nameof(sounds.Hello) or nameof(sounds.Yum))
-                pet.PlayAudio(name == nameof(sounds.Hello) ? sounds.Hello : sounds.Yum, Repeat: true, OneShot: false);
-        };
+            Pet = pet,
+            HeadSounds = head,
+            HelloAudio = sounds.Hello,
+            YumAudio = sounds.Yum,
+        }.Play;
         TouchZones.AddTo(rig);
     }
 

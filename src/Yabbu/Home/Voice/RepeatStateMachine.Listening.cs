@@ -4,26 +4,16 @@ internal sealed partial class RepeatStateMachine
 {
     private const float _RecLowLimit = 0.1f;
     private const float SlotSeconds = 0.5f;
-    private const int FewestSamples = 101;
 
     // So that the tail of the pet's own voice is not taken for the player's.
     private const float DeafSeconds = 0.5f;
 
-    // An utterance is noticed a little after it has begun.
-    private const float PreRollSeconds = 0.5f;
-    private const float LengthMargin = 0.6f;
-
     private readonly float[] _RecArray = [_RecLowLimit, _RecLowLimit, _RecLowLimit, _RecLowLimit, _RecLowLimit];
-    private readonly float[] m_dataForCalAvgVol = new float[256];
+    private readonly VoiceDetector _voice = new();
     private int ArrayIndex;
     private float ArrayTime;
     private float MaxAvgVol = _RecLowLimit;
     private float IdleStartTime;
-    private float _AvgVol;
-    private float _AvgVol_Duration;
-    private float _Had_Rec_Secs;
-    private int m_rec_start_pos;
-    private int m_rec_end_pos;
 
     /// <summary>The longest utterance, in seconds.</summary>
     public int _Mic_Max_Rec_Sec { get; init; } = 15;
@@ -33,6 +23,14 @@ internal sealed partial class RepeatStateMachine
 
     /// <summary>The noise floor: the mean of the peaks of the last five half seconds.</summary>
     public float _RecCurrent { get; private set; } = _RecLowLimit;
+
+    private float _AvgVol { get => _voice.Level; set => _voice.Level = value; }
+
+    private float _Had_Rec_Secs => _voice.Seconds;
+
+    private int m_rec_start_pos { get => _voice.Start; set => _voice.Start = value; }
+
+    private int m_rec_end_pos { get => _voice.End; set => _voice.End = value; }
 
     private void WaitForVoice()
     {
@@ -47,19 +45,14 @@ internal sealed partial class RepeatStateMachine
     private void BeginListening()
     {
         PlayerAni?.SetListenState(true);
-        _AvgVol = 0;
-        _AvgVol_Duration = _AvgVol_DurationStart;
+        _voice.Begin(_AvgVol_DurationStart);
         AudioSoucePlay.Stop();
         if (Microphone.IsRecording)
-        {
-            var length = BufferSeconds * _Mic_Rec_Freq;
-            m_rec_start_pos = (Microphone.Position - (int)(PreRollSeconds * _Mic_Rec_Freq) + length) % length;
-            _Had_Rec_Secs = PreRollSeconds;
-        }
+            _voice.PreRoll(Microphone.Position, _Mic_Rec_Freq, BufferSeconds * _Mic_Rec_Freq);
         else
         {
             StartMicrophone(loop: false);
-            (m_rec_start_pos, m_rec_end_pos, _Had_Rec_Secs) = (0, 0, 0);
+            _voice.FromTheTop();
         }
     }
 
@@ -72,9 +65,7 @@ internal sealed partial class RepeatStateMachine
         }
 
         Measure();
-        _Had_Rec_Secs += Clock.Delta;
-        _AvgVol_Duration = _AvgVol >= _RecCurrent ? _AvgVol_DurationStart : _AvgVol_Duration - Clock.Delta;
-        if (_AvgVol_Duration <= 0 || _Had_Rec_Secs + LengthMargin >= _Mic_Max_Rec_Sec)
+        if (_voice.Follow(_RecCurrent, _AvgVol_DurationStart, _Mic_Max_Rec_Sec, Clock.Delta))
             currentState = RepeatStates.Speak;
     }
 
@@ -84,17 +75,11 @@ internal sealed partial class RepeatStateMachine
         PlayerAni?.SetListenState(false);
     }
 
+    // The level, and the noise floor with it, waits for fresh samples.
     private void Measure()
     {
-        var window = m_dataForCalAvgVol.AsSpan(0, Math.Min(Microphone.Position, m_dataForCalAvgVol.Length));
-        if (window.Length < FewestSamples || AudioSouceListen.Clip?.Read(window, Microphone.Position - window.Length) != true)
-            return;
-
-        _AvgVol = 0;
-        foreach (var sample in window)
-            _AvgVol = MathF.Max(_AvgVol, MathF.Abs(sample));
-
-        FollowNoise();
+        if (_voice.Read(AudioSouceListen.Clip, Microphone.Position) && _voice.Measure(Microphone.Position))
+            FollowNoise();
     }
 
     private void FollowNoise()

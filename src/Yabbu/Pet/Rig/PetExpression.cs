@@ -84,7 +84,7 @@ internal sealed class PetExpression : Component
             _blinkTime = _random.Next(5) == 0 ? -0.1f : -_random.Between(1.8f, 4.5f);
 
         _mouthedTime += step;
-        var level = !_animator.GetBool("Speak") ? 0 : _animator.GetBool("Mouthing") ? MouthedLevel() : VoiceLevel();
+        var level = !_animator.GetBool(PetAnimator.Speak) ? 0 : _animator.GetBool(PetAnimator.Mouthing) ? MouthedLevel() : VoiceLevel();
         _loudest = MathF.Max(MathF.Max(level, QuietestVoice), _loudest * (1 - 0.5f * step));
         var wanted = Scalar.InverseLerp(0.12f, 0.85f, level / _loudest);
         Speech = Scalar.Lerp(Speech, wanted, Scalar.Damp(wanted > Speech ? 45 : 24, step));
