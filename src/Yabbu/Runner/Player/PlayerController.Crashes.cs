@@ -18,13 +18,13 @@ internal sealed partial class PlayerController
     private int barrelPotTouche_Count;
 
     /// <summary>Whether the last barrel was broken by running into it, and not by a throw.</summary>
-    public static bool isBarrelBroken { get; set; }
+    public static bool isBarrelBroken { get => RunnerState.Current.IsBarrelRunInto; set => RunnerState.Current.IsBarrelRunInto = value; }
 
     /// <summary>Whether the last pot was broken by running into it, and not by a throw.</summary>
-    public static bool isPotBroken { get; set; }
+    public static bool isPotBroken { get => RunnerState.Current.IsPotRunInto; set => RunnerState.Current.IsPotRunInto = value; }
 
     /// <summary>Holds back new obstacles while it is set.</summary>
-    public static bool isPlayerDead { get; set; }
+    public static bool isPlayerDead { get => RunnerState.Current.IsRunnerDead; set => RunnerState.Current.IsRunnerDead = value; }
 
     /// <summary>So many barrels and pots in quick succession end the run.</summary>
     public int hitCount { get; init; } = 3;

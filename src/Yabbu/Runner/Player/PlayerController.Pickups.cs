@@ -17,7 +17,7 @@ internal sealed partial class PlayerController : ITriggerListener
     public static event Action? DestroyUpCoins;
 
     /// <summary>The jump shoes are on.</summary>
-    public static bool powerJump { get; private set; }
+    public static bool powerJump { get => RunnerState.Current.HasJumpShoes; private set => RunnerState.Current.HasJumpShoes = value; }
 
     /// <summary>The coins of this run.</summary>
     public int Coin { get; private set; }

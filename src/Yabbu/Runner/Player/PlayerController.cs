@@ -32,10 +32,10 @@ internal sealed partial class PlayerController : Component
     }
 
     /// <summary>Where the runner stood at the start of the last physics step.</summary>
-    public static Vector3 thisPosition { get; set; }
+    public static Vector3 thisPosition { get => RunnerState.Current.RunnerPosition; set => RunnerState.Current.RunnerPosition = value; }
 
     /// <summary>A jump pad has armed the next jump.</summary>
-    public static bool doubleJump { get; private set; }
+    public static bool doubleJump { get => RunnerState.Current.IsJumpPadArmed; private set => RunnerState.Current.IsJumpPadArmed = value; }
 
     public PlayerStates CurrentState { get; private set; }
     public PlayerLane currentLane { get; private set; } = PlayerLane.two;
