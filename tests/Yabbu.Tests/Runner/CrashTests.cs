@@ -3,6 +3,7 @@ using Yabbu.Engine.Input;
 using Yabbu.Runner.Hud;
 using Yabbu.Runner.Obstacles;
 using Yabbu.Runner.Player;
+using Yabbu.Runner.Run;
 using Yabbu.Runner.Sound;
 
 namespace Yabbu.Tests.Runner;
@@ -97,5 +98,22 @@ public sealed class CrashTests
 
         Assert.False(game.IsShown("ContinueScreen"));
         Assert.Equal(distance, Runs.Hud.inGameDistance);
+    }
+
+    [Fact]
+    public void A_second_game_in_the_process_starts_with_nothing_left_of_a_run_that_crashed_in_the_first()
+    {
+        using (var first = Runs.OnEmptyTrack())
+        {
+            Array.ForEach(["Magnet", "JumpMode"], first.Collect);
+            first.Crash();
+            Assert.True(Obo_IngameUiControl.isGameEnd && coinControl.isONMagetPower && PlayerController.powerJump);
+        }
+
+        using var second = TestGame.Open();
+        Assert.Equal(
+            (false, false, false, false, Vector3.Zero),
+            (Obo_IngameUiControl.isGameEnd, coinControl.isONMagetPower, PlayerController.powerJump, PlayerController.doubleJump,
+                PlayerController.thisPosition));
     }
 }

@@ -20,7 +20,7 @@ internal sealed partial class Obo_IngameUiControl : Component
     public static Obo_IngameUiControl? Static { get => field.OrNull(); private set; }
 
     /// <summary>The run is over, or waits on the continue offer.</summary>
-    public static bool isGameEnd { get; set; }
+    public static bool isGameEnd { get => RunnerState.Current.IsRunOver; set => RunnerState.Current.IsRunOver = value; }
 
     public int inGameCoinCount { get; set; }
     public float inGameDistance { get; private set; }

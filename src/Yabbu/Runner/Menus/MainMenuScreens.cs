@@ -19,7 +19,7 @@ internal sealed class MainMenuScreens : Component
         Missions,
     }
 
-    public static MenuScreens currentScreen { get; set; }
+    public static MenuScreens currentScreen { get => RunnerState.Current.MenuScreen; set => RunnerState.Current.MenuScreen = value; }
 
     public required SceneObject MainMenuParent { get; init; }
     public required SceneObject LoadingMenuParent { get; init; }

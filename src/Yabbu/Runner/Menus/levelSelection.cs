@@ -5,7 +5,7 @@ namespace Yabbu.Runner.Menus;
 /// <summary>The menu's level screen.</summary>
 internal sealed class levelSelection : Component
 {
-    public static string levelName { get; private set; } = "";
+    public static string levelName { get => RunnerState.Current.LevelName; private set => RunnerState.Current.LevelName = value; }
 
     public required SceneObject LevelSelectionParent { get; init; }
 

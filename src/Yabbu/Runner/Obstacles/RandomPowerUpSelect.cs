@@ -5,7 +5,7 @@ namespace Yabbu.Runner.Obstacles;
 /// <summary>A spot of which every sixth holds a power-up.</summary>
 internal sealed class RandomPowerUpSelect : Component
 {
-    public static int ObjectCount { get; set; }
+    public static int ObjectCount { get => RunnerState.Current.PowerUpSpots; set => RunnerState.Current.PowerUpSpots = value; }
 
     protected override void OnStart()
     {

@@ -1,28 +1,28 @@
 using Yabbu.Engine.Animation;
 using Yabbu.Engine.Physics;
-using Yabbu.Runner.Progress;
+using Yabbu.Runner.Hud;
 using Yabbu.Runner.Run;
 using Yabbu.Runner.Sound;
-using Yabbu.Runner.View;
 
 namespace Yabbu.Runner.Player;
 
 /// <summary>
-/// Moves the runner, whose object stands at its feet: along the track, between lanes, through jumps and flights.
+/// The runner, whose object stands at its feet. It holds what the scene sets and what the others read, and hands the
+/// work to three parts: <see cref="RunnerMotion"/> runs, shifts lanes, jumps and flies, <see cref="RunnerPickups"/>
+/// takes coins and powers, and <see cref="RunnerCrashes"/> ends the run and brings the runner back.
 /// </summary>
-internal sealed partial class PlayerController : Component
+internal sealed class PlayerController : Component, ITriggerListener
 {
-    private const float FastestTimeScale = 1.4f;
-    private const float CruisingHeight = 10;
+    private readonly RunnerMotion _motion;
+    private readonly RunnerPickups _pickups;
+    private readonly RunnerCrashes _crashes;
 
-    private CharacterController controller = null!;
-    private RunnerOutfit _outfit = null!;
-    private Vector3 moveDirection;
-    private float lanePosition;
-    private float flyHeight;
-    private float lastTimeColliderChange;
-    private float lastTriggerJumpTime = float.NegativeInfinity;
-    private float lastDownAnimPlayTime = float.NegativeInfinity;
+    public PlayerController()
+    {
+        _motion = new(this);
+        _crashes = new(this, _motion);
+        _pickups = new(this, _motion, _crashes);
+    }
 
     public enum PlayerLane
     {
@@ -31,15 +31,33 @@ internal sealed partial class PlayerController : Component
         three,
     }
 
+    public static event Action? switchOnMagnetPower;
+    public static event Action? switchOFFMagnetPower;
+
+    /// <summary>A flight has ended, and its coins are to go.</summary>
+    public static event Action? DestroyUpCoins;
+
     /// <summary>Where the runner stood at the start of the last physics step.</summary>
-    public static Vector3 thisPosition { get; set; }
+    public static Vector3 thisPosition { get => RunnerState.Current.RunnerPosition; set => RunnerState.Current.RunnerPosition = value; }
 
     /// <summary>A jump pad has armed the next jump.</summary>
-    public static bool doubleJump { get; private set; }
+    public static bool doubleJump { get => RunnerState.Current.IsJumpPadArmed; internal set => RunnerState.Current.IsJumpPadArmed = value; }
 
-    public PlayerStates CurrentState { get; private set; }
-    public PlayerLane currentLane { get; private set; } = PlayerLane.two;
-    public Animator playerAnimator => _outfit.playerAnimator;
+    /// <summary>The jump shoes are on.</summary>
+    public static bool powerJump { get => RunnerState.Current.HasJumpShoes; internal set => RunnerState.Current.HasJumpShoes = value; }
+
+    /// <summary>Whether the last barrel was broken by running into it, and not by a throw.</summary>
+    public static bool isBarrelBroken { get => RunnerState.Current.IsBarrelRunInto; set => RunnerState.Current.IsBarrelRunInto = value; }
+
+    /// <summary>Whether the last pot was broken by running into it, and not by a throw.</summary>
+    public static bool isPotBroken { get => RunnerState.Current.IsPotRunInto; set => RunnerState.Current.IsPotRunInto = value; }
+
+    /// <summary>Holds back new obstacles while it is set.</summary>
+    public static bool isPlayerDead { get => RunnerState.Current.IsRunnerDead; set => RunnerState.Current.IsRunnerDead = value; }
+
+    public PlayerStates CurrentState { get; internal set; }
+    public PlayerLane currentLane => _motion.Lane;
+    public Animator playerAnimator => Outfit.playerAnimator;
 
     /// <summary>The runner covers a fifth of its square in a second.</summary>
     public float speed { get; set; } = 10;
@@ -69,11 +87,31 @@ internal sealed partial class PlayerController : Component
 
     public required PlayerObstacleCheck ObstacleCheck { get; init; }
 
+    /// <summary>So many barrels and pots in quick succession end the run.</summary>
+    public int hitCount { get; init; } = 3;
+
+    /// <summary>The speed to return to after a crash or a flight.</summary>
+    public float presentSpeed { get; internal set; }
+
+    /// <summary>From a crash until the speed is back.</summary>
+    public bool isRecovery => _crashes.IsRecovering;
+
+    /// <summary>The coins of this run.</summary>
+    public int Coin => _pickups.Coins;
+
+    public ParticleEmitter? CoinSparkle { get; init; }
+    public bool isMagnetIndicator => _pickups.HasMagnet;
+    public bool isMultiplierIndicator => _pickups.HasMultiplier;
+    public bool isFlyModeIndicator => _pickups.IsFlying;
+    public bool isJumpModeIndicator => _pickups.HasJumpShoes;
+
     /// <summary>Whether it is on its feet, and so can roll and throw.</summary>
     public bool IsRunning => CurrentState is PlayerStates.PlayerAlive or PlayerStates.powerJump;
 
-    private static GameController Game => GameController.Static!;
-    private string AnimationName => playerAnimator.Current.Name;
+    /// <summary>What the pet wears for the run, found when the runner starts.</summary>
+    internal RunnerOutfit Outfit { get; private set; } = null!;
+
+    internal string AnimationName => playerAnimator.Current.Name;
 
     /// <summary>Makes the runner leap as soon as it is on the ground, and spends the pad.</summary>
     public static void ArmJumpPad(Collider pad)
@@ -89,9 +127,10 @@ internal sealed partial class PlayerController : Component
             presentSpeed = speed += value;
     }
 
-    public void LeftSideMoving() => ChangeLane(-1, ObstacleCheck.CheckLeftSide(), "LeftSideHit", "MissionswipeLeftCount");
+    public void LeftSideMoving() => _motion.ChangeLane(-1, ObstacleCheck.CheckLeftSide(), "LeftSideHit", "MissionswipeLeftCount");
 
-    public void RightSideMoving() => ChangeLane(1, ObstacleCheck.CheckRightSide(), "RightSideHit", "MissionswipeRightCount");
+    public void RightSideMoving() =>
+        _motion.ChangeLane(1, ObstacleCheck.CheckRightSide(), "RightSideHit", "MissionswipeRightCount");
 
     public void Slide_Roll()
     {
@@ -99,146 +138,65 @@ internal sealed partial class PlayerController : Component
         SoundController.Play("roll");
     }
 
+    /// <summary>The revive: the runner gets up a second later.</summary>
+    public void RespwanPlayer() => _crashes.Revive();
+
+    public void GameEnd() => Obo_IngameUiControl.Static!.HUD.Active = false;
+
+    public void switchOffMagnet() => _pickups.SwitchOffMagnet();
+
+    public void switchOffMultiplier() => _pickups.SwitchOffMultiplier();
+
+    public void PowerJumpReset() => _pickups.TakeOffJumpShoes();
+
+    public void JetPackPowerReset() => _pickups.Land();
+
+    public void OnTriggerEnter(Collider other) => _pickups.Touch(other.Owner);
+
+    /// <summary>Tells the coins that the magnet has come on, or gone off.</summary>
+    internal static void TellMagnet(bool isOn) => (isOn ? switchOnMagnetPower : switchOFFMagnetPower)?.Invoke();
+
+    internal static void TellFlightOver() => DestroyUpCoins?.Invoke();
+
     protected override void OnStart()
     {
-        _outfit = Owner.GetInChildren<RunnerOutfit>()!;
-        _outfit.WearJetPack(false);
-        _outfit.powerObj_Magnet.Active = false;
-        controller = Owner.Get<CharacterController>()!;
-        controller.Collided += OnControllerColliderHit;
+        Outfit = Owner.GetInChildren<RunnerOutfit>()!;
+        Outfit.WearJetPack(false);
+        Outfit.powerObj_Magnet.Active = false;
+        var capsule = Owner.Get<CharacterController>()!;
+        capsule.Collided += OnControllerColliderHit;
+        _motion.Start(capsule);
         isPlayerDead = powerJump = doubleJump = false;
-        (thisPosition, orginPosition, presentSpeed) = (Owner.Position, playerAnimator.Owner.LocalPosition, speed);
+        (thisPosition, presentSpeed) = (Owner.Position, speed);
+        _crashes.Start();
         Clock.Scale = 1;
     }
 
     protected override void OnFixedUpdate()
     {
         thisPosition = Owner.Position;
-        if (Game.isGamePaused)
+        if (GameController.Static!.isGamePaused)
             return;
 
         switch (CurrentState)
         {
             case PlayerStates.PlayerAlive:
-                Run();
+                _motion.Run();
                 break;
             case PlayerStates.fly:
-                Fly();
+                _motion.Fly();
                 break;
             case PlayerStates.PlayerDead:
-                LieDown();
+                _crashes.LieDown();
                 break;
         }
     }
 
-    private void Run()
+    private void OnControllerColliderHit(Hit hit)
     {
-        if (AnimationName == "CrashBack")
-            playerAnimator.SetTrigger("Run");
-
-        // Steps that were already due still run after a pause, and must not start the clock again.
-        if (Clock.Scale > 0)
-            Clock.Scale = MathF.Min(FastestTimeScale, Clock.Scale + Clock.Delta * 0.001f);
-        ProbeGround();
-        ShiftLane();
-        if (controller.IsGrounded)
-        {
-            Game.stopObsticalIns = false;
-            moveDirection = ForwardVelocity() with { Y = TakeOffSpeed() };
-        }
-
-        moveDirection.Y -= gravity * Clock.Delta;
-        controller.Move(moveDirection * Clock.Delta);
-        Owner.Position = new(lanePosition, MathF.Max(Owner.Position.Y, MinimumWorldHeight), Owner.Position.Z);
-        FitCapsule();
-    }
-
-    private void Fly()
-    {
-        PlayerCamera.Static?.currentCam = PlayerCamera.FlyingView;
-        ShiftLane();
-        speed = TopSpeed;
-        flyHeight = Scalar.Lerp(flyHeight, CruisingHeight, flySpeed);
-        moveDirection = ForwardVelocity();
-        controller.Move(moveDirection * Clock.Delta);
-        if (CurrentState != PlayerStates.fly)
-            return;
-
-        Owner.Rotation = Rotations.Euler(0, lanePosition * tilt, 0);
-        Owner.Position = new(lanePosition, flyHeight, Owner.Position.Z);
-        controller.Center = flyPosition;
-        if (AnimationName != "JetPackFly")
-            playerAnimator.SetTrigger("JetPackFly");
-    }
-
-    private Vector3 ForwardVelocity() => Owner.Forward * (Clock.Delta * 10 * speed * speed);
-
-    private float TakeOffSpeed()
-    {
-        var input = InputController.Static!;
-        if (!doubleJump && !(input.isJump && AnimationName == "Run"))
-            return 0;
-
-        var isPlain = !powerJump && !doubleJump;
-        input.isJump = doubleJump = false;
-        if (isPlain)
-        {
-            playerAnimator.SetTrigger("Jump");
-            SoundController.Play("Jump");
-            MissionCounters.Count("MissionJumpCount");
-            return jumpSpeed;
-        }
-
-        if (powerJump || AnimationName != "Double_Jump")
-            playerAnimator.SetTrigger("JumpPower");
-        return jumpSpeed + powerJumpSpeed;
-    }
-
-    private void ProbeGround()
-    {
-        if (App.Physics.Raycast(new(Owner.Position, -Owner.Up), 5, Layer.Default) is not { } hit)
-            return;
-
-        if (hit.Distance > 2 && AnimationName == "jump" && Clock.Time - lastDownAnimPlayTime > 1)
-        {
-            playerAnimator.SetTrigger("Down");
-            lastDownAnimPlayTime = Clock.Time;
-        }
-        else if (hit.Distance < 1 && AnimationName == "Down")
-            playerAnimator.SetTrigger("Run");
-
-        if (hit.Collider.Owner.Tag == "DoubleJump")
-            StepOnJumpPad(hit.Collider);
-    }
-
-    private void StepOnJumpPad(Collider pad)
-    {
-        lastTriggerJumpTime = Clock.Time;
-        ArmJumpPad(pad);
-    }
-
-    private void ShiftLane() => lanePosition = Scalar.Lerp(lanePosition, LanesPositions[(int)currentLane], laneShiftSpeed);
-
-    private void ChangeLane(int direction, bool isBlocked, string bump, string counter)
-    {
-        if (Clock.Scale == 0 || CurrentState is PlayerStates.PlayerDead or PlayerStates.Idle)
-            return;
-
-        if (isBlocked && AnimationName == "Run")
-            playerAnimator.SetTrigger(bump);
-        if (isBlocked || currentLane + direction is < PlayerLane.one or > PlayerLane.three)
-            return;
-
-        currentLane += direction;
-        MissionCounters.Count(counter);
-        SoundController.Play("swipe");
-    }
-
-    private void FitCapsule()
-    {
-        if (AnimationName is "Slide" or "Roll")
-            (controller.Center, controller.Height) = (DownPosistion, DownHeight);
-        else if (Clock.Time - lastTimeColliderChange > 0.2f)
-            (controller.Center, controller.Height, lastTimeColliderChange) = (StandingPosition, StandingHeight, Clock.Time);
+        if (hit.Collider.Owner.Tag.Contains("DoubleJump"))
+            _motion.Touch(hit.Collider);
+        else
+            _crashes.Collide(hit.Collider.Owner);
     }
 }

@@ -11,10 +11,10 @@ internal sealed class ShurikenController : SightWatcher
     private const float RayLength = 5;
 
     /// <summary>Where a throw last broke a barrel.</summary>
-    public static Vector3 brokenBarrrel { get; private set; }
+    public static Vector3 brokenBarrrel { get => RunnerState.Current.ThrownBarrel; private set => RunnerState.Current.ThrownBarrel = value; }
 
     /// <summary>Where a throw last broke a pot.</summary>
-    public static Vector3 brokenPot { get; private set; }
+    public static Vector3 brokenPot { get => RunnerState.Current.ThrownPot; private set => RunnerState.Current.ThrownPot = value; }
 
     public required float speed { get; init; }
     public required Template particalEffect { get; init; }

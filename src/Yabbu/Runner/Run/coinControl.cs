@@ -16,7 +16,7 @@ internal sealed class coinControl : SightWatcher
     private Vector3 originalScale;
     private bool moveToPlayer;
 
-    public static bool isONMagetPower { get; set; }
+    public static bool isONMagetPower { get => RunnerState.Current.IsMagnetOn; set => RunnerState.Current.IsMagnetOn = value; }
 
     public void MoveToPlayer()
     {

@@ -1,4 +1,3 @@
-using Yabbu.Engine.Physics;
 using Yabbu.Runner.Hud;
 using Yabbu.Runner.Obstacles;
 using Yabbu.Runner.Progress;
@@ -8,32 +7,28 @@ using Yabbu.Runner.View;
 
 namespace Yabbu.Runner.Player;
 
-internal sealed partial class PlayerController : ITriggerListener
+/// <summary>
+/// Takes what the runner touches: coins, power-ups and balls, and the barrels and pots that it breaks on the way; and
+/// ends each power when its bar runs out. Called from trigger contacts and the HUD's bars, on the main thread.
+/// </summary>
+internal sealed class RunnerPickups(PlayerController player, RunnerMotion motion, RunnerCrashes crashes)
 {
-    public static event Action? switchOnMagnetPower;
-    public static event Action? switchOFFMagnetPower;
-
-    /// <summary>A flight has ended, and its coins are to go.</summary>
-    public static event Action? DestroyUpCoins;
-
-    /// <summary>The jump shoes are on.</summary>
-    public static bool powerJump { get; private set; }
-
     /// <summary>The coins of this run.</summary>
-    public int Coin { get; private set; }
+    public int Coins { get; private set; }
 
-    public ParticleEmitter? CoinSparkle { get; init; }
-    public bool isMagnetIndicator { get; private set; }
-    public bool isMultiplierIndicator { get; private set; }
-    public bool isFlyModeIndicator { get; private set; }
-    public bool isJumpModeIndicator { get; private set; }
+    public bool HasMagnet { get; private set; }
+    public bool HasMultiplier { get; private set; }
+    public bool IsFlying { get; private set; }
+    public bool HasJumpShoes { get; private set; }
 
     private static Obo_IngameUiControl Hud => Obo_IngameUiControl.Static!;
     private static ProgressBar Bars => Hud.progressBarScript;
+    private static GameController Game => GameController.Static!;
+    private RunnerOutfit Outfit => player.Outfit;
 
-    public void OnTriggerEnter(Collider other)
+    public void Touch(SceneObject item)
     {
-        var (item, tag) = (other.Owner, other.Owner.Tag);
+        var tag = item.Tag;
         if (tag.Contains("Coin"))
         {
             CollectCoin(item);
@@ -51,49 +46,49 @@ internal sealed partial class PlayerController : ITriggerListener
         else if (tag.Contains("FlyMode"))
             TakeOff();
         else if (tag.Contains("Barrel") || tag.Contains("Pots"))
-            RunThrough(isBarrel: tag.Contains("Barrel"));
+            crashes.RunThrough(isBarrel: tag.Contains("Barrel"));
         else
             return;
 
         Consume(item);
     }
 
-    public void switchOffMagnet()
+    public void SwitchOffMagnet()
     {
-        coinControl.isONMagetPower = _outfit.powerObj_Magnet.Active = isMagnetIndicator = false;
+        coinControl.isONMagetPower = Outfit.powerObj_Magnet.Active = HasMagnet = false;
         Withdraw(Hud.magnetIndicator, Bars.magnetProgressBar);
-        switchOFFMagnetPower?.Invoke();
+        PlayerController.TellMagnet(isOn: false);
     }
 
-    public void switchOffMultiplier()
+    public void SwitchOffMultiplier()
     {
-        isMultiplierIndicator = false;
+        HasMultiplier = false;
         Withdraw(Hud.multiplierIndicator, Bars.multiplierProgressBar);
         Hud.multiplierValue = Power.Multiplier.BaseLevel;
     }
 
-    public void PowerJumpReset()
+    public void TakeOffJumpShoes()
     {
-        powerJump = isJumpModeIndicator = false;
+        PlayerController.powerJump = HasJumpShoes = false;
         Withdraw(Hud.playerInJumpIndicator, Bars.jumpModeProgressbar);
     }
 
-    public void JetPackPowerReset()
+    public void Land()
     {
         PlayerCamera.Static?.currentCam = PlayerCamera.RunningView;
-        isFlyModeIndicator = false;
+        IsFlying = false;
         Withdraw(Hud.playerInFlyIndicator, Bars.flyModeProgressBar);
-        _outfit.WearJetPack(false);
+        Outfit.WearJetPack(false);
         SoundController.Static?.jetPackSound.Volume = 0;
-        Owner.Rotation = Quaternion.Identity;
-        if (CurrentState == PlayerStates.fly)
+        player.Owner.Rotation = Quaternion.Identity;
+        if (player.CurrentState == PlayerStates.fly)
         {
-            playerAnimator.SetTrigger("JetPackLand");
-            (CurrentState, speed) = (PlayerStates.PlayerAlive, presentSpeed);
+            player.playerAnimator.SetTrigger("JetPackLand");
+            (player.CurrentState, player.speed) = (PlayerStates.PlayerAlive, player.presentSpeed);
         }
 
         ObstacleGenerator.Static?.resetObstacles();
-        DestroyUpCoins?.Invoke();
+        PlayerController.TellFlightOver();
     }
 
     // Hidden at once, because another physics step may come before the end of the frame.
@@ -122,10 +117,10 @@ internal sealed partial class PlayerController : ITriggerListener
 
     private void CollectCoin(SceneObject coin)
     {
-        if (isMagnetIndicator)
+        if (HasMagnet)
         {
             coin.Get<coinControl>()!.MoveToPlayer();
-            After(0.1f, enbleCoinParticle);
+            player.After(0.1f, enbleCoinParticle);
         }
         else
         {
@@ -140,38 +135,39 @@ internal sealed partial class PlayerController : ITriggerListener
     /// <summary>A coin has arrived.</summary>
     private void enbleCoinParticle()
     {
-        Hud.inGameCoinCount = ++Coin;
-        CoinSparkle?.Emit(2);
+        Hud.inGameCoinCount = ++Coins;
+        player.CoinSparkle?.Emit(2);
     }
 
     private void SwitchOnMagnet()
     {
         Announce("Magnet Power", "MissionMagnetPowerCount", Hud.magnetIndicator, Bars.magnetProgressBar);
-        coinControl.isONMagetPower = _outfit.powerObj_Magnet.Active = isMagnetIndicator = true;
-        switchOnMagnetPower?.Invoke();
+        coinControl.isONMagetPower = Outfit.powerObj_Magnet.Active = HasMagnet = true;
+        PlayerController.TellMagnet(isOn: true);
     }
 
     private void SwitchOnMultiplier()
     {
         Announce(" Score Multiplier", "Mission2XPowerCount", Hud.multiplierIndicator, Bars.multiplierProgressBar);
-        if (!isMultiplierIndicator)
+        if (!HasMultiplier)
             Hud.multiplierValue *= 2;
-        isMultiplierIndicator = true;
+        HasMultiplier = true;
     }
 
     private void PutOnJumpShoes()
     {
         Announce("Jump Shoe", "MissionJumpPowerCount", Hud.playerInJumpIndicator, Bars.jumpModeProgressbar);
-        powerJump = isJumpModeIndicator = true;
+        PlayerController.powerJump = HasJumpShoes = true;
     }
 
     private void TakeOff()
     {
         Announce(" JetPack Power", "MissionFlyPowerCount", Hud.playerInFlyIndicator, Bars.flyModeProgressBar);
-        _outfit.WearJetPack(true);
-        (CurrentState, isFlyModeIndicator, flyHeight) = (PlayerStates.fly, true, Owner.Position.Y);
+        Outfit.WearJetPack(true);
+        (player.CurrentState, IsFlying) = (PlayerStates.fly, true);
+        motion.TakeOff();
         SoundController.Static?.jetPackSound.Volume = 0.5f;
-        playerAnimator.SetTrigger("JetPackJump");
+        player.playerAnimator.SetTrigger("JetPackJump");
         Game.GenerateCoins_FlyMode();
         Game.stopObsticalIns = true;
     }

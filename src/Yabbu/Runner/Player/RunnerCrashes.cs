@@ -1,0 +1,154 @@
+using Yabbu.Runner.Helpers;
+using Yabbu.Runner.Hud;
+using Yabbu.Runner.Obstacles;
+using Yabbu.Runner.Progress;
+using Yabbu.Runner.Run;
+using Yabbu.Runner.Sound;
+
+namespace Yabbu.Runner.Player;
+
+/// <summary>
+/// Ends the run when the runner crashes, or breaks too many barrels and pots in quick succession, and brings the runner
+/// back after a continue. Its timed calls and routines are the runner's own, so that a crash stops them all.
+/// </summary>
+internal sealed class RunnerCrashes(PlayerController player, RunnerMotion motion)
+{
+    private const float RevivalSpeed = 4;
+
+    private static readonly Vector3 offset_zhuangfei = new(0, 2, -1);
+
+    private Vector3 orginPosition;
+    private int barrelPotTouche_Count;
+
+    /// <summary>From a crash until the speed is back.</summary>
+    public bool IsRecovering { get; private set; }
+
+    private static Obo_IngameUiControl Hud => Obo_IngameUiControl.Static!;
+    private static GameController Game => GameController.Static!;
+    private static GameClock Clock => App.Clock;
+
+    public void Start() => orginPosition = player.playerAnimator.Owner.LocalPosition;
+
+    /// <summary>The capsule ran into something: a crash if it is hard and the runner is on its way.</summary>
+    public void Collide(SceneObject hit)
+    {
+        var tag = hit.Tag;
+        var isOnItsWay = player.IsRunning || player.CurrentState == PlayerStates.fly;
+        if (IsCrashTag(tag) && isOnItsWay && player.AnimationName != "Double_Jump")
+            Crash(CrashedObject(hit), isCar: tag.Contains("MoveCar"));
+    }
+
+    /// <summary>The revive: the runner gets up a second later.</summary>
+    public void Revive()
+    {
+        (PlayerController.isPlayerDead, player.speed, Clock.Scale) = (false, 0, 1);
+        player.CancelCalls(latePlayerAliveOnRespwan);
+        player.After(1, latePlayerAliveOnRespwan);
+    }
+
+    public void RunThrough(bool isBarrel)
+    {
+        MissionCounters.Count(isBarrel ? "MissionDestroyBarrelCount" : "MissionDestroyPotsCount");
+        (PlayerController.isBarrelBroken, PlayerController.isPotBroken) = (isBarrel, !isBarrel);
+        if (isBarrel)
+            Game.GenerateBrokenBarrel();
+        else
+            Game.GenerateBrokenPots();
+        SoundController.Play("Pot");
+        player.After(5, ResetBarrelPotCount);
+        if (player.CurrentState is PlayerStates.PlayerDead or PlayerStates.Idle)
+            return;
+
+        player.playerAnimator.SetTrigger(App.Random.Next(3) == 0 ? "HitRight" : "HitLeft");
+        OboEvents.Call("stumble");
+        if (++barrelPotTouche_Count != player.hitCount)
+            return;
+
+        EndRun();
+        player.playerAnimator.SetTrigger("CrashBack");
+        Hud.ContinueScreen();
+    }
+
+    /// <summary>The step after a crash: the runner lies down.</summary>
+    public void LieDown()
+    {
+        if (player.playerAnimator.Current.Tag == "Death")
+            player.playerAnimator.SetTrigger("CrashBack");
+        player.CurrentState = PlayerStates.Idle;
+    }
+
+    private static bool IsCrashTag(string tag) => tag.Contains("MoveCar") || tag.Contains("Attacker") || tag.Contains("Obstacle");
+
+    private static SceneObject? CrashedObject(SceneObject hit) =>
+        Array.Find([hit, hit.Parent, hit.Parent?.Parent], item => item?.Name.Contains("Pf_") == true);
+
+    private void Crash(SceneObject? lastHitObj, bool isCar)
+    {
+        EndRun();
+        SoundController.Play("hit");
+        if (isCar)
+            lastHitObj?.Get<ObstacleMoving>()?.Enabled = false;
+
+        var owner = player.Owner;
+        owner.Position = owner.Position with
+        {
+            Y = owner.Position.Y switch { < 3 => 0, < 6 and var height => height, _ => 4.4f },
+        };
+        if (isCar || lastHitObj?.Name.Contains("Pf_Train") == true)
+        {
+            player.playerAnimator.SetTrigger("zhuangfei");
+            SoundController.Play("yun");
+            player.playerAnimator.Owner.LocalPosition += offset_zhuangfei;
+        }
+        else
+            player.playerAnimator.SetTrigger(App.Random.Next(2) == 0 ? "CrashBack" : "zhuangdao");
+
+        if (lastHitObj is null || lastHitObj.Tag.Contains("Way"))
+        {
+            Hud.ShowGameEndMenu();
+            return;
+        }
+
+        player.DestroyAfter(0.5f, lastHitObj);
+        Hud.ContinueScreen();
+    }
+
+    private void ResetBarrelPotCount() => barrelPotTouche_Count = 0;
+
+    private void EndRun()
+    {
+        player.StopRoutines();
+
+        // A flight's speed is not one to go back to on foot.
+        if (player.CurrentState != PlayerStates.fly)
+            player.presentSpeed = MathF.Max(player.presentSpeed, player.speed);
+        (IsRecovering, player.speed, player.CurrentState) = (true, 0, PlayerStates.PlayerDead);
+        Game.ONGameEnd();
+    }
+
+    private void latePlayerAliveOnRespwan()
+    {
+        (player.speed, player.CurrentState) = (RevivalSpeed, PlayerStates.PlayerAlive);
+        motion.Stand();
+        InputController.Static!.isJump = false;
+        SoundController.Static?.ToggleBGM();
+        player.playerAnimator.Owner.LocalPosition = orginPosition;
+        player.playerAnimator.SetTrigger("Run");
+        player.StartRoutine(RecoverSpeed());
+        Obo_IngameUiControl.isGameEnd = false;
+        ObstacleGenerator.Static?.resetObstacles();
+        Game.ON_GAME_Start();
+    }
+
+    private IEnumerator<Wait> RecoverSpeed()
+    {
+        for (var t = 0f; t < 1;)
+        {
+            t = OboHelper.AdvanceEased(t, 2 * Clock.UnscaledDelta);
+            player.speed = Scalar.Lerp(RevivalSpeed, player.presentSpeed, t);
+            yield return Wait.Frame;
+        }
+
+        IsRecovering = false;
+    }
+}
