@@ -1,5 +1,5 @@
 using Strova.DataTypes;
-using Strova.Storage;
+using Strova.Storage.Backup;
 using Strova.Storage.Files;
 using Strova.Transactions;
 

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
 using Strova.Storage;
+using Strova.Storage.Backup;
 using Strova.Storage.Files;
 using Strova.Storage.RemoteInstance;
 

@@ -1,3 +1,4 @@
+using Strova.Storage.Backup;
 using Strova.Storage.Files;
 using Strova.Storage.RemoteInstance;
 

@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Buffers.Binary;
+using Strova.Storage.Backup;
 using Strova.Storage.Files;
 
 namespace Strova.Storage;

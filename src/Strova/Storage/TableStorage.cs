@@ -1,4 +1,5 @@
 using Strova.Exceptions;
+using Strova.Storage.Backup;
 using Strova.Storage.Files;
 using Strova.Utils;
 

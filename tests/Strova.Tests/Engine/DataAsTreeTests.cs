@@ -61,6 +61,21 @@ public sealed class DataAsTreeTests : IDisposable
         AssertFails("RootNode or Transaction is null", () => new DataAsTree("loose").GetContent());
     }
 
+    [Fact]
+    public void A_node_made_apart_works_on_the_tree_whose_internals_it_was_given()
+    {
+        using var tran = db.Engine.GetTransaction();
+        var root = new DataAsTree("tree", tran);
+        var alpha = root.AddNode(new DataAsTree("alpha"));
+        var loose = new DataAsTree { NodeId = alpha.NodeId };
+        AssertFails("RootNode or Transaction is null", () => loose.GetChildren().ToList());
+
+        alpha.CopyInternals(loose);
+        loose.AddNode(new DataAsTree("beta"));
+        Assert.Same(root, loose.RootNode);
+        Assert.Equal("2:beta", Text(alpha.GetChildren()));
+    }
+
     private static string Text(IEnumerable<DataAsTree> nodes) =>
         string.Join(' ', nodes.Select(node => $"{node.NodeId}:{node.NodeName}"));
 }

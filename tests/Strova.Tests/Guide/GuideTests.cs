@@ -1,7 +1,7 @@
 using System.Text.RegularExpressions;
 using Strova.DataStructures;
 using Strova.Objects;
-using Strova.Storage;
+using Strova.Storage.Backup;
 using Strova.Utils;
 
 namespace Strova.Tests.Guide;

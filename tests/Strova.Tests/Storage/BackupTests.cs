@@ -1,6 +1,6 @@
 using Strova.Exceptions;
 using Strova.Faults;
-using Strova.Storage;
+using Strova.Storage.Backup;
 using Strova.Tests.Support;
 using Strova.VurevTrie;
 using static Strova.Tests.Support.TableShortcuts;

@@ -1,5 +1,6 @@
 using Strova.Faults;
 using Strova.Storage;
+using Strova.Storage.Backup;
 using Strova.VurevTrie;
 
 namespace Strova.Tests.Support;

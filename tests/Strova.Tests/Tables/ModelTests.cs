@@ -1,6 +1,6 @@
 using Strova.DataTypes;
 using Strova.Faults;
-using Strova.Storage;
+using Strova.Storage.Backup;
 using Strova.Tests.Support;
 using Strova.VurevTrie;
 using Strova.VurevTrie.Iterations;

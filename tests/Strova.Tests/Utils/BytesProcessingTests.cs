@@ -16,6 +16,36 @@ public class BytesProcessingTests
     public void Substring_is_cut_to_the_array(string? array, int start, int length, string? expected) =>
         AssertHex(expected, HexOrNull(array).Substring(start, length));
 
+    [Theory]
+    [InlineData("010203", 1, 10, "0203")]
+    [InlineData("010203", 3, 1, null)]
+    [InlineData(null, 0, 1, null)]
+    public void The_lower_case_substring_cuts_the_same(string? array, int start, int length, string? expected) =>
+        AssertHex(expected, HexOrNull(array).substringByteArray(start, length));
+
+    [Theory]
+    [InlineData(null, null, true)]
+    [InlineData("01", null, false)]
+    [InlineData("", null, false)]
+    [InlineData("", "", true)]
+    [InlineData("0102", "0102", true)]
+    [InlineData("0102", "0103", false)]
+    [InlineData("01", "0100", false)]
+    public void Arrays_are_equal_when_both_are_null_or_hold_the_same_bytes(string? left, string? right, bool equal)
+    {
+        Assert.Equal(equal, HexOrNull(left)._Equals(HexOrNull(right)));
+        Assert.Equal(equal, HexOrNull(right)._Equals(HexOrNull(left)));
+    }
+
+    [Fact]
+    public void Texts_and_hex_from_bytes_give_empty_for_null()
+    {
+        Assert.Equal("Aé", "Aé".To_UnicodeBytes().ToUnicodeString());
+        Assert.Equal("", ((byte[]?)null).ToUnicodeString());
+        Assert.Equal("00FF1A", Hex("00FF1A").ToHexFromByteArray());
+        Assert.Equal("", ((byte[]?)null).ToHexFromByteArray());
+    }
+
     [Fact]
     public void Arrays_are_joined_padded_and_trimmed()
     {

@@ -65,6 +65,39 @@ public class ConversionTests
     }
 
     [Fact]
+    public void A_declared_type_identity_chooses_the_stored_form()
+    {
+        var date = new DateTime(2000, 1, 1);
+        (Type Identity, object Value, int Bytes)[] plain =
+        [
+            (TYPE_BYTE, (byte)7, 1), (TYPE_SBYTE, (sbyte)7, 1), (TYPE_SHORT, (short)7, 2), (TYPE_USHORT, (ushort)7, 2),
+            (TYPE_INT, 7, 4), (TYPE_UINT, 7u, 4), (TYPE_LONG, 7L, 8), (TYPE_ULONG, 7UL, 8), (TYPE_BOOL, true, 1),
+            (TYPE_CHAR, 'A', 2), (TYPE_DATETIME, date, 8), (TYPE_FLOAT, 1.5f, 4), (TYPE_DOUBLE, 1.5, 9),
+            (TYPE_DECIMAL, 1.5m, 15), (TYPE_GUID, Guid.NewGuid(), 16),
+        ];
+        (Type Identity, object Value, int Bytes)[] nullable =
+        [
+            (TYPE_BYTE_NULL, (byte)7, 2), (TYPE_SBYTE_NULL, (sbyte)7, 2), (TYPE_SHORT_NULL, (short)7, 3),
+            (TYPE_USHORT_NULL, (ushort)7, 3), (TYPE_INT_NULL, 7, 5), (TYPE_UINT_NULL, 7u, 5), (TYPE_LONG_NULL, 7L, 9),
+            (TYPE_ULONG_NULL, 7UL, 9), (TYPE_CHAR_NULL, 'A', 3), (TYPE_DATETIME_NULL, date, 9),
+            (TYPE_FLOAT_NULL, 1.5f, 5), (TYPE_DOUBLE_NULL, 1.5, 10), (TYPE_DECIMAL_NULL, 1.5m, 16),
+        ];
+
+        Assert.All(plain, type => Assert.Equal(type.Bytes, ConvertValue(type.Value, type.Identity)!.Length));
+        Assert.All(nullable, type => Assert.Equal(
+            [0x01, .. ConvertValue(type.Value, plain.Single(p => p.Identity == Nullable.GetUnderlyingType(type.Identity)).Identity)!],
+            ConvertValue(type.Value, type.Identity)!));
+        AssertHex("01", ConvertValue(true, TYPE_BOOL_NULL));
+        byte[] array = [1, 2];
+        Assert.Same(array, ConvertValue(array, TYPE_BYTE_ARRAY));
+        AssertHex("C3A9", ConvertValue("é", TYPE_STRING));
+        AssertHex("C3A9", ConvertValue(new DbUTF8("é"), TYPE_DB_UTF8));
+        AssertHex("3F", ConvertValue(new DbAscii("é"), TYPE_DB_ASCII));
+        AssertHex("E900", ConvertValue(new DbUnicode("é"), TYPE_DB_UNICODE));
+        Assert.Throws<StrovaException>(() => ConvertValue("text", TYPE_OBJECT));
+    }
+
+    [Fact]
     public void Nullable_forms_carry_a_marker()
     {
         AssertHex("01 80000005", ConvertValue<int?>(5));
@@ -77,6 +110,53 @@ public class ConversionTests
             [5, null, null],
             new[] { "02 80000005", "00 80000005", "01 800000" }.Select(stored => ConvertBack<int?>(Hex(stored))));
     }
+
+    [Fact]
+    public void Little_endian_forms_reverse_the_bytes_and_keep_the_marker_first()
+    {
+        Check<short>(-2, "FE7F", v => v.To_2_bytes_array_LittleEndian(), b => b.To_Int16_LittleEndian());
+        Check<ushort>(0x1234, "3412", v => v.To_2_bytes_array_LittleEndian(), b => b.To_UInt16_LittleEndian());
+        Check(-5, "FBFFFF7F", v => v.To_4_bytes_array_LittleEndian(), b => b.To_Int32_LittleEndian());
+        Check(0x01020304u, "04030201", v => v.To_4_bytes_array_LittleEndian(), b => b.To_UInt32_LittleEndian());
+        Check(-1L, "FFFFFFFFFFFFFF7F", v => v.To_8_bytes_array_LittleEndian(), b => b.To_Int64_LittleEndian());
+        Check(0x1122334455667788UL, "8877665544332211", v => v.To_8_bytes_array_LittleEndian(), b => b.To_UInt64_LittleEndian());
+
+        Check<short?>(5, "01 0580", v => v.To_3_bytes_array_LittleEndian(), b => b.To_Int16_LittleEndian_NULL());
+        Check<ushort?>(null, "00 0000", v => v.To_3_bytes_array_LittleEndian(), b => b.To_UInt16_LittleEndian_NULL());
+        Check<int?>(int.MinValue, "01 00000000", v => v.To_5_bytes_array_LittleEndian(), b => b.To_Int32_LittleEndian_NULL());
+        Check<uint?>(null, "00 00000000", v => v.To_5_bytes_array_LittleEndian(), b => b.To_UInt32_LittleEndian_NULL());
+        Check<long?>(1, "01 0100000000000080", v => v.To_9_bytes_array_LittleEndian(), b => b.To_Int64_LittleEndian_NULL());
+        Check<long?>(null, "00 0000000000000000", v => v.To_9_bytes_array_LittleEndian(), b => b.To_Int64_LittleEndian_NULL());
+        Check<ulong?>(7, "01 0700000000000000", v => v.To_9_bytes_array_LittleEndian(), b => b.To_UInt64_LittleEndian_NULL());
+
+        Assert.Null(Hex("01 05000080 00").To_Int32_LittleEndian_NULL());
+        Assert.Null(Hex("01 0700000000000000 00").To_UInt64_LittleEndian_NULL());
+        Assert.Null(((byte[]?)null).To_Int16_LittleEndian_NULL());
+
+        static void Check<T>(T value, string stored, Func<T, byte[]> encode, Func<byte[], T> decode)
+        {
+            AssertHex(stored, encode(value));
+            Assert.Equal(value, decode(Hex(stored)));
+        }
+    }
+
+    [Fact]
+    public void The_second_date_form_reads_back_from_its_own_bytes_only()
+    {
+        var date = new DateTime(2000, 1, 1);
+        Assert.Equal(date, Hex("88C1220247E44000").To_DateTime_zCompatibility());
+        Assert.Equal(DateTime.MaxValue, DateTime.MaxValue.To_8_bytes_array_zCompatibility().To_DateTime_zCompatibility());
+        Assert.ThrowsAny<ArgumentException>(() => ConvertKey(date)!.To_DateTime_zCompatibility());
+    }
+
+    [Theory]
+    [InlineData("0000010203", 66_051UL)]
+    [InlineData("0000000140", 320UL)]
+    [InlineData("FF", 255UL)]
+    [InlineData("0100000000000000", 1UL << 56)]
+    [InlineData("", 0UL)]
+    public void A_pointer_of_any_width_reads_as_one_big_endian_number(string pointer, ulong offset) =>
+        Assert.Equal(offset, Hex(pointer).DynamicLength_To_UInt64_BigEndian());
 
     [Fact]
     public void Floats_round_half_away_from_zero_and_stay_finite()

@@ -82,6 +82,36 @@ public class KodraJsonTests
     }
 
     [Fact]
+    public void Every_nullable_reader_gives_the_value_or_null()
+    {
+        var id = Guid.NewGuid();
+        (string Text, Func<Kodra.JsonDecoder, object?> Read, object Value)[] cases =
+        [
+            ("-1", r => r.GetLong_NULL(), -1L),
+            ("-2", r => r.GetInt_NULL(), -2),
+            ("-3", r => r.GetShort_NULL(), (short)-3),
+            ("18446744073709551615", r => r.GetULong_NULL(), ulong.MaxValue),
+            ("5", r => r.GetUInt_NULL(), 5u),
+            ("6", r => r.GetUShort_NULL(), (ushort)6),
+            ("255", r => r.GetByte_NULL(), (byte)255),
+            ("-8", r => r.GetSByte_NULL(), (sbyte)-8),
+            ("-1.5", r => r.GetFloat_NULL(), -1.5f),
+            ("1e-3", r => r.GetDouble_NULL(), 0.001),
+            ("2.50", r => r.GetDecimal_NULL(), 2.50m),
+            ("TRUE", r => r.GetBool_NULL(), true),
+            ("\"é\"", r => r.GetChar_NULL(), 'é'),
+            ($"\"{id}\"", r => r.GetGuid_NULL(), id),
+            ("\"\\/Date(17040672000000000)\\/\"", r => r.GetDateTime_NULL(), NewYear),
+        ];
+
+        foreach (var (text, read, value) in cases)
+        {
+            var reader = new Kodra.JsonDecoder($"[{text}, null ,{text}]");
+            Assert.Equal([value, null, value], reader.GetList().Select(_ => read(reader)).ToList());
+        }
+    }
+
+    [Fact]
     public void Numbers_and_keys_ignore_the_culture()
     {
         var culture = (CultureInfo)CultureInfo.InvariantCulture.Clone();

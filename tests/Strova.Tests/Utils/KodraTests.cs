@@ -49,6 +49,39 @@ public class KodraTests
         Assert.Throws<OverflowException>(() => new Kodra.Encoder().JSAdd(1_000_000_000_000_000));
     }
 
+    [Fact]
+    public void Every_nullable_reads_back_present_and_absent()
+    {
+        var (id, date) = (Guid.NewGuid(), new DateTime(2024, 2, 3, 4, 5, 6, DateTimeKind.Utc));
+        (Action<Kodra.Encoder, bool> Write, Func<Kodra.Decoder, object?> Read, object Value)[] cases =
+        [
+            ((e, on) => e.Add(Maybe(on, -1L)), r => r.GetLong_NULL(), -1L),
+            ((e, on) => e.Add(Maybe(on, -2)), r => r.GetInt_NULL(), -2),
+            ((e, on) => e.Add(Maybe(on, (short)-3)), r => r.GetShort_NULL(), (short)-3),
+            ((e, on) => e.Add(Maybe(on, ulong.MaxValue)), r => r.GetULong_NULL(), ulong.MaxValue),
+            ((e, on) => e.Add(Maybe(on, 5u)), r => r.GetUInt_NULL(), 5u),
+            ((e, on) => e.Add(Maybe(on, (ushort)6)), r => r.GetUShort_NULL(), (ushort)6),
+            ((e, on) => e.Add(Maybe(on, (byte)0xFF)), r => r.GetByte_NULL(), (byte)0xFF),
+            ((e, on) => e.Add(Maybe(on, (sbyte)-8)), r => r.GetSByte_NULL(), (sbyte)-8),
+            ((e, on) => e.Add(Maybe(on, false)), r => r.GetBool_NULL(), false),
+            ((e, on) => e.Add(Maybe(on, -1.5f)), r => r.GetFloat_NULL(), -1.5f),
+            ((e, on) => e.Add(Maybe(on, 0.1)), r => r.GetDouble_NULL(), 0.1),
+            ((e, on) => e.Add(Maybe(on, -2.50m)), r => r.GetDecimal_NULL(), -2.50m),
+            ((e, on) => e.Add(Maybe(on, date)), r => r.GetDateTime_NULL(), date),
+            ((e, on) => e.Add(Maybe(on, 'é')), r => r.GetChar_NULL(), 'é'),
+            ((e, on) => e.Add(Maybe(on, id)), r => r.GetGuid_NULL(), id),
+        ];
+
+        foreach (bool present in new[] { true, false })
+        {
+            var record = new Kodra.Decoder(Encode(writer => Array.ForEach(cases, c => c.Write(writer, present))));
+            Assert.Equal(cases.Select(c => present ? c.Value : null), cases.Select(c => c.Read(record)).ToList());
+            Assert.Null(record.GetInt_NULL());
+        }
+
+        static T? Maybe<T>(bool present, T value) where T : struct => present ? value : null;
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(128)]

@@ -65,6 +65,21 @@ public class UtilityTests
     }
 
     [Fact]
+    public async Task A_closed_gate_holds_waiters_until_it_opens()
+    {
+        using var gate = new DbThreadsGator();
+        Assert.True(gate.PutGateHere(0));
+        Assert.True(gate.CloseGate());
+        Assert.False(gate.PutGateHere(0));
+
+        var waiter = Task.Run(() => gate.PutGateHere());
+        Assert.NotSame(waiter, await Task.WhenAny(waiter, Task.Delay(50)));
+        gate.OpenGate();
+        Assert.True(await waiter.WaitAsync(TimeSpan.FromSeconds(30)));
+        Assert.True(gate.PutGateHere(0));
+    }
+
+    [Fact]
     public void A_counter_counts_runs_until_it_is_cleared()
     {
         SpeedStatistic.StartCounter("load");

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Strova.Storage;
+namespace Strova.Storage.Backup;
 
 public sealed partial class Backup
 {

@@ -2,7 +2,7 @@ using System.Globalization;
 using Strova.Exceptions;
 using Strova.Storage.Files;
 
-namespace Strova.Storage;
+namespace Strova.Storage.Backup;
 
 /// <summary>Logs every write to the table files in a folder, from which <see cref="BackupRestorer"/> rebuilds them.</summary>
 public sealed partial class Backup : IDisposable

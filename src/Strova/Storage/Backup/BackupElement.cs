@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using Strova.Storage.Files;
 
-namespace Strova.Storage;
+namespace Strova.Storage.Backup;
 
 /// <summary>The head of one element of a backup file; the <paramref name="DataLength"/> bytes written follow it.</summary>
 internal readonly record struct BackupElement(ulong FileNumber, BackupElementType Type, long Position, long DataLength)

@@ -1,4 +1,4 @@
-namespace Strova.Storage;
+namespace Strova.Storage.Backup;
 
 internal enum BackupElementType : byte
 {

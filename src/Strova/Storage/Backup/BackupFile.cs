@@ -1,7 +1,7 @@
 using System.Buffers;
 using Strova.Storage.Files;
 
-namespace Strova.Storage;
+namespace Strova.Storage.Backup;
 
 /// <summary>A backup file open for appending. An element never lands behind a torn one, which would misframe it.</summary>
 internal sealed class BackupFile : IDisposable

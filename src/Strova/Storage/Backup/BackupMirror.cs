@@ -1,4 +1,4 @@
-namespace Strova.Storage;
+namespace Strova.Storage.Backup;
 
 /// <summary>
 /// One table's line to the backup writer. It does nothing when the writer was inactive as the table was opened.

@@ -1,6 +1,6 @@
 using Strova.Storage.Files;
 
-namespace Strova.Storage;
+namespace Strova.Storage.Backup;
 
 /// <summary>Rebuilds a data folder from the files of a <see cref="Backup"/>. No engine may have either folder open.</summary>
 public sealed class BackupRestorer
