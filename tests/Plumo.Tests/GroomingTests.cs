@@ -1,4 +1,5 @@
 using Plumo.Grooming;
+using Yabbu.Engine.Graphics.Compute;
 
 namespace Plumo.Tests;
 
@@ -141,6 +142,25 @@ public sealed class GroomingTests : IDisposable
         Tool.addStrands();
         _stage.Generate(_coat);
         Assert.Contains(_coat.Grooms(), groom => groom.isErased > 0);
+    }
+
+    [Fact]
+    public void A_hidden_layer_is_noticed_until_shown_and_each_layer_has_its_own_buffers_on_the_GPU()
+    {
+        Tool.duplicateLayer(0);
+        _stage.Wait(0.7);
+        var grooms = Tool.groomContainer;
+        Assert.False(grooms.hasHiddenLayers());
+        Tool.hideOrShowLayer(1);
+        Assert.True(grooms.hasHiddenLayers());
+        Tool.hideOrShowLayer(1);
+        Assert.False(grooms.hasHiddenLayers());
+
+        GraphicsBuffer?[] strands = [.. Enumerable.Range(0, 3).Select(_coat.Fur.getLayerStrandsBuffer)];
+        GraphicsBuffer?[] groomed = [.. Enumerable.Range(0, 3).Select(grooms.getLayerGroomBuffer)];
+        Assert.All([strands, groomed], buffers => Assert.Equal([true, true, false], buffers.Select(buffer => buffer is not null)));
+        Assert.NotSame(strands[0], strands[1]);
+        Assert.NotSame(groomed[0], groomed[1]);
     }
 
     [Fact]

@@ -10,7 +10,7 @@ namespace Yabbu.Engine.Desktop;
 internal sealed unsafe class SdlDesktop : IDesktop
 {
     // SDL asks for the content only when someone pastes, so it stays here, pinned.
-    private static (byte[] Text, byte[] Png) s_offer = ([], []);
+    private static (byte[] Text, byte[] Png) _offer = ([], []);
 
     public bool KeepsAwake
     {
@@ -23,7 +23,7 @@ internal sealed unsafe class SdlDesktop : IDesktop
         if (png is null)
             return SDL_SetClipboardText(text);
 
-        s_offer = (Pinned(Encoding.UTF8.GetBytes(text)), Pinned(png));
+        _offer = (Pinned(Encoding.UTF8.GetBytes(text)), Pinned(png));
         fixed (byte* picture = "image/png"u8, unicode = "text/plain;charset=utf-8"u8)
         fixed (byte* plain = "text/plain"u8, x11 = "UTF8_STRING"u8)
         {
@@ -47,7 +47,7 @@ internal sealed unsafe class SdlDesktop : IDesktop
     private static nint Serve(nint state, byte* type, nuint* size)
     {
         var wantsPicture = MemoryMarshal.CreateReadOnlySpanFromNullTerminated(type).StartsWith("image/"u8);
-        var content = wantsPicture ? s_offer.Png : s_offer.Text;
+        var content = wantsPicture ? _offer.Png : _offer.Text;
         *size = (nuint)content.Length;
         return Marshal.UnsafeAddrOfPinnedArrayElement(content, 0);
     }

@@ -14,6 +14,7 @@ public sealed partial class UIChat
     private WebCall? wwwRequest;
     private WebCall? _cancelledRequest;
     private string? _unrememberedWords;
+    private Task _remembering = Task.CompletedTask;
 
     /// <summary>The memories found for the last turn, oldest first. Requests do not carry them.</summary>
     public List<MemoryItem> SimilarList { get; } = [];
@@ -24,7 +25,7 @@ public sealed partial class UIChat
         if (VectorDBManager.Instance is { } memory && dialogueList.Count > 0)
         {
             if (_unrememberedWords is not null)
-                memory.Insert(UserRole, _unrememberedWords);
+                _remembering = memory.Insert(UserRole, _unrememberedWords);
 
             _unrememberedWords = null;
             var search = memory.SearchVectors(dialogueList[^1].content, MemoriesSought, GetDataFromMemory);
@@ -36,9 +37,10 @@ public sealed partial class UIChat
         using var call = wwwRequest = ChatService.Ask(ChatUrl, lastThree);
         yield return call.Finished;
 
-        // The words are remembered before the turn is kept, so that whenever the game ends, memory and history agree.
-        if (VectorDBManager.Instance is { Inserting: { IsCompleted: false } inserting })
-            yield return Wait.For(inserting);
+        // The words are remembered, or have failed to be and been logged, before the turn is kept, so that whenever the game
+        // ends, memory and history agree.
+        if (!_remembering.IsCompleted)
+            yield return Wait.For(_remembering);
 
         if (call.Succeeded && ChatService.ReplyOf(call) is { } reply)
         {

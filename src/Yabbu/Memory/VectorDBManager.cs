@@ -16,14 +16,15 @@ public sealed partial class VectorDBManager : LongLived<VectorDBManager>
     public required UrlLink ChatUrl { get; init; }
     public required UrlLink EmbeddingUrl { get; init; }
 
-    /// <summary>The insert under way; a finished task when there is none.</summary>
-    public Task Inserting => _inserting;
-
-    /// <summary>Stores an utterance in its own time; a failure goes to the log.</summary>
-    public async void Insert(string role, string text)
+    /// <summary>
+    /// Stores an utterance in its own time; while another is being stored, this one is dropped and the task is that other
+    /// store. The task ends when the store has, faulted if it failed; the failure is logged here, so a caller may forget it.
+    /// </summary>
+    public Task Insert(string role, string text)
     {
         if (!isInsert)
-            await (_inserting = InsertVectors(role, text));
+            _inserting = Logged(InsertVectors(role, text));
+        return _inserting;
     }
 
     public async Task InsertVectors(string role, string content)
@@ -76,4 +77,18 @@ public sealed partial class VectorDBManager : LongLived<VectorDBManager>
     }
 
     protected override void OnInstalled() => InitDB();
+
+    // The memory outlives the turn that stored, so it is the one that always hears of a failure.
+    private static async Task Logged(Task insert)
+    {
+        try
+        {
+            await insert;
+        }
+        catch (Exception error)
+        {
+            Log.Error(error);
+            throw;
+        }
+    }
 }

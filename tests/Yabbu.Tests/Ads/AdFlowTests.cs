@@ -188,5 +188,34 @@ public sealed class AdFlowTests
         Assert.Equal((true, false), (game.IsShown("NativeAd"), game.IsShown("Banner")));
     }
 
+    [Fact]
+    public void Ads_read_as_loading_while_they_load_and_as_absent_once_destroyed()
+    {
+        var script = new AdScript();
+        using var game = TestGame.Open("MainScene", new() { Ads = script }).AtHome();
+        Manager.DestroyBanner();
+        Manager.DestroyOpenAd();
+        Manager.DestroyInterstitial();
+        Manager.DestroyAd();
+        Assert.Equal((false, false, false, false), (Manager.IsUpperBannerLoaded, Manager.IsLowerBannerLoaded,
+            Manager.IsOpenAdReady, Manager.IsInterstitialReady));
+
+        script.LoadSeconds = 2;
+        Manager.RequestOpenAd();
+        Manager.RequestInterstitial();
+        Manager.RequestNativeAd();
+        Manager.RequestRewardedAd();
+        Manager.RequestRewardedInterstitialAd();
+        bool[] Loading() => [Manager.IsOpenAdLoading, Manager.IsInterstitialLoading, Manager.IsNativeAdLoading,
+            Manager.IsRewardAdLoading, Manager.IsRewardInterstitialLoading];
+        Assert.All(Loading(), Assert.True);
+
+        game.Until(() => Manager.IsOpenAdReady && Manager.IsRewardedAdReady && Manager.IsRewardedInterstitialAdReady, seconds: 5);
+
+        // Only the app-open and the native ad stop reading as loading: the others, loaded and not yet shown, keep their flag,
+        // which refuses a second request for one.
+        Assert.Equal([false, true, false, true, true], Loading());
+    }
+
     private static void CloseFoodList(TestGame game) => Array.ForEach(["Food", "FoodList/Close"], game.Click);
 }

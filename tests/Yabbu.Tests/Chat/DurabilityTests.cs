@@ -123,6 +123,21 @@ public sealed class DurabilityTests : IDisposable
         Assert.DoesNotContain(_chat.Game.LogEntries, entry => entry.Text.Contains("memory was damaged"));
     }
 
+    [Fact]
+    public void A_memory_that_cannot_store_logs_why_and_the_conversation_goes_on()
+    {
+        // A folder where the database would put the first table that it makes.
+        var game = _chat.Open(arrange: game => Directory.CreateDirectory(Path.Join(game.Folder, "DBVector", "10000001")));
+        game.ExpectError("tableText");
+        game.Listening().TypeToPet("A secret");
+        game.Listening().TypeToPet("Another secret");
+        game.Listening();
+
+        // Once for each utterance that was not stored.
+        Assert.Equal(2, game.LogEntries.Count(entry => entry.Level == LogLevel.Error && entry.Text.Contains("tableText")));
+        Assert.Equal(["Yes", "A secret", "Yes", "Another secret", "Yes"], _chat.Turns);
+    }
+
     // A kill leaves at most the turn under way unsaved: its words may be remembered already, and nothing is paid unsaved.
     private static void AssertAgreement(string folder)
     {

@@ -61,6 +61,29 @@ public sealed class SharedStateTests : IDisposable
             .Select(n => $"AdsCount:Show:Undefined:{n}:Here"), events.Where(name => name.StartsWith("AdsCount")));
     }
 
+    [Fact]
+    public void Progression_and_business_events_reach_the_analytics_by_name()
+    {
+        var analytics = AnalyticsManager.Instance!;
+        analytics.TrackEventProgression(ProgressionStatus.Complete, "Runner", "Chapter", "Two", 120);
+        analytics.TrackEventBusiness("Shop", "Skin", "Fox", 50, "Coins");
+
+        Assert.Equal(["Complete:Runner:Chapter:Two", "Skin:Fox"], _game.Events[^2..]);
+    }
+
+    [Fact]
+    public void Clearing_the_coins_deletes_every_preference_not_the_balance_alone()
+    {
+        App.Preferences.SetInt("TotalCoins", 100);
+        App.Preferences.SetString("Game_Language", "French");
+        var wallet = new SceneObject("Wallet").Add(new TotalCoins { TotalCoinstext = [null, Ui.Label("")] });
+        _game.Step();
+
+        wallet.ClearCoins();
+
+        Assert.Equal((0, ""), (wallet.getCoinCount(), App.Preferences.GetString("Game_Language")));
+    }
+
     [Theory]
     [InlineData("https://example.org/a b", null, "https://example.org/a%20b")]
     [InlineData("market://details?id=a&b", "https://store.example/?id=", "https://store.example/?id=a%26b")]

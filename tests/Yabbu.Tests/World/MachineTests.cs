@@ -41,6 +41,18 @@ public sealed class MachineTests : IDisposable
     }
 
     [Fact]
+    public void The_homes_car_keeps_the_machine_settings_as_a_new_machine_has_them()
+    {
+        var car = _game.Find<CommonControl>();
+
+        Assert.Equal(
+            (MachineGetType.Free, "", true, false, true, false),
+            (car.CurrentGetType, car.SaveName, car.HaveMachineMode, car.HaveSpecialAction, car.HaveResetMachine,
+                car.IsResetMachine));
+        Assert.Equal((null, null), (car.AniSet, car.EnterMachineSprite));
+    }
+
+    [Fact]
     public void Machine_mode_shows_the_named_joysticks_and_passes_them_on_clamped_to_their_rim()
     {
         var machine = Enter(MachineType.SpecialCar);
