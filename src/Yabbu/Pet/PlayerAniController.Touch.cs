@@ -76,11 +76,11 @@ internal sealed partial class PlayerAniController
         Camera.Main is { } camera && App.Physics.Raycast(camera.ScreenToRay(point), 800, TouchLayer) is { } hit
             ? hit.Collider.Owner.Name switch
             {
-                "Head" => TouchKind.Head,
-                "Belly" => TouchKind.Belly,
-                "LeftFeet" => TouchKind.LeftFeet,
-                "RightFeet" => TouchKind.RightFeet,
-                "Leg" => TouchKind.Leg,
+                nameof(TouchKind.Head) => TouchKind.Head,
+                nameof(TouchKind.Belly) => TouchKind.Belly,
+                nameof(TouchKind.LeftFeet) => TouchKind.LeftFeet,
+                nameof(TouchKind.RightFeet) => TouchKind.RightFeet,
+                nameof(TouchKind.Leg) => TouchKind.Leg,
                 _ => null,
             }
             : null;

@@ -5,7 +5,10 @@ using Yabbu.Pet.Rig;
 
 namespace Yabbu.Content.Pets;
 
-/// <summary>The colliders that tell where a pet was tapped, fitted to its shapes and hung on its bones.</summary>
+/// <summary>
+/// The colliders that tell where a pet was tapped, fitted to its shapes and hung on its bones. Each is named after the
+/// <see cref="TouchKind"/> that a tap on it makes.
+/// </summary>
 internal static class TouchZones
 {
     private const float AnkleHeight = 0.17f;
@@ -17,9 +20,10 @@ internal static class TouchZones
         var body = BothSides(skeleton.BoundsOf(PetLimb.Body));
         var belly = new Bounds(body.Min with { Y = hip }, body.Max with { Y = skeleton[PetBone.Head].Y });
         var snout = skeleton.BoundsOf("muzzle", "chin", "beak", "beakLow", "trunk", "comb");
-        Add(rig, "Belly", PetBone.Hips, belly, roundness: 0.6f);
-        Add(rig, "Head", PetBone.Head, BothSides(skeleton.BoundsOf("head", "cheek", "crest", "socket", "cap", "mane")), 0.85f);
-        Add(rig, "Head", PetBone.Head, BothSides(snout), 0.8f);
+        Add(rig, nameof(TouchKind.Belly), PetBone.Hips, belly, roundness: 0.6f);
+        var head = BothSides(skeleton.BoundsOf("head", "cheek", "crest", "socket", "cap", "mane"));
+        Add(rig, nameof(TouchKind.Head), PetBone.Head, head, 0.85f);
+        Add(rig, nameof(TouchKind.Head), PetBone.Head, BothSides(snout), 0.8f);
 
         var foot = skeleton.BoundsOf(PetLimb.Foot).Expanded(0.03f);
         var ear = skeleton.BoundsOf(PetLimb.Ear);
@@ -28,10 +32,11 @@ internal static class TouchZones
             var mirror = Matrix4x4.CreateScale((int)side, 1, 1);
             var shoe = new Bounds(foot.Min with { X = 0 }, foot.Max with { Y = AnkleHeight });
             var leg = new Bounds(new(0, AnkleHeight, -0.15f), new(0.35f, hip, 0.22f));
-            Add(rig, $"{side}Feet", PetBone.FootLeft.On(side), shoe.Transformed(mirror), 0.4f);
-            Add(rig, "Leg", PetBone.LegLeft.On(side), leg.Transformed(mirror), 0.2f);
+            var feet = side == Side.Left ? nameof(TouchKind.LeftFeet) : nameof(TouchKind.RightFeet);
+            Add(rig, feet, PetBone.FootLeft.On(side), shoe.Transformed(mirror), 0.4f);
+            Add(rig, nameof(TouchKind.Leg), PetBone.LegLeft.On(side), leg.Transformed(mirror), 0.2f);
             if (ear.Size != Vector3.Zero)
-                Add(rig, "Head", PetBone.EarLeft.On(side), ear.Transformed(mirror), 1);
+                Add(rig, nameof(TouchKind.Head), PetBone.EarLeft.On(side), ear.Transformed(mirror), 1);
         }
     }
 

@@ -34,7 +34,7 @@ internal sealed class RunnerCrashes(PlayerController player, RunnerMotion motion
     {
         var tag = hit.Tag;
         var isOnItsWay = player.IsRunning || player.CurrentState == PlayerStates.fly;
-        if (IsCrashTag(tag) && isOnItsWay && player.AnimationName != "Double_Jump")
+        if (IsCrashTag(tag) && isOnItsWay && player.AnimationName != RunnerAnimator.DoubleJump)
             Crash(CrashedObject(hit), isCar: tag.Contains("MoveCar"));
     }
 
@@ -59,21 +59,21 @@ internal sealed class RunnerCrashes(PlayerController player, RunnerMotion motion
         if (player.CurrentState is PlayerStates.PlayerDead or PlayerStates.Idle)
             return;
 
-        player.playerAnimator.SetTrigger(App.Random.Next(3) == 0 ? "HitRight" : "HitLeft");
+        player.playerAnimator.SetTrigger(App.Random.Next(3) == 0 ? RunnerAnimator.HitRight : RunnerAnimator.HitLeft);
         OboEvents.Call("stumble");
         if (++barrelPotTouche_Count != player.hitCount)
             return;
 
         EndRun();
-        player.playerAnimator.SetTrigger("CrashBack");
+        player.playerAnimator.SetTrigger(RunnerAnimator.CrashBack);
         Hud.ContinueScreen();
     }
 
     /// <summary>The step after a crash: the runner lies down.</summary>
     public void LieDown()
     {
-        if (player.playerAnimator.Current.Tag == "Death")
-            player.playerAnimator.SetTrigger("CrashBack");
+        if (player.playerAnimator.Current.Tag == RunnerAnimator.Death)
+            player.playerAnimator.SetTrigger(RunnerAnimator.CrashBack);
         player.CurrentState = PlayerStates.Idle;
     }
 
@@ -96,12 +96,12 @@ internal sealed class RunnerCrashes(PlayerController player, RunnerMotion motion
         };
         if (isCar || lastHitObj?.Name.Contains("Pf_Train") == true)
         {
-            player.playerAnimator.SetTrigger("zhuangfei");
+            player.playerAnimator.SetTrigger(RunnerAnimator.KnockedAway);
             SoundController.Play("yun");
             player.playerAnimator.Owner.LocalPosition += offset_zhuangfei;
         }
         else
-            player.playerAnimator.SetTrigger(App.Random.Next(2) == 0 ? "CrashBack" : "zhuangdao");
+            player.playerAnimator.SetTrigger(App.Random.Next(2) == 0 ? RunnerAnimator.CrashBack : RunnerAnimator.KnockedDown);
 
         if (lastHitObj is null || lastHitObj.Tag.Contains("Way"))
         {
@@ -133,7 +133,7 @@ internal sealed class RunnerCrashes(PlayerController player, RunnerMotion motion
         InputController.Static!.isJump = false;
         SoundController.Static?.ToggleBGM();
         player.playerAnimator.Owner.LocalPosition = orginPosition;
-        player.playerAnimator.SetTrigger("Run");
+        player.playerAnimator.SetTrigger(RunnerAnimator.Run);
         player.StartRoutine(RecoverSpeed());
         Obo_IngameUiControl.isGameEnd = false;
         ObstacleGenerator.Static?.resetObstacles();

@@ -35,8 +35,8 @@ internal sealed class RunnerMotion(PlayerController player)
 
     public void Run()
     {
-        if (player.AnimationName == "CrashBack")
-            player.playerAnimator.SetTrigger("Run");
+        if (player.AnimationName == RunnerAnimator.CrashBack)
+            player.playerAnimator.SetTrigger(RunnerAnimator.Run);
 
         // Steps that were already due still run after a pause, and must not start the clock again.
         if (Clock.Scale > 0)
@@ -91,7 +91,7 @@ internal sealed class RunnerMotion(PlayerController player)
         if (Clock.Scale == 0 || player.CurrentState is PlayerStates.PlayerDead or PlayerStates.Idle)
             return;
 
-        if (isBlocked && player.AnimationName == "Run")
+        if (isBlocked && player.AnimationName == RunnerAnimator.Run)
             player.playerAnimator.SetTrigger(bump);
         if (isBlocked || Lane + direction is < PlayerLane.one or > PlayerLane.three)
             return;
@@ -106,7 +106,7 @@ internal sealed class RunnerMotion(PlayerController player)
     private float TakeOffSpeed()
     {
         var input = InputController.Static!;
-        if (!doubleJump && !(input.isJump && player.AnimationName == "Run"))
+        if (!doubleJump && !(input.isJump && player.AnimationName == RunnerAnimator.Run))
             return 0;
 
         var isPlain = !powerJump && !doubleJump;
@@ -119,7 +119,7 @@ internal sealed class RunnerMotion(PlayerController player)
             return player.jumpSpeed;
         }
 
-        if (powerJump || player.AnimationName != "Double_Jump")
+        if (powerJump || player.AnimationName != RunnerAnimator.DoubleJump)
             player.playerAnimator.SetTrigger("JumpPower");
         return player.jumpSpeed + player.powerJumpSpeed;
     }
@@ -135,7 +135,7 @@ internal sealed class RunnerMotion(PlayerController player)
             lastDownAnimPlayTime = Clock.Time;
         }
         else if (hit.Distance < 1 && player.AnimationName == "Down")
-            player.playerAnimator.SetTrigger("Run");
+            player.playerAnimator.SetTrigger(RunnerAnimator.Run);
 
         if (hit.Collider.Owner.Tag == "DoubleJump")
             StepOnJumpPad(hit.Collider);
