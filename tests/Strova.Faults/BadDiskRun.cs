@@ -1,4 +1,5 @@
-using static Strova.Faults.DiskOperation;
+using Strova.Faults.Disk;
+using static Strova.Faults.Disk.DiskOperation;
 
 namespace Strova.Faults;
 

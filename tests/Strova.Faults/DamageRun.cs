@@ -1,4 +1,5 @@
 using System.Text;
+using Strova.Faults.Disk;
 using Strova.Storage.RemoteInstance;
 
 namespace Strova.Faults;

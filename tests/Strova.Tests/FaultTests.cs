@@ -1,4 +1,5 @@
 using Strova.Faults;
+using Strova.Faults.Disk;
 using Strova.Transactions;
 
 namespace Strova.Tests;

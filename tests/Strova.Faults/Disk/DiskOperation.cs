@@ -1,4 +1,4 @@
-namespace Strova.Faults;
+namespace Strova.Faults.Disk;
 
 /// <summary>One call that a <see cref="SimulatedDisk"/> is about to carry out.</summary>
 internal readonly record struct DiskOperation(DiskOperation.Kinds Kind, string Path)

@@ -1,7 +1,7 @@
 using Strova.Storage.Files;
-using static Strova.Faults.DiskOperation;
+using static Strova.Faults.Disk.DiskOperation;
 
-namespace Strova.Faults;
+namespace Strova.Faults.Disk;
 
 /// <summary>A disk in memory that can fail any operation, and can show at any moment what a crash would leave of it.</summary>
 internal sealed class SimulatedDisk : IFileSystem

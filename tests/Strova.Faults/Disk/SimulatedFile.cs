@@ -1,4 +1,4 @@
-namespace Strova.Faults;
+namespace Strova.Faults.Disk;
 
 /// <summary>A file's content as programs see it, and what of that a power cut is bound to spare.</summary>
 internal sealed class SimulatedFile

@@ -1,4 +1,4 @@
-using Strova.Faults;
+using Strova.Faults.Disk;
 using Strova.Transactions;
 
 namespace Strova.Tests.Engine;

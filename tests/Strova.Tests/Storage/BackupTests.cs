@@ -1,5 +1,5 @@
 using Strova.Exceptions;
-using Strova.Faults;
+using Strova.Faults.Disk;
 using Strova.Storage.Backup;
 using Strova.Tests.Support;
 using Strova.VurevTrie;

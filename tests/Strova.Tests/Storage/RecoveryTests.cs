@@ -1,10 +1,10 @@
 using Strova.Exceptions;
-using Strova.Faults;
+using Strova.Faults.Disk;
 using Strova.Storage;
 using Strova.Tests.Support;
 using Strova.Transactions;
 using Strova.VurevTrie;
-using static Strova.Faults.DiskOperation;
+using static Strova.Faults.Disk.DiskOperation;
 using static Strova.Tests.Support.TableShortcuts;
 using static Strova.Tests.Utils.Bytes;
 

@@ -1,4 +1,4 @@
-using Strova.Faults;
+using Strova.Faults.Disk;
 using Strova.Storage;
 using Strova.Storage.Backup;
 using Strova.VurevTrie;

@@ -1,4 +1,4 @@
-using Strova.Faults;
+using Strova.Faults.Disk;
 using Strova.Tests.Support;
 using Strova.VurevTrie;
 using Strova.VurevTrie.Iterations;

@@ -1,6 +1,6 @@
 using Strova.DataTypes;
 using Strova.Exceptions;
-using Strova.Faults;
+using Strova.Faults.Disk;
 using Strova.Tests.Support;
 using Strova.Utils;
 using Strova.VurevTrie;
