@@ -35,6 +35,8 @@ internal abstract partial class TableStorage(string fileName, TrieSettings trieS
 
     public long Length { get; private set; }
 
+    public long Publications { get; private set; }
+
     /// <summary>How many appended bytes are gathered before they are written.</summary>
     protected virtual int AppendBufferCapacity => 1 << 20;
 
@@ -144,7 +146,7 @@ internal abstract partial class TableStorage(string fileName, TrieSettings trieS
             using (_sync_view.Write())
             {
                 Length = _fsLength;
-                Published?.Invoke(_log.Overwritten);
+                Publish(_log.Overwritten);
                 _log.Forget();
             }
         }
@@ -175,6 +177,13 @@ internal abstract partial class TableStorage(string fileName, TrieSettings trieS
     protected virtual string OverwriteRefusal(bool startsInFile) => startsInFile
         ? $"{GetType().Name}.WriteByOffset: offset < _fsData.Length && offset + data.Length > _fsData.Length"
         : $"{GetType().Name}.WriteByOffset: the write ends beyond the table";
+
+    // Readers of the committed view are kept out while it is called.
+    private void Publish(RangeMap? overwritten)
+    {
+        Publications++;
+        Published?.Invoke(overwritten);
+    }
 
     private void WriteAppendBuffer()
     {
