@@ -29,9 +29,6 @@ internal interface IStorage
     /// <summary>The length of the committed view.</summary>
     long Length { get; }
 
-    /// <summary>How many times the committed view has changed. Ask while holding it.</summary>
-    long Publications { get; }
-
     /// <summary>
     /// Keeps a view still until the result is disposed. Holds of the committed view are shared but do not nest.
     /// </summary>

@@ -27,8 +27,6 @@ internal sealed class StorageLayer(string fileName, TrieSettings trieSettings, S
 
     public long Length => _storage.Length;
 
-    public long Publications => _storage.Publications;
-
     /// <summary>Declares the first phase of a closed table's commit final, where opening the table would undo it.</summary>
     public static void FinishPendingCommit(string fileName, TrieSettings trieSettings, StrovaConfiguration configuration) =>
         Open(fileName, trieSettings, configuration, finishPendingCommit: true).Table_Dispose();

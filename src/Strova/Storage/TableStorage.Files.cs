@@ -38,7 +38,7 @@ internal abstract partial class TableStorage
         finally
         {
             Open();
-            Publish(null);
+            Published?.Invoke(null);
         }
     }
 

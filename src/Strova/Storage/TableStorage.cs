@@ -35,8 +35,6 @@ internal abstract partial class TableStorage(string fileName, TrieSettings trieS
 
     public long Length { get; private set; }
 
-    public long Publications { get; private set; }
-
     /// <summary>How many appended bytes are gathered before they are written.</summary>
     protected virtual int AppendBufferCapacity => 1 << 20;
 
@@ -146,7 +144,7 @@ internal abstract partial class TableStorage(string fileName, TrieSettings trieS
             using (_sync_view.Write())
             {
                 Length = _fsLength;
-                Publish(_log.Overwritten);
+                Published?.Invoke(_log.Overwritten);
                 _log.Forget();
             }
         }
@@ -177,13 +175,6 @@ internal abstract partial class TableStorage(string fileName, TrieSettings trieS
     protected virtual string OverwriteRefusal(bool startsInFile) => startsInFile
         ? $"{GetType().Name}.WriteByOffset: offset < _fsData.Length && offset + data.Length > _fsData.Length"
         : $"{GetType().Name}.WriteByOffset: the write ends beyond the table";
-
-    // Readers of the committed view are kept out while it is called.
-    private void Publish(RangeMap? overwritten)
-    {
-        Publications++;
-        Published?.Invoke(overwritten);
-    }
 
     private void WriteAppendBuffer()
     {

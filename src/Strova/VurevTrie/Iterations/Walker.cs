@@ -10,8 +10,6 @@ namespace Strova.VurevTrie.Iterations;
 /// </summary>
 internal sealed class Walker(LTrie tree, Walk walk, bool useCache, bool lazy)
 {
-    private const int RecordsBeforeReadAhead = 16;
-
     private readonly List<Level> _levels = [];
     private readonly int _step = (int)walk.Direction;
     private readonly int _pointerLength = tree.Cache.PointerLength;
@@ -21,8 +19,6 @@ internal sealed class Walker(LTrie tree, Walk walk, bool useCache, bool lazy)
     private ulong _toSkip = walk.SkippingQuantity;
     private bool _startIsPassed = walk.StartKey is null;
     private long _nodesEntered;
-    private int _recordsRead;
-    private ReadAhead? _readAhead;
 
     /// <summary>The next row, or null at the end.</summary>
     public LTrieRow? Next()
@@ -51,7 +47,7 @@ internal sealed class Walker(LTrie tree, Walk walk, bool useCache, bool lazy)
                 continue;
             }
 
-            record = Record(pointer, scratch);
+            record = new ValueRecord(tree.Storage, useCache, pointer, scratch);
             ReadOnlySpan<byte> key = record.Key;
             if (!_startIsPassed && !Precedes(walk.StartKey, key, orEquals: walk.IncludeStartKey))
                 continue;
@@ -67,18 +63,6 @@ internal sealed class Walker(LTrie tree, Walk walk, bool useCache, bool lazy)
         _levels.Clear();
         record = default;
         return false;
-    }
-
-    // A walk that has gone on for a while is taken for a scan, worth a window; the committed view alone stays still enough.
-    private ValueRecord Record(long pointer, Span<byte> scratch)
-    {
-        if (useCache && ++_recordsRead > RecordsBeforeReadAhead)
-        {
-            _readAhead ??= new ReadAhead(tree.Storage, walk.Direction);
-            return new ValueRecord(tree.Storage, useCache, pointer, scratch[.._readAhead.Read(pointer, scratch)]);
-        }
-
-        return new ValueRecord(tree.Storage, useCache, pointer, scratch);
     }
 
     private bool Precedes(ReadOnlySpan<byte> first, ReadOnlySpan<byte> second, bool orEquals) =>

@@ -15,16 +15,10 @@ internal readonly ref struct ValueRecord
     private readonly ReadOnlySpan<byte> _firstBytes;
 
     public ValueRecord(IStorage storage, bool useCache, long pointer, Span<byte> scratch)
-        : this(storage, useCache, pointer, (ReadOnlySpan<byte>)scratch[..storage.Read(useCache, pointer, scratch)])
-    {
-    }
-
-    /// <summary>A record whose first bytes, as a read of <see cref="FirstReadSize"/> at the pointer gives them, are read.</summary>
-    public ValueRecord(IStorage storage, bool useCache, long pointer, ReadOnlySpan<byte> firstBytes)
     {
         _storage = storage;
         _useCache = useCache;
-        _firstBytes = firstBytes;
+        _firstBytes = scratch[..storage.Read(useCache, pointer, scratch)];
         if (!ValueHeader.TryRead(_firstBytes, out ValueHeader header)
             || header.RecordSize > storage.ViewLength(useCache) - pointer)
         {
