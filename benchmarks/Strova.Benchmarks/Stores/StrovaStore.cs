@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using Strova.DataTypes;
 using Strova.Transactions;
 
@@ -48,8 +49,12 @@ internal sealed class StrovaStore(string folder) : IStore
     {
         using Transaction tran = _engine.GetTransaction();
         long bytes = 0;
-        foreach (Row<long, byte[]> row in tran.SelectForward<long, byte[]>(Table))
+        foreach (RowBytes row in tran.WalkForward(Table))
+        {
+            BinaryPrimitives.ReadInt64BigEndian(row.Key);
             bytes += row.Value.Length;
+        }
+
         return bytes;
     }
 

@@ -109,6 +109,14 @@ public sealed partial class Transaction
             tableName, AsReadVisibilityScope,
             () => Walk.StartsWithClosestToPrefix(Backward, ConvertKey(startWithClosestPrefix)));
 
+    /// <summary>All rows, ascending, as their stored bytes: no object per row, and every value read with its key.</summary>
+    public RowBytesWalk WalkForward(string tableName, bool AsReadVisibilityScope = false) =>
+        new(() => View(tableName, AsReadVisibilityScope), Walk.All(Forward));
+
+    /// <summary>All rows, descending, as their stored bytes: no object per row, and every value read with its key.</summary>
+    public RowBytesWalk WalkBackward(string tableName, bool AsReadVisibilityScope = false) =>
+        new(() => View(tableName, AsReadVisibilityScope), Walk.All(Backward));
+
     private IEnumerable<Row<TKey, TValue>> Rows<TKey, TValue>(string tableName, bool committed, Func<Walk> describe) =>
         TableView.Rows<TKey, TValue>(() => View(tableName, committed), describe);
 }

@@ -93,6 +93,13 @@ internal sealed partial class LTrie : ITransactable, IDisposable
         }
     }
 
+    /// <summary>A walk whose steps the caller takes in a view it holds, as records rather than rows.</summary>
+    public Walker Walker(Walk walk, bool useCache)
+    {
+        CheckTableIsOperable();
+        return new Walker(this, walk, useCache, lazy: false);
+    }
+
     /// <summary>Closes the table; uncommitted changes are lost. Never fails.</summary>
     public void Dispose()
     {

@@ -119,6 +119,39 @@ public abstract class TransactionTests(Action<StrovaConfiguration>? configure) :
     }
 
     [Fact]
+    public void A_walk_over_bytes_gives_the_rows_that_the_typed_walk_gives()
+    {
+        using var tran = db.Engine.GetTransaction();
+        Assert.Empty(Walked(tran.WalkForward("a")));
+        tran.Insert("a", "empty", Array.Empty<byte>());
+        tran.Insert("a", "null", (byte[]?)null);
+        tran.Insert("a", "long", Enumerable.Range(0, 300).Select(i => (byte)i).ToArray());
+        tran.Insert("a", new string('k', 200), "long key");
+        tran.Insert("a", "short", "value"u8.ToArray());
+
+        Assert.Equal(Typed(tran.SelectForward<byte[], byte[]>("a")), Walked(tran.WalkForward("a")));
+        Assert.Equal(Typed(tran.SelectBackward<byte[], byte[]>("a")), Walked(tran.WalkBackward("a")));
+        var committed = tran.WalkForward("a", AsReadVisibilityScope: true);
+        Assert.Empty(Walked(committed));
+        tran.Commit();
+        Assert.Equal(Typed(tran.SelectForward<byte[], byte[]>("a")), Walked(committed));
+
+        static List<string> Typed(IEnumerable<Row<byte[], byte[]>> rows) =>
+            [.. rows.Select(row => Text(row.Key, row.Value ?? [], row.Value is null))];
+
+        static List<string> Walked(RowBytesWalk walk)
+        {
+            List<string> rows = [];
+            foreach (RowBytes row in walk)
+                rows.Add(Text(row.Key, row.Value, row.ValueIsNull));
+            return rows;
+        }
+
+        static string Text(ReadOnlySpan<byte> key, ReadOnlySpan<byte> value, bool valueIsNull) =>
+            $"{Convert.ToHexString(key)}={(valueIsNull ? "null" : Convert.ToHexString(value))}";
+    }
+
+    [Fact]
     public void Walks_over_several_tables_merge_in_key_order()
     {
         using var tran = db.Engine.GetTransaction();

@@ -24,12 +24,21 @@ internal sealed class Walker(LTrie tree, Walk walk, bool useCache, bool lazy)
     public LTrieRow? Next()
     {
         using ViewHold view = tree.Hold(useCache);
+        Span<byte> scratch = stackalloc byte[ValueRecord.FirstReadSize];
+        return NextRecord(scratch, out ValueRecord record) ? new LTrieRow(tree, useCache, record, lazy) : null;
+    }
+
+    /// <summary>
+    /// Steps to the next row and decodes its record once, in a view that the caller holds; false at the end. The record's
+    /// bytes stay valid as long as the scratch does.
+    /// </summary>
+    public bool NextRecord(Span<byte> scratch, out ValueRecord record)
+    {
         if (_tableFixTime is { } tableFixTime)
             LTrieRow.CheckFreshness(tree.Storage, tableFixTime);
         else
             Begin();
 
-        Span<byte> scratch = stackalloc byte[ValueRecord.FirstReadSize];
         while (NextValueLink() is not 0 and long pointer)
         {
             if (_startIsPassed && _toSkip > 0)
@@ -38,20 +47,22 @@ internal sealed class Walker(LTrie tree, Walk walk, bool useCache, bool lazy)
                 continue;
             }
 
-            var row = new LTrieRow(tree, useCache, new ValueRecord(tree.Storage, useCache, pointer, scratch), lazy);
-            if (!_startIsPassed && !Precedes(walk.StartKey, row.Key, orEquals: walk.IncludeStartKey))
+            record = new ValueRecord(tree.Storage, useCache, pointer, scratch);
+            ReadOnlySpan<byte> key = record.Key;
+            if (!_startIsPassed && !Precedes(walk.StartKey, key, orEquals: walk.IncludeStartKey))
                 continue;
             _startIsPassed = true;
-            if (walk.StopKey is not null && !Precedes(row.Key, walk.StopKey, orEquals: walk.IncludeStopKey))
+            if (walk.StopKey is not null && !Precedes(key, walk.StopKey, orEquals: walk.IncludeStopKey))
                 break;
             if (_toSkip > 0)
                 _toSkip--;
-            else if (row.Key.AsSpan().StartsWith(_prefix))
-                return row;
+            else if (key.StartsWith(_prefix))
+                return true;
         }
 
         _levels.Clear();
-        return null;
+        record = default;
+        return false;
     }
 
     private bool Precedes(ReadOnlySpan<byte> first, ReadOnlySpan<byte> second, bool orEquals) =>

@@ -35,10 +35,18 @@ internal readonly ref struct ValueRecord
 
     public long ValueStart => Pointer + Header.ValueAt;
 
-    public bool HasKey(ReadOnlySpan<byte> key) => key.Length == Header.KeyLength
-        && key.SequenceEqual(Header.ValueAt <= _firstBytes.Length ? _firstBytes[Header.Size..Header.ValueAt] : ReadKey());
+    public bool HasKey(ReadOnlySpan<byte> key) => key.Length == Header.KeyLength && key.SequenceEqual(Key);
 
     public byte[] ReadKey() => Read(Header.Size, Header.KeyLength);
+
+    /// <summary>The key, without a copy when the first read holds it.</summary>
+    public ReadOnlySpan<byte> Key => Header.ValueAt <= _firstBytes.Length ? _firstBytes[Header.Size..Header.ValueAt] : ReadKey();
+
+    /// <summary>The value, without a copy when the first read holds it; empty for a null value.</summary>
+    public ReadOnlySpan<byte> Value => IsWhole ? _firstBytes.Slice(Header.ValueAt, Header.StoredLength) : ReadValue();
+
+    /// <summary>Whether the first read holds the whole record, key and value.</summary>
+    public bool IsWhole => Header.ValueAt + Header.StoredLength <= _firstBytes.Length;
 
     public byte[]? ReadValue() => Header.ValueLength is { } length ? Read(Header.ValueAt, length) : null;
 
