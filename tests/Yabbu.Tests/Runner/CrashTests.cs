@@ -11,6 +11,19 @@ namespace Yabbu.Tests.Runner;
 public sealed class CrashTests
 {
     [Fact]
+    public void Ending_the_game_keeps_the_starting_world_and_holds_back_the_obstacles()
+    {
+        using var game = Runs.OnEmptyTrack();
+        var controller = GameController.Static!;
+        controller.After(1, controller.DestroyStartingWorld);
+        controller.ON_GAME_END();
+        var heldBack = controller.stopObsticalIns;
+        game.Wait(2);
+
+        Assert.Equal((true, true), (heldBack, controller.StartingWorldGroup.OrNull() is not null));
+    }
+
+    [Fact]
     public void A_continue_takes_the_last_fifty_coins_and_brings_back_speed_obstacles_and_a_whole_clock()
     {
         using var game = Runs.OnEmptyTrack(("TotalCoins", 50), ("MusicOn", 0));
