@@ -24,6 +24,22 @@ public sealed class CrashTests
     }
 
     [Fact]
+    public void The_music_is_switched_on_and_turned_down_and_the_sounds_are_stopped_when_asked()
+    {
+        using var game = Runs.OnEmptyTrack(("MusicOn", 0));
+        var sound = SoundController.Static!;
+        sound.PlayBG();
+        SoundController.Play("PickUp");
+        var playing = sound.audioSources[0].IsPlaying;
+        sound.StopBG();
+        sound.StopSounds();
+
+        Assert.Equal(
+            (true, true, 0f, false),
+            (sound.bgSound.Enabled, playing, sound.bgSound.Volume, sound.audioSources[0].IsPlaying));
+    }
+
+    [Fact]
     public void A_continue_takes_the_last_fifty_coins_and_brings_back_speed_obstacles_and_a_whole_clock()
     {
         using var game = Runs.OnEmptyTrack(("TotalCoins", 50), ("MusicOn", 0));
