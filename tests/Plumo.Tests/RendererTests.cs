@@ -112,6 +112,20 @@ public sealed class RendererTests : IDisposable
         Assert.Equal(before, coat.Vertices);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_baker_knows_whether_bones_move_its_mesh(bool isSkinned) =>
+        Assert.Equal(isSkinned, new MeshBaker(_stage.Body(Meshes.Lawn(), isSkinned), ShaderID.load("MeshBaker")).isSkinnedMesh());
+
+    [Fact]
+    public void The_renderer_counts_the_vertices_of_the_fur_it_draws()
+    {
+        var coat = _stage.Grow(Meshes.Lawn());
+
+        Assert.Equal(coat.Vertices.Length, coat.Renderer.getVerticesCount());
+    }
+
     [Fact]
     public void A_ray_finds_the_nearest_of_many_hits_even_at_the_origin()
     {

@@ -55,6 +55,18 @@ public sealed class LayoutTests : IDisposable
     }
 
     [Fact]
+    public void A_picture_left_alone_at_the_start_covers_the_canvas_when_asked()
+    {
+        var picture = Ui.Picture(Texture.Paint(20, 10, _ => { }), 5, 5);
+        var adjust = new AdjustSize { adjustOnStart = false };
+        _canvas.With(picture.Carrying(adjust));
+        _game.Step();
+        adjust.ForceAdjustSize();
+
+        Assert.True(Vector2.Distance(new(1920, 960), picture.ScreenRect.Size) < 0.1f);
+    }
+
+    [Fact]
     public void Showing_an_object_again_does_not_put_off_its_hiding()
     {
         var hint = new SceneObject("Hint").Add<DelayHide>().Owner;

@@ -39,6 +39,25 @@ public class DevelopmentTests
     }
 
     [Fact]
+    public void The_chooser_shows_its_panel_again_when_asked()
+    {
+        using var game = TestGame.Open("MainScene").AtHome();
+        var home = UIMainScene.Instance!;
+        var chooser = new SceneObject("Chooser").Add(new SelectPlayer
+        {
+            Players = [home.PlayerControl!.Owner.Parent!],
+            SelectPanel = new("Panel"),
+            Camera1 = home.CameraSet1,
+            Camera2 = home.CameraSet2,
+            UISet = home,
+        });
+        chooser.ChangePlayer(0);
+        chooser.ShowSelect();
+
+        Assert.True(chooser.SelectPanel.Active);
+    }
+
+    [Fact]
     public void A_bare_model_is_made_into_a_pet_once()
     {
         using var game = TestGame.Open("MainScene").AtHome();

@@ -11,6 +11,35 @@ namespace Yabbu.Tests.Runner;
 public sealed class CrashTests
 {
     [Fact]
+    public void Ending_the_game_keeps_the_starting_world_and_holds_back_the_obstacles()
+    {
+        using var game = Runs.OnEmptyTrack();
+        var controller = GameController.Static!;
+        controller.After(1, controller.DestroyStartingWorld);
+        controller.ON_GAME_END();
+        var heldBack = controller.stopObsticalIns;
+        game.Wait(2);
+
+        Assert.Equal((true, true), (heldBack, controller.StartingWorldGroup.OrNull() is not null));
+    }
+
+    [Fact]
+    public void The_music_is_switched_on_and_turned_down_and_the_sounds_are_stopped_when_asked()
+    {
+        using var game = Runs.OnEmptyTrack(("MusicOn", 0));
+        var sound = SoundController.Static!;
+        sound.PlayBG();
+        SoundController.Play("PickUp");
+        var playing = sound.audioSources[0].IsPlaying;
+        sound.StopBG();
+        sound.StopSounds();
+
+        Assert.Equal(
+            (true, true, 0f, false),
+            (sound.bgSound.Enabled, playing, sound.bgSound.Volume, sound.audioSources[0].IsPlaying));
+    }
+
+    [Fact]
     public void A_continue_takes_the_last_fifty_coins_and_brings_back_speed_obstacles_and_a_whole_clock()
     {
         using var game = Runs.OnEmptyTrack(("TotalCoins", 50), ("MusicOn", 0));

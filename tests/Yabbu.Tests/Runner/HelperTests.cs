@@ -35,6 +35,15 @@ public sealed class HelperTests : IDisposable
     }
 
     [Theory]
+    [InlineData(5, 0, 10, 100, 200, 150)]
+    [InlineData(-5, 0, 10, 0, 1, -0.5f)]
+    [InlineData(1, 0, 4, 10, 0, 7.5f)]
+    [InlineData(3, 2, 4, -1, 1, 0)]
+    public void A_value_is_carried_from_one_range_to_another_without_a_clamp(
+        float value, float from1, float to1, float from2, float to2, float expected) =>
+        Assert.Equal(expected, value.Remap(from1, to1, from2, to2), 0.0001f);
+
+    [Theory]
     [InlineData(0)]
     [InlineData(0.5f)]
     public void A_scale_tween_leaves_the_position_alone_and_reports_its_end_once(float seconds)

@@ -72,6 +72,21 @@ public sealed class MovementTests
     }
 
     [Fact]
+    public void Of_the_on_screen_buttons_only_jump_holds_and_lets_go_of_the_jump()
+    {
+        using var game = Runs.OnEmptyTrack();
+        var input = InputController.Static!;
+        Array.ForEach(["Left", "Right", "Down"], input.Down_Button_Action_Perfrom);
+        var afterOthers = input.isJump;
+        input.Down_Button_Action_Perfrom("Jump");
+        Array.ForEach(["Left", "Right", "Down"], input.UP_Button_Action_Perfrom);
+        var held = input.isJump;
+        input.UP_Button_Action_Perfrom("Jump");
+
+        Assert.Equal((false, true, false), (afterOthers, held, input.isJump));
+    }
+
+    [Fact]
     public void A_swipe_is_one_move_and_a_train_alongside_refuses_it()
     {
         using var game = Runs.OnEmptyTrack();

@@ -42,6 +42,23 @@ public sealed class PowerTests
     }
 
     [Fact]
+    public void A_coin_sent_away_stops_flying_to_the_player()
+    {
+        using var game = Runs.OnEmptyTrack();
+        game.Put(Piece.Coins, ahead: 30, across: 2);
+        game.Step(2);
+        var coins = App.Scenes.FindAll<coinControl>().ToArray();
+        var (pulled, kept) = (coins[0], coins[1]);
+        var (pulledFrom, keptFrom) = (pulled.Owner.Position, kept.Owner.Position);
+        pulled.MoveToPlayer();
+        kept.MoveToPlayer();
+        kept.MoveCoinAway();
+        game.Step(5);
+
+        Assert.Equal((true, false), (pulled.Owner.Position != pulledFrom, kept.Owner.Position != keptFrom));
+    }
+
+    [Fact]
     public void A_second_multiplier_does_not_double_again_and_balls_come_ten_at_a_time()
     {
         using var game = Runs.OnEmptyTrack(("MultiplierCount_Ingame", 3));
