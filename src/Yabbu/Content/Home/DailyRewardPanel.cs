@@ -7,7 +7,7 @@ internal static class DailyRewardPanel
 {
     private const float CardWidth = 108;
     private const float CardGap = 10;
-    private const float OfferDrop = 40;
+    private const float OfferDrop = 56;
 
     private static readonly AudioClip Jingle = new Synth(0.9f).Tune(0, 0.08f, Timbre.Bell, "C6 E6 G6 C7").ToClip("Reward", 0.3f);
 
