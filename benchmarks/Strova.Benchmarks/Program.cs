@@ -2,12 +2,12 @@ using Strova.Benchmarks;
 
 switch (args)
 {
-    case ["db"]:
-        SpeedBenchmark.Run();
+    case ["db", .. var words]:
+        SpeedBenchmark.Run(words);
         return 0;
     case ["faults"]:
         return FaultBenchmark.Run() ? 0 : 1;
     default:
-        Console.Error.WriteLine("Usage: Strova.Benchmarks db | faults");
+        Console.Error.WriteLine("Usage: Strova.Benchmarks db [WORD...] | faults");
         return 2;
 }

@@ -51,22 +51,28 @@ internal static class SpeedBenchmark
     private static readonly Random LargeDraws = new(4);
     private static readonly long[] LargeReads = [.. Enumerable.Range(0, Samples).Select(_ => LargeDraws.NextInt64(LargeRows))];
 
-    public static void Run()
+    /// <summary>Runs every workload, or, given words, only those whose names hold one of them (and the memory figures only when all run).</summary>
+    public static void Run(IReadOnlyList<string> words)
     {
+        bool[] chosen = [.. Workloads.Select(workload => words.Count == 0
+            || words.Any(word => workload.Name.Contains(word, StringComparison.OrdinalIgnoreCase)))];
+        bool largeChosen = chosen[^1];
         Console.WriteLine("Every commit is on disk when it returns: Strova flushes four times; SQLite has synchronous = FULL, with a "
             + "rollback journal or a write-ahead log; LMDB flushes at each commit by default. LiteDB keeps its defaults and is "
             + "shown, not compared.\n");
 
         // First, while the process's peak is still its own. The large table made here is also the one timed below.
         using var largeFolders = new TemporaryFolder();
-        Dictionary<Peer, IStore> large = new() { [Peers[0]] = MeasureMemoryAndReaders(largeFolders.Folder) };
-        foreach (Peer peer in Peers.Where(peer => peer.Large && !large.ContainsKey(peer)))
+        Dictionary<Peer, IStore> large = [];
+        if (words.Count == 0)
+            large[Peers[0]] = MeasureMemoryAndReaders(largeFolders.Folder);
+        foreach (Peer peer in Peers.Where(peer => largeChosen && peer.Large && !large.ContainsKey(peer)))
             large[peer] = LoadLarge(peer.Open(Directory.CreateDirectory(Path.Combine(largeFolders.Folder, peer.Name)).FullName));
 
         Dictionary<Peer, List<double[]>> times = Peers.ToDictionary(peer => peer, _ => new List<double[]>());
         for (int round = 0; round < Rounds; round++)
             foreach (Peer peer in Peers.Where(peer => peer.Name != "LiteDB" || round == Rounds / 2))
-                times[peer].Add(Measure(peer, large.GetValueOrDefault(peer)));
+                times[peer].Add(Measure(peer, large.GetValueOrDefault(peer), chosen));
         int openFiles = OpenFilesIn(Path.Combine(largeFolders.Folder, "Strova"));
         foreach (IStore store in large.Values)
             store.Dispose();
@@ -74,7 +80,7 @@ internal static class SpeedBenchmark
         Console.WriteLine($"\nSeconds, as the median of {Rounds} rounds; LiteDB runs once.\n");
         Console.WriteLine("| Workload | " + string.Join(" | ", Peers.Select(peer => peer.Name))
             + " | Strova ÷ journal | ÷ WAL | ÷ LMDB | Targets |\n|---|" + string.Concat(Enumerable.Repeat("--:|", Peers.Length + 3)) + "---|");
-        foreach ((int index, Workload workload) in Workloads.Index())
+        foreach ((int index, Workload workload) in Workloads.Index().Where(item => chosen[item.Index]))
         {
             double[] medians = [.. Peers.Select(peer => times[peer].Select(round => round[index]).Median())];
             double[] ratios = [.. new[] { 1, 2, 3 }.Select(peer => medians[0] / medians[peer])];
@@ -85,34 +91,39 @@ internal static class SpeedBenchmark
                 + string.Join(" | ", ratios.Select(ratio => double.IsNaN(ratio) ? "" : $"{ratio:F2}")) + $" | {string.Join("; ", targets)} |");
         }
 
+        if (words.Count > 0)
+            return;
         Console.WriteLine($"\nStrova's large database held {openFiles} files open after the rounds.\n");
         VectorBenchmark.Run();
     }
 
-    private static double[] Measure(Peer peer, IStore? large)
+    private static double[] Measure(Peer peer, IStore? large, bool[] chosen)
     {
         using TemporaryFolder first = new(), second = new(), third = new();
         using IStore store = peer.Open(first.Folder), small = peer.Open(second.Folder), big = peer.Open(third.Folder);
         long fresh = Rows;
+        // The reads find what the first inserts wrote, so those run whenever a read of them is chosen.
+        bool readsRows = chosen[2..7].Any(one => one);
+        double Time(int index, Action work, bool needed = false) => chosen[index] || needed ? Seconds(work) : double.NaN;
         return
         [
-            Seconds(() => store.Insert(Ordered, Value)),
-            Seconds(() => small.Insert(Shuffled.AsSpan(..Samples), Value)),
-            Seconds(() => Expect(Samples, store.Read(Shuffled.AsSpan(^Samples)))),
-            Seconds(() => Expect(Rows, store.Scan())),
-            Seconds(() =>
+            Time(0, () => store.Insert(Ordered, Value), needed: readsRows),
+            Time(1, () => small.Insert(Shuffled.AsSpan(..Samples), Value)),
+            Time(2, () => Expect(Samples, store.Read(Shuffled.AsSpan(^Samples)))),
+            Time(3, () => Expect(Rows, store.Scan())),
+            Time(4, () =>
             {
                 for (int commit = 0; commit < Commits; commit++)
                     store.Insert([fresh++], Value);
             }),
-            Seconds(() => Expect(LoneReads, store.ReadEach(Shuffled.AsSpan(..LoneReads)))),
-            Seconds(() =>
+            Time(5, () => Expect(LoneReads, store.ReadEach(Shuffled.AsSpan(..LoneReads)))),
+            Time(6, () =>
             {
                 for (int commit = 0; commit < Commits; commit++)
                     Expect(ReadsPerWrite, store.ReadAndInsert(Shuffled.AsSpan(commit * ReadsPerWrite, ReadsPerWrite), fresh++, Value));
             }),
-            Seconds(() => big.Insert(BigShuffled, BigValue)),
-            Seconds(() => Expect(BigRows, big.Read(BigReads), BigValue)),
+            Time(7, () => big.Insert(BigShuffled, BigValue), needed: chosen[8]),
+            Time(8, () => Expect(BigRows, big.Read(BigReads), BigValue)),
             large is null ? double.NaN : Seconds(() => Expect(Samples, large.Read(LargeReads))),
         ];
     }
