@@ -29,6 +29,10 @@ public sealed class TurnTests : IDisposable
         game.Chat.ChatExpand.StartCummary();
         game.Until(() => game.HasLogged("summary's reply"));
         Assert.Equal("Yes", game.Chat.ChatExpand.SummaryString);
+
+        (_chat.Answers.Fault, _chat.Reply) = (Fault.None, "Apples");
+        game.Chat.ChatExpand.StartCheck();
+        game.Until(() => game.Chat.ChatExpand.SummaryString == "Apples");
     }
 
     [Fact]

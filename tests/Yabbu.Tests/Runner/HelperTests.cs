@@ -89,6 +89,16 @@ public sealed class HelperTests : IDisposable
     }
 
     [Fact]
+    public void A_view_that_follows_the_tilt_is_held_level_where_nothing_tilts()
+    {
+        var view = new SceneObject("View") { Rotation = Rotations.Euler(10, 20, 0) };
+        view.Add<rotateCameraOnAcceleration>();
+        _game.Step();
+
+        Assert.True(Quaternion.Dot(Quaternion.Identity, view.Rotation) > 0.99999f);
+    }
+
+    [Fact]
     public void An_action_neither_calls_itself_nor_acts_without_a_target()
     {
         var (item, calls) = (new SceneObject("Item"), 0);
