@@ -47,7 +47,7 @@ public sealed class HairTests : IDisposable
     }
 
     [Fact]
-    public void Points_changed_in_place_are_drawn_once_the_hair_is_recreated()
+    public void Points_changed_in_place_are_drawn_once_the_hair_is_recreated_or_given_a_new_id()
     {
         var container = HairContainer.createFromAlembicWithoutSkinning(Curves, Points, []);
         var hair = Add(new SceneObject("Wig"), container);
@@ -59,6 +59,11 @@ public sealed class HairTests : IDisposable
         hair.recreate();
         _stage.Step();
         Assert.All(moved.Zip(Centres(hair)), pair => Near.Equal(pair.First, pair.Second));
+
+        container.hairStrandPoints = HairContainer.createFromAlembicWithoutSkinning(Curves, Points, []).hairStrandPoints;
+        container.regenerateID();
+        _stage.Step();
+        Assert.All(Curves.Zip(Centres(hair)), pair => Near.Equal(pair.First, pair.Second));
     }
 
     [Theory]

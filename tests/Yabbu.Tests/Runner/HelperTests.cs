@@ -154,6 +154,18 @@ public sealed class HelperTests : IDisposable
         Assert.Equal([true, false, false, true, false], children.Select(child => child.Get<MeshRenderer>() is not null));
     }
 
+    [Fact]
+    public void The_more_panel_is_opened_and_closed_by_its_controller()
+    {
+        var panel = new SceneObject("MorePanel") { Active = false };
+        var more = new SceneObject("More").Add(new MorePanelController { MorePanel = panel, Packages = [] });
+
+        more.OpenMorePanel();
+        Assert.True(panel.Active);
+        more.closeMorePanel();
+        Assert.False(panel.Active);
+    }
+
     private sealed class Listener : Component
     {
         public int Completions { get; private set; }
