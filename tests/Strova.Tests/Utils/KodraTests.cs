@@ -57,7 +57,9 @@ public class KodraTests
             .JSAdd(uint.MaxValue).JSAdd(0.5f).JSAdd(-1.25m).JSAdd(false).JSAdd((Kodra.IJSEncoder?)null).JSAdd(new FiveForJS())
             .Add(pairs, pair => record.Add(pair.Key).Add(pair.Value))));
 
-        Assert.Equal((uint.MaxValue, 0.5, -1.25, false), (record.JSGetLong(), record.JSGetDouble(), record.JSGetDouble(), record.JSGetBool()));
+        Assert.Equal(
+            (uint.MaxValue, 0.5, -1.25, false),
+            (record.JSGetLong(), record.JSGetDouble(), record.JSGetDouble(), record.JSGetBool()));
         Assert.Equal((true, false, 5), (record.CheckNull(), record.CheckNull(), record.JSGetLong()));
         Dictionary<string, int> read = [];
         record.GetCollection(() => record.GetString()!, record.GetInt, read);

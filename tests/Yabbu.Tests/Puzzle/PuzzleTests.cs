@@ -196,7 +196,8 @@ public class PuzzleTests
         Assert.All(Puzzle.Pieces, piece =>
         {
             var (face, slot) = (piece.Face, DPPuzzleController.PieceNameToArrIndex(piece.OrigionalName));
-            Vector2[] mapped = [.. face.Mesh.Data.Uvs.Select(uv => uv * face.Material.TextureScale + face.Material.TextureOffset)];
+            var (scale, offset) = (face.Material.TextureScale, face.Material.TextureOffset);
+            Vector2[] mapped = [.. face.Mesh.Data.Uvs.Select(uv => uv * scale + offset)];
             DPPuzzleController.SetPuzzlePieceUV(piece.Owner, (int)slot.Y, (int)slot.X, Puzzle.TotalRows, Puzzle.TotalCols);
             Assert.All(mapped.Zip(face.Mesh.Data.Uvs), pair => Assert.True(Vector2.Distance(pair.First, pair.Second) < 1e-5f));
         });
