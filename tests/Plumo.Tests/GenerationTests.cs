@@ -84,6 +84,8 @@ public sealed class GenerationTests
         stage.Generate(coat);
 
         var (coarse, fine) = (coat.Layer.clumpsModifiers[0].clumps, coat.Layer.clumpsModifiers[1].clumps);
+        var levels = coat.Tool.getActiveLayer().clumpModifiers;
+        Assert.Equal([coarse.Length, fine.Length], levels.Select(level => level.clumpGroomBuffer?.Count ?? 0));
         Assert.All(coarse, guide => Assert.Equal(-1, guide.clumpIndices));
         Assert.All(fine, guide => Assert.InRange(guide.clumpIndices, 0, coarse.Length - 1));
         var gaps = coat.Layer.layerHairStrands.Zip(coat.Spines, (strand, spine) =>

@@ -46,6 +46,26 @@ public sealed class HairTests : IDisposable
         Assert.Equal(Vector2.One, vertices[^1].uv2);
     }
 
+    [Fact]
+    public void Points_changed_in_place_are_drawn_once_the_hair_is_recreated_or_given_a_new_id()
+    {
+        var container = HairContainer.createFromAlembicWithoutSkinning(Curves, Points, []);
+        var hair = Add(new SceneObject("Wig"), container);
+        Vector3[] moved = [.. Curves.Select(point => point + Vector3.UnitX)];
+        container.hairStrandPoints = HairContainer.createFromAlembicWithoutSkinning(moved, Points, []).hairStrandPoints;
+        _stage.Step();
+        Assert.All(Curves.Zip(Centres(hair)), pair => Near.Equal(pair.First, pair.Second));
+
+        hair.recreate();
+        _stage.Step();
+        Assert.All(moved.Zip(Centres(hair)), pair => Near.Equal(pair.First, pair.Second));
+
+        container.hairStrandPoints = HairContainer.createFromAlembicWithoutSkinning(Curves, Points, []).hairStrandPoints;
+        container.regenerateID();
+        _stage.Step();
+        Assert.All(Curves.Zip(Centres(hair)), pair => Near.Equal(pair.First, pair.Second));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -23,6 +23,7 @@ public sealed class RecordTests
         var floats = MemoryMarshal.Cast<HairStrandStruct, float>([strand.convertToStruct()]);
 
         Assert.Equal([228, 80, 88, 48, 40, 28], sizes);
+        Assert.Equal([HairStrandStruct.size, StrandGroomStruct.size()], sizes[..2]);
         Assert.Equal([2f, 3, 4, 1, 5, 9], [floats[4], floats[9], floats[14], floats[19], floats[46], floats[56]]);
         Assert.Equal(strand, strand.convertToStruct().convertToObject());
     }

@@ -177,4 +177,19 @@ public sealed class RendererTests : IDisposable
 
         Assert.True(obstacle.IsDestroyed && remover.IsDestroyed);
     }
+
+    [Fact]
+    public void The_fur_reports_its_problems_at_their_levels_in_fixed_words()
+    {
+        ErrorLogger.logNoColliders();
+        ErrorLogger.logRemoveFurCreator();
+        ErrorLogger.logNoCurvesFound();
+
+        Assert.Equal(
+        [
+            (LogLevel.Info, "Please assign all collider slots. Collision detection disabled."),
+            (LogLevel.Warning, "Plumo: Please remove the FurCreator scripts in final builds to avoid allocating extra memory."),
+            (LogLevel.Info, "Plumo error: The Alembic object dit not contain any curves."),
+        ], _stage.LogEntries.TakeLast(3));
+    }
 }

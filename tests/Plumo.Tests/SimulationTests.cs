@@ -117,6 +117,23 @@ public sealed class SimulationTests : IDisposable
     }
 
     [Fact]
+    public void A_static_field_stays_where_it_was_made_until_it_is_made_anew()
+    {
+        var obstacle = _stage.Obstacle(Meshes.Ball(0.45f), Above + new Vector3(0, 0.3f, 0));
+        obstacle.isStatic = true;
+        _coat.Renderer.sdfColliders = [obstacle];
+        _stage.Step();
+        obstacle.Owner.Position = Above;
+        _stage.Wait(0.3);
+        float Deepest() => _coat.Spines.Min(spine => spine.Min(point => Vector3.Distance(point, Above))) - 0.45f;
+        Assert.True(Deepest() < -0.1f);
+
+        obstacle.recreateSDF();
+        _stage.Wait(0.3);
+        Assert.True(Deepest() > -0.003f);
+    }
+
+    [Fact]
     public void Fur_that_is_groomed_into_its_own_body_is_lifted_out()
     {
         var ball = _stage.Grow(Meshes.Ball(0.5f), moves: true);

@@ -46,10 +46,6 @@ public sealed partial class FurCreator : Component
     /// <summary>Exists while a bake is wanted.</summary>
     public FurMeshCreator? furMeshCreator { get; private set; }
 
-    /// <summary>Whether any read-back has yet to land.</summary>
-    public bool IsReadingBack => groomContainer.layers.SelectMany(layer => layer.Mirrors).Any(grooms => grooms.IsReadingBack)
-        || Fur.Mirrors.Any(strands => strands.IsReadingBack);
-
     /// <summary>The renderer's fur; an empty one is made when it has none.</summary>
     internal FurContainer Fur
     {

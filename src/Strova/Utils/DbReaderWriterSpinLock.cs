@@ -17,17 +17,10 @@ public class DbReaderWriterSpinLock
     /// <summary>Leaves the exclusive mode.</summary>
     public void ExitWriteLock() => rwls.ExitWriteLock();
 
-    /// <summary>Holds the shared mode for a <c>using</c> block.</summary>
-    internal LockHold Read()
-    {
-        EnterReadLock();
-        return new LockHold(this, isExclusive: false);
-    }
-
     /// <summary>Holds the exclusive mode for a <c>using</c> block.</summary>
     internal LockHold Write()
     {
         EnterWriteLock();
-        return new LockHold(this, isExclusive: true);
+        return new LockHold(this);
     }
 }

@@ -1,13 +1,7 @@
 namespace Strova.Utils;
 
-/// <summary>One hold of a reader-writer lock, given back on disposal.</summary>
-internal readonly ref struct LockHold(DbReaderWriterSpinLock held, bool isExclusive)
+/// <summary>One hold of a reader-writer lock's exclusive mode, given back on disposal.</summary>
+internal readonly ref struct LockHold(DbReaderWriterSpinLock held)
 {
-    public void Dispose()
-    {
-        if (isExclusive)
-            held.ExitWriteLock();
-        else
-            held.ExitReadLock();
-    }
+    public void Dispose() => held.ExitWriteLock();
 }

@@ -56,6 +56,9 @@ public sealed class DataAsTreeTests : IDisposable
         root.AddNodes([new DataAsTree("a"), new DataAsTree("b")]);
 
         Assert.Equal($"2:{longest} 3:a 4:b", Text(root.GetChildren()));
+        root.RemoveNode(root.GetChildren().Last());
+        Assert.Equal($"2:{longest} 3:a", Text(root.GetChildren()));
+        Assert.Empty(root.GetNodesByName("b"));
         AssertFails("can't be more then 256", () => new DataAsTree(longest + "x"));
         AssertFails("can't be equal", () => root.AddNode(new DataAsTree("self") { NodeId = 7, ParentNodeId = 7 }));
         AssertFails("RootNode or Transaction is null", () => new DataAsTree("loose").GetContent());

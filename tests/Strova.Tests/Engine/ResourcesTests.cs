@@ -22,6 +22,10 @@ public sealed class ResourcesTests : IDisposable
         Assert.Equal([new("a1", 1), new("a2", 2)], Resources.SelectStartsWith<int>("a"));
         Assert.Equal([2, 1], Resources.SelectStartsWith<int>("a", new() { SortingAscending = false }).Select(pair => pair.Value));
         Assert.Equal([0, 4], Resources.Select<int>(["b", "a3"]).Values);
+
+        Resources.Remove(["a1", "b", "never there"]);
+        Assert.Equal([new("a2", 2)], Resources.SelectStartsWith<int>("a"));
+        Assert.Equal(0, Resources.Select<int>("b"));
     }
 
     [Fact]

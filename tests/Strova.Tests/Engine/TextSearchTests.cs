@@ -140,6 +140,10 @@ public sealed class TextSearchTests : IDisposable
         Assert.Equal([2, 1], Ids(all.And(table.BlockAnd("wor").Or(new BlockOr("yel")), ignoreOnEmptyParameters: true)));
         Assert.Equal([1], Ids(all.And(table.BlockAnd(["wo"], null), ignoreOnEmptyParameters: true)));
         Assert.Empty(Ids(all.And("", "")));
+        Assert.Equal([2, 1], Ids(table.BlockOr("wor yel")));
+        Assert.Equal([3, 1], Ids(table.BlockOr(["wor"], ["hello"])));
+        Assert.Equal([2, 1], Ids(table.BlockAnd("yel").Or("wor")));
+        Assert.Equal([3], Ids(table.BlockAnd("hello").Xor("wor")));
         AssertFails("first search block must be added", () => new BlockAnd("hello").And(all));
     }
 

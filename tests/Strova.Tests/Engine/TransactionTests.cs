@@ -71,6 +71,8 @@ public abstract class TransactionTests(Action<StrovaConfiguration>? configure) :
         tran.InsertPart("a", "key", "!", 4);
         tran.ChangeKey("a", "key", "moved", out pointer, out bool changed);
         Assert.Equal((true, "moved"), (changed, tran.SelectDirect<string, string>("a", pointer).Key));
+        tran.Insert("a", "b", "three", out pointer);
+        Assert.Equal("three", tran.SelectDirect<string, string>("a", pointer).Value);
         tran.Insert("a", "", (string?)null);
         Assert.Equal(("", "moved"), (tran.Min<string, string>("a").Key, tran.Max<string, string>("a").Key));
         tran.Commit();

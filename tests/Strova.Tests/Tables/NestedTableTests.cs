@@ -141,6 +141,11 @@ public class NestedTableTests
         _nested.RemoveKey(2, out bool wasRemoved, out byte[]? deleted).ChangeKey(2, 3, out moved, out wasChanged);
         Assert.Equal((true, false, null), (wasRemoved, wasChanged, moved));
         Assert.Equal("once"u8.ToArray(), deleted);
+
+        _nested.InsertPart(4, "xy", 1, out byte[]? part).ChangeKey(4, 5, out byte[]? renamed);
+        Assert.Equal((4, 5), (_nested.SelectDirect<int, string>(part).Key, _nested.SelectDirect<int, string>(renamed).Key));
+        Assert.Equal("\0xy", _nested.Select<int, string>(5).Value);
+        Assert.Equal([1, 2, 3], _nested.SelectDataBlock(_nested.InsertDataBlock(null, [1, 2, 3])));
     }
 
     [Fact]

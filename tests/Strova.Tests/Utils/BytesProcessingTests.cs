@@ -51,6 +51,7 @@ public class BytesProcessingTests
     {
         AssertHex("01020304", Hex("01").ConcatMany([2], null, [], [3, 4]));
         AssertHex("", ((byte[]?)null).Concat((byte[]?)null));
+        AssertHex("0102", ((byte)1).Concat((byte)2));
         AssertHex("0000001234", Hex("1234").EnlargeByteArray_BigEndian(5));
         AssertHex("1234000000", Hex("1234").EnlargeByteArray_LittleEndian(5));
         AssertHex("010009", Hex("01").CopyInsideArrayCanGrow(2, [9]));

@@ -101,6 +101,7 @@ public class KodraJsonTests
             ("TRUE", r => r.GetBool_NULL(), true),
             ("\"é\"", r => r.GetChar_NULL(), 'é'),
             ($"\"{id}\"", r => r.GetGuid_NULL(), id),
+            ("\"AQID\"", r => r.GetByteArray(), new byte[] { 1, 2, 3 }),
             ("\"\\/Date(17040672000000000)\\/\"", r => r.GetDateTime_NULL(), NewYear),
         ];
 

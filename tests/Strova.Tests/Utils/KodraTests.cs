@@ -50,6 +50,26 @@ public class KodraTests
     }
 
     [Fact]
+    public void The_JavaScript_writers_of_the_narrower_types_share_the_wider_readers_and_pairs_read_into_a_map()
+    {
+        Dictionary<string, int> pairs = new() { ["one"] = 1, ["two"] = -2 };
+        var record = new Kodra.Decoder(Encode(record => record
+            .JSAdd(uint.MaxValue).JSAdd(0.5f).JSAdd(-1.25m).JSAdd(false).JSAdd((Kodra.IJSEncoder?)null).JSAdd(new FiveForJS())
+            .Add(pairs, pair => record.Add(pair.Key).Add(pair.Value))));
+
+        Assert.Equal(
+            (uint.MaxValue, 0.5, -1.25, false),
+            (record.JSGetLong(), record.JSGetDouble(), record.JSGetDouble(), record.JSGetBool()));
+        Assert.Equal((true, false, 5), (record.CheckNull(), record.CheckNull(), record.JSGetLong()));
+        Dictionary<string, int> read = [];
+        record.GetCollection(() => record.GetString()!, record.GetInt, read);
+        Assert.Equal(pairs, read);
+
+        // The standalone varints are the encoder's own bytes, the signed one zigzagged.
+        AssertHex("AC02 AC02 03", [.. Kodra.GetVarintBytes(300u), .. Kodra.GetVarintBytes(300ul), .. Kodra.GetVarintBytes(-2L)]);
+    }
+
+    [Fact]
     public void Every_nullable_reads_back_present_and_absent()
     {
         var (id, date) = (Guid.NewGuid(), new DateTime(2024, 2, 3, 4, 5, 6, DateTimeKind.Utc));
@@ -169,6 +189,11 @@ public class KodraTests
         var record = new Kodra.Encoder();
         write(record);
         return record.Encode()!;
+    }
+
+    private sealed class FiveForJS : Kodra.IJSEncoder
+    {
+        public Kodra.Encoder KodraJSEncoder(Kodra.Encoder? existingEncoder = null) => new Kodra.Encoder(existingEncoder).JSAdd(5);
     }
 
     private sealed class Five : Kodra.IEncoder

@@ -23,6 +23,13 @@ public class UtilityTests
     }
 
     [Fact]
+    public void A_failure_of_no_known_kind_gets_the_general_text_and_loses_its_cause()
+    {
+        var error = StrovaException.Throw(new Exception("x"));
+        Assert.Equal(("Unknown mistake occured", null), (error.Message, error.InnerException));
+    }
+
+    [Fact]
     public void A_list_of_texts_survives_line_feeds_and_tags()
     {
         string[] names = ["a", "two\nlines", "<string>x</string>", "", "\n"];
@@ -62,6 +69,63 @@ public class UtilityTests
 
         Assert.True(done.PutGateHere(30_000));
         Assert.Equal(42, result);
+    }
+
+    [Fact]
+    public void Each_form_of_background_work_gets_its_arguments()
+    {
+        var sums = new System.Collections.Concurrent.ConcurrentBag<int>();
+        using var done = new CountdownEvent(5);
+        AsyncOperations.DoAsync(a => sums.Add(a), 1, () => done.Signal());
+        AsyncOperations.DoAsync((a, b) => Note(a + b), 1, 2);
+        AsyncOperations.DoAsync((a, b, c) => Note(a + b + c), 1, 2, 3);
+        AsyncOperations.DoAsync((a, b, c, d) => Note(a + b + c + d), 1, 2, 3, 4);
+        AsyncOperations.DoAsync((a, b) =>
+        {
+            Note(a * b);
+            return 0;
+        }, 3, 4);
+
+        Assert.True(done.Wait(30_000));
+        Assert.Equal([1, 3, 6, 10, 12], sums.Order());
+
+        void Note(int sum)
+        {
+            sums.Add(sum);
+            done.Signal();
+        }
+    }
+
+    [Fact]
+    public void An_upgradeable_reader_shares_with_readers_excludes_its_kind_and_may_write()
+    {
+        // The lock belongs to threads, so each holder is a thread of its own.
+        var locks = new DbReaderWriterLock();
+        locks.EnterUpgradeableReadLock();
+        var reader = Started(() =>
+        {
+            locks.EnterReadLock();
+            locks.ExitReadLock();
+        });
+        Assert.True(reader.Join(30_000));
+        var second = Started(() =>
+        {
+            locks.EnterUpgradeableReadLock();
+            locks.ExitUpgradeableReadLock();
+        });
+        Assert.False(second.Join(50));
+
+        locks.EnterWriteLock();
+        locks.ExitWriteLock();
+        locks.ExitUpgradeableReadLock();
+        Assert.True(second.Join(30_000));
+
+        static Thread Started(Action work)
+        {
+            var thread = new Thread(() => work());
+            thread.Start();
+            return thread;
+        }
     }
 
     [Fact]

@@ -127,6 +127,14 @@ public sealed class AdFlowTests
         Assert.Equal(
             (true, false, false), (game.IsShown("ExpandedBanner"), game.CanReach("Voice"), PlayerPrefsKey.MeetAdInterval));
 
+        // The test hook fades the buttons in while the banner is still expanded.
+        var control = game.Find<UICollapsibleControl>();
+        Assert.Equal(0, control.UIControlList[0]!.Opacity);
+        control.TestShow();
+        game.Step(5);
+        Assert.True(game.IsShown("ExpandedBanner"));
+        Assert.InRange(control.UIControlList[0]!.Opacity, 0.05f, 0.5f);
+
         game.AtHome().Reach("Food");
         Assert.Equal((true, false), (game.IsShown("Banner"), game.IsShown("ExpandedBanner")));
     }
@@ -186,6 +194,11 @@ public sealed class AdFlowTests
         game.Press(Key.I);
         Array.ForEach(["Inspector", "AdInspector/Close", "RenderNative"], game.Click);
         Assert.Equal((true, false), (game.IsShown("NativeAd"), game.IsShown("Banner")));
+
+        game.Click("HideNative");
+        Assert.False(game.IsShown("NativeAd"));
+        Manager.ShowNativeAd();
+        Assert.True(game.IsShown("NativeAd"));
     }
 
     [Fact]

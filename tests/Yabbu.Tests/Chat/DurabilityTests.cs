@@ -1,7 +1,10 @@
 using System.Text.Json;
+using ProtoBuf;
 using Strova;
+using Strova.Utils;
 using Yabbu.Chat.History;
 using Yabbu.Chat.Recording;
+using Yabbu.Memory;
 using Yabbu.Shell;
 
 namespace Yabbu.Tests.Chat;
@@ -155,10 +158,31 @@ public sealed class DurabilityTests : IDisposable
         Assert.InRange(Remembered(folder) - words, 0, 1);
     }
 
+    [Fact]
+    public void A_value_that_the_database_cannot_convert_itself_travels_as_protocol_buffers()
+    {
+        _chat.Open();
+        var bytes = CustomSerializator.ByteArraySerializator!(new Note { Text = "apples", Count = 3 });
+        var note = (Note)CustomSerializator.ByteArrayDeSerializator!(bytes!, typeof(Note))!;
+
+        Assert.Equal(("apples", 3), (note.Text, note.Count));
+        Assert.Equal(bytes, bytes!.DeserializeProtobuf<Note>().SerializeProtobuf());
+    }
+
     private static int Remembered(string folder)
     {
         using var memory = new StrovaEngine(Path.Join(folder, "DBVector"));
         using var transaction = memory.GetTransaction();
         return (int)transaction.Count("tableText");
+    }
+
+    [ProtoContract]
+    public sealed class Note
+    {
+        [ProtoMember(1)]
+        public string Text { get; set; } = "";
+
+        [ProtoMember(2)]
+        public int Count { get; set; }
     }
 }

@@ -140,6 +140,21 @@ public sealed class HistoryTests : IDisposable
         Assert.True(rating is { Result: var result } && result == score);
     }
 
+    [Theory]
+    [InlineData("10", true)]
+    [InlineData("9", false)]
+    public void Only_an_utterance_that_matters_enough_sets_the_memory_looking_for_insights(string reply, bool reflects)
+    {
+        var game = _chat.Open().Listening();
+        (_chat.Reply, var asked) = (reply, _chat.Asked.Count);
+
+        game.Chat.After(0, () => VectorDBManager.Instance!.Reflection("I lost a tooth"));
+        game.Until(() => _chat.Asked.Count > asked);
+        game.Wait(2);
+
+        Assert.Equal((reflects ? 2 : 1, reflects), (_chat.Asked.Count - asked, game.HasLogged("memory =======")));
+    }
+
     // Each listed row as its date and its number of turns.
     private string[] Listed() => [.. Rows().Select(row => $"{Text(row, "Date")}, {Text(row, "Turns")}")];
 

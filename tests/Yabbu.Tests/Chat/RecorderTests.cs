@@ -43,6 +43,16 @@ public sealed class RecorderTests : IDisposable
     }
 
     [Fact]
+    public void Trimming_drops_the_quiet_frames_at_both_ends_and_keeps_the_channels_paired()
+    {
+        var trimmed = SaveWav.TrimSilence(new("stereo", [0, 0.1f, 0.5f, 0, 0, 0.2f, 0.05f, 0], 8000, channels: 2), 0.1f);
+
+        Assert.Equal([0.5f, 0, 0, 0.2f], trimmed.Samples);
+        Assert.Equal((2, 8000), (trimmed.Channels, trimmed.Rate));
+        Assert.Empty(SaveWav.TrimSilence(new("quiet", [0.1f, -0.1f], 8000), 0.1f).Samples);
+    }
+
+    [Fact]
     public void A_bang_during_calibration_does_not_leave_the_pet_deaf()
     {
         _game.Chat.Repeat.currentState = RecordStates.Restart;

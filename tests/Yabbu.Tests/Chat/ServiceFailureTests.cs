@@ -68,6 +68,20 @@ public sealed class ServiceFailureTests : IDisposable
     }
 
     [Fact]
+    public void A_cancelled_recognition_lets_the_pet_listen_again_at_once_and_asks_the_chat_nothing()
+    {
+        _chat.Recognition.Fault = Fault.Stalls;
+        var game = _chat.Open().Listening();
+        _chat.Say();
+        game.Until(_chat.Recognition.TakeStall);
+
+        game.Chat.Repeat.CancelRequest();
+        game.Listening();
+
+        Assert.Single(_chat.Asked);
+    }
+
+    [Fact]
     public void An_utterance_that_cannot_be_written_counts_as_not_understood()
     {
         var game = _chat.Open(arrange: game => File.WriteAllText(Path.Join(game.Folder, "Audio"), "in the way")).Listening();

@@ -1,5 +1,7 @@
 using System.Globalization;
 using Yabbu.Chat.Languages;
+using Yabbu.Content.Chat;
+using Yabbu.Pet;
 using Yabbu.Shell;
 
 namespace Yabbu.Tests.Chat;
@@ -29,6 +31,22 @@ public sealed class TurnTests : IDisposable
         game.Chat.ChatExpand.StartCummary();
         game.Until(() => game.HasLogged("summary's reply"));
         Assert.Equal("Yes", game.Chat.ChatExpand.SummaryString);
+
+        (_chat.Answers.Fault, _chat.Reply) = (Fault.None, "Apples");
+        game.Chat.ChatExpand.StartCheck();
+        game.Until(() => game.Chat.ChatExpand.SummaryString == "Apples");
+    }
+
+    [Fact]
+    public void Each_pet_is_a_character_of_its_own_whose_prompt_opens_with_its_name()
+    {
+        _chat.Open().Listening();
+        Assert.StartsWith($"You are {Personas.Of(PlayerType.Fox).RoleName}, ", _chat.Asked[0][0].content);
+
+        var roles = Characters.All.Select(Personas.Of).ToList();
+
+        Assert.All(roles, role => Assert.StartsWith($"You are {role.RoleName}, ", role.Prompt));
+        Assert.Equal(roles.Count, roles.DistinctBy(role => role.RoleName).Count());
     }
 
     [Fact]

@@ -37,6 +37,7 @@ public class ChooserTests
     public void A_stored_choice_that_names_no_character_gives_the_first(int index)
     {
         using var game = TestGame.Open("MainScene", new() { Arrange = _ => App.Preferences.SetInt("PlayerIndex", index) });
-        Assert.Equal(PlayerType.Fox, game.Find<PlayerAniController>().CurrentPlayerType);
+        var pet = game.Find<PlayerAniController>();
+        Assert.Equal((PlayerType.Fox, SceneType.OutDoor, 0), (pet.CurrentPlayerType, pet.CurrentScene, pet.BigActions.Length));
     }
 }

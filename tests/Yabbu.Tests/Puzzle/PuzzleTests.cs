@@ -65,8 +65,11 @@ public class PuzzleTests
         game.GlideTo(Slot(0, 2));
         game.Step(2);
         Assert.Equal(["DPPiece0_2"], Puzzle.Pieces.Where(piece => piece.IsHighlighted).Select(piece => piece.Owner.Name));
+        Assert.Equal(["DPPiece0_0"], Puzzle.Pieces.Where(piece => piece.IsCollidingWithPiece).Select(piece => piece.Owner.Name));
 
         game.GlideTo(new(270, 800));
+        game.Step(2);
+        Assert.DoesNotContain(Puzzle.Pieces, piece => piece.IsCollidingWithPiece);
         game.Release();
         game.Wait(1);
         Assert.Equal(before, Layout());
@@ -165,6 +168,39 @@ public class PuzzleTests
         game.UntilScene("PuzzleGame");
         Assert.Equal(0, game.Find<UIPuzzleGame>().MusicSource.Volume);
         Assert.Equal(0.5f, game.Find<PuzzleAudioManager>().SFXVolume, tolerance: 0.02f);
+    }
+
+    [Fact]
+    public void Muting_the_music_or_the_effects_silences_only_that()
+    {
+        using var game = Start();
+        var audio = game.Find<PuzzleAudioManager>();
+
+        Assert.Equal([false, true, true], [Heard(music: false, effects: false), Heard(true, false), Heard(false, true)]);
+
+        bool Heard(bool music, bool effects)
+        {
+            audio.ToggleMusic(music);
+            audio.ToggleSFX(effects);
+            var heard = game.Simulation.Audio.Listen();
+            audio.PlaySFXSound(PuzzleSounds.Slide.Value);
+            game.Wait(0.3);
+            return heard.Any(sample => MathF.Abs(sample) > 0.01f);
+        }
+    }
+
+    [Fact]
+    public void A_tile_can_carry_its_cell_of_the_picture_in_its_mesh_as_well_as_in_its_material()
+    {
+        using var game = Start();
+        Assert.All(Puzzle.Pieces, piece =>
+        {
+            var (face, slot) = (piece.Face, DPPuzzleController.PieceNameToArrIndex(piece.OrigionalName));
+            var (scale, offset) = (face.Material.TextureScale, face.Material.TextureOffset);
+            Vector2[] mapped = [.. face.Mesh.Data.Uvs.Select(uv => uv * scale + offset)];
+            DPPuzzleController.SetPuzzlePieceUV(piece.Owner, (int)slot.Y, (int)slot.X, Puzzle.TotalRows, Puzzle.TotalCols);
+            Assert.All(mapped.Zip(face.Mesh.Data.Uvs), pair => Assert.True(Vector2.Distance(pair.First, pair.Second) < 1e-5f));
+        });
     }
 
     [Fact]

@@ -21,6 +21,11 @@ public sealed class CrashTests
         game.Wait(2);
 
         Assert.Equal((true, true), (heldBack, controller.StartingWorldGroup.OrNull() is not null));
+
+        var hud = Obo_IngameUiControl.Static!.HUD;
+        Assert.True(hud.Active);
+        game.Runner.GameEnd();
+        Assert.False(hud.Active);
     }
 
     [Fact]

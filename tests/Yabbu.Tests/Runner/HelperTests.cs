@@ -89,6 +89,16 @@ public sealed class HelperTests : IDisposable
     }
 
     [Fact]
+    public void A_view_that_follows_the_tilt_is_held_level_where_nothing_tilts()
+    {
+        var view = new SceneObject("View") { Rotation = Rotations.Euler(10, 20, 0) };
+        view.Add<rotateCameraOnAcceleration>();
+        _game.Step();
+
+        Assert.True(Quaternion.Dot(Quaternion.Identity, view.Rotation) > 0.99999f);
+    }
+
+    [Fact]
     public void An_action_neither_calls_itself_nor_acts_without_a_target()
     {
         var (item, calls) = (new SceneObject("Item"), 0);
@@ -142,6 +152,18 @@ public sealed class HelperTests : IDisposable
         _game.Step();
 
         Assert.Equal([true, false, false, true, false], children.Select(child => child.Get<MeshRenderer>() is not null));
+    }
+
+    [Fact]
+    public void The_more_panel_is_opened_and_closed_by_its_controller()
+    {
+        var panel = new SceneObject("MorePanel") { Active = false };
+        var more = new SceneObject("More").Add(new MorePanelController { MorePanel = panel, Packages = [] });
+
+        more.OpenMorePanel();
+        Assert.True(panel.Active);
+        more.closeMorePanel();
+        Assert.False(panel.Active);
     }
 
     private sealed class Listener : Component

@@ -1,3 +1,4 @@
+using Yabbu.Content.Outdoors;
 using Yabbu.Engine.Hosting;
 using Yabbu.Engine.Input;
 using Yabbu.Engine.Physics;
@@ -98,6 +99,34 @@ public sealed class DrivingTests
         game.Wait(4);
 
         Assert.InRange(car.Get<Rigidbody>()!.Velocity.Length(), 0, 0.1f);
+    }
+
+    [Fact]
+    public void A_gear_change_sounds_once_where_the_car_has_a_voice_for_it_and_stops_with_the_car()
+    {
+        using var game = TestGame.Open("MainScene").OutWalking().InCar();
+        Sounds.ChangeGear();
+
+        var box = new SceneObject("Gearbox");
+        var gear = box.Add<AudioSource>();
+        var sounds = box.Add(new VehicleAudio
+        {
+            m_TruckController = Car,
+            audioSource = box.Add<AudioSource>(),
+            hornSource = box.Add<AudioSource>(),
+            vehicleBackingUp = box.Add<AudioSource>(),
+            crashSound = box.Add<AudioSource>(),
+            horn = OutdoorSounds.Horn,
+            gearSource = gear,
+            gearShiftClip = OutdoorSounds.Beep,
+            gearVolume = 0.5f,
+        });
+        sounds.ChangeGear();
+        Assert.Equal((true, false, 0.5f), (gear.IsPlaying, gear.Loop, gear.Volume));
+        Assert.Same(OutdoorSounds.Beep, gear.Clip);
+
+        sounds.Enabled = false;
+        Assert.False(gear.IsPlaying);
     }
 
     [Fact]

@@ -49,7 +49,7 @@ public sealed class MachineTests : IDisposable
             (MachineGetType.Free, "", true, false, true, false),
             (car.CurrentGetType, car.SaveName, car.HaveMachineMode, car.HaveSpecialAction, car.HaveResetMachine,
                 car.IsResetMachine));
-        Assert.Equal((null, null), (car.AniSet, car.EnterMachineSprite));
+        Assert.Equal((null, null, null), (car.AniSet, car.Twist, car.EnterMachineSprite));
     }
 
     [Fact]
@@ -60,10 +60,11 @@ public sealed class MachineTests : IDisposable
 
         _game.Drag("Stick0", to: _game.Reach("Stick0") + new Vector2(300, 0));
         _game.Drag("Stick1", to: _game.Reach("Stick1") - new Vector2(0, 300));
+        _game.Find<InputSystem>().EnterSpecialAction(2);
         machine.SpecialActionMode = true;
         _game.Find<InputSystem>().ExitMachineMode();
 
-        Assert.Equal(["enter", "stick 1.0", "stick end", "putter -1.0", "exit", "special end"], machine.Calls);
+        Assert.Equal(["enter", "stick 1.0", "stick end", "putter -1.0", "special 2", "exit", "special end"], machine.Calls);
         Assert.True(_game.IsShown("Throttle"));
     }
 
@@ -89,6 +90,8 @@ public sealed class MachineTests : IDisposable
         public override void EnterMachine() => Calls.Add("enter");
 
         public override void ExitMachine() => Calls.Add("exit");
+
+        public override void EnterSpecialAction(int type) => Calls.Add($"special {type}");
 
         public override void ExitSpecialAction(int type) => Calls.Add("special end");
 

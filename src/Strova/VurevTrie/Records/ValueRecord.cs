@@ -42,9 +42,6 @@ internal readonly ref struct ValueRecord
     /// <summary>The key, without a copy when the first read holds it.</summary>
     public ReadOnlySpan<byte> Key => Header.ValueAt <= _firstBytes.Length ? _firstBytes[Header.Size..Header.ValueAt] : ReadKey();
 
-    /// <summary>The value, without a copy when the first read holds it; empty for a null value.</summary>
-    public ReadOnlySpan<byte> Value => IsWhole ? _firstBytes.Slice(Header.ValueAt, Header.StoredLength) : ReadValue();
-
     /// <summary>Whether the first read holds the whole record, key and value.</summary>
     public bool IsWhole => Header.ValueAt + Header.StoredLength <= _firstBytes.Length;
 

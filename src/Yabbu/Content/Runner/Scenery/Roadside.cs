@@ -9,8 +9,6 @@ internal sealed class Roadside(MeshBuilder mesh, int seed, Color land)
 
     private readonly Random _random = new(seed);
 
-    public MeshBuilder Mesh => mesh;
-
     public Color AnyOf(params Color[] colors) => _random.Pick(colors);
 
     public int Between(int least, int most) => _random.Next(least, most + 1);
