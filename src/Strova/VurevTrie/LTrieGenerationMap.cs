@@ -11,11 +11,13 @@ namespace Strova.VurevTrie;
 /// </summary>
 internal sealed class LTrieGenerationMap(LTrie tree, long linkToZeroNode)
 {
-    // Past this many held nodes (some 1.5 kB at most each), everything is saved, which bounds a long transaction's memory.
-    private const int MaxHeldNodes = 2048;
+    // Past an eighth of the engine's cache memory (256 kB at least) in held nodes, everything is saved, which bounds a long
+    // transaction's memory. Counted in bytes, as a node takes from some 200 bytes to 2 kB.
+    private readonly long _maxHeldBytes = Math.Max(256 << 10, tree.Storage.StrovaConfiguration.CacheMemoryLimit / 8);
 
     private readonly List<LTrieGenerationNode> _nodes = [];
     private readonly Dictionary<byte[], LTrieGenerationNode> _held = new(ByteArrayComparer.Instance);
+    private long _heldBytes;
     private int _size;
 
     /// <summary>Where the top node was last saved.</summary>
@@ -39,7 +41,7 @@ internal sealed class LTrieGenerationMap(LTrie tree, long linkToZeroNode)
         for (int deeper = depth + 1; deeper < _size; deeper++)
             Hold(_nodes[deeper]);
         _size = depth + 1;
-        if (_held.Count > MaxHeldNodes)
+        if (_heldBytes > _maxHeldBytes)
             Save();
         return Push(key[..(depth + 1)].ToArray(), _nodes[depth].GetKid(key[depth]).Ptr);
     }
@@ -76,9 +78,7 @@ internal sealed class LTrieGenerationMap(LTrie tree, long linkToZeroNode)
         Array.Sort(waiting, (first, second) => second.Prefix.Length.CompareTo(first.Prefix.Length));
         foreach (LTrieGenerationNode node in waiting)
             Write(node);
-        foreach (LTrieGenerationNode node in _held.Values)
-            node.IsHeld = false;
-        _held.Clear();
+        ReleaseHeld();
     }
 
     /// <summary>Empties the top node, which leaves every other one unreferenced.</summary>
@@ -86,9 +86,7 @@ internal sealed class LTrieGenerationMap(LTrie tree, long linkToZeroNode)
     {
         ZeroNode().RemoveAllKids();
         _size = 1;
-        foreach (LTrieGenerationNode node in _held.Values)
-            node.IsHeld = false;
-        _held.Clear();
+        ReleaseHeld();
     }
 
     private void Write(LTrieGenerationNode node)
@@ -113,6 +111,15 @@ internal sealed class LTrieGenerationMap(LTrie tree, long linkToZeroNode)
     {
         node.IsHeld = true;
         _held[node.Prefix] = node;
+        _heldBytes += node.Footprint;
+    }
+
+    private void ReleaseHeld()
+    {
+        foreach (LTrieGenerationNode node in _held.Values)
+            node.IsHeld = false;
+        _held.Clear();
+        _heldBytes = 0;
     }
 
     private LTrieGenerationNode ZeroNode() => _size > 0 ? _nodes[0] : Push([], LinkToZeroNode);
@@ -124,6 +131,7 @@ internal sealed class LTrieGenerationMap(LTrie tree, long linkToZeroNode)
         if (_held.Remove(prefix, out LTrieGenerationNode? held))
         {
             held.IsHeld = false;
+            _heldBytes -= held.Footprint;
             SetPathNode(held);
         }
         else
