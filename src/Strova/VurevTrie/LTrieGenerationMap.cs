@@ -9,17 +9,31 @@ namespace Strova.VurevTrie;
 /// keys come back to it. Every node off the path is reached through the path or the held ones, whose links may point at
 /// nothing saved yet.
 /// </summary>
-internal sealed class LTrieGenerationMap(LTrie tree, long linkToZeroNode)
+internal sealed class LTrieGenerationMap
 {
-    // Past this many held nodes (some 1.5 kB at most each), everything is saved, which bounds a long transaction's memory.
-    private const int MaxHeldNodes = 2048;
+    // Past an eighth of the engine's cache memory (256 kB at least) in held nodes, everything is saved, which bounds a long
+    // transaction's memory. Counted in bytes, as a node takes from some 200 bytes to 2 kB.
+    private readonly long _maxHeldBytes;
 
     private readonly List<LTrieGenerationNode> _nodes = [];
     private readonly Dictionary<byte[], LTrieGenerationNode> _held = new(ByteArrayComparer.Instance);
+
+    // The same, looked up by a part of a key, so that finding a held node allocates nothing.
+    private readonly Dictionary<byte[], LTrieGenerationNode>.AlternateLookup<ReadOnlySpan<byte>> _heldByPrefix;
+    private readonly LTrie _tree;
+    private long _heldBytes;
     private int _size;
 
+    public LTrieGenerationMap(LTrie tree, long linkToZeroNode)
+    {
+        _tree = tree;
+        LinkToZeroNode = linkToZeroNode;
+        _maxHeldBytes = Math.Max(256 << 10, tree.Storage.StrovaConfiguration.CacheMemoryLimit / 8);
+        _heldByPrefix = _held.GetAlternateLookup<ReadOnlySpan<byte>>();
+    }
+
     /// <summary>Where the top node was last saved.</summary>
-    public long LinkToZeroNode { get; private set; } = linkToZeroNode;
+    public long LinkToZeroNode { get; private set; }
 
     /// <summary>Moves the path along a key as far as nodes lead, and returns the last of them.</summary>
     public LTrieGenerationNode Follow(ReadOnlySpan<byte> key, out int depth)
@@ -39,9 +53,9 @@ internal sealed class LTrieGenerationMap(LTrie tree, long linkToZeroNode)
         for (int deeper = depth + 1; deeper < _size; deeper++)
             Hold(_nodes[deeper]);
         _size = depth + 1;
-        if (_held.Count > MaxHeldNodes)
+        if (_heldBytes > _maxHeldBytes)
             Save();
-        return Push(key[..(depth + 1)].ToArray(), _nodes[depth].GetKid(key[depth]).Ptr);
+        return Push(key[..(depth + 1)], _nodes[depth].GetKid(key[depth]).Ptr);
     }
 
     /// <summary>The one record in which a key can be, found without moving or saving the path.</summary>
@@ -51,13 +65,13 @@ internal sealed class LTrieGenerationMap(LTrie tree, long linkToZeroNode)
         for (int depth = 0; _size > 0 && link.LinkToNode; depth++)
         {
             if (NodeAt(depth, key) is not { } node)
-                return tree.Cache.FindLink(useCache: false, link, key, depth);
+                return _tree.Cache.FindLink(useCache: false, link, key, depth);
             link = node.GetKid(LTrieKid.Of(key, depth));
             if (depth == key.Length)
                 return link.Ptr;
         }
 
-        return _size == 0 ? tree.Cache.FindLink(useCache: false, link, key, depth: 0) : link.Ptr;
+        return _size == 0 ? _tree.Cache.FindLink(useCache: false, link, key, depth: 0) : link.Ptr;
     }
 
     /// <summary>
@@ -76,9 +90,7 @@ internal sealed class LTrieGenerationMap(LTrie tree, long linkToZeroNode)
         Array.Sort(waiting, (first, second) => second.Prefix.Length.CompareTo(first.Prefix.Length));
         foreach (LTrieGenerationNode node in waiting)
             Write(node);
-        foreach (LTrieGenerationNode node in _held.Values)
-            node.IsHeld = false;
-        _held.Clear();
+        ReleaseHeld();
     }
 
     /// <summary>Empties the top node, which leaves every other one unreferenced.</summary>
@@ -86,14 +98,12 @@ internal sealed class LTrieGenerationMap(LTrie tree, long linkToZeroNode)
     {
         ZeroNode().RemoveAllKids();
         _size = 1;
-        foreach (LTrieGenerationNode node in _held.Values)
-            node.IsHeld = false;
-        _held.Clear();
+        ReleaseHeld();
     }
 
     private void Write(LTrieGenerationNode node)
     {
-        if (!node.WriteSelf(tree.OverWriteIsAllowed))
+        if (!node.WriteSelf(_tree.OverWriteIsAllowed))
             return;
         if (node.Prefix.Length == 0)
             LinkToZeroNode = node.Pointer;
@@ -106,31 +116,41 @@ internal sealed class LTrieGenerationMap(LTrie tree, long linkToZeroNode)
     {
         if (depth < _size && (depth == 0 || _nodes[depth].Prefix.AsSpan().SequenceEqual(key[..depth])))
             return _nodes[depth];
-        return _held.Count > 0 && _held.TryGetValue(key[..depth].ToArray(), out LTrieGenerationNode? held) ? held : null;
+        return _held.Count > 0 && _heldByPrefix.TryGetValue(key[..depth], out LTrieGenerationNode? held) ? held : null;
     }
 
     private void Hold(LTrieGenerationNode node)
     {
         node.IsHeld = true;
         _held[node.Prefix] = node;
+        _heldBytes += node.Footprint;
+    }
+
+    private void ReleaseHeld()
+    {
+        foreach (LTrieGenerationNode node in _held.Values)
+            node.IsHeld = false;
+        _held.Clear();
+        _heldBytes = 0;
     }
 
     private LTrieGenerationNode ZeroNode() => _size > 0 ? _nodes[0] : Push([], LinkToZeroNode);
 
     private bool LeadsOn(int depth, ReadOnlySpan<byte> key) => depth + 1 < _size && _nodes[depth + 1].Value == key[depth];
 
-    private LTrieGenerationNode Push(byte[] prefix, long pointer)
+    private LTrieGenerationNode Push(ReadOnlySpan<byte> prefix, long pointer)
     {
-        if (_held.Remove(prefix, out LTrieGenerationNode? held))
+        if (_held.Count > 0 && _heldByPrefix.Remove(prefix, out _, out LTrieGenerationNode? held))
         {
             held.IsHeld = false;
+            _heldBytes -= held.Footprint;
             SetPathNode(held);
         }
         else
         {
             if (_size == _nodes.Count || _nodes[_size].IsHeld)
-                SetPathNode(new LTrieGenerationNode(tree.Cache));
-            _nodes[_size].ReadSelf(pointer, prefix.Length == 0 ? (byte)0 : prefix[^1], prefix);
+                SetPathNode(new LTrieGenerationNode(_tree.Cache));
+            _nodes[_size].ReadSelf(pointer, prefix.Length == 0 ? (byte)0 : prefix[^1], prefix.ToArray());
         }
 
         return _nodes[_size++];

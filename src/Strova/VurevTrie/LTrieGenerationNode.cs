@@ -25,6 +25,9 @@ internal sealed class LTrieGenerationNode(LTrieWriteCache cache)
     /// <summary>Whether the node waits off the writer's path to be saved.</summary>
     public bool IsHeld { get; set; }
 
+    /// <summary>About how many bytes of memory the node takes while it is held: its record, its prefix and its objects.</summary>
+    public int Footprint => _kidsInNode.Capacity + Prefix.Length + 200;
+
     public void ReadSelf(long pointer, byte value, byte[] prefix)
     {
         Prefix = prefix;

@@ -17,6 +17,9 @@ internal sealed class LTrieKidsInNode(int pointerLength)
     /// <summary>The number of occupied slots; the own value does not count.</summary>
     public int Count { get; private set; }
 
+    /// <summary>The bytes that the record's array takes.</summary>
+    public int Capacity => _record.Length;
+
     private NodeLine Line => new(_record.AsSpan(LineAt..EndOf(Count)), pointerLength);
 
     /// <summary>Replaces the content by that of a stored line; false when its kids are out of order.</summary>

@@ -9,11 +9,14 @@ internal static class TableShortcuts
 {
     public const string TablePath = "/db/1";
 
-    public static IStorage OpenStorage(this SimulatedDisk disk, string path = TablePath, Backup? backup = null) =>
-        new StorageLayer(path, new TrieSettings(), new StrovaConfiguration { FileSystem = disk, Backup = backup });
+    public static IStorage OpenStorage(
+        this SimulatedDisk disk, string path = TablePath, Backup? backup = null, long cacheMemoryLimit = 64L << 20) =>
+        new StorageLayer(
+            path, new TrieSettings(), new StrovaConfiguration { FileSystem = disk, Backup = backup, CacheMemoryLimit = cacheMemoryLimit });
 
-    public static LTrie OpenTable(this SimulatedDisk disk, string path = TablePath, Backup? backup = null) =>
-        new(disk.OpenStorage(path, backup));
+    public static LTrie OpenTable(
+        this SimulatedDisk disk, string path = TablePath, Backup? backup = null, long cacheMemoryLimit = 64L << 20) =>
+        new(disk.OpenStorage(path, backup, cacheMemoryLimit));
 
     public static LTrie NewTable() => new SimulatedDisk().OpenTable();
 

@@ -167,8 +167,12 @@ public class TrieTests
     public void A_transaction_that_comes_back_to_many_nodes_reads_and_commits_every_change()
     {
         // Three-byte keys at random spread over tens of thousands of nodes, so the writer leaves and finds again far more
-        // of them than it holds at once, while it reads its own rows, removes some and pushes others down.
+        // of them than it holds at once (with a small cache, a quarter of a megabyte), while it reads its own rows, removes some
+        // and pushes others down.
         var random = new Random(5);
+        LTrie table = new SimulatedDisk().OpenTable(cacheMemoryLimit: 1 << 20);
+        table.Add([1], [1, 2, 3]);
+        table.Commit();
         Dictionary<byte[], byte[]> model = new(ByteArrayComparer.Instance) { [[1]] = [1, 2, 3] };
         List<byte[]> touched = [[1]];
         for (int step = 0; step < 30_000; step++)
@@ -178,22 +182,24 @@ public class TrieTests
             touched.Add(key);
             if (random.Next(8) == 0)
             {
-                _table.Remove(key);
+                table.Remove(key);
                 model.Remove(key);
             }
             else
             {
-                _table.Add(key, model[key] = [(byte)step]);
+                table.Add(key, model[key] = [(byte)step]);
             }
 
             byte[] probe = touched[random.Next(touched.Count)];
-            Assert.Equal(model.GetValueOrDefault(probe), _table.ValueOf(probe));
+            Assert.Equal(model.GetValueOrDefault(probe), table.ValueOf(probe));
         }
 
-        _table.Commit();
-        Assert.Equal(model.Keys.Order(ByteArrayComparer.Instance), Keys(Walk.All(Direction.Forward)));
-        Assert.All(model, row => Assert.Equal(row.Value, _table.ValueOf(row.Key, useCache: true)));
+        table.Commit();
+        Assert.Equal(model.Keys.Order(ByteArrayComparer.Instance), Keys(table, Walk.All(Direction.Forward)));
+        Assert.All(model, row => Assert.Equal(row.Value, table.ValueOf(row.Key, useCache: true)));
     }
 
-    private byte[][] Keys(Walk walk) => [.. _table.Iterate(walk, useCache: false, lazy: true).Select(row => row.Key)];
+    private byte[][] Keys(Walk walk) => Keys(_table, walk);
+
+    private static byte[][] Keys(LTrie table, Walk walk) => [.. table.Iterate(walk, useCache: false, lazy: true).Select(row => row.Key)];
 }
