@@ -93,11 +93,11 @@ internal sealed partial class LTrie : ITransactable, IDisposable
         }
     }
 
-    /// <summary>A walk whose steps the caller takes in a view it holds, as records rather than rows.</summary>
+    /// <summary>A walk whose rows the caller takes as their stored bytes, key and value whole.</summary>
     public Walker Walker(Walk walk, bool useCache)
     {
         CheckTableIsOperable();
-        return new Walker(this, walk, useCache, lazy: false);
+        return new Walker(this, walk, useCache, lazy: false, asBytes: true);
     }
 
     /// <summary>Closes the table; uncommitted changes are lost. Never fails.</summary>
@@ -142,7 +142,7 @@ internal sealed partial class LTrie : ITransactable, IDisposable
         }
     }
 
-    private void CheckTableIsOperable()
+    internal void CheckTableIsOperable()
     {
         if (!TableIsOperable)
             throw new TableNotOperableException(TableName);
