@@ -151,6 +151,49 @@ public abstract class TransactionTests(Action<StrovaConfiguration>? configure) :
             $"{Convert.ToHexString(key)}={(valueIsNull ? "null" : Convert.ToHexString(value))}";
     }
 
+    // A walk reads the records of a node ahead of its steps; a commit between two steps must still show in the rows after.
+    [Theory]
+    [InlineData(true, "bytes")]
+    [InlineData(false, "bytes")]
+    [InlineData(true, "rows")]
+    [InlineData(false, "rows")]
+    [InlineData(true, "lazy rows")]
+    public void A_walk_reads_each_later_row_as_the_last_commit_left_it(bool forward, string kind)
+    {
+        db.Commit(tran => tran.InsertDictionary("a", Enumerable.Range(0, 1000).ToDictionary(key => key, _ => 0L), false));
+        byte[] changedValue = DataTypesConvertor.ConvertValue(1L)!;
+        int[] later = forward ? [5, 500] : [994, 499];
+        List<int> changed = [];
+        int steps = 0;
+
+        using (var tran = db.Engine.GetTransaction())
+        {
+            tran.ValuesLazyLoadingIsOn = kind == "lazy rows";
+            if (kind == "bytes")
+            {
+                foreach (RowBytes row in forward ? tran.WalkForward("a") : tran.WalkBackward("a"))
+                    Saw(DataTypesConvertor.ConvertBack<int>(row.Key.ToArray()), row.Value.SequenceEqual(changedValue));
+            }
+            else
+            {
+                foreach (var row in forward ? tran.SelectForward<int, long>("a") : tran.SelectBackward<int, long>("a"))
+                    Saw(row.Key, row.Value == 1);
+            }
+        }
+
+        Assert.Equal(1000, steps);
+        Assert.Equal(later, changed);
+
+        // The values keep their length, so the commit overwrites their records in place.
+        void Saw(int key, bool isChanged)
+        {
+            if (++steps == 3)
+                Await(OnOtherThread(() => db.Commit(other => Array.ForEach(later, row => other.Insert("a", row, 1L)))));
+            if (isChanged)
+                changed.Add(key);
+        }
+    }
+
     [Fact]
     public void Walks_over_several_tables_merge_in_key_order()
     {
