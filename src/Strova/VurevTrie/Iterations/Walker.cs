@@ -20,7 +20,10 @@ namespace Strova.VurevTrie.Iterations;
 /// <param name="walk">The rows to visit.</param>
 /// <param name="useCache">True for the committed view.</param>
 /// <param name="lazy">Whether a row's value is left unread.</param>
-/// <param name="asBytes">Whether the rows are taken from <see cref="Current"/>, which then holds the key and value whole.</param>
+/// <param name="asBytes">
+/// Whether the rows are taken from <see cref="Current"/>, or from <see cref="CurrentKey"/> for a lazy walk, which then hold
+/// the key, and the value unless lazy, whole.
+/// </param>
 internal sealed class Walker(LTrie tree, Walk walk, bool useCache, bool lazy, bool asBytes = false)
 {
     // A walk may stop after a few rows, so its first window is small; each later one may be twice as large, up to the limit.
@@ -66,7 +69,10 @@ internal sealed class Walker(LTrie tree, Walk walk, bool useCache, bool lazy, bo
     private int _valueLength;
     private bool _valueIsNull;
 
-    /// <summary>The row that the last step reached, for a walk made <c>asBytes</c>.</summary>
+    /// <summary>The key of the row that the last step reached, for a walk made <c>asBytes</c>.</summary>
+    public ReadOnlySpan<byte> CurrentKey => _recordBytes.AsSpan(_keyAt, _keyLength);
+
+    /// <summary>The row that the last step reached, for a walk made <c>asBytes</c> and not lazy.</summary>
     public RowBytes Current => new(
         _recordBytes.AsSpan(_keyAt, _keyLength), _recordBytes.AsSpan(_valueAt, _valueLength), _valueIsNull);
 
@@ -284,18 +290,18 @@ internal sealed class Walker(LTrie tree, Walk walk, bool useCache, bool lazy, bo
     {
         var record = new ValueRecord(_storage, useCache, pointer, _firstRead);
         int available = (int)Math.Min(_firstRead.Length, _storage.ViewLength(useCache) - pointer);
-        int whole = record.Header.ValueAt + record.Header.StoredLength;
-        if (!asBytes || whole <= available)
+        int wanted = record.Header.ValueAt + (lazy ? 0 : record.Header.StoredLength);
+        if (!asBytes || wanted <= available)
         {
             Keep(pointer, record.Header, _firstRead, 0, available);
             return;
         }
 
-        if (_larger.Length < whole)
-            _larger = GC.AllocateUninitializedArray<byte>(whole);
+        if (_larger.Length < wanted)
+            _larger = GC.AllocateUninitializedArray<byte>(wanted);
         _firstRead.AsSpan(0, available).CopyTo(_larger);
-        _storage.Read(useCache, pointer + available, _larger.AsSpan(available, whole - available));
-        Keep(pointer, record.Header, _larger, 0, whole);
+        _storage.Read(useCache, pointer + available, _larger.AsSpan(available, wanted - available));
+        Keep(pointer, record.Header, _larger, 0, wanted);
     }
 
     private void Keep(long pointer, in ValueHeader header, byte[] bytes, int at, int length)
