@@ -2,6 +2,7 @@ using Strova.DataTypes;
 using Strova.Exceptions;
 using Strova.Transactions;
 using static Strova.Tests.Engine.TestDatabase;
+using static Strova.Tests.Support.TableShortcuts;
 
 namespace Strova.Tests.Engine;
 
@@ -135,20 +136,6 @@ public abstract class TransactionTests(Action<StrovaConfiguration>? configure) :
         Assert.Empty(Walked(committed));
         tran.Commit();
         Assert.Equal(Typed(tran.SelectForward<byte[], byte[]>("a")), Walked(committed));
-
-        static List<string> Typed(IEnumerable<Row<byte[], byte[]>> rows) =>
-            [.. rows.Select(row => Text(row.Key, row.Value ?? [], row.Value is null))];
-
-        static List<string> Walked(RowBytesWalk walk)
-        {
-            List<string> rows = [];
-            foreach (RowBytes row in walk)
-                rows.Add(Text(row.Key, row.Value, row.ValueIsNull));
-            return rows;
-        }
-
-        static string Text(ReadOnlySpan<byte> key, ReadOnlySpan<byte> value, bool valueIsNull) =>
-            $"{Convert.ToHexString(key)}={(valueIsNull ? "null" : Convert.ToHexString(value))}";
     }
 
     // A walk reads the records of a node ahead of its steps; a commit between two steps must still show in the rows after.

@@ -197,20 +197,6 @@ public class NestedTableTests
         _master.Commit();
         Assert.Equal(Typed(_nested.SelectForward<int, byte[]>()), OnAnotherThread(() => Walked(reader.WalkForward())));
         Assert.Empty(Walked(ForReading([9]).WalkBackward()));
-
-        static List<string> Typed(IEnumerable<Row<int, byte[]>> rows) =>
-            [.. rows.Select(row => Text(DataTypesConvertor.ConvertKey(row.Key), row.Value ?? [], row.Value is null))];
-
-        static List<string> Walked(RowBytesWalk walk)
-        {
-            List<string> rows = [];
-            foreach (RowBytes row in walk)
-                rows.Add(Text(row.Key, row.Value, row.ValueIsNull));
-            return rows;
-        }
-
-        static string Text(ReadOnlySpan<byte> key, ReadOnlySpan<byte> value, bool valueIsNull) =>
-            $"{Convert.ToHexString(key)}={(valueIsNull ? "null" : Convert.ToHexString(value))}";
     }
 
     private static int[] Keys(IEnumerable<Row<int, string>> rows) => [.. rows.Select(row => row.Key)];
