@@ -128,6 +128,7 @@ internal sealed class Walker(LTrie tree, Walk walk, bool useCache, bool lazy, bo
                 continue;
             }
 
+            // With no bound left to test, the key need not be looked at.
             Load(pointer, ref hold);
             if (_startIsPassed && _toSkip == 0 && _prefix is null && walk.StopKey is null)
                 return true;
