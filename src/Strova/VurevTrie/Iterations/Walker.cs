@@ -44,6 +44,7 @@ internal sealed class Walker(LTrie tree, Walk walk, bool useCache, bool lazy, bo
     private ulong _toSkip = walk.SkippingQuantity;
     private bool _startIsPassed = walk.StartKey is null;
     private long _nodesEntered;
+    private bool _firstIsRead;
 
     // The committed view from _windowStart on, as it was at _windowVersion of the node cache, whose view was so long.
     private byte[] _window = [];
@@ -230,8 +231,10 @@ internal sealed class Walker(LTrie tree, Walk walk, bool useCache, bool lazy, bo
     {
         if (useCache && FromWindow(pointer))
             return;
+
+        // The first record is read alone, as many walks end with it.
         hold.Take();
-        if (!useCache || !FillWindow(pointer) || !FromWindow(pointer))
+        if (!useCache || !_firstIsRead || !FillWindow(pointer) || !FromWindow(pointer))
             ReadAlone(pointer);
     }
 
@@ -289,6 +292,7 @@ internal sealed class Walker(LTrie tree, Walk walk, bool useCache, bool lazy, bo
     /// <summary>Reads one record by itself, the caller holding the view. The row reads whatever else it needs.</summary>
     private void ReadAlone(long pointer)
     {
+        _firstIsRead = true;
         var record = new ValueRecord(_storage, useCache, pointer, _firstRead);
         int available = (int)Math.Min(_firstRead.Length, _storage.ViewLength(useCache) - pointer);
         int wanted = record.Header.ValueAt + (lazy ? 0 : record.Header.StoredLength);
