@@ -203,7 +203,14 @@ public class TrieTests
         for (int row = 0; row < 600; row++)
         {
             byte[] key = [.. row.To_4_bytes_array_BigEndian(), .. row % 7 == 0 ? Filled(196, row) : []];
-            byte[]? value = (row % 5) switch { 0 => null, 1 => [], 2 => Filled(300, row), 3 => Filled(5_000, row), _ => Filled(9, row) };
+            byte[]? value = (row % 5) switch
+            {
+                0 => null,
+                1 => [],
+                2 => Filled(300, row),
+                3 => Filled(5_000, row),
+                _ => Filled(9, row),
+            };
             _table.Add(key, model[key] = value);
         }
 
