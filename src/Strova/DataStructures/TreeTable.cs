@@ -1,6 +1,8 @@
 using Strova.DataTypes;
 using Strova.Transactions;
 using Strova.Utils;
+using Strova.VurevTrie.Iterations;
+using static Strova.DataTypes.DataTypesConvertor;
 
 namespace Strova.DataStructures;
 
@@ -57,19 +59,21 @@ internal sealed class TreeTable(Transaction tran, string tableName, bool maximal
     public IEnumerable<DataAsTree> ChildrenOf(long parentId)
     {
         using var nodes = OpenForReading(NodesRow);
-        foreach (var row in nodes.SelectForwardStartsWith<byte[], byte[]>(parentId.To_8_bytes_array_BigEndian()))
-            yield return NodeRecord.Decode(row.Key, row.Value, root);
+        foreach (RowBytes row in nodes.WalkRows(Walk.StartsWith(Direction.Forward, parentId.To_8_bytes_array_BigEndian())))
+            yield return NodeRecord.Decode(row.Key.ToArray(), row.Value.ToArray(), root);
     }
 
     public IEnumerable<DataAsTree> FindByName(string prefix)
     {
         using var nodes = OpenForReading(NodesRow);
         using var names = OpenForReading(NamesRow);
-        var entries = names.SelectForwardStartsWith<string, byte[]>(prefix.ToLowerInvariant());
-        foreach (var key in entries.SelectMany(entry => entry.Value.Chunk(NodeRecord.KeyLength)))
+        foreach (RowBytes entry in names.WalkRows(Walk.StartsWith(Direction.Forward, ConvertKey(prefix.ToLowerInvariant()))))
         {
-            if (Find(nodes, key) is { } node)
-                yield return node;
+            foreach (var key in entry.Value.ToArray().Chunk(NodeRecord.KeyLength))
+            {
+                if (Find(nodes, key) is { } node)
+                    yield return node;
+            }
         }
     }
 

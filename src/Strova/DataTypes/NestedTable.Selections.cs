@@ -83,6 +83,15 @@ public sealed partial class NestedTable
             AsReadVisibilityScope,
             () => Walk.StartsWithClosestToPrefix(Backward, ConvertKey(startWithClosestPrefix)));
 
+    /// <summary>All rows, ascending, as their stored bytes: no object per row, and every value read with its key.</summary>
+    public RowBytesWalk WalkForward(bool AsReadVisibilityScope = false) => WalkRows(Walk.All(Forward), AsReadVisibilityScope);
+
+    /// <summary>All rows, descending, as their stored bytes: no object per row, and every value read with its key.</summary>
+    public RowBytesWalk WalkBackward(bool AsReadVisibilityScope = false) => WalkRows(Walk.All(Backward), AsReadVisibilityScope);
+
+    /// <summary>Any walk's rows as their stored bytes.</summary>
+    internal RowBytesWalk WalkRows(Walk walk, bool committed = false) => new(() => View(committed), walk);
+
     private IEnumerable<Row<TKey, TValue>> Rows<TKey, TValue>(bool committed, Func<Walk> describe) =>
         TableView.Rows<TKey, TValue>(() => View(committed), describe);
 }

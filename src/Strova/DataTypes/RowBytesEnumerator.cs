@@ -1,7 +1,4 @@
-using Strova.Storage;
-using Strova.VurevTrie;
 using Strova.VurevTrie.Iterations;
-using Strova.VurevTrie.Records;
 
 namespace Strova.DataTypes;
 
@@ -11,15 +8,9 @@ namespace Strova.DataTypes;
 /// </summary>
 public sealed class RowBytesEnumerator
 {
-    private readonly byte[] _firstRead = new byte[ValueRecord.FirstReadSize];
-    private readonly Func<TableView>? _takeView;
+    private readonly Func<TableView> _takeView;
     private readonly Walk _walk;
-    private LTrie? _trie;
-    private bool _useCache;
     private Walker? _walker;
-    private byte[] _larger = [];
-    private byte[] _bytes = [];
-    private ValueHeader _header;
     private bool _ended;
 
     internal RowBytesEnumerator(Func<TableView> takeView, Walk walk)
@@ -29,51 +20,26 @@ public sealed class RowBytesEnumerator
     }
 
     /// <summary>The row that the last step reached.</summary>
-    public RowBytes Current => new(
-        _bytes.AsSpan(_header.Size, _header.KeyLength),
-        _bytes.AsSpan(_header.ValueAt, _header.StoredLength),
-        _header.ValueLength is null);
+    public RowBytes Current => _walker!.Current;
 
     /// <summary>Steps to the next row; false at the end.</summary>
     public bool MoveNext()
     {
         if (_ended)
             return false;
-        if (_walker is null && !Begin())
-            return false;
-
-        using ViewHold view = _trie!.Hold(_useCache);
-        if (!_walker!.NextRecord(_firstRead, out ValueRecord record))
+        if (_walker is null)
         {
-            _ended = true;
-            return false;
+            TableView view = _takeView();
+            if (view.Trie is null)
+            {
+                _ended = true;
+                return false;
+            }
+
+            _walker = view.Trie.Walker(_walk, view.UseCache);
         }
 
-        _header = record.Header;
-        _bytes = record.IsWhole ? _firstRead : ReadWhole(record);
-        return true;
-    }
-
-    private bool Begin()
-    {
-        TableView view = _takeView!();
-        if (view.Trie is null)
-        {
-            _ended = true;
-            return false;
-        }
-
-        (_trie, _useCache) = (view.Trie, view.UseCache);
-        _walker = _trie.Walker(_walk, _useCache);
-        return true;
-    }
-
-    private byte[] ReadWhole(in ValueRecord record)
-    {
-        int size = _header.ValueAt + _header.StoredLength;
-        if (_larger.Length < size)
-            _larger = GC.AllocateUninitializedArray<byte>(size);
-        _trie!.Storage.Read(_useCache, record.Pointer, _larger.AsSpan(0, size));
-        return _larger;
+        _ended = !_walker.MoveNext();
+        return !_ended;
     }
 }

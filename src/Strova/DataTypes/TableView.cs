@@ -37,9 +37,9 @@ internal readonly record struct TableView(LTrie? Trie, bool UseCache, bool Lazy,
 
     public Dictionary<TKey, TValue> SelectDictionary<TKey, TValue>()
         where TKey : notnull =>
-        AllRows(lazy: false).ToDictionary(row => ConvertBack<TKey>(row.Key), row => ConvertBack<TValue>(row.GetFullValue()));
+        Pairs().ToDictionary(row => ConvertBack<TKey>(row.Key), row => ConvertBack<TValue>(row.Value));
 
-    public HashSet<TKey> SelectHashSet<TKey>() => [.. AllRows(lazy: true).Select(row => ConvertBack<TKey>(row.Key))];
+    public HashSet<TKey> SelectHashSet<TKey>() => [.. Keys().Select(ConvertBack<TKey>)];
 
     /// <summary>
     /// Stores one row per entry. <paramref name="writable"/> is asked for the table only when there is something to write.
@@ -52,8 +52,8 @@ internal readonly record struct TableView(LTrie? Trie, bool UseCache, bool Lazy,
         {
             HashSet<byte[]> kept =
                 new(entries.Select(entry => ConvertKey(entry.Key)).OfType<byte[]>(), ByteArrayComparer.Instance);
-            foreach (LTrieRow row in AllRows(lazy: true).Where(row => !kept.Contains(row.Key)))
-                writable().Remove(row.Key);
+            foreach (byte[] key in Keys().Where(key => !kept.Contains(key)))
+                writable().Remove(key);
         }
 
         foreach ((TKey key, TValue value) in entries)
@@ -64,5 +64,7 @@ internal readonly record struct TableView(LTrie? Trie, bool UseCache, bool Lazy,
     public void InsertHashSet<TKey>(Func<LTrie> writable, IEnumerable<TKey> members, bool withValuesRemove) =>
         InsertDictionary(writable, members.Select(member => KeyValuePair.Create(member, (byte[]?)null)), withValuesRemove);
 
-    private IEnumerable<LTrieRow> AllRows(bool lazy) => Trie?.Iterate(Walk.All(Direction.Forward), UseCache, lazy) ?? [];
+    private IEnumerable<byte[]> Keys() => Trie?.Keys(Walk.All(Direction.Forward), UseCache) ?? [];
+
+    private IEnumerable<KeyValuePair<byte[], byte[]?>> Pairs() => Trie?.Pairs(Walk.All(Direction.Forward), UseCache) ?? [];
 }

@@ -68,8 +68,8 @@ public sealed partial class StrovaResources : IDisposable
         lock (_sync)
         {
             var direction = (resourceSettings ?? _defaultSetting).SortingAscending ? Direction.Forward : Direction.Backward;
-            var rows = trie.Iterate(Walk.StartsWith(direction, Key(resourceNameStartsWith)), useCache: true, lazy: true);
-            foreach (string name in rows.Select(row => row.Key.ToUTF8String()[NamePrefix.Length..]))
+            var keys = trie.Keys(Walk.StartsWith(direction, Key(resourceNameStartsWith)), useCache: true);
+            foreach (string name in keys.Select(key => key.ToUTF8String()[NamePrefix.Length..]))
                 yield return new(name, Select<TValue>(name, resourceSettings));
         }
     }

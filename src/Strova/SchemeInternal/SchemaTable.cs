@@ -30,8 +30,8 @@ internal sealed class SchemaTable(LTrie trie) : IDisposable
 
     public List<string> NamesStartingWith(string mask) =>
     [
-        .. trie.Iterate(Walk.StartsWith(Direction.Forward, Key(mask)), useCache: true, lazy: true)
-            .Select(row => DataTypesConvertor.ConvertBack<string>(row.Key)[UserTablePrefix.Length..]),
+        .. trie.Keys(Walk.StartsWith(Direction.Forward, Key(mask)), useCache: true)
+            .Select(key => DataTypesConvertor.ConvertBack<string>(key)[UserTablePrefix.Length..]),
     ];
 
     /// <summary>A number is never used twice, even after its table is deleted.</summary>

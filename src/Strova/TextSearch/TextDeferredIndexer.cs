@@ -21,10 +21,10 @@ internal sealed class TextDeferredIndexer(StrovaEngine engine) : IDisposable
     /// <summary>Takes up whatever the previous run of the engine left undone.</summary>
     public void Resume()
     {
-        if (journal.Iterate(Walk.All(Direction.Backward), useCache: true, lazy: true).FirstOrDefault() is { } last)
+        if (journal.Keys(Walk.All(Direction.Backward), useCache: true).FirstOrDefault() is { } lastKey)
         {
             // The clock may have been set back, and a new record must not replace a pending one.
-            lastRecordNumber = Math.Max(lastRecordNumber, last.Key.To_Int64_BigEndian());
+            lastRecordNumber = Math.Max(lastRecordNumber, lastKey.To_Int64_BigEndian());
             StartDefferedIndexing();
         }
         else if (journal.Storage.Length > LongestIdleFile)
@@ -52,7 +52,7 @@ internal sealed class TextDeferredIndexer(StrovaEngine engine) : IDisposable
         {
             tablesRepointed++;
             bool changed = false;
-            foreach (var record in journal.Iterate(Walk.All(Direction.Forward), useCache: true, lazy: false).ToList())
+            foreach (var record in journal.Pairs(Walk.All(Direction.Forward), useCache: true).ToList())
             {
                 var documents = Decode(record);
                 bool replaced = newName != null && documents.Remove(newName);
@@ -110,18 +110,18 @@ internal sealed class TextDeferredIndexer(StrovaEngine engine) : IDisposable
         engine.BackgroundNotify("TextDefferedIndexingHasFinished", null);
     }
 
-    private List<LTrieRow> NextBatch()
+    private List<KeyValuePair<byte[], byte[]?>> NextBatch()
     {
         lock (lock_operation)
         {
-            var batch = journal.Iterate(Walk.All(Direction.Forward), useCache: true, lazy: false).Take(RecordsInBatch).ToList();
+            var batch = journal.Pairs(Walk.All(Direction.Forward), useCache: true).Take(RecordsInBatch).ToList();
             inDeferredIndexer = batch.Count > 0;
             return batch;
         }
     }
 
     /// <summary>Indexes a batch and forgets it. A run cut short by a table deleted or renamed meanwhile is left to the next.</summary>
-    private void Index(List<LTrieRow> batch)
+    private void Index(List<KeyValuePair<byte[], byte[]?>> batch)
     {
         var documentsByTable = batch.SelectMany(Decode)
             .GroupBy(entry => entry.Key, entry => entry.Value)
@@ -154,14 +154,14 @@ internal sealed class TextDeferredIndexer(StrovaEngine engine) : IDisposable
     private void Note(Dictionary<string, HashSet<uint>> documentsByTable) =>
         journal.Add((++lastRecordNumber).To_8_bytes_array_BigEndian(), Kodra.Encode_DICT_PROTO_STRING_UINTHASHSET(documentsByTable));
 
-    private static Dictionary<string, HashSet<uint>> Decode(LTrieRow record)
+    private static Dictionary<string, HashSet<uint>> Decode(KeyValuePair<byte[], byte[]?> record)
     {
         var documents = new Dictionary<string, HashSet<uint>>();
-        Kodra.Decode_DICT_PROTO_STRING_UINTHASHSET(record.GetFullValue(), documents);
+        Kodra.Decode_DICT_PROTO_STRING_UINTHASHSET(record.Value, documents);
         return documents;
     }
 
-    private void Forget(List<LTrieRow> batch)
+    private void Forget(List<KeyValuePair<byte[], byte[]?>> batch)
     {
         lock (lock_operation)
         {

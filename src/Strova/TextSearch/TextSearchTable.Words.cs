@@ -1,3 +1,7 @@
+using Strova.DataTypes;
+using Strova.VurevTrie.Iterations;
+using static Strova.DataTypes.DataTypesConvertor;
+
 namespace Strova.TextSearch;
 
 public sealed partial class TextSearchTable
@@ -37,8 +41,11 @@ public sealed partial class TextSearchTable
         if (word.FullMatch)
             return index.FindWord(word.Text) is { } place ? [place] : [];
 
-        var rows = index.words.SelectForwardStartsWith<string, byte[]>(word.Text).Take(NoisyQuantity);
-        var places = rows.Select(row => WordInDocs.FromBytes(row.Value)).ToList();
+        List<WordInDocs> places = [];
+        RowBytesEnumerator rows = index.words.WalkRows(Walk.StartsWith(Direction.Forward, ConvertKey(word.Text))).GetEnumerator();
+        while (places.Count < NoisyQuantity && rows.MoveNext())
+            places.Add(WordInDocs.FromBytes(rows.Current.Value));
+
         SearchCriteriaIsNoisy |= places.Count == NoisyQuantity;
         return places;
     }

@@ -45,9 +45,9 @@ internal sealed class TransactionsJournal(StrovaEngine engine) : IDisposable
     {
         try
         {
-            foreach (var record in trie.Iterate(Walk.All(Direction.Forward), useCache: true, lazy: false))
+            foreach (var record in trie.Pairs(Walk.All(Direction.Forward), useCache: true))
             {
-                foreach (string tableName in XmlSerializator.DeserializeXml<string>(record.GetFullValue().ToUTF8String()))
+                foreach (string tableName in XmlSerializator.DeserializeXml<string>(record.Value.ToUTF8String()))
                     engine.StrovaSchema.LocateOrSwitchOff(tableName)?.FinishPendingCommit();
             }
             trie.RemoveAll(withFileRecreation: true);

@@ -1,3 +1,4 @@
+using Strova.DataTypes;
 using Strova.Exceptions;
 using Strova.Storage;
 using Strova.Transactions;
@@ -93,11 +94,42 @@ internal sealed partial class LTrie : ITransactable, IDisposable
         }
     }
 
-    /// <summary>A walk whose steps the caller takes in a view it holds, as records rather than rows.</summary>
-    public Walker Walker(Walk walk, bool useCache)
+    /// <summary>A walk whose rows the caller takes as their stored bytes: the key whole, and the value too unless lazy.</summary>
+    public Walker Walker(Walk walk, bool useCache, bool lazy = false)
     {
         CheckTableIsOperable();
-        return new Walker(this, walk, useCache, lazy: false);
+        return new Walker(this, walk, useCache, lazy, asBytes: true);
+    }
+
+    /// <summary>Copies of the keys of a walk's rows, their values unread.</summary>
+    public IEnumerable<byte[]> Keys(Walk walk, bool useCache)
+    {
+        CheckTableIsOperable();
+        return Keys();
+
+        IEnumerable<byte[]> Keys()
+        {
+            var walker = new Walker(this, walk, useCache, lazy: true, asBytes: true);
+            while (walker.MoveNext())
+                yield return walker.CurrentKey.ToArray();
+        }
+    }
+
+    /// <summary>Copies of the keys and values of a walk's rows; a null value stays null.</summary>
+    public IEnumerable<KeyValuePair<byte[], byte[]?>> Pairs(Walk walk, bool useCache)
+    {
+        CheckTableIsOperable();
+        return Pairs();
+
+        IEnumerable<KeyValuePair<byte[], byte[]?>> Pairs()
+        {
+            var walker = new Walker(this, walk, useCache, lazy: false, asBytes: true);
+            while (walker.MoveNext())
+            {
+                RowBytes row = walker.Current;
+                yield return KeyValuePair.Create(row.Key.ToArray(), row.ValueIsNull ? null : row.Value.ToArray());
+            }
+        }
     }
 
     /// <summary>Closes the table; uncommitted changes are lost. Never fails.</summary>
@@ -142,7 +174,7 @@ internal sealed partial class LTrie : ITransactable, IDisposable
         }
     }
 
-    private void CheckTableIsOperable()
+    internal void CheckTableIsOperable()
     {
         if (!TableIsOperable)
             throw new TableNotOperableException(TableName);

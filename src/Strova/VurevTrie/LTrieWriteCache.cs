@@ -20,14 +20,15 @@ internal sealed class LTrieWriteCache(IStorage storage)
     private readonly CacheBudget _budget = storage.StrovaConfiguration.CacheBudget;
     private ConcurrentDictionary<long, byte[]>? _nodes;
     private long _cachedBytes;
+    private long _version;
     private int _evicting;
 
     public IStorage Storage => storage;
 
     public int PointerLength { get; } = storage.TrieSettings.POINTER_LENGTH;
 
-    /// <summary>Grows whenever the committed view changes.</summary>
-    public long Version { get; private set; }
+    /// <summary>Grows whenever the committed view changes. Any thread may ask it, holding the view or not.</summary>
+    public long Version => Volatile.Read(ref _version);
 
     private long MaxCachedBytes => _budget.Limit / 4 * 3;
 
@@ -40,7 +41,7 @@ internal sealed class LTrieWriteCache(IStorage storage)
     /// </summary>
     public void CommittedViewChanged(RangeMap? overwritten)
     {
-        Version++;
+        Volatile.Write(ref _version, _version + 1);
         if (overwritten is null || _nodes is not { } nodes)
         {
             DropNodes();

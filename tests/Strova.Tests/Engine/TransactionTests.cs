@@ -2,6 +2,7 @@ using Strova.DataTypes;
 using Strova.Exceptions;
 using Strova.Transactions;
 using static Strova.Tests.Engine.TestDatabase;
+using static Strova.Tests.Support.TableShortcuts;
 
 namespace Strova.Tests.Engine;
 
@@ -137,20 +138,49 @@ public abstract class TransactionTests(Action<StrovaConfiguration>? configure) :
         Assert.Empty(Walked(committed));
         tran.Commit();
         Assert.Equal(Typed(tran.SelectForward<byte[], byte[]>("a")), Walked(committed));
+    }
 
-        static List<string> Typed(IEnumerable<Row<byte[], byte[]>> rows) =>
-            [.. rows.Select(row => Text(row.Key, row.Value ?? [], row.Value is null))];
+    // A walk reads the records of a node ahead of its steps; a commit between two steps must still show in the rows after.
+    [Theory]
+    [InlineData(true, "bytes")]
+    [InlineData(false, "bytes")]
+    [InlineData(true, "rows")]
+    [InlineData(false, "rows")]
+    [InlineData(true, "lazy rows")]
+    public void A_walk_reads_each_later_row_as_the_last_commit_left_it(bool forward, string kind)
+    {
+        db.Commit(tran => tran.InsertDictionary("a", Enumerable.Range(0, 1000).ToDictionary(key => key, _ => 0L), false));
+        byte[] changedValue = DataTypesConvertor.ConvertValue(1L)!;
+        int[] later = forward ? [5, 500] : [994, 499];
+        List<int> changed = [];
+        int steps = 0;
 
-        static List<string> Walked(RowBytesWalk walk)
+        using (var tran = db.Engine.GetTransaction())
         {
-            List<string> rows = [];
-            foreach (RowBytes row in walk)
-                rows.Add(Text(row.Key, row.Value, row.ValueIsNull));
-            return rows;
+            tran.ValuesLazyLoadingIsOn = kind == "lazy rows";
+            if (kind == "bytes")
+            {
+                foreach (RowBytes row in forward ? tran.WalkForward("a") : tran.WalkBackward("a"))
+                    Saw(DataTypesConvertor.ConvertBack<int>(row.Key.ToArray()), row.Value.SequenceEqual(changedValue));
+            }
+            else
+            {
+                foreach (var row in forward ? tran.SelectForward<int, long>("a") : tran.SelectBackward<int, long>("a"))
+                    Saw(row.Key, row.Value == 1);
+            }
         }
 
-        static string Text(ReadOnlySpan<byte> key, ReadOnlySpan<byte> value, bool valueIsNull) =>
-            $"{Convert.ToHexString(key)}={(valueIsNull ? "null" : Convert.ToHexString(value))}";
+        Assert.Equal(1000, steps);
+        Assert.Equal(later, changed);
+
+        // The values keep their length, so the commit overwrites their records in place.
+        void Saw(int key, bool isChanged)
+        {
+            if (++steps == 3)
+                Await(OnOtherThread(() => db.Commit(other => Array.ForEach(later, row => other.Insert("a", row, 1L)))));
+            if (isChanged)
+                changed.Add(key);
+        }
     }
 
     [Fact]

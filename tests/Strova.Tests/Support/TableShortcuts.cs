@@ -1,3 +1,4 @@
+using Strova.DataTypes;
 using Strova.Faults.Disk;
 using Strova.Storage;
 using Strova.Storage.Backup;
@@ -30,6 +31,22 @@ internal static class TableShortcuts
         table.GetKey(key, useCache, lazy: true)?.GetFullValue();
 
     public static byte[] Filled(int length, int value) => [.. Enumerable.Repeat((byte)value, length)];
+
+    /// <summary>Typed rows as their stored bytes, written out to compare with <see cref="Walked"/>.</summary>
+    public static List<string> Typed<TKey>(IEnumerable<Row<TKey, byte[]>> rows) =>
+        [.. rows.Select(row => RowText(DataTypesConvertor.ConvertKey(row.Key), row.Value ?? [], row.Value is null))];
+
+    /// <summary>The rows of a walk over bytes, written out.</summary>
+    public static List<string> Walked(RowBytesWalk walk)
+    {
+        List<string> rows = [];
+        foreach (RowBytes row in walk)
+            rows.Add(RowText(row.Key, row.Value, row.ValueIsNull));
+        return rows;
+    }
+
+    private static string RowText(ReadOnlySpan<byte> key, ReadOnlySpan<byte> value, bool valueIsNull) =>
+        $"{Convert.ToHexString(key)}={(valueIsNull ? "null" : Convert.ToHexString(value))}";
 
     public static T OnAnotherThread<T>(Func<T> read) => Task.Factory.StartNew(read, TaskCreationOptions.LongRunning).Result;
 }

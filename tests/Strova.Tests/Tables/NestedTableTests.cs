@@ -190,6 +190,20 @@ public class NestedTableTests
         Assert.Throws<ArgumentException>(() => fromNothing.Any());
     }
 
+    [Fact]
+    public void A_walk_over_bytes_gives_the_rows_that_the_typed_walk_gives_to_the_writer_and_to_readers()
+    {
+        _nested.Insert<int, byte[]?>(2, null).Insert(3, Filled(300, 3)).Insert(4, Array.Empty<byte>());
+        NestedTable reader = ForReading(Home);
+        Assert.Equal(["80000001=6F6E65"], Walked(reader.WalkForward(AsReadVisibilityScope: true)));
+        Assert.Equal(Typed(_nested.SelectForward<int, byte[]>()), Walked(_nested.WalkForward()));
+        Assert.Equal(Typed(_nested.SelectBackward<int, byte[]>()), Walked(_nested.WalkBackward()));
+
+        _master.Commit();
+        Assert.Equal(Typed(_nested.SelectForward<int, byte[]>()), OnAnotherThread(() => Walked(reader.WalkForward())));
+        Assert.Empty(Walked(ForReading([9]).WalkBackward()));
+    }
+
     private static int[] Keys(IEnumerable<Row<int, string>> rows) => [.. rows.Select(row => row.Key)];
 
     private NestedTable ForWriting(byte[] key) => _master.GetTable(key, 0, insertTable: true, useCache: false);

@@ -199,6 +199,38 @@ public class TrieTests
         Assert.All(model, row => Assert.Equal(row.Value, table.ValueOf(row.Key, useCache: true)));
     }
 
+    // Long keys and values, null and empty ones, among short rows: some records fill a node's window and some outgrow it.
+    [Fact]
+    public void Walks_as_bytes_give_each_key_and_value_whole_in_either_view_and_order()
+    {
+        SortedDictionary<byte[], byte[]?> model = new(ByteArrayComparer.Instance) { [[1]] = [1, 2, 3] };
+        for (int row = 0; row < 600; row++)
+        {
+            byte[] key = [.. row.To_4_bytes_array_BigEndian(), .. row % 7 == 0 ? Filled(196, row) : []];
+            byte[]? value = (row % 5) switch
+            {
+                0 => null,
+                1 => [],
+                2 => Filled(300, row),
+                3 => Filled(5_000, row),
+                _ => Filled(9, row),
+            };
+            _table.Add(key, model[key] = value);
+        }
+
+        foreach (bool committed in new[] { false, true })
+        {
+            if (committed)
+                _table.Commit();
+            foreach (Direction direction in new[] { Direction.Forward, Direction.Backward })
+            {
+                var expected = direction == Direction.Forward ? model.ToList() : model.Reverse().ToList();
+                Assert.Equal(expected.Select(row => row.Key), _table.Keys(Walk.All(direction), committed));
+                Assert.Equal(expected, _table.Pairs(Walk.All(direction), committed).ToList());
+            }
+        }
+    }
+
     private byte[][] Keys(Walk walk) => Keys(_table, walk);
 
     private static byte[][] Keys(LTrie table, Walk walk) => [.. table.Iterate(walk, useCache: false, lazy: true).Select(row => row.Key)];

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Strova.DataTypes;
 using Strova.Storage;
 using Strova.VurevTrie.Records;
 
@@ -6,40 +7,121 @@ namespace Strova.VurevTrie.Iterations;
 
 /// <summary>
 /// One pass of a <see cref="Walk"/>, depth first in either direction. It keeps each node as it was on entry and reads the rest
-/// when it gets there, so it never fails because the table changes, but it is no snapshot.
+/// when it gets there, so it never fails because the table changes, but it is no snapshot. Each step decodes its record once,
+/// into buffers that the pass reuses, and takes and leaves its own hold of the view; no lock is held between two steps.
 /// </summary>
-internal sealed class Walker(LTrie tree, Walk walk, bool useCache, bool lazy)
+/// <remarks>
+/// In the committed view, the records that a node links one after another are read in one window of the file when they lie
+/// close together, as the records of a table written in key order do, and the steps that a window serves take no lock. A
+/// window is a read of the committed view like any other, with the overwritten bytes' committed content laid over it, and is
+/// trusted only while that view is as it was then: after a commit, the next step reads again.
+/// </remarks>
+/// <param name="tree">The table walked.</param>
+/// <param name="walk">The rows to visit.</param>
+/// <param name="useCache">True for the committed view.</param>
+/// <param name="lazy">Whether a row's value is left unread.</param>
+/// <param name="asBytes">
+/// Whether the rows are taken from <see cref="Current"/>, or from <see cref="CurrentKey"/> for a lazy walk, which then hold
+/// the key, and the value unless lazy, whole.
+/// </param>
+internal sealed class Walker(LTrie tree, Walk walk, bool useCache, bool lazy, bool asBytes = false)
 {
+    // A walk may stop after a few rows, so its first window is small; each later one may be twice as large, up to the limit.
+    private const int FirstWindowSize = 2 << 10;
+    private const int LargestWindowSize = 64 << 10;
+
+    // Records that lie further apart than a page each are read one by one, through the page cache, which then reads less.
+    private const int WidestSpacing = 4 << 10;
+
     private readonly List<Level> _levels = [];
     private readonly int _step = (int)walk.Direction;
     private readonly int _pointerLength = tree.Cache.PointerLength;
+    private readonly IStorage _storage = tree.Storage;
+    private readonly byte[] _firstRead = new byte[ValueRecord.FirstReadSize];
 
     private DateTime? _tableFixTime;
     private byte[]? _prefix = walk.Prefix;
     private ulong _toSkip = walk.SkippingQuantity;
     private bool _startIsPassed = walk.StartKey is null;
     private long _nodesEntered;
+    private bool _firstIsRead;
+
+    // The committed view from _windowStart on, as it was at _windowVersion of the node cache, whose view was so long.
+    private byte[] _window = [];
+    private long _windowStart;
+    private int _windowLength;
+    private long _windowViewLength;
+    private long _windowVersion;
+    private int _nextWindowSize = FirstWindowSize;
+
+    private byte[] _larger = [];
+
+    // The record that the last step reached: its pointer, its header, and as many of its first bytes as are at hand.
+    private long _pointer;
+    private ValueHeader _header;
+    private byte[] _recordBytes = [];
+    private int _recordAt;
+    private int _recordLength;
+
+    // Where its key and value lie in those bytes, as far as they are at hand.
+    private int _keyAt;
+    private int _keyLength;
+    private int _valueAt;
+    private int _valueLength;
+    private bool _valueIsNull;
+
+    /// <summary>The key of the row that the last step reached, for a walk made <c>asBytes</c>.</summary>
+    public ReadOnlySpan<byte> CurrentKey => _recordBytes.AsSpan(_keyAt, _keyLength);
+
+    /// <summary>The row that the last step reached, for a walk made <c>asBytes</c> and not lazy.</summary>
+    public RowBytes Current => new(
+        _recordBytes.AsSpan(_keyAt, _keyLength), _recordBytes.AsSpan(_valueAt, _valueLength), _valueIsNull);
+
+    private ValueRecord Record => new(_storage, useCache, _pointer, _header, _recordBytes.AsSpan(_recordAt, _recordLength));
 
     /// <summary>The next row, or null at the end.</summary>
     public LTrieRow? Next()
     {
-        using ViewHold view = tree.Hold(useCache);
-        Span<byte> scratch = stackalloc byte[ValueRecord.FirstReadSize];
-        return NextRecord(scratch, out ValueRecord record) ? new LTrieRow(tree, useCache, record, lazy) : null;
+        var hold = new StepHold(tree, useCache);
+        try
+        {
+            // The row reads what the buffers lack while the step's hold lasts: a step that leaves bytes out has taken it.
+            return Step(ref hold) ? new LTrieRow(tree, useCache, Record, lazy) : null;
+        }
+        finally
+        {
+            hold.Dispose();
+        }
     }
 
-    /// <summary>
-    /// Steps to the next row and decodes its record once, in a view that the caller holds; false at the end. The record's
-    /// bytes stay valid as long as the scratch does.
-    /// </summary>
-    public bool NextRecord(Span<byte> scratch, out ValueRecord record)
+    /// <summary>Steps to the next row; false at the end.</summary>
+    public bool MoveNext()
     {
-        if (_tableFixTime is { } tableFixTime)
-            LTrieRow.CheckFreshness(tree.Storage, tableFixTime);
-        else
-            Begin();
+        var hold = new StepHold(tree, useCache);
+        try
+        {
+            return Step(ref hold);
+        }
+        finally
+        {
+            hold.Dispose();
+        }
+    }
 
-        while (NextValueLink() is not 0 and long pointer)
+    private bool Step(ref StepHold hold)
+    {
+        tree.CheckTableIsOperable();
+        if (_tableFixTime is { } tableFixTime)
+        {
+            LTrieRow.CheckFreshness(_storage, tableFixTime);
+        }
+        else
+        {
+            hold.Take();
+            Begin();
+        }
+
+        while (NextValueLink(ref hold) is not 0 and long pointer)
         {
             if (_startIsPassed && _toSkip > 0)
             {
@@ -47,8 +129,12 @@ internal sealed class Walker(LTrie tree, Walk walk, bool useCache, bool lazy)
                 continue;
             }
 
-            record = new ValueRecord(tree.Storage, useCache, pointer, scratch);
-            ReadOnlySpan<byte> key = record.Key;
+            // With no bound left to test, the key need not be looked at.
+            Load(pointer, ref hold);
+            if (_startIsPassed && _toSkip == 0 && _prefix is null && walk.StopKey is null)
+                return true;
+
+            ReadOnlySpan<byte> key = Record.Key;
             if (!_startIsPassed && !Precedes(walk.StartKey, key, orEquals: walk.IncludeStartKey))
                 continue;
             _startIsPassed = true;
@@ -61,7 +147,6 @@ internal sealed class Walker(LTrie tree, Walk walk, bool useCache, bool lazy)
         }
 
         _levels.Clear();
-        record = default;
         return false;
     }
 
@@ -70,7 +155,7 @@ internal sealed class Walker(LTrie tree, Walk walk, bool useCache, bool lazy)
 
     private void Begin()
     {
-        _tableFixTime = tree.Storage.StorageFixTime;
+        _tableFixTime = _storage.StorageFixTime;
         long zeroNode = tree.PrepareWalk(useCache);
         if (walk.ClosestToPrefix)
             _prefix = _prefix![..LinkedLength(zeroNode, _prefix)];
@@ -92,25 +177,26 @@ internal sealed class Walker(LTrie tree, Walk walk, bool useCache, bool lazy)
         return length;
     }
 
-    private long NextValueLink()
+    private long NextValueLink(ref StepHold hold)
     {
         while (_levels.Count > 0)
         {
             ref Level level = ref CollectionsMarshal.AsSpan(_levels)[^1];
-            var line = new NodeLine(level.Line, _pointerLength);
             int slot = level.NextSlot;
-            if (slot < LTrieKid.OwnValue || slot >= line.SlotCount)
+            if (slot < LTrieKid.OwnValue || slot >= level.SlotCount)
             {
                 _levels.RemoveAt(_levels.Count - 1);
                 continue;
             }
 
             level.NextSlot += _step;
+            var line = new NodeLine(level.Line, _pointerLength, level.SlotCount);
             int kid = line.KidAt(slot);
             if (!IsWanted(kid, level.KeyKid) || line[slot] is not { Ptr: not 0 } link)
                 continue;
             if (!link.LinkToNode)
                 return link.Ptr;
+            hold.Take();
             Enter(link.Ptr, onKeyPath: kid == level.KeyKid);
         }
 
@@ -125,25 +211,139 @@ internal sealed class Walker(LTrie tree, Walk walk, bool useCache, bool lazy)
     {
         // No key is this deep and no tree has more nodes than fit the file: damaged links must have formed a loop.
         int depth = _levels.Count;
-        if (depth > ushort.MaxValue || ++_nodesEntered > tree.Storage.ViewLength(useCache) / _pointerLength)
+        if (depth > ushort.MaxValue || ++_nodesEntered > _storage.ViewLength(useCache) / _pointerLength)
             throw Damage.Of("node", pointer);
 
         byte[] line = tree.Cache.KeepLine(useCache, pointer);
+        int slotCount = new NodeLine(line, _pointerLength).SlotCount;
         byte[]? key = depth < _prefix?.Length ? _prefix : walk.StartKey;
         _levels.Add(new Level
         {
             Line = line,
-            NextSlot = walk.Direction == Direction.Forward ? LTrieKid.OwnValue : new NodeLine(line, _pointerLength).SlotCount - 1,
+            SlotCount = slotCount,
+            NextSlot = walk.Direction == Direction.Forward ? LTrieKid.OwnValue : slotCount - 1,
             KeyKid = onKeyPath && key is not null ? LTrieKid.Of(key, depth) : null,
         });
+    }
+
+    /// <summary>Makes the record at a pointer the current one, with its key at hand, and its value too unless lazy.</summary>
+    private void Load(long pointer, ref StepHold hold)
+    {
+        if (useCache && FromWindow(pointer))
+            return;
+
+        // The first record is read alone, as many walks end with it.
+        hold.Take();
+        if (!useCache || !_firstIsRead || !FillWindow(pointer) || !FromWindow(pointer))
+            ReadAlone(pointer);
+    }
+
+    private bool FromWindow(long pointer)
+    {
+        long at = pointer - _windowStart;
+        if (at < 0 || at >= _windowLength || tree.Cache.Version != _windowVersion)
+            return false;
+
+        // The window must hold at least what a first read of the record alone would give.
+        int available = _windowLength - (int)at;
+        if (available < Math.Min(ValueRecord.FirstReadSize, _windowViewLength - pointer))
+            return false;
+
+        var record = new ValueRecord(_storage, useCache, pointer, _window.AsSpan((int)at, available), _windowViewLength);
+        if (record.Header.ValueAt + (lazy ? 0 : record.Header.StoredLength) > available)
+            return false;
+        Keep(pointer, record.Header, _window, (int)at, available);
+        return true;
+    }
+
+    /// <summary>
+    /// Reads, into the window, the record at a pointer and those that the node links after it up to its next child node,
+    /// if they lie close together. The caller holds the committed view.
+    /// </summary>
+    private bool FillWindow(long pointer)
+    {
+        Level level = _levels[^1];
+        var line = new NodeLine(level.Line, _pointerLength, level.SlotCount);
+        int size = _nextWindowSize;
+        (long low, long high, int count) = (pointer, pointer + ValueRecord.FirstReadSize, 1);
+        for (int slot = level.NextSlot; slot >= LTrieKid.OwnValue && slot < level.SlotCount; slot += _step)
+        {
+            if (line[slot] is not { Ptr: not 0 } link)
+                continue;
+            long lower = Math.Min(low, link.Ptr), higher = Math.Max(high, link.Ptr + ValueRecord.FirstReadSize);
+            if (link.LinkToNode || higher - lower > size)
+                break;
+            (low, high, count) = (lower, higher, count + 1);
+        }
+
+        if (count < 2 || high - low > (long)count * WidestSpacing)
+            return false;
+
+        long viewLength = _storage.ViewLength(useCache);
+        int length = (int)Math.Clamp(viewLength - low, 0, high - low);
+        if (_window.Length < length)
+            _window = GC.AllocateUninitializedArray<byte>(size);
+        _windowLength = _storage.Read(useCache, low, _window.AsSpan(0, length));
+        (_windowStart, _windowViewLength, _windowVersion) = (low, viewLength, tree.Cache.Version);
+        _nextWindowSize = Math.Min(2 * size, LargestWindowSize);
+        return true;
+    }
+
+    /// <summary>Reads one record by itself, the caller holding the view. The row reads whatever else it needs.</summary>
+    private void ReadAlone(long pointer)
+    {
+        _firstIsRead = true;
+        var record = new ValueRecord(_storage, useCache, pointer, _firstRead);
+        int available = (int)Math.Min(_firstRead.Length, _storage.ViewLength(useCache) - pointer);
+        int wanted = record.Header.ValueAt + (lazy ? 0 : record.Header.StoredLength);
+        if (!asBytes || wanted <= available)
+        {
+            Keep(pointer, record.Header, _firstRead, 0, available);
+            return;
+        }
+
+        if (_larger.Length < wanted)
+            _larger = GC.AllocateUninitializedArray<byte>(wanted);
+        _firstRead.AsSpan(0, available).CopyTo(_larger);
+        _storage.Read(useCache, pointer + available, _larger.AsSpan(available, wanted - available));
+        Keep(pointer, record.Header, _larger, 0, wanted);
+    }
+
+    private void Keep(long pointer, in ValueHeader header, byte[] bytes, int at, int length)
+    {
+        (_pointer, _header, _recordBytes, _recordAt, _recordLength) = (pointer, header, bytes, at, length);
+        (_keyAt, _keyLength) = (at + header.Size, header.KeyLength);
+        (_valueAt, _valueLength, _valueIsNull) = (at + header.ValueAt, header.StoredLength, header.ValueLength is null);
     }
 
     private struct Level
     {
         public byte[] Line;
+        public int SlotCount;
         public int NextSlot;
 
         /// <summary>The kid that the start key or prefix takes here; null when the node lies off its path.</summary>
         public int? KeyKid;
+    }
+
+    /// <summary>The hold of a step, taken when the step first needs the storage and left at its end.</summary>
+    private ref struct StepHold(LTrie tree, bool useCache)
+    {
+        private ViewHold _hold;
+        private bool _taken;
+
+        public void Take()
+        {
+            if (_taken)
+                return;
+            _hold = tree.Hold(useCache);
+            _taken = true;
+        }
+
+        public readonly void Dispose()
+        {
+            if (_taken)
+                _hold.Dispose();
+        }
     }
 }

@@ -6,7 +6,7 @@ namespace Strova.VurevTrie.Records;
 /// A node's line, searched where it lies: the pointer to the node's own value, then slots of [kid byte][link type][pointer]
 /// in ascending order. A slot with a zero pointer is empty.
 /// </summary>
-internal readonly ref struct NodeLine(ReadOnlySpan<byte> bytes, int pointerLength)
+internal readonly ref struct NodeLine(ReadOnlySpan<byte> bytes, int pointerLength, int slotCount)
 {
     public const int MaxSlots = 256;
     public const int SlotPointerAt = 2;
@@ -15,7 +15,13 @@ internal readonly ref struct NodeLine(ReadOnlySpan<byte> bytes, int pointerLengt
 
     public ReadOnlySpan<byte> Bytes { get; } = bytes;
 
-    public int SlotCount { get; } = (bytes.Length - pointerLength) / (pointerLength + SlotPointerAt);
+    /// <summary>A line whose slots are yet to be counted.</summary>
+    public NodeLine(ReadOnlySpan<byte> bytes, int pointerLength)
+        : this(bytes, pointerLength, (bytes.Length - pointerLength) / (pointerLength + SlotPointerAt))
+    {
+    }
+
+    public int SlotCount { get; } = slotCount;
 
     /// <summary>The link in a slot, or the own value's for <see cref="LTrieKid.OwnValue"/>.</summary>
     public LTrieKid this[int slot]

@@ -15,16 +15,32 @@ internal readonly ref struct ValueRecord
     private readonly ReadOnlySpan<byte> _firstBytes;
 
     public ValueRecord(IStorage storage, bool useCache, long pointer, Span<byte> scratch)
+        : this(storage, useCache, pointer, scratch[..storage.Read(useCache, pointer, scratch)], storage.ViewLength(useCache))
+    {
+    }
+
+    /// <summary>
+    /// A record whose first bytes are at hand, at least as many as a read of <see cref="FirstReadSize"/> would give, in a view
+    /// of the length given.
+    /// </summary>
+    public ValueRecord(IStorage storage, bool useCache, long pointer, ReadOnlySpan<byte> firstBytes, long viewLength)
     {
         _storage = storage;
         _useCache = useCache;
-        _firstBytes = scratch[..storage.Read(useCache, pointer, scratch)];
-        if (!ValueHeader.TryRead(_firstBytes, out ValueHeader header)
-            || header.RecordSize > storage.ViewLength(useCache) - pointer)
-        {
+        _firstBytes = firstBytes;
+        if (!ValueHeader.TryRead(_firstBytes, out ValueHeader header) || header.RecordSize > viewLength - pointer)
             throw Damage.Of("value record", pointer);
-        }
 
+        Pointer = pointer;
+        Header = header;
+    }
+
+    /// <summary>A record decoded before, from the same first bytes.</summary>
+    public ValueRecord(IStorage storage, bool useCache, long pointer, ValueHeader header, ReadOnlySpan<byte> firstBytes)
+    {
+        _storage = storage;
+        _useCache = useCache;
+        _firstBytes = firstBytes;
         Pointer = pointer;
         Header = header;
     }
