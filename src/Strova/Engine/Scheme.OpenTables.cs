@@ -96,7 +96,7 @@ public sealed partial class Scheme
     {
         // A reader pins nothing, and need not take the lock for it.
         if (tables.Count == 0)
-            return new PinnedTables([], _ => { });
+            return PinnedTables.None;
         lock (sync)
         {
             List<OpenTable> open = [.. tables.Where(table => !table.IsClosed)];

@@ -107,10 +107,10 @@ internal sealed class LTrieWriteCache(IStorage storage)
 
     private byte[] Load(ConcurrentDictionary<long, byte[]> nodes, long pointer)
     {
-        byte[] line = ReadLine(useCache: true, pointer, stackalloc byte[_liveLine.Length]).ToArray();
+        byte[] line = ReadCommittedLine(pointer);
         if (nodes.TryAdd(pointer, line))
         {
-            _budget.Take(line.Length + BytesPerEntry);
+            _budget.TakeNodes(line.Length + BytesPerEntry);
             if (Interlocked.Add(ref _cachedBytes, line.Length + BytesPerEntry) > MaxCachedBytes || _budget.IsExceeded)
                 Evict(nodes);
         }
@@ -145,15 +145,34 @@ internal sealed class LTrieWriteCache(IStorage storage)
         if (nodes.TryRemove(pointer, out byte[]? line))
         {
             Interlocked.Add(ref _cachedBytes, -(line.Length + BytesPerEntry));
-            _budget.Give(line.Length + BytesPerEntry);
+            _budget.GiveNodes(line.Length + BytesPerEntry);
         }
     }
 
     private void DropNodes()
     {
         _nodes = null;
-        _budget.Give(Interlocked.Exchange(ref _cachedBytes, 0));
+        _budget.GiveNodes(Interlocked.Exchange(ref _cachedBytes, 0), releaseRoom: true);
     }
+
+    // One read fetches the length and as long a line as may follow, past the page cache, as the line is cached here.
+    private byte[] ReadCommittedLine(long pointer)
+    {
+        if (pointer == 0)
+            return new byte[PointerLength];
+
+        Span<byte> record = stackalloc byte[LongestRecord];
+        int read = storage.ReadCommitted(pointer, record, keepPages: false);
+        int length = read < sizeof(ushort) ? -1 : BinaryPrimitives.ReadUInt16BigEndian(record);
+        if (length == 0)
+            return new byte[PointerLength];
+        if (length < 0 || sizeof(ushort) + length > read || !IsLineLength(record.Slice(sizeof(ushort), length)))
+            throw Damage.Of("node", pointer);
+        return record.Slice(sizeof(ushort), length).ToArray();
+    }
+
+    private bool IsLineLength(ReadOnlySpan<byte> line) =>
+        line.Length == NodeLine.LengthOf(new NodeLine(line, PointerLength).SlotCount, PointerLength);
 
     private ReadOnlySpan<byte> ReadLine(bool useCache, long pointer, Span<byte> buffer)
     {
@@ -168,7 +187,7 @@ internal sealed class LTrieWriteCache(IStorage storage)
         }
 
         if (length > buffer.Length
-            || length != NodeLine.LengthOf(new NodeLine(buffer[..length], PointerLength).SlotCount, PointerLength)
+            || !IsLineLength(buffer[..length])
             || storage.Read(useCache, pointer + sizeof(ushort), buffer[..length]) < length)
         {
             throw Damage.Of("node", pointer);
