@@ -10,6 +10,8 @@ internal readonly ref struct ValueRecord
     /// <summary>The size of the scratch buffer that the constructor wants.</summary>
     public const int FirstReadSize = 128;
 
+    private const int PageCacheBypass = 4096;
+
     private readonly IStorage _storage;
     private readonly bool _useCache;
     private readonly ReadOnlySpan<byte> _firstBytes;
@@ -66,8 +68,12 @@ internal readonly ref struct ValueRecord
         if (at + count <= _firstBytes.Length)
             return _firstBytes.Slice((int)at, count).ToArray();
 
+        // A page or more of a value is read once, as a rule, and would only push other pages out of the cache.
         byte[] bytes = GC.AllocateUninitializedArray<byte>(count);
-        _storage.Read(_useCache, Pointer + at, bytes);
+        if (_useCache && count >= PageCacheBypass)
+            _storage.ReadCommitted(Pointer + at, bytes, keepPages: false);
+        else
+            _storage.Read(_useCache, Pointer + at, bytes);
         return bytes;
     }
 }
