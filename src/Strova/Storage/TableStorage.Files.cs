@@ -91,11 +91,11 @@ internal abstract partial class TableStorage
         }
     }
 
-    /// <summary>The data file behind a cache of its pages, which may take what the nodes leave of the engine's cache memory.</summary>
+    /// <summary>The data file behind a cache of its pages, which may take a quarter of the engine's cache memory.</summary>
     protected IFile CachePages(IFile data)
     {
         CacheBudget budget = configuration.CacheBudget;
-        return new CachedFile(data, (int)Math.Clamp(budget.Limit / CachedFile.PageSize, 16, 1 << 20), budget);
+        return new CachedFile(data, (int)Math.Clamp(budget.Limit / 4 / CachedFile.PageSize, 16, 1 << 20), budget);
     }
 
     /// <summary>Copies the whole data file into the backup, after it was replaced by other means than writing.</summary>

@@ -110,7 +110,7 @@ internal sealed class LTrieWriteCache(IStorage storage)
         byte[] line = ReadCommittedLine(pointer);
         if (nodes.TryAdd(pointer, line))
         {
-            _budget.TakeNodes(line.Length + BytesPerEntry);
+            _budget.Take(line.Length + BytesPerEntry);
             if (Interlocked.Add(ref _cachedBytes, line.Length + BytesPerEntry) > MaxCachedBytes || _budget.IsExceeded)
                 Evict(nodes);
         }
@@ -145,14 +145,14 @@ internal sealed class LTrieWriteCache(IStorage storage)
         if (nodes.TryRemove(pointer, out byte[]? line))
         {
             Interlocked.Add(ref _cachedBytes, -(line.Length + BytesPerEntry));
-            _budget.GiveNodes(line.Length + BytesPerEntry);
+            _budget.Give(line.Length + BytesPerEntry);
         }
     }
 
     private void DropNodes()
     {
         _nodes = null;
-        _budget.GiveNodes(Interlocked.Exchange(ref _cachedBytes, 0), releaseRoom: true);
+        _budget.Give(Interlocked.Exchange(ref _cachedBytes, 0));
     }
 
     // One read fetches the length and as long a line as may follow, past the page cache, as the line is cached here.

@@ -2,34 +2,18 @@ namespace Strova.Storage.Files;
 
 /// <summary>
 /// Keeps a bounded number of a file's whole pages in memory; a page read evicts the one that held its slot. Writes go straight
-/// through and patch the pages held. The pages' memory is taken from a budget, if one is given, as far as it allows, and given
-/// back when the budget wants it for nodes or the file is disposed; a page for which the budget has no room is read past the
-/// cache.
+/// through and patch the pages held. The pages' memory is taken from a budget, if one is given, and given back on disposal.
 /// </summary>
-internal sealed class CachedFile : IFile
+internal sealed class CachedFile(IFile file, int slotCount = CachedFile.DefaultSlotCount, CacheBudget? budget = null) : IFile
 {
     /// <summary>The bytes of a page.</summary>
     public const int PageSize = 4096;
 
     private const int DefaultSlotCount = 1024;
 
-    private readonly IFile file;
-    private readonly CacheBudget? budget;
-
     // Page n can only lie in slot n % SlotCount, so threads that read different pages share no lock.
-    private readonly Slot?[] _slots;
+    private readonly Slot?[] _slots = new Slot?[Math.Max(1, slotCount)];
     private long _takenBytes;
-
-    // Where the search for pages to give back goes on.
-    private int _nextToShed;
-
-    public CachedFile(IFile file, int slotCount = DefaultSlotCount, CacheBudget? budget = null)
-    {
-        this.file = file;
-        this.budget = budget;
-        _slots = new Slot?[Math.Max(1, slotCount)];
-        budget?.Register(this);
-    }
 
     private int SlotCount => _slots.Length;
 
@@ -67,32 +51,14 @@ internal sealed class CachedFile : IFile
     public void Truncate(long length)
     {
         Array.Clear(_slots);
-        budget?.GivePages(Interlocked.Exchange(ref _takenBytes, 0));
+        budget?.Give(Interlocked.Exchange(ref _takenBytes, 0));
         file.Truncate(length);
     }
 
     public void Dispose()
     {
-        budget?.Unregister(this);
-        budget?.GivePages(Interlocked.Exchange(ref _takenBytes, 0));
+        budget?.Give(Interlocked.Exchange(ref _takenBytes, 0));
         file.Dispose();
-    }
-
-    /// <summary>Drops pages until at least so many bytes are given back, or none is left; returns how many were.</summary>
-    /// <remarks>A reader that holds a dropped slot finishes with it, and no later one finds it.</remarks>
-    public long Shed(long bytes)
-    {
-        long given = 0;
-        for (int tried = 0; given < bytes && tried < SlotCount && Volatile.Read(ref _takenBytes) > given; tried++)
-        {
-            int index = _nextToShed = (_nextToShed + 1) % SlotCount;
-            if (Volatile.Read(ref _slots[index]) is not null && Interlocked.Exchange(ref _slots[index], null) is not null)
-                given += PageSize;
-        }
-
-        Interlocked.Add(ref _takenBytes, -given);
-        budget?.GivePages(given);
-        return given;
     }
 
     private int ReadWithinPage(long offset, Span<byte> buffer)
@@ -100,8 +66,7 @@ internal sealed class CachedFile : IFile
         long page = offset / PageSize;
         int start = (int)(offset % PageSize);
         int end = Math.Min(PageSize, start + buffer.Length);
-        if ((_slots[page % SlotCount] ?? NewSlot(page % SlotCount)) is not { } slot)
-            return file.Read(offset, buffer[..(end - start)]);
+        Slot slot = _slots[page % SlotCount] ?? NewSlot(page % SlotCount);
         lock (slot.Lock)
         {
             // The whole page comes in, so that the next read near this one finds it.
@@ -114,18 +79,13 @@ internal sealed class CachedFile : IFile
         }
     }
 
-    private Slot? NewSlot(long index)
+    private Slot NewSlot(long index)
     {
-        if (budget?.TryTakePage(PageSize) == false)
-            return null;
         var slot = new Slot();
         if (Interlocked.CompareExchange(ref _slots[index], slot, null) is { } other)
-        {
-            budget?.GivePages(PageSize);
             return other;
-        }
-
         Interlocked.Add(ref _takenBytes, PageSize);
+        budget?.Take(PageSize);
         return slot;
     }
 
