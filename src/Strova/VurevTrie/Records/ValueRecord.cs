@@ -1,4 +1,5 @@
 using Strova.Storage;
+using Strova.Storage.Files;
 
 namespace Strova.VurevTrie.Records;
 
@@ -9,8 +10,6 @@ internal readonly ref struct ValueRecord
 {
     /// <summary>The size of the scratch buffer that the constructor wants.</summary>
     public const int FirstReadSize = 128;
-
-    private const int PageCacheBypass = 4096;
 
     private readonly IStorage _storage;
     private readonly bool _useCache;
@@ -70,7 +69,7 @@ internal readonly ref struct ValueRecord
 
         // A page or more of a value is read once, as a rule, and would only push other pages out of the cache.
         byte[] bytes = GC.AllocateUninitializedArray<byte>(count);
-        if (_useCache && count >= PageCacheBypass)
+        if (_useCache && count >= CachedFile.PageSize)
             _storage.ReadCommitted(Pointer + at, bytes, keepPages: false);
         else
             _storage.Read(_useCache, Pointer + at, bytes);
