@@ -65,7 +65,8 @@ public sealed partial class Scheme
                     continue;
                 }
 
-                table.IdlePlace = idleTables.AddLast(table);
+                idleTables.AddLast(table.IdleNode);
+                table.IdlePlace = table.IdleNode;
 
                 // A rename may be waiting for the table to fall idle.
                 Monitor.PulseAll(sync);
