@@ -65,7 +65,8 @@ public sealed partial class Scheme
                     continue;
                 }
 
-                table.IdlePlace = idleTables.AddLast(table);
+                idleTables.AddLast(table.IdleNode);
+                table.IdlePlace = table.IdleNode;
 
                 // A rename may be waiting for the table to fall idle.
                 Monitor.PulseAll(sync);
@@ -96,7 +97,7 @@ public sealed partial class Scheme
     {
         // A reader pins nothing, and need not take the lock for it.
         if (tables.Count == 0)
-            return new PinnedTables([], _ => { });
+            return PinnedTables.None;
         lock (sync)
         {
             List<OpenTable> open = [.. tables.Where(table => !table.IsClosed)];

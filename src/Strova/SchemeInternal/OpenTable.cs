@@ -24,6 +24,9 @@ internal sealed class OpenTable(LTrie trie, bool isInMemory, NodeCache? vectorCa
     /// <summary>The table's place among those that are open while no transaction uses them. Guarded by the scheme's lock.</summary>
     public LinkedListNode<OpenTable>? IdlePlace { get; set; }
 
+    /// <summary>The one place that the table takes whenever it falls idle, so that ending a transaction allocates none.</summary>
+    public LinkedListNode<OpenTable> IdleNode => field ??= new(this);
+
     /// <summary>How many commits, rollbacks and ends of transactions are under way on the table. Guarded by the scheme's lock.</summary>
     public int Pins { get; set; }
 

@@ -40,6 +40,12 @@ internal interface IStorage
     /// <summary>Reads from a view that the caller holds, up to its end at most, and returns the count.</summary>
     int Read(bool useCache, long offset, Span<byte> buffer);
 
+    /// <summary>
+    /// Reads from the committed view, which the caller holds, up to its end at most; without <paramref name="keepPages"/> no
+    /// page cache keeps the bytes, for a caller that caches them itself.
+    /// </summary>
+    int ReadCommitted(long offset, Span<byte> buffer, bool keepPages);
+
     /// <summary>Reads from a view that the caller holds; the result is shorter when the range passes the view's end.</summary>
     byte[] Table_Read(bool useCache, long offset, int quantity);
 

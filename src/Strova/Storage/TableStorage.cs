@@ -47,15 +47,12 @@ internal abstract partial class TableStorage(string fileName, TrieSettings trieS
 
     public int Read(bool useCache, long offset, Span<byte> buffer)
     {
+        if (useCache)
+            return ReadCommitted(offset, buffer, keepPages: true);
+
         ArgumentOutOfRangeException.ThrowIfNegative(offset);
         IFile data = Files.Data;
         buffer = buffer[..(int)Math.Clamp(ViewLength(useCache) - offset, 0, buffer.Length)];
-        if (useCache)
-        {
-            data.ReadExactly(offset, buffer);
-            _log.LayOver(offset, buffer);
-            return buffer.Length;
-        }
 
         int inFile = (int)Math.Clamp(_fsLength - offset, 0, buffer.Length);
         if (inFile > 0)
@@ -66,6 +63,17 @@ internal abstract partial class TableStorage(string fileName, TrieSettings trieS
 
         if (inFile < buffer.Length)
             _seqBuf.CopyTo(offset + inFile - _fsLength, buffer[inFile..]);
+        return buffer.Length;
+    }
+
+    public int ReadCommitted(long offset, Span<byte> buffer, bool keepPages)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(offset);
+        IFile data = Files.Data;
+        buffer = buffer[..(int)Math.Clamp(Length - offset, 0, buffer.Length)];
+        if ((keepPages ? data.Read(offset, buffer) : data.ReadPastCache(offset, buffer)) != buffer.Length)
+            throw new EndOfStreamException($"The file ends within the {buffer.Length} bytes at offset {offset}.");
+        _log.LayOver(offset, buffer);
         return buffer.Length;
     }
 

@@ -14,19 +14,18 @@ public sealed partial class Transaction : IDisposable
     private readonly TransactionUnit unit;
     private readonly IDisposable? lockSession;
     private TextSearchHandler? tsh;
+    private RandomKeySorter? sorter;
     private bool syncroTablesIsDone;
 
-    internal Transaction(StrovaEngine engine, TransactionUnit unit, IDisposable? lockSession)
-    {
+    internal Transaction(StrovaEngine engine, TransactionUnit unit, IDisposable? lockSession) =>
         (this.engine, this.unit, this.lockSession) = (engine, unit, lockSession);
-        RandomKeySorter = new RandomKeySorter(this);
-    }
 
     /// <summary>The thread that owns the transaction.</summary>
     public int ManagedThreadId => unit.TransactionThreadId;
 
     /// <summary>Writes that wait for the commit, to be applied in key order.</summary>
-    public RandomKeySorter RandomKeySorter { get; }
+    /// <remarks>Made on first use, as most transactions only read.</remarks>
+    public RandomKeySorter RandomKeySorter => sorter ??= new RandomKeySorter(this);
 
     /// <summary>Whether a row's value is read only when it is asked for. If not, it is read together with the key.</summary>
     public bool ValuesLazyLoadingIsOn { get; set; } = true;
@@ -63,7 +62,7 @@ public sealed partial class Transaction : IDisposable
         engine.Coordinator.EnsureLive(unit);
         try
         {
-            RandomKeySorter.Flush();
+            sorter?.Flush();
             tsh?.BeforeCommit();
         }
         catch when (unit.IsRegistered)
@@ -82,7 +81,7 @@ public sealed partial class Transaction : IDisposable
     /// <summary>Drops every change since the last commit. The tables stay reserved.</summary>
     public void Rollback()
     {
-        RandomKeySorter.Clear();
+        sorter?.Clear();
         tsh = null;
         engine.Coordinator.Rollback(unit);
     }

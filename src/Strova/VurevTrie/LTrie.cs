@@ -48,12 +48,12 @@ internal sealed partial class LTrie : ITransactable, IDisposable
     /// <summary>False for good once the table is disposed or has failed beyond repair.</summary>
     public bool TableIsOperable => !_isShut && !Master._isShut;
 
-    /// <summary>The row of a key, or null.</summary>
+    /// <summary>The row of a key, or null. A value that came with the key's read is kept, even by a lazy row.</summary>
     public LTrieRow? GetKey(byte[]? key, bool useCache, bool lazy)
     {
         using ViewHold view = Hold(useCache);
         return key is not null && TryFind(key, useCache, stackalloc byte[ValueRecord.FirstReadSize], out ValueRecord record)
-            ? new LTrieRow(this, useCache, record, lazy)
+            ? new LTrieRow(this, useCache, record, lazy, keepValueAtHand: true)
             : null;
     }
 

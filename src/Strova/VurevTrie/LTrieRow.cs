@@ -13,7 +13,10 @@ internal sealed class LTrieRow
     private readonly DateTime _tableFixTime;
     private byte[]? _value;
 
-    public LTrieRow(LTrie tree, bool useCache, in ValueRecord record, bool lazy)
+    // A lazy row may keep a value that its first read brought anyway, and hands it out as if it read it when asked.
+    private readonly bool _valueAtHand;
+
+    public LTrieRow(LTrie tree, bool useCache, in ValueRecord record, bool lazy, bool keepValueAtHand = false)
     {
         _tableFixTime = tree.Storage.StorageFixTime;
         Tree = tree;
@@ -21,7 +24,8 @@ internal sealed class LTrieRow
         LinkToValue = record.Pointer;
         Key = record.ReadKey();
         ValueIsReadOut = !lazy;
-        if (!lazy)
+        _valueAtHand = !lazy || (keepValueAtHand && record.IsWhole);
+        if (_valueAtHand)
             _value = record.ReadValue();
     }
 
@@ -53,6 +57,13 @@ internal sealed class LTrieRow
         if (ValueIsReadOut)
             return _value;
 
+        if (_valueAtHand)
+        {
+            CheckFreshness();
+            ValueIsReadOut = true;
+            return _value;
+        }
+
         using ViewHold view = Tree.Storage.Hold(UseCache);
         _value = Record(stackalloc byte[ValueRecord.FirstReadSize]).ReadValue();
         ValueIsReadOut = true;
@@ -63,7 +74,9 @@ internal sealed class LTrieRow
     {
         int start = (int)Math.Min(startIndex, int.MaxValue);
         int count = (int)Math.Min(length, int.MaxValue - start);
-        if (ValueIsReadOut)
+        if (_valueAtHand && !ValueIsReadOut)
+            CheckFreshness();
+        if (_valueAtHand || ValueIsReadOut)
             return _value.Substring(start, count);
 
         using ViewHold view = Tree.Storage.Hold(UseCache);

@@ -108,7 +108,7 @@ internal sealed class LTrieWriteCache(IStorage storage)
 
     private byte[] Load(ConcurrentDictionary<long, byte[]> nodes, long pointer)
     {
-        byte[] line = ReadLine(useCache: true, pointer, stackalloc byte[_liveLine.Length]).ToArray();
+        byte[] line = ReadCommittedLine(pointer);
         if (nodes.TryAdd(pointer, line))
         {
             _budget.Take(line.Length + BytesPerEntry);
@@ -156,6 +156,25 @@ internal sealed class LTrieWriteCache(IStorage storage)
         _budget.Give(Interlocked.Exchange(ref _cachedBytes, 0));
     }
 
+    // One read fetches the length and as long a line as may follow, past the page cache, as the line is cached here.
+    private byte[] ReadCommittedLine(long pointer)
+    {
+        if (pointer == 0)
+            return new byte[PointerLength];
+
+        Span<byte> record = stackalloc byte[LongestRecord];
+        int read = storage.ReadCommitted(pointer, record, keepPages: false);
+        int length = read < sizeof(ushort) ? -1 : BinaryPrimitives.ReadUInt16BigEndian(record);
+        if (length == 0)
+            return new byte[PointerLength];
+        if (length < 0 || sizeof(ushort) + length > read || !IsLineLength(record.Slice(sizeof(ushort), length)))
+            throw Damage.Of("node", pointer);
+        return record.Slice(sizeof(ushort), length).ToArray();
+    }
+
+    private bool IsLineLength(ReadOnlySpan<byte> line) =>
+        line.Length == NodeLine.LengthOf(new NodeLine(line, PointerLength).SlotCount, PointerLength);
+
     private ReadOnlySpan<byte> ReadLine(bool useCache, long pointer, Span<byte> buffer)
     {
         if (pointer != 0 && storage.Read(useCache, pointer, buffer[..sizeof(ushort)]) < sizeof(ushort))
@@ -169,7 +188,7 @@ internal sealed class LTrieWriteCache(IStorage storage)
         }
 
         if (length > buffer.Length
-            || length != NodeLine.LengthOf(new NodeLine(buffer[..length], PointerLength).SlotCount, PointerLength)
+            || !IsLineLength(buffer[..length])
             || storage.Read(useCache, pointer + sizeof(ushort), buffer[..length]) < length)
         {
             throw Damage.Of("node", pointer);

@@ -57,6 +57,7 @@ public class StorageContractTests
                 int from = Math.Max(0, offset - random.Next(40));
                 Assert.Equal(live[from..(from + 80)], storage.BytesAt(Live, from, 80));
                 Assert.Equal(committed[from..(from + 80)], storage.BytesAt(Committed, from, 80));
+                Assert.Equal(committed[from..(from + 80)], storage.CommittedBytesPastCache(from, 80));
             }
 
             if (ending.Contains("phase"))

@@ -27,6 +27,14 @@ internal static class TableShortcuts
         return storage.Table_Read(useCache, offset, count);
     }
 
+    /// <summary>Committed bytes as a caller that caches them itself reads them, past the page cache.</summary>
+    public static byte[] CommittedBytesPastCache(this IStorage storage, long offset, int count)
+    {
+        using ViewHold view = storage.Hold(useCache: true);
+        var bytes = new byte[count];
+        return bytes[..storage.ReadCommitted(offset, bytes, keepPages: false)];
+    }
+
     public static byte[]? ValueOf(this LTrie table, byte[] key, bool useCache = false) =>
         table.GetKey(key, useCache, lazy: true)?.GetFullValue();
 

@@ -44,6 +44,8 @@ internal sealed class CachedFile(IFile file, int slotCount = CachedFile.DefaultS
         }
     }
 
+    public int ReadPastCache(long offset, Span<byte> buffer) => file.Read(offset, buffer);
+
     public void Flush() => file.Flush();
 
     public void Truncate(long length)

@@ -1,4 +1,5 @@
 using Strova.Storage;
+using Strova.Storage.Files;
 
 namespace Strova.VurevTrie.Records;
 
@@ -79,8 +80,12 @@ internal readonly ref struct ValueRecord
         if (at + count <= _firstBytes.Length)
             return _firstBytes.Slice((int)at, count).ToArray();
 
+        // A page or more of a value is read once, as a rule, and would only push other pages out of the cache.
         byte[] bytes = GC.AllocateUninitializedArray<byte>(count);
-        _storage.Read(_useCache, Pointer + at, bytes);
+        if (_useCache && count >= CachedFile.PageSize)
+            _storage.ReadCommitted(Pointer + at, bytes, keepPages: false);
+        else
+            _storage.Read(_useCache, Pointer + at, bytes);
         return bytes;
     }
 }
