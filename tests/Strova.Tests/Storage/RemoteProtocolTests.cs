@@ -98,7 +98,7 @@ public sealed class RemoteProtocolTests : IDisposable
         transport.Answer = request =>
             (RemoteCommand)request[1] == Enum.Parse<RemoteCommand>(command) ? Hex(answer) : _handler.ParseProtocol(request);
         storage.Table_WriteToTheEnd([1]);
-        storage.Table_WriteByOffset(0, [1]);
+        storage.Table_WriteByOffset(0, [1, 1]); // two bytes, so that a one-byte answer to their read is short
 
         Assert.Equal(
             $"Strova.Storage.RemoteInstance.RemoteInstanceCommander.{command}: remote exception",

@@ -4,12 +4,20 @@ namespace Strova.Storage.Files;
 /// Keeps a bounded number of a file's whole pages in memory; a page read evicts the one that held its slot. Writes go straight
 /// through and patch the pages held. The pages' memory is taken from a budget, if one is given, and given back on disposal.
 /// </summary>
+/// <remarks>
+/// A page comes in whole only when it misses twice in a row in its slot. The first miss reads just the bytes asked for: over a
+/// file much larger than the cache, most pages read once are evicted before a second read finds them, and copying each in
+/// whole costs more than the rare hit saves. Pages that are read again, as neighbouring rows are, come in at their second read.
+/// </remarks>
 internal sealed class CachedFile(IFile file, int slotCount = CachedFile.DefaultSlotCount, CacheBudget? budget = null) : IFile
 {
     /// <summary>The bytes of a page.</summary>
     public const int PageSize = 4096;
 
     private const int DefaultSlotCount = 1024;
+
+    // What ReadWithinPage gives when the page is neither held nor worth loading: the caller reads past the cache.
+    private const int NotKept = -1;
 
     // Page n can only lie in slot n % SlotCount, so threads that read different pages share no lock.
     private readonly Slot?[] _slots = new Slot?[Math.Max(1, slotCount)];
@@ -25,8 +33,15 @@ internal sealed class CachedFile(IFile file, int slotCount = CachedFile.DefaultS
             return file.Read(offset, buffer);
 
         int total = 0;
-        while (total < buffer.Length && ReadWithinPage(offset + total, buffer[total..]) is > 0 and int count)
+        while (total < buffer.Length)
+        {
+            int count = ReadWithinPage(offset + total, buffer[total..]);
+            if (count == NotKept)
+                return total + file.Read(offset + total, buffer[total..]);
+            if (count == 0)
+                break;
             total += count;
+        }
         return total;
     }
 
@@ -69,9 +84,16 @@ internal sealed class CachedFile(IFile file, int slotCount = CachedFile.DefaultS
         Slot slot = _slots[page % SlotCount] ?? NewSlot(page % SlotCount);
         lock (slot.Lock)
         {
-            // The whole page comes in, so that the next read near this one finds it.
             if (slot.Page != page || start < slot.Start || end > slot.End)
+            {
+                // A page not asked for since the slot's last miss is not loaded, and the slot remembers it.
+                if (slot.Missed != page)
+                {
+                    slot.Missed = page;
+                    return NotKept;
+                }
                 Load(slot, page, 0, PageSize);
+            }
 
             int count = Math.Max(0, Math.Min(end, slot.End) - start);
             slot.Bytes.AsSpan(start, count).CopyTo(buffer);
@@ -128,7 +150,10 @@ internal sealed class CachedFile(IFile file, int slotCount = CachedFile.DefaultS
     {
         public readonly Lock Lock = new();
         public readonly byte[] Bytes = GC.AllocateUninitializedArray<byte>(PageSize);
-        public long Page;
+        public long Page = -1;
+
+        // The page of the slot's last miss that did not load it; -1 for none.
+        public long Missed = -1;
 
         // The part of the page that the bytes hold.
         public int Start;
