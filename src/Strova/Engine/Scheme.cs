@@ -16,6 +16,9 @@ public sealed partial class Scheme
     private readonly object sync = new();
     private bool isDisposed;
 
+    // How many deletions and renames wait on sync; guarded by it. Pulsing only then keeps the end of a transaction cheap.
+    private int waitingForTables;
+
     internal Scheme(StrovaEngine engine)
     {
         this.engine = engine;
@@ -26,7 +29,7 @@ public sealed partial class Scheme
     public bool IfUserTableExists(string userTableName)
     {
         lock (sync)
-            return openTables.ContainsKey(userTableName) || schema.Contains(userTableName);
+            return Exists(userTableName);
     }
 
     /// <summary>The names of the tables that begin with a text, in key order; all of them for the empty text.</summary>
@@ -54,7 +57,7 @@ public sealed partial class Scheme
             lock (sync)
             {
                 while (!isDisposed && IsPinned(userTableName))
-                    Monitor.Wait(sync);
+                    WaitForTables();
                 if (LocateOrSwitchOff(userTableName) is not { } location)
                     return;
                 Close(userTableName);
@@ -79,7 +82,7 @@ public sealed partial class Scheme
             lock (sync)
             {
                 while (!isDisposed && !TryRename(oldUserTableName, newUserTableName))
-                    Monitor.Wait(sync);
+                    WaitForTables();
             }
         }
         catch (Exception error)
@@ -103,8 +106,32 @@ public sealed partial class Scheme
         }
     }
 
+    /// <summary>Waits, under the lock, until a table falls idle, closes or is unpinned.</summary>
+    private void WaitForTables()
+    {
+        waitingForTables++;
+        try
+        {
+            Monitor.Wait(sync);
+        }
+        finally
+        {
+            waitingForTables--;
+        }
+    }
+
+    /// <summary>Under the lock.</summary>
+    private void WakeWaitersForTables()
+    {
+        if (waitingForTables > 0)
+            Monitor.PulseAll(sync);
+    }
+
     private TableLocation? Locate(string name) =>
         schema.FindFileNumber(name) is { } number ? new TableLocation(engine.Configuration, name, number) : null;
+
+    /// <summary>Under the lock.</summary>
+    private bool Exists(string name) => openTables.ContainsKey(name) || schema.Contains(name);
 
     /// <summary>False if the table is in use, in which case nothing has changed.</summary>
     private bool TryRename(string oldName, string newName)
