@@ -22,22 +22,28 @@ public sealed partial class Scheme
     internal OpenTable GetTable(string userTableName)
     {
         lock (sync)
-            return Use(userTableName);
+            return Use(userTableName, openTables.GetValueOrDefault(userTableName));
     }
 
     /// <summary>Opens a table if it exists.</summary>
     internal OpenTable? FindTable(string userTableName)
     {
         lock (sync)
-            return engine.DBisOperable && Exists(userTableName) ? Use(userTableName) : null;
+        {
+            if (!engine.DBisOperable)
+                return null;
+            var open = openTables.GetValueOrDefault(userTableName);
+            return open != null || schema.Contains(userTableName) ? Use(userTableName, open) : null;
+        }
     }
 
     /// <summary>Under the lock: opens a table, creating it if need be, and counts one more use of it.</summary>
-    private OpenTable Use(string userTableName)
+    /// <param name="userTableName">The table's name.</param>
+    /// <param name="table">The open table of that name, if there is one.</param>
+    private OpenTable Use(string userTableName, OpenTable? table)
     {
         // Opening a table undoes its pending commit, which an engine that is off must leave to recovery.
         engine.EnsureOperable();
-        openTables.TryGetValue(userTableName, out var table);
 
         // A table that failed while nobody used it opens anew, as it would have had it closed.
         if (table is { IdlePlace: not null } && !table.Trie.TableIsOperable)

@@ -29,7 +29,7 @@ public sealed partial class Scheme
     public bool IfUserTableExists(string userTableName)
     {
         lock (sync)
-            return Exists(userTableName);
+            return openTables.ContainsKey(userTableName) || schema.Contains(userTableName);
     }
 
     /// <summary>The names of the tables that begin with a text, in key order; all of them for the empty text.</summary>
@@ -129,9 +129,6 @@ public sealed partial class Scheme
 
     private TableLocation? Locate(string name) =>
         schema.FindFileNumber(name) is { } number ? new TableLocation(engine.Configuration, name, number) : null;
-
-    /// <summary>Under the lock.</summary>
-    private bool Exists(string name) => openTables.ContainsKey(name) || schema.Contains(name);
 
     /// <summary>False if the table is in use, in which case nothing has changed.</summary>
     private bool TryRename(string oldName, string newName)

@@ -14,7 +14,9 @@ internal sealed class HeldTables
     // Most calls name the same table as the call before; those take no lock at all.
     private volatile HeldTable? lastUsed;
 
-    private HeldTable? first;
+    // Read without the lock only to see that nothing is held yet: a reader that misses a table just being held opens it
+    // once more, and holding it then finds the first.
+    private volatile HeldTable? first;
     private Dictionary<string, HeldTable>? others;
 
     // A table held for reading and then for writing, or by two threads at once, is used twice and given back twice.
@@ -26,6 +28,8 @@ internal sealed class HeldTables
     {
         if (lastUsed is { } last && last.IsNamed(tableName))
             return last;
+        if (first == null)
+            return null;
         lock (this)
             return FindHeld(tableName) is { } held ? lastUsed = held : null;
     }
