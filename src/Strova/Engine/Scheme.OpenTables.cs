@@ -22,34 +22,49 @@ public sealed partial class Scheme
     internal OpenTable GetTable(string userTableName)
     {
         lock (sync)
-        {
-            // Opening a table undoes its pending commit, which an engine that is off must leave to recovery.
-            engine.EnsureOperable();
-            // A table that failed while nobody used it opens anew, as it would have had it closed.
-            if (openTables.TryGetValue(userTableName, out var table) && table.IdlePlace != null && !table.Trie.TableIsOperable)
-                Close(userTableName);
-            if (!openTables.TryGetValue(userTableName, out table))
-                openTables.Add(userTableName, table = Open(userTableName));
-            if (table.IdlePlace is { } place)
-                idleTables.Remove(place);
-            table.IdlePlace = null;
-            table.Users++;
-            return table;
-        }
+            return Use(userTableName, openTables.GetValueOrDefault(userTableName));
     }
 
     /// <summary>Opens a table if it exists.</summary>
     internal OpenTable? FindTable(string userTableName)
     {
         lock (sync)
-            return engine.DBisOperable && IfUserTableExists(userTableName) ? GetTable(userTableName) : null;
+        {
+            if (!engine.DBisOperable)
+                return null;
+            var open = openTables.GetValueOrDefault(userTableName);
+            return open != null || schema.Contains(userTableName) ? Use(userTableName, open) : null;
+        }
+    }
+
+    /// <summary>Under the lock: opens a table, creating it if need be, and counts one more use of it.</summary>
+    /// <param name="userTableName">The table's name.</param>
+    /// <param name="table">The open table of that name, if there is one.</param>
+    private OpenTable Use(string userTableName, OpenTable? table)
+    {
+        // Opening a table undoes its pending commit, which an engine that is off must leave to recovery.
+        engine.EnsureOperable();
+
+        // A table that failed while nobody used it opens anew, as it would have had it closed.
+        if (table is { IdlePlace: not null } && !table.Trie.TableIsOperable)
+        {
+            Close(userTableName);
+            table = null;
+        }
+        if (table == null)
+            openTables.Add(userTableName, table = Open(userTableName));
+        if (table.IdlePlace is { } place)
+            idleTables.Remove(place);
+        table.IdlePlace = null;
+        table.Users++;
+        return table;
     }
 
     /// <summary>
     /// Gives back one use of each table. One that nobody uses any more stays open for a while; one in memory stays open for
     /// good, or its rows would be gone.
     /// </summary>
-    internal void CloseTables(IEnumerable<OpenTable> tables)
+    internal void CloseTables(ReadOnlySpan<OpenTable> tables)
     {
         lock (sync)
         {
@@ -69,7 +84,7 @@ public sealed partial class Scheme
                 table.IdlePlace = table.IdleNode;
 
                 // A rename may be waiting for the table to fall idle.
-                Monitor.PulseAll(sync);
+                WakeWaitersForTables();
             }
 
             while (idleTables.First is { } oldest
@@ -149,7 +164,7 @@ public sealed partial class Scheme
         lock (sync)
         {
             tables.ForEach(table => table.Pins--);
-            Monitor.PulseAll(sync);
+            WakeWaitersForTables();
         }
     }
 
@@ -164,7 +179,7 @@ public sealed partial class Scheme
         if (table.IdlePlace is { } place)
             idleTables.Remove(place);
         table.IdlePlace = null;
-        Monitor.PulseAll(sync);
+        WakeWaitersForTables();
         table.Dispose();
     }
 }

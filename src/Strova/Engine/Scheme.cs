@@ -16,6 +16,9 @@ public sealed partial class Scheme
     private readonly object sync = new();
     private bool isDisposed;
 
+    // How many deletions and renames wait on sync; guarded by it. Pulsing only then keeps the end of a transaction cheap.
+    private int waitingForTables;
+
     internal Scheme(StrovaEngine engine)
     {
         this.engine = engine;
@@ -54,7 +57,7 @@ public sealed partial class Scheme
             lock (sync)
             {
                 while (!isDisposed && IsPinned(userTableName))
-                    Monitor.Wait(sync);
+                    WaitForTables();
                 if (LocateOrSwitchOff(userTableName) is not { } location)
                     return;
                 Close(userTableName);
@@ -79,7 +82,7 @@ public sealed partial class Scheme
             lock (sync)
             {
                 while (!isDisposed && !TryRename(oldUserTableName, newUserTableName))
-                    Monitor.Wait(sync);
+                    WaitForTables();
             }
         }
         catch (Exception error)
@@ -101,6 +104,27 @@ public sealed partial class Scheme
             engine.SwitchOff(Reason);
             throw StrovaException.Throw(eStrovaExceptions.GENERAL_EXCEPTION_DB_NOT_OPERABLE, Reason, error);
         }
+    }
+
+    /// <summary>Waits, under the lock, until a table falls idle, closes or is unpinned.</summary>
+    private void WaitForTables()
+    {
+        waitingForTables++;
+        try
+        {
+            Monitor.Wait(sync);
+        }
+        finally
+        {
+            waitingForTables--;
+        }
+    }
+
+    /// <summary>Under the lock.</summary>
+    private void WakeWaitersForTables()
+    {
+        if (waitingForTables > 0)
+            Monitor.PulseAll(sync);
     }
 
     private TableLocation? Locate(string name) =>

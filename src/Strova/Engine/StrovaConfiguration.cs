@@ -57,7 +57,9 @@ public sealed class StrovaConfiguration : IDisposable
     internal IFileSystem FileSystem { get; set; } = DiskFileSystem.Instance;
 
     /// <summary>The caches' account against <see cref="CacheMemoryLimit"/>, made when the first table opens.</summary>
-    internal CacheBudget CacheBudget => LazyInitializer.EnsureInitialized(ref field, () => new CacheBudget(CacheMemoryLimit));
+    /// <remarks>Asked at the end of every transaction; once made, it is given without building the factory again.</remarks>
+    internal CacheBudget CacheBudget =>
+        field ?? LazyInitializer.EnsureInitialized(ref field, () => new CacheBudget(CacheMemoryLimit));
 
     /// <summary>Files of the tables that were last closed with a durably idle helper, so that reopening needs no flush.</summary>
     internal ConcurrentDictionary<string, bool> CleanlyClosedTables { get; } = new();

@@ -9,6 +9,8 @@ internal sealed class HeldTable(string name, OpenTable table, bool isWritable)
     private NodeCache? liveVectors;
     private long stampOfLiveVectors;
 
+    public string Name => name;
+
     public OpenTable Table => table;
 
     public bool IsWritable => isWritable;

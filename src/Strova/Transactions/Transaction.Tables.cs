@@ -6,12 +6,7 @@ namespace Strova.Transactions;
 
 public sealed partial class Transaction
 {
-    // Other threads may read through this transaction, so both are guarded by the dictionary's monitor.
-    private readonly Dictionary<string, HeldTable> heldTables = [];
-    private readonly List<OpenTable> usesToGiveBack = [];
-
-    // Most calls name the same table as the call before; those take no lock at all.
-    private volatile HeldTable? lastUsed;
+    private readonly HeldTables heldTables = new();
 
     /// <summary>
     /// Lets <see cref="ReadVisibilityScopeModifier_DirtyRead"/> apply to the owner's reads of the committed scope too.
@@ -74,42 +69,13 @@ public sealed partial class Transaction
         if (!unit.IsOnOwnThread || (AsForRead && ReadVisibilityScopeModifier_GenerateNewTableForRead))
             useCache = !ReadVisibilityScopeModifier_DirtyRead;
         else
-            useCache = AsForRead || !unit.IsRegistered || !(held?.IsWritable == true || unit.Reserved.Contains(tableName));
+            useCache = AsForRead || !unit.IsRegistered || !(held?.IsWritable == true || unit.IsReserved(tableName));
         return held;
     }
 
-    private HeldTable? FindHeld(string tableName)
-    {
-        if (lastUsed is { } last && last.IsNamed(tableName))
-            return last;
-        lock (heldTables)
-            return heldTables.TryGetValue(tableName, out var held) && held.IsNamed(tableName) ? lastUsed = held : null;
-    }
+    private HeldTable? FindHeld(string tableName) => heldTables.Find(tableName);
 
-    private HeldTable Hold(string tableName, OpenTable table, bool isWritable)
-    {
-        lock (heldTables)
-        {
-            usesToGiveBack.Add(table);
+    private HeldTable Hold(string tableName, OpenTable table, bool isWritable) => heldTables.Hold(tableName, table, isWritable);
 
-            // A reader on another thread may arrive just after the owner has opened the table for writing.
-            if (!isWritable && FindHeld(tableName) is { } held)
-                return held;
-            return lastUsed = heldTables[tableName] = new HeldTable(tableName, table, isWritable);
-        }
-    }
-
-    private void CloseTables()
-    {
-        List<OpenTable> tables;
-        lock (heldTables)
-        {
-            tables = [.. usesToGiveBack];
-            usesToGiveBack.Clear();
-            heldTables.Clear();
-            lastUsed = null;
-        }
-        if (tables.Count > 0)
-            engine.StrovaSchema.CloseTables(tables);
-    }
+    private void CloseTables() => heldTables.Release(engine.StrovaSchema);
 }

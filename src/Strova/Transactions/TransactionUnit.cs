@@ -4,20 +4,23 @@ using Strova.SchemeInternal;
 namespace Strova.Transactions;
 
 /// <summary>The coordinator's record of one transaction.</summary>
+/// <remarks>Most transactions only read, so the collections that writes need are made on the first write.</remarks>
 internal sealed class TransactionUnit
 {
-    private readonly List<OpenTable> writeTables = [];
+    private List<OpenTable>? writeTables;
+    private HashSet<string>? reserved;
     private volatile bool isRegistered = true;
 
     public int TransactionThreadId { get; } = Environment.CurrentManagedThreadId;
 
     /// <summary>
-    /// Held while tables are opened, committed or finished, so that no other thread ends the transaction midway.
+    /// Held while tables are opened, committed or finished, so that no other thread ends the transaction midway. It is the
+    /// unit's own monitor, which nothing else locks, so that a transaction needs no lock object of its own.
     /// </summary>
-    public Lock Sync { get; } = new();
+    public object Sync => this;
 
     /// <summary>The names and patterns that this transaction alone may write. Changed under the coordinator's lock.</summary>
-    public HashSet<string> Reserved { get; } = [];
+    public IReadOnlyCollection<string> Reserved => (IReadOnlyCollection<string>?)reserved ?? [];
 
     /// <summary>What the transaction is waiting to reserve. Guarded by the coordinator's lock.</summary>
     public IReadOnlyList<string> AwaitingReservation { get; set; } = [];
@@ -25,6 +28,12 @@ internal sealed class TransactionUnit
     public bool IsRegistered => isRegistered;
 
     public bool IsOnOwnThread => Environment.CurrentManagedThreadId == TransactionThreadId;
+
+    /// <summary>Whether this very name, not a pattern, is reserved.</summary>
+    public bool IsReserved(string tableName) => reserved?.Contains(tableName) == true;
+
+    /// <summary>Under the coordinator's lock.</summary>
+    public void Reserve(IEnumerable<string> tablesNames) => (reserved ??= []).UnionWith(tablesNames);
 
     public void EnsureRegistered()
     {
@@ -34,12 +43,13 @@ internal sealed class TransactionUnit
 
     public void AddTransactionWriteTable(OpenTable table)
     {
+        writeTables ??= [];
         if (!writeTables.Contains(table))
             writeTables.Add(table);
     }
 
     /// <summary>The tables opened for writing, some of which may have been deleted since.</summary>
-    public IReadOnlyList<OpenTable> WriteTables => writeTables;
+    public IReadOnlyList<OpenTable> WriteTables => (IReadOnlyList<OpenTable>?)writeTables ?? [];
 
     /// <summary>Ends the transaction and rolls back every table, even if one fails. Returns the first failure.</summary>
     /// <param name="tables">The write tables that are still open, pinned by the caller.</param>
@@ -59,7 +69,7 @@ internal sealed class TransactionUnit
                 firstFailure ??= error;
             }
         }
-        writeTables.Clear();
+        writeTables?.Clear();
         return firstFailure;
     }
 }

@@ -45,10 +45,18 @@ internal sealed partial class TransactionsCoordinator
                 {
                     if (WaitsForItself(unit))
                         return false;
-                    Monitor.Wait(_sync_dl);
+                    waitingReservations++;
+                    try
+                    {
+                        Monitor.Wait(_sync_dl);
+                    }
+                    finally
+                    {
+                        waitingReservations--;
+                    }
                     EnsureLive(unit);
                 }
-                unit.Reserved.UnionWith(tablesNames);
+                unit.Reserve(tablesNames);
                 return true;
             }
             finally

@@ -10,13 +10,27 @@ internal sealed partial class TransactionsCoordinator(StrovaEngine engine)
 {
     private readonly Dictionary<int, TransactionUnit> _transactions = [];
 
-    // Guards the registry and all reservations. Pulsed whenever a transaction ends.
+    // Guards the registry and all reservations. Pulsed when a transaction ends while a reservation waits.
     private readonly object _sync_dl = new();
+
+    // How many reservations wait on _sync_dl; guarded by it. Most transactions end with nobody waiting.
+    private int waitingReservations;
 
     public Transaction GetTransaction(eTransactionTablesLockTypes lockType, string[] tables)
     {
         var unit = new TransactionUnit();
-        if (GetTransactionUnit(unit.TransactionThreadId) is { } superseded)
+        TransactionUnit? superseded;
+        lock (_sync_dl)
+        {
+            // The common case, a thread without a transaction that locks no tables, needs to take the lock only this once.
+            if (!_transactions.TryGetValue(unit.TransactionThreadId, out superseded) && tables.Length == 0)
+            {
+                engine.EnsureOperable();
+                _transactions.Add(unit.TransactionThreadId, unit);
+                return new Transaction(engine, unit, lockSession: null);
+            }
+        }
+        if (superseded != null)
             UnregisterTransaction(superseded);
 
         var session = tables.Length == 0 ? null : engine.TablesLocker.AddSession(lockType, tables);
@@ -98,12 +112,6 @@ internal sealed partial class TransactionsCoordinator(StrovaEngine engine)
         unit.EnsureRegistered();
     }
 
-    private TransactionUnit? GetTransactionUnit(int threadId)
-    {
-        lock (_sync_dl)
-            return _transactions.GetValueOrDefault(threadId);
-    }
-
     private Exception? Unregister(TransactionUnit unit)
     {
         lock (unit.Sync)
@@ -116,7 +124,8 @@ internal sealed partial class TransactionsCoordinator(StrovaEngine engine)
             lock (_sync_dl)
             {
                 _transactions.Remove(unit.TransactionThreadId);
-                Monitor.PulseAll(_sync_dl);
+                if (waitingReservations > 0)
+                    Monitor.PulseAll(_sync_dl);
             }
             return failure;
         }
