@@ -1,5 +1,7 @@
+using System.Buffers;
 using Strova.Exceptions;
 using Strova.Storage;
+using Strova.Storage.Files;
 using Strova.Utils;
 using Strova.VurevTrie.Records;
 
@@ -10,8 +12,14 @@ namespace Strova.VurevTrie;
 /// </summary>
 internal sealed class LTrieRow
 {
+    // Up to this many bytes, a record of a page or more is read again in one read, into a pooled buffer.
+    private const int LargestOneReadRecord = 1 << 16;
+
     private readonly DateTime _tableFixTime;
     private byte[]? _value;
+
+    // How many bytes the record's key and value took when the row was found.
+    private readonly int _recordLength;
 
     // A lazy row may keep a value that its first read brought anyway, and hands it out as if it read it when asked.
     private readonly bool _valueAtHand;
@@ -23,6 +31,7 @@ internal sealed class LTrieRow
         UseCache = useCache;
         LinkToValue = record.Pointer;
         Key = record.ReadKey();
+        _recordLength = (int)Math.Min(int.MaxValue, record.Header.ValueAt + (long)record.Header.StoredLength);
         ValueIsReadOut = !lazy;
         _valueAtHand = !lazy || (keepValueAtHand && record.IsWhole);
         if (_valueAtHand)
@@ -65,7 +74,9 @@ internal sealed class LTrieRow
         }
 
         using ViewHold view = Tree.Storage.Hold(UseCache);
-        _value = Record(stackalloc byte[ValueRecord.FirstReadSize]).ReadValue();
+        _value = _recordLength is >= CachedFile.PageSize and <= LargestOneReadRecord
+            ? ReadLargeRecordValue()
+            : Record(stackalloc byte[ValueRecord.FirstReadSize]).ReadValue();
         ValueIsReadOut = true;
         return _value;
     }
@@ -89,6 +100,27 @@ internal sealed class LTrieRow
         using ViewHold view = Tree.Storage.Hold(UseCache);
         CheckFreshness();
         return DataBlock.Read(Tree.Storage, UseCache, pointer, withFixedAddress);
+    }
+
+    // The record is read again whole, past the page cache as a value of a page or more is: reading its first bytes apart
+    // would cost a second read and bring a page in for nothing. A record that has changed since is decoded afresh.
+    private byte[]? ReadLargeRecordValue()
+    {
+        CheckFreshness();
+        byte[] rented = ArrayPool<byte>.Shared.Rent(_recordLength);
+        try
+        {
+            Span<byte> bytes = rented.AsSpan(0, _recordLength);
+            int read = UseCache
+                ? Tree.Storage.ReadCommitted(LinkToValue, bytes, keepPages: false)
+                : Tree.Storage.Read(useCache: false, LinkToValue, bytes);
+            long viewLength = Tree.Storage.ViewLength(UseCache);
+            return new ValueRecord(Tree.Storage, UseCache, LinkToValue, bytes[..read], viewLength).ReadValue();
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(rented);
+        }
     }
 
     private ValueRecord Record(Span<byte> scratch)

@@ -183,6 +183,24 @@ public abstract class TransactionTests(Action<StrovaConfiguration>? configure) :
         }
     }
 
+    // A lazy row reads its value when asked, and must find it as the last commit left it, at any size.
+    [Theory]
+    [InlineData(3000)]
+    [InlineData(4096)]
+    [InlineData(20_000)]
+    [InlineData(70_000)]
+    public void A_lazy_row_reads_its_value_as_the_last_commit_left_it(int length)
+    {
+        byte[] Filled(byte with) => [.. Enumerable.Repeat(with, length)];
+        db.Commit(tran => tran.Insert("a", 1, Filled(1)));
+
+        using var tran = db.Engine.GetTransaction();
+        var row = tran.Select<int, byte[]>("a", 1);
+        Await(OnOtherThread(() => db.Commit(other => other.Insert("a", 1, Filled(2)))));
+
+        Assert.Equal(Filled(2), row.Value);
+    }
+
     [Fact]
     public void Walks_over_several_tables_merge_in_key_order()
     {

@@ -7,22 +7,24 @@ public class CachedFileTests
     private const int Page = CachedFile.PageSize;
 
     [Fact]
-    public void A_page_comes_in_whole_at_its_second_miss_and_then_serves_reads_without_the_file()
+    public void A_slot_that_keeps_missing_loads_a_page_only_at_its_second_miss_in_a_row()
     {
         using var file = new CountingFile(4 * Page);
         using var cached = new CachedFile(file, slotCount: 2);
         var buffer = new byte[100];
 
-        // (what is read, the bytes that the file is asked for)
+        // Pages 1 and 3 share a slot. (what is read, the bytes that the file is asked for)
         (long Offset, int FileBytes)[] steps =
         [
-            (Page + 10, 100), // first miss: only what was asked for
-            (Page + 500, Page), // second miss of the page: it comes in whole
+            (Page + 10, Page), // a slot that has not missed twice in a row loads whole pages
+            (3 * Page, Page),
+            (Page + 20, 100), // after two misses in a row, only what was asked for, and page 3 stays
+            (3 * Page + 200, 0),
+            (Page + 20, Page), // the hit ended the run of misses
+            (3 * Page + 10, Page),
+            (Page + 40, 100),
+            (Page + 40, Page), // the same page missing again comes in
             (Page + 900, 0),
-            (3 * Page, 100), // another page of the same slot misses once, and leaves the held page in place
-            (Page + 20, 0),
-            (3 * Page + 200, Page), // its second miss evicts the first
-            (Page + 20, 100),
         ];
         foreach ((long offset, int fileBytes) in steps)
         {

@@ -5,9 +5,10 @@ namespace Strova.Storage.Files;
 /// through and patch the pages held. The pages' memory is taken from a budget, if one is given, and given back on disposal.
 /// </summary>
 /// <remarks>
-/// A page comes in whole only when it misses twice in a row in its slot. The first miss reads just the bytes asked for: over a
-/// file much larger than the cache, most pages read once are evicted before a second read finds them, and copying each in
-/// whole costs more than the rare hit saves. Pages that are read again, as neighbouring rows are, come in at their second read.
+/// A slot that has missed twice in a row loads a page only when that page misses twice in a row, and otherwise reads just the
+/// bytes asked for and keeps the page it holds. Over a file much larger than the cache, most pages are evicted before they are
+/// read again, and filling a slot costs more than the rare hit saves; a slot that hits, as the slots of a table that fits do,
+/// loads every page that it misses.
 /// </remarks>
 internal sealed class CachedFile(IFile file, int slotCount = CachedFile.DefaultSlotCount, CacheBudget? budget = null) : IFile
 {
@@ -15,6 +16,9 @@ internal sealed class CachedFile(IFile file, int slotCount = CachedFile.DefaultS
     public const int PageSize = 4096;
 
     private const int DefaultSlotCount = 1024;
+
+    // After this many misses in a row, a slot loads a page only at its second miss in a row.
+    private const int MissesBeforeDoubt = 2;
 
     // What ReadWithinPage gives when the page is neither held nor worth loading: the caller reads past the cache.
     private const int NotKept = -1;
@@ -86,13 +90,20 @@ internal sealed class CachedFile(IFile file, int slotCount = CachedFile.DefaultS
         {
             if (slot.Page != page || start < slot.Start || end > slot.End)
             {
-                // A page not asked for since the slot's last miss is not loaded, and the slot remembers it.
-                if (slot.Missed != page)
+                bool doubted = slot.MissesInRow == MissesBeforeDoubt;
+                if (!doubted)
+                    slot.MissesInRow++;
+                if (doubted && slot.Missed != page)
                 {
                     slot.Missed = page;
                     return NotKept;
                 }
+                slot.Missed = -1;
                 Load(slot, page, 0, PageSize);
+            }
+            else
+            {
+                slot.MissesInRow = 0;
             }
 
             int count = Math.Max(0, Math.Min(end, slot.End) - start);
@@ -154,6 +165,9 @@ internal sealed class CachedFile(IFile file, int slotCount = CachedFile.DefaultS
 
         // The page of the slot's last miss that did not load it; -1 for none.
         public long Missed = -1;
+
+        // Misses since the slot's last hit, up to MissesBeforeDoubt.
+        public int MissesInRow;
 
         // The part of the page that the bytes hold.
         public int Start;
