@@ -101,8 +101,9 @@ internal sealed class CachedFile(IFile file, int slotCount = CachedFile.DefaultS
                 slot.Missed = -1;
                 Load(slot, page, 0, PageSize);
             }
-            else
+            else if (slot.MissesInRow != 0)
             {
+                // Only when it changes, so that most hits write nothing to the slot that other readers share.
                 slot.MissesInRow = 0;
             }
 
