@@ -6,23 +6,38 @@ namespace Strova.TextSearch;
 
 public sealed partial class TextSearchTable
 {
+    private readonly List<SBlock> unparsedBlocks = [];
     private readonly HashSet<QueryWord> unresolvedWords = [];
+    private TextIndexVersion? version;
 
     // The indexed words that each query word stands for, and their bitmaps. Each is read once in a query's life.
     private readonly Dictionary<QueryWord, List<WordInDocs>> PureWords = [];
     private readonly Dictionary<WordInDocs, byte[]> RealWords = [];
 
+    internal List<QueryWord> WordsOf(SBlock block)
+    {
+        ComputeWordsOrigin();
+        return block.ParsedWords!;
+    }
+
     internal byte[] BitmapOf(QueryWord word)
     {
-        if (unresolvedWords.Count > 0)
-            ComputeWordsOrigin();
+        ComputeWordsOrigin();
         return PureWords[word].Select(place => RealWords[place]).Aggregate(Array.Empty<byte>(), WABI.MergeByOrLogic);
     }
 
     /// <summary>Resolves the new words of all blocks together, so that each block of bitmaps is unpacked only once.</summary>
     private void ComputeWordsOrigin()
     {
+        if (unparsedBlocks.Count == 0 && unresolvedWords.Count == 0)
+            return;
+
         using var index = new ITS(_tran, _tableName, forWriting: false);
+        version ??= index.Version;
+        foreach (var block in unparsedBlocks)
+            unresolvedWords.UnionWith(block.ParsedWords = block.Words!.Parse(version.Value));
+        unparsedBlocks.Clear();
+
         foreach (var word in unresolvedWords.Where(word => !PureWords.ContainsKey(word)))
             PureWords.Add(word, FindPlaces(index, word));
 

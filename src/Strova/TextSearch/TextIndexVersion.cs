@@ -1,0 +1,11 @@
+namespace Strova.TextSearch;
+
+/// <summary>How a text table's words were made. A table keeps the version that its first document was indexed with.</summary>
+internal enum TextIndexVersion
+{
+    /// <summary>Lower-cased by the platform, with a character beyond the first plane cut in two. No version row.</summary>
+    Lowered = 1,
+
+    /// <summary>Case-folded as Unicode does, with surrogate pairs kept whole.</summary>
+    Folded = 2,
+}
