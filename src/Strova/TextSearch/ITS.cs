@@ -29,6 +29,9 @@ internal sealed class ITS(Transaction tran, string tableName, bool forWriting) :
     /// <summary>Word to <see cref="WordInDocs"/>.</summary>
     public NestedTable words => Open(20);
 
+    /// <summary>Word to its <see cref="TextSearch.Postings"/>, from version 3 on.</summary>
+    public NestedTable postings => Open(21);
+
     /// <summary>The key of the words that the bitmaps know a document by.</summary>
     public static byte[] IndexedKey(int document) => document.To_4_bytes_array_BigEndian().Concat((byte)0);
 
@@ -38,7 +41,7 @@ internal sealed class ITS(Transaction tran, string tableName, bool forWriting) :
     /// <summary>How the table's words were made; a table without documents takes the latest version.</summary>
     public TextIndexVersion Version => tran.Select<byte, int>(tableName, VersionKey) switch
     {
-        { Exists: false } => i2e.Count() == 0 ? TextIndexVersion.Folded : TextIndexVersion.Lowered,
+        { Exists: false } => i2e.Count() == 0 ? TextIndexVersion.Postings : TextIndexVersion.Lowered,
         { Value: var version } when Enum.IsDefined((TextIndexVersion)version) => (TextIndexVersion)version,
         { Value: var version } => throw new InvalidDataException($"The text index has version {version}, which this Strova cannot read."),
     };

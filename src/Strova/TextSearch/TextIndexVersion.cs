@@ -8,4 +8,7 @@ internal enum TextIndexVersion
 
     /// <summary>Case-folded as Unicode does, with surrogate pairs kept whole.</summary>
     Folded = 2,
+
+    /// <summary>Words as in version 2, each with its documents in a value of its own (<see cref="Postings"/>), and no blocks.</summary>
+    Postings = 3,
 }

@@ -29,27 +29,37 @@ public sealed class TextSearchTests : IDisposable
     public void The_index_has_its_stored_form()
     {
         db.Commit(tran => tran.TextInsert("t", [0xAB], fullMatchWords: "word"));
+        db.Commit(tran =>
+        {
+            for (byte id = 2; id <= 20; id++)
+                tran.TextInsert("t", [id], fullMatchWords: id == 20 ? "word other" : "other");
+        });
         using var tran = db.Engine.GetTransaction();
 
         AssertHex("80000001", Value(1, Hex("AB")));
         AssertHex("AB", Value(2, 1));
         Assert.Equal("word ", Value(3, Hex("80000001 00")).GZip_Decompress().ToUTF8String());
-        AssertHex("00000001 00000001", Value(20, "word"));
-        var block = Value(10, 1u);
-        Assert.Equal(64, block.Length);
-        AssertHex("01 03 010002", block.Substring(4, block.To_Int32_BigEndian())!.GZip_Decompress());
-        Assert.Equal((1u, 1u), (tran.Select<int, uint>("t", 11).Value, tran.Select<int, uint>("t", 12).Value));
-        Assert.Equal(2, tran.Select<byte, int>("t", 5).Value);
+        Assert.Equal(3, tran.Select<byte, int>("t", 5).Value);
+
+        // The gaps between document numbers, with room to grow by half once a word has grown; or a bitmap, if shorter.
+        AssertHex("00 02 0113 0000", Value(21, "word"));
+        AssertHex("01 03 FCFF1F", Value(21, "other"));
+        Assert.Null(tran.SelectTable("t", (byte)20, 0).Select<string, byte[]>("word").Value);
 
         byte[] Value<TKey>(byte row, TKey key) => tran.SelectTable("t", row, 0).Select<TKey, byte[]>(key).Value;
     }
 
     [Theory]
-    [InlineData(1, 0)]
-    [InlineData(2, 0.5)]
-    [InlineData(3, 1)]
-    public void Random_edits_and_queries_agree_with_a_scan(int seed, double deferredShare)
+    [InlineData(1, 0, 3)]
+    [InlineData(2, 0.5, 3)]
+    [InlineData(3, 1, 3)]
+    [InlineData(4, 0.5, 2)]
+    [InlineData(5, 0.5, 1)]
+    public void Random_edits_and_queries_agree_with_a_scan(int seed, double deferredShare, int version)
     {
+        // An index of an earlier version goes on being written as that version.
+        if (version < 3)
+            db.Commit(tran => tran.Insert("t", ITS.VersionKey, version));
         var random = new Random(seed);
         var committed = new Dictionary<byte, HashSet<string>>();
         for (int round = 0; round < 25; round++)
