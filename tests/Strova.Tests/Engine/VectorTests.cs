@@ -1,4 +1,5 @@
 using System.Numerics.Tensors;
+using Strova.Exceptions;
 using Strova.Transactions;
 using Strova.Utils;
 using Strova.VectorLayer;
@@ -123,10 +124,27 @@ public sealed class VectorTests : IDisposable
         db.Commit(tran =>
         {
             Insert(tran, 0, [Axis(0)]);
-            double[][] bad = [[1, 0], null!, [.. Axis(1)[1..], double.NaN]];
-            Assert.All(bad, vector => Assert.Throws<ArgumentException>(() => Insert(tran, 1, [Axis(1), vector])));
+            Assert.All(BadVectors, vector => AssertRefused(() => Insert(tran, 1, [Axis(1), vector!])));
         });
         Assert.Equal([0], Search(Axis(1)));
+    }
+
+    [Fact]
+    public void A_bad_query_is_refused_and_changes_nothing()
+    {
+        db.Commit(tran => Insert(tran, 0, RandomVectors(2 * Dense)));
+        var before = Search(Axis(0));
+
+        Assert.All(BadVectors, query => AssertRefused(() => Search(query!)));
+        Assert.All(BadVectors[..5], query => AssertRefused(() => db.Read(tran => tran.VectorsSearchSimilar("none", query!).ToList())));
+        using (var tran = db.Engine.GetTransaction())
+        {
+            Insert(tran, 2 * Dense, [Axis(1)]);
+            Assert.All(BadVectors, query => AssertRefused(() => tran.VectorsSearchSimilar("v", query!).ToList()));
+            tran.Commit();
+        }
+        Assert.Equal(before, Search(Axis(0)).Where(id => id != 2 * Dense));
+        Assert.Equal(2 * Dense, Search(Axis(1))[0]);
     }
 
     [Fact]
@@ -162,7 +180,19 @@ public sealed class VectorTests : IDisposable
         new() { [0] = [1], [1] = [0, 2], [2] = [] },
         db.Read(tran => tran.VectorsClusteringKMeans([[1, 0], [0, 1], [-1, 0]], [[0.1, 0.9], [0.8, 0.6], [0, 1]])));
 
+    /// <summary>Missing, empty or not finite, and then one element short and one too many.</summary>
+    private static double[]?[] BadVectors =>
+    [
+        null, [], [.. Axis(0)[1..], double.NaN], [.. Axis(0)[1..], double.PositiveInfinity], [double.NegativeInfinity, .. Axis(0)[1..]],
+        Axis(0)[1..], [.. Axis(0), 0],
+    ];
+
+    private static void AssertRefused(Action use) =>
+        Assert.StartsWith("Vector is not valid: ", Assert.Throws<StrovaException>(use).Message);
+
     private static byte[] Id(int number) => number.To_4_bytes_array_BigEndian();
+
+    private static int Number(byte[] id) => id.To_Int32_BigEndian();
 
     private static double[] Axis(int axis) => [.. Enumerable.Range(0, Dimension).Select(i => i == axis ? 1d : 0)];
 
@@ -175,5 +205,5 @@ public sealed class VectorTests : IDisposable
         [.. Enumerable.Range(0, count).Select(_ => Unit([.. new double[Dimension].Select(_ => random.NextDouble() - 0.5)]))];
 
     private List<int> Search(double[] query) =>
-        db.Read(tran => tran.VectorsSearchSimilar("v", query, int.MaxValue).Select(id => id.To_Int32_BigEndian()).ToList());
+        db.Read(tran => tran.VectorsSearchSimilar("v", query, int.MaxValue).Select(Number).ToList());
 }
