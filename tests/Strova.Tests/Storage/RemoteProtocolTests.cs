@@ -195,12 +195,12 @@ public sealed class RemoteProtocolTests : IDisposable
     private static byte[] OpenRequest(string name) =>
         [1, 1, .. BitConverter.GetBytes(Encoding.UTF8.GetByteCount(name)), .. Encoding.UTF8.GetBytes(name)];
 
-    /// <summary>The answer, and the bytes that the server allocated on this thread for it.</summary>
+    /// <summary>The answer, and the bytes that the server allocated on this thread for it, the answer included.</summary>
     private byte[] Served(byte[] request, out long allocated)
     {
         long before = GC.GetAllocatedBytesForCurrentThread();
         byte[] answer = _handler.ParseProtocol(request);
-        allocated = GC.GetAllocatedBytesForCurrentThread() - before - answer.Length;
+        allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         return answer;
     }
 
