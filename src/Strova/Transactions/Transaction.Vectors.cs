@@ -1,3 +1,4 @@
+using Strova.Storage;
 using Strova.VectorLayer;
 
 namespace Strova.Transactions;
@@ -65,7 +66,11 @@ public sealed partial class Transaction
             return null;
         if (useCache)
             return OpenVectors(held, useCache, held.Table.GetVectorCache());
-        return OpenVectors(held, useCache, unit.IsOnOwnThread ? held.GetLiveVectorCache() : new NodeCache());
+        if (unit.IsOnOwnThread)
+            return OpenVectors(held, useCache, held.GetLiveVectorCache());
+
+        // Another thread's nodes live only as long as its one read, and are bounded alone, as nothing releases them.
+        return OpenVectors(held, useCache, new NodeCache(new CacheBudget(engine.Configuration.CacheMemoryLimit)));
     }
 
     /// <summary>The table is reserved before the first read, or two transactions would hand out the same node ids.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics.Tensors;
 using Strova.Exceptions;
+using Strova.Storage;
 using Strova.Transactions;
 using Strova.Utils;
 using Strova.VectorLayer;
@@ -173,6 +174,57 @@ public sealed class VectorTests : IDisposable
         var begun = new Vectors(new VectorLayer.Storage(table.Trie, useCache: true, table.GetVectorCache()), Dense);
         db.Commit(tran => Insert(tran, Dense, RandomVectors(1)));
         Assert.Equal(Dense, begun.GetSimilar(Axis(0), []).Count());
+    }
+
+    [Fact]
+    public void A_cache_past_its_budget_keeps_what_was_used_last_and_stays_within_it()
+    {
+        var budget = new CacheBudget(1 << 20);
+        var cache = new NodeCache(budget);
+        long[] used = [3, 70, 500];
+        long id = 0;
+        for (; cache.Bytes + NodeOf(0).Vector!.Length * sizeof(double) <= budget.Limit / 4 * 3; id++)
+            cache.Add(NodeOf(id));
+        long filled = id;
+
+        for (; id < 10 * filled; id++)
+        {
+            Assert.All(used, kept => Assert.NotNull(cache.Find(kept)));
+            cache.Add(NodeOf(id));
+            Assert.Equal(cache.Bytes, budget.Used);
+            Assert.InRange(budget.Used, 0, budget.Limit);
+        }
+        Assert.NotNull(cache.Find(id - 1));
+        Assert.Null(cache.Find(filled - 1));
+
+        cache.Release();
+        Assert.Equal(0, budget.Used);
+
+        static Node NodeOf(long id) => new() { Id = id, NodeType = Node.eType.Vector, Vector = new double[Dimension * 8] };
+    }
+
+    [Fact]
+    public void Decoded_vectors_count_in_the_cache_budget_until_their_tables_close()
+    {
+        db.Commit(tran => Insert(tran, 0, RandomVectors(3 * Dense)));
+        using (var tran = db.Engine.GetTransaction())
+        {
+            Insert(tran, 3 * Dense, RandomVectors(Dense));
+            Assert.NotEmpty(tran.VectorsSearchSimilar("v", Axis(0)).ToList());
+            Assert.NotEmpty(FromOtherThread(() => Search(Axis(0))));
+            tran.Rollback();
+            Insert(tran, 3 * Dense, RandomVectors(Dense));
+            tran.Commit();
+        }
+        Assert.NotEmpty(Search(Axis(1)));
+        db.Engine.Scheme.RenameTable("v", "w");
+        Assert.NotEmpty(db.Read(tran => tran.VectorsSearchSimilar("w", Axis(1)).ToList()));
+
+        var budget = db.Engine.Configuration.CacheBudget;
+        var cache = db.Engine.StrovaSchema.GetTable("w").GetVectorCache();
+        Assert.InRange(cache.Bytes, 1, budget.Used);
+        db.Close();
+        Assert.Equal(0, budget.Used);
     }
 
     [Fact]
