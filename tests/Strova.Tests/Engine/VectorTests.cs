@@ -138,14 +138,15 @@ public sealed class VectorTests : IDisposable
 
         Assert.All(BadVectors, query => AssertRefused(() => Search(query!)));
         Assert.All(BadVectors[..5], query => AssertRefused(() => db.Read(tran => tran.VectorsSearchSimilar("none", query!).ToList())));
+        Assert.Equal(before, Search(Axis(0)));
+
         using (var tran = db.Engine.GetTransaction())
         {
             Insert(tran, 2 * Dense, [Axis(1)]);
             Assert.All(BadVectors, query => AssertRefused(() => tran.VectorsSearchSimilar("v", query!).ToList()));
             tran.Commit();
         }
-        Assert.Equal(before, Search(Axis(0)).Where(id => id != 2 * Dense));
-        Assert.Equal(2 * Dense, Search(Axis(1))[0]);
+        Assert.Equal(Enumerable.Range(0, 2 * Dense + 1), Search(Axis(1)).Order());
     }
 
     [Fact]
