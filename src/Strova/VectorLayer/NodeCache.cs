@@ -40,12 +40,12 @@ internal sealed class NodeCache(CacheBudget budget)
     public void Add(Node node) => Add(node.Id, node, SizeOf(node), unused: false);
 
     /// <summary>
-    /// Adds a node only if it fits without evicting others, and as the first to go unless it is found again: of many read once,
-    /// such as the children of a leaf being sketched, none should push out what is in use.
+    /// Adds a node only while the cache is at most half full, and as the first to go unless it is found again: of the many
+    /// children read to rank them once, none should push out the sketches that stand for them.
     /// </summary>
     public void AddIfRoom(Node node)
     {
-        if (Bytes + SizeOf(node) <= MostBytes && !budget.IsExceeded)
+        if (Bytes + SizeOf(node) <= MostBytes / 2 && !budget.IsExceeded)
             Add(node.Id, node, SizeOf(node), unused: true);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics.Tensors;
+using System.Runtime.Intrinsics;
 
 namespace Strova.VectorLayer;
 
@@ -14,6 +15,11 @@ internal sealed class Sketch
 
     // Larger norms could overflow a dot product, whose rounding no bound then holds.
     private const double LargestNorm = 1e150;
+
+    // The query is taken in single precision, whose range ends near 3.4e38, and its rounding bounded while n units of the
+    // last place stay well below one.
+    private const double LargestSingle = 1e30;
+    private const int LongestInSingles = 1 << 16;
 
     private readonly sbyte[] steps;
     private readonly double[] stepSizes;
@@ -57,28 +63,56 @@ internal sealed class Sketch
 
     /// <summary>
     /// For each child, the distance that its sketch gives to the query and a bound within which the exact distance lies.
-    /// False if the query's norm is too large to bound the rounding.
+    /// False if the query's numbers are too large or too small for the sketch to bound its rounding.
     /// </summary>
     public bool Estimate(double[] query, Span<double> distances, Span<double> bounds)
     {
         double queryNorm = TensorPrimitives.Norm<double>(query);
-        if (query.Length != Dimension || !(queryNorm <= LargestNorm))
+        if (query.Length != Dimension || Dimension > LongestInSingles || !(queryNorm <= LargestNorm)
+            || !(TensorPrimitives.MaxMagnitude<double>(query) <= LargestSingle))
             return false;
         queryNorm *= 1 + Margin;
 
-        // The rounding of a dot product of n terms, taken in any order, is within n units of the last place of the sum of the
-        // terms' magnitudes, which Cauchy-Schwarz bounds by the product of the norms.
-        double rounding = (Dimension + 16) * Math.ScaleB(1, -52);
-        var row = new double[Dimension];
+        // The sketch's products are taken in single precision: the query rounded to it, each element within 2^-24 of itself
+        // or within 2^-149 below the normal range, and n terms summed in any order within n units of the last place of the
+        // sum of their magnitudes. Cauchy-Schwarz bounds that sum by the product of the norms, and the exact product's own
+        // rounding likewise in double precision.
+        var single = new float[Dimension];
+        TensorPrimitives.ConvertTruncating<double, float>(query, single);
+        double inSingles = (Dimension + 8) * Math.ScaleB(1, -23);
+        double inDoubles = (Dimension + 16) * Math.ScaleB(1, -52);
+        double belowNormal = Dimension * Steps * Math.ScaleB(1, -148);
         for (int i = 0; i < Ids.Length; i++)
         {
-            TensorPrimitives.ConvertChecked<sbyte, double>(steps.AsSpan(i * Dimension, Dimension), row);
-            double dot = TensorPrimitives.Dot<double>(row, query) * stepSizes[i];
-            double bound = (errors[i] + rounding * (3 * norms[i] + 3 * errors[i] + 1)) * queryNorm;
+            double dot = (double)Dot(steps.AsSpan(i * Dimension, Dimension), single) * stepSizes[i];
+            double bound = (errors[i] + inSingles * (norms[i] + errors[i]) + inDoubles * (norms[i] + 1)) * queryNorm
+                + belowNormal * stepSizes[i];
             distances[i] = Math.Abs(1 - dot);
-            bounds[i] = bound + 4 * rounding * (1 + Math.Abs(dot) + bound);
+            bounds[i] = bound + 4 * inDoubles * (1 + Math.Abs(dot) + bound);
         }
         return true;
+    }
+
+    private static float Dot(ReadOnlySpan<sbyte> steps, ReadOnlySpan<float> query)
+    {
+        var sums = Vector128<float>.Zero;
+        int i = 0;
+        if (Vector128.IsHardwareAccelerated)
+        {
+            for (; i <= steps.Length - Vector128<sbyte>.Count; i += Vector128<sbyte>.Count)
+            {
+                var bytes = Vector128.Create(steps.Slice(i, Vector128<sbyte>.Count));
+                (var low, var high) = (Vector128.WidenLower(bytes), Vector128.WidenUpper(bytes));
+                sums += Vector128.ConvertToSingle(Vector128.WidenLower(low)) * Vector128.Create(query.Slice(i, 4));
+                sums += Vector128.ConvertToSingle(Vector128.WidenUpper(low)) * Vector128.Create(query.Slice(i + 4, 4));
+                sums += Vector128.ConvertToSingle(Vector128.WidenLower(high)) * Vector128.Create(query.Slice(i + 8, 4));
+                sums += Vector128.ConvertToSingle(Vector128.WidenUpper(high)) * Vector128.Create(query.Slice(i + 12, 4));
+            }
+        }
+        float sum = Vector128.Sum(sums);
+        for (; i < steps.Length; i++)
+            sum += steps[i] * query[i];
+        return sum;
     }
 
     // Takes the rounding of the norms and errors themselves, a few units of their last place, many times over.

@@ -48,7 +48,7 @@ internal sealed class Storage(LTrie table, bool useCache, NodeCache cachedNodes)
 
     public Node? GetNodeById(long id) => id == Node.None ? null : FindDecoded(id) ?? Load(id, keep: true);
 
-    /// <summary>A node that is kept only if that evicts nothing: one of many read once, whose sketch will stand for them.</summary>
+    /// <summary>A node read without keeping it: one of many children whose sketch will stand for them.</summary>
     public Node? PeekNodeById(long id) => id == Node.None ? null : FindDecoded(id) ?? Load(id, keep: false);
 
     public Sketch? FindSketch(Node centroid) => cachedNodes.FindSketch(centroid.Id);
