@@ -48,7 +48,7 @@ public sealed class VectorTests : IDisposable
             {
                 if (row.Key is [3, ..])
                     tran.Insert("v", row.Key, row.Value.GZip_Compress());
-                else if (row.Key is [7, 0, ..])
+                else if (row is { Key: [7, ..], Value: [0, ..] })
                     tran.Insert("v", row.Key, row.Value[1..].GZip_Compress());
             }
         });
