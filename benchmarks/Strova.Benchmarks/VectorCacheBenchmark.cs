@@ -82,7 +82,7 @@ internal static class VectorCacheBenchmark
     private static string Print(int count, string bound, (List<double> Times, string Found) round, double exact)
     {
         Console.WriteLine($"| {count:N0} | {bound} | {round.Times.Median():F2} ms | {round.Times.Average():F2} ms | {exact:F2} ms | "
-            + $"{exact / round.Times.Median():F0} | {exact / round.Times.Average():F0} |");
+            + $"{exact / round.Times.Median():F1} | {exact / round.Times.Average():F1} |");
         return round.Found;
     }
 
