@@ -27,11 +27,14 @@ internal static class VectorCacheBenchmark
         Console.WriteLine($"{Queries} queries of {Dimensions} numbers, top {Top}, asked {Passes} times; the last round is timed.\n");
         Console.WriteLine("| Vectors | Cache bound | Median | Mean | Exact loop | Exact loop ÷ median | Exact loop ÷ mean |\n"
             + "|--:|---|--:|--:|--:|--:|--:|");
+
+        // The first index also warms the process up, which would otherwise slow the first row.
+        Measure(1000, print: false);
         foreach (int count in (int[])[1000, 10_000, 50_000, 100_000])
-            Measure(count);
+            Measure(count, print: true);
     }
 
-    private static void Measure(int count)
+    private static void Measure(int count, bool print)
     {
         var random = new Random(1);
         double[][] topics = [.. Enumerable.Range(0, Topics).Select(_ => VectorBenchmark.Near(random, new double[Dimensions], 1))];
@@ -49,12 +52,16 @@ internal static class VectorCacheBenchmark
             tran.Commit();
         }
 
-        List<string> results = [];
+        List<(string Bound, (List<double> Times, string Found) Round)> rounds = [];
         foreach (var (bound, name) in (IEnumerable<(long, string)>)[(DefaultBound, "64 MB, the default"), (LargeBound, "1 GB")])
-            results.Add(Print(count, name, Ask(scratch.Folder, bound, queries), exact));
+            rounds.Add((name, Ask(scratch.Folder, bound, queries)));
         Gzip(scratch.Folder);
-        results.Add(Print(count, "64 MB, records in gzip", Ask(scratch.Folder, DefaultBound, queries), exact));
-        if (results.Distinct().Count() != 1)
+        rounds.Add(("64 MB, records in gzip", Ask(scratch.Folder, DefaultBound, queries)));
+        if (!print)
+            return;
+        foreach (var (bound, round) in rounds)
+            Print(count, bound, round.Times, exact);
+        if (rounds.Select(round => round.Round.Found).Distinct().Count() != 1)
             Console.WriteLine($"| {count:N0} | **The results differ.** | | | | | |");
     }
 
@@ -79,12 +86,9 @@ internal static class VectorCacheBenchmark
         return round;
     }
 
-    private static string Print(int count, string bound, (List<double> Times, string Found) round, double exact)
-    {
-        Console.WriteLine($"| {count:N0} | {bound} | {round.Times.Median():F2} ms | {round.Times.Average():F2} ms | {exact:F2} ms | "
-            + $"{exact / round.Times.Median():F1} | {exact / round.Times.Average():F1} |");
-        return round.Found;
-    }
+    private static void Print(int count, string bound, List<double> times, double exact) =>
+        Console.WriteLine($"| {count:N0} | {bound} | {times.Median():F2} ms | {times.Average():F2} ms | {exact:F2} ms | "
+            + $"{exact / times.Median():F1} | {exact / times.Average():F1} |");
 
     /// <summary>Rewrites the node and vector records in the form that gzips them.</summary>
     private static void Gzip(string folder)
