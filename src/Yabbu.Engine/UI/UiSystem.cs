@@ -19,8 +19,17 @@ public sealed class UiSystem : IDisposable
     /// <summary>Whether the pointer was over any widget when this frame began.</summary>
     public bool IsPointerOver { get; private set; }
 
+    private readonly HashSet<TextField> _shownFields = [];
+
     /// <summary>The text field that has the keyboard, if any.</summary>
     public TextField? Focused { get; set; }
+
+    /// <summary>
+    /// Whether the keyboard gives text: while any text field is shown, and not only once one has the keyboard, for the
+    /// keys typed as a field is clicked come before the frame that gives it the keyboard, and a key that came while the
+    /// keyboard gave no text has none to give later.
+    /// </summary>
+    public bool TakesText => Focused is not null || _shownFields.Count > 0;
 
     internal List<Canvas> Canvases { get; } = [];
     internal Widget? Hovered { get; private set; }
@@ -39,6 +48,14 @@ public sealed class UiSystem : IDisposable
     }
 
     public void Dispose() => _painter.Dispose();
+
+    internal void SetShown(TextField field, bool isShown)
+    {
+        if (isShown)
+            _shownFields.Add(field);
+        else
+            _shownFields.Remove(field);
+    }
 
     internal void Dispatch(InputState input)
     {

@@ -1,5 +1,6 @@
 using System.Net;
 using System.Text.Json;
+using Yabbu.Chat.History;
 using Yabbu.Shell;
 using Yabbu.Tests.Chat;
 
@@ -80,6 +81,31 @@ public sealed class RealWindowTests(VirtualDisplay display) : IClassFixture<Virt
     }
 
     [Theory]
+    [InlineData("tell me a story")]
+    [InlineData("the quick brown fox jumps over the lazy dog 0")]
+    public void Every_key_typed_as_the_field_is_first_clicked_reaches_it(string words)
+    {
+        Write("settings.json", QuietSettings);
+        using var game = new GameProcess(_folder, display.Name, "--scene", "ChatScene");
+        game.UntilScene("ChatScene");
+
+        // Frozen, the game takes the click and the keys in one frame, as a slow frame on a loaded machine does.
+        game.Send("STOP");
+        display.Click("Yabbu Cat", 233, 908);
+        display.Type(words);
+        game.Send("CONT");
+
+        // Enter is refused while the pet is still greeting, so it is pressed until the words have gone.
+        var history = Path.Join(_folder, "ChatHistory", "dialogue_history.json");
+        string[] said = [];
+        game.Until(
+            () => (said = SaidIn(history)).Length > 0,
+            "Nothing typed was sent",
+            meanwhile: () => display.Press("Return"));
+        Assert.Equal([words], said);
+    }
+
+    [Theory]
     [InlineData("{}", "DISPLAY=", "no display")]
     [InlineData("{}", "MESA_GL_VERSION_OVERRIDE=3.3", "OpenGL 4.1")]
     [InlineData("{}", "--scene Moon", "no scene named Moon")]
@@ -143,6 +169,11 @@ public sealed class RealWindowTests(VirtualDisplay display) : IClassFixture<Virt
         foreach (var (x, y) in new[] { (270, 615), (270, 866), (495, 45), (270, 866) })
             display.Click("Yabbu Cat", x, y);
     }
+
+    private static string[] SaidIn(string history) => File.Exists(history)
+        ? [.. JsonSerializer.Deserialize<DialogueListWithTimestamp>(File.ReadAllBytes(history))!.dialogue!
+            .Where(turn => turn.role == "user").Select(turn => turn.content)]
+        : [];
 
     private void Write(string name, string content) => File.WriteAllText(Path.Join(_folder, name), content);
 }
