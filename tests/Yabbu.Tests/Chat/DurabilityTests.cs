@@ -153,8 +153,7 @@ public sealed class DurabilityTests : IDisposable
         int answers = turns.Count(turn => turn.role == "assistant");
         int words = turns.Count(turn => turn.role == "user");
 
-        // A lone greeting is not saved.
-        Assert.Equal(answers == 0 ? Math.Min(spent, 1) : answers, spent);
+        Assert.Equal(answers, spent);
         Assert.InRange(Remembered(folder) - words, 0, 1);
     }
 
