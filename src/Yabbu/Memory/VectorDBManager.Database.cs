@@ -129,6 +129,10 @@ public sealed partial class VectorDBManager
     /// <returns>What is wrong with the database, or null when it is open and sound.</returns>
     private string? TryOpen(string folder)
     {
+        // Where the folder should be, a file would stop the database from starting at all.
+        if (File.Exists(folder))
+            return $"{FolderName} is a file, not a folder";
+
         StrovaEngine? engine = null;
         try
         {
