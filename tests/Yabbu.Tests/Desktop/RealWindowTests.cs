@@ -1,6 +1,5 @@
 using System.Net;
 using System.Text.Json;
-using Yabbu.Chat.History;
 using Yabbu.Shell;
 using Yabbu.Tests.Chat;
 
@@ -86,23 +85,16 @@ public sealed class RealWindowTests(VirtualDisplay display) : IClassFixture<Virt
     public void Every_key_typed_as_the_field_is_first_clicked_reaches_it(string words)
     {
         Write("settings.json", QuietSettings);
-        using var game = new GameProcess(_folder, display.Name, "--scene", "ChatScene");
-        game.UntilScene("ChatScene");
+        using var game = ChatWindow.Open(_folder, display);
 
         // Frozen, the game takes the click and the keys in one frame, as a slow frame on a loaded machine does.
         game.Send("STOP");
-        display.Click("Yabbu Cat", 233, 908);
+        ChatWindow.ClickField(display);
         display.Type(words);
         game.Send("CONT");
 
-        // Enter is refused while the pet is still greeting, so it is pressed until the words have gone.
-        var history = Path.Join(_folder, "ChatHistory", "dialogue_history.json");
-        string[] said = [];
-        game.Until(
-            () => (said = SaidIn(history)).Length > 0,
-            "Nothing typed was sent",
-            meanwhile: () => display.Press("Return"));
-        Assert.Equal([words], said);
+        ChatWindow.Send(game, display, _folder, words);
+        Assert.Equal([words], ChatWindow.Saved(_folder).Where(turn => turn.role == "user").Select(turn => turn.content));
     }
 
     [Theory]
@@ -169,11 +161,6 @@ public sealed class RealWindowTests(VirtualDisplay display) : IClassFixture<Virt
         foreach (var (x, y) in new[] { (270, 615), (270, 866), (495, 45), (270, 866) })
             display.Click("Yabbu Cat", x, y);
     }
-
-    private static string[] SaidIn(string history) => File.Exists(history)
-        ? [.. JsonSerializer.Deserialize<DialogueListWithTimestamp>(File.ReadAllBytes(history))!.dialogue!
-            .Where(turn => turn.role == "user").Select(turn => turn.content)]
-        : [];
 
     private void Write(string name, string content) => File.WriteAllText(Path.Join(_folder, name), content);
 }
