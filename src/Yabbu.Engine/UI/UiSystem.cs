@@ -9,6 +9,9 @@ public sealed class UiSystem : IDisposable
 {
     private const float DragThreshold = 8;
 
+    // Where a widget is tried for cover, as fractions of its size: a banner or a toast over one edge does not cover it.
+    private static readonly Vector2[] CoverProbes = [new(0.5f, 0.5f), new(0.1f, 0.1f), new(0.9f, 0.1f), new(0.1f, 0.9f), new(0.9f, 0.9f)];
+
     private readonly Painter _painter = new();
     private Widget? _dragged;
     private bool _isDragging;
@@ -45,6 +48,25 @@ public sealed class UiSystem : IDisposable
         }
 
         return null;
+    }
+
+    /// <summary>
+    /// Whether the widget is shown but covered: a press on its middle, or near any of its corners, would reach something
+    /// that is not within it, as it does where a dialog's veil or a full-screen ad lies over it.
+    /// </summary>
+    public bool IsCovered(Widget widget)
+    {
+        if (!widget.IsLive)
+            return false;
+
+        var area = widget.ScreenRect;
+        foreach (var probe in CoverProbes)
+        {
+            if (HitTest(area.Min + probe * area.Size) is not { } hit || hit.Owner.IsWithin(widget.Owner))
+                return false;
+        }
+
+        return true;
     }
 
     public void Dispose() => _painter.Dispose();
