@@ -1,4 +1,5 @@
 using Yabbu.Engine.Animation;
+using Yabbu.Shell;
 
 namespace Yabbu.Chat.Recording;
 
@@ -105,7 +106,7 @@ public sealed partial class RecordStateMachine : Component
     }
 
     // What is said while a panel covers the chat is not meant for the pet. Once the panel goes, the pet listens afresh,
-    // unless the chat has a turn under way, which restarts it at its end.
+    // unless the chat has a turn under way, which restarts it at its end, or the credits ran out meanwhile.
     private bool IsHeldByCover()
     {
         bool isCovered = ChatControl.IsCovered;
@@ -117,7 +118,7 @@ public sealed partial class RecordStateMachine : Component
         else if (!isCovered && _isHeldByCover)
         {
             _isHeldByCover = false;
-            if (state == RecordStates.Pause && !ChatControl.IsTurnUnderWay)
+            if (state == RecordStates.Pause && !ChatControl.IsTurnUnderWay && PlayerPrefsKey.ChatRemaining > 0)
                 currentState = RecordStates.Restart;
         }
 
