@@ -32,22 +32,29 @@ internal sealed class ScenePainter : GpuResource
 
         if (camera.Atmosphere.ShadowStrength > 0)
         {
+            Device.Passes.Begin("shadows");
             _shadows.BindForDrawing();
             Begin(camera, isShadowPass: true, new(camera, camera.Atmosphere, aspect, sun, sun, _shadows.Size));
             Gl.Clear(ClearBufferMask.DepthBufferBit);
-            DrawAll(_casters);
+            DrawAll(_casters, "shadows");
         }
 
+        Device.Passes.Begin("solid");
         target.BindForScene();
         Begin(camera, isShadowPass: false, new(camera, camera.Atmosphere, aspect, view, sun, _shadows.Size));
         _shadows.BindForSampling();
         var back = camera.Background ?? Color.Black;
         Gl.ClearColor(back.R * back.A, back.G * back.A, back.B * back.A, back.A);
         Gl.Clear(ClearBufferMask.DepthBufferBit | (isOverlay ? 0 : ClearBufferMask.ColorBufferBit));
-        DrawAll(_solid);
+        DrawAll(_solid, "solid");
         if (camera.Background is null && !isOverlay)
+        {
+            Device.Passes.Begin("sky");
             Cover(Sky);
-        DrawAll(_blended);
+        }
+
+        Device.Passes.Begin("blended");
+        DrawAll(_blended, "blended");
     }
 
     /// <summary>Runs a shader over the whole of the target that is bound.</summary>
@@ -94,11 +101,16 @@ internal sealed class ScenePainter : GpuResource
         Gl.BufferData(BufferTargetARB.UniformBuffer, new ReadOnlySpan<FrameBlock>(in block), BufferUsageARB.StreamDraw);
     }
 
-    private void DrawAll(List<(float Order, Renderer Renderer)> queue)
+    private void DrawAll(List<(float Order, Renderer Renderer)> queue, string pass)
     {
         queue.Sort(static (a, b) => a.Order.CompareTo(b.Order));
         foreach (var (_, renderer) in queue)
+        {
+            if (Device.Passes.ByDraw)
+                Device.Passes.Begin($"{pass}: {renderer.Owner.Name}");
             Guard.Run((renderer, _context), static call => call.renderer.Draw(call._context));
+        }
+
         queue.Clear();
     }
 }

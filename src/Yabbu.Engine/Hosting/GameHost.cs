@@ -186,6 +186,7 @@ public sealed class GameHost : IDisposable
         var began = Stopwatch.GetTimestamp();
         App.Graphics.DrawFrame(App.Screen.Width, App.Screen.Height, _drawUi);
         _window?.Present();
+        App.Graphics.EndFrame();
         return Stopwatch.GetElapsedTime(began);
     }
 
