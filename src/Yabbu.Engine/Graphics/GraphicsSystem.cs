@@ -11,6 +11,9 @@ public sealed class GraphicsSystem : IDisposable
 
     internal GraphicsSystem(GraphicsDevice? device) => Device = device;
 
+    /// <summary>How far drawn frames run over their time.</summary>
+    public FrameBudget Budget { get; } = new();
+
     /// <summary>Raised before the first camera of each drawn frame.</summary>
     public event Action? FrameBeginning;
 
