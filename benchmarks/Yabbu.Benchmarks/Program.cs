@@ -6,6 +6,7 @@ var workloads = new Dictionary<string, Workload>
 {
     ["frames"] = new(FrameBenchmark.Run, FrameBenchmark.Usage, FrameBenchmark.Knows),
     ["passes"] = new(PassBenchmark.Run, PassBenchmark.Usage, FrameBenchmark.Knows),
+    ["shots"] = new(ShotsBenchmark.Run, ShotsBenchmark.Usage, ShotsBenchmark.Takes),
     ["pets"] = new(PetBenchmark.Run, "[PNG FILE]", arguments => arguments.Length <= 1),
     ["chat"] = new(ChatBenchmark.Run),
     ["fur"] = new(FurBenchmark.Run),

@@ -12,7 +12,7 @@ namespace Yabbu.Engine.Graphics;
 public sealed class PassTimes : GpuResource
 {
     private readonly List<uint> _queries = [];
-    private readonly List<(string Part, long Began, long Ended)> _parts = [];
+    private readonly List<(string Part, long Began, long Ended, int Triangles)> _parts = [];
     private readonly Dictionary<string, PassTime> _last = [];
 
     internal PassTimes(GraphicsDevice device) : base(device)
@@ -38,7 +38,7 @@ public sealed class PassTimes : GpuResource
         if (_parts.Count == _queries.Count)
             _queries.Add(Gl.GenQuery());
         Gl.BeginQuery(QueryTarget.TimeElapsed, _queries[_parts.Count]);
-        _parts.Add((part, Stopwatch.GetTimestamp(), 0));
+        _parts.Add((part, Stopwatch.GetTimestamp(), 0, Device.TrianglesDrawn));
     }
 
     /// <summary>Ends the part under way, if any.</summary>
@@ -49,7 +49,7 @@ public sealed class PassTimes : GpuResource
 
         Gl.EndQuery(QueryTarget.TimeElapsed);
         Gl.Finish();
-        _parts[^1] = _parts[^1] with { Ended = Stopwatch.GetTimestamp() };
+        _parts[^1] = _parts[^1] with { Ended = Stopwatch.GetTimestamp(), Triangles = Device.TrianglesDrawn - _parts[^1].Triangles };
     }
 
     /// <summary>Waits for the frame's queries, and keeps their times as <see cref="LastFrame"/>.</summary>
@@ -62,11 +62,11 @@ public sealed class PassTimes : GpuResource
         _last.Clear();
         for (var i = 0; i < _parts.Count; i++)
         {
-            var (part, began, ended) = _parts[i];
+            var (part, began, ended, triangles) = _parts[i];
             Gl.GetQueryObject(_queries[i], QueryObjectParameterName.Result, out ulong nanoseconds);
             var (gpu, cpu) = (nanoseconds / 1e6, Stopwatch.GetElapsedTime(began, ended).TotalMilliseconds);
             var sum = _last.GetValueOrDefault(part);
-            _last[part] = new(sum.Gpu + gpu, sum.Cpu + cpu, sum.Count + 1);
+            _last[part] = new(sum.Gpu + gpu, sum.Cpu + cpu, sum.Count + 1, sum.Triangles + triangles);
         }
 
         _parts.Clear();
@@ -75,5 +75,8 @@ public sealed class PassTimes : GpuResource
     private protected override void Release() => Gl.DeleteQueries(_queries.ToArray());
 }
 
-/// <summary>What a part of a frame took: milliseconds on the GPU and on the main thread, over so many timed stretches.</summary>
-public readonly record struct PassTime(double Gpu, double Cpu, int Count);
+/// <summary>
+/// What a part of a frame took: milliseconds on the GPU and until it was done, over so many timed stretches, and the
+/// triangles that it drew for a camera.
+/// </summary>
+public readonly record struct PassTime(double Gpu, double Cpu, int Count, int Triangles);
