@@ -12,6 +12,7 @@ public class BackupTests
 {
     private const string FirstFile = "/backup/strova_ibp_20261220000000.ibp";
     private const string WriteElement = "00000014 0000000000989681 00 8000000000000040 AABBCC";
+    private const string FirstHead = "00000000 49425002 0000000000000000 0000000000000000 CB68271B";
 
     private readonly SimulatedDisk _disk = new();
     private readonly SetClock _clock = new();
@@ -24,7 +25,8 @@ public class BackupTests
         backup.WriteBackupElement(Backup.BackupFileNamesParser.ParseFilename("_StrovaResources"), 2, 99, [1]);
         backup.WriteBackupElement(10_000_001, 5, 64, [1]);
         Assert.Equal(
-            Hex(WriteElement + "00000012 FFFFFFFFFFFFFFFB 02 8000000000000000 01" + "00000009 0000000000989681 05"),
+            Hex(FirstHead + "00000018 0000000000989681 00 8000000000000040 AABBCC 90FDB442"
+                + "00000016 FFFFFFFFFFFFFFFB 02 8000000000000000 01 362E6AEF" + "0000000D 0000000000989681 05 A89ED160"),
             _disk[FirstFile]);
     }
 
@@ -40,7 +42,7 @@ public class BackupTests
         }
 
         Assert.Equal(["150000", "152700", "153000", "153500"], _disk.Paths.Order().Select(path => path[^10..^4]));
-        Assert.Equal(3 * 13, _disk[_disk.Paths.Max()!].Length);
+        Assert.Equal(BackupFileHead.Size + 3 * 17, _disk[_disk.Paths.Max()!].Length);
     }
 
     [Fact]
@@ -126,11 +128,4 @@ public class BackupTests
     private Backup NewBackup() => new() { FileSystem = _disk, Clock = _clock, BackupFolderName = "/backup" };
 
     private BackupRestorer NewRestorer() => new() { FileSystem = _disk, BackupFolder = "/backup", DataBaseFolder = "/restored" };
-
-    private sealed class SetClock : TimeProvider
-    {
-        public DateTimeOffset Now { get; set; } = new(2026, 12, 20, 15, 30, 42, TimeSpan.Zero);
-
-        public override DateTimeOffset GetUtcNow() => Now;
-    }
 }
