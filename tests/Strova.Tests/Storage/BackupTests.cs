@@ -76,6 +76,62 @@ public class BackupTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_file_that_a_crash_tore_restores_up_to_the_tear_when_a_later_file_follows(bool hasChecksums)
+    {
+        if (hasChecksums)
+        {
+            using (Backup backup = NewBackup())
+            {
+                backup.WriteBackupElement(10_000_001, 0, 64, [0xAA, 0xBB, 0xCC]);
+                backup.WriteBackupElement(10_000_001, 0, 64, [0xDD, 0xDD, 0xDD]);
+            }
+
+            _disk[FirstFile] = _disk[FirstFile][..^1];
+        }
+        else
+        {
+            _disk[FirstFile] = Hex(WriteElement + "00000014 0000000000989681 00 8000000000000040 DDDDDD")[..^1];
+        }
+
+        _clock.Now += TimeSpan.FromDays(1);
+        using (Backup backup = NewBackup())
+            backup.WriteBackupElement(10_000_001, 0, 65, [0x11]);
+
+        NewRestorer().StartRestoration();
+        Assert.Equal([0xAA, 0x11, 0xCC], _disk["/restored/10000001"][64..]);
+    }
+
+    [Fact]
+    public void A_file_with_a_damaged_head_is_never_written_over()
+    {
+        byte[] damaged = Hex(FirstHead + "0000000D 0000000000989681 05 A89ED160");
+        damaged[10] ^= 1;
+        _disk[FirstFile] = damaged;
+        using Backup backup = NewBackup();
+        Assert.Throws<InvalidDataException>(() => backup.WriteBackupElement(10_000_001, 5, 0, []));
+        Assert.Equal(damaged, _disk[FirstFile]);
+    }
+
+    [Fact]
+    public void A_backup_written_before_elements_had_checksums_restores_as_before()
+    {
+        using Stream stream = typeof(BackupTests).Assembly.GetManifestResourceStream("unchecked-backup.txt")!;
+        Dictionary<string, byte[]> files = new StreamReader(stream).ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Where(line => !line.StartsWith('#'))
+            .Select(line => line.Split(' '))
+            .ToDictionary(parts => parts[0], parts => Hex(parts[1]));
+        foreach ((string name, byte[] content) in files.Where(file => file.Key.EndsWith(".ibp")))
+            _disk["/backup/" + name] = content;
+
+        NewRestorer().StartRestoration();
+        Assert.Equal(files["10000002"], _disk["/restored/10000002"]);
+        LTrie recreated = _disk.OpenTable("/restored/10000001");
+        Assert.Equal([null, [0x44]], new byte[] { 1, 4 }.Select(key => recreated.ValueOf([key])));
+    }
+
+    [Theory]
     [InlineData("00000008 0000000000000001")]
     [InlineData("00000010 0000000000000001 00 80000000000000")]
     [InlineData("00000012 0000000000000001 00 7FFFFFFFFFFFFFFF 11")]
@@ -112,6 +168,34 @@ public class BackupTests
         LTrie restored = _disk.OpenTable("/restored/1");
         Assert.Equal([null, [7], [8]], new byte[] { 1, 7, 8 }.Select(key => restored.ValueOf([key])));
         Assert.Equal(0UL, _disk.OpenTable("/restored/2").Count(true));
+    }
+
+    [Fact]
+    public void A_restored_table_has_the_size_of_its_source_after_a_recreation_or_a_replacement()
+    {
+        using Backup backup = NewBackup();
+        LTrie recreated = _disk.OpenTable("/db/1", backup), replaced = _disk.OpenTable("/db/2", backup);
+        LTrie donor = _disk.OpenTable("/db/3", backup);
+        foreach (LTrie table in new[] { recreated, replaced })
+        {
+            for (byte key = 0; key < 20; key++)
+                table.Add([key], Filled(500, key));
+            table.Commit();
+        }
+
+        recreated.RemoveAll(withFileRecreation: true);
+        recreated.Add([1], [1]);
+        recreated.Commit();
+        donor.Add([2], [2]);
+        donor.Commit();
+        replaced.RestoreTableFromTheOtherTable(donor);
+        backup.Dispose();
+
+        NewRestorer().StartRestoration();
+        foreach (string file in new[] { "1", "1.rol", "1.rhp", "2", "2.rol", "2.rhp" })
+            Assert.Equal((file, _disk.LengthOf("/db/" + file)), (file, _disk.LengthOf("/restored/" + file)));
+        Assert.Equal([1], _disk.OpenTable("/restored/1").ValueOf([1]));
+        Assert.Equal([2], _disk.OpenTable("/restored/2").ValueOf([2]));
     }
 
     [Fact]

@@ -55,7 +55,7 @@ public sealed class BackupRestorer
         foreach (BackupChain.Part part in parts)
         {
             using IFile source = new CachedFile(FileSystem.OpenRead(part.Path));
-            for (long offset = part.Start; offset < part.End; )
+            for (long offset = part.Start; offset < part.End;)
             {
                 BackupElement element = BackupElement.Read(source, offset, part.End, part.IsChecked)!.Value;
                 DoPackage(element, source, offset + element.HeadSize);
