@@ -120,7 +120,7 @@ public sealed partial class Backup : IDisposable
         string[] names =
         [
             .. FileSystem.ListFiles(BackupFolderName).Select(path => Path.GetFileName(path))
-                .Where(name => name!.StartsWith(FilePrefix, StringComparison.Ordinal)).Order(StringComparer.Ordinal),
+                .Where(name => name.StartsWith(FilePrefix, StringComparison.Ordinal)).Order(StringComparer.Ordinal),
         ];
         _currentBackup = names.Select(StartOf).Append(start).Max();
         string current = NameOf(_currentBackup);

@@ -19,7 +19,12 @@ public sealed class BackupRestorer
 
     internal IFileSystem FileSystem { get; init; } = DiskFileSystem.Instance;
 
-    /// <summary>Replays every backup file, oldest first. When it returns, the data folder is durable.</summary>
+    /// <summary>
+    /// Checks the backup files and replays them, oldest first. When it returns, the data folder is durable.
+    /// </summary>
+    /// <exception cref="InvalidDataException">
+    /// The backup is damaged; the message names the file and the offset, and nothing was written.
+    /// </exception>
     public void StartRestoration()
     {
         FileSystem.CreateDirectory(DataBaseFolder);
