@@ -189,10 +189,23 @@ public class BackupTests
         donor.Add([2], [2]);
         donor.Commit();
         replaced.RestoreTableFromTheOtherTable(donor);
+
+        // A rollback file that a large transaction grew is emptied when its table opens again.
+        LTrie rewritten = _disk.OpenTable("/db/4", backup);
+        for (int round = 0; round < 2; round++)
+        {
+            for (int key = 0; key < 300; key++)
+                rewritten.Add([(byte)(key >> 8), (byte)key], Filled(500, round));
+            rewritten.Commit();
+        }
+
+        rewritten.Dispose();
+        _disk.OpenTable("/db/4", backup).Dispose();
         backup.Dispose();
 
         NewRestorer().StartRestoration();
-        foreach (string file in new[] { "1", "1.rol", "1.rhp", "2", "2.rol", "2.rhp" })
+        Assert.Equal(0L, _disk.LengthOf("/db/4.rol"));
+        foreach (string file in new[] { "1", "1.rol", "1.rhp", "2", "2.rol", "2.rhp", "4", "4.rol" })
             Assert.Equal((file, _disk.LengthOf("/db/" + file)), (file, _disk.LengthOf("/restored/" + file)));
         Assert.Equal([1], _disk.OpenTable("/restored/1").ValueOf([1]));
         Assert.Equal([2], _disk.OpenTable("/restored/2").ValueOf([2]));
