@@ -58,6 +58,10 @@ internal sealed unsafe class SdlWindow : IDisposable
 
     public void PumpEvents(GameHost host)
     {
+        // Before the events are read: SDL gives a key its text as it reads it, or never.
+        if (_isTyping != App.Ui.TakesText)
+            _ = (_isTyping = !_isTyping) ? SDL_StartTextInput(_window) : SDL_StopTextInput(_window);
+
         for (SDL_Event next; SDL_PollEvent(&next);)
         {
             switch (next.Type)
@@ -81,8 +85,6 @@ internal sealed unsafe class SdlWindow : IDisposable
         }
 
         FitScreen();
-        if (_isTyping != App.Ui.Focused is not null)
-            _ = (_isTyping = !_isTyping) ? SDL_StartTextInput(_window) : SDL_StopTextInput(_window);
     }
 
     public void Present()

@@ -31,6 +31,9 @@ internal sealed class GameProcess : IDisposable
     public static void Signal(Process process, string name) =>
         Process.Start("sh", ["-c", $"kill -{name} {process.Id}"]).WaitForExit();
 
+    /// <summary>Sends the game a signal, such as STOP and CONT, which freeze it and let it go on.</summary>
+    public void Send(string signal) => Signal(_process, signal);
+
     /// <summary>Waits for a scene to be loaded, doing something again and again meanwhile.</summary>
     public void UntilScene(string name, Action? meanwhile = null) =>
         Until(() => Log.Contains($"Scene loaded: {name}\n"), $"{name} was not loaded", meanwhile);

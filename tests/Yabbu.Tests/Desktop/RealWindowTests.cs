@@ -80,6 +80,24 @@ public sealed class RealWindowTests(VirtualDisplay display) : IClassFixture<Virt
     }
 
     [Theory]
+    [InlineData("tell me a story")]
+    [InlineData("the quick brown fox jumps over the lazy dog 0")]
+    public void Every_key_typed_as_the_field_is_first_clicked_reaches_it(string words)
+    {
+        Write("settings.json", QuietSettings);
+        using var game = ChatWindow.Open(_folder, display);
+
+        // Frozen, the game takes the click and the keys in one frame, as a slow frame on a loaded machine does.
+        game.Send("STOP");
+        ChatWindow.ClickField(display);
+        display.Type(words);
+        game.Send("CONT");
+
+        ChatWindow.Send(game, display, _folder, words);
+        Assert.Equal([words], ChatWindow.Saved(_folder).Where(turn => turn.role == "user").Select(turn => turn.content));
+    }
+
+    [Theory]
     [InlineData("{}", "DISPLAY=", "no display")]
     [InlineData("{}", "MESA_GL_VERSION_OVERRIDE=3.3", "OpenGL 4.1")]
     [InlineData("{}", "--scene Moon", "no scene named Moon")]

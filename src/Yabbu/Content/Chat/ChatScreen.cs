@@ -41,6 +41,7 @@ internal static class ChatScreen
             _AIText = speech,
             Waiting = waiting.Owner,
             Ads = ads.Owner,
+            Panel_Chat = panel,
             Language = speaker,
             HistoryControl = history,
             ChatExpand = canvas.Owner.Add(new UIChatExpand { ChatUrl = services.Chat }),
