@@ -8,15 +8,21 @@ public sealed class ProgramFinder(IReadOnlyList<string> folders)
     public static ProgramFinder FromEnvironment()
     {
         var path = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries);
-        if (!OperatingSystem.IsWindows())
-            return new(path);
-
-        string[] installed = [.. new[] { Environment.SpecialFolder.ProgramFiles, Environment.SpecialFolder.ProgramFilesX86 }
-            .Select(Environment.GetFolderPath)
-            .Where(folder => folder.Length > 0)
-            .Select(folder => Path.Join(folder, "eSpeak NG"))];
-        return new([.. path, .. installed]);
+        return OperatingSystem.IsWindows() ? new([.. path, .. InstalledOnWindows()]) : new(path);
     }
+
+    /// <summary>Where the Windows installers of the speaking and the recognising programs put them.</summary>
+    public static IEnumerable<string> InstalledOnWindows() =>
+        from root in new[] { Environment.SpecialFolder.ProgramFiles, Environment.SpecialFolder.ProgramFilesX86 }
+            .Select(Environment.GetFolderPath)
+            .Append(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData) is { Length: > 0 } local
+                ? Path.Join(local, "Programs")
+                : "")
+        where root.Length > 0
+        from folder in InstallerFolders
+        select Path.Join(root, folder);
+
+    private static readonly string[] InstallerFolders = ["eSpeak NG", Path.Join("PocketSphinx", "bin"), "PocketSphinx"];
 
     /// <summary>The full path of a program, such as "lame", or null where none of the folders has it.</summary>
     public string? Find(string name)

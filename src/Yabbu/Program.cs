@@ -1,10 +1,12 @@
 using Yabbu;
 using Yabbu.Engine.Hosting;
+using Yabbu.Shell;
 
+Settings? settings = null;
 try
 {
     var launch = LaunchOptions.Parse(args);
-    var (settings, dataFolder) = launch.LoadSettings();
+    (settings, var dataFolder) = launch.LoadSettings();
     using var host = new GameHost(new(settings.ProductName, dataFolder));
     Game.Start(settings, launch.Scene);
     host.Run();
@@ -12,6 +14,6 @@ try
 }
 catch (StartupException error)
 {
-    Console.Error.WriteLine(error.Message);
+    GameHost.ShowStartupFailure($"{(settings ?? new()).ProductName} cannot start", error);
     return 1;
 }

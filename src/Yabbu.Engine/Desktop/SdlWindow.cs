@@ -85,6 +85,18 @@ internal sealed unsafe class SdlWindow : IDisposable
             _ = (_isTyping = !_isTyping) ? SDL_StartTextInput(_window) : SDL_StopTextInput(_window);
     }
 
+    /// <summary>Brings the window forward, restored if it was minimised, as far as the platform lets a program.</summary>
+    public void Raise()
+    {
+        if ((SDL_GetWindowFlags(_window) & SDL_WindowFlags.SDL_WINDOW_MINIMIZED) != 0)
+            SDL_RestoreWindow(_window);
+        SDL_RaiseWindow(_window);
+    }
+
+    /// <summary>Shows an error in a box of the system's own, beside a window or before there is one; false if none can be shown.</summary>
+    public static bool ShowError(string title, string message) =>
+        SDL_ShowSimpleMessageBox(SDL_MessageBoxFlags.SDL_MESSAGEBOX_ERROR, title, message, null);
+
     public void Present()
     {
         if (_isOffscreen)

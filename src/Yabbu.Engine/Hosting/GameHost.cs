@@ -45,6 +45,8 @@ public sealed class GameHost : IDisposable
             (App.Screen, App.Input, App.Speakers) = (new(options), new(), new());
             App.Web = Own(new Net.Web(App.Clock));
             _window = options.Mode == HostMode.Headless ? null : Own(new SdlWindow(options));
+            if (options.Mode == HostMode.Window && simulation is null)
+                Own(new FolderBell(App.Data.Root, () => _mainThread.Post(_ => ComeForward(), null)));
             App.Desktop = simulation?.Desktop ?? (IDesktop)new SdlDesktop();
             App.Graphics = Own(new GraphicsSystem(_window?.CreateDevice()));
             App.Ui = Own(new UI.UiSystem());
@@ -91,6 +93,16 @@ public sealed class GameHost : IDisposable
 
     /// <summary>Ends <see cref="Run"/> after the current frame. Any thread may call it.</summary>
     public void Quit() => _isQuitting = true;
+
+    /// <summary>
+    /// Tells the player, in a box of the system's own and on standard error, why the game cannot start; a program
+    /// started from a file manager has no terminal to show the message.
+    /// </summary>
+    public static void ShowStartupFailure(string title, StartupException failure)
+    {
+        Console.Error.WriteLine(failure.Message);
+        SdlWindow.ShowError(title, failure.Message);
+    }
 
     /// <summary>Destroys every object, saves the preferences and closes the devices.</summary>
     public void Dispose()
@@ -204,6 +216,12 @@ public sealed class GameHost : IDisposable
             var time = DateTime.Now.ToString("yyyy-MM-ddTHH:mm:ss.fff", CultureInfo.InvariantCulture);
             log.Append($"{time} {level.ToString().ToLowerInvariant()} {text}");
         }
+    }
+
+    private void ComeForward()
+    {
+        Log.Info("Another copy was started with this data folder; this window comes forward.");
+        _window?.Raise();
     }
 
     private T Own<T>(T part) where T : IDisposable
