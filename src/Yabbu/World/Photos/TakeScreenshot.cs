@@ -26,8 +26,9 @@ internal sealed class TakeScreenshot : Component
         {
             try
             {
-                var path = FreeName(folder);
+                var (path, number) = FreeName(folder);
                 SafeFile.Write(path, png);
+                screenshotCount = number;
                 Notice.Instance?.Show($"Saved as {Path.GetFileName(path)}\nin {folder}");
                 return;
             }
@@ -40,12 +41,13 @@ internal sealed class TakeScreenshot : Component
         Notice.Instance?.Show("The picture could not be saved.");
     }
 
-    private string FreeName(string folder)
+    private (string Path, int Number) FreeName(string folder)
     {
+        var number = screenshotCount;
         string path;
         do
-            path = Path.Join(folder, $"screenshot{++screenshotCount}.png");
+            path = Path.Join(folder, $"screenshot{++number}.png");
         while (File.Exists(path));
-        return path;
+        return (path, number);
     }
 }
