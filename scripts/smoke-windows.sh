@@ -20,6 +20,9 @@ program=$root/artifacts/publish/win-x64
 offset() { od -An -t u4 -j "$1" -N 4 "$program/Yabbu.exe" | tr -d ' '; }
 subsystem=$(od -An -t u2 -j $(($(offset 60) + 24 + 68)) -N 2 "$program/Yabbu.exe" | tr -d ' ')
 ((subsystem == 2)) || { echo "Windows smoke: Yabbu.exe is of subsystem $subsystem, not a windowed program" >&2; exit 1; }
+# Explorer, the task bar and Alt-Tab show the icon among the program's resources, at each size they ask for.
+sides=$(wrestool -x --type=14 --raw "$program/Yabbu.exe" 2>/dev/null | od -An -v -t u1 -j 6 -w14 | awk '{ print $1 ? $1 : 256 }' | sort -n | tr '\n' ' ')
+[[ $sides == "16 "*"32 "*"256 " ]] || { echo "Windows smoke: Yabbu.exe carries no icon of 16, 32 and 256 pixels (it has: ${sides:-none})" >&2; exit 1; }
 leftovers=$(cd "$program" && ls | grep -iE '\.(pdb|xml)$|^createdump|DiaSymReader|^mscordaccore|^mscordbi|Mvc|Razor|SignalR|Components' || true)
 [[ -z $leftovers ]] || { echo "Windows smoke: the folder carries what a player does not need: $leftovers" >&2; exit 1; }
 named=$(cd "$program" && ls | sed -E 's/\.[^.]*$//' | grep -cx Yabbu || true)

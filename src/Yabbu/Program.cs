@@ -6,8 +6,15 @@ Settings? settings = null;
 try
 {
     var launch = LaunchOptions.Parse(args);
+    if (launch.IconFolder is { } iconFolder)
+    {
+        ProgramIcon.Write(iconFolder);
+        return 0;
+    }
+
     (settings, var dataFolder) = launch.LoadSettings();
-    using var host = new GameHost(new(settings.ProductName, dataFolder));
+    var icon = Path.Join(AppContext.BaseDirectory, ProgramIcon.NameOf(Edition.All[0]) + ".png");
+    using var host = new GameHost(new(settings.ProductName, dataFolder) { IconFile = icon });
     Game.Start(settings, launch.Scene);
     host.Run();
     return 0;

@@ -28,6 +28,14 @@ internal sealed class GameProcess : IDisposable
 
     public string Log => File.Exists(Path.Join(_folder, "log.txt")) ? File.ReadAllText(Path.Join(_folder, "log.txt")) : "";
 
+    /// <summary>The side of the icon that the window gives the desktop, or null if it gives none.</summary>
+    public int? IconSide(string title)
+    {
+        var window = Tool("xdotool", "search", "--name", $"^{title}$").Split('\n')[0];
+        var property = Tool("xprop", "-id", window, "-f", "_NET_WM_ICON", "32c", " $0", "_NET_WM_ICON").Split(' ');
+        return int.TryParse(property[^1], out var side) ? side : null;
+    }
+
     // The box's title is of a text type that xdotool does not match, so the window list is read instead.
     private string? BoxOnDisplay() => Tool("xwininfo", "-root", "-tree").Split('\n')
         .FirstOrDefault(line => line.Contains(" cannot start\":"))?.Trim().Split(' ')[0];

@@ -21,6 +21,7 @@ public sealed class RealWindowTests(VirtualDisplay display) : IClassFixture<Virt
         using (var first = new GameProcess(_folder, display.Name))
         {
             first.UntilScene("StartSelectScene");
+            Assert.Equal(ProgramIcon.Sides[0], first.IconSide("Yabbu Cat"));
             first.UntilScene("MainScene2", meanwhile: ChooseSecondHome);
             Assert.Equal(0, first.Exit("TERM").Code);
             Assert.DoesNotContain(" error ", first.Log);
