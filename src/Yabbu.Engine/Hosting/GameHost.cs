@@ -83,11 +83,26 @@ public sealed class GameHost : IDisposable
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
         var pacer = new FramePacer();
+        // The longest wait between two frames, which is how long the window last failed to answer, is logged with each
+        // change of scene: the loading of the next is where a slow machine shows it.
+        var (longest, last) = (TimeSpan.Zero, Stopwatch.GetTimestamp());
+        App.Scenes.SceneLoaded += ReportLongestFrame;
         while (!_isQuitting)
         {
             var seconds = pacer.WaitForNextFrame(IsPaused ? 10 : App.Screen.FrameCap);
+            var now = Stopwatch.GetTimestamp();
+            longest = IsPaused ? TimeSpan.Zero : TimeSpan.FromTicks(Math.Max(longest.Ticks, Stopwatch.GetElapsedTime(last, now).Ticks));
+            last = now;
             PumpEvents();
             RunFrame(seconds);
+        }
+
+        App.Scenes.SceneLoaded -= ReportLongestFrame;
+
+        void ReportLongestFrame(string _)
+        {
+            Log.Info($"The longest frame before it took {longest.TotalMilliseconds:F0} ms.");
+            longest = TimeSpan.Zero;
         }
     }
 
