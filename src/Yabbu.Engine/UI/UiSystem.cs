@@ -9,6 +9,9 @@ public sealed class UiSystem : IDisposable
 {
     private const float DragThreshold = 8;
 
+    // Where a widget is tried for cover, as fractions of its size: a banner or a toast over one edge does not cover it.
+    private static readonly Vector2[] CoverProbes = [new(0.5f, 0.5f), new(0.1f, 0.1f), new(0.9f, 0.1f), new(0.1f, 0.9f), new(0.9f, 0.9f)];
+
     private readonly Painter _painter = new();
     private Widget? _dragged;
     private bool _isDragging;
@@ -19,8 +22,17 @@ public sealed class UiSystem : IDisposable
     /// <summary>Whether the pointer was over any widget when this frame began.</summary>
     public bool IsPointerOver { get; private set; }
 
+    private readonly HashSet<TextField> _shownFields = [];
+
     /// <summary>The text field that has the keyboard, if any.</summary>
     public TextField? Focused { get; set; }
+
+    /// <summary>
+    /// Whether the keyboard gives text: while any text field is shown, and not only once one has the keyboard, for the
+    /// keys typed as a field is clicked come before the frame that gives it the keyboard, and a key that came while the
+    /// keyboard gave no text has none to give later.
+    /// </summary>
+    public bool TakesText => Focused is not null || _shownFields.Count > 0;
 
     internal List<Canvas> Canvases { get; } = [];
     internal Widget? Hovered { get; private set; }
@@ -38,7 +50,34 @@ public sealed class UiSystem : IDisposable
         return null;
     }
 
+    /// <summary>
+    /// Whether the widget is shown but covered: a press on its middle, or near any of its corners, would reach something
+    /// that is not within it, as it does where a dialog's veil or a full-screen ad lies over it.
+    /// </summary>
+    public bool IsCovered(Widget widget)
+    {
+        if (!widget.IsLive)
+            return false;
+
+        var area = widget.ScreenRect;
+        foreach (var probe in CoverProbes)
+        {
+            if (HitTest(area.Min + probe * area.Size) is not { } hit || hit.Owner.IsWithin(widget.Owner))
+                return false;
+        }
+
+        return true;
+    }
+
     public void Dispose() => _painter.Dispose();
+
+    internal void SetShown(TextField field, bool isShown)
+    {
+        if (isShown)
+            _shownFields.Add(field);
+        else
+            _shownFields.Remove(field);
+    }
 
     internal void Dispatch(InputState input)
     {
