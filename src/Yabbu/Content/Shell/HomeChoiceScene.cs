@@ -2,7 +2,6 @@ using Yabbu.Content.Pets;
 using Yabbu.Content.Pets.Motions;
 using Yabbu.Content.Places;
 using Yabbu.Pet;
-using Yabbu.Pet.Model;
 using Yabbu.Shell;
 
 namespace Yabbu.Content.Shell;
