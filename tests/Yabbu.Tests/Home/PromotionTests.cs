@@ -43,6 +43,19 @@ public sealed class PromotionTests
         Assert.EndsWith(animal.ToLowerInvariant(), game.Simulation.Desktop.OpenedUrls.Single().Query);
     }
 
+    [Fact]
+    public void A_notice_goes_when_the_waiting_panel_covers_what_it_spoke_of()
+    {
+        using var game = TestGame.Open("MainScene").AtHome();
+        game.Click("More");
+        game.Click("Download");
+        Assert.True(game.IsShown("Notice"));
+
+        game.Click("MorePanel/Close");
+        Assert.True(game.IsShown("Panel_Loading"));
+        Assert.False(game.IsShown("Notice"));
+    }
+
     [Theory]
     [InlineData("Yabbu Fox")]
     [InlineData("Yabbu Cat")]
