@@ -18,5 +18,12 @@ internal static class Timing
         return sorted[sorted.Length / 2];
     }
 
+    /// <summary>The sample below which a share of them lies, such as 0.95 for the 95th percentile.</summary>
+    public static double Percentile(this IEnumerable<double> samples, double share)
+    {
+        double[] sorted = [.. samples.Order()];
+        return sorted[Math.Max(0, (int)Math.Ceiling(share * sorted.Length) - 1)];
+    }
+
     public static string Verdict(bool met) => met ? "met" : "MISSED";
 }

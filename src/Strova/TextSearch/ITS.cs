@@ -8,6 +8,7 @@ namespace Strova.TextSearch;
 internal sealed class ITS(Transaction tran, string tableName, bool forWriting) : IDisposable
 {
     public const byte RunStampKey = 4;
+    public const byte VersionKey = 5;
     public const int CurrentBlockKey = 11;
     public const int NumberInBlockKey = 12;
 
@@ -28,11 +29,24 @@ internal sealed class ITS(Transaction tran, string tableName, bool forWriting) :
     /// <summary>Word to <see cref="WordInDocs"/>.</summary>
     public NestedTable words => Open(20);
 
+    /// <summary>Word to its <see cref="TextSearch.Postings"/>, from version 3 on.</summary>
+    public NestedTable postings => Open(21);
+
     /// <summary>The key of the words that the bitmaps know a document by.</summary>
     public static byte[] IndexedKey(int document) => document.To_4_bytes_array_BigEndian().Concat((byte)0);
 
     /// <summary>The key of a document's new words, until an indexing run takes them.</summary>
     public static byte[] PendingKey(int document) => document.To_4_bytes_array_BigEndian().Concat((byte)1);
+
+    /// <summary>How the table's words were made; a table without documents takes the latest version.</summary>
+    public TextIndexVersion Version => tran.Select<byte, int>(tableName, VersionKey) switch
+    {
+        { Exists: false } => i2e.Count() == 0 ? TextIndexVersion.Postings : TextIndexVersion.Lowered,
+        { Value: var version } when Enum.IsDefined((TextIndexVersion)version) => (TextIndexVersion)version,
+        { Value: var version } => throw new InvalidDataException($"The text index has version {version}, which this Strova cannot read."),
+    };
+
+    public void WriteVersion(TextIndexVersion version) => tran.Insert(tableName, VersionKey, (int)version);
 
     public int? FindDocument(byte[] externalId) => e2i.Select<byte[], int>(externalId) is { Exists: true } row ? row.Value : null;
 

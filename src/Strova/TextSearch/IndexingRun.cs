@@ -17,7 +17,10 @@ internal sealed class IndexingRun(Transaction tran, string tableName, ITS index)
             var run = new IndexingRun(tran, tableName, index);
             foreach (uint document in documents.Order())
                 run.TakePendingList((int)document);
-            run.WriteBitmaps(run.PlaceWords());
+            if (index.Version == TextIndexVersion.Postings)
+                run.WritePostings();
+            else
+                run.WriteBitmaps(run.PlaceWords());
             tran.Insert(tableName, ITS.RunStampKey, started);
         }
     }
@@ -37,6 +40,13 @@ internal sealed class IndexingRun(Transaction tran, string tableName, ITS index)
         }
         index.srch.RemoveKey(ITS.PendingKey(document));
         index.srch.Insert(ITS.IndexedKey(document), pending);
+    }
+
+    /// <summary>Rewrites the documents of each changed word, in word order, which the table writes fastest.</summary>
+    private void WritePostings()
+    {
+        foreach (var (word, changes) in changesByWord.OrderBy(entry => entry.Key, StringComparer.Ordinal))
+            index.postings.Insert(word, Postings.Update(index.postings.Select<string, byte[]>(word).Value, changes));
     }
 
     /// <summary>Looks up the place of each changed word, giving a new word the next free one.</summary>

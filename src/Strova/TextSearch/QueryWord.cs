@@ -1,4 +1,4 @@
 namespace Strova.TextSearch;
 
-/// <summary>A lower-case word to find whole, or as the start of any indexed word.</summary>
+/// <summary>A word in its indexed form, to find whole or as the start of any indexed word.</summary>
 internal readonly record struct QueryWord(string Text, bool FullMatch);

@@ -17,6 +17,9 @@ public abstract class SBlock
     /// <summary>Null for a block that combines two others.</summary>
     internal QueryWords? Words { get; }
 
+    /// <summary>The words in the indexed form of the query's table, once the query has read its version.</summary>
+    internal List<QueryWord>? ParsedWords { get; set; }
+
     private TextSearchTable Query =>
         _tsm ?? throw new InvalidOperationException("Strova.Exception: first search block must be added via TextSearchTable");
 
@@ -74,7 +77,7 @@ public abstract class SBlock
     }
 
     internal byte[] GetBitmap() => foundBitmap ??=
-        (Words?.Parsed.Select(Query.BitmapOf) ?? operands.Select(operand => operand.GetBitmap()))
+        (Words != null ? Query.WordsOf(this).Select(Query.BitmapOf) : operands.Select(operand => operand.GetBitmap()))
             .DefaultIfEmpty([])
             .Aggregate(Merge);
 

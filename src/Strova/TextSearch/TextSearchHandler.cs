@@ -19,18 +19,24 @@ internal sealed class TextSearchHandler(Transaction tran)
     }
 
     public void InsertDocumentText(
-        string tableName, byte[] documentId, HashSet<string> words, bool deferredIndexing, eInsertMode mode)
+        string tableName, byte[] documentId, string? containsWords, string? fullMatchWords, int containsMinimalLength,
+        bool deferredIndexing, eInsertMode mode)
     {
+        using var index = new ITS(tran, tableName, forWriting: true);
+        var version = index.Version;
+        var words = WordList.GetWordsDefinitionFromText(
+            containsWords, fullMatchWords, containsMinimalLength, tran.Engine.Configuration.TextSearchConfig.MaximalWordSize,
+            version);
+
         // Each word becomes a key. One too long would fail every run of the deferred indexer and hold up all work behind it.
         foreach (string word in words)
             LTrieRootNode.CheckKey(word.To_UTF8Bytes());
 
-        using var index = new ITS(tran, tableName, forWriting: true);
         int? known = index.FindDocument(documentId);
         if (known == null && (words.Count == 0 || mode == eInsertMode.Remove))
             return;
 
-        int document = known ?? Register(index, documentId);
+        int document = known ?? Register(index, documentId, version);
 
         // Documents are numbered without gaps. A number beyond them would make a bitmap of up to 256 MB for every word.
         if (document < 1 || (ulong)document > index.i2e.Count())
@@ -70,9 +76,11 @@ internal sealed class TextSearchHandler(Transaction tran)
             tran.Engine.DeferredIndexer.StartDefferedIndexing();
     }
 
-    private static int Register(ITS index, byte[] documentId)
+    private static int Register(ITS index, byte[] documentId, TextIndexVersion version)
     {
         int document = index.i2e.Max<int, byte[]>().Key + 1;
+        if (document == 1)
+            index.WriteVersion(version);
         index.e2i.Insert(documentId, document);
         index.i2e.Insert(document, documentId);
         return document;

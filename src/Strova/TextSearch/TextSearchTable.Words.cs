@@ -6,34 +6,79 @@ namespace Strova.TextSearch;
 
 public sealed partial class TextSearchTable
 {
+    private readonly List<SBlock> unparsedBlocks = [];
     private readonly HashSet<QueryWord> unresolvedWords = [];
+    private TextIndexVersion? version;
 
-    // The indexed words that each query word stands for, and their bitmaps. Each is read once in a query's life.
-    private readonly Dictionary<QueryWord, List<WordInDocs>> PureWords = [];
-    private readonly Dictionary<WordInDocs, byte[]> RealWords = [];
+    // The documents of each query word: the indexed words that it stands for, merged. Each is read once in a query's life.
+    private readonly Dictionary<QueryWord, byte[]> PureWords = [];
+
+    internal List<QueryWord> WordsOf(SBlock block)
+    {
+        ComputeWordsOrigin();
+        return block.ParsedWords!;
+    }
 
     internal byte[] BitmapOf(QueryWord word)
     {
-        if (unresolvedWords.Count > 0)
-            ComputeWordsOrigin();
-        return PureWords[word].Select(place => RealWords[place]).Aggregate(Array.Empty<byte>(), WABI.MergeByOrLogic);
+        ComputeWordsOrigin();
+        return PureWords[word];
     }
 
-    /// <summary>Resolves the new words of all blocks together, so that each block of bitmaps is unpacked only once.</summary>
     private void ComputeWordsOrigin()
     {
-        using var index = new ITS(_tran, _tableName, forWriting: false);
-        foreach (var word in unresolvedWords.Where(word => !PureWords.ContainsKey(word)))
-            PureWords.Add(word, FindPlaces(index, word));
+        if (unparsedBlocks.Count == 0 && unresolvedWords.Count == 0)
+            return;
 
-        var unloaded = unresolvedWords.SelectMany(word => PureWords[word]).Where(place => !RealWords.ContainsKey(place));
-        foreach (var block in unloaded.GroupBy(place => place.BlockId).OrderBy(block => block.Key))
+        using var index = new ITS(_tran, _tableName, forWriting: false);
+        version ??= index.Version;
+        foreach (var block in unparsedBlocks)
+            unresolvedWords.UnionWith(block.ParsedWords = block.Words!.Parse(version.Value));
+        unparsedBlocks.Clear();
+
+        var words = unresolvedWords.Where(word => !PureWords.ContainsKey(word)).ToList();
+        if (version == TextIndexVersion.Postings)
         {
-            var bitmaps = WordBlock.Read(index.FindBlock(block.Key), [.. block.Select(place => place.NumberInBlock)]);
-            foreach (var place in block)
-                RealWords[place] = WABI.FromStored(bitmaps.GetValueOrDefault(place.NumberInBlock));
+            foreach (var word in words)
+                PureWords.Add(word, ReadPostings(index, word));
+        }
+        else
+        {
+            ReadBlocks(index, words);
         }
         unresolvedWords.Clear();
+    }
+
+    private byte[] ReadPostings(ITS index, QueryWord word)
+    {
+        byte[] bitmap = [];
+        if (word.FullMatch)
+        {
+            Postings.OrInto(index.postings.Select<string, byte[]>(word.Text).Value, ref bitmap);
+            return bitmap;
+        }
+
+        RowBytesEnumerator rows = index.postings.WalkRows(Walk.StartsWith(Direction.Forward, ConvertKey(word.Text))).GetEnumerator();
+        int taken = 0;
+        for (; taken < NoisyQuantity && rows.MoveNext(); taken++)
+            Postings.OrInto(rows.Current.Value, ref bitmap);
+        SearchCriteriaIsNoisy |= taken == NoisyQuantity;
+        return bitmap;
+    }
+
+    /// <summary>Resolves the words of an index of blocks together, so that each block of bitmaps is unpacked only once.</summary>
+    private void ReadBlocks(ITS index, List<QueryWord> words)
+    {
+        var places = words.ToDictionary(word => word, word => FindPlaces(index, word));
+        var bitmaps = new Dictionary<WordInDocs, byte[]>();
+        foreach (var block in places.Values.SelectMany(list => list).Distinct().GroupBy(place => place.BlockId).OrderBy(block => block.Key))
+        {
+            var stored = WordBlock.Read(index.FindBlock(block.Key), [.. block.Select(place => place.NumberInBlock)]);
+            foreach (var place in block)
+                bitmaps[place] = WABI.FromStored(stored.GetValueOrDefault(place.NumberInBlock));
+        }
+        foreach (var (word, list) in places)
+            PureWords.Add(word, list.Select(place => bitmaps[place]).Aggregate(Array.Empty<byte>(), WABI.MergeByOrLogic));
     }
 
     private List<WordInDocs> FindPlaces(ITS index, QueryWord word)

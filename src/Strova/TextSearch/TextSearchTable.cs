@@ -1,4 +1,6 @@
 using Strova.Transactions;
+using Strova.Utils;
+using Strova.VurevTrie.Iterations;
 
 namespace Strova.TextSearch;
 
@@ -23,7 +25,7 @@ public sealed partial class TextSearchTable
     /// <summary>Whether a contains word reached <see cref="NoisyQuantity"/>, so that documents may be missing.</summary>
     public bool SearchCriteriaIsNoisy { get; private set; }
 
-    /// <summary>Where the results begin, if both ends are set. Right only for ids first inserted in ascending order.</summary>
+    /// <summary>Where the results begin, if both ends are set: the lower end, or the upper one if <see cref="Descending"/>.</summary>
     public byte[]? ExternalDocumentIdStart { get; set; }
 
     /// <summary>Where the results end, if both ends are set.</summary>
@@ -62,34 +64,50 @@ public sealed partial class TextSearchTable
     internal SBlock Register(SBlock block, bool ignoreOnEmptyParameters)
     {
         block.JoinQuery(this, ignoreOnEmptyParameters);
-        unresolvedWords.UnionWith(block.Words?.Parsed ?? []);
+        if (block.Words != null)
+            unparsedBlocks.Add(block);
         return block;
     }
 
     internal IEnumerable<byte[]> GetDocumentIDs(SBlock block)
     {
         using var index = new ITS(_tran, _tableName, forWriting: false);
-        if (FindRange(index) is not var (lowest, highest))
-            yield break;
-        foreach (int document in WABI.Walk(block.GetBitmap(), lowest, highest, Descending))
+        var bitmap = block.GetBitmap();
+        byte[]? low = null, high = null;
+        if (ExternalDocumentIdStart is { } start && ExternalDocumentIdStop is { } stop)
         {
-            if (index.i2e.Select<int, byte[]>(document).Value is { } externalId)
+            (low, high) = Descending ? (stop, start) : (start, stop);
+            if (KeepRange(index, bitmap, low, high) is { } inRange)
+                (bitmap, low, high) = (inRange, null, null);
+        }
+
+        foreach (int document in WABI.Walk(bitmap, 0, int.MaxValue, Descending))
+        {
+            if (index.i2e.Select<int, byte[]>(document).Value is not { } externalId)
+                continue;
+            if (low == null || (externalId.AsSpan().SequenceCompareTo(low) >= 0 && externalId.AsSpan().SequenceCompareTo(high) <= 0))
                 yield return externalId;
         }
     }
 
-    /// <summary>The document numbers of the ends of the range; null if no document lies in it.</summary>
-    private (int Lowest, int Highest)? FindRange(ITS index)
+    /// <summary>
+    /// The found documents whose ids lie in the range, read from the ids' own table: ids come in any order, so their numbers
+    /// may lie anywhere. Null when the range holds more ids than were found, as then comparing each found id costs less.
+    /// </summary>
+    private static byte[]? KeepRange(ITS index, byte[] bitmap, byte[] low, byte[] high)
     {
-        if (ExternalDocumentIdStart is not { } start || ExternalDocumentIdStop is not { } stop)
-            return (0, int.MaxValue);
-
-        var (low, high) = Descending ? (stop, start) : (start, stop);
-        if (index.e2i.SelectBackwardFromTo<byte[], int>(high, true, low, true).FirstOrDefault() is not { } last)
-            return null;
-        var fromLow = low is []
-            ? index.e2i.SelectForward<byte[], int>()
-            : index.e2i.SelectForwardStartFrom<byte[], int>(low, true);
-        return (fromLow.First().Value, last.Value);
+        long found = WABI.Count(bitmap);
+        var inRange = new byte[bitmap.Length];
+        var rows = index.e2i.WalkRows(low is [] ? Walk.All(Direction.Forward) : Walk.StartFrom(Direction.Forward, low, true))
+            .GetEnumerator();
+        for (long seen = 0; rows.MoveNext() && rows.Current.Key.SequenceCompareTo(high) <= 0; seen++)
+        {
+            if (seen == found)
+                return null;
+            int document = IntegerCode.ReadBigEndian<int>(rows.Current.Value);
+            if (document >= 0 && document < 8L * bitmap.Length)
+                inRange[document / 8] |= (byte)(1 << document % 8);
+        }
+        return WABI.MergeByAndLogic(bitmap, inRange);
     }
 }

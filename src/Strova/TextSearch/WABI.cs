@@ -32,6 +32,9 @@ internal static class WABI
         return [Protocol, Plain, .. bitmap];
     }
 
+    /// <summary>How many documents the bitmap holds.</summary>
+    public static long Count(byte[] bitmap) => TensorPrimitives.PopCount<byte>(bitmap);
+
     public static byte[] MergeByAndLogic(byte[] left, byte[] right)
     {
         var result = new byte[Math.Min(left.Length, right.Length)];

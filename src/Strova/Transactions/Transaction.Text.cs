@@ -61,9 +61,7 @@ public sealed partial class Transaction
         if (documentId == null || string.IsNullOrEmpty(tableName) || (mode != eInsertMode.Insert && !hasText))
             return;
 
-        var words = WordList.GetWordsDefinitionFromText(
-            containsWords, fullMatchWords, containsMinimalLength, engine.Configuration.TextSearchConfig.MaximalWordSize);
         tsh ??= new TextSearchHandler(this);
-        tsh.InsertDocumentText(tableName, documentId, words, deferredIndexing, mode);
+        tsh.InsertDocumentText(tableName, documentId, containsWords, fullMatchWords, containsMinimalLength, deferredIndexing, mode);
     }
 }

@@ -33,7 +33,7 @@ namespace Strova.Utils;
 /// <summary>The database's serializer: a tagless binary record format, flat dictionary codecs, and a JSON pair.</summary>
 public static partial class Kodra
 {
-    private const int MaxVarintLength = 10;
+    internal const int MaxVarintLength = 10;
 
     // The markers in front of a value that may be absent.
     private const byte Present = 0;
@@ -71,7 +71,7 @@ public static partial class Kodra
     /// <summary>Decodes the 32-bit varint at the start of the bytes.</summary>
     public static uint ToUInt32(byte[] bytes) => (uint)ToTarget(bytes, 32);
 
-    private static int WriteVarint(Span<byte> target, ulong value)
+    internal static int WriteVarint(Span<byte> target, ulong value)
     {
         int length = 0;
         for (; value >= 0x80; value >>= 7)
@@ -93,7 +93,7 @@ public static partial class Kodra
     }
 
     /// <summary>Takes a varint off the front of the bytes; false if they end first.</summary>
-    private static bool TryReadVarint(ref ReadOnlySpan<byte> bytes, int bits, out ulong value)
+    internal static bool TryReadVarint(ref ReadOnlySpan<byte> bytes, int bits, out ulong value)
     {
         value = 0;
         for (int shift = 0; !bytes.IsEmpty; shift += 7)

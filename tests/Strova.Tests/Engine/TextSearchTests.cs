@@ -29,26 +29,37 @@ public sealed class TextSearchTests : IDisposable
     public void The_index_has_its_stored_form()
     {
         db.Commit(tran => tran.TextInsert("t", [0xAB], fullMatchWords: "word"));
+        db.Commit(tran =>
+        {
+            for (byte id = 2; id <= 20; id++)
+                tran.TextInsert("t", [id], fullMatchWords: id == 20 ? "word other" : "other");
+        });
         using var tran = db.Engine.GetTransaction();
 
         AssertHex("80000001", Value(1, Hex("AB")));
         AssertHex("AB", Value(2, 1));
         Assert.Equal("word ", Value(3, Hex("80000001 00")).GZip_Decompress().ToUTF8String());
-        AssertHex("00000001 00000001", Value(20, "word"));
-        var block = Value(10, 1u);
-        Assert.Equal(64, block.Length);
-        AssertHex("01 03 010002", block.Substring(4, block.To_Int32_BigEndian())!.GZip_Decompress());
-        Assert.Equal((1u, 1u), (tran.Select<int, uint>("t", 11).Value, tran.Select<int, uint>("t", 12).Value));
+        Assert.Equal(3, tran.Select<byte, int>("t", 5).Value);
+
+        // The gaps between document numbers, with room to grow by half once a word has grown; or a bitmap, if shorter.
+        AssertHex("00 02 0113 0000", Value(21, "word"));
+        AssertHex("01 03 FCFF1F", Value(21, "other"));
+        Assert.Null(tran.SelectTable("t", (byte)20, 0).Select<string, byte[]>("word").Value);
 
         byte[] Value<TKey>(byte row, TKey key) => tran.SelectTable("t", row, 0).Select<TKey, byte[]>(key).Value;
     }
 
     [Theory]
-    [InlineData(1, 0)]
-    [InlineData(2, 0.5)]
-    [InlineData(3, 1)]
-    public void Random_edits_and_queries_agree_with_a_scan(int seed, double deferredShare)
+    [InlineData(1, 0, 3)]
+    [InlineData(2, 0.5, 3)]
+    [InlineData(3, 1, 3)]
+    [InlineData(4, 0.5, 2)]
+    [InlineData(5, 0.5, 1)]
+    public void Random_edits_and_queries_agree_with_a_scan(int seed, double deferredShare, int version)
     {
+        // An index of an earlier version goes on being written as that version.
+        if (version < 3)
+            db.Commit(tran => tran.Insert("t", ITS.VersionKey, version));
         var random = new Random(seed);
         var committed = new Dictionary<byte, HashSet<string>>();
         for (int round = 0; round < 25; round++)
@@ -162,6 +173,113 @@ public sealed class TextSearchTests : IDisposable
         Assert.Equal([33, 64], Ids(block));
         (table.ExternalDocumentIdStart, table.ExternalDocumentIdStop) = ([201], [250]);
         Assert.Empty(Ids(block));
+    }
+
+    [Fact]
+    public void A_range_finds_what_it_holds_whatever_order_the_ids_came_in()
+    {
+        // Two-byte ids, so that their byte order is their numeric order. Every third document is rare.
+        var random = new Random(7);
+        var ids = Enumerable.Range(0, 500).Select(id => (ushort)(id * 3 + 1)).ToArray();
+        random.Shuffle(ids);
+        foreach (var batch in ids.Chunk(120))
+            db.Commit(tran => Array.ForEach(batch, id => tran.TextInsert("t", Id(id), id % 3 == 0 ? "common rare" : "common")));
+
+        using var tran = db.Engine.GetTransaction();
+        (int Low, int High)[] ranges = [(300, 600), (0, 1500), (1, 1), (450, 460), (1497, 3000), (700, 100), (5, 40)];
+        foreach (string word in new[] { "common", "rare" })
+        {
+            foreach (var (low, high) in ranges)
+            {
+                foreach (bool descending in new[] { true, false })
+                {
+                    var table = tran.TextSearch("t");
+                    table.Descending = descending;
+                    (table.ExternalDocumentIdStart, table.ExternalDocumentIdStop) =
+                        descending ? (Id(high), Id(low)) : (Id(low), Id(high));
+                    var expected = ids.Where(id => id >= low && id <= high && (word == "common" || id % 3 == 0));
+                    var found = table.BlockAnd(word).GetDocumentIDs().Select(id => (ushort)(id[0] << 8 | id[1]));
+                    Assert.Equal(descending ? expected.Reverse() : expected, found);
+                }
+            }
+        }
+
+        static byte[] Id(int id) => [(byte)(id >> 8), (byte)id];
+    }
+
+    [Theory]
+    [InlineData("διαχωριστής", "", "ΔΙΑΧΩΡΙΣΤΉΣ", "", true)]
+    [InlineData("", "Σίσυφος", "", "ΣΊΣΥΦΟΣ", true)]
+    [InlineData("ΣΊΣΥΦΟΣ", "", "σίσυφος", "", true)]
+    [InlineData("Straße", "", "STRASSE", "", true)]
+    [InlineData("", "STRASSE", "", "straße", true)]
+    [InlineData("ﬁnal", "", "FINAL", "", true)]
+    [InlineData("Hello", "", "hELL", "", true)]
+    [InlineData("🙂emoji", "", "\uFFFDemoji", "", false)]
+    [InlineData("🙂emoji", "", "🙂emo", "", true)]
+    [InlineData("aaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaa🙂xyz", "", "🙂xyz", "", true)]
+    [InlineData("aaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaa🙂xyz", "", "\uFFFDxyz", "", false)]
+    public void Letter_case_is_folded_and_surrogate_pairs_stay_whole(
+        string contains, string fullMatch, string queryContains, string queryFullMatch, bool isFound)
+    {
+        using var plain = new TestDatabase();
+        plain.Commit(tran => tran.TextInsert("t", [1], contains, fullMatch));
+        var found = plain.Read(tran => Ids(tran.TextSearch("t").BlockAnd(queryContains, queryFullMatch)));
+        Assert.Equal(isFound ? [1] : [], found);
+    }
+
+    [Fact]
+    public void No_word_begins_or_ends_inside_a_surrogate_pair()
+    {
+        // Words of seven characters at most: the pair would be the seventh and eighth.
+        db.Commit(tran => tran.TextInsert("t", [1], "🙂emoji abcdef🙂xyz", "x🙂y"));
+        var words = db.Read(tran => tran.TextGetDocumentsSearchables("t", [[1]]))[[1]];
+        Assert.Equal(
+            "abcdef bcdef cdef def emoji moji oji xyz x🙂y 🙂emoji 🙂xyz", string.Join(' ', words.Order(StringComparer.Ordinal)));
+    }
+
+    [Fact]
+    public void An_index_written_before_is_searched_by_the_words_it_holds()
+    {
+        // Written by the earlier version: lower-cased words, and the endings of a character beyond the first plane cut in two.
+        using var old = new TestDatabase(settings =>
+            settings.TextSearchConfig = new() { QuantityOfWordsInBlock = 7, MinimalBlockReservInBytes = 64, MaximalWordSize = 7 });
+        foreach (string file in new[] { "10000001", "_StrovaSchema" })
+        {
+            using var stream = typeof(TextSearchTests).Assembly.GetManifestResourceStream($"TextIndexV1/{file}")!;
+            using var copy = new MemoryStream();
+            stream.CopyTo(copy);
+            old.Disk[$"{old.Folder}/{file}"] = copy.ToArray();
+        }
+
+        (string Contains, string FullMatch, byte[] Found)[] queries =
+        [
+            ("HEL", "", [1, 9, 2]), ("σίσυφος", "", [5]), ("ΣΊΣΥΦΟΣ", "", [9]), ("", "σίσυφοσ", [9]), ("", "#STRAßE", [5]),
+            ("STRASSE", "", []), ("straße", "", [7]), ("\uFFFDemoji", "", [2]), ("🙂emoji", "", [2]), ("", "WORLD", [4, 9]),
+            ("xyz", "", [7]), ("ΔΙΑΧΩΡ", "", [4, 5]), ("ΣΤΉΣ", "", [4]), ("στής", "", [5]),
+        ];
+        AssertAnswers();
+
+        // It goes on making its words as before, so that old and new documents answer alike.
+        old.Commit(tran =>
+        {
+            tran.TextInsert("old", [3], "Σίσυφος", "");
+            tran.TextRemoveAll("old", [4]);
+        });
+        old.Commit(tran => tran.TextInsert("new", [1], "Σίσυφος", ""));
+        queries = [("σίσυφος", "", [3, 5]), ("ΣΊΣΥΦΟΣ", "", [9]), ("", "WORLD", [9]), ("\uFFFDemoji", "", [2])];
+        AssertAnswers();
+        Assert.Equal([1], old.Read(tran => Ids(tran.TextSearch("new").BlockAnd("ΣΊΣΥΦΟΣ"))));
+
+        void AssertAnswers()
+        {
+            using var tran = old.Engine.GetTransaction();
+            foreach (var (contains, fullMatch, found) in queries)
+            {
+                var block = tran.TextSearch("old").BlockAnd(contains, fullMatch);
+                Assert.True(found.SequenceEqual(Ids(block)), $"{contains}|{fullMatch}: {string.Join(',', Ids(block))}");
+            }
+        }
     }
 
     [Fact]

@@ -1,0 +1,14 @@
+namespace Strova.TextSearch;
+
+/// <summary>How a text table's words were made. A table keeps the version that its first document was indexed with.</summary>
+internal enum TextIndexVersion
+{
+    /// <summary>Lower-cased by the platform, with a character beyond the first plane cut in two. No version row.</summary>
+    Lowered = 1,
+
+    /// <summary>Case-folded as Unicode does, with surrogate pairs kept whole.</summary>
+    Folded = 2,
+
+    /// <summary>Words as in version 2, each with its documents in a value of its own (<see cref="Postings"/>), and no blocks.</summary>
+    Postings = 3,
+}
