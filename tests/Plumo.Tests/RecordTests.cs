@@ -34,11 +34,21 @@ public sealed class RecordTests
     {
         var strand = new HairStrand
         {
-            bend = new(1, 2, 3, 4), scaleMatrix = new(5, 6, 7), rootAndOrientationMatrix = Matrix4x4.CreateTranslation(8, 9, 10),
-            uv = new(11, 12), uvOffset = new(13, 14), triangles = new(15, 16, 17), barycentricCoordinates = new(18, 19, 20),
-            windContribution = 21, clumpIndices = 22, clumpMask = 23, twist = new(24, 25, 26, 27), overrideColor = new(28, 29, 30, 31),
+            bend = new(1, 2, 3, 4),
+            scaleMatrix = new(5, 6, 7),
+            rootAndOrientationMatrix = Matrix4x4.CreateTranslation(8, 9, 10),
+            uv = new(11, 12),
+            uvOffset = new(13, 14),
+            triangles = new(15, 16, 17),
+            barycentricCoordinates = new(18, 19, 20),
+            windContribution = 21,
+            clumpIndices = 22,
+            clumpMask = 23,
+            twist = new(24, 25, 26, 27),
+            overrideColor = new(28, 29, 30, 31),
         };
-        var groom = new StrandGroom(new(1, 2), new(3, 4), new(5, 6), new(7, 8), 9, 10, 11, 12, new(13, 14, 15, 16), new(17, 18, 19, 20));
+        var groom = new StrandGroom(
+            new(1, 2), new(3, 4), new(5, 6), new(7, 8), 9, 10, 11, 12, new(13, 14, 15, 16), new(17, 18, 19, 20));
         float[] strandFloats =
         [
             1, 2, 3, 4, 5, 0, 0, 0, 0, 6, 0, 0, 0, 0, 7, 0, 0, 0, 0, 1, 1, 0, 0, 0, 0, 1, 0, 0, 0, 0, 1, 0, 8, 9, 10, 1,
