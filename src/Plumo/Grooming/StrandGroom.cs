@@ -29,7 +29,7 @@ public readonly record struct StrandGroom(
         new(new(Neutral), new(Neutral), new(Neutral), new(Neutral), 1, 0, 1, 1, Vector4.Zero, Vector4.UnitW);
 
     /// <summary>The groom that a record holds.</summary>
-    public static StrandGroom convertFromStruct(StrandGroomStruct record) => record.groom;
+    public static StrandGroom convertFromStruct(StrandGroomStruct record) => record.Groom;
 
     /// <summary>The stored form of an object-space direction, at a root. Its length, up to 1, is the strength.</summary>
     public static Vector2 encodeFlow(Vector3 flow, HairStrand strand, MeshData mesh)
