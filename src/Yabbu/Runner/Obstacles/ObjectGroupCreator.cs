@@ -35,8 +35,7 @@ internal sealed class ObjectGroupCreator : Component
             BuildStage(entries, depths);
     }
 
-    private static bool IsBlocker(SceneObject? item) =>
-        item is not null && (item.Name.Contains("Blocker") || item.Name.Contains("BLOCKER"));
+    private static bool IsBlocker(SceneObject? item) => item?.Get<Blocker>() is not null;
 
     private void BuildStage(Vector4 entries, Vector3 depths)
     {
