@@ -36,7 +36,6 @@ internal sealed partial class MobileAdsManager
 
     private void OnAppStateChanged(AppState state)
     {
-        Log.Info($"App State changed to : {state}");
         if (state == AppState.Foreground && !isOtherAdShowing)
             ShowOpenAd();
     }

@@ -71,8 +71,6 @@ internal sealed partial class MobileAdsManager
         if (!MayRequest)
             return;
 
-        if (banner == bannerViewDown)
-            Log.Info("RequestBannerDown");
         banner.View?.Destroy();
         var view = banner.View = sdk.CreateBanner(BannerId, banner.Position);
         if (!banner.IsWanted)
@@ -101,7 +99,7 @@ internal sealed partial class MobileAdsManager
             sdk.RunNextFrame(() => PassOnHeight(view.HeightInPixels));
         banner.IsLoaded = true;
         VornAdUIManager.Instance?.HideBannerAd();
-        Log.Info($"HandleAdLoaded {banner.LogName} event received");
+        Log.Info($"The {banner.LogName} banner has loaded.");
     }
 
     private void PassOnHeight(float pixels)

@@ -30,7 +30,7 @@ internal sealed class VornAdUIManager : LongLived<VornAdUIManager>
     {
         if (currentFullscreenAd is null)
         {
-            Log.Info("Fullscreen Ads No Load!");
+            Log.Info("No cross-promotion full-screen ad has loaded to show.");
             return;
         }
 
@@ -53,7 +53,7 @@ internal sealed class VornAdUIManager : LongLived<VornAdUIManager>
     {
         if (currentBannerAdPrefab is not { } banner)
         {
-            Log.Info("Banner Ads No Load!");
+            Log.Info("No cross-promotion banner has loaded to show.");
             return;
         }
 

@@ -28,9 +28,9 @@ internal sealed class ObjectGroupCreator : Component
     protected override void OnStart()
     {
         if (offSetZ.Length != Objects.Length)
-            Log.Info($"ObjectGroupCreator of {Owner.Name}: is not equal:must be equal");
+            Log.Info($"The obstacle group {Owner.Name} has {Objects.Length} stages but {offSetZ.Length} rows of depths.");
         if (End is null)
-            Log.Info($"ObjectGroupCreator of :{Owner.Name}: is dont have End");
+            Log.Info($"The obstacle group {Owner.Name} has no end marker.");
         foreach (var (entries, depths) in Objects.Zip(offSetZ))
             BuildStage(entries, depths);
     }

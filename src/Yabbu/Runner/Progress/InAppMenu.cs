@@ -28,6 +28,5 @@ internal sealed class InAppMenu : Component
     private static void Order(Action? listeners, string pack)
     {
         listeners?.Invoke();
-        Log.Info($"{pack} Pack button clicked");
     }
 }

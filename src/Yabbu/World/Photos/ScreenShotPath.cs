@@ -72,7 +72,7 @@ internal static class ScreenShotPath
         if (Directory.Exists(folder))
             return;
 
-        Log.Info($"creating directory: {folder}");
+        Log.Info($"Photos are kept in {folder}.");
         Directory.CreateDirectory(folder);
     }
 
