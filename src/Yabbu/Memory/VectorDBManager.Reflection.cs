@@ -29,8 +29,10 @@ public sealed partial class VectorDBManager
 
     public static void SearchEnd(List<MemoryItem> memory) => Log.Info($"The search for insights found {memory.Count} memories.");
 
+    [Kept(Keeping.Dormant)]
     public async void Reflection(string content) => await ReflectionTrigger(content);
 
+    [Kept(Keeping.Dormant)]
     public async Task ReflectionTrigger(string content)
     {
         int score = await GetChatPoignancy(content);

@@ -40,6 +40,7 @@ internal sealed class DPPieceController : Component, ITriggerListener
         }
     }
 
+    [Kept(Keeping.Interface)]
     public bool IsCollidingWithPiece => CollidingPiece is not null;
 
     /// <summary>The tile under this one.</summary>

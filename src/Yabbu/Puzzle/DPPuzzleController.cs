@@ -41,6 +41,7 @@ internal sealed partial class DPPuzzleController : Component
     public static void E_OnPuzzleSolved() => Log.Info("The puzzle is solved.");
 
     /// <summary>Would hear each finished move; nothing needs to know of one.</summary>
+    [Kept(Keeping.Hook)]
     public static void E_OnPieceMovementComplete()
     {
     }

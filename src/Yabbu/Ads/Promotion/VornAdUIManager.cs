@@ -64,8 +64,10 @@ internal sealed class VornAdUIManager : LongLived<VornAdUIManager>
             banner.At(anchor).Pivot = anchor;
     }
 
+    [Kept(Keeping.Interface)]
     public void ShowUpperBanner() => ShowBannerAd(Anchor.Top);
 
+    [Kept(Keeping.Interface)]
     public void ShowLowerBanner() => ShowBannerAd(Anchor.Bottom);
 
     public void HideBannerAd() => Hide(currentBannerAdPrefab, ref PreviousBannerAd);

@@ -57,6 +57,7 @@ internal sealed class PlayerController : Component, ITriggerListener
     public static bool isPlayerDead { get => RunnerState.Current.IsRunnerDead; set => RunnerState.Current.IsRunnerDead = value; }
 
     public PlayerStates CurrentState { get; internal set; }
+    [Kept(Keeping.Interface)]
     public PlayerLane currentLane => _motion.Lane;
     public Animator playerAnimator => Outfit.playerAnimator;
 

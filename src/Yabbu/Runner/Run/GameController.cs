@@ -49,6 +49,7 @@ internal sealed partial class GameController : Component
     /// Not the end of a run, which is <see cref="ONGameEnd"/>: cancels a pending removal of the starting world and holds
     /// back new obstacles, and leaves the spawners and the music as they are.
     /// </summary>
+    [Kept(Keeping.Interface)]
     public void ON_GAME_END()
     {
         CancelCalls(DestroyStartingWorld);
