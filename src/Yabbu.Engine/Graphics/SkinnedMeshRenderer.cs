@@ -28,6 +28,12 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
     /// </summary>
     public SkinnedMeshRenderer? Twin { get; init; }
 
+    /// <summary>
+    /// A coarser mesh on the same bones that the sun sees in place of this one. Where a shadow's texels are larger than
+    /// what the finer mesh adds to its outline, its shadow is the same at a fraction of the triangles.
+    /// </summary>
+    public Mesh? ShadowMesh { get; init; }
+
     public IReadOnlyList<SceneObject> Bones { get; }
     public IReadOnlyList<Matrix4x4> BindPoses { get; }
 
@@ -81,7 +87,9 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
     protected internal override void Draw(DrawContext context)
     {
         var bones = SkinMatrices();
-        if (_posed is { } posed && posed.Vertices.Handle != 0 && bones.SequenceEqual(posed.Bones)
+        if (context.IsShadowPass && ShadowMesh is { } coarse)
+            context.Draw(coarse, Material, bones);
+        else if (_posed is { } posed && posed.Vertices.Handle != 0 && bones.SequenceEqual(posed.Bones)
             && posed.RootToWorld == RootToWorld())
             context.Draw(Mesh, Material, posed.RootToWorld, posed.Vertices);
         else

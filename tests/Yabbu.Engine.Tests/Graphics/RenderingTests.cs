@@ -112,6 +112,30 @@ public sealed class RenderingTests : IDisposable
     }
 
     [Fact]
+    public void A_skinned_mesh_with_a_shadow_mesh_casts_that_one_s_shadow()
+    {
+        _camera.Atmosphere.SunDirection = new(1, 0, -2);
+        Add(new MeshBuilder().Quad(default, new(20), 0xA0A0A0), new());
+        var model = new SceneObject("Model");
+        SceneObject[] bones = [model];
+        Mesh Ball(Vector3 center)
+        {
+            var data = new MeshBuilder().Sphere(center, 0.4f, Red).ToData();
+            return new(data with { Skin = [.. data.Positions.Select(_ => SkinWeights.Rigid(0))] });
+        }
+
+        var poses = SkinnedMeshRenderer.BindPosesOf(model, bones);
+        var (seen, casting) = (Ball(new(0, 0, -2)), Ball(new(0, 2, -2)));
+        model.Add(new SkinnedMeshRenderer(seen, new(), bones, poses) { ShadowMesh = casting });
+
+        var picture = _host.Screenshot();
+        var sunlit = Sample(picture, new(1, -2, 0)).G;
+        Assert.True(Sample(picture, new(-1, 2, 0)).G < sunlit - 0.08f);
+        Assert.Equal(sunlit, Sample(picture, new(-1, 0, 0)).G, 0.02f);
+        Assert.True(IsLit(picture, new(0, 0, -2)));
+    }
+
+    [Fact]
     public void Shadows_kept_from_still_things_stay_true_while_others_move_and_when_one_goes()
     {
         _camera.Atmosphere.SunDirection = new(1, 0, -2);
