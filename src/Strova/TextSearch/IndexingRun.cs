@@ -74,7 +74,7 @@ internal sealed class IndexingRun(Transaction tran, string tableName, ITS index)
     private void WritePostings()
     {
         foreach (var (word, changes) in changesByWord.OrderBy(entry => entry.Key, StringComparer.Ordinal))
-            index.postings.Insert(word, Postings.Update(index.postings.Select<string, byte[]>(word).Value, changes));
+            index.postings.Update(word, stored => Postings.Update(stored, changes));
     }
 
     /// <summary>Looks up the place of each changed word, giving a new word the next free one.</summary>

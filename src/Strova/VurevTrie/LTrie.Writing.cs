@@ -35,6 +35,17 @@ internal sealed partial class LTrie
         }
     }
 
+    /// <summary>
+    /// Writes the value that <paramref name="change"/> makes of the key's present one, null when the key is new: the key is
+    /// looked for once, where a read before the write would look for it twice.
+    /// </summary>
+    public long Update(byte[]? key, Func<byte[]?, byte[]?> change) => key is null ? 0 : Change(root =>
+    {
+        long pointer = root.UpdateKey(key, change);
+        NestedTablesCoordinator.Remove(key);
+        return pointer;
+    });
+
     /// <summary>Writes bytes inside a key's value, which grows as needed; a gap before them is zeros.</summary>
     public long AddPartially(byte[]? key, byte[]? value, uint startIndex, out bool wasUpdated)
     {

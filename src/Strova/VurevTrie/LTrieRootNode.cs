@@ -39,11 +39,13 @@ internal sealed class LTrieRootNode(LTrie tree, RootRecord stored) : ITrieRootNo
     {
         Slot slot = MakeSlot(key, stackalloc byte[ValueRecord.FirstReadSize]);
         wasUpdated = slot.IsTaken;
-        if (slot.IsTaken && dontUpdateIfExists)
-            return slot.Record.Pointer;
-        return Link(slot, slot.IsTaken && tree.OverWriteIsAllowed
-            ? ValueWriter.Overwrite(Storage, slot.Record, key, value)
-            : ValueWriter.Append(Storage, key, value));
+        return slot.IsTaken && dontUpdateIfExists ? slot.Record.Pointer : Write(slot, key, value);
+    }
+
+    public long UpdateKey(byte[] key, Func<byte[]?, byte[]?> change)
+    {
+        Slot slot = MakeSlot(key, stackalloc byte[ValueRecord.FirstReadSize]);
+        return Write(slot, key, change(slot.IsTaken ? slot.Record.ReadValue() : null));
     }
 
     public long AddKeyPartially(byte[] key, byte[]? part, uint startIndex, out bool wasUpdated)
@@ -108,6 +110,10 @@ internal sealed class LTrieRootNode(LTrie tree, RootRecord stored) : ITrieRootNo
         node.SetKid(LTrieKid.Of(otherKey, depth), new LTrieKid(pointer, LinkToNode: false));
         return new Slot(node, LTrieKid.Of(key, depth), default);
     }
+
+    private long Write(in Slot slot, byte[] key, byte[]? value) => Link(slot, slot.IsTaken && tree.OverWriteIsAllowed
+        ? ValueWriter.Overwrite(Storage, slot.Record, key, value)
+        : ValueWriter.Append(Storage, key, value));
 
     private long Link(in Slot slot, long pointer)
     {
