@@ -49,11 +49,10 @@ internal sealed class IndexingRun(Transaction tran, string tableName, ITS index)
 
     private void TakeListed(int document, ListedWords words)
     {
-        var oldWords = words.Indexed ?? WordList.Unpack(index.FindList(ITS.IndexedKey(document)));
         if (words.PendingStored)
             index.srch.RemoveKey(ITS.PendingKey(document));
-        if (NoteChanges(document, oldWords, words.Latest))
-            index.srch.Insert(ITS.IndexedKey(document), WordList.Pack(words.Latest));
+        if (NoteChanges(document, WordList.Unpack(index.FindList(ITS.IndexedKey(document))), WordList.Unpack(words.Latest)))
+            index.srch.Insert(ITS.IndexedKey(document), words.Latest);
     }
 
     /// <summary>Notes the words that a document gained or lost; false if it has the same words as before.</summary>

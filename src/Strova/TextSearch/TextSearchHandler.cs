@@ -11,8 +11,9 @@ internal sealed class TextSearchHandler(Transaction tran)
     private readonly Dictionary<string, HashSet<uint>> changedDocIds = [];
     private readonly Dictionary<string, HashSet<uint>> defferedDocIds = [];
 
-    // The word lists of the documents that this commit indexes, kept here rather than stored as pending lists only to be read
-    // back, removed and stored again at the commit. A document whose latest change is deferred has its pending list instead.
+    // The word lists of the documents that this commit indexes, kept here packed rather than stored as pending lists only
+    // to be read back, removed and stored again at the commit. A document whose latest change is deferred has its pending
+    // list instead.
     private readonly Dictionary<string, Dictionary<int, ListedWords>> listed = [];
 
     public enum eInsertMode
@@ -50,7 +51,7 @@ internal sealed class TextSearchHandler(Transaction tran)
             listed.Add(tableName, lists = []);
         lists.TryGetValue(document, out var kept);
         var pending = kept == null ? index.FindList(ITS.PendingKey(document)) : null;
-        var oldWords = kept?.Latest ?? WordList.Unpack(pending ?? index.FindList(ITS.IndexedKey(document)));
+        var oldWords = WordList.Unpack(kept?.Latest ?? pending ?? index.FindList(ITS.IndexedKey(document)));
         HashSet<string> newWords = mode switch
         {
             eInsertMode.Append => [.. oldWords, .. words],
@@ -60,16 +61,15 @@ internal sealed class TextSearchHandler(Transaction tran)
         if (kept == null && pending == null && newWords.SetEquals(oldWords))
             return;
 
+        var packed = WordList.Pack(newWords);
         if (deferredIndexing)
         {
-            index.srch.Insert(ITS.PendingKey(document), WordList.Pack(newWords));
+            index.srch.Insert(ITS.PendingKey(document), packed);
             lists.Remove(document);
         }
         else
         {
-            lists[document] = kept is { } before
-                ? before with { Latest = newWords }
-                : new ListedWords(pending == null ? oldWords : null, newWords, PendingStored: pending != null);
+            lists[document] = new ListedWords(packed, PendingStored: kept?.PendingStored ?? pending != null);
         }
 
         var documents = deferredIndexing ? defferedDocIds : changedDocIds;
