@@ -3,6 +3,9 @@ using Strova.Benchmarks.Text;
 
 switch (args)
 {
+    case ["db", "vectors"]:
+        VectorCacheBenchmark.Run();
+        return 0;
     case ["db", .. var words]:
         SpeedBenchmark.Run(words);
         return 0;
@@ -11,6 +14,8 @@ switch (args)
     case ["faults"]:
         return FaultBenchmark.Run() ? 0 : 1;
     default:
-        Console.Error.WriteLine("Usage: Strova.Benchmarks db [WORD...] | text [--small] [--results FILE] | text --compare BEFORE AFTER | faults");
+        Console.Error.WriteLine(
+            "Usage: Strova.Benchmarks db [WORD...] | db vectors | text [--small] [--results FILE] | "
+            + "text --compare BEFORE AFTER | faults");
         return 2;
 }

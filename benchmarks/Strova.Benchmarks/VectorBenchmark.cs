@@ -85,11 +85,13 @@ internal sealed class VectorBenchmark : IDisposable
     ];
 
     /// <summary>A unit vector that lies about <paramref name="distance"/> from a centre.</summary>
-    private double[] Near(double[] centre, double distance)
+    public static double[] Near(Random random, double[] centre, double distance)
     {
-        double spread = distance * Math.Sqrt(12.0 / Dimensions);
-        double[] vector = [.. centre.Select(coordinate => coordinate + (_random.NextDouble() - 0.5) * spread)];
+        double spread = distance * Math.Sqrt(12.0 / centre.Length);
+        double[] vector = [.. centre.Select(coordinate => coordinate + (random.NextDouble() - 0.5) * spread)];
         TensorPrimitives.Divide<double>(vector, TensorPrimitives.Norm<double>(vector), vector);
         return vector;
     }
+
+    private double[] Near(double[] centre, double distance) => Near(_random, centre, distance);
 }

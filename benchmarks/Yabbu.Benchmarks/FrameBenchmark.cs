@@ -13,7 +13,8 @@ internal static class FrameBenchmark
 {
     private const int WarmUpFrames = 60;
     private const int MeasuredFrames = 200;
-    private const double MostFrameMilliseconds = 1000.0 / 30;
+    private const double MostFrameMilliseconds = 1000.0 / StartScreen.FrameCap;
+    private const double MostSlowestMilliseconds = 1000.0 / 30;
     private const double MostGameMilliseconds = 100.0 / StartScreen.FrameCap;
     private const int MostBytes = 1024;
 
@@ -34,7 +35,7 @@ internal static class FrameBenchmark
     public static void Run(string[] names)
     {
         Console.WriteLine(
-            $"Targets: median {MostFrameMilliseconds:F1} ms, game code {MostGameMilliseconds:F1} ms, {MostBytes} bytes a frame");
+            $"Targets: median {MostFrameMilliseconds:F1} ms, 99% {MostSlowestMilliseconds:F1} ms, game code {MostGameMilliseconds:F1} ms, {MostBytes} bytes a frame");
         Console.WriteLine(Display is { } display
             ? $"offscreen: update and drawing, to the last pixel; window: the same and its presentation, on display {display}, "
                 + "as a player's window gets it. The window's median is the one judged"
@@ -59,7 +60,8 @@ internal static class FrameBenchmark
         var offscreen = Measure(scenario, HostMode.Offscreen);
         var window = Display is null ? null : Measure(scenario, HostMode.Window);
         var judged = window ?? offscreen;
-        var isKept = judged.Frame <= MostFrameMilliseconds && offscreen.Game <= MostGameMilliseconds && offscreen.Bytes < MostBytes;
+        var isKept = judged.Frame <= MostFrameMilliseconds && judged.Slowest <= MostSlowestMilliseconds
+            && offscreen.Game <= MostGameMilliseconds && offscreen.Bytes < MostBytes;
         var shown = window is { } seen ? $"{seen.Frame,10:F1}{seen.Slowest,8:F1}" : $"{"-",10}{"-",8}";
         Console.WriteLine($"{scenario.Name,-34}{offscreen.Frame,13:F1}{offscreen.Slowest,8:F1}{shown}"
             + $"{offscreen.Game,9:F2}{offscreen.Bytes,8:F0}{offscreen.Triangles,11:N0}{(isKept ? "" : "  MISSED")}");
@@ -71,6 +73,9 @@ internal static class FrameBenchmark
         game.DrawsFrames = false;
         scenario.Reach(game);
         game.DrawsFrames = true;
+
+        // As in a player's loop, frames that run over their time shed what detail they can.
+        App.Graphics.Budget.IsFollowed = true;
 
         var samples = Enumerable.Range(0, WarmUpFrames + MeasuredFrames).Select(_ => Sample(game, scenario)).ToList();
         samples.RemoveRange(0, WarmUpFrames);

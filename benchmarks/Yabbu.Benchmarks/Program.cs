@@ -5,6 +5,8 @@ CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 var workloads = new Dictionary<string, Workload>
 {
     ["frames"] = new(FrameBenchmark.Run, FrameBenchmark.Usage, FrameBenchmark.Knows),
+    ["passes"] = new(PassBenchmark.Run, PassBenchmark.Usage, FrameBenchmark.Knows),
+    ["shots"] = new(ShotsBenchmark.Run, ShotsBenchmark.Usage, ShotsBenchmark.Takes),
     ["pets"] = new(PetBenchmark.Run, "[PNG FILE]", arguments => arguments.Length <= 1),
     ["chat"] = new(ChatBenchmark.Run),
     ["fur"] = new(FurBenchmark.Run),

@@ -38,6 +38,31 @@ public sealed class CullingTests : IDisposable
     }
 
     [Fact]
+    public void Frames_over_their_time_thin_near_fur_and_fur_returns_once_they_fit_again()
+    {
+        StandAt(5);
+        var full = Drawn.Count();
+        var level = _coat.Fur.furLods[1];
+
+        Report(milliseconds: 40);
+        StandAt(5);
+        Assert.Equal("LOD 2", _coat.Renderer.activeLodName);
+        Assert.Equal(_built.Where(triangle => triangle[0] / 10 % level.skipStrandsCount == 0), Drawn);
+        Assert.True(Drawn.Count() < full);
+
+        Report(milliseconds: 5);
+        StandAt(5);
+        Assert.Equal("LOD 1", _coat.Renderer.activeLodName);
+        Assert.Equal(full, Drawn.Count());
+
+        // A round that only just fits keeps the detail shed, so that bringing it back does not tip the frames over again.
+        Report(milliseconds: 40);
+        Report(milliseconds: 20);
+        StandAt(5);
+        Assert.Equal("LOD 2", _coat.Renderer.activeLodName);
+    }
+
+    [Fact]
     public void Frustum_culling_keeps_what_is_on_screen_and_drops_what_is_well_off_it()
     {
         _coat.Settings.isFrustumCullingEnabled = true;
@@ -107,6 +132,13 @@ public sealed class CullingTests : IDisposable
         (settings.enableLod, settings.isFrustumCullingEnabled, settings.isAlphaSortingEnabled) = (culls || sorts, false, false);
         StandAt(distance);
         Assert.Equal(_built, _coat.Triangles);
+    }
+
+    // A round of frames that each took so long, of a frame rate that allows 22 ms.
+    private static void Report(double milliseconds)
+    {
+        for (var i = 0; i < 45; i++)
+            App.Graphics.Budget.Report(milliseconds, 22);
     }
 
     private void StandAt(float distance)

@@ -18,6 +18,9 @@ public sealed class CullAndSortController
     private readonly FurRendererSettings settings;
     private int currentLodIndex = -1;
 
+    // The level that the camera's distance alone calls for.
+    private int _distanceLevel;
+
     // The index buffer holds one strand in so many, as built or in reverse; null when it holds anything else.
     private (int Skip, bool IsReversed)? _contents = (1, false);
 
@@ -147,7 +150,11 @@ public sealed class CullAndSortController
         IsCulled = distance > fur.culledDistance;
         var (middle, far) = (fur.furLods[1].startDistance, fur.furLods[2].startDistance);
         if (!IsCulled && distance != middle && distance != far)
-            setLodIndex(distance > far ? 2 : distance > middle ? 1 : 0, fur);
+            _distanceLevel = distance > far ? 2 : distance > middle ? 1 : 0;
+
+        // Frames that run over their time thin the fur as if it stood further off; the nearest level comes back with time.
+        if (!IsCulled)
+            setLodIndex(Math.Min(Math.Max(_distanceLevel, App.Graphics.Budget.Strain), 2), fur);
     }
 
     private void rewriteInPlace(int skip, bool cullsFrustum)

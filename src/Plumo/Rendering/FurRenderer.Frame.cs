@@ -33,8 +33,10 @@ public sealed partial class FurRenderer
 
         activeLodCameraName = camera?.Owner.Name ?? "";
         activeLodName = cullAndSortController?.getCurrentLodName() ?? "";
+        App.Graphics.BeginPart("fur: culling");
         updateLod();
         chooseDrawing();
+        App.Graphics.BeginPart("before the cameras");
     }
 
     /// <summary>Chooses the level of detail for where the camera is now.</summary>
@@ -65,16 +67,20 @@ public sealed partial class FurRenderer
     private void computeFur(FurContainer fur, ComputeShader compute)
     {
         var simulation = verletSimulation!;
+        App.Graphics.BeginPart("fur: skin");
         meshBaker!.bakeSkinnedMesh(IsCreateMeshPass);
+        App.Graphics.BeginPart("fur: body field");
         simulation.HasSourceField = !IsCreateMeshPass && MotionSettings.isVerletColliderEnabled()
             && atLeastOneLayerHasMotionEnabled()
             && sdfColliderCommon?.createSDF(Owner, simulation.compute, simulation.getKernel()) == true;
+        App.Graphics.BeginPart("fur: strands and motion");
         fur.update();
         passCommonValuesToCs(fur, compute);
         fur.dispatchClumpsKernel(compute, updateClumpsKernel, this);
         dispatchStrandsKernel(fur, compute);
         getMaterial()?.Set("windView", new(drawWindContribution ? 1 : 0));
         renderersController.setupRenderers(IsCreateMeshPass, getMaterial(), Owner.Position, CurrentRenderer);
+        App.Graphics.BeginPart("fur: other colliders");
         if (!IsCreateMeshPass)
             collideWithOtherSDFColliders(simulation.verletNodesBuffer);
 

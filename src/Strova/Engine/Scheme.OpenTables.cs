@@ -92,16 +92,30 @@ public sealed partial class Scheme
             {
                 CloseIdle(oldest.Value);
             }
+            while (engine.Configuration.CacheBudget.IsExceeded && cachesOfClosedTables.Keys.FirstOrDefault() is { } closed)
+                ForgetVectorsOfClosed(closed);
         }
     }
 
-    /// <summary>Closes a table that no transaction uses, keeping its decoded vectors for when it opens again.</summary>
+    /// <summary>
+    /// Closes a table that no transaction uses, keeping its decoded vectors for when it opens again, unless the caches are
+    /// past their bound even without the table's pages and nodes.
+    /// </summary>
     private void CloseIdle(OpenTable table)
     {
-        var cache = table.UnchangedVectorCache;
+        var cache = table.TakeUnchangedVectorCache();
         Close(table.Name);
-        if (cache != null)
+        if (cache != null && !engine.Configuration.CacheBudget.IsExceeded)
             cachesOfClosedTables.Add(table.Name, cache);
+        else
+            cache?.Release();
+    }
+
+    /// <summary>Gives back the decoded vectors kept for a closed table of that name.</summary>
+    private void ForgetVectorsOfClosed(string name)
+    {
+        if (cachesOfClosedTables.Remove(name, out var cache))
+            cache.Release();
     }
 
     /// <summary>
@@ -128,6 +142,7 @@ public sealed partial class Scheme
             isDisposed = true;
             using (schema)
                 openTables.Keys.ToList().ForEach(Close);
+            cachesOfClosedTables.Keys.ToList().ForEach(ForgetVectorsOfClosed);
         }
     }
 
@@ -173,7 +188,7 @@ public sealed partial class Scheme
 
     private void Close(string name)
     {
-        cachesOfClosedTables.Remove(name);
+        ForgetVectorsOfClosed(name);
         if (!openTables.Remove(name, out var table))
             return;
         if (table.IdlePlace is { } place)

@@ -161,7 +161,7 @@ public sealed partial class Scheme
             inMemory.Trie.TableName = newName;
             openTables.Add(newName, inMemory);
         }
-        cachesOfClosedTables.Remove(oldName);
+        ForgetVectorsOfClosed(oldName);
         replaced?.DeleteAllReleatedTableFiles();
         return true;
     }

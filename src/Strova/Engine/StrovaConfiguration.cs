@@ -49,8 +49,8 @@ public sealed class StrovaConfiguration : IDisposable
     public VectorlayerConfiguration VectorLayerConfig { get; set; } = new();
 
     /// <summary>
-    /// How many bytes the caches of pages and nodes of all open tables may take together, 64 MB by default. Past it they
-    /// evict what was used least, and tables that no transaction uses close.
+    /// How many bytes the caches of pages, nodes and decoded vectors of all open tables may take together, 64 MB by default.
+    /// Past it they evict what was used least, and tables that no transaction uses close.
     /// </summary>
     public long CacheMemoryLimit { get; set; } = 64L << 20;
 

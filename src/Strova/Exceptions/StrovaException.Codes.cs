@@ -148,5 +148,8 @@ public partial class StrovaException
 
         /// <summary>An operation of the resources store failed.</summary>
         STROVA_RESOURCES_CONCERNING,
+
+        /// <summary>A vector to store or to search with is missing, empty, not finite or of the wrong length.</summary>
+        VECTOR_IS_NOT_VALID,
     }
 }

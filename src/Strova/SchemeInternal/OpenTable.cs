@@ -30,22 +30,42 @@ internal sealed class OpenTable(LTrie trie, bool isInMemory, NodeCache? vectorCa
     /// <summary>How many commits, rollbacks and ends of transactions are under way on the table. Guarded by the scheme's lock.</summary>
     public int Pins { get; set; }
 
-    /// <summary>The decoded vector nodes of the committed state, if any were read since the last commit.</summary>
-    public NodeCache? UnchangedVectorCache =>
-        vectors is { } known && known.Stamp == trie.DtTableFixed && trie.TableIsOperable ? known.Cache : null;
+    /// <summary>
+    /// Hands over the decoded vector nodes of the committed state, if any were read since the last commit, for when the table
+    /// opens again; the table keeps none of them.
+    /// </summary>
+    public NodeCache? TakeUnchangedVectorCache()
+    {
+        var known = Interlocked.Exchange(ref vectors, null);
+        if (known is { } && known.Stamp == trie.DtTableFixed && trie.TableIsOperable)
+            return known.Cache;
+        known?.Cache.Release();
+        return null;
+    }
 
+    /// <summary>The decoded vector nodes of the committed state. Those of an earlier state give their memory back.</summary>
     public NodeCache GetVectorCache()
     {
-        var known = vectors;
-        long stamp = trie.DtTableFixed;
-        if (known?.Stamp != stamp)
-            vectors = known = new StampedCache(new NodeCache(), stamp);
-        return known.Cache;
+        while (true)
+        {
+            var known = vectors;
+            long stamp = trie.DtTableFixed;
+            if (known?.Stamp == stamp)
+                return known.Cache;
+
+            var fresh = new StampedCache(new NodeCache(trie.Storage.StrovaConfiguration.CacheBudget), stamp);
+            if (Interlocked.CompareExchange(ref vectors, fresh, known) == known)
+            {
+                known?.Cache.Release();
+                return fresh.Cache;
+            }
+        }
     }
 
     public void Dispose()
     {
         isClosed = true;
+        Interlocked.Exchange(ref vectors, null)?.Cache.Release();
         trie.Dispose();
     }
 

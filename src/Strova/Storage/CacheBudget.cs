@@ -1,7 +1,7 @@
 namespace Strova.Storage;
 
 /// <summary>
-/// The memory that the page and node caches of an engine's open tables take together, in bytes. Any thread may take or give;
+/// The memory that the page, node and decoded-vector caches of an engine's open tables take together, in bytes. Any thread may take or give;
 /// a cache that finds the budget exceeded evicts from itself, and the scheme closes tables that nobody uses.
 /// </summary>
 internal sealed class CacheBudget(long limit)

@@ -170,7 +170,10 @@ internal sealed class RollbackLog(TableFiles files, int pointerLength, BackupMir
             WriteHelper(0);
         Forget();
         if (files.Rollback.Length >= MaxRollbackFileSize)
+        {
+            mirror.Write(BackupElementType.RollbackRecreated, 0, []);
             files.Rollback.Truncate(0);
+        }
     }
 
     public void LayOver(long offset, Span<byte> buffer)

@@ -103,6 +103,7 @@ internal abstract partial class TableStorage
     {
         if (!Mirror.IsActive)
             return;
+        Mirror.Write(BackupElementType.DataRecreated, 0, []);
         Files.Data.ReadInChunks(0, Length, (offset, chunk) => Mirror.Write(BackupElementType.Data, offset, chunk));
         Mirror.Flush();
     }
@@ -120,9 +121,12 @@ internal abstract partial class TableStorage
     }
 
     // Rollback data found beside an empty data file belongs to a table that was deleted. The backup learns of the new table
-    // before the data file does, so that a crash in between makes the next open tell it again.
+    // before the data file does, so that a crash in between makes the next open tell it again. A table made anew in place of
+    // an old one gives its space back in a restore too.
     private void Create(TableFiles files)
     {
+        Mirror.Write(BackupElementType.DataRecreated, 0, []);
+        Mirror.Write(BackupElementType.RollbackRecreated, 0, []);
         Mirror.Write(BackupElementType.Data, 0, new byte[trieSettings.ROOT_SIZE]);
         Mirror.WriteHelper(0);
         _log.Settle(closedCleanly: false);

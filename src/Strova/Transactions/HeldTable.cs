@@ -19,12 +19,21 @@ internal sealed class HeldTable(string name, OpenTable table, bool isWritable)
     public bool IsNamed(string tableName) => name == tableName && !table.IsClosed && table.Name == name;
 
     /// <summary>The decoded vector nodes of the uncommitted state. Only the vector layer's own writes keep them valid.</summary>
+    /// <remarks>Only the transaction's own thread asks for it.</remarks>
     public NodeCache GetLiveVectorCache()
     {
         if (liveVectors == null || stampOfLiveVectors != table.Trie.DtTableFixed)
-            (liveVectors, stampOfLiveVectors) = (new NodeCache(), table.Trie.DtTableFixed);
+        {
+            DropLiveVectorCache();
+            (liveVectors, stampOfLiveVectors) = (new NodeCache(table.Trie.Storage.StrovaConfiguration.CacheBudget), table.Trie.DtTableFixed);
+        }
         return liveVectors;
     }
 
-    public void DropLiveVectorCache() => liveVectors = null;
+    /// <summary>Forgets the decoded nodes, giving their memory back.</summary>
+    public void DropLiveVectorCache()
+    {
+        liveVectors?.Release();
+        liveVectors = null;
+    }
 }

@@ -47,9 +47,16 @@ internal sealed class HeldTables
 
             var added = new HeldTable(tableName, table, isWritable);
             if (first == null || first.Name == tableName)
+            {
+                first?.DropLiveVectorCache();
                 first = added;
+            }
             else
-                (others ??= [])[tableName] = added;
+            {
+                if ((others ??= []).Remove(tableName, out var replaced))
+                    replaced.DropLiveVectorCache();
+                others[tableName] = added;
+            }
             return lastUsed = added;
         }
     }
@@ -61,6 +68,9 @@ internal sealed class HeldTables
         List<OpenTable>? many;
         lock (this)
         {
+            first?.DropLiveVectorCache();
+            foreach (var held in others?.Values ?? Enumerable.Empty<HeldTable>())
+                held.DropLiveVectorCache();
             (one, many) = (firstUse, allUses);
             (lastUsed, first, others, firstUse, allUses) = (null, null, null, null, null);
         }

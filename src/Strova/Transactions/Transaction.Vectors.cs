@@ -1,3 +1,4 @@
+using Strova.Storage;
 using Strova.VectorLayer;
 
 namespace Strova.Transactions;
@@ -8,7 +9,11 @@ public sealed partial class Transaction
 
     /// <summary>Stores vectors under document ids. All vectors of a table have one length and should be normalised.</summary>
     /// <param name="tableName">A table that holds nothing but this index.</param>
-    /// <param name="vectors">The vectors by document id. An id that is already stored gets a second vector.</param>
+    /// <param name="vectors">
+    /// The vectors by document id. An id that is already stored gets a second vector. A batch that holds a vector which is
+    /// missing, empty, not finite or of another length is refused whole with
+    /// <see cref="Exceptions.StrovaException.eStrovaExceptions.VECTOR_IS_NOT_VALID"/>.
+    /// </param>
     /// <param name="deferredIndexing">Has no effect.</param>
     public void VectorsInsert(string tableName, IReadOnlyDictionary<byte[], double[]>? vectors, bool deferredIndexing = false)
     {
@@ -25,12 +30,17 @@ public sealed partial class Transaction
 
     /// <summary>The ids of the documents nearest to a vector: exact in a small table, approximate in a large one.</summary>
     /// <param name="tableName">The index's table.</param>
-    /// <param name="vectorQuery">The vector to compare with, by dot product.</param>
+    /// <param name="vectorQuery">
+    /// The vector to compare with, by dot product: finite numbers, as many as each stored vector has. Any other is refused with
+    /// <see cref="Exceptions.StrovaException.eStrovaExceptions.VECTOR_IS_NOT_VALID"/> when the enumeration starts.
+    /// </param>
     /// <param name="maxReturnQuantity">The most ids to return; 100 if it is not positive.</param>
     /// <param name="excludingDocuments">Ids to pass over, compared by content.</param>
     public IEnumerable<byte[]> VectorsSearchSimilar(
         string tableName, double[] vectorQuery, int maxReturnQuantity = 0, HashSet<byte[]>? excludingDocuments = null)
     {
+        int? anyLength = null;
+        Vectors.Validate(vectorQuery, ref anyLength);
         int count = maxReturnQuantity > 0 ? maxReturnQuantity : DefaultSimilarCount;
         foreach (var id in ReadVectors(tableName)?.GetSimilar(vectorQuery, excludingDocuments ?? []).Take(count) ?? [])
             yield return id;
@@ -56,7 +66,11 @@ public sealed partial class Transaction
             return null;
         if (useCache)
             return OpenVectors(held, useCache, held.Table.GetVectorCache());
-        return OpenVectors(held, useCache, unit.IsOnOwnThread ? held.GetLiveVectorCache() : new NodeCache());
+        if (unit.IsOnOwnThread)
+            return OpenVectors(held, useCache, held.GetLiveVectorCache());
+
+        // Another thread's nodes live only as long as its one read, and are bounded alone, as nothing releases them.
+        return OpenVectors(held, useCache, new NodeCache(new CacheBudget(engine.Configuration.CacheMemoryLimit)));
     }
 
     /// <summary>The table is reserved before the first read, or two transactions would hand out the same node ids.</summary>

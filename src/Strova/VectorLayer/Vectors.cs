@@ -1,3 +1,4 @@
+using Strova.Exceptions;
 using Strova.Utils;
 
 namespace Strova.VectorLayer;
@@ -28,10 +29,13 @@ internal sealed class Vectors(Storage storage, int dense)
     }
 
     /// <summary>All stored ids, depth first: the nearest child's whole subtree comes before the next child.</summary>
-    public IEnumerable<byte[]> GetSimilar(double[] queryVector, IEnumerable<byte[]> excludingDocuments)
+    /// <remarks>A query is held to the rules of a stored vector, as a bad one would be compared in part or not at all.</remarks>
+    public IEnumerable<byte[]> GetSimilar(double[]? queryVector, IEnumerable<byte[]> excludingDocuments)
     {
+        var entry = storage.GetEntryNode();
+        Validate([queryVector], entry);
         var excluded = new HashSet<byte[]>(excludingDocuments, ByteArrayComparer.Instance);
-        var pending = new Stack<Node>(storage.GetEntryNode() is { } entry ? [entry] : []);
+        var pending = new Stack<Node>(entry is null ? [] : [entry]);
 
         // A commit during the walk can move a node to where the walk meets it again.
         var visited = new HashSet<long>();
@@ -42,7 +46,7 @@ internal sealed class Vectors(Storage storage, int dense)
             if (node.NodeType == Node.eType.Centroid)
             {
                 // The farthest goes in first. The sort is stable, so of equals the later child comes out first.
-                foreach (var child in storage.ChildrenOf(node).OrderByDescending(child => Distance(child, queryVector)))
+                foreach (var child in storage.ChildrenOf(node).OrderByDescending(child => Distance(child, queryVector!)))
                     pending.Push(child);
             }
             else if (node.ExternalId is { } id && !excluded.Contains(id) && storage.FindNodeId(id) != Node.None)
@@ -60,17 +64,29 @@ internal sealed class Vectors(Storage storage, int dense)
     private static double Distance(Node node, double[] vector) =>
         Math.Abs(VectorMath.Distance_SIMDForUnits(node.Vector!, vector));
 
-    /// <summary>One bad vector would break every later search and split.</summary>
+    /// <summary>
+    /// Refuses a vector that is missing or empty, holds a number that is not finite, or has another length than
+    /// <paramref name="dimension"/>, which a null takes from the vector. One bad vector stored would break every later search
+    /// and split; a bad query would be compared in part, or as nothing at all.
+    /// </summary>
+    public static void Validate(double[]? vector, ref int? dimension)
+    {
+        if (vector is null or [])
+            throw Refusal("it has no elements");
+        if (!Array.TrueForAll(vector, double.IsFinite))
+            throw Refusal("it holds a number that is not finite");
+        if (vector.Length != (dimension ??= vector.Length))
+            throw Refusal($"it has {vector.Length} elements, not {dimension}");
+    }
+
+    private static Exception Refusal(string reason) =>
+        StrovaException.Throw(StrovaException.eStrovaExceptions.VECTOR_IS_NOT_VALID, reason, null);
+
     private void Validate(IEnumerable<double[]?> vectors, Node? entry)
     {
         int? dimension = entry == null ? null : storage.ChildrenOf(entry).FirstOrDefault()?.Vector?.Length;
         foreach (var vector in vectors)
-        {
-            if (vector is null or [] || !Array.TrueForAll(vector, double.IsFinite))
-                throw new ArgumentException("A vector must consist of finite numbers.", nameof(vectors));
-            if (vector.Length != (dimension ??= vector.Length))
-                throw new ArgumentException($"A vector has {vector.Length} elements, not {dimension}.", nameof(vectors));
-        }
+            Validate(vector, ref dimension);
     }
 
     private Node NearestLeaf(Node node, double[] vector)

@@ -28,6 +28,7 @@ public sealed class GraphicsDevice : IDisposable
         Skia = GRContext.CreateGl(_skiaInterface);
         Skia.SetResourceCacheLimit(SkiaCacheBytes);
         Painter = new(this);
+        Passes = new(this);
     }
 
     /// <summary>Whether compute shaders run here.</summary>
@@ -35,6 +36,9 @@ public sealed class GraphicsDevice : IDisposable
 
     /// <summary>Whether the processor does the drawing, so that content should be sparing.</summary>
     public bool IsSoftware { get; }
+
+    /// <summary>Times the parts of each frame while switched on.</summary>
+    public PassTimes Passes { get; }
 
     /// <summary>How many of our resources are alive, for finding leaks.</summary>
     public int ResourceCount => Resources.Count;

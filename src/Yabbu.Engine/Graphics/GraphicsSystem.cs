@@ -11,6 +11,9 @@ public sealed class GraphicsSystem : IDisposable
 
     internal GraphicsSystem(GraphicsDevice? device) => Device = device;
 
+    /// <summary>How far drawn frames run over their time.</summary>
+    public FrameBudget Budget { get; } = new();
+
     /// <summary>Raised before the first camera of each drawn frame.</summary>
     public event Action? FrameBeginning;
 
@@ -25,6 +28,9 @@ public sealed class GraphicsSystem : IDisposable
 
     internal List<Camera> Cameras { get; } = [];
     internal List<Renderer> Renderers { get; } = [];
+
+    /// <summary>Begins a part of the frame under this name, for <see cref="PassTimes"/> while they are on.</summary>
+    public void BeginPart(string part) => Device?.Passes.Begin(part);
 
     /// <summary>The last frame drawn, UI included; black when the host draws nothing.</summary>
     public Texture CaptureScreen() => _frame?.Read() ?? Blank(App.Screen.Width, App.Screen.Height);
@@ -65,6 +71,7 @@ public sealed class GraphicsSystem : IDisposable
 
         Device.BeginFrame();
         var frame = FrameOfSize(Device, width, height);
+        Device.Passes.Begin("before the cameras");
         Guard.Run(FrameBeginning);
         for (var i = 0; i < Cameras.Count; i++)
         {
@@ -73,8 +80,12 @@ public sealed class GraphicsSystem : IDisposable
         }
 
         if (Cameras.Count > 0)
+        {
+            Device.Passes.Begin("edges");
             frame.Resolve();
+        }
 
+        Device.Passes.Begin("ui");
         Device.Skia.ResetContext();
         var canvas = _frameSurface!.Canvas;
         if (Cameras.Count == 0)
@@ -82,7 +93,11 @@ public sealed class GraphicsSystem : IDisposable
         Guard.Run(canvas, drawUi);
         canvas.RestoreToCount(1);
         Device.Skia.Flush();
+        Device.Passes.Begin("presenting");
     }
+
+    /// <summary>Ends the frame once it is shown; a timed frame waits here for its times.</summary>
+    internal void EndFrame() => Device?.Passes.Collect();
 
     /// <summary>Copies the frame into the window, between bars.</summary>
     internal void ShowFrame(int x, int y)

@@ -12,6 +12,12 @@ public abstract class Renderer : Component
 
     public bool CastsShadows { get; set; } = true;
 
+    /// <summary>
+    /// Whether it stays where it is and as it is while live, so that its shadow can be drawn once and kept for as long
+    /// as the sun and the camera stay put.
+    /// </summary>
+    public bool IsStatic { get; set; }
+
     /// <summary>Whether it is live and in the view of some camera.</summary>
     public bool IsVisible
     {

@@ -12,10 +12,15 @@ internal sealed class ScenePainter : GpuResource
     private readonly List<(float Order, Renderer Renderer)> _solid = [];
     private readonly List<(float Order, Renderer Renderer)> _blended = [];
     private readonly List<(float Order, Renderer Renderer)> _casters = [];
+    private readonly List<(float Order, Renderer Renderer)> _staticCasters = [];
     private readonly DrawContext _context;
     private readonly ShadowMap _shadows;
     private readonly uint _frameBuffer;
     private readonly uint _noVertices;
+
+    // What the static casters' depths were drawn for: the sun's view, the eye, and which casters stood where.
+    private int _staticShadow;
+    private int _lastStaticShadow;
 
     public ScenePainter(GraphicsDevice device) : base(device)
     {
@@ -28,26 +33,32 @@ internal sealed class ScenePainter : GpuResource
     {
         var aspect = (float)target.Width / target.Height;
         var (view, sun) = (camera.ViewProjectionAt(aspect), _shadows.Aim(camera));
-        Cull(camera, renderers, new(view), new(sun));
+        Cull(camera, renderers, new(view), sun);
 
         if (camera.Atmosphere.ShadowStrength > 0)
         {
+            Device.Passes.Begin("shadows");
             _shadows.BindForDrawing();
             Begin(camera, isShadowPass: true, new(camera, camera.Atmosphere, aspect, sun, sun, _shadows.Size));
-            Gl.Clear(ClearBufferMask.DepthBufferBit);
-            DrawAll(_casters);
+            DrawShadows();
         }
 
+        Device.Passes.Begin("solid");
         target.BindForScene();
         Begin(camera, isShadowPass: false, new(camera, camera.Atmosphere, aspect, view, sun, _shadows.Size));
         _shadows.BindForSampling();
         var back = camera.Background ?? Color.Black;
         Gl.ClearColor(back.R * back.A, back.G * back.A, back.B * back.A, back.A);
         Gl.Clear(ClearBufferMask.DepthBufferBit | (isOverlay ? 0 : ClearBufferMask.ColorBufferBit));
-        DrawAll(_solid);
+        DrawAll(_solid, "solid");
         if (camera.Background is null && !isOverlay)
+        {
+            Device.Passes.Begin("sky");
             Cover(Sky);
-        DrawAll(_blended);
+        }
+
+        Device.Passes.Begin("blended");
+        DrawAll(_blended, "blended");
     }
 
     /// <summary>Runs a shader over the whole of the target that is bound.</summary>
@@ -64,9 +75,12 @@ internal sealed class ScenePainter : GpuResource
         Gl.DeleteVertexArray(_noVertices);
     }
 
-    private void Cull(Camera camera, List<Renderer> renderers, Frustum view, Frustum sun)
+    private void Cull(Camera camera, List<Renderer> renderers, Frustum view, in Matrix4x4 sunView)
     {
-        var (eye, hasShadows) = (camera.Owner.Position, camera.Atmosphere.ShadowStrength > 0);
+        var (eye, hasShadows, sun) = (camera.Owner.Position, camera.Atmosphere.ShadowStrength > 0, new Frustum(sunView));
+        var staticShadow = new HashCode();
+        staticShadow.Add(sunView);
+        staticShadow.Add(eye);
         foreach (var renderer in renderers)
         {
             if (!camera.Layers.Contains(renderer.Owner.Layer))
@@ -74,7 +88,12 @@ internal sealed class ScenePainter : GpuResource
 
             var bounds = renderer.Bounds;
             if (hasShadows && renderer.CastsShadows && !renderer.IsBlended && sun.Touches(bounds))
-                _casters.Add((0, renderer));
+            {
+                (renderer.IsStatic ? _staticCasters : _casters).Add((0, renderer));
+                if (renderer.IsStatic)
+                    staticShadow.Add((renderer, bounds));
+            }
+
             if (!view.Touches(renderer.Bends ? camera.Bent(bounds) : bounds))
                 continue;
 
@@ -85,6 +104,39 @@ internal sealed class ScenePainter : GpuResource
             else
                 _solid.Add((distance + bounds.Size.Length() / 2, renderer));
         }
+
+        _staticShadow = staticShadow.ToHashCode();
+    }
+
+    // The static casters' depths are kept once they have been the same for two frames running, and then drawn no more
+    // until they change; a camera on the move draws them every frame as if none were static.
+    private void DrawShadows()
+    {
+        var isSettled = _staticShadow == _lastStaticShadow;
+        _lastStaticShadow = _staticShadow;
+        if (isSettled && _shadows.HasKept)
+        {
+            _shadows.Restore();
+            _staticCasters.Clear();
+        }
+        else
+        {
+            Gl.Clear(ClearBufferMask.DepthBufferBit);
+            if (isSettled)
+            {
+                DrawAll(_staticCasters, "shadows");
+                _shadows.Keep();
+            }
+            else
+            {
+                _shadows.Forget();
+                _casters.AddRange(_staticCasters);
+                _staticCasters.Clear();
+            }
+        }
+
+        _shadows.BindForDrawing();
+        DrawAll(_casters, "shadows");
     }
 
     private void Begin(Camera camera, bool isShadowPass, in FrameBlock block)
@@ -94,11 +146,16 @@ internal sealed class ScenePainter : GpuResource
         Gl.BufferData(BufferTargetARB.UniformBuffer, new ReadOnlySpan<FrameBlock>(in block), BufferUsageARB.StreamDraw);
     }
 
-    private void DrawAll(List<(float Order, Renderer Renderer)> queue)
+    private void DrawAll(List<(float Order, Renderer Renderer)> queue, string pass)
     {
         queue.Sort(static (a, b) => a.Order.CompareTo(b.Order));
         foreach (var (_, renderer) in queue)
+        {
+            if (Device.Passes.ByDraw)
+                Device.Passes.Begin($"{pass}: {renderer.Owner.Name}");
             Guard.Run((renderer, _context), static call => call.renderer.Draw(call._context));
+        }
+
         queue.Clear();
     }
 }

@@ -81,6 +81,7 @@ public sealed class GameHost : IDisposable
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
         var pacer = new FramePacer();
+        App.Graphics.Budget.IsFollowed = true;
         while (!_isQuitting)
         {
             var seconds = pacer.WaitForNextFrame(IsPaused ? 10 : App.Screen.FrameCap);
@@ -129,7 +130,10 @@ public sealed class GameHost : IDisposable
         lifecycle.Scheduler.ResumeRoutines(isAfterDrawing: true);
         lifecycle.EndFrame();
         App.Preferences.Advance(App.Clock.UnscaledDelta);
-        LastUpdateTime = Stopwatch.GetElapsedTime(began) - drawing;
+        var frame = Stopwatch.GetElapsedTime(began);
+        LastUpdateTime = frame - drawing;
+        if (draws && App.Graphics is { Device: not null, Budget.IsFollowed: true })
+            App.Graphics.Budget.Report(frame.TotalMilliseconds, 1000.0 / App.Screen.FrameCap);
     }
 
     internal void SetPaused(bool isPaused)
@@ -186,6 +190,7 @@ public sealed class GameHost : IDisposable
         var began = Stopwatch.GetTimestamp();
         App.Graphics.DrawFrame(App.Screen.Width, App.Screen.Height, _drawUi);
         _window?.Present();
+        App.Graphics.EndFrame();
         return Stopwatch.GetElapsedTime(began);
     }
 

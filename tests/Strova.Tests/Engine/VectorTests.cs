@@ -1,4 +1,6 @@
 using System.Numerics.Tensors;
+using Strova.Exceptions;
+using Strova.Storage;
 using Strova.Transactions;
 using Strova.Utils;
 using Strova.VectorLayer;
@@ -123,10 +125,28 @@ public sealed class VectorTests : IDisposable
         db.Commit(tran =>
         {
             Insert(tran, 0, [Axis(0)]);
-            double[][] bad = [[1, 0], null!, [.. Axis(1)[1..], double.NaN]];
-            Assert.All(bad, vector => Assert.Throws<ArgumentException>(() => Insert(tran, 1, [Axis(1), vector])));
+            Assert.All(BadVectors, vector => AssertRefused(() => Insert(tran, 1, [Axis(1), vector!])));
         });
         Assert.Equal([0], Search(Axis(1)));
+    }
+
+    [Fact]
+    public void A_bad_query_is_refused_and_changes_nothing()
+    {
+        db.Commit(tran => Insert(tran, 0, RandomVectors(2 * Dense)));
+        var before = Search(Axis(0));
+
+        Assert.All(BadVectors, query => AssertRefused(() => Search(query!)));
+        Assert.All(BadVectors[..5], query => AssertRefused(() => db.Read(tran => tran.VectorsSearchSimilar("none", query!).ToList())));
+        Assert.Equal(before, Search(Axis(0)));
+
+        using (var tran = db.Engine.GetTransaction())
+        {
+            Insert(tran, 2 * Dense, [Axis(1)]);
+            Assert.All(BadVectors, query => AssertRefused(() => tran.VectorsSearchSimilar("v", query!).ToList()));
+            tran.Commit();
+        }
+        Assert.Equal(Enumerable.Range(0, 2 * Dense + 1), Search(Axis(1)).Order());
     }
 
     [Fact]
@@ -158,11 +178,74 @@ public sealed class VectorTests : IDisposable
     }
 
     [Fact]
+    public void A_cache_past_its_budget_keeps_what_was_used_last_and_stays_within_it()
+    {
+        var budget = new CacheBudget(1 << 20);
+        var cache = new NodeCache(budget);
+        long[] used = [3, 70, 500];
+        long id = 0;
+        for (; cache.Bytes + NodeOf(0).Vector!.Length * sizeof(double) <= budget.Limit / 4 * 3; id++)
+            cache.Add(NodeOf(id));
+        long filled = id;
+
+        for (; id < 10 * filled; id++)
+        {
+            Assert.All(used, kept => Assert.NotNull(cache.Find(kept)));
+            cache.Add(NodeOf(id));
+            Assert.Equal(cache.Bytes, budget.Used);
+            Assert.InRange(budget.Used, 0, budget.Limit);
+        }
+        Assert.NotNull(cache.Find(id - 1));
+        Assert.Null(cache.Find(filled - 1));
+
+        cache.Release();
+        Assert.Equal(0, budget.Used);
+
+        static Node NodeOf(long id) => new() { Id = id, NodeType = Node.eType.Vector, Vector = new double[Dimension * 8] };
+    }
+
+    [Fact]
+    public void Decoded_vectors_count_in_the_cache_budget_until_their_tables_close()
+    {
+        db.Commit(tran => Insert(tran, 0, RandomVectors(3 * Dense)));
+        using (var tran = db.Engine.GetTransaction())
+        {
+            Insert(tran, 3 * Dense, RandomVectors(Dense));
+            Assert.NotEmpty(tran.VectorsSearchSimilar("v", Axis(0)).ToList());
+            Assert.NotEmpty(FromOtherThread(() => Search(Axis(0))));
+            tran.Rollback();
+            Insert(tran, 3 * Dense, RandomVectors(Dense));
+            tran.Commit();
+        }
+        Assert.NotEmpty(Search(Axis(1)));
+        db.Engine.Scheme.RenameTable("v", "w");
+        Assert.NotEmpty(db.Read(tran => tran.VectorsSearchSimilar("w", Axis(1)).ToList()));
+
+        var budget = db.Engine.Configuration.CacheBudget;
+        var cache = db.Engine.StrovaSchema.GetTable("w").GetVectorCache();
+        Assert.InRange(cache.Bytes, 1, budget.Used);
+        db.Close();
+        Assert.Equal(0, budget.Used);
+    }
+
+    [Fact]
     public void Items_cluster_around_the_given_prototypes() => Assert.Equal(
         new() { [0] = [1], [1] = [0, 2], [2] = [] },
         db.Read(tran => tran.VectorsClusteringKMeans([[1, 0], [0, 1], [-1, 0]], [[0.1, 0.9], [0.8, 0.6], [0, 1]])));
 
+    /// <summary>Missing, empty or not finite, and then one element short and one too many.</summary>
+    private static double[]?[] BadVectors =>
+    [
+        null, [], [.. Axis(0)[1..], double.NaN], [.. Axis(0)[1..], double.PositiveInfinity], [double.NegativeInfinity, .. Axis(0)[1..]],
+        Axis(0)[1..], [.. Axis(0), 0],
+    ];
+
+    private static void AssertRefused(Action use) =>
+        Assert.StartsWith("Vector is not valid: ", Assert.Throws<StrovaException>(use).Message);
+
     private static byte[] Id(int number) => number.To_4_bytes_array_BigEndian();
+
+    private static int Number(byte[] id) => id.To_Int32_BigEndian();
 
     private static double[] Axis(int axis) => [.. Enumerable.Range(0, Dimension).Select(i => i == axis ? 1d : 0)];
 
@@ -175,5 +258,5 @@ public sealed class VectorTests : IDisposable
         [.. Enumerable.Range(0, count).Select(_ => Unit([.. new double[Dimension].Select(_ => random.NextDouble() - 0.5)]))];
 
     private List<int> Search(double[] query) =>
-        db.Read(tran => tran.VectorsSearchSimilar("v", query, int.MaxValue).Select(id => id.To_Int32_BigEndian()).ToList());
+        db.Read(tran => tran.VectorsSearchSimilar("v", query, int.MaxValue).Select(Number).ToList());
 }

@@ -12,6 +12,7 @@ public class BackupTests
 {
     private const string FirstFile = "/backup/strova_ibp_20261220000000.ibp";
     private const string WriteElement = "00000014 0000000000989681 00 8000000000000040 AABBCC";
+    private const string FirstHead = "00000000 49425002 0000000000000000 0000000000000000 CB68271B";
 
     private readonly SimulatedDisk _disk = new();
     private readonly SetClock _clock = new();
@@ -24,7 +25,8 @@ public class BackupTests
         backup.WriteBackupElement(Backup.BackupFileNamesParser.ParseFilename("_StrovaResources"), 2, 99, [1]);
         backup.WriteBackupElement(10_000_001, 5, 64, [1]);
         Assert.Equal(
-            Hex(WriteElement + "00000012 FFFFFFFFFFFFFFFB 02 8000000000000000 01" + "00000009 0000000000989681 05"),
+            Hex(FirstHead + "00000018 0000000000989681 00 8000000000000040 AABBCC 90FDB442"
+                + "00000016 FFFFFFFFFFFFFFFB 02 8000000000000000 01 362E6AEF" + "0000000D 0000000000989681 05 A89ED160"),
             _disk[FirstFile]);
     }
 
@@ -40,7 +42,7 @@ public class BackupTests
         }
 
         Assert.Equal(["150000", "152700", "153000", "153500"], _disk.Paths.Order().Select(path => path[^10..^4]));
-        Assert.Equal(3 * 13, _disk[_disk.Paths.Max()!].Length);
+        Assert.Equal(BackupFileHead.Size + 3 * 17, _disk[_disk.Paths.Max()!].Length);
     }
 
     [Fact]
@@ -71,6 +73,62 @@ public class BackupTests
         Assert.Equal([0xAA, 0x11, 0xCC], durable["/restored/10000001"][64..]);
         Assert.Equal([0x22], durable["/restored/_StrovaSchema.rol"]);
         Assert.Equal(["0", "21", "44", "56", "82", "100 done"], reports);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_file_that_a_crash_tore_restores_up_to_the_tear_when_a_later_file_follows(bool hasChecksums)
+    {
+        if (hasChecksums)
+        {
+            using (Backup backup = NewBackup())
+            {
+                backup.WriteBackupElement(10_000_001, 0, 64, [0xAA, 0xBB, 0xCC]);
+                backup.WriteBackupElement(10_000_001, 0, 64, [0xDD, 0xDD, 0xDD]);
+            }
+
+            _disk[FirstFile] = _disk[FirstFile][..^1];
+        }
+        else
+        {
+            _disk[FirstFile] = Hex(WriteElement + "00000014 0000000000989681 00 8000000000000040 DDDDDD")[..^1];
+        }
+
+        _clock.Now += TimeSpan.FromDays(1);
+        using (Backup backup = NewBackup())
+            backup.WriteBackupElement(10_000_001, 0, 65, [0x11]);
+
+        NewRestorer().StartRestoration();
+        Assert.Equal([0xAA, 0x11, 0xCC], _disk["/restored/10000001"][64..]);
+    }
+
+    [Fact]
+    public void A_file_with_a_damaged_head_is_never_written_over()
+    {
+        byte[] damaged = Hex(FirstHead + "0000000D 0000000000989681 05 A89ED160");
+        damaged[10] ^= 1;
+        _disk[FirstFile] = damaged;
+        using Backup backup = NewBackup();
+        Assert.Throws<InvalidDataException>(() => backup.WriteBackupElement(10_000_001, 5, 0, []));
+        Assert.Equal(damaged, _disk[FirstFile]);
+    }
+
+    [Fact]
+    public void A_backup_written_before_elements_had_checksums_restores_as_before()
+    {
+        using Stream stream = typeof(BackupTests).Assembly.GetManifestResourceStream("unchecked-backup.txt")!;
+        Dictionary<string, byte[]> files = new StreamReader(stream).ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Where(line => !line.StartsWith('#'))
+            .Select(line => line.Split(' '))
+            .ToDictionary(parts => parts[0], parts => Hex(parts[1]));
+        foreach ((string name, byte[] content) in files.Where(file => file.Key.EndsWith(".ibp")))
+            _disk["/backup/" + name] = content;
+
+        NewRestorer().StartRestoration();
+        Assert.Equal(files["10000002"], _disk["/restored/10000002"]);
+        LTrie recreated = _disk.OpenTable("/restored/10000001");
+        Assert.Equal([null, [0x44]], new byte[] { 1, 4 }.Select(key => recreated.ValueOf([key])));
     }
 
     [Theory]
@@ -113,6 +171,47 @@ public class BackupTests
     }
 
     [Fact]
+    public void A_restored_table_has_the_size_of_its_source_after_a_recreation_or_a_replacement()
+    {
+        using Backup backup = NewBackup();
+        LTrie recreated = _disk.OpenTable("/db/1", backup), replaced = _disk.OpenTable("/db/2", backup);
+        LTrie donor = _disk.OpenTable("/db/3", backup);
+        foreach (LTrie table in new[] { recreated, replaced })
+        {
+            for (byte key = 0; key < 20; key++)
+                table.Add([key], Filled(500, key));
+            table.Commit();
+        }
+
+        recreated.RemoveAll(withFileRecreation: true);
+        recreated.Add([1], [1]);
+        recreated.Commit();
+        donor.Add([2], [2]);
+        donor.Commit();
+        replaced.RestoreTableFromTheOtherTable(donor);
+
+        // A rollback file that a large transaction grew is emptied when its table opens again.
+        LTrie rewritten = _disk.OpenTable("/db/4", backup);
+        for (int round = 0; round < 2; round++)
+        {
+            for (int key = 0; key < 300; key++)
+                rewritten.Add([(byte)(key >> 8), (byte)key], Filled(500, round));
+            rewritten.Commit();
+        }
+
+        rewritten.Dispose();
+        _disk.OpenTable("/db/4", backup).Dispose();
+        backup.Dispose();
+
+        NewRestorer().StartRestoration();
+        Assert.Equal(0L, _disk.LengthOf("/db/4.rol"));
+        foreach (string file in new[] { "1", "1.rol", "1.rhp", "2", "2.rol", "2.rhp", "4", "4.rol" })
+            Assert.Equal((file, _disk.LengthOf("/db/" + file)), (file, _disk.LengthOf("/restored/" + file)));
+        Assert.Equal([1], _disk.OpenTable("/restored/1").ValueOf([1]));
+        Assert.Equal([2], _disk.OpenTable("/restored/2").ValueOf([2]));
+    }
+
+    [Fact]
     public void A_folder_that_cannot_be_made_leaves_the_writer_inactive()
     {
         using var folder = new TempFolder();
@@ -126,11 +225,4 @@ public class BackupTests
     private Backup NewBackup() => new() { FileSystem = _disk, Clock = _clock, BackupFolderName = "/backup" };
 
     private BackupRestorer NewRestorer() => new() { FileSystem = _disk, BackupFolder = "/backup", DataBaseFolder = "/restored" };
-
-    private sealed class SetClock : TimeProvider
-    {
-        public DateTimeOffset Now { get; set; } = new(2026, 12, 20, 15, 30, 42, TimeSpan.Zero);
-
-        public override DateTimeOffset GetUtcNow() => Now;
-    }
 }

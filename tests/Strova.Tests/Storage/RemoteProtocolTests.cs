@@ -1,5 +1,6 @@
 using System.Text;
 using Strova.Storage;
+using Strova.Storage.Files;
 using Strova.Storage.RemoteInstance;
 using Strova.Tests.Support;
 using static Strova.Tests.Support.TableShortcuts;
@@ -108,14 +109,173 @@ public sealed class RemoteProtocolTests : IDisposable
         Assert.Equal([1], storage.BytesAt(true, 64, 1));
     }
 
-    private byte[] Open(string name) =>
-        _handler.ParseProtocol(
-            [1, 1, .. BitConverter.GetBytes(Encoding.UTF8.GetByteCount(name)), .. Encoding.UTF8.GetBytes(name)]);
+    /// <summary>A write beyond the end of a file, then a read of what that would make the file seem to hold.</summary>
+    public static TheoryData<long, long, int> HostilePairs => new()
+    {
+        { (1L << 40) - 16, 0, int.MaxValue - 64 },
+        { (1L << 40) - 16, (1L << 40) - (256 << 20), 256 << 20 },
+        { 1L << 30, 0, 1 << 30 },
+        { (64 << 20) + 1, 32 << 20, 32 << 20 },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostilePairs))]
+    public void A_write_far_beyond_the_end_cannot_make_a_read_allocate_what_the_file_lacks(long writeAt, long readAt, int count)
+    {
+        byte[] id = Open("x")[1..9];
+        Assert.Equal([255], Served(Write(id, writeAt, [1]), out long writing));
+        Assert.Equal([255], Served(Read(id, readAt, count), out long reading));
+        Assert.InRange(writing + reading, 0, RemoteProtocol.LongestPadding);
+    }
+
+    [Fact]
+    public void A_file_grown_by_gaps_answers_no_read_longer_than_the_bound()
+    {
+        byte[] id = Open("x")[1..9];
+        long length = 0;
+        while (length <= 2 * RemoteProtocol.LongestRead)
+            length = BitConverter.ToInt64(_handler.ParseProtocol(Write(id, length + RemoteProtocol.LongestPadding, [1])), 1);
+
+        Assert.Equal([255], Served(Read(id, 0, (int)length), out long refused));
+        Assert.InRange(refused, 0, RemoteProtocol.LongestPadding);
+        Assert.Equal(1 + RemoteProtocol.LongestRead, Served(Read(id, 0, RemoteProtocol.LongestRead), out _).Length);
+    }
+
+    [Fact]
+    public async Task Hostile_pairs_at_once_on_many_tables_each_allocate_little()
+    {
+        const int Senders = 8;
+        using var start = new Barrier(Senders);
+        long[] allocated = await Task.WhenAll(Enumerable.Range(0, Senders).Select(sender => Task.Factory.StartNew(() =>
+        {
+            byte[] id = Open($"t{sender}")[1..9];
+            start.SignalAndWait();
+            Served(Write(id, (1L << 30) + sender, [1]), out long writing);
+            Served(Read(id, sender, 128 << 20), out long reading);
+            return writing + reading;
+        }, TaskCreationOptions.LongRunning)));
+        Assert.All(allocated, bytes => Assert.InRange(bytes, 0, RemoteProtocol.LongestPadding));
+    }
+
+    [Fact]
+    public void Long_reads_at_once_wait_for_each_other_to_keep_the_server_within_its_allowance()
+    {
+        const int Readers = 8;
+        var disk = new GatedFileSystem(RemoteProtocol.LongestRead, Readers);
+        using var handler = new RemoteTablesHandler(_folder["gated"]) { FileSystem = disk };
+        byte[][] ids = [.. Enumerable.Range(0, Readers).Select(reader => handler.ParseProtocol(OpenRequest($"t{reader}"))[1..9])];
+        foreach (byte[] id in ids)
+        {
+            for (long length = 0; length < RemoteProtocol.LongestRead;)
+                length = BitConverter.ToInt64(handler.ParseProtocol(Write(id, length + RemoteProtocol.LongestPadding, [1])), 1);
+        }
+
+        Parallel.ForEach(ids, new ParallelOptions { MaxDegreeOfParallelism = Readers }, id =>
+            Assert.Equal(1 + RemoteProtocol.LongestRead, handler.ParseProtocol(Read(id, 0, RemoteProtocol.LongestRead)).Length));
+        Assert.InRange(disk.MostAtOnce, 1, AnswerAllowance.DefaultLimit / RemoteProtocol.LongestRead);
+    }
+
+    [Fact]
+    public void A_client_reads_a_value_longer_than_one_answer_may_be()
+    {
+        var storage = new RISR("1", new TrieSettings(), new StrovaConfiguration { RICommunicator = new Transport(_handler.ParseProtocol) });
+        byte[] value = [.. Enumerable.Range(0, RemoteProtocol.LongestRead + 5).Select(i => (byte)(i * 7))];
+        long at = storage.Table_WriteToTheEnd(value);
+        storage.Commit();
+        storage.Reopen(whileClosed: () => { });
+        Assert.Equal(value, storage.BytesAt(true, at, value.Length));
+    }
+
+    private static byte[] Write(byte[] id, long position, byte[] data) =>
+        [1, (byte)RemoteCommand.DataFileWrite, .. id, .. BitConverter.GetBytes(position), 0, .. data];
+
+    private static byte[] Read(byte[] id, long position, int count) =>
+        [1, (byte)RemoteCommand.DataFileRead, .. id, .. BitConverter.GetBytes(position), .. BitConverter.GetBytes(count)];
+
+    private static byte[] OpenRequest(string name) =>
+        [1, 1, .. BitConverter.GetBytes(Encoding.UTF8.GetByteCount(name)), .. Encoding.UTF8.GetBytes(name)];
+
+    /// <summary>The answer, and the bytes that the server allocated on this thread for it, the answer included.</summary>
+    private byte[] Served(byte[] request, out long allocated)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        byte[] answer = _handler.ParseProtocol(request);
+        allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        return answer;
+    }
+
+    private byte[] Open(string name) => _handler.ParseProtocol(OpenRequest(name));
 
     private sealed class Transport(Func<byte[], byte[]> answer) : IRemoteInstanceCommunicator
     {
         public Func<byte[], byte[]> Answer { get; set; } = answer;
 
         public byte[] Send(byte[] request) => Answer(request);
+    }
+
+    /// <summary>The real disk, with reads of at least a size held until that many are under way or a second has passed.</summary>
+    private sealed class GatedFileSystem(int gatedSize, int gate) : IFileSystem
+    {
+        private readonly IFileSystem _disk = DiskFileSystem.Instance;
+        private int _inside;
+        private int _mostAtOnce;
+
+        public int MostAtOnce => Volatile.Read(ref _mostAtOnce);
+
+        public IFile Open(string path) => new GatedFile(this, _disk.Open(path));
+
+        public IFile OpenRead(string path) => new GatedFile(this, _disk.OpenRead(path));
+
+        public bool Exists(string path) => _disk.Exists(path);
+
+        public long LengthOf(string path) => _disk.LengthOf(path);
+
+        public void Delete(string path) => _disk.Delete(path);
+
+        public bool TryReplace(string source, string target) => _disk.TryReplace(source, target);
+
+        public void CreateDirectory(string folder) => _disk.CreateDirectory(folder);
+
+        public IEnumerable<string> ListFiles(string folder) => _disk.ListFiles(folder);
+
+        public void FlushDirectory(string folder) => _disk.FlushDirectory(folder);
+
+        private int Read(IFile file, long offset, Span<byte> buffer)
+        {
+            if (buffer.Length < gatedSize)
+                return file.Read(offset, buffer);
+            int inside = Interlocked.Increment(ref _inside);
+            InterlockedMax(ref _mostAtOnce, inside);
+            SpinWait.SpinUntil(() => Volatile.Read(ref _inside) >= gate, TimeSpan.FromSeconds(1));
+            try
+            {
+                return file.Read(offset, buffer);
+            }
+            finally
+            {
+                Interlocked.Decrement(ref _inside);
+            }
+        }
+
+        private static void InterlockedMax(ref int most, int value)
+        {
+            for (int seen = Volatile.Read(ref most); value > seen; seen = Volatile.Read(ref most))
+                Interlocked.CompareExchange(ref most, value, seen);
+        }
+
+        private sealed class GatedFile(GatedFileSystem disk, IFile file) : IFile
+        {
+            public long Length => file.Length;
+
+            public int Read(long offset, Span<byte> buffer) => disk.Read(file, offset, buffer);
+
+            public void Write(long offset, ReadOnlySpan<byte> data) => file.Write(offset, data);
+
+            public void Flush() => file.Flush();
+
+            public void Truncate(long length) => file.Truncate(length);
+
+            public void Dispose() => file.Dispose();
+        }
     }
 }

@@ -72,6 +72,28 @@ public sealed class RenderingTests : IDisposable
     }
 
     [Fact]
+    public void Shadows_kept_from_still_things_stay_true_while_others_move_and_when_one_goes()
+    {
+        _camera.Atmosphere.SunDirection = new(1, 0, -2);
+        var ground = Add(new MeshBuilder().Quad(default, new(20), 0xA0A0A0), new());
+        var still = Add(new MeshBuilder().Sphere(new(-0.5f, -1.5f, -2), 0.4f, Red), new());
+        var moving = Add(new MeshBuilder().Sphere(new(0.5f, 1.5f, -2), 0.4f, Red), new());
+        (ground.IsStatic, still.IsStatic) = (true, true);
+        _host.Step();
+        _host.Step();
+
+        moving.Owner.Position = new(0, 1, 0);
+        var picture = _host.Screenshot();
+        var sunlit = Sample(picture, new(1.2f, -2.5f, 0)).G;
+        Assert.True(Sample(picture, new(-1.5f, -1.5f, 0)).G < sunlit - 0.08f);
+        Assert.True(Sample(picture, new(-0.5f, 2.5f, 0)).G < sunlit - 0.08f);
+        Assert.Equal(sunlit, Sample(picture, new(-0.5f, 1.5f, 0)).G, 0.02f);
+
+        still.Enabled = false;
+        Assert.Equal(sunlit, Sample(_host.Screenshot(), new(-1.5f, -1.5f, 0)).G, 0.02f);
+    }
+
+    [Fact]
     public void The_ui_lies_over_the_scene_but_not_in_a_camera_capture()
     {
         Add(new MeshBuilder().Quad(default, new(20), Red));

@@ -83,9 +83,8 @@ public sealed partial class Backup : IDisposable
                 new BackupElement(fileNumber, kind, kind == BackupElementType.Helper ? 0 : pos, data.Length), data);
     }
 
-    private static DateTime StartOf(string path)
+    private static DateTime StartOf(string name)
     {
-        string name = Path.GetFileName(path);
         const string format = $"'{FilePrefix}'{NumberFormat}'{FileExtension}'";
         return DateTime.TryParseExact(name, format, CultureInfo.InvariantCulture, DateTimeStyles.None, out DateTime start)
             ? start
@@ -116,9 +115,33 @@ public sealed partial class Backup : IDisposable
         if (_file is not null && start <= _currentBackup)
             return _file;
 
+        (string Name, long Length)? closed = _file is null ? null : (NameOf(_currentBackup), _file.Length);
         Dispose();
-        _currentBackup = FileSystem.ListFiles(BackupFolderName).Select(StartOf).Append(start).Max();
-        string name = FilePrefix + _currentBackup.ToString(NumberFormat, CultureInfo.InvariantCulture) + FileExtension;
-        return _file = new BackupFile(FileSystem, Path.Combine(BackupFolderName, name));
+        string[] names =
+        [
+            .. FileSystem.ListFiles(BackupFolderName).Select(path => Path.GetFileName(path))
+                .Where(name => name.StartsWith(FilePrefix, StringComparison.Ordinal)).Order(StringComparer.Ordinal),
+        ];
+        _currentBackup = names.Select(StartOf).Append(start).Max();
+        string current = NameOf(_currentBackup);
+        return _file = new BackupFile(FileSystem, Path.Combine(BackupFolderName, current), () => HeadOf(current));
+
+        // The files before the new one are closed for good: their whole elements are all that a restore will take of them.
+        BackupFileHead HeadOf(string name)
+        {
+            string[] earlier = [.. names.Where(other => string.CompareOrdinal(other, name) < 0)];
+            if (earlier is [.., string previous])
+            {
+                long length = previous == closed?.Name
+                    ? closed.Value.Length
+                    : BackupFile.LengthOfWholeElements(FileSystem, Path.Combine(BackupFolderName, previous));
+                return new BackupFileHead(earlier.Length, length);
+            }
+
+            return new BackupFileHead(0, 0);
+        }
     }
+
+    private static string NameOf(DateTime start) =>
+        FilePrefix + start.ToString(NumberFormat, CultureInfo.InvariantCulture) + FileExtension;
 }

@@ -19,7 +19,12 @@ public sealed class BackupRestorer
 
     internal IFileSystem FileSystem { get; init; } = DiskFileSystem.Instance;
 
-    /// <summary>Replays every backup file, oldest first. When it returns, the data folder is durable.</summary>
+    /// <summary>
+    /// Checks the backup files and replays them, oldest first. When it returns, the data folder is durable.
+    /// </summary>
+    /// <exception cref="InvalidDataException">
+    /// The backup is damaged; the message names the file and the offset, and nothing was written.
+    /// </exception>
     public void StartRestoration()
     {
         FileSystem.CreateDirectory(DataBaseFolder);
@@ -30,8 +35,10 @@ public sealed class BackupRestorer
         {
             try
             {
-                Replay(
-                    paths.Where(path => Path.GetFileName(path).StartsWith(Backup.FilePrefix, StringComparison.Ordinal)), total);
+                OnRestore?.Invoke(new BackupRestorationProcess());
+                string[] backups =
+                    [.. paths.Where(path => Path.GetFileName(path).StartsWith(Backup.FilePrefix, StringComparison.Ordinal))];
+                Replay(BackupChain.Check(FileSystem, backups), total);
                 FlushAndClose([.. _open.Keys]);
                 FileSystem.FlushDirectory(DataBaseFolder);
             }
@@ -46,26 +53,24 @@ public sealed class BackupRestorer
         OnRestore?.Invoke(new BackupRestorationProcess { ReadinessInProcent = 100, Finished = true });
     }
 
-    private void Replay(IEnumerable<string> paths, long total)
+    private void Replay(List<BackupChain.Part> parts, long total)
     {
         long done = 0;
         int reported = 0;
-        OnRestore?.Invoke(new BackupRestorationProcess());
-        foreach (string path in paths)
+        foreach (BackupChain.Part part in parts)
         {
-            using IFile source = new CachedFile(FileSystem.OpenRead(path));
-            long length = source.Length;
-
-            // An element that the file's end cuts short was never flushed, so nothing relies on it.
-            for (long offset = 0; BackupElement.Read(source, offset, length) is { } element; offset += element.Size)
+            using IFile source = new CachedFile(FileSystem.OpenRead(part.Path));
+            for (long offset = part.Start; offset < part.End;)
             {
+                BackupElement element = BackupElement.Read(source, offset, part.End, part.IsChecked)!.Value;
                 DoPackage(element, source, offset + element.HeadSize);
-                int percent = (int)((done + offset + element.Size) * 100 / total);
+                offset += element.Size;
+                int percent = (int)((done + offset) * 100 / total);
                 if (percent != reported)
                     OnRestore?.Invoke(new BackupRestorationProcess { ReadinessInProcent = reported = percent });
             }
 
-            done += length;
+            done += source.Length;
         }
     }
 

@@ -44,17 +44,14 @@ internal sealed class RemoteInstanceCommander(IRemoteInstanceCommunicator? commu
         Volatile.Write(ref _lengths[(int)file], ReadInt64LittleEndian(Send(request, sizeof(long))));
     }
 
-    /// <summary>Fills the whole buffer; the server pads with zeros beyond the end of the file.</summary>
+    /// <summary>
+    /// Fills the whole buffer, in as many reads as the server's bound on one answer needs; the server pads with zeros beyond the
+    /// end of the file.
+    /// </summary>
     public void Read(RemoteFileKind file, long position, Span<byte> buffer)
     {
-        RemoteCommand command = RemoteCommand.DataFileRead + (byte)file;
-        byte[] request = Request(command, CountAt + sizeof(int));
-        WriteInt64LittleEndian(request.AsSpan(PositionAt), position);
-        WriteInt32LittleEndian(request.AsSpan(CountAt), buffer.Length);
-        ReadOnlySpan<byte> payload = Send(request, buffer.Length);
-        if (payload.Length > buffer.Length)
-            throw RemoteFailure(command);
-        payload.CopyTo(buffer);
+        for (int done = 0; done < buffer.Length; done += LongestRead)
+            ReadOnce(file, position + done, buffer.Slice(done, Math.Min(LongestRead, buffer.Length - done)));
     }
 
     /// <summary>Flushes the data file or the rollback file. The helper is flushed by its write.</summary>
@@ -64,6 +61,18 @@ internal sealed class RemoteInstanceCommander(IRemoteInstanceCommunicator? commu
     {
         Send(RemoteCommand.RollbackFileRecreate);
         _lengths[(int)RemoteFileKind.Rollback] = 0;
+    }
+
+    private void ReadOnce(RemoteFileKind file, long position, Span<byte> buffer)
+    {
+        RemoteCommand command = RemoteCommand.DataFileRead + (byte)file;
+        byte[] request = Request(command, CountAt + sizeof(int));
+        WriteInt64LittleEndian(request.AsSpan(PositionAt), position);
+        WriteInt32LittleEndian(request.AsSpan(CountAt), buffer.Length);
+        ReadOnlySpan<byte> payload = Send(request, buffer.Length);
+        if (payload.Length > buffer.Length)
+            throw RemoteFailure(command);
+        payload.CopyTo(buffer);
     }
 
     private static IOException RemoteFailure(RemoteCommand command) => new($"{Name}.{command}: remote exception");

@@ -4,12 +4,12 @@ using static Strova.Storage.RemoteInstance.RemoteProtocol;
 
 namespace Strova.Storage.RemoteInstance;
 
-/// <summary>The server's side of one table. A request that cannot be carried out throws.</summary>
-internal sealed class RemoteTable(IFileSystem disk, string fileName, ulong tableId) : IDisposable
+/// <summary>
+/// The server's side of one table. A request that cannot be carried out throws. The answers of all the server's tables share
+/// one allowance while they are being read.
+/// </summary>
+internal sealed class RemoteTable(IFileSystem disk, string fileName, ulong tableId, AnswerAllowance answers) : IDisposable
 {
-    // Clients may ask for a whole chunk at the end of a file, but must not make the server allocate whatever they like.
-    private const int LongestPadding = 1 << 20;
-
     private readonly Lock lock_fs = new();
     private TableFiles? _files;
     private bool _wasOpened;
@@ -53,7 +53,7 @@ internal sealed class RemoteTable(IFileSystem disk, string fileName, ulong table
                 case >= RemoteCommand.DataFileWrite and <= RemoteCommand.RollbackHelperFileWrite:
                     return Write(File((RemoteFileKind)(command - RemoteCommand.DataFileWrite)), request);
                 case >= RemoteCommand.DataFileRead and <= RemoteCommand.RollbackHelperFileRead:
-                    return Read(File((RemoteFileKind)(command - RemoteCommand.DataFileRead)), request);
+                    return Read(File((RemoteFileKind)(command - RemoteCommand.DataFileRead)), request, answers);
                 case RemoteCommand.DataFileFlush or RemoteCommand.RollbackFileFlush:
                     File((RemoteFileKind)(command - RemoteCommand.DataFileFlush)).Flush();
                     return Answer();
@@ -82,23 +82,28 @@ internal sealed class RemoteTable(IFileSystem disk, string fileName, ulong table
         ArgumentOutOfRangeException.ThrowIfZero(data.Length);
         ArgumentOutOfRangeException.ThrowIfNegative(position);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(position, Pointers.DefaultLimit - data.Length);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(position, file.Length + LongestPadding);
         file.Write(position, data);
         if (request[FlushFlagAt] == 1)
             file.Flush();
         return Answer(file.Length);
     }
 
-    private static byte[] Read(IFile file, ReadOnlySpan<byte> request)
+    private static byte[] Read(IFile file, ReadOnlySpan<byte> request, AnswerAllowance answers)
     {
         long position = ReadInt64LittleEndian(request[PositionAt..]);
         int count = ReadInt32LittleEndian(request[CountAt..]);
         ArgumentOutOfRangeException.ThrowIfNegative(position);
         ArgumentOutOfRangeException.ThrowIfNegative(count);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(count, LongestRead);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(count, Math.Max(0, file.Length - position) + LongestPadding);
-        var answer = new byte[1L + count];
-        answer[0] = ProtocolVersion;
-        file.Read(position, answer.AsSpan(1));
-        return answer;
+        using (answers.Take(count))
+        {
+            var answer = new byte[1L + count];
+            answer[0] = ProtocolVersion;
+            file.Read(position, answer.AsSpan(1));
+            return answer;
+        }
     }
 
     private static byte[] Answer(params ReadOnlySpan<long> numbers)

@@ -14,6 +14,7 @@ public sealed class RemoteTablesHandler(string databasePreFolderPath) : IDisposa
     private readonly Lock _sync = new();
     private readonly ConcurrentDictionary<ulong, RemoteTable> _tablesById = new();
     private readonly Dictionary<string, RemoteTable> _tablesByPath = [];
+    private readonly AnswerAllowance _answers = new(AnswerAllowance.DefaultLimit);
     private ulong _lastTableId;
     private bool _directoryIsCreated;
 
@@ -91,7 +92,7 @@ public sealed class RemoteTablesHandler(string databasePreFolderPath) : IDisposa
             if (_tablesByPath.TryGetValue(path, out RemoteTable? known))
                 return known;
 
-            var table = new RemoteTable(FileSystem, path, ++_lastTableId);
+            var table = new RemoteTable(FileSystem, path, ++_lastTableId, _answers);
             if (!_directoryIsCreated)
                 FileSystem.CreateDirectory(Path.GetDirectoryName(path)!);
             _directoryIsCreated = true;

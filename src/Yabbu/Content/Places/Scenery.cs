@@ -26,7 +26,7 @@ internal sealed class Scenery
         AddFlat(_water, new() { Rim = 0, ReceivesShadows = false, Paint = new(typeof(Scenery).Assembly, "water.glsl") });
         var props = new Material { Rim = 0.55f, TakesSnow = true };
         foreach (var (near, far) in _squares)
-            root.Add(new TwoLevelRenderer(near, far, DetailRange, props));
+            root.Add(new TwoLevelRenderer(near, far, DetailRange, props) { IsStatic = true });
         new SceneObject("Windows", root)
             .Add(new MeshRenderer(_windows, new() { ReceivesShadows = false }) { CastsShadows = false });
 

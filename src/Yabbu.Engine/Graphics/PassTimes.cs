@@ -1,0 +1,82 @@
+using System.Diagnostics;
+using Silk.NET.OpenGL;
+
+namespace Yabbu.Engine.Graphics;
+
+/// <summary>
+/// While switched on, times each part of a frame: on the GPU by timer queries, and by the clock from its first call to
+/// the moment all that it asked is done, which also counts what the driver does inside the calls (a software rasteriser
+/// runs compute kernels there). Each part is waited for before the next begins, so the parts add up to the frame, less
+/// the overlap of the CPU's and the GPU's work. The parts follow one another and never nest. For measuring only.
+/// </summary>
+public sealed class PassTimes : GpuResource
+{
+    private readonly List<uint> _queries = [];
+    private readonly List<(string Part, long Began, long Ended, int Triangles)> _parts = [];
+    private readonly Dictionary<string, PassTime> _last = [];
+
+    internal PassTimes(GraphicsDevice device) : base(device)
+    {
+    }
+
+    /// <summary>Whether frames are being timed. Each timed part costs a query, and the results are waited for.</summary>
+    public bool IsOn { get; set; }
+
+    /// <summary>Whether each draw of a camera's passes is timed on its own, under its object's name.</summary>
+    public bool ByDraw { get; set; }
+
+    /// <summary>The last timed frame's parts, in the order first met, with the time of each summed.</summary>
+    public IReadOnlyDictionary<string, PassTime> LastFrame => _last;
+
+    /// <summary>Ends the part under way, if any, and begins the named one.</summary>
+    public void Begin(string part)
+    {
+        if (!IsOn)
+            return;
+
+        End();
+        if (_parts.Count == _queries.Count)
+            _queries.Add(Gl.GenQuery());
+        Gl.BeginQuery(QueryTarget.TimeElapsed, _queries[_parts.Count]);
+        _parts.Add((part, Stopwatch.GetTimestamp(), 0, Device.TrianglesDrawn));
+    }
+
+    /// <summary>Ends the part under way, if any.</summary>
+    internal void End()
+    {
+        if (_parts.Count == 0 || _parts[^1].Ended != 0)
+            return;
+
+        Gl.EndQuery(QueryTarget.TimeElapsed);
+        Gl.Finish();
+        _parts[^1] = _parts[^1] with { Ended = Stopwatch.GetTimestamp(), Triangles = Device.TrianglesDrawn - _parts[^1].Triangles };
+    }
+
+    /// <summary>Waits for the frame's queries, and keeps their times as <see cref="LastFrame"/>.</summary>
+    internal void Collect()
+    {
+        End();
+        if (_parts.Count == 0)
+            return;
+
+        _last.Clear();
+        for (var i = 0; i < _parts.Count; i++)
+        {
+            var (part, began, ended, triangles) = _parts[i];
+            Gl.GetQueryObject(_queries[i], QueryObjectParameterName.Result, out ulong nanoseconds);
+            var (gpu, cpu) = (nanoseconds / 1e6, Stopwatch.GetElapsedTime(began, ended).TotalMilliseconds);
+            var sum = _last.GetValueOrDefault(part);
+            _last[part] = new(sum.Gpu + gpu, sum.Cpu + cpu, sum.Count + 1, sum.Triangles + triangles);
+        }
+
+        _parts.Clear();
+    }
+
+    private protected override void Release() => Gl.DeleteQueries(_queries.ToArray());
+}
+
+/// <summary>
+/// What a part of a frame took: milliseconds on the GPU and until it was done, over so many timed stretches, and the
+/// triangles that it drew for a camera.
+/// </summary>
+public readonly record struct PassTime(double Gpu, double Cpu, int Count, int Triangles);
