@@ -59,7 +59,9 @@ internal sealed class IndexingRun(Transaction tran, string tableName, ITS index)
     private bool NoteChanges(int document, HashSet<string> oldWords, HashSet<string> newWords)
     {
         bool changed = false;
-        foreach (string word in oldWords.Except(newWords).Concat(newWords.Except(oldWords)))
+        // Not Except, which would build a set of each list again.
+        var lost = oldWords.Where(word => !newWords.Contains(word));
+        foreach (string word in lost.Concat(newWords.Where(word => !oldWords.Contains(word))))
         {
             if (!changesByWord.TryGetValue(word, out var changes))
                 changesByWord.Add(word, changes = []);
