@@ -30,9 +30,9 @@ public sealed partial class NestedTable
     }
 
     /// <summary>Sets a row's value to what <paramref name="change"/> makes of the present one, null if there is no row.</summary>
-    internal NestedTable Update<TKey>(TKey key, Func<byte[]?, byte[]?> change)
+    internal NestedTable Update<TKey, TState>(TKey key, TState state, Func<byte[]?, TState, byte[]?> change)
     {
-        Writable()?.Update(ConvertKey(key), change);
+        Writable()?.Update(ConvertKey(key), state, change);
         return Chained;
     }
 

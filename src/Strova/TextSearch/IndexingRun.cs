@@ -75,7 +75,7 @@ internal sealed class IndexingRun(Transaction tran, string tableName, ITS index)
     private void WritePostings()
     {
         foreach (var (word, changes) in changesByWord.OrderBy(entry => entry.Key, StringComparer.Ordinal))
-            index.postings.Update(word, stored => Postings.Update(stored, changes));
+            index.postings.Update(word, changes, static (stored, changes) => Postings.Update(stored, changes));
     }
 
     /// <summary>Looks up the place of each changed word, giving a new word the next free one.</summary>

@@ -1,5 +1,5 @@
+using System.Text;
 using Strova.Transactions;
-using Strova.Utils;
 using Strova.VurevTrie;
 
 namespace Strova.TextSearch;
@@ -35,7 +35,7 @@ internal sealed class TextSearchHandler(Transaction tran)
 
         // Each word becomes a key. One too long would fail every run of the deferred indexer and hold up all work behind it.
         foreach (string word in words)
-            LTrieRootNode.CheckKey(word.To_UTF8Bytes());
+            LTrieRootNode.CheckKeyLength(Encoding.UTF8.GetByteCount(word));
 
         int? known = index.FindDocument(documentId);
         if (known == null && (words.Count == 0 || mode == eInsertMode.Remove))

@@ -20,7 +20,13 @@ internal sealed class LTrieRootNode(LTrie tree, RootRecord stored) : ITrieRootNo
     public static void CheckKey([NotNull] byte[]? key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (key.Length > ushort.MaxValue)
+        CheckKeyLength(key.Length);
+    }
+
+    /// <summary>Refuses a key of so many bytes, if it is too long.</summary>
+    public static void CheckKeyLength(int length)
+    {
+        if (length > ushort.MaxValue)
             throw StrovaException.Throw(eStrovaExceptions.KEY_IS_TOO_LONG);
     }
 
@@ -42,10 +48,10 @@ internal sealed class LTrieRootNode(LTrie tree, RootRecord stored) : ITrieRootNo
         return slot.IsTaken && dontUpdateIfExists ? slot.Record.Pointer : Write(slot, key, value);
     }
 
-    public long UpdateKey(byte[] key, Func<byte[]?, byte[]?> change)
+    public long UpdateKey<TState>(byte[] key, TState state, Func<byte[]?, TState, byte[]?> change)
     {
         Slot slot = MakeSlot(key, stackalloc byte[ValueRecord.FirstReadSize]);
-        return Write(slot, key, change(slot.IsTaken ? slot.Record.ReadValue() : null));
+        return Write(slot, key, change(slot.IsTaken ? slot.Record.ReadValue() : null, state));
     }
 
     public long AddKeyPartially(byte[] key, byte[]? part, uint startIndex, out bool wasUpdated)
