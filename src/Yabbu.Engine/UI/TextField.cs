@@ -63,8 +63,11 @@ public sealed class TextField : Image
             painter.Box(SKRect.Create(left + caret, size.Y / 2 - 11, 2, 22), 1, Theme.Blue.Face);
     }
 
+    protected override void OnEnable() => App.Ui.SetShown(this, true);
+
     protected override void OnDisable()
     {
+        App.Ui.SetShown(this, false);
         if (IsFocused)
             App.Ui.Focused = null;
     }

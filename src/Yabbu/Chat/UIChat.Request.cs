@@ -42,6 +42,10 @@ public sealed partial class UIChat
         if (!_remembering.IsCompleted)
             yield return Wait.For(_remembering);
 
+        // The player is busy with the panel, and may be deleting the very conversation that the answer would go on with.
+        if (IsCovered)
+            yield return Wait.Until(() => !IsCovered);
+
         if (call.Succeeded && ChatService.ReplyOf(call) is { } reply)
         {
             Answer(reply);

@@ -25,6 +25,9 @@ public sealed partial class UIChat : Component
     /// <summary>The panel that says that the credits are used up.</summary>
     public required SceneObject Ads { get; init; }
 
+    /// <summary>The chat's own controls, over which its dialogs and the ads open.</summary>
+    public required Widget Panel_Chat { get; init; }
+
     public required UILanguageSpeaker Language { get; init; }
     public required UIHistory HistoryControl { get; init; }
     public required UIChatExpand ChatExpand { get; init; }
@@ -41,6 +44,12 @@ public sealed partial class UIChat : Component
     public List<DialogueMessageExpand> dialogueList { get; } = [];
 
     public bool isStop { get; private set; }
+
+    /// <summary>
+    /// Whether a dialog, an ad or any other panel lies over the chat. The pet then neither listens nor takes an answer,
+    /// so no credit is spent behind it.
+    /// </summary>
+    public bool IsCovered => App.Ui.IsCovered(Panel_Chat);
 
     /// <summary>True from the end of the user's words until the pet has finished answering or has given up.</summary>
     public bool IsTurnUnderWay => _isAnswering || Repeat.IsRecognising;

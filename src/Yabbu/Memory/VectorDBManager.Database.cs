@@ -1,6 +1,8 @@
 using System.Buffers.Binary;
+using System.Collections.Concurrent;
 using System.Text;
 using Strova;
+using Strova.Transactions;
 using Strova.Utils;
 using Yabbu.Chat;
 using Yabbu.Engine.Storage;
@@ -12,6 +14,10 @@ public sealed partial class VectorDBManager
 {
     private const string table_vertor = "tableVector";
     private const string table_value = "tableText";
+
+    // An embedding service of another kind gives vectors of another length, which cannot be compared with the first kind's:
+    // each length has a table of its own, the first to come the original one and the others named by their length.
+    private const string OtherLengthPrefix = "tableVector-";
     private const byte TextKeyPrefix = 2;
     private const int Neighbours = 2;
     private const string FolderName = "DBVector";
@@ -21,6 +27,9 @@ public sealed partial class VectorDBManager
     private const string StoredKey = "MemoryStored";
 
     private StrovaEngine? DBEngine;
+
+    // The table of each length of vector that the database holds. The worker thread that stores adds to it.
+    private readonly ConcurrentDictionary<int, string> _vectorTables = new();
 
     private StrovaEngine Database => DBEngine ?? throw new InvalidOperationException("The memory's database is not open.");
 
@@ -35,21 +44,25 @@ public sealed partial class VectorDBManager
         App.Preferences.SetInt(StoredKey, 0);
         App.Preferences.Flush();
         using var transaction = Database.GetTransaction();
-        transaction.SynchronizeTables(table_vertor, table_value);
+        transaction.SynchronizeTables(table_vertor, OtherLengthPrefix + "*", table_value);
 
         // Vectors first: left behind by a crash, their numbers would come to name new texts.
-        transaction.RemoveAllKeys(table_vertor, withFileRecreation: true);
+        foreach (string table in VectorTables(Database))
+            transaction.RemoveAllKeys(table, withFileRecreation: true);
         transaction.RemoveAllKeys(table_value, withFileRecreation: true);
+        _vectorTables.Clear();
     }
 
     /// <summary>Runs on a worker thread. Returns the utterance's number, which is how many the database now holds.</summary>
     internal int Store(MemoryItem item, double[] embedding)
     {
+        string vectors = _vectorTables.GetOrAdd(embedding.Length, length =>
+            _vectorTables.Values.Contains(table_vertor) ? $"{OtherLengthPrefix}{length}" : table_vertor);
         using var transaction = Database.GetTransaction();
-        transaction.SynchronizeTables(table_vertor, table_value);
+        transaction.SynchronizeTables(vectors, table_value);
         int number = (int)transaction.Count(table_value) + 1;
         transaction.Insert(table_value, TextKey(number), Json.ToText(item));
-        transaction.VectorsInsert(table_vertor, new Dictionary<byte[], double[]>
+        transaction.VectorsInsert(vectors, new Dictionary<byte[], double[]>
         {
             [VectorId(number)] = embedding,
         });
@@ -60,11 +73,15 @@ public sealed partial class VectorDBManager
     /// <summary>Notes, on the main thread, how many utterances the database holds since a store.</summary>
     internal static void NoteStored(int count) => App.Preferences.SetInt(StoredKey, count);
 
+    /// <summary>Searches among the vectors of the embedding's own kind; the neighbours found may be of any kind.</summary>
     internal List<MemoryItem> FindSimilar(double[] embedding, int count)
     {
+        if (!_vectorTables.TryGetValue(embedding.Length, out var vectors))
+            return [];
+
         using var transaction = Database.GetTransaction();
         transaction.ValuesLazyLoadingIsOn = false;
-        var IndexList = transaction.VectorsSearchSimilar(table_vertor, embedding, count)
+        var IndexList = transaction.VectorsSearchSimilar(vectors, embedding, count)
             .SelectMany(id => Enumerable.Range(From_4_bytes_array_BigEndian(id) - Neighbours, 2 * Neighbours + 1))
             .Where(number => number > 0)
             .Distinct();
@@ -80,6 +97,35 @@ public sealed partial class VectorDBManager
     private static byte[] TextKey(int number) => TextKeyPrefix.ToIndex(number);
 
     private static byte[] VectorId(int number) => number.To_4_bytes_array_BigEndian();
+
+    private static List<string> VectorTables(StrovaEngine engine) =>
+        engine.Scheme.GetUserTableNamesStartingWith(table_vertor);
+
+    // The vectors of the utterances that have one, whatever their table.
+    private static IEnumerable<(string Table, double[] Vector)> VectorsOf(
+        Transaction transaction, IEnumerable<string> tables, List<byte[]> ids) =>
+        tables.SelectMany(table => transaction.VectorsGetByExternalDocumentIDs(table, ids).Select(found => (table, found.Vector)));
+
+    /// <summary>Learns which table holds which length of vector, and the length of the newest vector.</summary>
+    private void MapVectorTables(StrovaEngine engine)
+    {
+        using var transaction = engine.GetTransaction();
+        int held = (int)transaction.Count(table_value);
+        List<byte[]> everyId = [.. Enumerable.Range(1, held).Reverse().Select(VectorId)];
+        foreach (string table in VectorTables(engine))
+        {
+            // The original table is named for no length, and an emptied one holds none yet.
+            int length = table == table_vertor
+                ? VectorsOf(transaction, [table], everyId).Select(found => found.Vector.Length).FirstOrDefault()
+                : int.TryParse(table.AsSpan(OtherLengthPrefix.Length), out int named) ? named : 0;
+            if (length > 0)
+                _vectorTables[length] = table;
+        }
+
+        _embeddingLength = held == 0 ? 0 : VectorsOf(transaction, _vectorTables.Values, [VectorId(held)])
+            .Select(found => found.Vector.Length)
+            .FirstOrDefault();
+    }
 
     private static StrovaEngine Open(string folder)
     {
@@ -99,7 +145,8 @@ public sealed partial class VectorDBManager
     {
         using var transaction = engine.GetTransaction();
         transaction.ValuesLazyLoadingIsOn = false;
-        foreach (string table in (string[])[table_vertor, table_value])
+        List<string> vectorTables = VectorTables(engine);
+        foreach (string table in (string[])[.. vectorTables, table_value])
         {
             foreach (var row in transaction.SelectForward<byte[], byte[]>(table))
                 _ = row.Value;
@@ -111,11 +158,11 @@ public sealed partial class VectorDBManager
 
         // Each utterance has a vector; the first and the newest show whether the vectors were lost as a whole.
         List<byte[]> ends = held == 0 ? [] : [.. new[] { 1, held }.Distinct().Select(VectorId)];
-        var vectors = transaction.VectorsGetByExternalDocumentIDs(table_vertor, ends).ToList();
+        var vectors = VectorsOf(transaction, vectorTables, ends).ToList();
         if (vectors.Count < ends.Count)
             return $"the vectors of its {held} utterances were missing";
-        if (vectors is [var (_, vector), ..])
-            _ = transaction.VectorsSearchSimilar(table_vertor, vector, 1).Count();
+        foreach (var (table, vector) in vectors)
+            _ = transaction.VectorsSearchSimilar(table, vector, 1).Count();
         return null;
     }
 
@@ -129,12 +176,17 @@ public sealed partial class VectorDBManager
     /// <returns>What is wrong with the database, or null when it is open and sound.</returns>
     private string? TryOpen(string folder)
     {
+        // Where the folder should be, a file would stop the database from starting at all.
+        if (File.Exists(folder))
+            return $"{FolderName} is a file, not a folder";
+
         StrovaEngine? engine = null;
         try
         {
             engine = Open(folder);
             if (ProblemOf(engine, App.Preferences.GetInt(StoredKey)) is not { } problem)
             {
+                MapVectorTables(engine);
                 DBEngine = engine;
                 return null;
             }

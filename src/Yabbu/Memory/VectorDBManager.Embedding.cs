@@ -11,6 +11,9 @@ public sealed partial class VectorDBManager
 
     private double[] tempEmbedding = [];
 
+    // The length of the last vector that the service gave, or that was stored before this run; 0 before either.
+    private int _embeddingLength;
+
     [GeneratedRegex(@"[\x00-\x1F\x7F]")]
     private static partial Regex RegexControlChars { get; }
 
@@ -34,11 +37,26 @@ public sealed partial class VectorDBManager
         tempEmbedding = EmbeddingOf(call);
     }
 
-    private static double[] EmbeddingOf(WebCall call)
+    // Said once for each change, so that a player who wonders why older things are not recalled can read why.
+    private void NoteLength(int length)
+    {
+        if (_embeddingLength > 0 && length != _embeddingLength)
+        {
+            Log.Warning($"The embedding service now gives vectors of {length} numbers, not {_embeddingLength}. The memory "
+                + $"keeps each kind apart, and recalls what was stored with {_embeddingLength} once the service gives that "
+                + "many again.");
+        }
+
+        _embeddingLength = length;
+    }
+
+    private double[] EmbeddingOf(WebCall call)
     {
         double[] embedding = call.Succeeded ? Json.TryRead<EmbeddingResponse>(call.Body)?.embedding ?? [] : [];
         if (embedding.Length == 0)
             Log.Warning($"Embedding failed: {(call.Succeeded ? "The reply holds no vector." : call.Error)}");
+        else
+            NoteLength(embedding.Length);
         return embedding;
     }
 

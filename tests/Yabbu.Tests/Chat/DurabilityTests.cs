@@ -127,6 +127,20 @@ public sealed class DurabilityTests : IDisposable
     }
 
     [Fact]
+    public void A_file_where_the_memory_belongs_is_set_aside_with_one_warning_and_a_new_memory_remembers()
+    {
+        byte[] stray = [1, 2, 3];
+        var game = _chat.Open(arrange: game => File.WriteAllBytes(Path.Join(game.Folder, "DBVector"), stray)).Listening();
+
+        var warning = Assert.Single(game.LogEntries, entry => entry.Level == LogLevel.Warning && entry.Text.Contains("memory"));
+        Assert.Contains("DBVector.damaged-1", warning.Text);
+        Assert.Equal(stray, File.ReadAllBytes(Path.Join(game.Folder, "DBVector.damaged-1")));
+        game.TypeToPet("A secret");
+        game.Listening();
+        Assert.Equal(["A secret"], _chat.Remembered().Select(memory => memory.Content));
+    }
+
+    [Fact]
     public void A_memory_that_cannot_store_logs_why_and_the_conversation_goes_on()
     {
         // A folder where the database would put the first table that it makes.
@@ -153,8 +167,7 @@ public sealed class DurabilityTests : IDisposable
         int answers = turns.Count(turn => turn.role == "assistant");
         int words = turns.Count(turn => turn.role == "user");
 
-        // A lone greeting is not saved.
-        Assert.Equal(answers == 0 ? Math.Min(spent, 1) : answers, spent);
+        Assert.Equal(answers, spent);
         Assert.InRange(Remembered(folder) - words, 0, 1);
     }
 

@@ -15,8 +15,11 @@ public sealed class KilledChatTests(VirtualDisplay display) : IClassFixture<Virt
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
-    [Fact]
-    public void Killed_as_soon_as_the_pet_has_answered_the_game_has_kept_the_answer_and_its_credit()
+    // Without a saved chat, as for a new player or after "Forget everything", the answer is the greeting alone.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Killed_as_soon_as_the_pet_has_answered_the_game_has_kept_the_answer_and_its_credit(bool hasHistory)
     {
         var address = new TestSetup().Loopback;
         using var answers = new ScriptedService(address, 8002, routes =>
@@ -33,8 +36,9 @@ public sealed class KilledChatTests(VirtualDisplay display) : IClassFixture<Virt
             embeddingUrl = embedding.Url + ConversationServices.EmbeddingPath,
         }));
         Write("preferences.json", """{ "ChatRemaining": 9, "Game_Language": "English" }""");
-        DialogueMessageExpand[] before = [new("user", "Hi"), new("assistant", "Hi there")];
-        Write("ChatHistory/dialogue_history.json", JsonSerializer.Serialize(new DialogueListWithTimestamp("", [.. before], "")));
+        DialogueMessageExpand[] before = hasHistory ? [new("user", "Hi"), new("assistant", "Hi there")] : [];
+        if (hasHistory)
+            Write("ChatHistory/dialogue_history.json", JsonSerializer.Serialize(new DialogueListWithTimestamp("", [.. before], "")));
 
         // The reply is spoken only once it has been kept; the kill follows the first request for its sound.
         using (var game = new GameProcess(_folder, display.Name, "--scene", "ChatScene"))

@@ -21,6 +21,7 @@ public sealed class RealWindowTests(VirtualDisplay display) : IClassFixture<Virt
         using (var first = new GameProcess(_folder, display.Name))
         {
             first.UntilScene("StartSelectScene");
+            Assert.Equal(ProgramIcon.Sides[0], first.IconSide("Yabbu Cat"));
             first.UntilScene("MainScene2", meanwhile: ChooseSecondHome);
             Assert.Equal(0, first.Exit("TERM").Code);
             Assert.DoesNotContain(" error ", first.Log);
@@ -33,6 +34,7 @@ public sealed class RealWindowTests(VirtualDisplay display) : IClassFixture<Virt
 
         using var intruder = new GameProcess(_folder, display.Name);
         AssertRefused(intruder, "already running");
+        second.Until(() => second.Log.Contains("this window comes forward"), "The running copy was not called forward");
         Assert.Equal(0, second.Exit("TERM").Code);
     }
 
@@ -80,6 +82,24 @@ public sealed class RealWindowTests(VirtualDisplay display) : IClassFixture<Virt
     }
 
     [Theory]
+    [InlineData("tell me a story")]
+    [InlineData("the quick brown fox jumps over the lazy dog 0")]
+    public void Every_key_typed_as_the_field_is_first_clicked_reaches_it(string words)
+    {
+        Write("settings.json", QuietSettings);
+        using var game = ChatWindow.Open(_folder, display);
+
+        // Frozen, the game takes the click and the keys in one frame, as a slow frame on a loaded machine does.
+        game.Send("STOP");
+        ChatWindow.ClickField(display);
+        display.Type(words);
+        game.Send("CONT");
+
+        ChatWindow.Send(game, display, _folder, words);
+        Assert.Equal([words], ChatWindow.Saved(_folder).Where(turn => turn.role == "user").Select(turn => turn.content));
+    }
+
+    [Theory]
     [InlineData("{}", "DISPLAY=", "no display")]
     [InlineData("{}", "MESA_GL_VERSION_OVERRIDE=3.3", "OpenGL 4.1")]
     [InlineData("{}", "--scene Moon", "no scene named Moon")]
@@ -98,7 +118,7 @@ public sealed class RealWindowTests(VirtualDisplay display) : IClassFixture<Virt
 
         using var game = new GameProcess(_folder, display.Name, words.Split(' ', StringSplitOptions.RemoveEmptyEntries));
 
-        AssertRefused(game, complaint);
+        AssertRefused(game, complaint, boxed: !words.StartsWith("DISPLAY="));
         Assert.Equal(Preferences, File.ReadAllText(Path.Join(_folder, "preferences.json")));
     }
 
@@ -130,11 +150,13 @@ public sealed class RealWindowTests(VirtualDisplay display) : IClassFixture<Virt
         AssertRefused(game, "file/data cannot be written");
     }
 
-    private static void AssertRefused(GameProcess game, string complaint)
+    // Without a display there is nowhere to show a box, and standard error alone says it.
+    private static void AssertRefused(GameProcess game, string complaint, bool boxed = true)
     {
-        var (code, errors) = game.Exit();
+        var (code, errors, wasBoxed) = game.Refused();
         Assert.NotEqual(0, code);
         Assert.Contains(complaint, Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        Assert.Equal(boxed, wasBoxed);
     }
 
     private void ChooseSecondHome()

@@ -61,13 +61,16 @@ public sealed class UIHistory : Component
 
     public void SaveDialogueToJsonFile()
     {
-        // A lone greeting is not worth replacing the last conversation for.
-        if (ChatControl.dialogueList.Count < 2)
+        // A lone greeting is not worth replacing a conversation that this visit did not go on with. Where there is none, it
+        // is saved like any other answer, for the credit that it cost is.
+        var turns = ChatControl.dialogueList;
+        string path = Path.Join(folderPath, FileName);
+        if (turns.Count == 0 || (turns.Count == 1 && path != _restoredFrom && File.Exists(path)))
             return;
 
         string today = Clock.Now.ToString("d/M/yyyy", CultureInfo.InvariantCulture);
-        var record = new DialogueListWithTimestamp("", [.. ChatControl.dialogueList.TakeLast(saveHistoryLength)], today);
-        Attempt("saved", () => SafeFile.Write(Path.Join(folderPath, FileName), Json.ToBytes(record)));
+        var record = new DialogueListWithTimestamp("", [.. turns.TakeLast(saveHistoryLength)], today);
+        Attempt("saved", () => SafeFile.Write(path, Json.ToBytes(record)));
     }
 
     /// <summary>Chooses the record that <see cref="DeleteYes"/> deletes.</summary>

@@ -1,4 +1,5 @@
 using Yabbu.Engine.Animation;
+using Yabbu.Shell;
 
 namespace Yabbu.Chat.Recording;
 
@@ -11,6 +12,7 @@ public sealed partial class RecordStateMachine : Component
     private RecordStates BeforeState = RecordStates.Stop;
     private bool IsPaused;
     private bool _lostRecognition;
+    private bool _isHeldByCover;
 
     /// <summary>Holds the microphone's clip and never plays.</summary>
     public required AudioSource AudioSouceListen { get; init; }
@@ -66,6 +68,9 @@ public sealed partial class RecordStateMachine : Component
 
     protected override void OnUpdate()
     {
+        if (IsHeldByCover())
+            return;
+
         if (state == RecordStates.Calibrating)
             Calibrate();
         else if (state == RecordStates.Idle)
@@ -98,6 +103,26 @@ public sealed partial class RecordStateMachine : Component
             bool chatHasTheTurn = BeforeState is RecordStates.Pause or RecordStates.ForcePause;
             currentState = chatHasTheTurn ? RecordStates.ForcePause : RecordStates.Restart;
         }
+    }
+
+    // What is said while a panel covers the chat is not meant for the pet. Once the panel goes, the pet listens afresh,
+    // unless the chat has a turn under way, which restarts it at its end, or the credits ran out meanwhile.
+    private bool IsHeldByCover()
+    {
+        bool isCovered = ChatControl.IsCovered;
+        if (isCovered && state is RecordStates.Calibrating or RecordStates.Idle or RecordStates.Listen)
+        {
+            _isHeldByCover = true;
+            currentState = RecordStates.Pause;
+        }
+        else if (!isCovered && _isHeldByCover)
+        {
+            _isHeldByCover = false;
+            if (state == RecordStates.Pause && !ChatControl.IsTurnUnderWay && PlayerPrefsKey.ChatRemaining > 0)
+                currentState = RecordStates.Restart;
+        }
+
+        return _isHeldByCover;
     }
 
     private static void Clear(AudioSource source)

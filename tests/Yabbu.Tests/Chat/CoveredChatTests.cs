@@ -1,0 +1,58 @@
+using Yabbu.Chat.Recording;
+using Yabbu.Shell;
+
+namespace Yabbu.Tests.Chat;
+
+/// <summary>The chat behind its dialogs: what is said there is not for the pet, and costs nothing.</summary>
+public sealed class CoveredChatTests : IDisposable
+{
+    private readonly ScriptedChat _chat = new();
+
+    public void Dispose() => _chat.Dispose();
+
+    [Theory]
+    [InlineData("History")]
+    [InlineData("History", "DeleteAll")]
+    [InlineData("Language")]
+    [InlineData("Report")]
+    public void Behind_a_panel_the_pet_does_not_listen_and_once_it_closes_it_listens_again(params string[] opened)
+    {
+        var game = _chat.Open().Listening();
+        int credits = PlayerPrefsKey.ChatRemaining;
+        Array.ForEach(opened, game.Click);
+
+        game.Simulation.Audio.Say(Home.Speech.Words(300));
+        game.Wait(4);
+        Assert.Empty(_chat.Recognition.Requests);
+        Assert.Equal(credits, PlayerPrefsKey.ChatRemaining);
+        Assert.Equal(RecordStates.Pause, game.Chat.Repeat.currentState);
+
+        foreach (var panel in opened.Reverse())
+            game.Click(panel == "DeleteAll" ? "DeleteNo" : "Close");
+        _chat.Say();
+        game.Listening();
+        Assert.Single(_chat.Recognition.Requests);
+        Assert.Equal(credits - 1, PlayerPrefsKey.ChatRemaining);
+    }
+
+    [Fact]
+    public void An_answer_that_comes_behind_a_panel_is_paid_for_and_spoken_only_once_it_closes()
+    {
+        var game = _chat.Open().Listening();
+        int credits = PlayerPrefsKey.ChatRemaining;
+        game.Click("History");
+
+        // Without a memory to wait for, the answer comes at once.
+        _chat.Embedding.Fault = Fault.Returns500;
+        game.Chat.SendUserInput("Hello", showGreet: false);
+        game.Wait(4);
+        Assert.Equal(credits, PlayerPrefsKey.ChatRemaining);
+        Assert.Equal("Hello", _chat.Turns[^1]);
+        Assert.Equal("", game.Chat._AIText.Text);
+
+        game.Click("Close");
+        game.Listening();
+        Assert.Equal(credits - 1, PlayerPrefsKey.ChatRemaining);
+        Assert.Equal(["Hello", "Yes"], _chat.Turns[^2..]);
+    }
+}
