@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
-# Publishes the Windows build and plays it once under Wine, as a family would on a first day: the chooser, a home,
-# the food list and a typed chat turn. Fails, naming the step, when the game does not get there, when a picture shows
+# Publishes the Windows build, checks what the folder holds, and plays it once under Wine, as a family would on a first
+# day: the chooser, a home, the food list and a typed chat turn; then starts it with broken settings, which a message box
+# must tell. Fails, naming the step, when the game does not get there, when a picture shows
 # nothing, or when anything is logged as an error. The pictures and the game's log are left in artifacts/smoke-windows.
 set -euo pipefail
 source "$(dirname "$0")/setup.sh"
@@ -12,6 +13,22 @@ out=$root/artifacts/smoke-windows
 work=$(mktemp -d)
 rm -rf "$out"
 mkdir -p "$out"
+program=$root/artifacts/publish/win-x64
+
+# The folder, as Explorer shows it to a family: a windowed program (the PE subsystem 2, where 3 would open a console
+# beside the game), nothing that only a developer uses, and one item named Yabbu.
+offset() { od -An -t u4 -j "$1" -N 4 "$program/Yabbu.exe" | tr -d ' '; }
+subsystem=$(od -An -t u2 -j $(($(offset 60) + 24 + 68)) -N 2 "$program/Yabbu.exe" | tr -d ' ')
+((subsystem == 2)) || { echo "Windows smoke: Yabbu.exe is of subsystem $subsystem, not a windowed program" >&2; exit 1; }
+# Explorer, the task bar and Alt-Tab show the icon among the program's resources, at each size they ask for.
+sides=$(wrestool -x --type=14 --raw "$program/Yabbu.exe" 2>/dev/null | od -An -v -t u1 -j 6 -w14 | awk '{ print $1 ? $1 : 256 }' | sort -n | tr '\n' ' ')
+[[ $sides == "16 "*"32 "*"256 " ]] || { echo "Windows smoke: Yabbu.exe carries no icon of 16, 32 and 256 pixels (it has: ${sides:-none})" >&2; exit 1; }
+leftovers=$(cd "$program" && ls | grep -iE '\.(pdb|xml)$|^createdump|DiaSymReader|^mscordaccore|^mscordbi|Mvc|Razor|SignalR|Components' || true)
+[[ -z $leftovers ]] || { echo "Windows smoke: the folder carries what a player does not need: $leftovers" >&2; exit 1; }
+named=$(cd "$program" && ls | sed -E 's/\.[^.]*$//' | grep -cx Yabbu || true)
+((named == 1)) || { echo "Windows smoke: $named items are named Yabbu with extensions hidden" >&2; exit 1; }
+! grep -rlF "$root" "$program" || { echo "Windows smoke: those files name the folder they were built in" >&2; exit 1; }
+echo "Windows smoke: the folder holds $(find "$program" -type f | wc -l) files, $(du -sm "$program" | cut -f1) MB"
 
 # Wine runs the .NET runtime only with its write-xor-execute scheme off; Windows needs no such setting.
 export WINEPREFIX=$work/prefix WINEDEBUG=-all DOTNET_EnableWriteXorExecute=0
@@ -49,9 +66,8 @@ server+=($!)
 data=$("$wine" winepath -u "$("$wine" cmd /c 'echo %LOCALAPPDATA%' | tr -d '\r')")/Yabbu\ Fox
 # No settings: the game serves itself, on ports of its own choosing, as on a family's computer.
 
-# F9 saves pictures into the working folder.
 started=$(date +%s%N)
-(cd "$out" && exec "$wine" "$root/artifacts/publish/win-x64/Yabbu.exe") >"$out/output.txt" 2>&1 &
+"$wine" "$program/Yabbu.exe" >"$out/output.txt" 2>&1 &
 game=$!
 
 logged() { grep -qF -- "$1" "$data/log.txt" 2>/dev/null; }
@@ -102,14 +118,15 @@ picture() {
     check "$1"
 }
 
-# snapshot NAME: has the game save its own picture with F9, as it does at home.
+# snapshot NAME: has the game save its own picture with F9, as it does at home, in the user's pictures.
 shopt -s nullglob
-saved() { local pictures=("$out"/screenshot*.png) && ((${#pictures[@]} > 0)); }
+pictures=$("$wine" winepath -u "$("$wine" cmd /c 'echo %USERPROFILE%' | tr -d '\r')")/Pictures
+saved() { local taken=("$pictures"/screenshot*.png) && ((${#taken[@]} > 0)); }
 snapshot() {
     press F9
-    until_ 20 "F9 saved no picture" saved
+    until_ 20 "F9 saved no picture in $pictures" saved
     sleep 1
-    mv "$out"/screenshot*.png "$out/$1.png"
+    mv "$pictures"/screenshot*.png "$out/$1.png"
     check "$1"
 }
 
@@ -169,4 +186,23 @@ version=$(grep -oE 'info OpenGL [0-9]+\.[0-9]+' "$data/log.txt" | grep -oE '[0-9
 awk -v v="${version:-0}" 'BEGIN { exit !(v >= 4.3) }' || fail "OpenGL ${version:-none} is too old for strand fur"
 ! logged "is neither beside the program nor on the system" || fail "the game's fonts were not found"
 ! grep -E '^[^ ]+ error ' "$data/log.txt" || fail "errors were logged"
+
+# A settings file with a trailing comma stops the start, and a message box, not only standard error, says why.
+echo '{ "productName": "Yabbu Fox", }' >"$data/settings.json"
+"$wine" "$program/Yabbu.exe" >"$out/refused.txt" 2>&1 &
+game=$!
+# The window list is read, as xdotool matches no title of some text types.
+box() { xwininfo -root -tree | grep -F '"Yabbu Fox cannot start":' | awk '{ print $1 }' | head -n 1; }
+boxed() { [[ -n $(box) ]]; }
+until_ 120 "a failed start showed no message box" boxed
+sleep 1
+import -window root "$out/refused.png"
+xdotool windowactivate --sync "$(box)" >/dev/null 2>&1 || true
+xdotool key Return
+code=0
+wait "$game" || code=$?
+game=
+rm "$data/settings.json"
+((code == 1)) || fail "the failed start ended with code $code"
+grep -qF "settings.json" "$out/refused.txt" || fail "the failed start did not name the settings file on standard error"
 echo "Windows smoke: passed; the pictures are in $out"

@@ -6,13 +6,17 @@ namespace Yabbu;
 /// <summary>The command line.</summary>
 public sealed record LaunchOptions(string? DataFolder = null, string? Scene = null)
 {
+    /// <summary>Where the build asks for the program's icon to be drawn, instead of playing.</summary>
+    public string? IconFolder { get; init; }
+
     /// <exception cref="StartupException">An option or the scene is unknown.</exception>
     public static LaunchOptions Parse(ReadOnlySpan<string> arguments) => arguments switch
     {
         [] => new(),
         ["--data-dir", { Length: > 0 } folder, .. var rest] => Parse(rest) with { DataFolder = folder },
         ["--scene", var scene, .. var rest] => Parse(rest) with { Scene = Known(scene) },
-        ["--data-dir" or "--scene", ..] => throw new StartupException($"The option {arguments[0]} needs a value."),
+        ["--draw-icon", { Length: > 0 } folder, .. var rest] => Parse(rest) with { IconFolder = folder },
+        ["--data-dir" or "--scene" or "--draw-icon", ..] => throw new StartupException($"The option {arguments[0]} needs a value."),
         _ => throw new StartupException($"There is no option {arguments[0]}; the options are --data-dir DIR and --scene NAME."),
     };
 

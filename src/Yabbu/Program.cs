@@ -1,17 +1,26 @@
 using Yabbu;
 using Yabbu.Engine.Hosting;
+using Yabbu.Shell;
 
+Settings? settings = null;
 try
 {
     var launch = LaunchOptions.Parse(args);
-    var (settings, dataFolder) = launch.LoadSettings();
-    using var host = new GameHost(new(settings.ProductName, dataFolder));
+    if (launch.IconFolder is { } iconFolder)
+    {
+        ProgramIcon.Write(iconFolder);
+        return 0;
+    }
+
+    (settings, var dataFolder) = launch.LoadSettings();
+    var icon = Path.Join(AppContext.BaseDirectory, ProgramIcon.NameOf(Edition.All[0]) + ".png");
+    using var host = new GameHost(new(settings.ProductName, dataFolder) { IconFile = icon });
     Game.Start(settings, launch.Scene);
     host.Run();
     return 0;
 }
 catch (StartupException error)
 {
-    Console.Error.WriteLine(error.Message);
+    GameHost.ShowStartupFailure($"{(settings ?? new()).ProductName} cannot start", error);
     return 1;
 }

@@ -1,4 +1,5 @@
 using SDL;
+using SkiaSharp;
 using Yabbu.Engine.Graphics;
 using Yabbu.Engine.Hosting;
 using static SDL.SDL3;
@@ -43,6 +44,8 @@ internal sealed unsafe class SdlWindow : IDisposable
             throw new StartupException($"The graphics driver does not offer OpenGL 4.1 or newer ({reason}).");
         }
 
+        if (options.IconFile is { } icon && File.Exists(icon) && Texture.Decode(File.ReadAllBytes(icon)) is { } picture)
+            ShowIcon(picture);
         SDL_SetWindowMinimumSize(_window, options.Size.Width / 4, options.Size.Height / 4);
         SDL_GL_SetSwapInterval(0);
         FitScreen();
@@ -85,6 +88,30 @@ internal sealed unsafe class SdlWindow : IDisposable
         }
 
         FitScreen();
+    }
+
+    /// <summary>Brings the window forward, restored if it was minimised, as far as the platform lets a program.</summary>
+    public void Raise()
+    {
+        if ((SDL_GetWindowFlags(_window) & SDL_WindowFlags.SDL_WINDOW_MINIMIZED) != 0)
+            SDL_RestoreWindow(_window);
+        SDL_RaiseWindow(_window);
+    }
+
+    /// <summary>Shows an error in a box of the system's own, beside a window or before there is one; false if none can be shown.</summary>
+    public static bool ShowError(string title, string message) =>
+        SDL_ShowSimpleMessageBox(SDL_MessageBoxFlags.SDL_MESSAGEBOX_ERROR, title, message, null);
+
+    /// <summary>The picture that the title bar, the task bar and the window switcher show.</summary>
+    public void ShowIcon(Texture picture)
+    {
+        using var straight = new SKBitmap(new SKImageInfo(picture.Width, picture.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        picture.Image.ReadPixels(straight.Info, straight.GetPixels(), straight.RowBytes, 0, 0);
+        var surface = SDL_CreateSurfaceFrom(picture.Width, picture.Height, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888,
+            straight.GetPixels(), straight.RowBytes);
+        if (surface is null || !SDL_SetWindowIcon(_window, surface))
+            Log.Warning($"The window shows no icon ({SDL_GetError()}).");
+        SDL_DestroySurface(surface);
     }
 
     public void Present()

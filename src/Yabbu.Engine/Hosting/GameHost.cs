@@ -45,6 +45,8 @@ public sealed class GameHost : IDisposable
             (App.Screen, App.Input, App.Speakers) = (new(options), new(), new());
             App.Web = Own(new Net.Web(App.Clock));
             _window = options.Mode == HostMode.Headless ? null : Own(new SdlWindow(options));
+            if (options.Mode == HostMode.Window && simulation is null)
+                Own(new FolderBell(App.Data.Root, () => _mainThread.Post(_ => ComeForward(), null)));
             App.Desktop = simulation?.Desktop ?? (IDesktop)new SdlDesktop();
             App.Graphics = Own(new GraphicsSystem(_window?.CreateDevice()));
             App.Ui = Own(new UI.UiSystem());
@@ -81,17 +83,42 @@ public sealed class GameHost : IDisposable
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
         var pacer = new FramePacer();
+        // The longest wait between two frames, which is how long the window last failed to answer, is logged with each
+        // change of scene: the loading of the next is where a slow machine shows it.
+        var (longest, last) = (TimeSpan.Zero, Stopwatch.GetTimestamp());
+        App.Scenes.SceneLoaded += ReportLongestFrame;
         App.Graphics.Budget.IsFollowed = true;
         while (!_isQuitting)
         {
             var seconds = pacer.WaitForNextFrame(IsPaused ? 10 : App.Screen.FrameCap);
+            var now = Stopwatch.GetTimestamp();
+            longest = IsPaused ? TimeSpan.Zero : TimeSpan.FromTicks(Math.Max(longest.Ticks, Stopwatch.GetElapsedTime(last, now).Ticks));
+            last = now;
             PumpEvents();
             RunFrame(seconds);
+        }
+
+        App.Scenes.SceneLoaded -= ReportLongestFrame;
+
+        void ReportLongestFrame(string _)
+        {
+            Log.Info($"The longest frame before it took {longest.TotalMilliseconds:F0} ms.");
+            longest = TimeSpan.Zero;
         }
     }
 
     /// <summary>Ends <see cref="Run"/> after the current frame. Any thread may call it.</summary>
     public void Quit() => _isQuitting = true;
+
+    /// <summary>
+    /// Tells the player, in a box of the system's own and on standard error, why the game cannot start; a program
+    /// started from a file manager has no terminal to show the message.
+    /// </summary>
+    public static void ShowStartupFailure(string title, StartupException failure)
+    {
+        Console.Error.WriteLine(failure.Message);
+        SdlWindow.ShowError(title, failure.Message);
+    }
 
     /// <summary>Destroys every object, saves the preferences and closes the devices.</summary>
     public void Dispose()
@@ -209,6 +236,12 @@ public sealed class GameHost : IDisposable
             var time = DateTime.Now.ToString("yyyy-MM-ddTHH:mm:ss.fff", CultureInfo.InvariantCulture);
             log.Append($"{time} {level.ToString().ToLowerInvariant()} {text}");
         }
+    }
+
+    private void ComeForward()
+    {
+        Log.Info("Another copy was started with this data folder; this window comes forward.");
+        _window?.Raise();
     }
 
     private T Own<T>(T part) where T : IDisposable

@@ -14,6 +14,9 @@ public sealed record HostOptions(string Title, string DataFolder)
     /// <summary>Where generated assets are kept; "cache" in the data folder unless given.</summary>
     public string? CacheFolder { get; init; }
 
+    /// <summary>A PNG that the window shows as its icon, where the desktop shows one; nothing when it is not there.</summary>
+    public string? IconFile { get; init; }
+
     /// <summary>Null for the real date, chance, sound devices and desktop.</summary>
     public Simulation? Simulation { get; init; }
 }

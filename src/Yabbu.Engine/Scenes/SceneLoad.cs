@@ -9,6 +9,8 @@ public sealed class SceneLoad
     /// <summary>Where <see cref="Progress"/> rests until the scene is activated.</summary>
     public const float Ready = 0.9f;
 
+    private const int PreparingThreads = 1;
+
     private readonly Action[] _jobs;
     private int _jobsDone;
 
@@ -17,8 +19,11 @@ public sealed class SceneLoad
         Scene = scene;
         _jobs = [.. scene.Prepare()];
 
-        // One core is left to the frame loop, which draws the loading bar meanwhile.
-        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) };
+        // One thread beside the frame loop, which draws the loading bar meanwhile, however many cores there are. Every
+        // collection stops each thread that runs managed code, which some systems do slowly (under Wine a first launch
+        // spent most of its time stopping a dozen busy threads, in frames of seconds), and the frame loop waits for all
+        // of them; more threads made the first launch no sooner even where stopping them is quick.
+        var options = new ParallelOptions { MaxDegreeOfParallelism = PreparingThreads };
         var oneAtATime = Partitioner.Create(_jobs, EnumerablePartitionerOptions.NoBuffering);
         Preparation = _jobs.Length == 0 ? Task.CompletedTask : work.Run(() => Parallel.ForEach(oneAtATime, options, RunJob));
     }

@@ -25,6 +25,7 @@ public sealed class DataFolder : IDisposable
         }
         catch (Exception error) when (SafeFile.IsFileError(error))
         {
+            FolderBell.Ring(Root);
             throw new StartupException($"Another copy is already running with the data folder {Root}.");
         }
     }

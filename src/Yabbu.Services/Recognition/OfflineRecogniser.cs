@@ -17,9 +17,19 @@ internal static class OfflineRecogniser
     public static async Task<string> Transcribe(byte[] wav, ProgramFinder programs, CancellationToken cancellation)
     {
         string recogniser = programs.Find(Program) ?? throw new FileNotFoundException($"{Program} is not installed.");
-        string[] arguments = ["-infile", "/dev/stdin", "-logfn", "/dev/null"];
-        byte[] lines = await ExternalProgram.Run(recogniser, arguments, ToModelRate(wav), cancellation);
-        return string.Join(' ', Encoding.UTF8.GetString(lines).Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        // Through a file of its own, as Windows has no /dev/stdin to name.
+        var audio = Path.Join(Path.GetTempPath(), $"yabbu-{Guid.NewGuid():N}.raw");
+        try
+        {
+            await File.WriteAllBytesAsync(audio, ToModelRate(wav), cancellation);
+            string[] arguments = ["-infile", audio, "-logfn", OperatingSystem.IsWindows() ? "NUL" : "/dev/null"];
+            byte[] lines = await ExternalProgram.Run(recogniser, arguments, [], cancellation);
+            return string.Join(' ', Encoding.UTF8.GetString(lines).Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries));
+        }
+        finally
+        {
+            File.Delete(audio);
+        }
     }
 
     private static byte[] ToModelRate(ReadOnlySpan<byte> wav)

@@ -1,4 +1,5 @@
 using System.Net.Sockets;
+using System.Text.RegularExpressions;
 using Yabbu.Ads.Promotion;
 using Yabbu.Memory;
 using Yabbu.Pet.Rig;
@@ -97,6 +98,7 @@ public sealed class ConversationTests
         game.NetworkPatience = Unhurried;
         game.Until(() => game.IsShown("NoListening"), seconds: 60);
         Assert.False(App.Microphone.IsRecording || game.IsShown("TalkingVis"));
+        AssertSaysWhatWouldMakeItListen(game.Find("NoListening").Tree().Select(item => item.Get<Label>()).OfType<Label>().Single().Text);
 
         var mouth = game.Find<PetExpression>();
         game.TypeToPet("My name is Mia");
@@ -136,5 +138,18 @@ public sealed class ConversationTests
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    // The words name the program to install and send the player to the README, whose paragraph on it says where the
+    // game looks for it on Windows.
+    private static void AssertSaysWhatWouldMakeItListen(string words)
+    {
+        using var stream = typeof(ConversationTests).Assembly.GetManifestResourceStream("README.md")!;
+        var readme = new StreamReader(stream).ReadToEnd().Split("\n\n");
+        var program = Assert.Single(Regex.Matches(words, @"Install (\w+)")).Groups[1].Value;
+        Assert.Contains("README", words);
+        var paragraph = Assert.Single(readme, paragraph => paragraph.Contains($"install {program}") && paragraph.Contains(words));
+        Assert.All(ProgramFinder.InstallerFolders.Where(folder => folder.StartsWith(program)),
+            folder => Assert.Contains(folder.Replace('/', '\\'), paragraph));
     }
 }

@@ -10,11 +10,12 @@ internal sealed class GameProcess : IDisposable
     private readonly Process _process;
     private readonly Task<string> _errors;
     private readonly string _folder;
+    private readonly string _display;
 
     /// <summary>Starts it on a display, with further arguments and with environment variables written as NAME=VALUE.</summary>
     public GameProcess(string folder, string display, params string[] words)
     {
-        _folder = folder;
+        (_folder, _display) = (folder, display);
         string[] arguments = [typeof(Game).Assembly.Location, "--data-dir", folder, .. words.Where(word => !word.Contains('='))];
         var start = new ProcessStartInfo("dotnet", arguments) { RedirectStandardError = true };
         string[] variables =
@@ -26,6 +27,28 @@ internal sealed class GameProcess : IDisposable
     }
 
     public string Log => File.Exists(Path.Join(_folder, "log.txt")) ? File.ReadAllText(Path.Join(_folder, "log.txt")) : "";
+
+    /// <summary>The side of the icon that the window gives the desktop, or null if it gives none.</summary>
+    public int? IconSide(string title)
+    {
+        var window = Tool("xdotool", "search", "--name", $"^{title}$").Split('\n')[0];
+        var property = Tool("xprop", "-id", window, "-f", "_NET_WM_ICON", "32c", " $0", "_NET_WM_ICON").Split(' ');
+        return int.TryParse(property[^1], out var side) ? side : null;
+    }
+
+    // The box's title is of a text type that xdotool does not match, so the window list is read instead.
+    private string? BoxOnDisplay() => Tool("xwininfo", "-root", "-tree").Split('\n')
+        .FirstOrDefault(line => line.Contains(" cannot start\":"))?.Trim().Split(' ')[0];
+
+    private string Tool(string name, params string[] words)
+    {
+        var start = new ProcessStartInfo(name, words) { RedirectStandardError = true, RedirectStandardOutput = true };
+        start.Environment["DISPLAY"] = _display;
+        using var tool = Process.Start(start)!;
+        var output = tool.StandardOutput.ReadToEnd();
+        tool.WaitForExit();
+        return output;
+    }
 
     // Through the shell's own kill, which is there on every system, unlike the program of that name.
     public static void Signal(Process process, string name) =>
@@ -58,6 +81,23 @@ internal sealed class GameProcess : IDisposable
             Signal(_process, signal);
         Assert.True(_process.WaitForExit(Patience), "The game did not end.");
         return (_process.ExitCode, _errors.Result);
+    }
+
+    /// <summary>
+    /// Waits for a start that fails: the error box that it shows is answered as a person would, with Enter. Gives the
+    /// exit code, standard error, and whether a box was seen.
+    /// </summary>
+    public (int Code, string Errors, bool Boxed) Refused()
+    {
+        var boxed = false;
+        for (var watch = Stopwatch.StartNew(); !_process.WaitForExit(200);)
+        {
+            Assert.True(watch.Elapsed < Patience, "The game neither started nor ended.");
+            if (BoxOnDisplay() is { } box)
+                boxed |= Tool("xdotool", "windowfocus", "--sync", box, "key", "Return").Length >= 0;
+        }
+
+        return (_process.ExitCode, _errors.Result, boxed);
     }
 
     public void Dispose()

@@ -21,6 +21,7 @@ public sealed class RealWindowTests(VirtualDisplay display) : IClassFixture<Virt
         using (var first = new GameProcess(_folder, display.Name))
         {
             first.UntilScene("StartSelectScene");
+            Assert.Equal(ProgramIcon.Sides[0], first.IconSide("Yabbu Cat"));
             first.UntilScene("MainScene2", meanwhile: ChooseSecondHome);
             Assert.Equal(0, first.Exit("TERM").Code);
             Assert.DoesNotContain(" error ", first.Log);
@@ -33,6 +34,7 @@ public sealed class RealWindowTests(VirtualDisplay display) : IClassFixture<Virt
 
         using var intruder = new GameProcess(_folder, display.Name);
         AssertRefused(intruder, "already running");
+        second.Until(() => second.Log.Contains("this window comes forward"), "The running copy was not called forward");
         Assert.Equal(0, second.Exit("TERM").Code);
     }
 
@@ -116,7 +118,7 @@ public sealed class RealWindowTests(VirtualDisplay display) : IClassFixture<Virt
 
         using var game = new GameProcess(_folder, display.Name, words.Split(' ', StringSplitOptions.RemoveEmptyEntries));
 
-        AssertRefused(game, complaint);
+        AssertRefused(game, complaint, boxed: !words.StartsWith("DISPLAY="));
         Assert.Equal(Preferences, File.ReadAllText(Path.Join(_folder, "preferences.json")));
     }
 
@@ -148,11 +150,13 @@ public sealed class RealWindowTests(VirtualDisplay display) : IClassFixture<Virt
         AssertRefused(game, "file/data cannot be written");
     }
 
-    private static void AssertRefused(GameProcess game, string complaint)
+    // Without a display there is nowhere to show a box, and standard error alone says it.
+    private static void AssertRefused(GameProcess game, string complaint, bool boxed = true)
     {
-        var (code, errors) = game.Exit();
+        var (code, errors, wasBoxed) = game.Refused();
         Assert.NotEqual(0, code);
         Assert.Contains(complaint, Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        Assert.Equal(boxed, wasBoxed);
     }
 
     private void ChooseSecondHome()

@@ -97,4 +97,32 @@ public sealed class PhotoTests : IDisposable
 
         Assert.NotNull(Texture.Decode(File.ReadAllBytes(App.Data.PathOf("screenshot3.png"))));
     }
+
+    [Fact]
+    public void F9_where_pictures_cannot_be_written_saves_in_the_data_folder_and_says_where()
+    {
+        var unwritable = Path.Join(_game.Folder, "not a folder");
+        File.WriteAllText(unwritable, "");
+        _game.Find<TakeScreenshot>().Folder = unwritable;
+
+        _game.Press(Key.F9);
+
+        Assert.NotNull(Texture.Decode(File.ReadAllBytes(App.Data.PathOf("screenshot1.png"))));
+        Assert.Equal($"Saved as screenshot1.png\nin {App.Data.Root}", Notice.Instance!.Text);
+    }
+
+    [Fact]
+    public void F9_that_can_save_nowhere_says_so()
+    {
+        var aside = _game.Folder + "-aside";
+        Directory.Move(_game.Folder, aside);
+        File.WriteAllText(_game.Folder, "a file in the folder's place");
+        _game.Find<TakeScreenshot>().Folder = _game.Folder;
+
+        _game.Press(Key.F9);
+
+        File.Delete(_game.Folder);
+        Directory.Move(aside, _game.Folder);
+        Assert.Equal("The picture could not be saved.", Notice.Instance!.Text);
+    }
 }

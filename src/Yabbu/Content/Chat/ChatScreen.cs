@@ -67,7 +67,7 @@ internal static class ChatScreen
         .Hidden()
         .With(
             Ui.Icon(Icons.Voice, 40).At(Anchor.Left, 32),
-            Ui.Label("Listening needs a speech server or the speech programs. Type to me instead!", 16)
+            Ui.Label("Install PocketSphinx so I can hear you (the README says how). Type to me for now!", 16)
                 .Stretched(62, 6, 20, 6));
 
     private static Widget LevelBars()
