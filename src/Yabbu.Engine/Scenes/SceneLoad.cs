@@ -27,7 +27,7 @@ public sealed class SceneLoad
         // of them; more threads made the first launch no sooner even where stopping them is quick.
         var options = new ParallelOptions { MaxDegreeOfParallelism = PreparingThreads };
         var oneAtATime = Partitioner.Create(_jobs, EnumerablePartitionerOptions.NoBuffering);
-        Preparation = _jobs.Length == 0 ? Task.CompletedTask : work.Run(() =>
+        Preparation = _jobs.Length == 0 ? Task.CompletedTask : work.RunInTurn(() =>
         {
             var (total, collections) = (GC.GetTotalAllocatedBytes(), GC.CollectionCount(0));
             Parallel.ForEach(oneAtATime, options, RunJob);
