@@ -1,5 +1,3 @@
-using Yabbu.Engine.Timing;
-
 namespace Yabbu.Engine.Tests.Timing;
 
 public class BackgroundWorkTests
