@@ -17,6 +17,9 @@ public class Button : Image
     /// <summary>Null for a button whose handler makes its own sound.</summary>
     public AudioClip? Sound { get; set; } = Theme.Click;
 
+    /// <summary>Does what a click does, for a key that stands for the button; nothing while it is not interactable.</summary>
+    public void Press() => RaiseClicked();
+
     /// <summary>Whether the pointer is holding it down.</summary>
     public bool IsPressed => Interactable && App.Ui.Pressed == this;
 

@@ -39,16 +39,13 @@ public sealed class UiSystem : IDisposable
     internal Widget? Pressed { get; private set; }
 
     /// <summary>The topmost widget that stops the pointer at a screen pixel, if any.</summary>
-    public Widget? HitTest(Vector2 pixel)
-    {
-        for (var i = Canvases.Count - 1; i >= 0; i--)
-        {
-            if (HitTest(Canvases[i], pixel / App.Screen.PixelsPerUnit, App.Screen.CanvasSize) is { } hit)
-                return hit;
-        }
+    public Widget? HitTest(Vector2 pixel) => TopAt(pixel, null);
 
-        return null;
-    }
+    /// <summary>
+    /// Whether a widget is drawn and seen at its middle: it and its parents are active and not faded out, and nothing
+    /// that stops the pointer is drawn over that point, such as the veil of a dialog.
+    /// </summary>
+    public bool IsInView(Widget widget) => widget.Owner.IsActiveInTree && TopAt(widget.ScreenRect.Center, widget) == widget;
 
     /// <summary>
     /// Whether the widget is shown but covered: a press on its middle, or near any of its corners, would reach something
@@ -114,20 +111,40 @@ public sealed class UiSystem : IDisposable
     private static Widget? Nearest(Widget? widget, Func<Widget, bool> test) =>
         widget is null || test(widget) ? widget : Nearest(widget.Parent, test);
 
-    private static Widget? HitTest(Widget widget, Vector2 point, Vector2 parentSize)
+    private Widget? TopAt(Vector2 pixel, Widget? target)
     {
-        if (!widget.Touchable || !Matrix3x2.Invert(widget.MatrixIn(parentSize), out var inverse))
+        for (var i = Canvases.Count - 1; i >= 0; i--)
+        {
+            if (TopAt(Canvases[i], pixel / App.Screen.PixelsPerUnit, App.Screen.CanvasSize, target, 1, true) is { } top)
+                return top;
+        }
+
+        return null;
+    }
+
+    // The hit test's walk. A target, if one is given, also counts as a hit once it is reached, wherever the pointer would
+    // pass it by, as long as it is drawn.
+    private static Widget? TopAt(Widget widget, Vector2 point, Vector2 parentSize, Widget? target, float opacity, bool isTouchable)
+    {
+        var holdsTarget = target is not null && target.Owner.IsWithin(widget.Owner);
+        isTouchable &= widget.Touchable;
+        opacity *= widget.Opacity;
+        if (!(isTouchable || holdsTarget) || !Matrix3x2.Invert(widget.MatrixIn(parentSize), out var inverse))
             return null;
 
         var (local, size, children) = (Vector2.Transform(point, inverse), widget.ExtentIn(parentSize), widget.Owner.Children);
         var isInside = new Rect(0, 0, size.X, size.Y).Contains(local);
+        if (widget == target)
+            return isInside && opacity > 0 && widget.Enabled ? widget : null;
+
         for (var i = children.Count - 1; i >= 0 && (isInside || !widget.ClipsChildren); i--)
         {
-            if (WidgetOn(children[i]) is { } child && HitTest(child, local, size) is { } hit)
+            if (WidgetOn(children[i]) is { } child && TopAt(child, local, size, target, opacity, isTouchable) is { } hit)
                 return hit;
         }
 
-        return isInside && widget.Enabled && (widget.BlocksPointer || widget.TakesPresses || widget.TakesDrags) ? widget : null;
+        var stops = isTouchable && widget.Enabled && (widget.BlocksPointer || widget.TakesPresses || widget.TakesDrags);
+        return isInside && stops ? widget : null;
     }
 
     private void Drag(PointerEvent pointer)

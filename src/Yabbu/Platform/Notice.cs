@@ -17,6 +17,9 @@ public sealed class Notice(Widget bubble, Label text) : LongLived<Notice>
         (bubble.Shown, _secondsLeft) = (true, Seconds);
     }
 
+    /// <summary>Takes the message away at once, as when what it was about goes behind a cover.</summary>
+    public void Dismiss() => (bubble.Shown, _secondsLeft) = (false, 0);
+
     protected override void OnUpdate()
     {
         if (!bubble.Shown)

@@ -1,3 +1,5 @@
+using Yabbu.Platform;
+
 namespace Yabbu.Shell;
 
 /// <summary>Keeps the pointer off a scene that is about to be replaced. Each new scene hides it.</summary>
@@ -5,7 +7,12 @@ public sealed class LoadingMask : LongLived<LoadingMask>
 {
     public required Widget MaskPanel { get; init; }
 
-    public void Show() => MaskPanel.Shown = true;
+    /// <summary>Also takes away a notice, which would speak of what is going.</summary>
+    public void Show()
+    {
+        MaskPanel.Shown = true;
+        Notice.Instance?.Dismiss();
+    }
 
     public void Hide() => MaskPanel.Shown = false;
 

@@ -1,4 +1,5 @@
 using Yabbu.Ads;
+using Yabbu.Platform;
 using Yabbu.Platform.Ads;
 
 namespace Yabbu.Shell;
@@ -11,7 +12,7 @@ public sealed class UIWaitingLoad : LongLived<UIWaitingLoad>
 
     public void Show()
     {
-        Panel_Loading.Shown = true;
+        Cover();
         After(0.5f, ShowAd);
     }
 
@@ -25,12 +26,19 @@ public sealed class UIWaitingLoad : LongLived<UIWaitingLoad>
     /// <summary>Shows the panel and, after some scaled seconds, loads a scene.</summary>
     public void ShowNextScene(string sceneName, float delayTime)
     {
-        Panel_Loading.Shown = true;
+        Cover();
         ShowAd();
         After(delayTime, () => App.Scenes.LoadAsync(sceneName));
     }
 
     protected override void OnStart() => App.Scenes.SceneLoaded += _ => Hide();
+
+    // A notice speaks of what the panel now hides, and would otherwise stand over it.
+    private void Cover()
+    {
+        Panel_Loading.Shown = true;
+        Notice.Instance?.Dismiss();
+    }
 
     private void ShowAd() => MobileAdsManager.Instance?.RenderAd(AdsRect, AdPosition.Top);
 }

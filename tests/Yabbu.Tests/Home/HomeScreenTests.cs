@@ -21,6 +21,32 @@ public sealed class HomeScreenTests
     }
 
     [Fact]
+    public void The_greeting_is_seen_for_its_time_after_the_daily_gifts_and_any_panel_that_hides_it()
+    {
+        using var game = TestGame.Open("StartSelectScene", new() { DailyReward = true });
+        game.Wait(1);
+        Array.ForEach(["Home1", "Select", "Play"], game.Click);
+        game.UntilScene("MainScene");
+        game.Until(() => game.IsShown("RewardPanel"));
+        game.Wait(10);
+        game.Click("RewardPanel/Close");
+        game.AtHome();
+        Assert.True(IsGreetingInView());
+
+        game.Wait(3);
+        game.Click("Food");
+        game.Wait(10);
+        game.Click("FoodList/Close");
+        game.AtHome();
+        Assert.True(IsGreetingInView());
+
+        game.Wait(6);
+        Assert.False(game.IsShown("Welcome/Hint"));
+
+        bool IsGreetingInView() => game.IsShown("Welcome/Hint") && App.Ui.IsInView(game.Find("Welcome/Hint").Get<Widget>()!);
+    }
+
+    [Fact]
     public void The_swap_button_shows_the_pet_at_hand()
     {
         var faces = new[] { PlayerType.Fox, PlayerType.Frog, PlayerType.Elephant }.Select(type =>

@@ -1,6 +1,7 @@
 using Yabbu.Home;
 using Yabbu.Home.Promotion;
 using Yabbu.Home.Voice;
+using Yabbu.Pet;
 using Yabbu.Pet.Rig;
 
 namespace Yabbu.Tests.Home;
@@ -40,6 +41,44 @@ public sealed class PromotionTests
         Assert.Equal([animal], drawn.Select(pet => pet.Owner.Name));
         Assert.Contains($"Click:MoreApp:com.yabbupals.{animal.ToLowerInvariant()}", game.Events);
         Assert.EndsWith(animal.ToLowerInvariant(), game.Simulation.Desktop.OpenedUrls.Single().Query);
+    }
+
+    [Fact]
+    public void A_notice_goes_when_the_waiting_panel_covers_what_it_spoke_of()
+    {
+        using var game = TestGame.Open("MainScene").AtHome();
+        game.Click("More");
+        game.Click("Download");
+        Assert.True(game.IsShown("Notice"));
+
+        game.Click("MorePanel/Close");
+        Assert.True(game.IsShown("Panel_Loading"));
+        Assert.False(game.IsShown("Notice"));
+    }
+
+    [Theory]
+    [InlineData("Yabbu Fox")]
+    [InlineData("Yabbu Cat")]
+    public void The_carousels_animal_drops_in_whole_within_the_view(string product)
+    {
+        using var game = Open(product);
+        game.Click("More");
+        game.Until(() => CarouselPet() is not null);
+        var pet = CarouselPet()!;
+        var highest = 0f;
+        for (var frame = 0; frame < 90; frame++)
+        {
+            foreach (var tip in new[] { PetBone.EarTipLeft, PetBone.EarTipRight, PetBone.Head })
+                highest = MathF.Max(highest, Camera.Main!.WorldToScreen(pet[tip].Position).Y / App.Screen.Height);
+            game.Step();
+        }
+
+        // The tips of the ears, with the fur that stands beyond their bones.
+        Assert.True(highest < 0.95f, $"the ears reach {highest:P0} of the way up the screen");
+
+        PetRig? CarouselPet() => App.Scenes.Find<UIMore>() is { } carousel
+            ? App.Scenes.FindAll<PetRig>().FirstOrDefault(rig => rig.Owner.IsWithin(carousel.AnimalList[carousel.CurrentIndex]))
+            : null;
     }
 
     [Theory]

@@ -44,7 +44,8 @@ public sealed partial class Monkey
         print.Add(App.Scenes.ActiveName);
         foreach (var widget in App.Scenes.FindAll<Widget>())
         {
-            if (widget.Opacity <= 0)
+            // What is covered is not seen, though it may move beneath; a group of no size of its own only places others.
+            if (widget.Opacity <= 0 || (widget.ScreenRect.Size != Vector2.Zero && !App.Ui.IsInView(widget)))
                 continue;
 
             print.Add(widget.Owner.Name);

@@ -52,6 +52,32 @@ public sealed class ChapterScreenTests
     }
 
     [Theory]
+    [InlineData("Missions", "MissionPanel")]
+    [InlineData("Store", "StorePanel")]
+    [InlineData("Upgrade", "UpgradePanel")]
+    [InlineData("Settings", "SettingPanel")]
+    [InlineData("Back", "ExitPanel")]
+    public void Escape_closes_the_panel_on_top_and_then_the_one_below(string button, string panel)
+    {
+        using var game = Open();
+        game.Click(button);
+        game.Wait(0.5);
+        if (button == "Store")
+        {
+            game.Click("BuyMagnet");
+            game.Press(Key.Escape);
+            Assert.Equal((false, true), (game.IsShown("StoreNotice"), game.IsShown(panel)));
+        }
+
+        Assert.True(game.IsShown(panel));
+        game.Press(Key.Escape);
+        game.Wait(0.5);
+        Assert.False(game.IsShown(panel));
+        Assert.True(game.CanReach("Missions"));
+        Assert.False(game.Host.IsQuitting);
+    }
+
+    [Theory]
     [InlineData("BuyMagnet", true)]
     [InlineData("BuyMultiplier", false)]
     [InlineData("BuyFlyPower", false)]

@@ -99,6 +99,24 @@ public sealed class CrashTests
     }
 
     [Theory]
+    [InlineData(382.4f)]
+    [InlineData(382.6f)]
+    public void A_best_that_stands_reads_the_same_on_the_result_and_on_the_chapter_screen(float best)
+    {
+        using var game = Runs.OnEmptyTrack();
+        BeatDistance.Best = best;
+        game.Crash();
+        game.Click("Okay");
+        game.Until(() => game.IsShown("GameEndMenu/Home"));
+        var onResult = game.Text("FinalBest");
+        game.Click("Home");
+        game.UntilScene("SelectScene");
+        game.Step();
+
+        Assert.Equal((best, onResult), (BeatDistance.Best, game.Text("BestText")));
+    }
+
+    [Theory]
     [InlineData(0.5, true)]
     [InlineData(5.5, false)]
     public void Three_breakables_end_the_run_only_in_quick_succession(double pause, bool ends)

@@ -53,6 +53,35 @@ public sealed class MovementTests
     }
 
     [Fact]
+    public void The_distance_and_its_speed_steps_are_the_same_at_every_frame_rate()
+    {
+        (float Distance, float StepAt, float Speed) RunAt(int fps)
+        {
+            using var game = Runs.OnEmptyTrack();
+            game.FrameSeconds = 1.0 / fps;
+            var (start, speed, stepAt) = (Runs.Hud.inGameDistance, game.Runner.speed, float.NaN);
+            for (var left = 30.0; left > 0; left -= game.FrameSeconds)
+            {
+                game.Step();
+                if (float.IsNaN(stepAt) && game.Runner.speed != speed)
+                    stepAt = Runs.Hud.inGameDistance;
+            }
+
+            return (Runs.Hud.inGameDistance - start, stepAt, game.Runner.speed);
+        }
+
+        var runs = new[] { 20, 30, 45 }.Select(RunAt).ToArray();
+        Assert.All(runs, run => Assert.False(float.IsNaN(run.StepAt), "no speed step in 30 s"));
+        foreach (var run in runs[1..])
+        {
+            // A frame's worth apart at most, as the slowest rate counts in its own steps.
+            Assert.InRange(run.Distance, runs[0].Distance - 3, runs[0].Distance + 3);
+            Assert.InRange(run.StepAt, runs[0].StepAt - 3, runs[0].StepAt + 3);
+            Assert.Equal(runs[0].Speed, run.Speed);
+        }
+    }
+
+    [Fact]
     public void A_pause_during_the_countdown_starts_nothing_and_takes_no_orders()
     {
         using var game = TestGame.Open(Runs.Railway, Runs.With());

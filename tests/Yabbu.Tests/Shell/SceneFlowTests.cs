@@ -1,3 +1,4 @@
+using Yabbu.Content.Places;
 using Yabbu.Engine.Input;
 using Yabbu.Shell;
 
@@ -35,6 +36,23 @@ public sealed class SceneFlowTests
 
         Assert.True(game.HasLogged($"Prepared {scene}:"));
         Assert.False(game.HasLogged($"Prepared {other}:"));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Each_home_to_choose_from_is_shown_with_the_pet_on_its_spot(int home)
+    {
+        using var game = TestGame.Draw("StartSelectScene");
+        var choice = game.Find<UISelectScene>();
+        var shown = (home == 1 ? choice.ImageScene1 : choice.ImageScene2)!.Sprite!.Picture!;
+        var empty = (home == 1 ? Place.First : Place.Second).Picture(shown.Width, shown.Height);
+
+        // The pet stands in the middle, and fills a good part of it.
+        var middle = from x in Enumerable.Range(shown.Width * 2 / 5, shown.Width / 5)
+                     from y in Enumerable.Range(shown.Height * 2 / 5, shown.Height / 5)
+                     select Vector4.Distance(shown[x, y].Linear, empty[x, y].Linear) > 0.1f;
+        Assert.True(middle.Count(changed => changed) > middle.Count() / 3);
     }
 
     [Fact]

@@ -4,7 +4,7 @@ using Yabbu.World.Climate;
 
 namespace Yabbu.Tests.World;
 
-public sealed class WeatherTests
+public sealed class WeatherTests(ITestOutputHelper output)
 {
     private static SkySystem Sky => SkySystem.Instance!;
 
@@ -23,6 +23,43 @@ public sealed class WeatherTests
         game.FrameSeconds = 0.25;
         game.Until(() => Sky.Preset != preset, seconds: 210);
         Assert.InRange(Sky.Preset, 0, 6);
+    }
+
+    [Fact]
+    public void Night_darkens_the_ground_and_leaves_the_pet_plain_to_see()
+    {
+        using var game = TestGame.Draw("MainScene").AtHome();
+        var (ground, chest) = (new Rect(0.04f, 0.3f, 0.2f, 0.12f), new Rect(0.42f, 0.32f, 0.14f, 0.06f));
+        var (noon, night) = (At(12), At(2));
+        output.WriteLine($"ground {noon.Ground:F3} by day, {night.Ground:F3} at night; chest {noon.Pet:F3}, {night.Pet:F3}");
+
+        Assert.True(night.Ground < 0.6f * noon.Ground, "the night is hardly darker than the day");
+        Assert.True(night.Pet > night.Ground && night.Pet > 0.35f, "the pet is lost in the dark");
+
+        (float Ground, float Pet) At(float hour)
+        {
+            Sky.Hour = hour;
+            game.Wait(0.5);
+            var picture = game.Screenshot();
+            return (Brightness(picture, ground), Brightness(picture, chest));
+        }
+    }
+
+    // The lightness, 0..1 as an eye grades it, of a part of the picture given as shares of its size from the lower left.
+    private static float Brightness(Texture picture, Rect part)
+    {
+        var (sum, count) = (0f, 0);
+        for (var x = (int)(part.X * picture.Width); x < (int)((part.X + part.Width) * picture.Width); x++)
+        {
+            for (var y = (int)(part.Y * picture.Height); y < (int)((part.Y + part.Height) * picture.Height); y++)
+            {
+                var color = picture[x, picture.Height - 1 - y].Linear;
+                (sum, count) = (sum + 0.2126f * color.X + 0.7152f * color.Y + 0.0722f * color.Z, count + 1);
+            }
+        }
+
+        var luminance = sum / count;
+        return luminance <= 0.0031308f ? 12.92f * luminance : 1.055f * MathF.Pow(luminance, 1 / 2.4f) - 0.055f;
     }
 
     [Fact]

@@ -5,11 +5,11 @@ namespace Yabbu.Content.Home;
 /// <summary>What tells a new player where to begin.</summary>
 internal static class Hints
 {
-    /// <summary>Adds a greeting that goes by itself, and a wiggle to two of the buttons already there.</summary>
+    /// <summary>Adds a greeting that goes once it has been seen, and a wiggle to two of the buttons already there.</summary>
     public static void AddTo(HomeHud hud)
     {
         var greeting = App.Microphone.IsAvailable ? "Tickle me, or talk to me!" : "Go on, tickle me!";
-        hud.AddSliding(Ui.Group("Welcome", Bubble(greeting).Carrying(new DelayHide { DelayTime = 8 })), away: new(0, 220));
+        hud.AddSliding(Ui.Group("Welcome", Bubble(greeting).Carrying(new HideWhenSeen { Seconds = 8 })), away: new(0, 220));
         hud.MainButtons.Carrying(new ButtonAnimationSequence { button1 = Wiggling("Food"), button2 = Wiggling("Voice") });
 
         Button Wiggling(string name)

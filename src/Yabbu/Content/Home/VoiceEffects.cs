@@ -11,7 +11,7 @@ internal static class VoiceEffects
         return
         [
             mixer.AddGroup("Common"),
-            mixer.AddGroup("Robot", Monotone(hertz: 110), Echo(0.009f, feedback: 0.4f), Gain(-1.9f)),
+            mixer.AddGroup("Robot", Monotone(hertz: 110), Echo(0.009f, feedback: 0.4f), Gain(-3.4f)),
             mixer.AddGroup("Zombie", PitchShift(0.72f), Vibrato(hertz: 3, 0.1f), Tremolo(hertz: 31, 0.85f), Gain(-2.8f)),
             mixer.AddGroup("Child", PitchShift(1.4f), Gain(-5)),
             mixer.AddGroup("Deep", PitchShift(0.76f), Gain(-8.2f)),

@@ -41,8 +41,10 @@ internal static class HomePet
         PetFur.AddTo(rig);
         AddReactions(rig);
         WalkingPet.AddTo(rig);
+        var giggle = PetSounds.Of(type).Giggle;
         rig.Owner.Add(new RepeatStateMachine
         {
+            EchoLoudness = Samples.Loudness(giggle.Samples, giggle.Rate),
             AudioSouceListen = rig.Owner.Add<AudioSource>(),
             AudioSoucePlay = rig.Owner.Add<AudioSource>(),
         });

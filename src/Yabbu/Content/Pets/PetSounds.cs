@@ -42,6 +42,9 @@ internal sealed class PetSounds
     /// <summary>The sounds of the touch reactions, by touch type less one.</summary>
     public AudioClip[] Touches { get; }
 
+    /// <summary>The touch sound that the others are as loud as.</summary>
+    public AudioClip Giggle => Touches[1];
+
     public AudioClip Hello { get; }
     public AudioClip Nuzzle { get; }
     public AudioClip Shake { get; }

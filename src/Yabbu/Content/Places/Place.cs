@@ -37,6 +37,11 @@ internal sealed class Place
         return view.Add<Camera>();
     }
 
-    /// <summary>A view of the place, for use outside it.</summary>
-    public Texture Picture(int width, int height) => App.Graphics.Photograph(width, height, Build);
+    /// <summary>A view of the place, for use outside it, with whoever a guest builds standing in it.</summary>
+    public Texture Picture(int width, int height, Action? guest = null) => App.Graphics.Photograph(width, height, () =>
+    {
+        var camera = Build();
+        guest?.Invoke();
+        return camera;
+    });
 }

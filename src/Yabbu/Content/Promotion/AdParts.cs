@@ -8,6 +8,12 @@ internal static class AdParts
 {
     public const float BannerHeight = 54;
 
+    /// <summary>The least side of a close button, a finger's width.</summary>
+    public const float CloseSide = 44;
+
+    // How far round a close button a tap is taken for nothing.
+    private const float CloseGround = 16;
+
     public static readonly Color Night = 0x2C3A48;
 
     private static readonly Hue[] Hues = [Theme.Orange, Theme.Blue, Theme.Pink, Theme.Purple, Theme.Green];
@@ -18,6 +24,18 @@ internal static class AdParts
 
     public static Label Name(string text, float size, Color color) =>
         Ui.Caption(text, size).Named("AppName").Set(name => (name.Align, name.Color) = (TextAlign.Left, color));
+
+    /// <summary>
+    /// A close button that a finger can hit, on ground of its own that takes the taps that just miss it, so that they
+    /// open no ad; the ground is no taller than the height given, to stay within a strip.
+    /// </summary>
+    public static Widget Closing(Button close, float height = float.PositiveInfinity)
+    {
+        close.Size = Vector2.Max(close.Size, new(CloseSide));
+        var ground = close.Size + new Vector2(2 * CloseGround);
+        return Ui.Make($"{close.Owner.Name}Ground", new Widget { BlocksPointer = true })
+            .Sized(ground.X, MathF.Min(ground.Y, height)).With(close);
+    }
 
     public static Button Get(Action click, float width, float height) =>
         Ui.Button("OpenAd", "Get", Theme.Green, click).Sized(width, height);

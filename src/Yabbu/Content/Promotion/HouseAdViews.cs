@@ -44,7 +44,7 @@ internal sealed class HouseAdViews : IHouseAdViews
     {
         expansion = Strip(feature, ExpandedHeight, click).Named("ExpandedBanner").At(Anchor.Bottom, 0, ExpandedHeight / 2)
             .Hidden()
-            .With(Ui.RoundButton("Collapse", Theme.ArrowDown, collapse, 30).At(Anchor.TopRight, -24, -19));
+            .With(AdParts.Closing(Ui.RoundButton("Collapse", Theme.ArrowDown, collapse, AdParts.CloseSide)).At(Anchor.TopRight, -30, -30));
         return Ui.Canvas("Banner", CanvasOrder.Banner, AtEdge(Strip(feature, BannerHeight, click), position, 0), expansion);
     }
 
@@ -58,7 +58,7 @@ internal sealed class HouseAdViews : IHouseAdViews
             Ui.Icon(feature.Portrait, 390).Carrying(new WidgetMotion(secondsLeft is null ? Sway : Dance)),
             Ui.Button("OpenAd", "Get it!", Theme.Green, click, Icons.Paw, 240).At(Anchor.Bottom, 0, 120),
             AdParts.Mark().At(Anchor.TopLeft, 38, -38),
-            Ui.CloseButton(close).At(Anchor.TopRight, -40, -40));
+            AdParts.Closing(Ui.CloseButton(close)).At(Anchor.TopRight, -40, -40));
         if (secondsLeft is not null)
             screen.With(Boasting(hue).At(Anchor.Top, 0, -212), Countdown(secondsLeft).At(Anchor.Top, 0, -40));
         return Ui.Canvas("FullScreenAd", CanvasOrder.FullScreenAd, screen);
@@ -101,7 +101,7 @@ internal sealed class HouseAdViews : IHouseAdViews
             Ui.Box(AdParts.HueOf(feature.Edition).Light, tile, tile, radius: tile / 4).At(Anchor.Left, 52 + tile / 2)
                 .With(Ui.Icon(feature.Portrait, tile)),
             AdParts.Name(feature.Edition.ProductName, isTall ? 26 : 21, Color.White).Stretched(tile + 64, 0, 116, 0),
-            AdParts.Get(click, 84, 40).At(Anchor.Right, -58, isTall ? -8 : 0));
+            AdParts.Get(click, 84, 40).At(Anchor.Right, -58, isTall ? -28 : 0));
     }
 
     private static void Sway(Widget pet, float time) => pet.Rotation = 2.5f * MathF.Sin(2 * time);

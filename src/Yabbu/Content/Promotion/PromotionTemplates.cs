@@ -28,7 +28,7 @@ internal static class PromotionTemplates
                 (view.AppNameText = AdParts.Name("", 23, Theme.Ink)).Stretched(88, 0, 130, 0),
                 AdParts.Get(view.OpenAds, 104, 56).At(Anchor.Right, -68)),
             AdParts.Mark().At(Anchor.TopLeft, 38, -38),
-            Ui.CloseButton(view.CloseAd).At(Anchor.TopRight, -40, -40)).Owner;
+            AdParts.Closing(Ui.CloseButton(view.CloseAd)).At(Anchor.TopRight, -40, -40)).Owner;
     }
 
     private static SceneObject Banner(float contentHeight)
@@ -40,8 +40,9 @@ internal static class PromotionTemplates
             AdParts.Mark().At(Anchor.Left, 26),
             (view.IconImage = AppIcon(44)).At(Anchor.Left, 74),
             (view.AppNameText = AdParts.Name("", 21, Color.White)).Stretched(106, 0, 150, 0),
-            AdParts.Get(view.OpenAds, 84, 40).At(Anchor.Right, -94),
-            Ui.Button("CloseBanner", null, view.CloseAd).Sized(40, 40).At(Anchor.Right, -24).With(Ui.Icon(Theme.Cross, 22)));
+            AdParts.Get(view.OpenAds, 84, 40).At(Anchor.Right, -104),
+            AdParts.Closing(Ui.Button("CloseBanner", null, view.CloseAd).With(Ui.Icon(Theme.Cross, 22)), BannerHeight)
+                .At(Anchor.Right, -26));
         view.bannerContent = Ui.Make("Content", new Widget { Scale = new(BannerHeight / contentHeight) }).With(strip);
         view.bannerRect = Ui.Box(AdParts.Night, 480, BannerHeight).Named("OwnBanner").Set(banner => banner.BlocksPointer = true);
         return view.bannerRect.With(view.bannerContent).Carrying(view).Owner;

@@ -1,4 +1,7 @@
+using Yabbu.Content.Pets;
+using Yabbu.Content.Pets.Motions;
 using Yabbu.Content.Places;
+using Yabbu.Pet;
 using Yabbu.Shell;
 
 namespace Yabbu.Content.Shell;
@@ -11,7 +14,8 @@ internal static class HomeChoiceScene
 
     public static SceneDefinition Definition { get; } = new("StartSelectScene", Build)
     {
-        Prepare = () => [.. Place.First.Prepare(), .. Place.Second.Prepare()],
+        Prepare = () =>
+            [.. Place.First.Prepare(), .. Place.Second.Prepare(), PetModels.Prepare(Characters.Chosen, PetDetail.Medium)],
     };
 
     private static void Build()
@@ -27,12 +31,15 @@ internal static class HomeChoiceScene
         (choice.SelectButton, choice.PlayButton) = (select, play);
     }
 
+    // The home as it will be: with the pet on its spot, where the scenery's shadows fall on it rather than on an empty path.
+    private static void StandIn() => PetModels.Posed(Characters.Chosen, PetDetail.Medium, IdleMotions.Idle, 0);
+
     private static Button Proceed(Button button) => button.At(Anchor.Bottom, 0, 84).Hidden().Carrying(new PopIn());
 
     private static Button Card(string name, Place place, Action choose, out Image picture, out Image frame)
     {
         var pixels = new Vector2(PictureWidth, PictureHeight) * App.Screen.PixelsPerUnit;
-        picture = Ui.Picture(place.Picture((int)pixels.X, (int)pixels.Y), PictureWidth, PictureHeight, radius: 18);
+        picture = Ui.Picture(place.Picture((int)pixels.X, (int)pixels.Y, StandIn), PictureWidth, PictureHeight, radius: 18);
         frame = Ui.Image(Theme.Highlight, PictureWidth + 2, PictureHeight + 2).Hidden()
             .With(Ui.Image(Theme.Green.Slab, 50, 50).At(Anchor.TopRight, -10, -10).With(Ui.Icon(Theme.Check, 34).At(0, 2)));
         return Ui.Button(name, Theme.Card, choose).Sized(PictureWidth + 20, PictureHeight + 20).With(

@@ -5,7 +5,7 @@ namespace Yabbu.Home.Promotion;
 /// <summary>The carousel of the other editions. It borrows a camera for as long as it is enabled.</summary>
 internal sealed class UIMore : Component
 {
-    private static readonly Vector3 CarouselOffset = new(0, 2, 4.5f);
+    private static readonly Vector3 CarouselOffset = new(0, 2.5f, 7.4f);
 
     private readonly int BuildIndex = PlayerPrefsKey.GetBuildIndex();
     private Vector3 defaultOffset;
@@ -35,6 +35,10 @@ internal sealed class UIMore : Component
         defaultOffset = CameraSet.FollowOffset;
         CameraSet.FollowOffset = CarouselOffset;
         Show(CurrentIndex, direction: 1);
+
+        // The first animal drops in at once, so the view must be the carousel's from the first frame, far enough back
+        // to hold the whole of the drop.
+        CameraSet.Snap();
     }
 
     protected override void OnDisable()

@@ -3,12 +3,16 @@ namespace Yabbu.Home.Voice;
 internal sealed partial class RepeatStateMachine
 {
     private const int PlaybackRate = 10_000;
+
+    // A whisper is raised no more than this, or the room's hiss would come back as loud as a voice.
+    private const float MostBoost = 10;
     private const float WrapDelay = 0.3f;
     private const float RestSeconds = 1;
     private const float QuietOutput = 0.01f;
     private const int EdgeBins = 4;
 
     private readonly float[] spectrum = new float[64];
+    private float[] _playback = [];
     private float _Had_Ply_Secs;
 
     private IEnumerator<Wait> PlayBack()
@@ -29,7 +33,10 @@ internal sealed partial class RepeatStateMachine
         AudioSoucePlay.Play();
     }
 
-    /// <summary>The utterance and then silence. The clip is as long as the buffer, so it outlasts any stop point.</summary>
+    /// <summary>
+    /// The utterance and then silence, at the speakers' rate. The clip is as long as the buffer, so it outlasts any stop
+    /// point.
+    /// </summary>
     private AudioClip? CutUtterance()
     {
         if (!Microphone.IsRecording)
@@ -41,11 +48,36 @@ internal sealed partial class RepeatStateMachine
         if (AudioSouceListen.Clip is not { Length: > 0 } buffer || m_rec_end_pos == m_rec_start_pos)
             return null;
 
-        var samples = new float[buffer.Samples.Length];
-        var length = (m_rec_end_pos - m_rec_start_pos + buffer.Length) % buffer.Length;
-        return buffer.Read(samples.AsSpan(0, length * buffer.Channels), m_rec_start_pos)
-            ? new("audio", samples, PlaybackRate, buffer.Channels)
-            : null;
+        var phrase = new float[(m_rec_end_pos - m_rec_start_pos + buffer.Length) % buffer.Length];
+        if (!buffer.Read(phrase, m_rec_start_pos))
+            return null;
+
+        // Played as it came, a loud voice would be the loudest sound of the game and be flattened by the limiter; and
+        // what the capture's rate cannot carry would come back as a sizzle above its half rate.
+        Level(phrase);
+        var heard = Samples.Resample(phrase, PlaybackRate, Speakers.Rate);
+        var length = (int)((long)buffer.Length * Speakers.Rate / PlaybackRate);
+        if (_playback.Length != length)
+            _playback = new float[length];
+        Array.Clear(_playback);
+        heard.AsSpan(0, Math.Min(heard.Length, length)).CopyTo(_playback);
+        return new("audio", _playback, Speakers.Rate);
+    }
+
+    /// <summary>
+    /// Brings the phrase to a loudness at which, at the volume that the player starts with, it comes out as loud as
+    /// <see cref="EchoLoudness"/>; a quiet one is raised only so far.
+    /// </summary>
+    private void Level(Span<float> phrase)
+    {
+        var loudness = Samples.Loudness(phrase, PlaybackRate);
+        if (loudness <= 0)
+            return;
+
+        var target = EchoLoudness / MathF.Pow(10, UIMixer.DefaultVolume / 20);
+        var gain = MathF.Min(target / loudness, MostBoost);
+        foreach (ref var sample in phrase)
+            sample *= gain;
     }
 
     private void Speak()

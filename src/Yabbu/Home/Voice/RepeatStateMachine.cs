@@ -15,6 +15,12 @@ internal sealed partial class RepeatStateMachine : Component
     /// <summary>The capture rate in hertz.</summary>
     public int _Mic_Rec_Freq { get; init; } = 10_000;
 
+    /// <summary>
+    /// How loud, as <see cref="Samples.Loudness"/> measures it, a phrase comes back at the volume that the player starts
+    /// with: as loud as the pet's own sounds.
+    /// </summary>
+    public float EchoLoudness { get; init; } = 0.1f;
+
     /// <summary>Holds the microphone's clip, and is never played.</summary>
     public required AudioSource AudioSouceListen { get; set; }
 

@@ -8,7 +8,8 @@ internal sealed class UIMixer : Component
 {
     private const string EffectKey = "MixerName";
     private const string VolumeKey = "CurrentVolume";
-    private const float DefaultVolume = 5;
+    /// <summary>The volume, in decibels, that the player starts with.</summary>
+    public const float DefaultVolume = 5;
 
     private AudioSource? AudioSet;
     private float volume = DefaultVolume;

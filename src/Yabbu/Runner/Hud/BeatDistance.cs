@@ -1,6 +1,6 @@
 namespace Yabbu.Runner.Hud;
 
-/// <summary>Shows the best distance, rounded up, on its label.</summary>
+/// <summary>Shows the best distance on its label, as the run's own figures show it.</summary>
 internal sealed class BeatDistance : Component
 {
     public static float Best
@@ -9,5 +9,8 @@ internal sealed class BeatDistance : Component
         set => App.Preferences.SetFloat("BestDistance", value);
     }
 
-    protected override void OnEnable() => Owner.Get<Label>()!.SetNumber((int)MathF.Ceiling(Best));
+    /// <summary>A distance as every label shows it, so that a best reads the same wherever it stands.</summary>
+    public static int Shown(float distance) => (int)MathF.Round(distance);
+
+    protected override void OnEnable() => Owner.Get<Label>()!.SetNumber(Shown(Best));
 }

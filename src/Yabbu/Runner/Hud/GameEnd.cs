@@ -65,7 +65,7 @@ internal sealed class GameEnd : Component
         }
     }
 
-    private static void Show(Label label, float value) => label.SetNumber((int)MathF.Round(value));
+    private static void Show(Label label, float value) => label.SetNumber(BeatDistance.Shown(value));
 
     private static bool CountUp(ref float value, float target, Label label, string tween)
     {

@@ -12,6 +12,10 @@ internal sealed partial class Obo_IngameUiControl : Component
 {
     private const float DistancePerSpeedStep = 1000;
 
+    // The distance once grew by the multiplier every frame, at a frame rate capped there; counted by time at that rate,
+    // a run reads the same on every machine, and the bests stored before still compare with it.
+    private const float DistancePerSecond = StartScreen.FrameCap;
+
     private PlayerController _player = null!;
     private Tutorials? _tutorial;
     private (int Coins, float Multiplier) _shown = (-1, -1);
@@ -103,8 +107,8 @@ internal sealed partial class Obo_IngameUiControl : Component
             (coinsCountText.Text, multiplierCountText.Text) = ($"{inGameCoinCount:D3}", $"x {multiplierValue}");
         }
 
-        inGameDistance += multiplierValue * Clock.Scale;
-        distanceCountText.Show((int)MathF.Round(inGameDistance));
+        inGameDistance += multiplierValue * DistancePerSecond * Clock.Delta;
+        distanceCountText.Show(BeatDistance.Shown(inGameDistance));
         if (inGameDistance > DistancePerSpeedStep * (addSpped + 1))
             _player.addSpeed(++addSpped * 0.1f);
     }
@@ -131,7 +135,7 @@ internal sealed partial class Obo_IngameUiControl : Component
     {
         if (highestScoreAnim.IsLive)
             highestScoreAnim.SetTrigger("ShowHighestScore");
-        highestScoreText.SetNumber((int)MathF.Round(BeatDistance.Best));
+        highestScoreText.SetNumber(BeatDistance.Shown(BeatDistance.Best));
         After(3, HideHighestIndicatorAnim);
     }
 

@@ -33,9 +33,26 @@ internal static class ChapterPanels
             () => (showroom.Active, buttons.Shown) = (true, false),
             () => (showroom.Active, buttons.Shown) = (false, true));
 
-        Widget[] panels = [missions, store, storeNotice, upgrades, menu, settingsPanel, .. Dialogs(screen)];
+        var dialogs = Dialogs(screen);
+        Widget[] panels = [missions, store, storeNotice, upgrades, menu, settingsPanel, .. dialogs];
+
+        // The menu answers the key itself, screen by screen.
+        (Widget Panel, string Back)[] ways =
+        [
+            (missions, "Close"), (store, "Back"), (storeNotice, "Ok"), (upgrades, "Close"), (upgrades, "UpgradeNotice/ok"),
+            (settingsPanel, "Close"), (dialogs[0], "Close"), (dialogs[1], "Close"), (dialogs[2], "Close"), (dialogs[3], "Stay"),
+        ];
         Ui.Canvas("SelectUI", CanvasOrder.Scene, [buttons, .. panels, wallet])
-            .Carrying(new TotalCoins { TotalCoinstext = [coins] }).Carrying(settings).Hush();
+            .Carrying(new TotalCoins { TotalCoinstext = [coins] }).Carrying(settings)
+            .Carrying(new BackKey { Panels = Array.ConvertAll(ways, way => BackOf(way.Panel, way.Back)) }).Hush();
+    }
+
+    // A path "Notice/ok" names a panel within the panel, and its button.
+    private static (SceneObject Panel, Button Back) BackOf(Widget panel, string path)
+    {
+        var names = path.Split('/');
+        var owner = names.Length > 1 ? panel.Owner.Descendant(names[0])! : panel.Owner;
+        return (owner, owner.Descendant(names[^1])!.Get<Button>()!);
     }
 
     private static Widget[] ChapterControls(SelectScene screen)
