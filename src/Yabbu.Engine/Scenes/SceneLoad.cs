@@ -24,10 +24,11 @@ public sealed class SceneLoad
         // One thread beside the frame loop, which draws the loading bar meanwhile, however many cores there are. Every
         // collection stops each thread that runs managed code, which some systems do slowly (under Wine a first launch
         // spent most of its time stopping a dozen busy threads, in frames of seconds), and the frame loop waits for all
-        // of them; more threads made the first launch no sooner even where stopping them is quick.
+        // of them; more threads made the first launch no sooner even where stopping them is quick. Other such work
+        // takes turns with it, and the scene, which the player waits for, goes before what waits.
         var options = new ParallelOptions { MaxDegreeOfParallelism = PreparingThreads };
         var oneAtATime = Partitioner.Create(_jobs, EnumerablePartitionerOptions.NoBuffering);
-        Preparation = _jobs.Length == 0 ? Task.CompletedTask : work.RunInTurn(() =>
+        Preparation = _jobs.Length == 0 ? Task.CompletedTask : work.RunInTurn(first: true, work: () =>
         {
             var (total, collections) = (GC.GetTotalAllocatedBytes(), GC.CollectionCount(0));
             Parallel.ForEach(oneAtATime, options, RunJob);

@@ -23,4 +23,24 @@ public class BackgroundWorkTests
         await Task.WhenAll(work.RunInTurn(Job), work.Run(Job));
         Assert.Equal(2, most);
     }
+
+    [Fact]
+    public async Task Work_in_turn_that_comes_first_goes_before_what_waits()
+    {
+        var work = new BackgroundWork(new SynchronizationContext(), finishesAtOnce: false);
+        var order = new List<string>();
+        var holding = new TaskCompletionSource();
+        var held = new ManualResetEventSlim();
+        var first = work.RunInTurn(() => { holding.SetResult(); held.Wait(); });
+        await holding.Task;
+
+        var later = work.RunInTurn(() => order.Add("later"));
+        SpinWait.SpinUntil(() => work.Waiting == 1);
+        var scene = work.RunInTurn(() => order.Add("scene"), first: true);
+        SpinWait.SpinUntil(() => work.Waiting == 2);
+        held.Set();
+        await Task.WhenAll(first, later, scene);
+
+        Assert.Equal(["scene", "later"], order);
+    }
 }
