@@ -8,6 +8,7 @@ internal sealed partial class MobileAdsManager
 
     private DateTime _expireTime;
 
+    [Kept(Keeping.Interface)]
     public bool IsOpenAdLoading => openAd.IsLoading;
     public bool IsOpenAdReady => openAd.Ad is { CanShow: true };
 
@@ -19,6 +20,7 @@ internal sealed partial class MobileAdsManager
 
     public void RequestOpenAd() => Request(openAd);
 
+    [Kept(Keeping.Interface)]
     public void DestroyOpenAd() => openAd.Destroy();
 
     public void ShowOpenAd()
@@ -36,7 +38,6 @@ internal sealed partial class MobileAdsManager
 
     private void OnAppStateChanged(AppState state)
     {
-        Log.Info($"App State changed to : {state}");
         if (state == AppState.Foreground && !isOtherAdShowing)
             ShowOpenAd();
     }

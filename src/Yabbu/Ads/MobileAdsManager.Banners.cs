@@ -13,7 +13,9 @@ internal sealed partial class MobileAdsManager
 
     public bool IsUpperBanner => bannerViewTop.IsWanted;
     public bool IsLowerBanner => bannerViewDown.IsWanted;
+    [Kept(Keeping.Interface)]
     public bool IsUpperBannerLoaded => bannerViewTop.IsLoaded;
+    [Kept(Keeping.Interface)]
     public bool IsLowerBannerLoaded => bannerViewDown.IsLoaded;
 
     /// <summary>The banner that is wanted on screen: 1 the top one, 2 the bottom one, 0 neither.</summary>
@@ -48,6 +50,7 @@ internal sealed partial class MobileAdsManager
         VornAdUIManager.Instance?.HideBannerAd();
     }
 
+    [Kept(Keeping.Interface)]
     public void DestroyBanner()
     {
         foreach (var banner in new[] { bannerViewTop, bannerViewDown })
@@ -71,8 +74,6 @@ internal sealed partial class MobileAdsManager
         if (!MayRequest)
             return;
 
-        if (banner == bannerViewDown)
-            Log.Info("RequestBannerDown");
         banner.View?.Destroy();
         var view = banner.View = sdk.CreateBanner(BannerId, banner.Position);
         if (!banner.IsWanted)
@@ -101,7 +102,7 @@ internal sealed partial class MobileAdsManager
             sdk.RunNextFrame(() => PassOnHeight(view.HeightInPixels));
         banner.IsLoaded = true;
         VornAdUIManager.Instance?.HideBannerAd();
-        Log.Info($"HandleAdLoaded {banner.LogName} event received");
+        Log.Info($"The {banner.LogName} banner has loaded.");
     }
 
     private void PassOnHeight(float pixels)

@@ -46,10 +46,7 @@ internal sealed partial class MobileAdsManager
             return;
 
         if (IsCollapsibleBannerLoading)
-        {
-            Log.Info("Collapsible Banner Is Already Loading");
             return;
-        }
 
         IsCollapsibleBannerLoading = true;
         bannerViewDownCollapsible?.Destroy();
@@ -58,16 +55,16 @@ internal sealed partial class MobileAdsManager
         view.Loaded += () =>
         {
             (IsLowerCollapsibleBannerLoaded, IsCollapsibleBannerLoading, IsCollapsibleBannerExpanded) = (true, false, false);
-            Log.Info("HandleAdLoaded Bottom Collapsibl event received");
+            Log.Info("The collapsible banner has loaded.");
         };
         view.LoadFailed += error =>
         {
-            Log.Info($"Collapsibl Banner ad failed to load with error: {error}");
+            Log.Info($"Collapsible banner ad failed to load with error: {error}");
             IsLowerCollapsibleBannerLoaded = IsCollapsibleBannerLoading = false;
         };
         view.Clicked += () =>
         {
-            Log.Info("Collapsibl Banner view was clicked.");
+            Log.Info("Collapsible banner view was clicked.");
             Track(AdAction.Click, AdType.CollapsibleBanner, "BannerTop");
         };
         view.Closed += () => SetExpanded(false);

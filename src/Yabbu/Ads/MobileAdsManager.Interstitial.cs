@@ -13,6 +13,7 @@ internal sealed partial class MobileAdsManager
     public event Action? InterstitialClosed;
 
     public string NextSceneName { get; private set; } = "";
+    [Kept(Keeping.Interface)]
     public bool IsInterstitialLoading => interstitial.IsLoading;
     public bool IsInterstitialReady => IsReady(interstitial);
 
@@ -27,6 +28,7 @@ internal sealed partial class MobileAdsManager
 
     public void RequestInterstitial() => Request(interstitial);
 
+    [Kept(Keeping.Interface)]
     public void DestroyInterstitial() => interstitial.Destroy();
 
     /// <summary>Shows the interstitial, or requests one. The caller has tested the pacing.</summary>

@@ -8,6 +8,7 @@ internal sealed partial class MobileAdsManager
 
     private static readonly NativeAdOptions Option = new(MediaAspectRatio: null, AdChoicesCorner: Anchor.TopRight);
 
+    [Kept(Keeping.Interface)]
     public bool IsNativeAdLoading => _nativeOverlayAd.IsLoading;
 
     private AdSlot<INativeOverlayAd> _nativeOverlayAd => field ??= new(
@@ -34,10 +35,12 @@ internal sealed partial class MobileAdsManager
         }
     }
 
+    [Kept(Keeping.Interface)]
     public void ShowNativeAd() => WithNativeAd("Showing Native Overlay ad.")?.Show();
 
     public void HideNativeAd() => WithNativeAd("Hiding Native Overlay ad.")?.Hide();
 
+    [Kept(Keeping.Interface)]
     public void DestroyAd() => _nativeOverlayAd.Destroy();
 
     private static bool TryRender(INativeOverlayAd ad, AdPosition position, (int, int)? size, string warning)

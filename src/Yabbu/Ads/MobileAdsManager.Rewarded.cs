@@ -15,7 +15,9 @@ internal sealed partial class MobileAdsManager
     /// <inheritdoc cref="IsRewardFinished"/>
     public bool IsRewardInterstitialFinished { get; set; }
 
+    [Kept(Keeping.Interface)]
     public bool IsRewardAdLoading => rewardedAd.IsLoading;
+    [Kept(Keeping.Interface)]
     public bool IsRewardInterstitialLoading => rewardedInterstitialAd.IsLoading;
     public bool IsRewardedAdReady => IsReady(rewardedAd);
     public bool IsRewardedInterstitialAdReady => IsReady(rewardedInterstitialAd);

@@ -15,6 +15,7 @@ internal sealed class UICollapsibleControl : Component
         StartRoutine(FadeInControls());
     }
 
+    [Kept(Keeping.Interface)]
     public void TestShow() => OnBannerCollapsed();
 
     public void SetControlsInvisible()

@@ -217,6 +217,6 @@ public sealed partial class VectorDBManager
 
         CustomSerializator.ByteArraySerializator = ProtobufExtension.SerializeProtobuf;
         CustomSerializator.ByteArrayDeSerializator = ProtobufExtension.DeserializeProtobuf;
-        Log.Info("Init Success");
+        Log.Info("The memory is open.");
     }
 }

@@ -27,10 +27,12 @@ public sealed partial class VectorDBManager
     public string Prompt_Insight { get; init; } =
         "Conversation:{{$INPUT}}\n What high-level insights can you infer from the above conversation? \r\n";
 
-    public static void SearchEnd(List<MemoryItem> memory) => Log.Info($"memory ======= {memory.Count}");
+    public static void SearchEnd(List<MemoryItem> memory) => Log.Info($"The search for insights found {memory.Count} memories.");
 
+    [Kept(Keeping.Dormant)]
     public async void Reflection(string content) => await ReflectionTrigger(content);
 
+    [Kept(Keeping.Dormant)]
     public async Task ReflectionTrigger(string content)
     {
         int score = await GetChatPoignancy(content);
@@ -52,13 +54,13 @@ public sealed partial class VectorDBManager
 
     public async Task<int> GetChatPoignancy(string input)
     {
-        string reply = await Prompt(PromptChatPoignancy, input, logPrefix: $"input == {input} Score == ");
+        string reply = await Prompt(PromptChatPoignancy, input);
         return int.TryParse(reply, CultureInfo.InvariantCulture, out int score) ? score : NeutralScore;
     }
 
-    public Task<string> GenerateFocalPoint(string input) => Prompt(Prompt_Insight, input, logPrefix: " Poin == ");
+    public Task<string> GenerateFocalPoint(string input) => Prompt(Prompt_Insight, input);
 
-    private async Task<string> Prompt(string template, string input, string logPrefix)
+    private async Task<string> Prompt(string template, string input)
     {
         var message = new DialogueMessage("system", template.Replace(ChatService.InputMarker, input));
         var call = await ChatService.Ask(ChatUrl, [message], PromptTimeout).WhenDone();
@@ -68,8 +70,6 @@ public sealed partial class VectorDBManager
             return "";
         }
 
-        string reply = ChatService.ReplyOf(call) ?? "";
-        Log.Info(logPrefix + reply);
-        return reply;
+        return ChatService.ReplyOf(call) ?? "";
     }
 }

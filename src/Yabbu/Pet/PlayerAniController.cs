@@ -25,7 +25,9 @@ internal sealed partial class PlayerAniController : Component
     public event EventHandler? ListenCall;
 
     public PlayerType CurrentPlayerType { get; set; }
+    [Kept(Keeping.Interface)]
     public SceneType CurrentScene { get; set; }
+    [Kept(Keeping.Interface)]
     public AudioClip[] BigActions { get; set; } = [];
     public AudioSource? AudioSet { get; set; }
 

@@ -26,7 +26,6 @@ internal sealed partial class PlayerChange : Component
     protected override void OnCreate()
     {
         selectIndex = Characters.ChosenIndex;
-        Log.Info($"selectIndex == {selectIndex}");
         switch (App.Scenes.ActiveName)
         {
             case "SelectScene":

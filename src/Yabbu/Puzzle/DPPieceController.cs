@@ -21,6 +21,9 @@ internal sealed class DPPieceController : Component, ITriggerListener
     /// <summary>A frame that shows around the dragged tile too, which would otherwise hide the highlight.</summary>
     public required SceneObject Marker { get; init; }
 
+    /// <summary>The small trigger in the tile's middle, by which a tile dragged over it notices it.</summary>
+    public required Collider Probe { get; init; }
+
     public DPPuzzleController? DPPuzzleControllerInstance { get; set; }
 
     /// <summary>The name of the slot where the tile belongs.</summary>
@@ -37,6 +40,7 @@ internal sealed class DPPieceController : Component, ITriggerListener
         }
     }
 
+    [Kept(Keeping.Interface)]
     public bool IsCollidingWithPiece => CollidingPiece is not null;
 
     /// <summary>The tile under this one.</summary>
@@ -84,7 +88,5 @@ internal sealed class DPPieceController : Component, ITriggerListener
     }
 
     private DPPieceController? PieceOf(Collider other) =>
-        other.Owner.Name.Contains("piecereplacement", StringComparison.OrdinalIgnoreCase) && other.Owner.Parent != Owner
-            ? other.Owner.Parent?.Get<DPPieceController>()
-            : null;
+        other.Owner.Parent?.Get<DPPieceController>() is { } piece && piece != this && piece.Probe == other ? piece : null;
 }

@@ -25,12 +25,14 @@ internal sealed partial class DPPuzzleController
     public static string ArrIndexToPieceName(int Row, int Col) => $"{PieceNamePrefix}{Row}_{Col}";
 
     /// <summary>The row and column in a tile's name, or (-1, -1) for any other name.</summary>
+    [Kept(Keeping.Interface)]
     public static Vector2 PieceNameToArrIndex(string PieceName) =>
         PieceName.Split(PieceNamePrefix) is [_, var slot] && slot.Split('_') is [var row, var column]
             ? new(int.Parse(row, CultureInfo.InvariantCulture), int.Parse(column, CultureInfo.InvariantCulture))
             : new(-1);
 
     /// <summary>Maps one cell of the picture onto a tile through its mesh, in place of its material.</summary>
+    [Kept(Keeping.Interface)]
     public static void SetPuzzlePieceUV(SceneObject Piece, int x, int y, int rows, int cols)
     {
         var face = Piece.Get<DPPieceController>()!.Face;

@@ -38,9 +38,13 @@ internal sealed partial class DPPuzzleController : Component
 
     public static string ChosenPicturePath => "PuzzleTexture/" + App.Preferences.GetString(PictureKey, "Puzzle_1");
 
-    public static void E_OnPuzzleSolved() => Log.Info("Puzzle is solved");
+    public static void E_OnPuzzleSolved() => Log.Info("The puzzle is solved.");
 
-    public static void E_OnPieceMovementComplete() => Log.Info("Movement completed");
+    /// <summary>Would hear each finished move; nothing needs to know of one.</summary>
+    [Kept(Keeping.Hook)]
+    public static void E_OnPieceMovementComplete()
+    {
+    }
 
     /// <summary>Starts the same picture afresh.</summary>
     public void Reset()

@@ -24,8 +24,10 @@ internal sealed class PuzzleAudioManager(AudioSource _musicPlaybackSource, Audio
         _musicPlaybackSource.Play();
     }
 
+    [Kept(Keeping.Interface)]
     public void ToggleSFX(bool on) => _sfxPlaybackSource.Mute = !on;
 
+    [Kept(Keeping.Interface)]
     public void ToggleMusic(bool on) => _musicPlaybackSource.Mute = !on;
 
     protected override void OnCreate()

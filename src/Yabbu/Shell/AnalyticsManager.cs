@@ -35,6 +35,7 @@ public sealed class AnalyticsManager(IAnalyticsSdk sdk) : LongLived<AnalyticsMan
             TrackEventDesign($"AdsCount:{action}:{type}:{++adsCount}:{description}", (int)Clock.UnscaledTime);
     }
 
+    [Kept(Keeping.Interface)]
     public void TrackEventProgression(
         ProgressionStatus status, string progression01, string progression02, string progression03, int score)
     {
@@ -42,6 +43,7 @@ public sealed class AnalyticsManager(IAnalyticsSdk sdk) : LongLived<AnalyticsMan
             sdk.SendProgressionEvent(status, progression01, progression02, progression03, score);
     }
 
+    [Kept(Keeping.Interface)]
     public void TrackEventBusiness(string cartType, string itemType, string itemId, int amount, string currency)
     {
         if (isInitialized)

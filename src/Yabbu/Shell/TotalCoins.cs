@@ -46,6 +46,7 @@ public sealed class TotalCoins : Component
     }
 
     /// <summary>Deletes every preference of the app, not the balance alone.</summary>
+    [Kept(Keeping.Interface)]
     public void ClearCoins() => App.Preferences.DeleteAll();
 
     protected override void OnStart()

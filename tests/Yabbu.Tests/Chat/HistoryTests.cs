@@ -152,7 +152,7 @@ public sealed class HistoryTests : IDisposable
         game.Until(() => _chat.Asked.Count > asked);
         game.Wait(2);
 
-        Assert.Equal((reflects ? 2 : 1, reflects), (_chat.Asked.Count - asked, game.HasLogged("memory =======")));
+        Assert.Equal((reflects ? 2 : 1, reflects), (_chat.Asked.Count - asked, game.HasLogged("The search for insights found")));
     }
 
     // Each listed row as its date and its number of turns.

@@ -140,10 +140,21 @@ public sealed class CrashTests
     }
 
     [Fact]
+    public void A_piece_keeps_its_hit_whatever_its_name_and_tag()
+    {
+        using var game = Runs.OnEmptyTrack();
+        var crates = game.Put(Piece.Crates);
+        (crates.Name, crates.Tag) = ("Wall", "");
+        game.Until(() => game.IsShown("ContinueScreen"));
+
+        Assert.False(game.IsShown("GameEndMenu"));
+    }
+
+    [Fact]
     public void A_crash_into_something_that_cannot_be_cleared_goes_straight_to_the_result()
     {
         using var game = Runs.OnEmptyTrack();
-        game.Put(Piece.Crates).Name = "Wall";
+        game.Put(Piece.Crates).Get<RunnerPiece>()!.Kind = PieceKind.RampSide;
         game.Until(() => game.IsShown("GameEndMenu"));
         var distance = Runs.Hud.inGameDistance;
         game.Wait(1);

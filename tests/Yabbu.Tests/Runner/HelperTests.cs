@@ -78,7 +78,8 @@ public sealed class HelperTests : IDisposable
         var lane = new SceneObject("Lane").Place(new(50, 0, 0));
         lane.Add(new BoxCollider { IsTrigger = true });
         var watcher = lane.Add<laneBusy>();
-        var obstacle = new SceneObject("Crate") { Tag = "Obstacle" }.Place(new(50, 0, 5));
+        var obstacle = new SceneObject("Crate").Place(new(50, 0, 5));
+        obstacle.Add(new RunnerPiece { Kind = PieceKind.Obstacle });
         obstacle.Add(new Rigidbody { IsKinematic = true });
         obstacle.Add<BoxCollider>();
         var slide = obstacle.Add(new camTargetMovement { targetPosition = lane.Position, speed = 10 });

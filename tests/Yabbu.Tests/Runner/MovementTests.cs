@@ -201,6 +201,6 @@ public sealed class MovementTests
         game.Step(2);
 
         Assert.Equal([0, 0, 20, 20], built.Children.Select(item => item.LocalPosition.Z));
-        Assert.True(game.HasLogged("is not equal:must be equal") && game.HasLogged("is dont have End"));
+        Assert.True(game.HasLogged("has 3 stages but 2 rows of depths") && game.HasLogged("has no end marker"));
     }
 }

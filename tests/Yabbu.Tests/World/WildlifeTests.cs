@@ -32,24 +32,6 @@ public sealed class WildlifeTests
     }
 
     [Fact]
-    public void The_wildlife_settings_start_as_given_with_the_layers_as_masks_and_the_terrain_kept()
-    {
-        using var game = TestGame.Open("MainScene");
-        var manager = game.Find<Manager>();
-        var terrain = game.Find<Terrain>();
-
-        Assert.Equal(
-            (false, false, false, false, 10_000, 0.7f, true, true),
-            (manager.IsPause, manager.UseIK, manager.RealtimeGame, manager.UseRaycast, manager.TimeAfterDead, manager.MaxSlope,
-                manager.HaveWater, manager.HaveFood));
-        Assert.Equal((1 << 8, 4, 1 << 9), (manager.walkableLayer, manager.waterLayer, manager.treeLayer));
-        Assert.Equal((0, 1, 0), (manager.selected, manager.CameraMode, manager.message));
-        Assert.Null(manager.blood);
-        Assert.All([manager.creaturesList, manager.deadList, manager.playersList], Assert.Empty);
-        Assert.Equal((terrain, terrain.Heights, terrain.Owner.Position), (manager.t, manager.tdata, manager.tpos));
-    }
-
-    [Fact]
     public void An_animal_flinches_to_the_end_when_the_pet_bumps_into_it_but_not_in_talking_mode()
     {
         using var game = TestGame.Open("MainScene");

@@ -30,7 +30,7 @@ internal sealed class VornAdUIManager : LongLived<VornAdUIManager>
     {
         if (currentFullscreenAd is null)
         {
-            Log.Info("Fullscreen Ads No Load!");
+            Log.Info("No cross-promotion full-screen ad has loaded to show.");
             return;
         }
 
@@ -53,7 +53,7 @@ internal sealed class VornAdUIManager : LongLived<VornAdUIManager>
     {
         if (currentBannerAdPrefab is not { } banner)
         {
-            Log.Info("Banner Ads No Load!");
+            Log.Info("No cross-promotion banner has loaded to show.");
             return;
         }
 
@@ -64,8 +64,10 @@ internal sealed class VornAdUIManager : LongLived<VornAdUIManager>
             banner.At(anchor).Pivot = anchor;
     }
 
+    [Kept(Keeping.Interface)]
     public void ShowUpperBanner() => ShowBannerAd(Anchor.Top);
 
+    [Kept(Keeping.Interface)]
     public void ShowLowerBanner() => ShowBannerAd(Anchor.Bottom);
 
     public void HideBannerAd() => Hide(currentBannerAdPrefab, ref PreviousBannerAd);

@@ -62,7 +62,6 @@ internal static class PuzzleGameScene
         puzzle.OnPuzzleSolved += game.GameFinished;
         puzzle.OnPuzzleSolved += () => pet.Play("cheer", fade: 0.2f);
         puzzle.OnPuzzleSolved += DPPuzzleController.E_OnPuzzleSolved;
-        puzzle.OnPieceMovementComplete += DPPuzzleController.E_OnPieceMovementComplete;
     }
 
     private static Animator BuildPet()

@@ -26,8 +26,9 @@ internal static class PuzzleTile
         // A dragged tile is a little smaller than a slot, so it never covers the middles of two others at once.
         tile.Add(new Rigidbody { IsKinematic = true });
         tile.Add(new BoxCollider { Size = new(0.985f, 0.985f, 0.5f) });
-        new SceneObject("PieceReplacement", tile).Add(new BoxCollider { IsTrigger = true, Size = new(0.02f, 0.02f, 0.5f) });
-        tile.Add(new DPPieceController { Face = face, Shadow = shadow.Owner, Marker = marker.Owner });
+        var probe = new SceneObject("PieceReplacement", tile)
+            .Add(new BoxCollider { IsTrigger = true, Size = new(0.02f, 0.02f, 0.5f) });
+        tile.Add(new DPPieceController { Face = face, Shadow = shadow.Owner, Marker = marker.Owner, Probe = probe });
         return tile;
     }
 

@@ -10,6 +10,7 @@ internal sealed class AdjustSize : Component
     /// <summary>Adjusts at the start, and again whenever something else resizes the image.</summary>
     public bool adjustOnStart { get; init; } = true;
 
+    [Kept(Keeping.Interface)]
     public void ForceAdjustSize() => AdjustUISize();
 
     public void AdjustUISize()

@@ -19,8 +19,10 @@ internal sealed class ButtonAnimationSequence : Component
     public float button2AnimationInterval { get; init; } = 5;
 
     /// <summary>Whether the first button is still to draw the eye: a click on it ends that.</summary>
+    [Kept(Keeping.Interface)]
     public bool button1ShouldContinue => _first?.ShouldContinue ?? false;
 
+    [Kept(Keeping.Interface)]
     public bool button2ShouldContinue => _second?.ShouldContinue ?? false;
 
     private IEnumerable<AttentionButton> Parts => new[] { _first, _second }.OfType<AttentionButton>();

@@ -29,6 +29,7 @@ internal sealed class SelectPlayer : Component
     public required VirtualCamera Camera2 { get; init; }
     public required UIMainScene UISet { get; init; }
 
+    [Kept(Keeping.Interface)]
     public void ChangePlayer(int Id)
     {
         App.Preferences.SetInt(ChoiceKey, Id);
@@ -36,6 +37,7 @@ internal sealed class SelectPlayer : Component
         HideSelect();
     }
 
+    [Kept(Keeping.Interface)]
     public void ShowSelect() => SelectPanel.Active = true;
 
     public void HideSelect() => SelectPanel.Active = false;

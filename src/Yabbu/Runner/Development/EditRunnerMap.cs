@@ -25,7 +25,7 @@ internal sealed class EditRunnerMap : Component
             if (MeshFor(child.Name) is { } mesh)
                 child.Add(new MeshRenderer(mesh));
             else
-                Log.Info($"No Mesh == {child.Name}");
+                Log.Info($"The runner's map has no mesh for {child.Name}.");
         }
     }
 

@@ -36,6 +36,7 @@ internal static class Equations
         EaseInBounce, EaseOutBounce, EaseInOutBounce, EaseOutInBounce,
     }
 
+    [Kept(Keeping.Interface)]
     public static float ChangeFloat(float t, float b, float c, float d, Ease ease) => b + c * Share(t / d, ease);
 
     public static Vector3 ChangeVector(float t, Vector3 b, Vector3 c, float d, Ease ease) => b + c * Share(t / d, ease);

@@ -19,6 +19,7 @@ internal static class OboHelper
     }
 
     /// <summary>A point within an unrotated box, in its parent's space.</summary>
+    [Kept(Keeping.Interface)]
     public static Vector3 GetRandomPointInBoxCollider(BoxCollider box) =>
         box.Owner.LocalPosition + box.Owner.LocalScale * (box.Center + App.Random.InBox(box.Size));
 

@@ -61,7 +61,6 @@ internal sealed partial class Obo_IngameUiControl
 
     public void ContinueScreen()
     {
-        Log.Info("-----ContinueScreen-------");
         InGameAnimator.SetTrigger("ClockAnim");
         continueScreen.Active = isGameEnd = true;
     }

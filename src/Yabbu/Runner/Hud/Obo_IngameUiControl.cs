@@ -93,10 +93,7 @@ internal sealed partial class Obo_IngameUiControl : Component
 
         // A clock that stands still without a pause is held by an ad, and the key is not meant for us.
         if (App.Input[Key.Escape].WentUp && (Clock.Delta > 0 || Clock.Scale == 0))
-        {
-            Log.Info("Escaped pressed ");
             OnButtonClick(Clock.Scale == 0 ? "Resume" : "Pause");
-        }
     }
 
     private void Count()

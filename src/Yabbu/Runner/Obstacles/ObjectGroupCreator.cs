@@ -28,15 +28,14 @@ internal sealed class ObjectGroupCreator : Component
     protected override void OnStart()
     {
         if (offSetZ.Length != Objects.Length)
-            Log.Info($"ObjectGroupCreator of {Owner.Name}: is not equal:must be equal");
+            Log.Info($"The obstacle group {Owner.Name} has {Objects.Length} stages but {offSetZ.Length} rows of depths.");
         if (End is null)
-            Log.Info($"ObjectGroupCreator of :{Owner.Name}: is dont have End");
+            Log.Info($"The obstacle group {Owner.Name} has no end marker.");
         foreach (var (entries, depths) in Objects.Zip(offSetZ))
             BuildStage(entries, depths);
     }
 
-    private static bool IsBlocker(SceneObject? item) =>
-        item is not null && (item.Name.Contains("Blocker") || item.Name.Contains("BLOCKER"));
+    private static bool IsBlocker(SceneObject? item) => item?.Get<Blocker>() is not null;
 
     private void BuildStage(Vector4 entries, Vector3 depths)
     {

@@ -13,7 +13,7 @@ internal sealed class laneBusy : Component, ITriggerListener
 
     public void OnTriggerEnter(Collider other)
     {
-        if (!other.Owner.Tag.Contains("Obstacle"))
+        if (!RunnerPiece.KindOf(other.Owner).ClosesLane)
             return;
 
         (IsBusy, lastTime) = (true, Clock.Time);
@@ -23,7 +23,7 @@ internal sealed class laneBusy : Component, ITriggerListener
 
     public void OnTriggerExit(Collider other)
     {
-        if (other.Owner.Tag.Contains("Obstacle") && Clock.Time - lastTime > 1)
+        if (RunnerPiece.KindOf(other.Owner).ClosesLane && Clock.Time - lastTime > 1)
             Tint(Color.White);
     }
 

@@ -52,8 +52,10 @@ internal sealed class InputController : Component
     }
 
     /// <summary>Of the on-screen buttons only "Jump" acts.</summary>
+    [Kept(Keeping.Hook)]
     public void Down_Button_Action_Perfrom(string ButtonName) => isJump |= ButtonName == "Jump";
 
+    [Kept(Keeping.Hook)]
     public void UP_Button_Action_Perfrom(string ButtonName) => isJump &= ButtonName != "Jump";
 
     protected override void OnStart() => Static = this;

@@ -1,6 +1,7 @@
 using Yabbu.Engine.Animation;
 using Yabbu.Engine.Physics;
 using Yabbu.Runner.Hud;
+using Yabbu.Runner.Obstacles;
 using Yabbu.Runner.Run;
 using Yabbu.Runner.Sound;
 
@@ -56,6 +57,7 @@ internal sealed class PlayerController : Component, ITriggerListener
     public static bool isPlayerDead { get => RunnerState.Current.IsRunnerDead; set => RunnerState.Current.IsRunnerDead = value; }
 
     public PlayerStates CurrentState { get; internal set; }
+    [Kept(Keeping.Interface)]
     public PlayerLane currentLane => _motion.Lane;
     public Animator playerAnimator => Outfit.playerAnimator;
 
@@ -194,7 +196,7 @@ internal sealed class PlayerController : Component, ITriggerListener
 
     private void OnControllerColliderHit(Hit hit)
     {
-        if (hit.Collider.Owner.Tag.Contains("DoubleJump"))
+        if (RunnerPiece.KindOf(hit.Collider.Owner) == PieceKind.JumpPad)
             _motion.Touch(hit.Collider);
         else
             _crashes.Collide(hit.Collider.Owner);

@@ -1,3 +1,5 @@
+using Yabbu.Runner.Obstacles;
+
 namespace Yabbu.Runner.Player;
 
 /// <summary>Looks sideways from the runner, to tell whether the next lane is taken.</summary>
@@ -13,7 +15,8 @@ internal sealed class PlayerObstacleCheck : Component
     public bool CheckRightSide() => IsBlocked(Vector3.UnitX);
 
     private static bool MeetsObstacle(Ray ray) =>
-        App.Physics.Raycast(ray, Reach, Layer.Default, hitsTriggers: true)?.Collider.Owner.Tag.Contains("Obstacle") == true;
+        App.Physics.Raycast(ray, Reach, Layer.Default, hitsTriggers: true) is { } hit
+            && RunnerPiece.KindOf(hit.Collider.Owner).ClosesLane;
 
     private bool IsBlocked(Vector3 side) =>
         MeetsObstacle(new(Owner.Position + charPositionOffset, side))

@@ -32,10 +32,10 @@ internal sealed class RunnerCrashes(PlayerController player, RunnerMotion motion
     /// <summary>The capsule ran into something: a crash if it is hard and the runner is on its way.</summary>
     public void Collide(SceneObject hit)
     {
-        var tag = hit.Tag;
+        var kind = RunnerPiece.KindOf(hit);
         var isOnItsWay = player.IsRunning || player.CurrentState == PlayerStates.fly;
-        if (IsCrashTag(tag) && isOnItsWay && player.AnimationName != RunnerAnimator.DoubleJump)
-            Crash(CrashedObject(hit), isCar: tag.Contains("MoveCar"));
+        if (kind.IsHard && isOnItsWay && player.AnimationName != RunnerAnimator.DoubleJump)
+            Crash(hit, kind);
     }
 
     /// <summary>The revive: the runner gets up a second later.</summary>
@@ -77,24 +77,19 @@ internal sealed class RunnerCrashes(PlayerController player, RunnerMotion motion
         player.CurrentState = PlayerStates.Idle;
     }
 
-    private static bool IsCrashTag(string tag) => tag.Contains("MoveCar") || tag.Contains("Attacker") || tag.Contains("Obstacle");
-
-    private static SceneObject? CrashedObject(SceneObject hit) =>
-        Array.Find([hit, hit.Parent, hit.Parent?.Parent], item => item?.Name.Contains("Pf_") == true);
-
-    private void Crash(SceneObject? lastHitObj, bool isCar)
+    private void Crash(SceneObject lastHitObj, PieceKind kind)
     {
         EndRun();
         SoundController.Play("hit");
-        if (isCar)
-            lastHitObj?.Get<ObstacleMoving>()?.Enabled = false;
+        if (kind == PieceKind.Car)
+            lastHitObj.Get<ObstacleMoving>()?.Enabled = false;
 
         var owner = player.Owner;
         owner.Position = owner.Position with
         {
             Y = owner.Position.Y switch { < 3 => 0, < 6 and var height => height, _ => 4.4f },
         };
-        if (isCar || lastHitObj?.Name.Contains("Pf_Train") == true)
+        if (kind.KnocksAway)
         {
             player.playerAnimator.SetTrigger(RunnerAnimator.KnockedAway);
             SoundController.Play("yun");
@@ -103,7 +98,7 @@ internal sealed class RunnerCrashes(PlayerController player, RunnerMotion motion
         else
             player.playerAnimator.SetTrigger(App.Random.Next(2) == 0 ? RunnerAnimator.CrashBack : RunnerAnimator.KnockedDown);
 
-        if (lastHitObj is null || lastHitObj.Tag.Contains("Way"))
+        if (!kind.IsCleared)
         {
             Hud.ShowGameEndMenu();
             return;

@@ -1,4 +1,5 @@
 using Yabbu.Engine.Physics;
+using Yabbu.Runner.Obstacles;
 using Yabbu.Runner.Progress;
 using Yabbu.Runner.Run;
 using Yabbu.Runner.Sound;
@@ -137,7 +138,7 @@ internal sealed class RunnerMotion(PlayerController player)
         else if (hit.Distance < 1 && player.AnimationName == "Down")
             player.playerAnimator.SetTrigger(RunnerAnimator.Run);
 
-        if (hit.Collider.Owner.Tag == "DoubleJump")
+        if (RunnerPiece.KindOf(hit.Collider.Owner) == PieceKind.JumpPad)
             StepOnJumpPad(hit.Collider);
     }
 

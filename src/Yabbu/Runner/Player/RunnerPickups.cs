@@ -28,27 +28,36 @@ internal sealed class RunnerPickups(PlayerController player, RunnerMotion motion
 
     public void Touch(SceneObject item)
     {
-        var tag = item.Tag;
-        if (tag.Contains("Coin"))
+        var kind = RunnerPiece.KindOf(item);
+        if (kind == PieceKind.Coin)
         {
             CollectCoin(item);
             return;
         }
 
-        if (tag.Contains("Magnet"))
-            SwitchOnMagnet();
-        else if (tag.Contains("Multiplier"))
-            SwitchOnMultiplier();
-        else if (tag.Contains("Projectile") || item.Name.Contains("Projectile"))
-            CollectProjectiles();
-        else if (tag.Contains("JumpMode"))
-            PutOnJumpShoes();
-        else if (tag.Contains("FlyMode"))
-            TakeOff();
-        else if (tag.Contains("Barrel") || tag.Contains("Pots"))
-            crashes.RunThrough(isBarrel: tag.Contains("Barrel"));
-        else
-            return;
+        switch (kind)
+        {
+            case PieceKind.Magnet:
+                SwitchOnMagnet();
+                break;
+            case PieceKind.Multiplier:
+                SwitchOnMultiplier();
+                break;
+            case PieceKind.Projectiles:
+                CollectProjectiles();
+                break;
+            case PieceKind.JumpShoes:
+                PutOnJumpShoes();
+                break;
+            case PieceKind.JetPack:
+                TakeOff();
+                break;
+            case PieceKind.Barrel or PieceKind.Pot:
+                crashes.RunThrough(isBarrel: kind == PieceKind.Barrel);
+                break;
+            default:
+                return;
+        }
 
         Consume(item);
     }

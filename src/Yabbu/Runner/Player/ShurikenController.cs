@@ -1,3 +1,4 @@
+using Yabbu.Runner.Obstacles;
 using Yabbu.Runner.Progress;
 using Yabbu.Runner.Run;
 using Yabbu.Runner.Sound;
@@ -35,19 +36,20 @@ internal sealed class ShurikenController : SightWatcher
             return;
 
         var target = hit.Collider.Owner;
-        if (target.Tag.Contains("Barrel"))
+        var kind = RunnerPiece.KindOf(target);
+        if (kind == PieceKind.Barrel)
         {
             brokenBarrrel = target.Position;
             GameController.Static?.GenerateBrokenBarrel();
             Break(target, "DailyMissionDestroyBarrelCount");
         }
-        else if (target.Tag.Contains("Pots"))
+        else if (kind == PieceKind.Pot)
         {
             brokenPot = target.Position;
             GameController.Static?.GenerateBrokenPots();
             Break(target, "DailyMissionDestroyPotsCount");
         }
-        else if (target.Tag.Contains("Obstacle") && hit.Distance <= stride)
+        else if (kind.ClosesLane && hit.Distance <= stride)
         {
             GameController.Static?.DestroyAfter(0.5f, particalEffect.Spawn(Owner.Position - 2.5f * Vector3.UnitZ));
             Owner.Destroy();

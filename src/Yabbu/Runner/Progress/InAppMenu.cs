@@ -5,13 +5,17 @@ namespace Yabbu.Runner.Progress;
 /// <summary>The screen of coin packs. Whoever sells them listens to its events.</summary>
 internal sealed class InAppMenu : Component
 {
+    [Kept(Keeping.Hook)]
     public static event Action? staterPackEvent;
+    [Kept(Keeping.Hook)]
     public static event Action? extremPackEvent;
+    [Kept(Keeping.Hook)]
     public static event Action? gamerPackEvent;
 
     public required SceneObject InAppMenuParent { get; init; }
     public required SceneObject MainMenuParent { get; init; }
 
+    [Kept(Keeping.Hook)]
     public void OnButtonClicked(string ButtonName)
     {
         if (ButtonName == "Buy1")
@@ -28,6 +32,5 @@ internal sealed class InAppMenu : Component
     private static void Order(Action? listeners, string pack)
     {
         listeners?.Invoke();
-        Log.Info($"{pack} Pack button clicked");
     }
 }

@@ -41,7 +41,6 @@ internal sealed class StoreMenu : Component
 
     private void Buy(Power power, string item)
     {
-        Log.Info($"Clicked on buy {item}");
         if (power.StoreLevel >= TopLevel)
             return;
 

@@ -35,7 +35,7 @@ internal sealed partial class GameController : Component
     public bool isGamePaused { get; set; }
     public bool stopObsticalIns { get; set; }
 
-    /// <summary>Starts the spawners, or starts them afresh.</summary>
+    /// <summary>The start of a run: starts the spawners of obstacles, power-ups and coins, or starts them afresh.</summary>
     public void ON_GAME_Start()
     {
         StopSpawners();
@@ -45,13 +45,18 @@ internal sealed partial class GameController : Component
         stopObsticalIns = false;
     }
 
+    /// <summary>
+    /// Not the end of a run, which is <see cref="ONGameEnd"/>: cancels a pending removal of the starting world and holds
+    /// back new obstacles, and leaves the spawners and the music as they are.
+    /// </summary>
+    [Kept(Keeping.Interface)]
     public void ON_GAME_END()
     {
         CancelCalls(DestroyStartingWorld);
         stopObsticalIns = true;
     }
 
-    /// <summary>The player has crashed.</summary>
+    /// <summary>The end of a run, when the runner has crashed: the music and the spawners stop, and game over sounds.</summary>
     public void ONGameEnd()
     {
         SoundController.Static?.CloseBG();
@@ -61,13 +66,11 @@ internal sealed partial class GameController : Component
 
     public void ChangeWorld()
     {
-        Log.Info("ChangeWorld");
         currentWorld = currentWorld == Worlds.world3 ? Worlds.world1 : currentWorld + 1;
     }
 
     public void DestroyStartingWorld()
     {
-        Log.Info("DestroyStartingWorld");
         StartingWorldGroup.OrNull()?.Destroy();
     }
 

@@ -26,6 +26,7 @@ internal sealed class coinControl : SightWatcher
         box = null;
     }
 
+    [Kept(Keeping.Interface)]
     public void MoveCoinAway() => moveToPlayer = false;
 
     public void resetSize() => box?.Size = originalScale;

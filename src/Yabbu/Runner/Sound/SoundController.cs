@@ -40,12 +40,15 @@ internal sealed class SoundController : Component
     /// <summary>Starts or stops the music, as the setting has it.</summary>
     public void ToggleBGM() => bgSound.Enabled = GameData.Music_state;
 
+    [Kept(Keeping.Interface)]
     public void PlayBG() => bgSound.Enabled = true;
 
     public void CloseBG() => bgSound.Enabled = false;
 
+    [Kept(Keeping.Interface)]
     public void StopBG() => bgSound.Volume = 0;
 
+    [Kept(Keeping.Interface)]
     public void StopSounds() => Owner.Get<AudioSource>()?.Stop();
 
     protected override void OnCreate()

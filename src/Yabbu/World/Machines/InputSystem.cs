@@ -77,6 +77,7 @@ internal sealed partial class InputSystem : Component
         controller.EnterMachine();
     }
 
+    [Kept(Keeping.Interface)]
     public void ExitMachineMode()
     {
         if (controller is null)

@@ -9,14 +9,22 @@ internal class MachineControl : Component
     private (Vector3 Position, Quaternion Rotation) _start;
 
     public MachineType CurrentType { get; init; }
+    [Kept(Keeping.Setting)]
     public MachineGetType CurrentGetType { get; init; }
+    [Kept(Keeping.Setting)]
     public string SaveName { get; init; } = "";
+    [Kept(Keeping.Setting)]
     public Animator? AniSet { get; init; }
     public SceneObject? Twist { get; init; }
+    [Kept(Keeping.Setting)]
     public Sprite? EnterMachineSprite { get; init; }
+    [Kept(Keeping.Setting)]
     public bool HaveMachineMode { get; init; } = true;
+    [Kept(Keeping.Setting)]
     public bool HaveSpecialAction { get; init; }
+    [Kept(Keeping.Setting)]
     public bool HaveResetMachine { get; init; } = true;
+    [Kept(Keeping.Setting)]
     public bool IsResetMachine { get; init; }
 
     /// <summary>A special action is under way.</summary>

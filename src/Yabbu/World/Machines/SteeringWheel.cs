@@ -16,6 +16,7 @@ internal sealed class SteeringWheel(Widget UI_Element) : Component
 
     public float GetClampedValue() => wheelAngle / maximumSteeringAngle;
 
+    [Kept(Keeping.Interface)]
     public float GetAngle() => wheelAngle;
 
     protected override void OnStart()

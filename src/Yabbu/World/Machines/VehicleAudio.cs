@@ -38,6 +38,7 @@ internal sealed class VehicleAudio : Component, IContactListener
 
     public void HornOff() => Play(hornSource, IsAirBrake ? airBrake : null, loops: false);
 
+    [Kept(Keeping.Interface)]
     public void ChangeGear() => Play(gearSource, gearShiftClip, loops: false);
 
     public void OnContactEnter(Contact contact)

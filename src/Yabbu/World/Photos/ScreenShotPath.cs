@@ -10,6 +10,7 @@ internal static class ScreenShotPath
     public static string? persistentDataPath => persistentDataPaths.FirstOrDefault();
 
     /// <summary>The folder that some names lead to from the root, if it can be used; a missing last one is created.</summary>
+    [Kept(Keeping.Interface)]
     public static string? GetPersistentDataPath(params string[] components) =>
         Usable(Path.DirectorySeparatorChar + string.Join(Path.DirectorySeparatorChar, components));
 
@@ -37,6 +38,7 @@ internal static class ScreenShotPath
     /// Replaces the file where it is, or else writes it to the first folder, from an index on, that takes it. A failure
     /// leaves an earlier file as it was.
     /// </summary>
+    [Kept(Keeping.Interface)]
     public static bool SaveData(string relativePath, byte[] data, int pathIndex = 0)
     {
         if ((GetPersistentFile(relativePath) is { } existing && TryWrite(existing, data))
@@ -72,7 +74,7 @@ internal static class ScreenShotPath
         if (Directory.Exists(folder))
             return;
 
-        Log.Info($"creating directory: {folder}");
+        Log.Info($"Photos are kept in {folder}.");
         Directory.CreateDirectory(folder);
     }
 

@@ -1,6 +1,7 @@
 namespace Yabbu.World.Wildlife;
 
-/// <summary>A scene's settings for its wildlife, and the terrain on which that lives.</summary>
+/// <summary>A scene's settings for its wildlife, and the terrain on which that lives. No animal reads them yet.</summary>
+[Kept(Keeping.Setting)]
 internal sealed class Manager : Component
 {
     public bool IsPause { get; set; }

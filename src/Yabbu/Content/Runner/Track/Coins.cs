@@ -57,6 +57,7 @@ internal static class Coins
     private static SceneObject Single()
     {
         var coin = new SceneObject("Coin") { Tag = "Coin", Layer = RunnerLayers.IgnoreRaycast };
+        coin.Add(new RunnerPiece { Kind = PieceKind.Coin });
         coin.Add(new BoxCollider { Size = new(1.3f, 1.5f, 1.2f), IsTrigger = true });
         Disc.Show("Disc", coin, Model.Shiny).Place(default, scale: 0.85f).Add(new Spin(200));
         return coin.Add<coinControl>().Owner;

@@ -48,28 +48,34 @@ internal sealed class Pieces(Landscape landscape)
     public Template?[] Palette => Array.ConvertAll<Piece, Template?>(Enum.GetValues<Piece>(), piece => piece switch
     {
         Piece.Hurdle => Hurdle,
-        Piece.Gate => () => Solid(
-            GateModel.Show("Pf_Blocker_Gate"), "Obstacle", Barriers.GateClearance, Barriers.GateHeight, 0.2f),
-        Piece.Crates => () => Solid(CratesModel.Show("Pf_Blocker_Crates"), "Obstacle", Sunk, Barriers.CratesHeight, 1.6f),
-        Piece.Train => Train,
+        Piece.Gate => () => Blocking(Solid(
+            GateModel.Show("Pf_Blocker_Gate"), Obstacle, Barriers.GateClearance, Barriers.GateHeight, 0.2f)),
+        Piece.Crates => () => Blocking(Solid(CratesModel.Show("Pf_Blocker_Crates"), Obstacle, Sunk, Barriers.CratesHeight, 1.6f)),
+        Piece.Train => () => Blocking(Train()),
         Piece.RampTrain => RampTrain,
         Piece.Car => Car,
         Piece.Cart => Cart,
         Piece.Rocket => Rocket,
         Piece.Trampoline => Trampoline,
         Piece.SpringBoard => SpringBoard,
-        Piece.Barrel => () => Breakable(BarrelModel, "Barrel"),
-        Piece.Pot => () => Breakable(PotModel, "Pots"),
+        Piece.Barrel => () => Breakable(BarrelModel, Barrel),
+        Piece.Pot => () => Breakable(PotModel, Pot),
         Piece.BarrelOrPot => BarrelOrPot,
         Piece.Coins => Coins.Line,
         Piece.Prize => () => Holding("Prize", new SceneObject("Spot").Add<RandomPowerUpSelect>().Owner, new(0, 2, 0)),
         _ => null,
     });
 
-    /// <summary>Gives an object a tag and a box as wide as a lane's traffic, from its origin along +z.</summary>
-    private static SceneObject Solid(SceneObject item, string tag, float bottom, float top, float length, bool isTrigger = false)
+    private static (PieceKind Kind, string Tag) Obstacle => (PieceKind.Obstacle, "Obstacle");
+    private static (PieceKind Kind, string Tag) Barrel => (PieceKind.Barrel, "Barrel");
+    private static (PieceKind Kind, string Tag) Pot => (PieceKind.Pot, "Pots");
+
+    /// <summary>Gives an object its kind, a tag and a box as wide as a lane's traffic, from its origin along +z.</summary>
+    private static SceneObject Solid(
+        SceneObject item, (PieceKind Kind, string Tag) piece, float bottom, float top, float length, bool isTrigger = false)
     {
-        item.Tag = tag;
+        item.Tag = piece.Tag;
+        item.Add(new RunnerPiece { Kind = piece.Kind });
         var size = new Vector3(Vehicles.Width, top - bottom, length);
         return item.Add(new BoxCollider
         {
@@ -78,6 +84,8 @@ internal sealed class Pieces(Landscape landscape)
             IsTrigger = isTrigger,
         }).Owner;
     }
+
+    private static SceneObject Blocking(SceneObject entry) => entry.Add<Blocker>().Owner;
 
     private static SceneObject Holding(string name, SceneObject content, Vector3 place) => Put(content, new(name), place);
 
@@ -90,15 +98,16 @@ internal sealed class Pieces(Landscape landscape)
 
     private static SceneObject Hurdle()
     {
-        var hurdle = Solid(HurdleModel.Show("Pf_Hurdle"), "Obstacle", Sunk, Barriers.HurdleHeight, 0.2f);
-        return Put(Coins.Trail(3, i => new(0, 2.5f, 2 * i)), Holding("Blocker_Hurdle", hurdle, default));
+        var hurdle = Solid(HurdleModel.Show("Pf_Hurdle"), Obstacle, Sunk, Barriers.HurdleHeight, 0.2f);
+        return Put(Coins.Trail(3, i => new(0, 2.5f, 2 * i)), Blocking(Holding("Blocker_Hurdle", hurdle, default)));
     }
 
-    private static SceneObject Breakable(Model model, string tag) => Solid(model.Show(tag), tag, 0, 1.1f, 0.6f, isTrigger: true);
+    private static SceneObject Breakable(Model model, (PieceKind Kind, string Tag) piece) =>
+        Solid(model.Show(piece.Tag), piece, 0, 1.1f, 0.6f, isTrigger: true);
 
     private static SceneObject BarrelOrPot()
     {
-        var (barrel, pot) = (Breakable(BarrelModel, "Barrel"), Breakable(PotModel, "Pots"));
+        var (barrel, pot) = (Breakable(BarrelModel, Barrel), Breakable(PotModel, Pot));
         var spot = Put(pot, Holding("Breakable", barrel, default));
         return spot.Add(new RandomObjectEnabler { objects = [barrel, pot], NumOfEnableObjs = 1 }).Owner;
     }
@@ -106,36 +115,39 @@ internal sealed class Pieces(Landscape landscape)
     private static SceneObject Trampoline()
     {
         var mat = TrampolineModel.Show("Mat");
-        var pad = Solid(Holding("Trampoline", mat, new(0, 0, 0.7f)), "", 0, 0.4f, 1.4f, isTrigger: true);
+        var pad = Solid(Holding("Trampoline", mat, new(0, 0, 0.7f)), (PieceKind.None, ""), 0, 0.4f, 1.4f, isTrigger: true);
         pad.Add(new DoubleJumpMover { DoubleJumpTriggerAnim = pad.Add(new Animator(Bounce, mat)) });
         return pad;
     }
 
     private static SceneObject SpringBoard()
     {
-        var board = Solid(Holding("SpringBoard", SpringBoardModel.Show("Board"), new(0, 0, 1.5f)), "DoubleJump", Sunk, 0.01f, 3);
+        var board = Holding("SpringBoard", SpringBoardModel.Show("Board"), new(0, 0, 1.5f));
+        Solid(board, (PieceKind.JumpPad, "DoubleJump"), Sunk, 0.01f, 3);
         return Put(Coins.Arc(2.9f, 17), board, new(0, 0, 10.5f));
     }
 
     private static SceneObject Car()
     {
-        var car = Wheeled(Solid(App.Random.Pick(CarModels).Show("Pf_Car"), "MoveCarObstacle", Sunk, 2.1f, 3.4f), 0.75f, 2.65f);
-        var lane = Holding("Blocker_Car", car, new(0, 0, 15));
+        var car = App.Random.Pick(CarModels).Show("Pf_Car");
+        Wheeled(Solid(car, (PieceKind.Car, "MoveCarObstacle"), Sunk, 2.1f, 3.4f), 0.75f, 2.65f);
+        var lane = Blocking(Holding("Blocker_Car", car, new(0, 0, 15)));
         Wiring.TripWire(lane, -24, new MoveCar { moveScript = car.Add(new ObstacleMoving { Enabled = false }) });
         return lane;
     }
 
     private static SceneObject Cart()
     {
-        var cart = Wheeled(Solid(CartModel.Show("Pf_Cart"), "Obstacle", Sunk, 2, 2.2f), 0.5f, 1.7f);
-        return Holding("Blocker_Cart", cart.Add(new ObstacleMoving_Cart { SightRange = 56 }).Owner, new(0, 0, 26));
+        var cart = Wheeled(Solid(CartModel.Show("Pf_Cart"), Obstacle, Sunk, 2, 2.2f), 0.5f, 1.7f);
+        return Blocking(Holding("Blocker_Cart", cart.Add(new ObstacleMoving_Cart { SightRange = 56 }).Owner, new(0, 0, 26)));
     }
 
     private static SceneObject Rocket()
     {
         var body = RocketModel.Show("Body").Add<WheelsRotating>().Owner;
-        var rocket = Solid(Holding("Pf_Rocket", body, new(0, 1.7f, 0)), "Attacker", Barriers.GateClearance, 2.2f, 2.4f);
-        return Holding("Blocker_Rocket", rocket.Add(new RocketMoving { SightRange = 90 }).Owner, new(0, 0, 19));
+        var rocket = Solid(Holding("Pf_Rocket", body, new(0, 1.7f, 0)), (PieceKind.Rocket, "Attacker"),
+            Barriers.GateClearance, 2.2f, 2.4f);
+        return Blocking(Holding("Blocker_Rocket", rocket.Add(new RocketMoving { SightRange = 90 }).Owner, new(0, 0, 19)));
     }
 
     private static SceneObject Wheeled(SceneObject vehicle, params float[] axles)
@@ -149,8 +161,9 @@ internal sealed class Pieces(Landscape landscape)
     private SceneObject Train()
     {
         const float Eaves = Vehicles.RoofHeight - RoofThickness;
-        var train =
-            Solid(App.Random.Pick(landscape.LongVehicles).Show("Pf_Train_Blocker"), "Obstacle", Sunk, Eaves, Vehicles.LongLength);
+        var train = Solid(
+            App.Random.Pick(landscape.LongVehicles).Show("Pf_Train_Blocker"), (PieceKind.Train, "Obstacle"), Sunk, Eaves,
+            Vehicles.LongLength);
         var roof = new SceneObject("Roof", train).Place(new(0, Eaves + RoofThickness / 2, Vehicles.LongLength / 2));
         roof.Add(new BoxCollider { Size = new(2, RoofThickness, Vehicles.LongLength) });
         return train;
@@ -164,7 +177,7 @@ internal sealed class Pieces(Landscape landscape)
         slope.Add(new BoxCollider { Size = new(Vehicles.Width, 2, rise.Length()), Center = new(0, -1, rise.Length() / 2) });
 
         // Refuses a lane change into the ramp's side, and harms nobody.
-        var flanks = Solid(new("Flanks"), "Obstacle", Sunk, 1, rise.Z - 1.5f, isTrigger: true);
+        var flanks = Solid(new("Flanks"), (PieceKind.RampSide, "Obstacle"), Sunk, 1, rise.Z - 1.5f, isTrigger: true);
         flanks.LocalScale = new(1.1f, 1, 1);
         Put(flanks, ramp, new(0, 0, 1.5f));
         return Put(Coins.Trail(8, i => new(0, Coins.Height + MathF.Min(1, 0.35f * (i + 1)) * rise.Y, 2.8f * (i + 1))), ramp);

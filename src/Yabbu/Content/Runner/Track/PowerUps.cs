@@ -28,11 +28,11 @@ internal static class PowerUps
 
     public static Template[] All =>
     [
-        () => PickUp("Magnet", Magnet),
-        () => PickUp("Multiplier", Star),
-        () => PickUp("Projectile", Balls),
-        () => PickUp("JumpMode", Shoe),
-        () => PickUp("FlyMode", JetPack),
+        () => PickUp(PieceKind.Magnet, "Magnet", Magnet),
+        () => PickUp(PieceKind.Multiplier, "Multiplier", Star),
+        () => PickUp(PieceKind.Projectiles, "Projectile", Balls),
+        () => PickUp(PieceKind.JumpShoes, "JumpMode", Shoe),
+        () => PickUp(PieceKind.JetPack, "FlyMode", JetPack),
     ];
 
     public static SceneObject Projectile()
@@ -42,9 +42,10 @@ internal static class PowerUps
         return ball.Add(new ShurikenController { speed = 55, particalEffect = Particles.Burst }).Owner;
     }
 
-    private static SceneObject PickUp(string tag, Model model)
+    private static SceneObject PickUp(PieceKind kind, string tag, Model model)
     {
         var item = new SceneObject(tag) { Tag = tag, Layer = RunnerLayers.IgnoreRaycast };
+        item.Add(new RunnerPiece { Kind = kind });
         item.Add(new BoxCollider { Size = new(1.6f, 3.4f, 1.4f), IsTrigger = true });
         var halo = Halo.Show("Halo", item, Glow).Place(new(0, -0.6f, 0));
         model.Show("Model", halo, Model.Shiny).Place(default, scale: 1.2f).Add(new Spin(240, bob: 0.08f) { Sway = 30 });
