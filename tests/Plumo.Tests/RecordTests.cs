@@ -28,6 +28,44 @@ public sealed class RecordTests
         Assert.Equal(strand, strand.convertToStruct().convertToObject());
     }
 
+    // Fur files hold these records as they lie in memory, so these bytes are what every stored fur holds.
+    [Fact]
+    public void Strands_and_grooms_keep_the_bytes_that_stored_furs_hold()
+    {
+        var strand = new HairStrand
+        {
+            bend = new(1, 2, 3, 4),
+            scaleMatrix = new(5, 6, 7),
+            rootAndOrientationMatrix = Matrix4x4.CreateTranslation(8, 9, 10),
+            uv = new(11, 12),
+            uvOffset = new(13, 14),
+            triangles = new(15, 16, 17),
+            barycentricCoordinates = new(18, 19, 20),
+            windContribution = 21,
+            clumpIndices = 22,
+            clumpMask = 23,
+            twist = new(24, 25, 26, 27),
+            overrideColor = new(28, 29, 30, 31),
+        };
+        var groom = new StrandGroom(
+            new(1, 2), new(3, 4), new(5, 6), new(7, 8), 9, 10, 11, 12, new(13, 14, 15, 16), new(17, 18, 19, 20));
+        float[] strandFloats =
+        [
+            1, 2, 3, 4, 5, 0, 0, 0, 0, 6, 0, 0, 0, 0, 7, 0, 0, 0, 0, 1, 1, 0, 0, 0, 0, 1, 0, 0, 0, 0, 1, 0, 8, 9, 10, 1,
+            11, 12, 13, 14, 15, 16, 17, 18, 19, 20, 21, BitConverter.Int32BitsToSingle(22), 23, 24, 25, 26, 27, 28, 29, 30, 31,
+        ];
+        float[] groomFloats = [.. Enumerable.Range(1, 20).Select(value => (float)value)];
+        float[] zeroFloats = [.. Enumerable.Repeat(0.49f, 8), 1, 0, 1, 1, 0, 0, 0, 0, 0, 0, 0, 1];
+
+        Assert.Equal(strandFloats, Floats(strand.convertToStruct()));
+        Assert.Equal(groomFloats, Floats(StrandGroomStruct.convertToStruct(groom)));
+        Assert.Equal(zeroFloats, Floats(StrandGroomStruct.convertToStruct(StrandGroom.zero())));
+        Assert.Equal(strand, MemoryMarshal.Cast<float, HairStrandStruct>(strandFloats)[0].convertToObject());
+        Assert.Equal(groom, StrandGroom.convertFromStruct(MemoryMarshal.Cast<float, StrandGroomStruct>(groomFloats)[0]));
+    }
+
+    private static float[] Floats<T>(T record) where T : unmanaged => MemoryMarshal.Cast<T, float>([record]).ToArray();
+
     [Fact]
     public void Cards_and_ribbons_are_numbered_row_by_row()
     {

@@ -1,12 +1,28 @@
+using System.Runtime.InteropServices;
 using Plumo.Generation;
 
 namespace Plumo.Data;
 
-/// <summary>A strand or a clump guide. Shaders/PlumoRecords.glsl says what the values mean.</summary>
-public sealed record HairStrand
+/// <summary>
+/// A strand or a clump guide, laid out as the kernels and fur files read it, so that its record only wraps it.
+/// Shaders/PlumoRecords.glsl says what the values mean.
+/// </summary>
+[StructLayout(LayoutKind.Sequential, Pack = 4)]
+public readonly record struct HairStrand
 {
+    public HairStrand()
+    {
+    }
+
+    // Fields lie in the order of their declaration, here in the middle: the kernels take the scale as the diagonal of
+    // a matrix that follows the bend.
     public Vector4 bend { get; init; }
-    public Vector3 scaleMatrix { get; init; }
+
+    private readonly Matrix4x4 _scale = Matrix4x4.CreateScale(Vector3.Zero);
+
+    /// <summary>The strand's x, y and z scale.</summary>
+    public Vector3 scaleMatrix { get => new(_scale.M11, _scale.M22, _scale.M33); init => _scale = Matrix4x4.CreateScale(value); }
+
     public Matrix4x4 rootAndOrientationMatrix { get; init; }
     public Vector2 uv { get; init; }
     public Vector2 uvOffset { get; init; }
@@ -32,9 +48,7 @@ public sealed record HairStrand
         valueOf((int)triangles.X), valueOf((int)triangles.Y), valueOf((int)triangles.Z), barycentricCoordinates);
 
     /// <summary>The record that the kernels read.</summary>
-    public HairStrandStruct convertToStruct() => new(
-        bend, Matrix4x4.CreateScale(scaleMatrix), rootAndOrientationMatrix, uv, uvOffset, triangles, barycentricCoordinates,
-        windContribution, clumpIndices, clumpMask, twist, overrideColor);
+    public HairStrandStruct convertToStruct() => new(this);
 
     public override string ToString() => $"bend: {bend.toRealString()}, "
         + $"scaleMatrix: {scaleMatrix.toRealString()}, rootAndOrientationMatrix: {rootAndOrientationMatrix}, "

@@ -1,10 +1,15 @@
+using System.Runtime.InteropServices;
 using Plumo.Baking;
 using Plumo.Data;
 
 namespace Plumo.Grooming;
 
-/// <summary>What the brushes paint for one strand or clump guide. Shaders/PlumoRecords.glsl says what the values mean.</summary>
-public sealed record StrandGroom(
+/// <summary>
+/// What the brushes paint for one strand or clump guide, laid out as the kernels and fur files read it, so that its
+/// record only wraps it. Shaders/PlumoRecords.glsl says what the values mean.
+/// </summary>
+[StructLayout(LayoutKind.Sequential, Pack = 4)]
+public readonly record struct StrandGroom(
     Vector2 flowDirectionRoot,
     Vector2 flowDirectionBend,
     Vector2 flowDirectionOrientation,
@@ -24,9 +29,7 @@ public sealed record StrandGroom(
         new(new(Neutral), new(Neutral), new(Neutral), new(Neutral), 1, 0, 1, 1, Vector4.Zero, Vector4.UnitW);
 
     /// <summary>The groom that a record holds.</summary>
-    public static StrandGroom convertFromStruct(StrandGroomStruct record) => new(
-        record.flowDirectionRoot, record.flowDirectionBend, record.flowDirectionOrientation, record.scale, record.raise,
-        record.isErased, record.windContribution, record.clumpMask, record.twist, record.overrideColor);
+    public static StrandGroom convertFromStruct(StrandGroomStruct record) => record.Groom;
 
     /// <summary>The stored form of an object-space direction, at a root. Its length, up to 1, is the strength.</summary>
     public static Vector2 encodeFlow(Vector3 flow, HairStrand strand, MeshData mesh)

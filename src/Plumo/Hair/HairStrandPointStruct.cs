@@ -1,12 +1,10 @@
 namespace Plumo.Hair;
 
-/// <summary>A <see cref="HairStrandPoint"/> as it lies on the GPU.</summary>
-public readonly record struct HairStrandPointStruct(
-    Vector3 barycentricCoordinate, Vector3 triangleIndices, Vector3 rotationDiffFromNormal, float distanceToRoot, Vector2 uv)
+/// <summary>A <see cref="HairStrandPoint"/> as it lies on the GPU: the point itself, which holds its layout.</summary>
+public readonly record struct HairStrandPointStruct(HairStrandPoint Point)
 {
     public const int size = 48;
 
     /// <summary>The point that the record holds.</summary>
-    public HairStrandPoint convertToSObject() =>
-        new(barycentricCoordinate, triangleIndices, rotationDiffFromNormal, distanceToRoot, uv);
+    public HairStrandPoint convertToSObject() => Point;
 }

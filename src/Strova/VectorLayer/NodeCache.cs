@@ -4,7 +4,7 @@ using Strova.Storage;
 namespace Strova.VectorLayer;
 
 /// <summary>
-/// The decoded nodes of one state of a table. Thread-safe. Their memory is taken from the engine's cache budget; past three
+/// The decoded nodes of one state of a table, and sketches of the children of its leaf centroids. Thread-safe. Their memory is taken from the engine's cache budget; past three
 /// quarters of it, or when the caches together pass it, the least recently used quarter goes. A released cache keeps nothing.
 /// </summary>
 internal sealed class NodeCache(CacheBudget budget)
@@ -31,25 +31,64 @@ internal sealed class NodeCache(CacheBudget budget)
     /// </summary>
     public VectorStat GetHeader(Func<VectorStat> load) => LazyInitializer.EnsureInitialized(ref header, load);
 
-    public Node? Find(long id)
-    {
-        if (!entries.TryGetValue(id, out var entry))
-            return null;
-        entry.Touch(Volatile.Read(ref clock));
-        return entry.Node;
-    }
+    public Node? Find(long id) => Find<Node>(id);
+
+    /// <summary>The sketch of a centroid's children, if it is kept.</summary>
+    public Sketch? FindSketch(long centroidId) => Find<Sketch>(SketchKey(centroidId));
 
     /// <summary>Adds or replaces a node, counting it anew, as a writer's nodes grow.</summary>
-    public void Add(Node node)
+    public void Add(Node node) => Add(node.Id, node, SizeOf(node), unused: false);
+
+    /// <summary>
+    /// Adds a node only while the cache is at most half full, and as the first to go unless it is found again: of the many
+    /// children read to rank them once, none should push out the sketches that stand for them.
+    /// </summary>
+    public void AddIfRoom(Node node)
+    {
+        if (Bytes + SizeOf(node) <= MostBytes / 2 && !budget.IsExceeded)
+            Add(node.Id, node, SizeOf(node), unused: true);
+    }
+
+    /// <summary>Keeps the sketch of a centroid's children, which stays right as long as the nodes do.</summary>
+    public void Add(long centroidId, Sketch sketch) => Add(SketchKey(centroidId), sketch, BytesBesideVector + sketch.Bytes, unused: false);
+
+    public void Remove(long id)
+    {
+        Forget(id);
+        Forget(SketchKey(id));
+    }
+
+    /// <summary>Gives every node's memory back, for good: the cache is no longer anybody's.</summary>
+    public void Release()
+    {
+        released = true;
+        Interlocked.MemoryBarrier();
+        foreach (var key in entries.Keys)
+            Forget(key);
+    }
+
+    // Node ids are never negative.
+    private static long SketchKey(long centroidId) => ~centroidId;
+
+    private T? Find<T>(long key)
+        where T : class
+    {
+        if (!entries.TryGetValue(key, out var entry))
+            return null;
+        entry.Touch(Volatile.Read(ref clock));
+        return entry.Item as T;
+    }
+
+    private void Add(long key, object item, long size, bool unused)
     {
         if (released)
             return;
-        var entry = new Entry(node, SizeOf(node), Interlocked.Increment(ref clock));
+        var entry = new Entry(item, size, unused ? 0 : Interlocked.Increment(ref clock));
         budget.Take(entry.Bytes);
         Interlocked.Add(ref bytes, entry.Bytes);
-        while (!entries.TryAdd(node.Id, entry))
+        while (!entries.TryAdd(key, entry))
         {
-            if (entries.TryGetValue(node.Id, out var replaced) && entries.TryUpdate(node.Id, entry, replaced))
+            if (entries.TryGetValue(key, out var replaced) && entries.TryUpdate(key, entry, replaced))
             {
                 GiveBack(replaced);
                 break;
@@ -58,24 +97,15 @@ internal sealed class NodeCache(CacheBudget budget)
 
         // A release that ran meanwhile may have missed this entry.
         if (released)
-            Remove(node.Id);
+            Forget(key);
         else if (Bytes > MostBytes || budget.IsExceeded)
             Evict();
     }
 
-    public void Remove(long id)
+    private void Forget(long key)
     {
-        if (entries.TryRemove(id, out var entry))
+        if (entries.TryRemove(key, out var entry))
             GiveBack(entry);
-    }
-
-    /// <summary>Gives every node's memory back, for good: the cache is no longer anybody's.</summary>
-    public void Release()
-    {
-        released = true;
-        Interlocked.MemoryBarrier();
-        foreach (var id in entries.Keys)
-            Remove(id);
     }
 
     private static long SizeOf(Node node) =>
@@ -114,11 +144,12 @@ internal sealed class NodeCache(CacheBudget budget)
         }
     }
 
-    private sealed class Entry(Node node, long bytes, long lastUse)
+    /// <summary>A node, or a sketch of a centroid's children.</summary>
+    private sealed class Entry(object item, long bytes, long lastUse)
     {
         private long lastUse = lastUse;
 
-        public Node Node => node;
+        public object Item => item;
 
         public long Bytes => bytes;
 

@@ -12,6 +12,10 @@ internal sealed class Storage(LTrie table, bool useCache, NodeCache cachedNodes)
     private const byte ExternalIdKey = 5;
     private const byte VectorKey = 7;
 
+    // A vector record of the plain form begins with this byte, and one of the first form, gzip, with 1F 8B. A plain node record
+    // begins with its type, 00 or 02, and never with 1F.
+    private const byte PlainVector = 0;
+
     private readonly Dictionary<long, Node> changedNodes = [];
 
     /// <summary>The nodes that <see cref="SaveNodes"/> will write, in the order of their first change.</summary>
@@ -39,7 +43,17 @@ internal sealed class Storage(LTrie table, bool useCache, NodeCache cachedNodes)
         MarkChanged(child);
     }
 
-    public Node? GetNodeById(long id) => id == Node.None ? null : FindDecoded(id) ?? Load(id);
+    /// <summary>Whether the nodes are those of one committed state, which nothing here changes: only such keep sketches.</summary>
+    public bool IsSettled => useCache;
+
+    public Node? GetNodeById(long id) => id == Node.None ? null : FindDecoded(id) ?? Load(id, keep: true);
+
+    /// <summary>A node read without keeping it: one of many children whose sketch will stand for them.</summary>
+    public Node? PeekNodeById(long id) => id == Node.None ? null : FindDecoded(id) ?? Load(id, keep: false);
+
+    public Sketch? FindSketch(Node centroid) => cachedNodes.FindSketch(centroid.Id);
+
+    public void KeepSketch(Node centroid, Sketch sketch) => cachedNodes.Add(centroid.Id, sketch);
 
     public Node? GetNodeByExternalId(byte[] externalId) => GetNodeById(FindNodeId(externalId));
 
@@ -58,13 +72,13 @@ internal sealed class Storage(LTrie table, bool useCache, NodeCache cachedNodes)
         withNewVector.ForEach(node => node.VectorStored = true);
 
         foreach (var node in nodes)
-            table.Add(Key(NodeKey, node.Id), node.KodraEncoder().Encode()!.GZip_Compress());
+            table.Add(Key(NodeKey, node.Id), node.KodraEncoder().Encode());
 
         // Only a new node claims its external id: one that merely moved may have been replaced or removed since.
         foreach (var node in withNewVector.Where(node => node.ExternalId != null))
             table.Add(ExternalIdKey.Concat(node.ExternalId), node.Id.To_8_bytes_array_BigEndian());
         foreach (var node in withNewVector)
-            table.Add(Key(VectorKey, node.Id), node.Vector!.DoubleArrayToByteArray().GZip_Compress());
+            table.Add(Key(VectorKey, node.Id), PlainVector.Concat(node.Vector!.DoubleArrayToByteArray()));
 
         nodes.ForEach(cachedNodes.Add);
         changedNodes.Clear();
@@ -87,21 +101,40 @@ internal sealed class Storage(LTrie table, bool useCache, NodeCache cachedNodes)
 
     private Node? FindDecoded(long id) => changedNodes.GetValueOrDefault(id) ?? cachedNodes.Find(id);
 
-    private Node? Load(long id)
+    private Node? Load(long id, bool keep)
     {
-        if (Read(Key(NodeKey, id))?.GZip_Decompress() is not { } record)
+        if (Unpacked(Read(Key(NodeKey, id))) is not { } record)
             return null;
         var node = Node.KodraDecode(record);
         if (node.Vector == null && node.VectorStored)
         {
             // A commit between the two reads may have removed the node.
-            node.Vector = Read(Key(VectorKey, id))?.GZip_Decompress()?.ByteArrayToDoubleArray();
+            node.Vector = VectorOf(Read(Key(VectorKey, id)));
             if (node.Vector == null)
                 return null;
         }
-        cachedNodes.Add(node);
+        if (keep)
+            cachedNodes.Add(node);
+        else
+            cachedNodes.AddIfRoom(node);
         return node;
     }
+
+    /// <summary>
+    /// The bytes of a record that may be of the first form, gzip, which a vector's raw numbers hardly shrink and which costs
+    /// more to unpack than to read. Null if there are none.
+    /// </summary>
+    private static byte[]? Unpacked(byte[]? record) =>
+        record is [0x1F, 0x8B, ..] ? record.GZip_Decompress() : record is [] ? null : record;
+
+    private static double[]? VectorOf(byte[]? record) => record switch
+    {
+        null or [] => null,
+        [0x1F, 0x8B, ..] => record.GZip_Decompress()?.ByteArrayToDoubleArray(),
+        [PlainVector] => null,
+        [PlainVector, ..] => record[1..].ByteArrayToDoubleArray(),
+        _ => throw new InvalidDataException("A vector record has an unknown form."),
+    };
 
     private byte[]? Read(byte[] key) => table.GetKey(key, useCache, lazy: false)?.GetFullValue();
 }

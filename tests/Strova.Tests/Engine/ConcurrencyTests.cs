@@ -5,11 +5,11 @@ namespace Strova.Tests.Engine;
 
 public sealed class ConcurrencyTests : IDisposable
 {
-    private readonly TestDatabase db = new(settings => settings.NotifyAhead_WhenWriteTablePossibleDeadlock = false);
+    private readonly TestDatabase _db = new(settings => settings.NotifyAhead_WhenWriteTablePossibleDeadlock = false);
 
-    public ConcurrencyTests() => Assert.True(db.Engine.DBisOperable);
+    public ConcurrencyTests() => Assert.True(_db.Engine.DBisOperable);
 
-    public void Dispose() => db.Dispose();
+    public void Dispose() => _db.Dispose();
 
     [Theory]
     [InlineData(true)]
@@ -31,11 +31,11 @@ public sealed class ConcurrencyTests : IDisposable
             }
         }))]);
 
-        Assert.Equal(0, accounts.Sum(account => db.Read(tran => tran.Select<string, int>(account, "balance").Value)));
+        Assert.Equal(0, accounts.Sum(account => _db.Read(tran => tran.Select<string, int>(account, "balance").Value)));
         Assert.Equal(
-            2 * 8 * Transfers, accounts.Sum(account => db.Read(tran => tran.Select<string, int>(account, "moves").Value)));
+            2 * 8 * Transfers, accounts.Sum(account => _db.Read(tran => tran.Select<string, int>(account, "moves").Value)));
 
-        void Transfer(string[] pair, int amount) => db.Commit(tran =>
+        void Transfer(string[] pair, int amount) => _db.Commit(tran =>
         {
             if (reservesAhead)
                 tran.SynchronizeTables(pair);
@@ -54,7 +54,7 @@ public sealed class ConcurrencyTests : IDisposable
         using var allHoldOne = new Barrier(3);
         var parties = Enumerable.Range(0, 3).Select(i => OnOtherThread(() =>
         {
-            using var tran = db.Engine.GetTransaction();
+            using var tran = _db.Engine.GetTransaction();
             tran.Insert($"t{i}", i, "own");
             allHoldOne.SignalAndWait();
             if (Record.Exception(() => tran.Insert($"t{(i + 1) % 3}", i, "next")) is { } error)
@@ -69,18 +69,18 @@ public sealed class ConcurrencyTests : IDisposable
         }));
 
         Await([.. parties]);
-        Assert.Equal(4, db.Read(tran => (int)(tran.Count("t0") + tran.Count("t1") + tran.Count("t2"))));
+        Assert.Equal(4, _db.Read(tran => (int)(tran.Count("t0") + tran.Count("t1") + tran.Count("t2"))));
     }
 
     [Fact]
     public void A_pattern_holds_off_writers_of_the_tables_it_covers()
     {
         Task covered;
-        using (var tran = db.Engine.GetTransaction())
+        using (var tran = _db.Engine.GetTransaction())
         {
             tran.SynchronizeTables("user#/items");
-            covered = OnOtherThread(() => db.Put("user1/items", 1, "x"));
-            Await(OnOtherThread(() => db.Put("user1/other", 1, "x")));
+            covered = OnOtherThread(() => _db.Put("user1/items", 1, "x"));
+            Await(OnOtherThread(() => _db.Put("user1/other", 1, "x")));
             AssertWaits(covered);
         }
         Await(covered);
@@ -89,12 +89,12 @@ public sealed class ConcurrencyTests : IDisposable
     [Fact]
     public void Locked_transactions_share_or_exclude_and_can_be_ended_from_any_thread()
     {
-        var shared = db.Engine.GetTransaction(SHARED, "a*");
+        var shared = _db.Engine.GetTransaction(SHARED, "a*");
         Await(
-            OnOtherThread(() => db.Engine.GetTransaction(SHARED, "a1").Dispose()),
-            OnOtherThread(() => db.Engine.GetTransaction(EXCLUSIVE, "a").Dispose()));
+            OnOtherThread(() => _db.Engine.GetTransaction(SHARED, "a1").Dispose()),
+            OnOtherThread(() => _db.Engine.GetTransaction(EXCLUSIVE, "a").Dispose()));
 
-        var exclusive = OnOtherThread(() => db.Engine.GetTransaction(EXCLUSIVE, "a1").Dispose());
+        var exclusive = OnOtherThread(() => _db.Engine.GetTransaction(EXCLUSIVE, "a1").Dispose());
         AssertWaits(exclusive);
         Await(OnOtherThread(shared.Dispose), exclusive);
     }
@@ -102,7 +102,7 @@ public sealed class ConcurrencyTests : IDisposable
     [Fact]
     public void Disposing_the_engine_refuses_everyone_who_waits()
     {
-        var engine = db.Engine;
+        var engine = _db.Engine;
         using var tran = engine.GetTransaction(EXCLUSIVE, "a");
         tran.Insert("a", 1, "uncommitted");
         Task[] waiters =
@@ -112,36 +112,36 @@ public sealed class ConcurrencyTests : IDisposable
         ];
         Assert.All(waiters, AssertWaits);
 
-        db.Close();
+        _db.Close();
         Assert.All(waiters, waiter => AssertFails("StrovaEngine.Dispose", () => Await(waiter)));
         AssertFails("not operable", tran.Commit);
-        Assert.Equal("", db.Rows("a"));
+        Assert.Equal("", _db.Rows("a"));
     }
 
     [Fact]
     public void A_superseded_transaction_cannot_touch_the_newer_one()
     {
-        var old = db.Engine.GetTransaction(EXCLUSIVE, "a");
+        var old = _db.Engine.GetTransaction(EXCLUSIVE, "a");
         var nested = old.InsertTable("a", 1, 0);
-        using var current = db.Engine.GetTransaction(EXCLUSIVE, "a");
+        using var current = _db.Engine.GetTransaction(EXCLUSIVE, "a");
         current.Insert("a", 2, "new");
 
         Action[] uses = [old.Commit, old.Rollback, () => old.Insert("a", 3, "old"), () => nested.Insert(3, "old")];
         Assert.All(uses, use => AssertFails("doesn't exist", use));
         old.Dispose();
         current.Commit();
-        Assert.Equal("2=new", db.Rows("a"));
+        Assert.Equal("2=new", _db.Rows("a"));
     }
 
     [Fact]
     public void Another_thread_reads_what_is_committed_and_may_not_write()
     {
-        db.Put("a", 1, "committed");
-        using var tran = db.Engine.GetTransaction();
+        _db.Put("a", 1, "committed");
+        using var tran = _db.Engine.GetTransaction();
         tran.Insert("a", 1, "pending");
 
         Assert.Equal("committed", FromOtherThread(() => tran.Select<int, string>("a", 1).Value));
-        Assert.Equal("1=committed", FromOtherThread(() => db.Rows("a")));
+        Assert.Equal("1=committed", FromOtherThread(() => _db.Rows("a")));
         tran.ReadVisibilityScopeModifier_DirtyRead = true;
         Assert.Equal("pending", FromOtherThread(() => tran.Select<int, string>("a", 1).Value));
 
@@ -152,11 +152,11 @@ public sealed class ConcurrencyTests : IDisposable
     [Fact]
     public void A_reader_follows_every_commit()
     {
-        db.Put("a", 1, "first");
-        using var reader = db.Engine.GetTransaction();
+        _db.Put("a", 1, "first");
+        using var reader = _db.Engine.GetTransaction();
         for (int i = 0; i < 20; i++)
         {
-            Await(OnOtherThread(() => db.Put("a", i, $"v{i}")));
+            Await(OnOtherThread(() => _db.Put("a", i, $"v{i}")));
             Assert.Equal($"v{i}", reader.Select<int, string>("a", i).Value);
         }
     }

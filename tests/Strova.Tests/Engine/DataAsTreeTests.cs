@@ -6,16 +6,16 @@ namespace Strova.Tests.Engine;
 
 public sealed class DataAsTreeTests : IDisposable
 {
-    private readonly TestDatabase db = new();
+    private readonly TestDatabase _db = new();
 
-    public void Dispose() => db.Dispose();
+    public void Dispose() => _db.Dispose();
 
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void One_root_serves_reads_and_changes_across_commits_and_rollbacks(bool maximalInsertSpeed)
     {
-        using (var tran = db.Engine.GetTransaction())
+        using (var tran = _db.Engine.GetTransaction())
         {
             var root = new DataAsTree("tree", tran, maximalInsertSpeed);
             Assert.Empty(root.GetChildren());
@@ -32,9 +32,9 @@ public sealed class DataAsTreeTests : IDisposable
             root.AddNode(alpha);
             tran.Commit();
         }
-        db.Close();
+        _db.Close();
 
-        using var reader = db.Engine.GetTransaction();
+        using var reader = _db.Engine.GetTransaction();
         var tree = new DataAsTree("tree", reader);
         Assert.Equal("1:better 2:beta", Text(tree.GetChildren()));
         Assert.Equal("2:beta 4:Beta 1:better", Text(tree.GetNodesByName("Be")));
@@ -49,7 +49,7 @@ public sealed class DataAsTreeTests : IDisposable
     [Fact]
     public void The_longest_name_and_a_given_id_lose_nothing()
     {
-        using var tran = db.Engine.GetTransaction();
+        using var tran = _db.Engine.GetTransaction();
         var root = new DataAsTree("tree", tran);
         string longest = new('é', 128);
         root.AddNode(new DataAsTree(longest) { NodeId = 2 });
@@ -67,7 +67,7 @@ public sealed class DataAsTreeTests : IDisposable
     [Fact]
     public void A_node_made_apart_works_on_the_tree_whose_internals_it_was_given()
     {
-        using var tran = db.Engine.GetTransaction();
+        using var tran = _db.Engine.GetTransaction();
         var root = new DataAsTree("tree", tran);
         var alpha = root.AddNode(new DataAsTree("alpha"));
         var loose = new DataAsTree { NodeId = alpha.NodeId };

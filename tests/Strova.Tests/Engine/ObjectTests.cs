@@ -8,9 +8,9 @@ namespace Strova.Tests.Engine;
 
 public sealed class ObjectTests : IDisposable
 {
-    private readonly TestDatabase db = new();
+    private readonly TestDatabase _db = new();
 
-    public void Dispose() => db.Dispose();
+    public void Dispose() => _db.Dispose();
 
     [Theory]
     [InlineData(1, 0)]
@@ -22,7 +22,7 @@ public sealed class ObjectTests : IDisposable
         for (int round = 0; round < 150; round++)
         {
             var pets = committed.ToDictionary();
-            using var tran = db.Engine.GetTransaction();
+            using var tran = _db.Engine.GetTransaction();
             for (int change = random.Next(12); change > 0; change--)
             {
                 int id = random.Next(6);
@@ -55,7 +55,7 @@ public sealed class ObjectTests : IDisposable
     [Fact]
     public void Two_entities_can_swap_a_unique_key()
     {
-        using var tran = db.Engine.GetTransaction();
+        using var tran = _db.Engine.GetTransaction();
         foreach (var pets in new Pet[][] { [new(1, 0, 1), new(2, 0, 2)], [new(1, 0, 2), new(2, 0, 1)] })
         {
             Array.ForEach(pets, pet => tran.ObjectInsert("o", pet.Request()));
@@ -67,7 +67,7 @@ public sealed class ObjectTests : IDisposable
     [Fact]
     public void An_update_reports_what_it_found_and_keeps_the_address()
     {
-        using var tran = db.Engine.GetTransaction();
+        using var tran = _db.Engine.GetTransaction();
         var (first, second) = (new Pet(1, 3, null), new Pet(1, 4, 9, "a longer name"));
         var address = tran.ObjectInsert("o", first.Request()).PtrToObject;
         tran.Commit();
@@ -101,18 +101,18 @@ public sealed class ObjectTests : IDisposable
             ("primary index has to be supplied", [new(2, 5)]),
             ("Not supplied index helping to grab entity", [new(2, null)]),
         ];
-        using var tran = db.Engine.GetTransaction();
+        using var tran = _db.Engine.GetTransaction();
         foreach (var (message, indexes) in requests)
             AssertFails(message, () => tran.ObjectInsert("o", new StrovaObject<int> { Indexes = indexes }));
-        Assert.False(db.Engine.Scheme.IfUserTableExists("o"));
+        Assert.False(_db.Engine.Scheme.IfUserTableExists("o"));
     }
 
     [Fact]
     public void Identities_count_on_across_transactions()
     {
-        db.Commit(tran =>
+        _db.Commit(tran =>
             Assert.Equal((1L, 11L), (tran.ObjectGetNewIdentity<long>("o"), tran.ObjectGetNewIdentity<long>("o", seed: 10))));
-        db.Commit(tran =>
+        _db.Commit(tran =>
         {
             Assert.Equal(12, tran.ObjectGetNewIdentity<long>("o", seed: 0));
             Assert.Equal(1, tran.ObjectGetNewIdentity<ushort>("o", [0, 1], seed: 65_537));

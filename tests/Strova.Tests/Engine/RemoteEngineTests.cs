@@ -7,7 +7,7 @@ namespace Strova.Tests.Engine;
 /// <summary>The engine's main scenarios over a socket, and what only a remote engine does.</summary>
 public sealed class RemoteEngineTests : TransactionTests
 {
-    private readonly Server server;
+    private readonly Server _server;
 
     public RemoteEngineTests() : this(new Server()) { }
 
@@ -16,22 +16,22 @@ public sealed class RemoteEngineTests : TransactionTests
         settings.Storage = StrovaConfiguration.eStorage.RemoteInstance;
         settings.StrovaDataFolderName = "remote";
         settings.RICommunicator = server;
-    }) => this.server = server;
+    }) => _server = server;
 
     public override void Dispose()
     {
         base.Dispose();
-        server.Dispose();
+        _server.Dispose();
     }
 
     [Fact]
     public void It_starts_on_first_use_and_only_once()
     {
-        var neverStarted = db.Engine;
-        db.Close();
+        var neverStarted = Db.Engine;
+        Db.Close();
         AssertFails("not operable", () => neverStarted.GetTransaction());
-        var engine = db.Engine;
-        Assert.Equal(0, server.Requests);
+        var engine = Db.Engine;
+        Assert.Equal(0, _server.Requests);
 
         var schemes = Enumerable.Range(0, 4).Select(_ => OnOtherThread(() => engine.Scheme)).ToList();
         Assert.Single(FromOtherThread(() => schemes.Select(scheme => scheme.Result).Distinct().ToList()));
@@ -46,23 +46,23 @@ public sealed class RemoteEngineTests : TransactionTests
         var outcomesOfFailures = new HashSet<bool>();
         for (int requests = 0; ; requests++)
         {
-            string old = db.Rows("a");
-            server.LostFrom = server.Requests + requests;
+            string old = Db.Rows("a");
+            _server.LostFrom = _server.Requests + requests;
             bool acknowledged = Record.Exception(() => Write(requests + 1)) == null;
-            db.Close();
-            server.Restart();
+            Db.Close();
+            _server.Restart();
 
-            Assert.Equal(db.Rows("a"), db.Rows("b"));
+            Assert.Equal(Db.Rows("a"), Db.Rows("b"));
             if (acknowledged)
             {
-                Assert.NotEqual(old, db.Rows("a"));
+                Assert.NotEqual(old, Db.Rows("a"));
                 break;
             }
-            outcomesOfFailures.Add(db.Rows("a") == old);
+            outcomesOfFailures.Add(Db.Rows("a") == old);
         }
         Assert.Equal(2, outcomesOfFailures.Count);
 
-        void Write(int version) => db.Commit(tran =>
+        void Write(int version) => Db.Commit(tran =>
         {
             tran.SynchronizeTables("a", "b");
             tran.Insert("a", 1, $"{version:D5}");
@@ -72,10 +72,10 @@ public sealed class RemoteEngineTests : TransactionTests
 
     private sealed class Server : IRemoteInstanceCommunicator, IDisposable
     {
-        private readonly TempFolder folder = new();
-        private LoopbackServer socket;
+        private readonly TempFolder _folder = new();
+        private LoopbackServer _socket;
 
-        public Server() => socket = new LoopbackServer(folder.Path);
+        public Server() => _socket = new LoopbackServer(_folder.Path);
 
         public int Requests { get; private set; }
 
@@ -83,18 +83,18 @@ public sealed class RemoteEngineTests : TransactionTests
         public int? LostFrom { get; set; }
 
         public byte[] Send(byte[] request) =>
-            Requests++ >= LostFrom ? throw new IOException("The server is gone.") : socket.Send(request);
+            Requests++ >= LostFrom ? throw new IOException("The server is gone.") : _socket.Send(request);
 
         public void Restart()
         {
-            socket.Dispose();
-            (socket, LostFrom) = (new LoopbackServer(folder.Path), null);
+            _socket.Dispose();
+            (_socket, LostFrom) = (new LoopbackServer(_folder.Path), null);
         }
 
         public void Dispose()
         {
-            socket.Dispose();
-            folder.Dispose();
+            _socket.Dispose();
+            _folder.Dispose();
         }
     }
 }

@@ -5,11 +5,11 @@ namespace Strova.Tests.Engine;
 
 public sealed class ResourcesTests : IDisposable
 {
-    private readonly TestDatabase db = new();
+    private readonly TestDatabase _db = new();
 
-    private StrovaResources Resources => db.Engine.Resources;
+    private StrovaResources Resources => _db.Engine.Resources;
 
-    public void Dispose() => db.Dispose();
+    public void Dispose() => _db.Dispose();
 
     [Fact]
     public void Resources_are_found_by_name_and_by_prefix_until_they_are_removed()
@@ -17,7 +17,7 @@ public sealed class ResourcesTests : IDisposable
         Resources.Insert(new Dictionary<string, int> { ["a2"] = 2, ["a1"] = 1, ["a3"] = 3, ["b"] = 4, [""] = 5 });
         Resources.Remove("a3");
         Assert.Equal(0, Resources.Select<int>("a3"));
-        db.Close();
+        _db.Close();
 
         Assert.Equal([new("a1", 1), new("a2", 2)], Resources.SelectStartsWith<int>("a"));
         Assert.Equal([2, 1], Resources.SelectStartsWith<int>("a", new() { SortingAscending = false }).Select(pair => pair.Value));
@@ -44,10 +44,10 @@ public sealed class ResourcesTests : IDisposable
         Assert.Null(Resources.Select<string>("failed"));
         Resources.Insert("failed", "y");
 
-        db.StopDiskAfter(0);
+        _db.StopDiskAfter(0);
         Resources.Insert("copied", "x");
-        db.Close();
-        db.MendDisk();
+        _db.Close();
+        _db.MendDisk();
         Assert.Equal(["\u0002", "x", "y"], Resources.Select<string>(["array", "copied", "failed"]).Values);
     }
 

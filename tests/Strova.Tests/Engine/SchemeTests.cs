@@ -7,9 +7,9 @@ namespace Strova.Tests.Engine;
 
 public sealed class SchemeTests : IDisposable
 {
-    private readonly TestDatabase db = new(settings => settings.AlternativeTablesLocations["mem_*"] = "");
+    private readonly TestDatabase _db = new(settings => settings.AlternativeTablesLocations["mem_*"] = "");
 
-    public void Dispose() => db.Dispose();
+    public void Dispose() => _db.Dispose();
 
     [Theory]
     [InlineData("Articles*", "Articles/x", true)]
@@ -35,41 +35,41 @@ public sealed class SchemeTests : IDisposable
     [Fact]
     public void Bad_names_and_patterns_are_refused()
     {
-        Assert.All(["", "a@b", "a´", "a*"], name => AssertFails($"Getting table \"@ut{name}\"", () => db.Put(name, 1, "x")));
+        Assert.All(["", "a@b", "a´", "a*"], name => AssertFails($"Getting table \"@ut{name}\"", () => _db.Put(name, 1, "x")));
         Assert.All(
             ["", "a#b", "a#/"], pattern => Assert.Throws<StrovaException>(() => DbUserTables.UserTablePatternIsOk(pattern)));
         Assert.Equal("a#/Log*", DbUserTables.UserTablePatternIsOk("a#/Log*2020#"));
-        Assert.Empty(db.Engine.Scheme.GetUserTableNamesStartingWith(""));
+        Assert.Empty(_db.Engine.Scheme.GetUserTableNamesStartingWith(""));
     }
 
     [Fact]
     public void File_numbers_go_on_after_a_deletion_and_a_restart()
     {
-        db.Put("b1", 1, "x");
-        db.Put("gone", 1, "x");
-        db.Engine.Scheme.DeleteTable("gone");
-        db.Close();
-        db.Put("b0", 1, "x");
+        _db.Put("b1", 1, "x");
+        _db.Put("gone", 1, "x");
+        _db.Engine.Scheme.DeleteTable("gone");
+        _db.Close();
+        _db.Put("b0", 1, "x");
 
-        Assert.Equal(["b0", "b1"], db.Engine.Scheme.GetUserTableNamesStartingWith("b"));
-        Assert.Equal(Path.Combine(db.Folder, "10000003"), db.Engine.Scheme.GetTablePathFromTableName("b0"));
-        Assert.DoesNotContain(db.Disk.Paths, path => path.Contains("10000002"));
+        Assert.Equal(["b0", "b1"], _db.Engine.Scheme.GetUserTableNamesStartingWith("b"));
+        Assert.Equal(Path.Combine(_db.Folder, "10000003"), _db.Engine.Scheme.GetTablePathFromTableName("b0"));
+        Assert.DoesNotContain(_db.Disk.Paths, path => path.Contains("10000002"));
     }
 
     [Fact]
     public void A_table_in_memory_outlives_transactions_but_not_the_engine()
     {
-        db.Put("mem_a", 1, "x");
-        Assert.Equal("1=x", db.Rows("mem_a"));
-        db.Close();
-        Assert.Equal(("MEMORY", ""), (db.Engine.Scheme.GetTablePathFromTableName("mem_a"), db.Rows("mem_a")));
+        _db.Put("mem_a", 1, "x");
+        Assert.Equal("1=x", _db.Rows("mem_a"));
+        _db.Close();
+        Assert.Equal(("MEMORY", ""), (_db.Engine.Scheme.GetTablePathFromTableName("mem_a"), _db.Rows("mem_a")));
     }
 
     [Fact]
     public void An_engine_in_memory_leaves_the_files_in_its_folder_alone()
     {
-        db.Put("a", 1, "on disk");
-        var settings = new StrovaConfiguration { StrovaDataFolderName = db.Folder, FileSystem = db.Disk };
+        _db.Put("a", 1, "on disk");
+        var settings = new StrovaConfiguration { StrovaDataFolderName = _db.Folder, FileSystem = _db.Disk };
         settings.Storage = eStorage.MEMORY;
         using (var memory = new StrovaEngine(settings))
         {
@@ -77,53 +77,53 @@ public sealed class SchemeTests : IDisposable
                 tran.Insert("a", 1, "in memory");
             memory.Scheme.DeleteTable("a");
         }
-        Assert.Equal("1=on disk", db.Rows("a"));
+        Assert.Equal("1=on disk", _db.Rows("a"));
     }
 
     [Fact]
     public void A_rename_that_cannot_work_changes_nothing()
     {
-        db.Put("a", 1, "a");
-        db.Put("mem_b", 1, "b");
-        db.Engine.Scheme.RenameTable("a", "a");
-        db.Engine.Scheme.RenameTable("missing", "a");
-        AssertFails("rename failed", () => db.Engine.Scheme.RenameTable("a", "bad*"));
-        AssertFails("rename failed", () => db.Engine.Scheme.RenameTable("a", "mem_b"));
-        Assert.Equal(("1=a", "1=b"), (db.Rows("a"), db.Rows("mem_b")));
+        _db.Put("a", 1, "a");
+        _db.Put("mem_b", 1, "b");
+        _db.Engine.Scheme.RenameTable("a", "a");
+        _db.Engine.Scheme.RenameTable("missing", "a");
+        AssertFails("rename failed", () => _db.Engine.Scheme.RenameTable("a", "bad*"));
+        AssertFails("rename failed", () => _db.Engine.Scheme.RenameTable("a", "mem_b"));
+        Assert.Equal(("1=a", "1=b"), (_db.Rows("a"), _db.Rows("mem_b")));
     }
 
     [Fact]
     public void A_rename_waits_for_the_readers_of_a_table_and_only_then_replaces_its_target()
     {
-        db.Put("old", 1, "old");
-        db.Put("new", 1, "replaced");
+        _db.Put("old", 1, "old");
+        _db.Put("new", 1, "replaced");
         Task rename;
-        using (var tran = db.Engine.GetTransaction())
+        using (var tran = _db.Engine.GetTransaction())
         {
             tran.Count("old");
-            AssertWaits(rename = OnOtherThread(() => db.Engine.Scheme.RenameTable("old", "new")));
+            AssertWaits(rename = OnOtherThread(() => _db.Engine.Scheme.RenameTable("old", "new")));
             Assert.Equal("replaced", tran.Select<int, string>("new", 1).Value);
         }
         Await(rename);
-        Assert.Equal(("", "1=old"), (db.Rows("old"), db.Rows("new")));
-        Assert.DoesNotContain(db.Disk.Paths, path => path.Contains("10000002"));
+        Assert.Equal(("", "1=old"), (_db.Rows("old"), _db.Rows("new")));
+        Assert.DoesNotContain(_db.Disk.Paths, path => path.Contains("10000002"));
     }
 
     [Fact]
     public void Tables_stay_open_between_transactions_until_too_many_are_idle()
     {
         for (int table = 0; table < 70; table++)
-            db.Put($"t{table}", 1, $"{table}");
-        int openFiles = db.Disk.OpenFileCount;
+            _db.Put($"t{table}", 1, $"{table}");
+        int openFiles = _db.Disk.OpenFileCount;
 
         // The least recently used close first, and a closed one opens again when it is used.
         Assert.Equal(
             [false, false, true, true],
-            new[] { 10000001, 10000006, 10000007, 10000070 }.Select(number => db.Disk.IsOpen($"{db.Folder}/{number}")));
-        Assert.Equal("1=0", db.Rows("t0"));
-        Assert.True(db.Disk.IsOpen($"{db.Folder}/10000001"));
-        Assert.False(db.Disk.IsOpen($"{db.Folder}/10000007"));
-        Assert.Equal(openFiles, db.Disk.OpenFileCount);
+            new[] { 10000001, 10000006, 10000007, 10000070 }.Select(number => _db.Disk.IsOpen($"{_db.Folder}/{number}")));
+        Assert.Equal("1=0", _db.Rows("t0"));
+        Assert.True(_db.Disk.IsOpen($"{_db.Folder}/10000001"));
+        Assert.False(_db.Disk.IsOpen($"{_db.Folder}/10000007"));
+        Assert.Equal(openFiles, _db.Disk.OpenFileCount);
     }
 
     [Theory]
@@ -140,38 +140,38 @@ public sealed class SchemeTests : IDisposable
     [Fact]
     public void A_renamed_table_in_memory_commits_beside_a_new_one_of_its_old_name()
     {
-        db.Put("mem_a", 1, "kept");
-        db.Engine.Scheme.RenameTable("mem_a", "mem_b");
-        db.Commit(tran =>
+        _db.Put("mem_a", 1, "kept");
+        _db.Engine.Scheme.RenameTable("mem_a", "mem_b");
+        _db.Commit(tran =>
         {
             tran.SynchronizeTables("mem_*");
             tran.Insert("mem_a", 2, "a");
             tran.Insert("mem_b", 2, "b");
         });
-        Assert.Equal(("2=a", "1=kept 2=b"), (db.Rows("mem_a"), db.Rows("mem_b")));
+        Assert.Equal(("2=a", "1=kept 2=b"), (_db.Rows("mem_a"), _db.Rows("mem_b")));
     }
 
     [Fact]
     public void Users_of_a_deleted_table_do_not_close_its_successor()
     {
-        db.Put("a", 1, "first");
-        var reader = FromOtherThread(() => db.Engine.GetTransaction());
+        _db.Put("a", 1, "first");
+        var reader = FromOtherThread(() => _db.Engine.GetTransaction());
         reader.Count("a");
-        db.Engine.Scheme.DeleteTable("a");
+        _db.Engine.Scheme.DeleteTable("a");
         Assert.Equal(0UL, reader.Count("a"));
 
-        db.Commit(tran =>
+        _db.Commit(tran =>
         {
             tran.Insert("a", 2, "second");
             reader.Dispose();
         });
-        Assert.Equal("2=second", db.Rows("a"));
+        Assert.Equal("2=second", _db.Rows("a"));
     }
 
     [Fact]
     public void Deleting_and_replacing_tables_beside_commits_leaves_the_engine_working()
     {
-        db.Put("c", 1, "c");
+        _db.Put("c", 1, "c");
         // A write that meets its table just closed is refused; a commit must not be cut in half.
         var writer = OnOtherThread(() =>
         {
@@ -184,18 +184,18 @@ public sealed class SchemeTests : IDisposable
         });
         for (int round = 0; !writer.IsCompleted; round++)
         {
-            db.Put("c", 1, "c");
+            _db.Put("c", 1, "c");
             if (round % 2 == 0)
-                db.Engine.Scheme.DeleteTable("b");
+                _db.Engine.Scheme.DeleteTable("b");
             else
-                db.Engine.Scheme.RenameTable("c", "b");
+                _db.Engine.Scheme.RenameTable("c", "b");
         }
         Await(writer);
-        Assert.True(db.Engine.DBisOperable, db.Engine.DBisOperableReason);
+        Assert.True(_db.Engine.DBisOperable, _db.Engine.DBisOperableReason);
         CommitBoth(1000);
-        Assert.Equal("1000=b", db.Rows("b").Split(' ')[^1]);
+        Assert.Equal("1000=b", _db.Rows("b").Split(' ')[^1]);
 
-        void CommitBoth(int key) => db.Commit(tran =>
+        void CommitBoth(int key) => _db.Commit(tran =>
         {
             tran.SynchronizeTables("a", "b");
             tran.Insert("a", key, "a");
@@ -206,27 +206,27 @@ public sealed class SchemeTests : IDisposable
     [Fact]
     public void Restoring_moves_a_table_and_refuses_a_source_that_would_destroy_data()
     {
-        db.Put("source", 1, "source");
-        db.Put("target", 2, "target");
-        db.Put("mem_a", 3, "memory");
-        using (var tran = db.Engine.GetTransaction())
+        _db.Put("source", 1, "source");
+        _db.Put("target", 2, "target");
+        _db.Put("mem_a", 3, "memory");
+        using (var tran = _db.Engine.GetTransaction())
         {
             tran.SynchronizeTables("*");
             (string, string, bool)[] refused =
             [
                 ("target", "missing", true), ("target", "target", true), ("target", "mem_a", true), ("mem_a", "source", true),
-                ("target", Path.Combine(db.Folder, "missing"), false),
+                ("target", Path.Combine(_db.Folder, "missing"), false),
             ];
             foreach (var (target, source, byName) in refused)
                 Assert.ThrowsAny<Exception>(() => tran.RestoreTableFromTheOtherFile(target, source, byName));
             Assert.All(["source", "target", "mem_a"], table => Assert.Equal(1UL, tran.Count(table)));
 
             tran.RestoreTableFromTheOtherFile("target", "source", sourceTableBelongsToEngine: true);
-            Assert.Equal("1=source", FromOtherThread(() => db.Rows("target")));
+            Assert.Equal("1=source", FromOtherThread(() => _db.Rows("target")));
             tran.Insert("source", 4, "reused");
             tran.Commit();
         }
-        db.Close();
-        Assert.Equal(("4=reused", "1=source"), (db.Rows("source"), db.Rows("target")));
+        _db.Close();
+        Assert.Equal(("4=reused", "1=source"), (_db.Rows("source"), _db.Rows("target")));
     }
 }

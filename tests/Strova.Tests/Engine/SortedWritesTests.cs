@@ -5,14 +5,14 @@ namespace Strova.Tests.Engine;
 
 public sealed class SortedWritesTests : IDisposable
 {
-    private readonly TestDatabase db = new();
+    private readonly TestDatabase _db = new();
 
-    public void Dispose() => db.Dispose();
+    public void Dispose() => _db.Dispose();
 
     [Fact]
     public void A_buffered_insert_can_be_looked_up_by_its_key_until_the_commit()
     {
-        db.Commit(tran =>
+        _db.Commit(tran =>
         {
             tran.SynchronizeTables("a", "b");
             tran.InsertRandomKeySorter("a", 1, "one");
@@ -27,7 +27,7 @@ public sealed class SortedWritesTests : IDisposable
             tran.Commit();
             Assert.Null(sorter.TryGetValueByKey("a", "80000001"));
         });
-        Assert.Equal("1=uno", db.Rows("a"));
+        Assert.Equal("1=uno", _db.Rows("a"));
     }
 
     [Theory]
@@ -36,8 +36,8 @@ public sealed class SortedWritesTests : IDisposable
     public void A_table_set_to_append_gives_a_rewritten_block_a_new_place(bool appendOnly)
     {
         byte[] block = [];
-        db.Commit(tran => block = tran.InsertDataBlock("a", null, [1]));
-        db.Commit(tran =>
+        _db.Commit(tran => block = tran.InsertDataBlock("a", null, [1]));
+        _db.Commit(tran =>
         {
             if (appendOnly)
                 tran.RandomKeySorter.TablesWithOverwriteIsNotAllowed("a");
@@ -48,12 +48,12 @@ public sealed class SortedWritesTests : IDisposable
     [Fact]
     public void A_transaction_knows_the_thread_that_made_it()
     {
-        using var tran = db.Engine.GetTransaction();
+        using var tran = _db.Engine.GetTransaction();
         Assert.Equal(Environment.CurrentManagedThreadId, tran.ManagedThreadId);
 
         var (made, maker) = FromOtherThread(() =>
         {
-            using var other = db.Engine.GetTransaction();
+            using var other = _db.Engine.GetTransaction();
             return (other.ManagedThreadId, Environment.CurrentManagedThreadId);
         });
         Assert.Equal(maker, made);

@@ -8,21 +8,21 @@ internal sealed class TestDatabase : IDisposable
 {
     public static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
-    private readonly Action<StrovaConfiguration>? configure;
-    private StrovaEngine? engine;
-    private int earlierFailures;
+    private readonly Action<StrovaConfiguration>? _configure;
+    private StrovaEngine? _engine;
+    private int _earlierFailures;
 
-    public TestDatabase(Action<StrovaConfiguration>? configure = null) => this.configure = configure;
+    public TestDatabase(Action<StrovaConfiguration>? configure = null) => _configure = configure;
 
     public string Folder { get; } = "/data";
 
     public SimulatedDisk Disk { get; } = new();
 
     /// <summary>Whether the disk has failed since it was last told to.</summary>
-    public bool DiskHasFailed => Disk.Failures > earlierFailures;
+    public bool DiskHasFailed => Disk.Failures > _earlierFailures;
 
     /// <summary>The engine, opened if it is not open.</summary>
-    public StrovaEngine Engine => engine ??= Open();
+    public StrovaEngine Engine => _engine ??= Open();
 
     /// <summary>Runs work on a thread of its own, as a thread has only one transaction.</summary>
     public static Task<T> OnOtherThread<T>(Func<T> work) =>
@@ -52,7 +52,7 @@ internal sealed class TestDatabase : IDisposable
     /// <summary>Fails each change for whose file name the condition holds.</summary>
     public void FailChanges(Predicate<string> condition)
     {
-        earlierFailures = Disk.Failures;
+        _earlierFailures = Disk.Failures;
         Disk.Fails = operation => operation.IsChange && condition(Path.GetFileName(operation.Path));
     }
 
@@ -79,8 +79,8 @@ internal sealed class TestDatabase : IDisposable
 
     public void Close()
     {
-        engine?.Dispose();
-        engine = null;
+        _engine?.Dispose();
+        _engine = null;
     }
 
     public void Dispose()
@@ -92,7 +92,7 @@ internal sealed class TestDatabase : IDisposable
     private StrovaEngine Open()
     {
         var configuration = new StrovaConfiguration { StrovaDataFolderName = Folder, FileSystem = Disk };
-        configure?.Invoke(configuration);
+        _configure?.Invoke(configuration);
         return configuration.RICommunicator == null ? new StrovaEngine(configuration) : new StrovaRemoteEngine(configuration);
     }
 }

@@ -9,18 +9,18 @@ namespace Strova.Tests.Engine;
 /// <summary>The engine's main scenarios, for each kind of storage.</summary>
 public abstract class TransactionTests(Action<StrovaConfiguration>? configure) : IDisposable
 {
-    private protected readonly TestDatabase db = new(configure);
+    private protected readonly TestDatabase Db = new(configure);
 
     public virtual void Dispose()
     {
-        db.Dispose();
+        Db.Dispose();
         GC.SuppressFinalize(this);
     }
 
     [Fact]
     public void Only_what_is_committed_stays()
     {
-        using (var tran = db.Engine.GetTransaction())
+        using (var tran = Db.Engine.GetTransaction())
         {
             tran.SynchronizeTables("a", "b");
             Write(tran, 1, "committed");
@@ -34,7 +34,7 @@ public abstract class TransactionTests(Action<StrovaConfiguration>? configure) :
             Write(tran, 3, "abandoned");
         }
         Restart();
-        Assert.All(["a", "b"], table => Assert.Equal("1=committed 2=too", db.Rows(table)));
+        Assert.All(["a", "b"], table => Assert.Equal("1=committed 2=too", Db.Rows(table)));
 
         static void Write(Transaction tran, int key, string value)
         {
@@ -46,7 +46,7 @@ public abstract class TransactionTests(Action<StrovaConfiguration>? configure) :
     [Fact]
     public void A_missing_table_reads_as_empty_and_is_not_created()
     {
-        db.Commit(tran =>
+        Db.Commit(tran =>
         {
             Assert.False(tran.Select<int, int>("a", 1).Exists || tran.Max<int, int>("a").Exists);
             Assert.Empty(tran.SelectBackward<int, int>("a"));
@@ -57,13 +57,13 @@ public abstract class TransactionTests(Action<StrovaConfiguration>? configure) :
             tran.VectorsRemove("a", [[1]]);
             tran.ObjectRemove("a", [1]);
         });
-        Assert.False(db.Engine.Scheme.IfUserTableExists("a"));
+        Assert.False(Db.Engine.Scheme.IfUserTableExists("a"));
     }
 
     [Fact]
     public void Row_operations_report_what_they_did()
     {
-        using var tran = db.Engine.GetTransaction();
+        using var tran = Db.Engine.GetTransaction();
         tran.Insert("a", "key", "one", out var pointer, out bool existed);
         Assert.Equal((8, false), (pointer!.Length, existed));
         tran.Insert("a", "key", "two", out _, out existed, dontUpdateIfExists: true);
@@ -91,7 +91,7 @@ public abstract class TransactionTests(Action<StrovaConfiguration>? configure) :
     [Fact]
     public void Every_walk_gives_its_range()
     {
-        using var tran = db.Engine.GetTransaction();
+        using var tran = Db.Engine.GetTransaction();
         tran.SynchronizeTables("n", "w");
         tran.InsertHashSet("n", Enumerable.Range(1, 9).ToHashSet());
         tran.InsertHashSet<string>("w", ["a", "ab", "ac", "b"]);
@@ -124,7 +124,7 @@ public abstract class TransactionTests(Action<StrovaConfiguration>? configure) :
     [Fact]
     public void A_walk_over_bytes_gives_the_rows_that_the_typed_walk_gives()
     {
-        using var tran = db.Engine.GetTransaction();
+        using var tran = Db.Engine.GetTransaction();
         Assert.Empty(Walked(tran.WalkForward("a")));
         tran.Insert("a", "empty", Array.Empty<byte>());
         tran.Insert("a", "null", (byte[]?)null);
@@ -149,13 +149,13 @@ public abstract class TransactionTests(Action<StrovaConfiguration>? configure) :
     [InlineData(true, "lazy rows")]
     public void A_walk_reads_each_later_row_as_the_last_commit_left_it(bool forward, string kind)
     {
-        db.Commit(tran => tran.InsertDictionary("a", Enumerable.Range(0, 1000).ToDictionary(key => key, _ => 0L), false));
+        Db.Commit(tran => tran.InsertDictionary("a", Enumerable.Range(0, 1000).ToDictionary(key => key, _ => 0L), false));
         byte[] changedValue = DataTypesConvertor.ConvertValue(1L)!;
         int[] later = forward ? [5, 500] : [994, 499];
         List<int> changed = [];
         int steps = 0;
 
-        using (var tran = db.Engine.GetTransaction())
+        using (var tran = Db.Engine.GetTransaction())
         {
             tran.ValuesLazyLoadingIsOn = kind == "lazy rows";
             if (kind == "bytes")
@@ -177,7 +177,7 @@ public abstract class TransactionTests(Action<StrovaConfiguration>? configure) :
         void Saw(int key, bool isChanged)
         {
             if (++steps == 3)
-                Await(OnOtherThread(() => db.Commit(other => Array.ForEach(later, row => other.Insert("a", row, 1L)))));
+                Await(OnOtherThread(() => Db.Commit(other => Array.ForEach(later, row => other.Insert("a", row, 1L)))));
             if (isChanged)
                 changed.Add(key);
         }
@@ -192,11 +192,11 @@ public abstract class TransactionTests(Action<StrovaConfiguration>? configure) :
     public void A_lazy_row_reads_its_value_as_the_last_commit_left_it(int length)
     {
         byte[] Filled(byte with) => [.. Enumerable.Repeat(with, length)];
-        db.Commit(tran => tran.Insert("a", 1, Filled(1)));
+        Db.Commit(tran => tran.Insert("a", 1, Filled(1)));
 
-        using var tran = db.Engine.GetTransaction();
+        using var tran = Db.Engine.GetTransaction();
         var row = tran.Select<int, byte[]>("a", 1);
-        Await(OnOtherThread(() => db.Commit(other => other.Insert("a", 1, Filled(2)))));
+        Await(OnOtherThread(() => Db.Commit(other => other.Insert("a", 1, Filled(2)))));
 
         Assert.Equal(Filled(2), row.Value);
     }
@@ -204,7 +204,7 @@ public abstract class TransactionTests(Action<StrovaConfiguration>? configure) :
     [Fact]
     public void Walks_over_several_tables_merge_in_key_order()
     {
-        using var tran = db.Engine.GetTransaction();
+        using var tran = Db.Engine.GetTransaction();
         tran.SynchronizeTables("A", "B", "C");
         tran.InsertHashSet<int>("A", [1, 3, 5]);
         tran.InsertHashSet<int>("B", [2, 3, 4]);
@@ -222,27 +222,27 @@ public abstract class TransactionTests(Action<StrovaConfiguration>? configure) :
     public void A_fixed_address_outlasts_every_change_of_its_block()
     {
         byte[] address = [];
-        db.Commit(tran => address = tran.InsertDataBlockWithFixedAddress("a", new byte[16], "first"));
+        Db.Commit(tran => address = tran.InsertDataBlockWithFixedAddress("a", new byte[16], "first"));
         foreach (string? text in new[] { "", "tiny", null, "much longer than before" })
         {
-            db.Commit(tran => Assert.Equal(address, tran.InsertDataBlockWithFixedAddress("a", address, text)));
-            Assert.Equal(text, db.Read(tran => tran.SelectDataBlockWithFixedAddress<string>("a", address)));
+            Db.Commit(tran => Assert.Equal(address, tran.InsertDataBlockWithFixedAddress("a", address, text)));
+            Assert.Equal(text, Db.Read(tran => tran.SelectDataBlockWithFixedAddress<string>("a", address)));
         }
 
-        db.Commit(tran =>
+        Db.Commit(tran =>
         {
             tran.Technical_SetTable_OverwriteIsNotAllowed("a");
             tran.InsertDataBlockWithFixedAddress("a", address, "last");
             var block = tran.InsertDataBlock("a", null, [1]);
             Assert.NotEqual(block, tran.InsertDataBlock("a", block, [2]));
         });
-        Assert.Equal("last", db.Read(tran => tran.SelectDataBlockWithFixedAddress<string>("a", address)));
+        Assert.Equal("last", Db.Read(tran => tran.SelectDataBlockWithFixedAddress<string>("a", address)));
     }
 
     [Fact]
     public void Collections_are_stored_as_tables_at_the_top_or_nested()
     {
-        db.Commit(tran =>
+        Db.Commit(tran =>
         {
             tran.SynchronizeTables("top", "nested");
             tran.InsertDictionary("top", new Dictionary<int, string> { [2] = "old", [3] = "c" });
@@ -253,7 +253,7 @@ public abstract class TransactionTests(Action<StrovaConfiguration>? configure) :
         });
         Restart();
 
-        using var tran = db.Engine.GetTransaction();
+        using var tran = Db.Engine.GetTransaction();
         Assert.Equal(["a", "b", "c"], tran.SelectDictionary<int, string>("top").Values);
         Assert.Equal(new() { [2] = "c" }, tran.SelectDictionary<string, int, string>("nested", "row", 0));
         Assert.Equal([7, 8], tran.SelectHashSet<string, int>("nested", "row", 1));
@@ -265,8 +265,8 @@ public abstract class TransactionTests(Action<StrovaConfiguration>? configure) :
     [Fact]
     public void Sorted_writes_wait_for_the_commit_and_go_with_a_rollback()
     {
-        db.Put("a", 1, "stored");
-        db.Commit(tran =>
+        Db.Put("a", 1, "stored");
+        Db.Commit(tran =>
         {
             tran.InsertRandomKeySorter("a", 9, "rolled back");
             tran.Rollback();
@@ -280,26 +280,26 @@ public abstract class TransactionTests(Action<StrovaConfiguration>? configure) :
             reused[0] = 0;
             Assert.Equal(1UL, tran.Count("a"));
         });
-        Assert.Equal("2=b 3=c", db.Rows("a"));
+        Assert.Equal("2=b 3=c", Db.Rows("a"));
     }
 
     [Fact]
     public void A_commit_that_fails_in_its_buffered_work_leaves_nothing_for_a_second_try()
     {
-        db.Commit(tran =>
+        Db.Commit(tran =>
         {
             tran.SynchronizeTables("a", "b");
             tran.InsertRandomKeySorter("a", 1, "half");
             tran.InsertRandomKeySorter("b", new byte[70_000], "too long a key");
             AssertFails("Key is too long", tran.Commit);
         });
-        Assert.Equal("", db.Rows("a"));
+        Assert.Equal("", Db.Rows("a"));
     }
 
     [Fact]
     public void Tables_must_be_reserved_once_and_before_the_first_write()
     {
-        using var tran = db.Engine.GetTransaction();
+        using var tran = Db.Engine.GetTransaction();
         tran.Insert("a", 1, "x");
         AssertFails("before any modification", () => tran.SynchronizeTables("b"));
         AssertFails("Only one synchronization call", () => tran.SynchronizeTables("b"));
@@ -310,8 +310,8 @@ public abstract class TransactionTests(Action<StrovaConfiguration>? configure) :
     [Fact]
     public void Text_vectors_and_resources_outlast_a_restart()
     {
-        db.Engine.Resources.Insert("name", "value");
-        db.Commit(tran =>
+        Db.Engine.Resources.Insert("name", "value");
+        Db.Commit(tran =>
         {
             tran.SynchronizeTables("text", "vectors");
             tran.TextInsert("text", [7], "hello");
@@ -319,13 +319,13 @@ public abstract class TransactionTests(Action<StrovaConfiguration>? configure) :
         });
         Restart();
 
-        Assert.Equal("value", db.Engine.Resources.Select<string>("name"));
-        using var tran = db.Engine.GetTransaction();
+        Assert.Equal("value", Db.Engine.Resources.Select<string>("name"));
+        using var tran = Db.Engine.GetTransaction();
         Assert.Equal([[7]], tran.TextSearch("text").BlockAnd("ell").GetDocumentIDs());
         Assert.Equal([[7]], tran.VectorsSearchSimilar("vectors", [1, 0]));
     }
 
-    private protected virtual void Restart() => db.Close();
+    private protected virtual void Restart() => Db.Close();
 
     public sealed class OnDisk() : TransactionTests(null);
 

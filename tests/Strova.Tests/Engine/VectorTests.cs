@@ -26,12 +26,57 @@ public sealed class VectorTests : IDisposable
         tran.VectorsInsert("v", new Dictionary<byte[], double[]> { [[0xAB]] = [1.5] });
 
         AssertHex("02 01 00", Value(1.ToIndex()));
-        AssertHex("02 01 000102 01 01 01 00 00", Value(3.ToIndex(0L)).GZip_Decompress());
-        AssertHex("00 00 0000 01 0001AB 00 02 01", Value(3.ToIndex(1L)).GZip_Decompress());
+        AssertHex("02 01 000102 01 01 01 00 00", Value(3.ToIndex(0L)));
+        AssertHex("00 00 0000 01 0001AB 00 02 01", Value(3.ToIndex(1L)));
         AssertHex("8000000000000001", Value([5, 0xAB]));
-        AssertHex("000000000000F83F", Value(7.ToIndex(1L)).GZip_Decompress());
+        AssertHex("00 000000000000F83F", Value(7.ToIndex(1L)));
 
         byte[] Value(byte[] key) => tran.Select<byte[], byte[]>("v", key).Value;
+    }
+
+    [Fact]
+    public void Records_of_the_gzip_form_are_read_as_those_of_the_plain_one()
+    {
+        var vectors = RandomVectors(4 * Dense);
+        db.Commit(tran => Insert(tran, 0, vectors));
+        var queries = RandomVectors(5);
+        var plain = queries.Select(Search).ToList();
+
+        db.Commit(tran =>
+        {
+            foreach (var row in tran.SelectForward<byte[], byte[]>("v").ToList())
+            {
+                if (row.Key is [3, ..])
+                    tran.Insert("v", row.Key, row.Value.GZip_Compress());
+                else if (row is { Key: [7, ..], Value: [0, ..] })
+                    tran.Insert("v", row.Key, row.Value[1..].GZip_Compress());
+            }
+        });
+        db.Close();
+
+        Assert.Equal(plain, queries.Select(Search));
+        var found = db.Read(tran => tran.VectorsGetByExternalDocumentIDs("v", [Id(0), Id(3 * Dense)]).ToList());
+        Assert.Equal([vectors[0], vectors[3 * Dense]], found.Select(pair => pair.Vector));
+    }
+
+    [Fact]
+    public void A_leaf_ranked_by_its_sketch_gives_the_order_of_the_exact_distances()
+    {
+        // Equal vectors, whose order the later child wins, and vectors far closer than a sketch's step, which only the exact
+        // distances can order.
+        var bases = RandomVectors(20);
+        var vectors = Enumerable.Range(0, 8 * Dense)
+            .Select(i => i % 3 == 0 ? bases[i % 20] : Unit([.. bases[i % 20].Select(element => element + 1e-9 * random.NextDouble())]))
+            .ToArray();
+        db.Commit(tran => Insert(tran, 0, vectors));
+        double[][] queries = [.. bases[..4], .. RandomVectors(4)];
+
+        // The first search reads each leaf whole and sketches it; the second ranks by the sketches.
+        queries.Select(Search).ToList();
+        var sketched = queries.Select(Search).ToList();
+        using var tran = db.Engine.GetTransaction();
+        tran.SynchronizeTables("v");
+        Assert.Equal(sketched, queries.Select(query => tran.VectorsSearchSimilar("v", query, int.MaxValue).Select(Number).ToList()));
     }
 
     [Fact]

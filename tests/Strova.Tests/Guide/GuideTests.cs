@@ -9,9 +9,9 @@ namespace Strova.Tests.Guide;
 /// <summary>The guide's examples, word for word.</summary>
 public sealed class GuideTests : IDisposable
 {
-    private readonly Engine.TestDatabase db = new();
+    private readonly Engine.TestDatabase _db = new();
 
-    public void Dispose() => db.Dispose();
+    public void Dispose() => _db.Dispose();
 
     [Fact]
     public void Every_example_of_the_guide_stands_in_this_file()
@@ -53,7 +53,7 @@ public sealed class GuideTests : IDisposable
     [Fact]
     public void Transactions()
     {
-        using var tran = db.Engine.GetTransaction();
+        using var tran = _db.Engine.GetTransaction();
 
         tran.SynchronizeTables("wallet", "shop/*");
 
@@ -68,7 +68,7 @@ public sealed class GuideTests : IDisposable
     [Fact]
     public void Walks()
     {
-        using var tran = db.Engine.GetTransaction();
+        using var tran = _db.Engine.GetTransaction();
 
         foreach (int day in new[] { 3, 1, 2 })
             tran.Insert("scores", 1.ToIndex(2025, day), day * 100);
@@ -82,7 +82,7 @@ public sealed class GuideTests : IDisposable
     [Fact]
     public void Nested_tables()
     {
-        using var tran = db.Engine.GetTransaction();
+        using var tran = _db.Engine.GetTransaction();
 
         using (var toys = tran.InsertTable("pets", "Fox", 0))
             toys.Insert("ball", 2).Insert("rope", 1);
@@ -96,7 +96,7 @@ public sealed class GuideTests : IDisposable
     [Fact]
     public void Blocks()
     {
-        using var tran = db.Engine.GetTransaction();
+        using var tran = _db.Engine.GetTransaction();
 
         byte[] address = tran.InsertDataBlockWithFixedAddress("notes", null, "short");
         tran.Insert("notes", "today", address);
@@ -110,7 +110,7 @@ public sealed class GuideTests : IDisposable
     [Fact]
     public void Objects()
     {
-        using var tran = db.Engine.GetTransaction();
+        using var tran = _db.Engine.GetTransaction();
 
         long id = tran.ObjectGetNewIdentity<long>("animals");
         tran.ObjectInsert("animals", new StrovaObject<string>
@@ -131,7 +131,7 @@ public sealed class GuideTests : IDisposable
     [Fact]
     public void Trees()
     {
-        using var tran = db.Engine.GetTransaction();
+        using var tran = _db.Engine.GetTransaction();
 
         var root = new DataAsTree("folders", tran);
         var photos = root.AddNode(new DataAsTree("Photos"));
@@ -145,7 +145,7 @@ public sealed class GuideTests : IDisposable
     [Fact]
     public void Resources()
     {
-        var engine = db.Engine;
+        var engine = _db.Engine;
 
         engine.Resources.Insert("volume", 7);
         int volume = engine.Resources.Select<int>("volume");
@@ -156,7 +156,7 @@ public sealed class GuideTests : IDisposable
     [Fact]
     public void Text_search()
     {
-        using var tran = db.Engine.GetTransaction();
+        using var tran = _db.Engine.GetTransaction();
 
         tran.TextInsert("diary", [1], containsWords: "played football", fullMatchWords: "#sunny");
         tran.TextInsert("diary", [2], containsWords: "lost the ball", fullMatchWords: "#rainy");
@@ -170,7 +170,7 @@ public sealed class GuideTests : IDisposable
     [Fact]
     public void Vector_search()
     {
-        using var tran = db.Engine.GetTransaction();
+        using var tran = _db.Engine.GetTransaction();
 
         tran.VectorsInsert("moods", new Dictionary<byte[], double[]>
         {

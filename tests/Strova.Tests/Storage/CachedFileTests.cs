@@ -63,38 +63,38 @@ public class CachedFileTests
     /// <summary>A file in memory that counts the bytes that it is asked to read.</summary>
     private sealed class CountingFile : IFile
     {
-        private readonly MemoryFile inner = new(0);
+        private readonly MemoryFile _inner = new(0);
 
         public CountingFile(int length)
         {
             var bytes = new byte[length];
             new Random(1).NextBytes(bytes);
-            inner.Write(0, bytes);
+            _inner.Write(0, bytes);
         }
 
         public long BytesRead { get; private set; }
 
-        public long Length => inner.Length;
+        public long Length => _inner.Length;
 
         public byte[] Expected(long offset, int count)
         {
             var bytes = new byte[Math.Clamp(Length - offset, 0, count)];
-            inner.Read(offset, bytes);
+            _inner.Read(offset, bytes);
             return bytes;
         }
 
         public int Read(long offset, Span<byte> buffer)
         {
             BytesRead += buffer.Length;
-            return inner.Read(offset, buffer);
+            return _inner.Read(offset, buffer);
         }
 
-        public void Write(long offset, ReadOnlySpan<byte> data) => inner.Write(offset, data);
+        public void Write(long offset, ReadOnlySpan<byte> data) => _inner.Write(offset, data);
 
-        public void Flush() => inner.Flush();
+        public void Flush() => _inner.Flush();
 
-        public void Truncate(long length) => inner.Truncate(length);
+        public void Truncate(long length) => _inner.Truncate(length);
 
-        public void Dispose() => inner.Dispose();
+        public void Dispose() => _inner.Dispose();
     }
 }

@@ -20,9 +20,9 @@ public class StorageContractTests
         IStorage storage = rig.Open();
         Assert.Equal(new byte[64], storage.BytesAt(Committed, 0, 100));
 
-        const int buffer = 1 << 20;
-        Assert.Equal(64, storage.Table_WriteToTheEnd(Filled(buffer, 1)));
-        Assert.Equal(64 + buffer, storage.Table_WriteToTheEnd(Filled(buffer + 1, 2)));
+        const int BufferSize = 1 << 20;
+        Assert.Equal(64, storage.Table_WriteToTheEnd(Filled(BufferSize, 1)));
+        Assert.Equal(64 + BufferSize, storage.Table_WriteToTheEnd(Filled(BufferSize + 1, 2)));
         long last = storage.Table_WriteToTheEnd([3]);
         Assert.Equal(last + 1, storage.Table_WriteToTheEnd([]));
         Assert.Equal([2, 3], storage.BytesAt(Live, last - 1, 10));
@@ -31,7 +31,7 @@ public class StorageContractTests
 
         storage.Commit();
         Assert.Equal(last + 1, storage.Length);
-        Assert.Equal([1, 2], storage.BytesAt(Committed, 63 + buffer, 2));
+        Assert.Equal([1, 2], storage.BytesAt(Committed, 63 + BufferSize, 2));
     }
 
     [Theory, MemberData(nameof(Kinds))]
