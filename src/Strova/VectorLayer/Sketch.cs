@@ -21,19 +21,19 @@ internal sealed class Sketch
     private const double LargestSingle = 1e30;
     private const int LongestInSingles = 1 << 16;
 
-    private readonly sbyte[] steps;
-    private readonly double[] stepSizes;
-    private readonly double[] errors;
-    private readonly double[] norms;
+    private readonly sbyte[] _steps;
+    private readonly double[] _stepSizes;
+    private readonly double[] _errors;
+    private readonly double[] _norms;
 
     private Sketch(long[] ids, int dimension)
     {
         Ids = ids;
         Dimension = dimension;
-        steps = new sbyte[checked(ids.Length * dimension)];
-        stepSizes = new double[ids.Length];
-        errors = new double[ids.Length];
-        norms = new double[ids.Length];
+        _steps = new sbyte[checked(ids.Length * dimension)];
+        _stepSizes = new double[ids.Length];
+        _errors = new double[ids.Length];
+        _norms = new double[ids.Length];
     }
 
     /// <summary>The children's ids, in the centroid's order.</summary>
@@ -41,7 +41,7 @@ internal sealed class Sketch
 
     public int Dimension { get; }
 
-    public long Bytes => steps.Length + (long)Ids.Length * 4 * sizeof(double);
+    public long Bytes => _steps.Length + (long)Ids.Length * 4 * sizeof(double);
 
     /// <summary>
     /// The sketch of these children, or null if one has no vector, has another length than the first, or a norm too large to
@@ -84,9 +84,9 @@ internal sealed class Sketch
         double belowNormal = Dimension * Steps * Math.ScaleB(1, -148);
         for (int i = 0; i < Ids.Length; i++)
         {
-            double dot = (double)Dot(steps.AsSpan(i * Dimension, Dimension), single) * stepSizes[i];
-            double bound = (errors[i] + inSingles * (norms[i] + errors[i]) + inDoubles * (norms[i] + 1)) * queryNorm
-                + belowNormal * stepSizes[i];
+            double dot = (double)Dot(_steps.AsSpan(i * Dimension, Dimension), single) * _stepSizes[i];
+            double bound = (_errors[i] + inSingles * (_norms[i] + _errors[i]) + inDoubles * (_norms[i] + 1)) * queryNorm
+                + belowNormal * _stepSizes[i];
             distances[i] = Math.Abs(1 - dot);
             bounds[i] = bound + 4 * inDoubles * (1 + Math.Abs(dot) + bound);
         }
@@ -126,15 +126,15 @@ internal sealed class Sketch
             return false;
 
         double stepSize = largest / Steps;
-        var stepsOfVector = steps.AsSpan(index * Dimension, Dimension);
+        var stepsOfVector = _steps.AsSpan(index * Dimension, Dimension);
         for (int i = 0; i < vector.Length; i++)
         {
             stepsOfVector[i] = stepSize == 0 ? (sbyte)0 : (sbyte)Math.Clamp(Math.Round(vector[i] / stepSize), -Steps, Steps);
             scratch[i] = vector[i] - stepSize * stepsOfVector[i];
         }
-        stepSizes[index] = stepSize;
-        errors[index] = TensorPrimitives.Norm<double>(scratch) * (1 + Margin);
-        norms[index] = norm * (1 + Margin);
+        _stepSizes[index] = stepSize;
+        _errors[index] = TensorPrimitives.Norm<double>(scratch) * (1 + Margin);
+        _norms[index] = norm * (1 + Margin);
         return true;
     }
 }
