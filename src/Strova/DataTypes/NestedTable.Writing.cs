@@ -29,6 +29,13 @@ public sealed partial class NestedTable
         return Chained;
     }
 
+    /// <summary>Sets a row's value to what <paramref name="change"/> makes of the present one, null if there is no row.</summary>
+    internal NestedTable Update<TKey, TState>(TKey key, TState state, Func<byte[]?, TState, byte[]?> change)
+    {
+        Writable()?.Update(ConvertKey(key), state, change);
+        return Chained;
+    }
+
     /// <summary>Writes at an offset inside a row's value, creating the row and growing the value with zeros as needed.</summary>
     public NestedTable InsertPart<TKey, TValue>(TKey key, TValue value, uint startIndex) =>
         InsertPart(key, value, startIndex, out _, out _);

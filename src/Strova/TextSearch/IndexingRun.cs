@@ -8,15 +8,27 @@ internal sealed class IndexingRun(Transaction tran, string tableName, ITS index)
     private readonly StrovaConfiguration.TextSearchConfiguration settings = tran.Engine.Configuration.TextSearchConfig;
     private readonly Dictionary<string, List<(int Document, bool IsSet)>> changesByWord = [];
 
-    public static void DoIndexing(Transaction tran, Dictionary<string, HashSet<uint>> documentsByTable)
+    /// <summary>
+    /// Indexes the documents of each table: by the word lists in <paramref name="listed"/> where it has them, changed in the
+    /// running transaction, and by their pending lists otherwise.
+    /// </summary>
+    public static void DoIndexing(
+        Transaction tran, Dictionary<string, HashSet<uint>> documentsByTable,
+        Dictionary<string, Dictionary<int, ListedWords>>? listed = null)
     {
         long started = DateTime.UtcNow.Ticks;
         foreach (var (tableName, documents) in documentsByTable)
         {
             using var index = new ITS(tran, tableName, forWriting: true);
             var run = new IndexingRun(tran, tableName, index);
+            var lists = listed?.GetValueOrDefault(tableName);
             foreach (uint document in documents.Order())
-                run.TakePendingList((int)document);
+            {
+                if (lists?.GetValueOrDefault((int)document) is { } words)
+                    run.TakeListed((int)document, words);
+                else
+                    run.TakePendingList((int)document);
+            }
             if (index.Version == TextIndexVersion.Postings)
                 run.WritePostings();
             else
@@ -30,23 +42,40 @@ internal sealed class IndexingRun(Transaction tran, string tableName, ITS index)
         if (index.FindList(ITS.PendingKey(document)) is not { } pending)
             return;
 
-        var oldWords = WordList.Unpack(index.FindList(ITS.IndexedKey(document)));
-        var newWords = WordList.Unpack(pending);
-        foreach (string word in oldWords.Except(newWords).Concat(newWords.Except(oldWords)))
+        NoteChanges(document, WordList.Unpack(index.FindList(ITS.IndexedKey(document))), WordList.Unpack(pending));
+        index.srch.RemoveKey(ITS.PendingKey(document));
+        index.srch.Insert(ITS.IndexedKey(document), pending);
+    }
+
+    private void TakeListed(int document, ListedWords words)
+    {
+        if (words.PendingStored)
+            index.srch.RemoveKey(ITS.PendingKey(document));
+        if (NoteChanges(document, WordList.Unpack(index.FindList(ITS.IndexedKey(document))), WordList.Unpack(words.Latest)))
+            index.srch.Insert(ITS.IndexedKey(document), words.Latest);
+    }
+
+    /// <summary>Notes the words that a document gained or lost; false if it has the same words as before.</summary>
+    private bool NoteChanges(int document, HashSet<string> oldWords, HashSet<string> newWords)
+    {
+        bool changed = false;
+        // Not Except, which would build a set of each list again.
+        var lost = oldWords.Where(word => !newWords.Contains(word));
+        foreach (string word in lost.Concat(newWords.Where(word => !oldWords.Contains(word))))
         {
             if (!changesByWord.TryGetValue(word, out var changes))
                 changesByWord.Add(word, changes = []);
             changes.Add((document, newWords.Contains(word)));
+            changed = true;
         }
-        index.srch.RemoveKey(ITS.PendingKey(document));
-        index.srch.Insert(ITS.IndexedKey(document), pending);
+        return changed;
     }
 
     /// <summary>Rewrites the documents of each changed word, in word order, which the table writes fastest.</summary>
     private void WritePostings()
     {
         foreach (var (word, changes) in changesByWord.OrderBy(entry => entry.Key, StringComparer.Ordinal))
-            index.postings.Insert(word, Postings.Update(index.postings.Select<string, byte[]>(word).Value, changes));
+            index.postings.Update(word, changes, static (stored, changes) => Postings.Update(stored, changes));
     }
 
     /// <summary>Looks up the place of each changed word, giving a new word the next free one.</summary>

@@ -1,5 +1,5 @@
+using System.Text;
 using Strova.Transactions;
-using Strova.Utils;
 using Strova.VurevTrie;
 
 namespace Strova.TextSearch;
@@ -10,6 +10,11 @@ internal sealed class TextSearchHandler(Transaction tran)
     // Document numbers by text table.
     private readonly Dictionary<string, HashSet<uint>> changedDocIds = [];
     private readonly Dictionary<string, HashSet<uint>> defferedDocIds = [];
+
+    // The word lists of the documents that this commit indexes, kept here packed rather than stored as pending lists only
+    // to be read back, removed and stored again at the commit. A document whose latest change is deferred has its pending
+    // list instead.
+    private readonly Dictionary<string, Dictionary<int, ListedWords>> listed = [];
 
     public enum eInsertMode
     {
@@ -30,7 +35,7 @@ internal sealed class TextSearchHandler(Transaction tran)
 
         // Each word becomes a key. One too long would fail every run of the deferred indexer and hold up all work behind it.
         foreach (string word in words)
-            LTrieRootNode.CheckKey(word.To_UTF8Bytes());
+            LTrieRootNode.CheckKeyLength(Encoding.UTF8.GetByteCount(word));
 
         int? known = index.FindDocument(documentId);
         if (known == null && (words.Count == 0 || mode == eInsertMode.Remove))
@@ -42,18 +47,31 @@ internal sealed class TextSearchHandler(Transaction tran)
         if (document < 1 || (ulong)document > index.i2e.Count())
             throw new InvalidDataException("The text index is damaged.");
 
-        var pending = index.FindList(ITS.PendingKey(document));
-        var oldWords = WordList.Unpack(pending ?? index.FindList(ITS.IndexedKey(document)));
+        if (!listed.TryGetValue(tableName, out var lists))
+            listed.Add(tableName, lists = []);
+        lists.TryGetValue(document, out var kept);
+        var pending = kept == null ? index.FindList(ITS.PendingKey(document)) : null;
+        var oldWords = WordList.Unpack(kept?.Latest ?? pending ?? index.FindList(ITS.IndexedKey(document)));
         HashSet<string> newWords = mode switch
         {
             eInsertMode.Append => [.. oldWords, .. words],
             eInsertMode.Remove => [.. oldWords.Except(words)],
             _ => words,
         };
-        if (pending == null && newWords.SetEquals(oldWords))
+        if (kept == null && pending == null && newWords.SetEquals(oldWords))
             return;
 
-        index.srch.Insert(ITS.PendingKey(document), WordList.Pack(newWords));
+        var packed = WordList.Pack(newWords);
+        if (deferredIndexing)
+        {
+            index.srch.Insert(ITS.PendingKey(document), packed);
+            lists.Remove(document);
+        }
+        else
+        {
+            lists[document] = new ListedWords(packed, PendingStored: kept?.PendingStored ?? pending != null);
+        }
+
         var documents = deferredIndexing ? defferedDocIds : changedDocIds;
         documents.TryAdd(tableName, []);
         documents[tableName].Add((uint)document);
@@ -65,7 +83,7 @@ internal sealed class TextSearchHandler(Transaction tran)
     /// </summary>
     public void BeforeCommit()
     {
-        IndexingRun.DoIndexing(tran, changedDocIds);
+        IndexingRun.DoIndexing(tran, changedDocIds, listed);
         if (defferedDocIds.Count > 0)
             tran.Engine.DeferredIndexer.Add(defferedDocIds);
     }

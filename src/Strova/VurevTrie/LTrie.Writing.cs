@@ -35,6 +35,31 @@ internal sealed partial class LTrie
         }
     }
 
+    /// <summary>
+    /// Writes the value that <paramref name="change"/> makes of the key's present one, null when the key is new: the key is
+    /// looked for once, where a read before the write would look for it twice.
+    /// </summary>
+    /// <remarks>Spelled out as <see cref="Add(byte[], byte[], out bool, bool)"/> is, and given a state, to spare each a closure.</remarks>
+    public long Update<TState>(byte[]? key, TState state, Func<byte[]?, TState, byte[]?> change)
+    {
+        using ViewHold live = Hold(useCache: false);
+        if (key is null)
+            return 0;
+
+        LTrieRootNode root = BeginChange();
+        try
+        {
+            long pointer = root.UpdateKey(key, state, change);
+            NestedTablesCoordinator.Remove(key);
+            return pointer;
+        }
+        catch
+        {
+            Master.RollBack();
+            throw;
+        }
+    }
+
     /// <summary>Writes bytes inside a key's value, which grows as needed; a gap before them is zeros.</summary>
     public long AddPartially(byte[]? key, byte[]? value, uint startIndex, out bool wasUpdated)
     {

@@ -4,10 +4,11 @@ using Strova.VurevTrie.Records;
 namespace Strova.VurevTrie;
 
 /// <summary>
-/// The writer's path: the node at each depth of the last key it changed. A node that the path leaves is held, as it was
-/// parsed and changed, until the trie is saved, so that a transaction writes each node it changes once, however often its
-/// keys come back to it. Every node off the path is reached through the path or the held ones, whose links may point at
-/// nothing saved yet.
+/// The writer's path: the node at each depth of the last key it changed. A changed node that the path leaves is held, as it
+/// was parsed and changed, until the trie is saved, so that a transaction writes each node it changes once, however often its
+/// keys come back to it; so is every node above a held one, whose link to it the save may change. Every node off the path
+/// is reached through the path or the held ones, whose links may point at nothing saved yet; an unchanged node that the
+/// path leaves is read from the file again if needed.
 /// </summary>
 internal sealed class LTrieGenerationMap
 {
@@ -50,8 +51,14 @@ internal sealed class LTrieGenerationMap
         if (LeadsOn(depth, key))
             return _nodes[depth + 1];
 
-        for (int deeper = depth + 1; deeper < _size; deeper++)
+        // Only a node that is to be written, or leads to one that is, waits: the others read the same from the file again.
+        for (int deeper = _size - 1; deeper > depth; deeper--)
+        {
+            if (!_nodes[deeper].WaitsToBeSaved)
+                continue;
             Hold(_nodes[deeper]);
+            _nodes[deeper - 1].LeadsToHeld = true;
+        }
         _size = depth + 1;
         if (_heldBytes > _maxHeldBytes)
             Save();
@@ -130,6 +137,8 @@ internal sealed class LTrieGenerationMap
     {
         foreach (LTrieGenerationNode node in _held.Values)
             node.IsHeld = false;
+        for (int depth = 0; depth < _size; depth++)
+            _nodes[depth].LeadsToHeld = false;
         _held.Clear();
         _heldBytes = 0;
     }

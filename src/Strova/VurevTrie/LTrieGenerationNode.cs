@@ -25,6 +25,12 @@ internal sealed class LTrieGenerationNode(LTrieWriteCache cache)
     /// <summary>Whether the node waits off the writer's path to be saved.</summary>
     public bool IsHeld { get; set; }
 
+    /// <summary>Whether a node below this one waits off the path, so that this one must be at hand when that one moves.</summary>
+    public bool LeadsToHeld { get; set; }
+
+    /// <summary>Whether the node must stay in memory until the trie is saved: changed, or above a node that is.</summary>
+    public bool WaitsToBeSaved => _toWrite || LeadsToHeld;
+
     /// <summary>About how many bytes of memory the node takes while it is held: its record, its prefix and its objects.</summary>
     public int Footprint => _kidsInNode.Capacity + Prefix.Length + 200;
 
@@ -36,6 +42,7 @@ internal sealed class LTrieGenerationNode(LTrieWriteCache cache)
             throw Damage.Of("node", pointer);
         _quantityReservationSlots = line.SlotCount;
         _toWrite = false;
+        LeadsToHeld = false;
         Pointer = pointer;
         Value = value;
     }

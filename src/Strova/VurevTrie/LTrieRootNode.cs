@@ -20,7 +20,13 @@ internal sealed class LTrieRootNode(LTrie tree, RootRecord stored) : ITrieRootNo
     public static void CheckKey([NotNull] byte[]? key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (key.Length > ushort.MaxValue)
+        CheckKeyLength(key.Length);
+    }
+
+    /// <summary>Refuses a key of so many bytes, if it is too long.</summary>
+    public static void CheckKeyLength(int length)
+    {
+        if (length > ushort.MaxValue)
             throw StrovaException.Throw(eStrovaExceptions.KEY_IS_TOO_LONG);
     }
 
@@ -39,11 +45,13 @@ internal sealed class LTrieRootNode(LTrie tree, RootRecord stored) : ITrieRootNo
     {
         Slot slot = MakeSlot(key, stackalloc byte[ValueRecord.FirstReadSize]);
         wasUpdated = slot.IsTaken;
-        if (slot.IsTaken && dontUpdateIfExists)
-            return slot.Record.Pointer;
-        return Link(slot, slot.IsTaken && tree.OverWriteIsAllowed
-            ? ValueWriter.Overwrite(Storage, slot.Record, key, value)
-            : ValueWriter.Append(Storage, key, value));
+        return slot.IsTaken && dontUpdateIfExists ? slot.Record.Pointer : Write(slot, key, value);
+    }
+
+    public long UpdateKey<TState>(byte[] key, TState state, Func<byte[]?, TState, byte[]?> change)
+    {
+        Slot slot = MakeSlot(key, stackalloc byte[ValueRecord.FirstReadSize]);
+        return Write(slot, key, change(slot.IsTaken ? slot.Record.ReadValue() : null, state));
     }
 
     public long AddKeyPartially(byte[] key, byte[]? part, uint startIndex, out bool wasUpdated)
@@ -108,6 +116,10 @@ internal sealed class LTrieRootNode(LTrie tree, RootRecord stored) : ITrieRootNo
         node.SetKid(LTrieKid.Of(otherKey, depth), new LTrieKid(pointer, LinkToNode: false));
         return new Slot(node, LTrieKid.Of(key, depth), default);
     }
+
+    private long Write(in Slot slot, byte[] key, byte[]? value) => Link(slot, slot.IsTaken && tree.OverWriteIsAllowed
+        ? ValueWriter.Overwrite(Storage, slot.Record, key, value)
+        : ValueWriter.Append(Storage, key, value));
 
     private long Link(in Slot slot, long pointer)
     {
