@@ -1,4 +1,5 @@
 using Silk.NET.OpenGL;
+using Yabbu.Engine.Graphics.Compute;
 
 namespace Yabbu.Engine.Graphics;
 
@@ -46,10 +47,28 @@ public sealed class DrawContext
         Draw(mesh);
     }
 
+    /// <summary>
+    /// Draws a mesh at the positions and normals that a kernel posed it in, each vertex's first six of ten floats,
+    /// which the model matrix takes to the world; the rest of each vertex, and its place at rest for custom surfaces,
+    /// are the mesh's own.
+    /// </summary>
+    public void Draw(Mesh mesh, Material material, in Matrix4x4 model, GraphicsBuffer posed)
+    {
+        material.Apply(this, isSkinned: false, isPosed: true).Set("model", model);
+        Mirror(model.GetDeterminant() < 0);
+        Device.Resident(mesh).Draw(posed);
+        Count(mesh);
+    }
+
     /// <summary>Draws a mesh with the program in use.</summary>
     public void Draw(Mesh mesh)
     {
         Device.Resident(mesh).Draw();
+        Count(mesh);
+    }
+
+    private void Count(Mesh mesh)
+    {
         if (!IsShadowPass)
             Device.TrianglesDrawn += mesh.Data.TriangleCount;
     }

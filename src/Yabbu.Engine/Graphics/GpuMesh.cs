@@ -1,15 +1,22 @@
 using System.Runtime.InteropServices;
 using Silk.NET.OpenGL;
+using Yabbu.Engine.Graphics.Compute;
 
 namespace Yabbu.Engine.Graphics;
 
 /// <summary>A mesh's copy on the GPU.</summary>
 internal sealed unsafe class GpuMesh : GpuResource
 {
+    // What each posed vertex holds: a position, a normal, and a tangent with its handedness.
+    private const int PosedStride = 10 * sizeof(float);
+
     private readonly uint _layout;
     private readonly uint _vertices;
     private readonly uint _indices;
     private readonly uint _indexCount;
+
+    // The layout that takes positions and normals from vertices that a kernel posed; made when first drawn so.
+    private (GraphicsBuffer? Source, uint Layout) _posed;
 
     public GpuMesh(GraphicsDevice device, MeshData data) : base(device)
     {
@@ -29,9 +36,7 @@ internal sealed unsafe class GpuMesh : GpuResource
         Gl.BindBuffer(BufferTargetARB.ElementArrayBuffer, _indices);
         Gl.BufferData<int>(BufferTargetARB.ElementArrayBuffer, data.Indices, BufferUsageARB.StaticDraw);
 
-        var offset = DescribeFloats(Gl, [(0, 3), (1, 3), (2, 4), (3, 2), (4, 2), (6, 4)], sizeof(Vertex));
-        Gl.EnableVertexAttribArray(5);
-        Gl.VertexAttribIPointer(5, 4, VertexAttribIType.UnsignedByte, (uint)sizeof(Vertex), (void*)offset);
+        DescribeOwn();
     }
 
     /// <summary>
@@ -56,10 +61,42 @@ internal sealed unsafe class GpuMesh : GpuResource
         Gl.DrawElements(PrimitiveType.Triangles, _indexCount, DrawElementsType.UnsignedInt, null);
     }
 
+    /// <summary>Draws with the positions and normals of posed vertices, and the rest of each vertex its own.</summary>
+    public void Draw(GraphicsBuffer posed)
+    {
+        if (_posed.Source != posed)
+            _posed = (posed, LayoutFor(posed));
+        Gl.BindVertexArray(_posed.Layout);
+        Gl.DrawElements(PrimitiveType.Triangles, _indexCount, DrawElementsType.UnsignedInt, null);
+    }
+
     private protected override void Release()
     {
         Gl.DeleteVertexArray(_layout);
+        Gl.DeleteVertexArray(_posed.Layout);
         Gl.DeleteBuffers([_vertices, _indices]);
+    }
+
+    // A buffer's name may be given again once it is deleted, so the layout is known by the buffer, not its name.
+    private uint LayoutFor(GraphicsBuffer posed)
+    {
+        Gl.DeleteVertexArray(_posed.Layout);
+        var layout = Gl.GenVertexArray();
+        Gl.BindVertexArray(layout);
+        Gl.BindBuffer(BufferTargetARB.ArrayBuffer, _vertices);
+        DescribeOwn();
+        Gl.BindBuffer(BufferTargetARB.ArrayBuffer, posed.Handle);
+        DescribeFloats(Gl, [(7, 3), (8, 3)], PosedStride);
+        Gl.BindBuffer(BufferTargetARB.ElementArrayBuffer, _indices);
+        return layout;
+    }
+
+    // Describes the mesh's own vertices, which must be bound.
+    private void DescribeOwn()
+    {
+        var offset = DescribeFloats(Gl, [(0, 3), (1, 3), (2, 4), (3, 2), (4, 2), (6, 4)], sizeof(Vertex));
+        Gl.EnableVertexAttribArray(5);
+        Gl.VertexAttribIPointer(5, 4, VertexAttribIType.UnsignedByte, (uint)sizeof(Vertex), (void*)offset);
     }
 
     [StructLayout(LayoutKind.Sequential)]

@@ -6,7 +6,7 @@ public sealed class Material
     private static readonly ShaderDefinition Standard = new(ShaderFile.BuiltIn("mesh.vert"), ShaderFile.BuiltIn("mesh.frag"));
 
     private readonly Dictionary<string, Vector4> _values = [];
-    private readonly ShaderDefinition?[] _shaders = new ShaderDefinition?[4];
+    private readonly ShaderDefinition?[] _shaders = new ShaderDefinition?[6];
 
     public Color Color { get; set; } = Color.White;
 
@@ -56,10 +56,12 @@ public sealed class Material
     public void Set(string name, Vector4 value) => _values[name] = value;
 
     /// <summary>Makes this the material of the next draw.</summary>
-    internal ShaderProgram Apply(DrawContext context, bool isSkinned)
+    /// <remarks>A posed mesh's vertices come posed by a kernel, in place of its own positions and normals.</remarks>
+    internal ShaderProgram Apply(DrawContext context, bool isSkinned, bool isPosed = false)
     {
-        var variant = (isSkinned ? 1 : 0) + (context.IsShadowPass ? 2 : 0);
-        var program = context.Use(_shaders[variant] ??= Define(isSkinned, context.IsShadowPass), Blend, IsTwoSided);
+        var variant = (isSkinned ? 1 : isPosed ? 2 : 0) + (context.IsShadowPass ? 3 : 0);
+        var shader = _shaders[variant] ??= Define(isSkinned, isPosed, context.IsShadowPass);
+        var program = context.Use(shader, Blend, IsTwoSided);
         program.Set("uvTransform", new Vector4(TextureScale, TextureOffset.X, TextureOffset.Y));
         if (Texture is not null)
             program.Set("picture", Texture);
@@ -75,12 +77,13 @@ public sealed class Material
         return program;
     }
 
-    private ShaderDefinition Define(bool isSkinned, bool isShadowPass)
+    private ShaderDefinition Define(bool isSkinned, bool isPosed, bool isShadowPass)
     {
         var isCutout = Blend == BlendMode.Cutout && (Texture is not null || Shader != Standard || !isShadowPass);
         (string Name, bool IsOn)[] keywords =
         [
             ("SKINNED", isSkinned),
+            ("POSED", isPosed),
             ("SHADOW_PASS", isShadowPass),
             ("CUTOUT", isCutout),
             ("TEXTURED", Texture is not null && (isCutout || !isShadowPass)),

@@ -1,3 +1,4 @@
+using Yabbu.Engine.Graphics.Compute;
 using Yabbu.Engine.Hosting;
 
 namespace Yabbu.Engine.Tests.Graphics;
@@ -62,6 +63,45 @@ public sealed class RenderingTests : IDisposable
     }
 
     [Fact]
+    public void A_skinned_mesh_drawn_from_vertices_posed_for_its_twin_looks_as_skinned_until_its_bones_move()
+    {
+        _camera.Atmosphere.SunDirection = new(1, -1, -2);
+        var data = new MeshBuilder().Sphere(new(0, 1, 0), 0.6f, Red).Sphere(new(0, -1, 0), 0.6f, Red).ToData();
+        var model = new SceneObject("Model").Place(new(0.3f, 0, 0));
+        SceneObject[] bones = [model, new SceneObject("Bone", model).Place(new(0, 1, 0))];
+        data = data with { Skin = [.. data.Positions.Select(point => SkinWeights.Rigid(point.Y > 0 ? 1 : 0))] };
+        var bindPoses = SkinnedMeshRenderer.BindPosesOf(model, bones);
+        var skin = model.Add(new SkinnedMeshRenderer(new(data), new(), bones, bindPoses));
+        var copy = model.Add(new SkinnedMeshRenderer(new(data), new(), bones, bindPoses) { Twin = skin });
+        copy.Enabled = false;
+        model.Rotation = Quaternion.CreateFromYawPitchRoll(0.3f, 0.2f, 0.4f);
+        bones[1].LocalRotation = Quaternion.CreateFromYawPitchRoll(0.5f, 0, 0.6f);
+        var skinned = _host.Screenshot();
+
+        using var storage = new MeshStorage(data);
+        storage.Deform(copy);
+        var posed = _host.Screenshot();
+        var unlike = Enumerable.Range(0, skinned.Width * skinned.Height).Count(i =>
+        {
+            var (a, b) = (skinned[i % skinned.Width, i / skinned.Width], posed[i % posed.Width, i / posed.Width]);
+            return MathF.Abs(a.R - b.R) + MathF.Abs(a.G - b.G) + MathF.Abs(a.B - b.B) > 0.02f;
+        });
+        Assert.True(unlike < 20, $"{unlike} pixels differ");
+
+        // Vertices posed from another mesh show which ones are drawn, until a bone moves and skinning takes over again.
+        Vector3 aside = new(-1.5f, 0, 0);
+        using var elsewhere = new MeshStorage(data with { Positions = [.. data.Positions.Select(at => at + aside)] });
+        elsewhere.Deform(copy);
+        var stand = Vector3.Transform(new Vector3(0, -1, 0), model.Matrix);
+        var moved = Vector3.Transform(new Vector3(0, -1, 0) + aside, model.Matrix);
+        var picture = _host.Screenshot();
+        Assert.Equal((true, false), (IsLit(picture, moved), IsLit(picture, stand)));
+        bones[1].LocalPosition = new(0, 1.1f, 0);
+        picture = _host.Screenshot();
+        Assert.Equal((false, true), (IsLit(picture, moved), IsLit(picture, stand)));
+    }
+
+    [Fact]
     public void A_shadow_falls_away_from_the_sun()
     {
         _camera.Atmosphere.SunDirection = new(1, 0, -2);
@@ -69,6 +109,30 @@ public sealed class RenderingTests : IDisposable
 
         var picture = _host.Screenshot();
         Assert.True(Sample(picture, new(-1, 0, 0)).G < Sample(picture, new(1, 0, 0)).G - 0.08f);
+    }
+
+    [Fact]
+    public void A_skinned_mesh_with_a_shadow_mesh_casts_that_one_s_shadow()
+    {
+        _camera.Atmosphere.SunDirection = new(1, 0, -2);
+        Add(new MeshBuilder().Quad(default, new(20), 0xA0A0A0), new());
+        var model = new SceneObject("Model");
+        SceneObject[] bones = [model];
+        Mesh Ball(Vector3 center)
+        {
+            var data = new MeshBuilder().Sphere(center, 0.4f, Red).ToData();
+            return new(data with { Skin = [.. data.Positions.Select(_ => SkinWeights.Rigid(0))] });
+        }
+
+        var poses = SkinnedMeshRenderer.BindPosesOf(model, bones);
+        var (seen, casting) = (Ball(new(0, 0, -2)), Ball(new(0, 2, -2)));
+        model.Add(new SkinnedMeshRenderer(seen, new(), bones, poses) { ShadowMesh = casting });
+
+        var picture = _host.Screenshot();
+        var sunlit = Sample(picture, new(1, -2, 0)).G;
+        Assert.True(Sample(picture, new(-1, 2, 0)).G < sunlit - 0.08f);
+        Assert.Equal(sunlit, Sample(picture, new(-1, 0, 0)).G, 0.02f);
+        Assert.True(IsLit(picture, new(0, 0, -2)));
     }
 
     [Fact]
@@ -126,6 +190,8 @@ public sealed class RenderingTests : IDisposable
         var pixel = _camera.WorldToScreen(point);
         return picture[(int)pixel.X, picture.Height - (int)pixel.Y];
     }
+
+    private bool IsLit(Texture picture, Vector3 point) => Sample(picture, point).R > 0.2f;
 
     private bool IsRed(Texture picture, Vector3 point) => Sample(picture, point) is { R: > 0.8f, G: < 0.1f };
 }

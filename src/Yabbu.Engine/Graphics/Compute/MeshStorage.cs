@@ -12,6 +12,7 @@ public sealed class MeshStorage(MeshData data) : IDisposable
     private GraphicsBuffer? _weights;
     private GraphicsBuffer? _bones;
     private GraphicsBuffer? _deformed;
+    private SkinnedMeshRenderer? _posing;
 
     /// <summary>For each vertex: position, normal, tangent (4 floats), colour (4) and two texture coordinates.</summary>
     public GraphicsBuffer Vertices { get; } =
@@ -19,7 +20,10 @@ public sealed class MeshStorage(MeshData data) : IDisposable
 
     public GraphicsBuffer Indices { get; } = GraphicsBuffer.Of<int>(data.Indices);
 
-    /// <summary>Position, normal and tangent as its bones pose them, relative to its root bone's place and turn.</summary>
+    /// <summary>
+    /// Position, normal and tangent as its bones pose them, relative to its root bone's place and turn. The renderer
+    /// draws them too, in place of skinning the mesh again, until its bones move.
+    /// </summary>
     public GraphicsBuffer Deform(SkinnedMeshRenderer skin)
     {
         _skinning ??= new(typeof(MeshStorage).Assembly, "skinning");
@@ -29,7 +33,7 @@ public sealed class MeshStorage(MeshData data) : IDisposable
         _deformed ??= new(Vertices.Count, DeformedSize);
 
         _bones.Write(skin.SkinMatrices());
-        Matrix4x4.Invert(Rotations.Compose(skin.RootBone.Position, skin.RootBone.Rotation, Vector3.One), out var worldToRoot);
+        Matrix4x4.Invert(skin.RootToWorld(), out var worldToRoot);
         _skinning.SetMatrix("worldToRoot", worldToRoot);
         _skinning.SetInt("vertexFloats", Vertices.Stride / sizeof(float));
         _skinning.SetBuffer(0, "vertices", Vertices);
@@ -37,11 +41,15 @@ public sealed class MeshStorage(MeshData data) : IDisposable
         _skinning.SetBuffer(0, "bones", _bones);
         _skinning.SetBuffer(0, "deformed", _deformed);
         _skinning.Dispatch(0, (Vertices.Count + GroupSize - 1) / GroupSize);
+        if (skin.Mesh.Data.Positions.Length == Vertices.Count)
+            (_posing = skin).UsePosed(_deformed);
         return _deformed;
     }
 
     public void Dispose()
     {
+        if (_deformed is not null)
+            _posing?.ForgetPosed(_deformed);
         Vertices.Dispose();
         Indices.Dispose();
         _weights?.Dispose();

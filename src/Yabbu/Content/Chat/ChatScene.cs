@@ -62,7 +62,7 @@ internal static class ChatScene
         var den = new SceneObject("Den");
         var glow = new Material { IsUnlit = true, Blend = BlendMode.Additive, Texture = ParticleShapes.Soft };
         den.Add(new MeshRenderer(Den.Value.Floor, new() { Rim = 0 }) { CastsShadows = false });
-        den.Add(new MeshRenderer(Den.Value.Furnishings, new() { Rim = 0.3f }));
+        den.Add(new MeshRenderer(Den.Value.Furnishings, new() { Rim = 0.3f }) { IsStatic = true });
         den.Add(new MeshRenderer(Den.Value.Lights, new() { IsUnlit = true }) { CastsShadows = false });
         den.Add(new MeshRenderer(Den.Value.Halos, glow) { CastsShadows = false });
         new SceneObject("Fire", den).Place(DenModel.Hearth + new Vector3(0, 0.1f, 0.12f)).Add(new ParticleEmitter

@@ -20,7 +20,10 @@ internal static class PetFur
             Build(rig, density);
     }
 
-    /// <summary>The fur's object. It carries a copy of the skin that is never drawn, with what the strands need added.</summary>
+    /// <summary>
+    /// The fur's object. It carries a copy of the skin that is never drawn, with what the strands need added; the skin
+    /// is drawn from the vertices that the fur poses, in place of posing them twice more for the sun and the camera.
+    /// </summary>
     public static PlayerSkin Build(PetRig rig, FurDensity density) => App.Scenes.Build(() =>
     {
         var skin = rig.Skin.Mesh.Data;
@@ -30,7 +33,11 @@ internal static class PetFur
             Uvs = Array.ConvertAll(skin.Positions, point => new Vector2(0.5f - point.X / MaskSide, point.Y / MaskSide)),
         };
         var fur = new SceneObject("Coat", rig.Owner);
-        fur.Add(new SkinnedMeshRenderer(new(roots), new(), rig.Skin.Bones, rig.Skin.BindPoses) { Enabled = false });
+        fur.Add(new SkinnedMeshRenderer(new(roots), new(), rig.Skin.Bones, rig.Skin.BindPoses)
+        {
+            Enabled = false,
+            Twin = rig.Skin,
+        });
         var renderer = fur.Add(new FurRenderer { Enabled = false, CurrentRenderer = rig.Skin });
         rig.Owner.Add(new FurSetting { FurObj = fur });
         return fur.Add(new PlayerSkin(rig.Skeleton, roots, density) { FurRend = renderer });

@@ -35,8 +35,10 @@ internal static class PetModels
             var animator = model.Add(new Animator(graph, bones));
             var expression = model.Add(new PetExpression(skeleton, animator));
             var mesh = App.Graphics.Device is null ? Unseen : MeshOf(type, detail);
-            var skin = new SceneObject("Skin", model)
-                .Add(new SkinnedMeshRenderer(mesh, expression.Material, bones, BindPoses(skeleton)));
+            // The sun's texels are coarser than what the close mesh adds to the outline, so the medium one casts it.
+            var shadow = detail == PetDetail.Close && mesh != Unseen ? MeshOf(type, PetDetail.Medium) : null;
+            var skin = new SceneObject("Skin", model).Add(
+                new SkinnedMeshRenderer(mesh, expression.Material, bones, BindPoses(skeleton)) { ShadowMesh = shadow });
             var mouth = new SceneObject("Mouth", bones[(int)PetBone.Head])
                 .Place(skeleton.Face.MouthCenter - skeleton[PetBone.Head]);
             var rig = model.Add(new PetRig(skeleton, animator, skin) { Expression = expression, Mouth = mouth });
