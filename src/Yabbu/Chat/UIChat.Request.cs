@@ -9,12 +9,9 @@ public sealed partial class UIChat
     private const int MemoriesSought = 3;
 
     private readonly List<DialogueMessage> lastThree = [];
-    private int ListLength = 15;
     private bool repeatRequest;
     private WebCall? wwwRequest;
     private WebCall? _cancelledRequest;
-    private string? _unrememberedWords;
-    private Task _remembering = Task.CompletedTask;
 
     /// <summary>The memories found for the last turn, oldest first. Requests do not carry them.</summary>
     public List<MemoryItem> SimilarList { get; } = [];
@@ -24,16 +21,12 @@ public sealed partial class UIChat
     {
         if (VectorDBManager.Instance is { } memory && dialogueList.Count > 0)
         {
-            if (_unrememberedWords is not null)
-                _remembering = memory.Insert(UserRole, _unrememberedWords);
-
-            _unrememberedWords = null;
             var search = memory.SearchVectors(dialogueList[^1].content, MemoriesSought, GetDataFromMemory);
             yield return Wait.For(StartRoutine(search));
         }
 
         SetHistoryList();
-        ResetSpeakData();
+        SpokenReply.ResetSpeakData();
         using var call = wwwRequest = ChatService.Ask(ChatUrl, lastThree);
         yield return call.Finished;
 
@@ -61,6 +54,12 @@ public sealed partial class UIChat
             repeatRequest = true;
             StartRoutine(SendQuestion());
         }
+    }
+
+    private void AskAfresh()
+    {
+        repeatRequest = false;
+        StartRoutine(SendQuestion());
     }
 
     /// <summary>Builds the next request's messages.</summary>
@@ -96,20 +95,5 @@ public sealed partial class UIChat
     {
         HistoryControl.SaveDialogueToJsonFile();
         App.Preferences.Flush();
-    }
-
-    private void Answer(string reply)
-    {
-        SetWaitState(false);
-        PlayerPrefsKey.ChatRemaining--;
-        showGreetPrompt = "";
-        AddMessage("AI", reply);
-        KeepConversation();
-        SplitTextIntoParts(reply);
-        if (dialogueList.Count < chatExpandIndex + PlayerPrefsKey.ChatExpandLength)
-            return;
-
-        chatExpandIndex = dialogueList.Count;
-        ChatExpand.StartCummary();
     }
 }

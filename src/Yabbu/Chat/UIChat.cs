@@ -3,6 +3,7 @@ using Yabbu.Chat.History;
 using Yabbu.Chat.Languages;
 using Yabbu.Chat.Recording;
 using Yabbu.Engine.Animation;
+using Yabbu.Memory;
 using Yabbu.Shell;
 
 namespace Yabbu.Chat;
@@ -13,9 +14,15 @@ public sealed partial class UIChat : Component
     private const string UserRole = "user";
 
     private int chatExpandIndex;
+    private int ListLength = 15;
     private string showGreetPrompt = "";
     private bool _isAnswering;
     private bool _isLeaving;
+
+    // The store of the last user turn in the memory, which the answer waits for.
+    private Task _remembering = Task.CompletedTask;
+
+    public UIChat() => SpokenReply = new SpokenReply(this, EndTurn);
 
     /// <summary>Shows the chunk being spoken.</summary>
     public required Label _AIText { get; init; }
@@ -42,6 +49,9 @@ public sealed partial class UIChat : Component
 
     /// <summary>The conversation, oldest first, beginning with the turns restored from the last visit.</summary>
     public List<DialogueMessageExpand> dialogueList { get; } = [];
+
+    /// <summary>Speaks each answer, and ends the turn when it has been said.</summary>
+    public SpokenReply SpokenReply { get; }
 
     public bool isStop { get; private set; }
 
@@ -134,7 +144,6 @@ public sealed partial class UIChat : Component
     {
         isStop = true;
         _isAnswering = false;
-        repeatRequest = false;
         SetWaitState(false);
         _AIText.Text = "";
         _AudioSource.Stop();
@@ -161,20 +170,36 @@ public sealed partial class UIChat : Component
 
     protected override void OnDestroy() => HistoryControl.SaveDialogueToJsonFile();
 
+    // The memory stores the words from now on, beside the request; the answer is kept only once they are stored.
     private void AddUserTurn(string words)
     {
         showGreetPrompt = "";
-        _unrememberedWords = words;
         AddMessage("USER", words);
+        if (VectorDBManager.Instance is { } memory)
+            _remembering = memory.Insert(UserRole, words);
         SetWaitState(true);
     }
 
     private void BeginAnswer()
     {
         _isAnswering = true;
-        repeatRequest = false;
         _AIText.Text = "";
-        StartRoutine(SendQuestion());
+        AskAfresh();
+    }
+
+    private void Answer(string reply)
+    {
+        SetWaitState(false);
+        PlayerPrefsKey.ChatRemaining--;
+        showGreetPrompt = "";
+        AddMessage("AI", reply);
+        KeepConversation();
+        SpokenReply.SplitTextIntoParts(reply);
+        if (dialogueList.Count < chatExpandIndex + PlayerPrefsKey.ChatExpandLength)
+            return;
+
+        chatExpandIndex = dialogueList.Count;
+        ChatExpand.StartCummary();
     }
 
     private void GiveUpTurn()

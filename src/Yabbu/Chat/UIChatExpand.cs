@@ -42,7 +42,7 @@ public sealed class UIChatExpand : Component
         yield return call.Finished;
 
         if (!call.Succeeded)
-            Log.Warning($"Summary Failed == {call.Result}");
+            Log.Warning($"The summary could not be made: {call.Error}");
         else if (ChatService.ReplyOf(call) is { } summary)
             SummaryString = summary;
         else

@@ -47,7 +47,7 @@ public sealed class LongReplyTests : IDisposable
         string kept = _chat.Turns[^1];
         Assert.StartsWith(kept[..^1], _chat.Reply);
         if (isShownWhole)
-            Assert.Equal(string.Concat(UIChat.Chunks(kept)), string.Concat(shown));
+            Assert.Equal(string.Concat(SpokenReply.Chunks(kept)), string.Concat(shown));
     }
 
     [Fact]

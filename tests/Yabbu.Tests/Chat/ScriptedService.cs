@@ -39,6 +39,9 @@ internal sealed class ScriptedService : IServiceLog, IDisposable
         }
     }
 
+    /// <summary>Picks, by its body or query, a request to answer with an error status whatever <see cref="Fault"/> says.</summary>
+    public Func<string, bool>? FailsWhen { get; set; }
+
     /// <summary>Whether a request has begun to stall since this was last asked.</summary>
     public bool TakeStall() => Interlocked.Exchange(ref _stalls, 0) > 0;
 
@@ -63,8 +66,9 @@ internal sealed class ScriptedService : IServiceLog, IDisposable
         context.Request.EnableBuffering(bufferThreshold: 1 << 20);
         var body = await new StreamReader(context.Request.Body).ReadToEndAsync();
         context.Request.Body.Position = 0;
-        Requests.Enqueue(body.Length > 0 ? body : Uri.UnescapeDataString(context.Request.QueryString.Value!));
-        switch (Fault)
+        string request = body.Length > 0 ? body : Uri.UnescapeDataString(context.Request.QueryString.Value!);
+        Requests.Enqueue(request);
+        switch (FailsWhen?.Invoke(request) == true ? Fault.Returns500 : Fault)
         {
             case Fault.Stalls:
                 Interlocked.Increment(ref _stalls);

@@ -71,6 +71,28 @@ public sealed class TurnTests : IDisposable
     }
 
     [Fact]
+    public void A_chunk_whose_sound_fails_is_mouthed_in_its_place_and_the_pet_then_listens_again()
+    {
+        var game = _chat.Open().Listening();
+        _chat.Speech.FailsWhen = request => request.Contains("middle");
+        _chat.Reply = "This is the first chunk of it, and this the middle one, and this is the last of all";
+        game.TypeToPet("Tell me");
+
+        List<(string Text, bool IsMouthed)> shown = [];
+        game.Until(() =>
+        {
+            if (game.Chat._AIText.Text != "")
+                shown.Add((game.Chat._AIText.Text, game.Chat.PlayerAni.GetBool(PetAnimator.Mouthing)));
+            return !game.Chat.IsTurnUnderWay;
+        });
+
+        (string, bool)[] chunks =
+            [("This is the first chunk of it", false), (" and this the middle one", true), (" and this is the last of all", false)];
+        Assert.Equal(chunks, shown.Distinct());
+        _chat.FinishTurn();
+    }
+
+    [Fact]
     public void With_the_last_credit_spent_nothing_more_is_sent_and_the_way_out_still_works()
     {
         var game = _chat.Open(credits: 1);

@@ -10,7 +10,6 @@ public sealed partial class RecordStateMachine
     private const float ShortestSeconds = 0.6f;
 
     private readonly float[] data = new float[sampleWindow];
-    private readonly VoiceDetector _voice = new();
     private float totalVolume;
     private int calibrationCount;
 
@@ -28,12 +27,21 @@ public sealed partial class RecordStateMachine
     /// <summary>Calibrates by the room's peak rather than by its mean.</summary>
     public bool isMax { get; init; } = true;
 
+    // The detector, the same as the home's echo uses, holds the utterance. The recorder calls its values by the four names
+    // below and by no other; besides them, only the detector's own steps (Begin, PreRoll, FromTheTop, Measure, Follow)
+    // move those values.
+    private readonly VoiceDetector _voice = new();
+
+    /// <summary>The newest level, 0 to 1.</summary>
     private float _AvgVol { get => _voice.Level; set => _voice.Level = value; }
 
+    /// <summary>The utterance's length so far, in seconds, its pre-roll included.</summary>
     private float _Had_Rec_Secs => _voice.Seconds;
 
+    /// <summary>The sample positions in the microphone's ring between which the utterance lies.</summary>
     private int m_rec_start_pos { get => _voice.Start; set => _voice.Start = value; }
 
+    /// <inheritdoc cref="m_rec_start_pos"/>
     private int m_rec_end_pos { get => _voice.End; set => _voice.End = value; }
 
     private void BeginCalibration()

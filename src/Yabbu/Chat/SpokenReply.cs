@@ -4,8 +4,13 @@ using Yabbu.Shell;
 
 namespace Yabbu.Chat;
 
-// Chunks are fetched strictly one after another, while a single chain of playback steps follows behind.
-public sealed partial class UIChat
+/// <summary>
+/// The chat's reply as the pet speaks it: cut into chunks, each chunk's sound fetched in turn and played in order through
+/// the chat's voice, until the last chunk ends the turn. Chunks are fetched strictly one after another, while a single
+/// chain of playback steps follows behind.
+/// </summary>
+/// <remarks>Its routines run on the chat, so that they end with it.</remarks>
+public sealed class SpokenReply(UIChat chat, Action finishTurn)
 {
     private const int sentenceLength = 20;
     private const int LeastAudioBytes = 500;
@@ -81,7 +86,7 @@ public sealed partial class UIChat
         currentSentenceIndex++;
 
         // A blank chunk ends within this call, having started the next fetch, whose handle is the one to keep.
-        if (StartRoutine(SendGetRequest()) is { IsRunning: true } fetch)
+        if (chat.StartRoutine(SendGetRequest()) is { IsRunning: true } fetch)
             RequestAudioRoutine = fetch;
     }
 
@@ -92,7 +97,7 @@ public sealed partial class UIChat
         bool isBlank = string.IsNullOrWhiteSpace(chunk.replyText);
         if (!isBlank)
         {
-            string url = $"{TTSUrl.Url}{Uri.EscapeDataString(chunk.replyText)}&speaker={PlayerPrefsKey.LanguageSpeaker}";
+            string url = $"{chat.TTSUrl.Url}{Uri.EscapeDataString(chunk.replyText)}&speaker={PlayerPrefsKey.LanguageSpeaker}";
             var request = WebRequest.Get(url).WithHeader("Accept", "application/json") with { Timeout = SpeechTimeout };
             using var call = App.Web.Send(request);
             yield return call.Finished;
@@ -106,7 +111,7 @@ public sealed partial class UIChat
             }
             else if (call.Succeeded && call.Body.Length > 0)
             {
-                Log.Info("Get audio clip null");
+                Log.Info($"The speech service sent too little sound ({call.Body.Length} bytes); that part of the reply is shown.");
             }
         }
 
@@ -135,13 +140,13 @@ public sealed partial class UIChat
             yield break;
 
         // A chunk without sound is mouthed while its text is shown, so that the pet is still seen to say it.
-        _AIText.Text = chunk.replyText;
-        PlayerAni.SetBool(PetAnimator.Mouthing, chunk.audioClip is null);
-        PlayerAni.SetBool(PetAnimator.Speak, true);
+        chat._AIText.Text = chunk.replyText;
+        chat.PlayerAni.SetBool(PetAnimator.Mouthing, chunk.audioClip is null);
+        chat.PlayerAni.SetBool(PetAnimator.Speak, true);
         if (chunk.audioClip is not null)
         {
-            _AudioSource.Clip = chunk.audioClip;
-            _AudioSource.Play();
+            chat._AudioSource.Clip = chunk.audioClip;
+            chat._AudioSource.Play();
         }
 
         float reading = MathF.Min(chunk.replyText.Length * ReadingSecondsPerCharacter, LongestReading);
@@ -152,17 +157,17 @@ public sealed partial class UIChat
     private void SchedulePlayback(float delay)
     {
         isPlaybackPending = true;
-        PlayAudioRoutine = StartRoutine(PlayAudio(delay));
+        PlayAudioRoutine = chat.StartRoutine(PlayAudio(delay));
     }
 
     private void FinishSpeaking()
     {
-        _AIText.Text = "";
-        PlayerAni.SetBool(PetAnimator.Speak, false);
+        chat._AIText.Text = "";
+        chat.PlayerAni.SetBool(PetAnimator.Speak, false);
         if (!isGetReplyEnd)
             return;
 
         currentAudioIndex = 0;
-        EndTurn();
+        finishTurn();
     }
 }
