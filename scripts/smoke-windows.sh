@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Publishes the Windows build, checks what the folder holds, and plays it once under Wine, as a family would on a first
-# day: the chooser, a home, the food list and a typed chat turn; then starts it with broken settings, which a message box
-# must tell. Fails, naming the step, when the game does not get there, when a picture shows
+# day: the chooser, a home, the food list, a typed chat turn and a pasted emoji; then starts it with broken settings,
+# which a message box must tell. Fails, naming the step, when the game does not get there, when a picture shows
 # nothing, or when anything is logged as an error. The pictures and the game's log are left in artifacts/smoke-windows.
 set -euo pipefail
 source "$(dirname "$0")/setup.sh"
@@ -126,7 +126,11 @@ snapshot() {
     press F9
     until_ 20 "F9 saved no picture in $pictures" saved
     sleep 1
-    mv "$pictures"/screenshot*.png "$out/$1.png"
+    # Under load one press has saved two pictures; the first is kept.
+    local taken=("$pictures"/screenshot*.png)
+    ((${#taken[@]} == 1)) || echo "Windows smoke: F9 saved ${#taken[@]} pictures" >&2
+    mv "${taken[0]}" "$out/$1.png"
+    rm -f "$pictures"/screenshot*.png
     check "$1"
 }
 
@@ -170,6 +174,16 @@ enter() { press Return && sleep 5; }
 meanwhile=enter until_ 60 "the typed turn was not answered" answered
 sleep 3
 picture chat
+
+# An emoji pasted into the field shows its colours, which the font keeps as pictures, not outlines.
+printf '\U0001F600' | xclip -selection clipboard
+click 231 906
+press ctrl+v
+sleep 2
+picture emoji
+yellow=$(convert "$out/emoji.png" -crop 400x36+30+890 +repage -fx '(r > 0.8 && g > 0.6 && b < 0.4) ? 1 : 0' -format '%[fx:round(mean * w * h)]' info:)
+((yellow > 100)) || fail "an emoji pasted into the chat draws $yellow yellow pixels"
+echo "Windows smoke: an emoji in the chat's field draws $yellow yellow pixels"
 
 # Closing the window saves the conversation.
 press alt+F4

@@ -84,9 +84,10 @@ public sealed class GameHost : IDisposable
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
         var pacer = new FramePacer();
         // The longest wait between two frames, which is how long the window last failed to answer, is logged with each
-        // change of scene: the loading of the next is where a slow machine shows it.
-        var (longest, last) = (TimeSpan.Zero, Stopwatch.GetTimestamp());
-        App.Scenes.SceneLoaded += ReportLongestFrame;
+        // change of scene: the loading of the next is where a slow machine shows it. The frame that built the new
+        // scene is counted in it, and so it is told when the frame after begins.
+        var (longest, last, isLoaded) = (TimeSpan.Zero, Stopwatch.GetTimestamp(), false);
+        App.Scenes.SceneLoaded += NoteLoaded;
         App.Graphics.Budget.IsFollowed = true;
         while (!_isQuitting)
         {
@@ -94,16 +95,22 @@ public sealed class GameHost : IDisposable
             var now = Stopwatch.GetTimestamp();
             longest = IsPaused ? TimeSpan.Zero : TimeSpan.FromTicks(Math.Max(longest.Ticks, Stopwatch.GetElapsedTime(last, now).Ticks));
             last = now;
+            if (isLoaded)
+                ReportLongestFrame();
+
             PumpEvents();
             RunFrame(seconds);
         }
 
-        App.Scenes.SceneLoaded -= ReportLongestFrame;
+        App.Scenes.SceneLoaded -= NoteLoaded;
 
-        void ReportLongestFrame(string _)
+        void NoteLoaded(string _) => isLoaded = true;
+
+        void ReportLongestFrame()
         {
-            Log.Info($"The longest frame before it took {longest.TotalMilliseconds:F0} ms.");
-            longest = TimeSpan.Zero;
+            var milliseconds = longest.TotalMilliseconds;
+            Log.Info($"The longest frame to {App.Scenes.ActiveName}, the one that built it too, took {milliseconds:F0} ms.");
+            (longest, isLoaded) = (TimeSpan.Zero, false);
         }
     }
 

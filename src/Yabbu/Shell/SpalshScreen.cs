@@ -17,8 +17,9 @@ public sealed class SpalshScreen : Component
         After(1, loadMenuLevel);
         App.Desktop.KeepsAwake = true;
 
-        // Once the logo is up, the processor has nothing else to do for a second.
-        After(0, () => App.Scenes.Anticipate(PlayerPrefsKey.BeforeScene));
+        // Once the logo is up, the processor has nothing else to do for a second. Only the scene that the launch goes
+        // to: another's preparation would hold up its own.
+        After(0, () => App.Scenes.Anticipate(UIStartLoading.Destination()));
     }
 
     protected override void OnUpdate()

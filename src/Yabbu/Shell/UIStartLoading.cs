@@ -5,6 +5,9 @@ public sealed class UIStartLoading : LoadingScreen
 {
     public bool HaveSelectScene { get; init; } = true;
 
-    protected override string SceneToLoad =>
-        PlayerPrefsKey.BeforeSceneIndex == 0 && HaveSelectScene ? "StartSelectScene" : PlayerPrefsKey.BeforeScene;
+    /// <summary>Where a launch goes: the choice of a home until one has been chosen.</summary>
+    public static string Destination(bool haveSelectScene = true) =>
+        PlayerPrefsKey.BeforeSceneIndex == 0 && haveSelectScene ? "StartSelectScene" : PlayerPrefsKey.BeforeScene;
+
+    protected override string SceneToLoad => Destination(HaveSelectScene);
 }

@@ -1,3 +1,5 @@
+using Yabbu.Engine.Tests.Timing;
+
 namespace Yabbu.Engine.Tests.Scenes;
 
 public sealed class LifecycleTests : IDisposable
@@ -122,21 +124,12 @@ public sealed class LifecycleTests : IDisposable
     [Fact]
     public void A_scene_is_prepared_on_one_thread_beside_the_frame_loop_however_many_cores_there_are()
     {
-        // Each job lingers until another joins it, which only a second preparing thread can do.
-        var (running, most) = (0, 0);
-        void Job()
-        {
-            var now = Interlocked.Increment(ref running);
-            Interlocked.Exchange(ref most, Math.Max(Volatile.Read(ref most), now));
-            SpinWait.SpinUntil(() => Volatile.Read(ref running) > 1, 50);
-            Interlocked.Decrement(ref running);
-        }
-
-        App.Scenes.Define(new("Next", () => Spy("next")) { Prepare = () => Enumerable.Repeat<Action>(Job, 8) });
+        var overlap = new Overlap();
+        App.Scenes.Define(new("Next", () => Spy("next")) { Prepare = () => Enumerable.Repeat<Action>(overlap.Job, 8) });
         var load = App.Scenes.LoadAsync("Next");
         _host.Until(() => load.IsDone);
 
-        Assert.Equal(1, most);
+        Assert.Equal(1, overlap.Most);
     }
 
     [Fact]

@@ -25,6 +25,19 @@ public sealed class SceneFlowTests
         Assert.Equal(!hasMicrophone, game.HasLogged("RECORD_AUDIO permission not granted."));
     }
 
+    // Preparing a scene that the launch does not go to would compete with the one that it does.
+    [Theory]
+    [InlineData(0, "StartSelectScene", "MainScene")]
+    [InlineData(1, "MainScene", "StartSelectScene")]
+    public void A_launch_prepares_ahead_only_the_scene_that_it_goes_to(int remembered, string scene, string other)
+    {
+        using var game = TestGame.Draw(setup: new() { Arrange = _ => PlayerPrefsKey.BeforeSceneIndex = remembered });
+        game.UntilScene(scene);
+
+        Assert.True(game.HasLogged($"Prepared {scene}:"));
+        Assert.False(game.HasLogged($"Prepared {other}:"));
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]

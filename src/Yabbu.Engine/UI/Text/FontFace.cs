@@ -15,6 +15,7 @@ internal sealed class FontFace
         UnitsPerEm = face.UnitsPerEm;
         Shaper = new Font(face);
         Shaper.SetScale(UnitsPerEm, UnitsPerEm);
+        Pictures = GlyphPictures.Read(face);
 
         // Noto's metrics allow for the tallest stack a script can form, which leaves ordinary lines far apart.
         Shaper.TryGetHorizontalFontExtents(out var extents);
@@ -27,6 +28,9 @@ internal sealed class FontFace
     public Font Shaper { get; }
 
     public int UnitsPerEm { get; }
+
+    /// <summary>The colour pictures that stand for some glyphs, as in an emoji font; null for a font of outlines.</summary>
+    public GlyphPictures? Pictures { get; }
 
     /// <summary>Room above the baseline, as a share of the text size.</summary>
     public float Ascent { get; }

@@ -47,8 +47,35 @@ internal sealed record GlyphRun(FontFace Face, int Level, ushort[] Glyphs, SKPoi
         return new GlyphRun(first.Face, first.Level, glyphs, positions, pen);
     }
 
-    public void AddTo(SKTextBlobBuilder builder, float size, float x, float baseline)
+    /// <summary>Adds the glyphs drawn from outlines to the blob, and those kept as pictures to the list.</summary>
+    public void AddTo(SKTextBlobBuilder builder, List<PlacedPicture> pictures, float size, float x, float baseline)
     {
+        var origin = new SKPoint(x, baseline);
+        var glyphs = Glyphs;
+        var positions = Positions;
+        if (Face.Pictures is { } kept)
+        {
+            float scale = size / kept.PixelsPerEm;
+            var outlined = new List<int>(Glyphs.Length);
+            for (int i = 0; i < Glyphs.Length; i++)
+            {
+                if (kept.Find(Glyphs[i]) is not { } picture)
+                {
+                    outlined.Add(i);
+                    continue;
+                }
+
+                var corner = origin + Positions[i] + new SKPoint(picture.Left * scale, -picture.Top * scale);
+                pictures.Add(new PlacedPicture(
+                    picture.Image, SKRect.Create(corner, new SKSize(picture.Width * scale, picture.Height * scale))));
+            }
+
+            glyphs = [.. outlined.Select(i => Glyphs[i])];
+            positions = [.. outlined.Select(i => Positions[i])];
+            if (glyphs.Length == 0)
+                return;
+        }
+
         using var font = new SKFont(Face.Typeface, size)
         {
             Subpixel = true,
@@ -56,7 +83,10 @@ internal sealed record GlyphRun(FontFace Face, int Level, ushort[] Glyphs, SKPoi
             Hinting = SKFontHinting.None,
             Edging = SKFontEdging.Antialias,
         };
-        var placed = Array.ConvertAll(Positions, position => position + new SKPoint(x, baseline));
-        builder.AddPositionedRun(Glyphs, font, placed);
+        var placed = Array.ConvertAll(positions, position => position + origin);
+        builder.AddPositionedRun(glyphs, font, placed);
     }
 }
+
+/// <summary>A glyph's picture and the box that it fills, in the layout's units.</summary>
+internal readonly record struct PlacedPicture(SKImage Image, SKRect Box);

@@ -5,7 +5,10 @@ namespace Yabbu.Engine.UI.Text;
 /// <summary>Text in any script, shaped, ordered and wrapped once, and then cheap to draw. Its y runs downward.</summary>
 public sealed class TextLayout : IDisposable
 {
+    private static readonly SKSamplingOptions Smooth = new(SKFilterMode.Linear, SKMipmapMode.Linear);
+
     private readonly SKTextBlob? _blob;
+    private readonly List<PlacedPicture> _pictures = [];
 
     private TextLayout(List<TextLine> lines, float size, TextAlign align)
     {
@@ -18,7 +21,7 @@ public sealed class TextLayout : IDisposable
             float pen = left;
             foreach (var run in line.Runs)
             {
-                run.AddTo(builder, size, pen, Height + line.Baseline);
+                run.AddTo(builder, _pictures, size, pen, Height + line.Baseline);
                 pen += run.Width;
             }
 
@@ -54,11 +57,17 @@ public sealed class TextLayout : IDisposable
         return new TextLayout(lines, size, align);
     }
 
-    /// <summary>Draws the text with the top left corner of its box at the point; a stroke paint gives an outline.</summary>
+    /// <summary>
+    /// Draws the text with the top left corner of its box at the point; a stroke paint gives an outline. Colour
+    /// pictures such as emoji keep their colours under any paint but take its transparency and filters.
+    /// </summary>
     public void Draw(SKCanvas canvas, float x, float y, SKPaint paint)
     {
         if (_blob is not null)
             canvas.DrawText(_blob, x, y, paint);
+
+        foreach (var (image, box) in _pictures)
+            canvas.DrawImage(image, SKRect.Create(box.Left + x, box.Top + y, box.Width, box.Height), Smooth, paint);
     }
 
     /// <summary>Releases the glyphs.</summary>

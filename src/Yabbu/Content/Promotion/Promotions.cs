@@ -59,7 +59,7 @@ internal static class Promotions
         BackgroundWork work, Edition edition, Func<PlayerType, Texture> portrait, Func<Edition, Texture?, Texture> paint)
     {
         var type = (PlayerType)edition.Index;
-        PetModels.Prepare(type, PetDetail.Medium)();
+        await work.RunInTurn(PetModels.Prepare(type, PetDetail.Medium));
         return paint(edition, await work.RunOnMainThread(() => portrait(type))).EncodePng();
     }
 }
