@@ -7,6 +7,7 @@ public sealed class Animator : Component
 {
     private readonly Dictionary<string, float> _parameters = [];
     private readonly HashSet<string> _triggers = [];
+    private readonly Dictionary<string, Action> _handlers = [];
     private readonly BonePose[] _rest;
     private readonly Pose _pose;
     private readonly Pose _fadingPose;
@@ -64,6 +65,9 @@ public sealed class Animator : Component
     public void SetTrigger(string name) => _triggers.Add(name);
 
     public void ResetTrigger(string name) => _triggers.Remove(name);
+
+    /// <summary>Has each event of this name call the handler, after <see cref="EventRaised"/>; a later one replaces it.</summary>
+    public void On(string eventName, Action handler) => _handlers[eventName] = handler;
 
     /// <summary>Enters a state from its beginning, over a cross-fade of some seconds.</summary>
     public void Play(string state, float fade = 0)
@@ -126,8 +130,11 @@ public sealed class Animator : Component
         foreach (var (time, name) in state.Events)
         {
             var next = state.Loops ? time + MathF.Ceiling((from - time) / state.Duration) * state.Duration : time;
-            if (next >= from && next < to)
-                EventRaised?.Invoke(name);
+            if (next < from || next >= to)
+                continue;
+
+            EventRaised?.Invoke(name);
+            _handlers.GetValueOrDefault(name)?.Invoke();
         }
     }
 

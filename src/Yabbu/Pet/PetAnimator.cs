@@ -41,6 +41,24 @@ internal static class PetAnimator
     /// <summary>The tag of listening and speaking.</summary>
     public const string Talk = "Talk";
 
+    /// <summary>The event of the greeting, at the start of the entrance.</summary>
+    public const string Hello = "Hello";
+
+    /// <summary>The event of the chewing, at the start of eating.</summary>
+    public const string Yum = "Yum";
+
+    /// <summary>The event of the purr, as the nuzzle passes it: <see cref="PlayerSoundControl.ClickHeadSound"/>.</summary>
+    public const string ClickHead = nameof(PlayerSoundControl.ClickHeadSound);
+
+    /// <summary>The event of the shake after the dizzy fall: <see cref="PlayerSoundControl.HeadSound"/>.</summary>
+    public const string Head = nameof(PlayerSoundControl.HeadSound);
+
+    /// <summary>The touch that <see cref="EnterTouch"/> answers.</summary>
+    public static TouchKind Touch(Animator pet) => (TouchKind)pet.GetInt(TouchType);
+
+    /// <summary>Sets the touch for <see cref="EnterTouch"/> to answer.</summary>
+    public static void SetTouch(Animator pet, TouchKind touch) => pet.SetInt(TouchType, (int)touch);
+
     /// <summary>Whether the pet stands at ease or talks, so that it may start to speak.</summary>
     public static bool IsAtEase(Animator pet) => pet.Current.Tag is Idle or Talk;
 

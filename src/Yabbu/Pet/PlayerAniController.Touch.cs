@@ -29,33 +29,27 @@ internal sealed partial class PlayerAniController
     /// <summary>The time of the last tap on the head; 0 before the first.</summary>
     public float BeforeTime { get; set; }
 
-    /// <summary>Plays the reaction to a touch type, unless the pet is busy with something big.</summary>
-    public void ClickPartsAni(int type)
+    /// <summary>Plays the reaction to a touch type given by its number; see <see cref="React"/>.</summary>
+    public void ClickPartsAni(int type) => React((TouchKind)type);
+
+    /// <summary>Plays the reaction to a touch, unless the pet is busy with something big.</summary>
+    public void React(TouchKind touch)
     {
         if (PetAnimator.IsBusy(playerAni))
             return;
 
-        playerAni.SetInt(PetAnimator.TouchType, type);
+        PetAnimator.SetTouch(playerAni, touch);
         InterruptRepeat();
         playerAni.SetTrigger(PetAnimator.EnterTouch);
-        if (GetCurrentPartsType() != (TouchKind)type)
-        {
-            var sound = (TouchKind)type == TouchKind.SwipeVertical
-                ? TouchActions.LastOrDefault()
-                : TouchActions.ElementAtOrDefault(type - 1);
-            PlayAudio(sound, Repeat: true, OneShot: false);
-        }
+        if (TouchReactions.Answering(playerAni.Current.Name) != touch)
+            PlayAudio(SoundOf(touch), Repeat: true, OneShot: false);
 
-        MoveComplete?.Invoke(this, type + 5);
-        TouchCall?.Invoke(this, type);
+        MoveComplete?.Invoke(this, MoveCode(touch));
+        TouchCall?.Invoke(this, (int)touch);
 
         CancelCalls(CheckHeadFall);
-        if ((TouchKind)type != TouchKind.Head)
-            return;
-
-        ClickHeadNumber = BeforeTime != 0 && Clock.Time - BeforeTime <= LongestGapInChain ? ClickHeadNumber + 1 : 0;
-        BeforeTime = Clock.Time;
-        After(0.5f, CheckHeadFall);
+        if (touch == TouchKind.Head)
+            CountHeadTap();
     }
 
     protected override void OnUpdate()
@@ -69,20 +63,12 @@ internal sealed partial class PlayerAniController
         else if (press.WentDown && Camera.Main is not null)
             (TouchBegin, TouchBeginTime, isCanClick) = (App.Input.Position, Clock.Time, true);
         else if (press.WentUp && isCanClick && Classify(App.Input.Position) is { } type)
-            ClickPartsAni((int)type);
+            React(type);
     }
 
     private static TouchKind? ZoneAt(Vector2 point) =>
         Camera.Main is { } camera && App.Physics.Raycast(camera.ScreenToRay(point), 800, TouchLayer) is { } hit
-            ? hit.Collider.Owner.Name switch
-            {
-                nameof(TouchKind.Head) => TouchKind.Head,
-                nameof(TouchKind.Belly) => TouchKind.Belly,
-                nameof(TouchKind.LeftFeet) => TouchKind.LeftFeet,
-                nameof(TouchKind.RightFeet) => TouchKind.RightFeet,
-                nameof(TouchKind.Leg) => TouchKind.Leg,
-                _ => null,
-            }
+            ? hit.Collider.Owner.Get<TouchZone>()?.Kind
             : null;
 
     private TouchKind? Classify(Vector2 release)
@@ -95,7 +81,19 @@ internal sealed partial class PlayerAniController
         return Clock.Time - TouchBeginTime <= LongestTap ? ZoneAt(release) : null;
     }
 
-    private TouchKind GetCurrentPartsType() => TouchReactions.Answering(playerAni.Current.Name);
+    // MoveComplete's listeners know a reaction by its touch's number plus five.
+    private static int MoveCode(TouchKind touch) => (int)touch + 5;
+
+    // The clips are in the order of the touches' numbers, but a vertical swipe takes the last whatever their count.
+    private AudioClip? SoundOf(TouchKind touch) =>
+        touch == TouchKind.SwipeVertical ? TouchActions.LastOrDefault() : TouchActions.ElementAtOrDefault((int)touch - 1);
+
+    private void CountHeadTap()
+    {
+        ClickHeadNumber = BeforeTime != 0 && Clock.Time - BeforeTime <= LongestGapInChain ? ClickHeadNumber + 1 : 0;
+        BeforeTime = Clock.Time;
+        After(0.5f, CheckHeadFall);
+    }
 
     private void CheckHeadFall()
     {

@@ -21,7 +21,7 @@ internal sealed partial class PlayerAniController : Component
     /// <summary>Raised for each reaction, with its touch type.</summary>
     public event EventHandler? TouchCall;
 
-    /// <summary>Raised with 0 and 1 as listening starts and stops, and with 2 and 3 for speaking.</summary>
+    /// <summary>Raised with a <see cref="VoiceCall"/> as listening and speaking start and stop.</summary>
     public event EventHandler? ListenCall;
 
     public PlayerType CurrentPlayerType { get; set; }
@@ -51,13 +51,13 @@ internal sealed partial class PlayerAniController : Component
     public void SetSpeakState(bool IsTalk)
     {
         playerAni.SetBool(PetAnimator.Speak, IsTalk);
-        ListenCall?.Invoke(this, IsTalk ? 2 : 3);
+        ListenCall?.Invoke(this, (int)(IsTalk ? VoiceCall.SpeakStarts : VoiceCall.SpeakStops));
     }
 
     public void SetListenState(bool IsListen)
     {
         playerAni.SetBool(PetAnimator.Listen, IsListen);
-        ListenCall?.Invoke(this, IsListen ? 0 : 1);
+        ListenCall?.Invoke(this, (int)(IsListen ? VoiceCall.ListenStarts : VoiceCall.ListenStops));
     }
 
     public bool IsPlaying(AudioClip? clip) => AudioSet is { IsPlaying: true } && AudioSet.Clip == clip;
@@ -104,7 +104,7 @@ internal sealed partial class PlayerAniController : Component
     {
         MoveDistance = 38_400f / App.Screen.Width;
         playerAni.Enabled = true;
-        ClickPartsAni((int)TouchKind.Head);
+        React(TouchKind.Head);
         StartRoutine(ShowUiWhenIdle());
     }
 

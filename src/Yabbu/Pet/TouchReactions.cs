@@ -50,5 +50,5 @@ internal static class TouchReactions
     /// hammering on the head while a reaction plays never is.
     /// </summary>
     public static bool IsStroke(Animator pet) =>
-        pet.GetInt(PetAnimator.TouchType) == (int)TouchKind.Head && pet.Current.Tag != "" && App.Random.Next(2) == 0;
+        PetAnimator.Touch(pet) == TouchKind.Head && pet.Current.Tag != "" && App.Random.Next(2) == 0;
 }

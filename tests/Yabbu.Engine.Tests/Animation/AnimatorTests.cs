@@ -60,4 +60,14 @@ public sealed class AnimatorTests : IDisposable
         _host.Wait(5.2);
         Assert.Equal(5, count);
     }
+
+    [Fact]
+    public void A_handler_hears_only_the_events_of_its_name()
+    {
+        var (steps, others) = (0, 0);
+        _animator.On("step", () => steps++);
+        _animator.On("other", () => others++);
+        _host.Wait(2.2);
+        Assert.Equal((2, 0), (steps, others));
+    }
 }

@@ -86,6 +86,20 @@ public class ReactionTests
     }
 
     [Fact]
+    public void The_nuzzle_purrs_and_the_fall_ends_in_a_shake()
+    {
+        using var game = TestGame.Open("MainScene").AtHome();
+        var head = Controller.Owner.Get<PlayerSoundControl>()!;
+        Rig.Animator.Play(TouchReactions.Nuzzle);
+        game.Wait(0.4);
+        Assert.Same(head.ClickHeadAudio, Controller.AudioSet!.Clip);
+
+        Rig.Animator.Play("headFall");
+        game.Wait(3);
+        Assert.Same(head.HeadAudio, Controller.AudioSet.Clip);
+    }
+
+    [Fact]
     public void Tapping_again_restarts_the_motion_but_not_the_voice()
     {
         using var game = TestGame.Open("MainScene").AtHome();

@@ -37,7 +37,7 @@ internal static class HomeAnimations
     public static AnimationGraph Create()
     {
         var graph = new AnimationGraph();
-        AddOnce(graph, new(Enter, 2, IdleMotions.Enter) { Tag = PetAnimator.EnterGame, Events = [(0, AnimationSounds.Hello)] });
+        AddOnce(graph, new(Enter, 2, IdleMotions.Enter) { Tag = PetAnimator.EnterGame, Events = [(0, PetAnimator.Hello)] });
         graph.Loop(Idle, IdleMotions.IdleLength, IdleMotions.Idle, PetAnimator.Idle);
         AddReactions(graph);
         AddTalking(graph);
@@ -60,16 +60,16 @@ internal static class HomeAnimations
             .OnTrigger(PetAnimator.EnterTouch, TouchReactions.Nuzzle, TouchReactions.IsStroke);
         foreach (var (touch, state) in Reactions)
         {
-            graph.OnTrigger(PetAnimator.EnterTouch, state.Name, pet => pet.GetInt(PetAnimator.TouchType) == (int)touch, fade: 0.07f);
+            graph.OnTrigger(PetAnimator.EnterTouch, state.Name, pet => PetAnimator.Touch(pet) == touch, fade: 0.07f);
             AddOnce(graph, state);
         }
 
-        AddOnce(graph, new("eat", 2.6f, TouchMotions.Eat) { Events = [(0, AnimationSounds.Yum)] });
-        AddOnce(graph, new(TouchReactions.Nuzzle, 1.6f, TouchMotions.HeadNuzzle) { Events = [(0.3f, AnimationSounds.ClickHead)] });
+        AddOnce(graph, new("eat", 2.6f, TouchMotions.Eat) { Events = [(0, PetAnimator.Yum)] });
+        AddOnce(graph, new(TouchReactions.Nuzzle, 1.6f, TouchMotions.HeadNuzzle) { Events = [(0.3f, PetAnimator.ClickHead)] });
         AddOnce(graph, new("headFall", 4.1f, StuntMotions.HeadFall)
         {
             Tag = PetAnimator.BigAction,
-            Events = [(2.85f, AnimationSounds.Head)],
+            Events = [(2.85f, PetAnimator.Head)],
         });
     }
 

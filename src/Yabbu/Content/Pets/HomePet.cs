@@ -66,19 +66,15 @@ internal static class HomePet
             EffectOffset = Vector3.UnitY * (crown.Y - skeleton.Face.MouthCenter.Y),
             ClickHeadEffect = Stars(rig, crown),
         });
-        var head = rig.Owner.Add(new PlayerSoundControl
+        rig.Owner.Add(new PlayerSoundControl
         {
+            PlayerControl = pet,
             ClickHeadAudio = sounds.Nuzzle,
             HeadAudio = sounds.Shake,
             HeadStarAudio = sounds.Dazed,
-        });
-        rig.Animator.EventRaised += new AnimationSounds
-        {
-            Pet = pet,
-            HeadSounds = head,
             HelloAudio = sounds.Hello,
             YumAudio = sounds.Yum,
-        }.Play;
+        });
         TouchZones.AddTo(rig);
     }
 

@@ -1,5 +1,4 @@
 using Yabbu.Runner.Sound;
-using Yabbu.Shell;
 
 namespace Yabbu.Runner.Chapters;
 
@@ -74,6 +73,6 @@ internal sealed partial class SelectScene
             return;
 
         RewardCoinsMenu.Active = true;
-        TotalCoins.Static!.AddCoins(GiftCoins);
+        Wallet.AddCoins(GiftCoins);
     }
 }

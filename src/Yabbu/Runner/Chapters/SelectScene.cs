@@ -23,6 +23,9 @@ internal sealed partial class SelectScene : Component
     /// <summary>A decoration that is hidden during a slide.</summary>
     public required SceneObject panda { get; init; }
 
+    /// <summary>The scene's wallet, which the chapter panels hold.</summary>
+    public TotalCoins Wallet { get; set; } = null!;
+
     public SceneObject LeftBtn { get; set; } = null!;
     public SceneObject RightBtn { get; set; } = null!;
     public SceneObject SelectButton { get; set; } = null!;
@@ -57,7 +60,7 @@ internal sealed partial class SelectScene : Component
     {
         if (!IsUnlocked(tag))
         {
-            if (TotalCoins.Static!.TrySpend(PriceOf(tag)))
+            if (Wallet.TrySpend(PriceOf(tag)))
                 App.Preferences.SetInt($"Chapter{tag}", 1);
             else
                 unSufficentCoin.Active = true;

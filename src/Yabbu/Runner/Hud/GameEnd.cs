@@ -26,13 +26,16 @@ internal sealed class GameEnd : Component
     public required Label bestScore { get; init; }
     public required SceneObject newBestScore_Image { get; init; }
     public required SceneObject buttonGroup { get; init; }
+
+    /// <summary>The scene's wallet.</summary>
+    public required TotalCoins Wallet { get; init; }
     public endMenuStates currentState { get; private set; }
 
     protected override void OnStart()
     {
         var run = Obo_IngameUiControl.Static!;
         (toreachCoins, toreachDistance) = (run.inGameCoinCount, run.inGameDistance);
-        TotalCoins.Static!.AddCoins(run.inGameCoinCount);
+        Wallet.AddCoins(run.inGameCoinCount);
         newBestScore_Image.Active = BeatDistance.Best < toreachDistance;
         BeatDistance.Best = MathF.Max(BeatDistance.Best, toreachDistance);
         Show(bestScore, BeatDistance.Best);

@@ -117,7 +117,7 @@ internal sealed partial class Obo_IngameUiControl
 
     private void ContinueForCoins()
     {
-        if (TotalCoins.Static!.TrySpend(GameData.Coin_relive))
+        if (Wallet.TrySpend(GameData.Coin_relive))
             OnRespwan();
         else
             UnsufficeCoins();

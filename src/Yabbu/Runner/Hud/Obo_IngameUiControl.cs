@@ -32,6 +32,9 @@ internal sealed partial class Obo_IngameUiControl : Component
     public ProgressBar progressBarScript { get; private set; } = null!;
 
     public required SceneObject HUD { get; init; }
+
+    /// <summary>The scene's wallet.</summary>
+    public required TotalCoins Wallet { get; init; }
     public required Label coinsCountText { get; init; }
     public required Odometer distanceCountText { get; init; }
     public required Label multiplierCountText { get; init; }

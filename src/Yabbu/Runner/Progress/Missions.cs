@@ -17,6 +17,9 @@ internal sealed class Missions : Component
     public required SceneObject mainMenuParent { get; init; }
     public required SceneObject MissionParent { get; init; }
 
+    /// <summary>The scene's wallet.</summary>
+    public required TotalCoins Wallet { get; init; }
+
     public void OnButtonClick(string ButtonName)
     {
         if (ButtonName != "Close")
@@ -50,10 +53,10 @@ internal sealed class Missions : Component
             Complete(mission);
     }
 
-    private static void Complete(Mission mission)
+    private void Complete(Mission mission)
     {
         App.Preferences.SetInt("AddMissionCoins", mission.Reward);
-        TotalCoins.Static!.AddCoins(mission.Reward);
+        Wallet.AddCoins(mission.Reward);
         SoundController.Play("PickUp");
         Mission.Advance();
     }

@@ -17,6 +17,9 @@ internal sealed class PlayerAttributes : Component
     public required UpgradeRow[] Rows { get; init; }
     public required SceneObject UnSufficentCoins { get; init; }
 
+    /// <summary>The scene's wallet.</summary>
+    public required TotalCoins Wallet { get; init; }
+
     public void InitUI()
     {
         UpdateMagnet();
@@ -86,13 +89,13 @@ internal sealed class PlayerAttributes : Component
     private bool Pay(int price)
     {
         SoundController.Click();
-        if (price >= TotalCoins.Static!.getCoinCount())
+        if (price >= Wallet.getCoinCount())
         {
             UnSufficentCoins.Active = true;
             return false;
         }
 
-        TotalCoins.Static.SubtractCoins(price);
+        Wallet.SubtractCoins(price);
         return true;
     }
 

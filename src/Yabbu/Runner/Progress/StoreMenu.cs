@@ -13,6 +13,9 @@ internal sealed class StoreMenu : Component
     public required SceneObject mainMenuParent { get; init; }
     public required SceneObject StoreMenuParent { get; init; }
 
+    /// <summary>The scene's wallet.</summary>
+    public required TotalCoins Wallet { get; init; }
+
     public void OnButtonClick(string ButtonName)
     {
         switch (ButtonName)
@@ -45,7 +48,7 @@ internal sealed class StoreMenu : Component
             return;
 
         // Too few coins for the magnet earns a notice; for any other power the store simply closes.
-        if (TotalCoins.Static!.TrySpend(power.StoreCost))
+        if (Wallet.TrySpend(power.StoreCost))
             power.RecordStorePurchase();
         else if (power == Power.Magnet)
             unSufficentCoinsParent.Active = true;

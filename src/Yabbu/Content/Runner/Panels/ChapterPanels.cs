@@ -13,9 +13,10 @@ internal static class ChapterPanels
     {
         var buttons = Ui.Group("ChapterButtons");
         var wallet = Ui.Counter("Wallet", Icons.Coin, out var coins).Sized(140, 38).At(Anchor.Top, 0, -42);
-        var missions = ProgressPanels.MissionPanel(buttons.Owner);
-        var store = ProgressPanels.Store(buttons.Owner, out var storeNotice);
-        var upgrades = ProgressPanels.Upgrades(screen.HideSelectPlayer);
+        var purse = screen.Wallet = new TotalCoins { TotalCoinstext = [coins] };
+        var missions = ProgressPanels.MissionPanel(buttons.Owner, purse);
+        var store = ProgressPanels.Store(buttons.Owner, purse, out var storeNotice);
+        var upgrades = ProgressPanels.Upgrades(screen.HideSelectPlayer, purse);
         var (menu, openMenu) = MenuPanels.Build(store.Owner, storeNotice.Owner, wallet.Owner);
         var settings = Settings(out var settingsPanel);
         buttons.With(
@@ -43,7 +44,7 @@ internal static class ChapterPanels
             (settingsPanel, "Close"), (dialogs[0], "Close"), (dialogs[1], "Close"), (dialogs[2], "Close"), (dialogs[3], "Stay"),
         ];
         Ui.Canvas("SelectUI", CanvasOrder.Scene, [buttons, .. panels, wallet])
-            .Carrying(new TotalCoins { TotalCoinstext = [coins] }).Carrying(settings)
+            .Carrying(purse).Carrying(settings)
             .Carrying(new BackKey { Panels = Array.ConvertAll(ways, way => BackOf(way.Panel, way.Back)) }).Hush();
     }
 

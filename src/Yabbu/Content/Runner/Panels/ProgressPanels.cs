@@ -1,5 +1,6 @@
 using Yabbu.Runner.Menus;
 using Yabbu.Runner.Progress;
+using Yabbu.Shell;
 
 namespace Yabbu.Content.Runner.Panels;
 
@@ -14,7 +15,7 @@ internal static class ProgressPanels
     private static readonly (string Title, string Button)[] Offers =
         [("Magnet", "BuyMagnet"), ("Multiplier", "BuyMultiplier"), ("Jet Pack", "BuyFlyPower"), ("Jump Shoes", "BuyJumpPower")];
 
-    public static Image MissionPanel(SceneObject behind)
+    public static Image MissionPanel(SceneObject behind, TotalCoins wallet)
     {
         var texts = Array.ConvertAll([1, 2, 3], task => RunnerUi.LeftText("Done!", 19, RowWidth - 80).Named($"Task{task}"));
         var ticks = Array.ConvertAll(texts, _ => Ui.Box(Theme.Green.Face, 32, 32, radius: 10).With(Ui.Icon(Theme.Check, 26)));
@@ -31,11 +32,12 @@ internal static class ProgressPanels
             RewardText = reward,
             mainMenuParent = behind,
             MissionParent = panel.Owner,
+            Wallet = wallet,
         }).OnButtonClick);
         return panel;
     }
 
-    public static Image Store(SceneObject behind, out Image notice)
+    public static Image Store(SceneObject behind, TotalCoins wallet, out Image notice)
     {
         List<StoreRow> rows = [];
         var tiles = Power.All.Select((power, index) =>
@@ -59,12 +61,13 @@ internal static class ProgressPanels
             unSufficentCoinsParent = notice.Owner,
             mainMenuParent = behind,
             StoreMenuParent = panel.Owner,
+            Wallet = wallet,
         }).OnButtonClick);
         return panel;
     }
 
     /// <summary>A card at the foot of the screen; the pet runs on the spot above it.</summary>
-    public static Widget Upgrades(Action close)
+    public static Widget Upgrades(Action close, TotalCoins wallet)
     {
         PlayerAttributes? screen = null;
         List<UpgradeRow> rows = [];
@@ -89,7 +92,7 @@ internal static class ProgressPanels
             UnsufficentCoinsForPlayerselectionMenu = notice.Owner,
             MainPanel = panel.Owner,
         }).OnButtonClick);
-        screen = new() { Rows = [.. rows], UnSufficentCoins = notice.Owner };
+        screen = new() { Rows = [.. rows], UnSufficentCoins = notice.Owner, Wallet = wallet };
         return panel.Carrying(screen).With(notice);
     }
 

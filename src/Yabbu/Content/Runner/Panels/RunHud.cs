@@ -32,11 +32,12 @@ internal static class RunHud
         var pause = Ui.Group("Corner", pauseButton.At(Anchor.TopLeft, 42, -42));
         var hud = Ui.Group("HUD", TapSurface(input), play, TutorialPanel.Build(play.Owner), pause);
 
-        var (paused, result, loading) = (RunMenus.Pause(), RunMenus.Result(), RunMenus.Loading());
         var offer = RunMenus.ContinueOffer(out var clock, out var wallet);
+        var purse = new TotalCoins { TotalCoinstext = [wallet] };
+        var (paused, result, loading) = (RunMenus.Pause(), RunMenus.Result(purse), RunMenus.Loading());
         var canvas = Ui.Canvas("IngameUI", CanvasOrder.Scene, hud, offer, paused, result, loading);
         canvas.Hush();
-        canvas.Carrying(new TotalCoins { TotalCoinstext = [wallet] }).Carrying(new ProgressBar
+        canvas.Carrying(purse).Carrying(new ProgressBar
         {
             magnetProgressBar = indicators[0].Bar,
             multiplierProgressBar = indicators[1].Bar,
@@ -46,6 +47,7 @@ internal static class RunHud
         var control = canvas.Owner.Add(new Obo_IngameUiControl
         {
             HUD = hud.Owner,
+            Wallet = purse,
             distanceCountText = distance,
             multiplierCountText = multiplier,
             coinsCountText = coins,

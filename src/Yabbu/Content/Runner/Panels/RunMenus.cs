@@ -3,6 +3,7 @@ using Yabbu.Runner;
 using Yabbu.Runner.Helpers;
 using Yabbu.Runner.Hud;
 using Yabbu.Runner.Menus;
+using Yabbu.Shell;
 
 namespace Yabbu.Content.Runner.Panels;
 
@@ -46,7 +47,7 @@ internal static class RunMenus
         }
     }
 
-    public static Image Result()
+    public static Image Result(TotalCoins wallet)
     {
         var newBest = Ui.Title("New best!", 19, Theme.Pink.Lip).Named("NewBest").At(Anchor.TopRight, -44, -2)
             .Set(label => label.Rotation = -8).Carrying(RunnerUi.Pulse());
@@ -67,6 +68,7 @@ internal static class RunMenus
                 bestScore = best,
                 newBestScore_Image = newBest.Owner,
                 buttonGroup = buttons.Owner,
+                Wallet = wallet,
             });
     }
 
