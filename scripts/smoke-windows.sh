@@ -15,8 +15,8 @@ rm -rf "$out"
 mkdir -p "$out"
 program=$root/artifacts/publish/win-x64
 
-# The folder, as Explorer shows it to a family: a windowed program (the PE subsystem 2, where 3 would open a console
-# beside the game), nothing that only a developer uses, and one item named Yabbu.
+# The folder, as Explorer shows it to a family: a windowed program (the PE header's subsystem field 2, where 3 would
+# open a console beside the game), nothing that only a developer uses, and one item named Yabbu.
 offset() { od -An -t u4 -j "$1" -N 4 "$program/Yabbu.exe" | tr -d ' '; }
 subsystem=$(od -An -t u2 -j $(($(offset 60) + 24 + 68)) -N 2 "$program/Yabbu.exe" | tr -d ' ')
 ((subsystem == 2)) || { echo "Windows smoke: Yabbu.exe is of subsystem $subsystem, not a windowed program" >&2; exit 1; }
