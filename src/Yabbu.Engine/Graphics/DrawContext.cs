@@ -18,6 +18,12 @@ public sealed class DrawContext
     /// <summary>True while only depths are drawn, as the sun sees them.</summary>
     public bool IsShadowPass { get; private set; }
 
+    /// <summary>
+    /// Whether all that the next draw shows lies beyond the shadow map, or the sun casts no shadows, so that the sun
+    /// lights it fully and its shadows need not be looked up.
+    /// </summary>
+    public bool IsSunlit { get; internal set; }
+
     private GL Gl => Device.Gl;
 
     /// <summary>Selects the program and the pipeline state of the next draws.</summary>
@@ -76,7 +82,7 @@ public sealed class DrawContext
     /// <summary>Starts a pass, trusting nothing of the state that Skia or a compute dispatch left behind.</summary>
     internal void Begin(Camera camera, bool isShadowPass)
     {
-        (Camera, IsShadowPass, _program, _isMirrored) = (camera, isShadowPass, null, false);
+        (Camera, IsShadowPass, IsSunlit, _program, _isMirrored) = (camera, isShadowPass, false, null, false);
         Gl.Disable(EnableCap.ScissorTest);
         Gl.Disable(EnableCap.StencilTest);
         Gl.Enable(EnableCap.DepthTest);

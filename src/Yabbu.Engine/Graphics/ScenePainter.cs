@@ -9,10 +9,10 @@ internal sealed class ScenePainter : GpuResource
 {
     private static readonly ShaderDefinition Sky = new(ShaderFile.BuiltIn("sky.vert"), ShaderFile.BuiltIn("sky.frag"));
 
-    private readonly List<(float Order, Renderer Renderer)> _solid = [];
-    private readonly List<(float Order, Renderer Renderer)> _blended = [];
-    private readonly List<(float Order, Renderer Renderer)> _casters = [];
-    private readonly List<(float Order, Renderer Renderer)> _staticCasters = [];
+    private readonly List<(float Order, Renderer Renderer, bool IsSunlit)> _solid = [];
+    private readonly List<(float Order, Renderer Renderer, bool IsSunlit)> _blended = [];
+    private readonly List<(float Order, Renderer Renderer, bool IsSunlit)> _casters = [];
+    private readonly List<(float Order, Renderer Renderer, bool IsSunlit)> _staticCasters = [];
     private readonly DrawContext _context;
     private readonly ShadowMap _shadows;
     private readonly uint _frameBuffer;
@@ -78,6 +78,9 @@ internal sealed class ScenePainter : GpuResource
     private void Cull(Camera camera, List<Renderer> renderers, Frustum view, in Matrix4x4 sunView)
     {
         var (eye, hasShadows, sun) = (camera.Owner.Position, camera.Atmosphere.ShadowStrength > 0, new Frustum(sunView));
+
+        // A surface looks its shadow up a few texels off itself (lighting.glsl), and beyond the map the sun lights it fully.
+        var lookUp = 4 * 2 * camera.Atmosphere.ShadowRadius / _shadows.Size;
         var staticShadow = new HashCode();
         staticShadow.Add(sunView);
         staticShadow.Add(eye);
@@ -89,7 +92,7 @@ internal sealed class ScenePainter : GpuResource
             var bounds = renderer.Bounds;
             if (hasShadows && renderer.CastsShadows && !renderer.IsBlended && sun.Touches(bounds))
             {
-                (renderer.IsStatic ? _staticCasters : _casters).Add((0, renderer));
+                (renderer.IsStatic ? _staticCasters : _casters).Add((0, renderer, false));
                 if (renderer.IsStatic)
                     staticShadow.Add((renderer, bounds));
             }
@@ -99,10 +102,11 @@ internal sealed class ScenePainter : GpuResource
 
             // Counting a solid's size as distance puts the ground after what stands on it, which spares shading.
             var distance = Vector3.Distance(eye, bounds.Center);
+            var isSunlit = !hasShadows || !sun.TouchesAcross(bounds.Expanded(lookUp));
             if (renderer.IsBlended)
-                _blended.Add((-distance, renderer));
+                _blended.Add((-distance, renderer, isSunlit));
             else
-                _solid.Add((distance + bounds.Size.Length() / 2, renderer));
+                _solid.Add((distance + bounds.Size.Length() / 2, renderer, isSunlit));
         }
 
         _staticShadow = staticShadow.ToHashCode();
@@ -146,13 +150,14 @@ internal sealed class ScenePainter : GpuResource
         Gl.BufferData(BufferTargetARB.UniformBuffer, new ReadOnlySpan<FrameBlock>(in block), BufferUsageARB.StreamDraw);
     }
 
-    private void DrawAll(List<(float Order, Renderer Renderer)> queue, string pass)
+    private void DrawAll(List<(float Order, Renderer Renderer, bool IsSunlit)> queue, string pass)
     {
         queue.Sort(static (a, b) => a.Order.CompareTo(b.Order));
-        foreach (var (_, renderer) in queue)
+        foreach (var (_, renderer, isSunlit) in queue)
         {
             if (Device.Passes.ByDraw)
                 Device.Passes.Begin($"{pass}: {renderer.Owner.Name}");
+            _context.IsSunlit = isSunlit;
             Guard.Run((renderer, _context), static call => call.renderer.Draw(call._context));
         }
 

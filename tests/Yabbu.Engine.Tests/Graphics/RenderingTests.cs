@@ -158,6 +158,44 @@ public sealed class RenderingTests : IDisposable
     }
 
     [Fact]
+    public void Ground_in_pieces_beyond_the_shadow_map_skips_its_shadows_and_looks_as_one_sheet_does()
+    {
+        (_camera.Atmosphere.SunDirection, _camera.Atmosphere.ShadowFocus, _camera.Atmosphere.ShadowRadius) = (new(1, 0.3f, -2), 10, 3);
+        Color gray = 0xA0A0A0;
+        var casters = new MeshBuilder();
+        foreach (var (x, y) in new[] { (-3f, -2.5f), (0f, 0f), (2.5f, 1f), (3.5f, 3f), (-1f, 2.5f) })
+            casters.Sphere(new(x, y, -2), 0.5f, Red);
+        Add(casters, new());
+
+        var sheet = Add(new MeshBuilder().Quad(default, new(16), gray), new());
+        var whole = _host.Screenshot();
+        sheet.Enabled = false;
+        var tiles = new List<Tile>();
+        for (var x = -7.5f; x < 8; x++)
+        {
+            for (var y = -7.5f; y < 8; y++)
+                tiles.Add(new SceneObject("Tile").Add(new Tile(new MeshBuilder().Quad(new(x, y, 0), Vector2.One, gray).ToMesh())));
+        }
+
+        var pieces = _host.Screenshot();
+        Assert.Contains(tiles, tile => tile.WasSunlit == true);
+        Assert.Contains(tiles, tile => tile.WasSunlit == false);
+        var worst = 0f;
+        for (var x = 0; x < whole.Width; x++)
+        {
+            for (var y = 0; y < whole.Height; y++)
+                worst = MathF.Max(worst, MathF.Abs(whole[x, y].G - pieces[x, y].G));
+        }
+
+        Assert.True(worst < 0.02f, $"a pixel differs by {worst}");
+
+        _camera.Atmosphere.ShadowStrength = 0;
+        tiles.ForEach(tile => tile.WasSunlit = null);
+        _host.Screenshot();
+        Assert.DoesNotContain(tiles, tile => tile.WasSunlit == false);
+    }
+
+    [Fact]
     public void The_ui_lies_over_the_scene_but_not_in_a_camera_capture()
     {
         Add(new MeshBuilder().Quad(default, new(20), Red));
@@ -194,4 +232,16 @@ public sealed class RenderingTests : IDisposable
     private bool IsLit(Texture picture, Vector3 point) => Sample(picture, point).R > 0.2f;
 
     private bool IsRed(Texture picture, Vector3 point) => Sample(picture, point) is { R: > 0.8f, G: < 0.1f };
+
+    // A piece of ground that notes whether it was last drawn as fully lit by the sun.
+    private sealed class Tile(Mesh mesh) : MeshRenderer(mesh)
+    {
+        public bool? WasSunlit { get; set; }
+
+        protected internal override void Draw(DrawContext context)
+        {
+            WasSunlit = context.IsSunlit;
+            base.Draw(context);
+        }
+    }
 }
