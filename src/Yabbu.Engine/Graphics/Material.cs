@@ -30,7 +30,16 @@ public sealed class Material
     public float Gloss { get; set; }
 
     /// <summary>The strength of the light on edges. Ground wants none.</summary>
-    public float Rim { get; set; } = 1;
+    public float Rim
+    {
+        get;
+        set
+        {
+            if ((field == 0) != (value == 0))
+                Array.Clear(_shaders);
+            field = value;
+        }
+    } = 1;
 
     /// <summary>The share of the fog that it takes.</summary>
     public float Fog { get; set; } = 1;
@@ -96,6 +105,7 @@ public sealed class Material
             ("UNLIT", IsUnlit && !isShadowPass),
             ("TWO_SIDED", IsTwoSided && !isShadowPass),
             ("RECEIVES_SHADOWS", isShaded && !isShadowPass),
+            ("RIMLESS", Rim == 0 && !isShadowPass),
         ];
         var names = string.Join(' ', keywords.Where(keyword => keyword.IsOn).Select(keyword => keyword.Name));
         return Shader with { Keywords = names, Extension = isShadowPass ? null : Paint };

@@ -196,6 +196,22 @@ public sealed class RenderingTests : IDisposable
     }
 
     [Fact]
+    public void A_rim_lights_edges_only_while_a_material_has_one()
+    {
+        var ball = Add(new MeshBuilder().Sphere(default, 2, 0x808080, sides: 24), new() { Rim = 0 });
+        var light = new List<float>();
+        foreach (var rim in new[] { 0f, 1f, 0f })
+        {
+            ball.Material.Rim = rim;
+            var picture = _host.Screenshot();
+            light.Add(Enumerable.Range(0, picture.Width).Sum(x => picture[x, picture.Height / 2].G));
+        }
+
+        Assert.True(light[1] > light[0] + 1, $"rimless {light[0]}, with a rim {light[1]}");
+        Assert.Equal(light[0], light[2]);
+    }
+
+    [Fact]
     public void The_ui_lies_over_the_scene_but_not_in_a_camera_capture()
     {
         Add(new MeshBuilder().Quad(default, new(20), Red));
