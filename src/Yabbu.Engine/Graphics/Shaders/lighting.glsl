@@ -26,20 +26,15 @@ float sunlight(vec3 point) {
     return mix(1.0, lit, frame.sunDirection.w * saturate((0.5 - max(fromCentre.x, fromCentre.y)) * 12.0));
 }
 
-// Wrapped sun, an ambient that differs above and below, shade tinted by the surface itself, a rim and a sheen. A
-// surface with no rim at all is compiled without it, which spares much of the ground's shading.
+// Wrapped sun, an ambient that differs above and below, shade tinted by the surface itself, a rim and a sheen.
 vec3 shade(vec3 albedo, vec3 normal, vec3 toEye, float occlusion, float gloss, float rim, float lit) {
     vec3 toSun = frame.sunDirection.xyz;
     vec3 sun = frame.sunColor.rgb * (saturate((dot(normal, toSun) + 0.5) / 1.5) * (0.15 + 0.85 * lit) * (0.5 + 0.5 * occlusion));
     vec3 ambient = mix(frame.groundAmbient.rgb, frame.skyAmbient.rgb, 0.5 + 0.5 * normal.y);
     vec3 occluded = mix(albedo * vec3(0.55, 0.36, 0.36) + vec3(0.12, 0.08, 0.10), vec3(1.0), occlusion);
 
-#ifdef RIMLESS
-    vec3 glow = vec3(0.0);
-#else
     float edge = 1.0 - saturate(dot(normal, toEye));
     vec3 glow = (0.7 * albedo + 0.3) * ambient * (1.8 * edge * edge * edge * occlusion * rim * (0.85 + 0.35 * normal.y));
-#endif
 
     float broad = saturate(dot(normal, normalize(toSun + toEye)));
     broad *= broad; broad *= broad; broad *= broad;
