@@ -22,7 +22,7 @@ internal sealed class ShadowMap : GpuResource
     private readonly uint _texture;
     private readonly uint _framebuffer;
 
-    // The sun's direction that the map is drawn for. It follows the sky's only by steps of 1 / Size radians, by which
+    // The sun's direction that the map is drawn for. It follows the sky's only by steps of 1 / Texels radians, by which
     // a caster as high as the patch is wide moves its shadow by less than half a texel; meanwhile the depths of what
     // stays put can be kept.
     private Vector3 _sun;
@@ -93,7 +93,7 @@ internal sealed class ShadowMap : GpuResource
     private Vector3 SunFor(Vector3 sky)
     {
         sky = sky.Normalized();
-        if (Vector3.Distance(sky, _sun) > 1f / Size)
+        if (Vector3.Distance(sky, _sun) > 1f / Texels)
             _sun = sky;
         return _sun;
     }
