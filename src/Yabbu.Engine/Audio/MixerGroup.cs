@@ -27,6 +27,20 @@ public sealed class MixerGroup
         return _block.AsSpan(0, length);
     }
 
+    /// <summary>
+    /// Runs the effect chain over samples in place, without the volume, to hear beforehand what a sound will become. Only
+    /// for a group that no source plays into, as the chain keeps its memory between calls.
+    /// </summary>
+    public void Render(Span<float> samples)
+    {
+        for (var start = 0; start < samples.Length; start += Speakers.BlockSize)
+        {
+            var block = samples.Slice(start, Math.Min(Speakers.BlockSize, samples.Length - start));
+            foreach (var effect in _effects)
+                effect.Process(block);
+        }
+    }
+
     /// <summary>Adds the processed block to the output; false once the group has fallen silent.</summary>
     internal bool MixInto(Span<float> output)
     {

@@ -2,10 +2,15 @@ namespace Yabbu.Home.Voice;
 
 internal sealed partial class RepeatStateMachine
 {
-    private const int PlaybackRate = 10_000;
-
     // A whisper is raised no more than this, or the room's hiss would come back as loud as a voice.
     private const float MostBoost = 10;
+
+    // The highest peak an echo may have, well under the limiter's ceiling, as the effect's own memory and whatever else
+    // plays at once can lift the peaks above those heard beforehand.
+    private const float Headroom = 0.7f;
+
+    // How much of an echo's ringing after the phrase is heard beforehand, where its repeats pile up on the words.
+    private const float TailSeconds = 0.6f;
     private const float WrapDelay = 0.3f;
     private const float RestSeconds = 1;
     private const float QuietOutput = 0.01f;
@@ -54,30 +59,53 @@ internal sealed partial class RepeatStateMachine
 
         // Played as it came, a loud voice would be the loudest sound of the game and be flattened by the limiter; and
         // what the capture's rate cannot carry would come back as a sizzle above its half rate.
-        Level(phrase);
-        var heard = Samples.Resample(phrase, PlaybackRate, Speakers.Rate);
-        var length = (int)((long)buffer.Length * Speakers.Rate / PlaybackRate);
+        var heard = Samples.Resample(phrase, buffer.Rate, Speakers.Rate);
+        var length = (int)((long)buffer.Length * Speakers.Rate / buffer.Rate);
         if (_playback.Length != length)
             _playback = new float[length];
         Array.Clear(_playback);
         heard.AsSpan(0, Math.Min(heard.Length, length)).CopyTo(_playback);
+        Level(_playback.AsSpan(0, Math.Min(heard.Length, length)));
         return new("audio", _playback, Speakers.Rate);
     }
 
     /// <summary>
-    /// Brings the phrase to a loudness at which, at the volume that the player starts with, it comes out as loud as
-    /// <see cref="EchoLoudness"/>; a quiet one is raised only so far.
+    /// Brings the phrase, before its effect, to a loudness at which, at the volume that the player starts with, it comes
+    /// out of the effect as loud as <see cref="EchoLoudness"/>, with its peaks well under the limiter's ceiling; a quiet
+    /// one is raised only so far.
     /// </summary>
+    /// <remarks>
+    /// How loud an effect makes a sound, and how far its peaks stand out, depends on the sound: a pitch shift gains more
+    /// on a low voice than on a high one, and a growl's tremolo lets peaks through at full height. So the phrase is heard
+    /// through a chain of its own of the chosen voice first, and every effect here scales with its input.
+    /// </remarks>
     private void Level(Span<float> phrase)
     {
-        var loudness = Samples.Loudness(phrase, PlaybackRate);
+        var loudness = Samples.Loudness(phrase, Speakers.Rate);
         if (loudness <= 0)
             return;
 
-        var target = EchoLoudness / MathF.Pow(10, UIMixer.DefaultVolume / 20);
-        var gain = MathF.Min(target / loudness, MostBoost);
+        var (output, peak) = (loudness, Peak(phrase));
+        if (AudioSoucePlay.Group is { } voice && VoiceChain is { } chain)
+        {
+            var effected = new float[Math.Min(phrase.Length + (int)(TailSeconds * Speakers.Rate), _playback.Length)];
+            phrase.CopyTo(effected);
+            chain(voice.Name).Render(effected);
+            (output, peak) = (Samples.Loudness(effected, Speakers.Rate), Peak(effected));
+        }
+
+        var volume = MathF.Pow(10, UIMixer.DefaultVolume / 20);
+        var gain = MathF.Min(MathF.Min(EchoLoudness / volume / output, Headroom / volume / peak), MostBoost);
         foreach (ref var sample in phrase)
             sample *= gain;
+    }
+
+    private static float Peak(ReadOnlySpan<float> samples)
+    {
+        var peak = 0f;
+        foreach (var sample in samples)
+            peak = MathF.Max(peak, MathF.Abs(sample));
+        return peak;
     }
 
     private void Speak()
