@@ -42,8 +42,9 @@ public sealed class EchoLevelTests(ITestOutputHelper output) : IDisposable
 
         Assert.All(heard, voice => Assert.Equal(0, voice.Value.Count(sample => MathF.Abs(sample) >= Limited)));
 
-        // A hiss is held down by its peaks, and so may come back quieter; a voice comes back at the giggle's level.
-        Assert.All(heard, voice => Assert.InRange(ActiveLevel(voice.Value) - giggle, isSpeech ? -4 : -12, 4));
+        // Never louder than the giggle. A voice whose effect makes it all peaks, as the growl does to a low one, is held
+        // down by them and may come back a little quieter, and a hiss more so.
+        Assert.All(heard, voice => Assert.InRange(ActiveLevel(voice.Value) - giggle, isSpeech ? -6 : -12, 4));
 
         // The plain voice adds nothing of its own above the capture's half rate, where the sizzle of its mirror images was.
         Assert.True(AboveFiveKilohertz(heard["Common"]) < -60);

@@ -17,32 +17,51 @@ internal sealed partial class RepeatStateMachine
     private const int EdgeBins = 4;
 
     private readonly float[] spectrum = new float[64];
-    private float[] _playback = [];
     private float _Had_Ply_Secs;
+
+    // While the echo is made off the main thread, the one before it may still be the source's clip.
+    private bool _isPreparing;
 
     private IEnumerator<Wait> PlayBack()
     {
         PlayerAni?.SetSpeakState(true);
         PlayerAni?.SetListenState(false);
         (_Had_Ply_Secs, _voice.Level) = (0, 0);
-        AudioSoucePlay.Clip = CutUtterance();
-        if (AudioSoucePlay.Clip is null)
+        if (CutUtterance() is not { } phrase)
         {
             currentState = RepeatStates.PlayAction;
             yield break;
         }
 
+        // Hearing a phrase through its effect takes a tenth of a second or more, which the window must not wait for.
+        var (buffer, voice, chain) = (AudioSouceListen.Clip!, AudioSoucePlay.Group?.Name, VoiceChain);
+        var (rate, length) = (buffer.Rate, buffer.Length);
+        MixerGroup? twin = null;
+        _isPreparing = true;
+        try
+        {
+            // One chain hears the phrase, and its twin, fresh like it, plays it: a growl's wobble then stands where it was
+            // heard, and the voice's peaks are those that were measured.
+            var echo = App.Work.Run(() => (Echo(phrase, rate, length, voice is null ? null : chain?.Invoke(voice)),
+                voice is null ? null : chain?.Invoke(voice)));
+            yield return Wait.For(echo);
+            (AudioSoucePlay.Clip, twin) = echo.Result;
+        }
+        finally
+        {
+            _isPreparing = false;
+        }
+
         if (_voice.End < _voice.Start)
             yield return Wait.Seconds(WrapDelay);
 
+        if (twin is not null)
+            AudioSoucePlay.Group?.TakeChain(twin);
         AudioSoucePlay.Play();
     }
 
-    /// <summary>
-    /// The utterance and then silence, at the speakers' rate. The clip is as long as the buffer, so it outlasts any stop
-    /// point.
-    /// </summary>
-    private AudioClip? CutUtterance()
+    /// <summary>The utterance, as it was captured; null when there is none.</summary>
+    private float[]? CutUtterance()
     {
         if (!Microphone.IsRecording)
         {
@@ -54,19 +73,23 @@ internal sealed partial class RepeatStateMachine
             return null;
 
         var phrase = new float[(_voice.End - _voice.Start + buffer.Length) % buffer.Length];
-        if (!buffer.Read(phrase, _voice.Start))
-            return null;
+        return buffer.Read(phrase, _voice.Start) ? phrase : null;
+    }
 
+    /// <summary>
+    /// The utterance and then silence, at the speakers' rate, levelled for the voice that will play it. The clip is as
+    /// long as the capture's buffer, so it outlasts any stop point. Any thread.
+    /// </summary>
+    private AudioClip Echo(float[] phrase, int rate, int bufferLength, MixerGroup? voice)
+    {
         // Played as it came, a loud voice would be the loudest sound of the game and be flattened by the limiter; and
         // what the capture's rate cannot carry would come back as a sizzle above its half rate.
-        var heard = Samples.Resample(phrase, buffer.Rate, Speakers.Rate);
-        var length = (int)((long)buffer.Length * Speakers.Rate / buffer.Rate);
-        if (_playback.Length != length)
-            _playback = new float[length];
-        Array.Clear(_playback);
-        heard.AsSpan(0, Math.Min(heard.Length, length)).CopyTo(_playback);
-        Level(_playback.AsSpan(0, Math.Min(heard.Length, length)));
-        return new("audio", _playback, Speakers.Rate);
+        var heard = Samples.Resample(phrase, rate, Speakers.Rate);
+        var playback = new float[(int)((long)bufferLength * Speakers.Rate / rate)];
+        var length = Math.Min(heard.Length, playback.Length);
+        heard.AsSpan(0, length).CopyTo(playback);
+        Level(playback.AsSpan(0, length), playback.Length, voice);
+        return new("audio", playback, Speakers.Rate);
     }
 
     /// <summary>
@@ -79,18 +102,17 @@ internal sealed partial class RepeatStateMachine
     /// on a low voice than on a high one, and a growl's tremolo lets peaks through at full height. So the phrase is heard
     /// through a chain of its own of the chosen voice first, and every effect here scales with its input.
     /// </remarks>
-    private void Level(Span<float> phrase)
+    private void Level(Span<float> phrase, int longest, MixerGroup? voice)
     {
-        var loudness = Samples.Loudness(phrase, Speakers.Rate);
-        if (loudness <= 0)
+        var (output, peak) = (Samples.Loudness(phrase, Speakers.Rate), Peak(phrase));
+        if (output <= 0)
             return;
 
-        var (output, peak) = (loudness, Peak(phrase));
-        if (AudioSoucePlay.Group is { } voice && VoiceChain is { } chain)
+        if (voice is not null)
         {
-            var effected = new float[Math.Min(phrase.Length + (int)(TailSeconds * Speakers.Rate), _playback.Length)];
+            var effected = new float[Math.Min(phrase.Length + (int)(TailSeconds * Speakers.Rate), longest)];
             phrase.CopyTo(effected);
-            chain(voice.Name).Render(effected);
+            voice.Render(effected);
             (output, peak) = (Samples.Loudness(effected, Speakers.Rate), Peak(effected));
         }
 
@@ -110,6 +132,9 @@ internal sealed partial class RepeatStateMachine
 
     private void Speak()
     {
+        if (_isPreparing)
+            return;
+
         var stopPoint = _voice.Seconds - _AvgVol_DurationStart / 3;
         if (_Had_Ply_Secs < stopPoint)
         {
