@@ -4,7 +4,11 @@ namespace Yabbu.Engine.Timing;
 /// Runs slow work off the main thread. Under a simulated clock the work is finished before the call returns,
 /// so that a test sees it land in the same frame on every run.
 /// </summary>
-public sealed class BackgroundWork(SynchronizationContext mainThread, bool finishesAtOnce)
+/// <param name="mainThread">Where <see cref="RunOnMainThread{T}"/> sends its work.</param>
+/// <param name="finishesAtOnce">Whether each call waits for its work.</param>
+/// <param name="pauses">What collections have cost so far; this process's own unless a test says otherwise.</param>
+public sealed class BackgroundWork(
+    SynchronizationContext mainThread, bool finishesAtOnce, Func<CollectionPauses>? pauses = null)
 {
     /// <summary>Starts work that has a result.</summary>
     public Task<T> Run<T>(Func<T> work) => Started(Task.Run(work));
@@ -33,6 +37,27 @@ public sealed class BackgroundWork(SynchronizationContext mainThread, bool finis
             PassTurn();
         }
     }));
+
+    /// <summary>
+    /// How many threads work that allocates much may keep busy side by side, from what collections have cost so far:
+    /// all but one of the cores where they pause the process briefly, one where they pause it long.
+    /// </summary>
+    public int Threads => (pauses ?? (static () => CollectionPauses.SoFar))().Threads(Environment.ProcessorCount);
+
+    /// <summary>
+    /// Does each item's work, on as many threads as <see cref="Threads"/> says while it goes, the calling one waiting.
+    /// Returns once all is done, throwing what any item threw.
+    /// </summary>
+    public void ForEach<T>(IReadOnlyList<T> items, Action<T> work) =>
+        new Spread(items.Count, index => work(items[index]), () => Threads).Run();
+
+    /// <summary>Makes something of each item as <see cref="ForEach{T}"/> does, in their order.</summary>
+    public TResult[] Select<T, TResult>(IReadOnlyList<T> items, Func<T, TResult> make)
+    {
+        var made = new TResult[items.Count];
+        new Spread(items.Count, index => made[index] = make(items[index]), () => Threads).Run();
+        return made;
+    }
 
     /// <summary>From any thread, has the next frame do something. The task never ends if the host closes first.</summary>
     public Task<T> RunOnMainThread<T>(Func<T> work)

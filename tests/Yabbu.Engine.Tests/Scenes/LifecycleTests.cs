@@ -1,5 +1,3 @@
-using Yabbu.Engine.Tests.Timing;
-
 namespace Yabbu.Engine.Tests.Scenes;
 
 public sealed class LifecycleTests : IDisposable
@@ -119,17 +117,6 @@ public sealed class LifecycleTests : IDisposable
         load.AllowActivation = true;
         _host.Step();
         Assert.Equal((1f, "Next"), (load.Progress, App.Scenes.ActiveName));
-    }
-
-    [Fact]
-    public void A_scene_is_prepared_on_one_thread_beside_the_frame_loop_however_many_cores_there_are()
-    {
-        var overlap = new Overlap();
-        App.Scenes.Define(new("Next", () => Spy("next")) { Prepare = () => Enumerable.Repeat<Action>(overlap.Job, 8) });
-        var load = App.Scenes.LoadAsync("Next");
-        _host.Until(() => load.IsDone);
-
-        Assert.Equal(1, overlap.Most);
     }
 
     [Fact]
