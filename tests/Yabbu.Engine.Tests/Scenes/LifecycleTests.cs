@@ -120,6 +120,30 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void A_scene_anticipated_loads_without_waiting_for_work_that_took_the_turn_after_its_preparation()
+    {
+        var prepared = 0;
+        App.Scenes.Define(new("Next", () => Spy("next")) { Prepare = () => [() => prepared++] });
+        App.Scenes.Anticipate("Next");
+        using ManualResetEventSlim taken = new(), holding = new();
+        var other = Task.Run(() => App.Work.RunInTurn(() => { taken.Set(); holding.Wait(); }));
+        taken.Wait();
+        try
+        {
+            var loading = Task.Run(() => App.Scenes.LoadAsync("Next"));
+            Assert.True(SpinWait.SpinUntil(() => loading.IsCompleted, 10_000), "The load waited for the other work's turn.");
+            _host.Until(() => App.Scenes.ActiveName == "Next");
+        }
+        finally
+        {
+            holding.Set();
+            SpinWait.SpinUntil(() => other.IsCompleted);
+        }
+
+        Assert.Equal((1, "Next"), (prepared, App.Scenes.ActiveName));
+    }
+
+    [Fact]
     public void Poses_are_left_handed_and_survive_a_change_of_parent()
     {
         var parent = new SceneObject("parent").Place(new(1, 0, 0), yaw: 90, scale: 2);
