@@ -15,6 +15,7 @@ public sealed class BackgroundWork(
 
     private readonly LinkedList<TaskCompletionSource> _waiting = [];
     private bool _isTaken;
+    private volatile CollectionHold? _hold;
 
     /// <summary>Starts work.</summary>
     public Task Run(Action work) => Started(Task.Run(work));
@@ -23,17 +24,20 @@ public sealed class BackgroundWork(
     /// Starts work that allocates much, such as a scene's preparation or a pet's sculpting, after the other such work
     /// started before it, or before all that waits if it comes <paramref name="first"/>, as what the player waits for
     /// does. Each collection stops every thread that runs managed code and the frame loop waits for all of them, which
-    /// some systems do slowly: busy threads side by side left the window frozen for seconds there.
+    /// some systems do slowly: busy threads side by side left the window frozen for seconds there. On those, it also
+    /// holds collections off for a while, and again after each item of <see cref="ForEach{T}"/> once that ran out.
     /// </summary>
     public Task RunInTurn(Action work, bool first = false) => Started(Task.Run(async () =>
     {
         await TakeTurn(first);
         try
         {
-            work();
+            using (_hold = new(Pauses().AreSlow))
+                work();
         }
         finally
         {
+            _hold = null;
             PassTurn();
         }
     }));
@@ -42,20 +46,20 @@ public sealed class BackgroundWork(
     /// How many threads work that allocates much may keep busy side by side, from what collections have cost so far:
     /// all but one of the cores where they pause the process briefly, one where they pause it long.
     /// </summary>
-    public int Threads => (pauses ?? (static () => CollectionPauses.SoFar))().Threads(Environment.ProcessorCount);
+    public int Threads => Pauses().Threads(Environment.ProcessorCount);
 
     /// <summary>
     /// Does each item's work, on as many threads as <see cref="Threads"/> says while it goes, the calling one waiting.
     /// Returns once all is done, throwing what any item threw.
     /// </summary>
     public void ForEach<T>(IReadOnlyList<T> items, Action<T> work) =>
-        new Spread(items.Count, index => work(items[index]), () => Threads).Run();
+        new Spread(items.Count, index => Renewing(() => work(items[index])), () => Threads).Run();
 
     /// <summary>Makes something of each item as <see cref="ForEach{T}"/> does, in their order.</summary>
     public TResult[] Select<T, TResult>(IReadOnlyList<T> items, Func<T, TResult> make)
     {
         var made = new TResult[items.Count];
-        new Spread(items.Count, index => made[index] = make(items[index]), () => Threads).Run();
+        new Spread(items.Count, index => Renewing(() => made[index] = make(items[index])), () => Threads).Run();
         return made;
     }
 
@@ -75,6 +79,14 @@ public sealed class BackgroundWork(
             lock (_waiting)
                 return _waiting.Count;
         }
+    }
+
+    private CollectionPauses Pauses() => (pauses ?? (static () => CollectionPauses.SoFar))();
+
+    private void Renewing(Action item)
+    {
+        item();
+        _hold?.Renew();
     }
 
     private Task TakeTurn(bool first)

@@ -15,6 +15,9 @@ public readonly record struct CollectionPauses(TimeSpan Paused, int Collections)
     /// <summary>The mean pause; null before the first collection.</summary>
     public TimeSpan? PerCollection => Collections == 0 ? null : Paused / Collections;
 
+    /// <summary>Whether collections have been measured to pause the process long.</summary>
+    public bool AreSlow => PerCollection >= Slow;
+
     /// <summary>All but the frame loop's core where pauses are short; one where they are long or not yet measured.</summary>
     public int Threads(int processors) => PerCollection < Slow ? Math.Max(1, processors - 1) : 1;
 }

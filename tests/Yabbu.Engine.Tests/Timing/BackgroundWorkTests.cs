@@ -1,3 +1,5 @@
+using System.Runtime;
+
 namespace Yabbu.Engine.Tests.Timing;
 
 public class BackgroundWorkTests
@@ -75,6 +77,28 @@ public class BackgroundWorkTests
 
         Assert.Equal((1, 1), (before.Most, slow.Most));
         Assert.True(quick.Most > 1, "The work stayed on one thread after collections proved quick.");
+    }
+
+    // Where each collection pauses long, the pause is paid once for much allocation rather than once for a little.
+    [Theory]
+    [InlineData(nameof(Slow), true)]
+    [InlineData(nameof(Quick), false)]
+    [InlineData(nameof(NoneYet), false)]
+    public async Task Work_in_turn_holds_collections_off_only_where_they_have_paused_long(string pauses, bool isHeld)
+    {
+        var measured = pauses switch { nameof(Quick) => Quick, nameof(Slow) => Slow, _ => NoneYet };
+        var work = new BackgroundWork(new SynchronizationContext(), finishesAtOnce: false, () => measured);
+        var modes = new List<GCLatencyMode>();
+        await work.RunInTurn(() =>
+        {
+            modes.Add(GCSettings.LatencyMode);
+            GC.Collect();
+            work.ForEach([0], _ => { });
+            modes.Add(GCSettings.LatencyMode);
+        });
+
+        var (held, renewed) = (modes[0] == GCLatencyMode.NoGCRegion, modes[1] == GCLatencyMode.NoGCRegion);
+        Assert.Equal((isHeld, isHeld, false), (held, renewed, GCSettings.LatencyMode == GCLatencyMode.NoGCRegion));
     }
 
     [Fact]
