@@ -32,7 +32,7 @@ public sealed class BackgroundWork(
         await TakeTurn(first);
         try
         {
-            using (_hold = new(Pauses().AreSlow))
+            using (_hold = new(() => Pauses().AreSlow))
                 work();
         }
         finally

@@ -13,48 +13,58 @@ internal sealed class CollectionHold : IDisposable
     private const long Budget = 128L << 20;
 
     private static int _isHeld;
-    private readonly bool _owns;
+    private readonly Func<bool> _isWanted;
+    private readonly Lock _gate = new();
+    private bool _owns;
 
-    /// <param name="isWanted">Whether to hold them off at all.</param>
-    public CollectionHold(bool isWanted)
+    /// <param name="isWanted">Whether to hold them off at all, asked again at each renewal.</param>
+    public CollectionHold(Func<bool> isWanted)
     {
-        _owns = isWanted && Interlocked.CompareExchange(ref _isHeld, 1, 0) == 0;
+        _isWanted = isWanted;
         Renew();
     }
 
-    /// <summary>Begins a new hold if the last one ran out. Any thread may call it.</summary>
+    /// <summary>Begins a new hold if the last one ran out and one is wanted now. Any thread may call it.</summary>
     public void Renew()
     {
-        if (!_owns || GCSettings.LatencyMode == GCLatencyMode.NoGCRegion)
-            return;
+        lock (_gate)
+        {
+            if (GCSettings.LatencyMode == GCLatencyMode.NoGCRegion || !_isWanted())
+                return;
+            if (!_owns && !(_owns = Interlocked.CompareExchange(ref _isHeld, 1, 0) == 0))
+                return;
 
-        try
-        {
-            // Where that cannot be had without a full collection, none is held off.
-            GC.TryStartNoGCRegion(Budget, disallowFullBlockingGC: true);
-        }
-        catch (InvalidOperationException)
-        {
-            // Another thread began one just now.
+            try
+            {
+                // Where that cannot be had without a full collection, none is held off.
+                GC.TryStartNoGCRegion(Budget, disallowFullBlockingGC: true);
+            }
+            catch (InvalidOperationException)
+            {
+                // Another began one just now.
+            }
         }
     }
 
     /// <summary>Lets collections come again.</summary>
     public void Dispose()
     {
-        if (!_owns)
-            return;
-
-        try
+        lock (_gate)
         {
-            if (GCSettings.LatencyMode == GCLatencyMode.NoGCRegion)
-                GC.EndNoGCRegion();
-        }
-        catch (InvalidOperationException)
-        {
-            // It ran out, or a collection was asked for, just before.
-        }
+            if (!_owns)
+                return;
 
-        Volatile.Write(ref _isHeld, 0);
+            try
+            {
+                if (GCSettings.LatencyMode == GCLatencyMode.NoGCRegion)
+                    GC.EndNoGCRegion();
+            }
+            catch (InvalidOperationException)
+            {
+                // It ran out, or a collection was asked for, just before.
+            }
+
+            (_owns, _isHeld) = (false, 0);
+        }
     }
 }
