@@ -18,9 +18,10 @@ internal sealed class ScenePainter : GpuResource
     private readonly uint _frameBuffer;
     private readonly uint _noVertices;
 
-    // What the static casters' depths were drawn for: the sun's view, the eye, and which casters stood where.
+    // What the static casters' depths were drawn for: the sun's view, the eye it was aimed from, and which casters stood
+    // where.
     private int _staticShadow;
-    private int _lastStaticShadow;
+    private int _keptShadow;
 
     public ScenePainter(GraphicsDevice device) : base(device)
     {
@@ -39,13 +40,13 @@ internal sealed class ScenePainter : GpuResource
         {
             Device.Passes.Begin("shadows");
             _shadows.BindForDrawing();
-            Begin(camera, isShadowPass: true, new(camera, camera.Atmosphere, aspect, sun, sun, _shadows.Size));
+            Begin(camera, sun.Viewpoint, new(camera, camera.Atmosphere, aspect, sun.Sun, sun, _shadows.Size));
             DrawShadows();
         }
 
         Device.Passes.Begin("solid");
         target.BindForScene();
-        Begin(camera, isShadowPass: false, new(camera, camera.Atmosphere, aspect, view, sun, _shadows.Size));
+        Begin(camera, null, new(camera, camera.Atmosphere, aspect, view, sun, _shadows.Size));
         _shadows.BindForSampling();
         var back = camera.Background ?? Color.Black;
         Gl.ClearColor(back.R * back.A, back.G * back.A, back.B * back.A, back.A);
@@ -75,12 +76,12 @@ internal sealed class ScenePainter : GpuResource
         Gl.DeleteVertexArray(_noVertices);
     }
 
-    private void Cull(Camera camera, List<Renderer> renderers, Frustum view, in Matrix4x4 sunView)
+    private void Cull(Camera camera, List<Renderer> renderers, Frustum view, in ShadowAim aim)
     {
-        var (eye, hasShadows, sun) = (camera.Owner.Position, camera.Atmosphere.ShadowStrength > 0, new Frustum(sunView));
+        var (eye, hasShadows, sun) = (camera.Owner.Position, camera.Atmosphere.ShadowStrength > 0, new Frustum(aim.Sun));
         var staticShadow = new HashCode();
-        staticShadow.Add(sunView);
-        staticShadow.Add(eye);
+        staticShadow.Add(aim.Sun);
+        staticShadow.Add(aim.Viewpoint);
         foreach (var renderer in renderers)
         {
             if (!camera.Layers.Contains(renderer.Owner.Layer))
@@ -108,13 +109,15 @@ internal sealed class ScenePainter : GpuResource
         _staticShadow = staticShadow.ToHashCode();
     }
 
-    // The static casters' depths are kept once they have been the same for two frames running, and then drawn no more
-    // until they change; a camera on the move draws them every frame as if none were static.
+    // The static casters' depths are drawn and kept whenever what they were drawn for changes, and then drawn no more
+    // until it changes again. The map holds still while the camera moves a little, so that a walk keeps them too.
     private void DrawShadows()
     {
-        var isSettled = _staticShadow == _lastStaticShadow;
-        _lastStaticShadow = _staticShadow;
-        if (isSettled && _shadows.HasKept)
+        if (_staticCasters.Count == 0)
+        {
+            Gl.Clear(ClearBufferMask.DepthBufferBit);
+        }
+        else if (_staticShadow == _keptShadow && _shadows.HasKept)
         {
             _shadows.Restore();
             _staticCasters.Clear();
@@ -122,26 +125,19 @@ internal sealed class ScenePainter : GpuResource
         else
         {
             Gl.Clear(ClearBufferMask.DepthBufferBit);
-            if (isSettled)
-            {
-                DrawAll(_staticCasters, "shadows");
-                _shadows.Keep();
-            }
-            else
-            {
-                _shadows.Forget();
-                _casters.AddRange(_staticCasters);
-                _staticCasters.Clear();
-            }
+            DrawAll(_staticCasters, "shadows");
+            _shadows.Keep();
+            _keptShadow = _staticShadow;
         }
 
         _shadows.BindForDrawing();
         DrawAll(_casters, "shadows");
     }
 
-    private void Begin(Camera camera, bool isShadowPass, in FrameBlock block)
+    // The sun's pass measures distances from the viewpoint that its map was aimed from; the camera's from the eye.
+    private void Begin(Camera camera, Vector3? sunViewpoint, in FrameBlock block)
     {
-        _context.Begin(camera, isShadowPass);
+        _context.Begin(camera, sunViewpoint);
         Gl.BindBufferBase(BufferTargetARB.UniformBuffer, FrameBlock.Binding, _frameBuffer);
         Gl.BufferData(BufferTargetARB.UniformBuffer, new ReadOnlySpan<FrameBlock>(in block), BufferUsageARB.StreamDraw);
     }

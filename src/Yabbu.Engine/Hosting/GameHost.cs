@@ -40,7 +40,7 @@ public sealed class GameHost : IDisposable
                 CompileAhead();
 
             App.Clock = new(simulation?.Calendar ?? TimeProvider.System);
-            App.Random = simulation is null ? new() : new(simulation.Seed);
+            App.SeedChance(simulation?.Seed);
             App.Work = new(_mainThread, finishesAtOnce: simulation is not null);
             (App.Screen, App.Input, App.Speakers) = (new(options), new(), new());
             App.Web = Own(new Net.Web(App.Clock));

@@ -80,12 +80,7 @@ public sealed class RenderingTests : IDisposable
 
         using var storage = new MeshStorage(data);
         storage.Deform(copy);
-        var posed = _host.Screenshot();
-        var unlike = Enumerable.Range(0, skinned.Width * skinned.Height).Count(i =>
-        {
-            var (a, b) = (skinned[i % skinned.Width, i / skinned.Width], posed[i % posed.Width, i / posed.Width]);
-            return MathF.Abs(a.R - b.R) + MathF.Abs(a.G - b.G) + MathF.Abs(a.B - b.B) > 0.02f;
-        });
+        var unlike = Unlike(skinned, _host.Screenshot());
         Assert.True(unlike < 20, $"{unlike} pixels differ");
 
         // Vertices posed from another mesh show which ones are drawn, until a bone moves and skinning takes over again.
@@ -158,6 +153,40 @@ public sealed class RenderingTests : IDisposable
     }
 
     [Fact]
+    public void Kept_shadows_hold_while_the_camera_moves_a_little_and_look_as_if_drawn_afresh()
+    {
+        var air = _camera.Atmosphere;
+        (air.SunDirection, air.ShadowRadius, air.ShadowFocus) = (new(1, 0.5f, -2), 3, 10);
+        var ground = Add(new MeshBuilder().Quad(default, new(20), 0xA0A0A0), new());
+        var balls = new MeshBuilder();
+        for (var x = -3; x <= 3; x++)
+        {
+            for (var y = -4; y <= 4; y++)
+                balls.Sphere(new(x, y, -1.5f), 0.2f, Red);
+        }
+
+        var still = Add(balls, new());
+        (ground.IsStatic, still.IsStatic) = (true, true);
+        _host.Step();
+        var passes = App.Graphics.Device!.Passes;
+        (passes.IsOn, passes.ByDraw) = (true, true);
+
+        // Near enough that the shadows' patch, whose edge shows, stays within the map.
+        Vector3 there = new(0.5f, -0.4f, -10.3f);
+        _camera.Owner.Position = there;
+        var walked = _host.Screenshot();
+        Assert.DoesNotContain("shadows: Shapes", passes.LastFrame.Keys);
+
+        _camera.Owner.Position = new(40, 0, -10);
+        _host.Step();
+        _camera.Owner.Position = there;
+        var afresh = _host.Screenshot();
+        Assert.Contains("shadows: Shapes", passes.LastFrame.Keys);
+        var unlike = Unlike(walked, afresh);
+        Assert.True(unlike < 20, $"{unlike} pixels differ");
+    }
+
+    [Fact]
     public void The_ui_lies_over_the_scene_but_not_in_a_camera_capture()
     {
         Add(new MeshBuilder().Quad(default, new(20), Red));
@@ -184,6 +213,12 @@ public sealed class RenderingTests : IDisposable
 
     private static MeshRenderer Add(MeshBuilder shapes, Material? material = null) =>
         new SceneObject("Shapes").Add(new MeshRenderer(shapes.ToMesh(), material ?? new() { IsUnlit = true, Fog = 0 }));
+
+    private static int Unlike(Texture one, Texture other) => Enumerable.Range(0, one.Width * one.Height).Count(i =>
+    {
+        var (a, b) = (one[i % one.Width, i / one.Width], other[i % other.Width, i / other.Width]);
+        return MathF.Abs(a.R - b.R) + MathF.Abs(a.G - b.G) + MathF.Abs(a.B - b.B) > 0.02f;
+    });
 
     private Color Sample(Texture picture, Vector3 point)
     {
