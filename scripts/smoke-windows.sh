@@ -30,8 +30,11 @@ named=$(cd "$program" && ls | sed -E 's/\.[^.]*$//' | grep -cx Yabbu || true)
 ! grep -rlF "$root" "$program" || { echo "Windows smoke: those files name the folder they were built in" >&2; exit 1; }
 echo "Windows smoke: the folder holds $(find "$program" -type f | wc -l) files, $(du -sm "$program" | cut -f1) MB"
 
-# Wine runs the .NET runtime only with its write-xor-execute scheme off; Windows needs no such setting.
-export WINEPREFIX=$work/prefix WINEDEBUG=-all DOTNET_EnableWriteXorExecute=0
+# Wine runs the .NET runtime only with its write-xor-execute scheme off; Windows needs no such setting. A new prefix
+# links the user's Pictures, Documents and Desktop to the home folder, which every other prefix of this user shares:
+# the game gets a home of its own, or pictures that another run saves at the same time would be counted as its own.
+mkdir "$work/home"
+export HOME=$work/home WINEPREFIX=$work/prefix WINEDEBUG=-all DOTNET_EnableWriteXorExecute=0
 wine=/usr/lib/wine/wine64
 # Wine would lend the game this machine's fonts, which a Windows computer does not have: it gets only its own.
 echo '<fontconfig/>' >"$work/fonts.conf"
@@ -126,9 +129,8 @@ snapshot() {
     press F9
     until_ 20 "F9 saved no picture in $pictures" saved
     sleep 1
-    # Under load one press has saved two pictures; the first is kept.
     local taken=("$pictures"/screenshot*.png)
-    ((${#taken[@]} == 1)) || echo "Windows smoke: F9 saved ${#taken[@]} pictures" >&2
+    ((${#taken[@]} == 1)) || fail "one press of F9 saved ${#taken[@]} pictures"
     mv "${taken[0]}" "$out/$1.png"
     rm -f "$pictures"/screenshot*.png
     check "$1"

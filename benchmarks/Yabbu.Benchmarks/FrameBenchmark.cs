@@ -11,7 +11,8 @@ namespace Yabbu.Benchmarks;
 /// </summary>
 internal static class FrameBenchmark
 {
-    private const int WarmUpFrames = 60;
+    // Measuring starts once the frame budget has settled, so that no run measures a different mix of its levels.
+    private const int WarmUpFrames = FrameBudget.SettlingFrames;
     private const int MeasuredFrames = 200;
     private const double MostFrameMilliseconds = 1000.0 / StartScreen.FrameCap;
     private const double MostSlowestMilliseconds = 1000.0 / 30;

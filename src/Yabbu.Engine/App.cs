@@ -30,8 +30,24 @@ public static class App
     public static Web Web { get; internal set; } = null!;
     public static IDesktop Desktop { get; internal set; } = null!;
 
-    /// <summary>The game's only source of chance. Main thread only.</summary>
-    public static Random Random { get; internal set; } = null!;
+    // Under a simulation, the seed that the sources of chance come from, and how many were handed out.
+    private static (int? Seed, int Count) _chances;
+
+    /// <summary>The game's shared source of chance. Main thread only.</summary>
+    public static Random Random { get; private set; } = null!;
+
+    /// <summary>
+    /// A source of chance of its own, for what must not change the draws from <see cref="Random"/>. Under a simulation it
+    /// is seeded too, by the order in which it was asked for, so that two runs still play alike.
+    /// </summary>
+    public static Random OwnRandom() =>
+        _chances.Seed is { } seed ? new(unchecked((seed * 7919) + ++_chances.Count)) : new();
+
+    internal static void SeedChance(int? seed)
+    {
+        Random = seed is { } value ? new(value) : new();
+        _chances = (seed, 0);
+    }
 
     /// <summary>Ends the game after this frame.</summary>
     public static void Quit() => GameHost.Current?.Quit();

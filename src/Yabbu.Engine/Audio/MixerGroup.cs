@@ -7,7 +7,8 @@ public sealed class MixerGroup
     private const int TailSamples = 3 * Speakers.Rate;
     private const float SilentDecibels = -80;
 
-    private readonly IAudioEffect[] _effects;
+    // Replaced whole by TakeChain; the audio thread reads it once a block.
+    private IAudioEffect[] _effects;
     private readonly float[] _block = new float[Speakers.BlockSize];
     private int _tailLeft;
 
@@ -23,15 +24,35 @@ public sealed class MixerGroup
     /// <summary>The block for a source to add itself to.</summary>
     internal Span<float> Input(int length)
     {
-        _tailLeft = _effects.Length > 0 ? TailSamples : 1;
+        _tailLeft = Volatile.Read(ref _effects).Length > 0 ? TailSamples : 1;
         return _block.AsSpan(0, length);
     }
+
+    /// <summary>
+    /// Runs the effect chain over samples in place, without the volume, to hear beforehand what a sound will become. Only
+    /// for a group that no source plays into, as the chain keeps its memory between calls.
+    /// </summary>
+    public void Render(Span<float> samples)
+    {
+        for (var start = 0; start < samples.Length; start += Speakers.BlockSize)
+        {
+            var block = samples.Slice(start, Math.Min(Speakers.BlockSize, samples.Length - start));
+            foreach (var effect in _effects)
+                effect.Process(block);
+        }
+    }
+
+    /// <summary>
+    /// Takes over another group's chain, memory and all, from the next block on, so that a sound plays exactly as it was
+    /// heard beforehand through that chain's twin. The other group is not to be played into afterwards.
+    /// </summary>
+    public void TakeChain(MixerGroup twin) => Volatile.Write(ref _effects, twin._effects);
 
     /// <summary>Adds the processed block to the output; false once the group has fallen silent.</summary>
     internal bool MixInto(Span<float> output)
     {
         var block = _block.AsSpan(0, output.Length);
-        foreach (var effect in _effects)
+        foreach (var effect in Volatile.Read(ref _effects))
             effect.Process(block);
 
         var gain = Volume <= SilentDecibels ? 0 : MathF.Pow(10, Volume / 20);

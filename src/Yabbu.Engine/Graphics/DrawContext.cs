@@ -24,6 +24,12 @@ public sealed class DrawContext
     /// </summary>
     public bool IsSunlit { get; internal set; }
 
+    /// <summary>
+    /// Where level of detail is measured from: the camera, or in the sun's pass where the camera was when the shadow map
+    /// was aimed, so that kept shadows hold while it moves.
+    /// </summary>
+    public Vector3 Viewpoint { get; private set; }
+
     private GL Gl => Device.Gl;
 
     /// <summary>Selects the program and the pipeline state of the next draws.</summary>
@@ -80,9 +86,10 @@ public sealed class DrawContext
     }
 
     /// <summary>Starts a pass, trusting nothing of the state that Skia or a compute dispatch left behind.</summary>
-    internal void Begin(Camera camera, bool isShadowPass)
+    internal void Begin(Camera camera, Vector3? sunViewpoint)
     {
-        (Camera, IsShadowPass, IsSunlit, _program, _isMirrored) = (camera, isShadowPass, false, null, false);
+        (Camera, IsShadowPass, IsSunlit, _program, _isMirrored) = (camera, sunViewpoint is not null, false, null, false);
+        Viewpoint = sunViewpoint ?? camera.Owner.Position;
         Gl.Disable(EnableCap.ScissorTest);
         Gl.Disable(EnableCap.StencilTest);
         Gl.Enable(EnableCap.DepthTest);

@@ -10,8 +10,11 @@ public sealed class FrameBudget
     /// <summary>The highest strain.</summary>
     public const int MostStrain = 2;
 
-    // Frames are judged in rounds of so many, by their median, so that one slow frame changes nothing.
-    private const int RoundFrames = 45;
+    /// <summary>Frames are judged in rounds of so many, by their median, so that one slow frame changes nothing.</summary>
+    public const int RoundFrames = 45;
+
+    /// <summary>Enough frames for the strain to climb from none to the most, and one round more for it to hold.</summary>
+    public const int SettlingFrames = RoundFrames * (MostStrain + 1);
 
     // Strain eases only when the frames take less than this share of their time, so that the detail that it brings
     // back fits too, and the level does not swing to and fro.

@@ -14,7 +14,8 @@ public abstract class Renderer : Component
 
     /// <summary>
     /// Whether it stays where it is and as it is while live, so that its shadow can be drawn once and kept for as long
-    /// as the sun and the camera stay put.
+    /// as the sun stays put and the camera near where it was. In the sun's pass, a static renderer that chooses what to
+    /// draw by distance measures it from <see cref="DrawContext.Viewpoint"/>.
     /// </summary>
     public bool IsStatic { get; set; }
 

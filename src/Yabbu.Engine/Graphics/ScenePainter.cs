@@ -18,9 +18,10 @@ internal sealed class ScenePainter : GpuResource
     private readonly uint _frameBuffer;
     private readonly uint _noVertices;
 
-    // What the static casters' depths were drawn for: the sun's view, the eye, and which casters stood where.
+    // What the static casters' depths were drawn for: the sun's view, the eye it was aimed from, and which casters stood
+    // where.
     private int _staticShadow;
-    private int _lastStaticShadow;
+    private int _keptShadow;
 
     public ScenePainter(GraphicsDevice device) : base(device)
     {
@@ -39,13 +40,13 @@ internal sealed class ScenePainter : GpuResource
         {
             Device.Passes.Begin("shadows");
             _shadows.BindForDrawing();
-            Begin(camera, isShadowPass: true, new(camera, camera.Atmosphere, aspect, sun, sun, _shadows.Size));
+            Begin(camera, sun.Viewpoint, new(camera, camera.Atmosphere, aspect, sun.Sun, sun, _shadows.Size));
             DrawShadows();
         }
 
         Device.Passes.Begin("solid");
         target.BindForScene();
-        Begin(camera, isShadowPass: false, new(camera, camera.Atmosphere, aspect, view, sun, _shadows.Size));
+        Begin(camera, null, new(camera, camera.Atmosphere, aspect, view, sun, _shadows.Size));
         _shadows.BindForSampling();
         var back = camera.Background ?? Color.Black;
         Gl.ClearColor(back.R * back.A, back.G * back.A, back.B * back.A, back.A);
@@ -75,15 +76,16 @@ internal sealed class ScenePainter : GpuResource
         Gl.DeleteVertexArray(_noVertices);
     }
 
-    private void Cull(Camera camera, List<Renderer> renderers, Frustum view, in Matrix4x4 sunView)
+    private void Cull(Camera camera, List<Renderer> renderers, Frustum view, in ShadowAim aim)
     {
-        var (eye, hasShadows, sun) = (camera.Owner.Position, camera.Atmosphere.ShadowStrength > 0, new Frustum(sunView));
+        var (eye, hasShadows, sun) = (camera.Owner.Position, camera.Atmosphere.ShadowStrength > 0, new Frustum(aim.Sun));
 
-        // A surface looks its shadow up a few texels off itself (lighting.glsl), and beyond the map the sun lights it fully.
-        var lookUp = 4 * 2 * camera.Atmosphere.ShadowRadius / _shadows.Size;
+        // Shadows fade out at the edge of the patch that the camera shades (lighting.glsl), which a surface looks its
+        // shadow up a few texels off; beyond it the sun lights everything fully.
+        var (patch, lookUp) = (new Frustum(aim.Sun * PatchOf(aim)), 4 * aim.Patch.W);
         var staticShadow = new HashCode();
-        staticShadow.Add(sunView);
-        staticShadow.Add(eye);
+        staticShadow.Add(aim.Sun);
+        staticShadow.Add(aim.Viewpoint);
         foreach (var renderer in renderers)
         {
             if (!camera.Layers.Contains(renderer.Owner.Layer))
@@ -102,7 +104,7 @@ internal sealed class ScenePainter : GpuResource
 
             // Counting a solid's size as distance puts the ground after what stands on it, which spares shading.
             var distance = Vector3.Distance(eye, bounds.Center);
-            var isSunlit = !hasShadows || !sun.TouchesAcross(bounds.Expanded(lookUp));
+            var isSunlit = !hasShadows || !patch.TouchesAcross(bounds.Expanded(lookUp));
             if (renderer.IsBlended)
                 _blended.Add((-distance, renderer, isSunlit));
             else
@@ -112,13 +114,23 @@ internal sealed class ScenePainter : GpuResource
         _staticShadow = staticShadow.ToHashCode();
     }
 
-    // The static casters' depths are kept once they have been the same for two frames running, and then drawn no more
-    // until they change; a camera on the move draws them every frame as if none were static.
+    // From the map's clip space to the patch's, whose sides lie at ±1.
+    private static Matrix4x4 PatchOf(in ShadowAim aim)
+    {
+        var (centre, scale) = (new Vector2(aim.Patch.X, aim.Patch.Y), aim.Patch.Z);
+        var offset = 2 * (centre - new Vector2(0.5f));
+        return Matrix4x4.CreateTranslation(-offset.X, -offset.Y, 0) * Matrix4x4.CreateScale(scale, scale, 1);
+    }
+
+    // The static casters' depths are drawn and kept whenever what they were drawn for changes, and then drawn no more
+    // until it changes again. The map holds still while the camera moves a little, so that a walk keeps them too.
     private void DrawShadows()
     {
-        var isSettled = _staticShadow == _lastStaticShadow;
-        _lastStaticShadow = _staticShadow;
-        if (isSettled && _shadows.HasKept)
+        if (_staticCasters.Count == 0)
+        {
+            Gl.Clear(ClearBufferMask.DepthBufferBit);
+        }
+        else if (_staticShadow == _keptShadow && _shadows.HasKept)
         {
             _shadows.Restore();
             _staticCasters.Clear();
@@ -126,26 +138,19 @@ internal sealed class ScenePainter : GpuResource
         else
         {
             Gl.Clear(ClearBufferMask.DepthBufferBit);
-            if (isSettled)
-            {
-                DrawAll(_staticCasters, "shadows");
-                _shadows.Keep();
-            }
-            else
-            {
-                _shadows.Forget();
-                _casters.AddRange(_staticCasters);
-                _staticCasters.Clear();
-            }
+            DrawAll(_staticCasters, "shadows");
+            _shadows.Keep();
+            _keptShadow = _staticShadow;
         }
 
         _shadows.BindForDrawing();
         DrawAll(_casters, "shadows");
     }
 
-    private void Begin(Camera camera, bool isShadowPass, in FrameBlock block)
+    // The sun's pass measures distances from the viewpoint that its map was aimed from; the camera's from the eye.
+    private void Begin(Camera camera, Vector3? sunViewpoint, in FrameBlock block)
     {
-        _context.Begin(camera, isShadowPass);
+        _context.Begin(camera, sunViewpoint);
         Gl.BindBufferBase(BufferTargetARB.UniformBuffer, FrameBlock.Binding, _frameBuffer);
         Gl.BufferData(BufferTargetARB.UniformBuffer, new ReadOnlySpan<FrameBlock>(in block), BufferUsageARB.StreamDraw);
     }

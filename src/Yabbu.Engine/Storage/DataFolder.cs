@@ -23,6 +23,12 @@ public sealed class DataFolder : IDisposable
         {
             _lock = new(PathOf(".lock"), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
+        catch (UnauthorizedAccessException)
+        {
+            // A lock that another copy holds is a sharing violation; this is a lock file that this user may not open
+            // at all, as one left read-only, or by a start as another user, and no other copy is to blame.
+            throw new StartupException($"The file {PathOf(".lock")} in the data folder cannot be written to.");
+        }
         catch (Exception error) when (SafeFile.IsFileError(error))
         {
             FolderBell.Ring(Root);

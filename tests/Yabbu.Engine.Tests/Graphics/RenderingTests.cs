@@ -80,12 +80,7 @@ public sealed class RenderingTests : IDisposable
 
         using var storage = new MeshStorage(data);
         storage.Deform(copy);
-        var posed = _host.Screenshot();
-        var unlike = Enumerable.Range(0, skinned.Width * skinned.Height).Count(i =>
-        {
-            var (a, b) = (skinned[i % skinned.Width, i / skinned.Width], posed[i % posed.Width, i / posed.Width]);
-            return MathF.Abs(a.R - b.R) + MathF.Abs(a.G - b.G) + MathF.Abs(a.B - b.B) > 0.02f;
-        });
+        var unlike = Unlike(skinned, _host.Screenshot());
         Assert.True(unlike < 20, $"{unlike} pixels differ");
 
         // Vertices posed from another mesh show which ones are drawn, until a bone moves and skinning takes over again.
@@ -158,7 +153,7 @@ public sealed class RenderingTests : IDisposable
     }
 
     [Fact]
-    public void Ground_in_pieces_beyond_the_shadow_map_skips_its_shadows_and_looks_as_one_sheet_does()
+    public void Ground_in_pieces_beyond_the_shadows_patch_skips_its_shadows_and_looks_as_one_sheet_does()
     {
         (_camera.Atmosphere.SunDirection, _camera.Atmosphere.ShadowFocus, _camera.Atmosphere.ShadowRadius) = (new(1, 0.3f, -2), 10, 3);
         Color gray = 0xA0A0A0;
@@ -180,14 +175,8 @@ public sealed class RenderingTests : IDisposable
         var pieces = _host.Screenshot();
         Assert.Contains(tiles, tile => tile.WasSunlit == true);
         Assert.Contains(tiles, tile => tile.WasSunlit == false);
-        var worst = 0f;
-        for (var x = 0; x < whole.Width; x++)
-        {
-            for (var y = 0; y < whole.Height; y++)
-                worst = MathF.Max(worst, MathF.Abs(whole[x, y].G - pieces[x, y].G));
-        }
-
-        Assert.True(worst < 0.02f, $"a pixel differs by {worst}");
+        var unlike = Unlike(whole, pieces);
+        Assert.True(unlike == 0, $"{unlike} pixels differ");
 
         _camera.Atmosphere.ShadowStrength = 0;
         tiles.ForEach(tile => tile.WasSunlit = null);
@@ -209,6 +198,40 @@ public sealed class RenderingTests : IDisposable
 
         Assert.True(light[1] > light[0] + 1, $"rimless {light[0]}, with a rim {light[1]}");
         Assert.Equal(light[0], light[2]);
+    }
+
+    [Fact]
+    public void Kept_shadows_hold_while_the_camera_moves_a_little_and_look_as_if_drawn_afresh()
+    {
+        var air = _camera.Atmosphere;
+        (air.SunDirection, air.ShadowRadius, air.ShadowFocus) = (new(1, 0.5f, -2), 3, 10);
+        var ground = Add(new MeshBuilder().Quad(default, new(20), 0xA0A0A0), new());
+        var balls = new MeshBuilder();
+        for (var x = -3; x <= 3; x++)
+        {
+            for (var y = -4; y <= 4; y++)
+                balls.Sphere(new(x, y, -1.5f), 0.2f, Red);
+        }
+
+        var still = Add(balls, new());
+        (ground.IsStatic, still.IsStatic) = (true, true);
+        _host.Step();
+        var passes = App.Graphics.Device!.Passes;
+        (passes.IsOn, passes.ByDraw) = (true, true);
+
+        // Near enough that the shadows' patch, whose edge shows, stays within the map.
+        Vector3 there = new(0.5f, -0.4f, -10.3f);
+        _camera.Owner.Position = there;
+        var walked = _host.Screenshot();
+        Assert.DoesNotContain("shadows: Shapes", passes.LastFrame.Keys);
+
+        _camera.Owner.Position = new(40, 0, -10);
+        _host.Step();
+        _camera.Owner.Position = there;
+        var afresh = _host.Screenshot();
+        Assert.Contains("shadows: Shapes", passes.LastFrame.Keys);
+        var unlike = Unlike(walked, afresh);
+        Assert.True(unlike < 20, $"{unlike} pixels differ");
     }
 
     [Fact]
@@ -238,6 +261,12 @@ public sealed class RenderingTests : IDisposable
 
     private static MeshRenderer Add(MeshBuilder shapes, Material? material = null) =>
         new SceneObject("Shapes").Add(new MeshRenderer(shapes.ToMesh(), material ?? new() { IsUnlit = true, Fog = 0 }));
+
+    private static int Unlike(Texture one, Texture other) => Enumerable.Range(0, one.Width * one.Height).Count(i =>
+    {
+        var (a, b) = (one[i % one.Width, i / one.Width], other[i % other.Width, i / other.Width]);
+        return MathF.Abs(a.R - b.R) + MathF.Abs(a.G - b.G) + MathF.Abs(a.B - b.B) > 0.02f;
+    });
 
     private Color Sample(Texture picture, Vector3 point)
     {

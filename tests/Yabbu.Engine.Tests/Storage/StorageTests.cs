@@ -55,6 +55,22 @@ public sealed class StorageTests : IDisposable
     }
 
     [Fact]
+    public void A_lock_file_that_cannot_be_opened_is_named_and_blames_no_other_copy()
+    {
+        var folder = Directory.CreateTempSubdirectory("yabbu-lock-").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Join(folder, ".lock"));
+            var refusal = Assert.Throws<StartupException>(() => new DataFolder(folder));
+            Assert.Equal($"The file {Path.Join(folder, ".lock")} in the data folder cannot be written to.", refusal.Message);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_line_file_stays_bounded_and_keeps_the_newest()
     {
         var file = new LineFile(App.Data.PathOf("lines.txt"), limitInBytes: 1000);

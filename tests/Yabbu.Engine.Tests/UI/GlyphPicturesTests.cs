@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using System.Text;
 using HarfBuzzSharp;
 using SkiaSharp;
+using SkiaSharp.HarfBuzz;
 using Yabbu.Engine.UI.Text;
 
 namespace Yabbu.Engine.Tests.UI;
@@ -28,15 +29,25 @@ public class GlyphPicturesTests
         Assert.Null(new FontFace(Fonts.Primary.Typeface).Pictures);
     }
 
-    [Fact]
-    public void An_emoji_stands_where_and_as_large_as_the_font_s_own_drawing_puts_it()
+    // One picture each, which the font makes of several characters: a flag of two letters, a skin tone, a flag and a trade
+    // joined from several emoji, a keycap, and characters that are text unless asked to be emoji, or emoji by default.
+    [Theory]
+    [InlineData(Emoji)]
+    [InlineData("🇫🇷")]
+    [InlineData("👍🏽")]
+    [InlineData("🏳️‍🌈")]
+    [InlineData("👩🏽‍🚒")]
+    [InlineData("1️⃣")]
+    [InlineData("❤️")]
+    [InlineData("✨")]
+    public void An_emoji_stands_where_and_as_large_as_the_font_s_own_drawing_puts_it(string emoji)
     {
-        using var layout = TextLayout.Create(Emoji, Size, align: TextAlign.Left);
+        using var layout = TextLayout.Create(emoji, Size, align: TextAlign.Left);
         using var ours = Draw(canvas => layout.Draw(canvas, 10, 10, new SKPaint { Color = SKColors.Black }));
         using var font = new SKFont(EmojiFont, Size);
-        using var blob = SKTextBlob.Create(Emoji, font);
+        using var shaper = new SKShaper(EmojiFont);
         float baseline = 10 + layout.Lines[0].Baseline;
-        using var skias = Draw(canvas => canvas.DrawText(blob, 10, baseline, new SKPaint { Color = SKColors.Black }));
+        using var skias = Draw(canvas => canvas.DrawShapedText(shaper, emoji, 10, baseline, SKTextAlign.Left, font, new SKPaint { Color = SKColors.Black }));
 
         var box = Coloured(skias);
         Assert.False(box.IsEmpty, "Skia drew no emoji here to compare with");

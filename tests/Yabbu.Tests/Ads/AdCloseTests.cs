@@ -5,20 +5,27 @@ namespace Yabbu.Tests.Ads;
 
 public sealed class AdCloseTests
 {
-    // A finger's width, and the ring around a close button, in the window's pixels at its first size.
+    // A finger's width, and the ring around a close button, in the window's pixels.
     private const float Finger = 44;
     private const float Ground = 16;
 
+    // At the first size, and in a window three quarters as tall, as on a laptop's display, where everything is drawn
+    // smaller but a finger is not.
     [Theory]
-    [InlineData("OwnBanner", "CloseBanner")]
-    [InlineData("OwnFullscreenAd", "Close")]
-    [InlineData("FullScreenAd", "Close")]
-    [InlineData("ExpandedBanner", "Collapse")]
-    public void A_close_button_is_a_finger_wide_and_a_tap_beside_it_opens_no_ad(string ad, string close)
+    [InlineData("OwnBanner", "CloseBanner", 960)]
+    [InlineData("OwnFullscreenAd", "Close", 960)]
+    [InlineData("FullScreenAd", "Close", 960)]
+    [InlineData("ExpandedBanner", "Collapse", 960)]
+    [InlineData("OwnBanner", "CloseBanner", 720)]
+    [InlineData("OwnFullscreenAd", "Close", 720)]
+    [InlineData("FullScreenAd", "Close", 720)]
+    [InlineData("ExpandedBanner", "Collapse", 720)]
+    public void A_close_button_is_a_finger_wide_and_a_tap_beside_it_opens_no_ad(string ad, string close, int height)
     {
         var isOwn = ad.StartsWith("Own", StringComparison.Ordinal);
         using var game = TestGame.Open(
             "MainScene", new() { Ads = new() { FailsToLoad = _ => isOwn }, CrossPromotion = isOwn }).AtHome();
+        game.Resize(height * 9 / 16, height);
         Show(game, ad);
         game.Until(() => game.IsShown($"{ad}/{close}"));
         game.Wait(0.5);
@@ -56,7 +63,7 @@ public sealed class AdCloseTests
     // Points every few pixels on rings round a rectangle, out to a distance from its edges.
     private static IEnumerable<Vector2> Ring(Rect rect, float reach)
     {
-        for (var gap = 2f; gap <= reach; gap += 4)
+        for (var gap = 2f; gap <= reach; gap += 2)
         {
             var (min, max) = (rect.Min - new Vector2(gap), rect.Max + new Vector2(gap));
             for (var t = 0f; t <= 1; t += 0.05f)

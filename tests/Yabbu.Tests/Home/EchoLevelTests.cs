@@ -16,25 +16,35 @@ public sealed class EchoLevelTests(ITestOutputHelper output) : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    [Fact]
-    public void A_loud_voice_comes_back_as_loud_as_the_giggles_unclipped_and_without_sizzle()
+    // Voices that each effect treats differently: a pitch shift gains more on a low voice than on a high one, a clipped
+    // shout is nearly all peak, and the growl's tremolo lets a hiss's peaks through at full height.
+    [Theory]
+    [InlineData("loud", true)]
+    [InlineData("clipped", true)]
+    [InlineData("low", true)]
+    [InlineData("high", true)]
+    [InlineData("hiss", false)]
+    public void Every_voice_comes_back_as_loud_as_the_giggles_unclipped_and_without_sizzle(string kind, bool isSpeech)
     {
         var giggle = ActiveLevel(PetSounds.Of(PlayerType.Fox).Giggle.Samples);
-        var phrase = Babble(peak: 0.84f);
+        var phrase = Phrase(kind);
         var voices = VoiceEffects.BuildGroups().Select(group => group.Name).ToArray();
         var heard = voices.ToDictionary(voice => voice, voice => Repeated(voice, phrase));
         foreach (var (voice, sound) in heard)
         {
             // Raw 32-bit floats, mono, at the speakers' rate, for a look with other tools.
             if (Environment.GetEnvironmentVariable("YABBU_ECHO_SOUNDS") is { } folder)
-                File.WriteAllBytes(Path.Join(folder, $"{voice}.f32"), MemoryMarshal.AsBytes(sound.AsSpan()).ToArray());
+                File.WriteAllBytes(Path.Join(folder, $"{kind}-{voice}.f32"), MemoryMarshal.AsBytes(sound.AsSpan()).ToArray());
             output.WriteLine(
                 $"{voice}: {ActiveLevel(sound) - giggle:F1} dB from the giggle, {sound.Count(sample => MathF.Abs(sample) >= Limited)} " +
                 $"samples limited, {AboveFiveKilohertz(sound):F1} dB of the energy above 5 kHz");
         }
 
         Assert.All(heard, voice => Assert.Equal(0, voice.Value.Count(sample => MathF.Abs(sample) >= Limited)));
-        Assert.All(heard, voice => Assert.Equal(giggle, ActiveLevel(voice.Value), tolerance: 4));
+
+        // Never louder than the giggle. A voice whose effect makes it all peaks, as the growl does to a low one, is held
+        // down by them and may come back a little quieter, and a hiss more so.
+        Assert.All(heard, voice => Assert.InRange(ActiveLevel(voice.Value) - giggle, isSpeech ? -6 : -12, 4));
 
         // The plain voice adds nothing of its own above the capture's half rate, where the sizzle of its mirror images was.
         Assert.True(AboveFiveKilohertz(heard["Common"]) < -60);
@@ -54,13 +64,29 @@ public sealed class EchoLevelTests(ITestOutputHelper output) : IDisposable
         return [.. heard];
     }
 
-    // Speech-like: rising and falling tones rich in overtones, with short gaps between them.
-    private static AudioClip Babble(float peak)
+    // Speech-like: rising and falling tones rich in overtones, with short gaps between them; or the same rhythm in hiss.
+    private static AudioClip Phrase(string kind)
     {
-        var babble = new Synth(2);
-        foreach (var (index, pitch) in new[] { 120, 210, 160, 300, 240, 140, 270, 190 }.Index())
-            babble.Tone(index * 0.24f, 0.17f, pitch, Timbre.Brass, glideTo: pitch * 0.8f);
-        return babble.ToClip("Babble", peak);
+        int[] pitches = kind switch
+        {
+            "low" => [70, 90, 80, 100, 85, 75, 95, 88],
+            "high" => [380, 520, 440, 600, 480, 400, 560, 450],
+            _ => [120, 210, 160, 300, 240, 140, 270, 190],
+        };
+        var phrase = new Synth(2);
+        foreach (var (index, pitch) in pitches.Index())
+        {
+            if (kind == "hiss")
+                phrase.Noise(index * 0.24f, 0.17f, pitch * 10);
+            else
+                phrase.Tone(index * 0.24f, 0.17f, pitch, Timbre.Brass, glideTo: pitch * 0.8f);
+        }
+
+        // A shout that the microphone clips: driven three times past full scale, then cut at it.
+        var clip = phrase.ToClip(kind, kind == "clipped" ? 3 : 0.84f);
+        foreach (ref var sample in clip.Samples.AsSpan())
+            sample = Math.Clamp(sample, -1, 1);
+        return clip;
     }
 
     // The level in decibels of the 20 ms windows that are within 20 dB of the loudest, as an ear takes a sound's loudness.

@@ -38,6 +38,29 @@ public class PetModelTests
         });
     }
 
+    [Fact]
+    public void The_pet_blinks_at_the_same_moments_in_every_run_of_a_simulated_game()
+    {
+        static List<long> Blinks()
+        {
+            using var game = TestGame.Open("MainScene");
+            var face = game.Find<PetExpression>();
+            List<long> moments = [];
+            for (var i = 0; i < 600; i++)
+            {
+                game.Step();
+                if (face.Blink > 0.5f)
+                    moments.Add(App.Clock.Frame);
+            }
+
+            return moments;
+        }
+
+        var first = Blinks();
+        Assert.NotEmpty(first);
+        Assert.Equal(first, Blinks());
+    }
+
     [Theory]
     [InlineData("Fox")]
     [InlineData("Giraffe")]

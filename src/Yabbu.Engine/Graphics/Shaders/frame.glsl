@@ -13,6 +13,7 @@ layout(std140) uniform Frame {
     vec4 haze;          // w fog density
     vec4 zenith;        // w the distance at which fog begins
     vec4 bend;          // xy drift per squared unit of depth, z the world z at which it begins
+    vec4 shadowPatch;   // xy the shaded patch's centre in the shadow map, z the map's width in the patch's widths
 } frame;
 
 // Curves the far world away. Only drawing is bent, so nothing else needs to know.

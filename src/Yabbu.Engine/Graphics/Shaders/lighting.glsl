@@ -9,7 +9,7 @@ vec3 shadowPoint(vec3 world, vec3 normal) {
     return (frame.shadowMatrix * vec4(world + normal * (frame.sunColor.w * 2.2), 1.0)).xyz;
 }
 
-// 1 in the sun, 0 in full shadow. Shadows fade out towards the edge of the map.
+// 1 in the sun, 0 in full shadow. Shadows fade out towards the edge of the patch, which may lie anywhere in the map.
 float sunlight(vec3 point) {
     float reach = frame.groundAmbient.w;
 #ifdef SOFTWARE_RASTERISER
@@ -22,7 +22,7 @@ float sunlight(vec3 point) {
         lit += texture(shadowMap, point + vec3(cos(angle), sin(angle), 0.0) * (reach * sqrt(float(i) + 0.5))) / 12.0;
     }
 #endif
-    vec2 fromCentre = abs(point.xy - 0.5);
+    vec2 fromCentre = abs(point.xy - frame.shadowPatch.xy) * frame.shadowPatch.z;
     return mix(1.0, lit, frame.sunDirection.w * saturate((0.5 - max(fromCentre.x, fromCentre.y)) * 12.0));
 }
 

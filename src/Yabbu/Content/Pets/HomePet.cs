@@ -1,3 +1,4 @@
+using Yabbu.Content.Home;
 using Yabbu.Content.Outdoors;
 using Yabbu.Engine.Sculpting;
 using Yabbu.Home.Voice;
@@ -45,6 +46,7 @@ internal static class HomePet
         rig.Owner.Add(new RepeatStateMachine
         {
             EchoLoudness = Samples.Loudness(giggle.Samples, giggle.Rate),
+            VoiceChain = VoiceEffects.Build,
             AudioSouceListen = rig.Owner.Add<AudioSource>(),
             AudioSoucePlay = rig.Owner.Add<AudioSource>(),
         });

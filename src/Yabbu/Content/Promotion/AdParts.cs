@@ -27,14 +27,19 @@ internal static class AdParts
 
     /// <summary>
     /// A close button that a finger can hit, on ground of its own that takes the taps that just miss it, so that they
-    /// open no ad; the ground is no taller than the height given, to stay within a strip.
+    /// open no ad; the ground is no taller than the height given, to stay within a strip. In a window drawn smaller than
+    /// the layout, both keep their size in the window's pixels, as a finger does not shrink with it.
     /// </summary>
     public static Widget Closing(Button close, float height = float.PositiveInfinity)
     {
         close.Size = Vector2.Max(close.Size, new(CloseSide));
         var ground = close.Size + new Vector2(2 * CloseGround);
-        return Ui.Make($"{close.Owner.Name}Ground", new Widget { BlocksPointer = true })
-            .Sized(ground.X, MathF.Min(ground.Y, height)).With(close);
+        return Ui.Make($"{close.Owner.Name}Ground", new Widget { BlocksPointer = true }).With(close)
+            .Carrying(new WidgetMotion((widget, _) =>
+            {
+                var units = MathF.Max(1, 1 / App.Screen.PixelsPerUnit);
+                (widget.Scale, widget.Size) = (new(units), new(ground.X, MathF.Min(ground.Y, height / units)));
+            }));
     }
 
     public static Button Get(Action click, float width, float height) =>

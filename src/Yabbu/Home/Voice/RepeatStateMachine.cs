@@ -21,6 +21,9 @@ internal sealed partial class RepeatStateMachine : Component
     /// </summary>
     public float EchoLoudness { get; init; } = 0.1f;
 
+    /// <summary>A chain of its own of the named voice, through which a phrase is heard before it is played.</summary>
+    public Func<string, MixerGroup>? VoiceChain { get; init; }
+
     /// <summary>Holds the microphone's clip, and is never played.</summary>
     public required AudioSource AudioSouceListen { get; set; }
 

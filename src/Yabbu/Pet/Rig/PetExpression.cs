@@ -24,7 +24,7 @@ internal sealed class PetExpression : Component
     private readonly Animator _animator;
 
     // Its own numbers, so that blinking never changes what the game draws from the shared source.
-    private readonly Random _random = new();
+    private readonly Random _random = App.OwnRandom();
     private AudioSource[] _sources = [];
     private float _blinkTime = -1.5f;
     private float _mouthedTime;
@@ -54,12 +54,15 @@ internal sealed class PetExpression : Component
     /// <summary>How far the voice is holding the mouth open, 0 to 1.</summary>
     public float Speech { get; private set; }
 
+    /// <summary>How far a blink is closing the eyes, 0 to 1.</summary>
+    public float Blink { get; private set; }
+
     /// <summary>Brings the jaw and the drawn face in line with the pose.</summary>
     public void Show()
     {
         var lids = Channel(PetBone.Lids);
-        var blink = Ease.Arch(_blinkTime / BlinkSeconds) * (1 - Scalar.Saturate(lids.Z));
-        var closed = Vector2.Min(Vector2.Lerp(lids.AsVector2(), Vector2.One, Scalar.Saturate(1.2f * blink)), Vector2.One);
+        Blink = Ease.Arch(_blinkTime / BlinkSeconds) * (1 - Scalar.Saturate(lids.Z));
+        var closed = Vector2.Min(Vector2.Lerp(lids.AsVector2(), Vector2.One, Scalar.Saturate(1.2f * Blink)), Vector2.One);
         var lips = Channel(PetBone.Lips) + new Vector3(1.1f * Speech, 0, 0.25f * Speech * (1 - Speech));
         lips.X = Math.Clamp(lips.X, 0, 1.3f);
 
