@@ -16,7 +16,8 @@ internal static class ChatScene
         Prepare = () => [PetModels.Prepare(Characters.Chosen, PetDetail.Close), () => _ = Den.Value, Services.StartAll],
     };
 
-    private static ServiceDirectory Services => ServiceDirectory.Instance!;
+    private static ServiceDirectory Services => ServiceDirectory.Instance ??
+        throw new InvalidOperationException("The chat scene needs the services, which start with the game.");
 
     public static SceneObject BuildPet(PlayerType type)
     {
