@@ -63,7 +63,7 @@ internal sealed partial class MobileAdsManager(IAdsSdk sdk) : LongLived<MobileAd
     private static bool IsTodayWithin(DateTime first, DateTime last) => Clock.Now.Date >= first && Clock.Now.Date <= last;
 
     private static void Track(AdAction action, AdType type, string placement) =>
-        AnalyticsManager.Instance?.TrackEventAds(action, type, Network, placement);
+        AnalyticsManager.TrackAd(action, type, Network, placement);
 
     private void OnInitialized(IReadOnlyDictionary<string, string>? adapters)
     {

@@ -153,7 +153,7 @@ public sealed partial class UIChat : Component
     protected override void OnStart()
     {
         Clock.Scale = 1;
-        AnalyticsManager.Instance?.TrackEventDesign("EnterScene:ChatScene");
+        AnalyticsManager.Track("EnterScene:ChatScene");
         ListLength = PlayerPrefsKey.ChatExpandLength;
         Language.InitCurrentSpeaker();
         dialogueList.AddRange(HistoryControl.GetHistoryList());

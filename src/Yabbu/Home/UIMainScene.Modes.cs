@@ -18,6 +18,9 @@ internal sealed partial class UIMainScene
     public PlayerState CurrentState { get; private set; }
 
     /// <summary>The talking camera, the first child of the mixing camera.</summary>
+    /// <summary>The scene's switchboard of sound.</summary>
+    public required AudioManager Audio { get; init; }
+
     public required VirtualCamera CameraSet1 { get; init; }
 
     /// <summary>The walking camera, its second child.</summary>
@@ -41,7 +44,7 @@ internal sealed partial class UIMainScene
         UIWaitingLoad.Instance?.Show();
         MovePanel?.Shown = false;
         FriendsSet?.HideFriends();
-        AudioManager.Instance?.MuteAllAudio();
+        Audio.MuteAllAudio();
         After(ModeSwitchDelay, SwitchToTalking);
     }
 
@@ -53,7 +56,7 @@ internal sealed partial class UIMainScene
         SetWalking(true);
         MovePanel?.Shown = true;
         CurrentState = PlayerState.Walking;
-        AudioManager.Instance?.UnMuteAllAudio();
+        Audio.UnMuteAllAudio();
         CameraSet2.Follow = CameraSet2.LookAt = PlayerControl?.Owner;
         CameraSet2.Snap();
         UIWaitingLoad.Instance?.Hide();

@@ -66,11 +66,11 @@ internal sealed partial class UIMainScene : Component
         CheckDailyLoginReward();
 
         // The pet only listens again once the speakers are quiet, so talking mode has to begin without music.
-        AudioManager.Instance?.MuteAllAudio();
+        Audio.MuteAllAudio();
         Report($"EnterScene:{App.Scenes.ActiveName}");
     }
 
-    private static void Report(string eventName) => AnalyticsManager.Instance?.TrackEventDesign(eventName);
+    private static void Report(string eventName) => AnalyticsManager.Track(eventName);
 
     private static void PrepareToLeave()
     {

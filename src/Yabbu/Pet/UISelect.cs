@@ -24,7 +24,7 @@ internal sealed class UISelect : Component
 
     public void ClickSelect()
     {
-        AnalyticsManager.Instance?.TrackEventDesign($"DressScene:Scelect:{currentIndex}");
+        AnalyticsManager.Track($"DressScene:Scelect:{currentIndex}");
         ClickButton.Play();
         App.Preferences.SetInt(Characters.ChoiceKey, currentIndex);
         selectIndex = currentIndex;
@@ -41,7 +41,7 @@ internal sealed class UISelect : Component
 
     protected override void OnStart()
     {
-        AnalyticsManager.Instance?.TrackEventDesign("EnterScene:DressScene");
+        AnalyticsManager.Track("EnterScene:DressScene");
         MobileAdsManager.Instance?.ShowBannerAds(Anchor.Bottom);
         selectIndex = currentIndex = Characters.ChosenIndex;
         ShowCurrent();

@@ -69,7 +69,7 @@ internal sealed class UIDragMenu : Component
 
     protected override void OnStart()
     {
-        AnalyticsManager.Instance?.TrackEventDesign("EnterScene:PuzzleMenu");
+        AnalyticsManager.Track("EnterScene:PuzzleMenu");
         MobileAdsManager.Instance?.ShowBannerAds(Anchor.Bottom);
         SetMusicValue(App.Preferences.GetFloat(PuzzleAudioManager.MusicKey, 0.5f));
         SetSoundValue(App.Preferences.GetFloat(PuzzleAudioManager.SoundKey, 1));

@@ -35,7 +35,7 @@ public sealed class UISelectScene : Component
             return;
         }
 
-        AnalyticsManager.Instance?.TrackEventAds(
+        AnalyticsManager.TrackAd(
             AdAction.Show, AdType.Interstitial, MobileAdsManager.Network, "StartSelectScene");
         haveShowAds = true;
         ads.ShowInterstitial(closed: () => PlayButton.Shown = true);

@@ -37,7 +37,7 @@ public sealed class UIWaitingLoad : LongLived<UIWaitingLoad>
     private void Cover()
     {
         Panel_Loading.Shown = true;
-        Notice.Instance?.Dismiss();
+        Notice.Clear();
     }
 
     private void ShowAd() => MobileAdsManager.Instance?.RenderAd(AdsRect, AdPosition.Top);

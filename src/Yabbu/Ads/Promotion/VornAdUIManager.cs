@@ -58,7 +58,7 @@ internal sealed class VornAdUIManager : LongLived<VornAdUIManager>
         }
 
         var placement = anchor == Anchor.Top ? "BannerTop" : "BannerLower";
-        AnalyticsManager.Instance?.TrackEventAds(AdAction.Show, Platform.AdType.Banner, VornAdView.Network, placement);
+        AnalyticsManager.TrackAd(AdAction.Show, Platform.AdType.Banner, VornAdView.Network, placement);
         banner.Shown = true;
         if (anchor == Anchor.Top || anchor == Anchor.Bottom)
             banner.At(anchor).Pivot = anchor;

@@ -15,13 +15,13 @@ internal static class HomeScene
 
     private static void Build(Place place)
     {
-        HomeSounds.BuildManager();
+        var audio = HomeSounds.BuildManager();
         var camera = place.Build();
         var talking = new SceneObject("Talking camera").Add<VirtualCamera>();
         var walking = OpenAir.WalkingCamera();
         camera.Owner.Add(new MixingCamera(camera, talking, walking));
         new SceneObject("PlayerChange").Add(HomePet.Spawner(talking));
-        BuildScreen(new(new() { CameraSet1 = talking, CameraSet2 = walking }), place.Land, camera, walking);
+        BuildScreen(new(new() { Audio = audio, CameraSet1 = talking, CameraSet2 = walking }), place.Land, camera, walking);
     }
 
     // Buttons stand in the order in which they are added.

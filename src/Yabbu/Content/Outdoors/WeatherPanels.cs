@@ -30,7 +30,7 @@ internal static class WeatherPanels
 
     public static void AddTo(HomeHud hud, SkySystem sky)
     {
-        var weather = hud.Canvas.Owner.Add(new UIWeather(sky));
+        var weather = hud.Canvas.Owner.Add(new UIWeather(sky) { Home = hud.Home });
         foreach (var (number, name, icon) in Weathers)
         {
             Action choose = number == UIWeather.Automatic ? weather.AutoWeather : () => weather.SetWeatherID(number);

@@ -71,7 +71,7 @@ internal sealed partial class Obo_IngameUiControl : Component
 
     protected override void OnStart()
     {
-        AnalyticsManager.Instance?.TrackEventDesign($"EnterScene:{App.Scenes.ActiveName}");
+        AnalyticsManager.Track($"EnterScene:{App.Scenes.ActiveName}");
         multiplierValue = Power.Multiplier.BaseLevel;
         After(2, ShowHighestIndicatorAnim);
         (Static, progressBarScript) = (this, Owner.Get<ProgressBar>()!);

@@ -17,7 +17,7 @@ internal sealed class SettingManager : Component
 
     public void ShowSettingPanel()
     {
-        AnalyticsManager.Instance?.TrackEventDesign("Click:ShowSettingPanel");
+        AnalyticsManager.Track("Click:ShowSettingPanel");
         SoundController.Click();
         SetSoundState();
         SetMusicState();
@@ -54,6 +54,6 @@ internal sealed class SettingManager : Component
     private static void Store(string setting, bool isOn)
     {
         App.Preferences.SetInt($"{setting}On", isOn ? 1 : 0);
-        AnalyticsManager.Instance?.TrackEventDesign($"Click:Run{setting}:{(isOn ? "On" : "Off")}");
+        AnalyticsManager.Track($"Click:Run{setting}:{(isOn ? "On" : "Off")}");
     }
 }
