@@ -28,6 +28,19 @@ internal sealed partial class MobileAdsManager(IAdsSdk sdk) : LongLived<MobileAd
 
     private bool MayRequest => IsCanRequestAds && AdsInitComplete;
 
+    /// <summary>
+    /// Shows the banners through the process's ads. This and the three below are the one place that allows for none: a
+    /// scene built without the long-lived managers shows no ads.
+    /// </summary>
+    public static void ShowBanners(Vector2 anchor) => Instance?.ShowBannerAds(anchor);
+
+    public static void HideBanners() => Instance?.HideBannerAds();
+
+    /// <summary>Shows the native overlay over a widget, if there are ads.</summary>
+    public static void ShowNative(Widget target, AdPosition position) => Instance?.RenderAd(target, position);
+
+    public static void HideNative() => Instance?.HideNativeAd();
+
     /// <summary>Leaves for a scene, through an interstitial if there is a manager and the pacing allows one.</summary>
     public static void LeaveFor(string scene)
     {

@@ -134,7 +134,7 @@ public sealed partial class UIChat : Component
         _isLeaving = true;
         StopChat();
         Repeat.StopRecord();
-        MobileAdsManager.Instance?.HideBannerAds();
+        MobileAdsManager.HideBanners();
         App.Scenes.LoadAsync("LoadingSceneBack");
     }
 
@@ -159,7 +159,7 @@ public sealed partial class UIChat : Component
         dialogueList.AddRange(HistoryControl.GetHistoryList());
         chatExpandIndex = dialogueList.Count;
         SendUserInput(Language.Localization.Translate("Greeting"), showGreet: true);
-        MobileAdsManager.Instance?.ShowBannerAds(Anchor.Top);
+        MobileAdsManager.ShowBanners(Anchor.Top);
     }
 
     protected override void OnAppFocus(bool hasFocus)

@@ -21,6 +21,9 @@ internal sealed partial class UIMainScene
     /// <summary>The scene's switchboard of sound.</summary>
     public required AudioManager Audio { get; init; }
 
+    /// <summary>The process's waiting panel, which covers a change of mode or of scene.</summary>
+    public required UIWaitingLoad Waiting { get; init; }
+
     public required VirtualCamera CameraSet1 { get; init; }
 
     /// <summary>The walking camera, its second child.</summary>
@@ -32,7 +35,7 @@ internal sealed partial class UIMainScene
     public void GoWalkState()
     {
         Ads?.HideBannerAds();
-        UIWaitingLoad.Instance?.Show();
+        Waiting.Show();
         HideUIEffect();
         FriendsSet?.ShowFriends();
         After(ModeSwitchDelay, SwitchToWalking);
@@ -41,7 +44,7 @@ internal sealed partial class UIMainScene
     public void GoTalkingState()
     {
         Ads?.HideBannerAds();
-        UIWaitingLoad.Instance?.Show();
+        Waiting.Show();
         MovePanel?.Shown = false;
         FriendsSet?.HideFriends();
         Audio.MuteAllAudio();
@@ -59,7 +62,7 @@ internal sealed partial class UIMainScene
         Audio.UnMuteAllAudio();
         CameraSet2.Follow = CameraSet2.LookAt = PlayerControl?.Owner;
         CameraSet2.Snap();
-        UIWaitingLoad.Instance?.Hide();
+        Waiting.Hide();
         Ads?.ShowBannerAds(Anchor.Top);
         Report("Click:WalkState");
     }
@@ -76,7 +79,7 @@ internal sealed partial class UIMainScene
         CameraSet1.Follow = (pet?.Parent ?? pet)?.Descendant("FollowTarget");
         CameraSet1.LookAt = pet;
         BringEverythingHome();
-        UIWaitingLoad.Instance?.Hide();
+        Waiting.Hide();
         Ads?.ShowBannerAds(Anchor.Bottom);
         Report("Click:TalkState");
     }

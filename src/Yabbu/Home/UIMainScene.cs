@@ -78,10 +78,10 @@ internal sealed partial class UIMainScene : Component
         PlayerPrefsKey.BeforeScene = App.Scenes.ActiveName;
     }
 
-    private static void LeaveFor(string sceneName)
+    private void LeaveFor(string sceneName)
     {
         PrepareToLeave();
-        UIWaitingLoad.Instance?.ShowNextScene(sceneName, SceneChangeDelay);
+        Waiting.ShowNextScene(sceneName, SceneChangeDelay);
     }
 
     private void RequestRepeat(RepeatStates state) => PlayerControl?.repeatSet?.currentState = state;

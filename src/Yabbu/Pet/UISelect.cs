@@ -35,14 +35,14 @@ internal sealed class UISelect : Component
     public void BackToMain()
     {
         ClickButton.Play();
-        MobileAdsManager.Instance?.HideBannerAds();
+        MobileAdsManager.HideBanners();
         MobileAdsManager.LeaveFor("LoadingSceneBack");
     }
 
     protected override void OnStart()
     {
         AnalyticsManager.Track("EnterScene:DressScene");
-        MobileAdsManager.Instance?.ShowBannerAds(Anchor.Bottom);
+        MobileAdsManager.ShowBanners(Anchor.Bottom);
         selectIndex = currentIndex = Characters.ChosenIndex;
         ShowCurrent();
     }

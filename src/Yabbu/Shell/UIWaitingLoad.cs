@@ -19,7 +19,7 @@ public sealed class UIWaitingLoad : LongLived<UIWaitingLoad>
     public void Hide()
     {
         CancelCalls(ShowAd);
-        MobileAdsManager.Instance?.HideNativeAd();
+        MobileAdsManager.HideNative();
         Panel_Loading.Shown = false;
     }
 
@@ -40,5 +40,5 @@ public sealed class UIWaitingLoad : LongLived<UIWaitingLoad>
         Notice.Clear();
     }
 
-    private void ShowAd() => MobileAdsManager.Instance?.RenderAd(AdsRect, AdPosition.Top);
+    private void ShowAd() => MobileAdsManager.ShowNative(AdsRect, AdPosition.Top);
 }

@@ -65,9 +65,10 @@ public sealed class LifecycleTests : IDisposable
         _host.Open(() => new SceneObject("second").Add<Manager>(), "Two");
 
         Assert.Equal("first", Assert.Single(App.Scenes.FindAll<Manager>()).Owner.Name);
-        Assert.Equal(1, Manager.Instance!.Starts);
+        Assert.Equal(1, Manager.Required.Starts);
         _host.Host.Dispose();
         Assert.Null(Manager.Instance);
+        Assert.Contains("No Manager lives", Assert.Throws<InvalidOperationException>(() => Manager.Required).Message);
     }
 
     [Fact]

@@ -35,7 +35,7 @@ internal sealed class VornAdUIManager : LongLived<VornAdUIManager>
         }
 
         beforeBannerState = MobileAdsManager.Instance?.BannerState ?? 0;
-        MobileAdsManager.Instance?.HideBannerAds();
+        MobileAdsManager.HideBanners();
         currentFullscreenAd.Shown = true;
         PlayerPrefsKey.RecordAdShowTime();
     }
@@ -44,7 +44,7 @@ internal sealed class VornAdUIManager : LongLived<VornAdUIManager>
     {
         Hide(currentFullscreenAd, ref PreviousFullscreenAd);
         if (beforeBannerState != 0)
-            MobileAdsManager.Instance?.ShowBannerAds(beforeBannerState == 1 ? Anchor.Top : Anchor.Bottom);
+            MobileAdsManager.ShowBanners(beforeBannerState == 1 ? Anchor.Top : Anchor.Bottom);
         beforeBannerState = 0;
         FullscreenAdClosed?.Invoke();
     }

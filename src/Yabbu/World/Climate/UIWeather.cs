@@ -21,6 +21,9 @@ internal sealed class UIWeather(SkySystem sky) : Component
     /// <summary>The home screen, whose buttons make way for the panels.</summary>
     public required UIMainScene Home { get; init; }
 
+    /// <summary>The process's mask, which keeps the pointer off the scene while an ad stands over it.</summary>
+    public required LoadingMask Mask { get; init; }
+
     public Widget Panel_Weather { get; set; } = null!;
     public Widget Panel_Time { get; set; } = null!;
 
@@ -116,8 +119,8 @@ internal sealed class UIWeather(SkySystem sky) : Component
         if (index == 0 || !PlayerPrefsKey.MeetAdInterval || MobileAdsManager.Instance is not { IsInterstitialReady: true } ads)
             return;
 
-        LoadingMask.Instance?.Show();
-        ads.ShowInterstitial(closed: () => LoadingMask.Instance?.Hide());
+        Mask.Show();
+        ads.ShowInterstitial(closed: Mask.Hide);
     }
 
     protected override void OnStart()
