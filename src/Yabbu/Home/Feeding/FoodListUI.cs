@@ -48,6 +48,6 @@ internal sealed class FoodListUI : Component
         var button = foodButtonTemplate().Named($"Btn_{food.foodName}");
         button.Owner.Child("Icon")?.Get<Image>()?.Sprite = food.icon;
         button.Owner.GetInChildren<Label>()?.Text = food.foodName;
-        return button.Carrying(new FoodButtonHandler { foodPath = food.foodPath });
+        return button.Carrying(new FoodButtonHandler { foodPath = food.foodPath, List = this });
     }
 }

@@ -15,6 +15,9 @@ internal sealed class SettingManager : Component
     /// <summary>On, then off.</summary>
     public required Sprite[] MusicSprite { get; init; }
 
+    /// <summary>The scene's sound, whose music the setting switches.</summary>
+    public required SoundController Sound { get; init; }
+
     public void ShowSettingPanel()
     {
         AnalyticsManager.Track("Click:ShowSettingPanel");
@@ -41,7 +44,7 @@ internal sealed class SettingManager : Component
     {
         Store("Music", GameData.Music_state = !GameData.Music_state);
         SetMusicState();
-        SoundController.Static?.ToggleBGM();
+        Sound.ToggleBGM();
         SoundController.Click();
     }
 
