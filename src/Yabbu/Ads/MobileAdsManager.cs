@@ -1,6 +1,8 @@
+using Yabbu.Ads.Promotion;
 using Yabbu.Platform;
 using Yabbu.Platform.Ads;
 using Yabbu.Shell;
+using AdType = Yabbu.Platform.AdType;
 
 namespace Yabbu.Ads;
 
@@ -9,6 +11,9 @@ internal sealed partial class MobileAdsManager(IAdsSdk sdk) : LongLived<MobileAd
 {
     /// <summary>What analytics call the SDK's ads.</summary>
     public const string Network = "Admob";
+
+    /// <summary>Our own ads, which stand in for the SDK's banners when it has none.</summary>
+    public required VornAdUIManager OwnAds { get; init; }
 
     public string BannerId { get; init; } = "";
     public string InterstitalId { get; init; } = "";

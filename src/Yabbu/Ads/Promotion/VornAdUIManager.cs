@@ -16,6 +16,9 @@ internal sealed class VornAdUIManager : LongLived<VornAdUIManager>
 
     public event Action? FullscreenAdClosed;
 
+    /// <summary>What fetches our own ads, beside it.</summary>
+    public required VornAdManager Client { get; init; }
+
     /// <summary>Where the full-screen ads go.</summary>
     public required Widget parentCanvas { get; init; }
 
@@ -74,12 +77,9 @@ internal sealed class VornAdUIManager : LongLived<VornAdUIManager>
 
     protected override void OnStart()
     {
-        if (VornAdManager.Instance is not { } client)
-            return;
-
-        client.OnFullscreenAdInit += OnFullScreenInit;
-        client.OnBannerAdInit += OnBannerInit;
-        client.Initialize();
+        Client.OnFullscreenAdInit += OnFullScreenInit;
+        Client.OnBannerAdInit += OnBannerInit;
+        Client.Initialize();
     }
 
     private static void Hide(Widget? current, ref Widget? previous)
@@ -106,7 +106,7 @@ internal sealed class VornAdUIManager : LongLived<VornAdUIManager>
 
     private void OnFullScreenInit()
     {
-        if (VornAdManager.Instance?.fullscreenAd is not { } record)
+        if (Client.fullscreenAd is not { } record)
             return;
 
         var template = record.image_url == "" && VornAdView.IsPortrait
@@ -120,7 +120,7 @@ internal sealed class VornAdUIManager : LongLived<VornAdUIManager>
 
     private void OnBannerInit()
     {
-        if (VornAdManager.Instance?.bannerAd is not { } record)
+        if (Client.bannerAd is not { } record)
             Log.Error("Banner is null");
         else
         {
