@@ -60,7 +60,7 @@ internal sealed class UIMixer : Component
     {
         AnalyticsManager.Track("Click:ShowMixer");
         if (HideAds)
-            MobileAdsManager.Instance?.HideBannerAds();
+            MobileAdsManager.HideBanners();
         MixerPanel?.Shown = true;
         UGUIToggles[IndexOf(StoredEffect) ?? 0].IsOn = true;
         volume = StoredVolume;
@@ -71,7 +71,7 @@ internal sealed class UIMixer : Component
     {
         MixerPanel?.Shown = false;
         if (HideAds)
-            MobileAdsManager.Instance?.ShowBannerAds(Anchor.Bottom);
+            MobileAdsManager.ShowBanners(Anchor.Bottom);
         GuardTouches();
     }
 
