@@ -66,11 +66,11 @@ internal sealed partial class UIMainScene : Component
         CheckDailyLoginReward();
 
         // The pet only listens again once the speakers are quiet, so talking mode has to begin without music.
-        AudioManager.Instance?.MuteAllAudio();
+        Audio.MuteAllAudio();
         Report($"EnterScene:{App.Scenes.ActiveName}");
     }
 
-    private static void Report(string eventName) => AnalyticsManager.Instance?.TrackEventDesign(eventName);
+    private static void Report(string eventName) => AnalyticsManager.Track(eventName);
 
     private static void PrepareToLeave()
     {
@@ -78,10 +78,10 @@ internal sealed partial class UIMainScene : Component
         PlayerPrefsKey.BeforeScene = App.Scenes.ActiveName;
     }
 
-    private static void LeaveFor(string sceneName)
+    private void LeaveFor(string sceneName)
     {
         PrepareToLeave();
-        UIWaitingLoad.Instance?.ShowNextScene(sceneName, SceneChangeDelay);
+        Waiting.ShowNextScene(sceneName, SceneChangeDelay);
     }
 
     private void RequestRepeat(RepeatStates state) => PlayerControl?.repeatSet?.currentState = state;

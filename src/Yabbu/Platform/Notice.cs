@@ -10,6 +10,15 @@ public sealed class Notice(Widget bubble, Label text) : LongLived<Notice>
 
     public string Text => text.Text;
 
+    /// <summary>
+    /// Shows a message on the process's notice. This and <see cref="Clear"/> are the one place that allows for none: a
+    /// scene built without the long-lived overlays shows no notices.
+    /// </summary>
+    public static void Tell(string message) => Instance?.Show(message);
+
+    /// <summary>Takes away the message that the process's notice shows, if any.</summary>
+    public static void Clear() => Instance?.Dismiss();
+
     public void Show(string message)
     {
         text.Text = message;

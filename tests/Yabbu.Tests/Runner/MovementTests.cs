@@ -196,7 +196,13 @@ public sealed class MovementTests
         const int Crates = (int)Piece.Crates;
         Vector4[] stages = [new(Crates, Crates, Crates, 0), new(Crates, 0, Crates, 0), new(Crates)];
         Template group = () => new SceneObject("Group")
-            .Add(new ObjectGroupCreator { isRandomized = false, Objects = stages, offSetZ = [new(0), new(20)] }).Owner;
+            .Add(new ObjectGroupCreator
+            {
+                Palette = game.Find<ObjectContainer>(),
+                isRandomized = false,
+                Objects = stages,
+                offSetZ = [new(0), new(20)],
+            }).Owner;
         var built = group.Spawn(new(0, 0, 150));
         game.Step(2);
 

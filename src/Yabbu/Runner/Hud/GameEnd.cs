@@ -1,5 +1,4 @@
 using Yabbu.Runner.Helpers;
-using Yabbu.Runner.Sound;
 using Yabbu.Shell;
 
 namespace Yabbu.Runner.Hud;
@@ -31,11 +30,15 @@ internal sealed class GameEnd : Component
     public required TotalCoins Wallet { get; init; }
     public endMenuStates currentState { get; private set; }
 
+    /// <summary>The HUD whose menu it is.</summary>
+    private Obo_IngameUiControl Run { get; set; } = null!;
+
+    protected override void OnCreate() => Run = this.Wired(Owner.GetInParents<Obo_IngameUiControl>(), "HUD above it");
+
     protected override void OnStart()
     {
-        var run = Obo_IngameUiControl.Static!;
-        (toreachCoins, toreachDistance) = (run.inGameCoinCount, run.inGameDistance);
-        Wallet.AddCoins(run.inGameCoinCount);
+        (toreachCoins, toreachDistance) = (Run.inGameCoinCount, Run.inGameDistance);
+        Wallet.AddCoins(Run.inGameCoinCount);
         newBestScore_Image.Active = BeatDistance.Best < toreachDistance;
         BeatDistance.Best = MathF.Max(BeatDistance.Best, toreachDistance);
         Show(bestScore, BeatDistance.Best);
@@ -61,7 +64,7 @@ internal sealed class GameEnd : Component
                 currentState = endMenuStates.showButtons;
                 break;
             case endMenuStates.showButtons:
-                SoundController.Static?.coinsCount?.Enabled = false;
+                Run.Game.Sound.coinsCount?.Enabled = false;
                 App.Preferences.SetInt("PlayTimeNum", App.Preferences.GetInt("PlayTimeNum", 1) + 1);
                 (buttonGroup.Active, currentState) = (true, endMenuStates.none);
                 break;
