@@ -98,6 +98,31 @@ public sealed class CrashTests
         Assert.Equal(($"{7 + coins}", 1), (game.Text("WalletText"), App.Clock.Scale));
     }
 
+    [Fact]
+    public void The_result_counts_up_in_the_same_time_at_every_frame_rate()
+    {
+        double CountUpSeconds(int fps)
+        {
+            using var game = Runs.OnEmptyTrack();
+            game.Wait(5);
+            game.Crash();
+            game.Click("Okay");
+            game.Until(() => game.IsShown("GameEndMenu"));
+            var (final, seconds) = ($"{MathF.Round(Runs.Hud.inGameDistance)}", 0.0);
+            game.FrameSeconds = 1.0 / fps;
+            for (; game.Text("FinalDistance") != final; seconds += game.FrameSeconds)
+            {
+                Assert.True(seconds < 10, $"The count-up at {fps} frames a second never arrived");
+                game.Step();
+            }
+
+            return seconds;
+        }
+
+        var (slow, fast) = (CountUpSeconds(20), CountUpSeconds(60));
+        Assert.InRange(fast, slow - 0.1, slow + 0.1);
+    }
+
     [Theory]
     [InlineData(382.4f)]
     [InlineData(382.6f)]
