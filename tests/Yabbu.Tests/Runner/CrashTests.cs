@@ -124,6 +124,24 @@ public sealed class CrashTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_new_best_is_announced_only_when_it_reads_higher_than_the_old(bool readsHigher)
+    {
+        using var game = Runs.OnEmptyTrack();
+        game.Wait(3);
+        game.Crash();
+        var (distance, shown) = (Runs.Hud.inGameDistance, MathF.Round(Runs.Hud.inGameDistance));
+
+        // Below the run, and read as the same figure or as one less.
+        BeatDistance.Best = (shown - 0.5f + distance) / 2 - (readsHigher ? 1 : 0);
+        game.Click("Okay");
+        game.Until(() => game.IsShown("GameEndMenu/Home"));
+
+        Assert.Equal((readsHigher, $"{shown}"), (game.IsShown("NewBest"), game.Text("FinalBest")));
+    }
+
+    [Theory]
     [InlineData(382.4f)]
     [InlineData(382.6f)]
     public void A_best_that_stands_reads_the_same_on_the_result_and_on_the_chapter_screen(float best)

@@ -39,7 +39,8 @@ internal sealed class GameEnd : Component
         var run = Obo_IngameUiControl.Static!;
         (toreachCoins, toreachDistance) = (run.inGameCoinCount, run.inGameDistance);
         Wallet.AddCoins(run.inGameCoinCount);
-        newBestScore_Image.Active = BeatDistance.Best < toreachDistance;
+        // A best that reads as the same figure is no news to the player, however much further the run went.
+        newBestScore_Image.Active = BeatDistance.Shown(BeatDistance.Best) < BeatDistance.Shown(toreachDistance);
         BeatDistance.Best = MathF.Max(BeatDistance.Best, toreachDistance);
         Show(bestScore, BeatDistance.Best);
         OboEvents.AnnounceScore();
