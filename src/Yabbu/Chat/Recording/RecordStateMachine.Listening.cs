@@ -27,22 +27,9 @@ public sealed partial class RecordStateMachine
     /// <summary>Calibrates by the room's peak rather than by its mean.</summary>
     public bool isMax { get; init; } = true;
 
-    // The detector, the same as the home's echo uses, holds the utterance. The recorder calls its values by the four names
-    // below and by no other; besides them, only the detector's own steps (Begin, PreRoll, FromTheTop, Measure, Follow)
-    // move those values.
+    // Holds the utterance: its level, its bounds in the microphone's ring and its length so far. The home's echo follows
+    // its utterances with the same detector.
     private readonly VoiceDetector _voice = new();
-
-    /// <summary>The newest level, 0 to 1.</summary>
-    private float _AvgVol { get => _voice.Level; set => _voice.Level = value; }
-
-    /// <summary>The utterance's length so far, in seconds, its pre-roll included.</summary>
-    private float _Had_Rec_Secs => _voice.Seconds;
-
-    /// <summary>The sample positions in the microphone's ring between which the utterance lies.</summary>
-    private int m_rec_start_pos { get => _voice.Start; set => _voice.Start = value; }
-
-    /// <inheritdoc cref="m_rec_start_pos"/>
-    private int m_rec_end_pos { get => _voice.End; set => _voice.End = value; }
 
     private void BeginCalibration()
     {
@@ -85,8 +72,8 @@ public sealed partial class RecordStateMachine
             return;
 
         CalAvgVol();
-        m_rec_start_pos = Microphone.Position;
-        if (_AvgVol > _RecStartThreshold)
+        _voice.Start = Microphone.Position;
+        if (_voice.Level > _RecStartThreshold)
             currentState = RecordStates.Listen;
     }
 
@@ -97,7 +84,7 @@ public sealed partial class RecordStateMachine
         PlayerAni.SetBool(PetAnimator.Listen, true);
         if (Microphone.IsRecording && AudioSouceListen.Clip is { } buffer)
         {
-            m_rec_end_pos = m_rec_start_pos;
+            _voice.End = _voice.Start;
             _voice.PreRoll(Microphone.Position, _Mic_Rec_Freq, buffer.Length);
         }
         else

@@ -52,7 +52,7 @@ public sealed partial class RecordStateMachine
 
     private IEnumerator<Wait> Speak_EnterState()
     {
-        _AvgVol = 0;
+        _voice.Level = 0;
         if (!Microphone.IsRecording)
             Log.Info("Microphone is not recording");
 
@@ -66,15 +66,15 @@ public sealed partial class RecordStateMachine
             _clipDataBuffer = new float[buffer.Samples.Length];
 
         // Reading wraps at the buffer's end, so the copy starts with the whole utterance wherever that lay.
-        buffer.Read(_clipDataBuffer, m_rec_start_pos);
+        buffer.Read(_clipDataBuffer, _voice.Start);
         var audio = AudioSoucePlay.Clip = new AudioClip("audio", _clipDataBuffer, buffer.Rate, buffer.Channels);
-        for (int waits = m_rec_end_pos < m_rec_start_pos ? 3 : 0; waits > 0; waits--)
+        for (int waits = _voice.End < _voice.Start ? 3 : 0; waits > 0; waits--)
             yield return _speakWait;
 
-        if (_Had_Rec_Secs < ShortestSeconds)
+        if (_voice.Seconds < ShortestSeconds)
             currentState = RecordStates.Idle;
         else
-            Recognise(ExtractClip(audio, 0, _Had_Rec_Secs - _AvgVol_DurationStart / 3));
+            Recognise(ExtractClip(audio, 0, _voice.Seconds - _AvgVol_DurationStart / 3));
     }
 
     private void Recognise(AudioClip utterance)

@@ -42,16 +42,14 @@ public sealed partial class RecordStateMachine : Component
                 return;
 
             if (state == RecordStates.Speak)
-                _AvgVol = 0;
+                _voice.Level = 0;
             else if (state == RecordStates.Listen)
-                m_rec_end_pos = Microphone.Position;
+                _voice.End = Microphone.Position;
 
             state = value == RecordStates.Restart ? RecordStates.Calibrating : value;
             EnterState();
         }
     }
-
-    private bool IsActive => IsLive;
 
     private static Microphone Microphone => App.Microphone;
 
@@ -83,7 +81,7 @@ public sealed partial class RecordStateMachine : Component
 
     protected override void OnAppPause(bool isPaused)
     {
-        if (!IsActive || isPaused == IsPaused)
+        if (!IsLive || isPaused == IsPaused)
             return;
 
         IsPaused = isPaused;
@@ -173,7 +171,7 @@ public sealed partial class RecordStateMachine : Component
     // The microphone runs on through a pause, so that the next calibration finds it warm.
     private void StopReset()
     {
-        _AvgVol = 0;
+        _voice.Level = 0;
         Clear(AudioSoucePlay);
         if (Microphone.IsAvailable && !Microphone.IsRecording)
             AudioSouceListen.Clip = Microphone.Start(loop: true, BufferSeconds, _Mic_Rec_Freq);

@@ -9,7 +9,10 @@ internal sealed partial class RepeatStateMachine
     private const float DeafSeconds = 0.5f;
 
     private readonly float[] _RecArray = [_RecLowLimit, _RecLowLimit, _RecLowLimit, _RecLowLimit, _RecLowLimit];
+
+    // Holds the utterance: its level, its bounds in the microphone's ring and its length so far.
     private readonly VoiceDetector _voice = new();
+
     private int ArrayIndex;
     private float ArrayTime;
     private float MaxAvgVol = _RecLowLimit;
@@ -24,21 +27,13 @@ internal sealed partial class RepeatStateMachine
     /// <summary>The noise floor: the mean of the peaks of the last five half seconds.</summary>
     public float _RecCurrent { get; private set; } = _RecLowLimit;
 
-    private float _AvgVol { get => _voice.Level; set => _voice.Level = value; }
-
-    private float _Had_Rec_Secs => _voice.Seconds;
-
-    private int m_rec_start_pos { get => _voice.Start; set => _voice.Start = value; }
-
-    private int m_rec_end_pos { get => _voice.End; set => _voice.End = value; }
-
     private void WaitForVoice()
     {
         if (Clock.Time - IdleStartTime >= DeafSeconds)
             Measure();
 
-        m_rec_start_pos = Microphone.Position;
-        if (_AvgVol > _RecCurrent)
+        _voice.Start = Microphone.Position;
+        if (_voice.Level > _RecCurrent)
             currentState = RepeatStates.Listen;
     }
 
@@ -71,7 +66,7 @@ internal sealed partial class RepeatStateMachine
 
     private void EndListening()
     {
-        m_rec_end_pos = Microphone.Position;
+        _voice.End = Microphone.Position;
         PlayerAni?.SetListenState(false);
     }
 
@@ -87,7 +82,7 @@ internal sealed partial class RepeatStateMachine
         if (ArrayTime < SlotSeconds)
         {
             ArrayTime += Clock.Delta;
-            MaxAvgVol = MathF.Max(MaxAvgVol, _AvgVol);
+            MaxAvgVol = MathF.Max(MaxAvgVol, _voice.Level);
             return;
         }
 

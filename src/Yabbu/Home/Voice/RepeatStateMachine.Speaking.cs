@@ -19,7 +19,7 @@ internal sealed partial class RepeatStateMachine
     {
         PlayerAni?.SetSpeakState(true);
         PlayerAni?.SetListenState(false);
-        (_Had_Ply_Secs, _AvgVol) = (0, 0);
+        (_Had_Ply_Secs, _voice.Level) = (0, 0);
         AudioSoucePlay.Clip = CutUtterance();
         if (AudioSoucePlay.Clip is null)
         {
@@ -27,7 +27,7 @@ internal sealed partial class RepeatStateMachine
             yield break;
         }
 
-        if (m_rec_end_pos < m_rec_start_pos)
+        if (_voice.End < _voice.Start)
             yield return Wait.Seconds(WrapDelay);
 
         AudioSoucePlay.Play();
@@ -45,11 +45,11 @@ internal sealed partial class RepeatStateMachine
             return null;
         }
 
-        if (AudioSouceListen.Clip is not { Length: > 0 } buffer || m_rec_end_pos == m_rec_start_pos)
+        if (AudioSouceListen.Clip is not { Length: > 0 } buffer || _voice.End == _voice.Start)
             return null;
 
-        var phrase = new float[(m_rec_end_pos - m_rec_start_pos + buffer.Length) % buffer.Length];
-        if (!buffer.Read(phrase, m_rec_start_pos))
+        var phrase = new float[(_voice.End - _voice.Start + buffer.Length) % buffer.Length];
+        if (!buffer.Read(phrase, _voice.Start))
             return null;
 
         // Played as it came, a loud voice would be the loudest sound of the game and be flattened by the limiter; and
@@ -82,7 +82,7 @@ internal sealed partial class RepeatStateMachine
 
     private void Speak()
     {
-        var stopPoint = _Had_Rec_Secs - _AvgVol_DurationStart / 3;
+        var stopPoint = _voice.Seconds - _AvgVol_DurationStart / 3;
         if (_Had_Ply_Secs < stopPoint)
         {
             _Had_Ply_Secs = AudioSoucePlay.Time;
@@ -102,7 +102,7 @@ internal sealed partial class RepeatStateMachine
         // A playback that has yet to begin must not sound over whatever interrupted it.
         StopRoutines();
         PlayerAni?.SetSpeakState(false);
-        _AvgVol = 0;
+        _voice.Level = 0;
     }
 
     private bool IsOutputQuiet()

@@ -139,7 +139,7 @@ internal sealed partial class RepeatStateMachine : Component
     private void StopAndReset()
     {
         Silence();
-        _AvgVol = 0;
+        _voice.Level = 0;
         LowerFlags();
         if (Microphone.IsAvailable && !Microphone.IsRecording)
             StartMicrophone(loop: true);
