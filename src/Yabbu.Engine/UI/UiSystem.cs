@@ -96,8 +96,20 @@ public sealed class UiSystem : IDisposable
 
         if (input.Primary.WentUp)
             Release(pointer);
-        if (Focused is null && input.Typed.Any(letter => !char.IsControl(letter)))
+        if (Focused is null && HasLetters(input.Typed))
             Focused = SoleFieldInView();
+    }
+
+    // Without allocating, as it is asked every frame.
+    private static bool HasLetters(string typed)
+    {
+        foreach (var letter in typed)
+        {
+            if (!char.IsControl(letter))
+                return true;
+        }
+
+        return false;
     }
 
     // Typing with no field chosen is meant for the one field on screen, if there is exactly one and it is not covered:
