@@ -4,7 +4,10 @@ using Yabbu.Shell;
 
 namespace Yabbu.Benchmarks;
 
-/// <summary>Times a new process from its launch to the home's third drawn frame, when it answers the pointer.</summary>
+/// <summary>
+/// Times a new process from its launch to the home's third drawn frame, when it answers the pointer, and tells how much
+/// memory it holds once there.
+/// </summary>
 internal static class StartBenchmark
 {
     /// <summary>The command, followed by a data folder, that makes this program the game whose start is measured.</summary>
@@ -13,6 +16,7 @@ internal static class StartBenchmark
     // What the splash and the filling of the loading bar take, however fast the machine.
     private const double UnavoidableSeconds = 1.5;
     private const double MostWarmSeconds = 1;
+    private const int MostMegabytesAtHome = 380;
 
     /// <summary>Launches itself again for each measurement, once with an empty cache and then with the cache it left.</summary>
     public static void Run(string[] _)
@@ -31,17 +35,23 @@ internal static class StartBenchmark
                 continue;
 
             var (seconds, beyond) = (watch.Elapsed.TotalSeconds, watch.Elapsed.TotalSeconds - UnavoidableSeconds);
+            var megabytes = int.TryParse(game.StandardOutput.ReadLine(), out var held) ? held : -1;
             game.WaitForExit();
             var verdict = cache == "warm" && beyond > MostWarmSeconds ? "  MISSED" : "";
+            var heavy = megabytes > MostMegabytesAtHome ? "  MISSED" : "";
             var outcome =
-                $"{seconds:F2} s, {beyond:F2} s beyond the splash and the bar (target when warm: {MostWarmSeconds}){verdict}";
+                $"{seconds:F2} s, {beyond:F2} s beyond the splash and the bar (target when warm: {MostWarmSeconds}){verdict}; " +
+                $"{megabytes} MB at home (target: {MostMegabytesAtHome}){heavy}";
             Console.WriteLine($"{cache}: {(game.ExitCode == 0 ? outcome : "failed")}");
         }
 
         folder.Delete(recursive: true);
     }
 
-    /// <summary>Plays from the splash to the home in a data folder, and says "home" once the home answers.</summary>
+    /// <summary>
+    /// Plays from the splash to the home in a data folder, says "home" once the home answers, and the megabytes that the
+    /// process holds when it has settled there.
+    /// </summary>
     public static void Launch(string folder)
     {
         using var host = new GameHost(new("Yabbu", folder) { Mode = HostMode.Offscreen });
@@ -63,8 +73,12 @@ internal static class StartBenchmark
                 Console.WriteLine("home");
 
             // Long enough for what is made in the background to reach the cache.
-            if (_framesAtHome > 150)
-                App.Quit();
+            if (_framesAtHome <= 150)
+                return;
+
+            using var process = Process.GetCurrentProcess();
+            Console.WriteLine(process.WorkingSet64 >> 20);
+            App.Quit();
         }
     }
 }

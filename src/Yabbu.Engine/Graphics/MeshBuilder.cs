@@ -82,8 +82,13 @@ public sealed partial class MeshBuilder
     /// <summary>Adds a triangle, clockwise as seen from its front. One without area is dropped.</summary>
     public void Triangle(int a, int b, int c)
     {
+        // One by one: a list of three made for each triangle was much of what a landscape's meshes allocated.
         if (Vector3.Cross(_positions[b] - _positions[a], _positions[c] - _positions[a]).LengthSquared() > 1e-18f)
-            _indices.AddRange(_isMirrored ? [a, c, b] : [a, b, c]);
+        {
+            _indices.Add(a);
+            _indices.Add(_isMirrored ? c : b);
+            _indices.Add(_isMirrored ? b : c);
+        }
     }
 
     /// <summary>

@@ -85,7 +85,7 @@ public sealed class GameHost : IDisposable
         var pacer = new FramePacer();
         // The longest wait between two frames, which is how long the window last failed to answer, is logged with each
         // change of scene: the loading of the next is where a slow machine shows it. The frame that built the new
-        // scene is counted in it, and so it is told when the frame after begins.
+        // scene is told apart, and so it is known when the frame after begins.
         var (longest, last, isLoaded) = (TimeSpan.Zero, Stopwatch.GetTimestamp(), false);
         App.Scenes.SceneLoaded += NoteLoaded;
         App.Graphics.Budget.IsFollowed = true;
@@ -93,10 +93,12 @@ public sealed class GameHost : IDisposable
         {
             var seconds = pacer.WaitForNextFrame(IsPaused ? 10 : App.Screen.FrameCap);
             var now = Stopwatch.GetTimestamp();
-            longest = IsPaused ? TimeSpan.Zero : TimeSpan.FromTicks(Math.Max(longest.Ticks, Stopwatch.GetElapsedTime(last, now).Ticks));
+            var frame = IsPaused ? TimeSpan.Zero : Stopwatch.GetElapsedTime(last, now);
             last = now;
             if (isLoaded)
-                ReportLongestFrame();
+                ReportLongestFrame(frame);
+            else
+                longest = IsPaused ? TimeSpan.Zero : TimeSpan.FromTicks(Math.Max(longest.Ticks, frame.Ticks));
 
             PumpEvents();
             RunFrame(seconds);
@@ -106,10 +108,10 @@ public sealed class GameHost : IDisposable
 
         void NoteLoaded(string _) => isLoaded = true;
 
-        void ReportLongestFrame()
+        void ReportLongestFrame(TimeSpan building)
         {
-            var milliseconds = longest.TotalMilliseconds;
-            Log.Info($"The longest frame to {App.Scenes.ActiveName}, the one that built it too, took {milliseconds:F0} ms.");
+            Log.Info($"The longest frame to {App.Scenes.ActiveName} took {longest.TotalMilliseconds:F0} ms, and the one " +
+                $"that built it {building.TotalMilliseconds:F0} ms.");
             (longest, isLoaded) = (TimeSpan.Zero, false);
         }
     }

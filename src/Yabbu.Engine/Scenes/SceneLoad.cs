@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using Yabbu.Engine.Timing;
 
 namespace Yabbu.Engine.Scenes;
@@ -8,8 +7,6 @@ public sealed class SceneLoad
 {
     /// <summary>Where <see cref="Progress"/> rests until the scene is activated.</summary>
     public const float Ready = 0.9f;
-
-    private const int PreparingThreads = 1;
 
     private readonly Action[] _jobs;
     private int _jobsDone;
@@ -21,20 +18,19 @@ public sealed class SceneLoad
         Scene = scene;
         _jobs = [.. scene.Prepare()];
 
-        // One thread beside the frame loop, which draws the loading bar meanwhile, however many cores there are. Every
-        // collection stops each thread that runs managed code, which some systems do slowly (under Wine a first launch
-        // spent most of its time stopping a dozen busy threads, in frames of seconds), and the frame loop waits for all
-        // of them; more threads made the first launch no sooner even where stopping them is quick. Other such work
-        // takes turns with it, and the scene, which the player waits for, goes before what waits.
-        var options = new ParallelOptions { MaxDegreeOfParallelism = PreparingThreads };
-        var oneAtATime = Partitioner.Create(_jobs, EnumerablePartitionerOptions.NoBuffering);
+        // As many threads as collections allow beside the frame loop, which draws the loading bar meanwhile: each
+        // collection stops them all, and where that is slow more threads only freeze the window for longer. Other such
+        // work takes turns with it, and the scene, which the player waits for, goes before what waits.
         Preparation = _jobs.Length == 0 ? Task.CompletedTask : work.RunInTurn(first: true, work: () =>
         {
-            var (total, collections) = (GC.GetTotalAllocatedBytes(), GC.CollectionCount(0));
-            Parallel.ForEach(oneAtATime, options, RunJob);
-            (total, collections) = (GC.GetTotalAllocatedBytes() - total, GC.CollectionCount(0) - collections);
+            var (total, before) = (GC.GetTotalAllocatedBytes(), CollectionPauses.SoFar);
+            work.ForEach(_jobs, RunJob);
+            var after = CollectionPauses.SoFar;
+            var (collections, paused) = (after.Collections - before.Collections, after.Paused - before.Paused);
             Log.Info($"Prepared {scene.Name}: its {_jobs.Length} jobs allocated {_allocated >> 20} MB, the most " +
-                $"{_most.Job} {_most.Bytes >> 20} MB; all threads {total >> 20} MB meanwhile, in {collections} collections.");
+                $"{_most.Job} {_most.Bytes >> 20} MB; all threads {(GC.GetTotalAllocatedBytes() - total) >> 20} MB " +
+                $"meanwhile, in {collections} collections that paused {paused.TotalMilliseconds:F0} ms in all; " +
+                $"{work.Threads} threads may prepare now.");
         });
     }
 

@@ -9,6 +9,7 @@ public sealed class Stage
     private readonly Dictionary<string, Func<SceneObject>> _templates = [];
     private readonly BackgroundWork _work;
     private readonly SceneObject _sceneRoot;
+    private readonly Dictionary<string, SceneLoad> _anticipated = [];
     private SceneLoad? _load;
 
     internal Stage(GameClock clock, BackgroundWork work)
@@ -80,10 +81,14 @@ public sealed class Stage
     public void Load(int buildIndex) => Load(_scenes[buildIndex].Name);
 
     /// <summary>Prepares a scene in the background and then activates it. A later load supersedes this one.</summary>
-    public SceneLoad LoadAsync(string name) => _load = Prepare(name);
+    /// <remarks>
+    /// A scene anticipated is not prepared again: the new preparation would wait its turn behind whatever work took
+    /// the turn once the first was done, however little it had left to do.
+    /// </remarks>
+    public SceneLoad LoadAsync(string name) => _load = _anticipated.Remove(name, out var early) ? early : Prepare(name);
 
-    /// <summary>Starts a scene's slow jobs ahead of its load, which then finds their results made.</summary>
-    public void Anticipate(string name) => Prepare(name);
+    /// <summary>Starts a scene's slow jobs ahead of its load, which then finds them done or under way.</summary>
+    public void Anticipate(string name) => _anticipated.TryAdd(name, Prepare(name));
 
     /// <summary>The first active object of that name, or null.</summary>
     public SceneObject? Find(string name) => Objects.FirstOrDefault(item => item.IsActiveInTree && item.Name == name);

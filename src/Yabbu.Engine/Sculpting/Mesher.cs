@@ -65,17 +65,24 @@ public sealed class Mesher
     /// <summary>Renumbers the indices in order of first use, and returns the vertices that they still name.</summary>
     private static SurfaceVertex[] Compact(List<SurfaceVertex> vertices, List<int> indices)
     {
-        Dictionary<int, int> numbers = [];
-        List<SurfaceVertex> kept = [];
+        var numbers = new int[vertices.Count];
+        Array.Fill(numbers, -1);
+        var count = 0;
         for (var i = 0; i < indices.Count; i++)
         {
-            if (numbers.TryAdd(indices[i], kept.Count))
-                kept.Add(vertices[indices[i]]);
+            ref var number = ref numbers[indices[i]];
+            if (number < 0)
+                number = count++;
+        }
 
+        var kept = new SurfaceVertex[count];
+        for (var i = 0; i < indices.Count; i++)
+        {
+            kept[numbers[indices[i]]] = vertices[indices[i]];
             indices[i] = numbers[indices[i]];
         }
 
-        return [.. kept];
+        return kept;
     }
 
     private static float Distance(Sculpture[] layers, Vector3 point, float limit, int except = -1)

@@ -25,10 +25,12 @@ public sealed class AssetCache(string folder)
                 return asset;
 
             var made = make();
-            using var content = new MemoryStream();
-            write(new BinaryWriter(content), made);
-            content.Write(SHA256.HashData(content.GetBuffer().AsSpan(0, (int)content.Length)));
-            Store(path, content);
+            Store(path, file =>
+            {
+                write(new BinaryWriter(file), made);
+                file.Position = 0;
+                file.Write(SHA256.HashData(file));
+            });
             return made;
         }
     }
@@ -68,11 +70,13 @@ public sealed class AssetCache(string folder)
         }
     }
 
-    private void Store(string path, MemoryStream content)
+    // Straight to the file, and read back there for its checksum: an entry can be tens of megabytes, which a stream in
+    // memory would have copied again each time it grew.
+    private void Store(string path, Action<FileStream> write)
     {
         try
         {
-            SafeFile.Write(path, content.GetBuffer().AsSpan(0, (int)content.Length));
+            SafeFile.Write(path, write);
             if (Path.GetFileName(path).Split('@') is [var name, _])
             {
                 foreach (var stale in Directory.GetFiles(folder, $"{name}@*").Where(other => other != path))

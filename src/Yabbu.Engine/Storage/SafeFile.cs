@@ -4,15 +4,25 @@ namespace Yabbu.Engine.Storage;
 public static class SafeFile
 {
     /// <summary>Writes a temporary file, flushes it to disk and renames it over the target. Creates the folder.</summary>
-    public static void Write(string path, ReadOnlySpan<byte> content)
+    public static void Write(string path, ReadOnlySpan<byte> content) =>
+        Write(path, content, static (file, bytes) => file.Write(bytes));
+
+    /// <summary>
+    /// Has a temporary file written, which may also be read back and is at its end when the writer returns; then flushes
+    /// it to disk and renames it over the target. Creates the folder.
+    /// </summary>
+    public static void Write(string path, Action<FileStream> write) =>
+        Write(path, write, static (file, write) => write(file));
+
+    private static void Write<T>(string path, T content, Action<FileStream, T> write) where T : allows ref struct
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         var temporary = path + ".tmp";
         try
         {
-            using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var file = new FileStream(temporary, FileMode.Create, FileAccess.ReadWrite, FileShare.None))
             {
-                file.Write(content);
+                write(file, content);
                 file.Flush(flushToDisk: true);
             }
 

@@ -1,5 +1,3 @@
-using Yabbu.Engine.Tests.Timing;
-
 namespace Yabbu.Engine.Tests.Scenes;
 
 public sealed class LifecycleTests : IDisposable
@@ -122,14 +120,27 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void A_scene_is_prepared_on_one_thread_beside_the_frame_loop_however_many_cores_there_are()
+    public void A_scene_anticipated_loads_without_waiting_for_work_that_took_the_turn_after_its_preparation()
     {
-        var overlap = new Overlap();
-        App.Scenes.Define(new("Next", () => Spy("next")) { Prepare = () => Enumerable.Repeat<Action>(overlap.Job, 8) });
-        var load = App.Scenes.LoadAsync("Next");
-        _host.Until(() => load.IsDone);
+        var prepared = 0;
+        App.Scenes.Define(new("Next", () => Spy("next")) { Prepare = () => [() => prepared++] });
+        App.Scenes.Anticipate("Next");
+        using ManualResetEventSlim taken = new(), holding = new();
+        var other = Task.Run(() => App.Work.RunInTurn(() => { taken.Set(); holding.Wait(); }));
+        taken.Wait();
+        try
+        {
+            var loading = Task.Run(() => App.Scenes.LoadAsync("Next"));
+            Assert.True(SpinWait.SpinUntil(() => loading.IsCompleted, 10_000), "The load waited for the other work's turn.");
+            _host.Until(() => App.Scenes.ActiveName == "Next");
+        }
+        finally
+        {
+            holding.Set();
+            SpinWait.SpinUntil(() => other.IsCompleted);
+        }
 
-        Assert.Equal(1, overlap.Most);
+        Assert.Equal((1, "Next"), (prepared, App.Scenes.ActiveName));
     }
 
     [Fact]

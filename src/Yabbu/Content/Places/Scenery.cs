@@ -40,12 +40,11 @@ internal sealed class Scenery
     private static Mesh[][] Make(Landscape land)
     {
         var ground = new GroundMeshes(land);
-        var models = land.Props
+        var kinds = land.Props
             .SelectMany(item => new[] { (item.Prop, item.Color, IsFine: true), (item.Prop, item.Color, IsFine: false) })
             .Distinct()
-            .AsParallel()
-            .Select(kind => (kind, Model(kind.Prop, kind.Color, kind.IsFine)))
-            .ToDictionary();
+            .ToList();
+        var models = kinds.Zip(App.Work.Select(kinds, kind => Model(kind.Prop, kind.Color, kind.IsFine))).ToDictionary();
         var squares = land.Props.GroupBy(item => Vector3.Round(item.Position.Flat() / SquareSide)).ToList();
 
         var windows = new MeshBuilder();
