@@ -22,6 +22,9 @@ internal sealed partial class UIMainScene : Component
 
     public UIMixer? MixSet { get; set; }
 
+    /// <summary>Whether a dialog's veil or a full-screen ad lies over the home screen.</summary>
+    public bool IsCovered => Owner.Get<Widget>() is { } screen && App.Ui.IsCovered(screen);
+
     public UINewFriends? FriendsSet { get; private set; }
 
     public void ShowUIEffect() => MainUI?.Show();

@@ -6,6 +6,9 @@ namespace Yabbu.Runner.Hud;
 /// <summary>The result screen. It stores the run at once, and then counts it up for the player.</summary>
 internal sealed class GameEnd : Component
 {
+    // A fifth of the way each frame at the frame cap, the pace the count-up was made for, kept at every frame rate.
+    private const float CountUpRate = 10;
+
     private float toreachCoins;
     private float toreachDistance;
     private float valueForCoins;
@@ -39,7 +42,8 @@ internal sealed class GameEnd : Component
     {
         (toreachCoins, toreachDistance) = (Run.inGameCoinCount, Run.inGameDistance);
         Wallet.AddCoins(Run.inGameCoinCount);
-        newBestScore_Image.Active = BeatDistance.Best < toreachDistance;
+        // A best that reads as the same figure is no news to the player, however much further the run went.
+        newBestScore_Image.Active = BeatDistance.Shown(BeatDistance.Best) < BeatDistance.Shown(toreachDistance);
         BeatDistance.Best = MathF.Max(BeatDistance.Best, toreachDistance);
         Show(bestScore, BeatDistance.Best);
         OboEvents.AnnounceScore();
@@ -75,7 +79,7 @@ internal sealed class GameEnd : Component
 
     private static bool CountUp(ref float value, float target, Label label, string tween)
     {
-        value += (target - value) * 0.2f;
+        value += (target - value) * Scalar.Damp(CountUpRate, Clock.UnscaledDelta);
         var hasArrived = target - value < 1;
         Show(label, hasArrived ? target : value);
         OboEvents.Call(tween);
