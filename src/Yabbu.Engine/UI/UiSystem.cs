@@ -96,7 +96,26 @@ public sealed class UiSystem : IDisposable
 
         if (input.Primary.WentUp)
             Release(pointer);
+        if (Focused is null && HasLetters(input.Typed))
+            Focused = SoleFieldInView();
     }
+
+    // Without allocating, as it is asked every frame.
+    private static bool HasLetters(string typed)
+    {
+        foreach (var letter in typed)
+        {
+            if (!char.IsControl(letter))
+                return true;
+        }
+
+        return false;
+    }
+
+    // Typing with no field chosen is meant for the one field on screen, if there is exactly one and it is not covered:
+    // otherwise the first words said before a click would be lost.
+    private TextField? SoleFieldInView() =>
+        _shownFields.Count == 1 && _shownFields.First() is var field && IsInView(field) ? field : null;
 
     internal void Draw(SKCanvas canvas)
     {

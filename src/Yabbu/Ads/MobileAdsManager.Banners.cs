@@ -1,4 +1,3 @@
-using Yabbu.Ads.Promotion;
 using Yabbu.Platform;
 using Yabbu.Platform.Ads;
 using Yabbu.Shell;
@@ -38,7 +37,7 @@ internal sealed partial class MobileAdsManager
             return;
         }
 
-        VornAdUIManager.Instance?.ShowBannerAd(anchor);
+        OwnAds.ShowBannerAd(anchor);
         Request(banner);
     }
 
@@ -47,7 +46,7 @@ internal sealed partial class MobileAdsManager
         bannerViewTop.Hide();
         RetireCollapsibleBanner();
         bannerViewDown.Hide();
-        VornAdUIManager.Instance?.HideBannerAd();
+        OwnAds.HideBannerAd();
     }
 
     [Kept(Keeping.Interface)]
@@ -101,7 +100,7 @@ internal sealed partial class MobileAdsManager
         if (banner == bannerViewTop && !PlayerPrefsKey.AlreadySetBanner)
             sdk.RunNextFrame(() => PassOnHeight(view.HeightInPixels));
         banner.IsLoaded = true;
-        VornAdUIManager.Instance?.HideBannerAd();
+        OwnAds.HideBannerAd();
         Log.Info($"The {banner.LogName} banner has loaded.");
     }
 

@@ -1,4 +1,3 @@
-using Yabbu.Ads.Promotion;
 using Yabbu.Platform;
 using Yabbu.Platform.Ads;
 using Yabbu.Shell;
@@ -29,7 +28,7 @@ internal sealed partial class MobileAdsManager
         {
             IsLowerCollapsibleBanner = true;
             view.Show();
-            VornAdUIManager.Instance?.HideBannerAd();
+            OwnAds.HideBannerAd();
             Track(AdAction.Show, AdType.CollapsibleBanner, "BannerTop");
             return;
         }

@@ -1,6 +1,8 @@
+using Yabbu.Ads.Promotion;
 using Yabbu.Platform;
 using Yabbu.Platform.Ads;
 using Yabbu.Shell;
+using AdType = Yabbu.Platform.AdType;
 
 namespace Yabbu.Ads;
 
@@ -9,6 +11,9 @@ internal sealed partial class MobileAdsManager(IAdsSdk sdk) : LongLived<MobileAd
 {
     /// <summary>What analytics call the SDK's ads.</summary>
     public const string Network = "Admob";
+
+    /// <summary>Our own ads, which stand in for the SDK's banners when it has none.</summary>
+    public required VornAdUIManager OwnAds { get; init; }
 
     public string BannerId { get; init; } = "";
     public string InterstitalId { get; init; } = "";
@@ -27,6 +32,19 @@ internal sealed partial class MobileAdsManager(IAdsSdk sdk) : LongLived<MobileAd
     public static bool IsForChild => IsTodayWithin(new(2025, 8, 1), new(2025, 8, 5));
 
     private bool MayRequest => IsCanRequestAds && AdsInitComplete;
+
+    /// <summary>
+    /// Shows the banners through the process's ads. This and the three below are the one place that allows for none: a
+    /// scene built without the long-lived managers shows no ads.
+    /// </summary>
+    public static void ShowBanners(Vector2 anchor) => Instance?.ShowBannerAds(anchor);
+
+    public static void HideBanners() => Instance?.HideBannerAds();
+
+    /// <summary>Shows the native overlay over a widget, if there are ads.</summary>
+    public static void ShowNative(Widget target, AdPosition position) => Instance?.RenderAd(target, position);
+
+    public static void HideNative() => Instance?.HideNativeAd();
 
     /// <summary>Leaves for a scene, through an interstitial if there is a manager and the pacing allows one.</summary>
     public static void LeaveFor(string scene)
@@ -63,7 +81,7 @@ internal sealed partial class MobileAdsManager(IAdsSdk sdk) : LongLived<MobileAd
     private static bool IsTodayWithin(DateTime first, DateTime last) => Clock.Now.Date >= first && Clock.Now.Date <= last;
 
     private static void Track(AdAction action, AdType type, string placement) =>
-        AnalyticsManager.Instance?.TrackEventAds(action, type, Network, placement);
+        AnalyticsManager.TrackAd(action, type, Network, placement);
 
     private void OnInitialized(IReadOnlyDictionary<string, string>? adapters)
     {

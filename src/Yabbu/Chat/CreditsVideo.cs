@@ -19,7 +19,7 @@ internal sealed class CreditsVideo(Action paid) : Component
 
         // Asked for a video that is not ready, the manager sends for one.
         MobileAdsManager.Instance?.ShowRewardAdUnified();
-        Notice.Instance?.Show("There is no video just now. Try again in a moment.");
+        Notice.Tell("There is no video just now. Try again in a moment.");
     }
 
     private void OnClosed(bool isRewarded)

@@ -134,7 +134,7 @@ public sealed partial class UIChat : Component
         _isLeaving = true;
         StopChat();
         Repeat.StopRecord();
-        MobileAdsManager.Instance?.HideBannerAds();
+        MobileAdsManager.HideBanners();
         App.Scenes.LoadAsync("LoadingSceneBack");
     }
 
@@ -153,13 +153,13 @@ public sealed partial class UIChat : Component
     protected override void OnStart()
     {
         Clock.Scale = 1;
-        AnalyticsManager.Instance?.TrackEventDesign("EnterScene:ChatScene");
+        AnalyticsManager.Track("EnterScene:ChatScene");
         ListLength = PlayerPrefsKey.ChatExpandLength;
         Language.InitCurrentSpeaker();
         dialogueList.AddRange(HistoryControl.GetHistoryList());
         chatExpandIndex = dialogueList.Count;
         SendUserInput(Language.Localization.Translate("Greeting"), showGreet: true);
-        MobileAdsManager.Instance?.ShowBannerAds(Anchor.Top);
+        MobileAdsManager.ShowBanners(Anchor.Top);
     }
 
     protected override void OnAppFocus(bool hasFocus)

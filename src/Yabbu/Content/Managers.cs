@@ -10,20 +10,23 @@ namespace Yabbu.Content;
 /// <summary>The objects that live as long as the process.</summary>
 public static class Managers
 {
-    public static SceneObject[] Build(AdScript ads) =>
-    [
-        new SceneObject("Analytics").Add(new AnalyticsManager(new AnalyticsFile(App.Data.PathOf("analytics.jsonl")))).Owner,
-        .. Services(),
-        HouseAdViews.BuildManager(ads),
-        Overlays.WaitingPanel(),
-        Overlays.Mask(),
-        Overlays.Notices(),
-    ];
-
-    private static SceneObject[] Services()
+    public static SceneObject[] Build(AdScript ads)
     {
+        var analytics = new SceneObject("Analytics").Add(new AnalyticsManager(new AnalyticsFile(App.Data.PathOf("analytics.jsonl"))));
         var services = new SceneObject("Services").Add(new ServiceDirectory(Settings.Current, Promotions.OfOtherEditions()));
         var memory = new VectorDBManager { ChatUrl = services.Chat, EmbeddingUrl = services.Embedding };
-        return [services.Owner, new SceneObject("Memory").Add(memory).Owner, Promotions.BuildManagers(services.Ads)];
+        var memoryHolder = new SceneObject("Memory").Add(memory).Owner;
+        var ownAds = Promotions.BuildManagers(services.Ads);
+        return
+        [
+            analytics.Owner,
+            services.Owner,
+            memoryHolder,
+            ownAds.Owner,
+            HouseAdViews.BuildManager(ads, ownAds),
+            Overlays.WaitingPanel(),
+            Overlays.Mask(),
+            Overlays.Notices(),
+        ];
     }
 }

@@ -18,6 +18,12 @@ internal sealed partial class UIMainScene
     public PlayerState CurrentState { get; private set; }
 
     /// <summary>The talking camera, the first child of the mixing camera.</summary>
+    /// <summary>The scene's switchboard of sound.</summary>
+    public required AudioManager Audio { get; init; }
+
+    /// <summary>The process's waiting panel, which covers a change of mode or of scene.</summary>
+    public required UIWaitingLoad Waiting { get; init; }
+
     public required VirtualCamera CameraSet1 { get; init; }
 
     /// <summary>The walking camera, its second child.</summary>
@@ -29,7 +35,7 @@ internal sealed partial class UIMainScene
     public void GoWalkState()
     {
         Ads?.HideBannerAds();
-        UIWaitingLoad.Instance?.Show();
+        Waiting.Show();
         HideUIEffect();
         FriendsSet?.ShowFriends();
         After(ModeSwitchDelay, SwitchToWalking);
@@ -38,10 +44,10 @@ internal sealed partial class UIMainScene
     public void GoTalkingState()
     {
         Ads?.HideBannerAds();
-        UIWaitingLoad.Instance?.Show();
+        Waiting.Show();
         MovePanel?.Shown = false;
         FriendsSet?.HideFriends();
-        AudioManager.Instance?.MuteAllAudio();
+        Audio.MuteAllAudio();
         After(ModeSwitchDelay, SwitchToTalking);
     }
 
@@ -53,10 +59,10 @@ internal sealed partial class UIMainScene
         SetWalking(true);
         MovePanel?.Shown = true;
         CurrentState = PlayerState.Walking;
-        AudioManager.Instance?.UnMuteAllAudio();
+        Audio.UnMuteAllAudio();
         CameraSet2.Follow = CameraSet2.LookAt = PlayerControl?.Owner;
         CameraSet2.Snap();
-        UIWaitingLoad.Instance?.Hide();
+        Waiting.Hide();
         Ads?.ShowBannerAds(Anchor.Top);
         Report("Click:WalkState");
     }
@@ -73,7 +79,7 @@ internal sealed partial class UIMainScene
         CameraSet1.Follow = (pet?.Parent ?? pet)?.Descendant("FollowTarget");
         CameraSet1.LookAt = pet;
         BringEverythingHome();
-        UIWaitingLoad.Instance?.Hide();
+        Waiting.Hide();
         Ads?.ShowBannerAds(Anchor.Bottom);
         Report("Click:TalkState");
     }

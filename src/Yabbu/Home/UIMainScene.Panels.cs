@@ -78,7 +78,7 @@ internal sealed partial class UIMainScene
         UseCameraOf(PlayerState.Talking);
         MorePanel?.Shown = true;
         HidePet();
-        AudioManager.Instance?.UnMuteAllAudio();
+        Audio.UnMuteAllAudio();
     }
 
     private void RestoreAfterFood()

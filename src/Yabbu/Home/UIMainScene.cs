@@ -22,6 +22,9 @@ internal sealed partial class UIMainScene : Component
 
     public UIMixer? MixSet { get; set; }
 
+    /// <summary>Whether a dialog's veil or a full-screen ad lies over the home screen.</summary>
+    public bool IsCovered => Owner.Get<Widget>() is { } screen && App.Ui.IsCovered(screen);
+
     public UINewFriends? FriendsSet { get; private set; }
 
     public void ShowUIEffect() => MainUI?.Show();
@@ -66,11 +69,11 @@ internal sealed partial class UIMainScene : Component
         CheckDailyLoginReward();
 
         // The pet only listens again once the speakers are quiet, so talking mode has to begin without music.
-        AudioManager.Instance?.MuteAllAudio();
+        Audio.MuteAllAudio();
         Report($"EnterScene:{App.Scenes.ActiveName}");
     }
 
-    private static void Report(string eventName) => AnalyticsManager.Instance?.TrackEventDesign(eventName);
+    private static void Report(string eventName) => AnalyticsManager.Track(eventName);
 
     private static void PrepareToLeave()
     {
@@ -78,10 +81,10 @@ internal sealed partial class UIMainScene : Component
         PlayerPrefsKey.BeforeScene = App.Scenes.ActiveName;
     }
 
-    private static void LeaveFor(string sceneName)
+    private void LeaveFor(string sceneName)
     {
         PrepareToLeave();
-        UIWaitingLoad.Instance?.ShowNextScene(sceneName, SceneChangeDelay);
+        Waiting.ShowNextScene(sceneName, SceneChangeDelay);
     }
 
     private void RequestRepeat(RepeatStates state) => PlayerControl?.repeatSet?.currentState = state;

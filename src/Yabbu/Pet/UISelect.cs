@@ -24,7 +24,7 @@ internal sealed class UISelect : Component
 
     public void ClickSelect()
     {
-        AnalyticsManager.Instance?.TrackEventDesign($"DressScene:Scelect:{currentIndex}");
+        AnalyticsManager.Track($"DressScene:Scelect:{currentIndex}");
         ClickButton.Play();
         App.Preferences.SetInt(Characters.ChoiceKey, currentIndex);
         selectIndex = currentIndex;
@@ -35,14 +35,14 @@ internal sealed class UISelect : Component
     public void BackToMain()
     {
         ClickButton.Play();
-        MobileAdsManager.Instance?.HideBannerAds();
+        MobileAdsManager.HideBanners();
         MobileAdsManager.LeaveFor("LoadingSceneBack");
     }
 
     protected override void OnStart()
     {
-        AnalyticsManager.Instance?.TrackEventDesign("EnterScene:DressScene");
-        MobileAdsManager.Instance?.ShowBannerAds(Anchor.Bottom);
+        AnalyticsManager.Track("EnterScene:DressScene");
+        MobileAdsManager.ShowBanners(Anchor.Bottom);
         selectIndex = currentIndex = Characters.ChosenIndex;
         ShowCurrent();
     }

@@ -14,7 +14,7 @@ public static class Links
         {
             if (Settings.Current.StoreUrl is not { } store)
             {
-                Notice.Instance?.Show("There is no store on this computer.");
+                Notice.Tell("There is no store on this computer.");
                 return;
             }
 
@@ -26,7 +26,7 @@ public static class Links
         else if (!App.Desktop.OpenUrl(address))
         {
             Warn(link, "the browser did not start");
-            Notice.Instance?.Show("The browser could not be opened.");
+            Notice.Tell("The browser could not be opened.");
         }
     }
 

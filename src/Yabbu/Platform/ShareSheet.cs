@@ -7,7 +7,7 @@ public static class ShareSheet
     public static void Open(string subject, string text, Texture? picture, string title)
     {
         var what = picture is null ? "message" : "picture";
-        Notice.Instance?.Show(App.Desktop.WriteClipboard($"{subject}\n{text}", picture?.EncodePng())
+        Notice.Tell(App.Desktop.WriteClipboard($"{subject}\n{text}", picture?.EncodePng())
             ? $"{title}\nThe {what} is on the clipboard: paste it anywhere."
             : $"The {what} could not be put on the clipboard.");
     }

@@ -56,7 +56,7 @@ internal sealed class UIDragMenu : Component
     public void ExitGame()
     {
         ResumeGame();
-        MobileAdsManager.Instance?.HideBannerAds();
+        MobileAdsManager.HideBanners();
         MobileAdsManager.LeaveFor("LoadingSceneBack");
     }
 
@@ -69,8 +69,8 @@ internal sealed class UIDragMenu : Component
 
     protected override void OnStart()
     {
-        AnalyticsManager.Instance?.TrackEventDesign("EnterScene:PuzzleMenu");
-        MobileAdsManager.Instance?.ShowBannerAds(Anchor.Bottom);
+        AnalyticsManager.Track("EnterScene:PuzzleMenu");
+        MobileAdsManager.ShowBanners(Anchor.Bottom);
         SetMusicValue(App.Preferences.GetFloat(PuzzleAudioManager.MusicKey, 0.5f));
         SetSoundValue(App.Preferences.GetFloat(PuzzleAudioManager.SoundKey, 1));
     }

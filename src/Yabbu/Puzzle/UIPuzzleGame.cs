@@ -50,5 +50,5 @@ internal sealed class UIPuzzleGame : Component
         FireWorks.Active = true;
     }
 
-    protected override void OnStart() => AnalyticsManager.Instance?.TrackEventDesign("EnterScene:PuzzleGame");
+    protected override void OnStart() => AnalyticsManager.Track("EnterScene:PuzzleGame");
 }

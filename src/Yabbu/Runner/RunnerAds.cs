@@ -51,5 +51,5 @@ internal static class RunnerAds
     }
 
     private static void Track(AdType type, string placement) =>
-        AnalyticsManager.Instance?.TrackEventAds(AdAction.Show, type, MobileAdsManager.Network, placement);
+        AnalyticsManager.TrackAd(AdAction.Show, type, MobileAdsManager.Network, placement);
 }

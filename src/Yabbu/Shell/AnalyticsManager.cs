@@ -14,6 +14,16 @@ public sealed class AnalyticsManager(IAnalyticsSdk sdk) : LongLived<AnalyticsMan
 
     public bool isInitialized { get; private set; }
 
+    /// <summary>
+    /// Sends a design event through the process's analytics. This and <see cref="TrackAd"/> are the one place that allows
+    /// for none: a scene built without the long-lived managers, or one that closes after them, reports nothing.
+    /// </summary>
+    public static void Track(string eventName, int eventValue = NoValue) => Instance?.TrackEventDesign(eventName, eventValue);
+
+    /// <summary>Sends an ad event through the process's analytics, if there are any.</summary>
+    public static void TrackAd(AdAction adAction, AdType adType, string sdkName, string description) =>
+        Instance?.TrackEventAds(adAction, adType, sdkName, description);
+
     public void TrackEventDesign(string eventName, int eventValue = NoValue)
     {
         if (isInitialized)

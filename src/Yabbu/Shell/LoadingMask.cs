@@ -11,7 +11,7 @@ public sealed class LoadingMask : LongLived<LoadingMask>
     public void Show()
     {
         MaskPanel.Shown = true;
-        Notice.Instance?.Dismiss();
+        Notice.Clear();
     }
 
     public void Hide() => MaskPanel.Shown = false;

@@ -13,8 +13,8 @@ public sealed class UILoading : LoadingScreen
     protected override void OnStart()
     {
         base.OnStart();
-        MobileAdsManager.Instance?.RenderAd(AdRect, AdPosition.Top);
+        MobileAdsManager.ShowNative(AdRect, AdPosition.Top);
     }
 
-    protected override void OnBarFull() => MobileAdsManager.Instance?.HideNativeAd();
+    protected override void OnBarFull() => MobileAdsManager.HideNative();
 }

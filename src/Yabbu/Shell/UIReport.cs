@@ -9,7 +9,7 @@ public sealed class UIReport : Component
 
     public void ClickReport()
     {
-        AnalyticsManager.Instance?.TrackEventDesign("Click:Report");
+        AnalyticsManager.Track("Click:Report");
         ReportInfo.Active = true;
         After(NoticeSeconds, DelayHide);
     }
@@ -18,7 +18,7 @@ public sealed class UIReport : Component
 
     protected override void OnEnable()
     {
-        AnalyticsManager.Instance?.TrackEventDesign("Click:ShowReport");
+        AnalyticsManager.Track("Click:ShowReport");
         ReportInfo.Active = false;
     }
 }

@@ -10,6 +10,9 @@ public sealed class UISelectScene : Component
 
     public Color SelectColor { get; init; } = Color.White;
     public Color NormalColor { get; init; } = Color.White;
+
+    /// <summary>The process's mask, which keeps the pointer off the choice once it is made.</summary>
+    public required LoadingMask Mask { get; init; }
     public Image ImageScene1 { get; set; } = null!;
     public Image ImageScene2 { get; set; } = null!;
     public Widget OutLine1 { get; set; } = null!;
@@ -35,7 +38,7 @@ public sealed class UISelectScene : Component
             return;
         }
 
-        AnalyticsManager.Instance?.TrackEventAds(
+        AnalyticsManager.TrackAd(
             AdAction.Show, AdType.Interstitial, MobileAdsManager.Network, "StartSelectScene");
         haveShowAds = true;
         ads.ShowInterstitial(closed: () => PlayButton.Shown = true);
@@ -44,7 +47,7 @@ public sealed class UISelectScene : Component
     public void StartPlay()
     {
         PlayButton.Shown = false;
-        LoadingMask.Instance?.Show();
+        Mask.Show();
         App.Scenes.LoadAsync(PlayerPrefsKey.BeforeScene);
     }
 }

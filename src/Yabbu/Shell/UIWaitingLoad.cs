@@ -19,7 +19,7 @@ public sealed class UIWaitingLoad : LongLived<UIWaitingLoad>
     public void Hide()
     {
         CancelCalls(ShowAd);
-        MobileAdsManager.Instance?.HideNativeAd();
+        MobileAdsManager.HideNative();
         Panel_Loading.Shown = false;
     }
 
@@ -37,8 +37,8 @@ public sealed class UIWaitingLoad : LongLived<UIWaitingLoad>
     private void Cover()
     {
         Panel_Loading.Shown = true;
-        Notice.Instance?.Dismiss();
+        Notice.Clear();
     }
 
-    private void ShowAd() => MobileAdsManager.Instance?.RenderAd(AdsRect, AdPosition.Top);
+    private void ShowAd() => MobileAdsManager.ShowNative(AdsRect, AdPosition.Top);
 }

@@ -63,9 +63,10 @@ public sealed class LifecycleTests : IDisposable
         _host.Open(() => new SceneObject("second").Add<Manager>(), "Two");
 
         Assert.Equal("first", Assert.Single(App.Scenes.FindAll<Manager>()).Owner.Name);
-        Assert.Equal(1, Manager.Instance!.Starts);
+        Assert.Equal(1, Manager.Required.Starts);
         _host.Host.Dispose();
         Assert.Null(Manager.Instance);
+        Assert.Contains("No Manager lives", Assert.Throws<InvalidOperationException>(() => Manager.Required).Message);
     }
 
     [Fact]
@@ -100,6 +101,25 @@ public sealed class LifecycleTests : IDisposable
 
         Log.Error("nobody expects this");
         Assert.Throws<InvalidOperationException>(() => _host.Step());
+    }
+
+    [Fact]
+    public void A_reference_handed_in_after_building_is_checked_at_creation_and_one_left_out_is_named_once()
+    {
+        const string Fault = "Needy on left out was built without its Partner.";
+        _host.ExpectError(Fault);
+        var (wired, unwired) = ((Needy)null!, (Needy)null!);
+        _host.Open(() =>
+        {
+            wired = new SceneObject("wired").Add<Needy>();
+            unwired = new SceneObject("left out").Add<Needy>();
+            wired.Partner = Spy("partner");
+        });
+        _host.Step(3);
+
+        Assert.True(wired.Updates > 0);
+        Assert.Equal((0, false), (unwired.Updates, unwired.Enabled));
+        Assert.Single(_host.LogEntries, entry => entry.Level == LogLevel.Error && entry.Text.Contains(Fault));
     }
 
     [Fact]
@@ -159,6 +179,17 @@ public sealed class LifecycleTests : IDisposable
     }
 
     private Recorder Spy(string name, Action? created = null) => new SceneObject(name).Add(new Recorder(_calls, created));
+
+    private sealed class Needy : Component
+    {
+        public Component? Partner { get; set; }
+        public int Updates { get; private set; }
+
+        // Leans on the partner, as a real component would.
+        protected internal override void OnUpdate() => Updates += Partner!.Enabled ? 1 : 0;
+
+        protected override void OnCreate() => this.Wired(Partner);
+    }
 
     private sealed class Manager : LongLived<Manager>
     {

@@ -113,7 +113,8 @@ public sealed class WidgetTests : IDisposable
     [Fact]
     public void A_text_field_types_only_while_focused_and_deletes_whole_letters()
     {
-        Show(Ui.TextField("Field", "").Set(field => field.Submitted += _events.Add));
+        // Of two fields, neither can tell that unchosen typing is meant for it.
+        Show(Ui.TextField("Field", "").Set(field => field.Submitted += _events.Add), Ui.TextField("Other", "").At(0, 100));
         _host.Type("lost ");
         _host.Click("Field");
         _host.Type("hi🦊\b!");
@@ -122,6 +123,17 @@ public sealed class WidgetTests : IDisposable
         _host.Press(Key.Enter);
 
         Assert.Equal(["hi!"], _events);
+    }
+
+    [Fact]
+    public void The_one_field_in_view_takes_letters_typed_before_any_click_but_not_a_bare_enter()
+    {
+        Show(Ui.TextField("Field", "").Set(field => field.Submitted += _events.Add));
+        _host.Press(Key.Enter);
+        _host.Type("hi");
+        _host.Press(Key.Enter);
+
+        Assert.Equal(["hi"], _events);
     }
 
     [Fact]

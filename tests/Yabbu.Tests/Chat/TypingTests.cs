@@ -21,4 +21,17 @@ public sealed class TypingTests : IDisposable
         game.Listening();
         Assert.Equal(Sentence, _chat.Asked[^1][^1].content);
     }
+
+    [Fact]
+    public void Typing_before_any_click_goes_to_the_field_unless_a_dialog_covers_it()
+    {
+        var game = _chat.Open().Listening();
+        game.Click("History");
+        game.TypeKeys("lost");
+        game.Click("Panel_History/Close");
+        Assert.Equal("", game.Find("Input").Get<TextField>()!.Text);
+
+        game.TypeKeys("Hello there\n");
+        Assert.Equal("Hello there", _chat.Turns[^1]);
+    }
 }

@@ -56,6 +56,24 @@ public sealed class PromotionTests
         Assert.False(game.IsShown("Notice"));
     }
 
+    [Fact]
+    public void A_notice_raised_from_the_carousel_lies_clear_of_its_sheet_and_title()
+    {
+        using var game = TestGame.Open("MainScene").AtHome();
+        game.Click("More");
+        game.Click("Download");
+        game.Step();
+
+        var notice = game.Find("Notice").Get<Widget>()!.ScreenRect;
+        var overlapped = game.Find("MorePanel").GetAllInChildren<Widget>()
+            .Where(widget => widget.Owner.IsActiveInTree && Overlaps(widget.ScreenRect, notice))
+            .Select(widget => widget.Owner.Name);
+        Assert.Empty(overlapped);
+        Assert.True(notice.Max.Y < App.Screen.Height, "The notice left the screen");
+
+        static bool Overlaps(Rect a, Rect b) => a.X < b.Max.X && b.X < a.Max.X && a.Y < b.Max.Y && b.Y < a.Max.Y;
+    }
+
     [Theory]
     [InlineData("Yabbu Fox")]
     [InlineData("Yabbu Cat")]

@@ -123,6 +123,18 @@ public sealed class VoiceRepeatTests : IDisposable
         Assert.NotEmpty(Speech.WordsIn(Repeated(500)));
     }
 
+    [Theory]
+    [InlineData("Gift", "RewardPanel/Close")]
+    [InlineData("ShowRate", "Later")]
+    public void The_pet_does_not_repeat_what_it_hears_behind_a_dialog(string opener, string close)
+    {
+        _game.Click(opener);
+        Assert.Empty(Speech.WordsIn(Repeated(500)));
+
+        _game.Click(close);
+        Assert.NotEmpty(Speech.WordsIn(Repeated(500)));
+    }
+
     private void Choose(string voice)
     {
         _game.Click("Voice");

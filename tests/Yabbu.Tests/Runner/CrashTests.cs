@@ -98,6 +98,49 @@ public sealed class CrashTests
         Assert.Equal(($"{7 + coins}", 1), (game.Text("WalletText"), App.Clock.Scale));
     }
 
+    [Fact]
+    public void The_result_counts_up_in_the_same_time_at_every_frame_rate()
+    {
+        double CountUpSeconds(int fps)
+        {
+            using var game = Runs.OnEmptyTrack();
+            game.Wait(5);
+            game.Crash();
+            game.Click("Okay");
+            game.Until(() => game.IsShown("GameEndMenu"));
+            var (final, seconds) = ($"{MathF.Round(Runs.Hud.inGameDistance)}", 0.0);
+            game.FrameSeconds = 1.0 / fps;
+            for (; game.Text("FinalDistance") != final; seconds += game.FrameSeconds)
+            {
+                Assert.True(seconds < 10, $"The count-up at {fps} frames a second never arrived");
+                game.Step();
+            }
+
+            return seconds;
+        }
+
+        var (slow, fast) = (CountUpSeconds(20), CountUpSeconds(60));
+        Assert.InRange(fast, slow - 0.1, slow + 0.1);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_new_best_is_announced_only_when_it_reads_higher_than_the_old(bool readsHigher)
+    {
+        using var game = Runs.OnEmptyTrack();
+        game.Wait(3);
+        game.Crash();
+        var (distance, shown) = (Runs.Hud.inGameDistance, MathF.Round(Runs.Hud.inGameDistance));
+
+        // Below the run, and read as the same figure or as one less.
+        BeatDistance.Best = (shown - 0.5f + distance) / 2 - (readsHigher ? 1 : 0);
+        game.Click("Okay");
+        game.Until(() => game.IsShown("GameEndMenu/Home"));
+
+        Assert.Equal((readsHigher, $"{shown}"), (game.IsShown("NewBest"), game.Text("FinalBest")));
+    }
+
     [Theory]
     [InlineData(382.4f)]
     [InlineData(382.6f)]

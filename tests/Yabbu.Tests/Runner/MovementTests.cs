@@ -60,7 +60,7 @@ public sealed class MovementTests
             using var game = Runs.OnEmptyTrack();
             game.FrameSeconds = 1.0 / fps;
             var (start, speed, stepAt) = (Runs.Hud.inGameDistance, game.Runner.speed, float.NaN);
-            for (var left = 30.0; left > 0; left -= game.FrameSeconds)
+            for (var frame = 0; frame < 30 * fps; frame++)
             {
                 game.Step();
                 if (float.IsNaN(stepAt) && game.Runner.speed != speed)
@@ -70,13 +70,16 @@ public sealed class MovementTests
             return (Runs.Hud.inGameDistance - start, stepAt, game.Runner.speed);
         }
 
-        var runs = new[] { 20, 30, 45 }.Select(RunAt).ToArray();
+        int[] rates = [15, 20, 30, 45, 60];
+        var runs = rates.Select(RunAt).ToArray();
         Assert.All(runs, run => Assert.False(float.IsNaN(run.StepAt), "no speed step in 30 s"));
+
+        // A frame's worth apart at most, as the slowest rate counts in its own steps.
+        var slack = runs[0].Distance / 30 / rates[0];
         foreach (var run in runs[1..])
         {
-            // A frame's worth apart at most, as the slowest rate counts in its own steps.
-            Assert.InRange(run.Distance, runs[0].Distance - 3, runs[0].Distance + 3);
-            Assert.InRange(run.StepAt, runs[0].StepAt - 3, runs[0].StepAt + 3);
+            Assert.InRange(run.Distance, runs[0].Distance - slack, runs[0].Distance + slack);
+            Assert.InRange(run.StepAt, runs[0].StepAt - slack, runs[0].StepAt + slack);
             Assert.Equal(runs[0].Speed, run.Speed);
         }
     }
@@ -196,7 +199,13 @@ public sealed class MovementTests
         const int Crates = (int)Piece.Crates;
         Vector4[] stages = [new(Crates, Crates, Crates, 0), new(Crates, 0, Crates, 0), new(Crates)];
         Template group = () => new SceneObject("Group")
-            .Add(new ObjectGroupCreator { isRandomized = false, Objects = stages, offSetZ = [new(0), new(20)] }).Owner;
+            .Add(new ObjectGroupCreator
+            {
+                Palette = game.Find<ObjectContainer>(),
+                isRandomized = false,
+                Objects = stages,
+                offSetZ = [new(0), new(20)],
+            }).Owner;
         var built = group.Spawn(new(0, 0, 150));
         game.Step(2);
 

@@ -37,6 +37,23 @@ public sealed class WalkingTests
         Assert.Equal(Vector3.Zero, game.Walker.Position);
     }
 
+    [Fact]
+    public void The_keys_are_listed_for_their_time_in_view_however_the_walk_is_left_and_taken_up_again()
+    {
+        using var game = TestGame.Open("MainScene").OutWalking();
+        game.Wait(3);
+        game.Click("Back");
+        game.AtHome();
+        game.Wait(10);
+
+        game.OutWalking();
+        Assert.True(game.IsShown("MovePanel/KeyHint"));
+        game.Wait(3);
+        Assert.True(game.IsShown("MovePanel/KeyHint"));
+        game.Wait(2);
+        Assert.False(game.IsShown("MovePanel/KeyHint"));
+    }
+
     [Theory]
     [InlineData(0, 0.5f, false, 2, 1, "walk")]
     [InlineData(0, 0.75f, false, 4.6, 1, "walk")]

@@ -16,6 +16,9 @@ internal sealed class VornAdUIManager : LongLived<VornAdUIManager>
 
     public event Action? FullscreenAdClosed;
 
+    /// <summary>What fetches our own ads, beside it.</summary>
+    public required VornAdManager Client { get; init; }
+
     /// <summary>Where the full-screen ads go.</summary>
     public required Widget parentCanvas { get; init; }
 
@@ -35,7 +38,7 @@ internal sealed class VornAdUIManager : LongLived<VornAdUIManager>
         }
 
         beforeBannerState = MobileAdsManager.Instance?.BannerState ?? 0;
-        MobileAdsManager.Instance?.HideBannerAds();
+        MobileAdsManager.HideBanners();
         currentFullscreenAd.Shown = true;
         PlayerPrefsKey.RecordAdShowTime();
     }
@@ -44,7 +47,7 @@ internal sealed class VornAdUIManager : LongLived<VornAdUIManager>
     {
         Hide(currentFullscreenAd, ref PreviousFullscreenAd);
         if (beforeBannerState != 0)
-            MobileAdsManager.Instance?.ShowBannerAds(beforeBannerState == 1 ? Anchor.Top : Anchor.Bottom);
+            MobileAdsManager.ShowBanners(beforeBannerState == 1 ? Anchor.Top : Anchor.Bottom);
         beforeBannerState = 0;
         FullscreenAdClosed?.Invoke();
     }
@@ -58,7 +61,7 @@ internal sealed class VornAdUIManager : LongLived<VornAdUIManager>
         }
 
         var placement = anchor == Anchor.Top ? "BannerTop" : "BannerLower";
-        AnalyticsManager.Instance?.TrackEventAds(AdAction.Show, Platform.AdType.Banner, VornAdView.Network, placement);
+        AnalyticsManager.TrackAd(AdAction.Show, Platform.AdType.Banner, VornAdView.Network, placement);
         banner.Shown = true;
         if (anchor == Anchor.Top || anchor == Anchor.Bottom)
             banner.At(anchor).Pivot = anchor;
@@ -74,12 +77,9 @@ internal sealed class VornAdUIManager : LongLived<VornAdUIManager>
 
     protected override void OnStart()
     {
-        if (VornAdManager.Instance is not { } client)
-            return;
-
-        client.OnFullscreenAdInit += OnFullScreenInit;
-        client.OnBannerAdInit += OnBannerInit;
-        client.Initialize();
+        Client.OnFullscreenAdInit += OnFullScreenInit;
+        Client.OnBannerAdInit += OnBannerInit;
+        Client.Initialize();
     }
 
     private static void Hide(Widget? current, ref Widget? previous)
@@ -106,7 +106,7 @@ internal sealed class VornAdUIManager : LongLived<VornAdUIManager>
 
     private void OnFullScreenInit()
     {
-        if (VornAdManager.Instance?.fullscreenAd is not { } record)
+        if (Client.fullscreenAd is not { } record)
             return;
 
         var template = record.image_url == "" && VornAdView.IsPortrait
@@ -120,7 +120,7 @@ internal sealed class VornAdUIManager : LongLived<VornAdUIManager>
 
     private void OnBannerInit()
     {
-        if (VornAdManager.Instance?.bannerAd is not { } record)
+        if (Client.bannerAd is not { } record)
             Log.Error("Banner is null");
         else
         {

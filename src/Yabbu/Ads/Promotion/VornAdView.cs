@@ -30,7 +30,7 @@ internal abstract class VornAdView(Platform.AdType reportedAs) : Component
     public void OpenAds()
     {
         VornAdManager.Instance?.SendAdClick(adId);
-        AnalyticsManager.Instance?.TrackEventAds(AdAction.Click, reportedAs, Network, AppNameText?.Text ?? "");
+        AnalyticsManager.TrackAd(AdAction.Click, reportedAs, Network, AppNameText?.Text ?? "");
         Links.Open(adLink);
     }
 

@@ -43,19 +43,19 @@ public sealed class UILanguageSpeaker : Component
         DropSpeaker.Options = speakers.speakerNames;
         DropSpeaker.Value = StoredVoice(speakers);
         Publish(language);
-        AnalyticsManager.Instance?.TrackEventDesign($"Click:SelectLanguage:{language}");
+        AnalyticsManager.Track($"Click:SelectLanguage:{language}");
     }
 
     public void OnSpeakerChanged(int index)
     {
         App.Preferences.SetInt(SpeakerKey, index);
         PlayerPrefsKey.LanguageSpeaker = languageToVoices.GetAt(DropLanguage.Value).Value.postNames[index];
-        AnalyticsManager.Instance?.TrackEventDesign($"Click:SelectSpeaker:{PlayerPrefsKey.LanguageSpeaker}");
+        AnalyticsManager.Track($"Click:SelectSpeaker:{PlayerPrefsKey.LanguageSpeaker}");
     }
 
     protected override void OnEnable()
     {
-        AnalyticsManager.Instance?.TrackEventDesign("Click:ShowLanguage");
+        AnalyticsManager.Track("Click:ShowLanguage");
         DropLanguage.Options = [.. languageToVoices.Keys];
         int index = languageToVoices.IndexOf(StoredLanguage);
 

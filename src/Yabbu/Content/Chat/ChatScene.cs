@@ -16,7 +16,7 @@ internal static class ChatScene
         Prepare = () => [PetModels.Prepare(Characters.Chosen, PetDetail.Close), () => _ = Den.Value, Services.StartAll],
     };
 
-    private static ServiceDirectory Services => ServiceDirectory.Instance!;
+    private static ServiceDirectory Services => ServiceDirectory.Required;
 
     public static SceneObject BuildPet(PlayerType type)
     {

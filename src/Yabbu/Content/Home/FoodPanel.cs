@@ -20,11 +20,13 @@ internal static class FoodPanel
             contentParent = content,
             foodButtonTemplate = BlankButton,
             closeButton = close,
+            Home = home,
         });
 
         hud.Canvas.Carrying(new FoodFeedController
         {
             // Just before the muzzle, where the food can come within reach of the mouth.
+            Home = home,
             foodDepthOffset = 1.1f,
             DragCover = hud.AddPanel(Ui.Group("DragCover").Set(cover => cover.BlocksPointer = true)),
             DragHint = hud.AddPanel(Hints.Bubble("Drag it to my mouth!")),

@@ -13,7 +13,7 @@ internal static class FriendPanel
 
     public static void AddTo(HomeHud hud)
     {
-        var friends = hud.Canvas.Owner.Add(new UINewFriends { NewFriClip = HomeSounds.NewFriend });
+        var friends = hud.Canvas.Owner.Add(new UINewFriends { NewFriClip = HomeSounds.NewFriend, Audio = hud.Home.Audio });
         var portrait = Ui.Image(null, PortraitSide, PortraitSide);
         var ground = Ui.Box(Color.White, 290, PortraitSide + 10, radius: 24).With(portrait);
         var greeting = Ui.Label("").Named("Greeting").Sized(290, 52);

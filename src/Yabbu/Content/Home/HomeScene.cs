@@ -1,6 +1,8 @@
 using Yabbu.Content.Outdoors;
 using Yabbu.Content.Pets;
 using Yabbu.Content.Places;
+using Yabbu.Home;
+using Yabbu.Shell;
 
 namespace Yabbu.Content.Home;
 
@@ -15,13 +17,14 @@ internal static class HomeScene
 
     private static void Build(Place place)
     {
-        HomeSounds.BuildManager();
+        var audio = HomeSounds.BuildManager();
         var camera = place.Build();
         var talking = new SceneObject("Talking camera").Add<VirtualCamera>();
         var walking = OpenAir.WalkingCamera();
         camera.Owner.Add(new MixingCamera(camera, talking, walking));
         new SceneObject("PlayerChange").Add(HomePet.Spawner(talking));
-        BuildScreen(new(new() { CameraSet1 = talking, CameraSet2 = walking }), place.Land, camera, walking);
+        var home = new UIMainScene { Audio = audio, Waiting = UIWaitingLoad.Required, CameraSet1 = talking, CameraSet2 = walking };
+        BuildScreen(new(home), place.Land, camera, walking);
     }
 
     // Buttons stand in the order in which they are added.

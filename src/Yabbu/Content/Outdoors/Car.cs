@@ -2,6 +2,7 @@ using Yabbu.Content.Pets;
 using Yabbu.Content.Places;
 using Yabbu.Engine.Animation;
 using Yabbu.Engine.Physics;
+using Yabbu.Home;
 using Yabbu.Pet;
 using Yabbu.World;
 using Yabbu.World.Machines;
@@ -13,10 +14,10 @@ internal static class Car
 {
     private const float BrakePower = 850;
 
-    public static void Build(Landscape land)
+    public static void Build(Landscape land, UIMainScene home)
     {
         var car = land.Stand(new("Car") { Tag = Tags.Machine, Layer = Layers.Machines }, land.Plan.Car);
-        var controller = car.Add(Controller(car));
+        var controller = car.Add(Controller(car, home));
 
         // It resists tipping like a far taller car, and with its weight low and its top round it rolls back if it does.
         var body = car.Add(new Rigidbody
@@ -53,7 +54,7 @@ internal static class Car
         car.Add(new Driver(controller, figure));
     }
 
-    private static VehicleController Controller(SceneObject car)
+    private static VehicleController Controller(SceneObject car, UIMainScene home)
     {
         WheelCollider[] wheels = [Wheel(car, -1, 1), Wheel(car, 1, 1), Wheel(car, -1, -1), Wheel(car, 1, -1)];
         var steeringWheel = new SceneObject("Steering wheel", car).Place(new(0, 1.24f, 0.2f));
@@ -61,6 +62,7 @@ internal static class Car
         return new()
         {
             Enabled = false,
+            Home = home,
             Wheel_Colliders = wheels,
             Wheel_Transforms = [.. wheels.Select(wheel => wheel.Owner.Children[0])],
             com = new SceneObject("Centre of mass", car).Place(new(0, 0.48f, 0)),

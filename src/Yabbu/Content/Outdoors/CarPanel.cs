@@ -15,6 +15,7 @@ internal static class CarPanel
         var hint = WalkPanel.KeyHint("W or up: go  ·  A, D: steer\nS or Space: brake\nR: forward or reverse");
         var input = hud.Canvas.Owner.Add(new InputSystem
         {
+            Home = home,
             CameraSet = camera,
             controlType = steering,
             CarPanel = hud.AddPanel(Ui.Group("CarPanel", controls, hint)),

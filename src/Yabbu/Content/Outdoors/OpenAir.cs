@@ -28,10 +28,10 @@ internal static class OpenAir
         App.Physics.IgnoreBetween(Layers.Foliage, LayerMask.All);
         App.Physics.IgnoreBetween(PlayerAniController.TouchLayer, LayerMask.All);
         BuildSolids(land);
-        Wildlife.Build(land);
+        Wildlife.Build(land, hud.Home.Audio);
         Railway.Build(land, WalkPanel.AddTo(hud, camera));
         CarPanel.AddTo(hud, camera, land.Plan.Steering);
-        Car.Build(land);
+        Car.Build(land, hud.Home);
     }
 
     public static FreeLookCamera WalkingCamera() => new SceneObject("Walking camera").Add(new FreeLookCamera

@@ -43,10 +43,10 @@ internal static class WalkPanel
         return trolley;
     }
 
-    /// <summary>Lists the keys for a few seconds, the first time that its panel is shown.</summary>
+    /// <summary>Lists the keys for a few seconds in view, from the first time that its panel is shown.</summary>
     public static Widget KeyHint(string text) => Ui.Box(Theme.Veil, 300, 84, radius: 20).Named("KeyHint").At(Anchor.Top, 30, -122)
         .With(Ui.Label(text, 17).Stretched(8).Set(label => label.Color = Color.White))
-        .Carrying(new DelayHide { DelayTime = 7 });
+        .Carrying(new HideWhenSeen { Seconds = 7 });
 
     private static Button Offer(string name, string text, Sprite icon, Hue hue, Action? click, float height) =>
         Ui.Button(name, text, hue, click, icon, 164).At(Anchor.BottomRight, -102, height).Carrying(new PopIn());

@@ -1,6 +1,7 @@
 using Yabbu.Content.Home;
 using Yabbu.Content.Promotion;
 using Yabbu.Engine.Sky;
+using Yabbu.Shell;
 using Yabbu.World.Climate;
 
 namespace Yabbu.Content.Outdoors;
@@ -30,7 +31,7 @@ internal static class WeatherPanels
 
     public static void AddTo(HomeHud hud, SkySystem sky)
     {
-        var weather = hud.Canvas.Owner.Add(new UIWeather(sky));
+        var weather = hud.Canvas.Owner.Add(new UIWeather(sky) { Home = hud.Home, Mask = LoadingMask.Required });
         foreach (var (number, name, icon) in Weathers)
         {
             Action choose = number == UIWeather.Automatic ? weather.AutoWeather : () => weather.SetWeatherID(number);

@@ -3,6 +3,7 @@ using Yabbu.Content.Places;
 using Yabbu.Engine.Animation;
 using Yabbu.Engine.Navigation;
 using Yabbu.Engine.Physics;
+using Yabbu.Home;
 using Yabbu.World;
 using Yabbu.World.Wildlife;
 
@@ -28,14 +29,14 @@ internal static class Wildlife
     public static IEnumerable<Action> Prepare(Landscape land) =>
         [() => GridOf(land), .. land.Plan.Wildlife.Keys.Select(kind => (Action)(() => Critters.MeshOf(kind)))];
 
-    public static void Build(Landscape land)
+    public static void Build(Landscape land, AudioManager audio)
     {
         var wildlife = new SceneObject("Wildlife") { Layer = Layers.Unobtrusive };
         wildlife.Add<Manager>();
         foreach (var (kind, spots) in land.Plan.Wildlife)
         {
             foreach (var spot in spots)
-                AddAnimal(kind, land.Stand(new("Den", wildlife), spot), GridOf(land));
+                AddAnimal(kind, land.Stand(new("Den", wildlife), spot), GridOf(land), audio);
         }
     }
 
@@ -46,7 +47,7 @@ internal static class Wildlife
     private static bool MayRoam(Landscape land, Vector3 point) =>
         point.Length() is > 4.5f and < Landscape.Radius - 2 && land.Rails.Clearance(point) > 0.6f && land.IsOpen(point, 0.8f);
 
-    private static void AddAnimal(string kind, SceneObject den, NavGrid grid)
+    private static void AddAnimal(string kind, SceneObject den, NavGrid grid, AudioManager audio)
     {
         var animal = new SceneObject(kind, den);
         var body = new SceneObject("Body", animal).Add(new MeshRenderer(Critters.MeshOf(kind)));
@@ -62,6 +63,7 @@ internal static class Wildlife
             MoveSpeed = kind == nameof(Critters.Turtle) ? 1.6f : 3,
             MaxIdleTime = App.Random.Between(2.5f, 4.5f),
             HitClip = OutdoorSounds.Squeak,
+            Audio = audio,
             IsRandomSkin = true,
             SkinList = [new(), new() { Color = 0xFFE0C0 }, new() { Color = 0xF0DCF8 }],
         });

@@ -1,4 +1,5 @@
 using Yabbu.Ads;
+using Yabbu.Ads.Promotion;
 using Yabbu.Content.Pets;
 using Yabbu.Pet;
 using Yabbu.Platform.Ads;
@@ -17,11 +18,12 @@ internal sealed class HouseAdViews : IHouseAdViews
 
     public float BannerHeight => AdParts.BannerHeight;
 
-    public static SceneObject BuildManager(AdScript script)
+    public static SceneObject BuildManager(AdScript script, VornAdUIManager ownAds)
     {
         var root = new SceneObject("Ads");
         return root.Add(new MobileAdsManager(root.Add(new HouseAdsSdk(new HouseAdViews(), script)))
         {
+            OwnAds = ownAds,
             BannerId = "banner",
             InterstitalId = "interstitial",
             RewardAdId = "rewarded",

@@ -24,21 +24,22 @@ internal static class Promotions
             })];
     }
 
-    public static SceneObject BuildManagers(UrlLink server)
+    /// <summary>Our own ads: what fetches them, and what shows them.</summary>
+    public static VornAdUIManager BuildManagers(UrlLink server)
     {
         var root = new SceneObject("Own ads");
-        root.Add(new VornAdManager(server)
+        var client = root.Add(new VornAdManager(server)
         {
             isChild = !Settings.Current.AdultAds,
             defaultFullscreenAd = BuiltIn(editionsAhead: 1, isFullscreen: true),
             defaultBannerAd = BuiltIn(editionsAhead: 2, isFullscreen: false),
         });
-        root.Add(new VornAdUIManager
+        return root.Add(new VornAdUIManager
         {
+            Client = client,
             parentCanvas = new SceneObject("Own full-screen ads", root).Add(new Canvas(CanvasOrder.FullScreenAd)),
             BannerCanvas = new SceneObject("Own banners", root).Add(new Canvas(CanvasOrder.Banner)),
         });
-        return root;
     }
 
     private static AdData BuiltIn(int editionsAhead, bool isFullscreen)

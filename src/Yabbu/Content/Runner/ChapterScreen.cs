@@ -68,7 +68,7 @@ internal static class ChapterScreen
         showroom.Active = false;
 
         new SceneObject("PlayerChange").Add(new PlayerChange { IdlePos = idlePos, UIPos = new("UIPos", showroom) });
-        RunnerSounds.Build(Tune);
+        var sound = RunnerSounds.Build(Tune);
         var screen = eye.Add(new SelectScene
         {
             totalChapter = Chapter.All.Count,
@@ -76,7 +76,7 @@ internal static class ChapterScreen
             panda = idlePos,
             GiftVideos = [.. gifts],
         });
-        ChapterPanels.Build(screen, showroom);
+        ChapterPanels.Build(screen, showroom, sound);
     }
 
     private static void BuildSeaAndSky(SceneObject world)

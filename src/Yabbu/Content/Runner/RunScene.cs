@@ -40,10 +40,12 @@ internal static class RunScene
     {
         var player = BuildPlayer();
         var input = new SceneObject("InputController").Add(new InputController { playerScript = player });
-        BuildCamera(chapter.Landscape);
-        BuildTrack(chapter.Landscape);
-        var hud = RunHud.Build(input);
-        RunnerSounds.Build(chapter.Tune, counter: hud.GameEndMenuParent);
+        var camera = BuildCamera(chapter.Landscape);
+        var game = BuildTrack(chapter.Landscape);
+        var hud = RunHud.Build(input, game);
+        var sound = RunnerSounds.Build(chapter.Tune, counter: hud.GameEndMenuParent);
+        (player.Game, player.Input, player.Hud, player.Sound, player.Camera) = (game, input, hud, sound, camera);
+        (game.Hud, game.Sound) = (hud, sound);
         DirectChaser(Chaser.Build(player.Owner.Child("Body")!), hud);
     }
 
@@ -75,7 +77,7 @@ internal static class RunScene
         });
     }
 
-    private static void BuildCamera(Landscape landscape)
+    private static PlayerCamera BuildCamera(Landscape landscape)
     {
         var eye = new SceneObject("Main Camera").Place(CameraOffset);
         eye.Rotate(16, 0, 0);
@@ -93,7 +95,7 @@ internal static class RunScene
             .Once("JumpAnimation", 1, (_, t) => camera.FieldOfView = FieldOfView + 5 * Ease.Arch(t), then: "steady")
             .OnTrigger("JumpAnimation", "JumpAnimation", fade: 0);
         eye.Add(new curverSetter { curveOffsetValues = new(0, -12, 0) });
-        eye.Add(new PlayerCamera
+        return eye.Add(new PlayerCamera
         {
             currentCam = PlayerCamera.RunningView,
             offset = CameraOffset,
@@ -105,23 +107,24 @@ internal static class RunScene
         });
     }
 
-    private static void BuildTrack(Landscape landscape)
+    private static GameController BuildTrack(Landscape landscape)
     {
-        new SceneObject("ObjectContainer").Add(new ObjectContainer
+        var palette = new SceneObject("ObjectContainer").Add(new ObjectContainer
         {
             AllObjects = new Pieces(landscape).Palette,
             lanePositions = new(Lanes),
         });
         var conductor = new SceneObject("GameController") { Tag = "GameController" };
-        conductor.Add(new ObstacleGenerator
+        var obstacles = conductor.Add(new ObstacleGenerator
         {
-            obstaclesGroup = ObstacleGroups.All,
+            obstaclesGroup = ObstacleGroups.Of(palette),
             DistanceBetweenObstacles = ObstacleGroups.Spacing,
             FirstDistance = 75,
             SecondStartDistance = 140,
         });
-        conductor.Add(new GameController
+        return conductor.Add(new GameController
         {
+            Obstacles = obstacles,
             World1 = Chunks.Of(landscape, 0),
             World2 = Chunks.Of(landscape, 1),
             World3 = Chunks.Of(landscape, 2),

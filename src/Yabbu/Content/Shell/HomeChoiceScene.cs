@@ -20,7 +20,7 @@ internal static class HomeChoiceScene
 
     private static void Build()
     {
-        var choice = new UISelectScene { NormalColor = 0xB4BCC8 };
+        var choice = new UISelectScene { NormalColor = 0xB4BCC8, Mask = LoadingMask.Required };
         Ui.Canvas("Canvas", CanvasOrder.Scene, Backdrop.Build()).Carrying(choice).With(
             Ui.Title("Where shall we live?", 36, Theme.Blue.Lip).At(Anchor.Top, 0, -66),
             Card("Home1", Place.First, () => choice.SelectScene(1), out var first, out var firstFrame).At(0, 176),

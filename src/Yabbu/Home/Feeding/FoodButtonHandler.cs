@@ -16,6 +16,9 @@ internal sealed class FoodButtonHandler : Component
 
     public required string foodPath { get; init; }
 
+    /// <summary>The panel that holds the button.</summary>
+    public required FoodListUI List { get; init; }
+
     protected override void OnCreate()
     {
         parentScrollRect = Owner.GetInParents<ScrollView>();
@@ -60,6 +63,6 @@ internal sealed class FoodButtonHandler : Component
             return;
 
         isConfirmed = true;
-        FoodListUI.Instance?.OnFoodSelected(foodPath);
+        List.OnFoodSelected(foodPath);
     }
 }

@@ -41,7 +41,10 @@ internal sealed class FoodFeedController : Component
 
     public bool IsFeeding => state != FeedState.Idle;
 
-    private static PlayerAniController? Pet => UIMainScene.Instance?.PlayerControl;
+    /// <summary>The home screen, which knows the pet.</summary>
+    public required UIMainScene Home { get; init; }
+
+    private PlayerAniController? Pet => Home.PlayerControl;
 
     private FeedState state
     {
@@ -188,6 +191,6 @@ internal sealed class FoodFeedController : Component
     private void Finish()
     {
         ResetState();
-        UIMainScene.Instance?.ShowFoodList(false);
+        Home.ShowFoodList(false);
     }
 }

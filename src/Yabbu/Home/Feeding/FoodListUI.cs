@@ -17,6 +17,9 @@ internal sealed class FoodListUI : Component
 
     public Button? closeButton { get; init; }
 
+    /// <summary>The home screen, which opens and closes it.</summary>
+    public required UIMainScene Home { get; init; }
+
     public void OnFoodSelected(string foodPath)
     {
         if (FoodFeedController.Instance is not { IsFeeding: false } feeder)
@@ -26,7 +29,7 @@ internal sealed class FoodListUI : Component
         feeder.StartFeeding(foodPath);
     }
 
-    public void OnCloseClick() => UIMainScene.Instance?.CloseFoodList();
+    public void OnCloseClick() => Home.CloseFoodList();
 
     protected override void OnCreate() => Instance = this;
 
@@ -45,6 +48,6 @@ internal sealed class FoodListUI : Component
         var button = foodButtonTemplate().Named($"Btn_{food.foodName}");
         button.Owner.Child("Icon")?.Get<Image>()?.Sprite = food.icon;
         button.Owner.GetInChildren<Label>()?.Text = food.foodName;
-        return button.Carrying(new FoodButtonHandler { foodPath = food.foodPath });
+        return button.Carrying(new FoodButtonHandler { foodPath = food.foodPath, List = this });
     }
 }

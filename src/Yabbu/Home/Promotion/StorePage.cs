@@ -10,6 +10,6 @@ internal static class StorePage
     public static void Promote(int edition, string eventName)
     {
         Links.Open(PlayerPrefsKey.AnimalUrl[edition]);
-        AnalyticsManager.Instance?.TrackEventDesign($"{eventName}:{Edition.All[edition].PackageId}");
+        AnalyticsManager.Track($"{eventName}:{Edition.All[edition].PackageId}");
     }
 }

@@ -17,6 +17,7 @@ internal sealed class UIMore : Component
     public required SceneObject[] AnimalList { get; init; }
 
     public required VirtualCamera CameraSet { get; init; }
+    public required AudioManager Audio { get; init; }
 
     public int CurrentIndex { get; private set; }
 
@@ -26,7 +27,7 @@ internal sealed class UIMore : Component
 
     public void OpenUrl()
     {
-        AudioManager.Instance?.PlayClickSound();
+        Audio.PlayClickSound();
         StorePage.Promote(CurrentIndex, "Click:MoreApp");
     }
 
@@ -49,7 +50,7 @@ internal sealed class UIMore : Component
 
     private void Turn(int direction)
     {
-        AudioManager.Instance?.PlayClickSound();
+        Audio.PlayClickSound();
         Show(CurrentIndex + direction, direction);
     }
 

@@ -18,6 +18,7 @@ internal sealed class UINewFriends : Component
     public Widget? MorePanel { get; set; }
 
     public required AudioClip NewFriClip { get; init; }
+    public required AudioManager Audio { get; init; }
 
     /// <summary>The name of the friend who was met last.</summary>
     public string CurrentName { get; private set; } = "";
@@ -45,11 +46,11 @@ internal sealed class UINewFriends : Component
         if (Clock.Time - App.Preferences.GetFloat(key) is >= 0 and <= QuietSeconds)
             return;
 
-        AudioManager.Instance?.PlaySound(NewFriClip);
+        Audio.PlaySound(NewFriClip);
         CurrentName = NameSet;
         if (NameSet.Length > 0)
         {
-            AnalyticsManager.Instance?.TrackEventDesign("Click:ShowFriends");
+            AnalyticsManager.Track("Click:ShowFriends");
             MorePanel?.Shown = true;
         }
 
@@ -60,13 +61,13 @@ internal sealed class UINewFriends : Component
 
     public void CloseMorePanel()
     {
-        AudioManager.Instance?.PlayClickSound();
+        Audio.PlayClickSound();
         MorePanel?.Shown = false;
     }
 
     public void DownLoad()
     {
-        AudioManager.Instance?.PlayClickSound();
+        Audio.PlayClickSound();
         if (CurrentEdition is { } edition)
             StorePage.Promote(edition, "Click:SelectFriend");
     }

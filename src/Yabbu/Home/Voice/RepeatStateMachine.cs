@@ -62,8 +62,17 @@ internal sealed partial class RepeatStateMachine : Component
 
     protected override void OnUpdate()
     {
+        // Behind a dialog the pet hears nothing, and the deaf time after it begins only as the dialog goes, so that the
+        // click that closes it is not taken for the player's voice.
+        var isCovered = UIMainScene.Instance?.IsCovered == true;
         switch (state)
         {
+            case RepeatStates.Listen or RepeatStates.Speak when isCovered:
+                currentState = RepeatStates.Idle;
+                break;
+            case RepeatStates.Idle when isCovered:
+                IdleStartTime = Clock.Time;
+                break;
             case RepeatStates.Idle when Microphone.IsRecording:
                 WaitForVoice();
                 break;

@@ -42,7 +42,7 @@ internal sealed class UIMixer : Component
     {
         var index = IndexOf(mixerName);
         if (index is not null)
-            AnalyticsManager.Instance?.TrackEventDesign($"Click:SelectMixer:{mixerName}");
+            AnalyticsManager.Track($"Click:SelectMixer:{mixerName}");
 
         AudioSet?.Group = Group[index ?? 0];
         App.Preferences.SetString(EffectKey, mixerName);
@@ -58,9 +58,9 @@ internal sealed class UIMixer : Component
 
     public void ShowPanel()
     {
-        AnalyticsManager.Instance?.TrackEventDesign("Click:ShowMixer");
+        AnalyticsManager.Track("Click:ShowMixer");
         if (HideAds)
-            MobileAdsManager.Instance?.HideBannerAds();
+            MobileAdsManager.HideBanners();
         MixerPanel?.Shown = true;
         UGUIToggles[IndexOf(StoredEffect) ?? 0].IsOn = true;
         volume = StoredVolume;
@@ -71,7 +71,7 @@ internal sealed class UIMixer : Component
     {
         MixerPanel?.Shown = false;
         if (HideAds)
-            MobileAdsManager.Instance?.ShowBannerAds(Anchor.Bottom);
+            MobileAdsManager.ShowBanners(Anchor.Bottom);
         GuardTouches();
     }
 

@@ -90,7 +90,7 @@ internal sealed partial class SelectScene : Component
     {
         // A run can still be paused while this scene loads.
         Clock.Scale = 1;
-        AnalyticsManager.Instance?.TrackEventDesign("EnterScene:RunSclect");
+        AnalyticsManager.Track("EnterScene:RunSclect");
         RunnerAds.ShowBanner();
     }
 

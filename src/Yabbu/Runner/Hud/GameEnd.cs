@@ -1,5 +1,4 @@
 using Yabbu.Runner.Helpers;
-using Yabbu.Runner.Sound;
 using Yabbu.Shell;
 
 namespace Yabbu.Runner.Hud;
@@ -7,6 +6,9 @@ namespace Yabbu.Runner.Hud;
 /// <summary>The result screen. It stores the run at once, and then counts it up for the player.</summary>
 internal sealed class GameEnd : Component
 {
+    // A fifth of the way each frame at the frame cap, the pace the count-up was made for, kept at every frame rate.
+    private const float CountUpRate = 10;
+
     private float toreachCoins;
     private float toreachDistance;
     private float valueForCoins;
@@ -31,12 +33,17 @@ internal sealed class GameEnd : Component
     public required TotalCoins Wallet { get; init; }
     public endMenuStates currentState { get; private set; }
 
+    /// <summary>The HUD whose menu it is.</summary>
+    private Obo_IngameUiControl Run { get; set; } = null!;
+
+    protected override void OnCreate() => Run = this.Wired(Owner.GetInParents<Obo_IngameUiControl>(), "HUD above it");
+
     protected override void OnStart()
     {
-        var run = Obo_IngameUiControl.Static!;
-        (toreachCoins, toreachDistance) = (run.inGameCoinCount, run.inGameDistance);
-        Wallet.AddCoins(run.inGameCoinCount);
-        newBestScore_Image.Active = BeatDistance.Best < toreachDistance;
+        (toreachCoins, toreachDistance) = (Run.inGameCoinCount, Run.inGameDistance);
+        Wallet.AddCoins(Run.inGameCoinCount);
+        // A best that reads as the same figure is no news to the player, however much further the run went.
+        newBestScore_Image.Active = BeatDistance.Shown(BeatDistance.Best) < BeatDistance.Shown(toreachDistance);
         BeatDistance.Best = MathF.Max(BeatDistance.Best, toreachDistance);
         Show(bestScore, BeatDistance.Best);
         OboEvents.AnnounceScore();
@@ -61,7 +68,7 @@ internal sealed class GameEnd : Component
                 currentState = endMenuStates.showButtons;
                 break;
             case endMenuStates.showButtons:
-                SoundController.Static?.coinsCount?.Enabled = false;
+                Run.Game.Sound.coinsCount?.Enabled = false;
                 App.Preferences.SetInt("PlayTimeNum", App.Preferences.GetInt("PlayTimeNum", 1) + 1);
                 (buttonGroup.Active, currentState) = (true, endMenuStates.none);
                 break;
@@ -72,7 +79,7 @@ internal sealed class GameEnd : Component
 
     private static bool CountUp(ref float value, float target, Label label, string tween)
     {
-        value += (target - value) * 0.2f;
+        value += (target - value) * Scalar.Damp(CountUpRate, Clock.UnscaledDelta);
         var hasArrived = target - value < 1;
         Show(label, hasArrived ? target : value);
         OboEvents.Call(tween);

@@ -148,8 +148,8 @@ internal sealed partial class Obo_IngameUiControl
     {
         InGameAnimator.ResetTrigger("ClockAnim");
         InGameAnimator.Play("idle");
-        _player.RespwanPlayer();
-        _player.playerAnimator.Owner.LocalPosition = Vector3.Zero;
+        Player.RespwanPlayer();
+        Player.playerAnimator.Owner.LocalPosition = Vector3.Zero;
         (continueScreen.Active, isGameEnd, HUD.Active) = (false, false, true);
     }
 }

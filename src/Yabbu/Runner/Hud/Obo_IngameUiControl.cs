@@ -16,7 +16,6 @@ internal sealed partial class Obo_IngameUiControl : Component
     // a run reads the same on every machine, and the bests stored before still compare with it.
     private const float DistancePerSecond = StartScreen.FrameCap;
 
-    private PlayerController _player = null!;
     private Tutorials? _tutorial;
     private (int Coins, float Multiplier) _shown = (-1, -1);
     private int addSpped;
@@ -32,6 +31,8 @@ internal sealed partial class Obo_IngameUiControl : Component
     public ProgressBar progressBarScript { get; private set; } = null!;
 
     public required SceneObject HUD { get; init; }
+    public required PlayerController Player { get; init; }
+    public required GameController Game { get; init; }
 
     /// <summary>The scene's wallet.</summary>
     public required TotalCoins Wallet { get; init; }
@@ -70,12 +71,12 @@ internal sealed partial class Obo_IngameUiControl : Component
 
     protected override void OnStart()
     {
-        AnalyticsManager.Instance?.TrackEventDesign($"EnterScene:{App.Scenes.ActiveName}");
+        AnalyticsManager.Track($"EnterScene:{App.Scenes.ActiveName}");
         multiplierValue = Power.Multiplier.BaseLevel;
         After(2, ShowHighestIndicatorAnim);
-        (Static, progressBarScript, _player) = (this, Owner.Get<ProgressBar>()!, App.Scenes.Find<PlayerController>()!);
+        (Static, progressBarScript) = (this, Owner.Get<ProgressBar>()!);
         _tutorial = App.Scenes.Find<Tutorials>();
-        UpdateProjectileCountText(GameController.Static!.TotalProjectileCount);
+        UpdateProjectileCountText(Game.TotalProjectileCount);
     }
 
     protected override void OnUpdate()
@@ -110,7 +111,7 @@ internal sealed partial class Obo_IngameUiControl : Component
         inGameDistance += multiplierValue * DistancePerSecond * Clock.Delta;
         distanceCountText.Show(BeatDistance.Shown(inGameDistance));
         if (inGameDistance > DistancePerSpeedStep * (addSpped + 1))
-            _player.addSpeed(++addSpped * 0.1f);
+            Player.addSpeed(++addSpped * 0.1f);
     }
 
     private void AnnounceFinishedTask()

@@ -29,6 +29,7 @@ internal sealed class Tutorials : Component
     public required SceneObject swipeUp_Obj { get; init; }
     public required SceneObject swipeDown_Obj { get; init; }
     public required SceneObject tap_Obj { get; init; }
+    public required InputController Input { get; init; }
 
     /// <summary>The lessons are under way.</summary>
     public bool showTuto { get; private set; }
@@ -55,20 +56,19 @@ internal sealed class Tutorials : Component
 
     protected override void OnUpdate()
     {
-        var input = InputController.Static!;
         var isLearnt = _lesson switch
         {
-            Lesson.Left => input.swipeLeft,
-            Lesson.Right => input.swipeRight,
-            Lesson.Up => input.swipeUp,
-            Lesson.Down => input.swipeDown,
-            _ => input.stopTutorial,
+            Lesson.Left => Input.swipeLeft,
+            Lesson.Right => Input.swipeRight,
+            Lesson.Up => Input.swipeUp,
+            Lesson.Down => Input.swipeDown,
+            _ => Input.stopTutorial,
         };
         if (!isLearnt)
             return;
 
         // A gesture made before its lesson does not count for it.
-        input.swipeLeft = input.swipeRight = input.swipeUp = input.swipeDown = input.stopTutorial = false;
+        Input.swipeLeft = Input.swipeRight = Input.swipeUp = Input.swipeDown = Input.stopTutorial = false;
         if (_lesson == Lesson.Throw)
             ActivateCountDown();
         else

@@ -11,10 +11,10 @@ internal sealed class DoubleJumpMover : Component, ITriggerListener
 
     public void OnTriggerEnter(Collider other)
     {
-        if (!other.Owner.Tag.Contains("Player") && !other.Owner.Tag.Contains("coinTrigger"))
+        if (!other.Owner.Tag.Contains("Player") || other.Owner.Get<PlayerController>() is not { } runner)
             return;
 
         DoubleJumpTriggerAnim.SetTrigger("DoubleJumpTrigger");
-        PlayerController.ArmJumpPad(Owner.Get<Collider>()!);
+        runner.ArmJumpPad(Owner.Get<Collider>()!);
     }
 }

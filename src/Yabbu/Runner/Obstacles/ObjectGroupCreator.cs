@@ -8,6 +8,9 @@ internal sealed class ObjectGroupCreator : Component
     private const int Lanes = 3;
     private const int RandomDepths = 15;
 
+    /// <summary>The scene's pieces, which the group is built from.</summary>
+    public required ObjectContainer Palette { get; init; }
+
     public bool isRandomized { get; init; } = true;
 
     /// <summary>For each stage: the palette entries of the left, middle and right lane, and in w their height.</summary>
@@ -39,14 +42,13 @@ internal sealed class ObjectGroupCreator : Component
 
     private void BuildStage(Vector4 entries, Vector3 depths)
     {
-        var palette = ObjectContainer.Static!;
         var placed = new SceneObject?[Lanes];
         for (var lane = 0; lane < Lanes; lane++)
         {
-            var entry = isRandomized ? App.Random.Next(palette.AllObjects.Length) : (int)entries[lane];
+            var entry = isRandomized ? App.Random.Next(Palette.AllObjects.Length) : (int)entries[lane];
             var depth = isRandomized ? App.Random.Next(RandomDepths) : depths[lane];
             if (entry != 0)
-                placed[lane] = palette.AllObjects[entry]?.Spawn(new(palette.lanePositions[lane], entries.W, depth), Owner);
+                placed[lane] = Palette.AllObjects[entry]?.Spawn(new(Palette.lanePositions[lane], entries.W, depth), Owner);
             if (End?.LocalPosition.Z < depth)
                 End.LocalPosition = new(0, 0, depth + 10);
         }

@@ -11,6 +11,7 @@ internal sealed class ObstacleGenerator : Component
 
     private readonly Queue<SceneObject> AllObjects = [];
     private int ObjCount;
+    private GameController _game = null!;
 
     public static ObstacleGenerator? Static { get => field.OrNull(); private set; }
 
@@ -28,7 +29,7 @@ internal sealed class ObstacleGenerator : Component
 
     public void CreateNewObstacle()
     {
-        if (PlayerController.isPlayerDead || GameController.Static!.isGamePaused || Owner.Position.Z - PlayerZ > FarthestLead)
+        if (PlayerController.isPlayerDead || _game.isGamePaused || Owner.Position.Z - PlayerZ > FarthestLead)
             return;
 
         if (ObjCount++ == 0)
@@ -41,6 +42,8 @@ internal sealed class ObstacleGenerator : Component
 
     /// <summary>Never backward: a group laid over one that still stands could close all three lanes.</summary>
     public void resetObstacles() => MoveTo(MathF.Max(Owner.Position.Z, PlayerZ + SecondStartDistance));
+
+    protected override void OnCreate() => _game = this.Wired(Owner.Get<GameController>(), "GameController beside it");
 
     protected override void OnStart()
     {

@@ -1,6 +1,5 @@
 using Yabbu.Engine.Input;
 using Yabbu.Runner.Progress;
-using Yabbu.Runner.Run;
 using Yabbu.Runner.Sound;
 
 namespace Yabbu.Runner.Player;
@@ -48,7 +47,7 @@ internal sealed class InputController : Component
             return;
 
         SoundController.Play("Shuriken");
-        GameController.Static?.GenerateWeapon();
+        playerScript.Game.GenerateWeapon();
     }
 
     /// <summary>Of the on-screen buttons only "Jump" acts.</summary>

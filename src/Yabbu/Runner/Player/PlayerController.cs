@@ -4,6 +4,7 @@ using Yabbu.Runner.Hud;
 using Yabbu.Runner.Obstacles;
 using Yabbu.Runner.Run;
 using Yabbu.Runner.Sound;
+using Yabbu.Runner.View;
 
 namespace Yabbu.Runner.Player;
 
@@ -110,16 +111,24 @@ internal sealed class PlayerController : Component, ITriggerListener
     /// <summary>Whether it is on its feet, and so can roll and throw.</summary>
     public bool IsRunning => CurrentState is PlayerStates.PlayerAlive or PlayerStates.powerJump;
 
+    /// <summary>The run's conductor. This and the four below are the rest of the run, which the scene hands in.</summary>
+    public GameController Game { get; set; } = null!;
+
+    public InputController Input { get; set; } = null!;
+    public Obo_IngameUiControl Hud { get; set; } = null!;
+    public SoundController Sound { get; set; } = null!;
+    public PlayerCamera Camera { get; set; } = null!;
+
     /// <summary>What the pet wears for the run, found when the runner starts.</summary>
     internal RunnerOutfit Outfit { get; private set; } = null!;
 
     internal string AnimationName => playerAnimator.Current.Name;
 
     /// <summary>Makes the runner leap as soon as it is on the ground, and spends the pad.</summary>
-    public static void ArmJumpPad(Collider pad)
+    public void ArmJumpPad(Collider pad)
     {
         pad.Enabled = false;
-        doubleJump = InputController.Static!.isJump = true;
+        doubleJump = Input.isJump = true;
         SoundController.Play("jumpTrigger");
     }
 
@@ -143,7 +152,7 @@ internal sealed class PlayerController : Component, ITriggerListener
     /// <summary>The revive: the runner gets up a second later.</summary>
     public void RespwanPlayer() => _crashes.Revive();
 
-    public void GameEnd() => Obo_IngameUiControl.Static!.HUD.Active = false;
+    public void GameEnd() => Hud.HUD.Active = false;
 
     public void switchOffMagnet() => _pickups.SwitchOffMagnet();
 
@@ -159,6 +168,15 @@ internal sealed class PlayerController : Component, ITriggerListener
     internal static void TellMagnet(bool isOn) => (isOn ? switchOnMagnetPower : switchOFFMagnetPower)?.Invoke();
 
     internal static void TellFlightOver() => DestroyUpCoins?.Invoke();
+
+    protected override void OnCreate()
+    {
+        this.Wired(Game);
+        this.Wired(Input);
+        this.Wired(Hud);
+        this.Wired(Sound);
+        this.Wired(Camera);
+    }
 
     protected override void OnStart()
     {
@@ -177,7 +195,7 @@ internal sealed class PlayerController : Component, ITriggerListener
     protected override void OnFixedUpdate()
     {
         thisPosition = Owner.Position;
-        if (GameController.Static!.isGamePaused)
+        if (Game.isGamePaused)
             return;
 
         switch (CurrentState)

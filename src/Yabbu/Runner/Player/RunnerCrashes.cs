@@ -23,8 +23,8 @@ internal sealed class RunnerCrashes(PlayerController player, RunnerMotion motion
     /// <summary>From a crash until the speed is back.</summary>
     public bool IsRecovering { get; private set; }
 
-    private static Obo_IngameUiControl Hud => Obo_IngameUiControl.Static!;
-    private static GameController Game => GameController.Static!;
+    private Obo_IngameUiControl Hud => player.Hud;
+    private GameController Game => player.Game;
     private static GameClock Clock => App.Clock;
 
     public void Start() => orginPosition = player.playerAnimator.Owner.LocalPosition;
@@ -125,13 +125,13 @@ internal sealed class RunnerCrashes(PlayerController player, RunnerMotion motion
     {
         (player.speed, player.CurrentState) = (RevivalSpeed, PlayerStates.PlayerAlive);
         motion.Stand();
-        InputController.Static!.isJump = false;
-        SoundController.Static?.ToggleBGM();
+        player.Input.isJump = false;
+        player.Sound.ToggleBGM();
         player.playerAnimator.Owner.LocalPosition = orginPosition;
         player.playerAnimator.SetTrigger(RunnerAnimator.Run);
         player.StartRoutine(RecoverSpeed());
         Obo_IngameUiControl.isGameEnd = false;
-        ObstacleGenerator.Static?.resetObstacles();
+        Game.Obstacles.resetObstacles();
         Game.ON_GAME_Start();
     }
 

@@ -28,7 +28,7 @@ internal sealed class RunnerMotion(PlayerController player)
     /// <summary>The lane that the runner is in, or shifting to.</summary>
     public PlayerLane Lane { get; private set; } = PlayerLane.two;
 
-    private static GameController Game => GameController.Static!;
+    private GameController Game => player.Game;
     private static GameClock Clock => App.Clock;
     private SceneObject Owner => player.Owner;
 
@@ -58,7 +58,7 @@ internal sealed class RunnerMotion(PlayerController player)
 
     public void Fly()
     {
-        PlayerCamera.Static?.currentCam = PlayerCamera.FlyingView;
+        player.Camera.currentCam = PlayerCamera.FlyingView;
         ShiftLane();
         player.speed = player.TopSpeed;
         flyHeight = Scalar.Lerp(flyHeight, CruisingHeight, player.flySpeed);
@@ -106,7 +106,7 @@ internal sealed class RunnerMotion(PlayerController player)
 
     private float TakeOffSpeed()
     {
-        var input = InputController.Static!;
+        var input = player.Input;
         if (!doubleJump && !(input.isJump && player.AnimationName == RunnerAnimator.Run))
             return 0;
 
@@ -145,7 +145,7 @@ internal sealed class RunnerMotion(PlayerController player)
     private void StepOnJumpPad(Collider pad)
     {
         lastTriggerJumpTime = Clock.Time;
-        ArmJumpPad(pad);
+        player.ArmJumpPad(pad);
     }
 
     private void ShiftLane() =>

@@ -21,9 +21,9 @@ internal sealed class RunnerPickups(PlayerController player, RunnerMotion motion
     public bool IsFlying { get; private set; }
     public bool HasJumpShoes { get; private set; }
 
-    private static Obo_IngameUiControl Hud => Obo_IngameUiControl.Static!;
-    private static ProgressBar Bars => Hud.progressBarScript;
-    private static GameController Game => GameController.Static!;
+    private Obo_IngameUiControl Hud => player.Hud;
+    private ProgressBar Bars => Hud.progressBarScript;
+    private GameController Game => player.Game;
     private RunnerOutfit Outfit => player.Outfit;
 
     public void Touch(SceneObject item)
@@ -84,11 +84,11 @@ internal sealed class RunnerPickups(PlayerController player, RunnerMotion motion
 
     public void Land()
     {
-        PlayerCamera.Static?.currentCam = PlayerCamera.RunningView;
+        player.Camera.currentCam = PlayerCamera.RunningView;
         IsFlying = false;
         Withdraw(Hud.playerInFlyIndicator, Bars.flyModeProgressBar);
         Outfit.WearJetPack(false);
-        SoundController.Static?.jetPackSound.Volume = 0;
+        player.Sound.jetPackSound.Volume = 0;
         player.Owner.Rotation = Quaternion.Identity;
         if (player.CurrentState == PlayerStates.fly)
         {
@@ -96,7 +96,7 @@ internal sealed class RunnerPickups(PlayerController player, RunnerMotion motion
             (player.CurrentState, player.speed) = (PlayerStates.PlayerAlive, player.presentSpeed);
         }
 
-        ObstacleGenerator.Static?.resetObstacles();
+        Game.Obstacles.resetObstacles();
         PlayerController.TellFlightOver();
     }
 
@@ -107,7 +107,7 @@ internal sealed class RunnerPickups(PlayerController player, RunnerMotion motion
         item.Destroy();
     }
 
-    private static void Announce(string text, string counter, SceneObject indicator, Image bar)
+    private void Announce(string text, string counter, SceneObject indicator, Image bar)
     {
         Hud.powerUpIndicatorText.Text = text;
         Hud.ShowPowerIndicatorAnim();
@@ -118,7 +118,7 @@ internal sealed class RunnerPickups(PlayerController player, RunnerMotion motion
 
     private static void Withdraw(SceneObject indicator, Image bar) => (indicator.Active, bar.FillAmount) = (false, 1);
 
-    private static void CollectProjectiles()
+    private void CollectProjectiles()
     {
         Hud.UpdateProjectileCountText(Game.TotalProjectileCount += 10);
         SoundController.Play("PickUp");
@@ -137,7 +137,7 @@ internal sealed class RunnerPickups(PlayerController player, RunnerMotion motion
             enbleCoinParticle();
         }
 
-        SoundController.Static?.playCoinSound();
+        player.Sound.playCoinSound();
         MissionCounters.Count("MissionCoinsCount");
     }
 
@@ -175,7 +175,7 @@ internal sealed class RunnerPickups(PlayerController player, RunnerMotion motion
         Outfit.WearJetPack(true);
         (player.CurrentState, IsFlying) = (PlayerStates.fly, true);
         motion.TakeOff();
-        SoundController.Static?.jetPackSound.Volume = 0.5f;
+        player.Sound.jetPackSound.Volume = 0.5f;
         player.playerAnimator.SetTrigger("JetPackJump");
         Game.GenerateCoins_FlyMode();
         Game.stopObsticalIns = true;

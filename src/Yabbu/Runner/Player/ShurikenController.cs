@@ -17,6 +17,9 @@ internal sealed class ShurikenController : SightWatcher
     /// <summary>Where a throw last broke a pot.</summary>
     public static Vector3 brokenPot { get => RunnerState.Current.ThrownPot; private set => RunnerState.Current.ThrownPot = value; }
 
+    /// <summary>The run that threw it.</summary>
+    public required GameController Game { get; init; }
+
     public required float speed { get; init; }
     public required Template particalEffect { get; init; }
     public Vector3 rayOffset { get; init; }
@@ -40,18 +43,18 @@ internal sealed class ShurikenController : SightWatcher
         if (kind == PieceKind.Barrel)
         {
             brokenBarrrel = target.Position;
-            GameController.Static?.GenerateBrokenBarrel();
+            Game.GenerateBrokenBarrel();
             Break(target, "DailyMissionDestroyBarrelCount");
         }
         else if (kind == PieceKind.Pot)
         {
             brokenPot = target.Position;
-            GameController.Static?.GenerateBrokenPots();
+            Game.GenerateBrokenPots();
             Break(target, "DailyMissionDestroyPotsCount");
         }
         else if (kind.ClosesLane && hit.Distance <= stride)
         {
-            GameController.Static?.DestroyAfter(0.5f, particalEffect.Spawn(Owner.Position - 2.5f * Vector3.UnitZ));
+            Game.DestroyAfter(0.5f, particalEffect.Spawn(Owner.Position - 2.5f * Vector3.UnitZ));
             Owner.Destroy();
         }
     }

@@ -10,6 +10,7 @@ internal sealed class CountDown : Component
 
     public required Sprite[] CountDownTextures { get; init; }
     public required SceneObject hudParent { get; init; }
+    public required GameController Game { get; init; }
 
     public void tweenPunch()
     {
@@ -32,6 +33,6 @@ internal sealed class CountDown : Component
     {
         Owner.Destroy();
         hudParent.Active = true;
-        GameController.Static?.ON_GAME_Start();
+        Game.ON_GAME_Start();
     }
 }

@@ -1,5 +1,4 @@
 using Yabbu.Runner.Helpers;
-using Yabbu.Runner.Hud;
 using Yabbu.Runner.Player;
 
 namespace Yabbu.Runner.Run;
@@ -22,7 +21,8 @@ internal sealed partial class GameController
     /// <summary>The last entry is never drawn.</summary>
     public required Template[] coins_FlyMode { get; init; }
 
-    public required Template Projectile { get; init; }
+    /// <summary>Makes a ball thrown by this run.</summary>
+    public required Func<GameController, SceneObject> Projectile { get; init; }
     public required Template brokenBarrel { get; init; }
     public required Template brokenPot { get; init; }
     public required float[] lanePositions { get; init; }
@@ -33,7 +33,7 @@ internal sealed partial class GameController
     public void GenerateObstacles()
     {
         if (!stopObsticalIns)
-            obstacleGen.CreateNewObstacle();
+            Obstacles.CreateNewObstacle();
     }
 
     /// <summary>This object stands where the next obstacle group will begin, so just short of it the track is clear.</summary>
@@ -61,8 +61,8 @@ internal sealed partial class GameController
         if (Clock.Scale < 1 || TotalProjectileCount <= 0)
             return;
 
-        Projectile.Spawn(player.Position + ProjectileOffset, name: $"Projectile{TotalProjectileCount--}");
-        Obo_IngameUiControl.Static?.UpdateProjectileCountText(TotalProjectileCount);
+        new Template(() => Projectile(this)).Spawn(player.Position + ProjectileOffset, name: $"Projectile{TotalProjectileCount--}");
+        Hud.UpdateProjectileCountText(TotalProjectileCount);
         OboEvents.Call("projectileTween");
     }
 

@@ -1,3 +1,4 @@
+using Yabbu.Runner.Hud;
 using Yabbu.Runner.Obstacles;
 using Yabbu.Runner.Player;
 using Yabbu.Runner.Sound;
@@ -12,7 +13,6 @@ internal sealed partial class GameController : Component
     public const int FirstLaidChunk = 3;
 
     private SceneObject player = null!;
-    private ObstacleGenerator obstacleGen = null!;
     private float lastPlayerPosition;
     private int newWay_Index = FirstLaidChunk;
     private Vector3 lastObjPosition;
@@ -25,6 +25,14 @@ internal sealed partial class GameController : Component
     public required Template[] World3 { get; init; }
     public required SceneObject StartingWorldGroup { get; init; }
     public required SceneObject NewBlockParent { get; init; }
+
+    /// <summary>Beside it on its object.</summary>
+    public required ObstacleGenerator Obstacles { get; init; }
+
+    /// <summary>The run's HUD and sound, which the scene hands in once it has built them.</summary>
+    public Obo_IngameUiControl Hud { get; set; } = null!;
+
+    public SoundController Sound { get; set; } = null!;
 
     /// <summary>The length of a chunk.</summary>
     public required float NewWayDistance { get; init; }
@@ -59,7 +67,7 @@ internal sealed partial class GameController : Component
     /// <summary>The end of a run, when the runner has crashed: the music and the spawners stop, and game over sounds.</summary>
     public void ONGameEnd()
     {
-        SoundController.Static?.CloseBG();
+        Sound.CloseBG();
         SoundController.Play("GameOver");
         StopSpawners();
     }
@@ -86,6 +94,12 @@ internal sealed partial class GameController : Component
         chunk.Get<groundDestroyer>()!.canBeDestroyed = true;
     }
 
+    protected override void OnCreate()
+    {
+        this.Wired(Hud);
+        this.Wired(Sound);
+    }
+
     protected override void OnEnable()
     {
         Static = this;
@@ -94,7 +108,6 @@ internal sealed partial class GameController : Component
         player = App.Scenes.FindTagged("Player").First();
         App.Scenes.Find<PlayerCamera>()!.targetTrans = player.Child("CameraTarget");
         TotalProjectileCount = 20;
-        obstacleGen = Owner.Get<ObstacleGenerator>()!;
     }
 
     protected override void OnStart() => lastPlayerPosition = player.Position.Z;

@@ -15,9 +15,12 @@ internal sealed class SettingManager : Component
     /// <summary>On, then off.</summary>
     public required Sprite[] MusicSprite { get; init; }
 
+    /// <summary>The scene's sound, whose music the setting switches.</summary>
+    public required SoundController Sound { get; init; }
+
     public void ShowSettingPanel()
     {
-        AnalyticsManager.Instance?.TrackEventDesign("Click:ShowSettingPanel");
+        AnalyticsManager.Track("Click:ShowSettingPanel");
         SoundController.Click();
         SetSoundState();
         SetMusicState();
@@ -41,7 +44,7 @@ internal sealed class SettingManager : Component
     {
         Store("Music", GameData.Music_state = !GameData.Music_state);
         SetMusicState();
-        SoundController.Static?.ToggleBGM();
+        Sound.ToggleBGM();
         SoundController.Click();
     }
 
@@ -54,6 +57,6 @@ internal sealed class SettingManager : Component
     private static void Store(string setting, bool isOn)
     {
         App.Preferences.SetInt($"{setting}On", isOn ? 1 : 0);
-        AnalyticsManager.Instance?.TrackEventDesign($"Click:Run{setting}:{(isOn ? "On" : "Off")}");
+        AnalyticsManager.Track($"Click:Run{setting}:{(isOn ? "On" : "Off")}");
     }
 }

@@ -18,6 +18,12 @@ internal sealed class UIWeather(SkySystem sky) : Component
     // Where morning, midday, evening and night begin.
     private static readonly float[] QuickHours = [6, 11, 15, 20];
 
+    /// <summary>The home screen, whose buttons make way for the panels.</summary>
+    public required UIMainScene Home { get; init; }
+
+    /// <summary>The process's mask, which keeps the pointer off the scene while an ad stands over it.</summary>
+    public required LoadingMask Mask { get; init; }
+
     public Widget Panel_Weather { get; set; } = null!;
     public Widget Panel_Time { get; set; } = null!;
 
@@ -54,21 +60,21 @@ internal sealed class UIWeather(SkySystem sky) : Component
 
     public void ShowWeather()
     {
-        UIMainScene.Instance?.HideUIEffect();
+        Home.HideUIEffect();
         Panel_Weather.Shown = true;
         var stored = PlayerPrefsKey.WeatherID;
         WeatherToggles.GetValueOrDefault(stored is >= 1 and <= 4 ? Cloudy : stored)?.IsOn = true;
-        AnalyticsManager.Instance?.TrackEventDesign("Click:ShowWeather");
+        AnalyticsManager.Track("Click:ShowWeather");
         AdsOfPanel?.HideBannerAds();
         AdsOfPanel?.RenderAd(AdRect, AdPosition.Bottom);
     }
 
     public void ShowTime()
     {
-        UIMainScene.Instance?.HideUIEffect();
+        Home.HideUIEffect();
         Panel_Time.Shown = true;
         sliderTime.Value = sky.Hour / 24;
-        AnalyticsManager.Instance?.TrackEventDesign("Click:ShowTime");
+        AnalyticsManager.Track("Click:ShowTime");
     }
 
     public void Hide()
@@ -76,7 +82,7 @@ internal sealed class UIWeather(SkySystem sky) : Component
         AdsOfPanel?.HideNativeAd();
         AdsOfPanel?.ShowBannerAds(Anchor.Bottom);
         OverHide();
-        UIMainScene.Instance?.ShowUIEffect();
+        Home.ShowUIEffect();
     }
 
     public void OverHide() => Panel_Weather.Shown = Panel_Time.Shown = false;
@@ -87,7 +93,7 @@ internal sealed class UIWeather(SkySystem sky) : Component
         sky.ChangeWeather(id);
         (PlayerPrefsKey.WeatherID, PlayerPrefsKey.IsAutoWeather) = (id, false);
         (sky.AutoWeather, sky.AutoSeason, sky.Season) = (false, !IsWintry(id), IsWintry(id) ? Season.Winter : Season.Spring);
-        AnalyticsManager.Instance?.TrackEventDesign($"Click:SetWeatherID:{id}");
+        AnalyticsManager.Track($"Click:SetWeatherID:{id}");
     }
 
     public void AutoWeather()
@@ -109,12 +115,12 @@ internal sealed class UIWeather(SkySystem sky) : Component
     public void ChangeTimeClick(int index)
     {
         sliderTime.Value = QuickHours.ElementAtOrDefault(index) / 24;
-        AnalyticsManager.Instance?.TrackEventDesign("Click:ChangeTimeClick");
+        AnalyticsManager.Track("Click:ChangeTimeClick");
         if (index == 0 || !PlayerPrefsKey.MeetAdInterval || MobileAdsManager.Instance is not { IsInterstitialReady: true } ads)
             return;
 
-        LoadingMask.Instance?.Show();
-        ads.ShowInterstitial(closed: () => LoadingMask.Instance?.Hide());
+        Mask.Show();
+        ads.ShowInterstitial(closed: Mask.Hide);
     }
 
     protected override void OnStart()

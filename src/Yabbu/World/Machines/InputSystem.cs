@@ -8,6 +8,9 @@ internal sealed partial class InputSystem : Component
 {
     private Vector3 FollowOffset, TrackedOffset;
 
+    /// <summary>The home screen, whose buttons make way while the car is driven.</summary>
+    public required UIMainScene Home { get; init; }
+
     public required FreeLookCamera CameraSet { get; init; }
     public required Widget CarPanel { get; init; }
 
@@ -58,7 +61,7 @@ internal sealed partial class InputSystem : Component
         controller = null;
         CarPanel.Shown = false;
         HelicopterPanel?.Shown = false;
-        UIMainScene.Instance?.SetMachineUIState(false);
+        Home.SetMachineUIState(false);
         playerMove.SetState(false);
         Watch(Player, Tags.Player);
         Frame(FollowOffset, TrackedOffset);
@@ -72,8 +75,8 @@ internal sealed partial class InputSystem : Component
 
         mobileControlls.Shown = false;
         Frame(controller.CamFollowOffset2, controller.CamTrackedOffset2);
-        UIMainScene.Instance?.SetMachineUIState(true);
-        UIMainScene.Instance?.ShowJoyStick(controller.JoyStickNames);
+        Home.SetMachineUIState(true);
+        Home.ShowJoyStick(controller.JoyStickNames);
         controller.EnterMachine();
     }
 
@@ -83,7 +86,7 @@ internal sealed partial class InputSystem : Component
         if (controller is null)
             return;
 
-        UIMainScene.Instance?.SetMachineUIState(false);
+        Home.SetMachineUIState(false);
         mobileControlls.Shown = true;
         Frame(controller.CamFollowOffset, controller.CamTrackedOffset);
         controller.ExitMachine();

@@ -15,6 +15,9 @@ internal sealed partial class VehicleController : Component, ITriggerListener
     private bool HaveInit;
 
     /// <summary>The steered front pair, then one or two driven pairs.</summary>
+    /// <summary>The home screen, which offers the car to a pet beside it.</summary>
+    public required UIMainScene Home { get; init; }
+
     public required WheelCollider[] Wheel_Colliders { get; init; }
 
     /// <summary>The model of each wheel.</summary>
@@ -77,13 +80,13 @@ internal sealed partial class VehicleController : Component, ITriggerListener
     public void OnTriggerEnter(Collider other)
     {
         if (other.Owner.Tag == Tags.Player && other.Owner.Get<CharacterMoveController>() is { IsInCar: false, Enabled: true })
-            UIMainScene.Instance?.ShowEnterButton(Owner.Get<MachineControl>()!);
+            Home.ShowEnterButton(Owner.Get<MachineControl>()!);
     }
 
     public void OnTriggerExit(Collider other)
     {
         if (other.Owner.Tag == Tags.Player)
-            UIMainScene.Instance?.HideEnterButton();
+            Home.HideEnterButton();
     }
 
     protected override void OnUpdate()

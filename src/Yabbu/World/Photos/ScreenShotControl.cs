@@ -34,7 +34,7 @@ internal sealed class ScreenShotControl : Component
 
     public void CaptureRenderTexture()
     {
-        AnalyticsManager.Instance?.TrackEventDesign("ScreenShot:Start");
+        AnalyticsManager.Track("ScreenShot:Start");
         CurrentCamera ??= Camera.Main;
         if (CurrentCamera is null || ScreenShotPath.persistentDataPath is not { } folder)
         {
@@ -67,8 +67,8 @@ internal sealed class ScreenShotControl : Component
         }
 
         ScreenShotPanel.Shown = false;
-        Notice.Instance?.Show($"Saved as {Path.GetFileName(tempPath)}\nin {Path.GetDirectoryName(tempPath)}");
-        AnalyticsManager.Instance?.TrackEventDesign("ScreenShot:Save");
+        Notice.Tell($"Saved as {Path.GetFileName(tempPath)}\nin {Path.GetDirectoryName(tempPath)}");
+        AnalyticsManager.Track("ScreenShot:Save");
     }
 
     public void ShareTexture()
@@ -76,7 +76,7 @@ internal sealed class ScreenShotControl : Component
         Clock.Scale = 1;
         var text = $"I find a cool Yabbu Game, the link is {Edition.Running.StoreLink} . Wish play with you.Come join me! ";
         ShareSheet.Open("Share to Friends", text, tempTexture, "Share via...");
-        AnalyticsManager.Instance?.TrackEventDesign("ScreenShot:Share");
+        AnalyticsManager.Track("ScreenShot:Share");
     }
 
     public void CloseScreenShot() => (Clock.Scale, tempBytes, ScreenShotPanel.Shown) = (1, null, false);
@@ -84,7 +84,7 @@ internal sealed class ScreenShotControl : Component
     private static void Fail(string message, string reason)
     {
         Log.Error($"{message} Reason: {reason}");
-        Notice.Instance?.Show(message);
+        Notice.Tell(message);
     }
 
     private string FileName(Camera camera)

@@ -29,7 +29,7 @@ internal sealed class TakeScreenshot : Component
                 var (path, number) = FreeName(folder);
                 SafeFile.Write(path, png);
                 screenshotCount = number;
-                Notice.Instance?.Show($"Saved as {Path.GetFileName(path)}\nin {folder}");
+                Notice.Tell($"Saved as {Path.GetFileName(path)}\nin {folder}");
                 return;
             }
             catch (Exception error) when (SafeFile.IsFileError(error))
@@ -38,7 +38,7 @@ internal sealed class TakeScreenshot : Component
             }
         }
 
-        Notice.Instance?.Show("The picture could not be saved.");
+        Notice.Tell("The picture could not be saved.");
     }
 
     private (string Path, int Number) FreeName(string folder)

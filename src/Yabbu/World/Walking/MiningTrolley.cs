@@ -32,7 +32,7 @@ internal sealed class MiningTrolley : Component, ITriggerListener
         rider.SetParent(Owner);
         (rider.LocalPosition, rider.LocalRotation) = (new(0, FloorHeight, 0), Rotations.Euler(0, 90, 0));
         SetRiding(rider, true);
-        AnalyticsManager.Instance?.TrackEventDesign("Walk:GetOnMiningTrolley");
+        AnalyticsManager.Track("Walk:GetOnMiningTrolley");
     }
 
     public void GetOff()

@@ -32,6 +32,9 @@ internal sealed class AnimalsAI : Component, IContactListener
     public float MoveSpeed { get; init; } = 5;
 
     public required AudioClip HitClip { get; init; }
+
+    /// <summary>The scene's switchboard of sound, which plays the squeak.</summary>
+    public required AudioManager Audio { get; init; }
     public float MaxIdleTime { get; init; } = 8;
     public float MaxInvisibleTime { get; init; } = 5;
 
@@ -50,7 +53,7 @@ internal sealed class AnimalsAI : Component, IContactListener
 
         Halt(AIState.Hit);
         Aniset.SetTrigger("Hit");
-        AudioManager.Instance?.PlaySound(HitClip);
+        Audio.PlaySound(HitClip);
     }
 
     protected override void OnCreate() =>

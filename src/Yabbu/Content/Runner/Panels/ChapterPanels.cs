@@ -9,7 +9,7 @@ namespace Yabbu.Content.Runner.Panels;
 /// <summary>The buttons and dialogs of the chapter screen.</summary>
 internal static class ChapterPanels
 {
-    public static void Build(SelectScene screen, SceneObject showroom)
+    public static void Build(SelectScene screen, SceneObject showroom, SoundController sound)
     {
         var buttons = Ui.Group("ChapterButtons");
         var wallet = Ui.Counter("Wallet", Icons.Coin, out var coins).Sized(140, 38).At(Anchor.Top, 0, -42);
@@ -18,7 +18,7 @@ internal static class ChapterPanels
         var store = ProgressPanels.Store(buttons.Owner, purse, out var storeNotice);
         var upgrades = ProgressPanels.Upgrades(screen.HideSelectPlayer, purse);
         var (menu, openMenu) = MenuPanels.Build(store.Owner, storeNotice.Owner, wallet.Owner);
-        var settings = Settings(out var settingsPanel);
+        var settings = Settings(sound, out var settingsPanel);
         buttons.With(
             Ui.RoundButton("Back", Icons.Home, screen.ShowExit, 52, Theme.Blue).At(Anchor.TopLeft, 42, -42),
             Ui.RoundButton("Settings", RunnerIcons.Cog, settings.ShowSettingPanel, 52).At(Anchor.TopRight, -42, -42),
@@ -109,9 +109,9 @@ internal static class ChapterPanels
         return Array.ConvertAll(dialogs, dialog => dialog.Hidden());
     }
 
-    private static SettingManager Settings(out Image panel)
+    private static SettingManager Settings(SoundController speaker, out Image panel)
     {
-        var settings = new SettingManager { SoundSprite = RunnerIcons.Sound, MusicSprite = RunnerIcons.Music };
+        var settings = new SettingManager { SoundSprite = RunnerIcons.Sound, MusicSprite = RunnerIcons.Music, Sound = speaker };
         panel = Ui.Dialog("SettingPanel", "Settings", Theme.Blue, settings.CloseSettingPanel, Ui.Row(30,
             Switch("Sound", Theme.Green, settings.SoundButton, out var sound),
             Switch("Music", Theme.Purple, settings.MusicButton, out var music))).Hidden();

@@ -16,7 +16,7 @@ internal static class RunHud
     private static readonly Sprite[] Digits = [.. "0123456789".Select(digit =>
         Sprite.Art((pen, size) => pen.Text(size.X / 2, size.Y / 2, $"{digit}", 21, Theme.Ink), overhang: 2))];
 
-    public static Obo_IngameUiControl Build(InputController input)
+    public static Obo_IngameUiControl Build(InputController input, GameController game)
     {
         var indicators = Power.All.Select(Indicator).ToArray();
         var (power, mission, best) =
@@ -27,10 +27,10 @@ internal static class RunHud
             Ui.Counter("Coins", Icons.Coin, out var coins).Sized(112, 38).At(Anchor.TopRight, -70, -42),
             ThrowButton(input, out var balls), power.Panel, mission.Panel, best.Panel);
         counters.With(indicators.Select(item => item.Panel));
-        var play = Ui.Group("Play", counters, CountDownPanel(counters.Owner));
+        var play = Ui.Group("Play", counters, CountDownPanel(counters.Owner, game));
         var pauseButton = Ui.RoundButton("Pause", Icons.Pause, null, 52, Theme.Blue);
         var pause = Ui.Group("Corner", pauseButton.At(Anchor.TopLeft, 42, -42));
-        var hud = Ui.Group("HUD", TapSurface(input), play, TutorialPanel.Build(play.Owner), pause);
+        var hud = Ui.Group("HUD", TapSurface(input), play, TutorialPanel.Build(play.Owner, input), pause);
 
         var offer = RunMenus.ContinueOffer(out var clock, out var wallet);
         var purse = new TotalCoins { TotalCoinstext = [wallet] };
@@ -47,6 +47,8 @@ internal static class RunHud
         var control = canvas.Owner.Add(new Obo_IngameUiControl
         {
             HUD = hud.Owner,
+            Player = input.playerScript,
+            Game = game,
             Wallet = purse,
             distanceCountText = distance,
             multiplierCountText = multiplier,
@@ -139,11 +141,11 @@ internal static class RunHud
         .OnTrigger(hide, "leaving", fade: 0)
         .OnTrigger(show, "shown", fade: 0)));
 
-    private static Widget CountDownPanel(SceneObject counters)
+    private static Widget CountDownPanel(SceneObject counters, GameController game)
     {
         Sprite[] faces =
             [Numeral("3", Theme.Pink), Numeral("2", Theme.Orange), Numeral("1", Theme.Blue), Numeral("GO!", Theme.Green, 150)];
-        var count = new CountDown { CountDownTextures = faces, hudParent = counters };
+        var count = new CountDown { CountDownTextures = faces, hudParent = counters, Game = game };
         var face = Ui.Image(null, 300, 300).Named("CountDown").Carrying(count);
         var hint = Ui.Title(RunnerUi.KeysHint, 19).Sized(440, 52).At(Anchor.Bottom, 0, 40).Set(label => label.Wraps = true);
         var holder = Ui.Group("Punch", face).At(0, 120);

@@ -1,11 +1,12 @@
 using Yabbu.Runner.Hud;
+using Yabbu.Runner.Player;
 
 namespace Yabbu.Content.Runner.Panels;
 
 /// <summary>A hand that shows each gesture, beside the key that does the same.</summary>
 internal static class TutorialPanel
 {
-    public static Widget Build(SceneObject hud)
+    public static Widget Build(SceneObject hud, InputController input)
     {
         var panel = Ui.Group("Tutorial",
             Ui.Title("", 32, Theme.Blue.Lip).At(0, 250).Named("SwipeInfo").As(out var info),
@@ -28,6 +29,7 @@ internal static class TutorialPanel
             swipeUp_Obj = up.Owner,
             swipeDown_Obj = down.Owner,
             tap_Obj = tap.Owner,
+            Input = input,
         });
         return panel;
     }
