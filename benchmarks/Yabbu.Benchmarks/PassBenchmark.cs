@@ -7,8 +7,9 @@ namespace Yabbu.Benchmarks;
 /// <summary>
 /// Shares out the offscreen frames of each scenario among their passes, and then among the draws of the heaviest
 /// objects: what the GPU's timer queries count, which on a software rasteriser is its threads' work, and what the
-/// main thread spends in the calls, which there includes the compute kernels. The processors' time that a frame takes,
-/// on all the rasteriser's threads together, is its work, and changes far less than its length on a busy machine.
+/// main thread spends in the calls, which there includes the compute kernels. The processors' time that a frame or a
+/// part takes, on all the rasteriser's threads together, is its work, and changes far less than its length on a busy
+/// machine.
 /// </summary>
 internal static class PassBenchmark
 {
@@ -52,14 +53,15 @@ internal static class PassBenchmark
         Console.WriteLine();
         Console.WriteLine($"{scenario.Name}: {frame:F1} ms a frame untimed, on {work:F1} ms of the processors' time; "
             + $"{App.Graphics.Device.TrianglesDrawn:N0} triangles");
-        Console.WriteLine($"  {"pass",-44}{"GPU ms",8}{"wall ms",8}{"times",6}{"triangles",10}");
-        foreach (var (part, gpu, cpu, count, triangles) in byPass)
-            Console.WriteLine($"  {part,-44}{gpu,8:F2}{cpu,8:F2}{count,6}{triangles,10:N0}");
-        Console.WriteLine($"  {"sum",-44}{byPass.Sum(part => part.Gpu),8:F2}{byPass.Sum(part => part.Cpu),8:F2}");
+        Console.WriteLine($"  {"pass",-44}{"GPU ms",8}{"wall ms",8}{"work ms",8}{"times",6}{"triangles",10}");
+        foreach (var (part, gpu, cpu, partWork, count, triangles) in byPass)
+            Console.WriteLine($"  {part,-44}{gpu,8:F2}{cpu,8:F2}{partWork,8:F2}{count,6}{triangles,10:N0}");
+        Console.WriteLine($"  {"sum",-44}{byPass.Sum(part => part.Gpu),8:F2}{byPass.Sum(part => part.Cpu),8:F2}"
+            + $"{byPass.Sum(part => part.Work),8:F2}");
         Console.WriteLine("  the heaviest draws, each waited for on its own:");
         var draws = byDraw.Where(part => part.Part.Contains(": ") && !part.Part.StartsWith("fur", StringComparison.Ordinal));
-        foreach (var (part, gpu, cpu, count, triangles) in draws.OrderByDescending(part => part.Cpu).Take(HeaviestDraws))
-            Console.WriteLine($"  {part,-44}{gpu,8:F2}{cpu,8:F2}{count,6}{triangles,10:N0}");
+        foreach (var (part, gpu, cpu, partWork, count, triangles) in draws.OrderByDescending(part => part.Cpu).Take(HeaviestDraws))
+            Console.WriteLine($"  {part,-44}{gpu,8:F2}{cpu,8:F2}{partWork,8:F2}{count,6}{triangles,10:N0}");
     }
 
     private static double Frame(TestGame game, FrameScenario scenario)
@@ -71,7 +73,7 @@ internal static class PassBenchmark
     }
 
     // Each part's median over the frames, in the order in which the parts first came.
-    private static List<(string Part, double Gpu, double Cpu, int Count, int Triangles)> Sample(TestGame game, FrameScenario scenario, PassTimes passes)
+    private static List<(string Part, double Gpu, double Cpu, double Work, int Count, int Triangles)> Sample(TestGame game, FrameScenario scenario, PassTimes passes)
     {
         var frames = new List<Dictionary<string, PassTime>>();
         for (var i = 0; i < MeasuredFrames; i++)
@@ -85,6 +87,7 @@ internal static class PassBenchmark
             part,
             frames.Select(times => times.GetValueOrDefault(part).Gpu).Median(),
             frames.Select(times => times.GetValueOrDefault(part).Cpu).Median(),
+            frames.Select(times => times.GetValueOrDefault(part).Work).Median(),
             frames.Max(times => times.GetValueOrDefault(part).Count),
             frames.Max(times => times.GetValueOrDefault(part).Triangles)));
     }

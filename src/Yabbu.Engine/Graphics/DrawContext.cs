@@ -19,6 +19,12 @@ public sealed class DrawContext
     public bool IsShadowPass { get; private set; }
 
     /// <summary>
+    /// Whether all that the next draw shows lies beyond the shadow map, or the sun casts no shadows, so that the sun
+    /// lights it fully and its shadows need not be looked up.
+    /// </summary>
+    public bool IsSunlit { get; internal set; }
+
+    /// <summary>
     /// Where level of detail is measured from: the camera, or in the sun's pass where the camera was when the shadow map
     /// was aimed, so that kept shadows hold while it moves.
     /// </summary>
@@ -82,7 +88,7 @@ public sealed class DrawContext
     /// <summary>Starts a pass, trusting nothing of the state that Skia or a compute dispatch left behind.</summary>
     internal void Begin(Camera camera, Vector3? sunViewpoint)
     {
-        (Camera, IsShadowPass, _program, _isMirrored) = (camera, sunViewpoint is not null, null, false);
+        (Camera, IsShadowPass, IsSunlit, _program, _isMirrored) = (camera, sunViewpoint is not null, false, null, false);
         Viewpoint = sunViewpoint ?? camera.Owner.Position;
         Gl.Disable(EnableCap.ScissorTest);
         Gl.Disable(EnableCap.StencilTest);

@@ -6,7 +6,7 @@ public sealed class Material
     private static readonly ShaderDefinition Standard = new(ShaderFile.BuiltIn("mesh.vert"), ShaderFile.BuiltIn("mesh.frag"));
 
     private readonly Dictionary<string, Vector4> _values = [];
-    private readonly ShaderDefinition?[] _shaders = new ShaderDefinition?[6];
+    private readonly ShaderDefinition?[] _shaders = new ShaderDefinition?[9];
 
     public Color Color { get; set; } = Color.White;
 
@@ -30,7 +30,16 @@ public sealed class Material
     public float Gloss { get; set; }
 
     /// <summary>The strength of the light on edges. Ground wants none.</summary>
-    public float Rim { get; set; } = 1;
+    public float Rim
+    {
+        get;
+        set
+        {
+            if ((field == 0) != (value == 0))
+                Array.Clear(_shaders);
+            field = value;
+        }
+    } = 1;
 
     /// <summary>The share of the fog that it takes.</summary>
     public float Fog { get; set; } = 1;
@@ -41,7 +50,10 @@ public sealed class Material
     public bool IsUnlit { get; init; }
     public bool IsTwoSided { get; init; }
 
-    /// <summary>Switching this off makes far scenery much cheaper on a software rasteriser.</summary>
+    /// <summary>
+    /// Switching this off makes far scenery much cheaper on a software rasteriser. Whatever lies beyond the shadow
+    /// map is drawn as if it were off.
+    /// </summary>
     public bool ReceivesShadows { get; init; } = true;
 
     /// <summary>GLSL that defines <c>void paint(inout Surface surface)</c>; see mesh.frag.</summary>
@@ -59,8 +71,9 @@ public sealed class Material
     /// <remarks>A posed mesh's vertices come posed by a kernel, in place of its own positions and normals.</remarks>
     internal ShaderProgram Apply(DrawContext context, bool isSkinned, bool isPosed = false)
     {
-        var variant = (isSkinned ? 1 : isPosed ? 2 : 0) + (context.IsShadowPass ? 3 : 0);
-        var shader = _shaders[variant] ??= Define(isSkinned, isPosed, context.IsShadowPass);
+        var (isShadowPass, isShaded) = (context.IsShadowPass, ReceivesShadows && !context.IsSunlit);
+        var variant = (isSkinned ? 1 : isPosed ? 2 : 0) + (isShadowPass ? 3 : isShaded ? 0 : 6);
+        var shader = _shaders[variant] ??= Define(isSkinned, isPosed, isShadowPass, isShaded);
         var program = context.Use(shader, Blend, IsTwoSided);
         program.Set("uvTransform", new Vector4(TextureScale, TextureOffset.X, TextureOffset.Y));
         if (Texture is not null)
@@ -77,7 +90,7 @@ public sealed class Material
         return program;
     }
 
-    private ShaderDefinition Define(bool isSkinned, bool isPosed, bool isShadowPass)
+    private ShaderDefinition Define(bool isSkinned, bool isPosed, bool isShadowPass, bool isShaded)
     {
         var isCutout = Blend == BlendMode.Cutout && (Texture is not null || Shader != Standard || !isShadowPass);
         (string Name, bool IsOn)[] keywords =
@@ -91,7 +104,8 @@ public sealed class Material
             ("BLENDED", IsBlended && !isShadowPass),
             ("UNLIT", IsUnlit && !isShadowPass),
             ("TWO_SIDED", IsTwoSided && !isShadowPass),
-            ("RECEIVES_SHADOWS", ReceivesShadows && !isShadowPass),
+            ("RECEIVES_SHADOWS", isShaded && !isShadowPass),
+            ("RIMLESS", Rim == 0 && !isShadowPass),
         ];
         var names = string.Join(' ', keywords.Where(keyword => keyword.IsOn).Select(keyword => keyword.Name));
         return Shader with { Keywords = names, Extension = isShadowPass ? null : Paint };

@@ -9,10 +9,10 @@ internal sealed class ScenePainter : GpuResource
 {
     private static readonly ShaderDefinition Sky = new(ShaderFile.BuiltIn("sky.vert"), ShaderFile.BuiltIn("sky.frag"));
 
-    private readonly List<(float Order, Renderer Renderer)> _solid = [];
-    private readonly List<(float Order, Renderer Renderer)> _blended = [];
-    private readonly List<(float Order, Renderer Renderer)> _casters = [];
-    private readonly List<(float Order, Renderer Renderer)> _staticCasters = [];
+    private readonly List<(float Order, Renderer Renderer, bool IsSunlit)> _solid = [];
+    private readonly List<(float Order, Renderer Renderer, bool IsSunlit)> _blended = [];
+    private readonly List<(float Order, Renderer Renderer, bool IsSunlit)> _casters = [];
+    private readonly List<(float Order, Renderer Renderer, bool IsSunlit)> _staticCasters = [];
     private readonly DrawContext _context;
     private readonly ShadowMap _shadows;
     private readonly uint _frameBuffer;
@@ -79,6 +79,10 @@ internal sealed class ScenePainter : GpuResource
     private void Cull(Camera camera, List<Renderer> renderers, Frustum view, in ShadowAim aim)
     {
         var (eye, hasShadows, sun) = (camera.Owner.Position, camera.Atmosphere.ShadowStrength > 0, new Frustum(aim.Sun));
+
+        // Shadows fade out at the edge of the patch that the camera shades (lighting.glsl), which a surface looks its
+        // shadow up a few texels off; beyond it the sun lights everything fully.
+        var (patch, lookUp) = (new Frustum(aim.Sun * PatchOf(aim)), 4 * aim.Patch.W);
         var staticShadow = new HashCode();
         staticShadow.Add(aim.Sun);
         staticShadow.Add(aim.Viewpoint);
@@ -90,7 +94,7 @@ internal sealed class ScenePainter : GpuResource
             var bounds = renderer.Bounds;
             if (hasShadows && renderer.CastsShadows && !renderer.IsBlended && sun.Touches(bounds))
             {
-                (renderer.IsStatic ? _staticCasters : _casters).Add((0, renderer));
+                (renderer.IsStatic ? _staticCasters : _casters).Add((0, renderer, false));
                 if (renderer.IsStatic)
                     staticShadow.Add((renderer, bounds));
             }
@@ -100,13 +104,22 @@ internal sealed class ScenePainter : GpuResource
 
             // Counting a solid's size as distance puts the ground after what stands on it, which spares shading.
             var distance = Vector3.Distance(eye, bounds.Center);
+            var isSunlit = !hasShadows || !patch.TouchesAcross(bounds.Expanded(lookUp));
             if (renderer.IsBlended)
-                _blended.Add((-distance, renderer));
+                _blended.Add((-distance, renderer, isSunlit));
             else
-                _solid.Add((distance + bounds.Size.Length() / 2, renderer));
+                _solid.Add((distance + bounds.Size.Length() / 2, renderer, isSunlit));
         }
 
         _staticShadow = staticShadow.ToHashCode();
+    }
+
+    // From the map's clip space to the patch's, whose sides lie at ±1.
+    private static Matrix4x4 PatchOf(in ShadowAim aim)
+    {
+        var (centre, scale) = (new Vector2(aim.Patch.X, aim.Patch.Y), aim.Patch.Z);
+        var offset = 2 * (centre - new Vector2(0.5f));
+        return Matrix4x4.CreateTranslation(-offset.X, -offset.Y, 0) * Matrix4x4.CreateScale(scale, scale, 1);
     }
 
     // The static casters' depths are drawn and kept whenever what they were drawn for changes, and then drawn no more
@@ -142,13 +155,14 @@ internal sealed class ScenePainter : GpuResource
         Gl.BufferData(BufferTargetARB.UniformBuffer, new ReadOnlySpan<FrameBlock>(in block), BufferUsageARB.StreamDraw);
     }
 
-    private void DrawAll(List<(float Order, Renderer Renderer)> queue, string pass)
+    private void DrawAll(List<(float Order, Renderer Renderer, bool IsSunlit)> queue, string pass)
     {
         queue.Sort(static (a, b) => a.Order.CompareTo(b.Order));
-        foreach (var (_, renderer) in queue)
+        foreach (var (_, renderer, isSunlit) in queue)
         {
             if (Device.Passes.ByDraw)
                 Device.Passes.Begin($"{pass}: {renderer.Owner.Name}");
+            _context.IsSunlit = isSunlit;
             Guard.Run((renderer, _context), static call => call.renderer.Draw(call._context));
         }
 

@@ -153,6 +153,54 @@ public sealed class RenderingTests : IDisposable
     }
 
     [Fact]
+    public void Ground_in_pieces_beyond_the_shadows_patch_skips_its_shadows_and_looks_as_one_sheet_does()
+    {
+        (_camera.Atmosphere.SunDirection, _camera.Atmosphere.ShadowFocus, _camera.Atmosphere.ShadowRadius) = (new(1, 0.3f, -2), 10, 3);
+        Color gray = 0xA0A0A0;
+        var casters = new MeshBuilder();
+        foreach (var (x, y) in new[] { (-3f, -2.5f), (0f, 0f), (2.5f, 1f), (3.5f, 3f), (-1f, 2.5f) })
+            casters.Sphere(new(x, y, -2), 0.5f, Red);
+        Add(casters, new());
+
+        var sheet = Add(new MeshBuilder().Quad(default, new(16), gray), new());
+        var whole = _host.Screenshot();
+        sheet.Enabled = false;
+        var tiles = new List<Tile>();
+        for (var x = -7.5f; x < 8; x++)
+        {
+            for (var y = -7.5f; y < 8; y++)
+                tiles.Add(new SceneObject("Tile").Add(new Tile(new MeshBuilder().Quad(new(x, y, 0), Vector2.One, gray).ToMesh())));
+        }
+
+        var pieces = _host.Screenshot();
+        Assert.Contains(tiles, tile => tile.WasSunlit == true);
+        Assert.Contains(tiles, tile => tile.WasSunlit == false);
+        var unlike = Unlike(whole, pieces);
+        Assert.True(unlike == 0, $"{unlike} pixels differ");
+
+        _camera.Atmosphere.ShadowStrength = 0;
+        tiles.ForEach(tile => tile.WasSunlit = null);
+        _host.Screenshot();
+        Assert.DoesNotContain(tiles, tile => tile.WasSunlit == false);
+    }
+
+    [Fact]
+    public void A_rim_lights_edges_only_while_a_material_has_one()
+    {
+        var ball = Add(new MeshBuilder().Sphere(default, 2, 0x808080, sides: 24), new() { Rim = 0 });
+        var light = new List<float>();
+        foreach (var rim in new[] { 0f, 1f, 0f })
+        {
+            ball.Material.Rim = rim;
+            var picture = _host.Screenshot();
+            light.Add(Enumerable.Range(0, picture.Width).Sum(x => picture[x, picture.Height / 2].G));
+        }
+
+        Assert.True(light[1] > light[0] + 1, $"rimless {light[0]}, with a rim {light[1]}");
+        Assert.Equal(light[0], light[2]);
+    }
+
+    [Fact]
     public void Kept_shadows_hold_while_the_camera_moves_a_little_and_look_as_if_drawn_afresh()
     {
         var air = _camera.Atmosphere;
@@ -229,4 +277,16 @@ public sealed class RenderingTests : IDisposable
     private bool IsLit(Texture picture, Vector3 point) => Sample(picture, point).R > 0.2f;
 
     private bool IsRed(Texture picture, Vector3 point) => Sample(picture, point) is { R: > 0.8f, G: < 0.1f };
+
+    // A piece of ground that notes whether it was last drawn as fully lit by the sun.
+    private sealed class Tile(Mesh mesh) : MeshRenderer(mesh)
+    {
+        public bool? WasSunlit { get; set; }
+
+        protected internal override void Draw(DrawContext context)
+        {
+            WasSunlit = context.IsSunlit;
+            base.Draw(context);
+        }
+    }
 }

@@ -71,8 +71,14 @@ void main() {
 #else
     float lit = 1.0;
 #endif
+#ifdef RIMLESS
+    // A rim known to be nothing lets the compiler drop its whole computation.
+    const float rim = 0.0;
+#else
+    float rim = response.y;
+#endif
     vec3 light = shade(mix(surface.albedo, vec3(0.80, 0.85, 0.92), snow), surface.normal, toEye / distanceToEye,
-        surface.occlusion, surface.gloss, response.y, lit);
+        surface.occlusion, surface.gloss, rim, lit);
 #endif
     fragment = vec4(toDisplay(mix(light + surface.emission, frame.haze.rgb, fogAt(distanceToEye) * response.z)), 1.0);
 #ifdef BLENDED
