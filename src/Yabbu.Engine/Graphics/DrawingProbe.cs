@@ -17,8 +17,10 @@ internal static unsafe class DrawingProbe
     private const int Columns = 48;
     private const int Rows = 64;
 
-    // The fastest of a few: other work on a busy machine can only make a draw slower, never faster.
-    private const int Tries = 3;
+    // The fastest of a few: other work on a busy machine can only make a draw slower, never faster. A GPU that wakes
+    // from idle clocks is given more tries, which cost it little; a draw clearly over what is affordable needs few.
+    private const int FewestTries = 2;
+    private const int MostTries = 8;
 
     private static readonly ShaderDefinition Program = new(ShaderFile.BuiltIn("cost.vert"), ShaderFile.BuiltIn("cost.frag"));
 
@@ -26,7 +28,9 @@ internal static unsafe class DrawingProbe
     /// The milliseconds from asking for the draw until it is done. The clock, not the GPU's timer: a software rasteriser
     /// shades the vertices and sorts the triangles inside the call, which its timer does not count.
     /// </summary>
-    public static double Measure(GraphicsDevice device)
+    /// <param name="device">The device to measure.</param>
+    /// <param name="clearlyOver">A time after which more tries would change nothing.</param>
+    public static double Measure(GraphicsDevice device, double clearlyOver)
     {
         var gl = device.Gl;
         using var program = new ShaderProgram(
@@ -48,7 +52,7 @@ internal static unsafe class DrawingProbe
             Draw(gl);
             gl.Finish();
             var fastest = double.MaxValue;
-            for (var i = 0; i < Tries; i++)
+            for (var i = 0; i < MostTries && !(i >= FewestTries && fastest > clearlyOver); i++)
             {
                 var began = Stopwatch.GetTimestamp();
                 Draw(gl);

@@ -99,7 +99,9 @@ public sealed class GraphicsDevice : IDisposable
 
     private DrawingCost Measure(string device)
     {
-        var cost = DrawingCost.Of(App.Cache, device, () => Measured.TryGetValue(device, out var known) ? known : DrawingProbe.Measure(this));
+        var cost = DrawingCost.Of(App.Cache, device, () => Measured.TryGetValue(device, out var known)
+            ? known
+            : DrawingProbe.Measure(this, clearlyOver: DrawingCost.SparingAbove * 2));
         Measured[device] = cost.Milliseconds;
         Log.Info(cost.ToString());
         return cost;
