@@ -17,10 +17,12 @@ public sealed class GameHost : IDisposable
     private const long CommittedBytesWorthCollecting = 160 << 20;
 
     // A new scene comes in over several frames, each short enough for the window to go on answering where building is
-    // slow: the frame that builds its objects ends there, the next starts, updates and first draws them, uploading what
-    // they show, and only the one after that gives back what the old scene held. That pause is then a frame's own, and
-    // what the new scene shares with the old one has been drawn again and is kept on the GPU.
-    private const int ReleasingFrame = 2;
+    // slow: the frame that builds its objects ends there, the next starts and updates them, the next first draws them,
+    // uploading what they show, and only the one after that gives back what the old scene held. That pause is then a
+    // frame's own, and what the new scene shares with the old one has been drawn again and is kept on the GPU. Until it
+    // is drawn, the window goes on showing the last frame of the old scene.
+    private const int StartingFrame = 1;
+    private const int ReleasingFrame = 3;
 
     private readonly Stack<Action> _teardown = [];
     private readonly MainThreadContext _mainThread = new();
@@ -178,7 +180,7 @@ public sealed class GameHost : IDisposable
         lifecycle.Run(lifecycle.LateUpdate);
         lifecycle.Run(lifecycle.BeforeDraw);
 
-        var drawing = draws ? Draw() : TimeSpan.Zero;
+        var drawing = draws && _sinceBuild != StartingFrame ? Draw() : TimeSpan.Zero;
         lifecycle.Scheduler.ResumeRoutines(isAfterDrawing: true);
         lifecycle.EndFrame();
         App.Preferences.Advance(App.Clock.UnscaledDelta);

@@ -253,7 +253,7 @@ public sealed class RenderingTests : IDisposable
             _host.Open(() => Add(new MeshBuilder().Sphere(default, 1, Red))
                 .Material.Texture = Texture.Paint(4, 4, _ => { }), $"Round {round}");
             App.Graphics.Photograph(32, 32, () => new SceneObject("Camera").Add<Camera>());
-            _host.Step();
+            _host.Step(2);
             return App.Graphics.Device!.ResourceCount;
         });
 
@@ -271,6 +271,7 @@ public sealed class RenderingTests : IDisposable
             new SceneObject("Shapes").Add(new MeshRenderer(shared, new() { IsUnlit = true }));
             new SceneObject("Gone").Add(new MeshRenderer(new MeshBuilder().Quad(default, new(1), Red).ToMesh(), new() { IsUnlit = true }));
         }, "Old");
+        _host.Step(2);
         var uploaded = App.Graphics.Device!.Resident(shared);
         App.Scenes.Define(new("New", () =>
         {
@@ -280,16 +281,19 @@ public sealed class RenderingTests : IDisposable
         }));
 
         App.Scenes.Load("New");
-        for (var frame = 0; frame < 3; frame++)
+        for (var frame = 0; frame < 4; frame++)
         {
             var before = (drawn, App.Graphics.Device.ResourceCount);
             _host.Step();
             frames.Add($"{frame}: drawn {drawn - before.drawn}, resources {App.Graphics.Device.ResourceCount - before.ResourceCount:+0;-0;0}");
         }
 
-        // The first builds and does nothing else; the second starts, updates and draws, uploading only what is new; the
-        // third gives back the copies of what only the old one showed.
-        Assert.Equal(["0: drawn 0, resources 0", "start", "update", "1: drawn 1, resources +1", "update", "2: drawn 1, resources -1"], frames);
+        // The first builds and does nothing else; the second starts and updates; the third draws, uploading only what is
+        // new; the fourth gives back the copies of what only the old one showed.
+        Assert.Equal(
+            ["0: drawn 0, resources 0", "start", "update", "1: drawn 0, resources 0", "update", "2: drawn 1, resources +1",
+                "update", "3: drawn 1, resources -1"],
+            frames);
         Assert.Same(uploaded, App.Graphics.Device.Resident(shared));
     }
 
