@@ -16,13 +16,15 @@ public sealed class GameHost : IDisposable
 {
     private const long CommittedBytesWorthCollecting = 160 << 20;
 
-    // A new scene comes in over several frames, each short enough for the window to go on answering where building is
-    // slow: the frame that builds its objects ends there, the next starts and updates them, the next first draws them,
-    // uploading what they show, and only the one after that gives back what the old scene held. That pause is then a
-    // frame's own, and what the new scene shares with the old one has been drawn again and is kept on the GPU. Until it
-    // is drawn, the window goes on showing the last frame of the old scene.
+    // A new scene comes in over several frames, each with one slow step, so that the window goes on answering where
+    // building is slow: the frame that builds its objects ends there, the next starts and updates them, the next first
+    // draws them, uploading what they show, and only then is what the old scene held given back: its copies on the GPU
+    // and its garbage in one frame, the memory that native code freed in the next. What the new scene shares with the
+    // old one has been drawn again by then and stays on the GPU. Meanwhile the window goes on showing the last frame
+    // drawn.
     private const int StartingFrame = 1;
-    private const int ReleasingFrame = 3;
+    private const int CollectingFrame = 3;
+    private const int TrimmingFrame = 4;
 
     private readonly Stack<Action> _teardown = [];
     private readonly MainThreadContext _mainThread = new();
@@ -32,7 +34,7 @@ public sealed class GameHost : IDisposable
     private volatile bool _isQuitting;
 
     // Frames run since a scene was last built, counted up to the one that gives back what the old scene held.
-    private int _sinceBuild = ReleasingFrame;
+    private int _sinceBuild = TrimmingFrame;
 
     /// <summary>Opens the data folder, the window and the devices.</summary>
     /// <exception cref="StartupException">One of them cannot be had.</exception>
@@ -111,7 +113,7 @@ public sealed class GameHost : IDisposable
                 bringing.Add(frame);
             else
                 longest = IsPaused ? TimeSpan.Zero : TimeSpan.FromTicks(Math.Max(longest.Ticks, frame.Ticks));
-            if (bringing.Count > ReleasingFrame)
+            if (bringing.Count > TrimmingFrame)
                 ReportLongestFrame();
 
             PumpEvents();
@@ -164,8 +166,11 @@ public sealed class GameHost : IDisposable
             return;
         }
 
-        if (_sinceBuild < ReleasingFrame && ++_sinceBuild == ReleasingFrame)
+        var step = _sinceBuild < TrimmingFrame ? ++_sinceBuild : 0;
+        if (step == CollectingFrame)
             ReleaseOldScene();
+        else if (step == TrimmingFrame)
+            NativeHeap.ReturnFreedMemory();
         App.Physics.RestorePoses();
         while (App.Clock.NextFixedStep())
         {
@@ -180,7 +185,7 @@ public sealed class GameHost : IDisposable
         lifecycle.Run(lifecycle.LateUpdate);
         lifecycle.Run(lifecycle.BeforeDraw);
 
-        var drawing = draws && _sinceBuild != StartingFrame ? Draw() : TimeSpan.Zero;
+        var drawing = draws && step is not (StartingFrame or CollectingFrame) ? Draw() : TimeSpan.Zero;
         lifecycle.Scheduler.ResumeRoutines(isAfterDrawing: true);
         lifecycle.EndFrame();
         App.Preferences.Advance(App.Clock.UnscaledDelta);
@@ -224,7 +229,6 @@ public sealed class GameHost : IDisposable
         device.Evict(idleFrames: 1);
         if (GC.GetGCMemoryInfo().TotalCommittedBytes > CommittedBytesWorthCollecting)
             GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        NativeHeap.ReturnFreedMemory();
     }
 
     // False when the frame built a new scene and is to end there; the input waits for the next.

@@ -253,7 +253,7 @@ public sealed class RenderingTests : IDisposable
             _host.Open(() => Add(new MeshBuilder().Sphere(default, 1, Red))
                 .Material.Texture = Texture.Paint(4, 4, _ => { }), $"Round {round}");
             App.Graphics.Photograph(32, 32, () => new SceneObject("Camera").Add<Camera>());
-            _host.Step(2);
+            _host.Step(3);
             return App.Graphics.Device!.ResourceCount;
         });
 
@@ -281,7 +281,7 @@ public sealed class RenderingTests : IDisposable
         }));
 
         App.Scenes.Load("New");
-        for (var frame = 0; frame < 4; frame++)
+        for (var frame = 0; frame < 5; frame++)
         {
             var before = (drawn, App.Graphics.Device.ResourceCount);
             _host.Step();
@@ -289,10 +289,10 @@ public sealed class RenderingTests : IDisposable
         }
 
         // The first builds and does nothing else; the second starts and updates; the third draws, uploading only what is
-        // new; the fourth gives back the copies of what only the old one showed.
+        // new; the fourth gives back the copies of what only the old one showed, and draws nothing; the fifth draws.
         Assert.Equal(
             ["0: drawn 0, resources 0", "start", "update", "1: drawn 0, resources 0", "update", "2: drawn 1, resources +1",
-                "update", "3: drawn 1, resources -1"],
+                "update", "3: drawn 0, resources -1", "update", "4: drawn 1, resources 0"],
             frames);
         Assert.Same(uploaded, App.Graphics.Device.Resident(shared));
     }
