@@ -107,11 +107,26 @@ public sealed class GraphicsDevice : IDisposable
         return cost;
     }
 
-    internal GpuMesh Resident(Mesh mesh) =>
-        (GpuMesh)Touch(mesh, _uploads.GetValueOrDefault(mesh) ?? new GpuMesh(this, mesh.Data));
+    internal GpuMesh Resident(Mesh mesh) => (GpuMesh)Touch(mesh, _uploads.GetValueOrDefault(mesh) ?? Upload(mesh));
 
     internal GpuTexture Resident(Texture texture) =>
-        (GpuTexture)Touch(texture, _uploads.GetValueOrDefault(texture) ?? new GpuTexture(this, texture));
+        (GpuTexture)Touch(texture, _uploads.GetValueOrDefault(texture) ?? Upload(texture));
+
+    private GpuMesh Upload(Mesh mesh)
+    {
+        var began = Diagnosis.Begin();
+        var copy = new GpuMesh(this, mesh.Data);
+        Diagnosis.End(began, "uploading a mesh of vertices", mesh.Data.Positions.Length);
+        return copy;
+    }
+
+    private GpuTexture Upload(Texture texture)
+    {
+        var began = Diagnosis.Begin();
+        var copy = new GpuTexture(this, texture);
+        Diagnosis.End(began, "uploading a texture of pixels", texture.Width * texture.Height);
+        return copy;
+    }
 
     internal void BeginFrame()
     {

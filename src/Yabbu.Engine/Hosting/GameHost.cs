@@ -48,6 +48,8 @@ public sealed class GameHost : IDisposable
         try
         {
             OpenStorage(options);
+            if (CollectionEvents.WhenDiagnosing() is { } collections)
+                Own(collections);
             var simulation = options.Simulation;
             if (simulation is null)
                 CompileAhead();
