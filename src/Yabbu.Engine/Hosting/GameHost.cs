@@ -36,6 +36,9 @@ public sealed class GameHost : IDisposable
     // Frames run since a scene was last built, counted up to the one that gives back what the old scene held.
     private int _sinceBuild = TrimmingFrame;
 
+    // Whether the old scene's garbage waits to be collected, once no preparation is under way.
+    private bool _isCollectionOwed;
+
     /// <summary>Opens the data folder, the window and the devices.</summary>
     /// <exception cref="StartupException">One of them cannot be had.</exception>
     public GameHost(HostOptions options)
@@ -173,6 +176,8 @@ public sealed class GameHost : IDisposable
             ReleaseOldScene();
         else if (step == TrimmingFrame)
             NativeHeap.ReturnFreedMemory();
+        if (_isCollectionOwed && !App.Work.IsTakingTurns)
+            CollectOldScene();
         App.Physics.RestorePoses();
         while (App.Clock.NextFixedStep())
         {
@@ -223,14 +228,23 @@ public sealed class GameHost : IDisposable
 
     // A change of scene leaves the most garbage: the old scene, and what it took to make the new. What the last frame
     // drew is the new scene's, and stays on the GPU.
-    private static void ReleaseOldScene()
+    private void ReleaseOldScene()
     {
         if (App.Graphics.Device is not { } device)
             return;
 
         device.Evict(idleFrames: 1);
-        if (GC.GetGCMemoryInfo().TotalCommittedBytes > CommittedBytesWorthCollecting)
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        _isCollectionOwed = GC.GetGCMemoryInfo().TotalCommittedBytes > CommittedBytesWorthCollecting;
+    }
+
+    // A full collection stops every thread until the last has stopped, which some systems do slowly while another thread
+    // is busy preparing (the next scene, often, prepared ahead while the player chooses): hundreds of milliseconds a
+    // time, where a collection of the same heap with nothing else under way stops the threads at once. It waits for
+    // the preparation, which leaves garbage of its own behind, to finish.
+    private void CollectOldScene()
+    {
+        _isCollectionOwed = false;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     // False when the frame built a new scene and is to end there; the input waits for the next.
@@ -254,6 +268,8 @@ public sealed class GameHost : IDisposable
     {
         var began = Stopwatch.GetTimestamp();
         App.Graphics.DrawFrame(App.Screen.Width, App.Screen.Height, _drawUi);
+        if (Diagnosis.IsOn && App.Graphics.Device is { Uploads: var (uploading, uploads) })
+            Diagnosis.End(began, "drawing", $"with {uploads} uploads that took {uploading.TotalMilliseconds:F1} ms");
         _window?.Present();
         App.Graphics.EndFrame();
         return Stopwatch.GetElapsedTime(began);

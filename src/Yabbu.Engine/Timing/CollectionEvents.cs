@@ -74,6 +74,11 @@ internal sealed class CollectionEvents : EventListener
                         $"pause{_load}; {ThreadPool.ThreadCount} pool threads.");
                     (_start, _load) = ("", "");
                     break;
+                case RestartEnd:
+                    // A background collection stops the threads again to finish marking.
+                    Log.Info($"A background collection stopped the threads again: that took " +
+                        $"{(_suspended - _suspending).TotalMilliseconds:F1} ms of a {(e.TimeStamp - _suspending).TotalMilliseconds:F1} ms pause.");
+                    break;
             }
         }
     }
