@@ -24,10 +24,17 @@ internal sealed class CollectionEvents : EventListener
         "stepping", "induced aggressive",
     ];
 
+    private static readonly string[] Stops =
+    [
+        "other work of the runtime", "a collection", "unloading", "code pitching", "shutting down", "a debugger",
+        "a collection's preparation", "a debugger's sweep",
+    ];
+
     private static readonly string[] Kinds = ["blocking", "background", "blocking beside background"];
 
     private readonly Lock _gate = new();
     private DateTime _suspending, _suspended;
+    private long _why;
     private string _start = "", _load = "";
     private long _collections;
 
@@ -51,7 +58,7 @@ internal sealed class CollectionEvents : EventListener
             switch (e.EventId)
             {
                 case SuspendBegin:
-                    _suspending = e.TimeStamp;
+                    (_suspending, _why) = (e.TimeStamp, Read(e, "Reason"));
                     break;
                 case SuspendEnd:
                     _suspended = e.TimeStamp;
@@ -75,8 +82,9 @@ internal sealed class CollectionEvents : EventListener
                     (_start, _load) = ("", "");
                     break;
                 case RestartEnd:
-                    // A background collection stops the threads again to finish marking.
-                    Log.Info($"A background collection stopped the threads again: that took " +
+                    // A background collection stops them again to finish marking; the runtime stops them for other
+                    // work of its own too, such as replacing code that it compiled quickly by its optimised form.
+                    Log.Info($"The threads were stopped for {Name(Stops, _why)}: that took " +
                         $"{(_suspended - _suspending).TotalMilliseconds:F1} ms of a {(e.TimeStamp - _suspending).TotalMilliseconds:F1} ms pause.");
                     break;
             }
