@@ -7,6 +7,10 @@ namespace Yabbu.Engine.Graphics;
 /// </summary>
 internal sealed class ScenePainter : GpuResource
 {
+    // Frames that a caster must stand still before its shadow is kept: a parked car then costs nothing, while one that
+    // stops and starts now and then does not redraw the kept shadows each time.
+    private const int SettlingFrames = 30;
+
     private static readonly ShaderDefinition Sky = new(ShaderFile.BuiltIn("sky.vert"), ShaderFile.BuiltIn("sky.frag"));
 
     private readonly List<(float Order, Renderer Renderer, bool IsSunlit)> _solid = [];
@@ -22,6 +26,10 @@ internal sealed class ScenePainter : GpuResource
     // where.
     private int _staticShadow;
     private int _keptShadow;
+
+    // How each caster that may move stood when the sun last cast shadows, and for how many frames it had stood so.
+    private Dictionary<Renderer, ((Matrix4x4, object) Pose, int Frames)> _stillness = [];
+    private Dictionary<Renderer, ((Matrix4x4, object) Pose, int Frames)> _lastStillness = [];
 
     public ScenePainter(GraphicsDevice device) : base(device)
     {
@@ -86,6 +94,12 @@ internal sealed class ScenePainter : GpuResource
         var staticShadow = new HashCode();
         staticShadow.Add(aim.Sun);
         staticShadow.Add(aim.Viewpoint);
+        if (hasShadows)
+        {
+            (_stillness, _lastStillness) = (_lastStillness, _stillness);
+            _stillness.Clear();
+        }
+
         foreach (var renderer in renderers)
         {
             if (!camera.Layers.Contains(renderer.Owner.Layer))
@@ -94,8 +108,9 @@ internal sealed class ScenePainter : GpuResource
             var bounds = renderer.Bounds;
             if (hasShadows && renderer.CastsShadows && !renderer.IsBlended && sun.Touches(bounds))
             {
-                (renderer.IsStatic ? _staticCasters : _casters).Add((0, renderer, false));
-                if (renderer.IsStatic)
+                var isKept = renderer.IsStatic || HasSettled(renderer);
+                (isKept ? _staticCasters : _casters).Add((0, renderer, false));
+                if (isKept)
                     staticShadow.Add((renderer, bounds));
             }
 
@@ -112,6 +127,18 @@ internal sealed class ScenePainter : GpuResource
         }
 
         _staticShadow = staticShadow.ToHashCode();
+    }
+
+    // Whether a caster has stood as it is for long enough to be kept; one that moves leaves the kept ones at once, which
+    // changes what they were drawn for.
+    private bool HasSettled(Renderer caster)
+    {
+        if (caster.Pose is not { } pose)
+            return false;
+
+        var frames = _lastStillness.TryGetValue(caster, out var last) && last.Pose.Equals(pose) ? last.Frames + 1 : 0;
+        _stillness[caster] = (pose, frames);
+        return frames >= SettlingFrames;
     }
 
     // From the map's clip space to the patch's, whose sides lie at ±1.
