@@ -164,9 +164,14 @@ public sealed class RenderingTests : IDisposable
         var drawn = _host.Screenshot();
         Assert.Contains("shadows: Parked", passes.LastFrame.Keys);
 
+        // As a body at rest on the ground does, it shifts by a hair's breadth from step to step.
         var steps = 0;
         while (passes.LastFrame.ContainsKey("shadows: Parked") && ++steps < 120)
+        {
+            parked.Owner.Position = new(steps % 2 * 1e-6f, 0, 0);
             _host.Step();
+        }
+
         var kept = _host.Screenshot();
         Assert.DoesNotContain("shadows: Parked", passes.LastFrame.Keys);
         var unlike = Unlike(drawn, kept);
