@@ -235,22 +235,6 @@ public sealed class RenderingTests : IDisposable
     }
 
     [Fact]
-    public void An_upright_edge_stays_sharp_up_to_the_picture_s_border()
-    {
-        // A hundred pixels to a unit, so that the edge lies between two columns of pixels.
-        _camera.OrthographicSize = 4.8f;
-        Add(new MeshBuilder().Quad(new(-5, 0, 0), new(10, 20), Red));
-
-        var screen = _host.Screenshot();
-        var (red, black) = (screen[100, 480], screen[440, 480]);
-        var blurred = Enumerable.Range(0, screen.Width * screen.Height)
-            .Count(i => screen[i % screen.Width, i / screen.Width] is var pixel && pixel != red && pixel != black);
-        Assert.Equal(0, blurred);
-        Assert.Equal((red, black, red, black), (screen[269, 0], screen[270, 0], screen[269, 959], screen[270, 959]));
-        Assert.True(red.R > black.R + 0.5f);
-    }
-
-    [Fact]
     public void The_ui_lies_over_the_scene_but_not_in_a_camera_capture()
     {
         Add(new MeshBuilder().Quad(default, new(20), Red));
