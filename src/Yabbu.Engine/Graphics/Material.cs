@@ -6,7 +6,7 @@ public sealed class Material
     private static readonly ShaderDefinition Standard = new(ShaderFile.BuiltIn("mesh.vert"), ShaderFile.BuiltIn("mesh.frag"));
 
     private readonly Dictionary<string, Vector4> _values = [];
-    private readonly ShaderDefinition?[] _shaders = new ShaderDefinition?[18];
+    private readonly ShaderDefinition?[] _shaders = new ShaderDefinition?[36];
 
     public Color Color { get; set; } = Color.White;
 
@@ -76,9 +76,11 @@ public sealed class Material
     {
         var (isShadowPass, isShaded) = (context.IsShadowPass, ReceivesShadows && !context.IsSunlit);
         isPainted = Paint is not null && !isShadowPass && isPainted;
+        // Where no fog can reach, its exponential need not be worked out for every pixel.
+        var isClear = !isShadowPass && (Fog == 0 || context.Camera.Atmosphere.FogDensity == 0);
         var variant = (isSkinned ? 1 : isPosed ? 2 : 0) + (isShadowPass ? 3 : isShaded ? 0 : 6)
-            + (isPainted || Paint is null || isShadowPass ? 0 : 9);
-        var shader = _shaders[variant] ??= Define(isSkinned, isPosed, isShadowPass, isShaded, isPainted);
+            + (isPainted || Paint is null || isShadowPass ? 0 : 9) + (isClear ? 18 : 0);
+        var shader = _shaders[variant] ??= Define(isSkinned, isPosed, isShadowPass, isShaded, isPainted, isClear);
         var program = context.Use(shader, Blend, IsTwoSided);
         program.Set("uvTransform", new Vector4(TextureScale, TextureOffset.X, TextureOffset.Y));
         if (Texture is not null)
@@ -95,7 +97,7 @@ public sealed class Material
         return program;
     }
 
-    private ShaderDefinition Define(bool isSkinned, bool isPosed, bool isShadowPass, bool isShaded, bool isPainted)
+    private ShaderDefinition Define(bool isSkinned, bool isPosed, bool isShadowPass, bool isShaded, bool isPainted, bool isClear)
     {
         var isCutout = Blend == BlendMode.Cutout && (Texture is not null || Shader != Standard || !isShadowPass);
         (string Name, bool IsOn)[] keywords =
@@ -111,6 +113,7 @@ public sealed class Material
             ("TWO_SIDED", IsTwoSided && !isShadowPass),
             ("RECEIVES_SHADOWS", isShaded && !isShadowPass),
             ("RIMLESS", Rim == 0 && !isShadowPass),
+            ("FOGLESS", isClear),
         ];
         var names = string.Join(' ', keywords.Where(keyword => keyword.IsOn).Select(keyword => keyword.Name));
         return Shader with { Keywords = names, Extension = isPainted ? Paint : null };
