@@ -48,7 +48,7 @@ public sealed class GameHost : IDisposable
             if (options.Mode == HostMode.Window && simulation is null)
                 Own(new FolderBell(App.Data.Root, () => _mainThread.Post(_ => ComeForward(), null)));
             App.Desktop = simulation?.Desktop ?? (IDesktop)new SdlDesktop();
-            App.Graphics = Own(new GraphicsSystem(_window?.CreateDevice()));
+            App.Graphics = Own(new GraphicsSystem(_window?.CreateDevice(options.Detail)));
             App.Ui = Own(new UI.UiSystem());
             _drawUi = App.Ui.Draw;
             _audio = Own(simulation?.Audio ?? (IAudioDevice)new SdlAudio());
