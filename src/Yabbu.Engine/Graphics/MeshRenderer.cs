@@ -18,6 +18,7 @@ public class MeshRenderer(Mesh mesh, Material? material = null) : Renderer
 
     protected internal override bool IsBlended => Material.IsBlended;
     protected internal override bool Bends => Material.Bends;
+    protected internal override (Matrix4x4 Place, object Shape)? Pose => (Owner.Matrix, Mesh);
 
     protected internal override void Draw(DrawContext context)
     {
