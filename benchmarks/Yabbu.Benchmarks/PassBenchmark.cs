@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Yabbu.Engine.Desktop;
 using Yabbu.Engine.Hosting;
 using Yabbu.Tests;
 
@@ -41,9 +42,10 @@ internal static class PassBenchmark
 
         for (var i = 0; i < WarmUpFrames; i++)
             Frame(game, scenario);
-        var processor = Environment.CpuUsage.TotalTime;
+        var (processor, drawing) = (Environment.CpuUsage.TotalTime, ThreadClock.Now);
         var frame = Enumerable.Range(0, MeasuredFrames).Select(_ => Frame(game, scenario)).ToList().Median();
         var work = (Environment.CpuUsage.TotalTime - processor).TotalMilliseconds / MeasuredFrames;
+        var main = (ThreadClock.Now - drawing).TotalMilliseconds / MeasuredFrames;
         passes.IsOn = true;
         var byPass = Sample(game, scenario, passes);
         passes.ByDraw = true;
@@ -51,17 +53,17 @@ internal static class PassBenchmark
         (passes.IsOn, passes.ByDraw) = (false, false);
 
         Console.WriteLine();
-        Console.WriteLine($"{scenario.Name}: {frame:F1} ms a frame untimed, on {work:F1} ms of the processors' time; "
-            + $"{App.Graphics.Device.TrianglesDrawn:N0} triangles");
-        Console.WriteLine($"  {"pass",-44}{"GPU ms",8}{"wall ms",8}{"work ms",8}{"times",6}{"triangles",10}");
-        foreach (var (part, gpu, cpu, partWork, count, triangles) in byPass)
-            Console.WriteLine($"  {part,-44}{gpu,8:F2}{cpu,8:F2}{partWork,8:F2}{count,6}{triangles,10:N0}");
+        Console.WriteLine($"{scenario.Name}: {frame:F1} ms a frame untimed, on {work:F1} ms of the processors' time, "
+            + $"{main:F1} of the drawing thread's; {App.Graphics.Device.TrianglesDrawn:N0} triangles");
+        Console.WriteLine($"  {"pass",-44}{"GPU ms",8}{"wall ms",8}{"work ms",8}{"main ms",8}{"times",6}{"triangles",10}");
+        foreach (var (part, gpu, cpu, partWork, partMain, count, triangles) in byPass)
+            Console.WriteLine($"  {part,-44}{gpu,8:F2}{cpu,8:F2}{partWork,8:F2}{partMain,8:F2}{count,6}{triangles,10:N0}");
         Console.WriteLine($"  {"sum",-44}{byPass.Sum(part => part.Gpu),8:F2}{byPass.Sum(part => part.Cpu),8:F2}"
-            + $"{byPass.Sum(part => part.Work),8:F2}");
+            + $"{byPass.Sum(part => part.Work),8:F2}{byPass.Sum(part => part.Main),8:F2}");
         Console.WriteLine("  the heaviest draws, each waited for on its own:");
         var draws = byDraw.Where(part => part.Part.Contains(": ") && !part.Part.StartsWith("fur", StringComparison.Ordinal));
-        foreach (var (part, gpu, cpu, partWork, count, triangles) in draws.OrderByDescending(part => part.Cpu).Take(HeaviestDraws))
-            Console.WriteLine($"  {part,-44}{gpu,8:F2}{cpu,8:F2}{partWork,8:F2}{count,6}{triangles,10:N0}");
+        foreach (var (part, gpu, cpu, partWork, partMain, count, triangles) in draws.OrderByDescending(part => part.Cpu).Take(HeaviestDraws))
+            Console.WriteLine($"  {part,-44}{gpu,8:F2}{cpu,8:F2}{partWork,8:F2}{partMain,8:F2}{count,6}{triangles,10:N0}");
     }
 
     private static double Frame(TestGame game, FrameScenario scenario)
@@ -73,7 +75,7 @@ internal static class PassBenchmark
     }
 
     // Each part's median over the frames, in the order in which the parts first came.
-    private static List<(string Part, double Gpu, double Cpu, double Work, int Count, int Triangles)> Sample(TestGame game, FrameScenario scenario, PassTimes passes)
+    private static List<(string Part, double Gpu, double Cpu, double Work, double Main, int Count, int Triangles)> Sample(TestGame game, FrameScenario scenario, PassTimes passes)
     {
         var frames = new List<Dictionary<string, PassTime>>();
         for (var i = 0; i < MeasuredFrames; i++)
@@ -88,6 +90,7 @@ internal static class PassBenchmark
             frames.Select(times => times.GetValueOrDefault(part).Gpu).Median(),
             frames.Select(times => times.GetValueOrDefault(part).Cpu).Median(),
             frames.Select(times => times.GetValueOrDefault(part).Work).Median(),
+            frames.Select(times => times.GetValueOrDefault(part).Main).Median(),
             frames.Max(times => times.GetValueOrDefault(part).Count),
             frames.Max(times => times.GetValueOrDefault(part).Triangles)));
     }

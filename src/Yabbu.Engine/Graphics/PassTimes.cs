@@ -12,7 +12,7 @@ namespace Yabbu.Engine.Graphics;
 public sealed class PassTimes : GpuResource
 {
     private readonly List<uint> _queries = [];
-    private readonly List<(string Part, long Began, long Ended, TimeSpan Work, int Triangles)> _parts = [];
+    private readonly List<(string Part, long Began, long Ended, TimeSpan Work, TimeSpan Main, int Triangles)> _parts = [];
     private readonly Dictionary<string, PassTime> _last = [];
 
     internal PassTimes(GraphicsDevice device) : base(device)
@@ -38,7 +38,7 @@ public sealed class PassTimes : GpuResource
         if (_parts.Count == _queries.Count)
             _queries.Add(Gl.GenQuery());
         Gl.BeginQuery(QueryTarget.TimeElapsed, _queries[_parts.Count]);
-        _parts.Add((part, Stopwatch.GetTimestamp(), 0, Environment.CpuUsage.TotalTime, Device.TrianglesDrawn));
+        _parts.Add((part, Stopwatch.GetTimestamp(), 0, Environment.CpuUsage.TotalTime, Desktop.ThreadClock.Now, Device.TrianglesDrawn));
     }
 
     /// <summary>Ends the part under way, if any.</summary>
@@ -49,8 +49,8 @@ public sealed class PassTimes : GpuResource
 
         Gl.EndQuery(QueryTarget.TimeElapsed);
         Gl.Finish();
-        var (ended, work) = (Stopwatch.GetTimestamp(), Environment.CpuUsage.TotalTime - _parts[^1].Work);
-        _parts[^1] = _parts[^1] with { Ended = ended, Work = work, Triangles = Device.TrianglesDrawn - _parts[^1].Triangles };
+        var (ended, work, main) = (Stopwatch.GetTimestamp(), Environment.CpuUsage.TotalTime - _parts[^1].Work, Desktop.ThreadClock.Now - _parts[^1].Main);
+        _parts[^1] = _parts[^1] with { Ended = ended, Work = work, Main = main, Triangles = Device.TrianglesDrawn - _parts[^1].Triangles };
     }
 
     /// <summary>Waits for the frame's queries, and keeps their times as <see cref="LastFrame"/>.</summary>
@@ -63,11 +63,12 @@ public sealed class PassTimes : GpuResource
         _last.Clear();
         for (var i = 0; i < _parts.Count; i++)
         {
-            var (part, began, ended, work, triangles) = _parts[i];
+            var (part, began, ended, work, main, triangles) = _parts[i];
             Gl.GetQueryObject(_queries[i], QueryObjectParameterName.Result, out ulong nanoseconds);
             var (gpu, cpu) = (nanoseconds / 1e6, Stopwatch.GetElapsedTime(began, ended).TotalMilliseconds);
             var sum = _last.GetValueOrDefault(part);
-            _last[part] = new(sum.Gpu + gpu, sum.Cpu + cpu, sum.Work + work.TotalMilliseconds, sum.Count + 1, sum.Triangles + triangles);
+            _last[part] = new(sum.Gpu + gpu, sum.Cpu + cpu, sum.Work + work.TotalMilliseconds, sum.Main + main.TotalMilliseconds,
+                sum.Count + 1, sum.Triangles + triangles);
         }
 
         _parts.Clear();
@@ -78,7 +79,8 @@ public sealed class PassTimes : GpuResource
 
 /// <summary>
 /// What a part of a frame took: milliseconds on the GPU and until it was done, milliseconds of all the process's
-/// threads meanwhile (a software rasteriser's work, which a busy machine stretches far less than the wall clock), over
-/// so many timed stretches, and the triangles that it drew for a camera.
+/// threads meanwhile (a software rasteriser's work, which a busy machine stretches far less than the wall clock), the
+/// drawing thread's own milliseconds (what a software rasteriser's vertex stage, clipping and binning cost it, beside
+/// our code and without its waiting), over so many timed stretches, and the triangles that it drew for a camera.
 /// </summary>
-public readonly record struct PassTime(double Gpu, double Cpu, double Work, int Count, int Triangles);
+public readonly record struct PassTime(double Gpu, double Cpu, double Work, double Main, int Count, int Triangles);

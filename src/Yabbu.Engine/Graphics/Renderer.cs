@@ -19,6 +19,12 @@ public abstract class Renderer : Component
     /// </summary>
     public bool IsStatic { get; set; }
 
+    /// <summary>
+    /// Where it stands and what it draws, for one that is not <see cref="IsStatic"/> but may stand still: while this
+    /// stays the same for some frames, its shadow is kept with the static ones. Null where that cannot be told.
+    /// </summary>
+    protected internal virtual (Matrix4x4 Place, object Shape)? Pose => null;
+
     /// <summary>Whether it is live and in the view of some camera.</summary>
     public bool IsVisible
     {

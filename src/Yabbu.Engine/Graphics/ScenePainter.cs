@@ -7,6 +7,14 @@ namespace Yabbu.Engine.Graphics;
 /// </summary>
 internal sealed class ScenePainter : GpuResource
 {
+    // Frames that a caster must stand still before its shadow is kept: a parked car then costs nothing, while one that
+    // stops and starts now and then does not redraw the kept shadows each time.
+    private const int SettlingFrames = 30;
+
+    // How far a caster may shift and still count as standing still: far below a shadow's texel, in metres, and in the
+    // turn of its axes.
+    private const float StillnessMetres = 1e-4f;
+
     private static readonly ShaderDefinition Sky = new(ShaderFile.BuiltIn("sky.vert"), ShaderFile.BuiltIn("sky.frag"));
 
     private readonly List<(float Order, Renderer Renderer, bool IsSunlit)> _solid = [];
@@ -22,6 +30,10 @@ internal sealed class ScenePainter : GpuResource
     // where.
     private int _staticShadow;
     private int _keptShadow;
+
+    // Where each caster that may move settled when the sun last cast shadows, and for how many frames it had stood there.
+    private Dictionary<Renderer, ((Matrix4x4 Place, object Shape) Pose, int Frames)> _stillness = [];
+    private Dictionary<Renderer, ((Matrix4x4 Place, object Shape) Pose, int Frames)> _lastStillness = [];
 
     public ScenePainter(GraphicsDevice device) : base(device)
     {
@@ -86,6 +98,12 @@ internal sealed class ScenePainter : GpuResource
         var staticShadow = new HashCode();
         staticShadow.Add(aim.Sun);
         staticShadow.Add(aim.Viewpoint);
+        if (hasShadows)
+        {
+            (_stillness, _lastStillness) = (_lastStillness, _stillness);
+            _stillness.Clear();
+        }
+
         foreach (var renderer in renderers)
         {
             if (!camera.Layers.Contains(renderer.Owner.Layer))
@@ -94,9 +112,12 @@ internal sealed class ScenePainter : GpuResource
             var bounds = renderer.Bounds;
             if (hasShadows && renderer.CastsShadows && !renderer.IsBlended && sun.Touches(bounds))
             {
-                (renderer.IsStatic ? _staticCasters : _casters).Add((0, renderer, false));
+                var settled = renderer.IsStatic ? null : SettledAt(renderer);
+                (renderer.IsStatic || settled is not null ? _staticCasters : _casters).Add((0, renderer, false));
                 if (renderer.IsStatic)
                     staticShadow.Add((renderer, bounds));
+                else if (settled is { } place)
+                    staticShadow.Add((renderer, place));
             }
 
             if (!view.Touches(renderer.Bends ? camera.Bent(bounds) : bounds))
@@ -112,6 +133,29 @@ internal sealed class ScenePainter : GpuResource
         }
 
         _staticShadow = staticShadow.ToHashCode();
+    }
+
+    // Where a caster has stood, as it is, for long enough to be kept; null while it has not. One that moves leaves the
+    // kept ones at once, which changes what they were drawn for. A body at rest on the ground still shifts by a few
+    // millionths of a metre from step to step, far less than a shadow's texel, so that the pose it settled in is held.
+    private Matrix4x4? SettledAt(Renderer caster)
+    {
+        if (caster.Pose is not { } pose)
+            return null;
+
+        var stood = _lastStillness.TryGetValue(caster, out var last) && last.Pose.Shape == pose.Shape
+            && IsNear(last.Pose.Place, pose.Place);
+        var (settled, frames) = stood ? (last.Pose.Place, last.Frames + 1) : (pose.Place, 0);
+        _stillness[caster] = ((settled, pose.Shape), frames);
+        return frames >= SettlingFrames ? settled : null;
+    }
+
+    private static bool IsNear(in Matrix4x4 one, in Matrix4x4 other)
+    {
+        var most = Vector4.Max(
+            Vector4.Max(Vector4.Abs(one.X - other.X), Vector4.Abs(one.Y - other.Y)),
+            Vector4.Max(Vector4.Abs(one.Z - other.Z), Vector4.Abs(one.W - other.W)));
+        return MathF.Max(MathF.Max(most.X, most.Y), MathF.Max(most.Z, most.W)) < StillnessMetres;
     }
 
     // From the map's clip space to the patch's, whose sides lie at ±1.

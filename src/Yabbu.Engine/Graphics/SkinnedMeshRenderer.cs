@@ -44,6 +44,9 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
     public override Bounds Bounds =>
         Mesh.Bounds.Expanded(Mesh.Bounds.Size.Length() / 3).Transformed(BindPoses[0] * Bones[0].Matrix);
 
+    /// <summary>Bones seldom hold still, and comparing all of them each frame would cost what keeping saves.</summary>
+    protected internal override (Matrix4x4 Place, object Shape)? Pose => null;
+
     /// <summary>The bind poses of bones that are at rest just now, for a mesh modelled in an object's space.</summary>
     public static Matrix4x4[] BindPosesOf(SceneObject model, IEnumerable<SceneObject> bones) =>
         [.. bones.Select(bone => model.Matrix * (Matrix4x4.Invert(bone.Matrix, out var inverse) ? inverse : Matrix4x4.Identity))];
@@ -91,8 +94,14 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
             context.Draw(coarse, Material, bones);
         else if (_posed is { } posed && posed.Vertices.Handle != 0 && bones.SequenceEqual(posed.Bones)
             && posed.RootToWorld == RootToWorld())
-            context.Draw(Mesh, Material, posed.RootToWorld, posed.Vertices);
+        {
+            foreach (var (mesh, isPainted) in Parts(context))
+                context.Draw(mesh, Material, posed.RootToWorld, posed.Vertices, isPainted);
+        }
         else
-            context.Draw(Mesh, Material, bones);
+        {
+            foreach (var (mesh, isPainted) in Parts(context))
+                context.Draw(mesh, Material, bones, isPainted);
+        }
     }
 }

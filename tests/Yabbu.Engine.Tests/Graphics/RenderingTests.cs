@@ -153,6 +153,39 @@ public sealed class RenderingTests : IDisposable
     }
 
     [Fact]
+    public void A_thing_that_stands_still_has_its_shadow_kept_and_taken_along_when_it_moves()
+    {
+        _camera.Atmosphere.SunDirection = new(1, 0, -2);
+        Add(new MeshBuilder().Quad(default, new(20), 0xA0A0A0), new()).IsStatic = true;
+        var parked = Add(new MeshBuilder().Sphere(new(0, 0, -2), 0.4f, Red), new());
+        parked.Owner.Name = "Parked";
+        var passes = App.Graphics.Device!.Passes;
+        (passes.IsOn, passes.ByDraw) = (true, true);
+        var drawn = _host.Screenshot();
+        Assert.Contains("shadows: Parked", passes.LastFrame.Keys);
+
+        // As a body at rest on the ground does, it shifts by a hair's breadth from step to step.
+        var steps = 0;
+        while (passes.LastFrame.ContainsKey("shadows: Parked") && ++steps < 120)
+        {
+            parked.Owner.Position = new(steps % 2 * 1e-6f, 0, 0);
+            _host.Step();
+        }
+
+        var kept = _host.Screenshot();
+        Assert.DoesNotContain("shadows: Parked", passes.LastFrame.Keys);
+        var unlike = Unlike(drawn, kept);
+        Assert.True(unlike == 0, $"{unlike} pixels differ");
+
+        var sunlit = Sample(kept, new(1.2f, -2.5f, 0)).G;
+        Assert.True(Sample(kept, new(-1, 0, 0)).G < sunlit - 0.08f);
+        parked.Owner.Position = new(1.5f, -1, 0);
+        var moved = _host.Screenshot();
+        Assert.Equal(sunlit, Sample(moved, new(-1, 0, 0)).G, 0.02f);
+        Assert.True(Sample(moved, new(0.5f, -1, 0)).G < sunlit - 0.08f);
+    }
+
+    [Fact]
     public void Ground_in_pieces_beyond_the_shadows_patch_skips_its_shadows_and_looks_as_one_sheet_does()
     {
         (_camera.Atmosphere.SunDirection, _camera.Atmosphere.ShadowFocus, _camera.Atmosphere.ShadowRadius) = (new(1, 0.3f, -2), 10, 3);
