@@ -8,10 +8,6 @@ namespace Yabbu.Engine.Graphics;
 public sealed class RangedRenderer(Mesh mesh, Material material, Vector3 pivot, float distance, bool isNear)
     : MeshRenderer(mesh, material)
 {
-    protected internal override void Draw(DrawContext context)
-    {
-        var isWithin = Vector3.Distance(context.Viewpoint, Vector3.Transform(pivot, Owner.Matrix)) < distance;
-        if (isWithin == isNear && Mesh.Data.TriangleCount > 0)
-            context.Draw(Mesh, Material, Owner.Matrix);
-    }
+    protected internal override bool IsDrawnFrom(Vector3 viewpoint) => Mesh.Data.TriangleCount > 0
+        && (Vector3.Distance(viewpoint, Vector3.Transform(pivot, Owner.Matrix)) < distance) == isNear;
 }

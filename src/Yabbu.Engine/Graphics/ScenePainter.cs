@@ -92,14 +92,15 @@ internal sealed class ScenePainter : GpuResource
                 continue;
 
             var bounds = renderer.Bounds;
-            if (hasShadows && renderer.CastsShadows && !renderer.IsBlended && sun.Touches(bounds))
+            if (hasShadows && renderer.CastsShadows && !renderer.IsBlended && sun.Touches(bounds)
+                && renderer.IsDrawnFrom(aim.Viewpoint))
             {
                 (renderer.IsStatic ? _staticCasters : _casters).Add((0, renderer, false));
                 if (renderer.IsStatic)
                     staticShadow.Add((renderer, bounds));
             }
 
-            if (!view.Touches(renderer.Bends ? camera.Bent(bounds) : bounds))
+            if (!view.Touches(renderer.Bends ? camera.Bent(bounds) : bounds) || !renderer.IsDrawnFrom(eye))
                 continue;
 
             // Counting a solid's size as distance puts the ground after what stands on it, which spares shading.
