@@ -6,12 +6,12 @@ namespace Yabbu.Engine.Tests;
 internal sealed class TestHost(HostMode mode = HostMode.Headless)
     : GameDriver(new("Test", Directory.CreateTempSubdirectory("yabbu-engine-").FullName) { Mode = mode })
 {
-    /// <summary>Builds a scene and runs its first frame.</summary>
+    /// <summary>Builds a scene, which takes a frame of its own, and runs its first frame.</summary>
     public void Open(Action build, string name = "Scene")
     {
         App.Scenes.Define(new(name, build));
         App.Scenes.Load(name);
-        Step();
+        Step(2);
     }
 
     public override void Dispose()
