@@ -14,7 +14,7 @@ namespace Yabbu.Engine.Hosting;
 /// <summary>Owns the frame loop and everything behind <see cref="App"/>. A process runs one at a time, on one thread.</summary>
 public sealed class GameHost : IDisposable
 {
-    private const long CommittedBytesWorthCollecting = 160 << 20;
+    private const long GrowthWorthReleasing = 32 << 20;
 
     private readonly Stack<Action> _teardown = [];
     private readonly MainThreadContext _mainThread = new();
@@ -22,6 +22,7 @@ public sealed class GameHost : IDisposable
     private readonly IAudioDevice _audio;
     private readonly Action<SKCanvas> _drawUi;
     private volatile bool _isQuitting;
+    private long _heldAfterRelease;
 
     /// <summary>Opens the data folder, the window and the devices.</summary>
     /// <exception cref="StartupException">One of them cannot be had.</exception>
@@ -170,6 +171,9 @@ public sealed class GameHost : IDisposable
         LastUpdateTime = frame - drawing;
         if (draws && App.Graphics is { Device: not null, Budget.IsFollowed: true })
             App.Graphics.Budget.Report(frame.TotalMilliseconds, 1000.0 / App.Screen.FrameCap);
+
+        // After the frame is measured, so that the budget does not take the pause for strain.
+        ReleaseAfterWork();
     }
 
     internal void SetPaused(bool isPaused)
@@ -197,15 +201,34 @@ public sealed class GameHost : IDisposable
     }
 
     // A change of scene hides the pause, and leaves the most garbage: the old scene, and what it took to make the new.
-    private static void ReleaseOldScene()
+    // Whatever the heap's size: making a scene leaves tens of megabytes of dead large arrays, which no ordinary
+    // collection compacts.
+    private void ReleaseOldScene()
     {
         if (App.Graphics.Device is not { } device)
             return;
 
         device.Evict(idleFrames: 0);
-        if (GC.GetGCMemoryInfo().TotalCommittedBytes > CommittedBytesWorthCollecting)
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        ReleaseHeaps();
+    }
+
+    // Work in the background, such as the sculpting of a pet for a house ad at home, leaves its garbage where only a
+    // compacting collection gives it back. That pauses the frame loop once, some 20 ms at home, so only for a heap
+    // that grew by much since the last time, garbage included.
+    private void ReleaseAfterWork()
+    {
+        if (App.Graphics.Device is null || App.Scenes.IsLoading || !App.Work.HasFallenIdle())
+            return;
+
+        if (GC.GetTotalMemory(forceFullCollection: false) - _heldAfterRelease > GrowthWorthReleasing)
+            ReleaseHeaps();
+    }
+
+    private void ReleaseHeaps()
+    {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         NativeHeap.ReturnFreedMemory();
+        _heldAfterRelease = GC.GetTotalMemory(forceFullCollection: false);
     }
 
     private void TakeInput(double seconds)

@@ -1,0 +1,37 @@
+using System.Runtime.CompilerServices;
+using Yabbu.Engine.Hosting;
+
+namespace Yabbu.Engine.Tests.Hosting;
+
+public sealed class MemoryReleaseTests : IDisposable
+{
+    private readonly TestHost _host = new(HostMode.Offscreen);
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void A_change_of_scene_gives_back_what_the_old_one_left_however_little()
+    {
+        WeakReference? left = null;
+        _host.Open(() => left = Garbage(megabytes: 4), "First");
+
+        _host.Open(() => { }, "Second");
+
+        Assert.False(left!.IsAlive);
+    }
+
+    [Fact]
+    public void What_background_work_left_behind_is_given_back_after_it()
+    {
+        _host.Open(() => { });
+        WeakReference? left = null;
+        App.Work.Run(() => left = Garbage(megabytes: 96));
+
+        _host.Step();
+
+        Assert.False(left!.IsAlive);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference Garbage(int megabytes) => new(new byte[megabytes << 20]);
+}
