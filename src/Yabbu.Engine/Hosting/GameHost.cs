@@ -220,16 +220,23 @@ public sealed class GameHost : IDisposable
         if (App.Graphics.Device is null || App.Scenes.IsLoading || !App.Work.HasFallenIdle())
             return;
 
-        if (GC.GetTotalMemory(forceFullCollection: false) - _heldAfterRelease > GrowthWorthReleasing)
+        if (ManagedBytesHeld() - _heldAfterRelease > GrowthWorthReleasing)
             ReleaseHeaps();
     }
 
     private void ReleaseHeaps()
     {
+        var (began, held) = (Stopwatch.GetTimestamp(), ManagedBytesHeld());
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         NativeHeap.ReturnFreedMemory();
-        _heldAfterRelease = GC.GetTotalMemory(forceFullCollection: false);
+        _heldAfterRelease = ManagedBytesHeld();
+        Log.Info($"Collected {(held - _heldAfterRelease) >> 20} MB in {Stopwatch.GetElapsedTime(began).TotalMilliseconds:F0} ms");
     }
+
+    // Garbage not yet swept, or the free space that the last collection, a background one that compacts nothing,
+    // left committed among the large objects.
+    private static long ManagedBytesHeld() =>
+        Math.Max(GC.GetTotalMemory(forceFullCollection: false), GC.GetGCMemoryInfo().TotalCommittedBytes);
 
     private void TakeInput(double seconds)
     {
