@@ -201,27 +201,32 @@ public sealed class GameHost : IDisposable
     }
 
     // A change of scene hides the pause, and leaves the most garbage: the old scene, and what it took to make the new.
-    // Whatever the heap's size: making a scene leaves tens of megabytes of dead large arrays, which no ordinary
-    // collection compacts.
+    // Work in the background, such as the sculpting of a pet for a house ad at home, leaves its garbage too. Either
+    // leaves tens of megabytes of dead large arrays, which only a compacting collection gives back, whatever the heap's
+    // size. That pauses the frame loop, some 20 ms at home, so it comes only for a heap that grew by much since the
+    // last time, garbage included.
     private void ReleaseOldScene()
     {
         if (App.Graphics.Device is not { } device)
             return;
 
         device.Evict(idleFrames: 0);
-        ReleaseHeaps();
+        if (!ReleaseHeapsIfGrown())
+            NativeHeap.ReturnFreedMemory();
     }
 
-    // Work in the background, such as the sculpting of a pet for a house ad at home, leaves its garbage where only a
-    // compacting collection gives it back. That pauses the frame loop once, some 20 ms at home, so only for a heap
-    // that grew by much since the last time, garbage included.
     private void ReleaseAfterWork()
     {
-        if (App.Graphics.Device is null || App.Scenes.IsLoading || !App.Work.HasFallenIdle())
-            return;
+        if (App.Graphics.Device is not null && !App.Scenes.IsLoading && App.Work.HasFallenIdle())
+            ReleaseHeapsIfGrown();
+    }
 
-        if (ManagedBytesHeld() - _heldAfterRelease > GrowthWorthReleasing)
+    private bool ReleaseHeapsIfGrown()
+    {
+        var hasGrown = ManagedBytesHeld() - _heldAfterRelease > GrowthWorthReleasing;
+        if (hasGrown)
             ReleaseHeaps();
+        return hasGrown;
     }
 
     private void ReleaseHeaps()

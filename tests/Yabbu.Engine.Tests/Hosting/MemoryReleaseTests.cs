@@ -10,10 +10,10 @@ public sealed class MemoryReleaseTests : IDisposable
     public void Dispose() => _host.Dispose();
 
     [Fact]
-    public void A_change_of_scene_gives_back_what_the_old_one_left_however_little()
+    public void A_change_of_scene_gives_back_what_the_old_one_left()
     {
         WeakReference? left = null;
-        _host.Open(() => left = Garbage(megabytes: 4), "First");
+        _host.Open(() => left = Garbage(megabytes: 64), "First");
 
         _host.Open(() => { }, "Second");
 
