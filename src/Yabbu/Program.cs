@@ -14,7 +14,7 @@ try
 
     (settings, var dataFolder) = launch.LoadSettings();
     var icon = Path.Join(AppContext.BaseDirectory, ProgramIcon.NameOf(Edition.All[0]) + ".png");
-    using var host = new GameHost(new(settings.ProductName, dataFolder) { IconFile = icon });
+    using var host = new GameHost(new(settings.ProductName, dataFolder) { IconFile = icon, Detail = launch.Detail });
     Game.Start(settings, launch.Scene);
     host.Run();
     return 0;

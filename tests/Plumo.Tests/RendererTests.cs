@@ -54,6 +54,22 @@ public sealed class RendererTests : IDisposable
     }
 
     [Fact]
+    public void Vertices_take_the_colour_of_strands_replaced_or_painted_after_they_were_first_drawn()
+    {
+        var coat = _stage.Grow(Meshes.Lawn(), isSkinned: true, moves: true);
+        var green = new Vector4(0, 1, 0, 1);
+        coat.Layer.layerHairStrands = [.. coat.Layer.layerHairStrands.Select(strand => strand with { overrideColor = green })];
+        coat.Fur.NeedsUpdate = true;
+        _stage.Wait(0.05);
+        Assert.All(coat.Vertices, vertex => Assert.Equal(green, vertex.colors));
+
+        coat.Tool.painterProperties.overrideColor = new(1, 0, 0);
+        coat.Flood(BrushKind.Color, 1);
+        _stage.Wait(0.05);
+        Assert.All(coat.Vertices, vertex => Assert.Equal(Vector4.UnitX, vertex.colors));
+    }
+
+    [Fact]
     public void Switching_the_fur_off_and_on_a_hundred_times_leaks_nothing()
     {
         var coat = _stage.Grow(Meshes.Ball(0.3f), isSkinned: true, moves: true);

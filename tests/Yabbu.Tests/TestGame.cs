@@ -105,7 +105,8 @@ public sealed partial class TestGame : GameDriver
             setup.Arrange?.Invoke(game);
             Game.Start(setup.Settings with { Loopback = setup.Loopback }, scene, setup.Ads);
             VornAdUIManager.Instance!.Enabled = setup.CrossPromotion;
-            game.Step();
+            // The frame that builds the scene, and its first.
+            game.Step(2);
             return game;
         }
         catch

@@ -34,6 +34,9 @@ public sealed class HairStrandLayer
     /// <summary>The card, built on first use.</summary>
     public MeshData CardMesh => (meshBaker ?? bakeCard()).sourceMesh;
 
+    /// <summary>The card's vertices as the kernels read them; a new card comes in a new buffer.</summary>
+    internal GraphicsBuffer CardBuffer => (meshBaker ?? bakeCard()).bakedMesh;
+
     internal MirroredArray<HairStrand, HairStrandStruct> Strands { get; } =
         mirror("GPU readback error detected for hairStrandsBuffer.");
 
@@ -50,7 +53,7 @@ public sealed class HairStrandLayer
             recreateHairStrandsBuffers();
         computeShader.SetInt("cardMeshVerticesCount", CardMesh.Positions.Length);
         computeShader.SetBuffer(kernel, "hairStrandsBuffer", hairStrandsBuffer);
-        computeShader.SetBuffer(kernel, "cardMesh", meshBaker!.bakedMesh);
+        computeShader.SetBuffer(kernel, "cardMesh", CardBuffer);
     }
 
     /// <summary>Whether there is a clump level.</summary>

@@ -18,8 +18,12 @@ internal sealed class MirroredArray<TItem, TRecord>(
     public TItem[] Items
     {
         get => _items;
-        set => (_items, _isBufferCurrent, _hasUnrequestedEdits, _awaitedRequest) = (value, false, false, null);
+        set => (_items, _isBufferCurrent, _hasUnrequestedEdits, _awaitedRequest, Version) =
+            (value, false, false, null, Version + 1);
     }
+
+    /// <summary>Counts the changes of the array and of its buffer, so that whatever is derived from them knows when to follow.</summary>
+    public int Version { get; private set; }
 
     /// <summary>Null until uploaded, and for an empty array.</summary>
     public GraphicsBuffer? Buffer => _buffer;
@@ -31,9 +35,10 @@ internal sealed class MirroredArray<TItem, TRecord>(
         release();
         _buffer = _items.Length > 0 ? GraphicsBuffer.Of<TRecord>(Array.ConvertAll(_items, toRecord)) : null;
         _isBufferCurrent = _buffer is not null;
+        Version++;
     }
 
-    public void markEdited() => _hasUnrequestedEdits = _isBufferCurrent;
+    public void markEdited() => (_hasUnrequestedEdits, Version) = (_isBufferCurrent, Version + 1);
 
     public void startReadBack()
     {

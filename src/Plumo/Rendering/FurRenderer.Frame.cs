@@ -73,7 +73,7 @@ public sealed partial class FurRenderer
         simulation.HasSourceField = !IsCreateMeshPass && MotionSettings.isVerletColliderEnabled()
             && atLeastOneLayerHasMotionEnabled()
             && sdfColliderCommon?.createSDF(Owner, simulation.compute, simulation.getKernel()) == true;
-        App.Graphics.BeginPart("fur: strands and motion");
+        App.Graphics.BeginPart("fur: clump guides");
         fur.update();
         passCommonValuesToCs(fur, compute);
         fur.dispatchClumpsKernel(compute, updateClumpsKernel, this);
@@ -127,10 +127,16 @@ public sealed partial class FurRenderer
         compute.SetInt(ShaderID.LAYER_VERTEX_START_INDEX, start);
         compute.SetInt(ShaderID.LAYER_VERTICES_COUNT, built.Vertices);
         compute.SetFloat(ShaderID.SOURCE_MESH_NORMAL_TO_STRAND_NORMAL_PERCENT, getNormalPercent(layer));
+        var unposed = new UnposedSource(layer.Strands.Version, layer.CardBuffer, start);
+        compute.SetInt("writesUnposed", built.Unposed == unposed ? 0 : 1);
+        built.Unposed = unposed;
 
         var motion = IsCreateMeshPass ? null : getCurrentVerletSettings(layer);
         verletSimulation!.setupVerlet(compute, updateFurMeshKernel, motion, start / 2);
-        compute.Dispatch(updateFurMeshKernel, CSThread.toCsGroups(built.Vertices));
+        App.Graphics.BeginPart("fur: strands");
+        var corners = Math.Max(1, layer.CardMesh.Positions.Length);
+        compute.Dispatch(updateFurMeshKernel, CSThread.toCsGroupsSmall((built.Vertices + corners - 1) / corners));
+        App.Graphics.BeginPart("fur: motion");
         verletSimulation.update(built.Strands, built.Rows, start / 2, motion);
     }
 }

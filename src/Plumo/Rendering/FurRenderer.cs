@@ -164,5 +164,11 @@ public sealed partial class FurRenderer : StrandRenderer
         public int Rows { get; } = layer.cardMeshProperties.getCardMeshVerticesY();
         public int Columns { get; } = layer.cardMeshProperties.cardSubdivisionsX + 1;
         public int Vertices => Strands * Rows * Columns;
+
+        /// <summary>What the mesh's colours, coordinates and strand numbers were last written from; null before.</summary>
+        public UnposedSource? Unposed { get; set; }
     }
+
+    /// <summary>What a layer's vertices take, besides the pose: its strands as they stand, its card and its place.</summary>
+    private readonly record struct UnposedSource(int StrandsVersion, GraphicsBuffer Card, int Start);
 }

@@ -47,7 +47,9 @@ void writeFur(uint at, vec4 value)
     writeFur(at + 2u, value.zw);
 }
 
-void writeFurVertex(uint index, int stride, FurVertex vertex)
+// Colour, texture coordinates, shade and strand do not change with the pose: a caller that wrote them once may leave
+// them out, which spares more than half of the vertex's stores.
+void writeFurVertex(uint index, int stride, FurVertex vertex, bool withUnposed)
 {
     if (!hasFurVertex(index, stride))
         return;
@@ -55,6 +57,8 @@ void writeFurVertex(uint index, int stride, FurVertex vertex)
     writeFur(at + FUR_POSITION, vertex.position);
     writeFur(at + FUR_NORMAL, vertex.normal);
     writeFur(at + FUR_TANGENT, vec4(vertex.tangent, 1));
+    if (!withUnposed)
+        return;
     writeFur(at + FUR_COLOR, vertex.color);
     writeFur(at + FUR_ATLAS_UV, vertex.atlasUv);
     writeFur(at + FUR_SKIN_UV, vertex.skinUv);

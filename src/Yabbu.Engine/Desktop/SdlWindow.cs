@@ -51,10 +51,10 @@ internal sealed unsafe class SdlWindow : IDisposable
         FitScreen();
     }
 
-    public GraphicsDevice CreateDevice()
+    public GraphicsDevice CreateDevice(DrawingDetail detail)
     {
-        var device = new GraphicsDevice(name => SDL_GL_GetProcAddress(name));
-        if (device.IsSoftware)
+        var device = new GraphicsDevice(name => SDL_GL_GetProcAddress(name), detail);
+        if (device.DrawsOnProcessor)
             NativeHeap.KeepFreedMemory();
         return device;
     }

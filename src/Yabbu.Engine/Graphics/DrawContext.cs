@@ -45,17 +45,18 @@ public sealed class DrawContext
     }
 
     /// <summary>Draws a rigid mesh.</summary>
-    public void Draw(Mesh mesh, Material material, in Matrix4x4 model)
+    /// <remarks>A draw that is not painted leaves out the material's paint.</remarks>
+    public void Draw(Mesh mesh, Material material, in Matrix4x4 model, bool isPainted = true)
     {
-        material.Apply(this, isSkinned: false).Set("model", model);
+        material.Apply(this, isSkinned: false, isPainted: isPainted).Set("model", model);
         Mirror(model.GetDeterminant() < 0);
         Draw(mesh);
     }
 
     /// <summary>Draws a skinned mesh; each matrix takes the mesh's own space to the world.</summary>
-    public void Draw(Mesh mesh, Material material, ReadOnlySpan<Matrix4x4> bones)
+    public void Draw(Mesh mesh, Material material, ReadOnlySpan<Matrix4x4> bones, bool isPainted = true)
     {
-        material.Apply(this, isSkinned: true).Set("bones", bones);
+        material.Apply(this, isSkinned: true, isPainted: isPainted).Set("bones", bones);
         Draw(mesh);
     }
 
@@ -64,9 +65,9 @@ public sealed class DrawContext
     /// which the model matrix takes to the world; the rest of each vertex, and its place at rest for custom surfaces,
     /// are the mesh's own.
     /// </summary>
-    public void Draw(Mesh mesh, Material material, in Matrix4x4 model, GraphicsBuffer posed)
+    public void Draw(Mesh mesh, Material material, in Matrix4x4 model, GraphicsBuffer posed, bool isPainted = true)
     {
-        material.Apply(this, isSkinned: false, isPosed: true).Set("model", model);
+        material.Apply(this, isSkinned: false, isPosed: true, isPainted).Set("model", model);
         Mirror(model.GetDeterminant() < 0);
         Device.Resident(mesh).Draw(posed);
         Count(mesh);

@@ -9,7 +9,7 @@ internal sealed unsafe class GpuTexture : GpuResource
     {
         Handle = Create(Gl, InternalFormat.Rgba8, texture.Width, texture.Height, texture.Pixels.GetPixels());
         Gl.GenerateMipmap(TextureTarget.Texture2D);
-        var filter = device.IsSoftware ? GLEnum.LinearMipmapNearest : GLEnum.LinearMipmapLinear;
+        var filter = device.IsSparing ? GLEnum.LinearMipmapNearest : GLEnum.LinearMipmapLinear;
         Gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMinFilter, (int)filter);
         if (texture.Repeats)
             Wrap(Gl, GLEnum.Repeat);

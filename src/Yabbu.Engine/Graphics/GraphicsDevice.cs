@@ -9,19 +9,31 @@ public sealed class GraphicsDevice : IDisposable
     private const int IdleFramesBeforeEviction = 900;
     private const long SkiaCacheBytes = 48 << 20;
 
+    // What drawing was measured to cost on each device in this process, so that hosts that follow one another, each
+    // with a data folder of its own, measure once.
+    private static readonly Dictionary<string, double> Measured = [];
+
     private readonly Dictionary<ShaderDefinition, ShaderProgram> _programs = [];
     private readonly Dictionary<object, GpuResource> _uploads = [];
     private readonly GRGlInterface _skiaInterface;
     private long _frame;
 
-    internal GraphicsDevice(Func<string, nint> findFunction)
+    internal GraphicsDevice(Func<string, nint> findFunction, DrawingDetail detail = DrawingDetail.Measured)
     {
         Gl = GL.GetApi(findFunction);
         var version = (Gl.GetInteger(GetPName.MajorVersion), Gl.GetInteger(GetPName.MinorVersion));
         var name = Gl.GetStringS(StringName.Renderer);
         CanCompute = version.CompareTo((4, 3)) >= 0;
-        IsSoftware = name.Contains("llvmpipe") || name.Contains("softpipe") || name.Contains("Software");
+        DrawsOnProcessor = name.Contains("llvmpipe") || name.Contains("softpipe") || name.Contains("Software");
         Log.Info($"OpenGL {version.Item1}.{version.Item2} on {name}");
+        IsSparing = detail switch
+        {
+            DrawingDetail.Sparing => true,
+            DrawingDetail.Full => false,
+            _ => Measure($"{name} {Gl.GetStringS(StringName.Version)}").IsSparing,
+        };
+        if (detail != DrawingDetail.Measured)
+            Log.Info($"{(IsSparing ? "Sparing" : "Full")} detail, as asked");
 
         // Skia probes for EGL, and under GLX is handed entry points that crash when called.
         _skiaInterface = GRGlInterface.CreateOpenGl(function => function.StartsWith("egl") ? 0 : findFunction(function));
@@ -34,8 +46,18 @@ public sealed class GraphicsDevice : IDisposable
     /// <summary>Whether compute shaders run here.</summary>
     public bool CanCompute { get; }
 
-    /// <summary>Whether the processor does the drawing, so that content should be sparing.</summary>
-    public bool IsSoftware { get; }
+    /// <summary>
+    /// Whether drawing costs so much here that content should be sparing: fewer shadow lookups, a smaller shadow map,
+    /// edges filtered in place of multisampled, and fur in cards. It follows what drawing was measured to cost, or what
+    /// was asked, never the driver's name.
+    /// </summary>
+    public bool IsSparing { get; }
+
+    /// <summary>
+    /// Whether the driver draws on the processor, allocating and freeing its working memory in every frame. This is
+    /// how the driver behaves, not what it can afford: it only tunes the C library's heap.
+    /// </summary>
+    public bool DrawsOnProcessor { get; }
 
     /// <summary>Times the parts of each frame while switched on.</summary>
     public PassTimes Passes { get; }
@@ -62,7 +84,7 @@ public sealed class GraphicsDevice : IDisposable
         : _programs[shader] = new(
             this,
             shader.Version,
-            shader.Keywords,
+            IsSparing ? $"{shader.Keywords} SPARING" : shader.Keywords,
             (ShaderType.VertexShader, [shader.Vertex]),
             (ShaderType.FragmentShader, shader.Extension is null ? [shader.Fragment] : [shader.Fragment, shader.Extension]));
 
@@ -73,6 +95,16 @@ public sealed class GraphicsDevice : IDisposable
         foreach (var resource in Resources.ToList())
             resource.Dispose();
         Gl.Dispose();
+    }
+
+    private DrawingCost Measure(string device)
+    {
+        var cost = DrawingCost.Of(App.Cache, device, () => Measured.TryGetValue(device, out var known)
+            ? known
+            : DrawingProbe.Measure(this, clearlyOver: DrawingCost.SparingAbove * 2));
+        Measured[device] = cost.Milliseconds;
+        Log.Info(cost.ToString());
+        return cost;
     }
 
     internal GpuMesh Resident(Mesh mesh) =>

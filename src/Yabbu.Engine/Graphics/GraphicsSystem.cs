@@ -146,7 +146,7 @@ public sealed class GraphicsSystem : IDisposable
         _frame?.Dispose();
 
         // Multisampling doubles what a software rasteriser spends on a frame of small triangles.
-        _frame = new(device, width, height, multisamples: !device.IsSoftware);
+        _frame = new(device, width, height, multisamples: !device.IsSparing);
         var info = new GRGlFramebufferInfo(_frame.Framebuffer, (uint)InternalFormat.Rgba8);
         using var backend = new GRBackendRenderTarget(width, height, 0, RenderTarget.StencilBits, info);
         _frameSurface = SKSurface.Create(device.Skia, backend, GRSurfaceOrigin.BottomLeft, SKColorType.Rgba8888);

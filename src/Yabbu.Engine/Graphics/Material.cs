@@ -6,7 +6,7 @@ public sealed class Material
     private static readonly ShaderDefinition Standard = new(ShaderFile.BuiltIn("mesh.vert"), ShaderFile.BuiltIn("mesh.frag"));
 
     private readonly Dictionary<string, Vector4> _values = [];
-    private readonly ShaderDefinition?[] _shaders = new ShaderDefinition?[9];
+    private readonly ShaderDefinition?[] _shaders = new ShaderDefinition?[36];
 
     public Color Color { get; set; } = Color.White;
 
@@ -68,12 +68,19 @@ public sealed class Material
     public void Set(string name, Vector4 value) => _values[name] = value;
 
     /// <summary>Makes this the material of the next draw.</summary>
-    /// <remarks>A posed mesh's vertices come posed by a kernel, in place of its own positions and normals.</remarks>
-    internal ShaderProgram Apply(DrawContext context, bool isSkinned, bool isPosed = false)
+    /// <remarks>
+    /// A posed mesh's vertices come posed by a kernel, in place of its own positions and normals. A draw that is not
+    /// painted leaves out <see cref="Paint"/>.
+    /// </remarks>
+    internal ShaderProgram Apply(DrawContext context, bool isSkinned, bool isPosed = false, bool isPainted = true)
     {
         var (isShadowPass, isShaded) = (context.IsShadowPass, ReceivesShadows && !context.IsSunlit);
-        var variant = (isSkinned ? 1 : isPosed ? 2 : 0) + (isShadowPass ? 3 : isShaded ? 0 : 6);
-        var shader = _shaders[variant] ??= Define(isSkinned, isPosed, isShadowPass, isShaded);
+        isPainted = Paint is not null && !isShadowPass && isPainted;
+        // Where no fog can reach, its exponential need not be worked out for every pixel.
+        var isClear = !isShadowPass && (Fog == 0 || context.Camera.Atmosphere.FogDensity == 0);
+        var variant = (isSkinned ? 1 : isPosed ? 2 : 0) + (isShadowPass ? 3 : isShaded ? 0 : 6)
+            + (isPainted || Paint is null || isShadowPass ? 0 : 9) + (isClear ? 18 : 0);
+        var shader = _shaders[variant] ??= Define(isSkinned, isPosed, isShadowPass, isShaded, isPainted, isClear);
         var program = context.Use(shader, Blend, IsTwoSided);
         program.Set("uvTransform", new Vector4(TextureScale, TextureOffset.X, TextureOffset.Y));
         if (Texture is not null)
@@ -90,7 +97,7 @@ public sealed class Material
         return program;
     }
 
-    private ShaderDefinition Define(bool isSkinned, bool isPosed, bool isShadowPass, bool isShaded)
+    private ShaderDefinition Define(bool isSkinned, bool isPosed, bool isShadowPass, bool isShaded, bool isPainted, bool isClear)
     {
         var isCutout = Blend == BlendMode.Cutout && (Texture is not null || Shader != Standard || !isShadowPass);
         (string Name, bool IsOn)[] keywords =
@@ -100,14 +107,15 @@ public sealed class Material
             ("SHADOW_PASS", isShadowPass),
             ("CUTOUT", isCutout),
             ("TEXTURED", Texture is not null && (isCutout || !isShadowPass)),
-            ("CUSTOM_SURFACE", Paint is not null && !isShadowPass),
+            ("CUSTOM_SURFACE", isPainted),
             ("BLENDED", IsBlended && !isShadowPass),
             ("UNLIT", IsUnlit && !isShadowPass),
             ("TWO_SIDED", IsTwoSided && !isShadowPass),
             ("RECEIVES_SHADOWS", isShaded && !isShadowPass),
             ("RIMLESS", Rim == 0 && !isShadowPass),
+            ("FOGLESS", isClear),
         ];
         var names = string.Join(' ', keywords.Where(keyword => keyword.IsOn).Select(keyword => keyword.Name));
-        return Shader with { Keywords = names, Extension = isShadowPass ? null : Paint };
+        return Shader with { Keywords = names, Extension = isPainted ? Paint : null };
     }
 }

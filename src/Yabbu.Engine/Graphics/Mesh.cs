@@ -10,4 +10,16 @@ public sealed class Mesh(MeshData data)
 
     /// <summary>The box around it, in its own space.</summary>
     public Bounds Bounds { get; } = Bounds.Of(data.Positions);
+
+    /// <summary>
+    /// Parts the triangles in two, keeping their order: those for which the test holds, given a triangle's three vertices,
+    /// and the rest. Each part keeps all of the vertices, so that vertices posed for this mesh pose either part.
+    /// </summary>
+    public (Mesh Holding, Mesh Others) Parted(Func<int, int, int, bool> test)
+    {
+        var (holds, rest) = (new List<int>(data.Indices.Length), new List<int>(data.Indices.Length));
+        for (var i = 0; i < data.Indices.Length; i += 3)
+            (test(data.Indices[i], data.Indices[i + 1], data.Indices[i + 2]) ? holds : rest).AddRange(data.Indices.AsSpan(i, 3));
+        return (new(data with { Indices = [.. holds] }), new(data with { Indices = [.. rest] }));
+    }
 }

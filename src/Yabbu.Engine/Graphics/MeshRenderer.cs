@@ -6,10 +6,26 @@ public class MeshRenderer(Mesh mesh, Material? material = null) : Renderer
     public Mesh Mesh { get; set; } = mesh;
     public Material Material { get; set; } = material ?? new();
 
+    /// <summary>
+    /// The mesh parted into the triangles where the material's paint may change what is drawn and those where it leaves
+    /// the surface as it is, both with all of the mesh's vertices; the camera then draws the second part without the
+    /// paint. A software rasteriser runs both sides of every branch of a shader for every pixel, so a paint confined to a
+    /// small part of a big mesh costs there as if it covered all of it.
+    /// </summary>
+    public (Mesh Painted, Mesh Plain)? PaintParts { get; set; }
+
     public override Bounds Bounds => Mesh.Bounds.Transformed(Owner.Matrix);
 
     protected internal override bool IsBlended => Material.IsBlended;
     protected internal override bool Bends => Material.Bends;
 
-    protected internal override void Draw(DrawContext context) => context.Draw(Mesh, Material, Owner.Matrix);
+    protected internal override void Draw(DrawContext context)
+    {
+        foreach (var (mesh, isPainted) in Parts(context))
+            context.Draw(mesh, Material, Owner.Matrix, isPainted);
+    }
+
+    /// <summary>What the pass draws, and whether with the paint.</summary>
+    protected IEnumerable<(Mesh Mesh, bool IsPainted)> Parts(DrawContext context) =>
+        context.IsShadowPass || PaintParts is not var (painted, plain) ? [(Mesh, true)] : [(painted, true), (plain, false)];
 }

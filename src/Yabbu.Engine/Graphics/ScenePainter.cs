@@ -26,7 +26,7 @@ internal sealed class ScenePainter : GpuResource
     public ScenePainter(GraphicsDevice device) : base(device)
     {
         _context = new(device);
-        _shadows = new(device, device.IsSoftware ? 1024 : 2048);
+        _shadows = new(device, device.IsSparing ? 1024 : 2048);
         (_frameBuffer, _noVertices) = (Gl.GenBuffer(), Gl.GenVertexArray());
     }
 

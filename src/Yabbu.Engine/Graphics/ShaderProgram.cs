@@ -12,8 +12,7 @@ public sealed unsafe class ShaderProgram : GpuResource
         : base(device)
     {
         Handle = Gl.CreateProgram();
-        var names = $"{keywords} {(device.IsSoftware ? "SOFTWARE_RASTERISER" : "")}"
-            .Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var names = keywords.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         var header = $"#version {version} core\n" + string.Concat(names.Select(name => $"#define {name.Replace('=', ' ')}\n"));
         foreach (var (type, files) in stages)
             Attach(type, header + ShaderFile.Expand(files), files[0].Name);

@@ -91,8 +91,14 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
             context.Draw(coarse, Material, bones);
         else if (_posed is { } posed && posed.Vertices.Handle != 0 && bones.SequenceEqual(posed.Bones)
             && posed.RootToWorld == RootToWorld())
-            context.Draw(Mesh, Material, posed.RootToWorld, posed.Vertices);
+        {
+            foreach (var (mesh, isPainted) in Parts(context))
+                context.Draw(mesh, Material, posed.RootToWorld, posed.Vertices, isPainted);
+        }
         else
-            context.Draw(Mesh, Material, bones);
+        {
+            foreach (var (mesh, isPainted) in Parts(context))
+                context.Draw(mesh, Material, bones, isPainted);
+        }
     }
 }

@@ -68,10 +68,13 @@ public partial class GameDriver : IDisposable
     /// <summary>Lets some unscaled seconds pass.</summary>
     public void Wait(double seconds) => Step((int)Math.Ceiling(seconds / FrameSeconds));
 
-    /// <summary>Runs frames until a condition holds, and fails if it has not after some unscaled seconds.</summary>
+    /// <summary>
+    /// Runs frames until a condition holds, and fails if it has not after some unscaled seconds. A frame that built a
+    /// scene has neither started nor shown it, and is never the one that ends the wait.
+    /// </summary>
     public void Until(Func<bool> condition, double seconds = 10, [CallerArgumentExpression(nameof(condition))] string what = "")
     {
-        for (var left = seconds; !condition(); left -= FrameSeconds)
+        for (var left = seconds; Host.HasJustBuiltScene || !condition(); left -= FrameSeconds)
         {
             if (left <= 0)
                 throw new InvalidOperationException($"Still not so after {seconds} s in {App.Scenes.ActiveName}: {what}");

@@ -16,6 +16,16 @@ public sealed class GameHost : IDisposable
 {
     private const long GrowthWorthReleasing = 32 << 20;
 
+    // A new scene comes in over several frames, each with one slow step, so that the window goes on answering where
+    // building is slow: the frame that builds its objects ends there, the next starts and updates them, the next first
+    // draws them, uploading what they show, and only then is what the old scene held given back: its copies on the GPU
+    // and its garbage in one frame, the memory that native code freed in the next. What the new scene shares with the
+    // old one has been drawn again by then and stays on the GPU. Meanwhile the window goes on showing the last frame
+    // drawn.
+    private const int StartingFrame = 1;
+    private const int CollectingFrame = 3;
+    private const int TrimmingFrame = 4;
+
     private readonly Stack<Action> _teardown = [];
     private readonly MainThreadContext _mainThread = new();
     private readonly SdlWindow? _window;
@@ -23,6 +33,9 @@ public sealed class GameHost : IDisposable
     private readonly Action<SKCanvas> _drawUi;
     private volatile bool _isQuitting;
     private long _heldAfterRelease;
+
+    // Frames run since a scene was last built, counted up to the one that gives back what the old scene held.
+    private int _sinceBuild = TrimmingFrame;
 
     /// <summary>Opens the data folder, the window and the devices.</summary>
     /// <exception cref="StartupException">One of them cannot be had.</exception>
@@ -49,7 +62,7 @@ public sealed class GameHost : IDisposable
             if (options.Mode == HostMode.Window && simulation is null)
                 Own(new FolderBell(App.Data.Root, () => _mainThread.Post(_ => ComeForward(), null)));
             App.Desktop = simulation?.Desktop ?? (IDesktop)new SdlDesktop();
-            App.Graphics = Own(new GraphicsSystem(_window?.CreateDevice()));
+            App.Graphics = Own(new GraphicsSystem(_window?.CreateDevice(options.Detail)));
             App.Ui = Own(new UI.UiSystem());
             _drawUi = App.Ui.Draw;
             _audio = Own(simulation?.Audio ?? (IAudioDevice)new SdlAudio());
@@ -57,7 +70,6 @@ public sealed class GameHost : IDisposable
             App.Microphone = new(_audio);
             App.Physics = Own(new Physics.PhysicsWorld());
             App.Scenes = new(App.Clock, App.Work);
-            App.Scenes.SceneLoaded += _ => ReleaseOldScene();
             _teardown.Push(App.Scenes.DestroyAll);
         }
         catch
@@ -73,6 +85,9 @@ public sealed class GameHost : IDisposable
     /// <summary>True while minimised; no frame runs meanwhile.</summary>
     public bool IsPaused { get; private set; }
 
+    /// <summary>Whether the last frame built a new scene, which then first runs in the next.</summary>
+    public bool HasJustBuiltScene => _sinceBuild == 0;
+
     /// <summary>The time that the last frame spent on everything but drawing.</summary>
     public TimeSpan LastUpdateTime { get; private set; }
 
@@ -85,10 +100,9 @@ public sealed class GameHost : IDisposable
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
         var pacer = new FramePacer();
         // The longest wait between two frames, which is how long the window last failed to answer, is logged with each
-        // change of scene: the loading of the next is where a slow machine shows it. The frame that built the new
-        // scene is told apart, and so it is known when the frame after begins.
-        var (longest, last, isLoaded) = (TimeSpan.Zero, Stopwatch.GetTimestamp(), false);
-        App.Scenes.SceneLoaded += NoteLoaded;
+        // change of scene: the loading of the next is where a slow machine shows it. The frames that bring the new
+        // scene in are told apart, and so it is known when the frame after each begins.
+        var (longest, last, bringing) = (TimeSpan.Zero, Stopwatch.GetTimestamp(), new List<TimeSpan>());
         App.Graphics.Budget.IsFollowed = true;
         while (!_isQuitting)
         {
@@ -96,24 +110,23 @@ public sealed class GameHost : IDisposable
             var now = Stopwatch.GetTimestamp();
             var frame = IsPaused ? TimeSpan.Zero : Stopwatch.GetElapsedTime(last, now);
             last = now;
-            if (isLoaded)
-                ReportLongestFrame(frame);
+            if (bringing.Count > 0 || _sinceBuild == 0)
+                bringing.Add(frame);
             else
                 longest = IsPaused ? TimeSpan.Zero : TimeSpan.FromTicks(Math.Max(longest.Ticks, frame.Ticks));
+            if (bringing.Count > TrimmingFrame)
+                ReportLongestFrame();
 
             PumpEvents();
             RunFrame(seconds);
         }
 
-        App.Scenes.SceneLoaded -= NoteLoaded;
-
-        void NoteLoaded(string _) => isLoaded = true;
-
-        void ReportLongestFrame(TimeSpan building)
+        void ReportLongestFrame()
         {
-            Log.Info($"The longest frame to {App.Scenes.ActiveName} took {longest.TotalMilliseconds:F0} ms, and the one " +
-                $"that built it {building.TotalMilliseconds:F0} ms.");
-            (longest, isLoaded) = (TimeSpan.Zero, false);
+            Log.Info($"The longest frame to {App.Scenes.ActiveName} took {longest.TotalMilliseconds:F0} ms, and the " +
+                $"{bringing.Count} that brought it in {string.Join(", ", bringing.Select(time => $"{time.TotalMilliseconds:F0}"))} ms.");
+            longest = TimeSpan.Zero;
+            bringing.Clear();
         }
     }
 
@@ -148,7 +161,17 @@ public sealed class GameHost : IDisposable
         using var scope = _mainThread.Enter();
         var began = Stopwatch.GetTimestamp();
         var lifecycle = App.Scenes.Lifecycle;
-        TakeInput(seconds);
+        if (!TakeInput(seconds))
+        {
+            (_sinceBuild, LastUpdateTime) = (0, Stopwatch.GetElapsedTime(began));
+            return;
+        }
+
+        var step = _sinceBuild < TrimmingFrame ? ++_sinceBuild : 0;
+        if (step == CollectingFrame)
+            ReleaseOldScene();
+        else if (step == TrimmingFrame)
+            NativeHeap.ReturnFreedMemory();
         App.Physics.RestorePoses();
         while (App.Clock.NextFixedStep())
         {
@@ -163,7 +186,7 @@ public sealed class GameHost : IDisposable
         lifecycle.Run(lifecycle.LateUpdate);
         lifecycle.Run(lifecycle.BeforeDraw);
 
-        var drawing = draws ? Draw() : TimeSpan.Zero;
+        var drawing = draws && step is not (StartingFrame or CollectingFrame) ? Draw() : TimeSpan.Zero;
         lifecycle.Scheduler.ResumeRoutines(isAfterDrawing: true);
         lifecycle.EndFrame();
         App.Preferences.Advance(App.Clock.UnscaledDelta);
@@ -200,40 +223,39 @@ public sealed class GameHost : IDisposable
         ProfileOptimization.StartProfile("launch.profile");
     }
 
-    // A change of scene hides the pause, and leaves the most garbage: the old scene, and what it took to make the new.
-    // Work in the background, such as the sculpting of a pet for a house ad at home, leaves its garbage too. Either
-    // leaves tens of megabytes of dead large arrays, which only a compacting collection gives back, whatever the heap's
-    // size. That pauses the frame loop, some 20 ms at home, so it comes only for a heap that grew by much since the
-    // last time, garbage included.
+    // A change of scene leaves the most garbage: the old scene, and what it took to make the new. What the last frame
+    // drew is the new scene's, and stays on the GPU. Work in the background, such as the sculpting of a pet for a house
+    // ad at home, leaves its garbage too. Either leaves tens of megabytes of dead large arrays, which only a compacting
+    // collection gives back, whatever the heap's size. That pauses the frame loop, some 20 ms at home, so it comes only
+    // for a heap that grew by much since the last time, garbage included.
     private void ReleaseOldScene()
     {
         if (App.Graphics.Device is not { } device)
             return;
 
-        device.Evict(idleFrames: 0);
-        if (!ReleaseHeapsIfGrown())
-            NativeHeap.ReturnFreedMemory();
+        device.Evict(idleFrames: 1);
+        if (HasGrown())
+            Collect();
     }
 
     private void ReleaseAfterWork()
     {
-        if (App.Graphics.Device is not null && !App.Scenes.IsLoading && App.Work.HasFallenIdle())
-            ReleaseHeapsIfGrown();
+        if (App.Graphics.Device is null || _sinceBuild < TrimmingFrame || App.Scenes.IsLoading || !App.Work.HasFallenIdle())
+            return;
+
+        if (!HasGrown())
+            return;
+
+        Collect();
+        NativeHeap.ReturnFreedMemory();
     }
 
-    private bool ReleaseHeapsIfGrown()
-    {
-        var hasGrown = ManagedBytesHeld() - _heldAfterRelease > GrowthWorthReleasing;
-        if (hasGrown)
-            ReleaseHeaps();
-        return hasGrown;
-    }
+    private bool HasGrown() => ManagedBytesHeld() - _heldAfterRelease > GrowthWorthReleasing;
 
-    private void ReleaseHeaps()
+    private void Collect()
     {
         var (began, held) = (Stopwatch.GetTimestamp(), ManagedBytesHeld());
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        NativeHeap.ReturnFreedMemory();
         _heldAfterRelease = ManagedBytesHeld();
         Log.Info($"Collected {(held - _heldAfterRelease) >> 20} MB in {Stopwatch.GetElapsedTime(began).TotalMilliseconds:F0} ms");
     }
@@ -243,17 +265,21 @@ public sealed class GameHost : IDisposable
     private static long ManagedBytesHeld() =>
         Math.Max(GC.GetTotalMemory(forceFullCollection: false), GC.GetGCMemoryInfo().TotalCommittedBytes);
 
-    private void TakeInput(double seconds)
+    // False when the frame built a new scene and is to end there; the input waits for the next.
+    private bool TakeInput(double seconds)
     {
         App.Clock.Advance(seconds);
         _audio.Advance(seconds);
         App.Microphone.Pump();
         App.Web.Poll();
-        App.Scenes.ActivateLoadedScene();
+        if (App.Scenes.ActivateLoadedScene())
+            return false;
+
         App.Scenes.Lifecycle.StartNewcomers();
         _mainThread.RunPosted();
         App.Input.BeginFrame();
         App.Ui.Dispatch(App.Input);
+        return true;
     }
 
     private TimeSpan Draw()

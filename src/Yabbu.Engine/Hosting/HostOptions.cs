@@ -17,6 +17,9 @@ public sealed record HostOptions(string Title, string DataFolder)
     /// <summary>A PNG that the window shows as its icon, where the desktop shows one; nothing when it is not there.</summary>
     public string? IconFile { get; init; }
 
+    /// <summary>How much detail the device draws; by default what drawing costs there decides.</summary>
+    public Graphics.DrawingDetail Detail { get; init; }
+
     /// <summary>Null for the real date, chance, sound devices and desktop.</summary>
     public Simulation? Simulation { get; init; }
 }

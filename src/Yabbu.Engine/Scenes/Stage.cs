@@ -106,10 +106,11 @@ public sealed class Stage
     public IEnumerable<T> FindAll<T>() where T : class =>
         Objects.Where(item => item.IsActiveInTree).SelectMany(item => item.Components).OfType<T>();
 
-    internal void ActivateLoadedScene()
+    /// <summary>Replaces the scene with the loaded one if it is ready and allowed; returns whether it did.</summary>
+    internal bool ActivateLoadedScene()
     {
         if (_load is not { AllowActivation: true, Preparation.IsCompleted: true } load)
-            return;
+            return false;
 
         _load = null;
         SceneObject.DestroyNow(_sceneRoot.Children);
@@ -121,6 +122,7 @@ public sealed class Stage
         load.IsDone = true;
         Log.Info($"Scene loaded: {ActiveName}");
         Guard.Run(this, static stage => stage.SceneLoaded?.Invoke(stage.ActiveName));
+        return true;
     }
 
     /// <summary>Calls every live component.</summary>

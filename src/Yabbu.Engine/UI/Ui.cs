@@ -25,6 +25,25 @@ public static partial class Ui
     public static Image Picture(Texture picture, float width, float height, float radius = 0) =>
         Make("Picture", new Image { Sprite = new(picture), Radius = radius }).Sized(width, height);
 
+    /// <summary>
+    /// A picture with rounded corners that is slow to take, such as a photograph, as <see cref="InTurn"/> shows it.
+    /// </summary>
+    public static Image Picture(Func<Texture> take, float width, float height, float radius = 0) =>
+        InTurn(Make("Picture", new Image { Radius = radius }).Sized(width, height), take);
+
+    /// <summary>
+    /// Has an image show a picture that is slow to take once the scene runs, one such picture a frame across the scene,
+    /// and nothing meanwhile. Without drawing it is taken at once.
+    /// </summary>
+    public static Image InTurn(Image image, Func<Texture> take)
+    {
+        if (App.Graphics.Device is null)
+            image.Sprite = new(take());
+        else
+            image.Carrying(new PictureInTurn(image, take));
+        return image;
+    }
+
     /// <summary>A rectangle of plain colour.</summary>
     public static Image Box(Color color, float width, float height, float radius = 0) =>
         Make("Box", new Image { Color = color, Radius = radius }).Sized(width, height);

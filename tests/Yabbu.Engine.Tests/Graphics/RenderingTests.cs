@@ -253,10 +253,48 @@ public sealed class RenderingTests : IDisposable
             _host.Open(() => Add(new MeshBuilder().Sphere(default, 1, Red))
                 .Material.Texture = Texture.Paint(4, 4, _ => { }), $"Round {round}");
             App.Graphics.Photograph(32, 32, () => new SceneObject("Camera").Add<Camera>());
+            _host.Step(3);
             return App.Graphics.Device!.ResourceCount;
         });
 
         Assert.Single(counts.Distinct());
+    }
+
+    [Fact]
+    public void A_new_scene_is_built_drawn_and_rid_of_the_old_in_frames_of_their_own_and_keeps_what_both_show()
+    {
+        var shared = new MeshBuilder().Sphere(default, 1, Red).ToMesh();
+        var (frames, drawn) = (new List<string>(), 0);
+        App.Graphics.FrameBeginning += () => drawn++;
+        _host.Open(() =>
+        {
+            new SceneObject("Shapes").Add(new MeshRenderer(shared, new() { IsUnlit = true }));
+            new SceneObject("Gone").Add(new MeshRenderer(new MeshBuilder().Quad(default, new(1), Red).ToMesh(), new() { IsUnlit = true }));
+        }, "Old");
+        _host.Step(2);
+        var uploaded = App.Graphics.Device!.Resident(shared);
+        App.Scenes.Define(new("New", () =>
+        {
+            new SceneObject("Shapes").Add(new MeshRenderer(shared, new() { IsUnlit = true }));
+            new SceneObject("Alone").Add(new MeshRenderer(new MeshBuilder().Quad(default, new(1), Red).ToMesh(), new() { IsUnlit = true }));
+            new SceneObject("Watcher").Add(new FrameWatcher(frames));
+        }));
+
+        App.Scenes.Load("New");
+        for (var frame = 0; frame < 5; frame++)
+        {
+            var before = (drawn, App.Graphics.Device.ResourceCount);
+            _host.Step();
+            frames.Add($"{frame}: drawn {drawn - before.drawn}, resources {App.Graphics.Device.ResourceCount - before.ResourceCount:+0;-0;0}");
+        }
+
+        // The first builds and does nothing else; the second starts and updates; the third draws, uploading only what is
+        // new; the fourth gives back the copies of what only the old one showed, and draws nothing; the fifth draws.
+        Assert.Equal(
+            ["0: drawn 0, resources 0", "start", "update", "1: drawn 0, resources 0", "update", "2: drawn 1, resources +1",
+                "update", "3: drawn 0, resources -1", "update", "4: drawn 1, resources 0"],
+            frames);
+        Assert.Same(uploaded, App.Graphics.Device.Resident(shared));
     }
 
     private static MeshRenderer Add(MeshBuilder shapes, Material? material = null) =>
@@ -288,5 +326,12 @@ public sealed class RenderingTests : IDisposable
             WasSunlit = context.IsSunlit;
             base.Draw(context);
         }
+    }
+
+    private sealed class FrameWatcher(List<string> frames) : Component
+    {
+        protected override void OnStart() => frames.Add("start");
+
+        protected internal override void OnUpdate() => frames.Add("update");
     }
 }

@@ -5,6 +5,9 @@ namespace Yabbu.Engine.Tests.Hosting;
 
 public sealed class MemoryReleaseTests : IDisposable
 {
+    // The frames after its first that a new scene takes to hand back what the old one held.
+    private const int Settling = 3;
+
     private readonly TestHost _host = new(HostMode.Offscreen);
 
     public void Dispose() => _host.Dispose();
@@ -16,6 +19,7 @@ public sealed class MemoryReleaseTests : IDisposable
         _host.Open(() => left = Garbage(megabytes: 64), "First");
 
         _host.Open(() => { }, "Second");
+        _host.Step(Settling);
 
         Assert.False(left!.IsAlive);
     }
@@ -24,6 +28,7 @@ public sealed class MemoryReleaseTests : IDisposable
     public void What_background_work_left_behind_is_given_back_after_it()
     {
         _host.Open(() => { });
+        _host.Step(Settling);
         WeakReference? left = null;
         App.Work.Run(() => left = Garbage(megabytes: 96));
 

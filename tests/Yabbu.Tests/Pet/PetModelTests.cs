@@ -90,6 +90,56 @@ public class PetModelTests
         Assert.True(awake.Glint > 60 && asleep.Glint < awake.Glint / 3, $"{awake} {asleep}");
     }
 
+    [Theory]
+    [InlineData("Fox")]
+    [InlineData("Giraffe")]
+    [InlineData("Crocodile")]
+    [InlineData("Toucan")]
+    public void The_face_drawn_on_its_own_share_of_the_skin_looks_as_drawn_on_the_whole(string animal)
+    {
+        using var game = TestGame.Draw("PuzzleGame");
+        var type = Enum.Parse<PlayerType>(animal);
+        var (face, others) = PetModels.FacePartsOf(type, PetDetail.Medium);
+        Assert.Equal(PetModels.MeshOf(type, PetDetail.Medium).Data.TriangleCount, face.Data.TriangleCount + others.Data.TriangleCount);
+        Assert.InRange(face.Data.TriangleCount, 1, others.Data.TriangleCount / 2);
+
+        // From the front, from each side and from above, with the eyes wide, shut, glancing or spinning and the mouth open.
+        Color[] Picture(Motion motion, float yaw, float rise, bool isParted)
+        {
+            var picture = App.Graphics.Photograph(160, 160, () =>
+            {
+                var rig = PetModels.Posed(type, PetDetail.Medium, motion, 0);
+                if (!isParted)
+                    rig.Skin.PaintParts = null;
+                var eye = new SceneObject("Camera");
+                var towards = Vector3.Transform(new Vector3(0, rise, 2), Quaternion.CreateFromYawPitchRoll(yaw * MathF.PI / 180, 0, 0));
+                eye.Place(rig.Mouth.Position + towards).LookAt(rig.Mouth.Position);
+                return eye.Add(new Camera { Background = 0x0000FF, OrthographicSize = 0.6f });
+            });
+            return [.. Enumerable.Range(0, 160 * 160).Select(i => picture[i % 160, i / 160])];
+        }
+
+        Motion[] motions =
+        [
+            (pose, _) => pose.Mouth(1).Eyelids(-1), (pose, _) => pose.Eyelids(1).Mouth(0.4f, round: 1),
+            (pose, _) => pose.Glance(1, -1).Mouth(0.6f, frown: 1), (pose, _) => pose.Dizzy(1).Beam(0.5f),
+        ];
+        // A photograph is multisampled, and there the whole skin's paint reached a little beyond the edges of triangles
+        // that it cannot touch: a pixel here and there on such an edge comes out a few levels apart. A triangle wrongly
+        // left without the face loses its eye or mouth over all of it.
+        foreach (var (motion, i) in motions.Select((motion, i) => (motion, i)))
+        {
+            foreach (var (yaw, rise) in ((float, float)[])[(0, 0), (-70, 0.3f), (70, -0.3f), (0, 1.5f)])
+            {
+                var (parted, whole) = (Picture(motion, yaw, rise, true), Picture(motion, yaw, rise, false));
+                var apart = parted.Zip(whole).Count(pair =>
+                    MathF.Max(MathF.Abs(pair.First.R - pair.Second.R), MathF.Max(MathF.Abs(pair.First.G - pair.Second.G),
+                        MathF.Abs(pair.First.B - pair.Second.B))) > 0.5f / 255);
+                Assert.True(apart <= parted.Length / 1000, $"motion {i} from {yaw}°, {rise}: {apart} pixels apart");
+            }
+        }
+    }
+
     [Fact]
     public void Ears_swing_past_a_sudden_move_and_settle_even_after_a_teleport()
     {

@@ -45,7 +45,9 @@ public sealed class SceneFlowTests
     {
         using var game = TestGame.Draw("StartSelectScene");
         var choice = game.Find<UISelectScene>();
-        var shown = (home == 1 ? choice.ImageScene1 : choice.ImageScene2)!.Sprite!.Picture!;
+        var image = home == 1 ? choice.ImageScene1 : choice.ImageScene2;
+        game.Until(() => IsTaken(image));
+        var shown = image.Sprite!.Picture!;
         var empty = (home == 1 ? Place.First : Place.Second).Picture(shown.Width, shown.Height);
 
         // The pet stands in the middle, and fills a good part of it.
@@ -53,6 +55,22 @@ public sealed class SceneFlowTests
                      from y in Enumerable.Range(shown.Height * 2 / 5, shown.Height / 5)
                      select Vector4.Distance(shown[x, y].Linear, empty[x, y].Linear) > 0.1f;
         Assert.True(middle.Count(changed => changed) > middle.Count() / 3);
+    }
+
+    [Fact]
+    public void The_homes_to_choose_from_are_photographed_one_a_frame_after_the_frame_that_builds_the_chooser()
+    {
+        using var game = TestGame.Draw("StartSelectScene");
+        App.Scenes.Load("StartSelectScene");
+        var taken = new List<int>();
+        for (var frame = 0; frame < 4; frame++)
+        {
+            game.Step();
+            var choice = App.Scenes.Find<UISelectScene>();
+            taken.Add(choice is null ? -1 : new[] { choice.ImageScene1, choice.ImageScene2 }.Count(IsTaken));
+        }
+
+        Assert.Equal([0, 1, 2, 2], taken);
     }
 
     [Fact]
@@ -84,4 +102,7 @@ public sealed class SceneFlowTests
     [InlineData(1080, 2400, 0, 0)]
     public void The_banner_estimate_follows_the_density(int width, int height, float dpi, double units) =>
         Assert.Equal(units, StartScreen.EstimateBannerHeight(width, height, dpi), 0.1);
+
+    // An image waiting for its photograph shows a speck of nothing.
+    private static bool IsTaken(Image image) => image.Sprite?.Picture is { Width: > 1 };
 }

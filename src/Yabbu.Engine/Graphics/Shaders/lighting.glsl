@@ -12,7 +12,7 @@ vec3 shadowPoint(vec3 world, vec3 normal) {
 // 1 in the sun, 0 in full shadow. Shadows fade out towards the edge of the patch, which may lie anywhere in the map.
 float sunlight(vec3 point) {
     float reach = frame.groundAmbient.w;
-#ifdef SOFTWARE_RASTERISER
+#ifdef SPARING
     float lit = 0.5 * (texture(shadowMap, point + vec3(0.6, 0.6, 0.0) * reach)
                      + texture(shadowMap, point - vec3(0.6, 0.6, 0.0) * reach));
 #else

@@ -80,7 +80,11 @@ void main() {
     vec3 light = shade(mix(surface.albedo, vec3(0.80, 0.85, 0.92), snow), surface.normal, toEye / distanceToEye,
         surface.occlusion, surface.gloss, rim, lit);
 #endif
+#ifdef FOGLESS
+    fragment = vec4(toDisplay(light + surface.emission), 1.0);
+#else
     fragment = vec4(toDisplay(mix(light + surface.emission, frame.haze.rgb, fogAt(distanceToEye) * response.z)), 1.0);
+#endif
 #ifdef BLENDED
     fragment *= surface.alpha;
 #endif

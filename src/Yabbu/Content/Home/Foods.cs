@@ -21,7 +21,7 @@ internal static class Foods
     ];
 
     private static readonly ConcurrentDictionary<Food, Mesh> Meshes = [];
-    private static readonly Dictionary<Food, Sprite> Photographs = [];
+    private static readonly Dictionary<Food, Texture> Photographs = [];
 
     private static bool IsDrawn => App.Graphics.Device is not null;
 
@@ -34,7 +34,7 @@ internal static class Foods
     }
 
     public static FoodItem[] Items() =>
-        [.. Menu.Select(food => new FoodItem(food.Name, IsDrawn ? IconOf(food) : null, food.Path))];
+        [.. Menu.Select(food => new FoodItem(food.Name, IsDrawn ? () => IconOf(food) : null, food.Path))];
 
     private static Mesh MeshOf(Food food) =>
         Meshes.GetOrAdd(food, _ => Generated.Mesh(
@@ -50,16 +50,16 @@ internal static class Foods
         return model;
     }
 
-    private static Sprite IconOf(Food food) => Photographs.TryGetValue(food, out var icon)
+    private static Texture IconOf(Food food) => Photographs.TryGetValue(food, out var icon)
         ? icon
-        : Photographs[food] = new(App.Graphics.Photograph(IconPixels, IconPixels, () =>
+        : Photographs[food] = App.Graphics.Photograph(IconPixels, IconPixels, () =>
         {
             Build(food);
             var eye = new SceneObject("Camera").Place(new(0, 1.6f, 6));
             eye.LookAt(Vector3.Zero);
             var light = new Atmosphere { ShadowStrength = 0 };
             return eye.Add(new Camera { OrthographicSize = 1.1f, Background = Color.Clear, Atmosphere = light });
-        }));
+        });
 
     private sealed record Food(string Name, Func<Sculpture[]> Sculpt)
     {

@@ -11,11 +11,12 @@ internal static class PetModels
 {
     private static readonly Mesh Unseen = new(new() { Positions = [], Normals = [], Indices = [] });
     private static readonly ConcurrentDictionary<(PlayerType, PetDetail), Lazy<Mesh>> Meshes = [];
+    private static readonly ConcurrentDictionary<(PlayerType, PetDetail), Lazy<(Mesh, Mesh)>> FaceParts = [];
 
     /// <summary>A job for a scene's preparation. Without it, the first build of a pet stalls for about a second.</summary>
     public static Action Prepare(PlayerType type, PetDetail detail) =>
         App.Graphics.Device is null ? () => { }
-    : () => MeshOf(type, detail);
+    : () => FacePartsOf(type, detail);
 
     /// <summary>A pet's mesh as it was sculpted, from memory or the cache if it can be. Any thread may ask.</summary>
     public static Mesh MeshOf(PlayerType type, PetDetail detail) =>
@@ -24,6 +25,10 @@ internal static class PetModels
             () => PetSculptor.Sculpt(PetSkeleton.Of(type), detail),
             (writer, mesh) => mesh.Write(writer),
             MeshData.Read)))).Value;
+
+    /// <summary>A pet's skin parted into where its face may be drawn and the rest. Any thread may ask.</summary>
+    public static (Mesh Face, Mesh Others) FacePartsOf(PlayerType type, PetDetail detail) =>
+        FaceParts.GetOrAdd((type, detail), _ => new(() => PetExpression.FaceParts(MeshOf(type, detail), PetSkeleton.Of(type).Face))).Value;
 
     /// <summary>A pet that stands on its object and faces +z. When the host draws nothing, its skin is an empty mesh.</summary>
     public static PetRig Build(PlayerType type, PetDetail detail, AnimationGraph graph, SceneObject? parent = null) =>
@@ -38,7 +43,11 @@ internal static class PetModels
             // The sun's texels are coarser than what the close mesh adds to the outline, so the medium one casts it.
             var shadow = detail == PetDetail.Close && mesh != Unseen ? MeshOf(type, PetDetail.Medium) : null;
             var skin = new SceneObject("Skin", model).Add(
-                new SkinnedMeshRenderer(mesh, expression.Material, bones, BindPoses(skeleton)) { ShadowMesh = shadow });
+                new SkinnedMeshRenderer(mesh, expression.Material, bones, BindPoses(skeleton))
+                {
+                    ShadowMesh = shadow,
+                    PaintParts = mesh == Unseen ? null : FacePartsOf(type, detail),
+                });
             var mouth = new SceneObject("Mouth", bones[(int)PetBone.Head])
                 .Place(skeleton.Face.MouthCenter - skeleton[PetBone.Head]);
             var rig = model.Add(new PetRig(skeleton, animator, skin) { Expression = expression, Mouth = mouth });

@@ -105,6 +105,7 @@ void drawMouth(inout Surface surface, vec2 at, float mask, float pixel) {
     surface.emission *= 1.0 - line;
 }
 
+// PetExpression.FaceParts leaves out of the face the triangles that the mask and these two tests keep out.
 void paint(inout Surface surface) {
     vec4 point = vec4(abs(localPosition.x), localPosition.yz, 1.0);
     vec3 eye = vec3(dot(point, eyeAcross), dot(point, eyeUp), dot(point, eyeOut));

@@ -46,7 +46,8 @@ internal sealed class FoodListUI : Component
     private Button BuildButton(FoodItem food)
     {
         var button = foodButtonTemplate().Named($"Btn_{food.foodName}");
-        button.Owner.Child("Icon")?.Get<Image>()?.Sprite = food.icon;
+        if ((button.Owner.Child("Icon")?.Get<Image>(), food.icon) is ({ } icon, { } take))
+            Ui.InTurn(icon, take);
         button.Owner.GetInChildren<Label>()?.Text = food.foodName;
         return button.Carrying(new FoodButtonHandler { foodPath = food.foodPath, List = this });
     }

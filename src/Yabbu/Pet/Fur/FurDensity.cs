@@ -29,7 +29,7 @@ internal sealed record FurDensity(string Name, string Material, float Spacing, f
             Turning = 0.22f,
         };
 
-    public static FurDensity OfThisDevice => App.Graphics.Device is { IsSoftware: true } ? Cards : Strands;
+    public static FurDensity OfThisDevice => App.Graphics.Device is { IsSparing: true } ? Cards : Strands;
 
     /// <summary>Width from root to tip.</summary>
     public required WeightedCurve Outline { get; init; }

@@ -12,6 +12,9 @@ internal sealed class PetExpression : Component
     private const float BlinkSeconds = 0.17f;
     private const float ChinDrop = 0.04f;
 
+    // At and below this, pet-face.glsl's mask leaves the skin as it is.
+    private const float FaceMaskStart = 0.3f;
+
     // A whisper moves the mouth as widely as a shout, but anything under this level is silence.
     private const float QuietestVoice = 0.06f;
 
@@ -34,16 +37,15 @@ internal sealed class PetExpression : Component
     {
         (_skeleton, _animator) = (skeleton, animator);
         var face = skeleton.Face;
-        Matrix4x4.Invert(face.Eye, out var toEye);
-        toEye = Matrix4x4.Transpose(toEye);
+        var toEye = Matrix4x4.Transpose(ToEye(face));
         Material.Set("eyeAcross", toEye.GetRow(0));
         Material.Set("eyeUp", toEye.GetRow(1));
         Material.Set("eyeOut", toEye.GetRow(2));
         Material.Set("iris", skeleton.Species.ColorOf("iris").Linear);
-        Material.Set("mouthPlace", new(face.MouthCenter, face.Mouth is null ? 0 : 1 / face.Scale));
+        Material.Set("mouthPlace", MouthPlace(face));
         if (face.Mouth is { } mouth)
         {
-            Material.Set("mouthSize", new(mouth.Size[0], mouth.Size[1], mouth.Smile, mouth.Groove));
+            Material.Set("mouthSize", MouthSize(mouth));
             Material.Set("lipCurve", new(mouth.Curve, mouth.Dip, 0, 0));
         }
     }
@@ -93,6 +95,63 @@ internal sealed class PetExpression : Component
         Speech = Scalar.Lerp(Speech, wanted, Scalar.Damp(wanted > Speech ? 45 : 24, step));
         Show();
     }
+
+    /// <summary>
+    /// The skin parted into the triangles that the face may be drawn on and the rest, which the face's paint leaves as
+    /// they are. Each test is one that pet-face.glsl makes before it draws, so that the parts draw the same pixels as the
+    /// whole: the face's mask, the box around the eye's disc and its front, and the mouth's bounds. Each test is of an
+    /// affine function of the position, so a triangle whose three corners all fail one fails it all over; one that
+    /// crosses the middle, where the face is mirrored, is kept with the face.
+    /// </summary>
+    public static (Mesh Face, Mesh Others) FaceParts(Mesh skin, PetFace face)
+    {
+        var (positions, uvs) = (skin.Data.Positions, skin.Data.Uvs);
+        var (toEye, mouthPlace) = (ToEye(face), MouthPlace(face));
+        var mouthSize = face.Mouth is { } mouth ? MouthSize(mouth) : default;
+
+        // Corners a little beyond a bound stay with the face: a multisampled pixel on a triangle's edge reads a point
+        // just outside it.
+        const float Margin = 0.1f;
+        var eyeReach = MathF.Sqrt(1.3f) + Margin;
+
+        var eyes = Array.ConvertAll(positions, point => Vector3.Transform(Mirrored(point), toEye));
+        var mouths = Array.ConvertAll(positions, point => (Mirrored(point) - mouthPlace.AsVector3()) * mouthPlace.W);
+        var showsNoEye = Array.ConvertAll(eyes, eye => new[]
+        {
+            eye.Z <= -0.8f - Margin, eye.X >= eyeReach, eye.X <= -eyeReach, eye.Y >= eyeReach, eye.Y <= -eyeReach,
+        });
+        var showsNoMouth = Array.ConvertAll(mouths, at => new[]
+        {
+            mouthPlace.W <= 0, at.Z <= -0.26f - Margin, at.X >= mouthSize.Z + 0.03f + Margin,
+            at.Y + 0.06f >= 0.22f + Margin, at.Y + 0.06f <= -0.22f - Margin,
+        });
+
+        // Whether some test fails at all three corners.
+        static bool Fail(bool[][] tests, int a, int b, int c)
+        {
+            for (var i = 0; i < tests[a].Length; i++)
+            {
+                if (tests[a][i] && tests[b][i] && tests[c][i])
+                    return true;
+            }
+
+            return false;
+        }
+
+        return skin.Parted((a, b, c) =>
+            MathF.Max(uvs[a].X, MathF.Max(uvs[b].X, uvs[c].X)) > FaceMaskStart
+            && (MathF.Sign(positions[a].X) + MathF.Sign(positions[b].X) + MathF.Sign(positions[c].X) is > -3 and < 3
+                || !Fail(showsNoEye, a, b, c) || !Fail(showsNoMouth, a, b, c)));
+    }
+
+    // From the unposed mesh, with the left mirrored to the right, to the right eye's unit disc.
+    private static Matrix4x4 ToEye(PetFace face) => Matrix4x4.Invert(face.Eye, out var toEye) ? toEye : Matrix4x4.Identity;
+
+    private static Vector3 Mirrored(Vector3 point) => point with { X = MathF.Abs(point.X) };
+
+    private static Vector4 MouthPlace(PetFace face) => new(face.MouthCenter, face.Mouth is null ? 0 : 1 / face.Scale);
+
+    private static Vector4 MouthSize(PetSpecies.MouthShape mouth) => new(mouth.Size[0], mouth.Size[1], mouth.Smile, mouth.Groove);
 
     private Vector3 Channel(PetBone bone) => _animator.Bones[(int)bone].LocalPosition;
 
