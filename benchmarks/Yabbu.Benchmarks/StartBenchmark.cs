@@ -6,7 +6,7 @@ namespace Yabbu.Benchmarks;
 
 /// <summary>
 /// Times a new process from its launch to the home's third drawn frame, when it answers the pointer, and tells how much
-/// memory it holds once there.
+/// memory it holds once there and a minute later, as a player's task manager shows it.
 /// </summary>
 internal static class StartBenchmark
 {
@@ -17,6 +17,7 @@ internal static class StartBenchmark
     private const double UnavoidableSeconds = 1.5;
     private const double MostWarmSeconds = 1;
     private const int MostMegabytesAtHome = 380;
+    private static readonly TimeSpan Steady = TimeSpan.FromMinutes(1);
 
     /// <summary>Launches itself again for each measurement, once with an empty cache and then with the cache it left.</summary>
     public static void Run(string[] _)
@@ -35,22 +36,25 @@ internal static class StartBenchmark
                 continue;
 
             var (seconds, beyond) = (watch.Elapsed.TotalSeconds, watch.Elapsed.TotalSeconds - UnavoidableSeconds);
-            var megabytes = int.TryParse(game.StandardOutput.ReadLine(), out var held) ? held : -1;
+            var megabytes = Megabytes(game);
+            var later = Megabytes(game);
             game.WaitForExit();
             var verdict = cache == "warm" && beyond > MostWarmSeconds ? "  MISSED" : "";
-            var heavy = megabytes > MostMegabytesAtHome ? "  MISSED" : "";
+            var heavy = Math.Max(megabytes, later) > MostMegabytesAtHome ? "  MISSED" : "";
             var outcome =
                 $"{seconds:F2} s, {beyond:F2} s beyond the splash and the bar (target when warm: {MostWarmSeconds}){verdict}; " +
-                $"{megabytes} MB at home (target: {MostMegabytesAtHome}){heavy}";
+                $"{megabytes} MB at home and {later} MB a minute later (target: {MostMegabytesAtHome}){heavy}";
             Console.WriteLine($"{cache}: {(game.ExitCode == 0 ? outcome : "failed")}");
         }
 
         folder.Delete(recursive: true);
     }
 
+    private static int Megabytes(Process game) => int.TryParse(game.StandardOutput.ReadLine(), out var held) ? held : -1;
+
     /// <summary>
     /// Plays from the splash to the home in a data folder, says "home" once the home answers, and the megabytes that the
-    /// process holds when it has settled there.
+    /// process holds when it has settled there, and again after a minute at home.
     /// </summary>
     public static void Launch(string folder)
     {
@@ -66,6 +70,7 @@ internal static class StartBenchmark
     private sealed class HomeWatcher : Component
     {
         private int _framesAtHome;
+        private Stopwatch? _settled;
 
         protected override void OnUpdate()
         {
@@ -73,12 +78,15 @@ internal static class StartBenchmark
                 Console.WriteLine("home");
 
             // Long enough for what is made in the background to reach the cache.
-            if (_framesAtHome <= 150)
+            if (_framesAtHome <= 150 || _settled?.Elapsed < Steady)
                 return;
 
             using var process = Process.GetCurrentProcess();
             Console.WriteLine(process.WorkingSet64 >> 20);
-            App.Quit();
+            if (_settled is null)
+                _settled = Stopwatch.StartNew();
+            else
+                App.Quit();
         }
     }
 }

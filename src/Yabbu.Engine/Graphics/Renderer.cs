@@ -46,6 +46,12 @@ public abstract class Renderer : Component
     /// <summary>Whether the world's bend moves it.</summary>
     protected internal virtual bool Bends => true;
 
+    /// <summary>
+    /// Whether it draws anything seen from a viewpoint, as <see cref="DrawContext.Viewpoint"/> will be: what does not is
+    /// left out before the draws are sorted.
+    /// </summary>
+    protected internal virtual bool IsDrawnFrom(Vector3 viewpoint) => true;
+
     /// <summary>Draws it, once for the camera and, if it casts shadows, once before that for the sun.</summary>
     protected internal abstract void Draw(DrawContext context);
 

@@ -110,7 +110,8 @@ internal sealed class ScenePainter : GpuResource
                 continue;
 
             var bounds = renderer.Bounds;
-            if (hasShadows && renderer.CastsShadows && !renderer.IsBlended && sun.Touches(bounds))
+            if (hasShadows && renderer.CastsShadows && !renderer.IsBlended && sun.Touches(bounds)
+                && renderer.IsDrawnFrom(aim.Viewpoint))
             {
                 var settled = renderer.IsStatic ? null : SettledAt(renderer);
                 (renderer.IsStatic || settled is not null ? _staticCasters : _casters).Add((0, renderer, false));
@@ -120,7 +121,7 @@ internal sealed class ScenePainter : GpuResource
                     staticShadow.Add((renderer, place));
             }
 
-            if (!view.Touches(renderer.Bends ? camera.Bent(bounds) : bounds))
+            if (!view.Touches(renderer.Bends ? camera.Bent(bounds) : bounds) || !renderer.IsDrawnFrom(eye))
                 continue;
 
             // Counting a solid's size as distance puts the ground after what stands on it, which spares shading.

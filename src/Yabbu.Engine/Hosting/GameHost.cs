@@ -14,7 +14,7 @@ namespace Yabbu.Engine.Hosting;
 /// <summary>Owns the frame loop and everything behind <see cref="App"/>. A process runs one at a time, on one thread.</summary>
 public sealed class GameHost : IDisposable
 {
-    private const long CommittedBytesWorthCollecting = 160 << 20;
+    private const long GrowthWorthReleasing = 32 << 20;
 
     // A new scene comes in over several frames, each with one slow step, so that the window goes on answering where
     // building is slow: the frame that builds its objects ends there, the next starts and updates them, the next first
@@ -32,12 +32,10 @@ public sealed class GameHost : IDisposable
     private readonly IAudioDevice _audio;
     private readonly Action<SKCanvas> _drawUi;
     private volatile bool _isQuitting;
+    private long _heldAfterRelease;
 
     // Frames run since a scene was last built, counted up to the one that gives back what the old scene held.
     private int _sinceBuild = TrimmingFrame;
-
-    // Whether the old scene's garbage waits to be collected, once no preparation is under way.
-    private bool _isCollectionOwed;
 
     /// <summary>Opens the data folder, the window and the devices.</summary>
     /// <exception cref="StartupException">One of them cannot be had.</exception>
@@ -176,8 +174,6 @@ public sealed class GameHost : IDisposable
             ReleaseOldScene();
         else if (step == TrimmingFrame)
             NativeHeap.ReturnFreedMemory();
-        if (_isCollectionOwed && !App.Work.IsTakingTurns)
-            CollectOldScene();
         App.Physics.RestorePoses();
         while (App.Clock.NextFixedStep())
         {
@@ -200,6 +196,9 @@ public sealed class GameHost : IDisposable
         LastUpdateTime = frame - drawing;
         if (draws && App.Graphics is { Device: not null, Budget.IsFollowed: true })
             App.Graphics.Budget.Report(frame.TotalMilliseconds, 1000.0 / App.Screen.FrameCap);
+
+        // After the frame is measured, so that the budget does not take the pause for strain.
+        ReleaseAfterWork();
     }
 
     internal void SetPaused(bool isPaused)
@@ -227,25 +226,49 @@ public sealed class GameHost : IDisposable
     }
 
     // A change of scene leaves the most garbage: the old scene, and what it took to make the new. What the last frame
-    // drew is the new scene's, and stays on the GPU.
+    // drew is the new scene's, and stays on the GPU. Work in the background, such as the sculpting of a pet for a house
+    // ad at home, leaves its garbage too. Either leaves tens of megabytes of dead large arrays, which only a compacting
+    // collection gives back, whatever the heap's size. That pauses the frame loop, some 20 ms at home, so it comes only
+    // for a heap that grew by much since the last time, garbage included.
     private void ReleaseOldScene()
     {
         if (App.Graphics.Device is not { } device)
             return;
 
         device.Evict(idleFrames: 1);
-        _isCollectionOwed = GC.GetGCMemoryInfo().TotalCommittedBytes > CommittedBytesWorthCollecting;
+        // A full collection stops every thread until the last has stopped, which some systems do slowly while another
+        // thread is busy preparing (often the next scene, prepared ahead while the player chooses): hundreds of
+        // milliseconds, where the same heap with nothing under way stops at once. The release after that work does it.
+        if (!App.Work.IsTakingTurns && HasGrown())
+            Collect();
     }
 
-    // A full collection stops every thread until the last has stopped, which some systems do slowly while another thread
-    // is busy preparing (the next scene, often, prepared ahead while the player chooses): hundreds of milliseconds a
-    // time, where a collection of the same heap with nothing else under way stops the threads at once. It waits for
-    // the preparation, which leaves garbage of its own behind, to finish.
-    private void CollectOldScene()
+    private void ReleaseAfterWork()
     {
-        _isCollectionOwed = false;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        if (App.Graphics.Device is null || _sinceBuild < TrimmingFrame || App.Scenes.IsLoading || !App.Work.HasFallenIdle())
+            return;
+
+        if (!HasGrown())
+            return;
+
+        Collect();
+        NativeHeap.ReturnFreedMemory();
     }
+
+    private bool HasGrown() => ManagedBytesHeld() - _heldAfterRelease > GrowthWorthReleasing;
+
+    private void Collect()
+    {
+        var (began, held) = (Stopwatch.GetTimestamp(), ManagedBytesHeld());
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        _heldAfterRelease = ManagedBytesHeld();
+        Log.Info($"Collected {(held - _heldAfterRelease) >> 20} MB in {Stopwatch.GetElapsedTime(began).TotalMilliseconds:F0} ms");
+    }
+
+    // Garbage not yet swept, or the free space that the last collection, a background one that compacts nothing,
+    // left committed among the large objects.
+    private static long ManagedBytesHeld() =>
+        Math.Max(GC.GetTotalMemory(forceFullCollection: false), GC.GetGCMemoryInfo().TotalCommittedBytes);
 
     // False when the frame built a new scene and is to end there; the input waits for the next.
     private bool TakeInput(double seconds)

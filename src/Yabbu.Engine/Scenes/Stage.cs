@@ -87,6 +87,9 @@ public sealed class Stage
     /// </remarks>
     public SceneLoad LoadAsync(string name) => _load = _anticipated.Remove(name, out var early) ? early : Prepare(name);
 
+    /// <summary>Whether a scene is being loaded, to replace this one once it is ready.</summary>
+    internal bool IsLoading => _load is not null;
+
     /// <summary>Starts a scene's slow jobs ahead of its load, which then finds them done or under way.</summary>
     public void Anticipate(string name) => _anticipated.TryAdd(name, Prepare(name));
 

@@ -10,15 +10,35 @@ namespace Yabbu.Engine.Timing;
 public sealed class BackgroundWork(
     SynchronizationContext mainThread, bool finishesAtOnce, Func<CollectionPauses>? pauses = null)
 {
-    /// <summary>Starts work that has a result.</summary>
-    public Task<T> Run<T>(Func<T> work) => Started(Task.Run(work));
-
     private readonly LinkedList<TaskCompletionSource> _waiting = [];
     private bool _isTaken;
     private volatile CollectionHold? _hold;
+    private int _running;
+    private int _hasFallenIdle;
+
+    /// <summary>Starts work that has a result.</summary>
+    public Task<T> Run<T>(Func<T> work)
+    {
+        Begin();
+        return Started(Task.Run(() =>
+        {
+            try
+            {
+                return work();
+            }
+            finally
+            {
+                End();
+            }
+        }));
+    }
 
     /// <summary>Starts work.</summary>
-    public Task Run(Action work) => Started(Task.Run(work));
+    public Task Run(Action work) => Run(() =>
+    {
+        work();
+        return true;
+    });
 
     /// <summary>
     /// Starts work that allocates much, such as a scene's preparation or a pet's sculpting, after the other such work
@@ -27,20 +47,31 @@ public sealed class BackgroundWork(
     /// some systems do slowly: busy threads side by side left the window frozen for seconds there. On those, it also
     /// holds collections off for a while, and again after each item of <see cref="ForEach{T}"/> once that ran out.
     /// </summary>
-    public Task RunInTurn(Action work, bool first = false) => Started(Task.Run(async () =>
+    public Task RunInTurn(Action work, bool first = false)
     {
-        await TakeTurn(first);
-        try
+        Begin();
+        return Started(Task.Run(async () =>
         {
-            using (_hold = new(() => Pauses().AreSlow))
-                work();
-        }
-        finally
-        {
-            _hold = null;
-            PassTurn();
-        }
-    }));
+            try
+            {
+                await TakeTurn(first);
+                try
+                {
+                    using (_hold = new(() => Pauses().AreSlow))
+                        work();
+                }
+                finally
+                {
+                    _hold = null;
+                    PassTurn();
+                }
+            }
+            finally
+            {
+                End();
+            }
+        }));
+    }
 
     /// <summary>
     /// How many threads work that allocates much may keep busy side by side, from what collections have cost so far:
@@ -89,6 +120,20 @@ public sealed class BackgroundWork(
             lock (_waiting)
                 return _waiting.Count;
         }
+    }
+
+    /// <summary>
+    /// Whether all the work started has ended since this was last asked, and none has started since: the moment to
+    /// hand back what it left behind. Any thread may ask.
+    /// </summary>
+    internal bool HasFallenIdle() => Interlocked.Exchange(ref _hasFallenIdle, 0) == 1 && Volatile.Read(ref _running) == 0;
+
+    private void Begin() => Interlocked.Increment(ref _running);
+
+    private void End()
+    {
+        if (Interlocked.Decrement(ref _running) == 0)
+            Volatile.Write(ref _hasFallenIdle, 1);
     }
 
     private CollectionPauses Pauses() => (pauses ?? (static () => CollectionPauses.SoFar))();

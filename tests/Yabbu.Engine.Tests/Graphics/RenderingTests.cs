@@ -50,6 +50,24 @@ public sealed class RenderingTests : IDisposable
     }
 
     [Fact]
+    public void Ranged_renderers_at_one_point_take_turns_as_the_camera_nears_it_and_each_piece_is_culled_alone()
+    {
+        var (unlit, owner) = (new Material { IsUnlit = true, Fog = 0 }, new SceneObject("Ranged"));
+        Mesh Quad(Vector3 place, Color color) => new MeshBuilder().Quad(place, new(1), color).ToMesh();
+        owner.Add(new RangedRenderer(Quad(default, 0x0000FF), unlit, default, 15, isNear: false));
+        owner.Add(new RangedRenderer(Quad(default, Red), unlit, default, 15, isNear: true));
+        owner.Add(new RangedRenderer(Quad(new(20, 0, 10), Red), unlit, default, 15, isNear: true));
+
+        _host.Step();
+        Assert.Equal((2, true), (App.Graphics.Device!.TrianglesDrawn, IsRed(_host.Screenshot(), default)));
+
+        _camera.Owner.Position = new(0, 0, -20);
+        _host.Step();
+        Assert.Equal(2, App.Graphics.Device.TrianglesDrawn);
+        Assert.True(Sample(_host.Screenshot(), default) is { B: > 0.8f, R: < 0.1f });
+    }
+
+    [Fact]
     public void A_skinned_mesh_follows_its_bone()
     {
         var (model, data) = (new SceneObject("Model"), new MeshBuilder().Sphere(new(0, 1, 0), 0.3f, Red).ToData());

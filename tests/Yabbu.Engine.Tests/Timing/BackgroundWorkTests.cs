@@ -47,6 +47,22 @@ public class BackgroundWorkTests
         Assert.Equal(["scene", "later"], order);
     }
 
+    [Fact]
+    public async Task Work_falls_idle_once_when_the_last_of_it_ends_in_turn_or_not()
+    {
+        var work = new BackgroundWork(new SynchronizationContext(), finishesAtOnce: false);
+        var held = new ManualResetEventSlim();
+        var long1 = work.Run(held.Wait);
+        var long2 = work.RunInTurn(held.Wait);
+        await work.Run(() => { });
+        var idleWhileHeld = work.HasFallenIdle();
+
+        held.Set();
+        await Task.WhenAll(long1, long2);
+
+        Assert.Equal((false, true, false), (idleWhileHeld, work.HasFallenIdle(), work.HasFallenIdle()));
+    }
+
     // Each collection stops every busy thread: many may allocate side by side only where that has been quick.
     [Theory]
     [MemberData(nameof(Measured))]

@@ -6,17 +6,21 @@ internal sealed class Scenery
     private const float SquareSide = 8;
     private const float DetailRange = 25;
 
+    // The fine meshes, drawn only near, are cut smaller than the squares, so that the camera leaves out what is beside
+    // or behind it; the coarse ones are drawn a square at a time.
+    private const float PieceSide = 2;
+
     private readonly Mesh[] _land;
     private readonly Mesh[] _ways;
     private readonly Mesh[] _water;
-    private readonly (Mesh Near, Mesh Far)[] _squares;
+    private readonly Mesh[][] _squares;
     private readonly Mesh _windows;
 
     public Scenery(string name, Landscape land)
     {
         var groups = Generated.Meshes($"scenery-{name}", () => Make(land));
         (_land, _ways, _water, _windows) = (groups[0], groups[1], groups[2], groups[3][0]);
-        _squares = [.. groups[4].Zip(groups[5])];
+        _squares = groups[4..];
     }
 
     public void AddTo(SceneObject root)
@@ -25,8 +29,16 @@ internal sealed class Scenery
         AddFlat(_ways, new() { Rim = 0 });
         AddFlat(_water, new() { Rim = 0, ReceivesShadows = false, Paint = new(typeof(Scenery).Assembly, "water.glsl") });
         var props = new Material { Rim = 0.55f, TakesSnow = true };
-        foreach (var (near, far) in _squares)
-            root.Add(new TwoLevelRenderer(near, far, DetailRange, props) { IsStatic = true });
+        foreach (var square in _squares)
+        {
+            // A square's pieces and its coarse mesh switch where the whole square's fine mesh has its middle.
+            var (far, pieces) = (square[0], square[1..]);
+            var middle = pieces.Select(piece => piece.Bounds).Aggregate((all, piece) => all.Including(piece)).Center;
+            root.Add(new RangedRenderer(far, props, middle, DetailRange, isNear: false) { IsStatic = true });
+            foreach (var piece in pieces)
+                root.Add(new RangedRenderer(piece, props, middle, DetailRange, isNear: true) { IsStatic = true });
+        }
+
         new SceneObject("Windows", root)
             .Add(new MeshRenderer(_windows, new() { ReceivesShadows = false }) { CastsShadows = false });
 
@@ -57,8 +69,11 @@ internal sealed class Scenery
             [.. ground.Ways()],
             [.. ground.Water()],
             [windows.ToMesh()],
-            [.. squares.Select(square => Merge(square, isFine: true))],
-            [.. squares.Select(square => Merge(square, isFine: false))],
+            .. squares.Select(square => (Mesh[])
+            [
+                Merge(square, isFine: false),
+                .. square.GroupBy(item => Vector3.Round(item.Position.Flat() / PieceSide)).Select(piece => Merge(piece, isFine: true)),
+            ]),
         ];
 
         Mesh Merge(IEnumerable<Placed> items, bool isFine)
