@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Silk.NET.OpenGL;
 using SkiaSharp;
 
@@ -71,6 +72,9 @@ public sealed class GraphicsDevice : IDisposable
     /// <summary>This frame's time inside the driver's dispatches; on a software rasteriser they run the kernels.</summary>
     public TimeSpan DispatchTime { get; internal set; }
 
+    /// <summary>How long this frame spent copying meshes and textures to the GPU, and how many.</summary>
+    public (TimeSpan Time, int Count) Uploads { get; private set; }
+
     internal GL Gl { get; }
     internal GRContext Skia { get; }
     internal ScenePainter Painter { get; }
@@ -107,15 +111,37 @@ public sealed class GraphicsDevice : IDisposable
         return cost;
     }
 
-    internal GpuMesh Resident(Mesh mesh) =>
-        (GpuMesh)Touch(mesh, _uploads.GetValueOrDefault(mesh) ?? new GpuMesh(this, mesh.Data));
+    internal GpuMesh Resident(Mesh mesh) => (GpuMesh)Touch(mesh, _uploads.GetValueOrDefault(mesh) ?? Upload(mesh));
 
     internal GpuTexture Resident(Texture texture) =>
-        (GpuTexture)Touch(texture, _uploads.GetValueOrDefault(texture) ?? new GpuTexture(this, texture));
+        (GpuTexture)Touch(texture, _uploads.GetValueOrDefault(texture) ?? Upload(texture));
+
+    private GpuMesh Upload(Mesh mesh)
+    {
+        var began = Stopwatch.GetTimestamp();
+        var copy = new GpuMesh(this, mesh.Data);
+        Uploaded(began, "a mesh of vertices", mesh.Data.Positions.Length);
+        return copy;
+    }
+
+    private GpuTexture Upload(Texture texture)
+    {
+        var began = Stopwatch.GetTimestamp();
+        var copy = new GpuTexture(this, texture);
+        Uploaded(began, "a texture of pixels", texture.Width * texture.Height);
+        return copy;
+    }
+
+    private void Uploaded(long began, string what, int size)
+    {
+        Uploads = (Uploads.Time + Stopwatch.GetElapsedTime(began), Uploads.Count + 1);
+        if (Diagnosis.IsOn)
+            Diagnosis.End(began, "uploading " + what, size);
+    }
 
     internal void BeginFrame()
     {
-        (TrianglesDrawn, DispatchTime) = (0, TimeSpan.Zero);
+        (TrianglesDrawn, DispatchTime, Uploads) = (0, TimeSpan.Zero, default);
         Compute.DeliverReadbacks();
         if (++_frame % 100 == 0)
             Evict(IdleFramesBeforeEviction);

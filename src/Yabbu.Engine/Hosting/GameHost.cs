@@ -49,6 +49,8 @@ public sealed class GameHost : IDisposable
         try
         {
             OpenStorage(options);
+            if (CollectionEvents.WhenDiagnosing() is { } collections)
+                Own(collections);
             var simulation = options.Simulation;
             if (simulation is null)
                 CompileAhead();
@@ -234,7 +236,10 @@ public sealed class GameHost : IDisposable
             return;
 
         device.Evict(idleFrames: 1);
-        if (HasGrown())
+        // A full collection stops every thread until the last has stopped, which some systems do slowly while another
+        // thread is busy preparing (often the next scene, prepared ahead while the player chooses): hundreds of
+        // milliseconds, where the same heap with nothing under way stops at once. The release after that work does it.
+        if (!App.Work.IsTakingTurns && HasGrown())
             Collect();
     }
 
@@ -286,6 +291,8 @@ public sealed class GameHost : IDisposable
     {
         var began = Stopwatch.GetTimestamp();
         App.Graphics.DrawFrame(App.Screen.Width, App.Screen.Height, _drawUi);
+        if (Diagnosis.IsOn && App.Graphics.Device is { Uploads: var (uploading, uploads) })
+            Diagnosis.End(began, "drawing", $"with {uploads} uploads that took {uploading.TotalMilliseconds:F1} ms");
         _window?.Present();
         App.Graphics.EndFrame();
         return Stopwatch.GetElapsedTime(began);

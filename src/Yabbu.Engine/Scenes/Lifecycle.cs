@@ -59,7 +59,11 @@ internal sealed class Lifecycle
     public void StartNewcomers()
     {
         while (_toStart.TryDequeue(out var component))
+        {
+            var began = Diagnosis.Begin();
             component.Start();
+            Diagnosis.End(began, "starting", component);
+        }
     }
 
     public void Run(Phase phase)

@@ -25,7 +25,11 @@ internal sealed class Phase(int index, string method, Action<Component> callback
         for (int i = 0, count = _members.Count; i < count; i++)
         {
             if (_members[i] is { IsLive: true, HasStarted: true } component)
+            {
+                var began = Diagnosis.Begin();
                 Guard.Run(component, callback);
+                Diagnosis.End(began, method, component);
+            }
         }
     }
 

@@ -102,6 +102,16 @@ public sealed class BackgroundWork(
         return task;
     }
 
+    /// <summary>Whether work that takes turns is under way.</summary>
+    internal bool IsTakingTurns
+    {
+        get
+        {
+            lock (_waiting)
+                return _isTaken;
+        }
+    }
+
     /// <summary>How many works wait for their turn.</summary>
     internal int Waiting
     {

@@ -348,6 +348,39 @@ public sealed class RenderingTests : IDisposable
         Assert.Same(uploaded, App.Graphics.Device.Resident(shared));
     }
 
+    [Fact]
+    public async Task The_old_scene_is_collected_once_the_preparation_under_way_has_ended()
+    {
+        _host.Open(() => new SceneObject("Shapes").Add(new MeshRenderer(new MeshBuilder().Sphere(default, 1, Red).ToMesh())), "Old");
+        // Enough held to be worth collecting, and work that takes turns, as the next scene's preparation does, kept
+        // under way until the test lets it end.
+        var held = new byte[256 << 20];
+        GC.Collect(0);
+        var (work, ended) = (App.Work, new ManualResetEventSlim());
+        App.Work = new(new SynchronizationContext(), finishesAtOnce: false, () => new(TimeSpan.Zero, 1));
+        try
+        {
+            var preparing = App.Work.RunInTurn(ended.Wait);
+            App.Scenes.Define(new("New", () => new SceneObject("Shapes").Add(new MeshRenderer(new MeshBuilder().Quad(default, new(1), Red).ToMesh()))));
+            App.Scenes.Load("New");
+            var before = GC.GetGCMemoryInfo(GCKind.FullBlocking).Index;
+            _host.Step(6);
+            var during = GC.GetGCMemoryInfo(GCKind.FullBlocking).Index;
+            ended.Set();
+            await preparing;
+            _host.Step();
+
+            Assert.Equal(before, during);
+            Assert.True(GC.GetGCMemoryInfo(GCKind.FullBlocking).Index > during);
+        }
+        finally
+        {
+            App.Work = work;
+            ended.Set();
+            GC.KeepAlive(held);
+        }
+    }
+
     private static MeshRenderer Add(MeshBuilder shapes, Material? material = null) =>
         new SceneObject("Shapes").Add(new MeshRenderer(shapes.ToMesh(), material ?? new() { IsUnlit = true, Fog = 0 }));
 
