@@ -22,11 +22,16 @@ public class MeshRenderer(Mesh mesh, Material? material = null) : Renderer
 
     protected internal override void Draw(DrawContext context)
     {
-        foreach (var (mesh, isPainted) in Parts(context))
-            context.Draw(mesh, Material, Owner.Matrix, isPainted);
+        var (painted, plain) = Parts(context);
+        context.Draw(painted, Material, Owner.Matrix);
+        if (plain is not null)
+            context.Draw(plain, Material, Owner.Matrix, isPainted: false);
     }
 
-    /// <summary>What the pass draws, and whether with the paint.</summary>
-    protected IEnumerable<(Mesh Mesh, bool IsPainted)> Parts(DrawContext context) =>
-        context.IsShadowPass || PaintParts is not var (painted, plain) ? [(Mesh, true)] : [(painted, true), (plain, false)];
+    /// <summary>
+    /// What the pass draws with the paint, and what without it, if anything: a pair rather than a collection, which
+    /// would be garbage in every draw of every frame.
+    /// </summary>
+    protected (Mesh Painted, Mesh? Plain) Parts(DrawContext context) =>
+        context.IsShadowPass || PaintParts is not var (painted, plain) ? (Mesh, null) : (painted, plain);
 }

@@ -95,13 +95,17 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
         else if (_posed is { } posed && posed.Vertices.Handle != 0 && bones.SequenceEqual(posed.Bones)
             && posed.RootToWorld == RootToWorld())
         {
-            foreach (var (mesh, isPainted) in Parts(context))
-                context.Draw(mesh, Material, posed.RootToWorld, posed.Vertices, isPainted);
+            var (painted, plain) = Parts(context);
+            context.Draw(painted, Material, posed.RootToWorld, posed.Vertices);
+            if (plain is not null)
+                context.Draw(plain, Material, posed.RootToWorld, posed.Vertices, isPainted: false);
         }
         else
         {
-            foreach (var (mesh, isPainted) in Parts(context))
-                context.Draw(mesh, Material, bones, isPainted);
+            var (painted, plain) = Parts(context);
+            context.Draw(painted, Material, bones);
+            if (plain is not null)
+                context.Draw(plain, Material, bones, isPainted: false);
         }
     }
 }
