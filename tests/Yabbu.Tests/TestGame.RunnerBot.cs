@@ -30,10 +30,10 @@ public sealed partial class TestGame
             SteerRunner();
     }
 
-    /// <summary>Runs a frame or two, with whatever key the track calls for.</summary>
+    /// <summary>Runs a frame or two, with whatever key the track calls for once the run has started.</summary>
     public void SteerRunner()
     {
-        if (ChooseKey() is { } key)
+        if (InputController.Static is not null && ChooseKey() is { } key)
             Press(key);
         else
             Step();
