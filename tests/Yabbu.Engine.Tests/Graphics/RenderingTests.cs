@@ -1,5 +1,6 @@
 using Yabbu.Engine.Graphics.Compute;
 using Yabbu.Engine.Hosting;
+using GL = Silk.NET.OpenGL;
 
 namespace Yabbu.Engine.Tests.Graphics;
 
@@ -378,6 +379,50 @@ public sealed class RenderingTests : IDisposable
             App.Work = work;
             ended.Set();
             GC.KeepAlive(held);
+        }
+    }
+
+    [Theory]
+    [InlineData(32, 32)]
+    [InlineData(37, 20)]
+    [InlineData(1, 9)]
+    public void A_textures_smaller_copies_are_those_that_the_driver_would_build(int width, int height)
+    {
+        var chance = new Random(width * height);
+        var texture = Texture.Paint(width, height, canvas =>
+        {
+            for (var i = 0; i < 12; i++)
+            {
+                using var paint = new SkiaSharp.SKPaint { Color = new((uint)chance.Next() | 0x80000000) };
+                canvas.DrawCircle(chance.Next(width), chance.Next(height), chance.Next(1, 12), paint);
+            }
+        });
+        var device = App.Graphics.Device!;
+        var (gl, ours) = (device.Gl, device.Resident(texture).Handle);
+        var drivers = GpuTexture.Create(gl, GL.InternalFormat.Rgba8, width, height, texture.Pixels.GetPixels());
+        gl.GenerateMipmap(GL.TextureTarget.Texture2D);
+        try
+        {
+            for (var level = 1; Math.Max(width, height) >> (level - 1) > 1; level++)
+            {
+                var (a, b) = (LevelOf(ours, level), LevelOf(drivers, level));
+                Assert.Equal(b.Length, a.Length);
+                Assert.True(a.Zip(b).All(pair => Math.Abs(pair.First - pair.Second) <= 2), $"level {level} differs");
+            }
+        }
+        finally
+        {
+            gl.DeleteTexture(drivers);
+        }
+
+        byte[] LevelOf(uint handle, int level)
+        {
+            gl.BindTexture(GL.TextureTarget.Texture2D, handle);
+            gl.GetTexLevelParameter(GL.TextureTarget.Texture2D, level, GL.GetTextureParameter.TextureWidth, out int w);
+            gl.GetTexLevelParameter(GL.TextureTarget.Texture2D, level, GL.GetTextureParameter.TextureHeight, out int h);
+            var bytes = new byte[w * h * 4];
+            gl.GetTexImage(GL.TextureTarget.Texture2D, level, GL.PixelFormat.Rgba, GL.PixelType.UnsignedByte, out bytes[0]);
+            return bytes;
         }
     }
 
