@@ -63,15 +63,28 @@ public sealed class GraphicsSystem : IDisposable
         Device?.Dispose();
     }
 
-    /// <summary>Draws the cameras, then the UI over them.</summary>
-    internal void DrawFrame(int width, int height, Action<SKCanvas> drawUi)
+    /// <summary>
+    /// Draws the cameras, then the UI over them. Either part may be left for another frame: the UI alone goes over the
+    /// cameras as last drawn.
+    /// </summary>
+    internal void DrawFrame(int width, int height, Action<SKCanvas> drawUi, FrameParts parts = FrameParts.Whole)
     {
         if (Device is null)
             return;
 
         Device.BeginFrame();
         var frame = FrameOfSize(Device, width, height);
-        Device.Passes.Begin("before the cameras");
+        if (parts.HasFlag(FrameParts.Cameras))
+            DrawCameras(frame);
+        if (parts.HasFlag(FrameParts.Ui))
+            DrawUi(drawUi);
+        else
+            Device.Gl.Flush(); // So that the driver draws it meanwhile, rather than when the UI has been drawn too.
+    }
+
+    private void DrawCameras(RenderTarget frame)
+    {
+        Device!.Passes.Begin("before the cameras");
         Guard.Run(FrameBeginning);
         for (var i = 0; i < Cameras.Count; i++)
         {
@@ -84,8 +97,11 @@ public sealed class GraphicsSystem : IDisposable
             Device.Passes.Begin("edges");
             frame.Resolve();
         }
+    }
 
-        Device.Passes.Begin("ui");
+    private void DrawUi(Action<SKCanvas> drawUi)
+    {
+        Device!.Passes.Begin("ui");
         Device.Skia.ResetContext();
         var canvas = _frameSurface!.Canvas;
         if (Cameras.Count == 0)

@@ -313,10 +313,10 @@ public sealed class RenderingTests : IDisposable
     }
 
     [Fact]
-    public void A_new_scene_is_built_drawn_and_rid_of_the_old_in_frames_of_their_own_and_keeps_what_both_show()
+    public void A_new_scene_is_built_its_cameras_and_its_ui_drawn_and_the_old_one_let_go_in_frames_of_their_own()
     {
         var shared = new MeshBuilder().Sphere(default, 1, Red).ToMesh();
-        var (frames, drawn) = (new List<string>(), 0);
+        var (frames, drawn, painted) = (new List<string>(), 0, 0);
         App.Graphics.FrameBeginning += () => drawn++;
         _host.Open(() =>
         {
@@ -330,21 +330,26 @@ public sealed class RenderingTests : IDisposable
             new SceneObject("Shapes").Add(new MeshRenderer(shared, new() { IsUnlit = true }));
             new SceneObject("Alone").Add(new MeshRenderer(new MeshBuilder().Quad(default, new(1), Red).ToMesh(), new() { IsUnlit = true }));
             new SceneObject("Watcher").Add(new FrameWatcher(frames));
+            new SceneObject("Painted", new SceneObject("Canvas").Add(new Canvas()).Owner)
+                .Add(new PaintWatcher(() => painted++) { Size = new(10) });
         }));
 
         App.Scenes.Load("New");
-        for (var frame = 0; frame < 5; frame++)
+        for (var frame = 0; frame < 6; frame++)
         {
-            var before = (drawn, App.Graphics.Device.ResourceCount);
+            var before = (drawn, painted, App.Graphics.Device.ResourceCount);
             _host.Step();
-            frames.Add($"{frame}: drawn {drawn - before.drawn}, resources {App.Graphics.Device.ResourceCount - before.ResourceCount:+0;-0;0}");
+            frames.Add($"{frame}: drawn {drawn - before.drawn}, ui {painted - before.painted}, " +
+                $"resources {App.Graphics.Device.ResourceCount - before.ResourceCount:+0;-0;0}");
         }
 
-        // The first builds and does nothing else; the second starts and updates; the third draws, uploading only what is
-        // new; the fourth gives back the copies of what only the old one showed, and draws nothing; the fifth draws.
+        // The first builds and does nothing else; the second starts and updates; the third draws what the cameras see,
+        // uploading only what is new; the fourth draws the UI over it; the fifth gives back the copies of what only the
+        // old one showed, and draws nothing; the sixth draws the whole.
         Assert.Equal(
-            ["0: drawn 0, resources 0", "start", "update", "1: drawn 0, resources 0", "update", "2: drawn 1, resources +1",
-                "update", "3: drawn 0, resources -1", "update", "4: drawn 1, resources 0"],
+            ["0: drawn 0, ui 0, resources 0", "start", "update", "1: drawn 0, ui 0, resources 0",
+                "update", "2: drawn 1, ui 0, resources +1", "update", "3: drawn 0, ui 1, resources 0",
+                "update", "4: drawn 0, ui 0, resources -1", "update", "5: drawn 1, ui 1, resources 0"],
             frames);
         Assert.Same(uploaded, App.Graphics.Device.Resident(shared));
     }
@@ -455,6 +460,11 @@ public sealed class RenderingTests : IDisposable
             WasSunlit = context.IsSunlit;
             base.Draw(context);
         }
+    }
+
+    private sealed class PaintWatcher(Action painted) : Widget
+    {
+        protected internal override void Draw(Painter painter, Vector2 size) => painted();
     }
 
     private sealed class FrameWatcher(List<string> frames) : Component

@@ -1,0 +1,10 @@
+namespace Yabbu.Engine.Graphics;
+
+/// <summary>What a frame draws: the cameras' picture, the UI over it, or both.</summary>
+[Flags]
+internal enum FrameParts
+{
+    Cameras = 1,
+    Ui = 2,
+    Whole = Cameras | Ui,
+}
