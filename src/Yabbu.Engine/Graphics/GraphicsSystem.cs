@@ -51,10 +51,23 @@ public sealed class GraphicsSystem : IDisposable
         if (Device is null)
             return Blank(width, height);
 
-        Camera camera = null!;
-        var set = App.Scenes.BuildApart(() => camera = build());
-        var renderers = set.GetAllInChildren<Renderer>().Where(item => item.Enabled && IsSwitchedOn(item.Owner));
-        return Render(camera, [.. renderers], width, height);
+        using var target = Expose(width, height, build);
+        return Develop(target);
+    }
+
+    /// <summary>
+    /// The same picture as <see cref="Photograph"/>, over two frames: this one builds and draws it, and the next reads
+    /// it back, by when the driver has drawn it beside the frame rather than holding this one up. Main thread.
+    /// </summary>
+    public async Task<Texture> PhotographInTurns(int width, int height, Func<Camera> build)
+    {
+        if (Device is null)
+            return Blank(width, height);
+
+        using var target = Expose(width, height, build);
+        Device.Gl.Flush();
+        await Task.Yield();
+        return Develop(target);
     }
 
     public void Dispose()
@@ -145,11 +158,30 @@ public sealed class GraphicsSystem : IDisposable
         if (Device is null)
             return Blank(width, height);
 
-        using var target = new RenderTarget(Device, width, height, multisamples: true);
-        Device.Painter.Paint(camera, renderers, target, isOverlay: false);
+        using var target = Draw(camera, renderers, width, height);
+        return Develop(target);
+    }
+
+    private RenderTarget Expose(int width, int height, Func<Camera> build)
+    {
+        Camera camera = null!;
+        var set = App.Scenes.BuildApart(() => camera = build());
+        var renderers = set.GetAllInChildren<Renderer>().Where(item => item.Enabled && IsSwitchedOn(item.Owner));
+        return Draw(camera, [.. renderers], width, height);
+    }
+
+    private RenderTarget Draw(Camera camera, List<Renderer> renderers, int width, int height)
+    {
+        var target = new RenderTarget(Device!, width, height, multisamples: true);
+        Device!.Painter.Paint(camera, renderers, target, isOverlay: false);
         target.Resolve();
+        return target;
+    }
+
+    private Texture Develop(RenderTarget target)
+    {
         var picture = target.Read();
-        Device.Skia.ResetContext();
+        Device!.Skia.ResetContext();
         return picture;
     }
 

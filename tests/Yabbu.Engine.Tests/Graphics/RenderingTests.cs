@@ -431,6 +431,27 @@ public sealed class RenderingTests : IDisposable
         }
     }
 
+    [Fact]
+    public async Task A_photograph_in_turns_is_read_in_the_frame_after_it_is_drawn_and_is_the_one_taken_at_once()
+    {
+        Camera Build()
+        {
+            new SceneObject("Shapes").Add(new MeshRenderer(new MeshBuilder().Sphere(default, 1, Red).ToMesh()));
+            return new SceneObject("Eye").Place(new(0, 1, -5)).Add(new Camera { Background = Color.Black });
+        }
+
+        var atOnce = App.Graphics.Photograph(48, 32, Build);
+        Task<Texture>? taking = null;
+        new SceneObject("Photographer").Add(new FrameWatcher([], () => taking ??= App.Graphics.PhotographInTurns(48, 32, Build)));
+        _host.Step();
+        Assert.False(taking!.IsCompleted);
+
+        _host.Step();
+        Assert.True(taking.IsCompletedSuccessfully);
+        Assert.Equal(0, Unlike(atOnce, await taking));
+        Assert.True(Unlike(atOnce, Texture.Paint(48, 32, canvas => canvas.Clear(SkiaSharp.SKColors.Black))) > 100);
+    }
+
     private static MeshRenderer Add(MeshBuilder shapes, Material? material = null) =>
         new SceneObject("Shapes").Add(new MeshRenderer(shapes.ToMesh(), material ?? new() { IsUnlit = true, Fog = 0 }));
 
@@ -467,10 +488,14 @@ public sealed class RenderingTests : IDisposable
         protected internal override void Draw(Painter painter, Vector2 size) => painted();
     }
 
-    private sealed class FrameWatcher(List<string> frames) : Component
+    private sealed class FrameWatcher(List<string> frames, Action? update = null) : Component
     {
         protected override void OnStart() => frames.Add("start");
 
-        protected internal override void OnUpdate() => frames.Add("update");
+        protected internal override void OnUpdate()
+        {
+            frames.Add("update");
+            update?.Invoke();
+        }
     }
 }
