@@ -87,9 +87,9 @@ public sealed class GraphicsSystem : IDisposable
 
         Device.BeginFrame();
         var frame = FrameOfSize(Device, width, height);
-        if (parts.HasFlag(FrameParts.Cameras))
+        if ((parts & FrameParts.Cameras) != 0)
             DrawCameras(frame);
-        if (parts.HasFlag(FrameParts.Ui))
+        if ((parts & FrameParts.Ui) != 0)
             DrawUi(drawUi);
         else
             Device.Gl.Flush(); // So that the driver draws it meanwhile, rather than when the UI has been drawn too.

@@ -303,7 +303,7 @@ public sealed class GameHost : IDisposable
         App.Graphics.DrawFrame(App.Screen.Width, App.Screen.Height, _drawUi, parts);
         if (Diagnosis.IsOn && App.Graphics.Device is { Uploads: var (uploading, uploads) })
             Diagnosis.End(began, $"drawing {parts}", $"with {uploads} uploads that took {uploading.TotalMilliseconds:F1} ms");
-        if (parts.HasFlag(FrameParts.Ui))
+        if ((parts & FrameParts.Ui) != 0)
             _window?.Present();
         App.Graphics.EndFrame();
         return Stopwatch.GetElapsedTime(began);
