@@ -136,14 +136,29 @@ snapshot() {
     check "$1"
 }
 
+# kept_drawing SCENE: fails if the window stopped answering for half a second or more on the way to a scene or as it came
+# in, which a family sees as a freeze: the longest wait between two frames before it, and each of those that bring it.
+kept_drawing() {
+    local line="The longest frame to $1 took"
+    until_ 30 "the frames that brought $1 in were not logged" logged "$line"
+    local frames
+    frames=$(grep -F "$line" "$data/log.txt" | head -n 1 | grep -oE '[0-9]+ ms|[0-9]+,|[0-9]+ ms\.' | grep -oE '[0-9]+')
+    echo "Windows smoke: the frames to $1 and as it came in:" $frames ms
+    for frame in $frames; do
+        ((frame < 500)) || fail "the window stopped answering for $frame ms on the way to $1"
+    done
+}
+
 until_ 300 "the chooser was not reached" logged "Scene loaded: StartSelectScene"
 echo "Windows smoke: the chooser after $((($(date +%s%N) - started) / 1000000)) ms"
+kept_drawing StartSelectScene
 sleep 2
 picture chooser
 
 # The first home, "This one!", the cross of the ad that may follow, and "Let's play!".
 choose_home() { for point in "270 280" "270 866" "495 43" "270 866"; do click $point; done; }
 meanwhile=choose_home until_ 120 "no home was chosen" logged "Scene loaded: MainScene"
+kept_drawing MainScene
 
 # The daily gifts come first, and an ad may cover the home when they close.
 sleep 5
@@ -164,6 +179,7 @@ awk -v d="$difference" 'BEGIN { exit !(d > 0.05) }' || fail "the food list is no
 # The list's cross, the ad that may follow it, and Chat.
 chat() { click 496 691 && close_ad && click 259 835 && sleep 2; }
 meanwhile=chat until_ 60 "Chat did not open" logged "Scene loaded: ChatScene"
+kept_drawing ChatScene
 
 # The greeting is spoken first, and a turn typed meanwhile is refused.
 sleep 10

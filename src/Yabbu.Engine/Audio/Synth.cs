@@ -1,3 +1,5 @@
+using Yabbu.Engine.Timing;
+
 namespace Yabbu.Engine.Audio;
 
 /// <summary>
@@ -75,7 +77,11 @@ public sealed class Synth(float seconds, bool loops = false)
     {
         var first = (int)(start * Rate);
         for (var i = 0; i < (int)(length * Rate) && (loops || first + i < _samples.Length); i++)
+        {
+            SafePoint.At(i, 1024);
             _samples[(first + i) % _samples.Length] += signal((float)i / Rate);
+        }
+
         return this;
     }
 
@@ -83,9 +89,17 @@ public sealed class Synth(float seconds, bool loops = false)
     public AudioClip ToClip(string name, float peak = 0.5f)
     {
         const float FadeSamples = 0.01f * Rate;
-        var gain = peak / MathF.Max(1e-6f, _samples.Max(MathF.Abs));
-        var samples = _samples.Select((sample, i) =>
-            sample * gain * (loops ? 1 : Scalar.Saturate((_samples.Length - 1 - i) / FadeSamples)));
-        return new(name, [.. samples], Rate);
+        var loudest = 1e-6f;
+        for (var i = 0; i < _samples.Length; i++)
+            loudest = MathF.Max(loudest, MathF.Abs(_samples[i]));
+
+        var (gain, samples) = (peak / loudest, new float[_samples.Length]);
+        for (var i = 0; i < samples.Length; i++)
+        {
+            SafePoint.At(i, 4096);
+            samples[i] = _samples[i] * gain * (loops ? 1 : Scalar.Saturate((_samples.Length - 1 - i) / FadeSamples));
+        }
+
+        return new(name, samples, Rate);
     }
 }

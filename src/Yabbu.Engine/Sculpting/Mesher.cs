@@ -1,4 +1,5 @@
 using Yabbu.Engine.Graphics;
+using Yabbu.Engine.Timing;
 
 namespace Yabbu.Engine.Sculpting;
 
@@ -42,7 +43,13 @@ public sealed class Mesher
             new SurfaceNet(layers[layer].Field, bounds.Min, bounds.Max, CellFor(bounds, cell)).AppendTo(vertices, indices, layer);
         }
 
-        float[] importance = [.. vertices.Select(vertex => ImportanceOf(vertex, layers, cell))];
+        var importance = new float[vertices.Count];
+        for (var i = 0; i < importance.Length; i++)
+        {
+            SafePoint.At(i, 256);
+            importance[i] = ImportanceOf(vertices[i], layers, cell);
+        }
+
         new Simplifier(vertices, indices, importance, cell).ReduceTo(Triangles);
 
         var kept = Compact(vertices, indices);
@@ -51,10 +58,22 @@ public sealed class Mesher
             Positions = [.. kept.Select(vertex => vertex.Position)],
             Normals = [.. kept.Select(vertex => vertex.Normal)],
             Colors = [.. kept.Select(vertex => vertex.Finish with { W = 1 })],
-            Surface = [.. kept.Select(vertex => new Vector2(Openness(vertex, layers, ShadeReach ?? size / 8), vertex.Finish.W))],
+            Surface = Surface(kept, layers, ShadeReach ?? size / 8),
             Indices = [.. indices],
         };
         return new(mesh, [.. kept.Select(vertex => vertex.Layer)]);
+    }
+
+    private Vector2[] Surface(SurfaceVertex[] vertices, Sculpture[] layers, float reach)
+    {
+        var surface = new Vector2[vertices.Length];
+        for (var i = 0; i < surface.Length; i++)
+        {
+            SafePoint.At(i, 64);
+            surface[i] = new(Openness(vertices[i], layers, reach), vertices[i].Finish.W);
+        }
+
+        return surface;
     }
 
     private static float Longest(Bounds bounds) => MathF.Max(bounds.Size.X, MathF.Max(bounds.Size.Y, bounds.Size.Z));

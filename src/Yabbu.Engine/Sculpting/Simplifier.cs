@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Yabbu.Engine.Timing;
 
 namespace Yabbu.Engine.Sculpting;
 
@@ -37,6 +38,7 @@ internal sealed class Simplifier
         _nextCorner = new int[indices.Count];
         for (var i = 0; i < indices.Count; i += 3)
         {
+            SafePoint.At(i, 1024);
             (int a, int b, int c) = (indices[i], indices[i + 1], indices[i + 2]);
             var quadric = Quadric.OfTriangle(At(a), At(b), At(c), _attributes[a], _attributes[b], _attributes[c]);
             _quadrics[a].Add(quadric);
@@ -48,18 +50,21 @@ internal sealed class Simplifier
     /// <summary>Rewrites the indices until no more than that many triangles remain, or nothing more can go.</summary>
     public void ReduceTo(int triangles)
     {
-        var costs = new float[_indices.Count];
+        var order = new ulong[_indices.Count];
         var edges = new (int From, int To)[_indices.Count];
         while (_indices.Count / 3 > triangles)
         {
             LinkCorners();
-            var count = ListEdges(costs, edges);
-            costs.AsSpan(0, count).Sort(edges.AsSpan(0, count));
+            var count = ListEdges(order, edges);
+
+            // Sorted by cost, and where costs are equal by the order listed, so that the result does not depend on how
+            // the sort treats ties. Plain numbers sort several times faster than pairs and are compiled ahead.
+            order.AsSpan(0, count).Sort();
 
             // A merge removes two triangles. Each pass takes only from the cheap end, as costs go stale while it runs.
             var wanted = (_indices.Count / 3 - triangles + 1) / 2;
             var cheap = Math.Min(count / 4, Math.Max(2 * wanted, count / 16));
-            if (Merge(edges.AsSpan(0, count), cheap, wanted) == 0)
+            if (Merge(order.AsSpan(0, count), edges, cheap, wanted) == 0)
                 return;
 
             DropCollapsedTriangles();
@@ -87,35 +92,43 @@ internal sealed class Simplifier
         Array.Fill(_firstCorner, -1);
         for (var corner = 0; corner < _indices.Count; corner++)
         {
+            SafePoint.At(corner, 16384);
             _nextCorner[corner] = _firstCorner[_indices[corner]];
             _firstCorner[_indices[corner]] = corner;
         }
     }
 
-    private int ListEdges(float[] costs, (int, int)[] edges)
+    /// <summary>
+    /// Lists each edge once, in the direction that is cheaper to merge, and keys it by that cost above its place in the
+    /// list. The cost's bits are made to order as the numbers do.
+    /// </summary>
+    private int ListEdges(ulong[] order, (int, int)[] edges)
     {
         var count = 0;
         for (var corner = 0; corner < _indices.Count; corner++)
         {
+            SafePoint.At(corner, 1024);
             (int a, int b) = (_indices[corner], _indices[Following(corner)]);
             if (a > b)
                 continue;
 
             (float forward, float backward) = (Cost(a, b), Cost(b, a));
-            costs[count] = MathF.Min(forward, backward);
+            var bits = BitConverter.SingleToUInt32Bits(MathF.Min(forward, backward));
+            order[count] = (ulong)((bits & 0x8000_0000) == 0 ? bits | 0x8000_0000 : ~bits) << 32 | (uint)count;
             edges[count++] = forward <= backward ? (a, b) : (b, a);
         }
 
         return count;
     }
 
-    private int Merge(ReadOnlySpan<(int From, int To)> edges, int cheap, int wanted)
+    private int Merge(ReadOnlySpan<ulong> order, (int From, int To)[] edges, int cheap, int wanted)
     {
         Array.Clear(_touched);
         var merged = 0;
-        for (var i = 0; i < edges.Length && i <= cheap && merged < wanted; i++)
+        for (var i = 0; i < order.Length && i <= cheap && merged < wanted; i++)
         {
-            (int from, int to) = edges[i];
+            SafePoint.At(i, 1024);
+            (int from, int to) = edges[(uint)order[i]];
             if (_touched[from] || _touched[to])
                 continue;
 
@@ -176,6 +189,7 @@ internal sealed class Simplifier
         var kept = 0;
         for (var i = 0; i < _indices.Count; i += 3)
         {
+            SafePoint.At(i, 16384);
             (int a, int b, int c) = (_mergedInto[_indices[i]], _mergedInto[_indices[i + 1]], _mergedInto[_indices[i + 2]]);
             if (a == b || b == c || a == c)
                 continue;

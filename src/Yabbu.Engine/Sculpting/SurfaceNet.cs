@@ -1,3 +1,5 @@
+using Yabbu.Engine.Timing;
+
 namespace Yabbu.Engine.Sculpting;
 
 /// <summary>
@@ -19,6 +21,7 @@ internal sealed class SurfaceNet
     private readonly int _depth;
     private readonly float[] _samples;
     private readonly List<(int X, int Y, int Z, Field Field)> _blocks = [];
+    private int _sampled;
 
     public SurfaceNet(Field field, Vector3 min, Vector3 max, float cell)
     {
@@ -37,8 +40,10 @@ internal sealed class SurfaceNet
     public void AppendTo(List<SurfaceVertex> vertices, List<int> indices, int layer)
     {
         Dictionary<int, int> vertexOfCell = [];
+        var block = 0;
         foreach ((int left, int bottom, int back, Field field) in _blocks)
         {
+            SafePoint.At(block++, 8);
             for (var i = 0; i < BlockSize * BlockSize * BlockSize; i++)
             {
                 var x = left + i % BlockSize;
@@ -52,8 +57,10 @@ internal sealed class SurfaceNet
             }
         }
 
+        var cell = 0;
         foreach (var index in vertexOfCell.Keys)
         {
+            SafePoint.At(cell++, 1024);
             for (var axis = 0; axis < 3; axis++)
                 AddQuad(index, axis, vertexOfCell, indices);
         }
@@ -85,7 +92,10 @@ internal sealed class SurfaceNet
         }
 
         if (crossed)
+        {
             _blocks.Add((x, y, z, field));
+            SafePoint.At(++_sampled, 8);
+        }
 
         for (var k = z; k < Math.Min(z + size, _depth); k++)
         {

@@ -76,7 +76,7 @@ internal sealed class CollectionEvents : EventListener
                         $"{Read(e, "PinnedObjectCount")} pinned";
                     break;
                 case RestartEnd when _start.Length > 0:
-                    Log.Info($"Collection {_collections}: {_start}; stopping the threads took " +
+                    Log.Info($"Collection {_collections} at {_suspending:HH:mm:ss.fff}: {_start}; stopping the threads took " +
                         $"{(_suspended - _suspending).TotalMilliseconds:F1} ms of a {(e.TimeStamp - _suspending).TotalMilliseconds:F1} ms " +
                         $"pause{_load}; {ThreadPool.ThreadCount} pool threads.");
                     (_start, _load) = ("", "");
@@ -84,7 +84,7 @@ internal sealed class CollectionEvents : EventListener
                 case RestartEnd:
                     // A background collection stops them again to finish marking; the runtime stops them for other
                     // work of its own too, such as replacing code that it compiled quickly by its optimised form.
-                    Log.Info($"The threads were stopped for {Name(Stops, _why)}: that took " +
+                    Log.Info($"The threads were stopped at {_suspending:HH:mm:ss.fff} for {Name(Stops, _why)}: that took " +
                         $"{(_suspended - _suspending).TotalMilliseconds:F1} ms of a {(e.TimeStamp - _suspending).TotalMilliseconds:F1} ms pause.");
                     break;
             }

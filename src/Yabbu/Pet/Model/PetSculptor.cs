@@ -9,7 +9,7 @@ namespace Yabbu.Pet.Model;
 internal sealed class PetSculptor
 {
     /// <summary>Part of the cached meshes' names: raise it whenever the same table would give another mesh.</summary>
-    public const int Version = 3;
+    public const int Version = 4;
 
     private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(-1, 1, 1);
 
