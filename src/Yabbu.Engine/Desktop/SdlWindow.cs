@@ -16,6 +16,7 @@ internal sealed unsafe class SdlWindow : IDisposable
     private readonly SDL_Window* _window;
     private readonly SDL_GLContextState* _context;
     private bool _isTyping;
+    private bool _isShown;
 
     public SdlWindow(HostOptions options)
     {
@@ -33,8 +34,10 @@ internal sealed unsafe class SdlWindow : IDisposable
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_PROFILE_MASK, SDL_GL_CONTEXT_PROFILE_CORE);
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_DEPTH_SIZE, 0);
         var size = new Vector2(options.Size.Width, options.Size.Height) * (_isOffscreen ? 1 : FirstScale(options.Size));
+        // Hidden until its first frame is drawn: until then, with the device measured and the storage opened, a shown
+        // window would stand black and deaf for a second or more on a slow or busy machine.
         var flags = SDL_WindowFlags.SDL_WINDOW_OPENGL | SDL_WindowFlags.SDL_WINDOW_RESIZABLE
-            | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
+            | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY | (_isOffscreen ? 0 : SDL_WindowFlags.SDL_WINDOW_HIDDEN);
         _window = SDL_CreateWindow(options.Title, (int)size.X, (int)size.Y, flags);
         _context = _window is null ? null : CreateContext();
         if (_context is null)
@@ -124,6 +127,8 @@ internal sealed unsafe class SdlWindow : IDisposable
 
         App.Graphics.ShowFrame(App.Screen.Origin.X, App.Screen.Origin.Y);
         SDL_GL_SwapWindow(_window);
+        if (!_isShown)
+            _isShown = SDL_ShowWindow(_window);
     }
 
     public void Dispose()

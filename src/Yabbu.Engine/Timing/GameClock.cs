@@ -62,7 +62,10 @@ public sealed class GameClock(TimeProvider calendar)
         _delta = (float)scaled;
         SmoothDelta = SmoothDelta == 0 || _delta == 0 ? _delta : Scalar.Lerp(SmoothDelta, _delta, 0.2f);
         _time += scaled;
-        _unstepped = Math.Min(_unstepped + scaled, LongestFrame);
+
+        // The frame is bounded already; bounding the steps again would drop what the last frame left unstepped, and
+        // physics would fall behind the clock after every long frame.
+        _unstepped += scaled;
     }
 
     /// <summary>Enters the next physics step that is due; false once the frame has caught up.</summary>

@@ -36,6 +36,9 @@ internal sealed class GameProcess : IDisposable
         return int.TryParse(property[^1], out var side) ? side : null;
     }
 
+    /// <summary>Whether a window of that title is shown on the display.</summary>
+    public bool IsShown(string title) => Tool("xwininfo", "-name", title).Contains("Map State: IsViewable");
+
     // The box's title is of a text type that xdotool does not match, so the window list is read instead.
     private string? BoxOnDisplay() => Tool("xwininfo", "-root", "-tree").Split('\n')
         .FirstOrDefault(line => line.Contains(" cannot start\":"))?.Trim().Split(' ')[0];

@@ -39,6 +39,18 @@ public sealed class RealWindowTests(VirtualDisplay display) : IClassFixture<Virt
     }
 
     [Fact]
+    public void The_window_is_shown_once_it_has_a_frame_to_show()
+    {
+        Write("settings.json", QuietSettings);
+        using var game = new GameProcess(_folder, display.Name);
+        game.Until(() => game.IsShown("Yabbu Cat"), "The window was never shown");
+
+        // Before its first frame, while the device is measured and the storage opened, it would stand black and deaf.
+        Assert.Contains("Scene loaded: SplashScene", game.Log);
+        Assert.Equal(0, game.Exit("TERM").Code);
+    }
+
+    [Fact]
     public void Being_killed_while_saving_leaves_readable_preferences()
     {
         Write("settings.json", QuietSettings);
