@@ -8,7 +8,13 @@ internal sealed unsafe class GpuTexture : GpuResource
     public GpuTexture(GraphicsDevice device, Texture texture) : base(device)
     {
         Handle = Create(Gl, InternalFormat.Rgba8, texture.Width, texture.Height, texture.Pixels.GetPixels());
-        Gl.GenerateMipmap(TextureTarget.Texture2D);
+        var level = 0;
+        foreach (var smaller in texture.Levels)
+        {
+            Gl.TexImage2D(TextureTarget.Texture2D, ++level, InternalFormat.Rgba8, (uint)smaller.Width, (uint)smaller.Height, 0,
+                PixelFormat.Rgba, PixelType.UnsignedByte, (void*)smaller.GetPixels());
+        }
+
         var filter = device.IsSparing ? GLEnum.LinearMipmapNearest : GLEnum.LinearMipmapLinear;
         Gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMinFilter, (int)filter);
         if (texture.Repeats)

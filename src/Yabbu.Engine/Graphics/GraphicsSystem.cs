@@ -51,10 +51,23 @@ public sealed class GraphicsSystem : IDisposable
         if (Device is null)
             return Blank(width, height);
 
-        Camera camera = null!;
-        var set = App.Scenes.BuildApart(() => camera = build());
-        var renderers = set.GetAllInChildren<Renderer>().Where(item => item.Enabled && IsSwitchedOn(item.Owner));
-        return Render(camera, [.. renderers], width, height);
+        using var target = Expose(width, height, build);
+        return Develop(target);
+    }
+
+    /// <summary>
+    /// The same picture as <see cref="Photograph"/>, over two frames: this one builds and draws it, and the next reads
+    /// it back, by when the driver has drawn it beside the frame rather than holding this one up. Main thread.
+    /// </summary>
+    public async Task<Texture> PhotographInTurns(int width, int height, Func<Camera> build)
+    {
+        if (Device is null)
+            return Blank(width, height);
+
+        using var target = Expose(width, height, build);
+        Device.Gl.Flush();
+        await Task.Yield();
+        return Develop(target);
     }
 
     public void Dispose()
@@ -63,15 +76,28 @@ public sealed class GraphicsSystem : IDisposable
         Device?.Dispose();
     }
 
-    /// <summary>Draws the cameras, then the UI over them.</summary>
-    internal void DrawFrame(int width, int height, Action<SKCanvas> drawUi)
+    /// <summary>
+    /// Draws the cameras, then the UI over them. Either part may be left for another frame: the UI alone goes over the
+    /// cameras as last drawn.
+    /// </summary>
+    internal void DrawFrame(int width, int height, Action<SKCanvas> drawUi, FrameParts parts = FrameParts.Whole)
     {
         if (Device is null)
             return;
 
         Device.BeginFrame();
         var frame = FrameOfSize(Device, width, height);
-        Device.Passes.Begin("before the cameras");
+        if ((parts & FrameParts.Cameras) != 0)
+            DrawCameras(frame);
+        if ((parts & FrameParts.Ui) != 0)
+            DrawUi(drawUi);
+        else
+            Device.Gl.Flush(); // So that the driver draws it meanwhile, rather than when the UI has been drawn too.
+    }
+
+    private void DrawCameras(RenderTarget frame)
+    {
+        Device!.Passes.Begin("before the cameras");
         Guard.Run(FrameBeginning);
         for (var i = 0; i < Cameras.Count; i++)
         {
@@ -84,8 +110,11 @@ public sealed class GraphicsSystem : IDisposable
             Device.Passes.Begin("edges");
             frame.Resolve();
         }
+    }
 
-        Device.Passes.Begin("ui");
+    private void DrawUi(Action<SKCanvas> drawUi)
+    {
+        Device!.Passes.Begin("ui");
         Device.Skia.ResetContext();
         var canvas = _frameSurface!.Canvas;
         if (Cameras.Count == 0)
@@ -129,11 +158,30 @@ public sealed class GraphicsSystem : IDisposable
         if (Device is null)
             return Blank(width, height);
 
-        using var target = new RenderTarget(Device, width, height, multisamples: true);
-        Device.Painter.Paint(camera, renderers, target, isOverlay: false);
+        using var target = Draw(camera, renderers, width, height);
+        return Develop(target);
+    }
+
+    private RenderTarget Expose(int width, int height, Func<Camera> build)
+    {
+        Camera camera = null!;
+        var set = App.Scenes.BuildApart(() => camera = build());
+        var renderers = set.GetAllInChildren<Renderer>().Where(item => item.Enabled && IsSwitchedOn(item.Owner));
+        return Draw(camera, [.. renderers], width, height);
+    }
+
+    private RenderTarget Draw(Camera camera, List<Renderer> renderers, int width, int height)
+    {
+        var target = new RenderTarget(Device!, width, height, multisamples: true);
+        Device!.Painter.Paint(camera, renderers, target, isOverlay: false);
         target.Resolve();
+        return target;
+    }
+
+    private Texture Develop(RenderTarget target)
+    {
         var picture = target.Read();
-        Device.Skia.ResetContext();
+        Device!.Skia.ResetContext();
         return picture;
     }
 

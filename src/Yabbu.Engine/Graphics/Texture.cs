@@ -11,6 +11,7 @@ public sealed class Texture
     {
         pixels.SetImmutable();
         (Pixels, Image) = (pixels, SKImage.FromBitmap(pixels));
+        _levels = new(() => Halvings(pixels));
 
         // The pixels are native memory, which the collector would otherwise feel no urge to free.
         GC.AddMemoryPressure(ByteCount = pixels.ByteCount);
@@ -31,6 +32,15 @@ public sealed class Texture
     internal SKBitmap Pixels { get; }
 
     private int ByteCount { get; }
+
+    /// <summary>
+    /// The smaller copies that a mesh samples from afar, each half the last, down to one pixel. Made once, when first
+    /// uploaded, by Skia rather than by the driver: the driver's first building of mipmaps compiles a program, a pause
+    /// of some 90 ms in whichever frame first shows a textured mesh, where these take a fraction of a millisecond.
+    /// </summary>
+    internal IReadOnlyList<SKBitmap> Levels => _levels.Value;
+
+    private readonly Lazy<IReadOnlyList<SKBitmap>> _levels;
 
     /// <summary>The colour of a pixel, counted from the top left.</summary>
     public Color this[int x, int y] => Pixels.GetPixel(x, y).ToColor();
@@ -78,6 +88,21 @@ public sealed class Texture
     }
 
     private static SKBitmap Allocate(int width, int height) => new(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+
+    // Each level filters the one before it, as the driver does: an even side averages pairs of pixels exactly.
+    private static List<SKBitmap> Halvings(SKBitmap pixels)
+    {
+        var levels = new List<SKBitmap>();
+        for (var last = pixels; last.Width > 1 || last.Height > 1;)
+        {
+            var next = Allocate(Math.Max(1, last.Width / 2), Math.Max(1, last.Height / 2));
+            last.ScalePixels(next, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None));
+            next.SetImmutable();
+            levels.Add(last = next);
+        }
+
+        return levels;
+    }
 
     private byte[] Encode(SKEncodedImageFormat format)
     {

@@ -18,13 +18,16 @@ public sealed class GameHost : IDisposable
 
     // A new scene comes in over several frames, each with one slow step, so that the window goes on answering where
     // building is slow: the frame that builds its objects ends there, the next starts and updates them, the next first
-    // draws them, uploading what they show, and only then is what the old scene held given back: its copies on the GPU
-    // and its garbage in one frame, the memory that native code freed in the next. What the new scene shares with the
-    // old one has been drawn again by then and stays on the GPU. Meanwhile the window goes on showing the last frame
-    // drawn.
+    // draws what its cameras see, uploading it and having the driver compile what it draws with, the next first draws
+    // its UI over that, which has Skia compile its own programs, and shows the whole; only then is what the old scene
+    // held given back: its copies on the GPU and its garbage in one frame, the memory that native code freed in the
+    // next. What the new scene shares with the old one has been drawn again by then and stays on the GPU. Meanwhile the
+    // window goes on showing the last frame shown.
     private const int StartingFrame = 1;
-    private const int CollectingFrame = 3;
-    private const int TrimmingFrame = 4;
+    private const int CamerasFrame = 2;
+    private const int UiFrame = 3;
+    private const int CollectingFrame = 4;
+    private const int TrimmingFrame = 5;
 
     private readonly Stack<Action> _teardown = [];
     private readonly MainThreadContext _mainThread = new();
@@ -188,7 +191,13 @@ public sealed class GameHost : IDisposable
         lifecycle.Run(lifecycle.LateUpdate);
         lifecycle.Run(lifecycle.BeforeDraw);
 
-        var drawing = draws && step is not (StartingFrame or CollectingFrame) ? Draw() : TimeSpan.Zero;
+        var drawing = !draws ? TimeSpan.Zero : step switch
+        {
+            StartingFrame or CollectingFrame => TimeSpan.Zero,
+            CamerasFrame => Draw(FrameParts.Cameras),
+            UiFrame => Draw(FrameParts.Ui),
+            _ => Draw(FrameParts.Whole),
+        };
         lifecycle.Scheduler.ResumeRoutines(isAfterDrawing: true);
         lifecycle.EndFrame();
         App.Preferences.Advance(App.Clock.UnscaledDelta);
@@ -235,7 +244,8 @@ public sealed class GameHost : IDisposable
         if (App.Graphics.Device is not { } device)
             return;
 
-        device.Evict(idleFrames: 1);
+        // What the new scene's cameras drew is kept, though the UI's frame came since.
+        device.Evict(idleFrames: CollectingFrame - CamerasFrame);
         // A full collection stops every thread until the last has stopped, which some systems do slowly while another
         // thread is busy preparing (often the next scene, prepared ahead while the player chooses): hundreds of
         // milliseconds, where the same heap with nothing under way stops at once. The release after that work does it.
@@ -287,13 +297,14 @@ public sealed class GameHost : IDisposable
         return true;
     }
 
-    private TimeSpan Draw()
+    private TimeSpan Draw(FrameParts parts)
     {
         var began = Stopwatch.GetTimestamp();
-        App.Graphics.DrawFrame(App.Screen.Width, App.Screen.Height, _drawUi);
+        App.Graphics.DrawFrame(App.Screen.Width, App.Screen.Height, _drawUi, parts);
         if (Diagnosis.IsOn && App.Graphics.Device is { Uploads: var (uploading, uploads) })
-            Diagnosis.End(began, "drawing", $"with {uploads} uploads that took {uploading.TotalMilliseconds:F1} ms");
-        _window?.Present();
+            Diagnosis.End(began, $"drawing {parts}", $"with {uploads} uploads that took {uploading.TotalMilliseconds:F1} ms");
+        if ((parts & FrameParts.Ui) != 0)
+            _window?.Present();
         App.Graphics.EndFrame();
         return Stopwatch.GetElapsedTime(began);
     }

@@ -15,12 +15,20 @@ internal sealed class PictureInTurn : Component
     private static long _lastTurn = -1;
 
     private readonly Image _image;
-    private readonly Func<Texture> _take;
+    private readonly Func<Task<Texture>> _take;
 
-    public PictureInTurn(Image image, Func<Texture> take)
+    public PictureInTurn(Image image, Func<Task<Texture>> take)
     {
         (_image, _take) = (image, take);
         image.Sprite = Nothing;
+    }
+
+    /// <summary>Shows the picture on the image once it is taken, unless the image is gone by then.</summary>
+    public static async void Show(Image image, Task<Texture> taking)
+    {
+        var picture = await taking;
+        if (!image.IsDestroyed)
+            image.Sprite = new(picture);
     }
 
     protected internal override void OnUpdate()
@@ -29,7 +37,7 @@ internal sealed class PictureInTurn : Component
             return;
 
         _lastTurn = App.Clock.Frame;
-        _image.Sprite = new(_take());
         Enabled = false;
+        Show(_image, _take());
     }
 }

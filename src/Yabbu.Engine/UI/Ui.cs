@@ -26,19 +26,29 @@ public static partial class Ui
         Make("Picture", new Image { Sprite = new(picture), Radius = radius }).Sized(width, height);
 
     /// <summary>
-    /// A picture with rounded corners that is slow to take, such as a photograph, as <see cref="InTurn"/> shows it.
+    /// A picture with rounded corners that is slow to take, such as a photograph, as <see cref="InTurn(Image, Func{Texture})"/> shows it.
     /// </summary>
     public static Image Picture(Func<Texture> take, float width, float height, float radius = 0) =>
+        InTurn(Make("Picture", new Image { Radius = radius }).Sized(width, height), take);
+
+    /// <summary>A picture with rounded corners that is taken over frames, such as a photograph in turns.</summary>
+    public static Image Picture(Func<Task<Texture>> take, float width, float height, float radius = 0) =>
         InTurn(Make("Picture", new Image { Radius = radius }).Sized(width, height), take);
 
     /// <summary>
     /// Has an image show a picture that is slow to take once the scene runs, one such picture a frame across the scene,
     /// and nothing meanwhile. Without drawing it is taken at once.
     /// </summary>
-    public static Image InTurn(Image image, Func<Texture> take)
+    public static Image InTurn(Image image, Func<Texture> take) => InTurn(image, () => Task.FromResult(take()));
+
+    /// <summary>
+    /// As <see cref="InTurn(Image, Func{Texture})"/>, for a picture that is taken over frames: the next one begins in
+    /// the frame after this one began.
+    /// </summary>
+    public static Image InTurn(Image image, Func<Task<Texture>> take)
     {
         if (App.Graphics.Device is null)
-            image.Sprite = new(take());
+            PictureInTurn.Show(image, take());
         else
             image.Carrying(new PictureInTurn(image, take));
         return image;

@@ -12,6 +12,7 @@ internal sealed class PlayerSkin(PetSkeleton skeleton, MeshData mesh, FurDensity
 {
     private readonly string _path = PetFurs.PathOf(skeleton.Species.Type, density);
     private Task<(FurFile File, bool IsNew)>? _coming;
+    private FurFile? _grown;
 
     public required FurRenderer FurRend { get; init; }
 
@@ -29,16 +30,25 @@ internal sealed class PlayerSkin(PetSkeleton skeleton, MeshData mesh, FurDensity
 
     protected override void OnUpdate()
     {
+        if (_grown is { } grown)
+        {
+            _grown = null;
+            ShapeAndStore(grown);
+            return;
+        }
+
         if (_coming is not { IsCompleted: true } arrived)
             return;
 
+        // Putting the fur on builds its kernels and buffers, and shaping a grown one for keeping builds them again for
+        // the tool: each is a long step on the main thread, so they come in frames of their own.
         _coming = null;
         var (file, isNew) = arrived.Result;
         file.applyTo(FurRend);
         FurRend.Enabled = true;
         FurMesh?.Active = false;
         if (isNew)
-            ShapeAndStore(file);
+            _grown = file;
         else
             Dressed?.Invoke(file);
     }

@@ -1,5 +1,6 @@
 using Yabbu.Engine.Graphics.Compute;
 using Yabbu.Engine.Hosting;
+using GL = Silk.NET.OpenGL;
 
 namespace Yabbu.Engine.Tests.Graphics;
 
@@ -312,10 +313,10 @@ public sealed class RenderingTests : IDisposable
     }
 
     [Fact]
-    public void A_new_scene_is_built_drawn_and_rid_of_the_old_in_frames_of_their_own_and_keeps_what_both_show()
+    public void A_new_scene_is_built_its_cameras_and_its_ui_drawn_and_the_old_one_let_go_in_frames_of_their_own()
     {
         var shared = new MeshBuilder().Sphere(default, 1, Red).ToMesh();
-        var (frames, drawn) = (new List<string>(), 0);
+        var (frames, drawn, painted) = (new List<string>(), 0, 0);
         App.Graphics.FrameBeginning += () => drawn++;
         _host.Open(() =>
         {
@@ -329,21 +330,26 @@ public sealed class RenderingTests : IDisposable
             new SceneObject("Shapes").Add(new MeshRenderer(shared, new() { IsUnlit = true }));
             new SceneObject("Alone").Add(new MeshRenderer(new MeshBuilder().Quad(default, new(1), Red).ToMesh(), new() { IsUnlit = true }));
             new SceneObject("Watcher").Add(new FrameWatcher(frames));
+            new SceneObject("Painted", new SceneObject("Canvas").Add(new Canvas()).Owner)
+                .Add(new PaintWatcher(() => painted++) { Size = new(10) });
         }));
 
         App.Scenes.Load("New");
-        for (var frame = 0; frame < 5; frame++)
+        for (var frame = 0; frame < 6; frame++)
         {
-            var before = (drawn, App.Graphics.Device.ResourceCount);
+            var before = (drawn, painted, App.Graphics.Device.ResourceCount);
             _host.Step();
-            frames.Add($"{frame}: drawn {drawn - before.drawn}, resources {App.Graphics.Device.ResourceCount - before.ResourceCount:+0;-0;0}");
+            frames.Add($"{frame}: drawn {drawn - before.drawn}, ui {painted - before.painted}, " +
+                $"resources {App.Graphics.Device.ResourceCount - before.ResourceCount:+0;-0;0}");
         }
 
-        // The first builds and does nothing else; the second starts and updates; the third draws, uploading only what is
-        // new; the fourth gives back the copies of what only the old one showed, and draws nothing; the fifth draws.
+        // The first builds and does nothing else; the second starts and updates; the third draws what the cameras see,
+        // uploading only what is new; the fourth draws the UI over it; the fifth gives back the copies of what only the
+        // old one showed, and draws nothing; the sixth draws the whole.
         Assert.Equal(
-            ["0: drawn 0, resources 0", "start", "update", "1: drawn 0, resources 0", "update", "2: drawn 1, resources +1",
-                "update", "3: drawn 0, resources -1", "update", "4: drawn 1, resources 0"],
+            ["0: drawn 0, ui 0, resources 0", "start", "update", "1: drawn 0, ui 0, resources 0",
+                "update", "2: drawn 1, ui 0, resources +1", "update", "3: drawn 0, ui 1, resources 0",
+                "update", "4: drawn 0, ui 0, resources -1", "update", "5: drawn 1, ui 1, resources 0"],
             frames);
         Assert.Same(uploaded, App.Graphics.Device.Resident(shared));
     }
@@ -381,6 +387,71 @@ public sealed class RenderingTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(32, 32)]
+    [InlineData(37, 20)]
+    [InlineData(1, 9)]
+    public void A_textures_smaller_copies_are_those_that_the_driver_would_build(int width, int height)
+    {
+        var chance = new Random(width * height);
+        var texture = Texture.Paint(width, height, canvas =>
+        {
+            for (var i = 0; i < 12; i++)
+            {
+                using var paint = new SkiaSharp.SKPaint { Color = new((uint)chance.Next() | 0x80000000) };
+                canvas.DrawCircle(chance.Next(width), chance.Next(height), chance.Next(1, 12), paint);
+            }
+        });
+        var device = App.Graphics.Device!;
+        var (gl, ours) = (device.Gl, device.Resident(texture).Handle);
+        var drivers = GpuTexture.Create(gl, GL.InternalFormat.Rgba8, width, height, texture.Pixels.GetPixels());
+        gl.GenerateMipmap(GL.TextureTarget.Texture2D);
+        try
+        {
+            for (var level = 1; Math.Max(width, height) >> (level - 1) > 1; level++)
+            {
+                var (a, b) = (LevelOf(ours, level), LevelOf(drivers, level));
+                Assert.Equal(b.Length, a.Length);
+                Assert.True(a.Zip(b).All(pair => Math.Abs(pair.First - pair.Second) <= 2), $"level {level} differs");
+            }
+        }
+        finally
+        {
+            gl.DeleteTexture(drivers);
+        }
+
+        byte[] LevelOf(uint handle, int level)
+        {
+            gl.BindTexture(GL.TextureTarget.Texture2D, handle);
+            gl.GetTexLevelParameter(GL.TextureTarget.Texture2D, level, GL.GetTextureParameter.TextureWidth, out int w);
+            gl.GetTexLevelParameter(GL.TextureTarget.Texture2D, level, GL.GetTextureParameter.TextureHeight, out int h);
+            var bytes = new byte[w * h * 4];
+            gl.GetTexImage(GL.TextureTarget.Texture2D, level, GL.PixelFormat.Rgba, GL.PixelType.UnsignedByte, out bytes[0]);
+            return bytes;
+        }
+    }
+
+    [Fact]
+    public async Task A_photograph_in_turns_is_read_in_the_frame_after_it_is_drawn_and_is_the_one_taken_at_once()
+    {
+        Camera Build()
+        {
+            new SceneObject("Shapes").Add(new MeshRenderer(new MeshBuilder().Sphere(default, 1, Red).ToMesh()));
+            return new SceneObject("Eye").Place(new(0, 1, -5)).Add(new Camera { Background = Color.Black });
+        }
+
+        var atOnce = App.Graphics.Photograph(48, 32, Build);
+        Task<Texture>? taking = null;
+        new SceneObject("Photographer").Add(new FrameWatcher([], () => taking ??= App.Graphics.PhotographInTurns(48, 32, Build)));
+        _host.Step();
+        Assert.False(taking!.IsCompleted);
+
+        _host.Step();
+        Assert.True(taking.IsCompletedSuccessfully);
+        Assert.Equal(0, Unlike(atOnce, await taking));
+        Assert.True(Unlike(atOnce, Texture.Paint(48, 32, canvas => canvas.Clear(SkiaSharp.SKColors.Black))) > 100);
+    }
+
     private static MeshRenderer Add(MeshBuilder shapes, Material? material = null) =>
         new SceneObject("Shapes").Add(new MeshRenderer(shapes.ToMesh(), material ?? new() { IsUnlit = true, Fog = 0 }));
 
@@ -412,10 +483,19 @@ public sealed class RenderingTests : IDisposable
         }
     }
 
-    private sealed class FrameWatcher(List<string> frames) : Component
+    private sealed class PaintWatcher(Action painted) : Widget
+    {
+        protected internal override void Draw(Painter painter, Vector2 size) => painted();
+    }
+
+    private sealed class FrameWatcher(List<string> frames, Action? update = null) : Component
     {
         protected override void OnStart() => frames.Add("start");
 
-        protected internal override void OnUpdate() => frames.Add("update");
+        protected internal override void OnUpdate()
+        {
+            frames.Add("update");
+            update?.Invoke();
+        }
     }
 }

@@ -20,7 +20,10 @@ internal static class ChatWindow
         var game = new GameProcess(folder, display.Name, "--scene", "ChatScene");
         try
         {
+            // The greeting comes as the scene starts, a few frames before the window first shows it; a click before
+            // then lands on no window.
             game.Until(() => Saved(folder).Length > before, "The pet did not greet");
+            game.Until(() => game.IsShown(Title), "The window was not shown");
             return game;
         }
         catch

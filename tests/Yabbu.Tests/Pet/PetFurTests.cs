@@ -67,14 +67,33 @@ public sealed class PetFurTests : IDisposable
         Assert.Equal(first.layerStrandsList[0].layerHairStrands, regrown.layerStrandsList[0].layerHairStrands);
     }
 
+    [Fact]
+    public void A_grown_fur_goes_on_in_one_frame_and_is_shaped_for_keeping_in_a_later_one()
+    {
+        var rig = PetModels.Build(PlayerType.Fox, PetDetail.Close, new AnimationGraph().Loop("still", 1, (_, _) => { }));
+        var coat = PetFur.Build(rig, FurDensity.Cards);
+        var (frame, putOn, shaped) = (0, -1, -1);
+        coat.Dressed += _ => shaped = frame;
+        for (; shaped < 0 && frame < 600; frame++)
+        {
+            _game.Step();
+            if (putOn < 0 && coat.FurRend.Enabled)
+                putOn = frame;
+        }
+
+        Assert.True(File.Exists(PetFurs.PathOf(PlayerType.Fox, FurDensity.Cards)));
+        Assert.True(putOn >= 0 && shaped > putOn, $"put on in frame {putOn} and shaped in frame {shaped}");
+    }
+
     private FurRenderer Dress(FurDensity density)
     {
         var rig = PetModels.Build(PlayerType.Fox, PetDetail.Close, new AnimationGraph().Loop("still", 1, (_, _) => { }));
 
         // The face stays as it was sculpted, which is where its clearance is measured.
         rig.Animator.Enabled = rig.Expression.Enabled = false;
-        var fur = PetFur.Build(rig, density).FurRend;
-        _game.Until(() => fur.Enabled);
-        return fur;
+        var (coat, isDressed) = (PetFur.Build(rig, density), false);
+        coat.Dressed += _ => isDressed = true;
+        _game.Until(() => isDressed);
+        return coat.FurRend;
     }
 }

@@ -58,7 +58,7 @@ public sealed class SceneFlowTests
     }
 
     [Fact]
-    public void The_homes_to_choose_from_are_photographed_one_a_frame_after_the_frame_that_builds_the_chooser()
+    public void The_homes_to_choose_from_are_photographed_one_a_frame_after_the_frame_that_builds_the_chooser_each_shown_a_frame_later()
     {
         using var game = TestGame.Draw("StartSelectScene");
         App.Scenes.Load("StartSelectScene");
@@ -70,7 +70,8 @@ public sealed class SceneFlowTests
             taken.Add(choice is null ? -1 : new[] { choice.ImageScene1, choice.ImageScene2 }.Count(IsTaken));
         }
 
-        Assert.Equal([0, 1, 2, 2], taken);
+        // Each is drawn in its turn and read back in the next, while the other is drawn.
+        Assert.Equal([0, 0, 1, 2], taken);
     }
 
     [Fact]

@@ -38,10 +38,17 @@ internal sealed class Place
     }
 
     /// <summary>A view of the place, for use outside it, with whoever a guest builds standing in it.</summary>
-    public Texture Picture(int width, int height, Action? guest = null) => App.Graphics.Photograph(width, height, () =>
+    public Texture Picture(int width, int height, Action? guest = null) =>
+        App.Graphics.Photograph(width, height, Visited(guest));
+
+    /// <summary>The same view, taken over two frames so that neither waits for the drawing.</summary>
+    public Task<Texture> PictureInTurns(int width, int height, Action? guest = null) =>
+        App.Graphics.PhotographInTurns(width, height, Visited(guest));
+
+    private Func<Camera> Visited(Action? guest) => () =>
     {
         var camera = Build();
         guest?.Invoke();
         return camera;
-    });
+    };
 }

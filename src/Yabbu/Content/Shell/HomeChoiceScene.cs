@@ -39,7 +39,7 @@ internal static class HomeChoiceScene
     private static Button Card(string name, Place place, Action choose, out Image picture, out Image frame)
     {
         var pixels = new Vector2(PictureWidth, PictureHeight) * App.Screen.PixelsPerUnit;
-        picture = Ui.Picture(() => place.Picture((int)pixels.X, (int)pixels.Y, StandIn), PictureWidth, PictureHeight, radius: 18);
+        picture = Ui.Picture(() => place.PictureInTurns((int)pixels.X, (int)pixels.Y, StandIn), PictureWidth, PictureHeight, radius: 18);
         frame = Ui.Image(Theme.Highlight, PictureWidth + 2, PictureHeight + 2).Hidden()
             .With(Ui.Image(Theme.Green.Slab, 50, 50).At(Anchor.TopRight, -10, -10).With(Ui.Icon(Theme.Check, 34).At(0, 2)));
         return Ui.Button(name, Theme.Card, choose).Sized(PictureWidth + 20, PictureHeight + 20).With(
