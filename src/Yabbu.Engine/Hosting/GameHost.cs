@@ -169,6 +169,7 @@ public sealed class GameHost : IDisposable
         if (!TakeInput(seconds))
         {
             (_sinceBuild, LastUpdateTime) = (0, Stopwatch.GetElapsedTime(began));
+            App.Scenes.IsArriving = true;
             return;
         }
 
@@ -200,6 +201,7 @@ public sealed class GameHost : IDisposable
         };
         lifecycle.Scheduler.ResumeRoutines(isAfterDrawing: true);
         lifecycle.EndFrame();
+        App.Scenes.IsArriving &= step != TrimmingFrame;
         App.Preferences.Advance(App.Clock.UnscaledDelta);
         var frame = Stopwatch.GetElapsedTime(began);
         LastUpdateTime = frame - drawing;
