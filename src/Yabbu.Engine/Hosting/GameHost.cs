@@ -169,6 +169,7 @@ public sealed class GameHost : IDisposable
         if (!TakeInput(seconds))
         {
             (_sinceBuild, LastUpdateTime) = (0, Stopwatch.GetElapsedTime(began));
+            App.Scenes.IsArriving = true;
             return;
         }
 
@@ -200,6 +201,7 @@ public sealed class GameHost : IDisposable
         };
         lifecycle.Scheduler.ResumeRoutines(isAfterDrawing: true);
         lifecycle.EndFrame();
+        App.Scenes.IsArriving &= step != TrimmingFrame;
         App.Preferences.Advance(App.Clock.UnscaledDelta);
         var frame = Stopwatch.GetElapsedTime(began);
         LastUpdateTime = frame - drawing;
@@ -311,11 +313,11 @@ public sealed class GameHost : IDisposable
 
     private void OpenStorage(HostOptions options)
     {
-        App.Data = Own(new DataFolder(options.DataFolder));
+        App.Data = Own(new DataFolder(options.DataFolder, savesAtOnce: options.Simulation is not null));
         var log = new LineFile(App.Data.PathOf("log.txt"));
         Log.Written += Append;
         _teardown.Push(() => Log.Written -= Append);
-        App.Preferences = new(App.Data.PathOf("preferences.json"));
+        App.Preferences = new(App.Data.PathOf("preferences.json"), App.Data.Saves);
         _teardown.Push(App.Preferences.Flush);
         App.Cache = new(options.CacheFolder ?? App.Data.PathOf("cache"));
 

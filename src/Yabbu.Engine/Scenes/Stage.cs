@@ -23,6 +23,13 @@ public sealed class Stage
     /// <summary>Raised with the scene's name once its components are created and enabled, before they start.</summary>
     public event Action<string>? SceneLoaded;
 
+    /// <summary>
+    /// Whether the scene is still coming in, over frames that each do one slow step of its arrival, its first draws
+    /// among them. What can wait a few frames, such as putting on a coat that has just grown, waits until it is in, so
+    /// that no frame does two slow steps.
+    /// </summary>
+    public bool IsArriving { get; internal set; }
+
     /// <summary>The name of the active scene; it is already the new name while a scene is built.</summary>
     public string ActiveName { get; private set; } = "";
 

@@ -6,9 +6,12 @@ public sealed class DataFolder : IDisposable
     private readonly FileStream _lock;
 
     /// <summary>Creates the folder if need be and takes it.</summary>
-    public DataFolder(string path)
+    /// <param name="path">The folder.</param>
+    /// <param name="savesAtOnce">Whether <see cref="Saves"/> writes before each call returns, as a test wants.</param>
+    public DataFolder(string path, bool savesAtOnce = false)
     {
         Root = Path.GetFullPath(path);
+        Saves = new(savesAtOnce);
         try
         {
             Directory.CreateDirectory(Root);
@@ -42,5 +45,12 @@ public sealed class DataFolder : IDisposable
     /// <summary>The full path of a file or folder inside it.</summary>
     public string PathOf(string name) => Path.Join(Root, name);
 
-    public void Dispose() => _lock.Dispose();
+    /// <summary>The writes that the frame loop does not wait for, which the folder sees done before it is let go.</summary>
+    public SaveQueue Saves { get; }
+
+    public void Dispose()
+    {
+        Saves.Finish();
+        _lock.Dispose();
+    }
 }

@@ -9,14 +9,17 @@ public sealed class Preferences
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
     private readonly string _path;
+    private readonly SaveQueue _saves;
     private readonly Dictionary<string, Entry> _entries = [];
     private Task<bool> _saving = Task.FromResult(true);
     private float? _unsavedFor;
 
     /// <summary>Reads the file. A damaged one is set aside under a new name.</summary>
-    public Preferences(string path)
+    /// <param name="path">The file.</param>
+    /// <param name="saves">Where its saves take their turn among other files'; a queue of their own unless given.</param>
+    public Preferences(string path, SaveQueue? saves = null)
     {
-        _path = path;
+        (_path, _saves) = (path, saves ?? new());
         try
         {
             if (File.Exists(path) && !TryRead())
@@ -53,8 +56,16 @@ public sealed class Preferences
     public void Flush()
     {
         if (!_saving.Result || _unsavedFor is not null)
-            _saving = Task.FromResult(Write(TakeSnapshot()));
+            Save();
+        _ = _saving.Result;
     }
+
+    /// <summary>
+    /// Has every change saved now, after what the queue holds, without waiting for the disk: for what must be kept as
+    /// soon as it happens, together with what was queued before it. The task ends once it is saved, with true, or has
+    /// failed to be and that was logged.
+    /// </summary>
+    public Task<bool> Save() => StartSaving(TakeSnapshot());
 
     /// <summary>Starts a save in the background when one is due.</summary>
     internal void Advance(float seconds)
@@ -64,7 +75,7 @@ public sealed class Preferences
             StartSaving(TakeSnapshot());
     }
 
-    private void StartSaving(byte[] snapshot) => _saving = Task.Run(() => Write(snapshot));
+    private Task<bool> StartSaving(byte[] snapshot) => _saving = _saves.Then(() => Write(snapshot));
 
     private void Set(string key, Entry entry)
     {

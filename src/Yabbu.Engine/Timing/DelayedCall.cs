@@ -30,6 +30,9 @@ public sealed class DelayedCall
             _due = Math.Max(_due + interval, Math.BitIncrement(clock.PreciseTime));
         else
             IsPending = false;
+        var began = Diagnosis.Begin();
         Guard.Run(Action);
+        if (began != 0)
+            Diagnosis.End(began, "a delayed call to", $"{Action.Method.Name} of {Owner.GetType().Name}");
     }
 }

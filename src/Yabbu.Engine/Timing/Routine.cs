@@ -42,7 +42,10 @@ public sealed class Routine
         {
             if (isFirst || _wait.IsOver(clock, _waitBegan))
             {
-                if (_steps.MoveNext())
+                var began = Diagnosis.Begin();
+                var moved = _steps.MoveNext();
+                Diagnosis.End(began, "a step of", this);
+                if (moved)
                     (_wait, _waitBegan, _waitFrame) = (_steps.Current, _steps.Current.Now(clock), clock.Frame);
                 else
                     IsRunning = false;
@@ -58,6 +61,9 @@ public sealed class Routine
         if (!IsRunning)
             DisposeSteps();
     }
+
+    /// <summary>The iterator's method and the component that runs it.</summary>
+    public override string ToString() => $"{_steps.GetType().Name} of {Owner.GetType().Name} on {Owner.Owner.Name}";
 
     private void DisposeSteps() => Guard.Run(_steps, static steps => steps.Dispose());
 }

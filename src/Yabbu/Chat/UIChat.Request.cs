@@ -41,7 +41,11 @@ public sealed partial class UIChat
 
         if (call.Succeeded && ChatService.ReplyOf(call) is { } reply)
         {
-            Answer(reply);
+            // Spoken once it is kept, so that no answer that the player heard is lost with the game.
+            var kept = Answer(reply);
+            if (!kept.IsCompleted)
+                yield return Wait.For(kept);
+            SpokenReply.SplitTextIntoParts(reply);
         }
         else if (call.Succeeded || repeatRequest || call == _cancelledRequest)
         {
@@ -91,9 +95,11 @@ public sealed partial class UIChat
     }
 
     // Saved as soon as a turn ends, together with the credit that it cost, so that a crash loses at most the turn under way.
-    private void KeepConversation()
+    // The frame loop does not wait for the disk, which takes long while anything else writes much; in their order, the
+    // credit is saved only after the turn. The task ends once both are saved.
+    private Task KeepConversation()
     {
         HistoryControl.SaveDialogueToJsonFile();
-        App.Preferences.Flush();
+        return App.Preferences.Save();
     }
 }

@@ -187,19 +187,21 @@ public sealed partial class UIChat : Component
         AskAfresh();
     }
 
-    private void Answer(string reply)
+    // Shows the answer and has it kept with its credit; the task ends once they are.
+    private Task Answer(string reply)
     {
         SetWaitState(false);
         PlayerPrefsKey.ChatRemaining--;
         showGreetPrompt = "";
         AddMessage("AI", reply);
-        KeepConversation();
-        SpokenReply.SplitTextIntoParts(reply);
-        if (dialogueList.Count < chatExpandIndex + PlayerPrefsKey.ChatExpandLength)
-            return;
+        var kept = KeepConversation();
+        if (dialogueList.Count >= chatExpandIndex + PlayerPrefsKey.ChatExpandLength)
+        {
+            chatExpandIndex = dialogueList.Count;
+            ChatExpand.StartCummary();
+        }
 
-        chatExpandIndex = dialogueList.Count;
-        ChatExpand.StartCummary();
+        return kept;
     }
 
     private void GiveUpTurn()

@@ -37,11 +37,11 @@ internal sealed class PlayerSkin(PetSkeleton skeleton, MeshData mesh, FurDensity
             return;
         }
 
-        if (_coming is not { IsCompleted: true } arrived)
+        if (_coming is not { IsCompleted: true } arrived || App.Scenes.IsArriving)
             return;
 
         // Putting the fur on builds its kernels and buffers, and shaping a grown one for keeping builds them again for
-        // the tool: each is a long step on the main thread, so they come in frames of their own.
+        // the tool: each is a long step on the main thread, so they come in frames of their own, after the scene's.
         _coming = null;
         var (file, isNew) = arrived.Result;
         file.applyTo(FurRend);

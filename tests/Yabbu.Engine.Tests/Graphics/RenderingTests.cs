@@ -335,12 +335,14 @@ public sealed class RenderingTests : IDisposable
         }));
 
         App.Scenes.Load("New");
+        List<bool> arriving = [];
         for (var frame = 0; frame < 6; frame++)
         {
             var before = (drawn, painted, App.Graphics.Device.ResourceCount);
             _host.Step();
             frames.Add($"{frame}: drawn {drawn - before.drawn}, ui {painted - before.painted}, " +
                 $"resources {App.Graphics.Device.ResourceCount - before.ResourceCount:+0;-0;0}");
+            arriving.Add(App.Scenes.IsArriving);
         }
 
         // The first builds and does nothing else; the second starts and updates; the third draws what the cameras see,
@@ -352,6 +354,8 @@ public sealed class RenderingTests : IDisposable
                 "update", "4: drawn 0, ui 0, resources -1", "update", "5: drawn 1, ui 1, resources 0"],
             frames);
         Assert.Same(uploaded, App.Graphics.Device.Resident(shared));
+        // Until the sixth has trimmed, what can wait does: the scene is still arriving.
+        Assert.Equal([true, true, true, true, true, false], arriving);
     }
 
     [Fact]

@@ -24,6 +24,35 @@ public sealed class StorageTests : IDisposable
             "coins"), read.GetFloat("volume"), read.GetString("name"), read.GetInt("name", 7)));
     }
 
+    // Both ways a queue runs: on a thread of its own, as in the game, and at once, as under a simulation.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task Saves_wait_for_a_slow_disk_without_the_caller_and_land_in_the_order_asked(bool isImmediate)
+    {
+        var saves = new SaveQueue(isImmediate);
+        var (turn, path) = (App.Data.PathOf("turn.txt"), App.Data.PathOf("kept.json"));
+        var preferences = new Preferences(path, saves);
+        var landed = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        Task<bool> failed, saved;
+        using (saves.Hold())
+        {
+            _ = saves.Then(() => { File.WriteAllText(turn, "Hello"); landed.Enqueue("turn"); return true; });
+            failed = saves.Then<bool>(() => throw new IOException("The disk is full."));
+            preferences.SetInt("credits", 8);
+            saved = preferences.Save();
+            _ = saves.Then(() => { landed.Enqueue(File.Exists(path) ? "after" : "before"); return true; });
+            Assert.False(saved.IsCompleted);
+            Assert.False(File.Exists(turn) || File.Exists(path));
+        }
+
+        saves.Finish();
+        Assert.Equal(["turn", "after"], landed);
+        Assert.IsType<IOException>(failed.Exception?.InnerException);
+        Assert.True(await saved);
+        Assert.Equal(8, new Preferences(path).GetInt("credits"));
+    }
+
     [Fact]
     public void Each_damaged_preferences_file_is_set_aside_and_kept()
     {

@@ -48,6 +48,33 @@ public sealed class DurabilityTests : IDisposable
         Assert.Equal(["A secret", "Another secret"], _chat.Remembered().Select(memory => memory.Content));
     }
 
+    // A disk is slow to confirm writes while anything else writes much, this game's cache among them.
+    [Fact]
+    public void An_answer_is_shown_while_the_disk_has_yet_to_keep_it_and_spoken_only_once_it_has()
+    {
+        var game = _chat.Open(Credits).Listening();
+        var (turns, spoken) = (_chat.Turns.Length, _chat.Speech.Requests.Count);
+        using (App.Data.Saves.Hold())
+        {
+            game.TypeToPet("Hello");
+            game.Until(() => _chat.Turns.Length == turns + 2);
+            game.Wait(1);
+            Assert.Equal(spoken, _chat.Speech.Requests.Count);
+            Assert.DoesNotContain("Hello", File.ReadAllText(_chat.HistoryFile));
+            Assert.NotEqual(Credits - 2, CreditsOnDisk());
+        }
+
+        game.Until(() => _chat.Speech.Requests.Count > spoken);
+        Assert.Contains("Hello", File.ReadAllText(_chat.HistoryFile));
+        Assert.Equal(Credits - 2, CreditsOnDisk());
+
+        int CreditsOnDisk()
+        {
+            using var saved = JsonDocument.Parse(File.ReadAllBytes(Path.Join(game.Folder, "preferences.json")));
+            return saved.RootElement.GetProperty("ChatRemaining").GetInt32();
+        }
+    }
+
     [Theory]
     [InlineData(0.5)]
     [InlineData(0.0)]

@@ -98,6 +98,30 @@ public sealed class PhotoTests : IDisposable
         Assert.NotNull(Texture.Decode(File.ReadAllBytes(App.Data.PathOf("screenshot3.png"))));
     }
 
+    // A disk is slow to confirm writes while anything else writes much; the game goes on meanwhile.
+    [Fact]
+    public void Pictures_wait_for_a_slow_disk_without_the_game_each_under_a_name_of_its_own()
+    {
+        _game.Find<TakeScreenshot>().Folder = _game.Folder;
+        Photo.customName = "Pet";
+        string[] Saved() => [.. Directory.GetFiles(_game.Folder, "*.png").Select(Path.GetFileName).Order()!];
+        using (App.Data.Saves.Hold())
+        {
+            _game.Press(Key.F9);
+            _game.Press(Key.F9);
+            _game.Click("Photo");
+            _game.Click("Save");
+            _game.Wait(1);
+            Assert.Empty(Saved());
+            Assert.True(_game.IsShown("PhotoPanel"));
+        }
+
+        _game.Wait(0.1f);
+        Assert.Matches("^Pet_.*,screenshot1.png,screenshot2.png$", string.Join(",", Saved()));
+        Assert.StartsWith("Saved as Pet_", Notice.Instance!.Text);
+        Assert.False(_game.IsShown("PhotoPanel"));
+    }
+
     [Fact]
     public void F9_where_pictures_cannot_be_written_saves_in_the_data_folder_and_says_where()
     {

@@ -54,10 +54,10 @@ public sealed class HistoryPanel : Component
 
     public void DeleteNo() => Answered();
 
-    // The conversation under way is saved first, so that it is listed too.
+    // The conversation under way is saved first, so that it is listed too, as it stands.
     protected override void OnEnable()
     {
-        History.SaveDialogueToJsonFile();
+        History.SaveDialogueToJsonFile().Wait();
         History.ReadChatHistoryFiles();
         ShowRecords();
     }

@@ -59,18 +59,19 @@ public sealed class UIHistory : Component
         return record;
     })];
 
-    public void SaveDialogueToJsonFile()
+    /// <summary>Has the conversation saved, after what the data folder's queue holds; the task ends once it is.</summary>
+    public Task SaveDialogueToJsonFile()
     {
         // A lone greeting is not worth replacing a conversation that this visit did not go on with. Where there is none, it
         // is saved like any other answer, for the credit that it cost is.
         var turns = ChatControl.dialogueList;
         string path = Path.Join(folderPath, FileName);
         if (turns.Count == 0 || (turns.Count == 1 && path != _restoredFrom && File.Exists(path)))
-            return;
+            return Task.CompletedTask;
 
         string today = Clock.Now.ToString("d/M/yyyy", CultureInfo.InvariantCulture);
-        var record = new DialogueListWithTimestamp("", [.. turns.TakeLast(saveHistoryLength)], today);
-        Attempt("saved", () => SafeFile.Write(path, Json.ToBytes(record)));
+        var content = Json.ToBytes(new DialogueListWithTimestamp("", [.. turns.TakeLast(saveHistoryLength)], today));
+        return App.Data.Saves.Then(() => Attempt("saved", () => SafeFile.Write(path, content)));
     }
 
     /// <summary>Chooses the record that <see cref="DeleteYes"/> deletes.</summary>
@@ -144,15 +145,18 @@ public sealed class UIHistory : Component
         return true;
     }
 
-    private static void Attempt(string done, Action access)
+    // Whether it was done; where it was not, that is logged.
+    private static bool Attempt(string done, Action access)
     {
         try
         {
             access();
+            return true;
         }
         catch (Exception error) when (SafeFile.IsFileError(error))
         {
             Log.Warning($"The chat history could not be {done}: {error.Message}");
+            return false;
         }
     }
 }

@@ -68,21 +68,39 @@ internal sealed class ScreenShotControl : Component
         Clock.Scale = 0;
     }
 
-    public async void SaveScreenShot()
+    public void SaveScreenShot()
     {
         Clock.Scale = 1;
-        try
+        if (tempBytes is { } bytes)
+            StartRoutine(Save(tempPath, bytes));
+    }
+
+    // The frame loop does not wait for the disk, which is slow to confirm while anything else writes much.
+    private IEnumerator<Wait> Save(string path, Task<byte[]> encoding)
+    {
+        var saving = App.Data.Saves.Then(() =>
         {
-            SafeFile.Write(tempPath, tempBytes is null ? null : await tempBytes);
-        }
-        catch (Exception error) when (SafeFile.IsFileError(error))
+            try
+            {
+                SafeFile.Write(path, encoding.Result);
+                return null;
+            }
+            catch (Exception error) when (SafeFile.IsFileError(error))
+            {
+                return error.Message;
+            }
+        });
+        if (!saving.IsCompleted)
+            yield return Wait.For(saving);
+
+        if (saving.Result is { } reason)
         {
-            Fail("The photo could not be saved.", error.Message);
-            return;
+            Fail("The photo could not be saved.", reason);
+            yield break;
         }
 
         ScreenShotPanel.Shown = false;
-        Notice.Tell($"Saved as {Path.GetFileName(tempPath)}\nin {Path.GetDirectoryName(tempPath)}");
+        Notice.Tell($"Saved as {Path.GetFileName(path)}\nin {Path.GetDirectoryName(path)}");
         AnalyticsManager.Track("ScreenShot:Save");
     }
 

@@ -18,19 +18,39 @@ internal sealed class TakeScreenshot : Component
 
     protected override void OnUpdate()
     {
-        if (!App.Input[Key.F9].WentDown)
-            return;
+        if (App.Input[Key.F9].WentDown)
+            StartRoutine(Save(App.Graphics.CaptureScreen().EncodePng()));
+    }
 
-        var png = App.Graphics.CaptureScreen().EncodePng();
-        foreach (var folder in new[] { Folder, App.Data.Root }.Distinct())
+    // The frame loop does not wait for the disk; each picture is saved in its turn, so each finds the name before free.
+    private IEnumerator<Wait> Save(byte[] png)
+    {
+        var (folders, taken) = (new[] { Folder, App.Data.Root }.Distinct().ToArray(), screenshotCount);
+        var saving = App.Data.Saves.Then(() => SaveSomewhere(png, folders, taken));
+        if (!saving.IsCompleted)
+            yield return Wait.For(saving);
+
+        if (saving.Result is (var folder, var path, var number))
+        {
+            screenshotCount = Math.Max(screenshotCount, number);
+            Notice.Tell($"Saved as {Path.GetFileName(path)}\nin {folder}");
+        }
+        else
+        {
+            Notice.Tell("The picture could not be saved.");
+        }
+    }
+
+    // Where it went; null where it could not go.
+    private static Saved? SaveSomewhere(byte[] png, string[] folders, int taken)
+    {
+        foreach (var folder in folders)
         {
             try
             {
-                var (path, number) = FreeName(folder);
+                var (path, number) = FreeName(folder, taken);
                 SafeFile.Write(path, png);
-                screenshotCount = number;
-                Notice.Tell($"Saved as {Path.GetFileName(path)}\nin {folder}");
-                return;
+                return new(folder, path, number);
             }
             catch (Exception error) when (SafeFile.IsFileError(error))
             {
@@ -38,16 +58,18 @@ internal sealed class TakeScreenshot : Component
             }
         }
 
-        Notice.Tell("The picture could not be saved.");
+        return null;
     }
 
-    private (string Path, int Number) FreeName(string folder)
+    private static (string Path, int Number) FreeName(string folder, int taken)
     {
-        var number = screenshotCount;
+        var number = taken;
         string path;
         do
             path = Path.Join(folder, $"screenshot{++number}.png");
         while (File.Exists(path));
         return (path, number);
     }
+
+    private sealed record Saved(string Folder, string Path, int Number);
 }
