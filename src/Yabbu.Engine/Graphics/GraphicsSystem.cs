@@ -43,6 +43,19 @@ public sealed class GraphicsSystem : IDisposable
     }
 
     /// <summary>
+    /// The same picture as <see cref="Capture"/>, over two frames: this one draws it, and the next reads it back, by
+    /// when the driver has drawn it beside the frame rather than holding this one up. Main thread.
+    /// </summary>
+    public Task<Texture> CaptureInTurns(Camera camera, int width, int height)
+    {
+        if (Device is null)
+            return Task.FromResult(Blank(width, height));
+
+        Announce(camera);
+        return DevelopInTurns(Draw(camera, Renderers, width, height));
+    }
+
+    /// <summary>
     /// A picture of objects that are built for it alone and never come to life. The builder returns the camera;
     /// it is not even called when the host draws nothing.
     /// </summary>
@@ -59,15 +72,12 @@ public sealed class GraphicsSystem : IDisposable
     /// The same picture as <see cref="Photograph"/>, over two frames: this one builds and draws it, and the next reads
     /// it back, by when the driver has drawn it beside the frame rather than holding this one up. Main thread.
     /// </summary>
-    public async Task<Texture> PhotographInTurns(int width, int height, Func<Camera> build)
+    public Task<Texture> PhotographInTurns(int width, int height, Func<Camera> build)
     {
         if (Device is null)
-            return Blank(width, height);
+            return Task.FromResult(Blank(width, height));
 
-        using var target = Expose(width, height, build);
-        Device.Gl.Flush();
-        await Task.Yield();
-        return Develop(target);
+        return DevelopInTurns(Expose(width, height, build));
     }
 
     public void Dispose()
@@ -176,6 +186,14 @@ public sealed class GraphicsSystem : IDisposable
         Device!.Painter.Paint(camera, renderers, target, isOverlay: false);
         target.Resolve();
         return target;
+    }
+
+    private async Task<Texture> DevelopInTurns(RenderTarget drawn)
+    {
+        using var target = drawn;
+        Device!.Gl.Flush();
+        await Task.Yield();
+        return Develop(target);
     }
 
     private Texture Develop(RenderTarget target)

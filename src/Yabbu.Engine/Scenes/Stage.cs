@@ -81,8 +81,11 @@ public sealed class Stage
         }
     }
 
-    /// <summary>Replaces the scene at the start of the next frame, waiting there for its preparation if need be.</summary>
-    public void Load(string name) => LoadAsync(name).Preparation.Wait();
+    /// <summary>
+    /// Replaces the scene once its preparation is done, at the start of the frame after. The current scene goes on
+    /// meanwhile: a frame that waited for the preparation would leave the window frozen for as long as it takes.
+    /// </summary>
+    public void Load(string name) => LoadAsync(name);
 
     /// <summary>Loads a scene by its place in the build order.</summary>
     public void Load(int buildIndex) => Load(_scenes[buildIndex].Name);

@@ -435,8 +435,10 @@ public sealed class RenderingTests : IDisposable
         }
     }
 
-    [Fact]
-    public async Task A_photograph_in_turns_is_read_in_the_frame_after_it_is_drawn_and_is_the_one_taken_at_once()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_picture_in_turns_is_read_in_the_frame_after_it_is_drawn_and_is_the_one_taken_at_once(bool isOfTheScene)
     {
         Camera Build()
         {
@@ -444,9 +446,16 @@ public sealed class RenderingTests : IDisposable
             return new SceneObject("Eye").Place(new(0, 1, -5)).Add(new Camera { Background = Color.Black });
         }
 
-        var atOnce = App.Graphics.Photograph(48, 32, Build);
+        // A photograph builds what it shows apart from the scene; a capture is what a camera of the scene sees.
+        if (isOfTheScene)
+            Add(new MeshBuilder().Sphere(default, 3, Red));
+        Texture AtOnce() => isOfTheScene ? App.Graphics.Capture(_camera, 48, 32) : App.Graphics.Photograph(48, 32, Build);
+        Task<Texture> InTurns() =>
+            isOfTheScene ? App.Graphics.CaptureInTurns(_camera, 48, 32) : App.Graphics.PhotographInTurns(48, 32, Build);
+
+        var atOnce = AtOnce();
         Task<Texture>? taking = null;
-        new SceneObject("Photographer").Add(new FrameWatcher([], () => taking ??= App.Graphics.PhotographInTurns(48, 32, Build)));
+        new SceneObject("Photographer").Add(new FrameWatcher([], () => taking ??= InTurns()));
         _host.Step();
         Assert.False(taking!.IsCompleted);
 

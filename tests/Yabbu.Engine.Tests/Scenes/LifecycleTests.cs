@@ -164,6 +164,28 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void A_load_returns_while_the_scene_is_prepared_and_the_scene_comes_in_once_it_is()
+    {
+        using ManualResetEventSlim preparing = new(), released = new();
+        var stage = new Stage(App.Clock, new BackgroundWork(new SynchronizationContext(), finishesAtOnce: false));
+        stage.Define(new("Next", () => { }) { Prepare = () => [() => { preparing.Set(); released.Wait(); }] });
+        try
+        {
+            var loading = Task.Run(() => stage.Load("Next"));
+            Assert.True(SpinWait.SpinUntil(() => loading.IsCompleted, 10_000), "The load waited for the preparation.");
+            Assert.True(preparing.Wait(10_000));
+            Assert.False(stage.ActivateLoadedScene());
+        }
+        finally
+        {
+            released.Set();
+        }
+
+        Assert.True(SpinWait.SpinUntil(stage.ActivateLoadedScene, 10_000));
+        Assert.Equal("Next", stage.ActiveName);
+    }
+
+    [Fact]
     public void Poses_are_left_handed_and_survive_a_change_of_parent()
     {
         var parent = new SceneObject("parent").Place(new(1, 0, 0), yaw: 90, scale: 2);

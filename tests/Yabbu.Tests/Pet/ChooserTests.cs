@@ -1,3 +1,4 @@
+using Yabbu.Content.Pets;
 using Yabbu.Pet;
 using Yabbu.Pet.Rig;
 using Yabbu.Shell;
@@ -29,6 +30,21 @@ public class ChooserTests
         game.Click("Back");
         game.UntilScene("MainScene", seconds: 30);
         Assert.Equal(atHome, game.Find<PlayerAniController>().CurrentPlayerType.ToString());
+    }
+
+    [Fact]
+    public void Each_animal_s_calls_are_made_beside_the_chooser_before_it_is_browsed_to()
+    {
+        using var game = TestGame.Open("DressScene");
+        var animals = Characters.All;
+
+        // Backwards from the first, where no other screen of the game has yet made an animal's calls.
+        for (var index = animals.Length - 1; index > animals.Length - 4; index--)
+        {
+            Assert.True(PetSounds.IsMade(animals[index]), $"{animals[index]}'s calls, before it is shown");
+            game.Click("Previous");
+            Assert.Equal(animals[index].ToString(), Shown);
+        }
     }
 
     [Theory]

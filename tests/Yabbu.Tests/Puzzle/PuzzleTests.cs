@@ -220,6 +220,23 @@ public class PuzzleTests
         }
     }
 
+    [Fact]
+    public void The_menu_s_pictures_are_photographed_one_a_frame_once_the_menu_is_built()
+    {
+        using var game = TestGame.Draw("PuzzleMenu");
+        App.Scenes.Load("PuzzleMenu");
+        var taken = new List<int>();
+        for (var frame = 0; frame < PuzzlePictures.All.Count + 3; frame++)
+        {
+            game.Step();
+            taken.Add(App.Scenes.FindAll<Image>().Count(image => image.Owner.Name == "Picture" && image.Sprite?.Picture is { Width: > 1 }));
+        }
+
+        Assert.Equal(0, taken[0]);
+        Assert.Equal(PuzzlePictures.All.Count, taken[^1]);
+        Assert.All(taken.Zip(taken.Skip(1)), pair => Assert.InRange(pair.Second - pair.First, 0, 1));
+    }
+
     private static TestGame Start()
     {
         var game = TestGame.Open("PuzzleGame");

@@ -12,7 +12,8 @@ internal static class DressScene
 
     public static SceneDefinition Definition { get; } = new("DressScene", Build)
     {
-        Prepare = () => PetTable.All.Select(type => PetModels.Prepare(type, Detail)),
+        Prepare = () => [.. PetTable.All.Select(type => PetModels.Prepare(type, Detail)), .. Around(Characters.ChosenIndex)
+            .Select(index => (Action)(() => PetSounds.Of(Characters.All[index])))],
     };
 
     private static void Build()
@@ -35,6 +36,10 @@ internal static class DressScene
             (name.Text, position.Text) = (species.Name, $"{index + 1} / {pets.Length}");
             stage.Tint(species.CardColor);
             Perform(index, HomeAnimations.Enter, sounds => sounds.Hello);
+
+            // The next animal either way is made ready while this one is on show, so that browsing finds it so.
+            foreach (var near in Around(index))
+                _ = PetSounds.Ready(pets[near].Skeleton.Species.Type);
         };
         chooser.Chosen += index =>
         {
@@ -45,10 +50,31 @@ internal static class DressScene
         void Perform(int index, string state, Func<PetSounds, AudioClip> call)
         {
             pets[index].Hold(state, 0);
-            voice.Clip = call(PetSounds.Of(pets[index].Skeleton.Species.Type));
-            voice.Play();
+            var sounds = PetSounds.Ready(pets[index].Skeleton.Species.Type);
+            if (sounds.IsCompleted)
+                Say();
+            else
+                chooser.StartRoutine(SayOnceMade());
+
+            // Browsed faster than the sounds are made, the call waits for them, and a pet no longer shown keeps quiet.
+            IEnumerator<Wait> SayOnceMade()
+            {
+                yield return Wait.For(sounds);
+                if (chooser.currentIndex == index)
+                    Say();
+            }
+
+            void Say()
+            {
+                voice.Clip = call(sounds.Result);
+                voice.Play();
+            }
         }
     }
+
+    // The animal at an index and those either side of it, as the chooser's buttons reach them.
+    private static IEnumerable<int> Around(int index) =>
+        new[] { index, index + 1, index - 1 }.Select(near => (near + PetTable.Count) % PetTable.Count).Distinct();
 
     private static void BuildScreen(UISelect chooser, out Label name, out Label position)
     {

@@ -12,6 +12,7 @@ internal sealed class PetSounds
         .Select(Syllable.Parse).ToLookup(syllable => syllable.Call);
 
     private static readonly ConcurrentDictionary<PlayerType, PetSounds> Known = [];
+    private static readonly ConcurrentDictionary<PlayerType, Task<PetSounds>> Making = [];
 
     private readonly float _voice;
 
@@ -55,6 +56,17 @@ internal sealed class PetSounds
 
     /// <summary>Any thread may ask.</summary>
     public static PetSounds Of(PlayerType type) => Known.GetOrAdd(type, _ => new(type));
+
+    /// <summary>Whether the animal's calls have been synthesised.</summary>
+    public static bool IsMade(PlayerType type) => Known.ContainsKey(type);
+
+    /// <summary>
+    /// The animal's calls, synthesised off the main thread unless they already are: a dozen clips take a quarter of a
+    /// second on a quick machine, and more than a frame may spend anywhere.
+    /// </summary>
+    public static Task<PetSounds> Ready(PlayerType type) => Known.TryGetValue(type, out var known)
+        ? Task.FromResult(known)
+        : Making.GetOrAdd(type, _ => App.Work.Run(() => Of(type)));
 
     private static Synth Thump(Synth synth, float start, float volume = 1) =>
         synth.Tone(start, 0.1f, 170, Timbre.Bass, volume, glideTo: 60);

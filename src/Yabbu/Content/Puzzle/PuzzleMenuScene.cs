@@ -50,9 +50,10 @@ internal static class PuzzleMenuScene
 
     private static Button Thumbnail(PuzzlePicture picture, UIDragMenu menu)
     {
-        var pixels = picture.Take((int)(ThumbnailSide * App.Screen.PixelsPerUnit));
+        // Nine parties photographed at once would hold up the frame that builds the menu: they are taken one a frame.
+        var side = (int)(ThumbnailSide * App.Screen.PixelsPerUnit);
         return Ui.Button(picture.Name, Theme.Card, () => menu.EnterGame(picture.Name)).Silent()
             .Sized(ThumbnailSide + 12, ThumbnailSide + 12)
-            .With(Ui.Picture(pixels, ThumbnailSide, ThumbnailSide, radius: 20));
+            .With(Ui.Picture(() => picture.TakeInTurns(side), ThumbnailSide, ThumbnailSide, radius: 20));
     }
 }

@@ -24,7 +24,12 @@ internal sealed record PuzzlePicture(string Name, Place Place, float Heading, Pu
     public IEnumerable<Action> Prepare() => Guests.Select(guest => PetModels.Prepare(guest.Type, Detail));
 
     /// <summary>Renders it as a square. Main thread.</summary>
-    public Texture Take(int side) => App.Graphics.Photograph(side, side, () =>
+    public Texture Take(int side) => App.Graphics.Photograph(side, side, Staged);
+
+    /// <summary>The same square, drawn in one frame and read back in the next. Main thread.</summary>
+    public Task<Texture> TakeInTurns(int side) => App.Graphics.PhotographInTurns(side, side, Staged);
+
+    private Camera Staged()
     {
         var camera = Place.Build();
         var party = new SceneObject("Party").Place(default, Heading);
@@ -39,7 +44,7 @@ internal sealed record PuzzlePicture(string Name, Place Place, float Heading, Pu
         // Cuts away any lamp or tree that stands between the camera and the party.
         camera.Near = 4.3f;
         return camera;
-    });
+    }
 
     private Mesh Decorations()
     {

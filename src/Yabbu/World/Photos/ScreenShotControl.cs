@@ -10,7 +10,8 @@ internal sealed class ScreenShotControl : Component
 {
     private const int LargestSide = 8192;
 
-    private byte[]? tempBytes;
+    private Task<byte[]>? tempBytes;
+    private bool isTaking;
     private string tempPath = "";
     private Texture? tempTexture;
 
@@ -32,8 +33,11 @@ internal sealed class ScreenShotControl : Component
     private (int Width, int Height) RenderSize =>
         ((int)(App.Screen.Width * renderSizeMultiplier), (int)(App.Screen.Height * renderSizeMultiplier));
 
-    public void CaptureRenderTexture()
+    public async void CaptureRenderTexture()
     {
+        if (isTaking)
+            return;
+
         AnalyticsManager.Track("ScreenShot:Start");
         CurrentCamera ??= Camera.Main;
         if (CurrentCamera is null || ScreenShotPath.persistentDataPath is not { } folder)
@@ -42,10 +46,21 @@ internal sealed class ScreenShotControl : Component
             return;
         }
 
+        // The picture is drawn in this frame and read back in the next, and its file is encoded on another thread:
+        // each of those alone can hold a frame up for longer than a player should wait.
         var (width, height) = RenderSize is ( > 0 and <= LargestSide, > 0 and <= LargestSide) size ? size : (240, 400);
-        tempTexture = App.Graphics.Capture(CurrentCamera, width, height);
-        tempBytes = fileType == FileType.JPG ? tempTexture.EncodeJpeg() : tempTexture.EncodePng();
         tempPath = Path.Join(folder, FileName(CurrentCamera));
+        isTaking = true;
+        try
+        {
+            var picture = tempTexture = await App.Graphics.CaptureInTurns(CurrentCamera, width, height);
+            tempBytes = App.Work.Run(() => fileType == FileType.JPG ? picture.EncodeJpeg() : picture.EncodePng());
+        }
+        finally
+        {
+            isTaking = false;
+        }
+
         TextureShot.Sprite = new(tempTexture);
 
         // Last, so that no failure can leave the game frozen with no preview to close.
@@ -61,13 +76,13 @@ internal sealed class ScreenShotControl : Component
     }
 
     // The frame loop does not wait for the disk, which is slow to confirm while anything else writes much.
-    private IEnumerator<Wait> Save(string path, byte[] bytes)
+    private IEnumerator<Wait> Save(string path, Task<byte[]> encoding)
     {
         var saving = App.Data.Saves.Then(() =>
         {
             try
             {
-                SafeFile.Write(path, bytes);
+                SafeFile.Write(path, encoding.Result);
                 return null;
             }
             catch (Exception error) when (SafeFile.IsFileError(error))
