@@ -18,15 +18,19 @@ internal sealed class TakeScreenshot : Component
 
     protected override void OnUpdate()
     {
-        if (App.Input[Key.F9].WentDown)
-            StartRoutine(Save(App.Graphics.CaptureScreen().EncodePng()));
+        if (!App.Input[Key.F9].WentDown)
+            return;
+
+        var picture = App.Graphics.CaptureScreen();
+        StartRoutine(Save(App.Work.Run(picture.EncodePng)));
     }
 
-    // The frame loop does not wait for the disk; each picture is saved in its turn, so each finds the name before free.
-    private IEnumerator<Wait> Save(byte[] png)
+    // The frame loop waits neither for the encoding nor for the disk. The pictures are saved in turn, so that each finds
+    // the name of the one before it taken.
+    private IEnumerator<Wait> Save(Task<byte[]> encoding)
     {
         var (folders, taken) = (new[] { Folder, App.Data.Root }.Distinct().ToArray(), screenshotCount);
-        var saving = App.Data.Saves.Then(() => SaveSomewhere(png, folders, taken));
+        var saving = App.Data.Saves.Then(() => SaveSomewhere(encoding.Result, folders, taken));
         if (!saving.IsCompleted)
             yield return Wait.For(saving);
 
