@@ -5,7 +5,51 @@ namespace Yabbu.Services;
 /// <summary>Runs a program as a filter. No shell is involved, and what users say travels only on standard input.</summary>
 internal static class ExternalProgram
 {
+    /// <summary>
+    /// How many programs all the services run at once. One core stays the game's, and the game itself never asks for
+    /// more than a couple at a time.
+    /// </summary>
+    public static readonly int MostAtOnce = Math.Clamp(Environment.ProcessorCount - 1, 1, 4);
+
+    // Beyond this, a caller would wait longer than an answer is worth to it.
+    private static readonly int MostWaiting = 2 * MostAtOnce;
+
+    private static readonly SemaphoreSlim Turns = new(MostAtOnce);
+    private static int _waiting;
+
+    /// <summary>Waits for a turn, gives up when the caller goes, and throws <see cref="ServiceBusyException"/> when too many wait.</summary>
     public static async Task<byte[]> Run(string name, string[] arguments, byte[] input, CancellationToken cancellation)
+    {
+        await TakeTurn(cancellation);
+        try
+        {
+            return await RunInTurn(name, arguments, input, cancellation);
+        }
+        finally
+        {
+            Turns.Release();
+        }
+    }
+
+    private static async Task TakeTurn(CancellationToken cancellation)
+    {
+        cancellation.ThrowIfCancellationRequested();
+        if (Turns.Wait(0))
+            return;
+
+        try
+        {
+            if (Interlocked.Increment(ref _waiting) > MostWaiting)
+                throw new ServiceBusyException();
+            await Turns.WaitAsync(cancellation);
+        }
+        finally
+        {
+            Interlocked.Decrement(ref _waiting);
+        }
+    }
+
+    private static async Task<byte[]> RunInTurn(string name, string[] arguments, byte[] input, CancellationToken cancellation)
     {
         var start = new ProcessStartInfo(name, arguments)
         {

@@ -11,7 +11,9 @@ namespace Yabbu.Services;
 /// <param name="key">Sent to that server as a bearer token, and nowhere else.</param>
 public sealed class ModelServer(string url, string? key)
 {
-    private static readonly HttpClient Client = new() { MaxResponseContentBufferSize = 1 << 20 };
+    // A redirect would send the persona, the words and the audio to wherever the server points; one is a failure.
+    private static readonly HttpClient Client =
+        new(new SocketsHttpHandler { AllowAutoRedirect = false }) { MaxResponseContentBufferSize = 1 << 20 };
 
     /// <summary>The model that answers the chat, if any.</summary>
     public string? ChatModel { get; init; }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
 using System.Text.Json;
@@ -17,14 +18,26 @@ public sealed class ServiceHost : IDisposable
     private const int MaxRequestBytes = 1 << 20;
 
     private readonly WebApplication _app;
+    private readonly string _name;
+    private readonly IServiceLog _log;
+    private readonly LaunchKey? _key;
 
-    private ServiceHost(WebApplication app) => _app = app;
+    // What was refused so far, so that a flood of refusals fills no log.
+    private readonly ConcurrentDictionary<string, bool> _refused = [];
+
+    private ServiceHost(WebApplication app, string name, IServiceLog log, LaunchKey? key) =>
+        (_app, _name, _log, _key) = (app, name, log, key);
 
     /// <summary>Scheme, host and port, without a closing slash.</summary>
     public string Url => _app.Urls.First();
 
-    /// <summary>Starts answering; port 0 takes any free port. Logs an error and gives null if the port is taken.</summary>
-    public static ServiceHost? Start(string name, IPEndPoint endPoint, IServiceLog log, Action<IEndpointRouteBuilder> mapRoutes)
+    /// <summary>
+    /// Starts answering; port 0 takes any free port. Logs an error and gives null if the port is taken. Given a key, it
+    /// answers only requests that carry it, are addressed to the very address and port it listens on, and name no web
+    /// page as their origin; it refuses any other with 403 before it reads the body.
+    /// </summary>
+    public static ServiceHost? Start(
+        string name, IPEndPoint endPoint, IServiceLog log, Action<IEndpointRouteBuilder> mapRoutes, LaunchKey? key = null)
     {
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
         builder.WebHost.UseKestrelCore().ConfigureKestrel(server =>
@@ -35,9 +48,9 @@ public sealed class ServiceHost : IDisposable
         builder.Services.AddRoutingCore().AddSingleton<IHostLifetime, EmbeddedLifetime>();
 
         var app = builder.Build();
-        app.Use((context, next) => Answer(context, next, log));
+        var host = new ServiceHost(app, name, log, key);
+        app.Use(host.Answer);
         mapRoutes(app);
-        var host = new ServiceHost(app);
         try
         {
             Wait(() => app.StartAsync());
@@ -58,11 +71,23 @@ public sealed class ServiceHost : IDisposable
         await _app.DisposeAsync();
     });
 
-    private static async Task Answer(HttpContext context, RequestDelegate next, IServiceLog log)
+    private async Task Answer(HttpContext context, RequestDelegate next)
     {
+        if (_key is not null && CallerCheck.Refusal(context, _key) is { } stranger)
+        {
+            context.Response.StatusCode = StatusCodes.Status403Forbidden;
+            TellOnce($"refused a request {stranger}");
+            return;
+        }
+
         try
         {
             await next(context);
+        }
+        catch (ServiceBusyException) when (!context.Response.HasStarted)
+        {
+            context.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;
+            TellOnce("turned requests away: too many were waiting for a program to run");
         }
         catch (Exception error) when (!context.RequestAborted.IsCancellationRequested && !context.Response.HasStarted)
         {
@@ -72,8 +97,15 @@ public sealed class ServiceHost : IDisposable
                 JsonException => StatusCodes.Status400BadRequest,
                 _ => StatusCodes.Status503ServiceUnavailable,
             };
-            log.Warning($"Local service {context.Request.Path} failed: {error.Message}");
+            _log.Warning($"Local service {context.Request.Path} failed: {error.Message}");
         }
+    }
+
+    // Only what kind of request it was: its headers may hold a key, and its text is a stranger's.
+    private void TellOnce(string what)
+    {
+        if (_refused.TryAdd(what, true))
+            _log.Warning($"The {_name} service {what}; it says so only once.");
     }
 
     // On the pool, because the caller's thread may resume awaits only once it is free again.

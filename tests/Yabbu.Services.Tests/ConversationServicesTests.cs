@@ -9,6 +9,7 @@ using Yabbu.Services.Speech;
 
 namespace Yabbu.Services.Tests;
 
+[Collection(ProgramTurns.Name)]
 public sealed class ConversationServicesTests : IDisposable
 {
     private const string Key = "very-secret-key";
@@ -177,6 +178,32 @@ public sealed class ConversationServicesTests : IDisposable
 
         Assert.Equal(HttpStatusCode.ServiceUnavailable, response.StatusCode);
         Assert.DoesNotContain(Key, Assert.Single(_log.Warnings));
+    }
+
+    [Theory]
+    [InlineData(307, "/chat")]
+    [InlineData(302, "/chat")]
+    [InlineData(308, "/recog/")]
+    [InlineData(303, "/recog/")]
+    public async Task A_model_server_that_redirects_fails_the_request_and_nothing_reaches_the_other_host(int status, string path)
+    {
+        int reached = 0;
+        var elsewhere = Serve(routes => routes.Map("/{**path}", context =>
+        {
+            Interlocked.Increment(ref reached);
+            return context.Response.WriteAsJsonAsync(new { text = "", choices = new[] { new { message = new { content = "" } } } });
+        }));
+        var models = Serve(routes => routes.Map("/{**path}", context =>
+        {
+            context.Response.StatusCode = status;
+            context.Response.Headers.Location = $"{elsewhere.BaseAddress}v1{context.Request.Path.Value![3..]}";
+            return Task.CompletedTask;
+        }));
+        var client = Services(new ModelServer($"{models.BaseAddress}", Key) { ChatModel = "talker", RecognitionModel = "ear" });
+
+        using var response = path == "/chat" ? await Ask(client, "my private words") : await client.PostAsync(path, new ByteArrayContent([1, 2, 3]));
+
+        Assert.Equal((HttpStatusCode.ServiceUnavailable, 0), (response.StatusCode, reached));
     }
 
     private static Task<HttpResponseMessage> Ask(HttpClient client, string content) =>

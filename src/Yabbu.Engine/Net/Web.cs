@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Net;
 using Yabbu.Engine.Timing;
 
@@ -7,15 +8,25 @@ namespace Yabbu.Engine.Net;
 public sealed class Web(GameClock clock) : IDisposable
 {
     private readonly List<WebCall> _calls = [];
+    private readonly ConcurrentDictionary<string, (string Name, string Value)> _originHeaders = [];
     private readonly Lazy<HttpClient> _client = new(() =>
         new(new SocketsHttpHandler { AllowAutoRedirect = false, UseCookies = false, Proxy = new ProxyExceptLoopback() })
         {
             Timeout = Timeout.InfiniteTimeSpan,
         });
 
+    /// <summary>
+    /// Has every later request to this origin, the scheme, host and port of an absolute address, carry the header,
+    /// and no request to any other. Any thread may call it.
+    /// </summary>
+    public void AddOriginHeader(string origin, string name, string value) =>
+        _originHeaders[OriginOf(origin) ?? throw new ArgumentException($"Not an absolute address: {origin}")] = (name, value);
+
     /// <summary>Starts an exchange and returns at once.</summary>
     public WebCall Send(WebRequest request)
     {
+        if (OriginOf(request.Url) is { } origin && _originHeaders.TryGetValue(origin, out var header))
+            request = request.WithHeader(header.Name, header.Value);
         var call = new WebCall(_client.Value, request, clock.PreciseUnscaledTime);
         _calls.Add(call);
         return call;
@@ -41,6 +52,10 @@ public sealed class Web(GameClock clock) : IDisposable
         if (_calls.Count > 0)
             Task.WaitAny([Task.WhenAll(_calls.Where(call => !call.IsDone).Select(call => call.Exchange))], patience);
     }
+
+    // Written as the client will resolve it, so that no other spelling of an address can match.
+    private static string? OriginOf(string url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var address) && address.UserInfo == "" ? address.GetLeftPart(UriPartial.Authority) : null;
 
     // What is meant for this machine must not travel through the system's proxy.
     private sealed class ProxyExceptLoopback : IWebProxy

@@ -13,7 +13,7 @@ public static class Managers
     public static SceneObject[] Build(AdScript ads)
     {
         var analytics = new SceneObject("Analytics").Add(new AnalyticsManager(new AnalyticsFile(App.Data.PathOf("analytics.jsonl"))));
-        var services = new SceneObject("Services").Add(new ServiceDirectory(Settings.Current, Promotions.OfOtherEditions()));
+        var services = new SceneObject("Services").Add(new ServiceDirectory(Settings.Current, Promotions.OfOtherEditions(), App.Web));
         var memory = new VectorDBManager { ChatUrl = services.Chat, EmbeddingUrl = services.Embedding };
         var memoryHolder = new SceneObject("Memory").Add(memory).Owner;
         var ownAds = Promotions.BuildManagers(services.Ads);

@@ -1,6 +1,7 @@
 using System.Net;
 using Microsoft.AspNetCore.Routing;
 using Yabbu.Chat.Languages;
+using Yabbu.Engine.Net;
 using Yabbu.Services;
 using Yabbu.Services.Ads;
 
@@ -8,20 +9,24 @@ namespace Yabbu.Shell;
 
 /// <summary>
 /// Knows where each service is. One whose address is not set is started on this machine, on any free port, when that
-/// address is first read, which any thread may do.
+/// address is first read, which any thread may do. Those answer only the game's own requests, which carry this
+/// launch's key; no request to a server whose address is set does.
 /// </summary>
 public sealed class ServiceDirectory : LongLived<ServiceDirectory>, IServiceLog
 {
     private const int AnyPort = 0;
 
     private readonly Settings _settings;
+    private readonly Web _web;
+    private readonly LaunchKey _key = new();
     private readonly List<ServiceHost> _hosts = [];
     private readonly List<UrlLink> _links = [];
     private bool _isClosed;
 
-    public ServiceDirectory(Settings settings, IReadOnlyList<Promotion> promotions)
+    /// <summary>The game reaches the services through <paramref name="web"/>, which is given their key.</summary>
+    public ServiceDirectory(Settings settings, IReadOnlyList<Promotion> promotions, Web web)
     {
-        _settings = settings;
+        (_settings, _web) = (settings, web);
         var models = settings.ModelUrl is null
             ? null
             : new ModelServer(settings.ModelUrl, Environment.GetEnvironmentVariable("YABBU_MODEL_KEY"))
@@ -96,10 +101,11 @@ public sealed class ServiceDirectory : LongLived<ServiceDirectory>, IServiceLog
         lock (_hosts)
         {
             var endPoint = new IPEndPoint(_settings.Loopback, AnyPort);
-            if (_isClosed || ServiceHost.Start(name, endPoint, this, mapRoutes) is not { } host)
+            if (_isClosed || ServiceHost.Start(name, endPoint, this, mapRoutes, _key) is not { } host)
                 return "";
 
             _hosts.Add(host);
+            _web.AddOriginHeader(host.Url, LaunchKey.HeaderName, _key.HeaderValue);
             return host.Url + path;
         }
     }

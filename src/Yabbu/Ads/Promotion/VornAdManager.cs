@@ -44,10 +44,12 @@ internal sealed partial class VornAdManager(UrlLink server) : LongLived<VornAdMa
             StartRoutine(PostAdClick(id));
     }
 
+    // Reading the address may start the local server, which is too slow for a frame. Every reader waits for the same one.
+    private Task<string> LookUpServer() => App.Work.Run(() => server.Url);
+
     private IEnumerator<Wait> AskServer()
     {
-        // Reading the address may start the local server, which is too slow for a frame.
-        var address = App.Work.Run(() => server.Url);
+        var address = LookUpServer();
         yield return Wait.For(address);
         _base = address.Result;
         if (_base == "")
@@ -143,9 +145,18 @@ internal sealed partial class VornAdManager(UrlLink server) : LongLived<VornAdMa
         Uri.TryCreate(url, UriKind.Absolute, out var address)
         && address.GetLeftPart(UriPartial.Authority) == new Uri(_base).GetLeftPart(UriPartial.Authority);
 
+    // A click may come before the ads' first lookup of the address has ended, so it waits for the address itself.
     private IEnumerator<Wait> PostAdClick(int adId)
     {
-        var request = new WebRequest(HttpMethod.Post, $"{_base}/api/ad/{adId}/click") { Body = [] };
+        var address = LookUpServer();
+        yield return Wait.For(address);
+        if (address.Result == "")
+        {
+            Log.Info("Failed to track ad click: there is no ad server.");
+            yield break;
+        }
+
+        var request = new WebRequest(HttpMethod.Post, $"{address.Result}/api/ad/{adId}/click") { Body = [] };
         using var call = App.Web.Send(request.WithHeader("accept", "application/json"));
         yield return call.Finished;
         Log.Info(call.Succeeded ? "Ad click tracked successfully." : $"Failed to track ad click: {call.Error}");
