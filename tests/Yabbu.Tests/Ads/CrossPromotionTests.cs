@@ -55,6 +55,16 @@ public sealed class CrossPromotionTests : IServiceLog, IDisposable
     }
 
     [Fact]
+    public void A_click_before_the_servers_address_is_known_is_tracked_at_the_server()
+    {
+        Start("""{ "id": 1 }""");
+        Client.SendAdClick("3");
+
+        _game.Until(() => _game.HasLogged("Ad click tracked successfully."));
+        Assert.Contains("/api/ad/3/click", _requests);
+    }
+
+    [Fact]
     public void An_ad_for_the_running_edition_is_taken_only_at_the_fifth_time_of_asking()
     {
         Start("""{ "id": 1, "link_url": "market://details?id=com.yabbupals.fox" }""");
@@ -140,7 +150,8 @@ public sealed class CrossPromotionTests : IServiceLog, IDisposable
     private async Task Answer(HttpContext context)
     {
         var (path, reply) = (context.Request.Path.Value!, context.Response);
-        _requests.Enqueue(path + context.Request.QueryString);
+        // A server whose address is set must never see the key of the game's own services.
+        _requests.Enqueue(path + context.Request.QueryString + (context.Request.Headers.Authorization.Count > 0 ? " with a key" : ""));
         while ((path == "/endless" || _record == "endless") && !context.RequestAborted.IsCancellationRequested)
             await reply.Body.WriteAsync(new byte[1 << 16]);
 

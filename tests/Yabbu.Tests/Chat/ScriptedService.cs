@@ -68,6 +68,8 @@ internal sealed class ScriptedService : IServiceLog, IDisposable
         context.Request.Body.Position = 0;
         string request = body.Length > 0 ? body : Uri.UnescapeDataString(context.Request.QueryString.Value!);
         Requests.Enqueue(request);
+        if (context.Request.Headers.Authorization.Count > 0)
+            Log.Error("A server whose address is set was sent the key of the game's own services.");
         switch (FailsWhen?.Invoke(request) == true ? Fault.Returns500 : Fault)
         {
             case Fault.Stalls:
