@@ -1,3 +1,4 @@
+using System.Numerics.Tensors;
 using NLayer;
 
 namespace Yabbu.Engine.Audio;
@@ -54,17 +55,29 @@ public sealed class AudioClip(string name, float[] samples, int rate, int channe
         return true;
     }
 
-    /// <summary>The sound at a fractional position, as one channel, by cubic interpolation.</summary>
-    internal float At(double position, bool loops)
+    /// <summary>
+    /// The sound at a fractional position, as one channel, band-limited by the kernel of the read's pace (see
+    /// <see cref="Interpolation.For"/>); with none, a read at the clip's own pace, whose whole positions are the samples
+    /// themselves. Every position of a read that changes the rate goes through the kernel, even a whole one: were those
+    /// left as they are, the rows would disagree on the band, and the mirror images that the kernel holds back would
+    /// come through at some -50 dB.
+    /// </summary>
+    internal float At(double position, bool loops, Interpolation? kernel)
     {
-        var index = (int)position;
-        var t = (float)(position - index);
-        var b = Mono(index, loops);
-        if (t == 0)
-            return b;
+        var index = (int)Math.Floor(position);
+        var fraction = position - index;
+        if (fraction == 0 && kernel is null)
+            return Mono(index, loops);
 
-        var (a, c, d) = (Mono(index - 1, loops), Mono(index + 1, loops), Mono(index + 2, loops));
-        return b + 0.5f * t * (c - a + t * (2 * a - 5 * b + 4 * c - d + t * (3 * (b - c) + d - a)));
+        var weights = (kernel ?? Interpolation.Plain).Weights(fraction);
+        var first = index - Interpolation.Reach + 1;
+        if (channels == 1 && first >= 0 && first + weights.Length <= samples.Length)
+            return TensorPrimitives.Dot(samples.AsSpan(first, weights.Length), weights);
+
+        var sum = 0f;
+        for (var k = 0; k < weights.Length; k++)
+            sum += weights[k] * Mono(first + k, loops);
+        return sum;
     }
 
     private float Mono(int index, bool loops)
@@ -74,7 +87,7 @@ public sealed class AudioClip(string name, float[] samples, int rate, int channe
         {
             if (!loops)
                 return 0;
-            at = (at + samples.Length) % samples.Length;
+            at = (at % samples.Length + samples.Length) % samples.Length;
         }
 
         return channels == 1 ? samples[at] : (samples[at] + samples[at + 1]) / 2;

@@ -64,13 +64,19 @@ public sealed class SimulatedAudio : IAudioDevice
 
     void IDisposable.Dispose() => _speakers = null;
 
+    // What the speaker says, read at the capture's rate with nothing above its half rate folding back, as a real
+    // microphone's converter would.
+    private float Speech() => _speech is { } speech
+        ? speech.At(_speechPosition, loops: false, Interpolation.For((double)speech.Rate / _captureRate))
+        : 0;
+
     private void Capture(ReadOnlySpan<float> played)
     {
         foreach (var sample in played)
         {
             _capturePhase += (double)_captureRate / Speakers.Rate;
             for (; _capturePhase >= 1; _capturePhase--)
-                _captured.Enqueue(Math.Clamp(sample * Feedback + (_speech?.At(_speechPosition, loops: false) ?? 0), -1, 1));
+                _captured.Enqueue(Math.Clamp(sample * Feedback + Speech(), -1, 1));
             if (_speech is not null && (_speechPosition += (double)_speech.Rate / Speakers.Rate) >= _speech.Length)
                 _speech = null;
         }

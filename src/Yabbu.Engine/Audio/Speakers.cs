@@ -65,8 +65,7 @@ public sealed class Speakers
                 return;
 
             var voice = _spareVoices.TryPop(out var spare) ? spare : new();
-            voice.Begin(source, clip, isOneShot, volume);
-            voice.Position = position;
+            voice.Begin(source, clip, isOneShot, volume, position);
             _voices.Add(voice);
         }
     }
@@ -77,7 +76,7 @@ public sealed class Speakers
         {
             for (var i = _voices.Count - 1; i >= 0; i--)
             {
-                if (_voices[i].Source == source && (oneShotsToo || !_voices[i].IsOneShot))
+                if (_voices[i].Source == source && (oneShotsToo || !_voices[i].IsOneShot) && !_voices[i].LetGo())
                     Retire(i);
             }
         }
@@ -116,11 +115,10 @@ public sealed class Speakers
     {
         for (var i = _voices.Count - 1; i >= 0; i--)
         {
-            var source = _voices[i].Source;
-            if (source is { IsPaused: true })
+            if (_voices[i].IsPaused)
                 continue;
 
-            var group = source?.Group;
+            var group = _voices[i].Group;
             if (group is not null && !_soundingGroups.Contains(group))
                 _soundingGroups.Add(group);
             if (!_voices[i].MixInto(group is null ? block : group.Input(block.Length)))
@@ -153,7 +151,7 @@ public sealed class Speakers
     private void Retire(int index)
     {
         // A spare voice must not keep its source, and with it a whole scene, alive.
-        _voices[index].Begin(null, null!, false, 0);
+        _voices[index].Clear();
         _spareVoices.Push(_voices[index]);
         _voices.RemoveAt(index);
     }

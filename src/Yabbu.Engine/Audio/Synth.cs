@@ -36,7 +36,7 @@ public sealed class Synth(float seconds, bool loops = false)
             var strength = dulling * dulling;
             for (var i = 0; i < timbre.Harmonics.Length && hertz * (i + 1) < Rate / 2f; i++, strength *= dulling)
                 sum += timbre.Harmonics[i] * strength * MathF.Sin((float)(Math.Tau * phase * (i + 1)));
-            return sum * volume * Scalar.Saturate(time / timbre.Attack) * Ease.In(1 - (time - length) / timbre.Release);
+            return sum * volume * Ease.InOut(time / timbre.Attack) * Ease.In(1 - (time - length) / timbre.Release);
         });
     }
 

@@ -9,13 +9,17 @@ public sealed class VoiceDetector
     /// <summary>Seconds kept from before the level rose: a voice is noticed a little after it has begun.</summary>
     public const float PreRollSeconds = 0.5f;
 
-    private const int FewestSamples = 101;
+    // Seconds. The level is the peak of the newest 25.6 ms, long enough to hold a low voice's period; fewer than 10 ms
+    // written are too few to judge by.
+    private const float WindowSeconds = 0.0256f;
+    private const float FewestSeconds = 0.0101f;
 
     // Seconds: an utterance is ended this far short of its limit.
     private const float LengthMargin = 0.6f;
 
-    // Made once: the level is measured every frame, which allocates nothing.
-    private readonly float[] _window = new float[256];
+    // Made again only for a recording at another rate: the level is measured every frame, which allocates nothing.
+    private float[] _window = [];
+    private int _fewestSamples;
 
     /// <summary>The newest level: the largest absolute sample value of the window, 0 to 1.</summary>
     public float Level { get; set; }
@@ -36,14 +40,21 @@ public sealed class VoiceDetector
     /// Reads the window ending at the write position, from 0 while fewer samples have been written. False when the clip
     /// cannot give them, and the window then keeps what it held.
     /// </summary>
-    public bool Read(AudioClip? clip, int position) =>
-        clip?.Read(_window, position - Math.Min(position, _window.Length)) == true;
+    public bool Read(AudioClip? clip, int position)
+    {
+        if (clip is null)
+            return false;
+
+        if (_window.Length != (int)(clip.Rate * WindowSeconds))
+            (_window, _fewestSamples) = (new float[(int)(clip.Rate * WindowSeconds)], (int)(clip.Rate * FewestSeconds));
+        return clip.Read(_window, position - Math.Min(position, _window.Length));
+    }
 
     /// <summary>Sets <see cref="Level"/> from the window, unless too few samples have been written to judge by.</summary>
     public bool Measure(int position)
     {
         var count = Math.Min(position, _window.Length);
-        if (count < FewestSamples)
+        if (count < _fewestSamples || count == 0)
             return false;
 
         Level = Peak(_window.AsSpan(0, count));

@@ -4,18 +4,23 @@ public sealed class VoiceDetectorTests
 {
     private const int Rate = 1000;
 
+    // The window is the newest 25.6 ms, and 10.1 ms must have been written, at whatever rate the recording runs.
     [Theory]
-    [InlineData(100, false, 0)]
-    [InlineData(101, true, 0.9f)]
-    [InlineData(300, true, 0.4f)]
-    public void The_level_is_the_peak_of_the_newest_samples_once_enough_are_written(int position, bool measured, float level)
+    [InlineData(10_000, 40, 299, 100, false, 0)]
+    [InlineData(10_000, 40, 299, 101, true, 0.9f)]
+    [InlineData(10_000, 40, 299, 300, true, 0.4f)]
+    [InlineData(44_100, 176, 1318, 444, false, 0)]
+    [InlineData(44_100, 176, 1318, 445, true, 0.9f)]
+    [InlineData(44_100, 176, 1318, 1319, true, 0.4f)]
+    public void The_level_is_the_peak_of_the_newest_samples_once_enough_are_written(
+        int rate, int loud, int quiet, int position, bool measured, float level)
     {
-        var samples = new float[Rate];
-        samples[40] = -0.9f;
-        samples[299] = 0.4f;
+        var samples = new float[rate];
+        samples[loud] = -0.9f;
+        samples[quiet] = 0.4f;
         var detector = new VoiceDetector();
 
-        Assert.True(detector.Read(new AudioClip("Microphone", samples, Rate), position));
+        Assert.True(detector.Read(new AudioClip("Microphone", samples, rate), position));
         Assert.Equal((measured, level), (detector.Measure(position), detector.Level));
     }
 

@@ -10,6 +10,10 @@ public sealed class EchoLevelTests(ITestOutputHelper output) : IDisposable
     // What the master limiter holds every sample to, less a hair for rounding.
     private const float Limited = 0.949f;
 
+    // What the phrases hold, made at the synthesiser's rate, ends at its half rate, 11 kHz, and the room's microphone
+    // takes them up to its own rate with a slope of a kilohertz or two beyond that.
+    private const float BeyondPhrase = 13_000;
+
     private readonly TestGame _game = TestGame.Open("MainScene").AtHome();
 
     private SimulatedAudio Room => _game.Simulation.Audio;
@@ -37,7 +41,8 @@ public sealed class EchoLevelTests(ITestOutputHelper output) : IDisposable
                 File.WriteAllBytes(Path.Join(folder, $"{kind}-{voice}.f32"), MemoryMarshal.AsBytes(sound.AsSpan()).ToArray());
             output.WriteLine(
                 $"{voice}: {ActiveLevel(sound) - giggle:F1} dB from the giggle, {sound.Count(sample => MathF.Abs(sample) >= Limited)} " +
-                $"samples limited, {AboveFiveKilohertz(sound):F1} dB of the energy above 5 kHz");
+                $"samples limited, {Above(sound, 5000):F1} dB of the energy above 5 kHz, {Above(sound, BeyondPhrase):F1} dB above " +
+                $"{BeyondPhrase} Hz");
         }
 
         Assert.All(heard, voice => Assert.Equal(0, voice.Value.Count(sample => MathF.Abs(sample) >= Limited)));
@@ -46,8 +51,23 @@ public sealed class EchoLevelTests(ITestOutputHelper output) : IDisposable
         // down by them and may come back a little quieter, and a hiss more so.
         Assert.All(heard, voice => Assert.InRange(ActiveLevel(voice.Value) - giggle, isSpeech ? -6 : -12, 4));
 
-        // The plain voice adds nothing of its own above the capture's half rate, where the sizzle of its mirror images was.
-        Assert.True(AboveFiveKilohertz(heard["Common"]) < -60);
+        // The plain voice adds nothing of its own above what the phrase holds, where the sizzle of mirror images was. A
+        // shout that the microphone clips carries the clipping's own overtones at every height: those are the room's.
+        if (kind != "clipped")
+            Assert.True(Above(heard["Common"], BeyondPhrase) < -60);
+    }
+
+    // A voice's hiss and sibilants reach far above its pitch: a voice cut off at 4 kHz sounds like a telephone. Each
+    // effect keeps them, the deep ones too, which bring down what they hear.
+    [Fact]
+    public void Every_voice_keeps_the_brightness_of_what_it_heard()
+    {
+        var phrase = BrightPhrase();
+        var tops = VoiceEffects.BuildGroups().Select(group => group.Name)
+            .ToDictionary(voice => voice, voice => Brightness(Repeated(voice, phrase)));
+        output.WriteLine(string.Join(", ", tops.Select(voice => $"{voice.Key} {voice.Value:F0} Hz")));
+
+        Assert.All(tops, voice => Assert.True(voice.Value >= 7000, $"{voice.Key} stops at {voice.Value:F0} Hz"));
     }
 
     private float[] Repeated(string voice, AudioClip phrase)
@@ -97,13 +117,56 @@ public sealed class EchoLevelTests(ITestOutputHelper output) : IDisposable
         return 10 * MathF.Log10(loud.Average());
     }
 
-    // The share of the sound's energy that lies above 5 kHz, in decibels.
-    private static float AboveFiveKilohertz(float[] sound)
+    // Speech at the speakers' rate: vowels whose overtones fall by 6 dB an octave up to 10 kHz, and the hiss of an "s".
+    private static AudioClip BrightPhrase()
+    {
+        var (samples, noise) = (new float[Speakers.Rate * 2], new Random(5));
+        for (var syllable = 0; syllable < 4; syllable++)
+        {
+            var start = syllable * Speakers.Rate / 2;
+            var pitch = 130 + 30 * syllable;
+            for (var i = 0; i < Speakers.Rate / 5; i++)
+            {
+                var (time, swell) = ((float)i / Speakers.Rate, MathF.Sin(MathF.PI * i / (Speakers.Rate / 5)));
+                for (var harmonic = 1; harmonic * pitch < 10_000; harmonic++)
+                    samples[start + i] += 0.3f * swell * MathF.Sin(MathF.Tau * harmonic * pitch * time) / harmonic;
+            }
+
+            var previous = 0f;
+            for (var i = 0; i < Speakers.Rate / 8; i++)
+            {
+                var white = noise.NextSingle() * 2 - 1;
+                samples[start + Speakers.Rate / 4 + i] = 0.25f * MathF.Sin(MathF.PI * i / (Speakers.Rate / 8)) * (white - previous);
+                previous = white;
+            }
+        }
+
+        return new("Bright", samples, Speakers.Rate);
+    }
+
+    // The highest 250 Hz band whose power is within 40 dB of the loudest band's, over the whole sound.
+    private static float Brightness(float[] sound)
+    {
+        var bands = new double[Speakers.Rate / 2 / 250];
+        ForEachBin(sound, (hertz, power) => bands[Math.Min(bands.Length - 1, (int)(hertz / 250))] += power);
+        var top = Array.FindLastIndex(bands, band => band >= bands.Max() * 1e-4);
+        return (top + 1) * 250;
+    }
+
+    // The share of the sound's energy that lies above some hertz, in decibels.
+    private static float Above(float[] sound, float hertz)
+    {
+        var (above, total) = (0.0, 0.0);
+        ForEachBin(sound, (bin, power) => (above, total) = (above + (bin > hertz ? power : 0), total + power));
+        return (float)(10 * Math.Log10(above / total + 1e-12));
+    }
+
+    // The power of each frequency bin of Hann-windowed frames of the sound.
+    private static void ForEachBin(float[] sound, Action<float, double> add)
     {
         const int Size = 4096;
         var fft = new NWaves.Transforms.RealFft(Size);
         var (real, imaginary) = (new float[Size], new float[Size]);
-        var (above, total) = (0.0, 0.0);
         for (var start = 0; start + Size <= sound.Length; start += Size)
         {
             var frame = sound.AsSpan(start, Size).ToArray();
@@ -111,13 +174,7 @@ public sealed class EchoLevelTests(ITestOutputHelper output) : IDisposable
                 frame[i] *= 0.5f - 0.5f * MathF.Cos(MathF.Tau * i / Size);
             fft.Direct(frame, real, imaginary);
             for (var bin = 1; bin < Size / 2; bin++)
-            {
-                var power = (double)real[bin] * real[bin] + (double)imaginary[bin] * imaginary[bin];
-                total += power;
-                above += bin * Speakers.Rate / Size > 5000 ? power : 0;
-            }
+                add((float)bin * Speakers.Rate / Size, (double)real[bin] * real[bin] + (double)imaginary[bin] * imaginary[bin]);
         }
-
-        return (float)(10 * Math.Log10(above / total + 1e-12));
     }
 }

@@ -222,4 +222,27 @@ public sealed class CrashTests
             (Obo_IngameUiControl.isGameEnd, coinControl.isONMagetPower, PlayerController.powerJump, PlayerController.doubleJump,
                 PlayerController.thisPosition));
     }
+
+    // After a crash the player hears the game over and the clock ticking through the offer to continue, never a second's
+    // silence, and then music again with the result, unless the music is switched off.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(0)]
+    public void A_crash_is_followed_by_the_clock_and_then_the_results_music(int musicOn)
+    {
+        using var game = Runs.OnEmptyTrack(("MusicOn", musicOn));
+        var heard = game.Simulation.Audio.Listen();
+        game.Crash();
+        game.Until(() => game.IsShown("GameEndMenu"));
+        var resultShown = heard.Count;
+        game.Wait(8);
+
+        var quarters = heard.Take(resultShown).Chunk(Speakers.Rate / 4).Select(quarter => quarter.Max(MathF.Abs)).ToArray();
+        var silentAtLength = quarters.Aggregate((Longest: 0, Run: 0), (silence, peak) => peak < 0.005f
+            ? (Math.Max(silence.Longest, silence.Run + 1), silence.Run + 1)
+            : (silence.Longest, 0)).Longest;
+        Assert.True(silentAtLength <= 4, $"{silentAtLength / 4f} s of silence");
+        var afterwards = heard.Skip(resultShown + Speakers.Rate * 2).Max(MathF.Abs);
+        Assert.Equal(musicOn == 1, afterwards > 0.01f);
+    }
 }

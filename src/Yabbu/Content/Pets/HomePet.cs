@@ -45,6 +45,9 @@ internal static class HomePet
         var giggle = PetSounds.Of(type).Giggle;
         rig.Owner.Add(new RepeatStateMachine
         {
+            // The echo is played back, not sent anywhere: heard at the speakers' own rate it needs no change of rate, and
+            // keeps the brightness of the voice, which a recogniser's 10 kHz would cut off at 4 kHz, like a telephone.
+            _Mic_Rec_Freq = Speakers.Rate,
             EchoLoudness = Samples.Loudness(giggle.Samples, giggle.Rate),
             VoiceChain = VoiceEffects.Build,
             AudioSouceListen = rig.Owner.Add<AudioSource>(),

@@ -19,6 +19,7 @@ internal static class RunnerSounds
             .ToClip("Pot", 0.28f),
         new Synth(1.6f).Tune(0.3f, 0.2f, Timbre.Reed, "G4 E4 D4 C4 - -").ToClip("GameOver", 0.18f),
         new Synth(0.22f).Noise(0, 0.2f, 2600, 0.6f, 900).Tone(0, 0.1f, 760, Timbre.Sine, glideTo: 380).ToClip("Shuriken", 0.18f),
+        new Synth(0.12f).Tone(0, 0.02f, 1760, Timbre.Marimba).Noise(0, 0.015f, 3000, 0.3f).ToClip("Tick", 0.12f),
     ];
 
     private static readonly AudioClip Coin = new Synth(0.32f).Tune(0, 0.05f, Timbre.Bell, "G6 C7").ToClip("Coin", 0.09f);

@@ -41,6 +41,7 @@ internal sealed class GameEnd : Component
     protected override void OnStart()
     {
         (toreachCoins, toreachDistance) = (Run.inGameCoinCount, Run.inGameDistance);
+        Run.Game.Sound.PlayResultMusic();
         Wallet.AddCoins(Run.inGameCoinCount);
         // A best that reads as the same figure is no news to the player, however much further the run went.
         newBestScore_Image.Active = BeatDistance.Shown(BeatDistance.Best) < BeatDistance.Shown(toreachDistance);

@@ -3,6 +3,9 @@ namespace Yabbu.Runner.Sound;
 /// <summary>Plays the runner's effects by name, and owns its music and its loops.</summary>
 internal sealed class SoundController : Component
 {
+    // Under the count-up and the buttons' clicks.
+    private const float ResultMusicVolume = 0.5f;
+
     public static SoundController? Static { get => field.OrNull(); private set; }
 
     /// <summary>Two: the second is for when the first is busy.</summary>
@@ -44,6 +47,13 @@ internal sealed class SoundController : Component
     public void PlayBG() => bgSound.Enabled = true;
 
     public void CloseBG() => bgSound.Enabled = false;
+
+    /// <summary>Brings the music back, softer, for the result of a run, as the setting has it.</summary>
+    public void PlayResultMusic()
+    {
+        bgSound.Volume = ResultMusicVolume;
+        ToggleBGM();
+    }
 
     [Kept(Keeping.Interface)]
     public void StopBG() => bgSound.Volume = 0;

@@ -3,6 +3,7 @@ using Yabbu.Runner;
 using Yabbu.Runner.Helpers;
 using Yabbu.Runner.Hud;
 using Yabbu.Runner.Menus;
+using Yabbu.Runner.Sound;
 using Yabbu.Shell;
 
 namespace Yabbu.Content.Runner.Panels;
@@ -22,7 +23,7 @@ internal static class RunMenus
     public static Image ContinueOffer(out Animator clock, out Label wallet)
     {
         var dial = Ui.Box(Theme.Orange.Face, 76, 76, radius: 38).Set(image => image.FillDirection = FillDirection.Clockwise);
-        var seconds = Ui.Caption("", 32);
+        var (seconds, shown) = (Ui.Caption("", 32), 0);
         var offer = Ui.Dialog("ContinueScreen", "Keep running?", Theme.Pink, null,
             Ui.Row(24,
                 Ui.Box(Theme.Well, 76, 76, radius: 38).With(dial, Ui.Box(Color.White, 54, 54, radius: 27), seconds),
@@ -40,10 +41,14 @@ internal static class RunMenus
             .OnTrigger("ClockAnim", "ClockAnim", fade: 0));
         return offer;
 
+        // The clock ticks as each second goes, so that the wait is heard as well as seen.
         void Tick(Pose pose, float time)
         {
+            var left = (int)MathF.Ceiling(SecondsToDecide - time);
+            if (left != shown)
+                SoundController.Play("Tick");
             dial.FillAmount = 1 - time / SecondsToDecide;
-            seconds.SetNumber((int)MathF.Ceiling(SecondsToDecide - time));
+            seconds.SetNumber(shown = left);
         }
     }
 
