@@ -45,8 +45,9 @@ public sealed class VoiceDetector
         if (clip is null)
             return false;
 
-        if (_window.Length != (int)(clip.Rate * WindowSeconds))
-            (_window, _fewestSamples) = (new float[(int)(clip.Rate * WindowSeconds)], (int)(clip.Rate * FewestSeconds));
+        var length = (int)MathF.Round(clip.Rate * WindowSeconds);
+        if (_window.Length != length)
+            (_window, _fewestSamples) = (new float[length], (int)MathF.Round(clip.Rate * FewestSeconds));
         return clip.Read(_window, position - Math.Min(position, _window.Length));
     }
 
