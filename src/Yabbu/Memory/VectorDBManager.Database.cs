@@ -5,6 +5,7 @@ using Strova;
 using Strova.Transactions;
 using Strova.Utils;
 using Yabbu.Chat;
+using Yabbu.Chat.History;
 using Yabbu.Engine.Storage;
 
 namespace Yabbu.Memory;
@@ -206,6 +207,15 @@ public sealed partial class VectorDBManager
     private void InitDB()
     {
         string folder = App.Data.PathOf(FolderName);
+        if (Forgetting.IsBegun)
+        {
+            // Lowered first, as when forgetting in play: the new memory must not look like a damaged old one.
+            NoteStored(0);
+            App.Preferences.Flush();
+            Forgetting.Finish(isMemoryClosed: true);
+            Log.Info("A forgetting that was cut short has been finished.");
+        }
+
         if (TryOpen(folder) is { } damage)
         {
             string aside = SafeFile.SetAside(folder);

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text.Json;
 using ProtoBuf;
 using Strova;
@@ -180,6 +181,46 @@ public sealed class DurabilityTests : IDisposable
         // Once for each utterance that was not stored.
         Assert.Equal(2, game.LogEntries.Count(entry => entry.Level == LogLevel.Error && entry.Text.Contains("tableText")));
         Assert.Equal(["Yes", "A secret", "Yes", "Another secret", "Yes"], _chat.Turns);
+    }
+
+    [Fact]
+    public void Forgetting_leaves_no_copy_of_what_was_said_anywhere_in_the_data_folder()
+    {
+        _chat.Open().Listening().TypeToPet("A secret");
+        var game = _chat.Game.Listening();
+        game.TypeToPet("Another secret");
+        game.Listening();
+
+        // Copies set aside as damaged earlier, and the last recording.
+        Copy(Path.Join(game.Folder, "DBVector"), Path.Join(game.Folder, "DBVector.damaged-1"));
+        File.Copy(_chat.HistoryFile, _chat.HistoryFile + ".damaged-1");
+        File.WriteAllText(Path.Join(Directory.CreateDirectory(Path.Join(game.Folder, "Audio")).FullName, "test.wav"), "A secret");
+        Assert.Contains(FilesHolding("secret", game.Folder), path => path.Contains("DBVector.damaged-1"));
+
+        game.Click("History");
+        game.Click("DeleteAll");
+        game.Click("DeleteYes");
+        Assert.Empty(FilesHolding("secret", game.Folder));
+
+        _chat.Restart().Listening();
+        Assert.Equal(["Yes"], _chat.Turns);
+        Assert.Empty(_chat.Remembered());
+        Assert.DoesNotContain(_chat.Game.LogEntries, entry => entry.Text.Contains("damaged"));
+    }
+
+    /// <summary>The files under a folder that hold a text, read from outside, as the game holds some of them locked.</summary>
+    internal static string[] FilesHolding(string text, string folder)
+    {
+        using var grep = Process.Start(new ProcessStartInfo("grep", ["-rla", text, folder]) { RedirectStandardOutput = true })!;
+        var found = grep.StandardOutput.ReadToEnd();
+        grep.WaitForExit();
+        return found.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+    }
+
+    private static void Copy(string from, string to)
+    {
+        using var cp = Process.Start("cp", ["-R", from, to]);
+        cp.WaitForExit();
     }
 
     // A kill leaves at most the turn under way unsaved: its words may be remembered already, and nothing is paid unsaved.

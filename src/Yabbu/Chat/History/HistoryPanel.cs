@@ -72,8 +72,13 @@ public sealed class HistoryPanel : Component
 
     private void ForgetEverything()
     {
+        if (!Forgetting.Begin())
+            return;
+
         History.DeleteAllHistory();
-        VectorDBManager.Instance?.ClearAllMemory(roleId: "");
+        var memory = VectorDBManager.Instance;
+        memory?.ClearAllMemory(roleId: "");
+        Forgetting.Finish(isMemoryClosed: memory is null);
     }
 
     private void ChooseRecord(int index, string? date)

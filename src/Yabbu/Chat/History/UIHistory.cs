@@ -99,12 +99,11 @@ public sealed class UIHistory : Component
             ChatControl.ForgetConversation();
     });
 
+    /// <summary>Drops the listed records and the conversation; <see cref="Forgetting"/> deletes their files.</summary>
     public void DeleteAllHistory()
     {
         chatRecords.Clear();
         ChatControl.ForgetConversation();
-        if (EmptyFolder(folderPath, "json", errorSuffix: ""))
-            EmptyFolder(App.Data.PathOf("ChatHistoryImage"), "image", errorSuffix: " image ");
     }
 
     protected override void OnCreate()
@@ -118,32 +117,6 @@ public sealed class UIHistory : Component
         && turns.TrueForAll(turn => turn is { role: not null, content: not null })
             ? record
             : throw new IOException($"{Path.GetFileName(path)} is not a chat history.");
-
-    /// <returns>Whether the folder exists.</returns>
-    private static bool EmptyFolder(string folder, string kind, string errorSuffix)
-    {
-        if (!Directory.Exists(folder))
-        {
-            Log.Warning($"{Path.GetFileName(folder)} folder does not exist.");
-            return false;
-        }
-
-        try
-        {
-            foreach (string path in Directory.GetFiles(folder))
-            {
-                File.Delete(path);
-                Log.Info($"Deleted {kind} file: {path}");
-            }
-        }
-        catch (Exception error) when (SafeFile.IsFileError(error))
-        {
-            string problem = error is DirectoryNotFoundException ? "Directory not found" : "An IO error occurred";
-            Log.Error($"{problem}{errorSuffix}: {error.Message}");
-        }
-
-        return true;
-    }
 
     // Whether it was done; where it was not, that is logged.
     private static bool Attempt(string done, Action access)
