@@ -50,14 +50,26 @@ public static class SafeFile
     }
 
     /// <summary>
-    /// Copies a file that is damaged in part, and still in use, under the first free name "NAME.damaged-N", so that what
-    /// could not be read survives the next write over it. Returns the new name, without its folder.
+    /// Copies a file or folder that is damaged in part, and still in use, under the first free name "NAME.damaged-N", so
+    /// that what could not be read survives the next write over it. Returns the new name, without its folder.
     /// </summary>
     public static string CopyAside(string path)
     {
         var aside = FreeAsideName(path);
-        File.Copy(path, aside);
+        if (Directory.Exists(path))
+            CopyFolder(path, aside);
+        else
+            File.Copy(path, aside);
         return Path.GetFileName(aside);
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.EnumerateFiles(from))
+            File.Copy(file, Path.Join(to, Path.GetFileName(file)));
+        foreach (var folder in Directory.EnumerateDirectories(from))
+            CopyFolder(folder, Path.Join(to, Path.GetFileName(folder)));
     }
 
     private static string FreeAsideName(string path) =>

@@ -167,6 +167,49 @@ public sealed partial class VectorDBManager
         return null;
     }
 
+    // A row that the database reads whole but whose record does not parse, as after a flipped byte, would drop out of every
+    // search in silence. The memory as it was is set aside, as other damage is, and the row blanked, as a row that holds
+    // nothing is skipped: it is told of once, and the rest keep their numbers.
+    private static StrovaEngine BlankUnreadableRows(StrovaEngine engine, string folder)
+    {
+        List<int> unreadable = UnreadableRows(engine);
+        if (unreadable.Count == 0)
+            return engine;
+
+        engine.Dispose();
+        string aside;
+        try
+        {
+            aside = SafeFile.CopyAside(folder);
+        }
+        catch (Exception error) when (SafeFile.IsFileError(error))
+        {
+            Log.Warning($"{unreadable.Count} of the memory's utterances could not be read, and are left as they are, since no copy could be set aside: {error.Message}");
+            return Open(folder);
+        }
+
+        engine = Open(folder);
+        using (var transaction = engine.GetTransaction())
+        {
+            transaction.SynchronizeTables(table_value);
+            foreach (int number in unreadable)
+                transaction.Insert(table_value, TextKey(number), "");
+            transaction.Commit();
+        }
+
+        Log.Warning($"{unreadable.Count} of the memory's utterances could not be read, so the memory has been copied aside as {aside} and goes on with the rest.");
+        return engine;
+    }
+
+    private static List<int> UnreadableRows(StrovaEngine engine)
+    {
+        using var transaction = engine.GetTransaction();
+        transaction.ValuesLazyLoadingIsOn = false;
+        return [.. Enumerable.Range(1, (int)transaction.Count(table_value)).Where(number =>
+            transaction.Select<byte[], string>(table_value, TextKey(number)).Value is { Length: > 0 } json
+            && Json.TryRead<MemoryItem>(Encoding.UTF8.GetBytes(json)) is not { Role: not null, Content: not null })];
+    }
+
     // What the file system refuses is not damage: the files may be sound, and are left where they are.
     private static bool IsDamage(Exception error) =>
         (error is EndOfStreamException || !SafeFile.IsFileError(error))
@@ -187,6 +230,7 @@ public sealed partial class VectorDBManager
             engine = Open(folder);
             if (ProblemOf(engine, App.Preferences.GetInt(StoredKey)) is not { } problem)
             {
+                engine = BlankUnreadableRows(engine, folder);
                 MapVectorTables(engine);
                 DBEngine = engine;
                 return null;

@@ -155,6 +155,42 @@ public sealed class DurabilityTests : IDisposable
     }
 
     [Fact]
+    public void A_row_that_a_flipped_byte_made_unreadable_is_told_of_once_and_the_memory_goes_on_with_the_rest()
+    {
+        var first = _chat.Open();
+        foreach (var words in (string[])["A secret", "Another secret", "A third secret"])
+            first.Listening().TypeToPet(words);
+        first.Listening();
+        Dictionary<string, byte[]> flipped = [];
+        var game = _chat.Restart(game =>
+        {
+            // One bit turns the record's opening brace into a bracket, wherever the row lies in the files.
+            var record = "{\"Role\":\"user\",\"Content\":\"Another secret\""u8.ToArray();
+            foreach (var path in Directory.GetFiles(Path.Join(game.Folder, "DBVector")))
+            {
+                var bytes = File.ReadAllBytes(path);
+                for (var at = bytes.AsSpan().IndexOf(record); at >= 0; at = bytes.AsSpan().IndexOf(record))
+                    bytes[at] ^= 0x20;
+                if (!bytes.SequenceEqual(File.ReadAllBytes(path)))
+                    File.WriteAllBytes(path, flipped[Path.GetFileName(path)] = bytes);
+            }
+
+            Assert.NotEmpty(flipped);
+        }).Listening();
+
+        var warning = Assert.Single(game.LogEntries, entry => entry.Level == LogLevel.Warning && entry.Text.Contains("memory"));
+        Assert.Contains("1 of the memory's utterances could not be read", warning.Text);
+        Assert.All(flipped, file => Assert.Equal(file.Value, File.ReadAllBytes(Path.Join(game.Folder, "DBVector.damaged-1", file.Key))));
+        Assert.Equal(["A secret", "A third secret"], _chat.Remembered().Select(memory => memory.Content));
+
+        game.TypeToPet("A new secret");
+        game.Listening();
+        _chat.Restart().Listening();
+        Assert.DoesNotContain(_chat.Game.LogEntries, entry => entry.Text.Contains("could not be read"));
+        Assert.Equal(["A secret", "A third secret", "A new secret"], _chat.Remembered().Select(memory => memory.Content));
+    }
+
+    [Fact]
     public void A_file_where_the_memory_belongs_is_set_aside_with_one_warning_and_a_new_memory_remembers()
     {
         byte[] stray = [1, 2, 3];
