@@ -3,9 +3,11 @@ using System.Text.Json;
 using ProtoBuf;
 using Strova;
 using Strova.Utils;
+using Yabbu.Chat;
 using Yabbu.Chat.History;
 using Yabbu.Chat.Recording;
 using Yabbu.Memory;
+using Yabbu.Platform;
 using Yabbu.Shell;
 
 namespace Yabbu.Tests.Chat;
@@ -50,6 +52,38 @@ public sealed class DurabilityTests : IDisposable
     }
 
     // A disk is slow to confirm writes while anything else writes much, this game's cache among them.
+    [Fact]
+    public void Turns_that_cannot_be_saved_are_told_of_once_cost_nothing_and_leave_the_memory_as_the_history_is()
+    {
+        var game = _chat.Open(Credits).Listening();
+        game.TypeToPet("A secret");
+        game.Listening();
+        var folder = Path.Join(game.Folder, "ChatHistory");
+        var saved = File.ReadAllBytes(_chat.HistoryFile);
+
+        // A file where the history's folder belongs refuses every save of it, as a full disk does.
+        Directory.Delete(folder, recursive: true);
+        File.WriteAllText(folder, "");
+        game.TypeToPet("Another secret");
+        game.Listening();
+        Assert.Equal(UIChat.UnkeptNotice, Notice.Instance!.Text);
+        Notice.Tell("Something else");
+        game.TypeToPet("A third secret");
+        game.Listening();
+        Assert.Equal("Something else", Notice.Instance!.Text);
+        Assert.Equal(Credits - 2, PlayerPrefsKey.ChatRemaining);
+
+        _chat.Restart(game =>
+        {
+            File.Delete(folder);
+            Directory.CreateDirectory(folder);
+            File.WriteAllBytes(_chat.HistoryFile, saved);
+        }).Listening();
+        Assert.Equal(["Yes", "A secret", "Yes", "Yes"], _chat.Turns);
+        Assert.Equal(Credits - 3, PlayerPrefsKey.ChatRemaining);
+        Assert.Equal(["A secret"], _chat.Remembered().Select(memory => memory.Content));
+    }
+
     [Fact]
     public void An_answer_is_shown_while_the_disk_has_yet_to_keep_it_and_spoken_only_once_it_has()
     {

@@ -59,15 +59,18 @@ public sealed class UIHistory : Component
         return record;
     })];
 
-    /// <summary>Has the conversation saved, after what the data folder's queue holds; the task ends once it is.</summary>
-    public Task SaveDialogueToJsonFile()
+    /// <summary>
+    /// Has the conversation saved, after what the data folder's queue holds. The task ends once it is, with true, or once
+    /// the save has failed and that was logged, with false; with true at once where there is nothing to save.
+    /// </summary>
+    public Task<bool> SaveDialogueToJsonFile()
     {
         // A lone greeting is not worth replacing a conversation that this visit did not go on with. Where there is none, it
         // is saved like any other answer, for the credit that it cost is.
         var turns = ChatControl.dialogueList;
         string path = Path.Join(folderPath, FileName);
         if (turns.Count == 0 || (turns.Count == 1 && path != _restoredFrom && File.Exists(path)))
-            return Task.CompletedTask;
+            return Task.FromResult(true);
 
         string today = Clock.Now.ToString("d/M/yyyy", CultureInfo.InvariantCulture);
         var content = Json.ToBytes(new DialogueListWithTimestamp("", [.. turns.TakeLast(saveHistoryLength)], today));
