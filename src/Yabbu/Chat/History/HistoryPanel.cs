@@ -1,5 +1,6 @@
 using System.Globalization;
 using Yabbu.Memory;
+using Yabbu.Platform;
 
 namespace Yabbu.Chat.History;
 
@@ -73,7 +74,10 @@ public sealed class HistoryPanel : Component
     private void ForgetEverything()
     {
         if (!Forgetting.Begin())
+        {
+            Notice.Tell("I could not forget just now, as nothing can be saved.");
             return;
+        }
 
         History.DeleteAllHistory();
         var memory = VectorDBManager.Instance;
