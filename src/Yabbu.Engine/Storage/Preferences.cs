@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 
 namespace Yabbu.Engine.Storage;
@@ -11,10 +12,16 @@ public sealed class Preferences
     private readonly string _path;
     private readonly SaveQueue _saves;
     private readonly Dictionary<string, Entry> _entries = [];
+
+    // Keys whose value did not suit the type asked for, each warned of once.
+    private readonly HashSet<string> _misread = [];
     private Task<bool> _saving = Task.FromResult(true);
     private float? _unsavedFor;
 
-    /// <summary>Reads the file. A damaged one is set aside under a new name.</summary>
+    /// <summary>
+    /// Reads the file. One that is not an object of named members is set aside under a new name; a value that cannot be
+    /// read is left out with a warning, the rest kept, and a copy of the file as it was set aside beside it.
+    /// </summary>
     /// <param name="path">The file.</param>
     /// <param name="saves">Where its saves take their turn among other files'; a queue of their own unless given.</param>
     public Preferences(string path, SaveQueue? saves = null)
@@ -33,11 +40,19 @@ public sealed class Preferences
 
     public bool Has(string key) => _entries.ContainsKey(key);
 
-    public int GetInt(string key, int fallback = 0) => (int)(_entries.GetValueOrDefault(key).Number ?? fallback);
+    /// <summary>A whole number; the fallback, with a warning, where the key holds anything else.</summary>
+    public int GetInt(string key, int fallback = 0) =>
+        Read(key, fallback, "a whole number", entry => entry.Number is > -2147483649.0 and < 2147483648.0,
+            entry => (int)entry.Number!.Value);
 
-    public float GetFloat(string key, float fallback = 0) => (float)(_entries.GetValueOrDefault(key).Number ?? fallback);
+    /// <summary>A number; the fallback, with a warning, where the key holds anything else.</summary>
+    public float GetFloat(string key, float fallback = 0) =>
+        Read(key, fallback, "a number", entry => entry.Number is { } number && float.IsFinite((float)number),
+            entry => (float)entry.Number!.Value);
 
-    public string GetString(string key, string fallback = "") => _entries.GetValueOrDefault(key).Text ?? fallback;
+    /// <summary>A text; the fallback, with a warning, where the key holds anything else.</summary>
+    public string GetString(string key, string fallback = "") =>
+        Read(key, fallback, "a text", entry => entry.Text is not null, entry => entry.Text!);
 
     public void SetInt(string key, int value) => Set(key, new(value, null));
 
@@ -89,7 +104,7 @@ public sealed class Preferences
     private byte[] TakeSnapshot()
     {
         _unsavedFor = null;
-        var values = _entries.ToDictionary(pair => pair.Key, pair => (object?)pair.Value.Text ?? pair.Value.Number);
+        var values = _entries.ToDictionary(pair => pair.Key, pair => pair.Value.Raw ?? (object?)pair.Value.Text ?? pair.Value.Number);
         return JsonSerializer.SerializeToUtf8Bytes(values, Indented);
     }
 
@@ -107,23 +122,62 @@ public sealed class Preferences
         }
     }
 
+    // A value of a kind that no getter reads, such as true or an object, is kept as written, for whoever wrote it.
+    private T Read<T>(string key, T fallback, string kind, Func<Entry, bool> suits, Func<Entry, T> value)
+    {
+        if (!_entries.TryGetValue(key, out var entry))
+            return fallback;
+        if (suits(entry))
+            return value(entry);
+
+        if (_misread.Add(key))
+            Log.Warning($"The preference {key} holds {entry}, not {kind}, so its default is used.");
+        return fallback;
+    }
+
+    /// <returns>False when the file is not one object of named members.</returns>
     private bool TryRead()
+    {
+        var text = File.ReadAllText(_path);
+        if (FlatJsonObject.Split(text) is not { } members)
+            return false;
+
+        List<string> unreadable = [];
+        foreach (var (name, value) in members)
+        {
+            if (EntryOf(value) is { } entry)
+                _entries[name] = entry;
+            else
+                unreadable.Add(name);
+        }
+
+        if (unreadable.Count > 0)
+        {
+            // The next save would replace the file, and with it what those values were meant to be.
+            var aside = SafeFile.CopyAside(_path);
+            foreach (var name in unreadable)
+                Log.Warning($"The preference {name} holds a value that cannot be read, so it is left out; the file as it was is kept as {aside}.");
+        }
+
+        return true;
+    }
+
+    private static Entry? EntryOf(string value)
     {
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllText(_path));
-            foreach (var property in document.RootElement.EnumerateObject())
+            using var document = JsonDocument.Parse(value);
+            var element = document.RootElement;
+            return element.ValueKind switch
             {
-                _entries[property.Name] = property.Value.ValueKind == JsonValueKind.String
-                    ? new(null, property.Value.GetString())
-                    : new(property.Value.GetDouble(), null);
-            }
-
-            return _entries.Values.All(entry => double.IsFinite(entry.Number ?? 0));
+                JsonValueKind.String => new(null, element.GetString()),
+                JsonValueKind.Number => element.TryGetDouble(out var number) && double.IsFinite(number) ? new(number, null) : null,
+                _ => new(null, null, element.Clone()),
+            };
         }
-        catch (Exception error) when (error is JsonException or InvalidOperationException or FormatException)
+        catch (JsonException)
         {
-            return false;
+            return null;
         }
     }
 
@@ -133,5 +187,8 @@ public sealed class Preferences
         Log.Warning($"The preferences were damaged and have been set aside as {SafeFile.SetAside(_path)}.");
     }
 
-    private readonly record struct Entry(double? Number, string? Text);
+    private readonly record struct Entry(double? Number, string? Text, JsonElement? Raw = null)
+    {
+        public override string ToString() => Raw?.GetRawText() ?? (Text is { } text ? JsonSerializer.Serialize(text) : Number?.ToString(CultureInfo.InvariantCulture) ?? "");
+    }
 }

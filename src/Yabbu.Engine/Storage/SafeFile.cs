@@ -41,13 +41,39 @@ public static class SafeFile
     /// </summary>
     public static string SetAside(string path)
     {
-        var aside = Enumerable.Range(1, int.MaxValue).Select(n => $"{path}.damaged-{n}").First(name => !Path.Exists(name));
+        var aside = FreeAsideName(path);
         if (Directory.Exists(path))
             Directory.Move(path, aside);
         else
             File.Move(path, aside);
         return Path.GetFileName(aside);
     }
+
+    /// <summary>
+    /// Copies a file or folder that is damaged in part, and still in use, under the first free name "NAME.damaged-N", so
+    /// that what could not be read survives the next write over it. Returns the new name, without its folder.
+    /// </summary>
+    public static string CopyAside(string path)
+    {
+        var aside = FreeAsideName(path);
+        if (Directory.Exists(path))
+            CopyFolder(path, aside);
+        else
+            File.Copy(path, aside);
+        return Path.GetFileName(aside);
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.EnumerateFiles(from))
+            File.Copy(file, Path.Join(to, Path.GetFileName(file)));
+        foreach (var folder in Directory.EnumerateDirectories(from))
+            CopyFolder(folder, Path.Join(to, Path.GetFileName(folder)));
+    }
+
+    private static string FreeAsideName(string path) =>
+        Enumerable.Range(1, int.MaxValue).Select(n => $"{path}.damaged-{n}").First(name => !Path.Exists(name));
 
     /// <summary>Whether an exception is the file system's refusal rather than a bug.</summary>
     public static bool IsFileError(Exception error) => error is IOException or UnauthorizedAccessException;

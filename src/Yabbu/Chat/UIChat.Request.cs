@@ -1,5 +1,6 @@
 using Yabbu.Engine.Net;
 using Yabbu.Memory;
+using Yabbu.Platform;
 using Yabbu.Shell;
 
 namespace Yabbu.Chat;
@@ -8,10 +9,14 @@ public sealed partial class UIChat
 {
     private const int MemoriesSought = 3;
 
+    /// <summary>Told once when a turn cannot be saved, and again only after one has been since.</summary>
+    public const string UnkeptNotice = "I cannot save our chat just now, so I will forget what we say until I can.";
+
     private readonly List<DialogueMessage> lastThree = [];
     private bool repeatRequest;
     private WebCall? wwwRequest;
     private WebCall? _cancelledRequest;
+    private bool _isUnkeptTold;
 
     /// <summary>The memories found for the last turn, oldest first. Requests do not carry them.</summary>
     public List<MemoryItem> SimilarList { get; } = [];
@@ -50,7 +55,7 @@ public sealed partial class UIChat
         else if (call.Succeeded || repeatRequest || call == _cancelledRequest)
         {
             Log.Warning($"Chat failed: {(call.Succeeded ? "The reply holds no text." : call.Error)}");
-            KeepConversation();
+            _ = KeepConversation();
             GiveUpTurn();
         }
         else
@@ -95,11 +100,24 @@ public sealed partial class UIChat
     }
 
     // Saved as soon as a turn ends, together with the credit that it cost, so that a crash loses at most the turn under way.
-    // The frame loop does not wait for the disk, which takes long while anything else writes much; in their order, the
-    // credit is saved only after the turn. The task ends once both are saved.
-    private Task KeepConversation()
+    // The frame loop does not wait for the disk, which takes long while anything else writes much. The credit is spent,
+    // and the memory's count of what it holds moved on, only once the turn is kept: whatever the disk refuses, as when it
+    // is full, they follow the history, as they do when the game is killed, and the next start forgets what the memory
+    // holds beyond that count. The task ends once all are saved, or once the turn could not be.
+    private async Task KeepConversation(bool isAnswered = false)
     {
-        HistoryControl.SaveDialogueToJsonFile();
-        return App.Preferences.Save();
+        if (!await HistoryControl.SaveDialogueToJsonFile())
+        {
+            if (!_isUnkeptTold)
+                Notice.Tell(UnkeptNotice);
+            _isUnkeptTold = true;
+            return;
+        }
+
+        _isUnkeptTold = false;
+        if (isAnswered)
+            PlayerPrefsKey.ChatRemaining--;
+        VectorDBManager.Instance?.NoteKept();
+        await App.Preferences.Save();
     }
 }

@@ -187,14 +187,13 @@ public sealed partial class UIChat : Component
         AskAfresh();
     }
 
-    // Shows the answer and has it kept with its credit; the task ends once they are.
+    // Shows the answer and has it kept with its credit; the task ends once they are, or once keeping them failed.
     private Task Answer(string reply)
     {
         SetWaitState(false);
-        PlayerPrefsKey.ChatRemaining--;
         showGreetPrompt = "";
         AddMessage("AI", reply);
-        var kept = KeepConversation();
+        var kept = KeepConversation(isAnswered: true);
         if (dialogueList.Count >= chatExpandIndex + PlayerPrefsKey.ChatExpandLength)
         {
             chatExpandIndex = dialogueList.Count;

@@ -5,6 +5,7 @@ using Strova;
 using Strova.Transactions;
 using Strova.Utils;
 using Yabbu.Chat;
+using Yabbu.Chat.History;
 using Yabbu.Engine.Storage;
 
 namespace Yabbu.Memory;
@@ -22,8 +23,8 @@ public sealed partial class VectorDBManager
     private const int Neighbours = 2;
     private const string FolderName = "DBVector";
 
-    // How many utterances the database held when last written. A database whose files were emptied or zeroed opens as a
-    // new one would, and only this tells the two apart.
+    // How many utterances the database held when a turn was last kept. A database whose files were emptied or zeroed opens
+    // as a new one would, and only this tells the two apart; what it holds beyond this was said in turns never kept.
     private const string StoredKey = "MemoryStored";
 
     private StrovaEngine? DBEngine;
@@ -51,6 +52,7 @@ public sealed partial class VectorDBManager
             transaction.RemoveAllKeys(table, withFileRecreation: true);
         transaction.RemoveAllKeys(table_value, withFileRecreation: true);
         _vectorTables.Clear();
+        _stored = 0;
     }
 
     /// <summary>Runs on a worker thread. Returns the utterance's number, which is how many the database now holds.</summary>
@@ -70,7 +72,7 @@ public sealed partial class VectorDBManager
         return number;
     }
 
-    /// <summary>Notes, on the main thread, how many utterances the database holds since a store.</summary>
+    /// <summary>Notes, on the main thread, how many utterances the database holds of turns that were kept.</summary>
     internal static void NoteStored(int count) => App.Preferences.SetInt(StoredKey, count);
 
     /// <summary>Searches among the vectors of the embedding's own kind; the neighbours found may be of any kind.</summary>
@@ -166,6 +168,77 @@ public sealed partial class VectorDBManager
         return null;
     }
 
+    // A row that the database reads whole but whose record does not parse, as after a flipped byte, would drop out of every
+    // search in silence. The memory as it was is set aside, as other damage is, and the row blanked, as a row that holds
+    // nothing is skipped: it is told of once, and the rest keep their numbers.
+    private static StrovaEngine BlankUnreadableRows(StrovaEngine engine, string folder)
+    {
+        List<int> unreadable = UnreadableRows(engine);
+        if (unreadable.Count == 0)
+            return engine;
+
+        engine.Dispose();
+        string aside;
+        try
+        {
+            aside = SafeFile.CopyAside(folder);
+        }
+        catch (Exception error) when (SafeFile.IsFileError(error))
+        {
+            Log.Warning($"{unreadable.Count} of the memory's utterances could not be read, and are left as they are, since no copy could be set aside: {error.Message}");
+            return Open(folder);
+        }
+
+        engine = Open(folder);
+        Blank(engine, unreadable);
+        Log.Warning($"{unreadable.Count} of the memory's utterances could not be read, so the memory has been copied aside as {aside} and goes on with the rest.");
+        return engine;
+    }
+
+    // The utterances of turns that the history never kept, as when the disk was full, so that the memory holds nothing that
+    // the history cannot account for. Without the count, as when the preferences were set aside, none are told apart.
+    private static void ForgetUnkeptRows(StrovaEngine engine)
+    {
+        if (!App.Preferences.Has(StoredKey))
+            return;
+
+        int stored = App.Preferences.GetInt(StoredKey);
+        int held;
+        using (var transaction = engine.GetTransaction())
+            held = (int)transaction.Count(table_value);
+        if (held <= stored)
+            return;
+
+        try
+        {
+            Blank(engine, [.. Enumerable.Range(stored + 1, held - stored)]);
+            Log.Info($"The memory forgot {held - stored} utterances of turns that were never saved.");
+        }
+        catch (Exception error) when (SafeFile.IsFileError(error))
+        {
+            Log.Warning($"The memory could not forget the utterances of turns that were never saved: {error.Message}");
+        }
+    }
+
+    // A row that holds nothing is skipped by every search, and keeps the numbers of those after it as they are.
+    private static void Blank(StrovaEngine engine, List<int> numbers)
+    {
+        using var transaction = engine.GetTransaction();
+        transaction.SynchronizeTables(table_value);
+        foreach (int number in numbers)
+            transaction.Insert(table_value, TextKey(number), "");
+        transaction.Commit();
+    }
+
+    private static List<int> UnreadableRows(StrovaEngine engine)
+    {
+        using var transaction = engine.GetTransaction();
+        transaction.ValuesLazyLoadingIsOn = false;
+        return [.. Enumerable.Range(1, (int)transaction.Count(table_value)).Where(number =>
+            transaction.Select<byte[], string>(table_value, TextKey(number)).Value is { Length: > 0 } json
+            && Json.TryRead<MemoryItem>(Encoding.UTF8.GetBytes(json)) is not { Role: not null, Content: not null })];
+    }
+
     // What the file system refuses is not damage: the files may be sound, and are left where they are.
     private static bool IsDamage(Exception error) =>
         (error is EndOfStreamException || !SafeFile.IsFileError(error))
@@ -186,6 +259,8 @@ public sealed partial class VectorDBManager
             engine = Open(folder);
             if (ProblemOf(engine, App.Preferences.GetInt(StoredKey)) is not { } problem)
             {
+                engine = BlankUnreadableRows(engine, folder);
+                ForgetUnkeptRows(engine);
                 MapVectorTables(engine);
                 DBEngine = engine;
                 return null;
@@ -206,6 +281,15 @@ public sealed partial class VectorDBManager
     private void InitDB()
     {
         string folder = App.Data.PathOf(FolderName);
+        if (Forgetting.IsBegun)
+        {
+            // Lowered first, as when forgetting in play: the new memory must not look like a damaged old one.
+            NoteStored(0);
+            App.Preferences.Flush();
+            Forgetting.Finish(isMemoryClosed: true);
+            Log.Info("A forgetting that was cut short has been finished.");
+        }
+
         if (TryOpen(folder) is { } damage)
         {
             string aside = SafeFile.SetAside(folder);

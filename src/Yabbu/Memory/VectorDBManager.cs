@@ -13,6 +13,9 @@ public sealed partial class VectorDBManager : LongLived<VectorDBManager>
     private bool isSearch;
     private Task _inserting = Task.CompletedTask;
 
+    // How many utterances the database holds since the last store, which counts once the turn that said it is kept.
+    private int _stored;
+
     public required UrlLink ChatUrl { get; init; }
     public required UrlLink EmbeddingUrl { get; init; }
 
@@ -37,7 +40,7 @@ public sealed partial class VectorDBManager : LongLived<VectorDBManager>
                 return;
 
             var item = new MemoryItem(role, content, Clock.Now.ToString("yyyyMMdd_HHmmss", CultureInfo.InvariantCulture));
-            NoteStored(await App.Work.Run(() => Store(item, embedding)));
+            _stored = await App.Work.Run(() => Store(item, embedding));
         }
         finally
         {
@@ -74,6 +77,13 @@ public sealed partial class VectorDBManager : LongLived<VectorDBManager>
         {
             isSearch = false;
         }
+    }
+
+    /// <summary>Counts what has been stored as kept, once the turn that said it has been saved. Main thread.</summary>
+    public void NoteKept()
+    {
+        if (_stored > 0)
+            NoteStored(_stored);
     }
 
     protected override void OnInstalled() => InitDB();

@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using System.Text.Json;
 using Yabbu.Engine.Storage;
 
 namespace Yabbu.Engine.Tests.Storage;
@@ -56,7 +57,7 @@ public sealed class StorageTests : IDisposable
     [Fact]
     public void Each_damaged_preferences_file_is_set_aside_and_kept()
     {
-        string[] damaged = ["", "{\"coins\": 5, \"na", "[1]", "{\"coins\": 5, \"list\": []}"];
+        string[] damaged = ["", "{\"coins\": 5, \"na", "[1]", "{\"coins\": 5 \"list\": []}", "{\"coins\": 5}]"];
         var path = App.Data.PathOf("other.json");
         foreach (var content in damaged)
         {
@@ -65,6 +66,43 @@ public sealed class StorageTests : IDisposable
         }
 
         Assert.Equal(damaged, Directory.GetFiles(App.Data.Root, "other.json*").Order().Select(File.ReadAllText));
+    }
+
+    // A value that no getter can read costs that value alone: the other keys are read, the key is named, and what it held
+    // survives the next save, in the file or in a copy set aside beside it.
+    [Theory]
+    [InlineData("true", false)]
+    [InlineData("NaN", true)]
+    [InlineData("1e400", true)]
+    [InlineData("-", true)]
+    [InlineData("\"1234\"", false)]
+    [InlineData("1e20", false)]
+    [InlineData("-2147483649", false)]
+    [InlineData("null", false)]
+    [InlineData("{\"a\": [1, \"}\"]}", false)]
+    [InlineData("[NaN]", true)]
+    public void A_value_that_cannot_be_read_costs_only_its_own_key(string value, bool isUnreadable)
+    {
+        var path = App.Data.PathOf("kept.json");
+        var content = $"{{\"PlayerIndex\": 3, \"TotalCoins\": {value}, \"Home\": \"MainScene2\"}}";
+        File.WriteAllText(path, content);
+
+        var preferences = new Preferences(path);
+        Assert.Equal((3, 0, "MainScene2"),
+            (preferences.GetInt("PlayerIndex"), preferences.GetInt("TotalCoins"), preferences.GetString("Home")));
+        Assert.True(_host.HasLogged("The preference TotalCoins"));
+        preferences.SetInt("PlayerIndex", 4);
+        preferences.Flush();
+
+        Assert.Equal(4, new Preferences(path).GetInt("PlayerIndex"));
+        var aside = App.Data.PathOf("kept.json.damaged-1");
+        Assert.Equal(isUnreadable, File.Exists(aside));
+        if (isUnreadable)
+            Assert.Equal(content, File.ReadAllText(aside));
+        else
+            Assert.True(JsonElement.DeepEquals(JsonDocument.Parse(value).RootElement, Saved("TotalCoins")));
+
+        JsonElement Saved(string key) => JsonDocument.Parse(File.ReadAllText(path)).RootElement.GetProperty(key);
     }
 
     [Fact]

@@ -1,10 +1,13 @@
+using System.Diagnostics;
 using System.Text.Json;
 using ProtoBuf;
 using Strova;
 using Strova.Utils;
+using Yabbu.Chat;
 using Yabbu.Chat.History;
 using Yabbu.Chat.Recording;
 using Yabbu.Memory;
+using Yabbu.Platform;
 using Yabbu.Shell;
 
 namespace Yabbu.Tests.Chat;
@@ -49,6 +52,38 @@ public sealed class DurabilityTests : IDisposable
     }
 
     // A disk is slow to confirm writes while anything else writes much, this game's cache among them.
+    [Fact]
+    public void Turns_that_cannot_be_saved_are_told_of_once_cost_nothing_and_leave_the_memory_as_the_history_is()
+    {
+        var game = _chat.Open(Credits).Listening();
+        game.TypeToPet("A secret");
+        game.Listening();
+        var folder = Path.Join(game.Folder, "ChatHistory");
+        var saved = File.ReadAllBytes(_chat.HistoryFile);
+
+        // A file where the history's folder belongs refuses every save of it, as a full disk does.
+        Directory.Delete(folder, recursive: true);
+        File.WriteAllText(folder, "");
+        game.TypeToPet("Another secret");
+        game.Listening();
+        Assert.Equal(UIChat.UnkeptNotice, Notice.Instance!.Text);
+        Notice.Tell("Something else");
+        game.TypeToPet("A third secret");
+        game.Listening();
+        Assert.Equal("Something else", Notice.Instance!.Text);
+        Assert.Equal(Credits - 2, PlayerPrefsKey.ChatRemaining);
+
+        _chat.Restart(game =>
+        {
+            File.Delete(folder);
+            Directory.CreateDirectory(folder);
+            File.WriteAllBytes(_chat.HistoryFile, saved);
+        }).Listening();
+        Assert.Equal(["Yes", "A secret", "Yes", "Yes"], _chat.Turns);
+        Assert.Equal(Credits - 3, PlayerPrefsKey.ChatRemaining);
+        Assert.Equal(["A secret"], _chat.Remembered().Select(memory => memory.Content));
+    }
+
     [Fact]
     public void An_answer_is_shown_while_the_disk_has_yet_to_keep_it_and_spoken_only_once_it_has()
     {
@@ -154,6 +189,42 @@ public sealed class DurabilityTests : IDisposable
     }
 
     [Fact]
+    public void A_row_that_a_flipped_byte_made_unreadable_is_told_of_once_and_the_memory_goes_on_with_the_rest()
+    {
+        var first = _chat.Open();
+        foreach (var words in (string[])["A secret", "Another secret", "A third secret"])
+            first.Listening().TypeToPet(words);
+        first.Listening();
+        Dictionary<string, byte[]> flipped = [];
+        var game = _chat.Restart(game =>
+        {
+            // One bit turns the record's opening brace into a bracket, wherever the row lies in the files.
+            var record = "{\"Role\":\"user\",\"Content\":\"Another secret\""u8.ToArray();
+            foreach (var path in Directory.GetFiles(Path.Join(game.Folder, "DBVector")))
+            {
+                var bytes = File.ReadAllBytes(path);
+                for (var at = bytes.AsSpan().IndexOf(record); at >= 0; at = bytes.AsSpan().IndexOf(record))
+                    bytes[at] ^= 0x20;
+                if (!bytes.SequenceEqual(File.ReadAllBytes(path)))
+                    File.WriteAllBytes(path, flipped[Path.GetFileName(path)] = bytes);
+            }
+
+            Assert.NotEmpty(flipped);
+        }).Listening();
+
+        var warning = Assert.Single(game.LogEntries, entry => entry.Level == LogLevel.Warning && entry.Text.Contains("memory"));
+        Assert.Contains("1 of the memory's utterances could not be read", warning.Text);
+        Assert.All(flipped, file => Assert.Equal(file.Value, File.ReadAllBytes(Path.Join(game.Folder, "DBVector.damaged-1", file.Key))));
+        Assert.Equal(["A secret", "A third secret"], _chat.Remembered().Select(memory => memory.Content));
+
+        game.TypeToPet("A new secret");
+        game.Listening();
+        _chat.Restart().Listening();
+        Assert.DoesNotContain(_chat.Game.LogEntries, entry => entry.Text.Contains("could not be read"));
+        Assert.Equal(["A secret", "A third secret", "A new secret"], _chat.Remembered().Select(memory => memory.Content));
+    }
+
+    [Fact]
     public void A_file_where_the_memory_belongs_is_set_aside_with_one_warning_and_a_new_memory_remembers()
     {
         byte[] stray = [1, 2, 3];
@@ -180,6 +251,46 @@ public sealed class DurabilityTests : IDisposable
         // Once for each utterance that was not stored.
         Assert.Equal(2, game.LogEntries.Count(entry => entry.Level == LogLevel.Error && entry.Text.Contains("tableText")));
         Assert.Equal(["Yes", "A secret", "Yes", "Another secret", "Yes"], _chat.Turns);
+    }
+
+    [Fact]
+    public void Forgetting_leaves_no_copy_of_what_was_said_anywhere_in_the_data_folder()
+    {
+        _chat.Open().Listening().TypeToPet("A secret");
+        var game = _chat.Game.Listening();
+        game.TypeToPet("Another secret");
+        game.Listening();
+
+        // Copies set aside as damaged earlier, and the last recording.
+        Copy(Path.Join(game.Folder, "DBVector"), Path.Join(game.Folder, "DBVector.damaged-1"));
+        File.Copy(_chat.HistoryFile, _chat.HistoryFile + ".damaged-1");
+        File.WriteAllText(Path.Join(Directory.CreateDirectory(Path.Join(game.Folder, "Audio")).FullName, "test.wav"), "A secret");
+        Assert.Contains(FilesHolding("secret", game.Folder), path => path.Contains("DBVector.damaged-1"));
+
+        game.Click("History");
+        game.Click("DeleteAll");
+        game.Click("DeleteYes");
+        Assert.Empty(FilesHolding("secret", game.Folder));
+
+        _chat.Restart().Listening();
+        Assert.Equal(["Yes"], _chat.Turns);
+        Assert.Empty(_chat.Remembered());
+        Assert.DoesNotContain(_chat.Game.LogEntries, entry => entry.Text.Contains("damaged"));
+    }
+
+    /// <summary>The files under a folder that hold a text, read from outside, as the game holds some of them locked.</summary>
+    internal static string[] FilesHolding(string text, string folder)
+    {
+        using var grep = Process.Start(new ProcessStartInfo("grep", ["-rla", text, folder]) { RedirectStandardOutput = true })!;
+        var found = grep.StandardOutput.ReadToEnd();
+        grep.WaitForExit();
+        return found.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+    }
+
+    private static void Copy(string from, string to)
+    {
+        using var cp = Process.Start("cp", ["-R", from, to]);
+        cp.WaitForExit();
     }
 
     // A kill leaves at most the turn under way unsaved: its words may be remembered already, and nothing is paid unsaved.

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Yabbu.Memory;
+using Yabbu.Platform;
 
 namespace Yabbu.Chat.History;
 
@@ -72,8 +73,16 @@ public sealed class HistoryPanel : Component
 
     private void ForgetEverything()
     {
+        if (!Forgetting.Begin())
+        {
+            Notice.Tell("I could not forget just now, as nothing can be saved.");
+            return;
+        }
+
         History.DeleteAllHistory();
-        VectorDBManager.Instance?.ClearAllMemory(roleId: "");
+        var memory = VectorDBManager.Instance;
+        memory?.ClearAllMemory(roleId: "");
+        Forgetting.Finish(isMemoryClosed: memory is null);
     }
 
     private void ChooseRecord(int index, string? date)

@@ -59,15 +59,18 @@ public sealed class UIHistory : Component
         return record;
     })];
 
-    /// <summary>Has the conversation saved, after what the data folder's queue holds; the task ends once it is.</summary>
-    public Task SaveDialogueToJsonFile()
+    /// <summary>
+    /// Has the conversation saved, after what the data folder's queue holds. The task ends once it is, with true, or once
+    /// the save has failed and that was logged, with false; with true at once where there is nothing to save.
+    /// </summary>
+    public Task<bool> SaveDialogueToJsonFile()
     {
         // A lone greeting is not worth replacing a conversation that this visit did not go on with. Where there is none, it
         // is saved like any other answer, for the credit that it cost is.
         var turns = ChatControl.dialogueList;
         string path = Path.Join(folderPath, FileName);
         if (turns.Count == 0 || (turns.Count == 1 && path != _restoredFrom && File.Exists(path)))
-            return Task.CompletedTask;
+            return Task.FromResult(true);
 
         string today = Clock.Now.ToString("d/M/yyyy", CultureInfo.InvariantCulture);
         var content = Json.ToBytes(new DialogueListWithTimestamp("", [.. turns.TakeLast(saveHistoryLength)], today));
@@ -99,12 +102,11 @@ public sealed class UIHistory : Component
             ChatControl.ForgetConversation();
     });
 
+    /// <summary>Drops the listed records and the conversation; <see cref="Forgetting"/> deletes their files.</summary>
     public void DeleteAllHistory()
     {
         chatRecords.Clear();
         ChatControl.ForgetConversation();
-        if (EmptyFolder(folderPath, "json", errorSuffix: ""))
-            EmptyFolder(App.Data.PathOf("ChatHistoryImage"), "image", errorSuffix: " image ");
     }
 
     protected override void OnCreate()
@@ -118,32 +120,6 @@ public sealed class UIHistory : Component
         && turns.TrueForAll(turn => turn is { role: not null, content: not null })
             ? record
             : throw new IOException($"{Path.GetFileName(path)} is not a chat history.");
-
-    /// <returns>Whether the folder exists.</returns>
-    private static bool EmptyFolder(string folder, string kind, string errorSuffix)
-    {
-        if (!Directory.Exists(folder))
-        {
-            Log.Warning($"{Path.GetFileName(folder)} folder does not exist.");
-            return false;
-        }
-
-        try
-        {
-            foreach (string path in Directory.GetFiles(folder))
-            {
-                File.Delete(path);
-                Log.Info($"Deleted {kind} file: {path}");
-            }
-        }
-        catch (Exception error) when (SafeFile.IsFileError(error))
-        {
-            string problem = error is DirectoryNotFoundException ? "Directory not found" : "An IO error occurred";
-            Log.Error($"{problem}{errorSuffix}: {error.Message}");
-        }
-
-        return true;
-    }
 
     // Whether it was done; where it was not, that is logged.
     private static bool Attempt(string done, Action access)
