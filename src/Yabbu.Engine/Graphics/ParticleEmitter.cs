@@ -48,6 +48,9 @@ public sealed class ParticleEmitter : Renderer
     /// <summary>Each takes one of these.</summary>
     public Color[] Colors { get; set; } = [Color.White];
 
+    /// <summary>0..1: scales the opacity of all that are alive, so that they can fade out together.</summary>
+    public float Opacity { get; set; } = 1;
+
     public Texture Shape { get; set; } = ParticleShapes.Soft;
     public bool IsAdditive { get; set; }
 
@@ -117,7 +120,7 @@ public sealed class ParticleEmitter : Renderer
 
     protected internal override void Draw(DrawContext context)
     {
-        if (Count == 0)
+        if (Count == 0 || Opacity <= 0)
             return;
 
         context.Use(ParticleBuffer.Shader, IsAdditive ? BlendMode.Additive : BlendMode.Alpha, isTwoSided: true)
@@ -128,7 +131,7 @@ public sealed class ParticleEmitter : Renderer
             var life = particle.Age / particle.Lifetime;
             var opacity = Scalar.Saturate(MathF.Min(life / FadeInShare, (1 - life) / FadeOutShare));
             var size = Scalar.Lerp(Size.Birth, Size.Death, life) * particle.Scale;
-            var color = particle.Color.WithAlpha(particle.Color.A * opacity);
+            var color = particle.Color.WithAlpha(particle.Color.A * opacity * Opacity);
             buffer.Add(new(particle.Position, size, particle.Velocity * Trail, particle.Spin * (particle.Age + 1), color));
         }
 

@@ -58,6 +58,13 @@ public partial class GameDriver
         Step();
     }
 
+    /// <summary>Moves the pointer and lets go of the left button there, within one frame, as a quick hand does.</summary>
+    public void ReleaseAt(Vector2 point)
+    {
+        App.Input.MovePointer(point);
+        Release();
+    }
+
     /// <summary>Moves the pointer along a straight line over some seconds.</summary>
     public void GlideTo(Vector2 point, double seconds = 0.3)
     {

@@ -1,16 +1,11 @@
-using Yabbu.Engine.Physics;
-
 namespace Yabbu.Puzzle;
 
 /// <summary>One tile. While it is dragged it keeps track of the tile that it would change places with.</summary>
-internal sealed class DPPieceController : Component, ITriggerListener
+internal sealed class DPPieceController : Component
 {
-    private const float StartupSeconds = 2;
     private const float LiftedScale = 1.07f;
 
     private static readonly Color HighlightColor = new(0, 1, 0);
-
-    private bool _isStartupCollision = true;
 
     /// <summary>The tile's share of the picture.</summary>
     public required MeshRenderer Face { get; init; }
@@ -20,9 +15,6 @@ internal sealed class DPPieceController : Component, ITriggerListener
 
     /// <summary>A frame that shows around the dragged tile too, which would otherwise hide the highlight.</summary>
     public required SceneObject Marker { get; init; }
-
-    /// <summary>The small trigger in the tile's middle, by which a tile dragged over it notices it.</summary>
-    public required Collider Probe { get; init; }
 
     public DPPuzzleController? DPPuzzleControllerInstance { get; set; }
 
@@ -43,13 +35,14 @@ internal sealed class DPPieceController : Component, ITriggerListener
     [Kept(Keeping.Interface)]
     public bool IsCollidingWithPiece => CollidingPiece is not null;
 
-    /// <summary>The tile under this one.</summary>
+    /// <summary>The tile under the pointer that drags this one; the one before it loses its highlight.</summary>
     public DPPieceController? CollidingPiece
     {
         get;
-        private set
+        set
         {
-            field?.IsHighlighted = false;
+            if (field != value)
+                field?.IsHighlighted = false;
             field = value;
         }
     }
@@ -60,23 +53,12 @@ internal sealed class DPPieceController : Component, ITriggerListener
         set => (Marker.Active, Face.Material.Color) = (value, value ? HighlightColor : Color.White);
     }
 
-    public void OnTriggerEnter(Collider other)
+    /// <summary>Whether the tile's face, seen straight on, covers a point of the world.</summary>
+    public bool Covers(Vector3 point)
     {
-        if (IsCanColliding && !_isStartupCollision && PieceOf(other) is { } piece)
-            CollidingPiece = piece;
+        var local = Owner.ToLocal(point);
+        return MathF.Abs(local.X) <= 0.5f && MathF.Abs(local.Y) <= 0.5f;
     }
-
-    public void OnTriggerExit(Collider other)
-    {
-        if (!IsCanColliding || PieceOf(other) is not { } piece)
-            return;
-
-        _isStartupCollision = false;
-        if (piece == CollidingPiece)
-            CollidingPiece = null;
-    }
-
-    protected override void OnStart() => After(StartupSeconds, () => _isStartupCollision = false);
 
     protected override void OnLateUpdate()
     {
@@ -86,7 +68,4 @@ internal sealed class DPPieceController : Component, ITriggerListener
         face.LocalScale = Vector3.Lerp(face.LocalScale, new(height > 0 ? LiftedScale : 1), Scalar.Damp(22, Clock.Delta));
         Shadow.Active = height > 0;
     }
-
-    private DPPieceController? PieceOf(Collider other) =>
-        other.Owner.Parent?.Get<DPPieceController>() is { } piece && piece != this && piece.Probe == other ? piece : null;
 }

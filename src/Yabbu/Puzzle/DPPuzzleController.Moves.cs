@@ -10,6 +10,8 @@ internal sealed partial class DPPuzzleController
     private static readonly Vector3 Lift = new(0, 0, -0.1f);
 
     private readonly List<TileMove> _moves = [];
+    private readonly Queue<(bool IsDown, Vector2 Point)> _presses = [];
+    private bool _isPressed;
     private DPPieceController? _currentHoldingPiece;
     private Vector3 _holdingPieceGrabPosition;
     private bool _isShuffling;
@@ -75,20 +77,34 @@ internal sealed partial class DPPuzzleController
         move.Arrived?.Invoke();
     }
 
+    // A press or a release while tiles are still moving waits in turn for them to settle, so that a quick hand loses
+    // no drag and every tile is dropped onto a board at rest.
     private void Drag()
     {
         if (Camera.Main is not { } camera)
             return;
 
-        if (App.Input.Primary.WentDown && IsPiecePickingAllowed && !PlayerPrefsKey.IsMouseOverUGUI)
-            Pick(camera.ScreenToRay(App.Input.Position));
-        else if (App.Input.Primary.WentUp)
-            Drop();
+        var primary = App.Input.Primary;
+        if (primary.WentDown ? IsPlaying && !PlayerPrefsKey.IsMouseOverUGUI : primary.WentUp && _isPressed)
+        {
+            _isPressed = primary.IsDown;
+            _presses.Enqueue((primary.IsDown, App.Input.Position));
+        }
+
+        while (IsPiecePickingAllowed && _presses.TryDequeue(out var press))
+        {
+            if (press.IsDown)
+                Pick(camera.ScreenToRay(press.Point));
+            else
+                Drop(camera.ScreenToWorld(press.Point, 0));
+        }
 
         if (_currentHoldingPiece is not { } held)
             return;
 
-        held.Owner.Position = camera.ScreenToWorld(App.Input.Position, 0) with { Z = held.Owner.Position.Z };
+        var pointer = camera.ScreenToWorld(App.Input.Position, 0);
+        held.Owner.Position = pointer with { Z = held.Owner.Position.Z };
+        held.CollidingPiece = PieceUnder(pointer);
         held.CollidingPiece?.IsHighlighted = true;
     }
 
@@ -103,9 +119,9 @@ internal sealed partial class DPPuzzleController
         piece.IsCanColliding = true;
     }
 
-    private void Drop()
+    private void Drop(Vector3 point)
     {
-        if (_currentHoldingPiece is not { Owner: var held, CollidingPiece.Owner: var other })
+        if (_currentHoldingPiece is not { Owner: var held } || PieceUnder(point) is not { Owner: var other })
         {
             SendHeldPieceBack();
             return;
@@ -117,6 +133,10 @@ internal sealed partial class DPPuzzleController
         InterchangePieces(held, other.Position, other, _holdingPieceGrabPosition);
     }
 
+    // Tiles are at rest whenever one is held, so the tile under a point is the one whose face covers it.
+    private DPPieceController? PieceUnder(Vector3 point) =>
+        Pieces.FirstOrDefault(piece => piece != _currentHoldingPiece && piece.Covers(point));
+
     private void SendHeldPieceBack()
     {
         if (_currentHoldingPiece is not { Owner: var held })
@@ -124,6 +144,12 @@ internal sealed partial class DPPuzzleController
 
         LetGo();
         MovePieceToPosition(held, _holdingPieceGrabPosition, AfterPieceMoved_Callback);
+    }
+
+    private void ForgetPresses()
+    {
+        _presses.Clear();
+        _isPressed = false;
     }
 
     private void LetGo()

@@ -34,7 +34,9 @@ internal sealed partial class DPPuzzleController : Component
     public AudioClip? TimeUpSound { get; init; }
     public AudioClip? BackgroundMusic { get; init; }
 
-    private bool IsPiecePickingAllowed => _moves.Count == 0 && !_isTimeUp && !_isSolved;
+    private bool IsPlaying => !_isTimeUp && !_isSolved;
+
+    private bool IsPiecePickingAllowed => _moves.Count == 0 && IsPlaying;
 
     public static string ChosenPicturePath => "PuzzleTexture/" + App.Preferences.GetString(PictureKey, "Puzzle_1");
 
@@ -50,6 +52,7 @@ internal sealed partial class DPPuzzleController : Component
     public void Reset()
     {
         _moves.Clear();
+        ForgetPresses();
         LetGo();
         SendPiecesHome();
         (_currentNumberOfAttempts, _currentTime, _isTimeUp, _isSolved) = (0, TimeToFinishInSeconds, false, false);

@@ -142,6 +142,55 @@ public class PuzzleTests
         }
     }
 
+    [Theory]
+    [InlineData(20)]
+    [InlineData(45)]
+    public void Each_drop_swaps_with_the_tile_under_the_pointer_even_while_the_last_swap_is_moving(int framesPerSecond)
+    {
+        using var game = Start(framesPerSecond);
+        var model = Board();
+        ((int, int) From, (int, int) To)[] drags =
+        [
+            ((1, 2), (2, 0)), ((2, 0), (2, 1)), ((0, 0), (0, 1)), ((2, 2), (0, 0)), ((1, 1), (0, 2)), ((0, 1), (1, 0)),
+        ];
+        foreach (var (from, to) in drags)
+        {
+            // A quick hand lets go in the frame of its last move, before the tile has been drawn there.
+            game.PressAt(SlotPoint(from));
+            game.GlideTo(Vector2.Lerp(SlotPoint(from), SlotPoint(to), 0.5f), 0.1);
+            game.ReleaseAt(SlotPoint(to));
+            (model[Index(from)], model[Index(to)]) = (model[Index(to)], model[Index(from)]);
+        }
+
+        game.Until(() => Board().SequenceEqual(model) && Puzzle.Pieces.All(IsInItsSlot), seconds: 20);
+        Assert.Equal("006", Text(game, "AttemptsText"));
+        AssertTidy();
+    }
+
+    [Theory]
+    [InlineData(20)]
+    [InlineData(45)]
+    public void A_puzzle_is_solved_by_drags_made_as_fast_as_a_hand_can(int framesPerSecond)
+    {
+        using var game = Start(framesPerSecond);
+        var model = Board();
+        var swaps = 0;
+        for (var slot = 0; slot < model.Length; slot++)
+        {
+            var home = Array.IndexOf(model, Home(slot));
+            if (home == slot)
+                continue;
+
+            game.PressAt(SlotPoint((home / 3, home % 3)));
+            game.ReleaseAt(SlotPoint((slot / 3, slot % 3)));
+            (model[home], model[slot]) = (model[slot], model[home]);
+            swaps++;
+        }
+
+        game.Until(() => game.IsShown("SuccessPanel"), seconds: 20);
+        Assert.Equal($"{swaps:000}", Text(game, "AttemptsText"));
+    }
+
     [Fact]
     public void A_missing_picture_still_gives_a_square_board()
     {
@@ -237,9 +286,10 @@ public class PuzzleTests
         Assert.All(taken.Zip(taken.Skip(1)), pair => Assert.InRange(pair.Second - pair.First, 0, 1));
     }
 
-    private static TestGame Start()
+    private static TestGame Start(int framesPerSecond = 45)
     {
         var game = TestGame.Open("PuzzleGame");
+        game.FrameSeconds = 1.0 / framesPerSecond;
         game.Wait(2.1);
         return game;
     }
@@ -252,14 +302,27 @@ public class PuzzleTests
 
     private static Vector2 Slot(int row, int column) => TestGame.OnScreen(App.Scenes.Find($"DPPiece{row}_{column}")!);
 
+    // Where a slot is whether or not a tile stands in it yet.
+    private static Vector2 SlotPoint((int Row, int Column) slot) =>
+        TestGame.OnScreen(Puzzle.Owner.ToWorld(new(1.01f * slot.Column, 1.0102f * slot.Row, 0)));
+
+    private static int Index((int Row, int Column) slot) => 3 * slot.Row + slot.Column;
+
+    private static string Home(int index) => DPPuzzleController.ArrIndexToPieceName(index / 3, index % 3);
+
+    // Which tile, by the slot it belongs in, stands in each slot.
+    private static string[] Board() =>
+        [.. Enumerable.Range(0, 9).Select(slot => Puzzle.Pieces.Single(piece => piece.Owner.Name == Home(slot)).OrigionalName)];
+
+    private static bool IsInItsSlot(DPPieceController piece)
+    {
+        var slot = DPPuzzleController.PieceNameToArrIndex(piece.Owner.Name);
+        return Vector3.Distance(new(1.01f * slot.Y, 1.0102f * slot.X, 0), piece.Owner.LocalPosition) < 0.001f;
+    }
+
     private static void AssertTidy()
     {
         Assert.Equal(9, Layout().Distinct().Count());
-        Assert.All(Puzzle.Pieces, piece =>
-        {
-            var slot = DPPuzzleController.PieceNameToArrIndex(piece.Owner.Name);
-            Assert.True(Vector3.Distance(new(1.01f * slot.Y, 1.0102f * slot.X, 0), piece.Owner.LocalPosition) < 0.001f);
-            Assert.False(piece.IsHighlighted);
-        });
+        Assert.All(Puzzle.Pieces, piece => Assert.True(IsInItsSlot(piece) && !piece.IsHighlighted));
     }
 }

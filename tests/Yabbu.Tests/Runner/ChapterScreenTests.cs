@@ -174,6 +174,29 @@ public sealed class ChapterScreenTests
         Assert.False(game.Host.IsQuitting);
     }
 
+    [Theory]
+    [InlineData("Menu", 1)]
+    [InlineData("Menu Credits", 2)]
+    [InlineData("Menu Quit", 2)]
+    [InlineData("Menu More", 2)]
+    [InlineData("Menu QuickRun", 3)]
+    [InlineData("Menu QuickRun Level1", 4)]
+    public void Escape_steps_back_through_the_menu_and_from_its_first_screen_home(string clicks, int escapes)
+    {
+        using var game = Open();
+        Array.ForEach(clicks.Split(' '), game.Click);
+        for (var escape = 1; escape < escapes; escape++)
+        {
+            game.Press(Key.Escape);
+            Assert.Equal("SelectScene", App.Scenes.ActiveName);
+        }
+
+        Assert.True(game.IsShown("MainMenu"));
+        game.Press(Key.Escape);
+        game.Until(() => App.Scenes.ActiveName is "MainScene" or "MainScene2", seconds: 30);
+        Assert.False(game.Host.IsQuitting);
+    }
+
     private static TestGame Open(params (string Key, int Value)[] preferences)
     {
         var game = TestGame.Open("SelectScene", Runs.With(preferences));

@@ -86,6 +86,31 @@ public sealed class WeatherTests(ITestOutputHelper output)
         Assert.Equal(0, Camera.Main.Atmosphere.Snow);
     }
 
+    [Theory]
+    [InlineData(8, 5, false)]
+    [InlineData(6, 0, false)]
+    [InlineData(9, 7, true)]
+    public void Rain_and_snow_stop_within_a_second_when_the_weather_turns_away_from_them(int from, int to, bool keepsFalling)
+    {
+        using var game = TestGame.Draw("MainScene").AtHome();
+        game.DrawsFrames = false;
+        var weather = game.Find<UIWeather>();
+        var (rain, snow) = Falls();
+        var falling = from == 6 ? rain : snow;
+        weather.SetWeatherID(from);
+        game.Wait(4);
+        Assert.True(falling.Count > 100);
+
+        weather.SetWeatherID(to);
+        game.Wait(1);
+        Assert.Equal(keepsFalling, falling.Count > 0);
+    }
+
+    private static (ParticleEmitter Rain, ParticleEmitter Snow) Falls() =>
+        App.Scenes.Find("Precipitation")!.GetAllInChildren<ParticleEmitter>().ToArray() is [var rain, var snow]
+            ? (rain, snow)
+            : throw new InvalidOperationException("Rain and snow are not both there.");
+
     [Fact]
     public void Cloudy_picks_among_four_presets_when_clicked_and_never_because_the_panel_opens()
     {

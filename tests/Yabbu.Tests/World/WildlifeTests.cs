@@ -1,5 +1,7 @@
 using Yabbu.Engine.Animation;
+using Yabbu.Engine.Physics;
 using Yabbu.Home;
+using Yabbu.Home.Promotion;
 using Yabbu.World;
 using Yabbu.World.Wildlife;
 
@@ -75,6 +77,55 @@ public sealed class WildlifeTests
         game.Wait(15);
 
         Assert.All(App.Scenes.FindAll<AnimalsAI>(), animal => Assert.Equal(Vector3.Zero, animal.Owner.LocalPosition));
+    }
+
+    [Theory]
+    [InlineData("MainScene")]
+    [InlineData("MainScene2")]
+    public void No_friend_or_animal_ever_stands_where_the_trolley_runs(string home)
+    {
+        using var game = TestGame.Open(home).OutWalking();
+        WatchFromAbove();
+        Array.ForEach(game.Find<UINewFriends>().AnimalList, friend => friend.Active = true);
+        var trolley = App.Scenes.Find("Trolley")!;
+        var room = trolley.Get<BoxCollider>()!.Size / 2;
+        game.FrameSeconds = 0.1;
+
+        var inside = new HashSet<string>();
+        for (var frame = 0; frame < 1800; frame++)
+        {
+            game.Step();
+            foreach (var body in App.Scenes.FindAll<CapsuleCollider>().Where(body => body.Owner.Tag == Tags.Friend
+                         || body.Owner.Get<AnimalsAI>() is not null))
+            {
+                var local = trolley.ToLocal(body.Owner.Position);
+                if (MathF.Abs(local.X) < room.X + body.Radius && MathF.Abs(local.Z) < room.Z + body.Radius)
+                    inside.Add(body.Owner.Name);
+            }
+        }
+
+        Assert.Empty(inside);
+    }
+
+    [Theory]
+    [InlineData("MainScene")]
+    [InlineData("MainScene2")]
+    public void Every_friend_met_on_a_walk_stands_wholly_in_its_first_view(string home)
+    {
+        using var game = TestGame.Open(home).OutWalking();
+        game.Wait(2);
+        var screen = new Rect(0, 0, App.Screen.Size.X, App.Screen.Size.Y);
+        var (camera, across) = (Camera.Main!, Camera.Main!.Owner.Right.Flat().Normalized());
+
+        // A friend's body is its upright capsule, from the ground up.
+        var cut = game.Find<UINewFriends>().AnimalList.Where(friend =>
+        {
+            var body = friend.Get<CapsuleCollider>()!;
+            return !new[] { 0, body.Center.Y + body.Height / 2 }.SelectMany(_ => new[] { -1, 1 }, (up, side) =>
+                    camera.WorldToScreen(friend.Position + up * Vector3.UnitY + side * body.Radius * across))
+                .All(point => point.Z > 0 && screen.Contains(point.AsVector2()));
+        });
+        Assert.Empty(cut.Select(friend => $"{friend.Name} at {friend.Position}"));
     }
 
     private static void WatchFromAbove() =>

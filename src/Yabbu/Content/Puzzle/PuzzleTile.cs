@@ -23,12 +23,9 @@ internal static class PuzzleTile
         rim.Owner.Place(new(-0.03f / 1.05f, 0.06f / 1.05f, -0.02f));
         marker.Owner.Place(new(0, 0, -0.03f), scale: 1.2f).Active = false;
 
-        // A dragged tile is a little smaller than a slot, so it never covers the middles of two others at once.
         tile.Add(new Rigidbody { IsKinematic = true });
         tile.Add(new BoxCollider { Size = new(0.985f, 0.985f, 0.5f) });
-        var probe = new SceneObject("PieceReplacement", tile)
-            .Add(new BoxCollider { IsTrigger = true, Size = new(0.02f, 0.02f, 0.5f) });
-        tile.Add(new DPPieceController { Face = face, Shadow = shadow.Owner, Marker = marker.Owner, Probe = probe });
+        tile.Add(new DPPieceController { Face = face, Shadow = shadow.Owner, Marker = marker.Owner });
         return tile;
     }
 

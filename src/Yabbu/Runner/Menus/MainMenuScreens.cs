@@ -46,9 +46,10 @@ internal sealed class MainMenuScreens : Component
         if (!App.Input[Key.Escape].WentDown)
             return;
 
+        // On a desktop the back key leaves a screen, never the whole game: the menu's own Quit button asks first.
         if (currentScreen == MenuScreens.mainmenu)
         {
-            App.Quit();
+            RunnerAds.LeaveTo("LoadingSceneBack");
             return;
         }
 
@@ -58,7 +59,7 @@ internal sealed class MainMenuScreens : Component
         else if (currentScreen == MenuScreens.LevelSelectionMenu)
             currentScreen = MenuScreens.playerSelectionMenu;
         else if (currentScreen != MenuScreens.ByPopupMenu)
-            MainMenuParent.Active = true;
+            Open(MainMenuParent, MenuScreens.mainmenu);
     }
 
     private void HideAll() => MainMenuParent.Active = LoadingMenuParent.Active = ByPopupMenuParent.Active =

@@ -53,6 +53,9 @@ internal sealed class Missions : Component
             Complete(mission);
     }
 
+    // The reward is paid into the wallet, and "AddMissionCoins" only records the last one. Kept apart as a credit that
+    // the store's price check alone would count, a reward would buy nothing anywhere else, and at the store it would
+    // pass a purchase that the wallet then refuses to pay for, so that the power came free while the coins stayed.
     private void Complete(Mission mission)
     {
         App.Preferences.SetInt("AddMissionCoins", mission.Reward);

@@ -47,7 +47,8 @@ internal sealed class StoreMenu : Component
         if (power.StoreLevel >= TopLevel)
             return;
 
-        // Too few coins for the magnet earns a notice; for any other power the store simply closes.
+        // The price is checked against the balance that pays it, in which mission rewards already lie. Too few coins
+        // for the magnet earns a notice; for any other power the store simply closes.
         if (Wallet.TrySpend(power.StoreCost))
             power.RecordStorePurchase();
         else if (power == Power.Magnet)
