@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Publishes the Windows build, checks what the folder holds, and plays it once under Wine, as a family would on a first
-# day: the chooser, a home, the food list, a typed chat turn and a pasted emoji; then starts it with broken settings,
-# which a message box must tell. Fails, naming the step, when the game does not get there, when a picture shows
+# day: the chooser, a home, the food list, a typed chat turn and a pasted emoji, and a second start meanwhile, which
+# only calls the first forward; then starts it with broken settings, which a message box must tell. Fails, naming the step, when the game does not get there, when a picture shows
 # nothing, or when anything is logged as an error. The pictures and the game's log are left in artifacts/smoke-windows.
 set -euo pipefail
 source "$(dirname "$0")/setup.sh"
@@ -23,18 +23,31 @@ subsystem=$(od -An -t u2 -j $(($(offset 60) + 24 + 68)) -N 2 "$program/Yabbu.exe
 # Explorer, the task bar and Alt-Tab show the icon among the program's resources, at each size they ask for.
 sides=$(wrestool -x --type=14 --raw "$program/Yabbu.exe" 2>/dev/null | od -An -v -t u1 -j 6 -w14 | awk '{ print $1 ? $1 : 256 }' | sort -n | tr '\n' ' ')
 [[ $sides == "16 "*"32 "*"256 " ]] || { echo "Windows smoke: Yabbu.exe carries no icon of 16, 32 and 256 pixels (it has: ${sides:-none})" >&2; exit 1; }
-leftovers=$(cd "$program" && ls | grep -iE '\.(pdb|xml)$|^createdump|DiaSymReader|^mscordaccore|^mscordbi|Mvc|Razor|SignalR|Components' || true)
+leftovers=$(cd "$program" && ls | grep -iE '\.(pdb|xml)$|^createdump|DiaSymReader|^mscordaccore|^mscordbi|Mvc|Razor|SignalR|Components|IIS|HttpSys|Quic|EventLog|VisualBasic' || true)
 [[ -z $leftovers ]] || { echo "Windows smoke: the folder carries what a player does not need: $leftovers" >&2; exit 1; }
+# Its details, in Explorer's properties, name the program file itself.
+for key in InternalName OriginalFilename; do
+    value=$(wrestool -x --type=16 --raw "$program/Yabbu.exe" 2>/dev/null | iconv -f UTF-16LE -t UTF-8 |
+        grep -aoP "$key\x00+\K[^\x00]+" || true)
+    [[ $value == Yabbu.exe ]] || { echo "Windows smoke: Yabbu.exe's details give its $key as ${value:-nothing}" >&2; exit 1; }
+done
+# A read-me that says how to start, where the data lies, how to remove both, and what hearing and speaking need, in the
+# line endings that every Windows editor shows as lines.
+readme=$program/README.txt
+[[ -f $readme ]] && ! grep -qv $'\r$' "$readme" || { echo "Windows smoke: the folder has no README.txt with Windows line endings" >&2; exit 1; }
+for words in 'Start Yabbu.exe' '%LOCALAPPDATA%\Yabbu Fox' 'Delete this folder' 'microphone' 'speakers' 'eSpeak NG' 'PocketSphinx'; do
+    grep -qF "$words" "$readme" || { echo "Windows smoke: README.txt does not say \"$words\"" >&2; exit 1; }
+done
 named=$(cd "$program" && ls | sed -E 's/\.[^.]*$//' | grep -cx Yabbu || true)
 ((named == 1)) || { echo "Windows smoke: $named items are named Yabbu with extensions hidden" >&2; exit 1; }
 ! grep -rlF "$root" "$program" || { echo "Windows smoke: those files name the folder they were built in" >&2; exit 1; }
 echo "Windows smoke: the folder holds $(find "$program" -type f | wc -l) files, $(du -sm "$program" | cut -f1) MB"
 
-# Wine runs the .NET runtime only with its write-xor-execute scheme off; Windows needs no such setting. A new prefix
+# Nothing is set for Wine but what a family would have: the folder carries what the runtime needs there. A new prefix
 # links the user's Pictures, Documents and Desktop to the home folder, which every other prefix of this user shares:
 # the game gets a home of its own, or pictures that another run saves at the same time would be counted as its own.
 mkdir "$work/home"
-export HOME=$work/home WINEPREFIX=$work/prefix WINEDEBUG=-all DOTNET_EnableWriteXorExecute=0
+export HOME=$work/home WINEPREFIX=$work/prefix WINEDEBUG=-all
 wine=/usr/lib/wine/wine64
 # Wine would lend the game this machine's fonts, which a Windows computer does not have: it gets only its own.
 echo '<fontconfig/>' >"$work/fonts.conf"
@@ -149,6 +162,10 @@ kept_drawing() {
     done
 }
 
+# The window list is read, as xdotool matches no title of some text types.
+box() { xwininfo -root -tree | grep -F '"Yabbu Fox cannot start":' | awk '{ print $1 }' | head -n 1; }
+boxed() { [[ -n $(box) ]]; }
+
 until_ 300 "the chooser was not reached" logged "Scene loaded: StartSelectScene"
 echo "Windows smoke: the chooser after $((($(date +%s%N) - started) / 1000000)) ms"
 kept_drawing StartSelectScene
@@ -203,6 +220,18 @@ yellow=$(convert "$out/emoji.png" -crop 400x36+30+890 +repage -fx '(r > 0.8 && g
 ((yellow > 100)) || fail "an emoji pasted into the chat draws $yellow yellow pixels"
 echo "Windows smoke: an emoji in the chat's field draws $yellow yellow pixels"
 
+# A second start calls the running copy forward and ends at once, with no box and no failure.
+"$wine" "$program/Yabbu.exe" >"$out/second.txt" 2>&1 &
+second=$!
+until_ 60 "a second start did not call the running copy forward" logged "this window comes forward"
+for _ in $(seq 60); do kill -0 "$second" 2>/dev/null && ! boxed || break; sleep 0.5; done
+! boxed || fail "a second start showed a box: $(cat "$out/second.txt")"
+! kill -0 "$second" 2>/dev/null || fail "a second start did not end"
+code=0
+wait "$second" || code=$?
+((code == 0)) || fail "a second start ended with code $code"
+echo "Windows smoke: a second start called the first forward and ended quietly"
+
 # Closing the window saves the conversation.
 press alt+F4
 for _ in $(seq 60); do kill -0 "$game" 2>/dev/null || break; sleep 0.5; done
@@ -223,9 +252,6 @@ awk -v v="${version:-0}" 'BEGIN { exit !(v >= 4.3) }' || fail "OpenGL ${version:
 echo '{ "productName": "Yabbu Fox", }' >"$data/settings.json"
 "$wine" "$program/Yabbu.exe" >"$out/refused.txt" 2>&1 &
 game=$!
-# The window list is read, as xdotool matches no title of some text types.
-box() { xwininfo -root -tree | grep -F '"Yabbu Fox cannot start":' | awk '{ print $1 }' | head -n 1; }
-boxed() { [[ -n $(box) ]]; }
 until_ 120 "a failed start showed no message box" boxed
 sleep 1
 import -window root "$out/refused.png"

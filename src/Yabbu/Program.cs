@@ -19,6 +19,11 @@ try
     host.Run();
     return 0;
 }
+catch (StartupException error) when (error.IsHandedOver)
+{
+    Console.WriteLine(error.Message);
+    return 0;
+}
 catch (StartupException error)
 {
     GameHost.ShowStartupFailure($"{(settings ?? new()).ProductName} cannot start", error);

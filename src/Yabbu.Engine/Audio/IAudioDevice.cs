@@ -3,6 +3,9 @@ namespace Yabbu.Engine.Audio;
 /// <summary>The sound hardware, or what stands in for it.</summary>
 internal interface IAudioDevice : IDisposable
 {
+    /// <summary>Whether something plays what the mixer gives; false when the game runs silent.</summary>
+    bool HasSpeakers { get; }
+
     /// <summary>Begins pulling sound from the mixer.</summary>
     void Start(Speakers speakers);
 

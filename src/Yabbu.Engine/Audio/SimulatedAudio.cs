@@ -15,6 +15,8 @@ public sealed class SimulatedAudio : IAudioDevice
 
     public bool HasMicrophone { get; init; } = true;
 
+    public bool HasSpeakers { get; init; } = true;
+
     /// <summary>The share of the speakers' sound that reaches the microphone.</summary>
     public float Feedback { get; set; }
 

@@ -26,6 +26,9 @@ public sealed class Speakers
     /// <summary>The volume of everything, 0..1.</summary>
     public float Volume { get; set; } = 1;
 
+    /// <summary>Whether a device plays the mix; false when the game runs silent, as without a speaker.</summary>
+    public bool AreHeard { get; internal set; } = true;
+
     internal bool IsSuspended { get; set; }
 
     /// <summary>Plays a clip that belongs to no object and so outlives the scene, such as a button's click.</summary>

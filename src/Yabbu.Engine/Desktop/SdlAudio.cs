@@ -15,6 +15,8 @@ internal sealed unsafe class SdlAudio : IAudioDevice
     private SDL_AudioStream* _output;
     private SDL_AudioStream* _input;
 
+    public bool HasSpeakers => _silence is null;
+
     public void Start(Speakers speakers)
     {
         _mixer = GCHandle.Alloc(speakers);

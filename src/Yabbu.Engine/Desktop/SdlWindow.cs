@@ -125,10 +125,14 @@ internal sealed unsafe class SdlWindow : IDisposable
             return;
         }
 
-        App.Graphics.ShowFrame(App.Screen.Origin.X, App.Screen.Origin.Y);
-        SDL_GL_SwapWindow(_window);
-        if (!_isShown)
-            _isShown = SDL_ShowWindow(_window);
+        Swap();
+        if (_isShown || !(_isShown = SDL_ShowWindow(_window)))
+            return;
+
+        // A window keeps nothing that was drawn while it was hidden: until the next frame, which on a slow start can
+        // be a second away, it would stand black. Once it is up, it shows the same frame again.
+        SDL_SyncWindow(_window);
+        Swap();
     }
 
     public void Dispose()
@@ -156,6 +160,12 @@ internal sealed unsafe class SdlWindow : IDisposable
         var context = SDL_GL_CreateContext(_window);
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_MINOR_VERSION, 1);
         return context is null ? SDL_GL_CreateContext(_window) : context;
+    }
+
+    private void Swap()
+    {
+        App.Graphics.ShowFrame(App.Screen.Origin.X, App.Screen.Origin.Y);
+        SDL_GL_SwapWindow(_window);
     }
 
     private void FitScreen()

@@ -72,6 +72,7 @@ public sealed class GameHost : IDisposable
             _drawUi = App.Ui.Draw;
             _audio = Own(simulation?.Audio ?? (IAudioDevice)new SdlAudio());
             _audio.Start(App.Speakers);
+            App.Speakers.AreHeard = _audio.HasSpeakers;
             App.Microphone = new(_audio);
             App.Physics = Own(new Physics.PhysicsWorld());
             App.Scenes = new(App.Clock, App.Work);

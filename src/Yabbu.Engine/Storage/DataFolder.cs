@@ -34,8 +34,13 @@ public sealed class DataFolder : IDisposable
         }
         catch (Exception error) when (SafeFile.IsFileError(error))
         {
-            FolderBell.Ring(Root);
-            throw new StartupException($"Another copy is already running with the data folder {Root}.");
+            // A copy that answers shows its window, which is all that the player wanted of this start.
+            throw FolderBell.Ring(Root)
+                ? new StartupException($"Another copy is already running with the data folder {Root}; its window comes forward.")
+                {
+                    IsHandedOver = true,
+                }
+                : new StartupException($"Another copy is already running with the data folder {Root}.");
         }
     }
 

@@ -160,6 +160,7 @@ public sealed partial class UIChat : Component
         chatExpandIndex = dialogueList.Count;
         SendUserInput(Language.Localization.Translate("Greeting"), showGreet: true);
         MobileAdsManager.ShowBanners(Anchor.Top);
+        SharedState.Current.Audio.TellOnce();
     }
 
     protected override void OnAppFocus(bool hasFocus)

@@ -67,6 +67,7 @@ internal sealed partial class UIMainScene : Component
         MixSet?.Init();
         Ads?.ShowCollapsibleBannerAds();
         CheckDailyLoginReward();
+        SharedState.Current.Audio.TellOnce();
 
         // The pet only listens again once the speakers are quiet, so talking mode has to begin without music.
         Audio.MuteAllAudio();

@@ -15,6 +15,7 @@ internal sealed class SharedState
     public ChatLanguage Chat { get; } = new();
     public FallbackCoins Coins { get; } = new();
     public TouchGuard Touch { get; } = new();
+    public MissingAudio Audio { get; } = new();
 
     /// <summary>Forgets what an earlier game of this process left behind.</summary>
     public static void Reset() => Current = new();

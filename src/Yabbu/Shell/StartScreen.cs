@@ -41,9 +41,9 @@ public sealed class StartScreen : Component
         var answer = App.Microphone.RequestPermissionAsync();
         yield return Wait.For(answer);
         if (answer.Result)
-            Log.Info("RECORD_AUDIO permission granted!");
+            Log.Info("The microphone opens.");
         else
-            Log.Warning("RECORD_AUDIO permission not granted.");
+            Log.Warning("No microphone was found, so the pet cannot hear.");
         canLoadScene = true;
     }
 }

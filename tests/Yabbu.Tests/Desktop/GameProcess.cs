@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace Yabbu.Tests.Desktop;
 
@@ -38,6 +39,13 @@ internal sealed class GameProcess : IDisposable
 
     /// <summary>Whether a window of that title is shown on the display.</summary>
     public bool IsShown(string title) => Tool("xwininfo", "-name", title).Contains("Map State: IsViewable");
+
+    /// <summary>The mean brightness, 0..1, of what a window of that title shows now.</summary>
+    public double Brightness(string title)
+    {
+        var window = Tool("xdotool", "search", "--name", $"^{title}$").Split('\n')[0];
+        return double.Parse(Tool("import", "-window", window, "-format", "%[fx:mean]", "info:"), CultureInfo.InvariantCulture);
+    }
 
     // The box's title is of a text type that xdotool does not match, so the window list is read instead.
     private string? BoxOnDisplay() => Tool("xwininfo", "-root", "-tree").Split('\n')

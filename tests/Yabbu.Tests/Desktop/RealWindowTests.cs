@@ -32,8 +32,9 @@ public sealed class RealWindowTests(VirtualDisplay display) : IClassFixture<Virt
         second.UntilScene("MainScene2");
         Assert.DoesNotContain("StartSelectScene", second.Log);
 
+        // A second start hands over to the running copy and ends quietly: no box, no complaint, no failure.
         using var intruder = new GameProcess(_folder, display.Name);
-        AssertRefused(intruder, "already running");
+        Assert.Equal((0, "", false), intruder.Refused());
         second.Until(() => second.Log.Contains("this window comes forward"), "The running copy was not called forward");
         Assert.Equal(0, second.Exit("TERM").Code);
     }
@@ -43,7 +44,20 @@ public sealed class RealWindowTests(VirtualDisplay display) : IClassFixture<Virt
     {
         Write("settings.json", QuietSettings);
         using var game = new GameProcess(_folder, display.Name);
-        game.Until(() => game.IsShown("Yabbu Cat"), "The window was never shown");
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!game.IsShown("Yabbu Cat"))
+        {
+            Assert.True(watch.Elapsed < TimeSpan.FromMinutes(2), $"The window was never shown:\n{game.Log}");
+            Thread.Sleep(5);
+        }
+
+        // Frozen as soon as it is up, the window shows what it is going to show until the game's next frame, which on
+        // a slow start can be a second away: the splash, and not black.
+        Thread.Sleep(20);
+        game.Send("STOP");
+        var brightness = game.Brightness("Yabbu Cat");
+        game.Send("CONT");
+        Assert.True(brightness > 0.3, $"The window was shown with nothing in it (brightness {brightness:F2})");
 
         // Before its first frame, while the device is measured and the storage opened, it would stand black and deaf.
         Assert.Contains("Scene loaded: SplashScene", game.Log);

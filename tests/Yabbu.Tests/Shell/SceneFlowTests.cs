@@ -22,7 +22,7 @@ public sealed class SceneFlowTests
         game.UntilScene(scene);
 
         Assert.InRange(App.Clock.Time - began, 0.48, 0.7);
-        Assert.Equal(!hasMicrophone, game.HasLogged("RECORD_AUDIO permission not granted."));
+        Assert.Equal(!hasMicrophone, game.HasLogged("No microphone was found, so the pet cannot hear."));
     }
 
     // Preparing a scene that the launch does not go to would compete with the one that it does.
