@@ -43,11 +43,12 @@ named=$(cd "$program" && ls | sed -E 's/\.[^.]*$//' | grep -cx Yabbu || true)
 ! grep -rlF "$root" "$program" || { echo "Windows smoke: those files name the folder they were built in" >&2; exit 1; }
 echo "Windows smoke: the folder holds $(find "$program" -type f | wc -l) files, $(du -sm "$program" | cut -f1) MB"
 
-# Nothing is set for Wine but what a family would have: the folder carries what the runtime needs there. A new prefix
+# Wine runs the .NET runtime only with its write-xor-execute scheme off, as the folder's read-me says; Windows needs no
+# such setting. A new prefix
 # links the user's Pictures, Documents and Desktop to the home folder, which every other prefix of this user shares:
 # the game gets a home of its own, or pictures that another run saves at the same time would be counted as its own.
 mkdir "$work/home"
-export HOME=$work/home WINEPREFIX=$work/prefix WINEDEBUG=-all
+export HOME=$work/home WINEPREFIX=$work/prefix WINEDEBUG=-all DOTNET_EnableWriteXorExecute=0
 wine=/usr/lib/wine/wine64
 # Wine would lend the game this machine's fonts, which a Windows computer does not have: it gets only its own.
 echo '<fontconfig/>' >"$work/fonts.conf"
