@@ -1,18 +1,23 @@
 using System.Globalization;
+using System.IO.Compression;
 using System.Text;
+using System.Text.RegularExpressions;
 
 namespace Strova.Benchmarks.Text;
 
 /// <summary>
 /// Real texts that every Debian system holds: the licences, cut into paragraphs, and translated messages of some catalogues
-/// in 17 languages of ten scripts, each message a document. Words are what lies between characters other than letters, digits
-/// and marks, joined by single spaces, so that every index cuts them alike. A document of a catalogue holds three messages
-/// that follow one another.
+/// in 17 languages of ten scripts, each message a document; or, by <see cref="CorpusKind"/>, the packages' copyright files
+/// beside the licences, or the manual pages. In the licences' corpus words are what lies between characters other than
+/// letters, digits and marks, joined by single spaces, so that every index cuts them alike; in the others what lies between
+/// blanks (<see cref="Blanks"/>). A document of a catalogue holds three messages that follow one another.
 /// </summary>
 internal sealed class Corpus
 {
     private const string Licences = "/usr/share/common-licenses";
     private const string Catalogues = "/usr/share/locale";
+    private const string Documentation = "/usr/share/doc";
+    private const string Manuals = "/usr/share/man";
     private const int MessagesInDocument = 3;
 
     /// <summary>The language of a group of documents, and its script. English stands for the licences.</summary>
@@ -30,6 +35,8 @@ internal sealed class Corpus
         "Linux-PAM", "iso_3166-1", "iso_3166-2", "iso_639-3", "iso_15924", "iso_4217",
     ];
 
+    private static readonly Regex ManualParagraphs = new(@"\n(?:[ \t]*\n|\.(?:PP|LP|P|SH|SS|TP|IP|Sh|Ss|Pp|It)\b)", RegexOptions.Compiled);
+
     private Corpus(List<TextDocument> documents, List<TextDocument> spare, List<string> found)
     {
         Documents = documents;
@@ -46,20 +53,25 @@ internal sealed class Corpus
     /// <summary>A line for each language: how many catalogues and texts it had, and how many documents it gave.</summary>
     public List<string> Found { get; }
 
-    public static Corpus Build(int documents, int spare)
+    public static Corpus Build(CorpusKind kind, int documents, int spare)
     {
-        var groups = Languages.Select(language => (language.Language, Texts: Read(language.Language))).ToList();
+        var groups = Languages.Select(language => (language.Language, Texts: Read(kind, language.Language))).ToList();
         var random = new Random(31);
         var queues = groups.Select(group => new Queue<string>(Shuffled(group.Texts.Texts, random))).ToList();
 
-        // Taken in turn, so that each commit holds every language, as long as a language has texts left.
+        // Taken in turn, so that each commit holds every language, as long as a language has texts left. The copyright files
+        // are what that corpus is for: they take as many turns as the catalogues together, until none are left.
+        int[] turns = [.. groups.Select(group => kind == CorpusKind.Copyrights && group.Language == "en" ? groups.Count - 1 : 1)];
         List<(string Language, string Text)> taken = [];
         while (taken.Count < documents + spare && queues.Any(queue => queue.Count > 0))
         {
             foreach ((int index, Queue<string> queue) in queues.Index())
             {
-                if (queue.TryDequeue(out string? text) && taken.Count < documents + spare)
-                    taken.Add((groups[index].Language, text));
+                for (int turn = 0; turn < turns[index]; turn++)
+                {
+                    if (queue.TryDequeue(out string? text) && taken.Count < documents + spare)
+                        taken.Add((groups[index].Language, text));
+                }
             }
         }
 
@@ -70,7 +82,7 @@ internal sealed class Corpus
         int indexed = Math.Min(documents, all.Count);
         List<string> found = [.. groups.Select(group =>
         {
-            string files = group.Language == "en" ? "licences" : "catalogues";
+            string files = kind == CorpusKind.Manuals ? "manuals" : group.Language == "en" ? "files" : "catalogues";
             int taken = all.Take(indexed).Count(document => document.Language == group.Language);
             return $"{group.Language,-6} {group.Texts.Files,3} {files,-10} {group.Texts.Texts.Count,7:N0} texts "
                 + $"{taken,7:N0} documents";
@@ -102,28 +114,68 @@ internal sealed class Corpus
     /// <summary>Whether a word is long enough for a query: three characters, and three UTF-16 units.</summary>
     public static bool Searchable(string word) => word.Length >= 3 && word.EnumerateRunes().Count() >= 3;
 
-    private static (int Files, List<string> Texts) Read(string language)
+    private static (int Files, List<string> Texts) Read(CorpusKind kind, string language)
     {
+        if (kind == CorpusKind.Manuals)
+            return ReadManuals(language);
         if (language == "en")
         {
-            string[] files = Directory.Exists(Licences)
-                ? [.. Directory.GetFiles(Licences).Where(file => new FileInfo(file).LinkTarget is null)
-                    .Order(StringComparer.Ordinal)]
-                : [];
-            return (files.Length, Distinct(files.SelectMany(file => File.ReadAllText(file).Split("\n\n"))));
+            string[] files = [.. Files(Licences)];
+            if (kind == CorpusKind.Copyrights)
+            {
+                files = [.. files, .. Directory.Exists(Documentation)
+                    ? Directory.GetDirectories(Documentation).Order(StringComparer.Ordinal)
+                        .Select(folder => Path.Combine(folder, "copyright")).Where(File.Exists)
+                    : []];
+            }
+
+            return (files.Length, Distinct(kind, files.SelectMany(file => File.ReadAllText(file).Split("\n\n"))));
         }
 
         string[] catalogues = [.. Domains.Select(domain => Path.Combine(Catalogues, language, "LC_MESSAGES", domain + ".mo"))
             .Where(File.Exists)];
         // A message is short: a document holds some that follow one another in a catalogue, as a paragraph holds sentences.
-        return (catalogues.Length, Distinct(catalogues.SelectMany(file =>
-            Distinct(MessageCatalogue.Translations(File.ReadAllBytes(file)))
+        return (catalogues.Length, Distinct(kind, catalogues.SelectMany(file =>
+            Distinct(kind, MessageCatalogue.Translations(File.ReadAllBytes(file)))
                 .Chunk(MessagesInDocument).Select(messages => string.Join(' ', messages)))));
     }
 
+    // The manual pages of a language as their source, cut where a paragraph, a section or an item begins. Reading every one
+    // of them takes long, and a sample of a few thousand pages gives more texts than the benchmark takes.
+    private static (int Files, List<string> Texts) ReadManuals(string language)
+    {
+        const int MostPages = 4_000;
+        string root = language == "en" ? Manuals : Path.Combine(Manuals, language);
+        string[] pages = Directory.Exists(root)
+            ? [.. Directory.GetDirectories(root, "man*").Order(StringComparer.Ordinal)
+                .SelectMany(section => Directory.GetFiles(section, "*.gz").Order(StringComparer.Ordinal))
+                .Where(page => new FileInfo(page).LinkTarget is null)]
+            : [];
+        if (pages.Length > MostPages)
+            pages = [.. pages.Where((_, index) => index % (pages.Length / MostPages + 1) == 0)];
+        return (pages.Length, Distinct(CorpusKind.Manuals, pages.SelectMany(page => ManualParagraphs.Split(Unpacked(page)))));
+    }
+
+    private static string Unpacked(string path)
+    {
+        using var gzip = new GZipStream(File.OpenRead(path), CompressionMode.Decompress);
+        using var reader = new StreamReader(gzip);
+        return reader.ReadToEnd();
+    }
+
+    private static IEnumerable<string> Files(string folder) => Directory.Exists(folder)
+        ? Directory.GetFiles(folder).Where(file => new FileInfo(file).LinkTarget is null).Order(StringComparer.Ordinal)
+        : [];
+
     // A text needs a word that a query can find.
-    private static List<string> Distinct(IEnumerable<string> texts) =>
-        [.. texts.Select(Words).Where(text => text.Split(' ').Any(Searchable)).Distinct()];
+    private static List<string> Distinct(CorpusKind kind, IEnumerable<string> texts) =>
+        [.. texts.Select<string, string>(kind == CorpusKind.Licences ? Words : Blanks).Where(text => text.Split(' ').Any(Searchable)).Distinct()];
+
+    /// <summary>
+    /// The words of a text as a writer of it sees them, what lies between blanks, each followed by one space but the last:
+    /// an address, a path or a checksum stays one word, as a caller who does not cut at punctuation gives it.
+    /// </summary>
+    public static string Blanks(string text) => string.Join(' ', text.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries));
 
     private static string[] Shuffled(List<string> texts, Random random)
     {

@@ -77,9 +77,10 @@ internal sealed class Fts5Text : ITextPeer
         string table = query.InParts ? "parts" : "words";
         string range = query.Ranged ? " AND rowid BETWEEN $lowest AND $highest" : "";
         using var command = new SqliteCommand($"SELECT rowid FROM {table} WHERE {table} MATCH $match{range}", connection);
-        // Each word a quoted string; a start of a word is one followed by a star.
+        // Each word a quoted string, a quote in it doubled; a start of a word is one followed by a star.
         string suffix = !query.InParts && !query.Whole ? "*" : "";
-        command.Parameters.AddWithValue("$match", string.Join(' ', query.Words.Split(' ').Select(word => $"\"{word}\"{suffix}")));
+        command.Parameters.AddWithValue("$match", string.Join(' ', query.Words.Split(' ')
+            .Select(word => $"\"{word.Replace("\"", "\"\"")}\"{suffix}")));
         if (query.Ranged)
         {
             command.Parameters.AddWithValue("$lowest", query.Lowest);

@@ -18,6 +18,7 @@ internal sealed class TextBenchmark
     private readonly int _documents, _perCommit, _changesPerCommit;
     private readonly List<string> _results = [];
     private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private string _corpus = "";
 
     private TextBenchmark(bool small) =>
         (_documents, _perCommit, _changesPerCommit) = small ? (2_090, 200, 10) : (20_900, 2_000, 100);
@@ -27,29 +28,50 @@ internal sealed class TextBenchmark
     {
         if (options is ["--compare", var before, var after])
             return TextResults.Compare(before, after) ? 1 : 0;
-        string? results = options.SkipWhile(option => option != "--results").Skip(1).FirstOrDefault();
-        bool unknown = options.Except(["--small", "--results"]).Any(option => option != results);
-        if (unknown || options.Contains("--results") && results is null)
+        string? results = Value(options, "--results");
+        string? corpus = Value(options, "--corpus");
+        bool unknown = options.Except(["--small", "--results", "--corpus"]).Any(option => option != results && option != corpus);
+        CorpusKind[] kinds = corpus is null ? [CorpusKind.Licences, CorpusKind.Copyrights]
+            : Enum.TryParse(corpus, ignoreCase: true, out CorpusKind kind) ? [kind] : [];
+        if (unknown || kinds.Length == 0 || options.Contains("--results") && results is null)
         {
-            Console.Error.WriteLine("Usage: Strova.Benchmarks text [--small] [--results FILE] | text --compare BEFORE AFTER");
+            Console.Error.WriteLine("Usage: Strova.Benchmarks text [--small] [--corpus licences|copyrights|manuals] "
+                + "[--results FILE] | text --compare BEFORE AFTER");
             return 2;
         }
 
-        new TextBenchmark(options.Contains("--small")).Measure(results);
+        var benchmark = new TextBenchmark(options.Contains("--small"));
+        foreach (CorpusKind each in kinds)
+            benchmark.Measure(each);
+        if (results is not null)
+        {
+            File.WriteAllLines(results, benchmark._results);
+            Console.WriteLine($"Strova's results of {benchmark._results.Count:N0} query runs are in {results}.");
+        }
+
         return 0;
     }
 
-    private void Measure(string? resultsFile)
+    private static string? Value(IReadOnlyList<string> options, string name) =>
+        options.SkipWhile(option => option != name).Skip(1).FirstOrDefault();
+
+    private void Measure(CorpusKind kind)
     {
-        Corpus corpus = Corpus.Build(_documents, spare: Commits * _changesPerCommit);
-        Console.WriteLine("The corpus, from the licences and the message catalogues of this system:");
+        // The licences' results keep the states that files written before there were other corpora have.
+        _corpus = kind == CorpusKind.Licences ? "" : kind.ToString().ToLowerInvariant() + " ";
+        Corpus corpus = Corpus.Build(kind, _documents, spare: Commits * _changesPerCommit);
+        Console.WriteLine($"\n## {Title(kind)}\n\nThe corpus, by language:");
         corpus.Found.ForEach(line => Console.WriteLine("  " + line));
         List<TextDocument> documents = corpus.Documents;
         var (queries, ranged) = TextWork.Queries(documents);
         List<List<TextChange>> changes =
             TextWork.Changes(documents, corpus.Spare, Commits + ConcurrentCommits + DeferredCommits, _changesPerCommit);
         int scripts = documents.Select(document => Script(document.Language)).Distinct().Count();
-        Console.WriteLine($"{documents.Count:N0} documents in {corpus.Found.Count} languages and {scripts} scripts, "
+        int languages = documents.Select(document => document.Language).Distinct().Count();
+        int longWords = documents.Count(document => document.Text.Split(' ').Any(word => word.Length > 40));
+        Console.WriteLine($"{documents.Count:N0} documents in {languages} languages and {scripts} scripts, "
+            + $"{documents.Sum(document => (long)document.Text.Length) / 1e6:F1} M characters, the longest document "
+            + $"{documents.Max(document => document.Text.Length):N0}, {longWords:N0} with a word over 40 characters; "
             + $"{queries.Count} queries, {Commits * _changesPerCommit:N0} changes.\n");
         Console.WriteLine("Every commit is on disk when it returns: Strova commits durably; FTS5 has synchronous = FULL with its "
             + "default rollback journal. Times are of one process on a machine that others may share.\n");
@@ -121,12 +143,14 @@ internal sealed class TextBenchmark
         concurrent.ForEach(Console.WriteLine);
         Console.WriteLine(deferred);
         Console.WriteLine($"The run peaked {peak:F0} MB above idle, the corpus loaded; at most 150: {Verdict(peak <= 150)}");
-        if (resultsFile is not null)
-        {
-            File.WriteAllLines(resultsFile, _results);
-            Console.WriteLine($"Strova's results of {_results.Count:N0} query runs are in {resultsFile}.");
-        }
     }
+
+    private static string Title(CorpusKind kind) => kind switch
+    {
+        CorpusKind.Licences => "The licences and the message catalogues of this system",
+        CorpusKind.Copyrights => "The packages' copyright files, the licences and the message catalogues of this system",
+        _ => "The manual pages of this system",
+    };
 
     private static string KindName(TextQuery query) => query.Kind switch
     {
@@ -210,9 +234,9 @@ internal sealed class TextBenchmark
     private void Keep(string state, StrovaText strova, List<TextQuery> queries, List<TextQuery> ranged, List<int>[]? found = null)
     {
         foreach ((int index, TextQuery query) in queries.Index())
-            _results.Add(TextResults.Line(state, query, found?[index] ?? strova.Search(query)));
+            _results.Add(TextResults.Line(_corpus + state, query, found?[index] ?? strova.Search(query)));
         foreach (TextQuery query in ranged)
-            _results.Add(TextResults.Line(state, query, strova.Search(query)));
+            _results.Add(TextResults.Line(_corpus + state, query, strova.Search(query)));
     }
 
     private void Progress(string step) => Console.Error.WriteLine($"{_clock.Elapsed.TotalSeconds,6:F0} s: {step}");

@@ -41,7 +41,7 @@ internal sealed class ITS(Transaction tran, string tableName, bool forWriting) :
     /// <summary>How the table's words were made; a table without documents takes the latest version.</summary>
     public TextIndexVersion Version => tran.Select<byte, int>(tableName, VersionKey) switch
     {
-        { Exists: false } => i2e.Count() == 0 ? TextIndexVersion.Postings : TextIndexVersion.Lowered,
+        { Exists: false } => i2e.Count() == 0 ? TextIndexVersion.ShortEndings : TextIndexVersion.Lowered,
         { Value: var version } when Enum.IsDefined((TextIndexVersion)version) => (TextIndexVersion)version,
         { Value: var version } => throw new InvalidDataException($"The text index has version {version}, which this Strova cannot read."),
     };

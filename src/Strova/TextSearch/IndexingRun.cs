@@ -29,7 +29,7 @@ internal sealed class IndexingRun(Transaction tran, string tableName, ITS index)
                 else
                     run.TakePendingList((int)document);
             }
-            if (index.Version == TextIndexVersion.Postings)
+            if (index.Version >= TextIndexVersion.Postings)
                 run.WritePostings();
             else
                 run.WriteBitmaps(run.PlaceWords());
@@ -42,7 +42,7 @@ internal sealed class IndexingRun(Transaction tran, string tableName, ITS index)
         if (index.FindList(ITS.PendingKey(document)) is not { } pending)
             return;
 
-        NoteChanges(document, WordList.Unpack(index.FindList(ITS.IndexedKey(document))), WordList.Unpack(pending));
+        NoteChanges(document, WordList.Unpack(index.FindList(ITS.IndexedKey(document))).Keys, WordList.Unpack(pending).Keys);
         index.srch.RemoveKey(ITS.PendingKey(document));
         index.srch.Insert(ITS.IndexedKey(document), pending);
     }
@@ -51,24 +51,24 @@ internal sealed class IndexingRun(Transaction tran, string tableName, ITS index)
     {
         if (words.PendingStored)
             index.srch.RemoveKey(ITS.PendingKey(document));
-        if (NoteChanges(document, WordList.Unpack(index.FindList(ITS.IndexedKey(document))), WordList.Unpack(words.Latest)))
+        DocumentWords indexed = WordList.Unpack(index.FindList(ITS.IndexedKey(document))), latest = WordList.Unpack(words.Latest);
+        NoteChanges(document, indexed.Keys, latest.Keys);
+        // Two long endings may share a key, and a query checks the list for the ending itself: it is kept even then.
+        if (!latest.SetEquals(indexed))
             index.srch.Insert(ITS.IndexedKey(document), words.Latest);
     }
 
-    /// <summary>Notes the words that a document gained or lost; false if it has the same words as before.</summary>
-    private bool NoteChanges(int document, HashSet<string> oldWords, HashSet<string> newWords)
+    /// <summary>Notes the keys that a document gained or lost.</summary>
+    private void NoteChanges(int document, HashSet<string> oldKeys, HashSet<string> newKeys)
     {
-        bool changed = false;
         // Not Except, which would build a set of each list again.
-        var lost = oldWords.Where(word => !newWords.Contains(word));
-        foreach (string word in lost.Concat(newWords.Where(word => !oldWords.Contains(word))))
+        var lost = oldKeys.Where(key => !newKeys.Contains(key));
+        foreach (string key in lost.Concat(newKeys.Where(key => !oldKeys.Contains(key))))
         {
-            if (!changesByWord.TryGetValue(word, out var changes))
-                changesByWord.Add(word, changes = []);
-            changes.Add((document, newWords.Contains(word)));
-            changed = true;
+            if (!changesByWord.TryGetValue(key, out var changes))
+                changesByWord.Add(key, changes = []);
+            changes.Add((document, newKeys.Contains(key)));
         }
-        return changed;
     }
 
     /// <summary>Rewrites the documents of each changed word, in word order, which the table writes fastest.</summary>

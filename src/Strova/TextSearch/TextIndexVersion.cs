@@ -11,4 +11,8 @@ internal enum TextIndexVersion
 
     /// <summary>Words as in version 2, each with its documents in a value of its own (<see cref="Postings"/>), and no blocks.</summary>
     Postings = 3,
+
+    /// <summary>As version 3, but an ending of a contains word longer than <see cref="WordList.LongestEndingKey"/> is
+    /// indexed by its start (<see cref="WordList.EndingKey"/>).</summary>
+    ShortEndings = 4,
 }

@@ -34,11 +34,11 @@ internal sealed class TextSearchHandler(Transaction tran)
             version);
 
         // Each word becomes a key. One too long would fail every run of the deferred indexer and hold up all work behind it.
-        foreach (string word in words)
+        foreach (string word in words.Plain)
             LTrieRootNode.CheckKeyLength(Encoding.UTF8.GetByteCount(word));
 
         int? known = index.FindDocument(documentId);
-        if (known == null && (words.Count == 0 || mode == eInsertMode.Remove))
+        if (known == null && (words.Plain.Count + words.LongEndings.Count == 0 || mode == eInsertMode.Remove))
             return;
 
         int document = known ?? Register(index, documentId, version);
@@ -52,10 +52,11 @@ internal sealed class TextSearchHandler(Transaction tran)
         lists.TryGetValue(document, out var kept);
         var pending = kept == null ? index.FindList(ITS.PendingKey(document)) : null;
         var oldWords = WordList.Unpack(kept?.Latest ?? pending ?? index.FindList(ITS.IndexedKey(document)));
-        HashSet<string> newWords = mode switch
+        // The words to remove are whole words, which the document may hold as either kind.
+        var newWords = mode switch
         {
-            eInsertMode.Append => [.. oldWords, .. words],
-            eInsertMode.Remove => [.. oldWords.Except(words)],
+            eInsertMode.Append => oldWords.Union(words),
+            eInsertMode.Remove => oldWords.Except(words.All),
             _ => words,
         };
         if (kept == null && pending == null && newWords.SetEquals(oldWords))

@@ -37,7 +37,7 @@ public sealed partial class TextSearchTable
         unparsedBlocks.Clear();
 
         var words = unresolvedWords.Where(word => !PureWords.ContainsKey(word)).ToList();
-        if (version == TextIndexVersion.Postings)
+        if (version >= TextIndexVersion.Postings)
         {
             foreach (var word in words)
                 PureWords.Add(word, ReadPostings(index, word));
@@ -55,15 +55,42 @@ public sealed partial class TextSearchTable
         if (word.FullMatch)
         {
             Postings.OrInto(index.postings.Select<string, byte[]>(word.Text).Value, ref bitmap);
-            return bitmap;
+        }
+        else
+        {
+            RowBytesEnumerator rows =
+                index.postings.WalkRows(Walk.StartsWith(Direction.Forward, ConvertKey(word.Text))).GetEnumerator();
+            int taken = 0;
+            for (; taken < NoisyQuantity && rows.MoveNext(); taken++)
+                Postings.OrInto(rows.Current.Value, ref bitmap);
+            SearchCriteriaIsNoisy |= taken == NoisyQuantity;
         }
 
-        RowBytesEnumerator rows = index.postings.WalkRows(Walk.StartsWith(Direction.Forward, ConvertKey(word.Text))).GetEnumerator();
-        int taken = 0;
-        for (; taken < NoisyQuantity && rows.MoveNext(); taken++)
-            Postings.OrInto(rows.Current.Value, ref bitmap);
-        SearchCriteriaIsNoisy |= taken == NoisyQuantity;
+        if (version >= TextIndexVersion.ShortEndings && word.Text.Length >= WordList.LongestEndingKey)
+            AddLongEndings(index, word, ref bitmap);
         return bitmap;
+    }
+
+    /// <summary>
+    /// Adds the documents whose long endings are or, for a contains word, start with the word. A word this long may stand
+    /// for more than the start of an ending that its key keeps, so each document of the key is checked by its word list.
+    /// </summary>
+    private static void AddLongEndings(ITS index, QueryWord word, ref byte[] bitmap)
+    {
+        byte[] candidates = [];
+        Postings.OrInto(index.postings.Select<string, byte[]>(WordList.EndingKey(word.Text)).Value, ref candidates);
+        foreach (int document in WABI.Walk(candidates, 0, int.MaxValue, descending: false))
+        {
+            if (document / 8 < bitmap.Length && (bitmap[document / 8] & 1 << document % 8) != 0)
+                continue;
+            var endings = WordList.Unpack(index.FindList(ITS.IndexedKey(document))).LongEndings;
+            if (word.FullMatch ? endings.Contains(word.Text) : endings.Any(ending => ending.StartsWith(word.Text, StringComparison.Ordinal)))
+            {
+                if (bitmap.Length <= document / 8)
+                    Array.Resize(ref bitmap, document / 8 + 1);
+                bitmap[document / 8] |= (byte)(1 << document % 8);
+            }
+        }
     }
 
     /// <summary>Resolves the words of an index of blocks together, so that each block of bitmaps is unpacked only once.</summary>

@@ -13,30 +13,65 @@ internal static class WordList
     public static string Normal(string word, TextIndexVersion version) =>
         version == TextIndexVersion.Lowered ? word.ToLowerInvariant() : CaseFolding.Fold(word);
 
+    /// <summary>
+    /// From version 4 on, the longest ending of a contains word that is indexed whole, in UTF-16 units. A longer one is indexed
+    /// by its first units, so that a long word costs the index some dozens of bytes a character and not its whole length
+    /// again: an ending of 50 characters would otherwise make keys of 50, 49, 48, ... characters. A query word that long
+    /// is rare, and is checked against the word lists of the few documents that share its start.
+    /// </summary>
+    public const int LongestEndingKey = 12;
+
     /// <summary>A contains word is indexed with all its endings, so that a search by prefix finds any part of it.</summary>
-    public static HashSet<string> GetWordsDefinitionFromText(
+    public static DocumentWords GetWordsDefinitionFromText(
         string? containsWords, string? fullMatchWords, int containsMinimalLength, int maxWordSize, TextIndexVersion version)
     {
         int shortest = Math.Max(containsMinimalLength, ShortestWord);
         if (version == TextIndexVersion.Lowered)
-            return LoweredWords(containsWords, fullMatchWords, shortest, maxWordSize);
+            return new(LoweredWords(containsWords, fullMatchWords, shortest, maxWordSize), []);
 
         var words = Split(fullMatchWords).Where(word => word.Length >= shortest).Select(CaseFolding.Fold).ToHashSet();
+        HashSet<string> longEndings = [];
+        int longest = version >= TextIndexVersion.ShortEndings ? LongestEndingKey : int.MaxValue;
         foreach (string chunk in Split(containsWords).SelectMany(word => Chunks(word, maxWordSize)))
         {
             if (chunk.Length < shortest)
                 continue;
             string folded = CaseFolding.Fold(chunk);
             for (int start = 0; start <= folded.Length - shortest; start += char.IsSurrogatePair(folded, start) ? 2 : 1)
-                words.Add(folded[start..]);
+                (folded.Length - start > longest ? longEndings : words).Add(folded[start..]);
         }
-        return words;
+        return new(words, longEndings);
     }
 
-    public static byte[] Pack(IEnumerable<string> words) =>
-        string.Concat(words.Select(word => word + ' ')).To_UTF8Bytes().GZip_Compress();
+    /// <summary>
+    /// The key of a long ending: its first units, no surrogate pair cut, and a space, which no word holds, so that a word
+    /// sought whole never finds the start of a longer ending, and a word part finds it as it finds any longer word.
+    /// </summary>
+    public static string EndingKey(string ending)
+    {
+        int length = char.IsHighSurrogate(ending[LongestEndingKey - 1]) ? LongestEndingKey - 1 : LongestEndingKey;
+        return string.Concat(ending.AsSpan(0, length), " ");
+    }
 
-    public static HashSet<string> Unpack(byte[]? stored) => [.. Split(stored?.GZip_Decompress().UTF8_GetString())];
+    /// <summary>
+    /// Each word followed by a space; the long endings, if any, after one more space. An index made before version 4 has
+    /// none, and so the same lists.
+    /// </summary>
+    public static byte[] Pack(DocumentWords words)
+    {
+        string plain = string.Concat(words.Plain.Select(word => word + ' '));
+        return (words.LongEndings.Count == 0 ? plain : plain + ' ' + string.Concat(words.LongEndings.Select(word => word + ' ')))
+            .To_UTF8Bytes().GZip_Compress();
+    }
+
+    public static DocumentWords Unpack(byte[]? stored)
+    {
+        string text = stored?.GZip_Decompress().UTF8_GetString() ?? "";
+        // Words hold no spaces, so two in a row, or one at the start of a list without other words, can only be where the
+        // long endings begin.
+        int longAt = text.StartsWith(' ') ? 0 : text.IndexOf("  ", StringComparison.Ordinal);
+        return longAt < 0 ? new([.. Split(text)], []) : new([.. Split(text[..longAt])], [.. Split(text[longAt..])]);
+    }
 
     /// <summary>The words as the first version made them, which its indexes hold and are searched by.</summary>
     private static HashSet<string> LoweredWords(string? containsWords, string? fullMatchWords, int shortest, int maxWordSize)

@@ -45,7 +45,7 @@ public sealed partial class Transaction
         foreach (var documentId in documentIds)
         {
             if (index.FindDocument(documentId) is { } document)
-                searchables[documentId] = WordList.Unpack(index.FindList(ITS.IndexedKey(document), committed: true));
+                searchables[documentId] = WordList.Unpack(index.FindList(ITS.IndexedKey(document), committed: true)).All;
         }
         return searchables;
     }

@@ -9,8 +9,7 @@ namespace Strova.Tests.Engine;
 
 public sealed class TextSearchTests : IDisposable
 {
-    private readonly TestDatabase db = new(settings =>
-        settings.TextSearchConfig = new() { QuantityOfWordsInBlock = 7, MinimalBlockReservInBytes = 64, MaximalWordSize = 7 });
+    private TestDatabase db = Database(maximalWordSize: 7);
 
     public void Dispose() => db.Dispose();
 
@@ -39,7 +38,7 @@ public sealed class TextSearchTests : IDisposable
         AssertHex("80000001", Value(1, Hex("AB")));
         AssertHex("AB", Value(2, 1));
         Assert.Equal("word ", Value(3, Hex("80000001 00")).GZip_Decompress().ToUTF8String());
-        Assert.Equal(3, tran.Select<byte, int>("t", 5).Value);
+        Assert.Equal(4, tran.Select<byte, int>("t", 5).Value);
 
         // The gaps between document numbers, with room to grow by half once a word has grown; or a bitmap, if shorter.
         AssertHex("00 02 0113 0000", Value(21, "word"));
@@ -49,16 +48,64 @@ public sealed class TextSearchTests : IDisposable
         byte[] Value<TKey>(byte row, TKey key) => tran.SelectTable("t", row, 0).Select<TKey, byte[]>(key).Value;
     }
 
+    [Fact]
+    public void A_long_ending_is_indexed_by_its_start_and_listed_whole()
+    {
+        Reopen(maximalWordSize: 50);
+        db.Commit(tran => tran.TextInsert("t", [1], "abcdefghijklmn"));
+        using var tran = db.Engine.GetTransaction();
+
+        // The endings of 13 and 14 characters come after two spaces; their keys keep 12 and a space.
+        string list = tran.SelectTable("t", (byte)3, 0).Select<byte[], byte[]>(Hex("80000001 00")).Value.GZip_Decompress().ToUTF8String();
+        Assert.Equal(["abcdefghijklmn", "bcdefghijklmn"], list[(list.IndexOf("  ") + 2)..].Split(' ', StringSplitOptions.RemoveEmptyEntries).Order());
+        string[] keys = [.. tran.SelectTable("t", (byte)21, 0).SelectForward<string, byte[]>().Select(row => row.Key)];
+        Assert.Equal(12, keys.Length);
+        Assert.Contains("abcdefghijkl ", keys);
+        Assert.Contains("bcdefghijklm ", keys);
+        Assert.Contains("cdefghijklmn", keys);
+    }
+
+    [Theory]
+    [InlineData("abcdefghijklmn", "abcdefghijklm", "", true)]
+    [InlineData("abcdefghijklmn", "abcdefghijklmx", "", false)]
+    [InlineData("abcdefghijklmn", "", "bcdefghijklmn", true)]
+    [InlineData("abcdefghijklmn", "", "abcdefghijkl", false)]
+    [InlineData("abcdefghijklmn", "", "abcdefghijklm", false)]
+    [InlineData("xabcdefghijklm", "", "abcdefghijklm", true)]
+    [InlineData("abcdefghijk🙂lmnopq", "abcdefghijk🙂", "", true)]
+    [InlineData("abcdefghijk🙂lmnopq", "bcdefghijk🙂lmn", "", true)]
+    [InlineData("abcdefghijk🙂lmnopq", "", "k🙂lmnopq", true)]
+    [InlineData("xabcdefghijk🙂lmnopq", "abcdefghijk🙂", "", true)]
+    public void A_long_ending_is_found_by_any_start_and_whole(string contains, string part, string whole, bool found)
+    {
+        Reopen(maximalWordSize: 50);
+        db.Commit(tran =>
+        {
+            tran.TextInsert("t", [1], contains);
+            // Another document whose ending shares the key, so that the word list decides.
+            tran.TextInsert("t", [2], "abcdefghijklzz");
+        });
+        var ids = db.Read(tran => Ids(tran.TextSearch("t").BlockAnd(part, whole)));
+        Assert.Equal(found ? [1] : [], ids);
+    }
+
     [Theory]
     [InlineData(1, 0, 3)]
     [InlineData(2, 0.5, 3)]
     [InlineData(3, 1, 3)]
     [InlineData(4, 0.5, 2)]
     [InlineData(5, 0.5, 1)]
-    public void Random_edits_and_queries_agree_with_a_scan(int seed, double deferredShare, int version)
+    [InlineData(6, 0.5, 4)]
+    [InlineData(7, 0.5, 4, "aaab", 25)]
+    [InlineData(8, 0, 4, "aab", 18)]
+    [InlineData(9, 0.5, 3, "aab", 18)]
+    public void Random_edits_and_queries_agree_with_a_scan(
+        int seed, double deferredShare, int version, string letters = "abc", int longest = 5)
     {
+        if (longest > 7)
+            Reopen(maximalWordSize: longest);
         // An index of an earlier version goes on being written as that version.
-        if (version < 3)
+        if (version < 4)
             db.Commit(tran => tran.Insert("t", ITS.VersionKey, version));
         var random = new Random(seed);
         var committed = new Dictionary<byte, HashSet<string>>();
@@ -93,7 +140,7 @@ public sealed class TextSearchTests : IDisposable
         }
 
         string[] Words(int most) =>
-            [.. Enumerable.Range(0, random.Next(most + 1)).Select(_ => random.GetString("abc", random.Next(3, 6)))];
+            [.. Enumerable.Range(0, random.Next(most + 1)).Select(_ => random.GetString(letters, random.Next(3, longest + 1)))];
 
         void Edit(Transaction tran, Dictionary<byte, HashSet<string>> documents, byte id, bool deferred)
         {
@@ -436,6 +483,16 @@ public sealed class TextSearchTests : IDisposable
         Assert.True(db.Engine.DBisOperable, db.Engine.DBisOperableReason);
         Assert.Equal([.. kept, "z"], db.Engine.Scheme.GetUserTableNamesStartingWith(""));
         Assert.All(kept, table => Assert.Equal([2, 1], Found(table, "hello")));
+    }
+
+    private static TestDatabase Database(int maximalWordSize) => new(settings => settings.TextSearchConfig =
+        new() { QuantityOfWordsInBlock = 7, MinimalBlockReservInBytes = 64, MaximalWordSize = maximalWordSize });
+
+    // Before the first use, which opens the engine.
+    private void Reopen(int maximalWordSize)
+    {
+        db.Dispose();
+        db = Database(maximalWordSize);
     }
 
     private static List<byte> Ids(SBlock block) => [.. block.GetDocumentIDs().Select(id => id[0])];

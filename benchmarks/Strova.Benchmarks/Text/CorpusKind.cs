@@ -1,0 +1,17 @@
+namespace Strova.Benchmarks.Text;
+
+/// <summary>Where a corpus takes its texts from; every kind is read from what the system has installed.</summary>
+internal enum CorpusKind
+{
+    /// <summary>The common licences in English, and translated messages in the other languages.</summary>
+    Licences,
+
+    /// <summary>
+    /// As <see cref="Licences"/>, with the copyright files of the installed packages in English: long paragraphs, and words
+    /// of many characters such as addresses, checksums and paths, as words are cut at blanks only.
+    /// </summary>
+    Copyrights,
+
+    /// <summary>The manual pages in each language that has them, as their source text cut at blanks; never tuned on.</summary>
+    Manuals,
+}
