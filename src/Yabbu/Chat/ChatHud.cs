@@ -32,7 +32,8 @@ public sealed class ChatHud : Component
         if (speech.Text != _sizedFor)
             _sizedFor = speech.Text = Fitted(speech);
         Credits.SetNumber(PlayerPrefsKey.ChatRemaining);
-        if (_waitingLines.Count > 0 && !Chat.IsTurnUnderWay && !Chat.IsCovered && PlayerPrefsKey.ChatRemaining > 0)
+        bool isFree = !Chat.IsTurnUnderWay && !Chat.IsCovered && !Chat.isStop && PlayerPrefsKey.ChatRemaining > 0;
+        if (_waitingLines.Count > 0 && isFree)
         {
             Chat.SendUserInput(_waitingLines.Peek(), showGreet: false);
             if (Chat.IsTurnUnderWay)

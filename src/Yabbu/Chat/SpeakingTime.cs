@@ -1,12 +1,12 @@
 namespace Yabbu.Chat;
 
-/// <summary>How long a text can sensibly take to be said aloud: some twice what the slowest voice that we know needs.</summary>
+/// <summary>How long a text can sensibly take to be said aloud: about twice what the voices that we know need.</summary>
 public static class SpeakingTime
 {
-    // Seconds: the silence that a voice leaves at both ends of a clip; a letter of an alphabet; a syllable or ideograph of
-    // the scripts that write one in each character, which voices say at about a third of the pace of letters.
-    private const float Margin = 1.5f;
-    private const float PerLetter = 0.15f;
+    // Seconds: the silence that a voice leaves at both ends of a clip; a letter of an alphabet, of which voices say some 16
+    // a second; a syllable or ideograph of the scripts that write one in each character, of which the slowest say 3.
+    private const float Margin = 1;
+    private const float PerLetter = 0.12f;
     private const float PerSyllable = 0.45f;
 
     /// <summary>The longest in seconds that the text takes to say; more than this of its sound is not worth hearing.</summary>

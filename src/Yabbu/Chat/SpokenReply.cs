@@ -61,10 +61,10 @@ public sealed class SpokenReply(UIChat chat, Action finishTurn)
         speakDataList.AddRange(Chunks(text).Select(chunk => new SpeakData(chunk)));
         isGetReplyEnd = true;
 
-        // Each clip is held to what its text takes to say; the fetches, which wait beside the playback, may add to that
-        // only the wait for the first one.
-        float longest = speakDataList.Sum(chunk => SpeakingTime.Longest(chunk.replyText)) + SpeechTimeout;
-        _deadline = chat.StartRoutine(CutShort(longest));
+        // Each chunk is held to what its text takes to say, or to read where it has no sound; the fetches, which wait
+        // beside the playback, may add to that only the wait for the first one.
+        float longest = speakDataList.Sum(chunk => MathF.Max(SpeakingTime.Longest(chunk.replyText), Reading(chunk.replyText)));
+        _deadline = chat.StartRoutine(CutShort(longest + SpeechTimeout));
         LoadNextSentences();
     }
 
@@ -155,8 +155,7 @@ public sealed class SpokenReply(UIChat chat, Action finishTurn)
             chat._AudioSource.Play();
         }
 
-        float reading = MathF.Min(chunk.replyText.Length * ReadingSecondsPerCharacter, LongestReading);
-        SchedulePlayback(chunk.audioClip?.Duration ?? reading);
+        SchedulePlayback(chunk.audioClip?.Duration ?? Reading(chunk.replyText));
         currentAudioIndex++;
     }
 
@@ -178,6 +177,8 @@ public sealed class SpokenReply(UIChat chat, Action finishTurn)
 
         return pieces;
     }
+
+    private static float Reading(string text) => MathF.Min(text.Length * ReadingSecondsPerCharacter, LongestReading);
 
     // Whatever the speech service sends, and however slowly, the pet has had its say once its text could have been said.
     private IEnumerator<Wait> CutShort(float seconds)

@@ -24,7 +24,8 @@ public sealed class HostileSpeechTests : IDisposable
         byte[] bytes = Sound(sound);
         (_chat.Speech.Sends, _chat.Reply) = (_ => bytes, Hello);
 
-        Assert.InRange(TurnSeconds(game), 0, SpeakingTime.Longest(Hello) + 0.5);
+        // As long as its 23 letters take to say, or to read where the sound is refused.
+        Assert.InRange(TurnSeconds(game), 0, 6);
         Assert.False(game.Chat._AudioSource.IsPlaying);
         game.Listening();
     }
