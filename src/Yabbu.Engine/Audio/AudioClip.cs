@@ -6,7 +6,8 @@ namespace Yabbu.Engine.Audio;
 /// <summary>A sound in memory. Positions count samples of one channel; channels are interleaved.</summary>
 public sealed class AudioClip(string name, float[] samples, int rate, int channels = 1)
 {
-    private const int LongestMp3Seconds = 300;
+    /// <summary>The longest that a decoded clip is, in seconds, unless its caller asks for less.</summary>
+    public const float LongestDecoded = 300;
 
     public string Name => name;
     public int Rate => rate;
@@ -21,20 +22,23 @@ public sealed class AudioClip(string name, float[] samples, int rate, int channe
     /// <summary>Seconds.</summary>
     public float Duration => (float)Length / rate;
 
-    /// <summary>Decodes a 16-bit PCM WAV file or MPEG audio on any thread; null when the bytes are something else.</summary>
-    public static AudioClip? Decode(string name, byte[] bytes) =>
-        bytes.AsSpan().StartsWith("RIFF"u8) ? WavReader.Read(name, bytes) : DecodeMp3(name, bytes);
+    /// <summary>
+    /// Decodes a 16-bit PCM WAV file or MPEG audio on any thread, keeping at most its first so many seconds; null when the
+    /// bytes are something else.
+    /// </summary>
+    public static AudioClip? Decode(string name, byte[] bytes, float longest = LongestDecoded) =>
+        bytes.AsSpan().StartsWith("RIFF"u8) ? WavReader.Read(name, bytes, longest) : DecodeMp3(name, bytes, longest);
 
-    /// <summary>Decodes MPEG audio on any thread; null when the bytes are something else.</summary>
-    public static AudioClip? DecodeMp3(string name, byte[] bytes)
+    /// <summary>Decodes MPEG audio on any thread, keeping at most its first so many seconds; null for other bytes.</summary>
+    public static AudioClip? DecodeMp3(string name, byte[] bytes, float longest = LongestDecoded)
     {
         try
         {
             using var file = new MpegFile(new MemoryStream(bytes));
             var (decoded, block) = (new List<float>(), new float[8192]);
-            var limit = LongestMp3Seconds * file.SampleRate * file.Channels;
+            var limit = SamplesIn(longest, file.SampleRate, file.Channels);
             while (decoded.Count < limit && file.ReadSamples(block, 0, block.Length) is > 0 and var count)
-                decoded.AddRange(block.AsSpan(0, count));
+                decoded.AddRange(block.AsSpan(0, (int)Math.Min(count, limit - decoded.Count)));
             return decoded.Count == 0 ? null : new(name, [.. decoded], file.SampleRate, file.Channels);
         }
         catch (Exception error) when (error is not OutOfMemoryException)
@@ -43,6 +47,10 @@ public sealed class AudioClip(string name, float[] samples, int rate, int channe
             return null;
         }
     }
+
+    /// <summary>How many interleaved samples so many seconds hold, whole frames of every channel.</summary>
+    internal static long SamplesIn(float seconds, int rate, int channels) =>
+        (long)(Math.Clamp(seconds, 0, LongestDecoded) * (double)rate) * channels;
 
     /// <summary>Copies samples out from a position, wrapping at the end. False for a position outside the clip.</summary>
     public bool Read(Span<float> destination, int position)

@@ -27,10 +27,10 @@ internal static unsafe class SdlInput
                 input.TurnWheel(happened.wheel.y - happened.wheel.x);
                 break;
             case SDL_EventType.SDL_EVENT_KEY_DOWN or SDL_EventType.SDL_EVENT_KEY_UP when ToKey(happened.key.scancode) is { } key:
-                if (key == Key.Backspace && happened.key.down)
-                    input.Type("\b");
                 if (!happened.key.repeat)
                     input.SetKey(key, happened.key.down);
+                else if (happened.key.down)
+                    input.RepeatKey(key);
                 break;
             case SDL_EventType.SDL_EVENT_TEXT_INPUT:
                 input.Type(happened.text.GetText() ?? "");
@@ -62,6 +62,9 @@ internal static unsafe class SdlInput
         SDL_SCANCODE_LCTRL or SDL_SCANCODE_RCTRL or SDL_SCANCODE_LGUI or SDL_SCANCODE_RGUI => Key.Control,
         SDL_SCANCODE_LALT or SDL_SCANCODE_RALT => Key.Alt,
         SDL_SCANCODE_F9 => Key.F9,
+        SDL_SCANCODE_HOME => Key.Home,
+        SDL_SCANCODE_END => Key.End,
+        SDL_SCANCODE_DELETE => Key.Delete,
         _ => null,
     };
 }

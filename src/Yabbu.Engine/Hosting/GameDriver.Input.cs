@@ -104,6 +104,24 @@ public partial class GameDriver
         SetKey(key, false);
     }
 
+    /// <summary>
+    /// Presses keys in order, the system repeating the last of them so many times, lets go of them in reverse and runs a
+    /// frame: Control, A is select all.
+    /// </summary>
+    public void Chord(int repeats, params ReadOnlySpan<Key> keys)
+    {
+        foreach (var key in keys)
+            App.Input.SetKey(key, true);
+        for (var i = 0; i < repeats; i++)
+            App.Input.RepeatKey(keys[^1]);
+        for (var i = keys.Length - 1; i >= 0; i--)
+            App.Input.SetKey(keys[i], false);
+        Step();
+    }
+
+    /// <summary>Presses keys in order, lets go of them in reverse and runs a frame.</summary>
+    public void Chord(params ReadOnlySpan<Key> keys) => Chord(0, keys);
+
     public void Type(string text)
     {
         App.Input.Type(text);

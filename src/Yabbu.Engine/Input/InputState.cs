@@ -6,6 +6,10 @@ public sealed class InputState
     // Events wait here, in order, for a frame to take them; the main thread alone touches it.
     private readonly List<InputEvent> _events = [];
     private readonly ButtonState[] _keys = new ButtonState[Enum.GetValues<Key>().Length];
+    private readonly List<Keystroke> _keystrokes = [];
+
+    // The modifiers as the latest event left them: a press that has to wait for a later frame keeps its own.
+    private (bool Shift, bool Control) _held;
 
     /// <summary>The pointer in screen pixels, from the lower left corner.</summary>
     public Vector2 Position { get; private set; }
@@ -19,8 +23,11 @@ public sealed class InputState
     /// <summary>Notches of the wheel in this frame; positive is away from the player.</summary>
     public float Scroll { get; private set; }
 
-    /// <summary>What was typed in this frame. A backspace, repeated or not, arrives as '\b'.</summary>
+    /// <summary>What was typed in this frame.</summary>
     public string Typed { get; private set; } = "";
+
+    /// <summary>The letters typed and the keys pressed in this frame, repetitions of held keys too, in their order.</summary>
+    public IReadOnlyList<Keystroke> Keystrokes => _keystrokes;
 
     /// <summary>The device's tilt. A desktop has none.</summary>
     public Vector3 Acceleration => Vector3.Zero;
@@ -44,7 +51,17 @@ public sealed class InputState
 
     internal void TurnWheel(float notches) => _events.Add(new(InputEvent.Kinds.Scroll) { Amount = new(0, notches) });
 
-    internal void SetKey(Key key, bool isDown) => _events.Add(new(InputEvent.Kinds.Key) { Key = key, IsDown = isDown });
+    internal void SetKey(Key key, bool isDown)
+    {
+        if (key == Key.Shift)
+            _held.Shift = isDown;
+        else if (key == Key.Control)
+            _held.Control = isDown;
+        _events.Add(new(InputEvent.Kinds.Key) { Key = key, IsDown = isDown, Held = _held });
+    }
+
+    /// <summary>A held key repeats, as the system does after a while.</summary>
+    internal void RepeatKey(Key key) => _events.Add(new(InputEvent.Kinds.Repeat) { Key = key, Held = _held });
 
     internal void Type(string text) => _events.Add(new(InputEvent.Kinds.Text) { Text = text });
 
@@ -52,12 +69,16 @@ public sealed class InputState
     {
         var previous = Position;
         (Primary, Secondary, Scroll, Typed) = (Primary.NextFrame(), Secondary.NextFrame(), 0, "");
+        _keystrokes.Clear();
         for (var i = 0; i < _keys.Length; i++)
             _keys[i] = _keys[i].NextFrame();
 
         TakeEvents();
         Movement = Position - previous;
     }
+
+    private static Keystroke Press(InputEvent press, bool isRepeat) =>
+        new() { Key = press.Key, Shift = press.Held.Shift, Control = press.Held.Control, IsRepeat = isRepeat };
 
     private static float Axis(ButtonState negative, ButtonState positive) =>
         (positive.IsDown ? 1 : 0) - (negative.IsDown ? 1 : 0);
@@ -86,9 +107,10 @@ public sealed class InputState
 
     private static bool IsButton(InputEvent next) => next.Kind is InputEvent.Kinds.Primary or InputEvent.Kinds.Secondary;
 
+    // A repetition waits, as a press or a release would, for a frame in which its key has not changed.
     private bool HidesChange(InputEvent next) => next.Kind switch
     {
-        InputEvent.Kinds.Key => this[next.Key].IsDown != this[next.Key].WasDown,
+        InputEvent.Kinds.Key or InputEvent.Kinds.Repeat => this[next.Key].IsDown != this[next.Key].WasDown,
         InputEvent.Kinds.Primary => Primary.IsDown != Primary.WasDown,
         InputEvent.Kinds.Secondary => Secondary.IsDown != Secondary.WasDown,
         _ => false,
@@ -98,7 +120,7 @@ public sealed class InputState
     private bool EndsIntake(InputEvent next) => next.Kind switch
     {
         InputEvent.Kinds.Primary or InputEvent.Kinds.Secondary => true,
-        InputEvent.Kinds.Key => next.IsDown && (next.Key == Key.Enter || this[Key.Control].IsDown),
+        InputEvent.Kinds.Key => next.IsDown && (next.Key == Key.Enter || (next.Held.Control && next.Key != Key.Control)),
         _ => false,
     };
 
@@ -119,10 +141,16 @@ public sealed class InputState
                 Scroll += next.Amount.Y;
                 break;
             case InputEvent.Kinds.Key:
+                if (next.IsDown && !this[next.Key].IsDown)
+                    _keystrokes.Add(Press(next, isRepeat: false));
                 _keys[(int)next.Key] = this[next.Key] with { IsDown = next.IsDown };
+                break;
+            case InputEvent.Kinds.Repeat when this[next.Key].IsDown:
+                _keystrokes.Add(Press(next, isRepeat: true));
                 break;
             case InputEvent.Kinds.Text:
                 Typed += next.Text;
+                _keystrokes.Add(new() { Text = next.Text });
                 break;
         }
     }

@@ -9,6 +9,8 @@ public sealed class ChatHud : Component
     private const float Largest = 26;
     private const float Smallest = 12;
 
+    // Lines sent while the pet was busy, oldest first; each goes as a turn of its own once the pet is free.
+    private readonly Queue<string> _waitingLines = [];
     private string _sizedFor = "";
 
     public required UIChat Chat { get; init; }
@@ -30,7 +32,13 @@ public sealed class ChatHud : Component
         if (speech.Text != _sizedFor)
             _sizedFor = speech.Text = Fitted(speech);
         Credits.SetNumber(PlayerPrefsKey.ChatRemaining);
-        Send.Interactable = !Chat.IsTurnUnderWay;
+        bool isFree = !Chat.IsTurnUnderWay && !Chat.IsCovered && !Chat.isStop && PlayerPrefsKey.ChatRemaining > 0;
+        if (_waitingLines.Count > 0 && isFree)
+        {
+            Chat.SendUserInput(_waitingLines.Peek(), showGreet: false);
+            if (Chat.IsTurnUnderWay)
+                _waitingLines.Dequeue();
+        }
     }
 
     // The text at the largest size at which it fits the bubble, wrapped to its width. A label shrinks whatever is too tall
@@ -62,14 +70,20 @@ public sealed class ChatHud : Component
 
     private static bool Fits(Label label) => label.Extent.Y <= 0 || label.TextSize.Y <= label.Extent.Y;
 
-    // A text that the chat refuses stays in the field, to be sent later.
+    // A line sent while the pet answers waits for its own turn. One that the chat refuses (it has no credits left) stays
+    // in the field, to be sent later.
     private void SendTypedText()
     {
-        if (Chat.IsTurnUnderWay || string.IsNullOrWhiteSpace(Field.Text))
+        if (string.IsNullOrWhiteSpace(Field.Text))
             return;
 
-        Chat.SendUserInput(Field.Text.Trim(), showGreet: false);
-        if (Chat.IsTurnUnderWay)
+        string line = Field.Text.Trim();
+        if (Chat.IsTurnUnderWay || _waitingLines.Count > 0)
+            _waitingLines.Enqueue(line);
+        else
+            Chat.SendUserInput(line, showGreet: false);
+
+        if (Chat.IsTurnUnderWay || _waitingLines.Count > 0)
             Field.Text = "";
     }
 }

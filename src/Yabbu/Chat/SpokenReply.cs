@@ -31,19 +31,20 @@ public sealed class SpokenReply(UIChat chat, Action finishTurn)
     private int currentAudioIndex;
     private Routine? RequestAudioRoutine;
     private Routine? PlayAudioRoutine;
+    private Routine? _deadline;
 
     /// <summary>
-    /// Cuts a text at its punctuation, which is dropped, into chunks long enough to be worth a fetch. A chunk too long for
-    /// the bubble is cut further, between words where it can be.
+    /// Cuts a text after its punctuation, which each chunk keeps as written, into chunks long enough to be worth a fetch. A
+    /// chunk too long for the bubble is cut further, between words where it can be.
     /// </summary>
     public static IEnumerable<string> Chunks(string text)
     {
-        string[] sentences = text.Split(delimiters);
+        List<string> pieces = Pieces(text);
         string chunk = "";
-        for (int i = 0; i < sentences.Length; i++)
+        for (int i = 0; i < pieces.Count; i++)
         {
-            chunk += sentences[i];
-            if (chunk.Length < sentenceLength && i < sentences.Length - 1)
+            chunk += pieces[i];
+            if (chunk.Length < sentenceLength && i < pieces.Count - 1)
                 continue;
 
             for (int kept; chunk.Length > LongestChunk; chunk = chunk[kept..])
@@ -59,6 +60,11 @@ public sealed class SpokenReply(UIChat chat, Action finishTurn)
         ResetSpeakData();
         speakDataList.AddRange(Chunks(text).Select(chunk => new SpeakData(chunk)));
         isGetReplyEnd = true;
+
+        // Each chunk is held to what its text takes to say, or to read where it has no sound; the fetches, which wait
+        // beside the playback, may add to that only the wait for the first one.
+        float longest = speakDataList.Sum(chunk => MathF.Max(SpeakingTime.Longest(chunk.replyText), Reading(chunk.replyText)));
+        _deadline = chat.StartRoutine(CutShort(longest + SpeechTimeout));
         LoadNextSentences();
     }
 
@@ -73,9 +79,9 @@ public sealed class SpokenReply(UIChat chat, Action finishTurn)
     /// <summary>Ends the fetching and the playback chain; a clip that is sounding plays on.</summary>
     public void StopSpeak()
     {
-        RequestAudioRoutine?.Stop();
-        PlayAudioRoutine?.Stop();
-        (RequestAudioRoutine, PlayAudioRoutine) = (null, null);
+        _deadline?.Stop();
+        _deadline = null;
+        StopFetchingAndPlaying();
     }
 
     public void LoadNextSentences()
@@ -104,8 +110,8 @@ public sealed class SpokenReply(UIChat chat, Action finishTurn)
 
             if (call.Succeeded && call.Body.Length >= LeastAudioBytes)
             {
-                string name = $"{currentSentenceIndex}";
-                var decoding = App.Work.Run(() => AudioClip.Decode(name, call.Body));
+                var (name, longest) = ($"{currentSentenceIndex}", SpeakingTime.Longest(chunk.replyText));
+                var decoding = App.Work.Run(() => AudioClip.Decode(name, call.Body, longest));
                 yield return Wait.For(decoding);
                 chunk.audioClip = decoding.Result;
             }
@@ -149,9 +155,48 @@ public sealed class SpokenReply(UIChat chat, Action finishTurn)
             chat._AudioSource.Play();
         }
 
-        float reading = MathF.Min(chunk.replyText.Length * ReadingSecondsPerCharacter, LongestReading);
-        SchedulePlayback(chunk.audioClip?.Duration ?? reading);
+        SchedulePlayback(chunk.audioClip?.Duration ?? Reading(chunk.replyText));
         currentAudioIndex++;
+    }
+
+    // Each piece ends with its mark. A run of marks, as in "Why?!" or "Well...", stays with the words before it, so that no
+    // piece is made of marks alone.
+    private static List<string> Pieces(string text)
+    {
+        List<string> pieces = [];
+        for (int start = 0; start < text.Length || pieces.Count == 0;)
+        {
+            int end = text.IndexOfAny(delimiters, start) is var mark and >= 0 ? mark + 1 : text.Length;
+            string piece = text[start..end];
+            if (pieces.Count > 0 && !piece.Any(char.IsLetterOrDigit))
+                pieces[^1] += piece;
+            else
+                pieces.Add(piece);
+            start = end;
+        }
+
+        return pieces;
+    }
+
+    private static float Reading(string text) => MathF.Min(text.Length * ReadingSecondsPerCharacter, LongestReading);
+
+    // Whatever the speech service sends, and however slowly, the pet has had its say once its text could have been said.
+    private IEnumerator<Wait> CutShort(float seconds)
+    {
+        yield return Wait.Seconds(seconds);
+
+        _deadline = null;
+        Log.Warning($"The reply took longer to say than its text could, {seconds:0.#} s; the rest of it is not said.");
+        StopFetchingAndPlaying();
+        chat._AudioSource.Stop();
+        FinishSpeaking();
+    }
+
+    private void StopFetchingAndPlaying()
+    {
+        RequestAudioRoutine?.Stop();
+        PlayAudioRoutine?.Stop();
+        (RequestAudioRoutine, PlayAudioRoutine) = (null, null);
     }
 
     private void SchedulePlayback(float delay)
@@ -168,6 +213,8 @@ public sealed class SpokenReply(UIChat chat, Action finishTurn)
             return;
 
         currentAudioIndex = 0;
+        _deadline?.Stop();
+        _deadline = null;
         finishTurn();
     }
 }

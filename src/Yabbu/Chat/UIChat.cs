@@ -13,6 +13,9 @@ public sealed partial class UIChat : Component
 {
     private const string UserRole = "user";
 
+    /// <summary>The most characters of the player's words that one turn takes, whether typed or heard.</summary>
+    public const int LongestWords = 300;
+
     private int chatExpandIndex;
     private int ListLength = 15;
     private string showGreetPrompt = "";
@@ -88,13 +91,14 @@ public sealed partial class UIChat : Component
     /// <summary>Takes the outcome of a recognition.</summary>
     public void SendUserInputByAudio(string? prompt, bool isError)
     {
-        if (isError || string.IsNullOrEmpty(prompt))
+        string words = isError ? "" : AsOneLine(prompt);
+        if (words.Length == 0)
         {
             GiveUpTurn();
             return;
         }
 
-        AddUserTurn(prompt);
+        AddUserTurn(words);
         BeginAnswer();
     }
 
@@ -179,6 +183,17 @@ public sealed partial class UIChat : Component
         if (VectorDBManager.Instance is { } memory)
             _remembering = memory.Insert(UserRole, words);
         SetWaitState(true);
+    }
+
+    // The recogniser may send any amount of text, in any shape: it is held to what the field would let a player type.
+    private static string AsOneLine(string? heard)
+    {
+        string line = string.Create((heard ?? "").Length, heard ?? "", static (letters, text) =>
+        {
+            for (int i = 0; i < letters.Length; i++)
+                letters[i] = char.IsControl(text[i]) ? ' ' : text[i];
+        }).Trim();
+        return line[..TextCut.Before(line, LongestWords)].TrimEnd();
     }
 
     private void BeginAnswer()

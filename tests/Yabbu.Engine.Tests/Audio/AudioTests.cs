@@ -83,7 +83,28 @@ public sealed class AudioTests : IDisposable
             bytes => Assert.Null(AudioClip.Decode("", bytes)));
     }
 
-    private static byte[] Wav(uint statedSize, int format, int bits, int channels, string before, short[] samples)
+    [Theory]
+    [InlineData(2, 1)]
+    [InlineData(0, 1)]
+    [InlineData(-8000, 1)]
+    [InlineData(int.MaxValue, 1)]
+    [InlineData(8000, 0)]
+    [InlineData(8000, 65535)]
+    public void A_wav_header_that_describes_no_playable_sound_is_refused(int rate, int channels) =>
+        Assert.Null(AudioClip.Decode("", Wav(0x7FFF_F000u, 1, 16, channels, "", new short[4000], rate)));
+
+    [Fact]
+    public void A_clip_decodes_no_longer_than_asked_whatever_its_header_states()
+    {
+        var minute = Wav(0x7FFF_F000u, 1, 16, 2, "odd", new short[2 * 8000 * 60], rate: 8000);
+
+        Assert.Equal((2.5f, 2), (AudioClip.Decode("", minute, longest: 2.5f)!.Duration, AudioClip.Decode("", minute)!.Channels));
+        Assert.Equal(60, AudioClip.Decode("", minute)!.Duration);
+        Assert.Null(AudioClip.Decode("", minute, longest: 0));
+    }
+
+    private static byte[] Wav(
+        uint statedSize, int format, int bits, int channels, string before, short[] samples, int rate = 22_050)
     {
         using var bytes = new MemoryStream();
         using var file = new BinaryWriter(bytes);
@@ -93,8 +114,8 @@ public sealed class AudioTests : IDisposable
         file.Write(16);
         file.Write((short)format);
         file.Write((short)channels);
-        file.Write(22_050);
-        file.Write(22_050 * channels * bits / 8);
+        file.Write(rate);
+        file.Write(rate * channels * bits / 8);
         file.Write((short)(channels * bits / 8));
         file.Write((short)bits);
         if (before.Length > 0)

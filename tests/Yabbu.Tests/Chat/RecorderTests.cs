@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Yabbu.Chat;
 using Yabbu.Chat.Recording;
 
 namespace Yabbu.Tests.Chat;
@@ -62,6 +63,29 @@ public sealed class RecorderTests : IDisposable
         _chat.FinishTurn();
 
         Assert.Contains(ScriptedChat.Heard, _chat.Turns);
+    }
+
+    [Theory]
+    [InlineData(2_000_000, ' ')]
+    [InlineData(200_000, ' ')]
+    [InlineData(2_000_000, '\n')]
+    [InlineData(20_000, '\0')]
+    public void Recognised_words_are_held_to_the_length_of_a_typed_line_before_they_are_sent_or_kept(
+        int length, char between)
+    {
+        _chat.Recognised = string.Concat(Enumerable.Range(0, length / 6).Select(i => $"apple{between}"));
+        for (int said = 0; said < 3; said++)
+        {
+            _chat.Say();
+            _chat.FinishTurn();
+        }
+
+        string[] heard = [.. _game.Chat.dialogueList.Where(turn => turn.role == "user").Select(turn => turn.content)];
+        Assert.Equal(3, heard.Length);
+        Assert.All(heard, words => Assert.InRange(words.Length, 250, UIChat.LongestWords));
+        Assert.All(heard, words => Assert.StartsWith("apple", words));
+        Assert.All(_chat.Asked, request => Assert.InRange(request.Sum(message => message.content.Length), 0, 8_000));
+        _game.Until(() => new FileInfo(_chat.HistoryFile).Length is > 900 and < 4_000);
     }
 
     [Fact]

@@ -22,7 +22,7 @@ internal sealed class ScriptedChat : IDisposable
     {
         var address = _setup.Loopback;
         Recognition = new(address, ConversationServices.RecognitionPort, routes =>
-            routes.MapPost("/recog/", context => context.Response.WriteAsJsonAsync(new { text = Heard })));
+            routes.MapPost("/recog/", context => context.Response.WriteAsJsonAsync(new { text = Recognised })));
         Answers = new(address, 8002, routes =>
             routes.MapPost("/", context => context.Response.WriteAsJsonAsync(new { reply = Reply })));
         Speech = new(address, 8003, routes => routes.MapSpeech(_ => false, ProgramFinder.FromEnvironment()));
@@ -34,6 +34,9 @@ internal sealed class ScriptedChat : IDisposable
     public ScriptedService Speech { get; }
     public ScriptedService Embedding { get; }
     public string Reply { get; set; } = "Yes";
+
+    /// <summary>What the recognition service hears in every utterance.</summary>
+    public string Recognised { get; set; } = Heard;
     public TestGame Game { get; private set; } = null!;
 
     /// <summary>The messages of each chat request so far.</summary>

@@ -42,6 +42,9 @@ internal sealed class ScriptedService : IServiceLog, IDisposable
     /// <summary>Picks, by its body or query, a request to answer with an error status whatever <see cref="Fault"/> says.</summary>
     public Func<string, bool>? FailsWhen { get; set; }
 
+    /// <summary>Picks, by its body or query, the bytes to answer a request with in place of the service's own.</summary>
+    public Func<string, byte[]>? Sends { get; set; }
+
     /// <summary>Whether a request has begun to stall since this was last asked.</summary>
     public bool TakeStall() => Interlocked.Exchange(ref _stalls, 0) > 0;
 
@@ -81,6 +84,9 @@ internal sealed class ScriptedService : IServiceLog, IDisposable
                 break;
             case Fault.ReturnsGarbage or Fault.ReturnsEmptyObject:
                 await context.Response.WriteAsync(Fault == Fault.ReturnsGarbage ? new string('<', 2000) : "{}");
+                break;
+            case Fault.None when Sends is { } sends:
+                await context.Response.Body.WriteAsync(sends(request));
                 break;
             default:
                 await next(context);

@@ -49,11 +49,16 @@ public sealed class TurnTests : IDisposable
         Assert.Equal(roles.Count, roles.DistinctBy(role => role.RoleName).Count());
     }
 
-    [Fact]
-    public void A_reply_is_fetched_and_shown_in_chunks_in_order_and_no_second_turn_starts_meanwhile()
+    [Theory]
+    [InlineData("Hi, dear child, how lovely。I & you!", "Hi, dear child, how lovely。|I & you!")]
+    [InlineData("Yip yip! Hello there my friend. I am Finn… What do you like to eat?",
+        "Yip yip! Hello there my friend.| I am Finn… What do you like to eat?")]
+    [InlineData("Why?! Well... I do not know, my dear friend!!", "Why?! Well... I do not know,| my dear friend!!")]
+    public void A_reply_is_fetched_and_shown_in_chunks_as_written_in_order_and_no_second_turn_starts_meanwhile(
+        string reply, string pieces)
     {
         var game = _chat.Open().Listening();
-        _chat.Reply = "Hi, dear child, how lovely。I & you!";
+        _chat.Reply = reply;
         game.TypeToPet("One");
         game.Chat.SendUserInput("Two", showGreet: false);
 
@@ -64,7 +69,7 @@ public sealed class TurnTests : IDisposable
             return !game.Chat.IsTurnUnderWay;
         });
 
-        string[] chunks = ["Hi dear child how lovely", "I & you"];
+        string[] chunks = pieces.Split('|');
         Assert.Equal(chunks, shown.Where(text => text != "").Distinct());
         Assert.Equal(chunks.Select(chunk => $"?text={chunk}&speaker=en-AU-NatashaNeural"), _chat.Speech.Requests.Skip(1));
         Assert.DoesNotContain("Two", _chat.Turns);
@@ -87,7 +92,7 @@ public sealed class TurnTests : IDisposable
         });
 
         (string, bool)[] chunks =
-            [("This is the first chunk of it", false), (" and this the middle one", true), (" and this is the last of all", false)];
+            [("This is the first chunk of it,", false), (" and this the middle one,", true), (" and this is the last of all", false)];
         Assert.Equal(chunks, shown.Distinct());
         _chat.FinishTurn();
     }

@@ -1,3 +1,5 @@
+using Yabbu.Tests.Desktop;
+
 namespace Yabbu.Tests.Chat;
 
 public sealed class TypingTests : IDisposable
@@ -20,6 +22,27 @@ public sealed class TypingTests : IDisposable
 
         game.Listening();
         Assert.Equal(Sentence, _chat.Asked[^1][^1].content);
+    }
+
+    [Fact]
+    public void Lines_sent_while_the_pet_answers_go_out_after_it_each_as_a_turn_of_its_own()
+    {
+        string[] lines = ["hello there friend", "are you still listening", "one more"];
+        var game = _chat.Open();
+        game.Click("Input");
+        Assert.True(game.Chat.IsTurnUnderWay);
+        game.TypeKeys(lines[0] + "\n");
+        Assert.Equal("", game.Find("Input").Get<TextField>()!.Text);
+        game.TypeKeys(lines[1] + "\n");
+        game.TypeKeys(lines[2]);
+        game.Click("Send");
+
+        // The greeting's answer comes first, and each line has its own.
+        game.Until(() => _chat.Turns.Length == 7 && !game.Chat.IsTurnUnderWay, seconds: 60);
+        Assert.Equal(lines, _chat.Turns.Where((_, i) => i % 2 == 1));
+        Assert.Equal(lines, _chat.Asked.Skip(1).Select(request => request[^1].content));
+        game.Until(() => ChatWindow.Saved(game.Folder).Length == 7);
+        Assert.Equal(_chat.Turns, ChatWindow.Saved(game.Folder).Select(turn => turn.content));
     }
 
     [Fact]

@@ -125,6 +125,23 @@ public sealed class RealWindowTests(VirtualDisplay display) : IClassFixture<Virt
         Assert.Equal([words], ChatWindow.Saved(_folder).Where(turn => turn.role == "user").Select(turn => turn.content));
     }
 
+    [Fact]
+    public void The_field_takes_the_editing_keys_of_a_desktop()
+    {
+        Write("settings.json", QuietSettings);
+        using var game = ChatWindow.Open(_folder, display);
+        ChatWindow.ClickField(display);
+        display.Type("hello world");
+        Array.ForEach(["ctrl+a", "BackSpace"], display.Press);
+        display.Type("good dog");
+        Array.ForEach(["Home", "Delete", "End", "ctrl+BackSpace"], display.Press);
+        display.Type("cat");
+        Array.ForEach(["shift+Home", "ctrl+c", "End", "space", "ctrl+v"], display.Press);
+        Array.ForEach(["ctrl+Left", "shift+End", "ctrl+x", "BackSpace", "Home", "ctrl+v"], display.Press);
+
+        ChatWindow.Send(game, display, _folder, "catood cat ood");
+    }
+
     [Theory]
     [InlineData("{}", "DISPLAY=", "no display")]
     [InlineData("{}", "MESA_GL_VERSION_OVERRIDE=3.3", "OpenGL 4.1")]

@@ -31,7 +31,8 @@ internal static class ChatScreen
             Thinking().As(out var waiting),
             LevelBars(),
             NoListening(),
-            Ui.TextField("Input", "Talk to me, or type here…", width: 378).At(Anchor.BottomLeft, 207, 46).As(out var field),
+            Ui.TextField("Input", "Talk to me, or type here…", width: 378).At(Anchor.BottomLeft, 207, 46)
+                .Set(field => field.MaxLength = UIChat.LongestWords).As(out var field),
             Ui.RoundButton("Send", ChatIcons.Send, null, 52, Theme.Green).At(Anchor.BottomRight, -44, 45).As(out var send),
             OutOfCreditsPanel.Build(() => chat.ExitChat(), () => chat.ResumeListening()).As(out var ads));
         canvas.With(panel, language, records, confirmation, report);
