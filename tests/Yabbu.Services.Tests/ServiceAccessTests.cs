@@ -153,6 +153,16 @@ public sealed class ServiceAccessTests : IDisposable
     }
 
     [Fact]
+    public async Task What_was_said_waits_for_the_recogniser_in_a_file_that_no_one_else_may_read()
+    {
+        FakeProgram(OfflineRecogniser.Program, "$(stat -c %a \"$2\")");
+
+        using var response = await Services().SendAsync(Request("POST", "/recog/", "audio/wav", "right"));
+
+        Assert.Equal("""{"text":"600"}""", await response.Content.ReadAsStringAsync());
+    }
+
+    [Fact]
     public async Task Connections_beyond_the_bound_are_closed_at_once_and_the_launch_is_answered_once_they_go()
     {
         const int Extra = 10;
