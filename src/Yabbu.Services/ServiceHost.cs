@@ -17,6 +17,12 @@ public sealed class ServiceHost : IDisposable
     // The longest utterance is 300 kB; nothing else comes near.
     private const int MaxRequestBytes = 1 << 20;
 
+    /// <summary>
+    /// How many connections one service keeps open at once. Any program on the machine may open them, and without a
+    /// bound enough of them use up the game's file handles and end it; the game itself needs a handful.
+    /// </summary>
+    internal const int MostConnections = 100;
+
     private readonly WebApplication _app;
     private readonly string _name;
     private readonly IServiceLog _log;
@@ -44,6 +50,7 @@ public sealed class ServiceHost : IDisposable
         {
             server.Listen(endPoint);
             server.Limits.MaxRequestBodySize = MaxRequestBytes;
+            server.Limits.MaxConcurrentConnections = MostConnections;
         });
         builder.Services.AddRoutingCore().AddSingleton<IHostLifetime, EmbeddedLifetime>();
 

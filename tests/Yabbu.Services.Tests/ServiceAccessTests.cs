@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Http.Headers;
+using System.Net.Sockets;
 using System.Text;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
@@ -149,6 +150,45 @@ public sealed class ServiceAccessTests : IDisposable
         await Task.Delay(500);
 
         Assert.Equal(ExternalProgram.MostAtOnce, ProgramsStarted());
+    }
+
+    [Fact]
+    public async Task What_was_said_waits_for_the_recogniser_in_a_file_that_no_one_else_may_read()
+    {
+        FakeProgram(OfflineRecogniser.Program, "$(stat -c %a \"$2\")");
+
+        using var response = await Services().SendAsync(Request("POST", "/recog/", "audio/wav", "right"));
+
+        Assert.Equal("""{"text":"600"}""", await response.Content.ReadAsStringAsync());
+    }
+
+    [Fact]
+    public async Task Connections_beyond_the_bound_are_closed_at_once_and_the_launch_is_answered_once_they_go()
+    {
+        const int Extra = 10;
+        var client = Services();
+        var flood = new List<Socket>();
+        try
+        {
+            for (int i = 0; i < ServiceHost.MostConnections + Extra; i++)
+            {
+                var socket = new Socket(SocketType.Stream, ProtocolType.Tcp);
+                await socket.ConnectAsync(IPAddress.Loopback, client.BaseAddress!.Port);
+                flood.Add(socket);
+            }
+
+            // A connection that the server dropped reads as ended; one that it keeps waits for a request.
+            await Task.Delay(TimeSpan.FromSeconds(1));
+            Assert.Equal(Extra, flood.Count(socket => socket.Poll(0, SelectMode.SelectRead) && socket.Available == 0));
+        }
+        finally
+        {
+            flood.ForEach(socket => socket.Dispose());
+        }
+
+        await Task.Delay(TimeSpan.FromSeconds(0.5));
+        using var response = await client.SendAsync(Request("GET", "/api/ad/banner", null, "right"));
+        Assert.Equal(HttpStatusCode.OK, response.StatusCode);
     }
 
     private HttpRequestMessage Request(string method, string path, string? contentType, string? key)

@@ -21,7 +21,8 @@ internal static class OfflineRecogniser
         var audio = Path.Join(Path.GetTempPath(), $"yabbu-{Guid.NewGuid():N}.raw");
         try
         {
-            await File.WriteAllBytesAsync(audio, ToModelRate(wav), cancellation);
+            await using (var file = new FileStream(audio, PrivateNewFile()))
+                await file.WriteAsync(ToModelRate(wav), cancellation);
             string[] arguments = ["-infile", audio, "-logfn", OperatingSystem.IsWindows() ? "NUL" : "/dev/null"];
             byte[] lines = await ExternalProgram.Run(recogniser, arguments, [], cancellation);
             return string.Join(' ', Encoding.UTF8.GetString(lines).Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries));
@@ -30,6 +31,16 @@ internal static class OfflineRecogniser
         {
             File.Delete(audio);
         }
+    }
+
+    // Everyone on the machine shares the temporary folder, and the file holds what a child said: only its owner may read
+    // it, and it is never one that someone else put there first.
+    private static FileStreamOptions PrivateNewFile()
+    {
+        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Options = FileOptions.Asynchronous };
+        if (!OperatingSystem.IsWindows())
+            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        return options;
     }
 
     private static byte[] ToModelRate(ReadOnlySpan<byte> wav)
