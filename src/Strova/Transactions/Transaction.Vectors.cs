@@ -28,7 +28,7 @@ public sealed partial class Transaction
             ChangeVectors(tableName, index => index.RemoveByExternalId(externalDocumentIDs));
     }
 
-    /// <summary>The ids of the documents nearest to a vector: exact in a small table, approximate in a large one.</summary>
+    /// <summary>The ids of the documents nearest to a vector, nearest first; of equals, the later stored first.</summary>
     /// <param name="tableName">The index's table.</param>
     /// <param name="vectorQuery">
     /// The vector to compare with, by dot product: finite numbers, as many as each stored vector has. Any other is refused with
@@ -42,7 +42,7 @@ public sealed partial class Transaction
         int? anyLength = null;
         Vectors.Validate(vectorQuery, ref anyLength);
         int count = maxReturnQuantity > 0 ? maxReturnQuantity : DefaultSimilarCount;
-        foreach (var id in ReadVectors(tableName)?.GetSimilar(vectorQuery, excludingDocuments ?? []).Take(count) ?? [])
+        foreach (var id in ReadVectors(tableName)?.GetSimilar(vectorQuery, count, excludingDocuments ?? []) ?? [])
             yield return id;
     }
 

@@ -219,7 +219,7 @@ public sealed class VectorTests : IDisposable
         var table = db.Engine.StrovaSchema.GetTable("v");
         var begun = new Vectors(new VectorLayer.Storage(table.Trie, useCache: true, table.GetVectorCache()), Dense);
         db.Commit(tran => Insert(tran, Dense, RandomVectors(1)));
-        Assert.Equal(Dense, begun.GetSimilar(Axis(0), []).Count());
+        Assert.Equal(Dense, begun.GetSimilar(Axis(0), int.MaxValue, []).Count);
     }
 
     [Fact]
@@ -273,6 +273,40 @@ public sealed class VectorTests : IDisposable
         Assert.Equal(0, budget.Used);
     }
 
+    [Theory]
+    [InlineData(false, 0.9)]
+    [InlineData(true, 0.95)]
+    public void At_the_defaults_a_search_finds_the_ten_nearest_and_two_builds_agree(bool clustered, double bar)
+    {
+        // Large enough for several clusters of the default size, whose borders the nearest of a query often straddle.
+        const int Count = 4000, Wide = 64;
+        var data = new Random(7);
+        double[][] topics = [.. Enumerable.Range(0, 40).Select(_ => Noise(data, Wide))];
+        double[][] vectors = [.. Enumerable.Range(0, Count).Select(i => clustered ? Near(topics[i % 40], 0.7) : Noise(data, Wide))];
+        double[][] queries = [.. Enumerable.Range(0, 40).Select(i => clustered ? Near(vectors[i * 97], 0.3) : Noise(data, Wide))];
+
+        List<List<int>> found = [];
+        foreach (var build in (int[])[1, 2])
+        {
+            using var fresh = new TestDatabase();
+            fresh.Commit(tran =>
+            {
+                foreach (var batch in vectors.Index().Chunk(500))
+                    tran.VectorsInsert("v", batch.ToDictionary(entry => Id(entry.Index), entry => entry.Item));
+            });
+            found.AddRange(queries.Select(query =>
+                fresh.Read(tran => tran.VectorsSearchSimilar("v", query, 10).Select(Number).ToList())));
+        }
+
+        var exact = queries.Select(query => vectors.Index()
+            .OrderByDescending(v => TensorPrimitives.Dot(v.Item, query)).Take(10).Select(v => v.Index).ToList()).ToList();
+        Assert.InRange(exact.Zip(found).Average(pair => pair.First.Intersect(pair.Second).Count() / 10.0), bar, 1);
+        Assert.Equal(found[..queries.Length], found[queries.Length..]);
+
+        double[] Near(double[] centre, double distance) =>
+            Unit([.. centre.Zip(Noise(data, Wide), (c, noise) => c + distance * noise)]);
+    }
+
     [Fact]
     public void Items_cluster_around_the_given_prototypes() => Assert.Equal(
         new() { [0] = [1], [1] = [0, 2], [2] = [] },
@@ -298,6 +332,14 @@ public sealed class VectorTests : IDisposable
 
     private static void Insert(Transaction tran, int firstId, double[][] vectors) =>
         tran.VectorsInsert("v", vectors.Index().ToDictionary(entry => Id(firstId + entry.Index), entry => entry.Item));
+
+    /// <summary>A unit vector in a direction drawn evenly from all.</summary>
+    private static double[] Noise(Random random, int dimension)
+    {
+        double[] gaussian = [.. Enumerable.Range(0, dimension)
+            .Select(_ => Math.Sqrt(-2 * Math.Log(1 - random.NextDouble())) * Math.Cos(2 * Math.PI * random.NextDouble()))];
+        return Unit(gaussian);
+    }
 
     private double[][] RandomVectors(int count) =>
         [.. Enumerable.Range(0, count).Select(_ => Unit([.. new double[Dimension].Select(_ => random.NextDouble() - 0.5)]))];
