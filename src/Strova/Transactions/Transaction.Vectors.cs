@@ -25,7 +25,11 @@ public sealed partial class Transaction
     public void VectorsRemove(string tableName, List<byte[]> externalDocumentIDs, bool activate = false)
     {
         if (externalDocumentIDs.Count > 0 && GetReadTableFromBuffer(tableName, out _) != null)
+        {
+            // A removed vector stays in its parent's list, which is all that a sketch checks.
+            HoldForWriting(tableName).Table.NoteUnsketchableWrite();
             ChangeVectors(tableName, index => index.RemoveByExternalId(externalDocumentIDs));
+        }
     }
 
     /// <summary>The ids of the documents nearest to a vector, nearest first; of equals, the later stored first.</summary>

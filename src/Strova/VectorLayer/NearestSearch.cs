@@ -94,7 +94,7 @@ internal sealed class NearestSearch(Storage storage, double[] query, int count, 
         if (!storage.IsSettled)
             return storage.ChildrenOf(leaf).Where(child => child.Vector is { });
         List<Node> children = [.. leaf.ChildNodes.Select(storage.PeekNodeById).OfType<Node>().Where(child => child.Vector is { })];
-        if (sketch && Sketch.Of(children, leaf.Vector) is { } made)
+        if (sketch && Sketch.Of(leaf, children) is { } made)
             storage.KeepSketch(leaf, made);
         return children;
     }

@@ -22,11 +22,17 @@ internal sealed class Sketch
     private readonly double[] _errors;
     private readonly double[] _norms;
 
-    private Sketch(long[] ids, int dimension, double[]? centre)
+    // The leaf as it was sketched, to tell whether a later state still has it.
+    private readonly long[] _leafChildren;
+    private readonly double[]? _leafVector;
+
+    private Sketch(long[] ids, int dimension, Node leaf)
     {
         Ids = ids;
         Dimension = dimension;
-        Centre = centre?.Length == dimension ? centre : null;
+        _leafChildren = [.. leaf.ChildNodes];
+        _leafVector = leaf.Vector;
+        Centre = leaf.Vector?.Length == dimension ? leaf.Vector : null;
         CentreNorm = Centre is null ? 0 : TensorPrimitives.Norm<double>(Centre) * (1 + SketchQuery.Margin);
         _steps = new sbyte[checked(ids.Length * dimension)];
         _stepSizes = new double[ids.Length];
@@ -39,7 +45,7 @@ internal sealed class Sketch
 
     public int Dimension { get; }
 
-    public long Bytes => _steps.Length + (long)Ids.Length * 4 * sizeof(double);
+    public long Bytes => _steps.Length + (long)Ids.Length * 4 * sizeof(double) + (long)_leafChildren.Length * sizeof(long);
 
     /// <summary>The centroid's vector, which the children lie within <see cref="Reach"/> of; null if it has none.</summary>
     private double[]? Centre { get; }
@@ -51,14 +57,14 @@ internal sealed class Sketch
     private double Reach { get; set; }
 
     /// <summary>
-    /// The sketch of these children, or null if one has no vector, has another length than the first, or a norm too large to
-    /// bound the rounding of its products.
+    /// The sketch of a leaf's children as read, or null if one has no vector, has another length than the first, or a norm too
+    /// large to bound the rounding of its products.
     /// </summary>
-    public static Sketch? Of(IReadOnlyList<Node> children, double[]? centre)
+    public static Sketch? Of(Node leaf, IReadOnlyList<Node> children)
     {
         if (children is not [{ Vector: { Length: > 0 and <= SketchQuery.Longest } first }, ..])
             return null;
-        var sketch = new Sketch([.. children.Select(child => child.Id)], first.Length, centre);
+        var sketch = new Sketch([.. children.Select(child => child.Id)], first.Length, leaf);
         var scratch = new double[first.Length];
         for (int i = 0; i < children.Count; i++)
         {
@@ -67,6 +73,15 @@ internal sealed class Sketch
         }
         return sketch;
     }
+
+    /// <summary>
+    /// Whether the leaf, as a later state has it, still has the children and the vector that were sketched. A stored vector
+    /// never changes under its id, so the sketch then still holds; whatever else may change the children, the table's owner
+    /// forgets the sketches for.
+    /// </summary>
+    public bool Fits(Node leaf) =>
+        leaf.HoldsVectors && CollectionsMarshal.AsSpan(leaf.ChildNodes).SequenceEqual(_leafChildren)
+        && (leaf.Vector is { } vector ? _leafVector is { } && vector.AsSpan().SequenceEqual(_leafVector) : _leafVector is null);
 
     /// <summary>
     /// For each child, the distance that its sketch gives to the query and a bound within which the exact distance lies.

@@ -308,6 +308,51 @@ public sealed class VectorTests : IDisposable
     }
 
     [Fact]
+    public void Sketches_kept_across_commits_follow_every_change_of_the_vectors()
+    {
+        // Each change leaves the tree's shape and its ids as they were, which is all that a kept sketch can check itself.
+        Dictionary<int, double[]> stored = [];
+        var queries = RandomVectors(10);
+        Store(RandomVectors(6 * Dense));
+        AssertExact();
+
+        db.Commit(tran => tran.RemoveAllKeys("v"));
+        stored.Clear();
+        Store(RandomVectors(6 * Dense));
+        AssertExact();
+
+        db.Commit(tran =>
+        {
+            foreach (int id in (int[])[0, 1, 2, 3 * Dense])
+            {
+                byte[] node = tran.Select<byte[], byte[]>("v", [5, .. Id(id)]).Value;
+                stored[id] = [.. stored[id].Select(element => -element)];
+                tran.Insert<byte[], byte[]>("v", [7, .. node], [0, .. stored[id].DoubleArrayToByteArray()]);
+            }
+        });
+        AssertExact();
+
+        db.Commit(tran => tran.VectorsRemove("v", [.. stored.Keys.Where(id => id % 3 == 0).Select(Id)]));
+        stored.Keys.Where(id => id % 3 == 0).ToList().ForEach(id => stored.Remove(id));
+        AssertExact();
+
+        void Store(double[][] vectors)
+        {
+            db.Commit(tran => Insert(tran, 0, vectors));
+            vectors.Index().ToList().ForEach(entry => stored[entry.Index] = entry.Item);
+        }
+
+        void AssertExact()
+        {
+            foreach (var query in queries)
+            {
+                var exact = stored.OrderByDescending(entry => TensorPrimitives.Dot(entry.Value, query)).Take(10).Select(entry => entry.Key);
+                Assert.Equal(exact, db.Read(tran => tran.VectorsSearchSimilar("v", query, 10).Select(Number).ToList()));
+            }
+        }
+    }
+
+    [Fact]
     public void Items_cluster_around_the_given_prototypes() => Assert.Equal(
         new() { [0] = [1], [1] = [0, 2], [2] = [] },
         db.Read(tran => tran.VectorsClusteringKMeans([[1, 0], [0, 1], [-1, 0]], [[0.1, 0.9], [0.8, 0.6], [0, 1]])));
