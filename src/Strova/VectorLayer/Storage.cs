@@ -52,7 +52,15 @@ internal sealed class Storage(LTrie table, bool useCache, NodeCache cachedNodes)
     public Node? PeekNodeById(long id) => id == Node.None ? null : FindDecoded(id) ?? Load(id, keep: false);
 
     /// <summary>The sketch of a centroid's children, if one is kept and the centroid still has the children sketched.</summary>
-    public Sketch? FindSketch(Node centroid) => cachedNodes.FindSketch(centroid.Id) is { } sketch && sketch.Fits(centroid) ? sketch : null;
+    public Sketch? FindSketch(Node centroid)
+    {
+        if (cachedNodes.FindSketch(centroid.Id) is not { } sketch)
+            return null;
+        if (sketch.Fits(centroid))
+            return sketch;
+        cachedNodes.ForgetSketch(centroid.Id);
+        return null;
+    }
 
     public void KeepSketch(Node centroid, Sketch sketch) => cachedNodes.Add(centroid.Id, sketch);
 
