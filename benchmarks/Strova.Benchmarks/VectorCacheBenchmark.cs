@@ -24,11 +24,12 @@ internal static class VectorCacheBenchmark
 
     public static void Run()
     {
-        Console.WriteLine($"{Queries} queries, top {Top}, asked {Passes} times; the first round and the last are timed, "
-            + "query by query. Recall is the share of the exact loop's ten found; in order, the share of queries answered "
-            + "exactly as the loop answers them.\n");
-        Console.WriteLine("| Vectors | Numbers | Data | Cache bound | First round | Median | Mean | Exact loop | Exact loop ÷ median "
-            + "| Recall@10 | In order |\n|--:|--:|---|---|--:|--:|--:|--:|--:|--:|--:|");
+        Console.WriteLine($"{Queries} queries, top {Top}, asked {Passes} times of an index just opened; the first round and the "
+            + "last are timed, query by query, and the first query of all, which reads every cluster that has no sketch yet. "
+            + "Recall is the share of the exact loop's ten found; in order, the share of queries answered exactly as the loop "
+            + "answers them.\n");
+        Console.WriteLine("| Vectors | Numbers | Data | Cache bound | First query | First round | Median | Mean | Exact loop "
+            + "| Exact loop ÷ median | Recall@10 | In order |\n|--:|--:|---|---|--:|--:|--:|--:|--:|--:|--:|--:|");
 
         // The first index also warms the process up, which would otherwise slow the first row.
         Measure(1000, 384, clustered: true, print: false);
@@ -86,11 +87,11 @@ internal static class VectorCacheBenchmark
             double recall = round.Found.Zip(nearest, (found, loop) => found.Intersect(loop).Count() / (double)Top).Average();
             double inOrder = round.Found.Zip(nearest, (found, loop) => found.SequenceEqual(loop) ? 1 : 0).Average();
             Console.WriteLine($"| {count:N0} | {dimensions} | {(clustered ? "clustered" : "random")} | {bound} "
-                + $"| {round.First.Median():F2} ms | {round.Last.Median():F2} ms | {round.Last.Average():F2} ms | {exact:F2} ms "
+                + $"| {round.First[0]:F2} ms | {round.First.Median():F2} ms | {round.Last.Median():F2} ms | {round.Last.Average():F2} ms | {exact:F2} ms "
                 + $"| {exact / round.Last.Median():F1} | {recall:F3} | {inOrder:P0} |");
         }
         if (rounds.Select(round => string.Join(';', round.Round.Found.Select(found => string.Join(',', found)))).Distinct().Count() != 1)
-            Console.WriteLine($"| {count:N0} | {dimensions} | **The results differ.** | | | | | | | | |");
+            Console.WriteLine($"| {count:N0} | {dimensions} | **The results differ.** | | | | | | | | | |");
     }
 
     /// <summary>The ten nearest by the search's own measure, the later of equals first, as an index of a memory would rank them.</summary>

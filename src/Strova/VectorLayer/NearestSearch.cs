@@ -7,6 +7,9 @@ namespace Strova.VectorLayer;
 /// </summary>
 internal sealed class NearestSearch(Storage storage, double[] query, int count, HashSet<byte[]> excluded)
 {
+    // Below this many sketched vectors, a pass takes too little time to share among threads.
+    private const long ShareFrom = 32_768;
+
     private readonly SketchQuery? _sketchQuery = SketchQuery.Of(query);
 
     /// <summary>The ids of the nearest, nearest first; of equals, the later stored first.</summary>
@@ -46,46 +49,47 @@ internal sealed class NearestSearch(Storage storage, double[] query, int count, 
 
     private List<byte[]> Run(List<Node> leaves, int kept, out bool passedOver)
     {
-        passedOver = false;
-        var bounds = new Bounds(kept >= leaves.Sum(leaf => (long)leaf.ChildNodes.Count) ? int.MaxValue : kept);
-        List<Candidate> candidates = [];
-        double[] estimates = [], errors = [];
+        var scan = new NeighbourScan(kept >= leaves.Sum(leaf => (long)leaf.ChildNodes.Count) ? int.MaxValue : kept);
+        List<Sketch> sketched = [];
         foreach (var leaf in leaves)
         {
             var sketch = storage.IsSettled ? storage.FindSketch(leaf) : null;
-            if (sketch is { } && _sketchQuery is { })
+            if (sketch is { } && _sketchQuery is { } && sketch.Dimension == query.Length)
+                sketched.Add(sketch);
+            else
             {
-                if (sketch.Nearest(_sketchQuery) > bounds.Threshold)
-                {
-                    passedOver = true;
-                    continue;
-                }
-                if (estimates.Length < sketch.Ids.Length)
-                    (estimates, errors) = (new double[sketch.Ids.Length], new double[sketch.Ids.Length]);
-                if (sketch.Estimate(_sketchQuery, estimates, errors))
-                {
-                    for (int i = 0; i < sketch.Ids.Length; i++)
-                    {
-                        bounds.Offer(estimates[i] + errors[i]);
-                        if (estimates[i] - errors[i] <= bounds.Threshold)
-                            candidates.Add(new(estimates[i] - errors[i], sketch.Ids[i], null, 0));
-                        else
-                            passedOver = true;
-                    }
-                    continue;
-                }
-            }
-            foreach (var child in ChildrenOf(leaf, sketch is null))
-            {
-                double distance = Vectors.Distance(child, query);
-                bounds.Offer(distance);
-                if (distance <= bounds.Threshold)
-                    candidates.Add(new(distance, child.Id, child, distance));
-                else
-                    passedOver = true;
+                foreach (var child in ChildrenOf(leaf, sketch is null))
+                    scan.Add(child, Vectors.Distance(child, query));
             }
         }
-        return Nearest(candidates, bounds.Threshold);
+        Scan(scan, sketched);
+        passedOver = scan.PassedOver;
+        return Nearest(scan.Candidates, scan.Threshold);
+    }
+
+    /// <summary>
+    /// Ranks the sketched clusters, nearest first. A large index is shared among a few threads, each taking every few
+    /// clusters so that each meets near ones early, as a pass over all sketches costs some milliseconds a query.
+    /// </summary>
+    private void Scan(NeighbourScan scan, List<Sketch> sketched)
+    {
+        long children = sketched.Sum(sketch => (long)sketch.Ids.Length);
+        int threads = children < ShareFrom ? 1 : Math.Min(Math.Clamp(Environment.ProcessorCount / 2, 1, 4), sketched.Count);
+        if (threads <= 1)
+        {
+            sketched.ForEach(sketch => scan.Add(sketch, _sketchQuery!));
+            return;
+        }
+        var scans = new NeighbourScan[threads];
+        scans[0] = scan;
+        Parallel.For(0, threads, new ParallelOptions { MaxDegreeOfParallelism = threads }, thread =>
+        {
+            var own = scans[thread] ??= new NeighbourScan(scan.Kept);
+            for (int i = thread; i < sketched.Count; i += threads)
+                own.Add(sketched[i], _sketchQuery!);
+        });
+        foreach (var other in scans.Skip(1))
+            scan.Merge(other);
     }
 
     /// <summary>The vectors of a leaf. The first search of a committed state to read a leaf whole sketches it for the next.</summary>
@@ -100,7 +104,7 @@ internal sealed class NearestSearch(Storage storage, double[] query, int count, 
     }
 
     /// <summary>Reads exactly, nearest bound first, until no vector left can come before the last of those kept.</summary>
-    private List<byte[]> Nearest(List<Candidate> candidates, double threshold)
+    private List<byte[]> Nearest(List<NeighbourScan.Candidate> candidates, double threshold)
     {
         candidates.RemoveAll(candidate => candidate.Low > threshold);
         candidates.Sort((one, other) => one.Low.CompareTo(other.Low));
@@ -134,28 +138,5 @@ internal sealed class NearestSearch(Storage storage, double[] query, int count, 
             nearest.Add([.. id]);
         nearest.Reverse();
         return nearest;
-    }
-
-    /// <summary>A vector that may be among the nearest: the least that its exact distance can be, and the vector with that distance if it was read.</summary>
-    private readonly record struct Candidate(double Low, long Id, Node? Node, double Exact);
-
-    /// <summary>The least upper bounds of the distances met, as many as the search keeps.</summary>
-    private sealed class Bounds(int kept)
-    {
-        // The largest of them comes first out of the queue.
-        private readonly PriorityQueue<double, double> _least = new();
-
-        /// <summary>A distance that as many vectors as are kept lie within.</summary>
-        public double Threshold => kept == int.MaxValue || _least.Count < kept ? double.PositiveInfinity : _least.Peek();
-
-        public void Offer(double bound)
-        {
-            if (kept == int.MaxValue)
-                return;
-            if (_least.Count < kept)
-                _least.Enqueue(bound, -bound);
-            else if (bound < _least.Peek())
-                _least.EnqueueDequeue(bound, -bound);
-        }
     }
 }

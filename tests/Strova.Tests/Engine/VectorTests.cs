@@ -274,16 +274,17 @@ public sealed class VectorTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false, 0.9)]
-    [InlineData(true, 0.95)]
-    public void At_the_defaults_a_search_finds_the_ten_nearest_and_two_builds_agree(bool clustered, double bar)
+    [InlineData(false, 0.9, 4000, 64)]
+    [InlineData(true, 0.95, 4000, 64)]
+    [InlineData(false, 0.9, 34_000, 4)]
+    public void At_the_defaults_a_search_finds_the_ten_nearest_and_two_builds_agree(bool clustered, double bar, int count, int wide)
     {
-        // Large enough for several clusters of the default size, whose borders the nearest of a query often straddle.
-        const int Count = 4000, Wide = 64;
+        // Large enough for several clusters of the default size, whose borders the nearest of a query often straddle; the
+        // largest is shared among threads.
         var data = new Random(7);
-        double[][] topics = [.. Enumerable.Range(0, 40).Select(_ => Noise(data, Wide))];
-        double[][] vectors = [.. Enumerable.Range(0, Count).Select(i => clustered ? Near(topics[i % 40], 0.7) : Noise(data, Wide))];
-        double[][] queries = [.. Enumerable.Range(0, 40).Select(i => clustered ? Near(vectors[i * 97], 0.3) : Noise(data, Wide))];
+        double[][] topics = [.. Enumerable.Range(0, 40).Select(_ => Noise(data, wide))];
+        double[][] vectors = [.. Enumerable.Range(0, count).Select(i => clustered ? Near(topics[i % 40], 0.7) : Noise(data, wide))];
+        double[][] queries = [.. Enumerable.Range(0, 40).Select(i => clustered ? Near(vectors[i * 97], 0.3) : Noise(data, wide))];
 
         List<List<int>> found = [];
         foreach (var build in (int[])[1, 2])
@@ -301,10 +302,11 @@ public sealed class VectorTests : IDisposable
         var exact = queries.Select(query => vectors.Index()
             .OrderByDescending(v => TensorPrimitives.Dot(v.Item, query)).Take(10).Select(v => v.Index).ToList()).ToList();
         Assert.InRange(exact.Zip(found).Average(pair => pair.First.Intersect(pair.Second).Count() / 10.0), bar, 1);
+        Assert.Equal(exact, found[..queries.Length]);
         Assert.Equal(found[..queries.Length], found[queries.Length..]);
 
         double[] Near(double[] centre, double distance) =>
-            Unit([.. centre.Zip(Noise(data, Wide), (c, noise) => c + distance * noise)]);
+            Unit([.. centre.Zip(Noise(data, wide), (c, noise) => c + distance * noise)]);
     }
 
     [Fact]
