@@ -94,14 +94,15 @@ internal sealed class Sketch
 
         // The product of the steps is exact. What it misses is the child's error against the query and the query's error
         // against the child's steps, whose norm is at most the child's norm and error together (Cauchy-Schwarz); then the
-        // rounding of the exact product, of the scaling and of the distance, and what falls below the normal range.
+        // rounding of the exact product, of the scaling and of the distance, and what falls below the normal range, where a
+        // scale of two tiny steps loses all but a few bits before it meets a sum of up to 2^31.
         double inDoubles = 4 * query.InDoubles;
-        double belowNormal = (Dimension + 8) * Math.ScaleB(1, -1060);
+        double belowNormal = (Dimension + 8) * Math.ScaleB(1, -1000);
         for (int i = 0; i < Ids.Length; i++)
         {
             double dot = _stepSizes[i] * query.StepSize * Dot(_steps.AsSpan(i * Dimension, Dimension), query.Steps);
-            double reach = _norms[i] + _errors[i];
-            double bound = _errors[i] * query.Norm + reach * query.Error + inDoubles * reach * query.Norm + belowNormal;
+            double extent = _norms[i] + _errors[i];
+            double bound = _errors[i] * query.Norm + extent * query.Error + inDoubles * extent * query.Norm + belowNormal;
             distances[i] = Math.Abs(1 - dot);
             bounds[i] = bound + Math.ScaleB(4, -52) * (1 + Math.Abs(dot) + bound);
         }
@@ -118,7 +119,7 @@ internal sealed class Sketch
         // Each child's product with the query lies within the reach times the query's norm of the centroid's, beside the
         // rounding of both products.
         double spread = Reach * query.Norm + 4 * query.InDoubles * (CentreNorm + Reach) * query.Norm
-            + (Dimension + 8) * Math.ScaleB(1, -1060);
+            + (Dimension + 8) * Math.ScaleB(1, -1000);
         double least = dot - spread <= 1 && 1 <= dot + spread ? 0 : Math.Min(Math.Abs(1 - dot + spread), Math.Abs(1 - dot - spread));
         return Math.Max(0, least - Math.ScaleB(4, -52) * (1 + Math.Abs(dot) + spread));
     }
