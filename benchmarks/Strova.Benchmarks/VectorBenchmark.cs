@@ -5,8 +5,8 @@ using static Strova.Benchmarks.Timing;
 namespace Strova.Benchmarks;
 
 /// <summary>
-/// A top-3 search in a small and in a ten times larger index. The vectors are shaped like text embeddings: of unit length, in
-/// loose clusters around a number of topics.
+/// A top-3 search in a small and in a ten times larger index, with its recall against brute force. The vectors are shaped
+/// like text embeddings: of unit length, in loose clusters around a number of topics.
 /// </summary>
 internal sealed class VectorBenchmark : IDisposable
 {
@@ -50,8 +50,7 @@ internal sealed class VectorBenchmark : IDisposable
 
         small.Print(smallTimes);
         large.Print(largeTimes);
-        double ratio = largeTimes.Median() / smallTimes.Median();
-        Console.WriteLine($"The larger costs {ratio:F1} times as much; at most 3: {Verdict(ratio <= 3)}");
+        Console.WriteLine($"The larger costs {largeTimes.Median() / smallTimes.Median():F1} times as much, for ten times the vectors.");
     }
 
     public void Dispose()
@@ -63,10 +62,11 @@ internal sealed class VectorBenchmark : IDisposable
     private void Print(List<double> times)
     {
         (int[] Found, int[] Exact)[] results = [.. _queries.Select(query => (Search(query), BruteForce(query)))];
+        double recall = results.Average(result => result.Found.Intersect(result.Exact).Count() / (double)Top);
         Console.WriteLine($"Top-{Top} search among {_vectors.Length:N0} vectors: "
             + $"{times.Median():F2} ms ({times[0]:F2} at first); "
-            + $"recall {results.Average(result => result.Found.Intersect(result.Exact).Count() / (double)Top):P0}, "
-            + $"nearest found {results.Average(result => result.Found.Contains(result.Exact[0]) ? 1 : 0):P0}");
+            + $"recall {recall:P0}, nearest found {results.Average(result => result.Found.Contains(result.Exact[0]) ? 1 : 0):P0}; "
+            + $"recall at least 95 %: {Verdict(recall >= 0.95)}");
     }
 
     private double Milliseconds() => Seconds(() => Array.ForEach(_queries, query => Search(query))) * 1000 / Queries;

@@ -6,42 +6,62 @@ using Strova.Utils;
 namespace Strova.Benchmarks;
 
 /// <summary>
-/// One set of queries, asked again and again, of indexes of 1,000 to 100,000 vectors of 384 numbers with the default
-/// <c>Dense</c>: under the default cache bound, under one that holds every decoded vector, and with the index's records
-/// rewritten in the gzip form that indexes written before the plain one hold. Each is set beside an exact loop over the same
-/// vectors, and the results of the three are compared.
+/// One set of top-10 queries, asked again and again, of indexes of 1,000 to 100,000 vectors with the default <c>Dense</c>,
+/// clustered like text embeddings and spread evenly in all directions: under the default cache bound, under one that holds
+/// every decoded vector, and with the index's records rewritten in the gzip form that indexes written before the plain one
+/// hold. Each is set beside an exact loop over the same vectors, with the share of its ten nearest that the search found,
+/// and the results of the three are compared.
 /// </summary>
 internal static class VectorCacheBenchmark
 {
     private const string Table = "vectors";
-    private const int Dimensions = 384;
     private const int Topics = 300;
-    private const int Queries = 500;
+    private const int Queries = 300;
     private const int Passes = 3;
-    private const int Top = 3;
+    private const int Top = 10;
     private const long DefaultBound = 64L << 20;
     private const long LargeBound = 1L << 30;
 
     public static void Run()
     {
-        Console.WriteLine($"{Queries} queries of {Dimensions} numbers, top {Top}, asked {Passes} times; the last round is timed.\n");
-        Console.WriteLine("| Vectors | Cache bound | Median | Mean | Exact loop | Exact loop ÷ median | Exact loop ÷ mean |\n"
-            + "|--:|---|--:|--:|--:|--:|--:|");
+        Console.WriteLine($"{Queries} queries, top {Top}, asked {Passes} times of an index just opened; the first round and the "
+            + "last are timed, query by query, and the first query of all, which reads every cluster that has no sketch yet. "
+            + "Recall is the share of the exact loop's ten found; in order, the share of queries answered exactly as the loop "
+            + "answers them.\n");
+        Console.WriteLine("| Vectors | Numbers | Data | Cache bound | First query | First round | Median | Mean | Exact loop "
+            + "| Exact loop ÷ median | Recall@10 | In order |\n|--:|--:|---|---|--:|--:|--:|--:|--:|--:|--:|--:|");
 
         // The first index also warms the process up, which would otherwise slow the first row.
-        Measure(1000, print: false);
-        foreach (int count in (int[])[1000, 10_000, 50_000, 100_000])
-            Measure(count, print: true);
+        Measure(1000, 384, clustered: true, print: false);
+        foreach (int count in (int[])[1000, 5000, 10_000, 100_000])
+        {
+            Measure(count, 384, clustered: true, print: true);
+            Measure(count, 384, clustered: false, print: true);
+        }
+        foreach (int dimensions in (int[])[64, 768])
+        {
+            Measure(10_000, dimensions, clustered: true, print: true);
+            Measure(10_000, dimensions, clustered: false, print: true);
+        }
     }
 
-    private static void Measure(int count, bool print)
+    private static void Measure(int count, int dimensions, bool clustered, bool print)
     {
         var random = new Random(1);
-        double[][] topics = [.. Enumerable.Range(0, Topics).Select(_ => VectorBenchmark.Near(random, new double[Dimensions], 1))];
-        double[][] vectors = [.. random.GetItems(topics, count).Select(topic => VectorBenchmark.Near(random, topic, 0.7))];
-        double[][] queries = [.. random.GetItems(vectors, Queries).Select(vector => VectorBenchmark.Near(random, vector, 0.3))];
-        double exact = Milliseconds(queries, query => _ = Enumerable.Range(0, count)
-            .OrderByDescending(id => TensorPrimitives.Dot<double>(vectors[id], query)).Take(Top).ToList()).Times.Median();
+        double[][] vectors, queries;
+        if (clustered)
+        {
+            double[][] topics = [.. Enumerable.Range(0, Topics).Select(_ => VectorBenchmark.Near(random, new double[dimensions], 1))];
+            vectors = [.. random.GetItems(topics, count).Select(topic => VectorBenchmark.Near(random, topic, 0.7))];
+            queries = [.. random.GetItems(vectors, Queries).Select(vector => VectorBenchmark.Near(random, vector, 0.3))];
+        }
+        else
+        {
+            vectors = [.. Enumerable.Range(0, count).Select(_ => AnyDirection(random, dimensions))];
+            queries = [.. Enumerable.Range(0, Queries).Select(_ => AnyDirection(random, dimensions))];
+        }
+        List<int[]> nearest = [];
+        double exact = Milliseconds(queries, query => nearest.Add(ExactLoop(vectors, query))).Median();
 
         using var scratch = new TemporaryFolder();
         using (var engine = Open(scratch.Folder, DefaultBound))
@@ -52,43 +72,76 @@ internal static class VectorCacheBenchmark
             tran.Commit();
         }
 
-        List<(string Bound, (List<double> Times, string Found) Round)> rounds = [];
-        foreach (var (bound, name) in (IEnumerable<(long, string)>)[(DefaultBound, "64 MB, the default"), (LargeBound, "1 GB")])
-            rounds.Add((name, Ask(scratch.Folder, bound, queries)));
-        Gzip(scratch.Folder);
-        rounds.Add(("64 MB, records in gzip", Ask(scratch.Folder, DefaultBound, queries)));
+        List<(string Bound, Round Round)> rounds = [(Bound: "64 MB, the default", Ask(scratch.Folder, DefaultBound, queries))];
+        if (clustered)
+        {
+            rounds.Add(("1 GB", Ask(scratch.Folder, LargeBound, queries)));
+            Gzip(scratch.Folder);
+            rounds.Add(("64 MB, records in gzip", Ask(scratch.Folder, DefaultBound, queries)));
+        }
         if (!print)
             return;
+
         foreach (var (bound, round) in rounds)
-            Print(count, bound, round.Times, exact);
-        if (rounds.Select(round => round.Round.Found).Distinct().Count() != 1)
-            Console.WriteLine($"| {count:N0} | **The results differ.** | | | | | |");
+        {
+            double recall = round.Found.Zip(nearest, (found, loop) => found.Intersect(loop).Count() / (double)Top).Average();
+            double inOrder = round.Found.Zip(nearest, (found, loop) => found.SequenceEqual(loop) ? 1 : 0).Average();
+            Console.WriteLine($"| {count:N0} | {dimensions} | {(clustered ? "clustered" : "random")} | {bound} "
+                + $"| {round.First[0]:F2} ms | {round.First.Median():F2} ms | {round.Last.Median():F2} ms | {round.Last.Average():F2} ms | {exact:F2} ms "
+                + $"| {exact / round.Last.Median():F1} | {recall:F3} | {inOrder:P0} |");
+        }
+        if (rounds.Select(round => string.Join(';', round.Round.Found.Select(found => string.Join(',', found)))).Distinct().Count() != 1)
+            Console.WriteLine($"| {count:N0} | {dimensions} | **The results differ.** | | | | | | | | | |");
+    }
+
+    /// <summary>The ten nearest by the search's own measure, the later of equals first, as an index of a memory would rank them.</summary>
+    private static int[] ExactLoop(double[][] vectors, double[] query)
+    {
+        var best = new PriorityQueue<int, (double Distance, int Index)>(Comparer<(double Distance, int Index)>.Create(
+            (one, other) => one.Distance != other.Distance ? other.Distance.CompareTo(one.Distance) : one.Index.CompareTo(other.Index)));
+        for (int i = 0; i < vectors.Length; i++)
+        {
+            double distance = Math.Abs(1 - TensorPrimitives.Dot<double>(vectors[i], query));
+            if (best.Count < Top)
+                best.Enqueue(i, (distance, i));
+            else if (best.TryPeek(out _, out var last) && (distance < last.Distance || distance == last.Distance && i > last.Index))
+                best.EnqueueDequeue(i, (distance, i));
+        }
+        var nearest = new int[best.Count];
+        for (int i = nearest.Length - 1; best.TryDequeue(out int index, out _); i--)
+            nearest[i] = index;
+        return nearest;
+    }
+
+    /// <summary>A unit vector whose direction is drawn evenly from all.</summary>
+    private static double[] AnyDirection(Random random, int dimensions)
+    {
+        double[] vector = [.. Enumerable.Range(0, dimensions)
+            .Select(_ => Math.Sqrt(-2 * Math.Log(1 - random.NextDouble())) * Math.Cos(2 * Math.PI * random.NextDouble()))];
+        TensorPrimitives.Divide<double>(vector, TensorPrimitives.Norm<double>(vector), vector);
+        return vector;
     }
 
     private static StrovaEngine Open(string folder, long bound) =>
         new(new StrovaConfiguration { StrovaDataFolderName = folder, CacheMemoryLimit = bound });
 
-    /// <summary>The last round's times, and the ids that every query found, in order.</summary>
-    private static (List<double> Times, string Found) Ask(string folder, long bound, double[][] queries)
+    /// <summary>The first round's times and the last's, and the ids that every query of the last found, in order.</summary>
+    private static Round Ask(string folder, long bound, double[][] queries)
     {
         using var engine = Open(folder, bound);
-        (List<double> Times, string Found) round = ([], "");
+        var round = new Round([], [], []);
         for (int pass = 0; pass < Passes; pass++)
         {
-            List<string> found = [];
-            round = Milliseconds(queries, query =>
+            List<int[]> found = [];
+            var times = Milliseconds(queries, query =>
             {
                 using Transaction tran = engine.GetTransaction();
-                found.Add(string.Join(',', tran.VectorsSearchSimilar(Table, query, Top).Select(id => BitConverter.ToInt32(id))));
+                found.Add([.. tran.VectorsSearchSimilar(Table, query, Top).Select(id => BitConverter.ToInt32(id))]);
             });
-            round.Found = string.Join(';', found);
+            round = new(pass == 0 ? times : round.First, times, found);
         }
         return round;
     }
-
-    private static void Print(int count, string bound, List<double> times, double exact) =>
-        Console.WriteLine($"| {count:N0} | {bound} | {times.Median():F2} ms | {times.Average():F2} ms | {exact:F2} ms | "
-            + $"{exact / times.Median():F1} | {exact / times.Average():F1} |");
 
     /// <summary>Rewrites the node and vector records in the form that gzips them.</summary>
     private static void Gzip(string folder)
@@ -105,7 +158,7 @@ internal static class VectorCacheBenchmark
         tran.Commit();
     }
 
-    private static (List<double> Times, string Found) Milliseconds(double[][] queries, Action<double[]> search)
+    private static List<double> Milliseconds(double[][] queries, Action<double[]> search)
     {
         GC.Collect();
         List<double> times = [];
@@ -115,6 +168,8 @@ internal static class VectorCacheBenchmark
             search(query);
             times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         }
-        return (times, "");
+        return times;
     }
+
+    private sealed record Round(List<double> First, List<double> Last, List<int[]> Found);
 }

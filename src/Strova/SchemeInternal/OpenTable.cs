@@ -9,6 +9,9 @@ internal sealed class OpenTable(LTrie trie, bool isInMemory, NodeCache? vectorCa
     private volatile bool isClosed;
     private volatile StampedCache? vectors = vectorCache == null ? null : new(vectorCache, trie.DtTableFixed);
 
+    // The commit stamp under which a write that the vector layer's sketches cannot follow was last made.
+    private long lastUnsketchableWrite = long.MinValue;
+
     public LTrie Trie => trie;
 
     public string Name => trie.TableName;
@@ -56,11 +59,20 @@ internal sealed class OpenTable(LTrie trie, bool isInMemory, NodeCache? vectorCa
             var fresh = new StampedCache(new NodeCache(trie.Storage.StrovaConfiguration.CacheBudget), stamp);
             if (Interlocked.CompareExchange(ref vectors, fresh, known) == known)
             {
+                // The commits since were the vector layer's alone, whose changes the sketches show when they are checked.
+                if (known is { } && known.Stamp > Interlocked.Read(ref lastUnsketchableWrite))
+                    fresh.Cache.Inherit(known.Cache);
                 known?.Cache.Release();
                 return fresh.Cache;
             }
         }
     }
+
+    /// <summary>
+    /// Notes a change that the sketches of the vector index cannot tell from the nodes that they check: a write beside the
+    /// vector layer, or a vector removed. No later state then takes the sketches of this one or an earlier one.
+    /// </summary>
+    public void NoteUnsketchableWrite() => Interlocked.Exchange(ref lastUnsketchableWrite, trie.DtTableFixed);
 
     public void Dispose()
     {

@@ -49,6 +49,7 @@ public sealed partial class Transaction
     {
         var held = HoldForWriting(tableName);
         held.DropLiveVectorCache();
+        held.Table.NoteUnsketchableWrite();
         return held.Table.Trie;
     }
 

@@ -25,10 +25,14 @@ public sealed partial class Transaction
     public void VectorsRemove(string tableName, List<byte[]> externalDocumentIDs, bool activate = false)
     {
         if (externalDocumentIDs.Count > 0 && GetReadTableFromBuffer(tableName, out _) != null)
+        {
+            // A removed vector stays in its parent's list, which is all that a sketch checks.
+            HoldForWriting(tableName).Table.NoteUnsketchableWrite();
             ChangeVectors(tableName, index => index.RemoveByExternalId(externalDocumentIDs));
+        }
     }
 
-    /// <summary>The ids of the documents nearest to a vector: exact in a small table, approximate in a large one.</summary>
+    /// <summary>The ids of the documents nearest to a vector, nearest first; of equals, the later stored first.</summary>
     /// <param name="tableName">The index's table.</param>
     /// <param name="vectorQuery">
     /// The vector to compare with, by dot product: finite numbers, as many as each stored vector has. Any other is refused with
@@ -42,7 +46,7 @@ public sealed partial class Transaction
         int? anyLength = null;
         Vectors.Validate(vectorQuery, ref anyLength);
         int count = maxReturnQuantity > 0 ? maxReturnQuantity : DefaultSimilarCount;
-        foreach (var id in ReadVectors(tableName)?.GetSimilar(vectorQuery, excludingDocuments ?? []).Take(count) ?? [])
+        foreach (var id in ReadVectors(tableName)?.GetSimilar(vectorQuery, count, excludingDocuments ?? []) ?? [])
             yield return id;
     }
 

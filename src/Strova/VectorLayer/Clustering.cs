@@ -35,10 +35,14 @@ internal static class Clustering
         return clusters;
     }
 
-    /// <summary>Draws each next centroid with a chance that grows with the squared distance from those already drawn.</summary>
+    /// <summary>
+    /// Draws each next centroid with a chance that grows with the squared distance from those already drawn. The draws are
+    /// seeded by the data's size, so that the same inserts build the same tree, and a search meets the same clusters, each time.
+    /// </summary>
     private static List<double[]> InitializeCentroidsKMeansPlusPlus(List<double[]> data, int k)
     {
-        List<double[]> centroids = [data[Random.Shared.Next(data.Count)]];
+        var random = new Random(data.Count);
+        List<double[]> centroids = [data[random.Next(data.Count)]];
         var distances = new double[data.Count];
         Array.Fill(distances, double.MaxValue);
         while (centroids.Count < k)
@@ -46,7 +50,7 @@ internal static class Clustering
             for (int item = 0; item < data.Count; item++)
                 distances[item] = Math.Min(distances[item], VectorMath.Distance_SIMDForUnits(data[item], centroids[^1]));
 
-            double left = TensorPrimitives.SumOfSquares<double>(distances) * Random.Shared.NextDouble();
+            double left = TensorPrimitives.SumOfSquares<double>(distances) * random.NextDouble();
             int drawn = 0;
             while ((left -= distances[drawn] * distances[drawn]) > 0 && drawn < data.Count - 1)
                 drawn++;

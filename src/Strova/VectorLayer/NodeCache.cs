@@ -52,6 +52,22 @@ internal sealed class NodeCache(CacheBudget budget)
     /// <summary>Keeps the sketch of a centroid's children, which stays right as long as the nodes do.</summary>
     public void Add(long centroidId, Sketch sketch) => Add(SketchKey(centroidId), sketch, BytesBesideVector + sketch.Bytes, unused: false);
 
+    /// <summary>Forgets the sketch of a centroid whose children have changed since.</summary>
+    public void ForgetSketch(long centroidId) => Forget(SketchKey(centroidId));
+
+    /// <summary>
+    /// Takes the sketches of a cache of an earlier state, which a search checks against the nodes of this one before it trusts
+    /// them: a commit seldom changes more than a few clusters, and the others need not be read whole again.
+    /// </summary>
+    public void Inherit(NodeCache earlier)
+    {
+        foreach (var (key, entry) in earlier.entries)
+        {
+            if (key < 0 && entry.Item is Sketch sketch)
+                Add(key, sketch, entry.Bytes, unused: false);
+        }
+    }
+
     public void Remove(long id)
     {
         Forget(id);

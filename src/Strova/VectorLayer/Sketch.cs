@@ -1,5 +1,8 @@
 using System.Numerics.Tensors;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 
 namespace Strova.VectorLayer;
 
@@ -7,29 +10,30 @@ namespace Strova.VectorLayer;
 /// The vectors of a centroid's children in an eighth of their room: each element in one of 255 even steps of its vector's
 /// largest, kept with how far the steps lie from the vector. A dot product taken with the steps comes with a bound that holds
 /// the one taken with the vector itself, rounding included, so a search can rank the children by the sketch and compute exactly
-/// only those whose place the bound leaves open.
+/// only those whose place the bound leaves open. It also keeps how far the farthest child lies from the centroid, which bounds
+/// how near any of them can come to a query without reading a single one.
 /// </summary>
 internal sealed class Sketch
 {
     private const int Steps = 127;
-
-    // Larger norms could overflow a dot product, whose rounding no bound then holds.
-    private const double LargestNorm = 1e150;
-
-    // The query is taken in single precision, whose range ends near 3.4e38, and its rounding bounded while n units of the
-    // last place stay well below one.
-    private const double LargestSingle = 1e30;
-    private const int LongestInSingles = 1 << 16;
 
     private readonly sbyte[] _steps;
     private readonly double[] _stepSizes;
     private readonly double[] _errors;
     private readonly double[] _norms;
 
-    private Sketch(long[] ids, int dimension)
+    // The leaf as it was sketched, to tell whether a later state still has it.
+    private readonly long[] _leafChildren;
+    private readonly double[]? _leafVector;
+
+    private Sketch(long[] ids, int dimension, Node leaf)
     {
         Ids = ids;
         Dimension = dimension;
+        _leafChildren = [.. leaf.ChildNodes];
+        _leafVector = leaf.Vector;
+        Centre = leaf.Vector?.Length == dimension ? leaf.Vector : null;
+        CentreNorm = Centre is null ? 0 : TensorPrimitives.Norm<double>(Centre) * (1 + SketchQuery.Margin);
         _steps = new sbyte[checked(ids.Length * dimension)];
         _stepSizes = new double[ids.Length];
         _errors = new double[ids.Length];
@@ -41,17 +45,26 @@ internal sealed class Sketch
 
     public int Dimension { get; }
 
-    public long Bytes => _steps.Length + (long)Ids.Length * 4 * sizeof(double);
+    public long Bytes => _steps.Length + (long)Ids.Length * 4 * sizeof(double) + (long)_leafChildren.Length * sizeof(long);
+
+    /// <summary>The centroid's vector, which the children lie within <see cref="Reach"/> of; null if it has none.</summary>
+    private double[]? Centre { get; }
+
+    /// <summary>The norm of <see cref="Centre"/>, rounded up.</summary>
+    private double CentreNorm { get; }
+
+    /// <summary>The distance of the farthest child from <see cref="Centre"/>, rounded up.</summary>
+    private double Reach { get; set; }
 
     /// <summary>
-    /// The sketch of these children, or null if one has no vector, has another length than the first, or a norm too large to
-    /// bound the rounding of its products.
+    /// The sketch of a leaf's children as read, or null if one has no vector, has another length than the first, or a norm too
+    /// large to bound the rounding of its products.
     /// </summary>
-    public static Sketch? Of(IReadOnlyList<Node> children)
+    public static Sketch? Of(Node leaf, IReadOnlyList<Node> children)
     {
-        if (children is not [{ Vector: { Length: > 0 } first }, ..])
+        if (children is not [{ Vector: { Length: > 0 and <= SketchQuery.Longest } first }, ..])
             return null;
-        var sketch = new Sketch([.. children.Select(child => child.Id)], first.Length);
+        var sketch = new Sketch([.. children.Select(child => child.Id)], first.Length, leaf);
         var scratch = new double[first.Length];
         for (int i = 0; i < children.Count; i++)
         {
@@ -62,67 +75,99 @@ internal sealed class Sketch
     }
 
     /// <summary>
-    /// For each child, the distance that its sketch gives to the query and a bound within which the exact distance lies.
-    /// False if the query's numbers are too large or too small for the sketch to bound its rounding.
+    /// Whether the leaf, as a later state has it, still has the children and the vector that were sketched. A stored vector
+    /// never changes under its id, so the sketch then still holds; whatever else may change the children, the table's owner
+    /// forgets the sketches for.
     /// </summary>
-    public bool Estimate(double[] query, Span<double> distances, Span<double> bounds)
-    {
-        double queryNorm = TensorPrimitives.Norm<double>(query);
-        if (query.Length != Dimension || Dimension > LongestInSingles || !(queryNorm <= LargestNorm)
-            || !(TensorPrimitives.MaxMagnitude<double>(query) <= LargestSingle))
-            return false;
-        queryNorm *= 1 + Margin;
+    public bool Fits(Node leaf) =>
+        leaf.HoldsVectors && CollectionsMarshal.AsSpan(leaf.ChildNodes).SequenceEqual(_leafChildren)
+        && (leaf.Vector is { } vector ? _leafVector is { } && vector.AsSpan().SequenceEqual(_leafVector) : _leafVector is null);
 
-        // The sketch's products are taken in single precision: the query rounded to it, each element within 2^-24 of itself
-        // or within 2^-149 below the normal range, and n terms summed in any order within n units of the last place of the
-        // sum of their magnitudes. Cauchy-Schwarz bounds that sum by the product of the norms, and the exact product's own
-        // rounding likewise in double precision.
-        var single = new float[Dimension];
-        TensorPrimitives.ConvertTruncating<double, float>(query, single);
-        double inSingles = (Dimension + 8) * Math.ScaleB(1, -23);
-        double inDoubles = (Dimension + 16) * Math.ScaleB(1, -52);
-        double belowNormal = Dimension * Steps * Math.ScaleB(1, -148);
+    /// <summary>
+    /// For each child, the distance that its sketch gives to the query and a bound within which the exact distance lies.
+    /// False if the query has another length.
+    /// </summary>
+    public bool Estimate(SketchQuery query, Span<double> distances, Span<double> bounds)
+    {
+        if (query.Vector.Length != Dimension)
+            return false;
+
+        // The product of the steps is exact. What it misses is the child's error against the query and the query's error
+        // against the child's steps, whose norm is at most the child's norm and error together (Cauchy-Schwarz); then the
+        // rounding of the exact product, of the scaling and of the distance, and what falls below the normal range, where a
+        // scale of two tiny steps loses all but a few bits before it meets a sum of up to 2^31.
+        double inDoubles = 4 * query.InDoubles;
+        double belowNormal = (Dimension + 8) * Math.ScaleB(1, -1000);
         for (int i = 0; i < Ids.Length; i++)
         {
-            double dot = (double)Dot(_steps.AsSpan(i * Dimension, Dimension), single) * _stepSizes[i];
-            double bound = (_errors[i] + inSingles * (_norms[i] + _errors[i]) + inDoubles * (_norms[i] + 1)) * queryNorm
-                + belowNormal * _stepSizes[i];
+            double dot = _stepSizes[i] * query.StepSize * Dot(_steps.AsSpan(i * Dimension, Dimension), query.Steps);
+            double extent = _norms[i] + _errors[i];
+            double bound = _errors[i] * query.Norm + extent * query.Error + inDoubles * extent * query.Norm + belowNormal;
             distances[i] = Math.Abs(1 - dot);
-            bounds[i] = bound + 4 * inDoubles * (1 + Math.Abs(dot) + bound);
+            bounds[i] = bound + Math.ScaleB(4, -52) * (1 + Math.Abs(dot) + bound);
         }
         return true;
     }
 
-    private static float Dot(ReadOnlySpan<sbyte> steps, ReadOnlySpan<float> query)
+    /// <summary>A distance that no child's exact one falls below: 0 if the centroid has no vector.</summary>
+    public double Nearest(SketchQuery query)
     {
-        var sums = Vector128<float>.Zero;
-        int i = 0;
-        if (Vector128.IsHardwareAccelerated)
+        if (Centre is null || query.Vector.Length != Dimension)
+            return 0;
+        double dot = TensorPrimitives.Dot<double>(Centre, query.Vector);
+
+        // Each child's product with the query lies within the reach times the query's norm of the centroid's, beside the
+        // rounding of both products.
+        double spread = Reach * query.Norm + 4 * query.InDoubles * (CentreNorm + Reach) * query.Norm
+            + (Dimension + 8) * Math.ScaleB(1, -1000);
+        double least = dot - spread <= 1 && 1 <= dot + spread ? 0 : Math.Min(Math.Abs(1 - dot + spread), Math.Abs(1 - dot - spread));
+        return Math.Max(0, least - Math.ScaleB(4, -52) * (1 + Math.Abs(dot) + spread));
+    }
+
+    private static int Dot(ReadOnlySpan<sbyte> steps, ReadOnlySpan<short> query)
+    {
+        int i = 0, sum = 0;
+        ref sbyte step = ref MemoryMarshal.GetReference(steps);
+        ref short element = ref MemoryMarshal.GetReference(query);
+        if (Avx2.IsSupported)
         {
-            for (; i <= steps.Length - Vector128<sbyte>.Count; i += Vector128<sbyte>.Count)
+            // Two sums, so that each addition need not wait for the one before.
+            Vector256<int> first = Vector256<int>.Zero, second = Vector256<int>.Zero;
+            for (; i <= steps.Length - 32; i += 32)
             {
-                var bytes = Vector128.Create(steps.Slice(i, Vector128<sbyte>.Count));
-                (var low, var high) = (Vector128.WidenLower(bytes), Vector128.WidenUpper(bytes));
-                sums += Vector128.ConvertToSingle(Vector128.WidenLower(low)) * Vector128.Create(query.Slice(i, 4));
-                sums += Vector128.ConvertToSingle(Vector128.WidenUpper(low)) * Vector128.Create(query.Slice(i + 4, 4));
-                sums += Vector128.ConvertToSingle(Vector128.WidenLower(high)) * Vector128.Create(query.Slice(i + 8, 4));
-                sums += Vector128.ConvertToSingle(Vector128.WidenUpper(high)) * Vector128.Create(query.Slice(i + 12, 4));
+                first += Avx2.MultiplyAddAdjacent(Widened(ref step, i), Vector256.LoadUnsafe(ref element, (nuint)i));
+                second += Avx2.MultiplyAddAdjacent(Widened(ref step, i + 16), Vector256.LoadUnsafe(ref element, (nuint)(i + 16)));
             }
+            for (; i <= steps.Length - 16; i += 16)
+                first += Avx2.MultiplyAddAdjacent(Widened(ref step, i), Vector256.LoadUnsafe(ref element, (nuint)i));
+            sum = Vector256.Sum(first + second);
         }
-        float sum = Vector128.Sum(sums);
+        else if (Vector128.IsHardwareAccelerated)
+        {
+            var sums = Vector128<int>.Zero;
+            for (; i <= steps.Length - 8; i += 8)
+            {
+                var wide = Vector128.WidenLower(Vector128.CreateScalarUnsafe(Unsafe.ReadUnaligned<long>(
+                    ref Unsafe.As<sbyte, byte>(ref Unsafe.Add(ref step, i)))).AsSByte());
+                var elements = Vector128.LoadUnsafe(ref element, (nuint)i);
+                sums += Vector128.WidenLower(wide) * Vector128.WidenLower(elements)
+                    + Vector128.WidenUpper(wide) * Vector128.WidenUpper(elements);
+            }
+            sum = Vector128.Sum(sums);
+        }
         for (; i < steps.Length; i++)
-            sum += steps[i] * query[i];
+            sum += Unsafe.Add(ref step, i) * Unsafe.Add(ref element, i);
         return sum;
     }
 
-    // Takes the rounding of the norms and errors themselves, a few units of their last place, many times over.
-    private static double Margin => Math.ScaleB(1, -20);
+    private static Vector256<short> Widened(ref sbyte steps, int at) =>
+        Avx2.ConvertToVector256Int16(Vector128.LoadUnsafe(ref steps, (nuint)at));
 
     private bool Add(int index, double[] vector, double[] scratch)
     {
         double largest = TensorPrimitives.MaxMagnitude<double>(vector);
         double norm = TensorPrimitives.Norm<double>(vector);
-        if (!(norm <= LargestNorm))
+        if (!(norm <= SketchQuery.LargestNorm))
             return false;
 
         double stepSize = largest / Steps;
@@ -132,9 +177,17 @@ internal sealed class Sketch
             stepsOfVector[i] = stepSize == 0 ? (sbyte)0 : (sbyte)Math.Clamp(Math.Round(vector[i] / stepSize), -Steps, Steps);
             scratch[i] = vector[i] - stepSize * stepsOfVector[i];
         }
+
+        // The errors are computed with a rounding of their own, some units of the last place of each element.
+        double inDoubles = SketchQuery.InDoublesOf(Dimension);
         _stepSizes[index] = stepSize;
-        _errors[index] = TensorPrimitives.Norm<double>(scratch) * (1 + Margin);
-        _norms[index] = norm * (1 + Margin);
+        _errors[index] = (TensorPrimitives.Norm<double>(scratch) + inDoubles * norm) * (1 + SketchQuery.Margin);
+        _norms[index] = norm * (1 + SketchQuery.Margin);
+        if (Centre is { } centre)
+        {
+            double distance = TensorPrimitives.Distance<double>(vector, centre);
+            Reach = Math.Max(Reach, (distance + inDoubles * (norm + CentreNorm)) * (1 + SketchQuery.Margin));
+        }
         return true;
     }
 }

@@ -51,7 +51,16 @@ internal sealed class Storage(LTrie table, bool useCache, NodeCache cachedNodes)
     /// <summary>A node read without keeping it: one of many children whose sketch will stand for them.</summary>
     public Node? PeekNodeById(long id) => id == Node.None ? null : FindDecoded(id) ?? Load(id, keep: false);
 
-    public Sketch? FindSketch(Node centroid) => cachedNodes.FindSketch(centroid.Id);
+    /// <summary>The sketch of a centroid's children, if one is kept and the centroid still has the children sketched.</summary>
+    public Sketch? FindSketch(Node centroid)
+    {
+        if (cachedNodes.FindSketch(centroid.Id) is not { } sketch)
+            return null;
+        if (sketch.Fits(centroid))
+            return sketch;
+        cachedNodes.ForgetSketch(centroid.Id);
+        return null;
+    }
 
     public void KeepSketch(Node centroid, Sketch sketch) => cachedNodes.Add(centroid.Id, sketch);
 

@@ -28,36 +28,18 @@ internal sealed class Vectors(Storage storage, int dense)
         storage.SaveNodes();
     }
 
-    /// <summary>All stored ids, depth first: the nearest child's whole subtree comes before the next child.</summary>
-    /// <remarks>A query is held to the rules of a stored vector, as a bad one would be compared in part or not at all.</remarks>
-    public IEnumerable<byte[]> GetSimilar(double[]? queryVector, IEnumerable<byte[]> excludingDocuments)
+    /// <summary>
+    /// The ids of the <paramref name="count"/> stored vectors nearest to the query, nearest first; of equals, the later stored
+    /// first. A query is held to the rules of a stored vector, as a bad one would be compared in part or not at all.
+    /// </summary>
+    public List<byte[]> GetSimilar(double[]? queryVector, int count, IEnumerable<byte[]> excludingDocuments)
     {
         var entry = storage.GetEntryNode();
         Validate([queryVector], entry);
-        var excluded = new HashSet<byte[]>(excludingDocuments, ByteArrayComparer.Instance);
-
-        // Each centroid entered hands out its children nearest first, the nearest's subtree before the next child.
-        var pending = new Stack<IEnumerator<Node>>();
-        if (entry != null)
-            pending.Push(((IEnumerable<Node>)[entry]).GetEnumerator());
-
-        // A commit during the walk can move a node to where the walk meets it again.
-        var visited = new HashSet<long>();
-        while (pending.TryPeek(out var children))
-        {
-            if (!children.MoveNext())
-            {
-                pending.Pop().Dispose();
-                continue;
-            }
-            var node = children.Current;
-            if (!visited.Add(node.Id))
-                continue;
-            if (node.NodeType == Node.eType.Centroid)
-                pending.Push(NearestFirst(node, queryVector!).GetEnumerator());
-            else if (node.ExternalId is { } id && !excluded.Contains(id) && storage.FindNodeId(id) != Node.None)
-                yield return id.CloneArray();
-        }
+        if (entry == null || count <= 0)
+            return [];
+        return new NearestSearch(storage, queryVector!, count, new HashSet<byte[]>(excludingDocuments, ByteArrayComparer.Instance))
+            .Run(entry);
     }
 
     public IEnumerable<(long NodeId, double[] Vector)> GetVectorsByExternalId(IEnumerable<byte[]> externalIDs) =>
@@ -65,81 +47,9 @@ internal sealed class Vectors(Storage storage, int dense)
 
     public void RemoveByExternalId(List<byte[]> externalIDs) => externalIDs.ForEach(storage.RemoveNode);
 
-    private static double Distance(Node node, double[] vector) =>
+    /// <summary>The distance that ranks a node: how far its product with the query lies from 1.</summary>
+    public static double Distance(Node node, double[] vector) =>
         Math.Abs(VectorMath.Distance_SIMDForUnits(node.Vector!, vector));
-
-    /// <summary>
-    /// The children of a centroid by ascending distance from the query; of equals, the later child first. The children of a
-    /// leaf of a committed state are ranked by their sketch once it is made.
-    /// </summary>
-    private IEnumerable<Node> NearestFirst(Node centroid, double[] query)
-    {
-        if (!storage.IsSettled || !centroid.HoldsVectors)
-            return InExactOrder(storage.ChildrenOf(centroid), query);
-        if (storage.FindSketch(centroid) is { } sketch)
-            return BySketch(sketch, query) ?? InExactOrder(storage.ChildrenOf(centroid), query);
-
-        // The first search to enter the leaf reads all its children anyway, and sketches them for the next.
-        List<Node> children = [.. centroid.ChildNodes.Select(storage.PeekNodeById).OfType<Node>()];
-        if (Sketch.Of(children) is { } made)
-            storage.KeepSketch(centroid, made);
-        return InExactOrder(children, query);
-    }
-
-    // The sort is stable, so reversing the farthest-first order puts the later of equals first.
-    private static IEnumerable<Node> InExactOrder(IEnumerable<Node> children, double[] query) =>
-        children.OrderByDescending(child => Distance(child, query)).Reverse();
-
-    /// <summary>
-    /// The order of <see cref="InExactOrder"/>, computing exactly only the distances of the children that the sketch's bounds
-    /// cannot tell from the nearest of those left. Null if the sketch cannot bound this query.
-    /// </summary>
-    private IEnumerable<Node>? BySketch(Sketch sketch, double[] query)
-    {
-        int count = sketch.Ids.Length;
-        double[] estimates = new double[count], bounds = new double[count];
-        return sketch.Estimate(query, estimates, bounds) ? Ranked() : null;
-
-        IEnumerable<Node> Ranked()
-        {
-            var nodes = new Node?[count];
-            var exact = new double[count];
-            var left = new List<int>(Enumerable.Range(0, count));
-            while (left.Count > 0)
-            {
-                double nearest = double.PositiveInfinity;
-                foreach (int i in left)
-                    nearest = Math.Min(nearest, nodes[i] != null ? exact[i] : estimates[i] + bounds[i]);
-
-                // A child that is gone may have held the bound: compute again without it.
-                bool gone = false;
-                foreach (int i in left)
-                {
-                    if (nodes[i] == null && estimates[i] - bounds[i] <= nearest)
-                    {
-                        if ((nodes[i] = storage.PeekNodeById(sketch.Ids[i])) is { } node)
-                            exact[i] = Distance(node, query);
-                        else
-                            gone = true;
-                    }
-                }
-                if (gone)
-                {
-                    left.RemoveAll(i => nodes[i] == null && estimates[i] - bounds[i] <= nearest);
-                    continue;
-                }
-
-                int best = -1;
-                foreach (int i in left)
-                {
-                    if (nodes[i] != null && (best < 0 || exact[i] < exact[best] || exact[i] == exact[best] && i > best))
-                        best = i;
-                }
-                left.Remove(best);
-                yield return nodes[best]!;
-            }
-        }
-    }
 
     /// <summary>
     /// Refuses a vector that is missing or empty, holds a number that is not finite, or has another length than

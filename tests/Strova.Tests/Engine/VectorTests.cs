@@ -219,7 +219,7 @@ public sealed class VectorTests : IDisposable
         var table = db.Engine.StrovaSchema.GetTable("v");
         var begun = new Vectors(new VectorLayer.Storage(table.Trie, useCache: true, table.GetVectorCache()), Dense);
         db.Commit(tran => Insert(tran, Dense, RandomVectors(1)));
-        Assert.Equal(Dense, begun.GetSimilar(Axis(0), []).Count());
+        Assert.Equal(Dense, begun.GetSimilar(Axis(0), int.MaxValue, []).Count);
     }
 
     [Fact]
@@ -273,6 +273,87 @@ public sealed class VectorTests : IDisposable
         Assert.Equal(0, budget.Used);
     }
 
+    [Theory]
+    [InlineData(false, 0.9, 4000, 64)]
+    [InlineData(true, 0.95, 4000, 64)]
+    [InlineData(false, 0.9, 34_000, 4)]
+    public void At_the_defaults_a_search_finds_the_ten_nearest_and_two_builds_agree(bool clustered, double bar, int count, int wide)
+    {
+        // Large enough for several clusters of the default size, whose borders the nearest of a query often straddle; the
+        // largest is shared among threads.
+        var data = new Random(7);
+        double[][] topics = [.. Enumerable.Range(0, 40).Select(_ => Noise(data, wide))];
+        double[][] vectors = [.. Enumerable.Range(0, count).Select(i => clustered ? Near(topics[i % 40], 0.7) : Noise(data, wide))];
+        double[][] queries = [.. Enumerable.Range(0, 40).Select(i => clustered ? Near(vectors[i * 97], 0.3) : Noise(data, wide))];
+
+        List<List<int>> found = [];
+        foreach (var build in (int[])[1, 2])
+        {
+            using var fresh = new TestDatabase();
+            fresh.Commit(tran =>
+            {
+                foreach (var batch in vectors.Index().Chunk(500))
+                    tran.VectorsInsert("v", batch.ToDictionary(entry => Id(entry.Index), entry => entry.Item));
+            });
+            found.AddRange(queries.Select(query =>
+                fresh.Read(tran => tran.VectorsSearchSimilar("v", query, 10).Select(Number).ToList())));
+        }
+
+        var exact = queries.Select(query => vectors.Index()
+            .OrderByDescending(v => TensorPrimitives.Dot(v.Item, query)).Take(10).Select(v => v.Index).ToList()).ToList();
+        Assert.InRange(exact.Zip(found).Average(pair => pair.First.Intersect(pair.Second).Count() / 10.0), bar, 1);
+        Assert.Equal(exact, found[..queries.Length]);
+        Assert.Equal(found[..queries.Length], found[queries.Length..]);
+
+        double[] Near(double[] centre, double distance) =>
+            Unit([.. centre.Zip(Noise(data, wide), (c, noise) => c + distance * noise)]);
+    }
+
+    [Fact]
+    public void Sketches_kept_across_commits_follow_every_change_of_the_vectors()
+    {
+        // Each change leaves the tree's shape and its ids as they were, which is all that a kept sketch can check itself.
+        Dictionary<int, double[]> stored = [];
+        var queries = RandomVectors(10);
+        Store(RandomVectors(6 * Dense));
+        AssertExact();
+
+        db.Commit(tran => tran.RemoveAllKeys("v"));
+        stored.Clear();
+        Store(RandomVectors(6 * Dense));
+        AssertExact();
+
+        db.Commit(tran =>
+        {
+            foreach (int id in (int[])[0, 1, 2, 3 * Dense])
+            {
+                byte[] node = tran.Select<byte[], byte[]>("v", [5, .. Id(id)]).Value;
+                stored[id] = [.. stored[id].Select(element => -element)];
+                tran.Insert<byte[], byte[]>("v", [7, .. node], [0, .. stored[id].DoubleArrayToByteArray()]);
+            }
+        });
+        AssertExact();
+
+        db.Commit(tran => tran.VectorsRemove("v", [.. stored.Keys.Where(id => id % 3 == 0).Select(Id)]));
+        stored.Keys.Where(id => id % 3 == 0).ToList().ForEach(id => stored.Remove(id));
+        AssertExact();
+
+        void Store(double[][] vectors)
+        {
+            db.Commit(tran => Insert(tran, 0, vectors));
+            vectors.Index().ToList().ForEach(entry => stored[entry.Index] = entry.Item);
+        }
+
+        void AssertExact()
+        {
+            foreach (var query in queries)
+            {
+                var exact = stored.OrderByDescending(entry => TensorPrimitives.Dot(entry.Value, query)).Take(10).Select(entry => entry.Key);
+                Assert.Equal(exact, db.Read(tran => tran.VectorsSearchSimilar("v", query, 10).Select(Number).ToList()));
+            }
+        }
+    }
+
     [Fact]
     public void Items_cluster_around_the_given_prototypes() => Assert.Equal(
         new() { [0] = [1], [1] = [0, 2], [2] = [] },
@@ -298,6 +379,14 @@ public sealed class VectorTests : IDisposable
 
     private static void Insert(Transaction tran, int firstId, double[][] vectors) =>
         tran.VectorsInsert("v", vectors.Index().ToDictionary(entry => Id(firstId + entry.Index), entry => entry.Item));
+
+    /// <summary>A unit vector in a direction drawn evenly from all.</summary>
+    private static double[] Noise(Random random, int dimension)
+    {
+        double[] gaussian = [.. Enumerable.Range(0, dimension)
+            .Select(_ => Math.Sqrt(-2 * Math.Log(1 - random.NextDouble())) * Math.Cos(2 * Math.PI * random.NextDouble()))];
+        return Unit(gaussian);
+    }
 
     private double[][] RandomVectors(int count) =>
         [.. Enumerable.Range(0, count).Select(_ => Unit([.. new double[Dimension].Select(_ => random.NextDouble() - 0.5)]))];

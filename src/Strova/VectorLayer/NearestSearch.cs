@@ -1,0 +1,142 @@
+namespace Strova.VectorLayer;
+
+/// <summary>
+/// One search for the stored vectors nearest to a query. The clusters are read nearest centroid first, each by its sketch
+/// where it has one, and one is passed over only when its sketch shows that none of its vectors can come nearer than those
+/// already found: the answer is that of comparing every vector exactly, in the same order, whatever shape the tree has.
+/// </summary>
+internal sealed class NearestSearch(Storage storage, double[] query, int count, HashSet<byte[]> excluded)
+{
+    // Below this many sketched vectors, a pass takes too little time to share among threads.
+    private const long ShareFrom = 32_768;
+
+    private readonly SketchQuery? _sketchQuery = SketchQuery.Of(query);
+
+    /// <summary>The ids of the nearest, nearest first; of equals, the later stored first.</summary>
+    public List<byte[]> Run(Node entry)
+    {
+        var leaves = Leaves(entry);
+
+        // The bounds count every vector met, and an excluded or a removed one is told only when it is read: if too few are
+        // left, ask again without passing over anything.
+        var found = Run(leaves, (int)Math.Min(int.MaxValue, (long)count + excluded.Count), out bool passedOver);
+        return found.Count < count && passedOver ? Run(leaves, int.MaxValue, out _) : found;
+    }
+
+    /// <summary>Whether a vector at a distance and with an id comes before another: the later stored of equals comes first.</summary>
+    private static bool Precedes((double Distance, long Id) one, (double Distance, long Id) other) =>
+        one.Distance < other.Distance || one.Distance == other.Distance && one.Id > other.Id;
+
+    /// <summary>The centroids whose children are vectors, nearest first.</summary>
+    private List<Node> Leaves(Node entry)
+    {
+        List<Node> leaves = [];
+        var seen = new HashSet<long>();
+        var pending = new Stack<Node>([entry]);
+        while (pending.TryPop(out var node))
+        {
+            if (!seen.Add(node.Id))
+                continue;
+            if (node.HoldsVectors)
+                leaves.Add(node);
+            else
+                storage.ChildrenOf(node).Where(child => child.NodeType == Node.eType.Centroid).ToList().ForEach(pending.Push);
+        }
+
+        // The root has no vector while it is the only cluster.
+        return [.. leaves.OrderBy(leaf => leaf.Vector is null ? 0 : Vectors.Distance(leaf, query))];
+    }
+
+    private List<byte[]> Run(List<Node> leaves, int kept, out bool passedOver)
+    {
+        var scan = new NeighbourScan(kept >= leaves.Sum(leaf => (long)leaf.ChildNodes.Count) ? int.MaxValue : kept);
+        List<Sketch> sketched = [];
+        foreach (var leaf in leaves)
+        {
+            var sketch = storage.IsSettled ? storage.FindSketch(leaf) : null;
+            if (sketch is { } && _sketchQuery is { } && sketch.Dimension == query.Length)
+                sketched.Add(sketch);
+            else
+            {
+                foreach (var child in ChildrenOf(leaf, sketch is null))
+                    scan.Add(child, Vectors.Distance(child, query));
+            }
+        }
+        Scan(scan, sketched);
+        passedOver = scan.PassedOver;
+        return Nearest(scan.Candidates, scan.Threshold);
+    }
+
+    /// <summary>
+    /// Ranks the sketched clusters, nearest first. A large index is shared among a few threads, each taking every few
+    /// clusters so that each meets near ones early, as a pass over all sketches costs some milliseconds a query.
+    /// </summary>
+    private void Scan(NeighbourScan scan, List<Sketch> sketched)
+    {
+        long children = sketched.Sum(sketch => (long)sketch.Ids.Length);
+        int threads = children < ShareFrom ? 1 : Math.Min(Math.Clamp(Environment.ProcessorCount / 2, 1, 4), sketched.Count);
+        if (threads <= 1)
+        {
+            sketched.ForEach(sketch => scan.Add(sketch, _sketchQuery!));
+            return;
+        }
+        var scans = new NeighbourScan[threads];
+        scans[0] = scan;
+        Parallel.For(0, threads, new ParallelOptions { MaxDegreeOfParallelism = threads }, thread =>
+        {
+            var own = scans[thread] ??= new NeighbourScan(scan.Kept);
+            for (int i = thread; i < sketched.Count; i += threads)
+                own.Add(sketched[i], _sketchQuery!);
+        });
+        foreach (var other in scans.Skip(1))
+            scan.Merge(other);
+    }
+
+    /// <summary>The vectors of a leaf. The first search of a committed state to read a leaf whole sketches it for the next.</summary>
+    private IEnumerable<Node> ChildrenOf(Node leaf, bool sketch)
+    {
+        if (!storage.IsSettled)
+            return storage.ChildrenOf(leaf).Where(child => child.Vector is { });
+        List<Node> children = [.. leaf.ChildNodes.Select(storage.PeekNodeById).OfType<Node>().Where(child => child.Vector is { })];
+        if (sketch && Sketch.Of(leaf, children) is { } made)
+            storage.KeepSketch(leaf, made);
+        return children;
+    }
+
+    /// <summary>Reads exactly, nearest bound first, until no vector left can come before the last of those kept.</summary>
+    private List<byte[]> Nearest(List<NeighbourScan.Candidate> candidates, double threshold)
+    {
+        candidates.RemoveAll(candidate => candidate.Low > threshold);
+        candidates.Sort((one, other) => one.Low.CompareTo(other.Low));
+
+        // The last of those kept comes first out of the queue.
+        var best = new PriorityQueue<byte[], (double Distance, long Id)>(
+            Comparer<(double Distance, long Id)>.Create((one, other) => Precedes(one, other) ? 1 : Precedes(other, one) ? -1 : 0));
+        var read = new HashSet<long>();
+        foreach (var candidate in candidates)
+        {
+            best.TryPeek(out _, out var last);
+            if (best.Count >= count && candidate.Low > last.Distance)
+                break;
+
+            // A commit since the tree was walked may have moved a vector to where it is met again, or removed it.
+            if (!read.Add(candidate.Id) || (candidate.Node ?? storage.PeekNodeById(candidate.Id)) is not { Vector: { } } node)
+                continue;
+            var place = (candidate.Node is { } ? candidate.Exact : Vectors.Distance(node, query), node.Id);
+            if (best.Count >= count && !Precedes(place, last))
+                continue;
+            if (node.ExternalId is not { } id || excluded.Contains(id) || storage.FindNodeId(id) == Node.None)
+                continue;
+            if (best.Count < count)
+                best.Enqueue(id, place);
+            else
+                best.EnqueueDequeue(id, place);
+        }
+
+        var nearest = new List<byte[]>(best.Count);
+        while (best.TryDequeue(out var id, out _))
+            nearest.Add([.. id]);
+        nearest.Reverse();
+        return nearest;
+    }
+}

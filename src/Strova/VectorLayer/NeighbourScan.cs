@@ -1,0 +1,73 @@
+namespace Strova.VectorLayer;
+
+/// <summary>
+/// What one pass over some of the clusters has met: the least upper bounds of the distances, as many as the search keeps, and
+/// every vector whose lower bound they leave open. Scans of disjoint clusters merge into one.
+/// </summary>
+internal sealed class NeighbourScan(int kept)
+{
+    // The largest of the bounds comes first out of the queue.
+    private readonly PriorityQueue<double, double> _least = new();
+    private double[] _estimates = [], _errors = [];
+
+    /// <summary>How many vectors the search keeps, or <see cref="int.MaxValue"/> for all.</summary>
+    public int Kept => kept;
+
+    /// <summary>The vectors that may be among the nearest.</summary>
+    public List<Candidate> Candidates { get; } = [];
+
+    /// <summary>Whether the bounds have left out a vector or a whole cluster.</summary>
+    public bool PassedOver { get; private set; }
+
+    /// <summary>A distance that as many vectors as are kept lie within.</summary>
+    public double Threshold => kept == int.MaxValue || _least.Count < kept ? double.PositiveInfinity : _least.Peek();
+
+    /// <summary>A vector read, at its exact distance.</summary>
+    public void Add(Node vector, double distance) => Keep(new Candidate(distance, vector.Id, vector, distance), distance);
+
+    /// <summary>The children of a cluster by its sketch, unless its own bound shows that none of them can be kept.</summary>
+    public void Add(Sketch sketch, SketchQuery query)
+    {
+        if (sketch.Nearest(query) > Threshold)
+        {
+            PassedOver = true;
+            return;
+        }
+        if (_estimates.Length < sketch.Ids.Length)
+            (_estimates, _errors) = (new double[sketch.Ids.Length], new double[sketch.Ids.Length]);
+        sketch.Estimate(query, _estimates, _errors);
+        for (int i = 0; i < sketch.Ids.Length; i++)
+            Keep(new Candidate(_estimates[i] - _errors[i], sketch.Ids[i], null, 0), _estimates[i] + _errors[i]);
+    }
+
+    /// <summary>Takes in what another scan, of other clusters, met.</summary>
+    public void Merge(NeighbourScan other)
+    {
+        foreach (var (bound, _) in other._least.UnorderedItems)
+            Offer(bound);
+        Candidates.AddRange(other.Candidates);
+        PassedOver |= other.PassedOver;
+    }
+
+    private void Keep(Candidate candidate, double high)
+    {
+        Offer(high);
+        if (candidate.Low <= Threshold)
+            Candidates.Add(candidate);
+        else
+            PassedOver = true;
+    }
+
+    private void Offer(double bound)
+    {
+        if (kept == int.MaxValue)
+            return;
+        if (_least.Count < kept)
+            _least.Enqueue(bound, -bound);
+        else if (bound < _least.Peek())
+            _least.EnqueueDequeue(bound, -bound);
+    }
+
+    /// <summary>A vector that may be among the nearest: the least that its exact distance can be, and the vector with that distance if it was read.</summary>
+    public readonly record struct Candidate(double Low, long Id, Node? Node, double Exact);
+}
