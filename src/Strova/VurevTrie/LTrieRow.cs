@@ -33,7 +33,9 @@ internal sealed class LTrieRow
         Key = record.ReadKey();
         _recordLength = (int)Math.Min(int.MaxValue, record.Header.ValueAt + (long)record.Header.StoredLength);
         ValueIsReadOut = !lazy;
-        _valueAtHand = !lazy || (keepValueAtHand && record.IsWhole);
+        // A mapped record may come whole: a lazy row keeps only what a first read of it alone would have brought.
+        _valueAtHand = !lazy || (keepValueAtHand && record.IsWhole && record.Header.ValueAt + record.Header.StoredLength
+            <= ValueRecord.FirstReadSize);
         if (_valueAtHand)
             _value = record.ReadValue();
     }

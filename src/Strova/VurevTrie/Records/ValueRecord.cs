@@ -11,12 +11,19 @@ internal readonly ref struct ValueRecord
     /// <summary>The size of the scratch buffer that the constructor wants.</summary>
     public const int FirstReadSize = 128;
 
+    // Up to this many bytes, a mapped record is viewed whole.
+    private const int LongestViewedRecord = 1 << 16;
+
     private readonly IStorage _storage;
     private readonly bool _useCache;
     private readonly ReadOnlySpan<byte> _firstBytes;
 
+    /// <summary>
+    /// A record whose first bytes are read into the scratch buffer, or, in the committed view, may be viewed where they lie
+    /// mapped: the scratch buffer's content is then undefined.
+    /// </summary>
     public ValueRecord(IStorage storage, bool useCache, long pointer, Span<byte> scratch)
-        : this(storage, useCache, pointer, scratch[..storage.Read(useCache, pointer, scratch)], storage.ViewLength(useCache))
+        : this(storage, useCache, pointer, FirstBytes(storage, useCache, pointer, scratch), storage.ViewLength(useCache))
     {
     }
 
@@ -73,6 +80,20 @@ internal readonly ref struct ValueRecord
             return [];
         return startIndex > valueLength ? null : Read(
             Header.ValueAt + startIndex, (int)Math.Min(length, valueLength - startIndex));
+    }
+
+    // A committed record that lies mapped is viewed where it lies, and whole unless it is long, so that its value costs one
+    // copy at most; otherwise its first bytes are read into the scratch buffer.
+    private static ReadOnlySpan<byte> FirstBytes(IStorage storage, bool useCache, long pointer, Span<byte> scratch)
+    {
+        int first = (int)Math.Clamp(storage.ViewLength(useCache) - pointer, 0, scratch.Length);
+        if (!useCache || !storage.TryViewCommitted(pointer, first, out ReadOnlySpan<byte> mapped))
+            return scratch[..storage.Read(useCache, pointer, scratch)];
+        return ValueHeader.TryRead(mapped, out ValueHeader header)
+            && header.RecordSize is > FirstReadSize and <= LongestViewedRecord
+            && storage.TryViewCommitted(pointer, (int)header.RecordSize, out ReadOnlySpan<byte> whole)
+                ? whole
+                : mapped;
     }
 
     private byte[] Read(long at, int count)
