@@ -76,7 +76,9 @@ internal sealed class LTrieRow
         }
 
         using ViewHold view = Tree.Storage.Hold(UseCache);
-        _value = _recordLength is >= CachedFile.PageSize and <= LargestOneReadRecord
+        // A record that lies mapped is viewed whole, and its value made by one copy.
+        bool mapped = UseCache && Tree.Storage.TryViewCommitted(LinkToValue, _recordLength, out _);
+        _value = _recordLength is >= CachedFile.PageSize and <= LargestOneReadRecord && !mapped
             ? ReadLargeRecordValue()
             : Record(stackalloc byte[ValueRecord.FirstReadSize]).ReadValue();
         ValueIsReadOut = true;

@@ -96,17 +96,30 @@ internal readonly ref struct ValueRecord
                 : mapped;
     }
 
+    /// <summary>Copies the key, which fills the destination.</summary>
+    public void CopyKey(Span<byte> destination) => CopyTo(Header.Size, destination);
+
+    /// <summary>Copies the value, which fills the destination; a null value fills an empty one.</summary>
+    public void CopyValue(Span<byte> destination) => CopyTo(Header.ValueAt, destination);
+
     private byte[] Read(long at, int count)
     {
         if (at + count <= _firstBytes.Length)
             return _firstBytes.Slice((int)at, count).ToArray();
 
-        // A page or more of a value is read once, as a rule, and would only push other pages out of the cache.
         byte[] bytes = GC.AllocateUninitializedArray<byte>(count);
-        if (_useCache && count >= CachedFile.PageSize)
-            _storage.ReadCommitted(Pointer + at, bytes, keepPages: false);
-        else
-            _storage.Read(_useCache, Pointer + at, bytes);
+        CopyTo(at, bytes);
         return bytes;
+    }
+
+    private void CopyTo(long at, Span<byte> destination)
+    {
+        if (at + destination.Length <= _firstBytes.Length)
+            _firstBytes.Slice((int)at, destination.Length).CopyTo(destination);
+        // A page or more of a value is read once, as a rule, and would only push other pages out of the cache.
+        else if (_useCache && destination.Length >= CachedFile.PageSize)
+            _storage.ReadCommitted(Pointer + at, destination, keepPages: false);
+        else
+            _storage.Read(_useCache, Pointer + at, destination);
     }
 }
