@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Strova.Benchmarks.Stores;
 using static Strova.Benchmarks.Timing;
 
@@ -81,11 +80,15 @@ internal static class SpeedBenchmark
         using var largeFolders = new TemporaryFolder();
         Dictionary<Peer, ReopenableStore> large = [], largeBig = [];
         if (words.Count == 0)
-            large[Peers[0]] = new(Peers[0], LargeFolder(largeFolders, Peers[0]), MeasureMemoryAndReaders(LargeFolder(largeFolders, Peers[0])));
+        {
+            string folder = LargeFolder(largeFolders, Peers[0]);
+            large[Peers[0]] = new(Peers[0], folder, MeasureMemoryAndReaders(folder));
+        }
+
         foreach (Peer peer in Peers.Where(peer => largeChosen && peer.Large && !large.ContainsKey(peer)))
             large[peer] = Loaded(new ReopenableStore(peer, LargeFolder(largeFolders, peer)), LoadLarge);
         foreach (Peer peer in Peers.Where(peer => largeBigChosen && peer.Large))
-            largeBig[peer] = Loaded(new ReopenableStore(peer, LargeFolder(largeFolders, peer, "4 KB")), LoadLargeBig);
+            largeBig[peer] = Loaded(new ReopenableStore(peer, LargeFolder(largeFolders, peer, ", 4 KB")), LoadLargeBig);
 
         Dictionary<Peer, List<double[]>> times = Peers.ToDictionary(peer => peer, _ => new List<double[]>());
         for (int round = 0; round < Rounds; round++)
@@ -189,21 +192,24 @@ internal static class SpeedBenchmark
     private static StrovaStore MeasureMemoryAndReaders(string folder)
     {
         GC.Collect();
-        long idle = Environment.WorkingSet;
+        long idle = OwnMemory.Current();
+        using var memory = new OwnMemory();
         using (var scratch = new TemporaryFolder())
         using (var store = new StrovaStore(scratch.Folder))
         {
             store.Insert(Ordered, Value);
-            Console.WriteLine($"Loading {Rows:N0} rows peaks {PeakAbove(idle):F0} MB above idle; under 150: {Verdict(PeakAbove(idle) < 150)}");
+            double peak = PeakAbove(memory, idle);
+            Console.WriteLine($"Loading {Rows:N0} rows peaks {peak:F0} MB above idle; under 150: {Verdict(peak < 150)}");
 
             double gain = Enumerable.Range(0, 2 * Rounds + 1).Select(_ => ReadRate(store, Readers) / ReadRate(store, 1)).Median();
             Console.WriteLine($"{Readers} reader threads get {gain:F1} times the rate of one; at least 2.5: {Verdict(gain >= 2.5)}");
         }
 
-        var large = (StrovaStore)LoadLarge(new StrovaStore(Directory.CreateDirectory(Path.Combine(folder, "Strova")).FullName));
+        var large = (StrovaStore)LoadLarge(new StrovaStore(folder));
         Expect(Samples, large.Read(LargeReads));
-        Console.WriteLine($"Loading {LargeRows:N0} rows and reading {Samples:N0} of them peaks {PeakAbove(idle):F0} MB above idle; "
-            + $"at most 150: {Verdict(PeakAbove(idle) <= 150)}");
+        double largePeak = PeakAbove(memory, idle);
+        Console.WriteLine($"Loading {LargeRows:N0} rows and reading {Samples:N0} of them peaks {largePeak:F0} MB above idle; "
+            + $"at most 150: {Verdict(largePeak <= 150)}");
         return large;
     }
 
@@ -229,7 +235,7 @@ internal static class SpeedBenchmark
         return store;
     }
 
-    private static double PeakAbove(long idle) => (Process.GetCurrentProcess().PeakWorkingSet64 - idle) / 1e6;
+    private static double PeakAbove(OwnMemory memory, long idle) => (memory.Peak - idle) / 1e6;
 
     // Where the system lists a process's open files; elsewhere, none are counted.
     private static int OpenFilesIn(string folder) => !Directory.Exists("/proc/self/fd") ? 0 : Directory.GetFiles("/proc/self/fd")
