@@ -124,6 +124,7 @@ internal static class SpeedBenchmark
         using ReopenableStore reopenable = new(peer, first.Folder);
         using IStore small = peer.Open(second.Folder), big = peer.Open(third.Folder);
         IStore store = reopenable.Store;
+        // Rows inserted by the commits below come after the million, and the first-pass scan finds them too.
         long fresh = Rows;
         // The reads find what the first inserts wrote, so those run whenever a read of them is chosen.
         bool readsRows = chosen[2..7].Any(one => one) || chosen[10] || chosen[11];
@@ -156,7 +157,7 @@ internal static class SpeedBenchmark
             Time(8, () => Expect(BigRows, big.Read(BigReads), BigValue)),
             largeWarm,
             ColdTime(chosen[10], reopenable, cold => Expect(FirstPassReads, cold.Read(Shuffled.AsSpan(..FirstPassReads)))),
-            ColdTime(chosen[11], reopenable, cold => Expect(Rows, cold.Scan())),
+            ColdTime(chosen[11], reopenable, cold => Expect(fresh, cold.Scan())),
             largeCold,
             largeBigWarm,
             largeBigCold,

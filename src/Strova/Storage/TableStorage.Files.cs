@@ -1,7 +1,6 @@
 using Strova.Exceptions;
 using Strova.Storage.Backup;
 using Strova.Storage.Files;
-using Strova.Utils;
 
 namespace Strova.Storage;
 
@@ -36,7 +35,7 @@ internal abstract partial class TableStorage
     public void Reopen(Action whileClosed)
     {
         using ViewHold live = Hold(useCache: false);
-        using LockHold withoutReaders = _sync_view.Write();
+        using ViewLock.WriteHold withoutReaders = _sync_view.Write();
         StorageFixTime = new DateTime(Math.Max(DateTime.UtcNow.Ticks, StorageFixTime.Ticks + 1), DateTimeKind.Utc);
         try
         {
@@ -53,7 +52,7 @@ internal abstract partial class TableStorage
     public void Table_Dispose()
     {
         using ViewHold live = Hold(useCache: false);
-        using LockHold withoutReaders = _sync_view.Write();
+        using ViewLock.WriteHold withoutReaders = _sync_view.Write();
         if (IsOperable && _log.IsIdle)
             configuration.CleanlyClosedTables[fileName] = true;
         Close();

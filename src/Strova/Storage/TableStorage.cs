@@ -1,6 +1,5 @@
 using Strova.Exceptions;
 using Strova.Storage.Backup;
-using Strova.Utils;
 
 namespace Strova.Storage;
 
@@ -15,7 +14,7 @@ internal abstract partial class TableStorage(string fileName, TrieSettings trieS
     private readonly Lock lock_fs = new();
 
     // Shared by readers of the committed view. A commit takes it only to switch that view, never around a flush.
-    private readonly DbReaderWriterLock _sync_view = new();
+    private readonly ViewLock _sync_view = new();
 
     private readonly PendingWrites _randBuf = new();
     private readonly MemoryStorage _seqBuf = new(1024, 0, MemoryStorage.eMemoryExpandStartegy.MULTIPLY_CAPACITY_BY_2);
