@@ -20,14 +20,7 @@ internal sealed class OwnMemory : IDisposable
         if (!File.Exists(Status))
             return;
         _peak = Current();
-        _sampler = new Thread(() =>
-        {
-            while (!_stopped)
-            {
-                Interlocked.Exchange(ref _peak, Math.Max(Interlocked.Read(ref _peak), Current()));
-                Thread.Sleep(2);
-            }
-        }) { IsBackground = true };
+        _sampler = new Thread(Sample) { IsBackground = true };
         _sampler.Start();
     }
 
@@ -46,5 +39,14 @@ internal sealed class OwnMemory : IDisposable
     {
         _stopped = true;
         _sampler?.Join();
+    }
+
+    private void Sample()
+    {
+        while (!_stopped)
+        {
+            Interlocked.Exchange(ref _peak, Math.Max(Interlocked.Read(ref _peak), Current()));
+            Thread.Sleep(2);
+        }
     }
 }
