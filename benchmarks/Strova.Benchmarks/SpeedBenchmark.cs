@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Strova.Benchmarks.Stores;
 using static Strova.Benchmarks.Timing;
 
@@ -17,6 +16,8 @@ internal static class SpeedBenchmark
     private const int LoneReads = 20_000;
     private const int ReadsPerWrite = 9;
     private const int BigRows = 50_000;
+    private const int LargeBigRows = 1_000_000;
+    private const int FirstPassReads = 20_000;
     private const int Readers = 4;
 
     private static readonly Workload[] Workloads =
@@ -24,14 +25,23 @@ internal static class SpeedBenchmark
         new($"{Rows:N0} ordered inserts, one transaction", Journal: 1.0, Lmdb: 1.0),
         new($"{Samples:N0} shuffled inserts, one transaction", Journal: 1.5, Lmdb: 2.0),
         new($"{Samples:N0} random reads in one transaction, {Rows:N0} rows", Journal: 0.6, Lmdb: 1.5),
-        new("Full scan with values", Journal: 1.0, Lmdb: 4.0),
+        new("Full scan with values", Journal: 1.0, Lmdb: 2.0),
         new($"{Commits} single-row durable commits", Journal: 1.0),
         new($"{LoneReads:N0} point reads, each in its own transaction", Wal: 1.0, Lmdb: 3.0),
         new($"{Commits} transactions of {ReadsPerWrite} reads and a durable write", Wal: 1.5),
         new($"{BigRows:N0} shuffled inserts of 4 KB values, one transaction"),
-        new($"{BigRows:N0} random reads of 4 KB values"),
-        new($"{Samples:N0} random reads in one transaction, {LargeRows:N0} rows", Wal: 0.7),
+        new($"{BigRows:N0} random reads of 4 KB values", Lmdb: 1.5),
+        new($"{Samples:N0} random reads in one transaction, {LargeRows:N0} rows", Wal: 0.7, Lmdb: 1.5),
+        new($"{FirstPassReads:N0} random reads in one transaction, {Rows:N0} rows, first pass", Lmdb: 1.5),
+        new("Full scan with values, first pass", Lmdb: 2.0),
+        new($"{FirstPassReads:N0} random reads in one transaction, {LargeRows:N0} rows, first pass", Lmdb: 1.5),
+        new($"{Samples:N0} random reads of 4 KB values, {LargeBigRows:N0} rows", Lmdb: 1.5),
+        new($"{FirstPassReads:N0} random reads of 4 KB values, {LargeBigRows:N0} rows, first pass", Lmdb: 1.5),
     ];
+
+    // The workloads of the tables that are loaded once for all rounds.
+    private static readonly int[] OnLargeTable = [9, 12];
+    private static readonly int[] OnLargeBigTable = [13, 14];
 
     private static readonly Peer[] Peers =
     [
@@ -50,31 +60,42 @@ internal static class SpeedBenchmark
     private static readonly long[] BigReads = Shuffle(Ordered[..BigRows], seed: 3);
     private static readonly Random LargeDraws = new(4);
     private static readonly long[] LargeReads = [.. Enumerable.Range(0, Samples).Select(_ => LargeDraws.NextInt64(LargeRows))];
+    private static readonly long[] LargeBigReads = [.. Enumerable.Range(0, Samples).Select(_ => LargeDraws.NextInt64(LargeBigRows))];
 
     /// <summary>Runs every workload, or, given words, only those whose names hold one of them (and the memory figures only when all run).</summary>
     public static void Run(IReadOnlyList<string> words)
     {
         bool[] chosen = [.. Workloads.Select(workload => words.Count == 0
             || words.Any(word => workload.Name.Contains(word, StringComparison.OrdinalIgnoreCase)))];
-        bool largeChosen = chosen[^1];
+        bool largeChosen = OnLargeTable.Any(index => chosen[index]);
+        bool largeBigChosen = OnLargeBigTable.Any(index => chosen[index]);
         Console.WriteLine("Every commit is on disk when it returns: Strova flushes four times; SQLite has synchronous = FULL, with a "
             + "rollback journal or a write-ahead log; LMDB flushes at each commit by default. LiteDB keeps its defaults and is "
-            + "shown, not compared.\n");
+            + "shown, not compared.");
+        Console.WriteLine(PageCache.CanDrop
+            ? "A first pass reads a store that was closed, its files dropped from the page cache (posix_fadvise), and opened again.\n"
+            : "A first pass reads a store that was closed and opened again; this system keeps its files in the page cache.\n");
 
         // First, while the process's peak is still its own. The large table made here is also the one timed below.
         using var largeFolders = new TemporaryFolder();
-        Dictionary<Peer, IStore> large = [];
+        Dictionary<Peer, ReopenableStore> large = [], largeBig = [];
         if (words.Count == 0)
-            large[Peers[0]] = MeasureMemoryAndReaders(largeFolders.Folder);
+        {
+            string folder = LargeFolder(largeFolders, Peers[0]);
+            large[Peers[0]] = new(Peers[0], folder, MeasureMemoryAndReaders(folder));
+        }
+
         foreach (Peer peer in Peers.Where(peer => largeChosen && peer.Large && !large.ContainsKey(peer)))
-            large[peer] = LoadLarge(peer.Open(Directory.CreateDirectory(Path.Combine(largeFolders.Folder, peer.Name)).FullName));
+            large[peer] = Loaded(new ReopenableStore(peer, LargeFolder(largeFolders, peer)), LoadLarge);
+        foreach (Peer peer in Peers.Where(peer => largeBigChosen && peer.Large))
+            largeBig[peer] = Loaded(new ReopenableStore(peer, LargeFolder(largeFolders, peer, ", 4 KB")), LoadLargeBig);
 
         Dictionary<Peer, List<double[]>> times = Peers.ToDictionary(peer => peer, _ => new List<double[]>());
         for (int round = 0; round < Rounds; round++)
             foreach (Peer peer in Peers.Where(peer => peer.Name != "LiteDB" || round == Rounds / 2))
-                times[peer].Add(Measure(peer, large.GetValueOrDefault(peer), chosen));
-        int openFiles = OpenFilesIn(Path.Combine(largeFolders.Folder, "Strova"));
-        foreach (IStore store in large.Values)
+                times[peer].Add(Measure(peer, large.GetValueOrDefault(peer), largeBig.GetValueOrDefault(peer), chosen));
+        int openFiles = OpenFilesIn(LargeFolder(largeFolders, Peers[0]));
+        foreach (ReopenableStore store in large.Values.Concat(largeBig.Values))
             store.Dispose();
 
         Console.WriteLine($"\nSeconds, as the median of {Rounds} rounds; LiteDB runs once.\n");
@@ -97,14 +118,24 @@ internal static class SpeedBenchmark
         VectorBenchmark.Run();
     }
 
-    private static double[] Measure(Peer peer, IStore? large, bool[] chosen)
+    private static double[] Measure(Peer peer, ReopenableStore? large, ReopenableStore? largeBig, bool[] chosen)
     {
         using TemporaryFolder first = new(), second = new(), third = new();
-        using IStore store = peer.Open(first.Folder), small = peer.Open(second.Folder), big = peer.Open(third.Folder);
+        using ReopenableStore reopenable = new(peer, first.Folder);
+        using IStore small = peer.Open(second.Folder), big = peer.Open(third.Folder);
+        IStore store = reopenable.Store;
+        // Rows inserted by the commits below come after the million, and the first-pass scan finds them too.
         long fresh = Rows;
         // The reads find what the first inserts wrote, so those run whenever a read of them is chosen.
-        bool readsRows = chosen[2..7].Any(one => one);
+        bool readsRows = chosen[2..7].Any(one => one) || chosen[10] || chosen[11];
         double Time(int index, Action work, bool needed = false) => chosen[index] || needed ? Seconds(work) : double.NaN;
+
+        // The tables loaded once are read cold first, then warmed by one pass, and then read warm.
+        double largeCold = ColdTime(chosen[12], large, cold => Expect(FirstPassReads, cold.Read(LargeReads.AsSpan(..FirstPassReads))));
+        double largeWarm = WarmTime(chosen[9], large, warm => Expect(Samples, warm.Read(LargeReads)));
+        double largeBigCold = ColdTime(chosen[14], largeBig, cold =>
+            Expect(FirstPassReads, cold.Read(LargeBigReads.AsSpan(..FirstPassReads)), BigValue));
+        double largeBigWarm = WarmTime(chosen[13], largeBig, warm => Expect(Samples, warm.Read(LargeBigReads), BigValue));
         return
         [
             Time(0, () => store.Insert(Ordered, Value), needed: readsRows),
@@ -124,28 +155,62 @@ internal static class SpeedBenchmark
             }),
             Time(7, () => big.Insert(BigShuffled, BigValue), needed: chosen[8]),
             Time(8, () => Expect(BigRows, big.Read(BigReads), BigValue)),
-            large is null ? double.NaN : Seconds(() => Expect(Samples, large.Read(LargeReads))),
+            largeWarm,
+            ColdTime(chosen[10], reopenable, cold => Expect(FirstPassReads, cold.Read(Shuffled.AsSpan(..FirstPassReads)))),
+            ColdTime(chosen[11], reopenable, cold => Expect(fresh, cold.Scan())),
+            largeCold,
+            largeBigWarm,
+            largeBigCold,
         ];
+    }
+
+    // The time of a store's first pass over its files, not counting its opening.
+    private static double ColdTime(bool chosen, ReopenableStore? store, Action<IStore> work)
+    {
+        if (!chosen || store is null)
+            return double.NaN;
+        IStore cold = store.Cold();
+        return Seconds(() => work(cold));
+    }
+
+    private static double WarmTime(bool chosen, ReopenableStore? store, Action<IStore> work)
+    {
+        if (!chosen || store is null)
+            return double.NaN;
+        work(store.Store);
+        return Seconds(() => work(store.Store));
+    }
+
+    private static string LargeFolder(TemporaryFolder folders, Peer peer, string table = "") =>
+        Directory.CreateDirectory(Path.Combine(folders.Folder, peer.Name + table)).FullName;
+
+    private static ReopenableStore Loaded(ReopenableStore store, Func<IStore, IStore> load)
+    {
+        load(store.Store);
+        return store;
     }
 
     private static StrovaStore MeasureMemoryAndReaders(string folder)
     {
         GC.Collect();
-        long idle = Environment.WorkingSet;
+        long idle = OwnMemory.Current();
+        using var memory = new OwnMemory();
         using (var scratch = new TemporaryFolder())
         using (var store = new StrovaStore(scratch.Folder))
         {
             store.Insert(Ordered, Value);
-            Console.WriteLine($"Loading {Rows:N0} rows peaks {PeakAbove(idle):F0} MB above idle; under 150: {Verdict(PeakAbove(idle) < 150)}");
+            double peak = PeakAbove(memory, idle);
+            Console.WriteLine($"Loading {Rows:N0} rows peaks {peak:F0} MB above idle; under 150: {Verdict(peak < 150)}");
 
             double gain = Enumerable.Range(0, 2 * Rounds + 1).Select(_ => ReadRate(store, Readers) / ReadRate(store, 1)).Median();
             Console.WriteLine($"{Readers} reader threads get {gain:F1} times the rate of one; at least 2.5: {Verdict(gain >= 2.5)}");
         }
 
-        var large = (StrovaStore)LoadLarge(new StrovaStore(Directory.CreateDirectory(Path.Combine(folder, "Strova")).FullName));
+        var large = (StrovaStore)LoadLarge(new StrovaStore(folder));
         Expect(Samples, large.Read(LargeReads));
-        Console.WriteLine($"Loading {LargeRows:N0} rows and reading {Samples:N0} of them peaks {PeakAbove(idle):F0} MB above idle; "
-            + $"at most 150: {Verdict(PeakAbove(idle) <= 150)}");
+        double largePeak = PeakAbove(memory, idle);
+        Console.WriteLine($"Loading {LargeRows:N0} rows and reading {Samples:N0} of them peaks {largePeak:F0} MB above idle; "
+            + $"at most 150: {Verdict(largePeak <= 150)}");
         return large;
     }
 
@@ -163,7 +228,15 @@ internal static class SpeedBenchmark
         return store;
     }
 
-    private static double PeakAbove(long idle) => (Process.GetCurrentProcess().PeakWorkingSet64 - idle) / 1e6;
+    // A million values of 4 KB, in transactions of a tenth of them.
+    private static IStore LoadLargeBig(IStore store)
+    {
+        for (int start = 0; start < LargeBigRows; start += LargeBigRows / 10)
+            store.Insert(Ordered.AsSpan(start, LargeBigRows / 10), BigValue);
+        return store;
+    }
+
+    private static double PeakAbove(OwnMemory memory, long idle) => (memory.Peak - idle) / 1e6;
 
     // Where the system lists a process's open files; elsewhere, none are counted.
     private static int OpenFilesIn(string folder) => !Directory.Exists("/proc/self/fd") ? 0 : Directory.GetFiles("/proc/self/fd")

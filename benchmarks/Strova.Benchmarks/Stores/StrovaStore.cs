@@ -30,7 +30,7 @@ internal sealed class StrovaStore(string folder) : IStore
         foreach (long key in keys)
         {
             using Transaction tran = _engine.GetTransaction();
-            bytes += tran.Select<long, byte[]>(Table, key).Value.Length;
+            bytes += Read(tran, key);
         }
 
         return bytes;
@@ -64,7 +64,12 @@ internal sealed class StrovaStore(string folder) : IStore
     {
         long bytes = 0;
         foreach (long key in keys)
-            bytes += tran.Select<long, byte[]>(Table, key).Value.Length;
+            bytes += Read(tran, key);
         return bytes;
     }
+
+    // As the other stores read, the value's bytes where they are, with no object made for them.
+    private static int Read(Transaction tran, long key) => tran.TrySelectBytes(Table, key, out RowBytes row)
+        ? row.Value.Length
+        : throw new KeyNotFoundException($"Strova lost key {key}.");
 }

@@ -46,6 +46,12 @@ internal interface IStorage
     /// </summary>
     int ReadCommitted(long offset, Span<byte> buffer, bool keepPages);
 
+    /// <summary>
+    /// The committed bytes of a range without a copy, where the data file lies mapped and the writer has overwritten none of
+    /// them; they stay as they are while the caller holds the committed view. False otherwise, and the caller reads them.
+    /// </summary>
+    bool TryViewCommitted(long offset, int length, out ReadOnlySpan<byte> bytes);
+
     /// <summary>Reads from a view that the caller holds; the result is shorter when the range passes the view's end.</summary>
     byte[] Table_Read(bool useCache, long offset, int quantity);
 

@@ -176,6 +176,9 @@ internal sealed class RollbackLog(TableFiles files, int pointerLength, BackupMir
         }
     }
 
+    /// <summary>Whether the running transaction has overwritten any committed byte of a range.</summary>
+    public bool HasOverwritten(long offset, int length) => _preImages.TryFind(offset, offset + length, out _);
+
     public void LayOver(long offset, Span<byte> buffer)
     {
         for (long at = offset; _preImages.TryFind(at, offset + buffer.Length, out MappedRange saved); at = saved.End)

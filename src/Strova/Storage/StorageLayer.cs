@@ -40,6 +40,9 @@ internal sealed class StorageLayer(string fileName, TrieSettings trieSettings, S
     public int ReadCommitted(long offset, Span<byte> buffer, bool keepPages) =>
         _storage.ReadCommitted(offset, buffer, keepPages);
 
+    public bool TryViewCommitted(long offset, int length, out ReadOnlySpan<byte> bytes) =>
+        _storage.TryViewCommitted(offset, length, out bytes);
+
     public byte[] Table_Read(bool useCache, long offset, int quantity) => _storage.Table_Read(useCache, offset, quantity);
 
     public void Table_WriteByOffset(long offset, ReadOnlySpan<byte> data) => _storage.Table_WriteByOffset(offset, data);

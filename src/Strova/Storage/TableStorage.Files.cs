@@ -1,15 +1,21 @@
 using Strova.Exceptions;
 using Strova.Storage.Backup;
 using Strova.Storage.Files;
-using Strova.Utils;
 
 namespace Strova.Storage;
 
 // Opening, recovering, replacing and closing the files.
 internal abstract partial class TableStorage
 {
+    // The map grows in steps of at least this many bytes, or an eighth of its length: each new map costs its readers the
+    // faults of every page that they touch again, and the bytes beyond it are read by calls meanwhile.
+    private const long LeastMapGrowth = 256 << 10;
+
     private TableFiles? _files;
     private RollbackLog _log = null!;
+
+    // What the data file holds of the committed view, mapped; it is replaced only while both views are shut.
+    private FileMap? _map;
 
     public bool IsOperable => _files is not null;
 
@@ -29,7 +35,7 @@ internal abstract partial class TableStorage
     public void Reopen(Action whileClosed)
     {
         using ViewHold live = Hold(useCache: false);
-        using LockHold withoutReaders = _sync_view.Write();
+        using ViewLock.WriteHold withoutReaders = _sync_view.Write();
         StorageFixTime = new DateTime(Math.Max(DateTime.UtcNow.Ticks, StorageFixTime.Ticks + 1), DateTimeKind.Utc);
         try
         {
@@ -46,7 +52,7 @@ internal abstract partial class TableStorage
     public void Table_Dispose()
     {
         using ViewHold live = Hold(useCache: false);
-        using LockHold withoutReaders = _sync_view.Write();
+        using ViewLock.WriteHold withoutReaders = _sync_view.Write();
         if (IsOperable && _log.IsIdle)
             configuration.CleanlyClosedTables[fileName] = true;
         Close();
@@ -83,6 +89,7 @@ internal abstract partial class TableStorage
             CompleteRootArea(files.Data);
             Length = _fsLength = files.Data.Length;
             _files = files;
+            FollowCommittedLength();
         }
         catch (Exception error)
         {
@@ -144,8 +151,37 @@ internal abstract partial class TableStorage
             data.Write(0, root);
     }
 
+    /// <summary>Reads bytes that the data file holds, from the map as far as it reaches, and returns the count.</summary>
+    private int ReadFile(long offset, Span<byte> buffer, bool keepPages)
+    {
+        IFile data = Files.Data;
+        FileMap? map = _map;
+        int mapped = map is null ? 0 : (int)Math.Clamp(map.Length - offset, 0, buffer.Length);
+        if (mapped > 0)
+            map!.Bytes(offset, mapped).CopyTo(buffer);
+        if (mapped == buffer.Length)
+            return mapped;
+
+        Span<byte> rest = buffer[mapped..];
+        return mapped + (keepPages ? data.Read(offset + mapped, rest) : data.ReadPastCache(offset + mapped, rest));
+    }
+
+    /// <summary>Maps the committed view anew once it has outgrown the map by a step. Both views must be shut.</summary>
+    private void FollowCommittedLength()
+    {
+        long mapped = _map?.Length ?? 0;
+        if (Length - mapped < Math.Max(LeastMapGrowth, mapped / 8))
+            return;
+        FileMap? map = Files.Data.Map(Length);
+        _map?.Dispose();
+        _map = map;
+    }
+
     private void Close()
     {
+        // A mapped file can be neither deleted nor replaced on every system.
+        _map?.Dispose();
+        _map = null;
         TableFiles? files = _files;
         _files = null;
         _randBuf.Clear(releaseMemory: true);

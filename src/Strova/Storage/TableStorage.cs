@@ -1,7 +1,5 @@
 using Strova.Exceptions;
 using Strova.Storage.Backup;
-using Strova.Storage.Files;
-using Strova.Utils;
 
 namespace Strova.Storage;
 
@@ -16,7 +14,7 @@ internal abstract partial class TableStorage(string fileName, TrieSettings trieS
     private readonly Lock lock_fs = new();
 
     // Shared by readers of the committed view. A commit takes it only to switch that view, never around a flush.
-    private readonly DbReaderWriterLock _sync_view = new();
+    private readonly ViewLock _sync_view = new();
 
     private readonly PendingWrites _randBuf = new();
     private readonly MemoryStorage _seqBuf = new(1024, 0, MemoryStorage.eMemoryExpandStartegy.MULTIPLY_CAPACITY_BY_2);
@@ -51,13 +49,13 @@ internal abstract partial class TableStorage(string fileName, TrieSettings trieS
             return ReadCommitted(offset, buffer, keepPages: true);
 
         ArgumentOutOfRangeException.ThrowIfNegative(offset);
-        IFile data = Files.Data;
         buffer = buffer[..(int)Math.Clamp(ViewLength(useCache) - offset, 0, buffer.Length)];
 
         int inFile = (int)Math.Clamp(_fsLength - offset, 0, buffer.Length);
         if (inFile > 0)
         {
-            data.ReadExactly(offset, buffer[..inFile]);
+            if (ReadFile(offset, buffer[..inFile], keepPages: true) != inFile)
+                throw new EndOfStreamException($"The file ends within the {inFile} bytes at offset {offset}.");
             _randBuf.LayOver(offset, buffer[..inFile]);
         }
 
@@ -69,12 +67,22 @@ internal abstract partial class TableStorage(string fileName, TrieSettings trieS
     public int ReadCommitted(long offset, Span<byte> buffer, bool keepPages)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(offset);
-        IFile data = Files.Data;
         buffer = buffer[..(int)Math.Clamp(Length - offset, 0, buffer.Length)];
-        if ((keepPages ? data.Read(offset, buffer) : data.ReadPastCache(offset, buffer)) != buffer.Length)
+        if (ReadFile(offset, buffer, keepPages) != buffer.Length)
             throw new EndOfStreamException($"The file ends within the {buffer.Length} bytes at offset {offset}.");
         _log.LayOver(offset, buffer);
         return buffer.Length;
+    }
+
+    // An overwrite of committed bytes begins by showing their saved content to readers, which waits for every hold of the
+    // committed view to end: bytes that none covers now stay as they are until the caller lets go.
+    public bool TryViewCommitted(long offset, int length, out ReadOnlySpan<byte> bytes)
+    {
+        bytes = default;
+        if (_map is not { } map || offset < 0 || length < 0 || length > map.Length - offset || _log.HasOverwritten(offset, length))
+            return false;
+        bytes = map.Bytes(offset, length);
+        return true;
     }
 
     public byte[] Table_Read(bool useCache, long offset, int quantity)
@@ -153,6 +161,7 @@ internal abstract partial class TableStorage(string fileName, TrieSettings trieS
             using (_sync_view.Write())
             {
                 Length = _fsLength;
+                FollowCommittedLength();
                 Published?.Invoke(_log.Overwritten);
                 _log.Forget();
             }

@@ -1,12 +1,11 @@
-using Strova.Utils;
-
 namespace Strova.Storage;
 
 /// <summary>One hold of a view: the writer's lock for the live view, a share of the readers' for the committed one.</summary>
 internal readonly ref struct ViewHold
 {
     private readonly Lock? _live;
-    private readonly DbReaderWriterLock? _committed;
+    private readonly ViewLock? _committed;
+    private readonly int _stripe;
 
     public ViewHold(Lock live)
     {
@@ -14,15 +13,15 @@ internal readonly ref struct ViewHold
         _live = live;
     }
 
-    public ViewHold(DbReaderWriterLock committed)
+    public ViewHold(ViewLock committed)
     {
-        committed.EnterReadLock();
+        _stripe = committed.EnterRead();
         _committed = committed;
     }
 
     public void Dispose()
     {
         _live?.Exit();
-        _committed?.ExitReadLock();
+        _committed?.ExitRead(_stripe);
     }
 }

@@ -1,5 +1,6 @@
 using Strova.DataTypes;
 using Strova.Storage;
+using Strova.VurevTrie;
 using Strova.VurevTrie.Iterations;
 using static Strova.DataTypes.DataTypesConvertor;
 
@@ -78,6 +79,23 @@ public sealed partial class Transaction
     /// <summary>The row of a key; with <paramref name="AsReadVisibilityScope"/>, as last committed even for the writer.</summary>
     public Row<TKey, TValue> Select<TKey, TValue>(string tableName, TKey key, bool AsReadVisibilityScope = false) =>
         View(tableName, AsReadVisibilityScope).Select<TKey, TValue>(key);
+
+    /// <summary>
+    /// The row of a key as its stored bytes, copied into a buffer that the transaction reuses, so that no object is made for
+    /// it: the bytes stay valid until the transaction's next call of this method. False when there is no such row.
+    /// </summary>
+    public bool TrySelectBytes<TKey>(string tableName, TKey key, out RowBytes row, bool AsReadVisibilityScope = false)
+    {
+        row = default;
+        TableView view = View(tableName, AsReadVisibilityScope);
+        if (view.Trie is not { } trie || ConvertKey(key) is not { } stored)
+            return false;
+        RowCopy copy = rowCopy ??= new RowCopy();
+        if (!trie.TryCopyRow(stored, view.UseCache, copy))
+            return false;
+        row = copy.Row;
+        return true;
+    }
 
     /// <summary>The row at a pointer that a write or <see cref="Row{TKey, TValue}.LinkToValue"/> gave.</summary>
     public Row<TKey, TValue> SelectDirect<TKey, TValue>(string tableName, byte[]? refToInsertedValue) =>

@@ -1,6 +1,7 @@
 using Strova.Exceptions;
 using Strova.SchemeInternal;
 using Strova.TextSearch;
+using Strova.VurevTrie;
 
 namespace Strova.Transactions;
 
@@ -16,6 +17,9 @@ public sealed partial class Transaction : IDisposable
     private TextSearchHandler? tsh;
     private RandomKeySorter? sorter;
     private bool syncroTablesIsDone;
+
+    // Where TrySelectBytes copies its rows, kept for the next.
+    private RowCopy? rowCopy;
 
     internal Transaction(StrovaEngine engine, TransactionUnit unit, IDisposable? lockSession) =>
         (this.engine, this.unit, this.lockSession) = (engine, unit, lockSession);

@@ -57,6 +57,16 @@ internal sealed partial class LTrie : ITransactable, IDisposable
             : null;
     }
 
+    /// <summary>Copies the key and value of a key's row into a buffer; false when there is none.</summary>
+    public bool TryCopyRow(ReadOnlySpan<byte> key, bool useCache, RowCopy into)
+    {
+        using ViewHold view = Hold(useCache);
+        if (!TryFind(key, useCache, stackalloc byte[ValueRecord.FirstReadSize], out ValueRecord record))
+            return false;
+        into.Take(record);
+        return true;
+    }
+
     /// <summary>The row whose value record lies at a pointer that a write or a row handed out; null when none does.</summary>
     public LTrieRow? SelectDirect(byte[]? pointer, bool useCache, bool lazy)
     {
@@ -180,7 +190,7 @@ internal sealed partial class LTrie : ITransactable, IDisposable
             throw new TableNotOperableException(TableName);
     }
 
-    private bool TryFind(byte[] key, bool useCache, Span<byte> scratch, out ValueRecord record)
+    private bool TryFind(ReadOnlySpan<byte> key, bool useCache, Span<byte> scratch, out ValueRecord record)
     {
         long pointer = Root(useCache)?.FindLink(key) ?? 0;
         record = pointer == 0 ? default : new ValueRecord(Storage, useCache, pointer, scratch);

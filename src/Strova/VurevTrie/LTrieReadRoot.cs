@@ -31,10 +31,12 @@ internal sealed class LTrieReadRoot(LTrieWriteCache cache, RootRecord stored) : 
 
     public long PrepareWalk() => stored.LinkToZeroNode;
 
-    private byte[] Line(int depth, long pointer)
+    private ReadOnlySpan<byte> Line(int depth, long pointer)
     {
         if (Volatile.Read(ref _passed[depth]) is { } passed && passed.Pointer == pointer)
             return passed.Line;
+        if (cache.TryViewLine(pointer, out ReadOnlySpan<byte> mapped))
+            return mapped;
 
         byte[] line = cache.KeepLine(useCache: true, pointer);
         Volatile.Write(ref _passed[depth], new PassedNode(pointer, line));

@@ -33,7 +33,9 @@ internal sealed class LTrieRow
         Key = record.ReadKey();
         _recordLength = (int)Math.Min(int.MaxValue, record.Header.ValueAt + (long)record.Header.StoredLength);
         ValueIsReadOut = !lazy;
-        _valueAtHand = !lazy || (keepValueAtHand && record.IsWhole);
+        // A mapped record may come whole: a lazy row keeps only what a first read of it alone would have brought.
+        _valueAtHand = !lazy || (keepValueAtHand && record.IsWhole && record.Header.ValueAt + record.Header.StoredLength
+            <= ValueRecord.FirstReadSize);
         if (_valueAtHand)
             _value = record.ReadValue();
     }
@@ -74,7 +76,9 @@ internal sealed class LTrieRow
         }
 
         using ViewHold view = Tree.Storage.Hold(UseCache);
-        _value = _recordLength is >= CachedFile.PageSize and <= LargestOneReadRecord
+        // A record that lies mapped is viewed whole, and its value made by one copy.
+        bool mapped = UseCache && Tree.Storage.TryViewCommitted(LinkToValue, _recordLength, out _);
+        _value = _recordLength is >= CachedFile.PageSize and <= LargestOneReadRecord && !mapped
             ? ReadLargeRecordValue()
             : Record(stackalloc byte[ValueRecord.FirstReadSize]).ReadValue();
         ValueIsReadOut = true;

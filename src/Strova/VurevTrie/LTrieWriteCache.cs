@@ -84,7 +84,24 @@ internal sealed class LTrieWriteCache(IStorage storage)
 
     /// <summary>A node's line; the zero pointer gives an empty node. A live line is valid until the next live read.</summary>
     public NodeLine GenerationNodeRead(bool useCache, long pointer) =>
-        new(useCache ? CommittedLine(pointer) : ReadLine(useCache, pointer, _liveLine), PointerLength);
+        new(!useCache ? ReadLine(useCache, pointer, _liveLine)
+            : TryViewLine(pointer, out ReadOnlySpan<byte> mapped) ? mapped
+            : CommittedLine(pointer), PointerLength);
+
+    /// <summary>
+    /// A committed node's line where it lies mapped, valid while the caller holds the committed view: such a line is read by
+    /// no call and kept in no memory of ours. False for a line that is not mapped or that the writer has overwritten.
+    /// </summary>
+    public bool TryViewLine(long pointer, out ReadOnlySpan<byte> line)
+    {
+        line = default;
+        if (pointer == 0 || !storage.TryViewCommitted(pointer, sizeof(ushort), out ReadOnlySpan<byte> head))
+            return false;
+        int length = BinaryPrimitives.ReadUInt16BigEndian(head);
+        if (length == 0 || !storage.TryViewCommitted(pointer + sizeof(ushort), length, out line))
+            return false;
+        return IsLineLength(line) ? true : throw Damage.Of("node", pointer);
+    }
 
     /// <summary>A node's line as an array that the caller may keep but not change.</summary>
     public byte[] KeepLine(bool useCache, long pointer) =>

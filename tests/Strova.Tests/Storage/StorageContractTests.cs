@@ -79,6 +79,43 @@ public class StorageContractTests
     }
 
     [Theory, MemberData(nameof(Kinds))]
+    public void Committed_bytes_viewed_in_place_are_the_commits_while_the_writer_overwrites_and_the_file_outgrows_its_map(
+        eStorage kind)
+    {
+        using var rig = new StorageRig(kind);
+        IStorage storage = rig.Open();
+        byte[] committed = new byte[1 << 20];
+        new Random(5).NextBytes(committed.AsSpan(64));
+        storage.Table_WriteToTheEnd(committed.AsSpan(64));
+        storage.Commit();
+        bool maps = kind == eStorage.DISK;
+        Assert.Equal(maps, Viewed(storage, 1000, 64) is { } bytes && bytes.SequenceEqual(committed[1000..1064]));
+
+        // On the disk, the first phase of a commit leaves the overwritten bytes in the file, under their saved content.
+        storage.Table_WriteByOffset(1010, Filled(20, 7));
+        storage.TransactionalCommit();
+        Assert.Null(Viewed(storage, 1000, 64));
+        Assert.Null(Viewed(storage, 1029, 1));
+        Assert.Equal(maps, Viewed(storage, 1030, 10) is not null);
+        Assert.Equal(committed[1000..1064], storage.BytesAt(Committed, 1000, 64));
+        storage.TransactionalCommitIsFinished();
+        Filled(20, 7).CopyTo(committed, 1010);
+        Assert.Equal(maps, Viewed(storage, 1000, 64) is { } after && after.SequenceEqual(committed[1000..1064]));
+
+        // Commits too small to map the file anew are read past the map's end, and in a read that straddles it.
+        for (int commit = 0; commit < 3; commit++)
+        {
+            storage.Table_WriteToTheEnd(Filled(100, commit + 1));
+            storage.Commit();
+        }
+
+        Assert.Null(Viewed(storage, committed.Length - 10, 20));
+        Assert.Equal([.. committed[^10..], .. Filled(100, 1), .. Filled(100, 2), .. Filled(100, 3)],
+            storage.BytesAt(Committed, committed.Length - 10, 400));
+        Assert.Equal(storage.BytesAt(Committed, 0, int.MaxValue), storage.BytesAt(Live, 0, int.MaxValue));
+    }
+
+    [Theory, MemberData(nameof(Kinds))]
     public void A_rollback_abandons_appended_bytes_and_recreation_empties_the_file(eStorage kind)
     {
         using var rig = new StorageRig(kind);
@@ -138,5 +175,11 @@ public class StorageContractTests
         Assert.Equal(new byte[2], doubling.Read(28, 10));
         Assert.Null(doubling.Read(30, 1));
         Assert.Throws<OverflowException>(() => doubling.Write_ByOffset(int.MaxValue, [1]));
+    }
+
+    private static byte[]? Viewed(IStorage storage, long offset, int length)
+    {
+        using ViewHold view = storage.Hold(Committed);
+        return storage.TryViewCommitted(offset, length, out ReadOnlySpan<byte> bytes) ? bytes.ToArray() : null;
     }
 }

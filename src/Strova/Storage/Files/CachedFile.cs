@@ -67,6 +67,8 @@ internal sealed class CachedFile(IFile file, int slotCount = CachedFile.DefaultS
 
     public void Flush() => file.Flush();
 
+    public FileMap? Map(long length) => file.Map(length);
+
     public void Truncate(long length)
     {
         Array.Clear(_slots);

@@ -24,6 +24,8 @@ internal sealed class DiskFile(SafeFileHandle handle) : IFile
             RandomAccess.FlushToDisk(handle);
     }
 
+    public FileMap? Map(long length) => FileMap.Of(handle, length);
+
     public void Truncate(long length) => RandomAccess.SetLength(handle, length);
 
     public void Dispose() => handle.Dispose();

@@ -16,5 +16,10 @@ internal interface IFile : IDisposable
 
     void Flush();
 
+    /// <summary>
+    /// Maps the first <paramref name="length"/> bytes, which the file holds, for reading; null where the file cannot be mapped.
+    /// </summary>
+    FileMap? Map(long length) => null;
+
     void Truncate(long length);
 }

@@ -293,8 +293,10 @@ internal sealed class Walker(LTrie tree, Walk walk, bool useCache, bool lazy, bo
     private void ReadAlone(long pointer)
     {
         _firstIsRead = true;
-        var record = new ValueRecord(_storage, useCache, pointer, _firstRead);
-        int available = (int)Math.Min(_firstRead.Length, _storage.ViewLength(useCache) - pointer);
+        // The bytes must be the walk's own, as the row outlives the step's hold.
+        long viewLength = _storage.ViewLength(useCache);
+        int available = _storage.Read(useCache, pointer, _firstRead);
+        var record = new ValueRecord(_storage, useCache, pointer, _firstRead.AsSpan(0, available), viewLength);
         int wanted = record.Header.ValueAt + (lazy ? 0 : record.Header.StoredLength);
         if (!asBytes || wanted <= available)
         {

@@ -11,12 +11,19 @@ internal readonly ref struct ValueRecord
     /// <summary>The size of the scratch buffer that the constructor wants.</summary>
     public const int FirstReadSize = 128;
 
+    // Up to this many bytes, a mapped record is viewed whole.
+    private const int LongestViewedRecord = 1 << 16;
+
     private readonly IStorage _storage;
     private readonly bool _useCache;
     private readonly ReadOnlySpan<byte> _firstBytes;
 
+    /// <summary>
+    /// A record whose first bytes are read into the scratch buffer, or, in the committed view, may be viewed where they lie
+    /// mapped: the scratch buffer's content is then undefined.
+    /// </summary>
     public ValueRecord(IStorage storage, bool useCache, long pointer, Span<byte> scratch)
-        : this(storage, useCache, pointer, scratch[..storage.Read(useCache, pointer, scratch)], storage.ViewLength(useCache))
+        : this(storage, useCache, pointer, FirstBytes(storage, useCache, pointer, scratch), storage.ViewLength(useCache))
     {
     }
 
@@ -75,17 +82,44 @@ internal readonly ref struct ValueRecord
             Header.ValueAt + startIndex, (int)Math.Min(length, valueLength - startIndex));
     }
 
+    // A committed record that lies mapped is viewed where it lies, and whole unless it is long, so that its value costs one
+    // copy at most; otherwise its first bytes are read into the scratch buffer.
+    private static ReadOnlySpan<byte> FirstBytes(IStorage storage, bool useCache, long pointer, Span<byte> scratch)
+    {
+        int first = (int)Math.Clamp(storage.ViewLength(useCache) - pointer, 0, scratch.Length);
+        if (!useCache || !storage.TryViewCommitted(pointer, first, out ReadOnlySpan<byte> mapped))
+            return scratch[..storage.Read(useCache, pointer, scratch)];
+        return ValueHeader.TryRead(mapped, out ValueHeader header)
+            && header.RecordSize is > FirstReadSize and <= LongestViewedRecord
+            && storage.TryViewCommitted(pointer, (int)header.RecordSize, out ReadOnlySpan<byte> whole)
+                ? whole
+                : mapped;
+    }
+
+    /// <summary>Copies the key, which fills the destination.</summary>
+    public void CopyKey(Span<byte> destination) => CopyTo(Header.Size, destination);
+
+    /// <summary>Copies the value, which fills the destination; a null value fills an empty one.</summary>
+    public void CopyValue(Span<byte> destination) => CopyTo(Header.ValueAt, destination);
+
     private byte[] Read(long at, int count)
     {
         if (at + count <= _firstBytes.Length)
             return _firstBytes.Slice((int)at, count).ToArray();
 
-        // A page or more of a value is read once, as a rule, and would only push other pages out of the cache.
         byte[] bytes = GC.AllocateUninitializedArray<byte>(count);
-        if (_useCache && count >= CachedFile.PageSize)
-            _storage.ReadCommitted(Pointer + at, bytes, keepPages: false);
-        else
-            _storage.Read(_useCache, Pointer + at, bytes);
+        CopyTo(at, bytes);
         return bytes;
+    }
+
+    private void CopyTo(long at, Span<byte> destination)
+    {
+        if (at + destination.Length <= _firstBytes.Length)
+            _firstBytes.Slice((int)at, destination.Length).CopyTo(destination);
+        // A page or more of a value is read once, as a rule, and would only push other pages out of the cache.
+        else if (_useCache && destination.Length >= CachedFile.PageSize)
+            _storage.ReadCommitted(Pointer + at, destination, keepPages: false);
+        else
+            _storage.Read(_useCache, Pointer + at, destination);
     }
 }

@@ -1,0 +1,72 @@
+using System.IO.MemoryMappedFiles;
+using Microsoft.Win32.SafeHandles;
+
+namespace Strova.Storage.Files;
+
+/// <summary>
+/// The first bytes of a file, mapped for reading: reading them copies from the system's page cache without a call into the
+/// system, and the pages count as the system's, which it may drop, not as this process's memory. Writes through the file's
+/// handle show in the map at once. The file must not shrink below the map while it is open.
+/// </summary>
+internal sealed unsafe class FileMap : IDisposable
+{
+    private readonly MemoryMappedFile _file;
+    private readonly MemoryMappedViewAccessor _view;
+    private readonly byte* _start;
+
+    private FileMap(SafeFileHandle handle, long length)
+    {
+        Length = length;
+        _file = MemoryMappedFile.CreateFromFile(
+            handle, mapName: null, length, MemoryMappedFileAccess.Read, HandleInheritability.None, leaveOpen: true);
+        try
+        {
+            _view = _file.CreateViewAccessor(0, length, MemoryMappedFileAccess.Read);
+            byte* start = null;
+            _view.SafeMemoryMappedViewHandle.AcquirePointer(ref start);
+            _start = start + _view.PointerOffset;
+        }
+        catch
+        {
+            _view?.Dispose();
+            _file.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>How many of the file's bytes the map shows.</summary>
+    public long Length { get; }
+
+    /// <summary>
+    /// Maps the first bytes of a file that holds at least so many; null when there are none, or when the system refuses, as
+    /// it may when the process runs short of address space: the file is then read by calls.
+    /// </summary>
+    public static FileMap? Of(SafeFileHandle handle, long length)
+    {
+        if (length <= 0)
+            return null;
+        try
+        {
+            return new FileMap(handle, length);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Mapped bytes, valid until the map is disposed.</summary>
+    public ReadOnlySpan<byte> Bytes(long offset, int count)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(offset);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(offset + count, Length);
+        return new ReadOnlySpan<byte>(_start + offset, count);
+    }
+
+    public void Dispose()
+    {
+        _view.SafeMemoryMappedViewHandle.ReleasePointer();
+        _view.Dispose();
+        _file.Dispose();
+    }
+}

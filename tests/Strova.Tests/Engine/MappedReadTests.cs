@@ -1,0 +1,115 @@
+using Strova.DataTypes;
+using Strova.Tests.Support;
+using Strova.Transactions;
+using static Strova.Tests.Engine.TestDatabase;
+
+namespace Strova.Tests.Engine;
+
+/// <summary>Reads of tables on the real disk, whose committed files readers see through a map.</summary>
+public sealed class MappedReadTests : IDisposable
+{
+    // Sizes that a first read holds, that fill a page, and that are read past the whole-record view.
+    private static readonly int[] Sizes = [0, 100, 4096, 70_000];
+
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void Readers_see_every_value_whole_and_never_older_while_a_writer_overwrites_grows_and_commits()
+    {
+        const int Keys = 40;
+        const int Versions = 25;
+        using var engine = new StrovaEngine(_folder.Path);
+        WriteVersion(engine, 1, fresh: 0);
+
+        Task writer = OnOtherThread(() =>
+        {
+            for (int version = 2; version <= Versions; version++)
+                WriteVersion(engine, version, fresh: version);
+        });
+        Await([writer, .. Enumerable.Range(0, 3).Select(seed => OnOtherThread(() =>
+        {
+            var random = new Random(seed);
+            var seen = new int[Keys];
+            while (!writer.IsCompleted)
+            {
+                using Transaction tran = engine.GetTransaction();
+                tran.ValuesLazyLoadingIsOn = seed != 0;
+                for (int read = 0; read < 50; read++)
+                {
+                    long key = random.Next(Keys);
+                    Assert.True(tran.TrySelectBytes("t", key, out RowBytes row));
+                    int version = VersionOf(key, row.Value);
+                    Assert.True(version >= seen[key], $"Key {key} went back from version {seen[key]} to {version}.");
+                    seen[key] = VersionOf(key, tran.Select<long, byte[]>("t", key).Value);
+                    Assert.True(seen[key] >= version, $"Key {key} went back from version {version} to {seen[key]}.");
+                }
+
+                foreach (RowBytes row in tran.WalkForward("t"))
+                    Assert.InRange(row.Key.Length, 8, 8);
+            }
+        }))]);
+
+        using Transaction last = engine.GetTransaction();
+        Assert.All(Enumerable.Range(0, Keys), key =>
+        {
+            Assert.True(last.TrySelectBytes("t", (long)key, out RowBytes row));
+            Assert.Equal(Sizes[key % Sizes.Length] == 0 ? int.MaxValue : Versions, VersionOf(key, row.Value));
+        });
+        Assert.False(last.TrySelectBytes("t", -1L, out _));
+
+        void WriteVersion(StrovaEngine on, int version, int fresh)
+        {
+            using Transaction tran = on.GetTransaction();
+            for (long key = 0; key < Keys; key++)
+                tran.Insert("t", key, Value(key, version));
+            tran.Insert("t", 1000L + fresh, new byte[50_000]);
+            tran.Commit();
+        }
+    }
+
+    [Fact]
+    public void Bytes_selected_are_the_rows_of_the_view_asked_for_and_a_null_value_stays_null()
+    {
+        using var engine = new StrovaEngine(_folder.Path);
+        using (Transaction tran = engine.GetTransaction())
+        {
+            for (long key = 0; key < 100; key++)
+                tran.Insert("t", key, Value(key, version: 1));
+            tran.Insert<long, byte[]?>("t", -5, null);
+            tran.Commit();
+        }
+
+        using Transaction writer = engine.GetTransaction();
+        writer.SynchronizeTables("t");
+        writer.Insert("t", 7L, Value(7, version: 2));
+        Assert.True(writer.TrySelectBytes("t", 7L, out RowBytes live));
+        Assert.Equal(2, VersionOf(7, live.Value));
+        Assert.True(writer.TrySelectBytes("t", 7L, out RowBytes committed, AsReadVisibilityScope: true));
+        Assert.Equal(1, VersionOf(7, committed.Value));
+        Assert.Equal(1, FromOtherThread(() =>
+        {
+            using Transaction reader = engine.GetTransaction();
+            return reader.TrySelectBytes("t", 7L, out RowBytes row) ? VersionOf(7, row.Value) : -1;
+        }));
+
+        Assert.True(writer.TrySelectBytes("t", -5L, out RowBytes nothing));
+        Assert.True(nothing.ValueIsNull);
+        Assert.True(nothing.Value.IsEmpty);
+        Assert.False(writer.TrySelectBytes("missing", 1L, out _));
+    }
+
+    // The value of a key is its size, of Sizes, filled with the version's number.
+    private static byte[] Value(long key, int version) => Enumerable.Repeat((byte)version, Sizes[key % Sizes.Length]).ToArray();
+
+    // An empty value has no version, and passes for the newest.
+    private static int VersionOf(long key, ReadOnlySpan<byte> value)
+    {
+        Assert.Equal(Sizes[key % Sizes.Length], value.Length);
+        if (value.IsEmpty)
+            return int.MaxValue;
+        Assert.False(value.ContainsAnyExcept(value[0]), $"The value of key {key} mixes versions.");
+        return value[0];
+    }
+}
