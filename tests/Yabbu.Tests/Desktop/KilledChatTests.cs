@@ -1,10 +1,6 @@
 using System.Text.Json;
-using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Http;
 using Yabbu.Chat;
 using Yabbu.Chat.History;
-using Yabbu.Services;
-using Yabbu.Tests.Chat;
 
 namespace Yabbu.Tests.Desktop;
 
@@ -21,20 +17,8 @@ public sealed class KilledChatTests(VirtualDisplay display) : IClassFixture<Virt
     [InlineData(false)]
     public void Killed_as_soon_as_the_pet_has_answered_the_game_has_kept_the_answer_and_its_credit(bool hasHistory)
     {
-        var address = new TestSetup().Loopback;
-        using var answers = new ScriptedService(address, 8002, routes =>
-            routes.MapPost("/", context => context.Response.WriteAsJsonAsync(new { reply = "Hello again" })));
-        using var speech = new ScriptedService(address, 8003, routes => routes.MapSpeech(_ => false, ProgramFinder.FromEnvironment()));
-        using var embedding = new ScriptedService(address, 8004, routes => routes.MapEmbedding());
-        speech.Fault = Fault.Returns500;
-        Write("settings.json", JsonSerializer.Serialize(new
-        {
-            productName = "Yabbu Cat",
-            serverHost = $"http://{address}",
-            chatUrl = answers.Url,
-            speechUrl = speech.Url + ConversationServices.SpeechPath,
-            embeddingUrl = embedding.Url + ConversationServices.EmbeddingPath,
-        }));
+        using var services = new ChatServices("Hello again");
+        services.WriteSettings(_folder, "Yabbu Cat");
         Write("preferences.json", """{ "ChatRemaining": 9, "Game_Language": "English" }""");
         DialogueMessageExpand[] before = hasHistory ? [new("user", "Hi"), new("assistant", "Hi there")] : [];
         if (hasHistory)
@@ -42,7 +26,7 @@ public sealed class KilledChatTests(VirtualDisplay display) : IClassFixture<Virt
 
         // The reply is spoken only once it has been kept; the kill follows the first request for its sound.
         using (var game = new GameProcess(_folder, display.Name, "--scene", "ChatScene"))
-            game.Until(() => !speech.Requests.IsEmpty, "The pet did not answer");
+            game.Until(() => !services.Speech.Requests.IsEmpty, "The pet did not answer");
 
         var saved = JsonSerializer.Deserialize<DialogueListWithTimestamp>(Read("ChatHistory/dialogue_history.json"))!;
         Assert.Equal([.. before.Select(turn => turn.content), "Hello again"], saved.dialogue!.Select(turn => turn.content));

@@ -1,9 +1,5 @@
 using System.Diagnostics;
-using System.Text.Json;
-using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Http;
 using Yabbu.Chat.History;
-using Yabbu.Services;
 using Yabbu.Tests.Chat;
 
 namespace Yabbu.Tests.Desktop;
@@ -24,21 +20,9 @@ public sealed class KilledForgettingTests(VirtualDisplay display) : IClassFixtur
     [InlineData("DBVector.damaged-1")]
     public void Killed_at_any_moment_of_forgetting_the_next_start_keeps_no_copy_of_what_was_said(string watched)
     {
-        var address = new TestSetup().Loopback;
-        using var answers = new ScriptedService(address, 8002, routes =>
-            routes.MapPost("/", context => context.Response.WriteAsJsonAsync(new { reply = "Yes" })));
-        using var speech = new ScriptedService(address, 8003, routes => routes.MapSpeech(_ => false, ProgramFinder.FromEnvironment()));
-        using var embedding = new ScriptedService(address, 8004, routes => routes.MapEmbedding());
-        speech.Fault = Fault.Returns500;
+        using var services = new ChatServices("Yes");
         File.WriteAllText(Path.Join(_folder, "preferences.json"), """{ "ChatRemaining": 30, "Game_Language": "English" }""");
-        File.WriteAllText(Path.Join(_folder, "settings.json"), JsonSerializer.Serialize(new
-        {
-            productName = ChatWindow.Title,
-            serverHost = $"http://{address}",
-            chatUrl = answers.Url,
-            speechUrl = speech.Url + ConversationServices.SpeechPath,
-            embeddingUrl = embedding.Url + ConversationServices.EmbeddingPath,
-        }));
+        services.WriteSettings(_folder, ChatWindow.Title);
 
         using (var game = ChatWindow.Open(_folder, display))
         {
