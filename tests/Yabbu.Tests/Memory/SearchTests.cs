@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Yabbu.Memory;
 using Yabbu.Tests.Chat;
 
@@ -15,7 +16,11 @@ public sealed class SearchTests : IDisposable
         var game = _chat.Open().Listening();
         var memory = VectorDBManager.Instance!;
         var stored = memory.Insert("USER", "Bananas are yellow");
-        game.Until(() => stored.IsCompleted);
+
+        // The store runs on a worker, which a loaded machine may keep busy for longer than the game's patience.
+        for (var watch = Stopwatch.StartNew(); !stored.IsCompleted && watch.Elapsed < TimeSpan.FromSeconds(30); Thread.Sleep(5))
+            game.Step();
+        Assert.True(stored.IsCompletedSuccessfully);
 
         List<MemoryItem>? found = null;
         game.Chat.StartRoutine(memory.SearchVectors("fruit", 3, memories => found = memories));
