@@ -70,14 +70,14 @@ internal sealed class FurBenchmark : IDisposable
     private void ReportLevels(FurRenderer fur)
     {
         _game.Until(() => fur.Enabled);
-        var container = fur.furContainer!;
-        foreach (var (index, level) in container.furLods.Index())
+        var container = fur.FurContainer!;
+        foreach (var (index, level) in container.FurLods.Index())
         {
-            container.furLods = [.. Enumerable.Repeat<FurLodProperties>(level, 3)];
-            Report($"LOD {index + 1}, one strand in {level.skipStrandsCount}", fur);
+            container.FurLods = [.. Enumerable.Repeat<FurLodProperties>(level, 3)];
+            Report($"LOD {index + 1}, one strand in {level.SkipStrandsCount}", fur);
         }
 
-        container.culledDistance = 0;
+        container.CulledDistance = 0;
         Report("culled by distance", fur);
     }
 
@@ -88,7 +88,7 @@ internal sealed class FurBenchmark : IDisposable
         double MedianOf(Func<Measurement, double> figure) => samples.Select(figure).Median();
 
         var (frame, processor) = (MedianOf(sample => sample.Frame), samples.Average(sample => sample.Processor));
-        var (bare, strands) = (_bare ??= (frame, processor), fur?.furContainer!.getLayerStrandsCount(0) ?? 0);
+        var (bare, strands) = (_bare ??= (frame, processor), fur?.FurContainer!.GetLayerStrandsCount(0) ?? 0);
         var added = frame - bare.Frame;
         Console.WriteLine(
             $"{name,-26}{strands,9:N0}{frame,8:F1}{added,8:F1}{added * 1000 / Math.Max(1, strands),11:F2}"

@@ -8,22 +8,22 @@ internal sealed class GroomHistory(FurCreator tool)
     // The step that holds the latest state, while an earlier one is shown.
     private int? _latest;
 
-    public bool CanUndo => Recorder.undoEntries.Keys.Any(step => step < Recorder.undoIndex);
-    public bool CanRedo => Recorder.undoIndex < _latest;
+    public bool CanUndo => Recorder.UndoEntries.Keys.Any(step => step < Recorder.UndoIndex);
+    public bool CanRedo => Recorder.UndoIndex < _latest;
 
-    private UndoRecorder Recorder => tool.undoRecorder;
+    private UndoRecorder Recorder => tool.UndoRecorder;
 
     /// <summary>Notes the present state, before it is changed.</summary>
-    public void Record() => Record(tool.registerUndo);
+    public void Record() => Record(tool.RegisterUndo);
 
     /// <summary>Runs what records a step, over all layers: a step ends one stroke and begins the next, on any two.</summary>
     public void Record(Action recording)
     {
-        var brush = tool.painterProperties;
-        var groomsAll = brush.isGroomAllLayerAtOnce;
-        brush.isGroomAllLayerAtOnce = true;
+        var brush = tool.PainterProperties;
+        var groomsAll = brush.IsGroomAllLayerAtOnce;
+        brush.IsGroomAllLayerAtOnce = true;
         recording();
-        (brush.isGroomAllLayerAtOnce, _latest) = (groomsAll, null);
+        (brush.IsGroomAllLayerAtOnce, _latest) = (groomsAll, null);
     }
 
     public void Undo()
@@ -34,21 +34,21 @@ internal sealed class GroomHistory(FurCreator tool)
         if (_latest is null)
         {
             Record();
-            _latest = --Recorder.undoIndex;
+            _latest = --Recorder.UndoIndex;
         }
 
-        Restore(Recorder.undoEntries.Keys.Where(step => step < Recorder.undoIndex).Max());
+        Restore(Recorder.UndoEntries.Keys.Where(step => step < Recorder.UndoIndex).Max());
     }
 
     public void Redo()
     {
         if (CanRedo)
-            Restore(Recorder.undoEntries.Keys.Where(step => step > Recorder.undoIndex).Min());
+            Restore(Recorder.UndoEntries.Keys.Where(step => step > Recorder.UndoIndex).Min());
     }
 
     private void Restore(int step)
     {
-        Recorder.undoIndex = step;
-        tool.pushUndo();
+        Recorder.UndoIndex = step;
+        tool.PushUndo();
     }
 }

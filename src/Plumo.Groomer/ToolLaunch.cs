@@ -59,7 +59,7 @@ internal sealed record ToolLaunch(
     {
         try
         {
-            return HairFile is null ? null : ObjCurves.parse(File.ReadAllText(HairFile));
+            return HairFile is null ? null : ObjCurves.Parse(File.ReadAllText(HairFile));
         }
         catch (Exception error) when (error is InvalidDataException || SafeFile.IsFileError(error))
         {

@@ -59,11 +59,11 @@ internal sealed class Workbench(PlayerType firstPet) : Component
     /// <summary>Adds a layer as fine as the active one: the tool's own default suits a far smaller model.</summary>
     public void AddLayer()
     {
-        var model = Tool!.getActiveLayer();
-        Tool.addLayer();
-        var layer = Tool.getActiveLayer();
-        (layer.distanceBetweenStrands, layer.isScatteredByArea) = (model.distanceBetweenStrands, model.isScatteredByArea);
-        (layer.minWidth, layer.maxWidth) = (model.minWidth, model.maxWidth);
+        var model = Tool!.GetActiveLayer();
+        Tool.AddLayer();
+        var layer = Tool.GetActiveLayer();
+        (layer.DistanceBetweenStrands, layer.IsScatteredByArea) = (model.DistanceBetweenStrands, model.IsScatteredByArea);
+        (layer.MinWidth, layer.MaxWidth) = (model.MinWidth, model.MaxWidth);
     }
 
     /// <summary>Applies the brush to whole layers, unless their strands are about to be replaced.</summary>
@@ -76,8 +76,8 @@ internal sealed class Workbench(PlayerType firstPet) : Component
         }
 
         History!.Record();
-        Tool.flood();
-        Tool.copyBuffersToNativeDelayed();
+        Tool.Flood();
+        Tool.CopyBuffersToNativeDelayed();
     }
 
     public void Save(string path) => Attempt(() =>
@@ -86,18 +86,18 @@ internal sealed class Workbench(PlayerType firstPet) : Component
             return StillGenerating;
 
         ShowLiveFur();
-        Tool.finalizeGroomAndSaveFur(Given(path));
+        Tool.FinalizeGroomAndSaveFur(Given(path));
         return path == GamePath ? "Saved. The game now shows this fur." : $"Saved {Path.GetFileName(path)}.";
     });
 
     public void Load(string path) => Attempt(() =>
     {
         var renderer = Tool!.FurRenderer;
-        var file = FurFile.load(Given(path), Tool.Owner.Get<MeshRenderer>()!.Mesh.Data);
+        var file = FurFile.Load(Given(path), Tool.Owner.Get<MeshRenderer>()!.Mesh.Data);
         ShowLiveFur();
         Tool.Enabled = false;
         Tool.Destroy();
-        file.applyTo(renderer);
+        file.ApplyTo(renderer);
         Begin(renderer, file);
         return $"Loaded {Path.GetFileName(path)}.";
     });
@@ -107,15 +107,15 @@ internal sealed class Workbench(PlayerType firstPet) : Component
     {
         var picture = Texture.Decode(File.ReadAllBytes(Given(path)))
             ?? throw new InvalidDataException($"{Path.GetFileName(path)} is not a PNG or JPEG picture.");
-        SetMask(MaskTexture.from(picture));
+        SetMask(MaskTexture.From(picture));
         return "The strands are generated within the mask.";
     });
 
     public void SetMask(MaskTexture? mask)
     {
-        var layer = Tool!.getActiveLayer();
-        (layer.maskTexture, layer.isInApplyTextureMode) = (mask, true);
-        Tool.addStrands();
+        var layer = Tool!.GetActiveLayer();
+        (layer.MaskTexture, layer.IsInApplyTextureMode) = (mask, true);
+        Tool.AddStrands();
     }
 
     /// <summary>Shows the fur as an ordinary skinned mesh in place of the live one.</summary>
@@ -124,8 +124,8 @@ internal sealed class Workbench(PlayerType firstPet) : Component
         if (Tool!.IsGenerating)
             return StillGenerating;
 
-        var baker = Tool.createMesh();
-        _baked = baker.createMesh(Tool);
+        var baker = Tool.CreateMesh();
+        _baked = baker.CreateMesh(Tool);
         Tool.FurRenderer.Enabled = false;
         return $"Baked {_baked.Get<MeshRenderer>()!.Mesh.Data.TriangleCount} triangles in {baker.BakeTime.TotalSeconds:F2} s.";
     });
@@ -134,8 +134,8 @@ internal sealed class Workbench(PlayerType firstPet) : Component
     {
         _baked?.Destroy();
         _baked = null;
-        Tool!.cancelMeshCreation();
-        Tool.FurRenderer.Enabled = Tool.needsUpdate = true;
+        Tool!.CancelMeshCreation();
+        Tool.FurRenderer.Enabled = Tool.NeedsUpdate = true;
     }
 
     protected override void OnStart() => Open(Pet);
@@ -146,9 +146,9 @@ internal sealed class Workbench(PlayerType firstPet) : Component
     private void Begin(FurRenderer renderer, FurFile file)
     {
         Tool = renderer.Owner.Add(
-            new FurCreator { groomContainer = file.groom, showToastMessage = text => Noticed?.Invoke(text) });
+            new FurCreator { GroomContainer = file.Groom, ShowToastMessage = text => Noticed?.Invoke(text) });
         History = new(Tool);
-        renderer.drawWindContribution = Tool.painterProperties.type == BrushKind.Wind;
+        renderer.DrawWindContribution = Tool.PainterProperties.Type == BrushKind.Wind;
     }
 
     private void Attempt(Func<string> action)

@@ -7,18 +7,18 @@ namespace Plumo;
 /// <summary>Small helpers that the renderers and the groomer share.</summary>
 public static class Extensions
 {
-    private const float staticFloat = 43758.547f;
-    private static readonly Vector2 staticVec = new(12.9898f, 78.233f);
+    private const float StaticFloat = 43758.547f;
+    private static readonly Vector2 StaticVec = new(12.9898f, 78.233f);
 
     /// <summary>Switches a keyword on or off.</summary>
-    public static void setKeywordEnabled(this ComputeShader compute, string keyWord, bool enable) =>
+    public static void SetKeywordEnabled(this ComputeShader compute, string keyWord, bool enable) =>
         compute.SetKeyword(keyWord, enable);
 
     /// <summary>The given camera, else the scene's main one.</summary>
-    public static Camera? getCamera(this Camera? lodCamera) => lodCamera is { IsDestroyed: false } ? lodCamera : Camera.Main;
+    public static Camera? GetCamera(this Camera? lodCamera) => lodCamera is { IsDestroyed: false } ? lodCamera : Camera.Main;
 
     /// <summary>The smallest or the largest component, whichever lies further from 1.</summary>
-    public static float getValueFurthestFromOne(this Vector3 vec)
+    public static float GetValueFurthestFromOne(this Vector3 vec)
     {
         var smallest = MathF.Min(vec.X, MathF.Min(vec.Y, vec.Z));
         var largest = MathF.Max(vec.X, MathF.Max(vec.Y, vec.Z));
@@ -26,28 +26,28 @@ public static class Extensions
     }
 
     /// <summary>What a number exceeds its floor by.</summary>
-    public static float fract(float x) => x - MathF.Floor(x);
+    public static float Fract(float x) => x - MathF.Floor(x);
 
     /// <summary>A hash of a position, 0 to 1.</summary>
-    public static float rand(Vector2 co) => fract(MathF.Sin(staticVec.X * co.X + staticVec.Y * co.Y) * staticFloat);
+    public static float Rand(Vector2 co) => Fract(MathF.Sin(StaticVec.X * co.X + StaticVec.Y * co.Y) * StaticFloat);
 
     /// <summary>The components by name, unrounded.</summary>
-    public static string toRealString(this Vector2 v) => string.Create(CultureInfo.InvariantCulture, $"x: {v.X}, y: {v.Y}");
+    public static string ToRealString(this Vector2 v) => string.Create(CultureInfo.InvariantCulture, $"x: {v.X}, y: {v.Y}");
 
-    /// <inheritdoc cref="toRealString(Vector2)"/>
-    public static string toRealString(this Vector3 v) =>
-        string.Create(CultureInfo.InvariantCulture, $"{new Vector2(v.X, v.Y).toRealString()}, z: {v.Z}");
+    /// <inheritdoc cref="ToRealString(Vector2)"/>
+    public static string ToRealString(this Vector3 v) =>
+        string.Create(CultureInfo.InvariantCulture, $"{new Vector2(v.X, v.Y).ToRealString()}, z: {v.Z}");
 
-    /// <inheritdoc cref="toRealString(Vector2)"/>
-    public static string toRealString(this Vector4 v) =>
-        string.Create(CultureInfo.InvariantCulture, $"{v.AsVector3().toRealString()}, w: {v.W}");
+    /// <inheritdoc cref="ToRealString(Vector2)"/>
+    public static string ToRealString(this Vector4 v) =>
+        string.Create(CultureInfo.InvariantCulture, $"{v.AsVector3().ToRealString()}, w: {v.W}");
 
     /// <summary>A fingerprint by which to notice that a curve was edited.</summary>
-    public static float getCurveSum(this WeightedCurve curve) =>
+    public static float GetCurveSum(this WeightedCurve curve) =>
         curve.Keys.Sum(key => key.Time + key.Value + key.InTangent + key.InWeight + key.OutTangent + key.OutWeight);
 
     /// <summary>The ends of a capsule's axis, and its radius, in the world.</summary>
-    public static void toWorldSpaceCapsule(this CapsuleCollider capsule, out Vector3 point0, out Vector3 point1, out float radius)
+    public static void ToWorldSpaceCapsule(this CapsuleCollider capsule, out Vector3 point0, out Vector3 point1, out float radius)
     {
         var owner = capsule.Owner;
         var scale = Vector3.Abs(owner.Scale);
@@ -64,28 +64,28 @@ public static class Extensions
     }
 
     /// <summary>Hands the kernels an object's place in the world; none stands for the origin.</summary>
-    internal static void setObjectMatrices(this ComputeShader compute, SceneObject? owner)
+    internal static void SetObjectMatrices(this ComputeShader compute, SceneObject? owner)
     {
-        compute.SetMatrix(ShaderID.LOCAL_TO_WORLD_MATRIX, owner?.Matrix ?? Matrix4x4.Identity);
-        compute.SetMatrix(ShaderID.OBJECT_ROTATION_MATRIX, owner?.rotationMatrix() ?? Matrix4x4.Identity);
+        compute.SetMatrix(ShaderID.LocalToWorldMatrix, owner?.Matrix ?? Matrix4x4.Identity);
+        compute.SetMatrix(ShaderID.ObjectRotationMatrix, owner?.RotationMatrix() ?? Matrix4x4.Identity);
     }
 
-    internal static Matrix4x4 rotationMatrix(this SceneObject owner) => Matrix4x4.CreateFromQuaternion(owner.Rotation);
+    internal static Matrix4x4 RotationMatrix(this SceneObject owner) => Matrix4x4.CreateFromQuaternion(owner.Rotation);
 
-    internal static Matrix4x4 worldToLocalMatrix(this SceneObject owner) =>
+    internal static Matrix4x4 WorldToLocalMatrix(this SceneObject owner) =>
         Matrix4x4.Invert(owner.Matrix, out var inverse) ? inverse : Matrix4x4.Identity;
 
-    internal static T[] without<T>(this T[] items, int index) => [.. items[..index], .. items[(index + 1)..]];
+    internal static T[] Without<T>(this T[] items, int index) => [.. items[..index], .. items[(index + 1)..]];
 
     /// <summary>Releases a resource, if there is one, and forgets it.</summary>
-    internal static void release<T>(ref T? resource) where T : class, IDisposable
+    internal static void Release<T>(ref T? resource) where T : class, IDisposable
     {
         resource?.Dispose();
         resource = null;
     }
 
     /// <summary>Whether a curve's fingerprint is the one last seen, which it then becomes. The first always is.</summary>
-    internal static bool isSameSum(ref float lastSeen, float sum, bool isFirst)
+    internal static bool IsSameSum(ref float lastSeen, float sum, bool isFirst)
     {
         var isSame = isFirst || lastSeen == sum;
         lastSeen = sum;

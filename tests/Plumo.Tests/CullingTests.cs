@@ -26,15 +26,15 @@ public sealed class CullingTests : IDisposable
         foreach (var (distance, name, skip, scale) in walk)
         {
             StandAt(distance);
-            Assert.Equal(name, _coat.Renderer.activeLodName);
+            Assert.Equal(name, _coat.Renderer.ActiveLodName);
             Assert.Equal(_built.Where(triangle => triangle[0] / 10 % skip == 0), Drawn);
             Assert.Equal(length * scale, Coat.LengthOf(_coat.Spines[0]), 1e-3f);
         }
 
         _stage.Camera.Far = 2000;
         StandAt(1001);
-        Assert.Equal("Culled", _coat.Renderer.activeLodName);
-        Assert.False(_coat.Renderer.renderersController.hairMeshMeshRenderer!.Enabled);
+        Assert.Equal("Culled", _coat.Renderer.ActiveLodName);
+        Assert.False(_coat.Renderer.RenderersController.HairMeshMeshRenderer!.Enabled);
     }
 
     [Fact]
@@ -42,34 +42,34 @@ public sealed class CullingTests : IDisposable
     {
         StandAt(5);
         var full = Drawn.Count();
-        var level = _coat.Fur.furLods[1];
+        var level = _coat.Fur.FurLods[1];
 
         Report(milliseconds: 40);
         StandAt(5);
-        Assert.Equal("LOD 2", _coat.Renderer.activeLodName);
-        Assert.Equal(_built.Where(triangle => triangle[0] / 10 % level.skipStrandsCount == 0), Drawn);
+        Assert.Equal("LOD 2", _coat.Renderer.ActiveLodName);
+        Assert.Equal(_built.Where(triangle => triangle[0] / 10 % level.SkipStrandsCount == 0), Drawn);
         Assert.True(Drawn.Count() < full);
 
         Report(milliseconds: 5);
         StandAt(5);
-        Assert.Equal("LOD 1", _coat.Renderer.activeLodName);
+        Assert.Equal("LOD 1", _coat.Renderer.ActiveLodName);
         Assert.Equal(full, Drawn.Count());
 
         // A round that only just fits keeps the detail shed, so that bringing it back does not tip the frames over again.
         Report(milliseconds: 40);
         Report(milliseconds: 20);
         StandAt(5);
-        Assert.Equal("LOD 2", _coat.Renderer.activeLodName);
+        Assert.Equal("LOD 2", _coat.Renderer.ActiveLodName);
     }
 
     [Fact]
     public void Frustum_culling_keeps_what_is_on_screen_and_drops_what_is_well_off_it()
     {
-        _coat.Settings.isFrustumCullingEnabled = true;
+        _coat.Settings.IsFrustumCullingChosen = true;
         StandAt(1.5f);
 
         var (vertices, triangles) = (_coat.Vertices, _coat.Triangles);
-        var offCentre = _built.Select(triangle => Vector4.Transform(vertices[triangle[0]].vertices, _stage.Camera.ViewProjection))
+        var offCentre = _built.Select(triangle => Vector4.Transform(vertices[triangle[0]].Vertices, _stage.Camera.ViewProjection))
             .Select(clip => MathF.Max(MathF.Abs(clip.X), MathF.Abs(clip.Y)) / clip.W).ToList();
         var all = Enumerable.Range(0, _built.Length).ToList();
         Assert.InRange(Drawn.Count(), 1, _built.Length - 1);
@@ -80,12 +80,12 @@ public sealed class CullingTests : IDisposable
     [Fact]
     public void Sorting_draws_the_visible_triangles_from_far_to_near()
     {
-        _coat.Settings.isAlphaSortingEnabled = true;
+        _coat.Settings.IsAlphaSortingEnabled = true;
         StandAt(15);
 
-        var count = _coat.Renderer.cullAndSortController!.RenderMeshArguments.Read<DrawArguments>()[0].IndexCount / 3;
+        var count = _coat.Renderer.CullAndSortController!.RenderMeshArguments.Read<DrawArguments>()[0].IndexCount / 3;
         var (vertices, sorted) = (_coat.Vertices, _coat.Triangles[..count]);
-        var distances = sorted.Select(triangle => triangle.Aggregate(Vector3.Zero, (sum, i) => sum + vertices[i].vertices / 3))
+        var distances = sorted.Select(triangle => triangle.Aggregate(Vector3.Zero, (sum, i) => sum + vertices[i].Vertices / 3))
             .Select(centre => Vector3.Distance(centre, _stage.Camera.Owner.Position)).ToList();
         Assert.Equal(_built.Where(triangle => triangle[0] / 10 % 3 == 0), sorted.OrderBy(triangle => triangle[0]));
         Assert.All(distances.Zip(distances[1..]), pair => Assert.True(pair.First >= pair.Second - 1e-4f));
@@ -94,7 +94,7 @@ public sealed class CullingTests : IDisposable
     [Fact]
     public void Fur_that_is_stored_in_order_is_drawn_in_reverse_from_behind()
     {
-        _coat.Settings.isStoredBackToFront = true;
+        _coat.Settings.IsStoredBackToFront = true;
         StandAt(5);
         Assert.Equal(_built.Reverse(), _coat.Triangles);
 
@@ -105,13 +105,13 @@ public sealed class CullingTests : IDisposable
     [Fact]
     public void Visible_triangles_can_also_be_assembled_unsorted()
     {
-        var compute = ShaderID.load("CullingComputeShader");
+        var compute = ShaderID.Load("CullingComputeShader");
         var kernel = compute.FindKernel("AssembleVisibleTrianglesIndices");
         using var records = GraphicsBuffer.Of([7, 8, 9, 0, 1, 4, 5, 6, 0, 1]);
         using var indices = new GraphicsBuffer(6, sizeof(int));
-        compute.SetBuffer(kernel, ShaderID.VISIBLE_TRIANGLES_READ, records);
-        compute.SetBuffer(kernel, ShaderID.MESH_INDEX_BUFFER, indices);
-        compute.SetInt(ShaderID.NUM_VISIBLE_TRIANGLES_COUNT, 1);
+        compute.SetBuffer(kernel, ShaderID.VisibleTrianglesRead, records);
+        compute.SetBuffer(kernel, ShaderID.MeshIndexBuffer, indices);
+        compute.SetInt(ShaderID.NumVisibleTrianglesCount, 1);
 
         compute.Dispatch(kernel, 1);
 
@@ -125,11 +125,11 @@ public sealed class CullingTests : IDisposable
     public void Switching_thinning_culling_or_sorting_off_restores_the_triangles(float distance, bool culls, bool sorts)
     {
         var settings = _coat.Settings;
-        (settings.isFrustumCullingEnabled, settings.isAlphaSortingEnabled) = (culls, sorts);
+        (settings.IsFrustumCullingChosen, settings.IsAlphaSortingEnabled) = (culls, sorts);
         StandAt(distance);
         Assert.NotEqual(_built, _coat.Triangles);
 
-        (settings.enableLod, settings.isFrustumCullingEnabled, settings.isAlphaSortingEnabled) = (culls || sorts, false, false);
+        (settings.EnableLod, settings.IsFrustumCullingChosen, settings.IsAlphaSortingEnabled) = (culls || sorts, false, false);
         StandAt(distance);
         Assert.Equal(_built, _coat.Triangles);
     }

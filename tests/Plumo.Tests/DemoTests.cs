@@ -42,8 +42,8 @@ public sealed class DemoTests
         body.Place(new(1.4f, 0, 0), yaw: -90);
         demo.Wait(0.6);
 
-        var mane = body.GetInChildren<HairRenderer>()!.renderersController.hairMeshBuffer!.Read<MeshBufferData>();
-        Vector3[] points = [.. mane.Chunk(2).Select(pair => (pair[0].vertices + pair[1].vertices) / 2)];
+        var mane = body.GetInChildren<HairRenderer>()!.RenderersController.HairMeshBuffer!.Read<MeshBufferData>();
+        Vector3[] points = [.. mane.Chunk(2).Select(pair => (pair[0].Vertices + pair[1].Vertices) / 2)];
         Assert.All(points.Chunk(DemoCurves.Points), strand =>
             Assert.InRange(Vector3.Distance(strand[0], demo.Find("Skull").Position), 0.35f, 0.62f));
         Assert.InRange(points.Min(point => Vector3.Distance(point, ball)), 0.83f, 0.86f);

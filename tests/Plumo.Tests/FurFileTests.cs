@@ -16,11 +16,11 @@ public sealed class FurFileTests : IDisposable
     public FurFileTests()
     {
         _coat = _stage.Grow(Meshes.Lawn());
-        _coat.Tool.getActiveLayer().clumpModifiers = [new() { clumpsSpacing = 0.4f }];
-        _coat.Tool.addStrands();
+        _coat.Tool.GetActiveLayer().ClumpModifiers = [new() { ClumpsSpacing = 0.4f }];
+        _coat.Tool.AddStrands();
         _stage.Generate(_coat);
         _coat.Dab(BrushKind.Comb);
-        _coat.Tool.finalizeGroomAndSaveFur(_path);
+        _coat.Tool.FinalizeGroomAndSaveFur(_path);
     }
 
     public void Dispose()
@@ -36,12 +36,12 @@ public sealed class FurFileTests : IDisposable
         var (vertices, grooms) = (_coat.Vertices, _coat.Grooms());
         _coat.Tool.Enabled = false;
 
-        var file = FurFile.load(_path, Meshes.Lawn());
-        file.applyTo(_coat.Renderer);
+        var file = FurFile.Load(_path, Meshes.Lawn());
+        file.ApplyTo(_coat.Renderer);
         _stage.Wait(0.05);
 
         Assert.Equal(vertices, _coat.Vertices);
-        Assert.Equal(grooms, file.groom.layers[0].strandsGroomOneToOne);
+        Assert.Equal(grooms, file.Groom.Layers[0].StrandsGroomOneToOne);
     }
 
     [Fact]
@@ -51,7 +51,7 @@ public sealed class FurFileTests : IDisposable
         string Refusal(byte[] content, int cells = 10)
         {
             File.WriteAllBytes(_path, content);
-            return Assert.Throws<InvalidDataException>(() => FurFile.load(_path, Meshes.Lawn(cells))).Message;
+            return Assert.Throws<InvalidDataException>(() => FurFile.Load(_path, Meshes.Lawn(cells))).Message;
         }
 
         Assert.EndsWith("is damaged.", Refusal(bytes[..^1]));
@@ -59,6 +59,23 @@ public sealed class FurFileTests : IDisposable
         Assert.EndsWith("is damaged.", Refusal([.. bytes[..900], (byte)~bytes[900], .. bytes[901..]]));
         Assert.EndsWith("is not a fur file.", Refusal([]));
         Assert.EndsWith("was groomed on another model.", Refusal(bytes, cells: 9));
+    }
+
+    [Fact]
+    public void A_saved_fur_keeps_the_names_that_files_already_on_disk_use()
+    {
+        var json = Unpacked(File.ReadAllBytes(_path));
+        string[] Keys(JsonNode node) => [.. node.AsObject().Select(pair => pair.Key).Order(StringComparer.Ordinal)];
+
+        Assert.Equal(["fur", "groom", "materialPostfix", "settings", "skin"], Keys(json));
+        Assert.Equal(["PainterProperties", "activeLayerIndex", "isUsingCardPreset", "layers", "worldScale"], Keys(json["groom"]!));
+        Assert.Equal(
+            [
+                "enableLod", "isAlphaSortingEnabled", "isFrustumCullingEnabled", "isOcclusionCullingEnabled", "isStoredBackToFront",
+                "perLayerMotionSettings", "perLayerNormals", "runPhysicsInFixedUpdate", "sourceMeshNormalToStrandNormalPercent",
+                "verletSimulationSettings", "windProperties",
+            ],
+            Keys(json["settings"]!));
     }
 
     // Each file's checksum holds; what it holds is wrong, and would be believed without a look.
@@ -70,9 +87,7 @@ public sealed class FurFileTests : IDisposable
         string wrong, string field, string value, int paddingMegabytes)
     {
         var bytes = File.ReadAllBytes(_path);
-        var start = "PLUMO 1\n".Length + SHA256.HashSizeInBytes;
-        using var unpacking = new GZipStream(new MemoryStream(bytes[start..]), CompressionMode.Decompress);
-        var json = JsonNode.Parse(unpacking)!;
+        var json = Unpacked(bytes);
         var path = field.Split('.');
         var parent = path[..^1].Aggregate(json, (node, step) => int.TryParse(step, out var i) ? node[i]! : node[step]!);
         parent[path[^1]] = JsonNode.Parse(value);
@@ -88,7 +103,14 @@ public sealed class FurFileTests : IDisposable
 
         var packed = body.ToArray();
         File.WriteAllBytes(_path, [.. bytes[..8], .. SHA256.HashData(packed), .. packed]);
-        var refusal = Assert.Throws<InvalidDataException>(() => FurFile.load(_path, Meshes.Lawn())).Message;
+        var refusal = Assert.Throws<InvalidDataException>(() => FurFile.Load(_path, Meshes.Lawn())).Message;
         Assert.True(refusal.EndsWith("is damaged.", StringComparison.Ordinal), wrong);
+    }
+
+    private static JsonNode Unpacked(byte[] file)
+    {
+        using var unpacking = new GZipStream(
+            new MemoryStream(file[("PLUMO 1\n".Length + SHA256.HashSizeInBytes)..]), CompressionMode.Decompress);
+        return JsonNode.Parse(unpacking)!;
     }
 }

@@ -50,10 +50,10 @@ internal sealed class FurStage : GameDriver
     public Coat Grow(MeshData mesh, bool isSkinned = false, bool moves = false)
     {
         var body = Body(mesh, isSkinned);
-        body.Add(new FurRenderer { furContainer = new() });
+        body.Add(new FurRenderer { FurContainer = new() });
         var coat = new Coat(body.Add<FurCreator>());
-        coat.Motion.enableMovement = moves;
-        coat.Tool.getActiveLayer().distanceBetweenStrands = 0.034f;
+        coat.Motion.EnableMovement = moves;
+        coat.Tool.GetActiveLayer().DistanceBetweenStrands = 0.034f;
         Until(() => coat.Tool.IsGenerating);
         Generate(coat);
         return coat;

@@ -54,8 +54,8 @@ public sealed class GroomerTests : IDisposable
         var pet = HomePet.Build(PlayerType.Fox);
         _window.Step(2);
         Assert.Equal(
-            Coat.Layer.layerHairStrands,
-            pet.GetInChildren<FurRenderer>()!.furContainer!.layerStrandsList[0].layerHairStrands);
+            Coat.Layer.LayerHairStrands,
+            pet.GetInChildren<FurRenderer>()!.FurContainer!.LayerStrandsList[0].LayerHairStrands);
     }
 
     [Fact]
@@ -99,14 +99,14 @@ public sealed class GroomerTests : IDisposable
     public void A_flood_is_refused_while_the_strands_are_about_to_be_replaced()
     {
         var grown = Coat.Grooms();
-        _bench.Tool!.addStrands();
+        _bench.Tool!.AddStrands();
         _bench.Flood();
         Assert.Equal("Wait until the strands have been generated.", Status);
         Assert.Equal(grown, Coat.Grooms());
 
         _window.Until(() => !_bench.Tool.IsGenerating);
         _bench.Flood();
-        Assert.All(Coat.Grooms(), groom => Assert.Equal(1, groom.scale.Y, 1e-4f));
+        Assert.All(Coat.Grooms(), groom => Assert.Equal(1, groom.Scale.Y, 1e-4f));
     }
 
     [Fact]
@@ -148,7 +148,7 @@ public sealed class GroomerTests : IDisposable
         var pixel = Camera.Main!.WorldToScreen(new(0, 0.65f, 0.35f)).AsVector2();
         _window.ClickAt(pixel);
 
-        Assert.Equal([.. grown, StrandGroom.zero()], Coat.Grooms());
+        Assert.Equal([.. grown, StrandGroom.Zero()], Coat.Grooms());
         Assert.Equal(grown.Length + 1, Coat.Roots.Length);
         var ray = Camera.Main.ScreenToRay(pixel);
         var root = Coat.Body.ToWorld(Coat.Roots[^1]) - ray.Origin;
@@ -157,7 +157,7 @@ public sealed class GroomerTests : IDisposable
         // A drag plants where it begins, and paints nothing on its way.
         Stroke(new(0, 0.65f, 0.35f), new(0, 0.4f, 0.3f));
         var planted = Coat.Grooms();
-        Assert.Equal([.. grown, StrandGroom.zero(), StrandGroom.zero()], planted);
+        Assert.Equal([.. grown, StrandGroom.Zero(), StrandGroom.Zero()], planted);
 
         _window.Click("Mirror");
         _window.ClickAt(Camera.Main.WorldToScreen(new(0.45f, 1.3f, 0.3f)).AsVector2());

@@ -19,23 +19,23 @@ public sealed class GroomingTests : IDisposable
     {
         Dictionary<BrushKind, Func<StrandGroom, StrandGroom, StrandGroom>> allowed = new()
         {
-            [BrushKind.Length] = (old, now) => old with { scale = old.scale with { Y = now.scale.Y } },
-            [BrushKind.Width] = (old, now) => old with { scale = old.scale with { X = now.scale.X } },
-            [BrushKind.Comb] = (old, now) => old with { flowDirectionRoot = now.flowDirectionRoot },
-            [BrushKind.Bend] = (old, now) => old with { flowDirectionBend = now.flowDirectionBend },
-            [BrushKind.Orient] = (old, now) => old with { flowDirectionOrientation = now.flowDirectionOrientation },
-            [BrushKind.Raise] = (old, now) => old with { raise = now.raise },
-            [BrushKind.Wind] = (old, now) => old with { windContribution = now.windContribution },
-            [BrushKind.ClumpMask] = (old, now) => old with { clumpMask = now.clumpMask },
-            [BrushKind.Twist] = (old, now) => old with { twist = now.twist },
-            [BrushKind.Color] = (old, now) => old with { overrideColor = now.overrideColor },
+            [BrushKind.Length] = (old, now) => old with { Scale = old.Scale with { Y = now.Scale.Y } },
+            [BrushKind.Width] = (old, now) => old with { Scale = old.Scale with { X = now.Scale.X } },
+            [BrushKind.Comb] = (old, now) => old with { FlowDirectionRoot = now.FlowDirectionRoot },
+            [BrushKind.Bend] = (old, now) => old with { FlowDirectionBend = now.FlowDirectionBend },
+            [BrushKind.Orient] = (old, now) => old with { FlowDirectionOrientation = now.FlowDirectionOrientation },
+            [BrushKind.Raise] = (old, now) => old with { Raise = now.Raise },
+            [BrushKind.Wind] = (old, now) => old with { WindContribution = now.WindContribution },
+            [BrushKind.ClumpMask] = (old, now) => old with { ClumpMask = now.ClumpMask },
+            [BrushKind.Twist] = (old, now) => old with { Twist = now.Twist },
+            [BrushKind.Color] = (old, now) => old with { OverrideColor = now.OverrideColor },
             [BrushKind.Smooth] = (old, now) =>
-                old with { flowDirectionRoot = now.flowDirectionRoot, scale = now.scale, raise = now.raise },
+                old with { FlowDirectionRoot = now.FlowDirectionRoot, Scale = now.Scale, Raise = now.Raise },
             [BrushKind.Reset] = (old, now) =>
-                now with { overrideColor = old.overrideColor, windContribution = old.windContribution },
-            [BrushKind.Mask] = (old, now) => old with { isErased = 1 },
+                now with { OverrideColor = old.OverrideColor, WindContribution = old.WindContribution },
+            [BrushKind.Mask] = (old, now) => old with { IsErased = 1 },
         };
-        Tool.painterProperties.painterMagnitudeIntensity = 0.8f;
+        Tool.PainterProperties.PainterMagnitudeIntensity = 0.8f;
 
         Assert.All(allowed, brush =>
         {
@@ -68,24 +68,24 @@ public sealed class GroomingTests : IDisposable
     {
         _coat.Dab(BrushKind.Length);
         _coat.Flood(BrushKind.Smooth, 1);
-        Tool.painterProperties.overrideColor = new(1, 0, 0);
+        Tool.PainterProperties.OverrideColor = new(1, 0, 0);
         _coat.Flood(BrushKind.Color, 1);
         _stage.Wait(0.05);
 
-        Assert.InRange(Assert.Single(_coat.Grooms().Select(groom => MathF.Round(groom.scale.Y, 3)).Distinct()), 0.5f, 0.55f);
-        Assert.All(_coat.Vertices, vertex => Assert.Equal(Vector4.UnitX, vertex.colors));
+        Assert.InRange(Assert.Single(_coat.Grooms().Select(groom => MathF.Round(groom.Scale.Y, 3)).Distinct()), 0.5f, 0.55f);
+        Assert.All(_coat.Vertices, vertex => Assert.Equal(Vector4.UnitX, vertex.Colors));
     }
 
     [Fact]
     public void A_late_read_back_does_not_overwrite_an_undo()
     {
         var before = _coat.Grooms();
-        Tool.registerUndo();
+        Tool.RegisterUndo();
         _coat.Dab(BrushKind.Length);
-        Tool.copyBuffersToNative();
+        Tool.CopyBuffersToNative();
 
-        Tool.undoRecorder.undoIndex--;
-        Tool.pushUndo();
+        Tool.UndoRecorder.UndoIndex--;
+        Tool.PushUndo();
         _stage.Wait(0.5);
 
         Assert.Equal(before, _coat.Grooms());
@@ -95,11 +95,11 @@ public sealed class GroomingTests : IDisposable
     public void A_delayed_read_back_brings_the_strokes_home_without_being_waited_for()
     {
         _coat.Dab(BrushKind.Mask);
-        Tool.copyBuffersToNativeDelayed();
+        Tool.CopyBuffersToNativeDelayed();
         _stage.Wait(0.8);
-        Assert.DoesNotContain(Tool.getActiveLayer().strandsGroomOneToOne, groom => groom.isErased > 0);
+        Assert.DoesNotContain(Tool.GetActiveLayer().StrandsGroomOneToOne, groom => groom.IsErased > 0);
 
-        _stage.Until(() => Tool.getActiveLayer().strandsGroomOneToOne.Any(groom => groom.isErased > 0));
+        _stage.Until(() => Tool.GetActiveLayer().StrandsGroomOneToOne.Any(groom => groom.IsErased > 0));
     }
 
     [Theory]
@@ -108,17 +108,17 @@ public sealed class GroomingTests : IDisposable
     [InlineData("add a strand")]
     public void Strokes_that_are_only_on_the_GPU_survive(string action)
     {
-        Tool.painterProperties.painterMagnitudeIntensity = 0;
+        Tool.PainterProperties.PainterMagnitudeIntensity = 0;
         _coat.Dab(BrushKind.Wind);
         if (action == "disable")
             Tool.Enabled = false;
         else if (action == "add a strand")
-            Tool.addPreviewStrandAtPosition(new(new(-0.95f, 0, -0.95f), Vector3.UnitY, default));
+            Tool.AddPreviewStrandAtPosition(new(new(-0.95f, 0, -0.95f), Vector3.UnitY, default));
         else
-            Tool.clearWindSelection();
+            Tool.ClearWindSelection();
         _stage.Wait(0.1);
 
-        Assert.Contains(_coat.Grooms(), groom => groom.windContribution < 1);
+        Assert.Contains(_coat.Grooms(), groom => groom.WindContribution < 1);
         Assert.Equal(_coat.Roots.Length, _coat.Grooms().Length);
         Assert.All(_coat.Spines, spine => Assert.True(Coat.LengthOf(spine) > 0.05f));
     }
@@ -127,37 +127,37 @@ public sealed class GroomingTests : IDisposable
     public void Deleting_takes_masked_strands_but_no_hidden_layer_and_regrown_ones_stay_masked()
     {
         var count = _coat.Roots.Length;
-        Tool.duplicateLayer(0);
+        Tool.DuplicateLayer(0);
         _stage.Wait(0.7);
-        Tool.hideOrShowLayer(1);
-        Tool.setActiveLayerIndex(0);
+        Tool.HideOrShowLayer(1);
+        Tool.SetActiveLayerIndex(0);
         _coat.Dab(BrushKind.Mask);
 
         var isDone = false;
-        Tool.permanentlyDeleteMaskedStrands(() => isDone = true);
+        Tool.PermanentlyDeleteMaskedStrands(() => isDone = true);
         _stage.Until(() => isDone);
 
         Assert.All(_coat.Roots, root => Assert.True(root.Length() > 0.49f));
-        Assert.Equal((_coat.Roots.Length, count), (_coat.Grooms().Length, _coat.Fur.getLayerStrandsCount(1)));
-        Tool.addStrands();
+        Assert.Equal((_coat.Roots.Length, count), (_coat.Grooms().Length, _coat.Fur.GetLayerStrandsCount(1)));
+        Tool.AddStrands();
         _stage.Generate(_coat);
-        Assert.Contains(_coat.Grooms(), groom => groom.isErased > 0);
+        Assert.Contains(_coat.Grooms(), groom => groom.IsErased > 0);
     }
 
     [Fact]
     public void A_hidden_layer_is_noticed_until_shown_and_each_layer_has_its_own_buffers_on_the_GPU()
     {
-        Tool.duplicateLayer(0);
+        Tool.DuplicateLayer(0);
         _stage.Wait(0.7);
-        var grooms = Tool.groomContainer;
-        Assert.False(grooms.hasHiddenLayers());
-        Tool.hideOrShowLayer(1);
-        Assert.True(grooms.hasHiddenLayers());
-        Tool.hideOrShowLayer(1);
-        Assert.False(grooms.hasHiddenLayers());
+        var grooms = Tool.GroomContainer;
+        Assert.False(grooms.HasHiddenLayers());
+        Tool.HideOrShowLayer(1);
+        Assert.True(grooms.HasHiddenLayers());
+        Tool.HideOrShowLayer(1);
+        Assert.False(grooms.HasHiddenLayers());
 
-        GraphicsBuffer?[] strands = [.. Enumerable.Range(0, 3).Select(_coat.Fur.getLayerStrandsBuffer)];
-        GraphicsBuffer?[] groomed = [.. Enumerable.Range(0, 3).Select(grooms.getLayerGroomBuffer)];
+        GraphicsBuffer?[] strands = [.. Enumerable.Range(0, 3).Select(_coat.Fur.GetLayerStrandsBuffer)];
+        GraphicsBuffer?[] groomed = [.. Enumerable.Range(0, 3).Select(grooms.GetLayerGroomBuffer)];
         Assert.All([strands, groomed], buffers => Assert.Equal([true, true, false], buffers.Select(buffer => buffer is not null)));
         Assert.NotSame(strands[0], strands[1]);
         Assert.NotSame(groomed[0], groomed[1]);
@@ -166,19 +166,19 @@ public sealed class GroomingTests : IDisposable
     [Fact]
     public void An_empty_or_ungenerated_layer_does_not_keep_the_others_from_being_painted()
     {
-        Tool.duplicateLayer(0);
+        Tool.DuplicateLayer(0);
         _stage.Wait(0.7);
-        Tool.setActiveLayerIndex(0);
+        Tool.SetActiveLayerIndex(0);
         _coat.Flood(BrushKind.Mask, 1);
-        Tool.permanentlyDeleteMaskedStrands();
+        Tool.PermanentlyDeleteMaskedStrands();
         _stage.Wait(1.3);
-        Tool.groomContainer.addNewLayer();
+        Tool.GroomContainer.AddNewLayer();
 
-        Tool.painterProperties.isGroomAllLayerAtOnce = true;
+        Tool.PainterProperties.IsGroomAllLayerAtOnce = true;
         _coat.Flood(BrushKind.Length, 1);
 
         Assert.Empty(_coat.Roots);
         Assert.NotEmpty(_coat.Grooms(1));
-        Assert.All(_coat.Grooms(1), groom => Assert.Equal(1, groom.scale.Y));
+        Assert.All(_coat.Grooms(1), groom => Assert.Equal(1, groom.Scale.Y));
     }
 }

@@ -23,7 +23,7 @@ public sealed class HairTests : IDisposable
     public void Skinned_hair_stands_where_it_was_bound_and_follows_the_skin()
     {
         var body = _stage.Body(Meshes.Lawn(), isSkinned: true).Place(Vector3.Zero, yaw: 30, scale: 1.5f);
-        var hair = Add(body, HairContainer.createFromAlembicAndSkin(Curves, Points, body));
+        var hair = Add(body, HairContainer.CreateFromAlembicAndSkin(Curves, Points, body));
         Assert.All(Curves.Zip(Centres(hair)), pair => Near.Equal(pair.First, pair.Second));
 
         var turn = Rotations.Euler(20, 0, 35);
@@ -36,32 +36,32 @@ public sealed class HairTests : IDisposable
     [Fact]
     public void Unskinned_hair_follows_its_object_at_its_own_width_with_every_coordinate()
     {
-        var container = HairContainer.createFromAlembicWithoutSkinning(Curves, Points, [.. Curves.Select(_ => Vector2.One)]);
-        container.strandsWidth = 0.0035f;
+        var container = HairContainer.CreateFromAlembicWithoutSkinning(Curves, Points, [.. Curves.Select(_ => Vector2.One)]);
+        container.StrandsWidth = 0.0035f;
         var hair = Add(new SceneObject("Wig").Place(Vector3.UnitY), container);
 
-        var vertices = hair.renderersController.hairMeshBuffer!.Read<MeshBufferData>();
+        var vertices = hair.RenderersController.HairMeshBuffer!.Read<MeshBufferData>();
         Assert.All(Curves.Zip(Centres(hair)), pair => Near.Equal(pair.First + Vector3.UnitY, pair.Second));
-        Assert.Equal(0.0175f, Vector3.Distance(vertices[0].vertices, vertices[1].vertices), 1e-4f);
-        Assert.Equal(Vector2.One, vertices[^1].uv2);
+        Assert.Equal(0.0175f, Vector3.Distance(vertices[0].Vertices, vertices[1].Vertices), 1e-4f);
+        Assert.Equal(Vector2.One, vertices[^1].Uv2);
     }
 
     [Fact]
     public void Points_changed_in_place_are_drawn_once_the_hair_is_recreated_or_given_a_new_id()
     {
-        var container = HairContainer.createFromAlembicWithoutSkinning(Curves, Points, []);
+        var container = HairContainer.CreateFromAlembicWithoutSkinning(Curves, Points, []);
         var hair = Add(new SceneObject("Wig"), container);
         Vector3[] moved = [.. Curves.Select(point => point + Vector3.UnitX)];
-        container.hairStrandPoints = HairContainer.createFromAlembicWithoutSkinning(moved, Points, []).hairStrandPoints;
+        container.HairStrandPoints = HairContainer.CreateFromAlembicWithoutSkinning(moved, Points, []).HairStrandPoints;
         _stage.Step();
         Assert.All(Curves.Zip(Centres(hair)), pair => Near.Equal(pair.First, pair.Second));
 
-        hair.recreate();
+        hair.Recreate();
         _stage.Step();
         Assert.All(moved.Zip(Centres(hair)), pair => Near.Equal(pair.First, pair.Second));
 
-        container.hairStrandPoints = HairContainer.createFromAlembicWithoutSkinning(Curves, Points, []).hairStrandPoints;
-        container.regenerateID();
+        container.HairStrandPoints = HairContainer.CreateFromAlembicWithoutSkinning(Curves, Points, []).HairStrandPoints;
+        container.RegenerateID();
         _stage.Step();
         Assert.All(Curves.Zip(Centres(hair)), pair => Near.Equal(pair.First, pair.Second));
     }
@@ -71,14 +71,14 @@ public sealed class HairTests : IDisposable
     [InlineData(true)]
     public void Falling_hair_drapes_over_a_collider(bool isField)
     {
-        var hair = Add(new SceneObject("Wig"), HairContainer.createFromAlembicWithoutSkinning(Curves, Points, []));
-        hair.settings.verletSimulationSettings =
-            new() { gravity = new(0, -3, 20), stiffnessRoot = 0, stiffnessTip = 0, isFirstNodeFixed = true };
+        var hair = Add(new SceneObject("Wig"), HairContainer.CreateFromAlembicWithoutSkinning(Curves, Points, []));
+        hair.Settings.VerletSimulationSettings =
+            new() { Gravity = new(0, -3, 20), StiffnessRoot = 0, StiffnessTip = 0, IsFirstNodeFixed = true };
         var ball = _stage.Obstacle(Meshes.Ball(0.3f), new(0, 0.1f, 0.55f));
         if (isField)
-            hair.sdfColliders = [ball];
+            hair.SdfColliders = [ball];
         else
-            hair.sphereColliders = [ball.Owner.Add(new SphereCollider { Radius = 0.3f })];
+            hair.SphereColliders = [ball.Owner.Add(new SphereCollider { Radius = 0.3f })];
         _stage.Wait(1.5);
 
         Assert.InRange(Centres(hair).Min(point => Vector3.Distance(point, ball.Owner.Position)), 0.297f, 0.32f);
@@ -93,12 +93,12 @@ public sealed class HairTests : IDisposable
         Vector3[] curve = [.. Enumerable.Range(0, Points).Select(i => new Vector3(0.05f + 0.03f * i, 0.51f + 0.1f * i, 0))];
         _stage.Camera.Enabled = false;
         _stage.ExpectError("Could not find a Main Camera");
-        var hair = Add(body, HairContainer.createFromAlembicAndSkin(curve, Points, body));
+        var hair = Add(body, HairContainer.CreateFromAlembicAndSkin(curve, Points, body));
         Assert.True(_stage.HasLogged("Could not find a Main Camera"));
 
-        var motion = hair.settings.verletSimulationSettings;
-        (motion.enableMovement, motion.isFirstNodeFixed, motion.collideWithSourceMesh) = (true, true, true);
-        (motion.gravity, motion.stiffnessRoot, motion.stiffnessTip) = (new(0, -30, 0), 0, 0);
+        var motion = hair.Settings.VerletSimulationSettings;
+        (motion.EnableMovement, motion.IsFirstNodeFixed, motion.CollideWithSourceMesh) = (true, true, true);
+        (motion.Gravity, motion.StiffnessRoot, motion.StiffnessTip) = (new(0, -30, 0), 0, 0);
         _stage.Camera.Enabled = true;
         _stage.Wait(1.5);
 
@@ -109,34 +109,34 @@ public sealed class HairTests : IDisposable
     [InlineData(0)]
     [InlineData(1)]
     public void Curves_of_fewer_than_two_points_build_nothing(int points) => Assert.False(
-        Add(new SceneObject("Wig"), HairContainer.createFromAlembicWithoutSkinning(Curves, points, []))
-            .renderersController.isReady());
+        Add(new SceneObject("Wig"), HairContainer.CreateFromAlembicWithoutSkinning(Curves, points, []))
+            .RenderersController.IsReady());
 
     [Fact]
     public void Polylines_are_read_from_an_OBJ_file_and_given_equally_many_points()
     {
-        var curves = ObjCurves.parse(
+        var curves = ObjCurves.Parse(
             "# hair\nv 0 0 0\nv 0 2 0\nvt 0.5 1\nl 1/1 2/1\nv 1 0 0\nv 1 1 0\nv 4 1 0\nf 1 2 3\nl -3 -2 \\\n -1\n");
 
-        Assert.Equal(3, curves.pointsPerStrand);
+        Assert.Equal(3, curves.PointsPerStrand);
         Assert.Equal(
-            [new(0, 0, 0), new(0, 1, 0), new(0, 2, 0), new(-1, 0, 0), new(-2, 1, 0), new Vector3(-4, 1, 0)], curves.points);
-        Assert.Equal(new(0.5f, 1), curves.uvs[2]);
+            [new(0, 0, 0), new(0, 1, 0), new(0, 2, 0), new(-1, 0, 0), new(-2, 1, 0), new Vector3(-4, 1, 0)], curves.Points);
+        Assert.Equal(new(0.5f, 1), curves.Uvs[2]);
         Assert.All(
             ["v 0 0 0\nl 1 2", "v 0 x 0", "v 0 0", "v 0 NaN 0"],
-            text => Assert.Throws<InvalidDataException>(() => ObjCurves.parse(text)));
+            text => Assert.Throws<InvalidDataException>(() => ObjCurves.Parse(text)));
     }
 
     private static Vector3[] Centres(HairRenderer hair) =>
-        [.. hair.renderersController.hairMeshBuffer!.Read<MeshBufferData>().Chunk(2)
-            .Select(pair => (pair[0].vertices + pair[1].vertices) / 2)];
+        [.. hair.RenderersController.HairMeshBuffer!.Read<MeshBufferData>().Chunk(2)
+            .Select(pair => (pair[0].Vertices + pair[1].Vertices) / 2)];
 
     private HairRenderer Add(SceneObject owner, HairContainer container)
     {
         var hair = owner.Add(new HairRenderer
         {
-            hairContainer = container,
-            settings = { verletSimulationSettings = { enableMovement = false } },
+            HairContainer = container,
+            Settings = { VerletSimulationSettings = { EnableMovement = false } },
         });
         _stage.Step();
         return hair;

@@ -30,6 +30,6 @@ internal static class Meshes
                     .SelectMany(a => new[] { a, a + side, a + 1, a + 1, a + side, a + side + 1 }),
             ],
         };
-        return mesh with { Tangents = MeshCompletion.tangentsOf(mesh) };
+        return mesh with { Tangents = MeshCompletion.TangentsOf(mesh) };
     }
 }

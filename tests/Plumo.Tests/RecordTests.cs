@@ -19,13 +19,13 @@ public sealed class RecordTests
             Unsafe.SizeOf<HairStrandStruct>(), Unsafe.SizeOf<StrandGroomStruct>(), Unsafe.SizeOf<MeshBufferData>(),
             Unsafe.SizeOf<HairStrandPointStruct>(), Unsafe.SizeOf<MeshProperties>(), Unsafe.SizeOf<ColliderStruct>(),
         ];
-        var strand = new HairStrand { scaleMatrix = new(2, 3, 4), windContribution = 5, overrideColor = new(6, 7, 8, 9) };
-        var floats = MemoryMarshal.Cast<HairStrandStruct, float>([strand.convertToStruct()]);
+        var strand = new HairStrand { ScaleMatrix = new(2, 3, 4), WindContribution = 5, OverrideColor = new(6, 7, 8, 9) };
+        var floats = MemoryMarshal.Cast<HairStrandStruct, float>([strand.ConvertToStruct()]);
 
         Assert.Equal([228, 80, 88, 48, 40, 28], sizes);
-        Assert.Equal([HairStrandStruct.size, StrandGroomStruct.size()], sizes[..2]);
+        Assert.Equal([HairStrandStruct.Size, StrandGroomStruct.Size()], sizes[..2]);
         Assert.Equal([2f, 3, 4, 1, 5, 9], [floats[4], floats[9], floats[14], floats[19], floats[46], floats[56]]);
-        Assert.Equal(strand, strand.convertToStruct().convertToObject());
+        Assert.Equal(strand, strand.ConvertToStruct().ConvertToObject());
     }
 
     // Fur files hold these records as they lie in memory, so these bytes are what every stored fur holds.
@@ -34,18 +34,18 @@ public sealed class RecordTests
     {
         var strand = new HairStrand
         {
-            bend = new(1, 2, 3, 4),
-            scaleMatrix = new(5, 6, 7),
-            rootAndOrientationMatrix = Matrix4x4.CreateTranslation(8, 9, 10),
-            uv = new(11, 12),
-            uvOffset = new(13, 14),
-            triangles = new(15, 16, 17),
-            barycentricCoordinates = new(18, 19, 20),
-            windContribution = 21,
-            clumpIndices = 22,
-            clumpMask = 23,
-            twist = new(24, 25, 26, 27),
-            overrideColor = new(28, 29, 30, 31),
+            Bend = new(1, 2, 3, 4),
+            ScaleMatrix = new(5, 6, 7),
+            RootAndOrientationMatrix = Matrix4x4.CreateTranslation(8, 9, 10),
+            Uv = new(11, 12),
+            UvOffset = new(13, 14),
+            Triangles = new(15, 16, 17),
+            BarycentricCoordinates = new(18, 19, 20),
+            WindContribution = 21,
+            ClumpIndices = 22,
+            ClumpMask = 23,
+            Twist = new(24, 25, 26, 27),
+            OverrideColor = new(28, 29, 30, 31),
         };
         var groom = new StrandGroom(
             new(1, 2), new(3, 4), new(5, 6), new(7, 8), 9, 10, 11, 12, new(13, 14, 15, 16), new(17, 18, 19, 20));
@@ -57,11 +57,11 @@ public sealed class RecordTests
         float[] groomFloats = [.. Enumerable.Range(1, 20).Select(value => (float)value)];
         float[] zeroFloats = [.. Enumerable.Repeat(0.49f, 8), 1, 0, 1, 1, 0, 0, 0, 0, 0, 0, 0, 1];
 
-        Assert.Equal(strandFloats, Floats(strand.convertToStruct()));
-        Assert.Equal(groomFloats, Floats(StrandGroomStruct.convertToStruct(groom)));
-        Assert.Equal(zeroFloats, Floats(StrandGroomStruct.convertToStruct(StrandGroom.zero())));
-        Assert.Equal(strand, MemoryMarshal.Cast<float, HairStrandStruct>(strandFloats)[0].convertToObject());
-        Assert.Equal(groom, StrandGroom.convertFromStruct(MemoryMarshal.Cast<float, StrandGroomStruct>(groomFloats)[0]));
+        Assert.Equal(strandFloats, Floats(strand.ConvertToStruct()));
+        Assert.Equal(groomFloats, Floats(StrandGroomStruct.ConvertToStruct(groom)));
+        Assert.Equal(zeroFloats, Floats(StrandGroomStruct.ConvertToStruct(StrandGroom.Zero())));
+        Assert.Equal(strand, MemoryMarshal.Cast<float, HairStrandStruct>(strandFloats)[0].ConvertToObject());
+        Assert.Equal(groom, StrandGroom.ConvertFromStruct(MemoryMarshal.Cast<float, StrandGroomStruct>(groomFloats)[0]));
     }
 
     private static float[] Floats<T>(T record) where T : unmanaged => MemoryMarshal.Cast<T, float>([record]).ToArray();
@@ -69,13 +69,13 @@ public sealed class RecordTests
     [Fact]
     public void Cards_and_ribbons_are_numbered_row_by_row()
     {
-        var card = FurMeshCreator.CreateHairCard(new CardMeshProperties { cardSubdivisionsX = 2, cardSubdivisionsY = 3 }.Clone());
+        var card = FurMeshCreator.CreateHairCard(new CardMeshProperties { CardSubdivisionsX = 2, CardSubdivisionsY = 3 }.Clone());
 
         Assert.Equal((12, 36), (card.Positions.Length, card.Indices.Length));
         Assert.Equal([0, 3, 1, 1, 3, 4], card.Indices[..6]);
         Near.Equal(new(0, 0, -0.095f), card.Positions[0]);
         Near.Equal(new(0, 0.12f, 0), card.Positions[^1]);
-        Assert.Equal([0, 2, 1, 2, 3, 1, 4, 6, 5, 6, 7, 5], FurMeshCreator.generateTriangleIndicesForStrands(2, 2));
+        Assert.Equal([0, 2, 1, 2, 3, 1, 4, 6, 5, 6, 7, 5], FurMeshCreator.GenerateTriangleIndicesForStrands(2, 2));
     }
 
     [Theory]
@@ -84,32 +84,32 @@ public sealed class RecordTests
     [InlineData(262_144, 1024, 1)]
     [InlineData(262_145, 1024, 2)]
     public void The_sort_spills_into_a_second_dimension(int keys, int x, int y) =>
-        Assert.Equal((x, y, 1), MergeSortShaderUtil.calcWorkSize(keys));
+        Assert.Equal((x, y, 1), MergeSortShaderUtil.CalcWorkSize(keys));
 
     [Fact]
     public void The_history_keeps_the_first_step_and_the_nine_newest()
     {
         var (recorder, groom) = (new UndoRecorder(), new GroomContainer());
         for (var step = 0; step < 12; step++)
-            recorder.appendUndo(groom);
+            recorder.AppendUndo(groom);
 
-        Assert.Equal([0, .. Enumerable.Range(3, 9)], recorder.undoEntries.Keys.Order());
+        Assert.Equal([0, .. Enumerable.Range(3, 9)], recorder.UndoEntries.Keys.Order());
     }
 
     [Fact]
     public void Undo_skips_whatever_was_regenerated_since()
     {
-        StrandGroom[] one = [StrandGroom.zero()], two = [.. one, .. one], changed = [StrandGroom.zero() with { raise = 0 }];
+        StrandGroom[] one = [StrandGroom.Zero()], two = [.. one, .. one], changed = [StrandGroom.Zero() with { Raise = 0 }];
         var (recorder, groom) = (new UndoRecorder(), new GroomContainer());
-        var layer = groom.getActiveLayer();
-        (layer.strandsGroomOneToOne, layer.clumpModifiers) = (one, [new() { strandsGroom = one }, new() { strandsGroom = one }]);
-        recorder.appendUndo(groom);
-        layer.strandsGroomOneToOne = layer.clumpModifiers[0].strandsGroom = two;
-        layer.clumpModifiers[1].strandsGroom = changed;
+        var layer = groom.GetActiveLayer();
+        (layer.StrandsGroomOneToOne, layer.ClumpModifiers) = (one, [new() { StrandsGroom = one }, new() { StrandsGroom = one }]);
+        recorder.AppendUndo(groom);
+        layer.StrandsGroomOneToOne = layer.ClumpModifiers[0].StrandsGroom = two;
+        layer.ClumpModifiers[1].StrandsGroom = changed;
 
-        recorder.undoIndex--;
-        recorder.undoCallback(groom);
+        recorder.UndoIndex--;
+        recorder.UndoCallback(groom);
 
-        Assert.Equal([two, two, one], [layer.strandsGroomOneToOne, .. layer.clumpModifiers.Select(level => level.strandsGroom)]);
+        Assert.Equal([two, two, one], [layer.StrandsGroomOneToOne, .. layer.ClumpModifiers.Select(level => level.StrandsGroom)]);
     }
 }

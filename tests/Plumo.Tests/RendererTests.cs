@@ -26,7 +26,7 @@ public sealed class RendererTests : IDisposable
 
             var posed = FurStage.Posed(skin);
             Assert.All(
-                coat.Layer.layerHairStrands.Zip(coat.Spines), pair => Near.Equal(pair.First.atRoot(posed), pair.Second[0]));
+                coat.Layer.LayerHairStrands.Zip(coat.Spines), pair => Near.Equal(pair.First.AtRoot(posed), pair.Second[0]));
         }
     }
 
@@ -37,9 +37,9 @@ public sealed class RendererTests : IDisposable
     public void Each_material_shows_the_painted_colour(string postfix)
     {
         var coat = _stage.Grow(Meshes.Lawn());
-        coat.Tool.setCardPreset(postfix, isAlpha: postfix == DefaultMaterialLoader.CardsAlpha);
-        coat.Tool.painterProperties.overrideColor = new(1, 0, 0);
-        coat.Tool.getActiveLayer().maxHeight = 6;
+        coat.Tool.SetCardPreset(postfix, isAlpha: postfix == DefaultMaterialLoader.CardsAlpha);
+        coat.Tool.PainterProperties.OverrideColor = new(1, 0, 0);
+        coat.Tool.GetActiveLayer().MaxHeight = 6;
         Assert.Equal(0, RedPixels());
 
         coat.Flood(BrushKind.Color, 1);
@@ -58,28 +58,28 @@ public sealed class RendererTests : IDisposable
     {
         var coat = _stage.Grow(Meshes.Lawn(), isSkinned: true, moves: true);
         var green = new Vector4(0, 1, 0, 1);
-        coat.Layer.layerHairStrands = [.. coat.Layer.layerHairStrands.Select(strand => strand with { overrideColor = green })];
+        coat.Layer.LayerHairStrands = [.. coat.Layer.LayerHairStrands.Select(strand => strand with { OverrideColor = green })];
         coat.Fur.NeedsUpdate = true;
         _stage.Wait(0.05);
-        Assert.All(coat.Vertices, vertex => Assert.Equal(green, vertex.colors));
+        Assert.All(coat.Vertices, vertex => Assert.Equal(green, vertex.Colors));
 
-        coat.Tool.painterProperties.overrideColor = new(1, 0, 0);
+        coat.Tool.PainterProperties.OverrideColor = new(1, 0, 0);
         coat.Flood(BrushKind.Color, 1);
         _stage.Wait(0.05);
-        Assert.All(coat.Vertices, vertex => Assert.Equal(Vector4.UnitX, vertex.colors));
+        Assert.All(coat.Vertices, vertex => Assert.Equal(Vector4.UnitX, vertex.Colors));
     }
 
     [Fact]
     public void Switching_the_fur_off_and_on_a_hundred_times_leaks_nothing()
     {
         var coat = _stage.Grow(Meshes.Ball(0.3f), isSkinned: true, moves: true);
-        coat.Tool.addClump();
+        coat.Tool.AddClump();
         _stage.Generate(coat);
         coat.Tool.Enabled = false;
         var obstacle = _stage.Obstacle(Meshes.Ball(0.3f), new(0.5f, 0, 0));
-        (coat.Renderer.sdfColliders, coat.Renderer.sphereColliders) = ([obstacle], [obstacle.Owner.Add(new SphereCollider())]);
-        (coat.Motion.collideWithSourceMesh, coat.Motion.sdfColliderResolution, coat.Motion.constraintIterations) = (true, 4, 1);
-        obstacle.verletSimulationSettings.sdfColliderResolution = 4;
+        (coat.Renderer.SdfColliders, coat.Renderer.SphereColliders) = ([obstacle], [obstacle.Owner.Add(new SphereCollider())]);
+        (coat.Motion.CollideWithSourceMesh, coat.Motion.SdfColliderResolution, coat.Motion.ConstraintIterations) = (true, 4, 1);
+        obstacle.VerletSimulationSettings.SdfColliderResolution = 4;
 
         var counts = Enumerable.Range(0, 101).Select(_ =>
         {
@@ -99,12 +99,12 @@ public sealed class RendererTests : IDisposable
     public void A_new_id_rebuilds_and_removes_the_tool_unless_the_tool_gave_it()
     {
         var coat = _stage.Grow(Meshes.Lawn());
-        coat.Renderer.createNewId();
+        coat.Renderer.CreateNewId();
         _stage.Step();
         Assert.False(coat.Tool.IsDestroyed);
 
-        coat.Layer.layerHairStrands = coat.Layer.layerHairStrands[..3];
-        coat.Fur.regenerateID();
+        coat.Layer.LayerHairStrands = coat.Layer.LayerHairStrands[..3];
+        coat.Fur.RegenerateID();
         _stage.Wait(0.1);
 
         Assert.True(coat.Tool.IsDestroyed);
@@ -115,13 +115,13 @@ public sealed class RendererTests : IDisposable
     public void Strands_added_since_the_last_rebuild_do_not_spill_into_the_next_layer()
     {
         var coat = _stage.Grow(Meshes.Lawn());
-        coat.Tool.duplicateLayer(0);
+        coat.Tool.DuplicateLayer(0);
         _stage.Wait(0.7);
-        coat.Tool.finishReadBacks();
+        coat.Tool.FinishReadBacks();
         var before = coat.Vertices;
 
-        coat.Layer.layerHairStrands = [.. coat.Layer.layerHairStrands, .. coat.Layer.layerHairStrands.Reverse()];
-        coat.Fur.duplicateLayer(0);
+        coat.Layer.LayerHairStrands = [.. coat.Layer.LayerHairStrands, .. coat.Layer.LayerHairStrands.Reverse()];
+        coat.Fur.DuplicateLayer(0);
         coat.Fur.NeedsUpdate = true;
         _stage.Wait(0.1);
 
@@ -132,14 +132,14 @@ public sealed class RendererTests : IDisposable
     [InlineData(true)]
     [InlineData(false)]
     public void A_baker_knows_whether_bones_move_its_mesh(bool isSkinned) =>
-        Assert.Equal(isSkinned, new MeshBaker(_stage.Body(Meshes.Lawn(), isSkinned), ShaderID.load("MeshBaker")).isSkinnedMesh());
+        Assert.Equal(isSkinned, new MeshBaker(_stage.Body(Meshes.Lawn(), isSkinned), ShaderID.Load("MeshBaker")).IsSkinnedMesh());
 
     [Fact]
     public void The_renderer_counts_the_vertices_of_the_fur_it_draws()
     {
         var coat = _stage.Grow(Meshes.Lawn());
 
-        Assert.Equal(coat.Vertices.Length, coat.Renderer.getVerticesCount());
+        Assert.Equal(coat.Vertices.Length, coat.Renderer.GetVerticesCount());
     }
 
     [Fact]
@@ -152,13 +152,13 @@ public sealed class RendererTests : IDisposable
             Indices = [.. Enumerable.Range(0, 30).SelectMany(i => sheet.Indices.Select(index => index + 4 * i))],
             Normals = [],
         };
-        var baker = new MeshBaker(new SceneObject("Stack").Add(new MeshRenderer(new(stack))).Owner, ShaderID.load("MeshBaker"));
+        var baker = new MeshBaker(new SceneObject("Stack").Add(new MeshRenderer(new(stack))).Owner, ShaderID.Load("MeshBaker"));
 
-        var hit = baker.rayCast(new(new(0, 5, 0), -Vector3.UnitY));
+        var hit = baker.RayCast(new(new(0, 5, 0), -Vector3.UnitY));
 
-        Near.Equal(Vector3.Zero, hit!.Value.sourceVertex);
-        Near.Equal(Vector3.UnitY, hit.Value.sourceNormal);
-        Assert.Null(baker.rayCast(new(new(0, 5, 0), Vector3.UnitY)));
+        Near.Equal(Vector3.Zero, hit!.Value.SourceVertex);
+        Near.Equal(Vector3.UnitY, hit.Value.SourceNormal);
+        Assert.Null(baker.RayCast(new(new(0, 5, 0), Vector3.UnitY)));
     }
 
     [Fact]
@@ -168,19 +168,19 @@ public sealed class RendererTests : IDisposable
         coat.Dab(BrushKind.Bend);
         _stage.Step();
         var (resting, skin) = (coat.Vertices, coat.Body.Get<SkinnedMeshRenderer>()!);
-        coat.Motion.enableMovement = true;
+        coat.Motion.EnableMovement = true;
         coat.Body.Place(new(0, 0, 25), yaw: 40, scale: 2);
         skin.Bones[1].Rotate(0, 0, 30);
         _stage.Wait(0.2);
         App.Clock.Scale = 0;
         _stage.Step();
 
-        var baked = coat.Tool.createMesh().createMesh(coat.Tool).Get<SkinnedMeshRenderer>()!;
+        var baked = coat.Tool.CreateMesh().CreateMesh(coat.Tool).Get<SkinnedMeshRenderer>()!;
         _stage.Step();
 
         Assert.Equal("BodyFur", baked.Owner.Name);
         Assert.Equal(coat.Fur.TriangleIndexArray, baked.Mesh.Data.Indices);
-        Assert.All(resting.Zip(baked.Mesh.Data.Positions), pair => Near.Equal(pair.First.vertices, pair.Second));
+        Assert.All(resting.Zip(baked.Mesh.Data.Positions), pair => Near.Equal(pair.First.Vertices, pair.Second));
         Assert.All(coat.Spines.Zip(FurStage.Posed(baked).Chunk(10)), pair => Near.Equal(pair.First[0], pair.Second[0], 0.12f));
     }
 
@@ -188,7 +188,7 @@ public sealed class RendererTests : IDisposable
     public void A_collider_is_removed_on_the_first_frame_of_its_remover()
     {
         var obstacle = _stage.Obstacle(Meshes.Ball(0.3f), Vector3.Zero);
-        var remover = obstacle.Owner.Add(new DestroyObject { destroyTarget = obstacle });
+        var remover = obstacle.Owner.Add(new DestroyObject { DestroyTarget = obstacle });
         _stage.Step();
 
         Assert.True(obstacle.IsDestroyed && remover.IsDestroyed);
@@ -197,9 +197,9 @@ public sealed class RendererTests : IDisposable
     [Fact]
     public void The_fur_reports_its_problems_at_their_levels_in_fixed_words()
     {
-        ErrorLogger.logNoColliders();
-        ErrorLogger.logRemoveFurCreator();
-        ErrorLogger.logNoCurvesFound();
+        ErrorLogger.LogNoColliders();
+        ErrorLogger.LogRemoveFurCreator();
+        ErrorLogger.LogNoCurvesFound();
 
         Assert.Equal(
         [

@@ -15,11 +15,11 @@ public sealed class SimulationTests : IDisposable
     public SimulationTests()
     {
         _coat = _stage.Grow(Meshes.Lawn());
-        _coat.Tool.getActiveLayer().randomHeight = 0;
+        _coat.Tool.GetActiveLayer().RandomHeight = 0;
         _coat.Flood(BrushKind.Length, 1);
         _stage.Step();
         _groomed = _coat.Spines;
-        (_coat.Motion.enableMovement, _coat.Settings.windProperties.windStrength) = (true, 0);
+        (_coat.Motion.EnableMovement, _coat.Settings.WindProperties.WindStrength) = (true, 0);
     }
 
     public void Dispose() => _stage.Dispose();
@@ -29,8 +29,8 @@ public sealed class SimulationTests : IDisposable
     [InlineData(2)]
     public void Fur_trails_a_moving_body_at_full_length_and_then_settles(int segmentsAcross)
     {
-        _coat.Layer.cardMeshProperties.cardSubdivisionsX = segmentsAcross;
-        _coat.Fur.raiseRecreateAll();
+        _coat.Layer.CardMeshProperties.CardSubdivisionsX = segmentsAcross;
+        _coat.Fur.RaiseRecreateAll();
         _stage.Wait(0.5);
         for (var step = 0; step < 6; step++)
         {
@@ -47,9 +47,9 @@ public sealed class SimulationTests : IDisposable
     [Fact]
     public void Wind_bends_only_the_fur_that_takes_it()
     {
-        (_coat.Tool.painterProperties.painterMagnitudeIntensity, _coat.Tool.painterProperties.brushOpacity) = (0, 1);
+        (_coat.Tool.PainterProperties.PainterMagnitudeIntensity, _coat.Tool.PainterProperties.BrushOpacity) = (0, 1);
         _coat.Dab(BrushKind.Wind);
-        _coat.Settings.windProperties.windStrength = 0.01f;
+        _coat.Settings.WindProperties.WindStrength = 0.01f;
         _stage.Wait(1);
 
         var leans = _coat.Spines.ToLookup(
@@ -62,7 +62,7 @@ public sealed class SimulationTests : IDisposable
     public void Fur_survives_teleports_and_one_second_frames()
     {
         _stage.Wait(0.5);
-        (_coat.Motion.gravity, _stage.FrameSeconds, App.Clock.Scale) = (new(50, -50, 0), 0.25, 4);
+        (_coat.Motion.Gravity, _stage.FrameSeconds, App.Clock.Scale) = (new(50, -50, 0), 0.25, 4);
         foreach (var place in new Vector3[] { new(1.5f, 0, 0), new(300, 0, 0), new(float.NaN), Vector3.Zero })
         {
             (_coat.Body.Position, _coat.Renderer.CurrentRenderer) = (place, null);
@@ -83,11 +83,11 @@ public sealed class SimulationTests : IDisposable
         var capsule = new CapsuleCollider { Radius = 0.45f, Height = 1.7f, Axis = Axis.X };
         var halfAxis = kind == "capsule" ? 0.4f : 0;
         if (kind == "sphere")
-            _coat.Renderer.sphereColliders = [obstacle.Owner.Add(new SphereCollider { Radius = 0.45f })];
+            _coat.Renderer.SphereColliders = [obstacle.Owner.Add(new SphereCollider { Radius = 0.45f })];
         else if (kind == "capsule")
-            _coat.Renderer.capsuleColliders = [obstacle.Owner.Add(capsule)];
+            _coat.Renderer.CapsuleColliders = [obstacle.Owner.Add(capsule)];
         else
-            _coat.Renderer.sdfColliders = [obstacle];
+            _coat.Renderer.SdfColliders = [obstacle];
         for (var step = 0; step < 30; step++)
         {
             obstacle.Owner.Position = obstacle.Owner.Position.MoveTowards(Above, 0.015f);
@@ -104,7 +104,7 @@ public sealed class SimulationTests : IDisposable
     public void A_field_grows_with_its_mesh_and_a_mesh_without_width_has_none()
     {
         var obstacle = _stage.Obstacle(Meshes.Ball(0.45f), Above);
-        _coat.Renderer.sdfColliders = [obstacle];
+        _coat.Renderer.SdfColliders = [obstacle];
         obstacle.Owner.LocalScale = new(0, 1, 1);
         _stage.Wait(0.3);
         AssertLengthsKept(0.001f);
@@ -120,15 +120,15 @@ public sealed class SimulationTests : IDisposable
     public void A_static_field_stays_where_it_was_made_until_it_is_made_anew()
     {
         var obstacle = _stage.Obstacle(Meshes.Ball(0.45f), Above + new Vector3(0, 0.3f, 0));
-        obstacle.isStatic = true;
-        _coat.Renderer.sdfColliders = [obstacle];
+        obstacle.IsStatic = true;
+        _coat.Renderer.SdfColliders = [obstacle];
         _stage.Step();
         obstacle.Owner.Position = Above;
         _stage.Wait(0.3);
         float Deepest() => _coat.Spines.Min(spine => spine.Min(point => Vector3.Distance(point, Above))) - 0.45f;
         Assert.True(Deepest() < -0.1f);
 
-        obstacle.recreateSDF();
+        obstacle.RecreateSDF();
         _stage.Wait(0.3);
         Assert.True(Deepest() > -0.003f);
     }
@@ -143,7 +143,7 @@ public sealed class SimulationTests : IDisposable
         _stage.Wait(0.3);
         Assert.True(ball.Spines.Min(spine => spine[^1].Length()) < 0.47f);
 
-        ball.Motion.collideWithSourceMesh = true;
+        ball.Motion.CollideWithSourceMesh = true;
         _stage.Wait(0.3);
         Assert.True(ball.Spines.Min(spine => spine[^1].Length()) > 0.495f);
     }
@@ -151,15 +151,15 @@ public sealed class SimulationTests : IDisposable
     [Fact]
     public void A_layer_whose_own_motion_is_switched_on_later_starts_from_its_groom()
     {
-        _coat.Tool.duplicateLayer(0);
+        _coat.Tool.DuplicateLayer(0);
         _stage.Wait(0.7);
-        _coat.Settings.perLayerMotionSettings = true;
-        _coat.Fur.layerStrandsList[1].verletSimulationSettings = new();
-        _coat.Fur.raiseRecreateAll();
+        _coat.Settings.PerLayerMotionSettings = true;
+        _coat.Fur.LayerStrandsList[1].VerletSimulationSettings = new();
+        _coat.Fur.RaiseRecreateAll();
         _stage.Wait(0.6);
 
-        _coat.Layer.verletSimulationSettings =
-            new VerletSimulationSettings { gravity = new(40, 0, 0), collideWithSourceMesh = true }.Clone();
+        _coat.Layer.VerletSimulationSettings =
+            new VerletSimulationSettings { Gravity = new(40, 0, 0), CollideWithSourceMesh = true }.Clone();
         _stage.Wait(0.5);
 
         Assert.All(_coat.Spines, spine => Assert.True(spine[^1].X > spine[0].X + 0.02f));

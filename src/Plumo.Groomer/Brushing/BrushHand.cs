@@ -13,8 +13,8 @@ internal sealed class BrushHand(Workbench bench, Camera camera, OrbitCamera orbi
     // A dot where the strand would grow, in world units.
     private const float PlantingDiskSize = 0.03f;
 
-    private readonly SceneDisk _disk = SceneDisk.createDisk("Brush");
-    private readonly SceneDisk _mirroredDisk = SceneDisk.createDisk("MirroredBrush");
+    private readonly SceneDisk _disk = SceneDisk.CreateDisk("Brush");
+    private readonly SceneDisk _mirroredDisk = SceneDisk.CreateDisk("MirroredBrush");
     private (Vector3 Start, Vector3 Previous, Vector2 Pixel)? _stroke;
     private bool _isTurning;
 
@@ -40,17 +40,17 @@ internal sealed class BrushHand(Workbench bench, Camera camera, OrbitCamera orbi
     private static Vector3 Reflect(Vector3 vector, int axis) => vector.WithElement(axis, -vector[axis]);
 
     private static Vector3 Mirror(FurCreator tool, Vector3 point) =>
-        tool.Owner.ToWorld(Reflect(tool.Owner.ToLocal(point), tool.painterProperties.mirrorAxisTab));
+        tool.Owner.ToWorld(Reflect(tool.Owner.ToLocal(point), tool.PainterProperties.MirrorAxisTab));
 
     private static MeshProperties Mirror(FurCreator tool, MeshProperties hit) => hit with
     {
-        sourceVertex = Mirror(tool, hit.sourceVertex),
-        sourceNormal = Mirror(tool, hit.sourceVertex + hit.sourceNormal) - Mirror(tool, hit.sourceVertex),
+        SourceVertex = Mirror(tool, hit.SourceVertex),
+        SourceNormal = Mirror(tool, hit.SourceVertex + hit.SourceNormal) - Mirror(tool, hit.SourceVertex),
     };
 
     // Strokes on strands that are about to be replaced would be lost.
     private MeshProperties? HitAt(Vector2 pixel) =>
-        bench.Tool is { IsGenerating: false } tool ? tool.FurRenderer.meshBaker?.rayCast(camera.ScreenToRay(pixel)) : null;
+        bench.Tool is { IsGenerating: false } tool ? tool.FurRenderer.MeshBaker?.RayCast(camera.ScreenToRay(pixel)) : null;
 
     private void Navigate(InputState input)
     {
@@ -74,7 +74,7 @@ internal sealed class BrushHand(Workbench bench, Camera camera, OrbitCamera orbi
         }
 
         bench.History!.Record();
-        _stroke = (skin.sourceVertex, skin.sourceVertex, App.Input.Position);
+        _stroke = (skin.SourceVertex, skin.SourceVertex, App.Input.Position);
         Dab(skin, App.Input.Position);
     }
 
@@ -93,34 +93,34 @@ internal sealed class BrushHand(Workbench bench, Camera camera, OrbitCamera orbi
     private void Dab(MeshProperties hit, Vector2 pixel)
     {
         var (tool, (start, previous, _)) = (bench.Tool!, _stroke!.Value);
-        var brush = tool.painterProperties;
-        var smooths = brush.type == BrushKind.Smooth;
-        tool.paintGroom(brush.type, hit, previous, start, smooths);
-        if (brush.isMirrorMode)
-            tool.paintGroom(brush.type, Mirror(tool, hit), Mirror(tool, previous), Mirror(tool, start), smooths);
-        _stroke = (start, hit.sourceVertex, pixel);
+        var brush = tool.PainterProperties;
+        var smooths = brush.Type == BrushKind.Smooth;
+        tool.PaintGroom(brush.Type, hit, previous, start, smooths);
+        if (brush.IsMirrorMode)
+            tool.PaintGroom(brush.Type, Mirror(tool, hit), Mirror(tool, previous), Mirror(tool, start), smooths);
+        _stroke = (start, hit.SourceVertex, pixel);
     }
 
     private static void Plant(FurCreator tool, MeshProperties hit)
     {
-        tool.addPreviewStrandAtPosition(hit);
-        if (tool.painterProperties.isMirrorMode)
-            tool.addPreviewStrandAtPosition(Mirror(tool, hit));
+        tool.AddPreviewStrandAtPosition(hit);
+        if (tool.PainterProperties.IsMirrorMode)
+            tool.AddPreviewStrandAtPosition(Mirror(tool, hit));
     }
 
     private void Release()
     {
         if (_stroke is not null)
-            bench.Tool?.copyBuffersToNativeDelayed();
+            bench.Tool?.CopyBuffersToNativeDelayed();
         (_stroke, _isTurning) = (null, false);
     }
 
     private void ShowDisks(MeshProperties? hit)
     {
-        var brush = bench.Tool?.painterProperties ?? new();
-        var size = bench.IsPlanting ? PlantingDiskSize : brush.brushSize;
-        var (core, fill) = bench.IsPlanting ? (0, 0.6f) : (size * (1 - brush.brushFalloff), brush.brushOpacity * 0.4f);
-        _disk.setup(hit, size, core, fill);
-        _mirroredDisk.setup(brush.isMirrorMode && hit is { } skin ? Mirror(bench.Tool!, skin) : null, size, core, fill / 2);
+        var brush = bench.Tool?.PainterProperties ?? new();
+        var size = bench.IsPlanting ? PlantingDiskSize : brush.BrushSize;
+        var (core, fill) = bench.IsPlanting ? (0, 0.6f) : (size * (1 - brush.BrushFalloff), brush.BrushOpacity * 0.4f);
+        _disk.Setup(hit, size, core, fill);
+        _mirroredDisk.Setup(brush.IsMirrorMode && hit is { } skin ? Mirror(bench.Tool!, skin) : null, size, core, fill / 2);
     }
 }

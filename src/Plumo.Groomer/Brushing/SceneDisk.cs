@@ -17,7 +17,7 @@ internal sealed class SceneDisk : Component
     };
 
     /// <summary>A disc on a new, inactive object.</summary>
-    public static SceneDisk createDisk(string name)
+    public static SceneDisk CreateDisk(string name)
     {
         var disk = new SceneObject(name) { Active = false, Layer = OverlayLayer }.Add<SceneDisk>();
         disk.Owner.Add(new MeshRenderer(new MeshBuilder().Quad(Vector3.Zero, new(2), Color.White).ToMesh(), disk._material));
@@ -25,13 +25,13 @@ internal sealed class SceneDisk : Component
     }
 
     /// <summary>Lays the disc on the skin, or hides it when there is no hit.</summary>
-    public void setup(MeshProperties? hit, float size, float falloffBrushDiscSize, float fillOpacity)
+    public void Setup(MeshProperties? hit, float size, float falloffBrushDiscSize, float fillOpacity)
     {
         Owner.Active = hit is not null;
         if (hit is not { } skin)
             return;
 
-        Owner.Place(skin.sourceVertex, scale: size).Rotation = Rotations.Look(skin.sourceNormal);
+        Owner.Place(skin.SourceVertex, scale: size).Rotation = Rotations.Look(skin.SourceNormal);
         _material.Set("brush", new(falloffBrushDiscSize / size, fillOpacity, 0, 0));
     }
 }

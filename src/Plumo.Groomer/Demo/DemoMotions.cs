@@ -19,8 +19,8 @@ internal static class DemoMotions
             .Loop("fall", 0.4f, (pose, time) => pose.Arms(55 + 12 * time.Wave(0.4f)).Legs(10, spread: 12).Mouth(0.6f));
         foreach (var state in (string[])["idle", "walk", "run"])
         {
-            graph.When(state, "jump", animator => animator.GetBool(animIDJump), fade: 0.08f)
-                .When(state, "fall", animator => animator.GetBool(animIDFreeFall));
+            graph.When(state, "jump", animator => animator.GetBool(AnimIDJump), fade: 0.08f)
+                .When(state, "fall", animator => animator.GetBool(AnimIDFreeFall));
         }
 
         return graph
@@ -29,10 +29,10 @@ internal static class DemoMotions
             .When("walk", "run", animator => PaceOf(animator) > 3.5f)
             .When("run", "walk", animator => PaceOf(animator) <= 3.5f)
             .Add(new Transition("jump", "fall") { AtEnd = true })
-            .When("fall", "idle", animator => animator.GetBool(animIDGrounded), fade: 0.1f);
+            .When("fall", "idle", animator => animator.GetBool(AnimIDGrounded), fade: 0.1f);
     }
 
-    private static float PaceOf(Animator animator) => animator.GetFloat(animIDSpeed) * animator.GetFloat(animIDMotionSpeed);
+    private static float PaceOf(Animator animator) => animator.GetFloat(AnimIDSpeed) * animator.GetFloat(AnimIDMotionSpeed);
 
     private static void Stride(Pose pose, float time, float period, float vigour)
     {

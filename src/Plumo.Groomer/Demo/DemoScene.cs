@@ -25,8 +25,8 @@ internal static class DemoScene
         var rig = PetModels.Build(pet, PetDetail.Close, DemoMotions.Create());
         var fur = PetFur.Build(rig, FurDensity.OfThisDevice).FurRend;
         var mane = Mane(rig, curves);
-        (fur.sphereColliders, fur.capsuleColliders, fur.sdfColliders) = ([ball], [post], [arch]);
-        (mane.sphereColliders, mane.capsuleColliders, mane.sdfColliders) = ([ball, Skull(rig)], [post], [arch]);
+        (fur.SphereColliders, fur.CapsuleColliders, fur.SdfColliders) = ([ball], [post], [arch]);
+        (mane.SphereColliders, mane.CapsuleColliders, mane.SdfColliders) = ([ball, Skull(rig)], [post], [arch]);
         rig.Owner.Add(new CharacterController { Radius = 0.55f, Height = 2.1f, Center = new(0, 1.03f, 0) });
         rig.Owner.Add<SimpleCharacterAssetsInputs>();
         rig.Owner.Add<SimpleThirdPersonController>();
@@ -67,8 +67,8 @@ internal static class DemoScene
         var shape = new MeshBuilder { Gloss = 0.6f }.Cylinder(new(0, -1.2f, 0), new(0, 0.85f, 0), 0.35f, 0x2E9CF0, sides: 24)
             .Sphere(new(0, 0.85f, 0), 0.35f, 0x2E9CF0, sides: 24);
         var post = Prop("Post", new(-2.7f, 1.2f, 0), shape).Add(new CapsuleCollider { Radius = 0.35f, Height = 2.4f });
-        var tassel = HairContainer.createFromAlembicWithoutSkinning(DemoCurves.Tassel(), DemoCurves.Points, []);
-        new SceneObject("Tassel", post.Owner).Place(new(0, 1.15f, 0)).Add(Hair(tassel, 0xFFC846)).capsuleColliders = [post];
+        var tassel = HairContainer.CreateFromAlembicWithoutSkinning(DemoCurves.Tassel(), DemoCurves.Points, []);
+        new SceneObject("Tassel", post.Owner).Place(new(0, 1.15f, 0)).Add(Hair(tassel, 0xFFC846)).CapsuleColliders = [post];
         return post;
     }
 
@@ -81,8 +81,8 @@ internal static class DemoScene
         arch.Add(new MeshCollider(shape.ToData()));
         return arch.Add(new SDFCollider
         {
-            isStatic = true,
-            verletSimulationSettings = { sdfColliderResolution = 48, extraPaddingInCells = 0.1f },
+            IsStatic = true,
+            VerletSimulationSettings = { SdfColliderResolution = 48, ExtraPaddingInCells = 0.1f },
         });
     }
 
@@ -96,30 +96,30 @@ internal static class DemoScene
     private static HairRenderer Mane(PetRig rig, ObjCurves? curves)
     {
         var skin = rig.Skin.Owner;
-        var points = curves?.points ?? DemoCurves.Mane(rig.Skeleton.BoundsOf("head"));
-        var bound = HairContainer.createFromAlembicAndSkin(points, curves?.pointsPerStrand ?? DemoCurves.Points, skin);
+        var points = curves?.Points ?? DemoCurves.Mane(rig.Skeleton.BoundsOf("head"));
+        var bound = HairContainer.CreateFromAlembicAndSkin(points, curves?.PointsPerStrand ?? DemoCurves.Points, skin);
         return skin.Add(Hair(bound, 0x1FB5AE));
     }
 
     private static HairRenderer Hair(HairContainer container, Color color)
     {
-        container.strandsWidth = 0.0037f;
+        container.StrandsWidth = 0.0037f;
         var hair = new HairRenderer
         {
-            hairContainer = container,
-            material = DefaultMaterialLoader.createMaterial(DefaultMaterialLoader.Strands, null),
+            HairContainer = container,
+            Material = DefaultMaterialLoader.CreateMaterial(DefaultMaterialLoader.Strands, null),
         };
-        hair.material.Color = color;
-        hair.settings.windProperties.windStrength = 0.0012f;
-        hair.settings.verletSimulationSettings = new()
+        hair.Material.Color = color;
+        hair.Settings.WindProperties.WindStrength = 0.0012f;
+        hair.Settings.VerletSimulationSettings = new()
         {
-            constraintIterations = 4,
-            gravity = new(0, -5, 0),
-            drag = 0.06f,
-            stiffnessRoot = 12,
-            stiffnessTip = 0.7f,
-            keepShapeStrength = 0.05f,
-            isFirstNodeFixed = true,
+            ConstraintIterations = 4,
+            Gravity = new(0, -5, 0),
+            Drag = 0.06f,
+            StiffnessRoot = 12,
+            StiffnessTip = 0.7f,
+            KeepShapeStrength = 0.05f,
+            IsFirstNodeFixed = true,
         };
         return hair;
     }

@@ -6,25 +6,25 @@ namespace PlumoExample;
 /// <summary>Walks, runs and jumps a character as seen from a camera that follows it.</summary>
 internal sealed class SimpleThirdPersonController : Component
 {
-    public const string animIDSpeed = "Speed";
-    public const string animIDGrounded = "Grounded";
-    public const string animIDJump = "Jump";
-    public const string animIDFreeFall = "FreeFall";
-    public const string animIDMotionSpeed = "MotionSpeed";
+    public const string AnimIDSpeed = "Speed";
+    public const string AnimIDGrounded = "Grounded";
+    public const string AnimIDJump = "Jump";
+    public const string AnimIDFreeFall = "FreeFall";
+    public const string AnimIDMotionSpeed = "MotionSpeed";
 
-    private const float terminalVelocity = 53;
+    private const float TerminalVelocity = 53;
 
     private readonly List<Contact> _contacts = [];
-    private float speed;
-    private float animationBlend;
-    private float targetRotation;
-    private float rotationVelocity;
-    private float verticalVelocity;
-    private float jumpTimeoutDelta;
-    private float fallTimeoutDelta;
-    private Animator animator = null!;
-    private CharacterController controller = null!;
-    private SimpleCharacterAssetsInputs input = null!;
+    private float _speed;
+    private float _animationBlend;
+    private float _targetRotation;
+    private float _rotationVelocity;
+    private float _verticalVelocity;
+    private float _jumpTimeoutDelta;
+    private float _fallTimeoutDelta;
+    private Animator _animator = null!;
+    private CharacterController _controller = null!;
+    private SimpleCharacterAssetsInputs _input = null!;
 
     public float MoveSpeed { get; init; } = 2;
     public float SprintSpeed { get; init; } = 5.335f;
@@ -47,16 +47,16 @@ internal sealed class SimpleThirdPersonController : Component
     /// <summary>The share of its distance that the camera makes up in a second.</summary>
     public float CameraLerpSpeed { get; init; } = 10;
 
-    public SceneObject? mainCamera { get; set; }
+    public SceneObject? MainCamera { get; set; }
 
-    protected override void OnCreate() => mainCamera ??= App.Scenes.FindTagged("MainCamera").FirstOrDefault();
+    protected override void OnCreate() => MainCamera ??= App.Scenes.FindTagged("MainCamera").FirstOrDefault();
 
     protected override void OnStart()
     {
-        animator = Owner.Get<Animator>()!;
-        controller = Owner.Get<CharacterController>()!;
-        input = Owner.Get<SimpleCharacterAssetsInputs>()!;
-        (jumpTimeoutDelta, fallTimeoutDelta) = (JumpTimeout, FallTimeout);
+        _animator = Owner.Get<Animator>()!;
+        _controller = Owner.Get<CharacterController>()!;
+        _input = Owner.Get<SimpleCharacterAssetsInputs>()!;
+        (_jumpTimeoutDelta, _fallTimeoutDelta) = (JumpTimeout, FallTimeout);
     }
 
     protected override void OnUpdate()
@@ -68,7 +68,7 @@ internal sealed class SimpleThirdPersonController : Component
 
     protected override void OnLateUpdate()
     {
-        if ((mainCamera?.Parent ?? mainCamera) is { } rig)
+        if ((MainCamera?.Parent ?? MainCamera) is { } rig)
             rig.Position = Vector3.Lerp(rig.Position, Owner.Position, Scalar.Saturate(Clock.Delta * CameraLerpSpeed));
     }
 
@@ -76,66 +76,66 @@ internal sealed class SimpleThirdPersonController : Component
     {
         if (Grounded)
         {
-            var jumps = input.jump && jumpTimeoutDelta <= 0;
-            fallTimeoutDelta = FallTimeout;
-            animator.SetBool(animIDJump, jumps);
-            animator.SetBool(animIDFreeFall, false);
+            var jumps = _input.Jump && _jumpTimeoutDelta <= 0;
+            _fallTimeoutDelta = FallTimeout;
+            _animator.SetBool(AnimIDJump, jumps);
+            _animator.SetBool(AnimIDFreeFall, false);
             if (jumps)
-                verticalVelocity = MathF.Sqrt(JumpHeight * -2 * Gravity);
-            else if (verticalVelocity < 0)
-                verticalVelocity = -2;
-            if (jumpTimeoutDelta >= 0)
-                jumpTimeoutDelta -= step;
+                _verticalVelocity = MathF.Sqrt(JumpHeight * -2 * Gravity);
+            else if (_verticalVelocity < 0)
+                _verticalVelocity = -2;
+            if (_jumpTimeoutDelta >= 0)
+                _jumpTimeoutDelta -= step;
         }
         else
         {
-            (jumpTimeoutDelta, input.jump) = (JumpTimeout, false);
-            if (fallTimeoutDelta >= 0)
-                fallTimeoutDelta -= step;
+            (_jumpTimeoutDelta, _input.Jump) = (JumpTimeout, false);
+            if (_fallTimeoutDelta >= 0)
+                _fallTimeoutDelta -= step;
             else
-                animator.SetBool(animIDFreeFall, true);
+                _animator.SetBool(AnimIDFreeFall, true);
         }
 
-        if (verticalVelocity < terminalVelocity)
-            verticalVelocity += Gravity * step;
+        if (_verticalVelocity < TerminalVelocity)
+            _verticalVelocity += Gravity * step;
     }
 
     private void TestGround()
     {
         var feet = Solid.Sphere(Owner.Position - Vector3.UnitY * GroundedOffset, GroundedRadius);
-        App.Physics.FindContacts(controller, feet, _contacts);
+        App.Physics.FindContacts(_controller, feet, _contacts);
         Grounded = false;
         foreach (var contact in _contacts)
             Grounded |= GroundLayers.Contains(contact.Other.Owner.Layer);
-        animator.SetBool(animIDGrounded, Grounded);
+        _animator.SetBool(AnimIDGrounded, Grounded);
     }
 
     private void Move(float step)
     {
-        var isSteered = input.move != Vector2.Zero;
-        var target = !isSteered ? 0 : input.sprint ? SprintSpeed : MoveSpeed;
-        var current = controller.Velocity.Flat().Length();
-        speed = MathF.Abs(current - target) > 0.1f
+        var isSteered = _input.Move != Vector2.Zero;
+        var target = !isSteered ? 0 : _input.Sprint ? SprintSpeed : MoveSpeed;
+        var current = _controller.Velocity.Flat().Length();
+        _speed = MathF.Abs(current - target) > 0.1f
             ? MathF.Round(Scalar.Lerp(current, target, step * SpeedChangeRate), 3)
             : target;
-        animationBlend = Scalar.Lerp(animationBlend, target, step * SpeedChangeRate);
+        _animationBlend = Scalar.Lerp(_animationBlend, target, step * SpeedChangeRate);
         if (isSteered)
         {
-            targetRotation = new Vector3(input.move.X, 0, input.move.Y).Yaw() + (mainCamera?.Forward.Yaw() ?? 0);
+            _targetRotation = new Vector3(_input.Move.X, 0, _input.Move.Y).Yaw() + (MainCamera?.Forward.Yaw() ?? 0);
             Owner.Rotation = Rotations.Euler(0, Turned(Owner.Forward.Yaw(), step), 0);
         }
 
-        controller.Move(Rotations.Euler(0, targetRotation, 0).Rotate(new(0, verticalVelocity, speed)) * step);
-        animator.SetFloat(animIDSpeed, animationBlend);
-        animator.SetFloat(animIDMotionSpeed, 1);
+        _controller.Move(Rotations.Euler(0, _targetRotation, 0).Rotate(new(0, _verticalVelocity, _speed)) * step);
+        _animator.SetFloat(AnimIDSpeed, _animationBlend);
+        _animator.SetFloat(AnimIDMotionSpeed, 1);
     }
 
     // A critically damped spring, the short way round.
     private float Turned(float yaw, float step)
     {
-        var (rate, gap) = (2 / RotationSmoothTime, Scalar.DeltaAngle(targetRotation, yaw));
-        var (push, decay) = ((rotationVelocity + rate * gap) * step, MathF.Exp(-rate * step));
-        rotationVelocity = (rotationVelocity - rate * push) * decay;
-        return targetRotation + (gap + push) * decay;
+        var (rate, gap) = (2 / RotationSmoothTime, Scalar.DeltaAngle(_targetRotation, yaw));
+        var (push, decay) = ((_rotationVelocity + rate * gap) * step, MathF.Exp(-rate * step));
+        _rotationVelocity = (_rotationVelocity - rate * push) * decay;
+        return _targetRotation + (gap + push) * decay;
     }
 }

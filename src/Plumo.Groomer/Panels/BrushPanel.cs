@@ -31,11 +31,11 @@ internal static class BrushPanel
 
     public static IEnumerable<Widget> Rows(Workbench bench, FurCreator tool)
     {
-        var brush = tool.getPainterProperties();
-        var chosen = Array.Find(Brushes, entry => entry.Kind == brush.type);
+        var brush = tool.GetPainterProperties();
+        var chosen = Array.Find(Brushes, entry => entry.Kind == brush.Type);
         var (name, help) = bench.IsPlanting ? (Planting, PlantingHelp) : (chosen.Name, chosen.Help);
         var tiles = Brushes.Select(entry =>
-            Tile(entry.Name, !bench.IsPlanting && entry.Kind == brush.type, () => Choose(bench, tool, entry.Kind), columns: 4));
+            Tile(entry.Name, !bench.IsPlanting && entry.Kind == brush.Type, () => Choose(bench, tool, entry.Kind), columns: 4));
         return
         [
             Ui.Grid(4, 8, [.. tiles, Tile(Planting, bench.IsPlanting, () => Plant(bench, tool), columns: 4)]),
@@ -44,68 +44,68 @@ internal static class BrushPanel
             .. bench.IsPlanting ? [] : OwnSettings(brush),
             Heading(bench.IsPlanting ? "Placing" : "Stroke"),
             .. bench.IsPlanting ? [] : StrokeRows(brush),
-            Check("Mirror", brush.isMirrorMode, isOn => brush.isMirrorMode = isOn),
-            Ui.Row(8, Axes.Select((axis, i) => Tile(axis, brush.mirrorAxisTab == i, () => brush.mirrorAxisTab = i, columns: 3))),
+            Check("Mirror", brush.IsMirrorMode, isOn => brush.IsMirrorMode = isOn),
+            Ui.Row(8, Axes.Select((axis, i) => Tile(axis, brush.MirrorAxisTab == i, () => brush.MirrorAxisTab = i, columns: 3))),
             .. bench.IsPlanting ? [] : (Widget[])[Buttons(("Flood the layer", bench.Flood))],
         ];
     }
 
     private static Widget[] StrokeRows(PainterProperties brush) =>
     [
-        Magnitude("Size", brush.brushSize, 0.02f, 1, value => brush.brushSize = value),
-        Number("Falloff", brush.brushFalloff, 0, 1, value => brush.brushFalloff = value),
-        Number("Opacity", brush.brushOpacity, 0.02f, 1, value => brush.brushOpacity = value),
-        Check("Reach the far side", brush.isNormalIgnored, isOn => brush.isNormalIgnored = isOn),
-        Check("Groom all layers at once", brush.isGroomAllLayerAtOnce, isOn => brush.isGroomAllLayerAtOnce = isOn),
+        Magnitude("Size", brush.BrushSize, 0.02f, 1, value => brush.BrushSize = value),
+        Number("Falloff", brush.BrushFalloff, 0, 1, value => brush.BrushFalloff = value),
+        Number("Opacity", brush.BrushOpacity, 0.02f, 1, value => brush.BrushOpacity = value),
+        Check("Reach the far side", brush.IsNormalIgnored, isOn => brush.IsNormalIgnored = isOn),
+        Check("Groom all layers at once", brush.IsGroomAllLayerAtOnce, isOn => brush.IsGroomAllLayerAtOnce = isOn),
     ];
 
     private static void Choose(Workbench bench, FurCreator tool, BrushKind kind)
     {
         bench.IsPlanting = false;
-        tool.clearWindSelection();
-        (tool.painterProperties.type, tool.FurRenderer.drawWindContribution) = (kind, kind == BrushKind.Wind);
+        tool.ClearWindSelection();
+        (tool.PainterProperties.Type, tool.FurRenderer.DrawWindContribution) = (kind, kind == BrushKind.Wind);
     }
 
     // The wind view would hide the strand's own colour.
     private static void Plant(Workbench bench, FurCreator tool)
     {
-        tool.clearWindSelection();
+        tool.ClearWindSelection();
         bench.IsPlanting = true;
     }
 
-    private static Widget[] OwnSettings(PainterProperties brush) => brush.type switch
+    private static Widget[] OwnSettings(PainterProperties brush) => brush.Type switch
     {
-        BrushKind.Mask => [Check("Erase", brush.maskErase, isOn => brush.maskErase = isOn)],
-        BrushKind.ClumpMask => [Number("Strength", brush.clumpMaskIntensity, 0, 1, value => brush.clumpMaskIntensity = value)],
+        BrushKind.Mask => [Check("Erase", brush.MaskErase, isOn => brush.MaskErase = isOn)],
+        BrushKind.ClumpMask => [Number("Strength", brush.ClumpMaskIntensity, 0, 1, value => brush.ClumpMaskIntensity = value)],
         BrushKind.Twist =>
         [
-            Number("Turns", brush.twistAmount, -3, 3, value => brush.twistAmount = value),
-            Number("Spread", brush.twistSpread, 0, 1, value => brush.twistSpread = value),
-            Check("Twist whole clumps", brush.isClumpTwistSelected, isOn => brush.isClumpTwistSelected = isOn),
+            Number("Turns", brush.TwistAmount, -3, 3, value => brush.TwistAmount = value),
+            Number("Spread", brush.TwistSpread, 0, 1, value => brush.TwistSpread = value),
+            Check("Twist whole clumps", brush.IsClumpTwistSelected, isOn => brush.IsClumpTwistSelected = isOn),
         ],
         BrushKind.Color => Dye(brush),
         BrushKind.Reset =>
         [
-            Number("Of length", brush.resetLengthAmount, 0, 1, value => brush.resetLengthAmount = value),
-            Number("Of width", brush.resetWidthAmount, 0, 1, value => brush.resetWidthAmount = value),
-            Number("Of direction", brush.resetOrientAmount, 0, 1, value => brush.resetOrientAmount = value),
-            Number("Of bend", brush.resetBendAmount, 0, 1, value => brush.resetBendAmount = value),
+            Number("Of length", brush.ResetLengthAmount, 0, 1, value => brush.ResetLengthAmount = value),
+            Number("Of width", brush.ResetWidthAmount, 0, 1, value => brush.ResetWidthAmount = value),
+            Number("Of direction", brush.ResetOrientAmount, 0, 1, value => brush.ResetOrientAmount = value),
+            Number("Of bend", brush.ResetBendAmount, 0, 1, value => brush.ResetBendAmount = value),
         ],
-        _ => [Number("Strength", brush.painterMagnitudeIntensity, 0, 1, value => brush.painterMagnitudeIntensity = value)],
+        _ => [Number("Strength", brush.PainterMagnitudeIntensity, 0, 1, value => brush.PainterMagnitudeIntensity = value)],
     };
 
     private static Widget[] Dye(PainterProperties brush)
     {
-        var swatch = Ui.Box(brush.overrideColor, Width, 18, radius: 9);
+        var swatch = Ui.Box(brush.OverrideColor, Width, 18, radius: 9);
         return
         [
             swatch,
-            Number("Red", brush.overrideColor.R, 0, 1, value => Mix(brush.overrideColor with { R = value })),
-            Number("Green", brush.overrideColor.G, 0, 1, value => Mix(brush.overrideColor with { G = value })),
-            Number("Blue", brush.overrideColor.B, 0, 1, value => Mix(brush.overrideColor with { B = value })),
-            Number("Cover", brush.overrideIntensity, 0, 1, value => brush.overrideIntensity = value),
+            Number("Red", brush.OverrideColor.R, 0, 1, value => Mix(brush.OverrideColor with { R = value })),
+            Number("Green", brush.OverrideColor.G, 0, 1, value => Mix(brush.OverrideColor with { G = value })),
+            Number("Blue", brush.OverrideColor.B, 0, 1, value => Mix(brush.OverrideColor with { B = value })),
+            Number("Cover", brush.OverrideIntensity, 0, 1, value => brush.OverrideIntensity = value),
         ];
 
-        void Mix(Color color) => swatch.Color = brush.overrideColor = color;
+        void Mix(Color color) => swatch.Color = brush.OverrideColor = color;
     }
 }

@@ -11,41 +11,41 @@ internal static class MotionPanel
     public static IEnumerable<Widget> Rows(Workbench bench, FurCreator tool)
     {
         var renderer = tool.FurRenderer;
-        var (settings, layers) = (renderer.furRendererSettings, renderer.furContainer!.layerStrandsList);
-        var (body, wind) = (settings.verletSimulationSettings, settings.windProperties);
-        foreach (var layer in settings.perLayerMotionSettings ? layers : [])
-            layer.verletSimulationSettings ??= body.Clone();
+        var (settings, layers) = (renderer.FurRendererSettings, renderer.FurContainer!.LayerStrandsList);
+        var (body, wind) = (settings.VerletSimulationSettings, settings.WindProperties);
+        foreach (var layer in settings.PerLayerMotionSettings ? layers : [])
+            layer.VerletSimulationSettings ??= body.Clone();
 
-        var active = layers.ElementAtOrDefault(tool.groomContainer.activeLayerIndex);
+        var active = layers.ElementAtOrDefault(tool.GroomContainer.ActiveLayerIndex);
         return
         [
             Check("Let the pet dance", bench.IsDancing, isOn => bench.IsDancing = isOn),
-            Check("Motion for each layer", settings.perLayerMotionSettings, isOn => settings.perLayerMotionSettings = isOn),
-            Check("Fixed time step", settings.runPhysicsInFixedUpdate, isOn => settings.runPhysicsInFixedUpdate = isOn),
-            .. active is null ? [] : MotionRows(renderer, renderer.getCurrentVerletSettings(active)!),
-            Count("Body field cells", body.sdfColliderResolution, 8, 60, count => body.sdfColliderResolution = count),
-            Number("Margin", body.colliderSkinWidth, 0, 0.05f, value => body.colliderSkinWidth = value),
+            Check("Motion for each layer", settings.PerLayerMotionSettings, isOn => settings.PerLayerMotionSettings = isOn),
+            Check("Fixed time step", settings.RunPhysicsInFixedUpdate, isOn => settings.RunPhysicsInFixedUpdate = isOn),
+            .. active is null ? [] : MotionRows(renderer, renderer.GetCurrentVerletSettings(active)!),
+            Count("Body field cells", body.SdfColliderResolution, 8, 60, count => body.SdfColliderResolution = count),
+            Number("Margin", body.ColliderSkinWidth, 0, 0.05f, value => body.ColliderSkinWidth = value),
             Heading("Wind"),
-            Number("Wind strength", wind.windStrength, 0, 0.01f, value => wind.windStrength = value),
-            Number("Gusts", wind.gustFrequency, 0, 2, value => wind.gustFrequency = value),
-            Number("Heading", wind.windDirectionDegree, 0, 360, value => wind.windDirectionDegree = value),
+            Number("Wind strength", wind.WindStrength, 0, 0.01f, value => wind.WindStrength = value),
+            Number("Gusts", wind.GustFrequency, 0, 2, value => wind.GustFrequency = value),
+            Number("Heading", wind.WindDirectionDegree, 0, 360, value => wind.WindDirectionDegree = value),
         ];
     }
 
     private static Widget[] MotionRows(FurRenderer renderer, VerletSimulationSettings motion) =>
     [
         Heading("Motion"),
-        Check("The fur moves", motion.enableMovement, isOn => motion.enableMovement = isOn),
-        Number("Root stiffness", motion.stiffnessRoot, 0, 60, value => motion.stiffnessRoot = value),
-        Number("Tip stiffness", motion.stiffnessTip, 0, 60, value => motion.stiffnessTip = value),
-        Number("Drag", motion.drag, 0, 1, value => motion.drag = value),
-        Number("Gravity", -motion.gravity.Y, 0, 20, value => motion.gravity = new(0, -value, 0)),
-        Count("Iterations", motion.constraintIterations, 1, 30, count => motion.constraintIterations = count),
-        Check("Collide with the body", motion.collideWithSourceMesh, isOn =>
+        Check("The fur moves", motion.EnableMovement, isOn => motion.EnableMovement = isOn),
+        Number("Root stiffness", motion.StiffnessRoot, 0, 60, value => motion.StiffnessRoot = value),
+        Number("Tip stiffness", motion.StiffnessTip, 0, 60, value => motion.StiffnessTip = value),
+        Number("Drag", motion.Drag, 0, 1, value => motion.Drag = value),
+        Number("Gravity", -motion.Gravity.Y, 0, 20, value => motion.Gravity = new(0, -value, 0)),
+        Count("Iterations", motion.ConstraintIterations, 1, 30, count => motion.ConstraintIterations = count),
+        Check("Collide with the body", motion.CollideWithSourceMesh, isOn =>
         {
             // The field is built by the renderer's own settings, whichever layer asks for it.
-            motion.collideWithSourceMesh = isOn;
-            renderer.furRendererSettings.verletSimulationSettings.collideWithSourceMesh |= isOn;
+            motion.CollideWithSourceMesh = isOn;
+            renderer.FurRendererSettings.VerletSimulationSettings.CollideWithSourceMesh |= isOn;
         }),
     ];
 }

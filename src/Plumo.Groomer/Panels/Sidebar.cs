@@ -56,11 +56,11 @@ internal sealed class Sidebar(Workbench bench) : Component
         if (tool is null)
             return state.ToHashCode();
 
-        var (brush, settings) = (tool.painterProperties, tool.FurRenderer.furRendererSettings);
-        state.Add((brush.type, bench.IsPlanting, brush.mirrorAxisTab, settings.perLayerMotionSettings, settings.perLayerNormals));
-        state.Add((tool.getActiveLayer(), tool.IsGenerating));
-        foreach (var layer in tool.groomContainer.layers)
-            state.Add((layer.isHidden, layer.strandsGroomOneToOne.Length, layer.clumpModifiers.Length));
+        var (brush, settings) = (tool.PainterProperties, tool.FurRenderer.FurRendererSettings);
+        state.Add((brush.Type, bench.IsPlanting, brush.MirrorAxisTab, settings.PerLayerMotionSettings, settings.PerLayerNormals));
+        state.Add((tool.GetActiveLayer(), tool.IsGenerating));
+        foreach (var layer in tool.GroomContainer.Layers)
+            state.Add((layer.IsHidden, layer.StrandsGroomOneToOne.Length, layer.ClumpModifiers.Length));
         return state.ToHashCode();
     }
 }

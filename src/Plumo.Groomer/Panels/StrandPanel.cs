@@ -10,21 +10,21 @@ internal static class StrandPanel
 {
     public static IEnumerable<Widget> Rows(Workbench bench, FurCreator tool)
     {
-        var layer = tool.getActiveLayer();
-        var strands = tool.FurRenderer.furContainer!.layerStrandsList.ElementAtOrDefault(tool.groomContainer.activeLayerIndex);
+        var layer = tool.GetActiveLayer();
+        var strands = tool.FurRenderer.FurContainer!.LayerStrandsList.ElementAtOrDefault(tool.GroomContainer.ActiveLayerIndex);
         var mask = Ui.TextField("MaskPath", "Path of a PNG or JPEG picture", Width);
-        layer.TempDistanceBetweenStrands = layer.distanceBetweenStrands;
+        layer.TempDistanceBetweenStrands = layer.DistanceBetweenStrands;
         return
         [
             Magnitude(
-                "Spacing", layer.distanceBetweenStrands, 0.004f, 0.04f, value => layer.distanceBetweenStrands = value, Respace),
-            Buttons(("Generate", tool.addStrands)),
-            Range("Least length", layer.minHeight, 4, value => layer.minHeight = value),
-            Range("Most length", layer.maxHeight, 4, value => layer.maxHeight = value),
-            Range("Least width", layer.minWidth, 0.2f, value => layer.minWidth = value),
-            Range("Most width", layer.maxWidth, 0.2f, value => layer.maxWidth = value),
-            Range("Random length", layer.randomHeight, 2, value => layer.randomHeight = value),
-            Range("Random turn", layer.randomRotation, 1, value => layer.randomRotation = value),
+                "Spacing", layer.DistanceBetweenStrands, 0.004f, 0.04f, value => layer.DistanceBetweenStrands = value, Respace),
+            Buttons(("Generate", tool.AddStrands)),
+            Range("Least length", layer.MinHeight, 4, value => layer.MinHeight = value),
+            Range("Most length", layer.MaxHeight, 4, value => layer.MaxHeight = value),
+            Range("Least width", layer.MinWidth, 0.2f, value => layer.MinWidth = value),
+            Range("Most width", layer.MaxWidth, 0.2f, value => layer.MaxWidth = value),
+            Range("Random length", layer.RandomHeight, 2, value => layer.RandomHeight = value),
+            Range("Random turn", layer.RandomRotation, 1, value => layer.RandomRotation = value),
             .. strands is null ? [] : CardRows(tool, strands),
             Heading("Mask image"),
             Note("The picture is laid over the pet from the front. Strands grow where it is light."),
@@ -34,19 +34,19 @@ internal static class StrandPanel
 
         void Respace()
         {
-            if (layer.isDistanceBetweenStrandsUndoPerformed())
-                tool.addStrands();
+            if (layer.IsDistanceBetweenStrandsUndoPerformed())
+                tool.AddStrands();
         }
 
         Widget Range(string text, float value, float most, Action<float> set) =>
-            Number(text, value, 0, most, set + (_ => tool.needsUpdate = true));
+            Number(text, value, 0, most, set + (_ => tool.NeedsUpdate = true));
     }
 
     private static Widget[] CardRows(FurCreator tool, HairStrandLayer strands)
     {
-        var (card, fur) = (strands.cardMeshProperties, tool.FurRenderer.furContainer!);
-        var columns = card.cardSubdivisionsX;
-        card.curveSum = card.shapeCurve.getCurveSum();
+        var (card, fur) = (strands.CardMeshProperties, tool.FurRenderer.FurContainer!);
+        var columns = card.CardSubdivisionsX;
+        card.CurveSum = card.ShapeCurve.GetCurveSum();
         return
         [
             Heading("Card"),
@@ -57,24 +57,24 @@ internal static class StrandPanel
                 "Segments along", card.TempSubdivisionsY, 1, CardMeshProperties.MostSubdivisionsY,
                 count => card.TempSubdivisionsY = count, Reshape),
             Count("Segments across", columns, 1, CardMeshProperties.MostSubdivisionsX, count => columns = count, Reshape),
-            .. Curve("Width at", card.shapeCurve, curve => card.shapeCurve = curve, Reshape),
-            .. Curve("Sway at", card.moveCurve, curve => card.moveCurve = curve, fur.recreateCardMeshes),
+            .. Curve("Width at", card.ShapeCurve, curve => card.ShapeCurve = curve, Reshape),
+            .. Curve("Sway at", card.MoveCurve, curve => card.MoveCurve = curve, fur.RecreateCardMeshes),
         ];
 
         void Reshape()
         {
-            var hasSameGrid = (card.cardSubdivisionsX, card.cardSubdivisionsY) == (columns, card.TempSubdivisionsY);
-            (card.cardSubdivisionsX, card.cardSubdivisionsY) = (columns, card.TempSubdivisionsY);
-            if (!card.isSameCurve(card.shapeCurve.getCurveSum()) || !hasSameGrid)
-                fur.raiseRecreateAll();
+            var hasSameGrid = (card.CardSubdivisionsX, card.CardSubdivisionsY) == (columns, card.TempSubdivisionsY);
+            (card.CardSubdivisionsX, card.CardSubdivisionsY) = (columns, card.TempSubdivisionsY);
+            if (!card.IsSameCurve(card.ShapeCurve.GetCurveSum()) || !hasSameGrid)
+                fur.RaiseRecreateAll();
         }
 
         void Preset(string postfix)
         {
-            tool.setCardPreset(postfix, isAlpha: postfix == DefaultMaterialLoader.CardsAlpha);
-            strands.setupCardShape(tool.groomContainer);
-            fur.raiseRecreateAll();
-            tool.addStrands();
+            tool.SetCardPreset(postfix, isAlpha: postfix == DefaultMaterialLoader.CardsAlpha);
+            strands.SetupCardShape(tool.GroomContainer);
+            fur.RaiseRecreateAll();
+            tool.AddStrands();
         }
     }
 }

@@ -29,5 +29,5 @@ internal sealed class Toolbar(Workbench bench, Button undo, Button redo, Image p
     }
 
     private static string Describe(FurRenderer? fur) =>
-        fur is { Enabled: true } ? $"{fur.getTrianglesCount()} triangles, {fur.activeLodName}" : "";
+        fur is { Enabled: true } ? $"{fur.GetTrianglesCount()} triangles, {fur.ActiveLodName}" : "";
 }

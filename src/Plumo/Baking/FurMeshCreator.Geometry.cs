@@ -4,13 +4,13 @@ namespace Plumo.Baking;
 
 public sealed partial class FurMeshCreator
 {
-    public const float CARD_MESH_HEIGHT = 0.12f;
-    public const float CARD_MESH_WIDTH = 0.19f;
+    public const float CardMeshHeight = 0.12f;
+    public const float CardMeshWidth = 0.19f;
 
     /// <summary>A card standing in the y-z plane, row by row from the root. Its colours hold move weight and row.</summary>
     public static MeshData CreateHairCard(CardMeshProperties properties)
     {
-        var (across, along) = (properties.cardSubdivisionsX, properties.cardSubdivisionsY);
+        var (across, along) = (properties.CardSubdivisionsX, properties.CardSubdivisionsY);
         var grid = new Vector2[(across + 1) * (along + 1)];
         var positions = new Vector3[grid.Length];
         var colors = new Vector4[grid.Length];
@@ -20,8 +20,8 @@ public sealed partial class FurMeshCreator
             var (row, column) = Math.DivRem(vertex, across + 1);
             var (u, t) = ((float)column / across, (float)row / along);
             grid[vertex] = new(u, t);
-            positions[vertex] = new(0, t * CARD_MESH_HEIGHT, getWidthMultiplier(t, properties) * (u - 0.5f) * CARD_MESH_WIDTH);
-            colors[vertex] = new(row == 0 ? 0 : properties.moveCurve.Evaluate(t), row, 0, 1);
+            positions[vertex] = new(0, t * CardMeshHeight, GetWidthMultiplier(t, properties) * (u - 0.5f) * CardMeshWidth);
+            colors[vertex] = new(row == 0 ? 0 : properties.MoveCurve.Evaluate(t), row, 0, 1);
             var above = vertex + across + 1;
             if (row < along && column < across)
                 indices.AddRange([vertex, above, vertex + 1, vertex + 1, above, above + 1]);
@@ -36,15 +36,15 @@ public sealed partial class FurMeshCreator
             Uvs = [.. grid.Select(uv => uv / 2)],
             ExtraUvs = [grid],
         };
-        return card with { Tangents = MeshCompletion.tangentsOf(card) };
+        return card with { Tangents = MeshCompletion.TangentsOf(card) };
     }
 
     /// <summary>The card's width at a share of its height, as a share of its full width.</summary>
-    public static float getWidthMultiplier(float yPercent, CardMeshProperties cardMeshProperties) =>
-        cardMeshProperties.shapeCurve.Evaluate(yPercent);
+    public static float GetWidthMultiplier(float yPercent, CardMeshProperties cardMeshProperties) =>
+        cardMeshProperties.ShapeCurve.Evaluate(yPercent);
 
     /// <summary>The triangles of ribbons that have two vertices at each point.</summary>
-    public static int[] generateTriangleIndicesForStrands(int strandPoints, int strandsCount) =>
+    public static int[] GenerateTriangleIndicesForStrands(int strandPoints, int strandsCount) =>
     [
         .. from strand in Enumerable.Range(0, strandsCount)
            from segment in Enumerable.Range(0, strandPoints - 1)

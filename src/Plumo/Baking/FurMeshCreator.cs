@@ -8,52 +8,52 @@ namespace Plumo.Baking;
 /// <summary>Turns groomed fur into an ordinary mesh, which needs no compute shader and is skinned like the body.</summary>
 public sealed partial class FurMeshCreator
 {
-    private readonly Stopwatch sw = new();
+    private readonly Stopwatch _sw = new();
 
-    /// <summary>How long the last <see cref="createMesh"/> took.</summary>
-    public TimeSpan BakeTime => sw.Elapsed;
+    /// <summary>How long the last <see cref="CreateMesh"/> took.</summary>
+    public TimeSpan BakeTime => _sw.Elapsed;
 
     /// <summary>The fur in its rest pose and the object's own space, whatever the clock, the camera or the physics do.</summary>
-    public static MeshData createProceduralMesh(FurCreator furCreator)
+    public static MeshData CreateProceduralMesh(FurCreator furCreator)
     {
         var renderer = furCreator.FurRenderer;
         renderer.IsCreateMeshPass = true;
-        renderer.updateAndRenderFur();
+        renderer.UpdateAndRenderFur();
         renderer.IsCreateMeshPass = false;
 
-        var records = renderer.renderersController.hairMeshBuffer is { } vertices ? copyVertices(vertices) : [];
+        var records = renderer.RenderersController.HairMeshBuffer is { } vertices ? CopyVertices(vertices) : [];
         return new()
         {
-            Positions = Array.ConvertAll(records, record => record.vertices),
-            Normals = Array.ConvertAll(records, record => record.normals),
-            Tangents = Array.ConvertAll(records, record => record.tangents),
-            Colors = Array.ConvertAll(records, record => record.colors),
-            Surface = Array.ConvertAll(records, record => record.uv3),
-            Uvs = Array.ConvertAll(records, record => record.uv1),
+            Positions = Array.ConvertAll(records, record => record.Vertices),
+            Normals = Array.ConvertAll(records, record => record.Normals),
+            Tangents = Array.ConvertAll(records, record => record.Tangents),
+            Colors = Array.ConvertAll(records, record => record.Colors),
+            Surface = Array.ConvertAll(records, record => record.Uv3),
+            Uvs = Array.ConvertAll(records, record => record.Uv1),
             ExtraUvs =
             [
-                Array.ConvertAll(records, record => record.uv2),
-                Array.ConvertAll(records, record => record.uv3),
-                Array.ConvertAll(records, record => record.uv4),
+                Array.ConvertAll(records, record => record.Uv2),
+                Array.ConvertAll(records, record => record.Uv3),
+                Array.ConvertAll(records, record => record.Uv4),
             ],
-            Indices = renderer.furContainer?.TriangleIndexArray ?? [],
+            Indices = renderer.FurContainer?.TriangleIndexArray ?? [],
         };
     }
 
     /// <summary>Weights for each baked vertex; none when the source mesh has none.</summary>
-    public static SkinWeights[] createBoneWeights(FurCreator furCreator, MeshData newMesh)
+    public static SkinWeights[] CreateBoneWeights(FurCreator furCreator, MeshData newMesh)
     {
-        if (furCreator.FurRenderer is not { meshBaker.sourceMesh: { Skin.Length: > 0 } source, furContainer: { } fur })
+        if (furCreator.FurRenderer is not { MeshBaker.SourceMesh: { Skin.Length: > 0 } source, FurContainer: { } fur })
             return [];
 
         var weights = new List<SkinWeights>(newMesh.Positions.Length);
-        foreach (var layer in fur.layerStrandsList)
+        foreach (var layer in fur.LayerStrandsList)
         {
             var cardVertices = layer.CardMesh.Positions.Length;
-            for (var vertex = 0; vertex < layer.layerHairStrands.Length * cardVertices; vertex++)
+            for (var vertex = 0; vertex < layer.LayerHairStrands.Length * cardVertices; vertex++)
             {
                 var position = newMesh.Positions[weights.Count];
-                weights.Add(cetClosestBoneWeight(layer, vertex / cardVertices, source.Positions, source.Skin, position));
+                weights.Add(CetClosestBoneWeight(layer, vertex / cardVertices, source.Positions, source.Skin, position));
             }
         }
 
@@ -61,17 +61,17 @@ public sealed partial class FurMeshCreator
     }
 
     /// <summary>The weights of the corner of a strand's root triangle that is nearest to a vertex; the first of equals.</summary>
-    public static SkinWeights cetClosestBoneWeight(
+    public static SkinWeights CetClosestBoneWeight(
         HairStrandLayer layer, int hairStrandIndex, Vector3[] sourceMeshVertices, SkinWeights[] sourceMeshBoneWeights,
         Vector3 vertex)
     {
-        var triangle = layer.layerHairStrands[hairStrandIndex].triangles;
+        var triangle = layer.LayerHairStrands[hairStrandIndex].Triangles;
         int[] corners = [(int)triangle.X, (int)triangle.Y, (int)triangle.Z];
         return sourceMeshBoneWeights[corners.MinBy(corner => Vector3.DistanceSquared(sourceMeshVertices[corner], vertex))];
     }
 
     /// <summary>Puts the baked object where the furred one is: under the given parent, or else under that object.</summary>
-    public static void setParentAndTransform(SceneObject gameObject, SceneObject? parent, SceneObject furObject)
+    public static void SetParentAndTransform(SceneObject gameObject, SceneObject? parent, SceneObject furObject)
     {
         furObject.SetParent(parent ?? gameObject);
         furObject.Place(Vector3.Zero);
@@ -83,38 +83,38 @@ public sealed partial class FurMeshCreator
     }
 
     /// <summary>The name of an object's baked fur.</summary>
-    public static string getFurObjectName(SceneObject gameObject) => gameObject.Name + "Fur";
+    public static string GetFurObjectName(SceneObject gameObject) => gameObject.Name + "Fur";
 
     /// <summary>Bakes the tool's fur into an object beside the furred one, in place of any earlier bake.</summary>
-    public SceneObject createMesh(FurCreator furCreator)
+    public SceneObject CreateMesh(FurCreator furCreator)
     {
-        sw.Restart();
+        _sw.Restart();
         var body = furCreator.Owner;
-        PainterUtils.findExistingFurObject(getFurObjectName(body), body.Parent)?.Destroy();
+        PainterUtils.FindExistingFurObject(GetFurObjectName(body), body.Parent)?.Destroy();
 
         // The container may be ahead of the renderer, as it is while strands are generated.
-        furCreator.FurRenderer.recreateAll();
-        var data = createProceduralMesh(furCreator);
-        var mesh = new Mesh(data with { Skin = createBoneWeights(furCreator, data) });
-        var material = DefaultMaterialLoader.createMaterial(furCreator.FurRenderer.materialPostfix, body.Get<Renderer>());
+        furCreator.FurRenderer.RecreateAll();
+        var data = CreateProceduralMesh(furCreator);
+        var mesh = new Mesh(data with { Skin = CreateBoneWeights(furCreator, data) });
+        var material = DefaultMaterialLoader.CreateMaterial(furCreator.FurRenderer.MaterialPostfix, body.Get<Renderer>());
 
-        var baked = new SceneObject(getFurObjectName(body)) { Layer = body.Layer };
-        setParentAndTransform(body, body.Parent, baked);
+        var baked = new SceneObject(GetFurObjectName(body)) { Layer = body.Layer };
+        SetParentAndTransform(body, body.Parent, baked);
         baked.Add(body.Get<SkinnedMeshRenderer>() is { } skin
             ? new SkinnedMeshRenderer(mesh, material, skin.Bones, skin.BindPoses)
             : new MeshRenderer(mesh, material));
-        sw.Stop();
+        _sw.Stop();
         return baked;
     }
 
-    private static MeshBufferData[] copyVertices(GraphicsBuffer vertices)
+    private static MeshBufferData[] CopyVertices(GraphicsBuffer vertices)
     {
-        using var copy = new GraphicsBuffer(vertices.Count, MeshBufferData.size);
-        var compute = ShaderID.load("MeshBufferToNativeCode");
-        compute.SetInt(ShaderID.VERTEX_BUFFER_STRIDE, vertices.Stride);
+        using var copy = new GraphicsBuffer(vertices.Count, MeshBufferData.Size);
+        var compute = ShaderID.Load("MeshBufferToNativeCode");
+        compute.SetInt(ShaderID.VertexBufferStride, vertices.Stride);
         compute.SetBuffer(0, "sourceMeshData", vertices);
         compute.SetBuffer(0, "copiedData", copy);
-        compute.Dispatch(0, CSThread.toCsGroups(vertices.Count));
+        compute.Dispatch(0, CSThread.ToCsGroups(vertices.Count));
         return copy.Read<MeshBufferData>();
     }
 }

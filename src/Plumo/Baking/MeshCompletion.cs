@@ -8,12 +8,12 @@ public static class MeshCompletion
     private static readonly ConditionalWeakTable<MeshData, MeshData> Completed = [];
 
     /// <summary>The mesh with whatever it lacked. The work is done, and logged, once for each mesh.</summary>
-    public static MeshData complete(MeshData mesh) => Completed.GetValue(mesh, static mesh =>
+    public static MeshData Complete(MeshData mesh) => Completed.GetValue(mesh, static mesh =>
     {
         if (mesh.Normals.Length == 0)
         {
             Log.Info("Plumo: Source mesh was missing normal. Recalculating and adding Normals.");
-            mesh = mesh with { Normals = normalsOf(mesh) };
+            mesh = mesh with { Normals = NormalsOf(mesh) };
         }
 
         if (mesh.Uvs.Length == 0)
@@ -25,31 +25,31 @@ public static class MeshCompletion
         if (mesh.Tangents.Length == 0)
         {
             Log.Info("Plumo: Source mesh was missing normal. Recalculating and adding Tangents.");
-            mesh = mesh with { Tangents = tangentsOf(mesh) };
+            mesh = mesh with { Tangents = TangentsOf(mesh) };
         }
 
         return mesh;
     });
 
     /// <summary>Smooth normals, weighted by the triangles' areas.</summary>
-    public static Vector3[] normalsOf(MeshData mesh) => sumOverTriangles(
+    public static Vector3[] NormalsOf(MeshData mesh) => SumOverTriangles(
         mesh, (a, b, c) => Vector3.Cross(mesh.Positions[b] - mesh.Positions[a], mesh.Positions[c] - mesh.Positions[a]));
 
     /// <summary>Tangents along the first texture coordinate; where that does not vary, they point downhill.</summary>
-    public static Vector4[] tangentsOf(MeshData mesh)
+    public static Vector4[] TangentsOf(MeshData mesh)
     {
-        var alongU = sumOverTriangles(mesh, (a, b, c) =>
+        var alongU = SumOverTriangles(mesh, (a, b, c) =>
         {
             var (toB, toC) = (mesh.Uvs[b] - mesh.Uvs[a], mesh.Uvs[c] - mesh.Uvs[a]);
             var direction = (mesh.Positions[b] - mesh.Positions[a]) * toC.Y - (mesh.Positions[c] - mesh.Positions[a]) * toB.Y;
             return direction * MathF.Sign(toB.X * toC.Y - toC.X * toB.Y);
         });
         return [.. mesh.Normals.Select((normal, i) =>
-            new Vector4(firstAcross(normal, alongU[i], -Vector3.UnitY, Vector3.UnitZ), 1))];
+            new Vector4(FirstAcross(normal, alongU[i], -Vector3.UnitY, Vector3.UnitZ), 1))];
     }
 
     /// <summary>The first of some directions that is not along the normal, made perpendicular to it.</summary>
-    internal static Vector3 firstAcross(Vector3 normal, params ReadOnlySpan<Vector3> directions)
+    internal static Vector3 FirstAcross(Vector3 normal, params ReadOnlySpan<Vector3> directions)
     {
         foreach (var direction in directions)
         {
@@ -61,7 +61,7 @@ public static class MeshCompletion
         return Vector3.UnitX;
     }
 
-    private static Vector3[] sumOverTriangles(MeshData mesh, Func<int, int, int, Vector3> valueOf)
+    private static Vector3[] SumOverTriangles(MeshData mesh, Func<int, int, int, Vector3> valueOf)
     {
         var sums = new Vector3[mesh.Positions.Length];
         for (var i = 0; i < mesh.Indices.Length; i += 3)

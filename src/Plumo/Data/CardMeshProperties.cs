@@ -22,43 +22,48 @@ public sealed class CardMeshProperties
     private int _tempCardSubdivisionsY = -1;
 
     /// <summary>Segments across the card.</summary>
-    public int cardSubdivisionsX = 1;
+    [JsonPropertyName("cardSubdivisionsX")]
+    public int CardSubdivisionsX = 1;
 
     /// <summary>Segments along the card.</summary>
-    public int cardSubdivisionsY = 4;
+    [JsonPropertyName("cardSubdivisionsY")]
+    public int CardSubdivisionsY = 4;
 
-    /// <summary>The fingerprint of <see cref="shapeCurve"/> last seen; negative before the first.</summary>
-    public float curveSum = -1;
+    /// <summary>The fingerprint of <see cref="ShapeCurve"/> last seen; negative before the first.</summary>
+    [JsonPropertyName("curveSum")]
+    public float CurveSum = -1;
 
     /// <summary>Width from root to tip.</summary>
-    public WeightedCurve shapeCurve = DefaultShape;
+    [JsonPropertyName("shapeCurve")]
+    public WeightedCurve ShapeCurve = DefaultShape;
 
     /// <summary>How far the card may move from root to tip, as a share of its length.</summary>
-    public WeightedCurve moveCurve = WeightedCurve.Linear(0, 1);
+    [JsonPropertyName("moveCurve")]
+    public WeightedCurve MoveCurve = WeightedCurve.Linear(0, 1);
 
     /// <summary>The segment count while it is being edited, before the fur is rebuilt for it.</summary>
     [JsonIgnore]
     public int TempSubdivisionsY
     {
-        get => _tempCardSubdivisionsY == -1 ? _tempCardSubdivisionsY = cardSubdivisionsY : _tempCardSubdivisionsY;
+        get => _tempCardSubdivisionsY == -1 ? _tempCardSubdivisionsY = CardSubdivisionsY : _tempCardSubdivisionsY;
         set => _tempCardSubdivisionsY = value;
     }
 
     /// <summary>Whether the grid has from one segment to the most, each way.</summary>
-    public bool isWithinRange() =>
-        cardSubdivisionsX is >= 1 and <= MostSubdivisionsX && cardSubdivisionsY is >= 1 and <= MostSubdivisionsY;
+    public bool IsWithinRange() =>
+        CardSubdivisionsX is >= 1 and <= MostSubdivisionsX && CardSubdivisionsY is >= 1 and <= MostSubdivisionsY;
 
     /// <summary>The rows of vertices.</summary>
-    public int getCardMeshVerticesY() => cardSubdivisionsY + 1;
+    public int GetCardMeshVerticesY() => CardSubdivisionsY + 1;
 
     /// <summary>Whether the shape's fingerprint is the one last seen, which it then becomes.</summary>
-    public bool isSameCurve(float sum) => Extensions.isSameSum(ref curveSum, sum, isFirst: curveSum < 0);
+    public bool IsSameCurve(float sum) => Extensions.IsSameSum(ref CurveSum, sum, isFirst: CurveSum < 0);
 
     /// <summary>A card of the same shape.</summary>
     public CardMeshProperties Clone()
     {
         var clone = (CardMeshProperties)MemberwiseClone();
-        clone._tempCardSubdivisionsY = cardSubdivisionsY;
+        clone._tempCardSubdivisionsY = CardSubdivisionsY;
         return clone;
     }
 }

@@ -8,42 +8,48 @@ namespace Plumo.Data;
 public sealed class FurContainer
 {
     /// <summary>The identity of the content; a renderer that sees another rebuilds everything.</summary>
-    public int id = Random.Shared.Next();
+    [JsonPropertyName("id")]
+    public int Id = Random.Shared.Next();
 
     /// <summary>In the order in which they lie in the fur mesh.</summary>
-    public HairStrandLayer[] layerStrandsList = [];
+    [JsonPropertyName("layerStrandsList")]
+    public HairStrandLayer[] LayerStrandsList = [];
 
     /// <summary>Three levels, from near to far.</summary>
-    public FurLodProperties[] furLods = [];
+    [JsonPropertyName("furLods")]
+    public FurLodProperties[] FurLods = [];
 
     /// <summary>The camera distance beyond which nothing is computed or drawn.</summary>
-    public float culledDistance = 1000;
+    [JsonPropertyName("culledDistance")]
+    public float CulledDistance = 1000;
 
-    /// <summary>Asks the next <see cref="update"/> to rebuild the buffers.</summary>
+    /// <summary>Asks the next <see cref="Update"/> to rebuild the buffers.</summary>
     [JsonIgnore]
     public bool NeedsUpdate;
 
     /// <summary>The groom that the fur was made from.</summary>
-    public string groomContainerGuid = "";
+    [JsonPropertyName("groomContainerGuid")]
+    public string GroomContainerGuid = "";
 
     /// <summary>The scale at which the fur was groomed.</summary>
-    public float worldScale = 1;
+    [JsonPropertyName("worldScale")]
+    public float WorldScale = 1;
 
-    public FurContainer() => initLods();
+    public FurContainer() => InitLods();
 
     /// <summary>Raised to make every renderer of this fur rebuild at once.</summary>
-    public event Action? recreateAll;
+    public event Action? RecreateAll;
 
     /// <summary>The fur mesh's triangles, as of the last rebuild.</summary>
     public int[] TriangleIndexArray { get; private set; } = [];
 
     internal IEnumerable<MirroredArray<HairStrand, HairStrandStruct>> Mirrors =>
-        layerStrandsList.Select(layer => layer.Strands).Concat(Modifiers.Select(modifier => modifier.Guides));
+        LayerStrandsList.Select(layer => layer.Strands).Concat(Modifiers.Select(modifier => modifier.Guides));
 
-    private IEnumerable<ClumpModifierLayer> Modifiers => layerStrandsList.SelectMany(layer => layer.clumpsModifiers);
+    private IEnumerable<ClumpModifierLayer> Modifiers => LayerStrandsList.SelectMany(layer => layer.ClumpsModifiers);
 
     /// <summary>A card's triangles once for each strand, with the first vertex at an offset.</summary>
-    public static int[] createProceduralTrianglesIndices(MeshData mesh, int hairStrandsCount, int offset)
+    public static int[] CreateProceduralTrianglesIndices(MeshData mesh, int hairStrandsCount, int offset)
     {
         var indices = new int[mesh.Indices.Length * hairStrandsCount];
         for (var i = 0; i < indices.Length; i++)
@@ -51,136 +57,136 @@ public sealed class FurContainer
         return indices;
     }
 
-    /// <summary>Raises <see cref="recreateAll"/>.</summary>
-    public void raiseRecreateAll() => recreateAll?.Invoke();
+    /// <summary>Raises <see cref="RecreateAll"/>.</summary>
+    public void RaiseRecreateAll() => RecreateAll?.Invoke();
 
     /// <summary>Fills an empty table of levels with the defaults.</summary>
-    public void initLods()
+    public void InitLods()
     {
-        if (furLods.Length == 0)
-            furLods = [new(1, 1, 0), new(2, 3, 10), new(4, 8, 20)];
+        if (FurLods.Length == 0)
+            FurLods = [new(1, 1, 0), new(2, 3, 10), new(4, 8, 20)];
     }
 
     /// <summary>Rebuilds <see cref="TriangleIndexArray"/>.</summary>
-    public void initLodTriangleIndices(HairStrandLayer[] layers)
+    public void InitLodTriangleIndices(HairStrandLayer[] layers)
     {
-        initLods();
+        InitLods();
         var offset = 0;
         TriangleIndexArray = [];
         foreach (var layer in layers)
         {
-            var strands = layer.layerHairStrands.Length;
-            TriangleIndexArray = [.. TriangleIndexArray, .. createProceduralTrianglesIndices(layer.CardMesh, strands, offset)];
+            var strands = layer.LayerHairStrands.Length;
+            TriangleIndexArray = [.. TriangleIndexArray, .. CreateProceduralTrianglesIndices(layer.CardMesh, strands, offset)];
             offset += strands * layer.CardMesh.Positions.Length;
         }
     }
 
     /// <summary>Rebuilds the buffers and the triangle list if <see cref="NeedsUpdate"/> asks for it.</summary>
-    public void update()
+    public void Update()
     {
         if (!NeedsUpdate)
             return;
 
         NeedsUpdate = false;
-        recreateHairStrandsBuffers();
-        foreach (var layer in layerStrandsList)
+        RecreateHairStrandsBuffers();
+        foreach (var layer in LayerStrandsList)
         {
-            foreach (var modifier in layer.clumpsModifiers)
+            foreach (var modifier in layer.ClumpsModifiers)
             {
-                modifier.recreateClumpBuffer();
-                modifier.createClumpAttractionBuffer(layer.cardMeshProperties.getCardMeshVerticesY());
+                modifier.RecreateClumpBuffer();
+                modifier.CreateClumpAttractionBuffer(layer.CardMeshProperties.GetCardMeshVerticesY());
             }
         }
 
-        updateClumpAttrationCurveBuffer();
-        initLodTriangleIndices(layerStrandsList);
+        UpdateClumpAttractionCurveBuffer();
+        InitLodTriangleIndices(LayerStrandsList);
     }
 
     /// <summary>Uploads every layer's strands.</summary>
-    public void recreateHairStrandsBuffers() => Array.ForEach(layerStrandsList, layer => layer.recreateHairStrandsBuffers());
+    public void RecreateHairStrandsBuffers() => Array.ForEach(LayerStrandsList, layer => layer.RecreateHairStrandsBuffers());
 
     /// <summary>Rebuilds every layer's card.</summary>
-    public void recreateCardMeshes() => Array.ForEach(layerStrandsList, layer => layer.recreateCardMesh());
+    public void RecreateCardMeshes() => Array.ForEach(LayerStrandsList, layer => layer.RecreateCardMesh());
 
     /// <summary>Releases every layer's buffers.</summary>
-    public void disposeBuffers() => Array.ForEach(layerStrandsList, layer => layer.dispose());
+    public void DisposeBuffers() => Array.ForEach(LayerStrandsList, layer => layer.Dispose());
 
     /// <summary>Samples every attraction curve anew.</summary>
-    public void updateClumpAttrationCurveBuffer()
+    public void UpdateClumpAttractionCurveBuffer()
     {
         foreach (var modifier in Modifiers)
-            modifier.updateClumpAttractionBuffer();
+            modifier.UpdateClumpAttractionBuffer();
     }
 
     /// <summary>Places all clump guides, parents before their children.</summary>
-    public void dispatchClumpsKernel(ComputeShader computeShader, int updateClumpsKernel, FurRenderer renderer)
+    public void DispatchClumpsKernel(ComputeShader computeShader, int updateClumpsKernel, FurRenderer renderer)
     {
-        foreach (var layer in layerStrandsList)
+        foreach (var layer in LayerStrandsList)
         {
-            var (levels, card) = (layer.clumpsModifiers, layer.cardMeshProperties);
+            var (levels, card) = (layer.ClumpsModifiers, layer.CardMeshProperties);
             for (var i = 0; i < levels.Length; i++)
             {
                 if (i == 0)
-                    levels[i].dispatchParentClumpKernel(computeShader, updateClumpsKernel, renderer, card);
+                    levels[i].DispatchParentClumpKernel(computeShader, updateClumpsKernel, renderer, card);
                 else
-                    levels[i].dispatchChildClumpKernel(levels[i - 1], computeShader, updateClumpsKernel, renderer, card);
+                    levels[i].DispatchChildClumpKernel(levels[i - 1], computeShader, updateClumpsKernel, renderer, card);
             }
         }
     }
 
     /// <summary>The fur mesh's vertex count, at least 1.</summary>
-    public int getCombinedVerticesCount() =>
-        Math.Max(1, layerStrandsList.Sum(layer => layer.CardMesh.Positions.Length * layer.layerHairStrands.Length));
+    public int GetCombinedVerticesCount() =>
+        Math.Max(1, LayerStrandsList.Sum(layer => layer.CardMesh.Positions.Length * layer.LayerHairStrands.Length));
 
     /// <summary>A layer's strand count; past the end, the last layer's; 0 without layers.</summary>
-    public int getLayerStrandsCount(int index) =>
-        layerStrandsList.ElementAtOrDefault(Math.Min(index, layerStrandsList.Length - 1))?.layerHairStrands.Length ?? 0;
+    public int GetLayerStrandsCount(int index) =>
+        LayerStrandsList.ElementAtOrDefault(Math.Min(index, LayerStrandsList.Length - 1))?.LayerHairStrands.Length ?? 0;
 
     /// <summary>A layer's strands on the GPU, if there are any.</summary>
-    public GraphicsBuffer? getLayerStrandsBuffer(int index) => layerStrandsList.ElementAtOrDefault(index)?.hairStrandsBuffer;
+    public GraphicsBuffer? GetLayerStrandsBuffer(int index) => LayerStrandsList.ElementAtOrDefault(index)?.HairStrandsBuffer;
 
     /// <summary>Appends empty layers until there are so many, which keeps each layer at its groom layer's index.</summary>
-    public void padLayers(int count, GroomContainer groomContainer)
+    public void PadLayers(int count, GroomContainer groomContainer)
     {
-        while (layerStrandsList.Length < count)
-            layerStrandsList = [.. layerStrandsList, new HairStrandLayer().setupCardShape(groomContainer)];
+        while (LayerStrandsList.Length < count)
+            LayerStrandsList = [.. LayerStrandsList, new HairStrandLayer().SetupCardShape(groomContainer)];
     }
 
     /// <summary>Removes a layer, if it has been generated.</summary>
-    public void removeLayer(int index)
+    public void RemoveLayer(int index)
     {
-        if (layerStrandsList.ElementAtOrDefault(index) is not { } layer)
+        if (LayerStrandsList.ElementAtOrDefault(index) is not { } layer)
             return;
 
-        layer.dispose();
-        layerStrandsList = layerStrandsList.without(index);
+        layer.Dispose();
+        LayerStrandsList = LayerStrandsList.Without(index);
     }
 
     /// <summary>Appends a clone of a layer.</summary>
-    public void duplicateLayer(int index) => layerStrandsList = [.. layerStrandsList, layerStrandsList[index].Clone()];
+    public void DuplicateLayer(int index) => LayerStrandsList = [.. LayerStrandsList, LayerStrandsList[index].Clone()];
 
     /// <summary>Removes a clump level, if it has been generated.</summary>
-    public void removeClumpModifier(int layerIndex, int clumpIndex)
+    public void RemoveClumpModifier(int layerIndex, int clumpIndex)
     {
-        var layer = layerStrandsList.ElementAtOrDefault(layerIndex);
-        if (layer?.clumpsModifiers.ElementAtOrDefault(clumpIndex) is not { } modifier)
+        var layer = LayerStrandsList.ElementAtOrDefault(layerIndex);
+        if (layer?.ClumpsModifiers.ElementAtOrDefault(clumpIndex) is not { } modifier)
             return;
 
-        modifier.dispose();
-        layer.clumpsModifiers = layer.clumpsModifiers.without(clumpIndex);
+        modifier.Dispose();
+        layer.ClumpsModifiers = layer.ClumpsModifiers.Without(clumpIndex);
     }
 
     /// <summary>Gives the content a new identity.</summary>
-    public void regenerateID() => id = Random.Shared.Next();
+    public void RegenerateID() => Id = Random.Shared.Next();
 
     /// <summary>Starts to read every layer's strands back from the GPU.</summary>
-    public void copyValuesFromComputeBufferToNativeObject() =>
-        Array.ForEach(layerStrandsList, layer => layer.copyValuesFromComputeBufferToNativeObject());
+    public void CopyValuesFromComputeBufferToNativeObject() =>
+        Array.ForEach(LayerStrandsList, layer => layer.CopyValuesFromComputeBufferToNativeObject());
 
     /// <summary>Starts to read every level's guides back from the GPU.</summary>
-    public void copyClumpValuesFromComputeBufferToNativeObject()
+    public void CopyClumpValuesFromComputeBufferToNativeObject()
     {
         foreach (var modifier in Modifiers)
-            modifier.copyFromComputeBufferToNativeObject();
+            modifier.CopyFromComputeBufferToNativeObject();
     }
 }

@@ -1,4 +1,9 @@
+using System.Text.Json.Serialization;
+
 namespace Plumo.Data;
 
 /// <summary>A level of detail: from a camera distance on, one strand in so many is drawn, that much larger.</summary>
-public sealed record FurLodProperties(float strandsScale = 1, int skipStrandsCount = 1, float startDistance = 0);
+public sealed record FurLodProperties(
+    [property: JsonPropertyName("strandsScale")] float StrandsScale = 1,
+    [property: JsonPropertyName("skipStrandsCount")] int SkipStrandsCount = 1,
+    [property: JsonPropertyName("startDistance")] float StartDistance = 0);

@@ -16,42 +16,39 @@ public readonly record struct HairStrand
 
     // Fields lie in the order of their declaration, here in the middle: the kernels take the scale as the diagonal of
     // a matrix that follows the bend.
-    public Vector4 bend { get; init; }
+    public Vector4 Bend { get; init; }
 
     private readonly Matrix4x4 _scale = Matrix4x4.CreateScale(Vector3.Zero);
 
     /// <summary>The strand's x, y and z scale.</summary>
-    public Vector3 scaleMatrix { get => new(_scale.M11, _scale.M22, _scale.M33); init => _scale = Matrix4x4.CreateScale(value); }
-
-    public Matrix4x4 rootAndOrientationMatrix { get; init; }
-    public Vector2 uv { get; init; }
-    public Vector2 uvOffset { get; init; }
+    public Vector3 ScaleMatrix { get => new(_scale.M11, _scale.M22, _scale.M33); init => _scale = Matrix4x4.CreateScale(value); }
+    public Matrix4x4 RootAndOrientationMatrix { get; init; }
+    public Vector2 Uv { get; init; }
+    public Vector2 UvOffset { get; init; }
 
     /// <summary>The three vertex indices of the source triangle that holds the root.</summary>
-    public Vector3 triangles { get; init; }
-
-    public Vector3 barycentricCoordinates { get; init; }
-    public float windContribution { get; init; }
+    public Vector3 Triangles { get; init; }
+    public Vector3 BarycentricCoordinates { get; init; }
+    public float WindContribution { get; init; }
 
     /// <summary>The guide that the strand is drawn to; -1 for none.</summary>
-    public int clumpIndices { get; init; } = -1;
-
-    public float clumpMask { get; init; }
-    public Vector4 twist { get; init; }
-    public Vector4 overrideColor { get; init; }
+    public int ClumpIndices { get; init; } = -1;
+    public float ClumpMask { get; init; }
+    public Vector4 Twist { get; init; }
+    public Vector4 OverrideColor { get; init; }
 
     /// <summary>Blends a value that the source mesh has for each vertex, such as its position, at the root.</summary>
-    public Vector3 atRoot(Vector3[] values) => atRoot(vertex => values[vertex]);
+    public Vector3 AtRoot(Vector3[] values) => AtRoot(vertex => values[vertex]);
 
-    /// <inheritdoc cref="atRoot(Vector3[])"/>
-    public Vector3 atRoot(Func<int, Vector3> valueOf) => Barycentric.interpolateV3(
-        valueOf((int)triangles.X), valueOf((int)triangles.Y), valueOf((int)triangles.Z), barycentricCoordinates);
+    /// <inheritdoc cref="AtRoot(Vector3[])"/>
+    public Vector3 AtRoot(Func<int, Vector3> valueOf) => Barycentric.InterpolateV3(
+        valueOf((int)Triangles.X), valueOf((int)Triangles.Y), valueOf((int)Triangles.Z), BarycentricCoordinates);
 
     /// <summary>The record that the kernels read.</summary>
-    public HairStrandStruct convertToStruct() => new(this);
+    public HairStrandStruct ConvertToStruct() => new(this);
 
-    public override string ToString() => $"bend: {bend.toRealString()}, "
-        + $"scaleMatrix: {scaleMatrix.toRealString()}, rootAndOrientationMatrix: {rootAndOrientationMatrix}, "
-        + $"uv: {uv.toRealString()}, uvOffset: {uvOffset.toRealString()}, triangles: {triangles.toRealString()}, "
-        + $"barycentricCoordinates: {barycentricCoordinates.toRealString()}, windContribution: {windContribution}";
+    public override string ToString() => $"bend: {Bend.ToRealString()}, "
+        + $"scaleMatrix: {ScaleMatrix.ToRealString()}, rootAndOrientationMatrix: {RootAndOrientationMatrix}, "
+        + $"uv: {Uv.ToRealString()}, uvOffset: {UvOffset.ToRealString()}, triangles: {Triangles.ToRealString()}, "
+        + $"barycentricCoordinates: {BarycentricCoordinates.ToRealString()}, windContribution: {WindContribution}";
 }

@@ -30,28 +30,28 @@ internal sealed class MirroredArray<TItem, TRecord>(
 
     public bool IsReadingBack => _awaitedRequest is not null;
 
-    public void upload()
+    public void Upload()
     {
-        release();
+        Release();
         _buffer = _items.Length > 0 ? GraphicsBuffer.Of<TRecord>(Array.ConvertAll(_items, toRecord)) : null;
         _isBufferCurrent = _buffer is not null;
         Version++;
     }
 
-    public void markEdited() => (_hasUnrequestedEdits, Version) = (_isBufferCurrent, Version + 1);
+    public void MarkEdited() => (_hasUnrequestedEdits, Version) = (_isBufferCurrent, Version + 1);
 
-    public void startReadBack()
+    public void StartReadBack()
     {
         if (!_isBufferCurrent)
             return;
 
         var request = _awaitedRequest = new();
         _hasUnrequestedEdits = false;
-        _buffer!.ReadLater<TRecord>(records => land(request, records));
+        _buffer!.ReadLater<TRecord>(records => Land(request, records));
     }
 
     /// <summary>Waits for the GPU if it holds anything that the array does not.</summary>
-    public void finishReadBack()
+    public void FinishReadBack()
     {
         if (!_hasUnrequestedEdits && !IsReadingBack)
             return;
@@ -60,14 +60,14 @@ internal sealed class MirroredArray<TItem, TRecord>(
         (_hasUnrequestedEdits, _awaitedRequest) = (false, null);
     }
 
-    public void release()
+    public void Release()
     {
-        finishReadBack();
-        Extensions.release(ref _buffer);
+        FinishReadBack();
+        Extensions.Release(ref _buffer);
         _isBufferCurrent = false;
     }
 
-    private async void land(object request, TRecord[]? records)
+    private async void Land(object request, TRecord[]? records)
     {
         var items = records is null ? null : await App.Work.Run(() => Array.ConvertAll(records, toItem));
         if (request != _awaitedRequest)

@@ -8,57 +8,57 @@ namespace Plumo.Generation;
 internal sealed class AddClumpsCoroutine(
     FurCreator furCreator, MeshData mesh, HairStrandLayer strands, GroomLayer grooms, int clumpIndex)
 {
-    private PointsOnMeshJob? pointsOnMeshJob;
+    private PointsOnMeshJob? _pointsOnMeshJob;
     private Routine? _routine;
 
     public bool IsCompleted => _routine is { IsRunning: false };
 
-    private bool isParentClump => clumpIndex < grooms.clumpModifiers.Length - 1;
+    private bool IsParentClump => clumpIndex < grooms.ClumpModifiers.Length - 1;
 
-    public AddClumpsCoroutine start()
+    public AddClumpsCoroutine Start()
     {
-        _routine = furCreator.StartRoutine(run());
+        _routine = furCreator.StartRoutine(Run());
         return this;
     }
 
-    public void cancel()
+    public void Cancel()
     {
         _routine?.Stop();
-        pointsOnMeshJob?.cancel();
+        _pointsOnMeshJob?.Cancel();
     }
 
-    private IEnumerator<Wait> run()
+    private IEnumerator<Wait> Run()
     {
-        var (guides, level) = (strands.clumpsModifiers[clumpIndex], grooms.clumpModifiers[clumpIndex]);
-        var targets = isParentClump ? strands.clumpsModifiers[clumpIndex + 1].Guides : strands.Strands;
+        var (guides, level) = (strands.ClumpsModifiers[clumpIndex], grooms.ClumpModifiers[clumpIndex]);
+        var targets = IsParentClump ? strands.ClumpsModifiers[clumpIndex + 1].Guides : strands.Strands;
 
         // The strands have already been replaced, so the deleted ones would only add masks that guides ignore.
-        var hasGuides = guides.clumps.Length > 0;
-        var job = pointsOnMeshJob = new(mesh, level.clumpsSpacing / furCreator.groomContainer.worldScale)
+        var hasGuides = guides.Clumps.Length > 0;
+        var job = _pointsOnMeshJob = new(mesh, level.ClumpsSpacing / furCreator.GroomContainer.WorldScale)
         {
-            isClumpJob = true,
-            maskTexture = grooms.maskTexture,
-            existingHairStrands = hasGuides ? guides.clumps : strands.layerHairStrands,
-            existingGrooms = hasGuides ? level.strandsGroom : grooms.strandsGroomOneToOne,
+            IsClumpJob = true,
+            MaskTexture = grooms.MaskTexture,
+            ExistingHairStrands = hasGuides ? guides.Clumps : strands.LayerHairStrands,
+            ExistingGrooms = hasGuides ? level.StrandsGroom : grooms.StrandsGroomOneToOne,
         };
         var linked = targets.Items;
-        job.OnCompleteAction = connectClumpsToStrandsOrChildClumps;
-        var work = job.start();
+        job.OnCompleteAction = ConnectClumpsToStrandsOrChildClumps;
+        var work = job.Start();
         do
             yield return Wait.Seconds(0.1f);
         while (!work.IsCompleted);
         work.GetAwaiter().GetResult();
 
         // The strands may have been deleted from meanwhile; then they are tied again, here.
-        targets.Items = linked.Length == targets.Items.Length ? linked : job.linkToGuides(targets.Items);
-        (guides.clumps, guides.attractionCurve) = (job.createdHairStrands, level.attractionCurve);
-        (level.strandsGroom, level.needsUpdate) = (job.createdStrandGrooms, true);
-        level.TempClumpSpacing = level.clumpsSpacing;
+        targets.Items = linked.Length == targets.Items.Length ? linked : job.LinkToGuides(targets.Items);
+        (guides.Clumps, guides.AttractionCurve) = (job.CreatedHairStrands, level.AttractionCurve);
+        (level.StrandsGroom, level.NeedsUpdate) = (job.CreatedStrandGrooms, true);
+        level.TempClumpSpacing = level.ClumpsSpacing;
 
-        void connectClumpsToStrandsOrChildClumps()
+        void ConnectClumpsToStrandsOrChildClumps()
         {
-            Log.Info("Add clump guides Complete: " + job.createdHairStrands.Length);
-            linked = job.linkToGuides(linked);
+            Log.Info("Add clump guides Complete: " + job.CreatedHairStrands.Length);
+            linked = job.LinkToGuides(linked);
         }
     }
 }

@@ -7,8 +7,8 @@ namespace Plumo.Generation;
 /// <summary>Generates the active layer's strands and then its clump levels, keeping the grooming.</summary>
 public sealed class AddStrandsCoroutine(FurCreator furCreator)
 {
-    private PointsOnMeshJob? pointsOnMeshJob;
-    private AddClumpsCoroutine? currentClumpCoroutine;
+    private PointsOnMeshJob? _pointsOnMeshJob;
+    private AddClumpsCoroutine? _currentClumpCoroutine;
     private Routine? _routine;
     private bool _isInPlace;
 
@@ -17,49 +17,49 @@ public sealed class AddStrandsCoroutine(FurCreator furCreator)
 
     /// <summary>How far, 0 to 1, it has come.</summary>
     public float Progress =>
-        _isInPlace ? 1 : 0.1f + 0.7f * (pointsOnMeshJob?.Progress ?? 0) + (currentClumpCoroutine is null ? 0 : 0.1f);
+        _isInPlace ? 1 : 0.1f + 0.7f * (_pointsOnMeshJob?.Progress ?? 0) + (_currentClumpCoroutine is null ? 0 : 0.1f);
 
     /// <summary>The spacing of a layer's roots in the mesh's own space.</summary>
-    public static float getInterpolatedStrandsDistance(GroomLayer layer, GroomContainer groom) =>
-        FurCreator.getInterpolatedWidth(layer.distanceBetweenStrands, 0.005f, 4) / groom.worldScale;
+    public static float GetInterpolatedStrandsDistance(GroomLayer layer, GroomContainer groom) =>
+        FurCreator.GetInterpolatedWidth(layer.DistanceBetweenStrands, 0.005f, 4) / groom.WorldScale;
 
     /// <summary>Starts the routine on the tool.</summary>
-    public AddStrandsCoroutine start()
+    public AddStrandsCoroutine Start()
     {
-        _routine = furCreator.StartRoutine(run());
+        _routine = furCreator.StartRoutine(Run());
         return this;
     }
 
     /// <summary>Stops the routine and its workers; what it has not stored yet is lost.</summary>
-    public void cancel()
+    public void Cancel()
     {
         _routine?.Stop();
-        pointsOnMeshJob?.cancel();
-        currentClumpCoroutine?.cancel();
+        _pointsOnMeshJob?.Cancel();
+        _currentClumpCoroutine?.Cancel();
     }
 
-    private static HairStrand[] getLayerExistingHairStrands(FurContainer fur, int layerIndex, List<HairStrand> deleted) =>
-        [.. fur.layerStrandsList.ElementAtOrDefault(layerIndex)?.layerHairStrands ?? [], .. deleted];
+    private static HairStrand[] GetLayerExistingHairStrands(FurContainer fur, int layerIndex, List<HairStrand> deleted) =>
+        [.. fur.LayerStrandsList.ElementAtOrDefault(layerIndex)?.LayerHairStrands ?? [], .. deleted];
 
-    private IEnumerator<Wait> run()
+    private IEnumerator<Wait> Run()
     {
         try
         {
             yield return Wait.Seconds(0.4f);
             furCreator.IsFurStrandsProgressVisible = true;
             yield return Wait.Frame;
-            furCreator.copyBuffersToNative();
+            furCreator.CopyBuffersToNative();
             yield return Wait.Seconds(0.5f);
-            furCreator.finishReadBacks();
-            if (furCreator.FurRenderer.meshBaker?.sourceMesh is not { } mesh)
+            furCreator.FinishReadBacks();
+            if (furCreator.FurRenderer.MeshBaker?.SourceMesh is not { } mesh)
                 yield break;
 
             // Held from here on, whichever layer the user turns to meanwhile.
-            var grooms = furCreator.getActiveLayer();
-            foreach (var wait in generate(mesh, grooms, furCreator.groomContainer.activeLayerIndex))
+            var grooms = furCreator.GetActiveLayer();
+            foreach (var wait in Generate(mesh, grooms, furCreator.GroomContainer.ActiveLayerIndex))
                 yield return wait;
 
-            furCreator.groomContainer.clearApplyTextureState();
+            furCreator.GroomContainer.ClearApplyTextureState();
         }
         finally
         {
@@ -69,51 +69,51 @@ public sealed class AddStrandsCoroutine(FurCreator furCreator)
         if (!furCreator.IsFirstLoad)
             yield return Wait.Seconds(0.2f);
         furCreator.IsFirstLoad = false;
-        furCreator.rebuildFromGroom();
+        furCreator.RebuildFromGroom();
         _isInPlace = true;
-        Log.Info("Completed calculating strands/cards. Final count: " + pointsOnMeshJob!.createdHairStrands.Length);
+        Log.Info("Completed calculating strands/cards. Final count: " + _pointsOnMeshJob!.CreatedHairStrands.Length);
         yield return Wait.Seconds(1);
-        furCreator.copyBuffersToNative();
+        furCreator.CopyBuffersToNative();
     }
 
-    private IEnumerable<Wait> generate(MeshData mesh, GroomLayer grooms, int layerIndex)
+    private IEnumerable<Wait> Generate(MeshData mesh, GroomLayer grooms, int layerIndex)
     {
-        var (fur, spacing) = (furCreator.Fur, grooms.distanceBetweenStrands);
-        var job = pointsOnMeshJob = new(mesh, getInterpolatedStrandsDistance(grooms, furCreator.groomContainer))
+        var (fur, spacing) = (furCreator.Fur, grooms.DistanceBetweenStrands);
+        var job = _pointsOnMeshJob = new(mesh, GetInterpolatedStrandsDistance(grooms, furCreator.GroomContainer))
         {
-            layerIndex = layerIndex,
-            isStoredBackToFront = furCreator.FurRenderer.furRendererSettings.isStoredBackToFront,
-            isScatteredByArea = grooms.isScatteredByArea,
-            maskTexture = grooms.maskTexture,
-            existingGrooms = grooms.getExistingGroomsAndPermanentlyDeleted(),
-            existingHairStrands = getLayerExistingHairStrands(fur, layerIndex, grooms.getPermanentlyDeletedStrands()),
+            LayerIndex = layerIndex,
+            IsStoredBackToFront = furCreator.FurRenderer.FurRendererSettings.IsStoredBackToFront,
+            IsScatteredByArea = grooms.IsScatteredByArea,
+            MaskTexture = grooms.MaskTexture,
+            ExistingGrooms = grooms.GetExistingGroomsAndPermanentlyDeleted(),
+            ExistingHairStrands = GetLayerExistingHairStrands(fur, layerIndex, grooms.GetPermanentlyDeletedStrands()),
         };
-        var work = job.start();
+        var work = job.Start();
         do
             yield return Wait.Seconds(0.1f);
         while (!work.IsCompleted);
         work.GetAwaiter().GetResult();
 
-        fur.padLayers(layerIndex + 1, furCreator.groomContainer);
-        var strands = fur.layerStrandsList[layerIndex];
-        (strands.layerHairStrands, grooms.strandsGroomOneToOne) = (job.createdHairStrands, job.createdStrandGrooms);
+        fur.PadLayers(layerIndex + 1, furCreator.GroomContainer);
+        var strands = fur.LayerStrandsList[layerIndex];
+        (strands.LayerHairStrands, grooms.StrandsGroomOneToOne) = (job.CreatedHairStrands, job.CreatedStrandGrooms);
         grooms.TempDistanceBetweenStrands = spacing;
-        grooms.clearPermanentlyDeletedBackup();
-        if (!grooms.hasClumpLayer())
+        grooms.ClearPermanentlyDeletedBackup();
+        if (!grooms.HasClumpLayer())
             yield break;
 
-        fur.copyClumpValuesFromComputeBufferToNativeObject();
+        fur.CopyClumpValuesFromComputeBufferToNativeObject();
         yield return Wait.Seconds(0.5f);
-        while (strands.clumpsModifiers.Length < grooms.clumpModifiers.Length)
-            strands.clumpsModifiers = [.. strands.clumpsModifiers, new()];
+        while (strands.ClumpsModifiers.Length < grooms.ClumpModifiers.Length)
+            strands.ClumpsModifiers = [.. strands.ClumpsModifiers, new()];
 
         // From fine to coarse, so that each level finds its followers already in place.
-        for (var level = grooms.clumpModifiers.Length - 1; level >= 0; level--)
+        for (var level = grooms.ClumpModifiers.Length - 1; level >= 0; level--)
         {
-            currentClumpCoroutine = new AddClumpsCoroutine(furCreator, mesh, strands, grooms, level).start();
+            _currentClumpCoroutine = new AddClumpsCoroutine(furCreator, mesh, strands, grooms, level).Start();
             do
                 yield return Wait.Seconds(0.1f);
-            while (!currentClumpCoroutine.IsCompleted);
+            while (!_currentClumpCoroutine.IsCompleted);
         }
     }
 }

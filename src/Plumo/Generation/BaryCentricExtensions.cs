@@ -4,6 +4,6 @@ namespace Plumo.Generation;
 public static class BaryCentricExtensions
 {
     /// <summary>The point's weights in its triangle.</summary>
-    public static Barycentric creatBaryCentricMeshCoordinates(this PointOnMesh point) =>
-        new(point.vertex1, point.vertex2, point.vertex3, point.pos) { pointOnMesh = point };
+    public static Barycentric CreatBaryCentricMeshCoordinates(this PointOnMesh point) =>
+        new(point.Vertex1, point.Vertex2, point.Vertex3, point.Pos) { PointOnMesh = point };
 }

@@ -16,63 +16,68 @@ public sealed class ClumpGroomModifier
 
     private float _tempClumpsSpacing = -1;
 
-    public float clumpsSpacing = 0.05f;
+    [JsonPropertyName("clumpsSpacing")]
+    public float ClumpsSpacing = 0.05f;
 
-    /// <summary>Copied to the fur's level: see <see cref="ClumpModifierLayer.attractionCurve"/>.</summary>
-    public WeightedCurve attractionCurve = DefaultAttraction;
+    /// <summary>Copied to the fur's level: see <see cref="ClumpModifierLayer.AttractionCurve"/>.</summary>
+    [JsonPropertyName("attractionCurve")]
+    public WeightedCurve AttractionCurve = DefaultAttraction;
 
     /// <summary>The buffer must be rebuilt.</summary>
     [JsonIgnore]
-    public bool needsUpdate;
+    public bool NeedsUpdate;
 
     /// <summary>The fingerprint of the curve last seen; -1 before the first.</summary>
-    public float curveSum = -1;
+    [JsonPropertyName("curveSum")]
+    public float CurveSum = -1;
 
-    public string id = Guid.NewGuid().ToString();
+    [JsonPropertyName("id")]
+    public string Id = Guid.NewGuid().ToString();
 
     /// <summary>A groom for each guide. Replaced whole, never changed in place.</summary>
-    public StrandGroom[] strandsGroom { get => Grooms.Items; set => Grooms.Items = value; }
+    [JsonPropertyName("strandsGroom")]
+    public StrandGroom[] StrandsGroom { get => Grooms.Items; set => Grooms.Items = value; }
 
-    public GraphicsBuffer? clumpGroomBuffer => Grooms.Buffer;
+    public GraphicsBuffer? ClumpGroomBuffer => Grooms.Buffer;
 
     /// <summary>The spacing that the guides were last generated for.</summary>
     [JsonIgnore]
     public float TempClumpSpacing
     {
-        get => _tempClumpsSpacing == -1 ? _tempClumpsSpacing = clumpsSpacing : _tempClumpsSpacing;
+        get => _tempClumpsSpacing == -1 ? _tempClumpsSpacing = ClumpsSpacing : _tempClumpsSpacing;
         set => _tempClumpsSpacing = value;
     }
 
     internal MirroredArray<StrandGroom, StrandGroomStruct> Grooms { get; } =
-        GroomLayer.mirror("GPU readback error detected for clumps.");
+        GroomLayer.Mirror("GPU readback error detected for clumps.");
 
     /// <summary>Whether the spacing has moved away from <see cref="TempClumpSpacing"/>.</summary>
-    public bool isDistanceBetweenClumpsUndoPerformed() =>
-        MathF.Abs(TempClumpSpacing - clumpsSpacing) > GroomLayer.FLOAT_COMPARISON_TOLERANCE;
+    public bool IsDistanceBetweenClumpsUndoPerformed() =>
+        MathF.Abs(TempClumpSpacing - ClumpsSpacing) > GroomLayer.FloatComparisonTolerance;
 
     /// <summary>Whether the curve's fingerprint is the one last seen, which it then becomes.</summary>
-    public bool isSameCurve(float sum) => Extensions.isSameSum(ref curveSum, sum, isFirst: curveSum == -1);
+    public bool IsSameCurve(float sum) => Extensions.IsSameSum(ref CurveSum, sum, isFirst: CurveSum == -1);
 
     /// <summary>Rebuilds the buffer if that was asked for.</summary>
-    public void update()
+    public void Update()
     {
-        if (!needsUpdate)
+        if (!NeedsUpdate)
             return;
 
-        needsUpdate = false;
-        Grooms.upload();
+        NeedsUpdate = false;
+        Grooms.Upload();
     }
 
     /// <summary>Starts to read the grooms back from the GPU.</summary>
-    public void copyValuesFromComputeBufferToNativeObject() => Grooms.startReadBack();
+    public void CopyValuesFromComputeBufferToNativeObject() => Grooms.StartReadBack();
 
     /// <summary>A level with the same values and grooms, and an id of its own.</summary>
     public ClumpGroomModifier Clone() => new()
     {
-        clumpsSpacing = clumpsSpacing,
-        curveSum = curveSum,
-        attractionCurve = attractionCurve,
-        strandsGroom = strandsGroom,
-        needsUpdate = true,
+        ClumpsSpacing = ClumpsSpacing,
+        CurveSum = CurveSum,
+        AttractionCurve = AttractionCurve,
+        StrandsGroom = StrandsGroom,
+        NeedsUpdate = true,
     };
 }

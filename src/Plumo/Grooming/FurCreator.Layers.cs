@@ -5,119 +5,119 @@ namespace Plumo.Grooming;
 public sealed partial class FurCreator
 {
     /// <summary>Chooses the layer to work on.</summary>
-    public void setActiveLayerIndex(int index) => groomContainer.activeLayerIndex = index;
+    public void SetActiveLayerIndex(int index) => GroomContainer.ActiveLayerIndex = index;
 
     /// <summary>Adds a layer and generates it.</summary>
-    public void addLayer()
+    public void AddLayer()
     {
-        groomContainer.addNewLayer();
-        addStrands();
+        GroomContainer.AddNewLayer();
+        AddStrands();
     }
 
     /// <summary>Adds a clump level to the active layer and generates that anew.</summary>
-    public void addClump()
+    public void AddClump()
     {
-        getActiveLayer().addClumpModifier();
-        addStrands();
+        GetActiveLayer().AddClumpModifier();
+        AddStrands();
     }
 
-    /// <summary>Starts <see cref="removeClumpModifierCoroutine"/>.</summary>
-    public void removeClumpModifier(int index) => StartRoutine(removeClumpModifierCoroutine(index));
+    /// <summary>Starts <see cref="RemoveClumpModifierCoroutine"/>.</summary>
+    public void RemoveClumpModifier(int index) => StartRoutine(RemoveClumpModifierCoroutine(index));
 
     /// <summary>Removes a clump level of the active layer in the next frame, and generates that anew.</summary>
-    public IEnumerator<Wait> removeClumpModifierCoroutine(int index)
+    public IEnumerator<Wait> RemoveClumpModifierCoroutine(int index)
     {
         yield return Wait.Frame;
-        getActiveLayer().removeClumpModifier(index);
-        Fur.removeClumpModifier(groomContainer.activeLayerIndex, index);
-        addStrands();
+        GetActiveLayer().RemoveClumpModifier(index);
+        Fur.RemoveClumpModifier(GroomContainer.ActiveLayerIndex, index);
+        AddStrands();
     }
 
     /// <summary>Hands the clump levels' attraction curves to the fur, as an edit of one requires.</summary>
-    public void updateAttractionCurves()
+    public void UpdateAttractionCurves()
     {
-        foreach (var (grooms, strands) in groomContainer.layers.Zip(Fur.layerStrandsList))
+        foreach (var (grooms, strands) in GroomContainer.Layers.Zip(Fur.LayerStrandsList))
         {
-            foreach (var (level, guides) in grooms.clumpModifiers.Zip(strands.clumpsModifiers))
-                guides.attractionCurve = level.attractionCurve;
+            foreach (var (level, guides) in grooms.ClumpModifiers.Zip(strands.ClumpsModifiers))
+                guides.AttractionCurve = level.AttractionCurve;
         }
 
-        Fur.updateClumpAttrationCurveBuffer();
+        Fur.UpdateClumpAttractionCurveBuffer();
     }
 
-    /// <summary>Starts <see cref="deleteLayerCoroutine"/>.</summary>
-    public void deleteLayer(int index) => StartRoutine(deleteLayerCoroutine(index));
+    /// <summary>Starts <see cref="DeleteLayerCoroutine"/>.</summary>
+    public void DeleteLayer(int index) => StartRoutine(DeleteLayerCoroutine(index));
 
     /// <summary>Removes a layer in the next frame, unless it is the only one. A generation under way is cancelled.</summary>
-    public IEnumerator<Wait> deleteLayerCoroutine(int index)
+    public IEnumerator<Wait> DeleteLayerCoroutine(int index)
     {
         yield return Wait.Frame;
-        if (!groomContainer.removeLayer(index))
+        if (!GroomContainer.RemoveLayer(index))
             yield break;
 
-        addStrandsCoroutine?.cancel();
-        Fur.removeLayer(index);
-        if (groomContainer.activeLayerIndex >= index)
-            groomContainer.activeLayerIndex--;
-        rebuildFromGroom();
+        _addStrandsCoroutine?.Cancel();
+        Fur.RemoveLayer(index);
+        if (GroomContainer.ActiveLayerIndex >= index)
+            GroomContainer.ActiveLayerIndex--;
+        RebuildFromGroom();
     }
 
     /// <summary>Appends a copy of a layer, half a second from now.</summary>
-    public void duplicateLayer(int index)
+    public void DuplicateLayer(int index)
     {
-        registerUndo();
-        StartRoutine(createLayerDuplicate(groomContainer.layers[index]));
+        RegisterUndo();
+        StartRoutine(CreateLayerDuplicate(GroomContainer.Layers[index]));
     }
 
     /// <summary>Hides a shown layer, or shows a hidden one.</summary>
-    public void hideOrShowLayer(int index)
+    public void HideOrShowLayer(int index)
     {
-        groomContainer.layers[index].isHidden ^= true;
-        updateAllLayerStrands();
+        GroomContainer.Layers[index].IsHidden ^= true;
+        UpdateAllLayerStrands();
     }
 
     /// <summary>Sets the active layer and the renderer up for textured cards, cut out or blended.</summary>
-    public void setCardPreset(string postfix, bool isAlpha)
+    public void SetCardPreset(string postfix, bool isAlpha)
     {
-        groomContainer.isUsingCardPreset = true;
-        getActiveLayer().setCardPreset();
-        FurRenderer.materialPostfix = postfix;
-        FurRenderer.recreateMaterial();
-        var settings = FurRenderer.furRendererSettings;
-        settings.enableLod = false;
-        settings.isAlphaSortingEnabled = settings.isFrustumCullingEnabled = isAlpha;
+        GroomContainer.IsUsingCardPreset = true;
+        GetActiveLayer().SetCardPreset();
+        FurRenderer.MaterialPostfix = postfix;
+        FurRenderer.RecreateMaterial();
+        var settings = FurRenderer.FurRendererSettings;
+        settings.EnableLod = false;
+        settings.IsAlphaSortingEnabled = settings.IsFrustumCullingChosen = isAlpha;
     }
 
-    /// <summary>Starts <see cref="permanentlyDeleteMaskedStrandsCoroutine"/>.</summary>
-    public void permanentlyDeleteMaskedStrands(Action? endAction = null) =>
-        StartRoutine(permanentlyDeleteMaskedStrandsCoroutine(endAction));
+    /// <summary>Starts <see cref="PermanentlyDeleteMaskedStrandsCoroutine"/>.</summary>
+    public void PermanentlyDeleteMaskedStrands(Action? endAction = null) =>
+        StartRoutine(PermanentlyDeleteMaskedStrandsCoroutine(endAction));
 
     /// <summary>Takes the masked strands out of every layer, so that they cost nothing any more.</summary>
-    public IEnumerator<Wait> permanentlyDeleteMaskedStrandsCoroutine(Action? endAction)
+    public IEnumerator<Wait> PermanentlyDeleteMaskedStrandsCoroutine(Action? endAction)
     {
-        copyBuffersToNative();
+        CopyBuffersToNative();
         yield return Wait.Seconds(1);
-        finishReadBacks();
-        foreach (var (grooms, strands) in groomContainer.layers.Zip(Fur.layerStrandsList))
-            grooms.deleteStrands(strands, (strand, _) => strand.scaleMatrix.X <= 0);
-        rebuildFromGroom();
+        FinishReadBacks();
+        foreach (var (grooms, strands) in GroomContainer.Layers.Zip(Fur.LayerStrandsList))
+            grooms.DeleteStrands(strands, (strand, _) => strand.ScaleMatrix.X <= 0);
+        RebuildFromGroom();
         yield return Wait.Seconds(0.2f);
         endAction?.Invoke();
     }
 
-    private IEnumerator<Wait> createLayerDuplicate(GroomLayer original)
+    private IEnumerator<Wait> CreateLayerDuplicate(GroomLayer original)
     {
-        showToastMessage?.Invoke("Layer Duplicated. You may need to groom to see the new Layer!");
+        ShowToastMessage?.Invoke("Layer Duplicated. You may need to groom to see the new Layer!");
         yield return Wait.Seconds(0.5f);
-        var index = Array.IndexOf(groomContainer.layers, original);
+        var index = Array.IndexOf(GroomContainer.Layers, original);
         if (index < 0)
             yield break;
 
-        finishReadBacks();
-        Fur.padLayers(groomContainer.layers.Length, groomContainer);
-        groomContainer.duplicateLayer(index);
-        Fur.duplicateLayer(index);
-        getActiveLayer().clearPermanentlyDeletedBackup();
-        rebuildFromGroom();
+        FinishReadBacks();
+        Fur.PadLayers(GroomContainer.Layers.Length, GroomContainer);
+        GroomContainer.DuplicateLayer(index);
+        Fur.DuplicateLayer(index);
+        GetActiveLayer().ClearPermanentlyDeletedBackup();
+        RebuildFromGroom();
     }
 }

@@ -7,184 +7,184 @@ public sealed partial class FurCreator
 {
     private const int SmoothingCapacity = 500_000;
     private const int SmoothingSums = 7;
-    private static readonly MeshProperties ZERO_RAY_HIT = MeshProperties.zero();
+    private static readonly MeshProperties ZeroRayHit = MeshProperties.Zero();
 
-    private ComputeShader computeShader = null!;
-    private int paintGroomKernel;
-    private int applySmoothingKernel;
-    private int floodKernel;
-    private GraphicsBuffer? smoothIndicesAndFalloffs;
-    private GraphicsBuffer? smoothSumBuffer;
+    private ComputeShader _computeShader = null!;
+    private int _paintGroomKernel;
+    private int _applySmoothingKernel;
+    private int _floodKernel;
+    private GraphicsBuffer? _smoothIndicesAndFalloffs;
+    private GraphicsBuffer? _smoothSumBuffer;
 
     /// <summary>Loads the brush kernels, once.</summary>
-    public void loadResources()
+    public void LoadResources()
     {
-        if (computeShader is not null)
+        if (_computeShader is not null)
             return;
 
-        computeShader = ShaderID.load("FurCreatorCompute");
-        paintGroomKernel = computeShader.FindKernel("PaintGroomKernel");
-        applySmoothingKernel = computeShader.FindKernel("ApplySmoothingKernel");
-        floodKernel = computeShader.FindKernel("FloodKernel");
+        _computeShader = ShaderID.Load("FurCreatorCompute");
+        _paintGroomKernel = _computeShader.FindKernel("PaintGroomKernel");
+        _applySmoothingKernel = _computeShader.FindKernel("ApplySmoothingKernel");
+        _floodKernel = _computeShader.FindKernel("FloodKernel");
     }
 
     /// <summary>Whether the tool's buffers, or a layer's, are missing.</summary>
-    public bool shouldRecreateBuffers() => smoothIndicesAndFalloffs is null || !groomContainer.areGroomBuffersInizialized();
+    public bool ShouldRecreateBuffers() => _smoothIndicesAndFalloffs is null || !GroomContainer.AreGroomBuffersInitialized();
 
     /// <summary>Makes the buffers anew if any is missing.</summary>
-    public void updateKernels()
+    public void UpdateKernels()
     {
-        if (shouldRecreateBuffers())
-            createComputeBuffers();
+        if (ShouldRecreateBuffers())
+            CreateComputeBuffers();
     }
 
     /// <summary>Makes the tool's buffers anew, and has the groom's follow.</summary>
-    public void createComputeBuffers()
+    public void CreateComputeBuffers()
     {
-        loadResources();
-        disposeBuffers();
-        smoothIndicesAndFalloffs = new(SmoothingCapacity, 8, BufferKind.Append);
-        smoothSumBuffer = new(SmoothingSums, sizeof(int));
-        groomContainer.invalidate();
+        LoadResources();
+        DisposeBuffers();
+        _smoothIndicesAndFalloffs = new(SmoothingCapacity, 8, BufferKind.Append);
+        _smoothSumBuffer = new(SmoothingSums, sizeof(int));
+        GroomContainer.Invalidate();
     }
 
     /// <summary>Releases the tool's buffers and the groom's, keeping what was painted.</summary>
-    public void disposeBuffers()
+    public void DisposeBuffers()
     {
-        Extensions.release(ref smoothIndicesAndFalloffs);
-        Extensions.release(ref smoothSumBuffer);
-        groomContainer.disposeBuffers();
+        Extensions.Release(ref _smoothIndicesAndFalloffs);
+        Extensions.Release(ref _smoothSumBuffer);
+        GroomContainer.DisposeBuffers();
     }
 
     /// <summary>One dab of a brush, at a hit on the baked mesh. The points are in the world.</summary>
-    public void paintGroom(
+    public void PaintGroom(
         BrushKind brushMenuType, MeshProperties mouseHitPoint, Vector3 previousMouseHitPoint, Vector3 clickStartHitPoint,
         bool isSmoothPass)
     {
         // An undo in this same frame must reach the GPU before the dab does.
-        update();
-        if (!canDispatch())
+        Update();
+        if (!CanDispatch())
             return;
 
-        sendCommonValuesToComputeShader(brushMenuType, mouseHitPoint, previousMouseHitPoint, clickStartHitPoint);
-        foreach (var layer in groomContainer.getTargetLayers())
-            dispatchLayer(layer, paintGroomKernel, paints: true, isSmoothPass);
+        SendCommonValuesToComputeShader(brushMenuType, mouseHitPoint, previousMouseHitPoint, clickStartHitPoint);
+        foreach (var layer in GroomContainer.GetTargetLayers())
+            DispatchLayer(layer, _paintGroomKernel, paints: true, isSmoothPass);
     }
 
     /// <summary>Applies the chosen brush to whole layers.</summary>
-    public void flood()
+    public void Flood()
     {
-        update();
-        if (!canDispatch())
+        Update();
+        if (!CanDispatch())
             return;
 
         // Smoothing needs the mean of what it covers, so its flood is a dab that covers everything.
-        var smooths = painterProperties.type == BrushKind.Smooth;
-        sendCommonValuesToComputeShader(painterProperties.type, ZERO_RAY_HIT, Vector3.Zero, Vector3.Zero);
-        computeShader.SetFloat("brushSize", float.MaxValue);
-        computeShader.SetFloat("brushOpacity", 1);
-        computeShader.SetBool("ignoreNormal", true);
-        foreach (var layer in groomContainer.getTargetLayers())
-            dispatchLayer(layer, smooths ? paintGroomKernel : floodKernel, paints: true, smooths);
+        var smooths = PainterProperties.Type == BrushKind.Smooth;
+        SendCommonValuesToComputeShader(PainterProperties.Type, ZeroRayHit, Vector3.Zero, Vector3.Zero);
+        _computeShader.SetFloat("brushSize", float.MaxValue);
+        _computeShader.SetFloat("brushOpacity", 1);
+        _computeShader.SetBool("ignoreNormal", true);
+        foreach (var layer in GroomContainer.GetTargetLayers())
+            DispatchLayer(layer, smooths ? _paintGroomKernel : _floodKernel, paints: true, smooths);
     }
 
     /// <summary>Derives every strand and guide from its groom again.</summary>
-    public void updateAllLayerStrands()
+    public void UpdateAllLayerStrands()
     {
-        if (!canDispatch())
+        if (!CanDispatch())
             return;
 
-        sendCommonValuesToComputeShader(BrushKind.Recompute, ZERO_RAY_HIT, Vector3.Zero, Vector3.Zero);
-        foreach (var layer in groomContainer.layers)
-            dispatchLayer(layer, paintGroomKernel, paints: false, smooths: false);
+        SendCommonValuesToComputeShader(BrushKind.Recompute, ZeroRayHit, Vector3.Zero, Vector3.Zero);
+        foreach (var layer in GroomContainer.Layers)
+            DispatchLayer(layer, _paintGroomKernel, paints: false, smooths: false);
     }
 
-    private bool canDispatch() => smoothSumBuffer is not null && needsToAddStrandsAutomatically();
+    private bool CanDispatch() => _smoothSumBuffer is not null && NeedsToAddStrandsAutomatically();
 
-    private void dispatchLayer(GroomLayer layer, int kernel, bool paints, bool smooths)
+    private void DispatchLayer(GroomLayer layer, int kernel, bool paints, bool smooths)
     {
-        if (Fur.layerStrandsList.ElementAtOrDefault(Array.IndexOf(groomContainer.layers, layer)) is not { } strands)
+        if (Fur.LayerStrandsList.ElementAtOrDefault(Array.IndexOf(GroomContainer.Layers, layer)) is not { } strands)
             return;
 
-        sendLayerValuesToComputeShader(layer);
-        computeShader.setKeywordEnabled("PAINT_GROOM", paints);
-        computeShader.setKeywordEnabled("IS_HAIR_STRAND", true);
-        paintGroomAndUpdateStrands(strands.Strands, layer.Grooms, kernel, paints, smooths);
-        if (!paints && layer.isHidden)
+        SendLayerValuesToComputeShader(layer);
+        _computeShader.SetKeywordEnabled("PAINT_GROOM", paints);
+        _computeShader.SetKeywordEnabled("IS_HAIR_STRAND", true);
+        PaintGroomAndUpdateStrands(strands.Strands, layer.Grooms, kernel, paints, smooths);
+        if (!paints && layer.IsHidden)
             return;
 
-        computeShader.setKeywordEnabled("IS_HAIR_STRAND", false);
-        foreach (var (guides, level) in strands.clumpsModifiers.Zip(layer.clumpModifiers))
-            paintGroomAndUpdateStrands(guides.Guides, level.Grooms, kernel, paints, smooths);
+        _computeShader.SetKeywordEnabled("IS_HAIR_STRAND", false);
+        foreach (var (guides, level) in strands.ClumpsModifiers.Zip(layer.ClumpModifiers))
+            PaintGroomAndUpdateStrands(guides.Guides, level.Grooms, kernel, paints, smooths);
     }
 
-    private void paintGroomAndUpdateStrands(
+    private void PaintGroomAndUpdateStrands(
         MirroredArray<HairStrand, HairStrandStruct> strands, MirroredArray<StrandGroom, StrandGroomStruct> grooms,
         int kernel, bool paints, bool smooths)
     {
         if (strands.Buffer is null || grooms.Buffer is null)
             return;
 
-        strands.markEdited();
+        strands.MarkEdited();
         if (paints)
-            grooms.markEdited();
-        smoothIndicesAndFalloffs!.ResetCounter();
-        smoothSumBuffer!.Write<int>(stackalloc int[SmoothingSums]);
-        computeShader.SetInt("currentLayerStrandsCount", strands.Buffer.Count);
-        sendBuffersToKernel(kernel, strands.Buffer, grooms.Buffer);
-        computeShader.Dispatch(kernel, CSThread.toCsGroupsEditor(strands.Buffer.Count));
+            grooms.MarkEdited();
+        _smoothIndicesAndFalloffs!.ResetCounter();
+        _smoothSumBuffer!.Write<int>(stackalloc int[SmoothingSums]);
+        _computeShader.SetInt("currentLayerStrandsCount", strands.Buffer.Count);
+        SendBuffersToKernel(kernel, strands.Buffer, grooms.Buffer);
+        _computeShader.Dispatch(kernel, CSThread.ToCsGroupsEditor(strands.Buffer.Count));
         if (!smooths)
             return;
 
-        sendBuffersToKernel(applySmoothingKernel, strands.Buffer, grooms.Buffer);
-        computeShader.Dispatch(applySmoothingKernel, CSThread.toCsGroupsEditor(smoothSumBuffer.Read<int>()[0]));
+        SendBuffersToKernel(_applySmoothingKernel, strands.Buffer, grooms.Buffer);
+        _computeShader.Dispatch(_applySmoothingKernel, CSThread.ToCsGroupsEditor(_smoothSumBuffer.Read<int>()[0]));
     }
 
-    private void sendBuffersToKernel(int kernel, GraphicsBuffer strands, GraphicsBuffer grooms)
+    private void SendBuffersToKernel(int kernel, GraphicsBuffer strands, GraphicsBuffer grooms)
     {
-        computeShader.SetBuffer(kernel, "strandProperties", strands);
-        computeShader.SetBuffer(kernel, "strandGroomsBuffer", grooms);
-        computeShader.SetBuffer(kernel, ShaderID.SOURCE_MESH, FurRenderer.meshBaker!.bakedMesh);
-        computeShader.SetBuffer(kernel, "sourceColors", FurRenderer.meshBaker.getColorBuffer());
-        computeShader.SetBuffer(kernel, "smoothSumBuffer", smoothSumBuffer);
-        computeShader.SetBuffer(kernel, "smoothIndicesAndFalloffs", smoothIndicesAndFalloffs);
-        computeShader.SetBuffer(kernel, "smoothIndicesAndFalloffsRead", smoothIndicesAndFalloffs);
+        _computeShader.SetBuffer(kernel, "strandProperties", strands);
+        _computeShader.SetBuffer(kernel, "strandGroomsBuffer", grooms);
+        _computeShader.SetBuffer(kernel, ShaderID.SourceMesh, FurRenderer.MeshBaker!.BakedMesh);
+        _computeShader.SetBuffer(kernel, "sourceColors", FurRenderer.MeshBaker.GetColorBuffer());
+        _computeShader.SetBuffer(kernel, "smoothSumBuffer", _smoothSumBuffer);
+        _computeShader.SetBuffer(kernel, "smoothIndicesAndFalloffs", _smoothIndicesAndFalloffs);
+        _computeShader.SetBuffer(kernel, "smoothIndicesAndFalloffsRead", _smoothIndicesAndFalloffs);
     }
 
-    private void sendCommonValuesToComputeShader(BrushKind kind, MeshProperties hit, Vector3 previous, Vector3 start)
+    private void SendCommonValuesToComputeShader(BrushKind kind, MeshProperties hit, Vector3 previous, Vector3 start)
     {
-        var brush = painterProperties;
-        computeShader.SetInt("brushMenuType", (int)kind);
-        computeShader.SetVector("mouseHitPoint", new(hit.sourceVertex, 0));
-        computeShader.SetVector("mouseHitNormal", new(hit.sourceNormal, 0));
-        computeShader.SetVector("previousMouseHitPoint", new(previous, 0));
-        computeShader.SetVector("clickStartHitPoint", new(start, 0));
-        computeShader.SetMatrix(ShaderID.LOCAL_TO_WORLD_MATRIX, Owner.Matrix);
-        computeShader.SetMatrix("worldToLocalMatrix", Owner.worldToLocalMatrix());
-        computeShader.SetMatrix("localToWorldRotationMatrix", Owner.rotationMatrix());
-        computeShader.SetFloat("brushSize", brush.brushSize);
-        computeShader.SetFloat("brushFalloff", brush.brushFalloff);
-        computeShader.SetFloat("brushOpacity", brush.brushOpacity);
-        computeShader.SetBool("ignoreNormal", brush.isNormalIgnored);
-        computeShader.SetBool("isClumpTwistSelected", brush.isClumpTwistSelected);
-        computeShader.SetFloat("twistSpread", brush.twistSpread);
-        computeShader.SetFloat("twistAmount", brush.twistAmount);
-        computeShader.SetVector("overrideColor", brush.overrideColor.Linear);
-        computeShader.SetFloat("overrideIntensity", brush.overrideIntensity);
-        computeShader.SetFloat("brushIntensity", brush.getMagnitudeIntensity());
-        computeShader.SetFloat("maskErase", brush.maskErase ? 1 : 0);
-        computeShader.SetVector("resetValues", brush.getResetValuesAsVector());
+        var brush = PainterProperties;
+        _computeShader.SetInt("brushMenuType", (int)kind);
+        _computeShader.SetVector("mouseHitPoint", new(hit.SourceVertex, 0));
+        _computeShader.SetVector("mouseHitNormal", new(hit.SourceNormal, 0));
+        _computeShader.SetVector("previousMouseHitPoint", new(previous, 0));
+        _computeShader.SetVector("clickStartHitPoint", new(start, 0));
+        _computeShader.SetMatrix(ShaderID.LocalToWorldMatrix, Owner.Matrix);
+        _computeShader.SetMatrix("worldToLocalMatrix", Owner.WorldToLocalMatrix());
+        _computeShader.SetMatrix("localToWorldRotationMatrix", Owner.RotationMatrix());
+        _computeShader.SetFloat("brushSize", brush.BrushSize);
+        _computeShader.SetFloat("brushFalloff", brush.BrushFalloff);
+        _computeShader.SetFloat("brushOpacity", brush.BrushOpacity);
+        _computeShader.SetBool("ignoreNormal", brush.IsNormalIgnored);
+        _computeShader.SetBool("isClumpTwistSelected", brush.IsClumpTwistSelected);
+        _computeShader.SetFloat("twistSpread", brush.TwistSpread);
+        _computeShader.SetFloat("twistAmount", brush.TwistAmount);
+        _computeShader.SetVector("overrideColor", brush.OverrideColor.Linear);
+        _computeShader.SetFloat("overrideIntensity", brush.OverrideIntensity);
+        _computeShader.SetFloat("brushIntensity", brush.GetMagnitudeIntensity());
+        _computeShader.SetFloat("maskErase", brush.MaskErase ? 1 : 0);
+        _computeShader.SetVector("resetValues", brush.GetResetValuesAsVector());
     }
 
-    private void sendLayerValuesToComputeShader(GroomLayer layer)
+    private void SendLayerValuesToComputeShader(GroomLayer layer)
     {
-        computeShader.SetFloat("worldScale", groomContainer.worldScale);
-        computeShader.SetFloat("minScaleHeight", layer.minHeight);
-        computeShader.SetFloat("maxScaleHeight", layer.maxHeight);
-        computeShader.SetFloat("minScaleWidth", getInterpolatedWidth(layer.minWidth, 0.1f, 15));
-        computeShader.SetFloat("maxScaleWidth", getInterpolatedWidth(layer.maxWidth, 0.1f, 15));
-        computeShader.SetFloat("randomRotationMultiplier", layer.randomRotation);
-        computeShader.SetFloat("randomHeightMultiplier", layer.randomHeight * layer.maxHeight);
-        computeShader.SetBool("isLayerHidden", layer.isHidden);
+        _computeShader.SetFloat("worldScale", GroomContainer.WorldScale);
+        _computeShader.SetFloat("minScaleHeight", layer.MinHeight);
+        _computeShader.SetFloat("maxScaleHeight", layer.MaxHeight);
+        _computeShader.SetFloat("minScaleWidth", GetInterpolatedWidth(layer.MinWidth, 0.1f, 15));
+        _computeShader.SetFloat("maxScaleWidth", GetInterpolatedWidth(layer.MaxWidth, 0.1f, 15));
+        _computeShader.SetFloat("randomRotationMultiplier", layer.RandomRotation);
+        _computeShader.SetFloat("randomHeightMultiplier", layer.RandomHeight * layer.MaxHeight);
+        _computeShader.SetBool("isLayerHidden", layer.IsHidden);
     }
 }

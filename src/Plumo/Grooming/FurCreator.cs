@@ -9,23 +9,23 @@ namespace Plumo.Grooming;
 /// <summary>The grooming tool. It sits beside a <see cref="Rendering.FurRenderer"/>, and a host's UI calls it.</summary>
 public sealed partial class FurCreator : Component
 {
-    private AddStrandsCoroutine? addStrandsCoroutine;
-    private Routine? copyToNativeDelayed;
+    private AddStrandsCoroutine? _addStrandsCoroutine;
+    private Routine? _copyToNativeDelayed;
 
-    public GroomContainer groomContainer = new();
-    public UndoRecorder undoRecorder = new();
+    public GroomContainer GroomContainer = new();
+    public UndoRecorder UndoRecorder = new();
 
     /// <summary>The strands must be derived from the groom again.</summary>
-    public bool needsUpdate;
+    public bool NeedsUpdate;
 
     /// <summary>Takes short notices for the user.</summary>
-    public Action<string>? showToastMessage;
+    public Action<string>? ShowToastMessage;
 
     /// <summary>The brush, which is kept with the groom.</summary>
-    public PainterProperties painterProperties
+    public PainterProperties PainterProperties
     {
-        get => groomContainer.PainterProperties;
-        set => groomContainer.PainterProperties = value;
+        get => GroomContainer.PainterProperties;
+        set => GroomContainer.PainterProperties = value;
     }
 
     /// <summary>The next generation does not wait for the picture to settle.</summary>
@@ -35,181 +35,181 @@ public sealed partial class FurCreator : Component
     public bool IsFurStrandsProgressVisible { get; internal set; }
 
     /// <summary>How far, 0 to 1, the generation has come.</summary>
-    public float GenerationProgress => addStrandsCoroutine?.Progress ?? 0;
+    public float GenerationProgress => _addStrandsCoroutine?.Progress ?? 0;
 
     /// <summary>Whether a generation has been asked for and its strands are not yet in place.</summary>
-    public bool IsGenerating => addStrandsCoroutine is { IsPending: true };
+    public bool IsGenerating => _addStrandsCoroutine is { IsPending: true };
 
     /// <summary>The renderer on the same object.</summary>
     public FurRenderer FurRenderer => field ??= Owner.Get<FurRenderer>() ?? Owner.Add<FurRenderer>();
 
     /// <summary>Exists while a bake is wanted.</summary>
-    public FurMeshCreator? furMeshCreator { get; private set; }
+    public FurMeshCreator? FurMeshCreator { get; private set; }
 
     /// <summary>The renderer's fur; an empty one is made when it has none.</summary>
     internal FurContainer Fur
     {
         get
         {
-            if (FurRenderer.furContainer is null)
+            if (FurRenderer.FurContainer is null)
             {
-                FurRenderer.furContainer = new();
-                FurRenderer.recreateAll();
+                FurRenderer.FurContainer = new();
+                FurRenderer.RecreateAll();
             }
 
-            return FurRenderer.furContainer;
+            return FurRenderer.FurContainer;
         }
     }
 
     /// <summary>A value that counts as it is up to a threshold, and manifold beyond it.</summary>
-    public static float getInterpolatedWidth(float value, float threshold, float multiplier) =>
+    public static float GetInterpolatedWidth(float value, float threshold, float multiplier) =>
         value <= threshold ? value : threshold + (value - threshold) * multiplier;
 
     /// <summary>An ungroomed strand rooted at a point.</summary>
-    public static HairStrand createPointAtPosition(PointOnMesh point, Vector2[] uvs)
+    public static HairStrand CreatePointAtPosition(PointOnMesh point, Vector2[] uvs)
     {
-        var weights = point.creatBaryCentricMeshCoordinates();
-        var column = Extensions.rand(new(point.triangleIndex2, point.triangleIndex3));
-        var row = Extensions.rand(new(point.triangleIndex1, point.triangleIndex3 * 3));
+        var weights = point.CreatBaryCentricMeshCoordinates();
+        var column = Extensions.Rand(new(point.TriangleIndex2, point.TriangleIndex3));
+        var row = Extensions.Rand(new(point.TriangleIndex1, point.TriangleIndex3 * 3));
         return new()
         {
-            barycentricCoordinates = new(weights.u, weights.v, weights.w),
-            triangles = new(point.triangleIndex1, point.triangleIndex2, point.triangleIndex3),
-            uv = weights.interpolatedUv(uvs),
-            uvOffset = new(column * 100 > 50 ? 0.5f : 0, row * 100 > 50 ? 0.5f : 0),
-            scaleMatrix = Vector3.One,
-            bend = Vector4.One,
+            BarycentricCoordinates = new(weights.U, weights.V, weights.W),
+            Triangles = new(point.TriangleIndex1, point.TriangleIndex2, point.TriangleIndex3),
+            Uv = weights.InterpolatedUv(uvs),
+            UvOffset = new(column * 100 > 50 ? 0.5f : 0, row * 100 > 50 ? 0.5f : 0),
+            ScaleMatrix = Vector3.One,
+            Bend = Vector4.One,
         };
     }
 
     /// <summary>The layer that is worked on.</summary>
-    public GroomLayer getActiveLayer() => groomContainer.getActiveLayer();
+    public GroomLayer GetActiveLayer() => GroomContainer.GetActiveLayer();
 
     /// <summary>The brush's settings.</summary>
-    public PainterProperties getPainterProperties() => painterProperties;
+    public PainterProperties GetPainterProperties() => PainterProperties;
 
     /// <summary>Whether the strands are due to be derived again, and the groom is on the GPU for it.</summary>
-    public bool shouldUpdateLayerStrands() => needsUpdate && groomContainer.areGroomBuffersInizialized();
+    public bool ShouldUpdateLayerStrands() => NeedsUpdate && GroomContainer.AreGroomBuffersInitialized();
 
     /// <summary>Whether there is a skin and a fur to generate strands for.</summary>
-    public bool needsToAddStrandsAutomatically() => FurRenderer is { meshBaker: not null, furContainer: not null };
+    public bool NeedsToAddStrandsAutomatically() => FurRenderer is { MeshBaker: not null, FurContainer: not null };
 
     /// <summary>Generates the active layer's strands and clumps anew, in place of any generation under way.</summary>
-    public void addStrands()
+    public void AddStrands()
     {
-        if (!needsToAddStrandsAutomatically())
+        if (!NeedsToAddStrandsAutomatically())
             return;
 
-        addStrandsCoroutine?.cancel();
-        addStrandsCoroutine = new AddStrandsCoroutine(this).start();
+        _addStrandsCoroutine?.Cancel();
+        _addStrandsCoroutine = new AddStrandsCoroutine(this).Start();
     }
 
     /// <summary>Adds one ungroomed strand to the active layer, where a ray met the skin as it is posed now.</summary>
-    public void addPreviewStrandAtPosition(MeshProperties hit)
+    public void AddPreviewStrandAtPosition(MeshProperties hit)
     {
-        if (FurRenderer.meshBaker is not { } baker)
+        if (FurRenderer.MeshBaker is not { } baker)
             return;
 
-        finishReadBacks();
-        var grooms = getActiveLayer();
-        Fur.padLayers(groomContainer.activeLayerIndex + 1, groomContainer);
-        var layer = Fur.layerStrandsList[groomContainer.activeLayerIndex];
-        var strand = createPointAtPosition(baker.getPointOnMesh(hit.sourceVertex), baker.sourceMesh.Uvs);
-        layer.layerHairStrands = [.. layer.layerHairStrands, strand];
-        grooms.strandsGroomOneToOne = [.. grooms.strandsGroomOneToOne, StrandGroom.zero()];
-        rebuildFromGroom();
+        FinishReadBacks();
+        var grooms = GetActiveLayer();
+        Fur.PadLayers(GroomContainer.ActiveLayerIndex + 1, GroomContainer);
+        var layer = Fur.LayerStrandsList[GroomContainer.ActiveLayerIndex];
+        var strand = CreatePointAtPosition(baker.GetPointOnMesh(hit.SourceVertex), baker.SourceMesh.Uvs);
+        layer.LayerHairStrands = [.. layer.LayerHairStrands, strand];
+        grooms.StrandsGroomOneToOne = [.. grooms.StrandsGroomOneToOne, StrandGroom.Zero()];
+        RebuildFromGroom();
     }
 
     /// <summary>Starts to read the groom, the strands and the guides back from the GPU.</summary>
-    public void copyBuffersToNative()
+    public void CopyBuffersToNative()
     {
-        groomContainer.copyValuesFromComputeBufferToNativeObject();
-        Fur.copyValuesFromComputeBufferToNativeObject();
-        Fur.copyClumpValuesFromComputeBufferToNativeObject();
+        GroomContainer.CopyValuesFromComputeBufferToNativeObject();
+        Fur.CopyValuesFromComputeBufferToNativeObject();
+        Fur.CopyClumpValuesFromComputeBufferToNativeObject();
     }
 
     /// <summary>Reads back a second after the last of a series of calls.</summary>
-    public void copyBuffersToNativeDelayed()
+    public void CopyBuffersToNativeDelayed()
     {
-        copyToNativeDelayed?.Stop();
-        copyToNativeDelayed = StartRoutine(copyLater());
+        _copyToNativeDelayed?.Stop();
+        _copyToNativeDelayed = StartRoutine(CopyLater());
 
-        IEnumerator<Wait> copyLater()
+        IEnumerator<Wait> CopyLater()
         {
             yield return Wait.Seconds(1);
-            copyBuffersToNative();
+            CopyBuffersToNative();
         }
     }
 
     /// <summary>Brings everything that exists only on the GPU into the groom and the fur, waiting for it if need be.</summary>
-    public void finishReadBacks()
+    public void FinishReadBacks()
     {
-        foreach (var grooms in groomContainer.layers.SelectMany(layer => layer.Mirrors))
-            grooms.finishReadBack();
+        foreach (var grooms in GroomContainer.Layers.SelectMany(layer => layer.Mirrors))
+            grooms.FinishReadBack();
         foreach (var strands in Fur.Mirrors)
-            strands.finishReadBack();
+            strands.FinishReadBack();
     }
 
     /// <summary>Records the groom, strokes that are still on the GPU included, as a step of the history.</summary>
-    public void registerUndo()
+    public void RegisterUndo()
     {
-        finishReadBacks();
-        undoRecorder.appendUndo(groomContainer);
+        FinishReadBacks();
+        UndoRecorder.AppendUndo(GroomContainer);
     }
 
     /// <summary>Restores the step of the history that the recorder's index names.</summary>
-    public void pushUndo()
+    public void PushUndo()
     {
-        groomContainer.invalidate();
-        needsUpdate = true;
-        undoRecorder.undoCallback(groomContainer);
+        GroomContainer.Invalidate();
+        NeedsUpdate = true;
+        UndoRecorder.UndoCallback(GroomContainer);
     }
 
     /// <summary>Begins a bake.</summary>
-    public FurMeshCreator createMesh() => furMeshCreator = new();
+    public FurMeshCreator CreateMesh() => FurMeshCreator = new();
 
     /// <summary>Ends it.</summary>
-    public void cancelMeshCreation() => furMeshCreator = null;
+    public void CancelMeshCreation() => FurMeshCreator = null;
 
     /// <summary>Brings the buffers and the strands in line with the groom, as every frame does.</summary>
-    public void update()
+    public void Update()
     {
-        if (FurRenderer.meshBaker is null)
+        if (FurRenderer.MeshBaker is null)
             return;
 
-        updateKernels();
-        groomContainer.update();
-        if (!shouldUpdateLayerStrands())
+        UpdateKernels();
+        GroomContainer.Update();
+        if (!ShouldUpdateLayerStrands())
             return;
 
-        needsUpdate = false;
-        updateAllLayerStrands();
+        NeedsUpdate = false;
+        UpdateAllLayerStrands();
     }
 
     /// <summary>Makes the renderer and the groom's buffers follow a change in the number of strands or layers.</summary>
-    internal void rebuildFromGroom()
+    internal void RebuildFromGroom()
     {
-        groomContainer.invalidate();
-        Fur.raiseRecreateAll();
-        needsUpdate = true;
+        GroomContainer.Invalidate();
+        Fur.RaiseRecreateAll();
+        NeedsUpdate = true;
     }
 
     protected override void OnStart()
     {
-        needsUpdate |= Fur.layerStrandsList.Length > 0;
+        NeedsUpdate |= Fur.LayerStrandsList.Length > 0;
         After(0.1f, () =>
         {
-            if (IsLive && !IsGenerating && getActiveLayer().strandsGroomOneToOne.Length == 0)
-                addStrands();
+            if (IsLive && !IsGenerating && GetActiveLayer().StrandsGroomOneToOne.Length == 0)
+                AddStrands();
         });
     }
 
-    protected override void OnUpdate() => update();
+    protected override void OnUpdate() => Update();
 
     protected override void OnDisable()
     {
-        addStrandsCoroutine?.cancel();
+        _addStrandsCoroutine?.Cancel();
         StopRoutines();
-        disposeBuffers();
+        DisposeBuffers();
     }
 }

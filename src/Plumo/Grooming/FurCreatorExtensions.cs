@@ -7,41 +7,41 @@ namespace Plumo.Grooming;
 public static class FurCreatorExtensions
 {
     /// <summary>Leaves the wind brush and its view, if that is the chosen one.</summary>
-    public static void clearWindSelection(this FurCreator tool)
+    public static void ClearWindSelection(this FurCreator tool)
     {
-        if (tool.painterProperties.type != BrushKind.Wind)
+        if (tool.PainterProperties.Type != BrushKind.Wind)
             return;
 
-        tool.painterProperties.type = BrushKind.Length;
-        tool.groomContainer.needsUpdate = true;
-        tool.groomContainer.update();
-        tool.FurRenderer.drawWindContribution = false;
+        tool.PainterProperties.Type = BrushKind.Length;
+        tool.GroomContainer.NeedsUpdate = true;
+        tool.GroomContainer.Update();
+        tool.FurRenderer.DrawWindContribution = false;
     }
 
     /// <summary>Gives the fur a new id without the renderer taking it for another fur.</summary>
-    public static void createNewId(this FurRenderer renderer)
+    public static void CreateNewId(this FurRenderer renderer)
     {
-        renderer.furContainer?.regenerateID();
-        renderer.currentFurContainerID = renderer.furContainer?.id ?? 0;
+        renderer.FurContainer?.RegenerateID();
+        renderer.CurrentFurContainerID = renderer.FurContainer?.Id ?? 0;
     }
 
     /// <summary>Writes the finished fur and its groom to a file.</summary>
-    public static void finalizeGroomAndSaveFur(this FurCreator tool, string path) => tool.finalizeGroom().save(path);
+    public static void FinalizeGroomAndSaveFur(this FurCreator tool, string path) => tool.FinalizeGroom().Save(path);
 
     /// <summary>The fur and its groom as they are to be saved: every layer shown, and nothing left on the GPU alone.</summary>
-    public static FurFile finalizeGroom(this FurCreator tool)
+    public static FurFile FinalizeGroom(this FurCreator tool)
     {
-        Array.ForEach(tool.groomContainer.layers, layer => layer.isHidden = false);
-        tool.Fur.padLayers(tool.groomContainer.layers.Length, tool.groomContainer);
-        tool.rebuildFromGroom();
-        tool.update();
-        tool.finishReadBacks();
+        Array.ForEach(tool.GroomContainer.Layers, layer => layer.IsHidden = false);
+        tool.Fur.PadLayers(tool.GroomContainer.Layers.Length, tool.GroomContainer);
+        tool.RebuildFromGroom();
+        tool.Update();
+        tool.FinishReadBacks();
 
         var renderer = tool.FurRenderer;
-        renderer.createNewId();
-        tool.Fur.worldScale = tool.groomContainer.worldScale;
-        tool.Fur.groomContainerGuid = tool.groomContainer.layers[0].id;
-        var skin = FurFile.fingerprintOf(renderer.meshBaker!.sourceMesh);
-        return new(skin, tool.Fur, tool.groomContainer, renderer.furRendererSettings, renderer.materialPostfix);
+        renderer.CreateNewId();
+        tool.Fur.WorldScale = tool.GroomContainer.WorldScale;
+        tool.Fur.GroomContainerGuid = tool.GroomContainer.Layers[0].Id;
+        var skin = FurFile.FingerprintOf(renderer.MeshBaker!.SourceMesh);
+        return new(skin, tool.Fur, tool.GroomContainer, renderer.FurRendererSettings, renderer.MaterialPostfix);
     }
 }

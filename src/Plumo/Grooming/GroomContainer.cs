@@ -6,96 +6,100 @@ namespace Plumo.Grooming;
 public sealed class GroomContainer
 {
     /// <summary>The scale of the groomed model; spacings and sizes are divided by it.</summary>
-    public float worldScale = 1;
+    [JsonPropertyName("worldScale")]
+    public float WorldScale = 1;
 
     /// <summary>Never empty.</summary>
-    public GroomLayer[] layers = [new()];
+    [JsonPropertyName("layers")]
+    public GroomLayer[] Layers = [new()];
 
-    public int activeLayerIndex;
+    [JsonPropertyName("activeLayerIndex")]
+    public int ActiveLayerIndex;
 
     /// <summary>Every layer's buffer must be rebuilt.</summary>
     [JsonIgnore]
-    public bool needsUpdate;
+    public bool NeedsUpdate;
 
     /// <summary>New layers are set up for cards.</summary>
-    public bool isUsingCardPreset;
+    [JsonPropertyName("isUsingCardPreset")]
+    public bool IsUsingCardPreset;
 
     /// <summary>The brush as it was last used on this groom.</summary>
     public PainterProperties PainterProperties { get; set; } = new();
 
     /// <summary>The layer that is worked on; the index is brought into range first.</summary>
-    public GroomLayer getActiveLayer() => layers[activeLayerIndex = Math.Clamp(activeLayerIndex, 0, layers.Length - 1)];
+    public GroomLayer GetActiveLayer() => Layers[ActiveLayerIndex = Math.Clamp(ActiveLayerIndex, 0, Layers.Length - 1)];
 
     /// <summary>The layers that a dab, a flood or a history step covers.</summary>
-    public GroomLayer[] getTargetLayers() => PainterProperties.isGroomAllLayerAtOnce ? layers : [getActiveLayer()];
+    public GroomLayer[] GetTargetLayers() => PainterProperties.IsGroomAllLayerAtOnce ? Layers : [GetActiveLayer()];
 
     /// <summary>The layer of that id, if any.</summary>
-    public GroomLayer? getLayerById(string id) => Array.Find(layers, layer => layer.id == id);
+    public GroomLayer? GetLayerById(string id) => Array.Find(Layers, layer => layer.Id == id);
 
     /// <summary>Appends a layer as random as the active one, and makes it active.</summary>
-    public void addNewLayer() =>
-        append(new() { randomRotation = getActiveLayer().randomRotation, randomHeight = getActiveLayer().randomHeight });
+    public void AddNewLayer() =>
+        Append(new() { RandomRotation = GetActiveLayer().RandomRotation, RandomHeight = GetActiveLayer().RandomHeight });
 
     /// <summary>Appends a clone of a layer, and makes it active.</summary>
-    public void duplicateLayer(int index) => append(layers[index].Clone());
+    public void DuplicateLayer(int index) => Append(Layers[index].Clone());
 
     /// <summary>Removes a layer, and says so; the only one is refused.</summary>
-    public bool removeLayer(int index)
+    public bool RemoveLayer(int index)
     {
-        if (layers.Length == 1 || layers.ElementAtOrDefault(index) is not { } layer)
+        if (Layers.Length == 1 || Layers.ElementAtOrDefault(index) is not { } layer)
             return false;
 
-        layer.disposeBuffers();
-        layers = layers.without(index);
+        layer.DisposeBuffers();
+        Layers = Layers.Without(index);
         return true;
     }
 
     /// <summary>Rebuilds whichever buffers were invalidated.</summary>
-    public void update()
+    public void Update()
     {
-        if (needsUpdate)
-            recreateGroomBuffer();
-        needsUpdate = false;
-        foreach (var layer in layers)
-            Array.ForEach(layer.clumpModifiers, static level => level.update());
+        if (NeedsUpdate)
+            RecreateGroomBuffer();
+        NeedsUpdate = false;
+        foreach (var layer in Layers)
+            Array.ForEach(layer.ClumpModifiers, static level => level.Update());
     }
 
     /// <summary>Uploads every layer's grooms.</summary>
-    public void recreateGroomBuffer() => Array.ForEach(layers, layer => layer.recreateGroomBuffer());
+    public void RecreateGroomBuffer() => Array.ForEach(Layers, layer => layer.RecreateGroomBuffer());
 
     /// <summary>Starts to read every groom back from the GPU.</summary>
-    public void copyValuesFromComputeBufferToNativeObject() =>
-        Array.ForEach(layers, layer => layer.copyValuesFromComputeBufferToNativeObject());
+    public void CopyValuesFromComputeBufferToNativeObject() =>
+        Array.ForEach(Layers, layer => layer.CopyValuesFromComputeBufferToNativeObject());
 
     /// <summary>Releases every buffer, keeping what was painted into it.</summary>
-    public void disposeBuffers() => Array.ForEach(layers, layer => layer.disposeBuffers());
+    public void DisposeBuffers() => Array.ForEach(Layers, layer => layer.DisposeBuffers());
 
-    /// <summary>Makes the next <see cref="update"/> rebuild every buffer.</summary>
-    public void invalidate()
+    /// <summary>Makes the next <see cref="Update"/> rebuild every buffer.</summary>
+    public void Invalidate()
     {
-        foreach (var level in layers.SelectMany(layer => layer.clumpModifiers))
-            level.needsUpdate = true;
-        needsUpdate = true;
+        foreach (var level in Layers.SelectMany(layer => layer.ClumpModifiers))
+            level.NeedsUpdate = true;
+        NeedsUpdate = true;
     }
 
     /// <summary>Whether every layer that has grooms has them on the GPU.</summary>
-    public bool areGroomBuffersInizialized() =>
-        Array.TrueForAll(layers, static layer => layer.strandsGroomOneToOne.Length == 0 || layer.strandsGroomBuffer is not null);
+    public bool AreGroomBuffersInitialized() =>
+        Array.TrueForAll(Layers, static layer => layer.StrandsGroomOneToOne.Length == 0 || layer.StrandsGroomBuffer is not null);
 
     /// <summary>A layer's grooms on the GPU, if there are any.</summary>
-    public GraphicsBuffer? getLayerGroomBuffer(int index) => layers.ElementAtOrDefault(index)?.strandsGroomBuffer;
+    public GraphicsBuffer? GetLayerGroomBuffer(int index) => Layers.ElementAtOrDefault(index)?.StrandsGroomBuffer;
 
     /// <summary>Whether any layer is hidden.</summary>
-    public bool hasHiddenLayers() => Array.Exists(layers, layer => layer.isHidden);
+    public bool HasHiddenLayers() => Array.Exists(Layers, layer => layer.IsHidden);
 
     /// <summary>Notes that every layer's mask has been applied.</summary>
-    public void clearApplyTextureState() => Array.ForEach(layers, layer => layer.isInApplyTextureMode = false);
+    public void ClearApplyTextureState() => Array.ForEach(Layers, layer => layer.IsInApplyTextureMode = false);
 
-    private void append(GroomLayer layer)
+    private void Append(GroomLayer layer)
     {
-        if (isUsingCardPreset)
-            layer.setCardPreset();
-        layers = [.. layers, layer];
-        activeLayerIndex = layers.Length - 1;
+        if (IsUsingCardPreset)
+            layer.SetCardPreset();
+        Layers = [.. Layers, layer];
+        ActiveLayerIndex = Layers.Length - 1;
     }
 }

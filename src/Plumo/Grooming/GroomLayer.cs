@@ -6,152 +6,171 @@ namespace Plumo.Grooming;
 /// <summary>How one fur layer is generated and groomed.</summary>
 public sealed class GroomLayer
 {
-    public const float FLOAT_COMPARISON_TOLERANCE = 1e-9f;
+    public const float FloatComparisonTolerance = 1e-9f;
 
     private float _tempDistanceBetweenStrands = -1;
 
     /// <summary>The spacing of the roots; above 0.005 it counts fourfold.</summary>
-    public float distanceBetweenStrands = 0.0007f;
+    [JsonPropertyName("distanceBetweenStrands")]
+    public float DistanceBetweenStrands = 0.0007f;
 
     /// <summary>Tries roots by a triangle's area as well as its edge, which evens out a mesh of large and small ones.</summary>
-    public bool isScatteredByArea;
+    [JsonPropertyName("isScatteredByArea")]
+    public bool IsScatteredByArea;
 
     /// <summary>The range of the length brush, in card heights.</summary>
-    public float minHeight, maxHeight = 2;
+    [JsonPropertyName("minHeight")]
+    public float MinHeight;
+
+    [JsonPropertyName("maxHeight")]
+    public float MaxHeight = 2;
 
     /// <summary>The range of the width brush, in card widths; above 0.1 it counts fifteenfold.</summary>
-    public float minWidth, maxWidth = 0.021f;
+    [JsonPropertyName("minWidth")]
+    public float MinWidth;
 
-    public float randomRotation = 1;
-    public float randomHeight = 1;
-    public ClumpGroomModifier[] clumpModifiers = [];
+    [JsonPropertyName("maxWidth")]
+    public float MaxWidth = 0.021f;
+
+    [JsonPropertyName("randomRotation")]
+    public float RandomRotation = 1;
+    [JsonPropertyName("randomHeight")]
+    public float RandomHeight = 1;
+    [JsonPropertyName("clumpModifiers")]
+    public ClumpGroomModifier[] ClumpModifiers = [];
 
     /// <summary>Kept until the next generation, so that new strands in a deleted patch are masked too.</summary>
-    public StrandGroom[]? permanentlyDeletedGrooms;
+    [JsonPropertyName("permanentlyDeletedGrooms")]
+    public StrandGroom[]? PermanentlyDeletedGrooms;
 
     /// <summary>The strands of those grooms.</summary>
-    public HairStrand[]? permanentlyDeletedStrands;
+    [JsonPropertyName("permanentlyDeletedStrands")]
+    public HairStrand[]? PermanentlyDeletedStrands;
 
-    public bool isHidden;
-    public MaskTexture? maskTexture;
+    [JsonPropertyName("isHidden")]
+    public bool IsHidden;
+    [JsonPropertyName("maskTexture")]
+    public MaskTexture? MaskTexture;
 
     /// <summary>A mask has been chosen and the strands are not yet generated for it.</summary>
     [JsonIgnore]
-    public bool isInApplyTextureMode;
+    public bool IsInApplyTextureMode;
 
-    public string id = Guid.NewGuid().ToString();
+    [JsonPropertyName("id")]
+    public string Id = Guid.NewGuid().ToString();
 
     /// <summary>Groom i belongs to strand i. Replaced whole, never changed in place: the history shares it.</summary>
-    public StrandGroom[] strandsGroomOneToOne { get => Grooms.Items; set => Grooms.Items = value; }
+    [JsonPropertyName("strandsGroomOneToOne")]
+    public StrandGroom[] StrandsGroomOneToOne { get => Grooms.Items; set => Grooms.Items = value; }
 
     /// <summary>Null for a layer without grooms.</summary>
-    public GraphicsBuffer? strandsGroomBuffer => Grooms.Buffer;
+    public GraphicsBuffer? StrandsGroomBuffer => Grooms.Buffer;
 
     /// <summary>The spacing that the strands were last generated for.</summary>
     [JsonIgnore]
     public float TempDistanceBetweenStrands
     {
         get => _tempDistanceBetweenStrands == -1
-            ? _tempDistanceBetweenStrands = distanceBetweenStrands
+            ? _tempDistanceBetweenStrands = DistanceBetweenStrands
             : _tempDistanceBetweenStrands;
         set => _tempDistanceBetweenStrands = value;
     }
 
-    internal MirroredArray<StrandGroom, StrandGroomStruct> Grooms { get; } = mirror("GPU readback error detected for Strands.");
+    internal MirroredArray<StrandGroom, StrandGroomStruct> Grooms { get; } = Mirror("GPU readback error detected for Strands.");
 
     internal IEnumerable<MirroredArray<StrandGroom, StrandGroomStruct>> Mirrors =>
-        clumpModifiers.Select(level => level.Grooms).Append(Grooms);
+        ClumpModifiers.Select(level => level.Grooms).Append(Grooms);
 
     /// <summary>Whether the spacing has moved away from <see cref="TempDistanceBetweenStrands"/>.</summary>
-    public bool isDistanceBetweenStrandsUndoPerformed() =>
-        MathF.Abs(TempDistanceBetweenStrands - distanceBetweenStrands) > FLOAT_COMPARISON_TOLERANCE;
+    public bool IsDistanceBetweenStrandsUndoPerformed() =>
+        MathF.Abs(TempDistanceBetweenStrands - DistanceBetweenStrands) > FloatComparisonTolerance;
 
     /// <summary>A layer with the same values and grooms, and ids of its own.</summary>
     public GroomLayer Clone() => new()
     {
-        distanceBetweenStrands = distanceBetweenStrands,
-        isScatteredByArea = isScatteredByArea,
-        minHeight = minHeight,
-        maxHeight = maxHeight,
-        minWidth = minWidth,
-        maxWidth = maxWidth,
-        randomRotation = randomRotation,
-        randomHeight = randomHeight,
-        isHidden = isHidden,
-        maskTexture = maskTexture,
-        strandsGroomOneToOne = strandsGroomOneToOne,
-        permanentlyDeletedGrooms = permanentlyDeletedGrooms,
-        permanentlyDeletedStrands = permanentlyDeletedStrands,
-        clumpModifiers = [.. clumpModifiers.Select(level => level.Clone())],
+        DistanceBetweenStrands = DistanceBetweenStrands,
+        IsScatteredByArea = IsScatteredByArea,
+        MinHeight = MinHeight,
+        MaxHeight = MaxHeight,
+        MinWidth = MinWidth,
+        MaxWidth = MaxWidth,
+        RandomRotation = RandomRotation,
+        RandomHeight = RandomHeight,
+        IsHidden = IsHidden,
+        MaskTexture = MaskTexture,
+        StrandsGroomOneToOne = StrandsGroomOneToOne,
+        PermanentlyDeletedGrooms = PermanentlyDeletedGrooms,
+        PermanentlyDeletedStrands = PermanentlyDeletedStrands,
+        ClumpModifiers = [.. ClumpModifiers.Select(level => level.Clone())],
     };
 
     /// <summary>Uploads the grooms.</summary>
-    public void recreateGroomBuffer() => Grooms.upload();
+    public void RecreateGroomBuffer() => Grooms.Upload();
 
     /// <summary>Releases the buffers of the layer and its clump levels, keeping what was painted into them.</summary>
-    public void disposeBuffers()
+    public void DisposeBuffers()
     {
         foreach (var grooms in Mirrors)
-            grooms.release();
+            grooms.Release();
     }
 
     /// <summary>Starts to read the clump levels' grooms and the layer's back from the GPU.</summary>
-    public void copyValuesFromComputeBufferToNativeObject()
+    public void CopyValuesFromComputeBufferToNativeObject()
     {
-        Array.ForEach(clumpModifiers, level => level.copyValuesFromComputeBufferToNativeObject());
-        Grooms.startReadBack();
+        Array.ForEach(ClumpModifiers, level => level.CopyValuesFromComputeBufferToNativeObject());
+        Grooms.StartReadBack();
     }
 
     /// <summary>The clump level of that id, if any.</summary>
-    public ClumpGroomModifier? getModifierById(string id) => Array.Find(clumpModifiers, level => level.id == id);
+    public ClumpGroomModifier? GetModifierById(string id) => Array.Find(ClumpModifiers, level => level.Id == id);
 
     /// <summary>The layer's grooms, then those of its deleted strands.</summary>
-    public StrandGroom[] getExistingGroomsAndPermanentlyDeleted() => [.. strandsGroomOneToOne, .. getPermanentlyDeletedGrooms()];
+    public StrandGroom[] GetExistingGroomsAndPermanentlyDeleted() => [.. StrandsGroomOneToOne, .. GetPermanentlyDeletedGrooms()];
 
     /// <summary>A copy of the deleted strands' grooms.</summary>
-    public List<StrandGroom> getPermanentlyDeletedGrooms() => [.. permanentlyDeletedGrooms ?? []];
+    public List<StrandGroom> GetPermanentlyDeletedGrooms() => [.. PermanentlyDeletedGrooms ?? []];
 
     /// <summary>A copy of the deleted strands.</summary>
-    public List<HairStrand> getPermanentlyDeletedStrands() => [.. permanentlyDeletedStrands ?? []];
+    public List<HairStrand> GetPermanentlyDeletedStrands() => [.. PermanentlyDeletedStrands ?? []];
 
     /// <summary>Forgets the deleted strands.</summary>
-    public void clearPermanentlyDeletedBackup() => (permanentlyDeletedGrooms, permanentlyDeletedStrands) = (null, null);
+    public void ClearPermanentlyDeletedBackup() => (PermanentlyDeletedGrooms, PermanentlyDeletedStrands) = (null, null);
 
     /// <summary>Moves the strands that a test picks from a fur layer, and their grooms from this one, into the backup.</summary>
-    public void deleteStrands(HairStrandLayer furLayer, Func<HairStrand, StrandGroom, bool> isDoomed)
+    public void DeleteStrands(HairStrandLayer furLayer, Func<HairStrand, StrandGroom, bool> isDoomed)
     {
-        var pairs = furLayer.layerHairStrands.Zip(strandsGroomOneToOne).ToLookup(pair => isDoomed(pair.First, pair.Second));
-        furLayer.layerHairStrands = [.. pairs[false].Select(pair => pair.First)];
-        strandsGroomOneToOne = [.. pairs[false].Select(pair => pair.Second)];
-        permanentlyDeletedStrands = [.. getPermanentlyDeletedStrands(), .. pairs[true].Select(pair => pair.First)];
-        permanentlyDeletedGrooms = [.. getPermanentlyDeletedGrooms(), .. pairs[true].Select(pair => pair.Second)];
+        var pairs = furLayer.LayerHairStrands.Zip(StrandsGroomOneToOne).ToLookup(pair => isDoomed(pair.First, pair.Second));
+        furLayer.LayerHairStrands = [.. pairs[false].Select(pair => pair.First)];
+        StrandsGroomOneToOne = [.. pairs[false].Select(pair => pair.Second)];
+        PermanentlyDeletedStrands = [.. GetPermanentlyDeletedStrands(), .. pairs[true].Select(pair => pair.First)];
+        PermanentlyDeletedGrooms = [.. GetPermanentlyDeletedGrooms(), .. pairs[true].Select(pair => pair.Second)];
     }
 
     /// <summary>Appends a clump level at half the spacing of the last.</summary>
-    public void addClumpModifier()
+    public void AddClumpModifier()
     {
         var level = new ClumpGroomModifier();
-        if (hasClumpLayer())
-            level.clumpsSpacing = clumpModifiers[^1].clumpsSpacing / 2;
-        clumpModifiers = [.. clumpModifiers, level];
+        if (HasClumpLayer())
+            level.ClumpsSpacing = ClumpModifiers[^1].ClumpsSpacing / 2;
+        ClumpModifiers = [.. ClumpModifiers, level];
     }
 
     /// <summary>Removes a clump level, if there is one at that index.</summary>
-    public void removeClumpModifier(int index)
+    public void RemoveClumpModifier(int index)
     {
-        if (clumpModifiers.ElementAtOrDefault(index) is not { } level)
+        if (ClumpModifiers.ElementAtOrDefault(index) is not { } level)
             return;
 
-        level.Grooms.release();
-        clumpModifiers = clumpModifiers.without(index);
+        level.Grooms.Release();
+        ClumpModifiers = ClumpModifiers.Without(index);
     }
 
     /// <summary>Few, wide and aligned: the values that suit textured cards.</summary>
-    public void setCardPreset() => (maxWidth, randomRotation, distanceBetweenStrands) = (0.19f, 0, 0.007f);
+    public void SetCardPreset() => (MaxWidth, RandomRotation, DistanceBetweenStrands) = (0.19f, 0, 0.007f);
 
     /// <summary>Whether there is a clump level.</summary>
-    public bool hasClumpLayer() => clumpModifiers.Length > 0;
+    public bool HasClumpLayer() => ClumpModifiers.Length > 0;
 
-    internal static MirroredArray<StrandGroom, StrandGroomStruct> mirror(string readBackError) =>
-        new(StrandGroomStruct.convertToStruct, StrandGroom.convertFromStruct, readBackError);
+    internal static MirroredArray<StrandGroom, StrandGroomStruct> Mirror(string readBackError) =>
+        new(StrandGroomStruct.ConvertToStruct, StrandGroom.ConvertFromStruct, readBackError);
 }

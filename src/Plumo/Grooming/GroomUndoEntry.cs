@@ -1,4 +1,4 @@
 namespace Plumo.Grooming;
 
 /// <summary>One layer's grooms, and its clump levels' with their ids, at one step of the history.</summary>
-public sealed record GroomUndoEntry(string id, StrandGroom[] strandGroom, StrandGroom[][] clumpModifiers, string[] modifiersIds);
+public sealed record GroomUndoEntry(string Id, StrandGroom[] StrandGroom, StrandGroom[][] ClumpModifiers, string[] ModifiersIds);

@@ -1,10 +1,15 @@
+using System.Text.Json.Serialization;
+
 namespace Plumo.Grooming;
 
 /// <summary>Says where strands may grow: where red is at least 128. RGBA pixels, row by row from v = 0.</summary>
-public sealed record MaskTexture(int width, int height, byte[] pixels)
+public sealed record MaskTexture(
+    [property: JsonPropertyName("width")] int Width,
+    [property: JsonPropertyName("height")] int Height,
+    [property: JsonPropertyName("pixels")] byte[] Pixels)
 {
     /// <summary>A picture as a mask.</summary>
-    public static MaskTexture from(Texture picture)
+    public static MaskTexture From(Texture picture)
     {
         var pixels = new byte[picture.Width * picture.Height * 4];
         for (var at = 0; at < pixels.Length; at += 4)
@@ -20,10 +25,10 @@ public sealed record MaskTexture(int width, int height, byte[] pixels)
     }
 
     /// <summary>The red byte under a texture coordinate; outside the picture, that of its border.</summary>
-    public int redAt(Vector2 uv)
+    public int RedAt(Vector2 uv)
     {
-        var x = Math.Clamp((int)MathF.Floor(uv.X * width), 0, width - 1);
-        var y = Math.Clamp((int)MathF.Floor(uv.Y * height), 0, height - 1);
-        return pixels[(x + y * width) * 4];
+        var x = Math.Clamp((int)MathF.Floor(uv.X * Width), 0, Width - 1);
+        var y = Math.Clamp((int)MathF.Floor(uv.Y * Height), 0, Height - 1);
+        return Pixels[(x + y * Width) * 4];
     }
 }

@@ -4,5 +4,5 @@ namespace Plumo.Grooming;
 public static class StrandGroomExtensions
 {
     /// <summary>The same groom, but not erased.</summary>
-    public static StrandGroom Clone(this StrandGroom groom) => groom with { isErased = 0 };
+    public static StrandGroom Clone(this StrandGroom groom) => groom with { IsErased = 0 };
 }

@@ -4,8 +4,8 @@ namespace Plumo.Grooming;
 public readonly record struct StrandGroomStruct(StrandGroom Groom)
 {
     /// <summary>The record's size in bytes.</summary>
-    public static int size() => 80;
+    public static int Size() => 80;
 
     /// <summary>The record of a groom.</summary>
-    public static StrandGroomStruct convertToStruct(StrandGroom groom) => new(groom);
+    public static StrandGroomStruct ConvertToStruct(StrandGroom groom) => new(groom);
 }

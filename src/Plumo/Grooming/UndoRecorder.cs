@@ -3,45 +3,45 @@ namespace Plumo.Grooming;
 /// <summary>The groom's history: the first step and the nine newest. A host travels in it by the index.</summary>
 public sealed class UndoRecorder
 {
-    public const int MAX_HISTORY_ENTRIES = 10;
+    public const int MaxHistoryEntries = 10;
 
     /// <summary>The key of the next step.</summary>
-    public int undoIndex;
+    public int UndoIndex;
 
-    public Dictionary<int, List<GroomUndoEntry>> undoEntries { get; } = [];
+    public Dictionary<int, List<GroomUndoEntry>> UndoEntries { get; } = [];
 
     /// <summary>A layer's state as it is now.</summary>
-    public static GroomUndoEntry createEntry(GroomLayer layer) => new(
-        layer.id,
-        [.. layer.strandsGroomOneToOne],
-        [.. layer.clumpModifiers.Select(level => level.strandsGroom)],
-        [.. layer.clumpModifiers.Select(level => level.id)]);
+    public static GroomUndoEntry CreateEntry(GroomLayer layer) => new(
+        layer.Id,
+        [.. layer.StrandsGroomOneToOne],
+        [.. layer.ClumpModifiers.Select(level => level.StrandsGroom)],
+        [.. layer.ClumpModifiers.Select(level => level.Id)]);
 
     /// <summary>Records a step.</summary>
-    public void appendUndo(GroomContainer? container)
+    public void AppendUndo(GroomContainer? container)
     {
         if (container is null)
             return;
 
-        undoEntries[undoIndex++] = [.. container.getTargetLayers().Select(createEntry)];
-        if (undoIndex > MAX_HISTORY_ENTRIES)
-            undoEntries.Remove(undoIndex - MAX_HISTORY_ENTRIES);
+        UndoEntries[UndoIndex++] = [.. container.GetTargetLayers().Select(CreateEntry)];
+        if (UndoIndex > MaxHistoryEntries)
+            UndoEntries.Remove(UndoIndex - MaxHistoryEntries);
     }
 
-    /// <summary>Restores the step under <see cref="undoIndex"/>, but for what has been removed or regenerated since.</summary>
-    public void undoCallback(GroomContainer container)
+    /// <summary>Restores the step under <see cref="UndoIndex"/>, but for what has been removed or regenerated since.</summary>
+    public void UndoCallback(GroomContainer container)
     {
-        foreach (var entry in undoEntries.GetValueOrDefault(undoIndex) ?? [])
+        foreach (var entry in UndoEntries.GetValueOrDefault(UndoIndex) ?? [])
         {
-            if (container.getLayerById(entry.id) is not { } layer)
+            if (container.GetLayerById(entry.Id) is not { } layer)
                 continue;
 
-            if (entry.strandGroom.Length == layer.strandsGroomOneToOne.Length)
-                (layer.strandsGroomOneToOne, container.needsUpdate) = (entry.strandGroom, true);
-            foreach (var (id, grooms) in entry.modifiersIds.Zip(entry.clumpModifiers))
+            if (entry.StrandGroom.Length == layer.StrandsGroomOneToOne.Length)
+                (layer.StrandsGroomOneToOne, container.NeedsUpdate) = (entry.StrandGroom, true);
+            foreach (var (id, grooms) in entry.ModifiersIds.Zip(entry.ClumpModifiers))
             {
-                if (layer.getModifierById(id) is { } level && level.strandsGroom.Length == grooms.Length)
-                    (level.strandsGroom, level.needsUpdate) = (grooms, true);
+                if (layer.GetModifierById(id) is { } level && level.StrandsGroom.Length == grooms.Length)
+                    (level.StrandsGroom, level.NeedsUpdate) = (grooms, true);
             }
         }
     }

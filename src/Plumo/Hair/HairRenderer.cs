@@ -10,115 +10,115 @@ public sealed class HairRenderer : StrandRenderer
 {
     private const string InitializeNodes = "INITIALIZE_VERLET_NODES";
 
-    private ComputeShader? hairRendererCompute;
-    private GraphicsBuffer? hairStrandPointsBuffer;
-    private GraphicsBuffer? verletNodesBuffer;
-    private GraphicsBuffer? strandShapeBuffer;
-    private int allInOneKernel;
-    private int? hairContainerID;
+    private ComputeShader? _hairRendererCompute;
+    private GraphicsBuffer? _hairStrandPointsBuffer;
+    private GraphicsBuffer? _verletNodesBuffer;
+    private GraphicsBuffer? _strandShapeBuffer;
+    private int _allInOneKernel;
+    private int? _hairContainerID;
 
-    public HairContainer? hairContainer;
-    public FurRendererSettings settings = new() { sourceMeshNormalToStrandNormalPercent = 0.9f };
+    public HairContainer? HairContainer;
+    public FurRendererSettings Settings = new() { SourceMeshNormalToStrandNormalPercent = 0.9f };
 
-    private protected override VerletSimulationSettings MotionSettings => settings.verletSimulationSettings;
+    private protected override VerletSimulationSettings MotionSettings => Settings.VerletSimulationSettings;
 
     /// <inheritdoc/>
-    public override void initialize()
+    public override void Initialize()
     {
-        hairContainerID = hairContainer?.id;
-        if (hairContainer is not { StrandsCount: > 0 } hair)
+        _hairContainerID = HairContainer?.Id;
+        if (HairContainer is not { StrandsCount: > 0 } hair)
             return;
 
         CurrentRenderer = Owner.Get<Renderer>();
-        if (hair.isSkinned)
-            createSkin();
-        DefaultMaterialLoader.loadDefaultMaterial(ref material, out _, DefaultMaterialLoader.Strands, CurrentRenderer);
+        if (hair.IsSkinned)
+            CreateSkin();
+        DefaultMaterialLoader.LoadDefaultMaterial(ref Material, out _, DefaultMaterialLoader.Strands, CurrentRenderer);
 
-        var points = hair.hairStrandPoints[..(hair.StrandsCount * hair.pointsPerStrand)];
-        var triangles = FurMeshCreator.generateTriangleIndicesForStrands(hair.pointsPerStrand, hair.StrandsCount);
-        renderersController.createRendererObject(Owner, material, 2 * points.Length, triangles);
-        hairStrandPointsBuffer =
-            GraphicsBuffer.Of<HairStrandPointStruct>(Array.ConvertAll(points, point => point.convertToStruct()));
-        verletNodesBuffer = new(points.Length, VerletSimulation.NodeSize);
-        rebuildShapeBuffer();
+        var points = hair.HairStrandPoints[..(hair.StrandsCount * hair.PointsPerStrand)];
+        var triangles = FurMeshCreator.GenerateTriangleIndicesForStrands(hair.PointsPerStrand, hair.StrandsCount);
+        RenderersController.CreateRendererObject(Owner, Material, 2 * points.Length, triangles);
+        _hairStrandPointsBuffer =
+            GraphicsBuffer.Of<HairStrandPointStruct>(Array.ConvertAll(points, point => point.ConvertToStruct()));
+        _verletNodesBuffer = new(points.Length, VerletSimulation.NodeSize);
+        RebuildShapeBuffer();
 
-        var compute = hairRendererCompute = ShaderID.load("HairRenderer");
-        allInOneKernel = compute.FindKernel("AllInOneKernel");
-        compute.SetInt(ShaderID.FUR_MESH_BUFFER_STRIDE, renderersController.getVertexBufferStride());
+        var compute = _hairRendererCompute = ShaderID.Load("HairRenderer");
+        _allInOneKernel = compute.FindKernel("AllInOneKernel");
+        compute.SetInt(ShaderID.FurMeshBufferStride, RenderersController.GetVertexBufferStride());
         compute.SetInt("verletNodesCount", points.Length);
-        compute.SetBuffer(allInOneKernel, ShaderID.FUR_MESH_BUFFER, renderersController.hairMeshBuffer);
-        compute.SetBuffer(allInOneKernel, ShaderID.SOURCE_MESH, meshBaker?.bakedMesh);
-        compute.SetBuffer(allInOneKernel, "hairStrandPoints", hairStrandPointsBuffer);
-        compute.SetBuffer(allInOneKernel, "verletNodes", verletNodesBuffer);
-        compute.SetBuffer(allInOneKernel, "strandShapeBuffer", strandShapeBuffer);
-        compute.setKeywordEnabled("IS_SKINNED", hair.isSkinned);
-        compute.setKeywordEnabled(InitializeNodes, true);
+        compute.SetBuffer(_allInOneKernel, ShaderID.FurMeshBuffer, RenderersController.HairMeshBuffer);
+        compute.SetBuffer(_allInOneKernel, ShaderID.SourceMesh, MeshBaker?.BakedMesh);
+        compute.SetBuffer(_allInOneKernel, "hairStrandPoints", _hairStrandPointsBuffer);
+        compute.SetBuffer(_allInOneKernel, "verletNodes", _verletNodesBuffer);
+        compute.SetBuffer(_allInOneKernel, "strandShapeBuffer", _strandShapeBuffer);
+        compute.SetKeywordEnabled("IS_SKINNED", hair.IsSkinned);
+        compute.SetKeywordEnabled(InitializeNodes, true);
     }
 
     /// <inheritdoc/>
-    public override void clearResources()
+    public override void ClearResources()
     {
-        base.clearResources();
-        Extensions.release(ref hairStrandPointsBuffer);
-        Extensions.release(ref verletNodesBuffer);
-        Extensions.release(ref strandShapeBuffer);
-        hairRendererCompute = null;
+        base.ClearResources();
+        Extensions.Release(ref _hairStrandPointsBuffer);
+        Extensions.Release(ref _verletNodesBuffer);
+        Extensions.Release(ref _strandShapeBuffer);
+        _hairRendererCompute = null;
     }
 
     /// <summary>Releases everything and builds it again.</summary>
-    public void recreate() => rebuild();
+    public void Recreate() => Rebuild();
 
     /// <summary>Samples the container's width curve anew.</summary>
-    public void rebuildShapeBuffer() => strandShapeBuffer = hairContainer?.createShapeBuffer(strandShapeBuffer);
+    public void RebuildShapeBuffer() => _strandShapeBuffer = HairContainer?.CreateShapeBuffer(_strandShapeBuffer);
 
     /// <summary>Rebuilds if the container's id is not the one that the resources were built for.</summary>
-    public void checkForHairContainer()
+    public void CheckForHairContainer()
     {
-        if (hairContainer?.id != hairContainerID)
-            rebuildForNewContainer();
+        if (HairContainer?.Id != _hairContainerID)
+            RebuildForNewContainer();
     }
 
     /// <summary>The ribbons' width: fine steps for hair, coarse ones beyond it.</summary>
-    public float getStrandsWidth() => FurCreator.getInterpolatedWidth(hairContainer?.strandsWidth ?? 0, 0.0025f, 15);
+    public float GetStrandsWidth() => FurCreator.GetInterpolatedWidth(HairContainer?.StrandsWidth ?? 0, 0.0025f, 15);
 
     /// <summary>The frame's work: places, moves and collides the hair.</summary>
-    public void updateAndRenderHair()
+    public void UpdateAndRenderHair()
     {
-        checkForHairContainer();
-        if (hairContainer is not { } hair || hairRendererCompute is not { } compute)
+        CheckForHairContainer();
+        if (HairContainer is not { } hair || _hairRendererCompute is not { } compute)
             return;
 
-        if (lodCamera.getCamera() is not { } camera)
+        if (LodCamera.GetCamera() is not { } camera)
         {
-            ErrorLogger.logNoCamera();
+            ErrorLogger.LogNoCamera();
             return;
         }
 
-        renderersController.setupRenderers(isCreateMeshPass: false, material, Owner.Position, CurrentRenderer);
-        meshBaker?.bakeSkinnedMesh(isCreateMeshPass: false);
-        var hasField = MotionSettings.isVerletColliderEnabled()
-            && sdfColliderCommon?.createSDF(Owner, compute, allInOneKernel) == true;
+        RenderersController.SetupRenderers(isCreateMeshPass: false, Material, Owner.Position, CurrentRenderer);
+        MeshBaker?.BakeSkinnedMesh(isCreateMeshPass: false);
+        var hasField = MotionSettings.IsVerletColliderEnabled()
+            && SdfColliderCommon?.CreateSDF(Owner, compute, _allInOneKernel) == true;
 
-        compute.setObjectMatrices(Owner);
-        compute.SetFloat("strandsWidth", getStrandsWidth());
+        compute.SetObjectMatrices(Owner);
+        compute.SetFloat("strandsWidth", GetStrandsWidth());
         compute.SetVector("worldSpaceCameraPos", new(camera.Owner.Position, 0));
-        compute.SetFloat(ShaderID.SOURCE_MESH_NORMAL_TO_STRAND_NORMAL_PERCENT, settings.sourceMeshNormalToStrandNormalPercent);
-        compute.SetFloat(ShaderID.EXTRA_SCALE, hair.isSkinned ? Owner.Scale.X - hair.objectScaleAtSkinning + 1 : 1);
-        compute.setKeywordEnabled("VERLET_ENABLED", MotionSettings.enableMovement);
-        setupColliders(compute, allInOneKernel);
-        VerletSimulation.setupWind(compute, settings);
-        VerletSimulation.dispatchSolver(
-            compute, allInOneKernel, MotionSettings, hair.StrandsCount, hair.pointsPerStrand, Clock.SmoothDelta, hasField);
-        compute.setKeywordEnabled(InitializeNodes, false);
-        collideWithOtherSDFColliders(verletNodesBuffer);
+        compute.SetFloat(ShaderID.SourceMeshNormalToStrandNormalPercent, Settings.SourceMeshNormalToStrandNormalPercent);
+        compute.SetFloat(ShaderID.ExtraScale, hair.IsSkinned ? Owner.Scale.X - hair.ObjectScaleAtSkinning + 1 : 1);
+        compute.SetKeywordEnabled("VERLET_ENABLED", MotionSettings.EnableMovement);
+        SetupColliders(compute, _allInOneKernel);
+        VerletSimulation.SetupWind(compute, Settings);
+        VerletSimulation.DispatchSolver(
+            compute, _allInOneKernel, MotionSettings, hair.StrandsCount, hair.PointsPerStrand, Clock.SmoothDelta, hasField);
+        compute.SetKeywordEnabled(InitializeNodes, false);
+        CollideWithOtherSDFColliders(_verletNodesBuffer);
     }
 
     protected override void OnEnable()
     {
         base.OnEnable();
-        if (!ColliderHelper.collidersAssigned(sphereColliders, capsuleColliders))
-            ErrorLogger.logNoColliders();
+        if (!ColliderHelper.CollidersAssigned(SphereColliders, CapsuleColliders))
+            ErrorLogger.LogNoColliders();
     }
 
-    private protected override void updateAndRender() => updateAndRenderHair();
+    private protected override void UpdateAndRender() => UpdateAndRenderHair();
 }

@@ -5,8 +5,8 @@ namespace Plumo.Hair;
 /// its position in the first value.
 /// </summary>
 public readonly record struct HairStrandPoint(
-    Vector3 barycentricCoordinate, Vector3 triangleIndices, Vector3 rotationDiffFromNormal, float distanceToRoot, Vector2 uv)
+    Vector3 BarycentricCoordinate, Vector3 TriangleIndices, Vector3 RotationDiffFromNormal, float DistanceToRoot, Vector2 Uv)
 {
     /// <summary>The record that the kernel reads.</summary>
-    public HairStrandPointStruct convertToStruct() => new(this);
+    public HairStrandPointStruct ConvertToStruct() => new(this);
 }

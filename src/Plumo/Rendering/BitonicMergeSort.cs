@@ -3,41 +3,41 @@ namespace Plumo.Rendering;
 /// <summary>Sorts keys into triangle records on the GPU. The number of keys is a power of two.</summary>
 public sealed class BitonicMergeSort(ComputeShader compute)
 {
-    private const string KERNEL_SORT = "BitonicSort";
-    private const string KERNEL_INIT = "InitKeys";
-    private const string PROP_BLOCK = "block";
-    private const string PROP_DIM = "dim";
-    private const string PROP_COUNT = "count";
-    private const string BUF_KEYS = ShaderID.KEYS;
-    private const string BUF_VALUES = "Values";
+    private const string KernelSort = "BitonicSort";
+    private const string KernelInit = "InitKeys";
+    private const string PropBlock = "block";
+    private const string PropDim = "dim";
+    private const string PropCount = "count";
+    private const string BufKeys = ShaderID.Keys;
+    private const string BufValues = "Values";
 
-    private readonly int kernelSort = compute.FindKernel(KERNEL_SORT);
-    private readonly int kernelInit = compute.FindKernel(KERNEL_INIT);
+    private readonly int _kernelSort = compute.FindKernel(KernelSort);
+    private readonly int _kernelInit = compute.FindKernel(KernelInit);
 
     /// <summary>Numbers the keys in order.</summary>
-    public void inizialize(GraphicsBuffer keys)
+    public void Initialize(GraphicsBuffer keys)
     {
-        var (x, y, z) = MergeSortShaderUtil.calcWorkSize(keys.Count);
-        compute.SetInt(PROP_COUNT, keys.Count);
-        compute.SetBuffer(kernelInit, BUF_KEYS, keys);
-        compute.Dispatch(kernelInit, x, y, z);
+        var (x, y, z) = MergeSortShaderUtil.CalcWorkSize(keys.Count);
+        compute.SetInt(PropCount, keys.Count);
+        compute.SetBuffer(_kernelInit, BufKeys, keys);
+        compute.Dispatch(_kernelInit, x, y, z);
     }
 
     /// <summary>Orders the keys: visible triangles from far to near, then hidden ones, then keys without a triangle.</summary>
-    public void sort(GraphicsBuffer keys, GraphicsBuffer values)
+    public void Sort(GraphicsBuffer keys, GraphicsBuffer values)
     {
-        var (x, y, z) = MergeSortShaderUtil.calcWorkSize(keys.Count);
-        compute.SetInt(PROP_COUNT, keys.Count);
-        compute.SetInt(ShaderID.TRIANGLES_COUNT, values.Count);
-        compute.SetBuffer(kernelSort, BUF_KEYS, keys);
-        compute.SetBuffer(kernelSort, BUF_VALUES, values);
+        var (x, y, z) = MergeSortShaderUtil.CalcWorkSize(keys.Count);
+        compute.SetInt(PropCount, keys.Count);
+        compute.SetInt(ShaderID.TrianglesCount, values.Count);
+        compute.SetBuffer(_kernelSort, BufKeys, keys);
+        compute.SetBuffer(_kernelSort, BufValues, values);
         for (var dim = 2; dim <= keys.Count; dim *= 2)
         {
-            compute.SetInt(PROP_DIM, dim);
+            compute.SetInt(PropDim, dim);
             for (var block = dim / 2; block > 0; block /= 2)
             {
-                compute.SetInt(PROP_BLOCK, block);
-                compute.Dispatch(kernelSort, x, y, z);
+                compute.SetInt(PropBlock, block);
+                compute.Dispatch(_kernelSort, x, y, z);
             }
         }
     }

@@ -7,16 +7,16 @@ public sealed class CullAndSortController
 {
     private const int TriangleSize = 20;
 
-    private readonly ComputeShader cullAndDistanceComputeShader = ShaderID.load("CullingComputeShader");
-    private readonly BitonicMergeSort bitonicSorter = new(ShaderID.load("BitonicSort"));
-    private readonly int distanceAndVisibility;
-    private readonly int assembleIndicesKernel;
-    private readonly int frustumCullingAndLodOnlyKernel;
-    private readonly GraphicsBuffer triangles;
-    private readonly GraphicsBuffer visibleTriangles;
-    private readonly GraphicsBuffer sortedKeys;
-    private readonly FurRendererSettings settings;
-    private int currentLodIndex = -1;
+    private readonly ComputeShader _cullAndDistanceComputeShader = ShaderID.Load("CullingComputeShader");
+    private readonly BitonicMergeSort _bitonicSorter = new(ShaderID.Load("BitonicSort"));
+    private readonly int _distanceAndVisibility;
+    private readonly int _assembleIndicesKernel;
+    private readonly int _frustumCullingAndLodOnlyKernel;
+    private readonly GraphicsBuffer _triangles;
+    private readonly GraphicsBuffer _visibleTriangles;
+    private readonly GraphicsBuffer _sortedKeys;
+    private readonly FurRendererSettings _settings;
+    private int _currentLodIndex = -1;
 
     // The level that the camera's distance alone calls for.
     private int _distanceLevel;
@@ -28,32 +28,32 @@ public sealed class CullAndSortController
         int meshBufferStride, GraphicsBuffer indexBuffer, GraphicsBuffer furMeshBuffer, int trianglesCount,
         FurRendererSettings settings)
     {
-        this.settings = settings;
-        triangles = new(trianglesCount, TriangleSize);
-        visibleTriangles = new(trianglesCount, TriangleSize, BufferKind.Append);
-        sortedKeys = new(nextPowerOf2(trianglesCount), sizeof(uint));
+        this._settings = settings;
+        _triangles = new(trianglesCount, TriangleSize);
+        _visibleTriangles = new(trianglesCount, TriangleSize, BufferKind.Append);
+        _sortedKeys = new(NextPowerOf2(trianglesCount), sizeof(uint));
         RenderMeshArguments = GraphicsBuffer.Of([new DrawArguments(indexBuffer.Count)]);
 
-        var compute = cullAndDistanceComputeShader;
-        var initialize = bind("Initialize");
-        distanceAndVisibility = bind("DistanceAndVisibility");
-        assembleIndicesKernel = bind("AssembleIndices");
-        frustumCullingAndLodOnlyKernel = bind("FrustomCullingAndLodOnly");
-        compute.SetBuffer(bind("AssembleVisibleTrianglesIndices"), ShaderID.VISIBLE_TRIANGLES_READ, visibleTriangles);
-        compute.SetBuffer(assembleIndicesKernel, ShaderID.KEYS, sortedKeys);
-        compute.SetInt(ShaderID.VERTEX_BUFFER_STRIDE, meshBufferStride);
-        compute.SetInt(ShaderID.TRIANGLES_COUNT, trianglesCount);
-        compute.SetFloat(ShaderID.IS_FLIPPED_Y, -1);
-        compute.Dispatch(initialize, CSThread.toCsGroups(trianglesCount));
-        bitonicSorter.inizialize(sortedKeys);
+        var compute = _cullAndDistanceComputeShader;
+        var initialize = Bind("Initialize");
+        _distanceAndVisibility = Bind("DistanceAndVisibility");
+        _assembleIndicesKernel = Bind("AssembleIndices");
+        _frustumCullingAndLodOnlyKernel = Bind("FrustomCullingAndLodOnly");
+        compute.SetBuffer(Bind("AssembleVisibleTrianglesIndices"), ShaderID.VisibleTrianglesRead, _visibleTriangles);
+        compute.SetBuffer(_assembleIndicesKernel, ShaderID.Keys, _sortedKeys);
+        compute.SetInt(ShaderID.VertexBufferStride, meshBufferStride);
+        compute.SetInt(ShaderID.TrianglesCount, trianglesCount);
+        compute.SetFloat(ShaderID.IsFlippedY, -1);
+        compute.Dispatch(initialize, CSThread.ToCsGroups(trianglesCount));
+        _bitonicSorter.Initialize(_sortedKeys);
 
-        int bind(string name)
+        int Bind(string name)
         {
             var kernel = compute.FindKernel(name);
-            compute.SetBuffer(kernel, ShaderID.MESH_INDEX_BUFFER, indexBuffer);
-            compute.SetBuffer(kernel, ShaderID.TRIANGLES, triangles);
-            compute.SetBuffer(kernel, ShaderID.VISIBLE_TRIANGLES, visibleTriangles);
-            compute.SetBuffer(kernel, ShaderID.FUR_MESH_BUFFER, furMeshBuffer);
+            compute.SetBuffer(kernel, ShaderID.MeshIndexBuffer, indexBuffer);
+            compute.SetBuffer(kernel, ShaderID.Triangles, _triangles);
+            compute.SetBuffer(kernel, ShaderID.VisibleTriangles, _visibleTriangles);
+            compute.SetBuffer(kernel, ShaderID.FurMeshBuffer, furMeshBuffer);
             return kernel;
         }
     }
@@ -68,124 +68,124 @@ public sealed class CullAndSortController
     public bool IsReversed { get; set; }
 
     /// <summary>The smallest power of two that is not below a number.</summary>
-    public static int nextPowerOf2(int n) => (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(n, 1));
+    public static int NextPowerOf2(int n) => (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(n, 1));
 
     /// <summary>The level in force.</summary>
-    public int getCurrentLodIndex() => Math.Max(currentLodIndex, 0);
+    public int GetCurrentLodIndex() => Math.Max(_currentLodIndex, 0);
 
     /// <summary>The level in force, for display.</summary>
-    public string getCurrentLodName() =>
-        IsCulled ? "Culled" : currentLodIndex switch { 0 => "LOD 1", 1 => "LOD 2", _ => "LOD 3" };
+    public string GetCurrentLodName() =>
+        IsCulled ? "Culled" : _currentLodIndex switch { 0 => "LOD 1", 1 => "LOD 2", _ => "LOD 3" };
 
     /// <summary>Whether the index buffer is culled and thinned in place every frame.</summary>
-    public bool isFrustumAndLodOnly() => settings.IsFrustumCullingEnabled && thinsInPlace();
+    public bool IsFrustumAndLodOnly() => _settings.IsFrustumCullingEnabled && ThinsInPlace();
 
     /// <summary>Whether the index buffer is thinned in place, and only when the level changes.</summary>
-    public bool isLodOnly() => !settings.IsFrustumCullingEnabled && thinsInPlace();
+    public bool IsLodOnly() => !_settings.IsFrustumCullingEnabled && ThinsInPlace();
 
     /// <summary>Chooses the level for a camera and brings the index buffer in line with it.</summary>
-    public void update(Camera? mainCamera, FurContainer furContainer, Vector3 objectPosition)
+    public void Update(Camera? mainCamera, FurContainer furContainer, Vector3 objectPosition)
     {
         IsCulled = false;
-        if (!settings.IsLodEnabled)
-            setLodIndex(0, furContainer);
+        if (!_settings.IsLodEnabled)
+            SetLodIndex(0, furContainer);
         if (mainCamera is null)
         {
             Log.Info("Fur LOD will not work unless you assign the lodCamera.");
             return;
         }
 
-        setupLod(Vector3.Distance(mainCamera.Owner.Position, objectPosition), furContainer);
+        SetupLod(Vector3.Distance(mainCamera.Owner.Position, objectPosition), furContainer);
         if (IsCulled)
             return;
 
-        var compute = cullAndDistanceComputeShader;
-        compute.SetMatrix(ShaderID.VEXAL_MATRIX_MVP, mainCamera.ViewProjection);
-        compute.SetVector(ShaderID.WORLD_SPACE_CAMERA_POSITION, new(mainCamera.Owner.Position, 0));
-        compute.SetFloat(ShaderID.CAMERA_FAR_CLIP_PLANE, mainCamera.Far);
-        if (settings.isAlphaSortingEnabled)
-            sort(skipOf(furContainer));
+        var compute = _cullAndDistanceComputeShader;
+        compute.SetMatrix(ShaderID.VoxelMatrixMvp, mainCamera.ViewProjection);
+        compute.SetVector(ShaderID.WorldSpaceCameraPosition, new(mainCamera.Owner.Position, 0));
+        compute.SetFloat(ShaderID.CameraFarClipPlane, mainCamera.Far);
+        if (_settings.IsAlphaSortingEnabled)
+            Sort(SkipOf(furContainer));
         else
-            rewriteInPlace(thinsInPlace() ? skipOf(furContainer) : 1, isFrustumAndLodOnly());
+            RewriteInPlace(ThinsInPlace() ? SkipOf(furContainer) : 1, IsFrustumAndLodOnly());
     }
 
     /// <summary>Makes a level the current one.</summary>
-    public void setLodIndex(int index, FurContainer furContainer)
+    public void SetLodIndex(int index, FurContainer furContainer)
     {
-        currentLodIndex = index;
-        if (isLodOnly())
-            rewriteInPlace(skipOf(furContainer), cullsFrustum: false);
+        _currentLodIndex = index;
+        if (IsLodOnly())
+            RewriteInPlace(SkipOf(furContainer), cullsFrustum: false);
     }
 
     /// <summary>Makes the next update rewrite the index buffer, as it must once the vertices hold strand numbers.</summary>
-    public void invalidate() => _contents = null;
+    public void Invalidate() => _contents = null;
 
     /// <summary>Waits for the count of visible triangles and makes the sorted draw cover them.</summary>
-    public int updateArgumentsBuffer()
+    public int UpdateArgumentsBuffer()
     {
-        var visible = visibleTriangles.ReadCounter();
+        var visible = _visibleTriangles.ReadCounter();
         RenderMeshArguments.Write([new DrawArguments(visible * 3)]);
         return visible;
     }
 
     /// <summary>Releases the controller's own buffers.</summary>
-    public void dispose()
+    public void Dispose()
     {
-        triangles.Dispose();
-        visibleTriangles.Dispose();
-        sortedKeys.Dispose();
+        _triangles.Dispose();
+        _visibleTriangles.Dispose();
+        _sortedKeys.Dispose();
         RenderMeshArguments.Dispose();
     }
 
-    private bool thinsInPlace() =>
-        settings is { IsLodEnabled: true, isOcclusionCullingEnabled: false, isAlphaSortingEnabled: false };
+    private bool ThinsInPlace() =>
+        _settings is { IsLodEnabled: true, IsOcclusionCullingEnabled: false, IsAlphaSortingEnabled: false };
 
-    private int skipOf(FurContainer fur) => settings.IsLodEnabled ? fur.furLods[getCurrentLodIndex()].skipStrandsCount : 0;
+    private int SkipOf(FurContainer fur) => _settings.IsLodEnabled ? fur.FurLods[GetCurrentLodIndex()].SkipStrandsCount : 0;
 
-    private void setupLod(float distance, FurContainer fur)
+    private void SetupLod(float distance, FurContainer fur)
     {
-        if (!settings.IsLodEnabled)
+        if (!_settings.IsLodEnabled)
             return;
 
-        IsCulled = distance > fur.culledDistance;
-        var (middle, far) = (fur.furLods[1].startDistance, fur.furLods[2].startDistance);
+        IsCulled = distance > fur.CulledDistance;
+        var (middle, far) = (fur.FurLods[1].StartDistance, fur.FurLods[2].StartDistance);
         if (!IsCulled && distance != middle && distance != far)
             _distanceLevel = distance > far ? 2 : distance > middle ? 1 : 0;
 
         // Frames that run over their time thin the fur as if it stood further off; the nearest level comes back with time.
         if (!IsCulled)
-            setLodIndex(Math.Min(Math.Max(_distanceLevel, App.Graphics.Budget.Strain), 2), fur);
+            SetLodIndex(Math.Min(Math.Max(_distanceLevel, App.Graphics.Budget.Strain), 2), fur);
     }
 
-    private void rewriteInPlace(int skip, bool cullsFrustum)
+    private void RewriteInPlace(int skip, bool cullsFrustum)
     {
         if (!cullsFrustum && _contents == (Math.Max(skip, 1), IsReversed))
             return;
 
-        RenderMeshArguments.Write([new DrawArguments(triangles.Count * 3)]);
-        cullAndDistanceComputeShader.SetBool("isReversed", IsReversed);
-        dispatchOverTriangles(frustumCullingAndLodOnlyKernel, skip, cullsFrustum);
+        RenderMeshArguments.Write([new DrawArguments(_triangles.Count * 3)]);
+        _cullAndDistanceComputeShader.SetBool("isReversed", IsReversed);
+        DispatchOverTriangles(_frustumCullingAndLodOnlyKernel, skip, cullsFrustum);
         _contents = cullsFrustum ? null : (Math.Max(skip, 1), IsReversed);
     }
 
-    private void sort(int skip)
+    private void Sort(int skip)
     {
         _contents = null;
-        visibleTriangles.ResetCounter();
-        dispatchOverTriangles(distanceAndVisibility, skip, settings.isFrustumCullingEnabled);
-        var visible = updateArgumentsBuffer();
+        _visibleTriangles.ResetCounter();
+        DispatchOverTriangles(_distanceAndVisibility, skip, _settings.IsFrustumCullingChosen);
+        var visible = UpdateArgumentsBuffer();
         if (visible == 0)
             return;
 
-        bitonicSorter.sort(sortedKeys, triangles);
-        cullAndDistanceComputeShader.SetInt(ShaderID.NUM_VISIBLE_TRIANGLES_COUNT, visible);
-        cullAndDistanceComputeShader.Dispatch(assembleIndicesKernel, CSThread.toCsGroups(visible));
+        _bitonicSorter.Sort(_sortedKeys, _triangles);
+        _cullAndDistanceComputeShader.SetInt(ShaderID.NumVisibleTrianglesCount, visible);
+        _cullAndDistanceComputeShader.Dispatch(_assembleIndicesKernel, CSThread.ToCsGroups(visible));
     }
 
-    private void dispatchOverTriangles(int kernel, int skip, bool cullsFrustum)
+    private void DispatchOverTriangles(int kernel, int skip, bool cullsFrustum)
     {
-        cullAndDistanceComputeShader.SetInt(ShaderID.LOD_SKIP_STRANDS_COUNT, skip);
-        cullAndDistanceComputeShader.SetInt(ShaderID.IS_FRUSTUM_CULLING_ENABLED, cullsFrustum ? 1 : 0);
-        cullAndDistanceComputeShader.Dispatch(kernel, CSThread.toCsGroups(triangles.Count));
+        _cullAndDistanceComputeShader.SetInt(ShaderID.LodSkipStrandsCount, skip);
+        _cullAndDistanceComputeShader.SetInt(ShaderID.IsFrustumCullingEnabled, cullsFrustum ? 1 : 0);
+        _cullAndDistanceComputeShader.Dispatch(kernel, CSThread.ToCsGroups(_triangles.Count));
     }
 }

@@ -18,27 +18,27 @@ public static class DefaultMaterialLoader
         new(new(typeof(ShaderID).Assembly, "PlumoFur.vert"), new(typeof(ShaderID).Assembly, "PlumoFur.frag"));
 
     /// <summary>Makes the material if there is none, and clears the wind view's.</summary>
-    public static void loadDefaultMaterial(
+    public static void LoadDefaultMaterial(
         [NotNull] ref Material? material, out Material? windMaterial, string materialPostfix, Renderer? renderer)
     {
         windMaterial = null;
-        material ??= createMaterial(materialPostfix, renderer);
+        material ??= CreateMaterial(materialPostfix, renderer);
     }
 
     /// <summary>A new default material. It also draws a baked fur.</summary>
-    public static Material createMaterial(string materialPostfix, Renderer? renderer) => new()
+    public static Material CreateMaterial(string materialPostfix, Renderer? renderer) => new()
     {
         Shader = Shader,
         IsTwoSided = true,
         Bends = false,
         Blend = materialPostfix switch { Cards => BlendMode.Cutout, CardsAlpha => BlendMode.Alpha, _ => BlendMode.Opaque },
-        Color = tryToGetSourceColor(renderer) ?? Color.White,
-        Texture = tryToGetSourceTexture(renderer),
+        Color = TryToGetSourceColor(renderer) ?? Color.White,
+        Texture = TryToGetSourceTexture(renderer),
     };
 
     /// <summary>The body's texture, if it has one.</summary>
-    public static Texture? tryToGetSourceTexture(Renderer? renderer) => (renderer as MeshRenderer)?.Material.Texture;
+    public static Texture? TryToGetSourceTexture(Renderer? renderer) => (renderer as MeshRenderer)?.Material.Texture;
 
     /// <summary>The body's tint, if there is a body.</summary>
-    public static Color? tryToGetSourceColor(Renderer? renderer) => (renderer as MeshRenderer)?.Material.Color;
+    public static Color? TryToGetSourceColor(Renderer? renderer) => (renderer as MeshRenderer)?.Material.Color;
 }

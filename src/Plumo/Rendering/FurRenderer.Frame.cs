@@ -5,138 +5,138 @@ namespace Plumo.Rendering;
 public sealed partial class FurRenderer
 {
     /// <summary>Whether time passes.</summary>
-    public static bool isNotPaused() => Clock.Delta > 0;
+    public static bool IsNotPaused() => Clock.Delta > 0;
 
     /// <summary>Whether there is a fur, and a mesh to write it into.</summary>
-    public bool areResourcesReadyToRender() => furContainer is { layerStrandsList.Length: > 0 } && renderersController.isReady();
+    public bool AreResourcesReadyToRender() => FurContainer is { LayerStrandsList.Length: > 0 } && RenderersController.IsReady();
 
     /// <summary>Whether the fur can be computed and anyone would see it.</summary>
-    public bool isReadyToRender() =>
-        (IsCreateMeshPass || CurrentRenderer is not { IsVisible: false }) && areResourcesReadyToRender();
+    public bool IsReadyToRender() =>
+        (IsCreateMeshPass || CurrentRenderer is not { IsVisible: false }) && AreResourcesReadyToRender();
 
     /// <summary>The frame's work: grows, moves and collides the fur, then chooses what to draw of it.</summary>
-    public void updateAndRenderFur()
+    public void UpdateAndRenderFur()
     {
-        checkForNewFurContainer();
+        CheckForNewFurContainer();
         if (IsCreateMeshPass)
         {
-            if (isReadyToRender())
-                computeFur(furContainer!, computeShader!);
+            if (IsReadyToRender())
+                ComputeFur(FurContainer!, _computeShader!);
             return;
         }
 
-        var camera = lodCamera.getCamera();
+        var camera = LodCamera.GetCamera();
         if (camera is null)
-            ErrorLogger.logNoCamera();
-        else if (isReadyToRender() && (isNotPaused() || !_hasVertices) && cullAndSortController is { IsCulled: false })
-            computeFur(furContainer!, computeShader!);
+            ErrorLogger.LogNoCamera();
+        else if (IsReadyToRender() && (IsNotPaused() || !_hasVertices) && CullAndSortController is { IsCulled: false })
+            ComputeFur(FurContainer!, _computeShader!);
 
-        activeLodCameraName = camera?.Owner.Name ?? "";
-        activeLodName = cullAndSortController?.getCurrentLodName() ?? "";
+        ActiveLodCameraName = camera?.Owner.Name ?? "";
+        ActiveLodName = CullAndSortController?.GetCurrentLodName() ?? "";
         App.Graphics.BeginPart("fur: culling");
-        updateLod();
-        chooseDrawing();
+        UpdateLod();
+        ChooseDrawing();
         App.Graphics.BeginPart("before the cameras");
     }
 
     /// <summary>Chooses the level of detail for where the camera is now.</summary>
-    public void updateLod()
+    public void UpdateLod()
     {
-        if (cullAndSortController is not { } controller)
+        if (CullAndSortController is not { } controller)
             return;
 
-        var camera = lodCamera.getCamera();
-        controller.IsReversed = furRendererSettings.isStoredBackToFront
+        var camera = LodCamera.GetCamera();
+        controller.IsReversed = FurRendererSettings.IsStoredBackToFront
             && camera is not null && Owner.ToLocal(camera.Owner.Position).Z < 0;
-        controller.update(camera, _builtContainer!, meshBaker!.getObjectPosition());
+        controller.Update(camera, _builtContainer!, MeshBaker!.GetObjectPosition());
     }
 
-    private protected override void updateAndRender() => updateAndRenderFur();
+    private protected override void UpdateAndRender() => UpdateAndRenderFur();
 
-    private void chooseDrawing()
+    private void ChooseDrawing()
     {
         // Fur that is not drawn is not computed either, so its vertices are stale by the time it returns.
-        var sorts = furRendererSettings.isAlphaSortingEnabled;
-        _hasVertices &= cullAndSortController is { IsCulled: false } && isReadyToRender();
+        var sorts = FurRendererSettings.IsAlphaSortingEnabled;
+        _hasVertices &= CullAndSortController is { IsCulled: false } && IsReadyToRender();
         if (_hasVertices)
-            renderersController.enableRenderer(sorts ? cullAndSortController!.RenderMeshArguments : null);
+            RenderersController.EnableRenderer(sorts ? CullAndSortController!.RenderMeshArguments : null);
         else
-            renderersController.disableRenderer();
+            RenderersController.DisableRenderer();
     }
 
-    private void computeFur(FurContainer fur, ComputeShader compute)
+    private void ComputeFur(FurContainer fur, ComputeShader compute)
     {
-        var simulation = verletSimulation!;
+        var simulation = VerletSimulation!;
         App.Graphics.BeginPart("fur: skin");
-        meshBaker!.bakeSkinnedMesh(IsCreateMeshPass);
+        MeshBaker!.BakeSkinnedMesh(IsCreateMeshPass);
         App.Graphics.BeginPart("fur: body field");
-        simulation.HasSourceField = !IsCreateMeshPass && MotionSettings.isVerletColliderEnabled()
-            && atLeastOneLayerHasMotionEnabled()
-            && sdfColliderCommon?.createSDF(Owner, simulation.compute, simulation.getKernel()) == true;
+        simulation.HasSourceField = !IsCreateMeshPass && MotionSettings.IsVerletColliderEnabled()
+            && AtLeastOneLayerHasMotionEnabled()
+            && SdfColliderCommon?.CreateSDF(Owner, simulation.Compute, simulation.GetKernel()) == true;
         App.Graphics.BeginPart("fur: clump guides");
-        fur.update();
-        passCommonValuesToCs(fur, compute);
-        fur.dispatchClumpsKernel(compute, updateClumpsKernel, this);
-        dispatchStrandsKernel(fur, compute);
-        getMaterial()?.Set("windView", new(drawWindContribution ? 1 : 0));
-        renderersController.setupRenderers(IsCreateMeshPass, getMaterial(), Owner.Position, CurrentRenderer);
+        fur.Update();
+        PassCommonValuesToCs(fur, compute);
+        fur.DispatchClumpsKernel(compute, _updateClumpsKernel, this);
+        DispatchStrandsKernel(fur, compute);
+        GetMaterial()?.Set("windView", new(DrawWindContribution ? 1 : 0));
+        RenderersController.SetupRenderers(IsCreateMeshPass, GetMaterial(), Owner.Position, CurrentRenderer);
         App.Graphics.BeginPart("fur: other colliders");
         if (!IsCreateMeshPass)
-            collideWithOtherSDFColliders(simulation.verletNodesBuffer);
+            CollideWithOtherSDFColliders(simulation.VerletNodesBuffer);
 
         if (!_hasVertices)
-            cullAndSortController?.invalidate();
+            CullAndSortController?.Invalidate();
 
         // A bake leaves the mesh in object space, which must not be drawn.
         _hasVertices = !IsCreateMeshPass;
     }
 
-    private void passCommonValuesToCs(FurContainer fur, ComputeShader compute)
+    private void PassCommonValuesToCs(FurContainer fur, ComputeShader compute)
     {
-        var level = fur.furLods[cullAndSortController?.getCurrentLodIndex() ?? 0];
-        compute.SetBuffer(updateFurMeshKernel, ShaderID.SOURCE_MESH, meshBaker!.bakedMesh);
-        compute.setObjectMatrices(IsCreateMeshPass ? null : Owner);
-        compute.SetFloat(ShaderID.OBJECT_GLOBAL_SCALE, IsCreateMeshPass ? 1 : Owner.Scale.getValueFurthestFromOne());
-        compute.SetFloat(ShaderID.EXTRA_SCALE, IsCreateMeshPass ? 1 : level.strandsScale);
-        verletSimulation!.setupWind(this);
-        setupColliders(verletSimulation.compute, verletSimulation.getKernel());
+        var level = fur.FurLods[CullAndSortController?.GetCurrentLodIndex() ?? 0];
+        compute.SetBuffer(_updateFurMeshKernel, ShaderID.SourceMesh, MeshBaker!.BakedMesh);
+        compute.SetObjectMatrices(IsCreateMeshPass ? null : Owner);
+        compute.SetFloat(ShaderID.ObjectGlobalScale, IsCreateMeshPass ? 1 : Owner.Scale.GetValueFurthestFromOne());
+        compute.SetFloat(ShaderID.ExtraScale, IsCreateMeshPass ? 1 : level.StrandsScale);
+        VerletSimulation!.SetupWind(this);
+        SetupColliders(VerletSimulation.Compute, VerletSimulation.GetKernel());
     }
 
-    private void dispatchStrandsKernel(FurContainer fur, ComputeShader compute)
+    private void DispatchStrandsKernel(FurContainer fur, ComputeShader compute)
     {
         var start = 0;
         foreach (var built in _builtLayers)
         {
-            if (built.Strands > 0 && Array.IndexOf(fur.layerStrandsList, built.Layer) >= 0)
-                dispatchLayer(built, start, compute);
+            if (built.Strands > 0 && Array.IndexOf(fur.LayerStrandsList, built.Layer) >= 0)
+                DispatchLayer(built, start, compute);
             start += built.Vertices;
         }
     }
 
-    private void dispatchLayer(BuiltLayer built, int start, ComputeShader compute)
+    private void DispatchLayer(BuiltLayer built, int start, ComputeShader compute)
     {
         var layer = built.Layer;
-        var (guides, attraction) = (layer.getLastClumpModifierBuffer(), layer.getLastClumpAttractionBuffer());
-        compute.setKeywordEnabled(ShaderID.HAS_CLUMPS, guides is not null && attraction is not null);
-        compute.SetBuffer(updateFurMeshKernel, ShaderID.CLUMP_POINTS_POSITION, guides ?? emptyFloatBuffer);
-        compute.SetBuffer(updateFurMeshKernel, ShaderID.CLUMP_ATTRACTION_CURVE, attraction);
-        compute.SetInt(ShaderID.CLUMP_Y_COORDINATES, built.Rows);
+        var (guides, attraction) = (layer.GetLastClumpModifierBuffer(), layer.GetLastClumpAttractionBuffer());
+        compute.SetKeywordEnabled(ShaderID.HasClumps, guides is not null && attraction is not null);
+        compute.SetBuffer(_updateFurMeshKernel, ShaderID.ClumpPointsPosition, guides ?? _emptyFloatBuffer);
+        compute.SetBuffer(_updateFurMeshKernel, ShaderID.ClumpAttractionCurve, attraction);
+        compute.SetInt(ShaderID.ClumpYCoordinates, built.Rows);
 
-        layer.passCardMeshPropertiesToComputeShader(updateFurMeshKernel, compute);
+        layer.PassCardMeshPropertiesToComputeShader(_updateFurMeshKernel, compute);
         compute.SetInt("cardColumns", built.Columns);
-        compute.SetInt(ShaderID.LAYER_VERTEX_START_INDEX, start);
-        compute.SetInt(ShaderID.LAYER_VERTICES_COUNT, built.Vertices);
-        compute.SetFloat(ShaderID.SOURCE_MESH_NORMAL_TO_STRAND_NORMAL_PERCENT, getNormalPercent(layer));
+        compute.SetInt(ShaderID.LayerVertexStartIndex, start);
+        compute.SetInt(ShaderID.LayerVerticesCount, built.Vertices);
+        compute.SetFloat(ShaderID.SourceMeshNormalToStrandNormalPercent, GetNormalPercent(layer));
         var unposed = new UnposedSource(layer.Strands.Version, layer.CardBuffer, start);
         compute.SetInt("writesUnposed", built.Unposed == unposed ? 0 : 1);
         built.Unposed = unposed;
 
-        var motion = IsCreateMeshPass ? null : getCurrentVerletSettings(layer);
-        verletSimulation!.setupVerlet(compute, updateFurMeshKernel, motion, start / 2);
+        var motion = IsCreateMeshPass ? null : GetCurrentVerletSettings(layer);
+        VerletSimulation!.SetupVerlet(compute, _updateFurMeshKernel, motion, start / 2);
         App.Graphics.BeginPart("fur: strands");
         var corners = Math.Max(1, layer.CardMesh.Positions.Length);
-        compute.Dispatch(updateFurMeshKernel, CSThread.toCsGroupsSmall((built.Vertices + corners - 1) / corners));
+        compute.Dispatch(_updateFurMeshKernel, CSThread.ToCsGroupsSmall((built.Vertices + corners - 1) / corners));
         App.Graphics.BeginPart("fur: motion");
-        verletSimulation.update(built.Strands, built.Rows, start / 2, motion);
+        VerletSimulation.Update(built.Strands, built.Rows, start / 2, motion);
     }
 }

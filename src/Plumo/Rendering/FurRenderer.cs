@@ -8,147 +8,147 @@ public sealed partial class FurRenderer : StrandRenderer
 {
     private const int MostVerticesToSort = 128000;
 
-    private ComputeShader? computeShader;
-    private GraphicsBuffer? emptyFloatBuffer;
-    private int verticesCount;
-    private int updateFurMeshKernel;
-    private int updateClumpsKernel;
+    private ComputeShader? _computeShader;
+    private GraphicsBuffer? _emptyFloatBuffer;
+    private int _verticesCount;
+    private int _updateFurMeshKernel;
+    private int _updateClumpsKernel;
     private FurContainer? _builtContainer;
     private BuiltLayer[] _builtLayers = [];
     private bool _hasVertices;
 
-    /// <summary>Drawn in place of the material while <see cref="drawWindContribution"/> is on.</summary>
-    public Material? windMaterial;
+    /// <summary>Drawn in place of the material while <see cref="DrawWindContribution"/> is on.</summary>
+    public Material? WindMaterial;
 
     /// <summary>Shows how much wind each strand takes.</summary>
-    public bool drawWindContribution;
+    public bool DrawWindContribution;
 
-    public FurContainer? furContainer;
-    public FurRendererSettings furRendererSettings = new();
+    public FurContainer? FurContainer;
+    public FurRendererSettings FurRendererSettings = new();
 
     /// <summary>The id of the container that the resources were built for.</summary>
-    public int currentFurContainerID;
+    public int CurrentFurContainerID;
 
     /// <summary>Which default material is used: see <see cref="DefaultMaterialLoader"/>.</summary>
-    public string materialPostfix = DefaultMaterialLoader.Strands;
+    public string MaterialPostfix = DefaultMaterialLoader.Strands;
 
     /// <summary>True around the one update that a bake makes.</summary>
     public bool IsCreateMeshPass
     {
-        get => furRendererSettings.IsCreateMeshPass;
-        set => furRendererSettings.IsCreateMeshPass = value;
+        get => FurRendererSettings.IsCreateMeshPass;
+        set => FurRendererSettings.IsCreateMeshPass = value;
     }
 
-    public VerletSimulation? verletSimulation { get; private set; }
+    public VerletSimulation? VerletSimulation { get; private set; }
 
     /// <summary>Null for a fur without triangles.</summary>
-    public CullAndSortController? cullAndSortController { get; private set; }
+    public CullAndSortController? CullAndSortController { get; private set; }
 
-    public string activeLodCameraName { get; private set; } = "";
-    public string activeLodName { get; private set; } = "";
+    public string ActiveLodCameraName { get; private set; } = "";
+    public string ActiveLodName { get; private set; } = "";
 
-    private protected override VerletSimulationSettings MotionSettings => furRendererSettings.verletSimulationSettings;
+    private protected override VerletSimulationSettings MotionSettings => FurRendererSettings.VerletSimulationSettings;
 
     /// <inheritdoc/>
-    public override void initialize()
+    public override void Initialize()
     {
         CurrentRenderer ??= Owner.Get<Renderer>();
-        createSkin();
-        DefaultMaterialLoader.loadDefaultMaterial(ref material, out windMaterial, materialPostfix, CurrentRenderer);
-        addRecreateAllListener();
-        if (furContainer is null)
+        CreateSkin();
+        DefaultMaterialLoader.LoadDefaultMaterial(ref Material, out WindMaterial, MaterialPostfix, CurrentRenderer);
+        AddRecreateAllListener();
+        if (FurContainer is null)
             return;
 
-        furContainer.recreateCardMeshes();
-        furContainer.NeedsUpdate = true;
-        furContainer.update();
-        currentFurContainerID = furContainer.id;
-        verticesCount = furContainer.getCombinedVerticesCount();
-        _builtLayers = [.. furContainer.layerStrandsList.Select(layer => new BuiltLayer(layer))];
-        checkAlphaSortingPerformaceWarning();
+        FurContainer.RecreateCardMeshes();
+        FurContainer.NeedsUpdate = true;
+        FurContainer.Update();
+        CurrentFurContainerID = FurContainer.Id;
+        _verticesCount = FurContainer.GetCombinedVerticesCount();
+        _builtLayers = [.. FurContainer.LayerStrandsList.Select(layer => new BuiltLayer(layer))];
+        CheckAlphaSortingPerformanceWarning();
 
-        computeShader = ShaderID.load(ShaderID.FUR_RENDERER_CS_NAME);
-        updateFurMeshKernel = computeShader.FindKernel(ShaderID.UPDATE_FUR_MESH_KERNEL);
-        updateClumpsKernel = computeShader.FindKernel(ShaderID.UPDATE_CLUMPS_POSITION_KERNEL);
-        emptyFloatBuffer = new(1, 16);
-        computeShader.SetBuffer(updateFurMeshKernel, ShaderID.CLUMP_POINTS_POSITION, emptyFloatBuffer);
+        _computeShader = ShaderID.Load(ShaderID.FurRendererCsName);
+        _updateFurMeshKernel = _computeShader.FindKernel(ShaderID.UpdateFurMeshKernel);
+        _updateClumpsKernel = _computeShader.FindKernel(ShaderID.UpdateClumpsPositionKernel);
+        _emptyFloatBuffer = new(1, 16);
+        _computeShader.SetBuffer(_updateFurMeshKernel, ShaderID.ClumpPointsPosition, _emptyFloatBuffer);
 
-        renderersController.createRendererObject(Owner, material, verticesCount, furContainer.TriangleIndexArray);
-        var (vertices, indices) = (renderersController.hairMesh!.Vertices, renderersController.hairMesh.Indices);
-        computeShader.SetInt(ShaderID.FUR_MESH_BUFFER_STRIDE, vertices.Stride);
-        computeShader.SetBuffer(updateFurMeshKernel, ShaderID.FUR_MESH_BUFFER, vertices);
-        verletSimulation = new(verticesCount, furRendererSettings);
-        verletSimulation.setFurMeshBuffer(vertices, vertices.Stride);
-        if (getTrianglesCount() > 0)
-            cullAndSortController = new(vertices.Stride, indices, vertices, getTrianglesCount(), furRendererSettings);
+        RenderersController.CreateRendererObject(Owner, Material, _verticesCount, FurContainer.TriangleIndexArray);
+        var (vertices, indices) = (RenderersController.HairMesh!.Vertices, RenderersController.HairMesh.Indices);
+        _computeShader.SetInt(ShaderID.FurMeshBufferStride, vertices.Stride);
+        _computeShader.SetBuffer(_updateFurMeshKernel, ShaderID.FurMeshBuffer, vertices);
+        VerletSimulation = new(_verticesCount, FurRendererSettings);
+        VerletSimulation.SetFurMeshBuffer(vertices, vertices.Stride);
+        if (GetTrianglesCount() > 0)
+            CullAndSortController = new(vertices.Stride, indices, vertices, GetTrianglesCount(), FurRendererSettings);
     }
 
     /// <inheritdoc/>
-    public override void clearResources()
+    public override void ClearResources()
     {
-        base.clearResources();
-        verletSimulation?.dispose();
-        cullAndSortController?.dispose();
-        Extensions.release(ref emptyFloatBuffer);
-        _builtContainer?.recreateAll -= recreateAll;
-        _builtContainer?.disposeBuffers();
-        (verletSimulation, cullAndSortController, computeShader, _builtContainer) = (null, null, null, null);
+        base.ClearResources();
+        VerletSimulation?.Dispose();
+        CullAndSortController?.Dispose();
+        Extensions.Release(ref _emptyFloatBuffer);
+        _builtContainer?.RecreateAll -= RecreateAll;
+        _builtContainer?.DisposeBuffers();
+        (VerletSimulation, CullAndSortController, _computeShader, _builtContainer) = (null, null, null, null);
         (_builtLayers, _hasVertices) = ([], false);
     }
 
     /// <summary>Releases everything and builds it again.</summary>
-    public void recreateAll() => rebuild();
+    public void RecreateAll() => Rebuild();
 
     /// <summary>Makes this renderer listen, once, to its container's request to rebuild.</summary>
-    public void addRecreateAllListener()
+    public void AddRecreateAllListener()
     {
-        _builtContainer?.recreateAll -= recreateAll;
-        _builtContainer = furContainer;
-        _builtContainer?.recreateAll += recreateAll;
+        _builtContainer?.RecreateAll -= RecreateAll;
+        _builtContainer = FurContainer;
+        _builtContainer?.RecreateAll += RecreateAll;
     }
 
     /// <summary>Rebuilds if the container, or its id, is not the one that the resources were built for.</summary>
-    public void checkForNewFurContainer()
+    public void CheckForNewFurContainer()
     {
-        if (furContainer != _builtContainer || (furContainer is not null && furContainer.id != currentFurContainerID))
-            rebuildForNewContainer();
+        if (FurContainer != _builtContainer || (FurContainer is not null && FurContainer.Id != CurrentFurContainerID))
+            RebuildForNewContainer();
     }
 
-    /// <summary>Goes back to the default material for <see cref="materialPostfix"/>.</summary>
-    public void recreateMaterial()
+    /// <summary>Goes back to the default material for <see cref="MaterialPostfix"/>.</summary>
+    public void RecreateMaterial()
     {
-        material = null;
-        DefaultMaterialLoader.loadDefaultMaterial(ref material, out windMaterial, materialPostfix, CurrentRenderer);
+        Material = null;
+        DefaultMaterialLoader.LoadDefaultMaterial(ref Material, out WindMaterial, MaterialPostfix, CurrentRenderer);
     }
 
     /// <summary>The material to draw with now.</summary>
-    public Material? getMaterial() => drawWindContribution ? windMaterial ?? material : material;
+    public Material? GetMaterial() => DrawWindContribution ? WindMaterial ?? Material : Material;
 
     /// <summary>The fur mesh's triangles.</summary>
-    public int getTrianglesCount() => (furContainer?.TriangleIndexArray.Length ?? 0) / 3;
+    public int GetTrianglesCount() => (FurContainer?.TriangleIndexArray.Length ?? 0) / 3;
 
     /// <summary>The fur mesh's vertices.</summary>
-    public int getVerticesCount() => verticesCount;
+    public int GetVerticesCount() => _verticesCount;
 
     /// <summary>The normal blend in force for a layer.</summary>
-    public float getNormalPercent(HairStrandLayer layer) => furRendererSettings.perLayerNormals
-        ? layer.sourceMeshNormalToStrandNormalPercent
-        : furRendererSettings.sourceMeshNormalToStrandNormalPercent;
+    public float GetNormalPercent(HairStrandLayer layer) => FurRendererSettings.PerLayerNormals
+        ? layer.SourceMeshNormalToStrandNormalPercent
+        : FurRendererSettings.SourceMeshNormalToStrandNormalPercent;
 
     /// <summary>The motion settings in force for a layer.</summary>
-    public VerletSimulationSettings? getCurrentVerletSettings(HairStrandLayer layer) =>
-        furRendererSettings.perLayerMotionSettings ? layer.verletSimulationSettings : MotionSettings;
+    public VerletSimulationSettings? GetCurrentVerletSettings(HairStrandLayer layer) =>
+        FurRendererSettings.PerLayerMotionSettings ? layer.VerletSimulationSettings : MotionSettings;
 
     /// <summary>Whether any of the fur moves.</summary>
-    public bool atLeastOneLayerHasMotionEnabled() => furRendererSettings.perLayerMotionSettings
+    public bool AtLeastOneLayerHasMotionEnabled() => FurRendererSettings.PerLayerMotionSettings
         ? Array.Exists(
-            furContainer?.layerStrandsList ?? [], static layer => layer.verletSimulationSettings is { enableMovement: true })
-        : MotionSettings.enableMovement;
+            FurContainer?.LayerStrandsList ?? [], static layer => layer.VerletSimulationSettings is { EnableMovement: true })
+        : MotionSettings.EnableMovement;
 
     /// <summary>Warns if so much fur is sorted that it is likely to be slow.</summary>
-    public void checkAlphaSortingPerformaceWarning()
+    public void CheckAlphaSortingPerformanceWarning()
     {
-        if (furRendererSettings.isAlphaSortingEnabled && verticesCount > MostVerticesToSort)
+        if (FurRendererSettings.IsAlphaSortingEnabled && _verticesCount > MostVerticesToSort)
         {
             Log.Warning(
                 "This FurRenderer has a high polygon count and ALPHA SORTING enabled. "
@@ -160,9 +160,9 @@ public sealed partial class FurRenderer : StrandRenderer
     private sealed class BuiltLayer(HairStrandLayer layer)
     {
         public HairStrandLayer Layer { get; } = layer;
-        public int Strands { get; } = layer.layerHairStrands.Length;
-        public int Rows { get; } = layer.cardMeshProperties.getCardMeshVerticesY();
-        public int Columns { get; } = layer.cardMeshProperties.cardSubdivisionsX + 1;
+        public int Strands { get; } = layer.LayerHairStrands.Length;
+        public int Rows { get; } = layer.CardMeshProperties.GetCardMeshVerticesY();
+        public int Columns { get; } = layer.CardMeshProperties.CardSubdivisionsX + 1;
         public int Vertices => Strands * Rows * Columns;
 
         /// <summary>What the mesh's colours, coordinates and strand numbers were last written from; null before.</summary>

@@ -11,29 +11,40 @@ public sealed class FurRendererSettings
     public bool IsCreateMeshPass;
 
     /// <summary>0 shades a strand like the skin under it, 1 by its own face.</summary>
-    public float sourceMeshNormalToStrandNormalPercent;
+    [JsonPropertyName("sourceMeshNormalToStrandNormalPercent")]
+    public float SourceMeshNormalToStrandNormalPercent;
 
     /// <summary>Draws the triangles from back to front, at the price of a sort and a wait for the GPU each frame.</summary>
-    public bool isAlphaSortingEnabled;
+    [JsonPropertyName("isAlphaSortingEnabled")]
+    public bool IsAlphaSortingEnabled;
 
     /// <summary>The strands lie in order along the object's z, so reversing them from behind stands in for a sort.</summary>
-    public bool isStoredBackToFront;
+    [JsonPropertyName("isStoredBackToFront")]
+    public bool IsStoredBackToFront;
 
-    public bool isFrustumCullingEnabled;
+    [JsonPropertyName("isFrustumCullingEnabled")]
+    public bool IsFrustumCullingChosen;
 
     /// <summary>Leaves the index buffer whole, for a host that culls by itself.</summary>
-    public bool isOcclusionCullingEnabled;
+    [JsonPropertyName("isOcclusionCullingEnabled")]
+    public bool IsOcclusionCullingEnabled;
 
-    public bool enableLod = true;
-    public WindProperties windProperties = new();
-    public VerletSimulationSettings verletSimulationSettings = new();
+    [JsonPropertyName("enableLod")]
+    public bool EnableLod = true;
+    [JsonPropertyName("windProperties")]
+    public WindProperties WindProperties = new();
+    [JsonPropertyName("verletSimulationSettings")]
+    public VerletSimulationSettings VerletSimulationSettings = new();
 
     /// <summary>Steps by the fixed physics step and not by the smoothed frame time.</summary>
-    public bool runPhysicsInFixedUpdate;
+    [JsonPropertyName("runPhysicsInFixedUpdate")]
+    public bool RunPhysicsInFixedUpdate;
 
-    public bool perLayerMotionSettings;
-    public bool perLayerNormals;
+    [JsonPropertyName("perLayerMotionSettings")]
+    public bool PerLayerMotionSettings;
+    [JsonPropertyName("perLayerNormals")]
+    public bool PerLayerNormals;
 
-    public bool IsFrustumCullingEnabled => !IsCreateMeshPass && isFrustumCullingEnabled;
-    public bool IsLodEnabled => !IsCreateMeshPass && enableLod;
+    public bool IsFrustumCullingEnabled => !IsCreateMeshPass && IsFrustumCullingChosen;
+    public bool IsLodEnabled => !IsCreateMeshPass && EnableLod;
 }

@@ -7,74 +7,74 @@ public sealed class PlumoRenderersController
     private static readonly (uint Location, int Floats)[] Attributes =
         [(0, 3), (1, 3), (7, 4), (2, 4), (4, 2), (8, 2), (3, 2), (9, 2)];
 
-    public StorageMesh? hairMesh { get; private set; }
-    public SceneObject? hairMeshRendererObject { get; private set; }
-    public StorageMeshRenderer? hairMeshMeshRenderer { get; private set; }
+    public StorageMesh? HairMesh { get; private set; }
+    public SceneObject? HairMeshRendererObject { get; private set; }
+    public StorageMeshRenderer? HairMeshMeshRenderer { get; private set; }
 
     /// <summary>The fur mesh's vertices.</summary>
-    public GraphicsBuffer? hairMeshBuffer => hairMesh?.Vertices;
+    public GraphicsBuffer? HairMeshBuffer => HairMesh?.Vertices;
 
     /// <summary>Room for the fur of a renderer, or for fur at a position.</summary>
-    public static Bounds calculateBounds(Vector3 position, Renderer? currentRenderer) => currentRenderer is { Bounds: var body }
+    public static Bounds CalculateBounds(Vector3 position, Renderer? currentRenderer) => currentRenderer is { Bounds: var body }
         ? Bounds.Around(body.Center, body.Size * 3)
         : Bounds.Around(position, new(3));
 
     /// <summary>Makes the mesh, and an object that draws it. That lives under the furred one, so as to last as long.</summary>
-    public void createRendererObject(SceneObject owner, Material material, int verticesCount, int[] triangleIndices)
+    public void CreateRendererObject(SceneObject owner, Material material, int verticesCount, int[] triangleIndices)
     {
-        destroy();
-        var mesh = createFurMesh(verticesCount, triangleIndices);
-        hairMeshRendererObject = new("PlumoRenderer", owner);
-        hairMeshMeshRenderer = setupRenderer(hairMeshRendererObject, "FurRenderer", mesh, material);
+        Destroy();
+        var mesh = CreateFurMesh(verticesCount, triangleIndices);
+        HairMeshRendererObject = new("PlumoRenderer", owner);
+        HairMeshMeshRenderer = SetupRenderer(HairMeshRendererObject, "FurRenderer", mesh, material);
     }
 
     /// <summary>The fur mesh with so many zeroed vertices and those triangles; the one there is, if any.</summary>
-    private StorageMesh createFurMesh(int verticesCount, int[] triangleIndices) =>
-        hairMesh ??= new(verticesCount, Attributes, triangleIndices);
+    private StorageMesh CreateFurMesh(int verticesCount, int[] triangleIndices) =>
+        HairMesh ??= new(verticesCount, Attributes, triangleIndices);
 
     /// <summary>Has an object draw the fur mesh, and names it for what it draws.</summary>
-    private static StorageMeshRenderer setupRenderer(SceneObject target, string extensionName, StorageMesh mesh, Material material)
+    private static StorageMeshRenderer SetupRenderer(SceneObject target, string extensionName, StorageMesh mesh, Material material)
     {
         target.Name = "PlumoRenderer" + extensionName;
         return target.Add(new StorageMeshRenderer(mesh, material));
     }
 
     /// <summary>Gives the fur its material and the body's whereabouts and layer.</summary>
-    public void setupRenderers(bool isCreateMeshPass, Material? material, Vector3 position, Renderer? currentRenderer)
+    public void SetupRenderers(bool isCreateMeshPass, Material? material, Vector3 position, Renderer? currentRenderer)
     {
-        if (isCreateMeshPass || material is null || hairMeshMeshRenderer is not { } renderer)
+        if (isCreateMeshPass || material is null || HairMeshMeshRenderer is not { } renderer)
             return;
 
         renderer.Material = material;
-        renderer.WorldBounds = calculateBounds(position, currentRenderer);
+        renderer.WorldBounds = CalculateBounds(position, currentRenderer);
         renderer.Owner.Layer = currentRenderer?.Owner.Layer ?? renderer.Owner.Layer;
     }
 
     /// <summary>Draws the whole mesh, or as much as a buffer of draw arguments says.</summary>
-    public void enableRenderer(GraphicsBuffer? arguments = null)
+    public void EnableRenderer(GraphicsBuffer? arguments = null)
     {
-        hairMeshMeshRenderer?.Arguments = arguments;
-        hairMeshMeshRenderer?.Enabled = true;
+        HairMeshMeshRenderer?.Arguments = arguments;
+        HairMeshMeshRenderer?.Enabled = true;
     }
 
     /// <summary>Stops drawing.</summary>
-    public void disableRenderer() => hairMeshMeshRenderer?.Enabled = false;
+    public void DisableRenderer() => HairMeshMeshRenderer?.Enabled = false;
 
     /// <summary>Whether the fur object exists.</summary>
-    public bool isReady() => hairMeshRendererObject is not null;
+    public bool IsReady() => HairMeshRendererObject is not null;
 
     /// <summary>The bytes from one vertex to the next.</summary>
-    public int getVertexBufferStride() => hairMeshBuffer?.Stride ?? 0;
+    public int GetVertexBufferStride() => HairMeshBuffer?.Stride ?? 0;
 
     /// <summary>Where the fur is in the world.</summary>
-    public Bounds getRendererBounds() => hairMeshMeshRenderer?.WorldBounds ?? default;
+    public Bounds GetRendererBounds() => HairMeshMeshRenderer?.WorldBounds ?? default;
 
     /// <summary>Removes the object and releases the mesh.</summary>
-    public void destroy()
+    public void Destroy()
     {
-        disableRenderer();
-        hairMeshRendererObject?.Destroy();
-        hairMesh?.Dispose();
-        (hairMesh, hairMeshRendererObject, hairMeshMeshRenderer) = (null, null, null);
+        DisableRenderer();
+        HairMeshRendererObject?.Destroy();
+        HairMesh?.Dispose();
+        (HairMesh, HairMeshRendererObject, HairMeshMeshRenderer) = (null, null, null);
     }
 }

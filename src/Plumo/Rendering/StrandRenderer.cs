@@ -11,51 +11,51 @@ namespace Plumo.Rendering;
 /// </summary>
 public abstract class StrandRenderer : Component
 {
-    private GraphicsBuffer? colliderBuffer;
-    private ColliderStruct[] collidersStruct = [];
+    private GraphicsBuffer? _colliderBuffer;
+    private ColliderStruct[] _collidersStruct = [];
 
     /// <summary>The camera that distance and culling go by; none for the main one.</summary>
-    public Camera? lodCamera;
+    public Camera? LodCamera;
 
     /// <summary>None for a default that takes the body's tint and texture.</summary>
-    public Material? material;
+    public Material? Material;
 
-    public SphereCollider?[]? sphereColliders;
-    public CapsuleCollider?[]? capsuleColliders;
+    public SphereCollider?[]? SphereColliders;
+    public CapsuleCollider?[]? CapsuleColliders;
 
     /// <summary>Other meshes that the strands stay out of.</summary>
-    public SDFCollider?[]? sdfColliders;
+    public SDFCollider?[]? SdfColliders;
 
     /// <summary>The body's renderer.</summary>
     public Renderer? CurrentRenderer { get; set; }
 
-    public PlumoRenderersController renderersController { get; } = new();
+    public PlumoRenderersController RenderersController { get; } = new();
 
     /// <summary>The skin that the strands grow on, while the resources exist.</summary>
-    public MeshBaker? meshBaker { get; private set; }
+    public MeshBaker? MeshBaker { get; private set; }
 
-    private protected SDFColliderCommon? sdfColliderCommon { get; private set; }
+    private protected SDFColliderCommon? SdfColliderCommon { get; private set; }
 
     private protected abstract VerletSimulationSettings MotionSettings { get; }
 
     /// <summary>Builds the GPU resources.</summary>
-    public abstract void initialize();
+    public abstract void Initialize();
 
     /// <summary>Releases whichever GPU resources were built.</summary>
-    public virtual void clearResources()
+    public virtual void ClearResources()
     {
-        meshBaker?.dispose();
-        sdfColliderCommon?.dispose();
-        (meshBaker, sdfColliderCommon) = (null, null);
-        Extensions.release(ref colliderBuffer);
-        renderersController.destroy();
+        MeshBaker?.Dispose();
+        SdfColliderCommon?.Dispose();
+        (MeshBaker, SdfColliderCommon) = (null, null);
+        Extensions.Release(ref _colliderBuffer);
+        RenderersController.Destroy();
     }
 
     /// <summary>Replaces the skin's distance field, as after a change of its settings.</summary>
-    public void recreateSdfCollider()
+    public void RecreateSdfCollider()
     {
-        sdfColliderCommon?.dispose();
-        sdfColliderCommon = meshBaker is null || CurrentRenderer is null ? null : new(CurrentRenderer, meshBaker, MotionSettings);
+        SdfColliderCommon?.Dispose();
+        SdfColliderCommon = MeshBaker is null || CurrentRenderer is null ? null : new(CurrentRenderer, MeshBaker, MotionSettings);
     }
 
     protected override void OnEnable()
@@ -63,49 +63,49 @@ public abstract class StrandRenderer : Component
         if (!ComputeShader.IsSupported)
             return;
 
-        App.Graphics.FrameBeginning += updateAndRender;
-        initialize();
+        App.Graphics.FrameBeginning += UpdateAndRender;
+        Initialize();
     }
 
     protected override void OnDisable()
     {
-        App.Graphics.FrameBeginning -= updateAndRender;
-        clearResources();
+        App.Graphics.FrameBeginning -= UpdateAndRender;
+        ClearResources();
     }
 
-    private protected abstract void updateAndRender();
+    private protected abstract void UpdateAndRender();
 
-    private protected void rebuild()
+    private protected void Rebuild()
     {
-        clearResources();
+        ClearResources();
         if (IsLive && ComputeShader.IsSupported)
-            initialize();
+            Initialize();
     }
 
     /// <summary>Rebuilds for another asset, which the groom of a tool on this object would no longer match.</summary>
-    private protected void rebuildForNewContainer()
+    private protected void RebuildForNewContainer()
     {
         var tool = Owner.Get<FurCreator>();
         tool?.Enabled = false;
         tool?.Destroy();
-        rebuild();
+        Rebuild();
     }
 
-    private protected void createSkin()
+    private protected void CreateSkin()
     {
-        meshBaker = new(Owner, ShaderID.load(ShaderID.MESH_BAKER_CS_NAME));
-        recreateSdfCollider();
+        MeshBaker = new(Owner, ShaderID.Load(ShaderID.MeshBakerCsName));
+        RecreateSdfCollider();
     }
 
-    private protected void setupColliders(ComputeShader compute, int kernel) => ColliderHelper.setupColliderProperties(
-        ref colliderBuffer, ref collidersStruct, sphereColliders, capsuleColliders, compute, kernel);
+    private protected void SetupColliders(ComputeShader compute, int kernel) => ColliderHelper.SetupColliderProperties(
+        ref _colliderBuffer, ref _collidersStruct, SphereColliders, CapsuleColliders, compute, kernel);
 
-    private protected void collideWithOtherSDFColliders(GraphicsBuffer? nodes)
+    private protected void CollideWithOtherSDFColliders(GraphicsBuffer? nodes)
     {
-        if (!MotionSettings.isSDFCollisionEnabled() || renderersController.hairMeshBuffer is not { } vertices)
+        if (!MotionSettings.IsSDFCollisionEnabled() || RenderersController.HairMeshBuffer is not { } vertices)
             return;
 
-        foreach (var collider in sdfColliders ?? [])
-            collider?.collideWith(nodes, renderersController.getRendererBounds(), vertices, vertices.Stride);
+        foreach (var collider in SdfColliders ?? [])
+            collider?.CollideWith(nodes, RenderersController.GetRendererBounds(), vertices, vertices.Stride);
     }
 }

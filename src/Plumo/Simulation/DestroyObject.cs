@@ -3,12 +3,12 @@ namespace Plumo.Simulation;
 /// <summary>Removes a distance-field collider, and then itself, on its first frame.</summary>
 public sealed class DestroyObject : Component
 {
-    public SDFCollider? destroyTarget;
+    public SDFCollider? DestroyTarget;
 
     protected override void OnUpdate()
     {
-        destroyTarget?.Enabled = false;
-        destroyTarget?.Destroy();
+        DestroyTarget?.Enabled = false;
+        DestroyTarget?.Destroy();
         Destroy();
     }
 }

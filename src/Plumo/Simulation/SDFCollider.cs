@@ -5,76 +5,76 @@ namespace Plumo.Simulation;
 /// <summary>Keeps fur out of the mesh that its object draws. A fur renderer must list it.</summary>
 public sealed class SDFCollider : Component
 {
-    private SDFColliderCommon? sdfColliderCommon;
-    private MeshBaker? meshBaker;
-    private Renderer? currentRenderer;
-    private bool isFirst;
+    private SDFColliderCommon? _sdfColliderCommon;
+    private MeshBaker? _meshBaker;
+    private Renderer? _currentRenderer;
+    private bool _isFirst;
 
     /// <summary>The field's resolution, padding and margin.</summary>
-    public VerletSimulationSettings verletSimulationSettings = new();
+    public VerletSimulationSettings VerletSimulationSettings = new();
 
     /// <summary>The object never moves, so its field is built once.</summary>
-    public bool isStatic;
+    public bool IsStatic;
 
     /// <summary>The bounds of the fur last asked about, grown by 1 on every side.</summary>
-    public Bounds collideBounds { get; private set; }
+    public Bounds CollideBounds { get; private set; }
 
     /// <summary>Prepares to build the field; nothing where compute shaders are missing.</summary>
-    public void initialize()
+    public void Initialize()
     {
-        isFirst = true;
-        currentRenderer = Owner.Get<Renderer>();
-        if (currentRenderer is null || !ComputeShader.IsSupported)
+        _isFirst = true;
+        _currentRenderer = Owner.Get<Renderer>();
+        if (_currentRenderer is null || !ComputeShader.IsSupported)
             return;
 
-        meshBaker = new(Owner, ShaderID.load(ShaderID.MESH_BAKER_CS_NAME));
-        sdfColliderCommon = new(currentRenderer, meshBaker, verletSimulationSettings);
+        _meshBaker = new(Owner, ShaderID.Load(ShaderID.MeshBakerCsName));
+        _sdfColliderCommon = new(_currentRenderer, _meshBaker, VerletSimulationSettings);
     }
 
     /// <summary>Builds the field for the mesh as it stands now.</summary>
-    public void updateSDF()
+    public void UpdateSDF()
     {
-        if ((isStatic && !isFirst) || verletSimulationSettings.isUnsupportedSDFPlatform || !IsLive)
+        if ((IsStatic && !_isFirst) || VerletSimulationSettings.IsUnsupportedSDFPlatform || !IsLive)
             return;
 
-        meshBaker?.bakeSkinnedMesh(isCreateMeshPass: false);
-        sdfColliderCommon?.createSDF(Owner);
-        isFirst = false;
+        _meshBaker?.BakeSkinnedMesh(isCreateMeshPass: false);
+        _sdfColliderCommon?.CreateSDF(Owner);
+        _isFirst = false;
     }
 
     /// <summary>Pushes a fur's nodes out of the mesh, if the fur is near enough to touch it.</summary>
-    public void collideWith(
+    public void CollideWith(
         GraphicsBuffer? nodesBuffer, Bounds furOrHairRendererBounds, GraphicsBuffer furMeshBuffer, int vertexBufferStride)
     {
-        collideBounds = furOrHairRendererBounds.Expanded(1);
-        if (IsLive && currentRenderer?.Bounds.Overlaps(collideBounds) == true)
-            sdfColliderCommon?.collideWith(nodesBuffer, furMeshBuffer, vertexBufferStride);
+        CollideBounds = furOrHairRendererBounds.Expanded(1);
+        if (IsLive && _currentRenderer?.Bounds.Overlaps(CollideBounds) == true)
+            _sdfColliderCommon?.CollideWith(nodesBuffer, furMeshBuffer, vertexBufferStride);
     }
 
     /// <summary>Releases the baker and the field.</summary>
-    public void clearResources()
+    public void ClearResources()
     {
-        meshBaker?.dispose();
-        sdfColliderCommon?.dispose();
-        (meshBaker, sdfColliderCommon) = (null, null);
+        _meshBaker?.Dispose();
+        _sdfColliderCommon?.Dispose();
+        (_meshBaker, _sdfColliderCommon) = (null, null);
     }
 
     /// <summary>Starts afresh, as after a change of the settings.</summary>
-    public void recreateSDF()
+    public void RecreateSDF()
     {
-        clearResources();
-        initialize();
+        ClearResources();
+        Initialize();
     }
 
     protected override void OnEnable()
     {
-        initialize();
-        App.Graphics.FrameBeginning += updateSDF;
+        Initialize();
+        App.Graphics.FrameBeginning += UpdateSDF;
     }
 
     protected override void OnDisable()
     {
-        App.Graphics.FrameBeginning -= updateSDF;
-        clearResources();
+        App.Graphics.FrameBeginning -= UpdateSDF;
+        ClearResources();
     }
 }

@@ -1,53 +1,69 @@
+using System.Text.Json.Serialization;
 namespace Plumo.Simulation;
 
 /// <summary>How fur moves and what it collides with.</summary>
 public sealed class VerletSimulationSettings
 {
-    public bool enableMovement = true;
-    public int constraintIterations = 18;
-    public Vector3 gravity = new(0, -0.3f, 0);
+    [JsonPropertyName("enableMovement")]
+    public bool EnableMovement = true;
+    [JsonPropertyName("constraintIterations")]
+    public int ConstraintIterations = 18;
+    [JsonPropertyName("gravity")]
+    public Vector3 Gravity = new(0, -0.3f, 0);
 
     /// <summary>The share of its speed that a node loses in a sixtieth of a second.</summary>
-    public float drag = 0.5f;
+    [JsonPropertyName("drag")]
+    public float Drag = 0.5f;
 
-    public float stiffnessRoot = 30;
-    public float stiffnessTip = 5;
-    public bool collideWithSourceMesh;
+    [JsonPropertyName("stiffnessRoot")]
+    public float StiffnessRoot = 30;
+    [JsonPropertyName("stiffnessTip")]
+    public float StiffnessTip = 5;
+    [JsonPropertyName("collideWithSourceMesh")]
+    public bool CollideWithSourceMesh;
 
     /// <summary>How far outside a distance field the nodes are kept.</summary>
-    public float colliderSkinWidth = 0.01f;
+    [JsonPropertyName("colliderSkinWidth")]
+    public float ColliderSkinWidth = 0.01f;
 
     /// <summary>Distance-field cells across the mesh's x extent.</summary>
-    public int sdfColliderResolution = 15;
+    [JsonPropertyName("sdfColliderResolution")]
+    public int SdfColliderResolution = 15;
 
     /// <summary>Head room of the distance field's buffer.</summary>
-    public float gridAllocationMultiplier = 1;
+    [JsonPropertyName("gridAllocationMultiplier")]
+    public float GridAllocationMultiplier = 1;
 
     /// <summary>The margin around a distance field, as a share of its resolution.</summary>
-    public float extraPaddingInCells = 0.9f;
+    [JsonPropertyName("extraPaddingInCells")]
+    public float ExtraPaddingInCells = 0.9f;
 
     /// <summary>Being pushed out of a collider gives a node no speed.</summary>
-    public bool useForwardCollision = true;
+    [JsonPropertyName("useForwardCollision")]
+    public bool UseForwardCollision = true;
 
-    public bool isFirstNodeFixed;
+    [JsonPropertyName("isFirstNodeFixed")]
+    public bool IsFirstNodeFixed;
 
     /// <summary>How strongly, 0 to 1, each segment of curve hair keeps its groomed direction.</summary>
-    public float keepShapeStrength;
+    [JsonPropertyName("keepShapeStrength")]
+    public float KeepShapeStrength;
 
     /// <summary>Switches off all distance-field work.</summary>
-    public bool isUnsupportedSDFPlatform;
+    [JsonPropertyName("isUnsupportedSDFPlatform")]
+    public bool IsUnsupportedSDFPlatform;
 
     /// <summary>Whether the fur collides with the mesh that it grows on.</summary>
-    public bool isVerletColliderEnabled() => collideWithSourceMesh && isSDFCollisionEnabled();
+    public bool IsVerletColliderEnabled() => CollideWithSourceMesh && IsSDFCollisionEnabled();
 
     /// <summary>Whether the fur collides with distance fields at all.</summary>
-    public bool isSDFCollisionEnabled() => enableMovement && !isUnsupportedSDFPlatform;
+    public bool IsSDFCollisionEnabled() => EnableMovement && !IsUnsupportedSDFPlatform;
 
     /// <summary>A copy for a layer; the field's padding and the shape keeping, which no layer has, take their defaults.</summary>
     public VerletSimulationSettings Clone()
     {
         var (clone, defaults) = ((VerletSimulationSettings)MemberwiseClone(), new VerletSimulationSettings());
-        (clone.extraPaddingInCells, clone.keepShapeStrength) = (defaults.extraPaddingInCells, defaults.keepShapeStrength);
+        (clone.ExtraPaddingInCells, clone.KeepShapeStrength) = (defaults.ExtraPaddingInCells, defaults.KeepShapeStrength);
         return clone;
     }
 }

@@ -2,6 +2,7 @@ using System.IO.Compression;
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 using Plumo.Data;
 using Plumo.Grooming;
@@ -15,43 +16,47 @@ namespace Plumo.Storage;
 /// and gzipped JSON. Any thread may read or write one that nothing else is changing.
 /// </summary>
 public sealed record FurFile(
-    string skin, FurContainer fur, GroomContainer groom, FurRendererSettings settings, string materialPostfix)
+    [property: JsonPropertyName("skin")] string Skin,
+    [property: JsonPropertyName("fur")] FurContainer Fur,
+    [property: JsonPropertyName("groom")] GroomContainer Groom,
+    [property: JsonPropertyName("settings")] FurRendererSettings Settings,
+    [property: JsonPropertyName("materialPostfix")] string MaterialPostfix)
 {
     private static readonly JsonSerializerOptions Json = new()
     {
         IncludeFields = true,
         RespectNullableAnnotations = true,
         RespectRequiredConstructorParameters = true,
-        TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { dropDerivedValues } },
+        TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { DropDerivedValues } },
         Converters =
         {
             new RecordArrayConverter<HairStrand, HairStrandStruct>(
-                strand => strand.convertToStruct(), record => record.convertToObject()),
+                strand => strand.ConvertToStruct(), record => record.ConvertToObject()),
             new RecordArrayConverter<StrandGroom, StrandGroomStruct>(
-                StrandGroomStruct.convertToStruct, StrandGroom.convertFromStruct),
+                StrandGroomStruct.ConvertToStruct, StrandGroom.ConvertFromStruct),
         },
     };
 
     private static ReadOnlySpan<byte> Signature => "PLUMO 1\n"u8;
 
     /// <summary>Names a mesh by its vertices and triangles, which are what the roots refer to.</summary>
-    public static string fingerprintOf(MeshData mesh) => Convert.ToHexStringLower(
+    public static string FingerprintOf(MeshData mesh) => Convert.ToHexStringLower(
         SHA256.HashData([.. MemoryMarshal.AsBytes(mesh.Positions.AsSpan()), .. MemoryMarshal.AsBytes(mesh.Indices.AsSpan())]));
 
     /// <summary>Reads the fur of a mesh.</summary>
     /// <exception cref="InvalidDataException">The file is no fur, is damaged, or was groomed on another mesh.</exception>
-    public static FurFile load(string path, MeshData mesh)
+    public static FurFile Load(string path, MeshData mesh)
     {
         var (name, bytes) = (Path.GetFileName(path), File.ReadAllBytes(path));
         if (!bytes.AsSpan().StartsWith(Signature))
             throw new InvalidDataException($"{name} is not a fur file.");
 
-        var file = decode(bytes) ?? throw new InvalidDataException($"{name} is damaged.");
-        return file.skin == fingerprintOf(mesh) ? file : throw new InvalidDataException($"{name} was groomed on another model.");
+        var file = Decode(bytes) ?? throw new InvalidDataException($"{name} is damaged.");
+        return file.Skin == FingerprintOf(mesh) ? file : throw new InvalidDataException($"{name} was groomed on another model.");
     }
 
     /// <summary>Writes the file so that a crash leaves the old one or the new.</summary>
-    public void save(string path)
+    public void Save(string path)
     {
         using var body = new MemoryStream();
         using (var packer = new GZipStream(body, CompressionLevel.Fastest))
@@ -61,14 +66,14 @@ public sealed record FurFile(
     }
 
     /// <summary>Puts the fur, with its material and settings, on a renderer.</summary>
-    public void applyTo(FurRenderer renderer)
+    public void ApplyTo(FurRenderer renderer)
     {
-        (renderer.furContainer, renderer.furRendererSettings) = (fur, settings);
-        (renderer.materialPostfix, renderer.material) = (materialPostfix, null);
-        renderer.recreateAll();
+        (renderer.FurContainer, renderer.FurRendererSettings) = (Fur, Settings);
+        (renderer.MaterialPostfix, renderer.Material) = (MaterialPostfix, null);
+        renderer.RecreateAll();
     }
 
-    private static FurFile? decode(byte[] bytes)
+    private static FurFile? Decode(byte[] bytes)
     {
         var start = Signature.Length + SHA256.HashSizeInBytes;
         if (bytes.Length < start || !bytes.AsSpan(Signature.Length..start).SequenceEqual(SHA256.HashData(bytes.AsSpan(start))))
@@ -78,9 +83,9 @@ public sealed record FurFile(
         // in reading them makes the file damaged.
         try
         {
-            var file = inflate(bytes, start) is { } json ? JsonSerializer.Deserialize<FurFile>(json, Json) : null;
-            return file is { fur.furLods.Length: >= 3, groom.layers.Length: > 0 }
-                && Array.TrueForAll(file.fur.layerStrandsList, layer => layer.cardMeshProperties.isWithinRange())
+            var file = Inflate(bytes, start) is { } json ? JsonSerializer.Deserialize<FurFile>(json, Json) : null;
+            return file is { Fur.FurLods.Length: >= 3, Groom.Layers.Length: > 0 }
+                && Array.TrueForAll(file.Fur.LayerStrandsList, layer => layer.CardMeshProperties.IsWithinRange())
                 ? file
                 : null;
         }
@@ -93,7 +98,7 @@ public sealed record FurFile(
     // A fur's records are all but random, so it packs to some 40 % of its size; a body that unpacks to many times that
     // was never written here, and is refused before it fills the memory. The settings pack tighter, so a fur of few
     // strands may always take a megabyte.
-    private static byte[]? inflate(byte[] bytes, int start)
+    private static byte[]? Inflate(byte[] bytes, int start)
     {
         const int MostInflation = 16;
         const int LeastAllowance = 1 << 20;
@@ -112,7 +117,7 @@ public sealed record FurFile(
     }
 
     // Buffers, meshes and the like have no public setter, and are no part of the file.
-    private static void dropDerivedValues(JsonTypeInfo type)
+    private static void DropDerivedValues(JsonTypeInfo type)
     {
         if (type.Kind != JsonTypeInfoKind.Object)
             return;

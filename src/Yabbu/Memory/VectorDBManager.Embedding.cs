@@ -9,8 +9,6 @@ public sealed partial class VectorDBManager
     private const int LongestInput = 2048;
     private const float EmbeddingTimeout = 5;
 
-    private double[] tempEmbedding = [];
-
     // The length of the last vector that the service gave, or that was stored before this run; 0 before either.
     private int _embeddingLength;
 
@@ -26,15 +24,15 @@ public sealed partial class VectorDBManager
         return cleaned[..Math.Min(cleaned.Length, LongestInput)];
     }
 
-    /// <summary>The text's embedding; empty when the service fails.</summary>
-    public async Task<double[]> GetEmbeddingAsync(string saveinput) => EmbeddingOf(await RequestEmbedding(saveinput).WhenDone());
-
-    /// <summary>The same as a routine, which leaves the result in <see cref="tempEmbedding"/>.</summary>
-    public IEnumerator<Wait> GetEmbedding(string saveinput)
+    /// <summary>The text's embedding; empty when the service fails or the wait is cancelled, which aborts the request.</summary>
+    public async Task<double[]> GetEmbeddingAsync(string text, CancellationToken cancel = default)
     {
-        using var call = RequestEmbedding(saveinput);
-        yield return call.Finished;
-        tempEmbedding = EmbeddingOf(call);
+        using var call = RequestEmbedding(text);
+        using var abort = cancel.Register(call.Abort);
+        await call.WhenDone();
+
+        // Whoever cancelled has stopped listening, so the abort is no failure to report.
+        return cancel.IsCancellationRequested ? [] : EmbeddingOf(call);
     }
 
     // Said once for each change, so that a player who wonders why older things are not recalled can read why.

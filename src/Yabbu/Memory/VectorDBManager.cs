@@ -8,7 +8,6 @@ namespace Yabbu.Memory;
 /// </summary>
 public sealed partial class VectorDBManager : LongLived<VectorDBManager>
 {
-    private readonly List<MemoryItem> SimilarList = [];
     private bool isInsert;
     private bool isSearch;
     private Task _inserting = Task.CompletedTask;
@@ -49,8 +48,8 @@ public sealed partial class VectorDBManager : LongLived<VectorDBManager>
     }
 
     /// <summary>
-    /// Finds the utterances most like a text, each with the two before and after it. The callback gets a list that the
-    /// next search reuses, and is not called when the search is refused or the text cannot be embedded.
+    /// Finds the utterances most like a text, each with the two before and after it. The callback gets a list of its own,
+    /// and is not called when the search is refused or stopped, or the text cannot be embedded.
     /// </summary>
     public IEnumerator<Wait> SearchVectors(string text, int count, Action<List<MemoryItem>>? callback)
     {
@@ -58,23 +57,18 @@ public sealed partial class VectorDBManager : LongLived<VectorDBManager>
             yield break;
 
         isSearch = true;
+        using var stop = new CancellationTokenSource();
         try
         {
-            SimilarList.Clear();
-
-            // Stepped from here, so that stopping the search stops its request too.
-            using var embedding = GetEmbedding(text);
-            while (embedding.MoveNext())
-                yield return embedding.Current;
-
-            if (tempEmbedding.Length == 0)
-                yield break;
-
-            SimilarList.AddRange(FindSimilar(tempEmbedding, count));
-            callback?.Invoke(SimilarList);
+            var embedding = GetEmbeddingAsync(text, stop.Token);
+            yield return Wait.For(embedding);
+            if (embedding.Result.Length > 0)
+                callback?.Invoke(FindSimilar(embedding.Result, count));
         }
         finally
         {
+            // A stopped search stops its request too.
+            stop.Cancel();
             isSearch = false;
         }
     }

@@ -44,7 +44,7 @@ internal sealed class PlayerSkin(PetSkeleton skeleton, MeshData mesh, FurDensity
         // the tool: each is a long step on the main thread, so they come in frames of their own, after the scene's.
         _coming = null;
         var (file, isNew) = arrived.Result;
-        file.applyTo(FurRend);
+        file.ApplyTo(FurRend);
         FurRend.Enabled = true;
         FurMesh?.Active = false;
         if (isNew)
@@ -57,9 +57,9 @@ internal sealed class PlayerSkin(PetSkeleton skeleton, MeshData mesh, FurDensity
 
     private async void ShapeAndStore(FurFile grown)
     {
-        var tool = FurRend.Owner.Add(new FurCreator { groomContainer = grown.groom, Enabled = false });
-        var finished = tool.finalizeGroom();
-        tool.disposeBuffers();
+        var tool = FurRend.Owner.Add(new FurCreator { GroomContainer = grown.Groom, Enabled = false });
+        var finished = tool.FinalizeGroom();
+        tool.DisposeBuffers();
         tool.Destroy();
 
         // Nobody may groom it while the worker reads it.

@@ -32,5 +32,5 @@ internal sealed class AdPacing
         ForgetOldShows();
     }
 
-    public void ForgetOldShows() => RecentShows.RemoveAll(static time => App.Clock.Time - time >= WindowSeconds);
+    private void ForgetOldShows() => RecentShows.RemoveAll(static time => App.Clock.Time - time >= WindowSeconds);
 }

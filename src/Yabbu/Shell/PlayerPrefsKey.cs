@@ -35,15 +35,11 @@ public static class PlayerPrefsKey
     /// <summary>The identifier of the pet's voice.</summary>
     public static string LanguageSpeaker { get => Chat.Speaker; set => Chat.Speaker = value; }
 
-    public static float LastShowAdsTime => Ads.LastShown;
-
     /// <summary>The room kept for the banner, in canvas units.</summary>
     public static float BannerHeight { get => Layout.BannerHeight; set => Layout.BannerHeight = value; }
 
     /// <summary>Whether a measured banner height has replaced the estimate.</summary>
     public static bool AlreadySetBanner => Layout.IsBannerMeasured;
-
-    public static List<float> RecentAdShowTimes => Ads.RecentShows;
 
     /// <summary>When a settings panel was last closed or changed.</summary>
     public static float MoreCloseTime { get => Touch.LastPanelChange; set => Touch.LastPanelChange = value; }
@@ -82,8 +78,6 @@ public static class PlayerPrefsKey
     public static void AddChatRemaining(int count) => ChatRemaining += count;
 
     public static void RecordAdShowTime() => Ads.RecordShow();
-
-    public static void CleanOldAdShowTimes() => Ads.ForgetOldShows();
 
     public static void UpdateBannerHeight(float heightInPixel) => Layout.MeasureBanner(heightInPixel);
 

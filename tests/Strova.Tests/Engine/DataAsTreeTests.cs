@@ -59,9 +59,9 @@ public sealed class DataAsTreeTests : IDisposable
         root.RemoveNode(root.GetChildren().Last());
         Assert.Equal($"2:{longest} 3:a", Text(root.GetChildren()));
         Assert.Empty(root.GetNodesByName("b"));
-        AssertFails("can't be more then 256", () => new DataAsTree(longest + "x"));
-        AssertFails("can't be equal", () => root.AddNode(new DataAsTree("self") { NodeId = 7, ParentNodeId = 7 }));
-        AssertFails("RootNode or Transaction is null", () => new DataAsTree("loose").GetContent());
+        AssertFails<ArgumentException>("can't be more then 256", () => new DataAsTree(longest + "x"));
+        AssertFails<ArgumentException>("can't be equal", () => root.AddNode(new DataAsTree("self") { NodeId = 7, ParentNodeId = 7 }));
+        AssertFails<InvalidOperationException>("RootNode or Transaction is null", () => new DataAsTree("loose").GetContent());
     }
 
     [Fact]
@@ -71,7 +71,7 @@ public sealed class DataAsTreeTests : IDisposable
         var root = new DataAsTree("tree", tran);
         var alpha = root.AddNode(new DataAsTree("alpha"));
         var loose = new DataAsTree { NodeId = alpha.NodeId };
-        AssertFails("RootNode or Transaction is null", () => loose.GetChildren().ToList());
+        AssertFails<InvalidOperationException>("RootNode or Transaction is null", () => loose.GetChildren().ToList());
 
         alpha.CopyInternals(loose);
         loose.AddNode(new DataAsTree("beta"));

@@ -103,7 +103,7 @@ public sealed class ObjectTests : IDisposable
         ];
         using var tran = _db.Engine.GetTransaction();
         foreach (var (message, indexes) in requests)
-            AssertFails(message, () => tran.ObjectInsert("o", new StrovaObject<int> { Indexes = indexes }));
+            AssertFails<ArgumentException>(message, () => tran.ObjectInsert("o", new StrovaObject<int> { Indexes = indexes }));
         Assert.False(_db.Engine.Scheme.IfUserTableExists("o"));
     }
 
@@ -116,7 +116,7 @@ public sealed class ObjectTests : IDisposable
         {
             Assert.Equal(12, tran.ObjectGetNewIdentity<long>("o", seed: 0));
             Assert.Equal(1, tran.ObjectGetNewIdentity<ushort>("o", [0, 1], seed: 65_537));
-            AssertFails("not acceptable identity type", () => tran.ObjectGetNewIdentity<double>("o"));
+            AssertFails<ArgumentException>("not acceptable identity type", () => tran.ObjectGetNewIdentity<double>("o"));
         });
     }
 

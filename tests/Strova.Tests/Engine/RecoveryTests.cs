@@ -77,7 +77,7 @@ public class RecoveryTests
             AssertWaits(waiter);
 
             db.FailChanges(file => file == "_StrovaTranJrnl" ? throw new OperationCanceledException() : false);
-            Assert.ThrowsAny<Exception>(tran.Commit);
+            Assert.Throws<StrovaException>(tran.Commit);
         }
         AssertFails("not operable", () => Await(waiter));
     }

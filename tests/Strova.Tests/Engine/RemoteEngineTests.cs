@@ -36,7 +36,7 @@ public sealed class RemoteEngineTests : TransactionTests
         var schemes = Enumerable.Range(0, 4).Select(_ => OnOtherThread(() => engine.Scheme)).ToList();
         Assert.Single(FromOtherThread(() => schemes.Select(scheme => scheme.Result).Distinct().ToList()));
         Assert.False(Directory.Exists("remote"));
-        AssertFails("via new StrovaRemoteEngine", () => _ = new StrovaEngine(engine.Configuration));
+        AssertFails<ArgumentException>("via new StrovaRemoteEngine", () => _ = new StrovaEngine(engine.Configuration));
     }
 
     [Fact]

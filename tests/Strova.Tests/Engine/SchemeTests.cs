@@ -212,13 +212,14 @@ public sealed class SchemeTests : IDisposable
         using (var tran = _db.Engine.GetTransaction())
         {
             tran.SynchronizeTables("*");
-            (string, string, bool)[] refused =
+            (string, string, bool, Type)[] refused =
             [
-                ("target", "missing", true), ("target", "target", true), ("target", "mem_a", true), ("mem_a", "source", true),
-                ("target", Path.Combine(_db.Folder, "missing"), false),
+                ("target", "missing", true, typeof(ArgumentException)), ("target", "target", true, typeof(ArgumentException)),
+                ("target", "mem_a", true, typeof(NotSupportedException)), ("mem_a", "source", true, typeof(NotSupportedException)),
+                ("target", Path.Combine(_db.Folder, "missing"), false, typeof(FileNotFoundException)),
             ];
-            foreach (var (target, source, byName) in refused)
-                Assert.ThrowsAny<Exception>(() => tran.RestoreTableFromTheOtherFile(target, source, byName));
+            foreach (var (target, source, byName, refusal) in refused)
+                Assert.Throws(refusal, () => tran.RestoreTableFromTheOtherFile(target, source, byName));
             Assert.All(["source", "target", "mem_a"], table => Assert.Equal(1UL, tran.Count(table)));
 
             tran.RestoreTableFromTheOtherFile("target", "source", sourceTableBelongsToEngine: true);

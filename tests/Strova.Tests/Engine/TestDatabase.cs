@@ -1,3 +1,4 @@
+using Strova.Exceptions;
 using Strova.Faults.Disk;
 using Strova.Transactions;
 
@@ -39,9 +40,14 @@ internal sealed class TestDatabase : IDisposable
     /// <summary>Gives the work a moment to end, and asserts that it did not.</summary>
     public static void AssertWaits(Task task) => Assert.Equal(-1, Task.WaitAny([task], millisecondsTimeout: 100));
 
-    public static Exception AssertFails(string messagePart, Action action)
+    /// <summary>Asserts that the action fails with the engine's own exception, and that its message says why.</summary>
+    public static StrovaException AssertFails(string messagePart, Action action) =>
+        AssertFails<StrovaException>(messagePart, action);
+
+    /// <summary>Asserts that the action fails with exactly this exception, and that its message says why.</summary>
+    public static TException AssertFails<TException>(string messagePart, Action action) where TException : Exception
     {
-        var error = Assert.ThrowsAny<Exception>(action);
+        var error = Assert.Throws<TException>(action);
         Assert.Contains(messagePart, error.Message);
         return error;
     }

@@ -202,7 +202,7 @@ public sealed class TextSearchTests : IDisposable
         Assert.Equal([3, 1], Ids(table.BlockOr(["wor"], ["hello"])));
         Assert.Equal([2, 1], Ids(table.BlockAnd("yel").Or("wor")));
         Assert.Equal([3], Ids(table.BlockAnd("hello").Xor("wor")));
-        AssertFails("first search block must be added", () => new BlockAnd("hello").And(all));
+        AssertFails<InvalidOperationException>("first search block must be added", () => new BlockAnd("hello").And(all));
     }
 
     [Fact]

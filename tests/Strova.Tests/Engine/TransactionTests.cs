@@ -78,7 +78,7 @@ public abstract class TransactionTests(Action<StrovaConfiguration>? configure) :
         Assert.Equal(("", "moved"), (tran.Min<string, string>("a").Key, tran.Max<string, string>("a").Key));
         tran.Commit();
 
-        Assert.ThrowsAny<Exception>(() => tran.ChangeKey("a", "moved", null));
+        Assert.Throws<ArgumentNullException>(() => tran.ChangeKey("a", "moved", null));
         tran.RemoveKey("a", "moved", out bool removed, out var value);
         Assert.True(removed);
         Assert.Equal("one\0!"u8.ToArray(), value);

@@ -180,8 +180,13 @@ public class RecoveryTests
         table.Add([1], [1]);
         busy.Add([2], [2]);
         busy.Commit();
-        foreach (string source in new[] { "3", "2", "1", "./1" })
-            Assert.ThrowsAny<Exception>(() => table.RestoreTableFromTheOtherTable(folder[source]));
+        (string Source, Type Refusal)[] refused =
+        [
+            ("3", typeof(FileNotFoundException)), ("2", typeof(StrovaException)), ("1", typeof(ArgumentException)),
+            ("./1", typeof(ArgumentException)),
+        ];
+        foreach (var (source, refusal) in refused)
+            Assert.Throws(refusal, () => table.RestoreTableFromTheOtherTable(folder[source]));
         Assert.Equal([1], table.ValueOf([1]));
 
         table.RestoreTableFromTheOtherTable(busy);

@@ -37,9 +37,10 @@ public class TrieTests
             "huge part" => () => _table.AddPartially([1], [1], int.MaxValue, out _),
             _ => () => _table.GetTable([1], 1 << 26, insertTable: true, useCache: false),
         };
-        Assert.ThrowsAny<Exception>(change);
+        var expected = refusal == "null new key" ? typeof(ArgumentNullException) : typeof(StrovaException);
+        Assert.Throws(expected, change);
         _table.Add([2], []);
-        Assert.ThrowsAny<Exception>(change);
+        Assert.Throws(expected, change);
 
         _table.Add([3], []);
         _table.Commit();
@@ -111,7 +112,7 @@ public class TrieTests
         _table.Add([1], [7, 7, 7]);
         _table.ITRCommit();
         _disk.Fails = _ => true;
-        Assert.ThrowsAny<Exception>(step switch
+        Assert.Throws(step == "rollback" ? typeof(TableNotOperableException) : typeof(StrovaException), step switch
         {
             "rollback" => _table.RollBack,
             "two-phase rollback" => _table.ITRRollBack,

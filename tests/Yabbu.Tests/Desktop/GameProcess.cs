@@ -105,7 +105,10 @@ internal sealed class GameProcess : IDisposable
         {
             Assert.True(watch.Elapsed < Patience, "The game neither started nor ended.");
             if (BoxOnDisplay() is { } box)
-                boxed |= Tool("xdotool", "windowfocus", "--sync", box, "key", "Return").Length >= 0;
+            {
+                Tool("xdotool", "windowfocus", "--sync", box, "key", "Return");
+                boxed = true;
+            }
         }
 
         return (_process.ExitCode, _errors.Result, boxed);

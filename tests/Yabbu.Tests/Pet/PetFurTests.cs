@@ -36,35 +36,35 @@ public sealed class PetFurTests : IDisposable
     public void The_fur_takes_the_markings_is_longest_on_the_tail_and_stays_off_the_face_in_a_gale(bool isFine)
     {
         var fur = Dress(isFine ? FurDensity.Strands with { Spacing = 0.018f } : FurDensity.Cards);
-        var (skeleton, strands) = (PetSkeleton.Of(PlayerType.Fox), fur.furContainer!.layerStrandsList[0].layerHairStrands);
-        var (skin, wind) = (fur.meshBaker!.sourceMesh, fur.furRendererSettings.windProperties);
+        var (skeleton, strands) = (PetSkeleton.Of(PlayerType.Fox), fur.FurContainer!.LayerStrandsList[0].LayerHairStrands);
+        var (skin, wind) = (fur.MeshBaker!.SourceMesh, fur.FurRendererSettings.WindProperties);
         float MeanLength(Func<Vector3, bool> isWithin) =>
-            strands.Where(strand => isWithin(strand.atRoot(skin.Positions))).Average(strand => strand.scaleMatrix.Y);
+            strands.Where(strand => isWithin(strand.AtRoot(skin.Positions))).Average(strand => strand.ScaleMatrix.Y);
 
         Assert.All(strands, strand => Assert.True(
-            Vector3.Distance(strand.atRoot(vertex => skin.Colors[vertex].AsVector3()), strand.overrideColor.AsVector3())
+            Vector3.Distance(strand.AtRoot(vertex => skin.Colors[vertex].AsVector3()), strand.OverrideColor.AsVector3())
                 < 1e-3f));
         Assert.True(MeanLength(root => root.Z < -0.7f) > 2 * MeanLength(root => root is { Y: > 1.5f, Z: > 0.3f }));
         foreach (var heading in (float[])[90, 270, 180])
         {
-            (wind.windStrength, wind.windDirectionDegree) = (0.1f, heading);
+            (wind.WindStrength, wind.WindDirectionDegree) = (0.1f, heading);
             _game.Step(8);
-            var vertices = fur.renderersController.hairMeshBuffer!.Read<MeshBufferData>();
-            Assert.DoesNotContain(vertices.Select(vertex => vertex.vertices), point => skeleton.Face.Clearance(point) < -0.005f);
+            var vertices = fur.RenderersController.HairMeshBuffer!.Read<MeshBufferData>();
+            Assert.DoesNotContain(vertices.Select(vertex => vertex.Vertices), point => skeleton.Face.Clearance(point) < -0.005f);
         }
     }
 
     [Fact]
     public void The_fur_is_read_from_the_cache_and_grown_anew_when_that_is_damaged()
     {
-        var first = Dress(FurDensity.Cards).furContainer!;
-        Assert.Equal(first.id, Dress(FurDensity.Cards).furContainer!.id);
+        var first = Dress(FurDensity.Cards).FurContainer!;
+        Assert.Equal(first.Id, Dress(FurDensity.Cards).FurContainer!.Id);
 
         File.WriteAllText(PetFurs.PathOf(PlayerType.Fox, FurDensity.Cards), "moth-eaten");
-        var regrown = Dress(FurDensity.Cards).furContainer!;
+        var regrown = Dress(FurDensity.Cards).FurContainer!;
 
         Assert.True(_game.HasLogged("The fur is grown anew"));
-        Assert.Equal(first.layerStrandsList[0].layerHairStrands, regrown.layerStrandsList[0].layerHairStrands);
+        Assert.Equal(first.LayerStrandsList[0].LayerHairStrands, regrown.LayerStrandsList[0].LayerHairStrands);
     }
 
     [Fact]

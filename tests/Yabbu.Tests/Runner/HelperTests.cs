@@ -48,17 +48,28 @@ public sealed class HelperTests : IDisposable
     [InlineData(0.5f)]
     public void A_scale_tween_leaves_the_position_alone_and_reports_its_end_once(float seconds)
     {
-        var item = new SceneObject("Item").Place(Vector3.UnitX);
-        var listener = item.Add<Listener>();
+        var (item, completions) = (new SceneObject("Item").Place(Vector3.UnitX), 0);
         item.Add(new OboTweener
         {
             selectedType = OboTweener.TweenerType.Scale,
             tweenFinish = new(3),
             timetoFinishTween = seconds,
+            Completed = () => completions++,
         });
         _game.Wait(1);
 
-        Assert.Equal((Vector3.UnitX, new Vector3(3), 1), (item.Position, item.LocalScale, listener.Completions));
+        Assert.Equal((Vector3.UnitX, new Vector3(3), 1), (item.Position, item.LocalScale, completions));
+    }
+
+    [Fact]
+    public void The_ball_count_bounces_when_its_event_is_raised_and_settles_again()
+    {
+        var balls = _game.Find("Balls").Get<Widget>()!;
+        OboEvents.Call("projectileTween");
+        _game.Wait(0.05);
+        Assert.True(balls.Scale.X > 1.05f, $"scale {balls.Scale}");
+        _game.Wait(1);
+        Assert.Equal(Vector2.One, balls.Scale);
     }
 
     [Fact]
@@ -100,26 +111,19 @@ public sealed class HelperTests : IDisposable
     }
 
     [Fact]
-    public void An_action_neither_calls_itself_nor_acts_without_a_target()
+    public void An_action_that_raises_its_own_event_acts_once_and_every_listener_of_the_name_hears_it()
     {
-        var (item, calls) = (new SceneObject("Item"), 0);
-        item.Add(new OboAction
+        var (item, echoes, calls) = (new SceneObject("Item"), 0, 0);
+        item.Add(Content.Runner.Wiring.When(ActionState.ScriptCall, () =>
         {
-            SelectionState = ActionState.ScriptCall,
-            ScriptName = "ping",
-            selectedTask = TaskType.OboActionScriptCall,
-        });
-        item.Add(new OboAction
-        {
-            selectedTask = TaskType.DestroyTarget,
-            findMethod = TargetFindMedhtod.byName,
-            value = "Nobody",
-        });
+            echoes++;
+            OboEvents.Call("ping");
+        }, "ping"));
         item.Add(Content.Runner.Wiring.When(ActionState.ScriptCall, () => calls++, "ping pong"));
         OboEvents.Call("ping");
         _game.Step();
 
-        Assert.Equal((1, false), (calls, item.IsDestroyed));
+        Assert.Equal((1, 2), (echoes, calls));
     }
 
     [Theory]
@@ -134,7 +138,7 @@ public sealed class HelperTests : IDisposable
             SelectionState = ActionState.OnTriggerEnter,
             SelectedObject = OtherObject.SpecifiedTag,
             otherObjectName = tag,
-            selectedTask = TaskType.DestroyThisObject,
+            SceneAction = wire.Destroy,
             DelayInAction = 0.5f,
         });
         _game.Wait(0.5);
@@ -165,12 +169,5 @@ public sealed class HelperTests : IDisposable
         Assert.True(panel.Active);
         more.closeMorePanel();
         Assert.False(panel.Active);
-    }
-
-    private sealed class Listener : Component
-    {
-        public int Completions { get; private set; }
-
-        public void OnComplete() => Completions++;
     }
 }

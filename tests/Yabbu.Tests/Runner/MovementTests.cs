@@ -196,20 +196,20 @@ public sealed class MovementTests
     public void A_group_opens_one_of_three_blocked_lanes_and_survives_careless_authoring()
     {
         using var game = Runs.OnEmptyTrack();
-        const int Crates = (int)Piece.Crates;
-        Vector4[] stages = [new(Crates, Crates, Crates, 0), new(Crates, 0, Crates, 0), new(Crates)];
+        var (crates, empty) = (new ObstacleSlot((int)Piece.Crates, 0), default(ObstacleSlot));
+        ObstacleStage[] stages =
+            [new(crates, crates, crates), new(crates, empty, crates), new(crates with { Depth = 20 }, empty, crates, Height: 3)];
         Template group = () => new SceneObject("Group")
             .Add(new ObjectGroupCreator
             {
                 Palette = game.Find<ObjectContainer>(),
                 isRandomized = false,
                 Objects = stages,
-                offSetZ = [new(0), new(20)],
             }).Owner;
         var built = group.Spawn(new(0, 0, 150));
         game.Step(2);
 
-        Assert.Equal([0, 0, 20, 20], built.Children.Select(item => item.LocalPosition.Z));
-        Assert.True(game.HasLogged("has 3 stages but 2 rows of depths") && game.HasLogged("has no end marker"));
+        Assert.Equal([(0, 0), (0, 0), (0, 0), (0, 0), (20, 3), (0, 3)], built.Children.Select(item => (item.LocalPosition.Z, item.LocalPosition.Y)));
+        Assert.True(game.HasLogged("has no end marker"));
     }
 }

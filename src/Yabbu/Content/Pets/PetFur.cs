@@ -29,7 +29,7 @@ internal static class PetFur
         var skin = rig.Skin.Mesh.Data;
         var roots = skin with
         {
-            Tangents = MeshCompletion.tangentsOf(skin),
+            Tangents = MeshCompletion.TangentsOf(skin),
             Uvs = Array.ConvertAll(skin.Positions, point => new Vector2(0.5f - point.X / MaskSide, point.Y / MaskSide)),
         };
         var fur = new SceneObject("Coat", rig.Owner);

@@ -10,7 +10,6 @@ internal static class Wiring
     public static OboAction When(OboAction.ActionState moment, Action act, string name = "") => new()
     {
         SelectionState = moment,
-        SelectionActionType = OboAction.ActionType.SceneEvents,
         SceneAction = act,
         ScriptName = name,
     };

@@ -34,66 +34,66 @@ internal sealed class CoatGroomer(PetSkeleton skeleton, MeshData mesh, FurDensit
 
     public FurFile Grow()
     {
-        var roots = new PointsOnMeshJob(mesh, density.Spacing) { isScatteredByArea = true, isStoredBackToFront = true };
-        var guides = new PointsOnMeshJob(mesh, ClumpSpacing) { isClumpJob = true };
-        roots.execute();
-        guides.execute();
+        var roots = new PointsOnMeshJob(mesh, density.Spacing) { IsScatteredByArea = true, IsStoredBackToFront = true };
+        var guides = new PointsOnMeshJob(mesh, ClumpSpacing) { IsClumpJob = true };
+        roots.Execute();
+        guides.Execute();
 
-        var strands = roots.createdHairStrands;
-        var level = new ClumpGroomModifier { clumpsSpacing = ClumpSpacing, strandsGroom = Groom(guides.createdHairStrands) };
+        var strands = roots.CreatedHairStrands;
+        var level = new ClumpGroomModifier { ClumpsSpacing = ClumpSpacing, StrandsGroom = Groom(guides.CreatedHairStrands) };
         var grooms = new GroomLayer
         {
-            distanceBetweenStrands = Uninterpolated(density.Spacing, 0.005f, 4),
-            isScatteredByArea = true,
-            maxHeight = LongestStrand / FurMeshCreator.CARD_MESH_HEIGHT,
-            maxWidth = Uninterpolated(2 * density.Width / FurMeshCreator.CARD_MESH_WIDTH, 0.1f, 15),
-            randomHeight = RandomHeight,
-            randomRotation = density.Turning,
-            strandsGroomOneToOne = Groom(strands),
-            clumpModifiers = [level],
+            DistanceBetweenStrands = Uninterpolated(density.Spacing, 0.005f, 4),
+            IsScatteredByArea = true,
+            MaxHeight = LongestStrand / FurMeshCreator.CardMeshHeight,
+            MaxWidth = Uninterpolated(2 * density.Width / FurMeshCreator.CardMeshWidth, 0.1f, 15),
+            RandomHeight = RandomHeight,
+            RandomRotation = density.Turning,
+            StrandsGroomOneToOne = Groom(strands),
+            ClumpModifiers = [level],
         };
         var layer = new HairStrandLayer
         {
-            layerName = "Coat",
-            layerHairStrands = guides.linkToGuides(strands),
-            clumpsModifiers = [new() { clumps = guides.createdHairStrands }],
-            cardMeshProperties =
+            LayerName = "Coat",
+            LayerHairStrands = guides.LinkToGuides(strands),
+            ClumpsModifiers = [new() { Clumps = guides.CreatedHairStrands }],
+            CardMeshProperties =
             {
-                cardSubdivisionsY = density.Segments,
-                shapeCurve = density.Outline,
-                moveCurve = WeightedCurve.Linear(0, Sway),
+                CardSubdivisionsY = density.Segments,
+                ShapeCurve = density.Outline,
+                MoveCurve = WeightedCurve.Linear(0, Sway),
             },
         };
-        grooms.deleteStrands(layer, (_, groom) => groom.isErased > 0);
+        grooms.DeleteStrands(layer, (_, groom) => groom.IsErased > 0);
 
         var fur = new FurContainer
         {
-            layerStrandsList = [layer],
-            furLods = [new(), new(1.15f, 2, 12), new(1.3f, 5, 20)],
-            culledDistance = 40,
+            LayerStrandsList = [layer],
+            FurLods = [new(), new(1.15f, 2, 12), new(1.3f, 5, 20)],
+            CulledDistance = 40,
         };
-        return new(FurFile.fingerprintOf(mesh), fur, new() { layers = [grooms] }, Settings(), density.Material);
+        return new(FurFile.FingerprintOf(mesh), fur, new() { Layers = [grooms] }, Settings(), density.Material);
     }
 
     // Springy enough to swing and settle, with the lightest of breezes.
     private FurRendererSettings Settings() => new()
     {
-        isStoredBackToFront = density.Material == DefaultMaterialLoader.CardsAlpha,
-        sourceMeshNormalToStrandNormalPercent = 0.08f,
-        windProperties = { windStrength = 0.0006f },
-        verletSimulationSettings =
+        IsStoredBackToFront = density.Material == DefaultMaterialLoader.CardsAlpha,
+        SourceMeshNormalToStrandNormalPercent = 0.08f,
+        WindProperties = { WindStrength = 0.0006f },
+        VerletSimulationSettings =
         {
-            constraintIterations = 2,
-            drag = 0.12f,
-            stiffnessRoot = 16,
-            stiffnessTip = 5,
-            isFirstNodeFixed = true,
+            ConstraintIterations = 2,
+            Drag = 0.12f,
+            StiffnessRoot = 16,
+            StiffnessTip = 5,
+            IsFirstNodeFixed = true,
         },
     };
 
     // A layer's sliders count manifold above a threshold.
     private static float Uninterpolated(float value, float threshold, float multiplier) =>
-        FurCreator.getInterpolatedWidth(value, threshold, 1 / multiplier);
+        FurCreator.GetInterpolatedWidth(value, threshold, 1 / multiplier);
 
     private static Vector3 Across(Vector3 direction, Vector3 normal) =>
         (direction - normal * Vector3.Dot(direction, normal)).Normalized();
@@ -102,14 +102,14 @@ internal sealed class CoatGroomer(PetSkeleton skeleton, MeshData mesh, FurDensit
 
     private StrandGroom Groom(HairStrand strand)
     {
-        var (root, normal) = (strand.atRoot(mesh.Positions), strand.atRoot(mesh.Normals).Normalized());
-        var finish = strand.atRoot(vertex => new(mesh.Surface[vertex], 0));
-        var coatLength = strand.atRoot(vertex => new(_map.Lengths[vertex])).X;
+        var (root, normal) = (strand.AtRoot(mesh.Positions), strand.AtRoot(mesh.Normals).Normalized());
+        var finish = strand.AtRoot(vertex => new(mesh.Surface[vertex], 0));
+        var coatLength = strand.AtRoot(vertex => new(_map.Lengths[vertex])).X;
         var tuft = _map.TuftAt(root);
         var stray = new Vector2(
-            Extensions.rand(new(root.X * 7, root.Y + root.Z)), Extensions.rand(new(root.Z * 7, root.Y - root.X)));
+            Extensions.Rand(new(root.X * 7, root.Y + root.Z)), Extensions.Rand(new(root.Z * 7, root.Y - root.X)));
 
-        var flow = Across(strand.atRoot(_map.Flows), normal);
+        var flow = Across(strand.AtRoot(_map.Flows), normal);
         flow = Rotations.About(normal, (stray.X - 0.5f) * 24).Rotate(flow);
         var wanted = Scalar.Lerp(coatLength, CoatMap.UnitLength * _coat.TuftLength, tuft);
         var length = Trim(wanted, root, flow, normal);
@@ -119,14 +119,14 @@ internal sealed class CoatGroomer(PetSkeleton skeleton, MeshData mesh, FurDensit
         // A masked strand still has a size, so that it shows when someone paints it back.
         var isBare = length < density.Shortest || finish.Y > LeastBareGloss || finish.X < BuriedOpenness;
         length = MathF.Max(length, density.Shortest);
-        return StrandGroom.zero() with
+        return StrandGroom.Zero() with
         {
-            isErased = isBare ? 1 : 0,
-            scale = new(WidthOf(length) / density.Width / 2, MathF.Min(1, length / LongestStrand)),
-            flowDirectionRoot = StrandGroom.encodeFlow(flow * (density.Lean + 0.14f * stray.Y), strand, mesh),
-            flowDirectionBend = StrandGroom.encodeFlow(flow * 0.22f, strand, mesh),
-            clumpMask = density.Clumping * Scalar.SmoothStep(0.02f, 0.11f, length) * awayFromFace,
-            twist = new(curl, curl.X, curl.Y),
+            IsErased = isBare ? 1 : 0,
+            Scale = new(WidthOf(length) / density.Width / 2, MathF.Min(1, length / LongestStrand)),
+            FlowDirectionRoot = StrandGroom.EncodeFlow(flow * (density.Lean + 0.14f * stray.Y), strand, mesh),
+            FlowDirectionBend = StrandGroom.EncodeFlow(flow * 0.22f, strand, mesh),
+            ClumpMask = density.Clumping * Scalar.SmoothStep(0.02f, 0.11f, length) * awayFromFace,
+            Twist = new(curl, curl.X, curl.Y),
         };
     }
 

@@ -14,7 +14,7 @@ internal static class PetFurs
     {
         try
         {
-            return File.Exists(path) ? FurFile.load(path, mesh) : null;
+            return File.Exists(path) ? FurFile.Load(path, mesh) : null;
         }
         catch (Exception error) when (error is InvalidDataException || SafeFile.IsFileError(error))
         {
@@ -27,7 +27,7 @@ internal static class PetFurs
     {
         try
         {
-            file.save(path);
+            file.Save(path);
         }
         catch (Exception error) when (SafeFile.IsFileError(error))
         {

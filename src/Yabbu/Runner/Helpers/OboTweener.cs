@@ -8,7 +8,7 @@ internal sealed class OboTweener : Component
     private float lastTime = float.NegativeInfinity;
     private float startTime;
     private int tweenRepeat;
-    private bool canSendMessageOnComplete;
+    private bool _completionDue;
     private bool _wasEnabledBefore;
 
     public enum TweenerType
@@ -42,10 +42,8 @@ internal sealed class OboTweener : Component
     /// <summary>Whether a tween that plays once then switches this component off.</summary>
     public bool canDisableScript { get; init; }
 
-    /// <summary>The message that is sent at the end, to <see cref="reciver"/> or else to this object.</summary>
-    public string functionName { get; init; } = "OnComplete";
-
-    public SceneObject? reciver { get; init; }
+    /// <summary>Runs once at the end of each tween that was begun.</summary>
+    public Action? Completed { get; init; }
 
     private Vector3 Position => Owner.Get<Widget>() is { } widget ? new(widget.Offset, 0) : Owner.Position;
     private Vector3 Scale => Owner.Get<Widget>() is { } widget ? new(widget.Scale, 1) : Owner.LocalScale;
@@ -56,7 +54,7 @@ internal sealed class OboTweener : Component
             return;
 
         lastTime = startTime = Clock.Time;
-        canSendMessageOnComplete = true;
+        _completionDue = true;
     }
 
     protected override void OnEnable()
@@ -109,10 +107,10 @@ internal sealed class OboTweener : Component
             tweenRepeat--;
         }
 
-        if (canSendMessageOnComplete)
+        if (_completionDue)
         {
-            canSendMessageOnComplete = false;
-            (reciver ?? Owner).SendMessage(functionName);
+            _completionDue = false;
+            Completed?.Invoke();
         }
 
         if (canDisableScript && tweenRepeatCount == 1)

@@ -5,7 +5,6 @@ namespace Yabbu.Runner.Obstacles;
 /// <summary>Builds an obstacle group from the palette, stage by stage, and never lets a stage block all three lanes.</summary>
 internal sealed class ObjectGroupCreator : Component
 {
-    private const int Lanes = 3;
     private const int RandomDepths = 15;
 
     /// <summary>The scene's pieces, which the group is built from.</summary>
@@ -13,11 +12,8 @@ internal sealed class ObjectGroupCreator : Component
 
     public bool isRandomized { get; init; } = true;
 
-    /// <summary>For each stage: the palette entries of the left, middle and right lane, and in w their height.</summary>
-    public required Vector4[] Objects { get; init; }
-
-    /// <summary>For each stage: how deep in the group each lane's object stands.</summary>
-    public required Vector3[] offSetZ { get; init; }
+    /// <summary>The stages, which a randomized group only counts.</summary>
+    public required ObstacleStage[] Objects { get; init; }
 
     /// <summary>A marker that is kept beyond the deepest object.</summary>
     public SceneObject? End { get; init; }
@@ -30,25 +26,24 @@ internal sealed class ObjectGroupCreator : Component
 
     protected override void OnStart()
     {
-        if (offSetZ.Length != Objects.Length)
-            Log.Info($"The obstacle group {Owner.Name} has {Objects.Length} stages but {offSetZ.Length} rows of depths.");
         if (End is null)
             Log.Info($"The obstacle group {Owner.Name} has no end marker.");
-        foreach (var (entries, depths) in Objects.Zip(offSetZ))
-            BuildStage(entries, depths);
+        foreach (var stage in Objects)
+            BuildStage(stage);
     }
 
     private static bool IsBlocker(SceneObject? item) => item?.Get<Blocker>() is not null;
 
-    private void BuildStage(Vector4 entries, Vector3 depths)
+    private void BuildStage(ObstacleStage stage)
     {
-        var placed = new SceneObject?[Lanes];
-        for (var lane = 0; lane < Lanes; lane++)
+        var slots = stage.Lanes;
+        var placed = new SceneObject?[slots.Length];
+        for (var lane = 0; lane < slots.Length; lane++)
         {
-            var entry = isRandomized ? App.Random.Next(Palette.AllObjects.Length) : (int)entries[lane];
-            var depth = isRandomized ? App.Random.Next(RandomDepths) : depths[lane];
+            var entry = isRandomized ? App.Random.Next(Palette.AllObjects.Length) : slots[lane].Entry;
+            var depth = isRandomized ? App.Random.Next(RandomDepths) : slots[lane].Depth;
             if (entry != 0)
-                placed[lane] = Palette.AllObjects[entry]?.Spawn(new(Palette.lanePositions[lane], entries.W, depth), Owner);
+                placed[lane] = Palette.AllObjects[entry]?.Spawn(new(Palette.lanePositions[lane], stage.Height, depth), Owner);
             if (End?.LocalPosition.Z < depth)
                 End.LocalPosition = new(0, 0, depth + 10);
         }

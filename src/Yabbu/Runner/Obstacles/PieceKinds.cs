@@ -16,8 +16,5 @@ internal static class PieceKinds
 
         /// <summary>After a crash it is taken away, so that a continue can run on; else the crash ends the game.</summary>
         public bool IsCleared => kind.IsHard && kind != PieceKind.RampSide;
-
-        /// <summary>A barrel or a pot, broken by running or throwing into it.</summary>
-        public bool IsBreakable => kind is PieceKind.Barrel or PieceKind.Pot;
     }
 }

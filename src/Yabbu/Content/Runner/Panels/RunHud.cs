@@ -91,8 +91,7 @@ internal static class RunHud
         {
             SelectionState = OboAction.ActionState.ScriptCall,
             ScriptName = name,
-            selectedTask = OboAction.TaskType.SendMessage,
-            functionName = nameof(tween.beginTween),
+            SceneAction = tween.beginTween,
         });
     }
 
@@ -158,8 +157,8 @@ internal static class RunHud
         animator.EventRaised += _ => count.tweenPunch();
         face.Carrying(new OboAction
         {
-            selectedTask = OboAction.TaskType.OboActionScriptCall,
-            ScriptName = "countdown",
+            SelectionState = OboAction.ActionState.OnEnable,
+            SceneAction = () => OboEvents.Call("countdown"),
             DelayInAction = 0.1f,
         });
         Wiring.WhileShown(face.Owner, () => hint.Opacity = 1, () => hint.Opacity = 0);

@@ -10,37 +10,35 @@ internal static class ObstacleGroups
     /// <summary>No group is longer than 42, which leaves room to cross the track before the next.</summary>
     public const float Spacing = 58;
 
-    private static readonly string[] Lanes = ["left", "middle", "right"];
-
-    private static readonly (string Name, Vector4[] Pieces, Vector3[] Depths, bool IsRandomized)[] All =
+    private static readonly (string Name, ObstacleStage[] Stages, bool IsRandomized)[] All =
     [
         .. typeof(ObstacleGroups).Assembly.ReadTable("obstacle-groups.tsv").GroupBy(stage => stage["group"]).Select(Authored),
-        ("Surprise", new Vector4[1], new Vector3[1], true),
+        ("Surprise", new ObstacleStage[1], true),
     ];
 
     /// <summary>The groups, each built from the scene's palette.</summary>
     public static Template[] Of(ObjectContainer palette) =>
-        [.. All.Select(group => (Template)(() => Build(group.Name, group.Pieces, group.Depths, group.IsRandomized, palette)))];
+        [.. All.Select(group => (Template)(() => Build(group.Name, group.Stages, group.IsRandomized, palette)))];
 
-    private static (string, Vector4[], Vector3[], bool) Authored(IGrouping<string, Dictionary<string, string>> stages)
+    private static (string, ObstacleStage[], bool) Authored(IGrouping<string, Dictionary<string, string>> stages) =>
+        (stages.Key, [.. stages.Select(stage => new ObstacleStage(Slot(stage["left"]), Slot(stage["middle"]), Slot(stage["right"])))],
+            false);
+
+    // A cell is a piece, then perhaps its depth: "Crates 28".
+    private static ObstacleSlot Slot(string cell)
     {
-        var pieces = Read(cell => (int)Enum.Parse<Piece>(cell[0])).Select(lanes => new Vector4(lanes, 0)).ToArray();
-        var depths = Read(cell => cell.Length > 1 ? int.Parse(cell[1]) : 0);
-        return (stages.Key, pieces, depths, false);
-
-        Vector3[] Read(Func<string[], float> value) =>
-            [.. stages.Select(stage => new Vector3(Array.ConvertAll(Lanes, lane => value(stage[lane].Split(' ')))))];
+        var parts = cell.Split(' ');
+        return new((int)Enum.Parse<Piece>(parts[0]), parts.Length > 1 ? int.Parse(parts[1]) : 0);
     }
 
-    private static SceneObject Build(string name, Vector4[] pieces, Vector3[] depths, bool isRandomized, ObjectContainer palette)
+    private static SceneObject Build(string name, ObstacleStage[] stages, bool isRandomized, ObjectContainer palette)
     {
         var group = new SceneObject(name).Add(new Destroyer { Length = Spacing }).Owner;
         group.Add(new ObjectGroupCreator
         {
             Palette = palette,
             isRandomized = isRandomized,
-            Objects = pieces,
-            offSetZ = depths,
+            Objects = stages,
             End = new("End", group),
         });
         return group;
