@@ -19,9 +19,6 @@ public static partial class BytesProcessing
     public static bool _ByteArrayEquals(this byte[]? b1, byte[]? b2) =>
         b1 == b2 || (b1 != null && b2 != null && b1.AsSpan().SequenceEqual(b2));
 
-    /// <inheritdoc cref="_ByteArrayEquals"/>
-    public static bool _Equals(this byte[]? ar, byte[]? compareArray) => ar._ByteArrayEquals(compareArray);
-
     /// <summary>The index of the first difference; -2 if the first array is a prefix of the second; -1 for null.</summary>
     public static int _ByteArrayEquals_EqualityBrokenIndex(this byte[]? b1, byte[]? b2)
     {

@@ -17,9 +17,6 @@ public static partial class BytesProcessing
     /// <summary>A copy of the bytes from an index on; null past the end; the input if empty.</summary>
     public static byte[]? Substring(this byte[] ar, int startIndex) => ar.Substring(startIndex, ar.Length);
 
-    /// <inheritdoc cref="Substring(byte[], int, int)"/>
-    public static byte[]? substringByteArray(this byte[]? ar, int startIndex, int length) => ar.Substring(startIndex, length);
-
     /// <summary>A copy of the array.</summary>
     [return: NotNullIfNotNull(nameof(ar))]
     public static byte[]? CloneArray(this byte[]? ar) => (byte[]?)ar?.Clone();

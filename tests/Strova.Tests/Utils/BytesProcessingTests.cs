@@ -17,13 +17,6 @@ public class BytesProcessingTests
         AssertHex(expected, HexOrNull(array).Substring(start, length));
 
     [Theory]
-    [InlineData("010203", 1, 10, "0203")]
-    [InlineData("010203", 3, 1, null)]
-    [InlineData(null, 0, 1, null)]
-    public void The_lower_case_substring_cuts_the_same(string? array, int start, int length, string? expected) =>
-        AssertHex(expected, HexOrNull(array).substringByteArray(start, length));
-
-    [Theory]
     [InlineData(null, null, true)]
     [InlineData("01", null, false)]
     [InlineData("", null, false)]
@@ -33,8 +26,8 @@ public class BytesProcessingTests
     [InlineData("01", "0100", false)]
     public void Arrays_are_equal_when_both_are_null_or_hold_the_same_bytes(string? left, string? right, bool equal)
     {
-        Assert.Equal(equal, HexOrNull(left)._Equals(HexOrNull(right)));
-        Assert.Equal(equal, HexOrNull(right)._Equals(HexOrNull(left)));
+        Assert.Equal(equal, HexOrNull(left)._ByteArrayEquals(HexOrNull(right)));
+        Assert.Equal(equal, HexOrNull(right)._ByteArrayEquals(HexOrNull(left)));
     }
 
     [Fact]
