@@ -37,7 +37,7 @@ internal static class NodeRecord
         if (value[0] == Protocol)
         {
             var contentRef = value.Substring(1, DataBlock.PointerSize);
-            node.ContentRef = contentRef._IfDynamicDataPointerIsEmpty() ? null : contentRef;
+            node.ContentRef = contentRef.IsEmptyDataBlockPointer() ? null : contentRef;
             node.NodeName = value.Substring(
                 NameStart, value[NameStart - 1] is > 0 and var length ? length : LongestName).ToUTF8String();
         }

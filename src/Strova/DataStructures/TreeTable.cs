@@ -86,7 +86,7 @@ internal sealed class TreeTable(Transaction tran, string tableName, bool maximal
         if (oldName != null)
         {
             var keys = names.Select<string, byte[]?>(oldName).Value?.Chunk(NodeRecord.KeyLength) ?? [];
-            if (keys.Where(other => !other._ByteArrayEquals(key)).ToList() is [_, ..] others)
+            if (keys.Where(other => !other.BytesEqual(key)).ToList() is [_, ..] others)
                 names.Insert(oldName, others.Concat());
             else
                 names.RemoveKey(oldName);

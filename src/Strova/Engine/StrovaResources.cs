@@ -122,7 +122,7 @@ public sealed partial class StrovaResources : IDisposable
     }
 
     private bool TableHolds(string name, byte[]? bytes) =>
-        trie.GetKey(Key(name), useCache: true, lazy: false) is { } row && row.GetFullValue()._ByteArrayEquals(bytes);
+        trie.GetKey(Key(name), useCache: true, lazy: false) is { } row && row.GetFullValue().BytesEqual(bytes);
 
     private void Delete(string operation, IEnumerable<string>? names) => Guarded(operation, () =>
     {

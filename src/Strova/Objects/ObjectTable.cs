@@ -22,7 +22,7 @@ internal readonly struct ObjectTable(Transaction tran, string tableName)
         var address = toInsert.NewEntity ? null : toInsert.ptrToExisingEntity ?? StoredEntityAddress(helpingKey);
 
         // A version that this transaction made, and that is not the one being updated, is abandoned.
-        bool abandons = Sorter.PendingValue(tableName, helpingKey) is { } pending && !pending._ByteArrayEquals(address);
+        bool abandons = Sorter.PendingValue(tableName, helpingKey) is { } pending && !pending.BytesEqual(address);
         if (abandons)
             Remove(helpingKey);
 
@@ -39,7 +39,7 @@ internal readonly struct ObjectTable(Transaction tran, string tableName)
         var (encoded, newKeys) = (record.Encode(), record.Keys);
 
         bool rewritesAll = speedUpdate || abandons;
-        result.EntityWasInserted = rewritesAll || !encoded._ByteArrayEquals(stored);
+        result.EntityWasInserted = rewritesAll || !encoded.BytesEqual(stored);
         if (!result.EntityWasInserted)
             return result;
 
@@ -77,7 +77,7 @@ internal readonly struct ObjectTable(Transaction tran, string tableName)
     {
         foreach (var key in keys)
         {
-            if (AddressOf(key)._ByteArrayEquals(owner))
+            if (AddressOf(key).BytesEqual(owner))
                 Sorter.Remove(tableName, key);
         }
     }

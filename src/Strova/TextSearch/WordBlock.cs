@@ -25,7 +25,7 @@ internal static class WordBlock
 
     public static byte[] Write(Dictionary<uint, byte[]?> bitmaps, int previousLength, int minimalLength)
     {
-        var encoded = Kodra.Encode_DICT_PROTO_UINT_BYTEARRAY(bitmaps, Compression.eCompressionMethod.Gzip)!;
+        var encoded = Kodra.Encode_DICT_PROTO_UINT_BYTEARRAY(bitmaps, Compression.CompressionMethod.Gzip)!;
         var buffer = encoded.Length.To_4_bytes_array_BigEndian().Concat(encoded);
         if (buffer.Length < minimalLength)
             return buffer.EnlargeByteArray_LittleEndian(minimalLength);

@@ -20,7 +20,7 @@ public sealed partial class Transaction
     {
         var table = GetWriteTableFromBuffer(tableName);
         var inner = table.InsertDataBlock(table.SelectDataBlock(initialPointer, useCache: false), ConvertValue(data));
-        if (initialPointer._IfDynamicDataPointerIsEmpty())
+        if (initialPointer.IsEmptyDataBlockPointer())
             return table.InsertDataBlock(null, inner);
 
         // The outer block is the address, so it is rewritten in place even in a table that only appends.

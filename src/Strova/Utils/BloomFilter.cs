@@ -11,16 +11,19 @@ public class BloomFilter
     {
         private static readonly double Ln2 = Math.Log(2);
 
-        private readonly int hashFunctionCount;
-        private readonly BitArray hashBits;
-        private readonly HashFunction getHashSecondary;
+        private readonly int _hashFunctionCount;
+        private readonly BitArray _hashBits;
+        private readonly HashFunction _hashFunction;
 
         /// <summary>A filter that errs once in <paramref name="capacity"/> tests. Texts and integers need no hash.</summary>
         public Filter(int capacity, HashFunction? hashFunction = null) : this(capacity, 1f / capacity, hashFunction) { }
 
         /// <summary>A filter sized for a number of items and an error rate.</summary>
         public Filter(int capacity, float errorRate, HashFunction? hashFunction = null)
-            : this(capacity, errorRate, hashFunction, bestM(capacity, errorRate), bestK(capacity, errorRate)) { }
+            : this(
+                capacity, errorRate, hashFunction, BestBitCount(capacity, errorRate), BestHashFunctionCount(capacity, errorRate))
+        {
+        }
 
         /// <summary>A filter of <paramref name="m"/> bits, of which each item sets <paramref name="k"/>.</summary>
         public Filter(int capacity, float errorRate, HashFunction? hashFunction, int m, int k)
@@ -40,42 +43,43 @@ public class BloomFilter
                     + $"Please reduce either of these values. Capacity: {capacity}, Error rate: {rate}");
             }
 
-            getHashSecondary = hashFunction ?? DefaultHash() ?? throw new ArgumentNullException(
+            _hashFunction = hashFunction ?? DefaultHash() ?? throw new ArgumentNullException(
                 nameof(hashFunction), "Please provide a hash function for your type T, when T is not a string or int.");
-            hashFunctionCount = k;
-            hashBits = new BitArray(m);
+            _hashFunctionCount = k;
+            _hashBits = new BitArray(m);
         }
 
         /// <summary>A hash that is independent of the item's own hash code.</summary>
         public delegate int HashFunction(T input);
 
         /// <summary>The share of bits that are set.</summary>
-        public double Truthiness => (double)hashBits.Cast<bool>().Count(isSet => isSet) / hashBits.Length;
+        public double Truthiness => (double)_hashBits.Cast<bool>().Count(isSet => isSet) / _hashBits.Length;
 
         /// <summary>Adds an item.</summary>
         public void Add(T item)
         {
             foreach (int position in Positions(item))
-                hashBits[position] = true;
+                _hashBits[position] = true;
         }
 
         /// <summary>False if the item was never added; true if it probably was.</summary>
-        public bool Contains(T item) => Positions(item).All(hashBits.Get);
+        public bool Contains(T item) => Positions(item).All(_hashBits.Get);
 
         /// <summary>The best number of bits; 0 if there is none that fits.</summary>
-        private static int bestM(int capacity, float errorRate) =>
+        private static int BestBitCount(int capacity, float errorRate) =>
             Math.Ceiling(-capacity * Math.Log(errorRate) / (Ln2 * Ln2)) is <= int.MaxValue and var bits ? (int)bits : 0;
 
-        private static int bestK(int capacity, float errorRate) => (int)Math.Round(bestM(capacity, errorRate) * Ln2 / capacity);
+        private static int BestHashFunctionCount(int capacity, float errorRate) =>
+            (int)Math.Round(BestBitCount(capacity, errorRate) * Ln2 / capacity);
 
         private static HashFunction? DefaultHash()
         {
             if (typeof(T) == typeof(string))
-                return item => hashString((string)(object)item);
-            return typeof(T) == typeof(int) ? item => hashInt32((int)(object)item) : null;
+                return item => HashString((string)(object)item);
+            return typeof(T) == typeof(int) ? item => HashInt32((int)(object)item) : null;
         }
 
-        private static int hashString(string text)
+        private static int HashString(string text)
         {
             int hash = 0;
             foreach (char unit in text)
@@ -89,7 +93,7 @@ public class BloomFilter
             return hash + (hash << 15);
         }
 
-        private static int hashInt32(int value)
+        private static int HashInt32(int value)
         {
             uint hash = (uint)(~value + (value << 15));
             hash ^= hash >> 12;
@@ -102,9 +106,9 @@ public class BloomFilter
         private IEnumerable<int> Positions(T item)
         {
             int primary = item.GetHashCode();
-            int secondary = getHashSecondary(item);
-            for (int i = 0; i < hashFunctionCount; i++)
-                yield return Math.Abs((primary + i * secondary) % hashBits.Length);
+            int secondary = _hashFunction(item);
+            for (int i = 0; i < _hashFunctionCount; i++)
+                yield return Math.Abs((primary + i * secondary) % _hashBits.Length);
         }
     }
 }

@@ -8,7 +8,7 @@ internal sealed class ByteArrayComparer
 
     public int Compare(byte[]? x, byte[]? y) => x.AsSpan().SequenceCompareTo(y);
 
-    public bool Equals(byte[]? x, byte[]? y) => x._ByteArrayEquals(y);
+    public bool Equals(byte[]? x, byte[]? y) => x.BytesEqual(y);
 
     public int GetHashCode(byte[] bytes) => GetHashCode(bytes.AsSpan());
 

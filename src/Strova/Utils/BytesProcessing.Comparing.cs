@@ -9,18 +9,18 @@ public static partial class BytesProcessing
         search is null or [] ? -1 : ar.AsSpan().IndexOf(search);
 
     /// <summary>Where an encoded text first occurs; -1 if nowhere, or if the text is empty.</summary>
-    public static int indexOfStringInByteArray(this byte[] ar, string search, Encoding en)
+    public static int IndexOfText(this byte[] ar, string search, Encoding en)
     {
         ArgumentNullException.ThrowIfNull(ar);
         return ar.IndexOfByteArray(en.GetBytes(search));
     }
 
     /// <summary>Whether both arrays are null or hold the same bytes.</summary>
-    public static bool _ByteArrayEquals(this byte[]? b1, byte[]? b2) =>
+    public static bool BytesEqual(this byte[]? b1, byte[]? b2) =>
         b1 == b2 || (b1 != null && b2 != null && b1.AsSpan().SequenceEqual(b2));
 
     /// <summary>The index of the first difference; -2 if the first array is a prefix of the second; -1 for null.</summary>
-    public static int _ByteArrayEquals_EqualityBrokenIndex(this byte[]? b1, byte[]? b2)
+    public static int FirstDifference(this byte[]? b1, byte[]? b2)
     {
         if (b1 == null || b2 == null)
             return -1;
@@ -31,17 +31,17 @@ public static partial class BytesProcessing
     }
 
     /// <summary>Whether a file pointer of the given width is missing, too short or zero.</summary>
-    public static bool _IfPointerIsEmpty(this byte[]? ptr, ushort DefaultPointerLen)
+    public static bool IsEmptyPointer(this byte[]? ptr, ushort pointerWidth)
     {
-        if (ptr == null || ptr.Length < DefaultPointerLen)
+        if (ptr == null || ptr.Length < pointerWidth)
             return true;
-        bool widthFits = DefaultPointerLen is >= 2 and <= 8 || ptr.Length == DefaultPointerLen;
-        return widthFits && !ptr.AsSpan(0, DefaultPointerLen).ContainsAnyExcept((byte)0);
+        bool widthFits = pointerWidth is >= 2 and <= 8 || ptr.Length == pointerWidth;
+        return widthFits && !ptr.AsSpan(0, pointerWidth).ContainsAnyExcept((byte)0);
     }
 
     /// <summary>Whether a 16-byte data-block pointer is missing, malformed or points nowhere.</summary>
-    public static bool _IfDynamicDataPointerIsEmpty(this byte[]? initPtr) =>
-        initPtr?.Length != 16 || initPtr._IfPointerIsEmpty(8);
+    public static bool IsEmptyDataBlockPointer(this byte[]? initPtr) =>
+        initPtr?.Length != 16 || initPtr.IsEmptyPointer(8);
 
     /// <summary>Whether the first array sorts before the second in key order.</summary>
     public static bool IfStringArraySmallerThen(this byte[]? array, byte[]? arrayToCompare) =>

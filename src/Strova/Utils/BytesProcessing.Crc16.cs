@@ -8,16 +8,16 @@ public static partial class BytesProcessing
     /// <summary>The CRC-16/ARC checksum.</summary>
     public static class Crc16
     {
-        private const ushort polynomial = 0xA001;
+        private const ushort Polynomial = 0xA001;
 
-        private static readonly ushort[] table = [.. Enumerable.Range(0, 256).Select(Remainder)];
+        private static readonly ushort[] Table = [.. Enumerable.Range(0, 256).Select(Remainder)];
 
         /// <summary>The checksum of the bytes.</summary>
         public static ushort ComputeChecksum(byte[] bytes)
         {
             int checksum = 0;
             foreach (byte value in bytes)
-                checksum = table[(byte)(checksum ^ value)] ^ checksum >> 8;
+                checksum = Table[(byte)(checksum ^ value)] ^ checksum >> 8;
             return (ushort)checksum;
         }
 
@@ -27,7 +27,7 @@ public static partial class BytesProcessing
         private static ushort Remainder(int value)
         {
             for (int bit = 0; bit < 8; bit++)
-                value = (value & 1) != 0 ? value >> 1 ^ polynomial : value >> 1;
+                value = (value & 1) != 0 ? value >> 1 ^ Polynomial : value >> 1;
             return (ushort)value;
         }
     }

@@ -7,7 +7,7 @@ namespace Strova.Utils;
 public static class Compression
 {
     /// <summary>Whether a serialized result is compressed.</summary>
-    public enum eCompressionMethod
+    public enum CompressionMethod
     {
         /// <summary>The bytes as they are.</summary>
         NoCompression,

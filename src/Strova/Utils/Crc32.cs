@@ -3,16 +3,16 @@ namespace Strova.Utils;
 /// <summary>The CRC-32 checksum that gzip and zip use (reflected polynomial 0xEDB88320).</summary>
 internal static class Crc32
 {
-    private const uint polynomial = 0xEDB88320;
+    private const uint Polynomial = 0xEDB88320;
 
-    private static readonly uint[] table = [.. Enumerable.Range(0, 256).Select(Remainder)];
+    private static readonly uint[] Table = [.. Enumerable.Range(0, 256).Select(Remainder)];
 
     /// <summary>The checksum of the bytes.</summary>
     public static uint Compute(ReadOnlySpan<byte> bytes)
     {
         uint checksum = uint.MaxValue;
         foreach (byte value in bytes)
-            checksum = table[(byte)(checksum ^ value)] ^ checksum >> 8;
+            checksum = Table[(byte)(checksum ^ value)] ^ checksum >> 8;
         return ~checksum;
     }
 
@@ -20,7 +20,7 @@ internal static class Crc32
     {
         uint remainder = (uint)value;
         for (int bit = 0; bit < 8; bit++)
-            remainder = (remainder & 1) != 0 ? remainder >> 1 ^ polynomial : remainder >> 1;
+            remainder = (remainder & 1) != 0 ? remainder >> 1 ^ Polynomial : remainder >> 1;
         return remainder;
     }
 }

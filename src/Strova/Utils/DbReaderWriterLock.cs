@@ -4,8 +4,8 @@ namespace Strova.Utils;
 public sealed class DbReaderWriterLock : DbReaderWriterSpinLock
 {
     /// <summary>Waits for the upgradeable mode: one thread, beside any readers, that may go on to write.</summary>
-    public void EnterUpgradeableReadLock() => rwls.EnterUpgradeableReadLock();
+    public void EnterUpgradeableReadLock() => LockSlim.EnterUpgradeableReadLock();
 
     /// <summary>Leaves the upgradeable mode.</summary>
-    public void ExitUpgradeableReadLock() => rwls.ExitUpgradeableReadLock();
+    public void ExitUpgradeableReadLock() => LockSlim.ExitUpgradeableReadLock();
 }

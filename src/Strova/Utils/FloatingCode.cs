@@ -17,11 +17,11 @@ internal sealed class FloatingCode(int width, int exponentWidth, int digits, uin
     // No double has more significant decimal digits than this format prints.
     private const string ExactFormat = "E770";
 
-    private readonly string oneDigitMoreFormat = $"E{digits}";
-    private readonly int positiveFlag = 1 << (8 * exponentWidth - 1);
-    private readonly int mantissaBits = 8 * (width - exponentWidth);
+    private readonly string _oneDigitMoreFormat = $"E{digits}";
+    private readonly int _positiveFlag = 1 << (8 * exponentWidth - 1);
+    private readonly int _mantissaBits = 8 * (width - exponentWidth);
 
-    private ulong MantissaMask => (1UL << mantissaBits) - 1;
+    private ulong MantissaMask => (1UL << _mantissaBits) - 1;
 
     public byte[] Encode(double value)
     {
@@ -30,8 +30,8 @@ internal sealed class FloatingCode(int width, int exponentWidth, int digits, uin
 
         var (mantissa, exponent) = Round(Math.Abs(value));
         mantissa *= digitPadding;
-        int head = value < 0 ? highest - exponent : positiveFlag + exponent - lowest;
-        UInt128 bits = (UInt128)head << mantissaBits | (value < 0 ? mantissa ^ MantissaMask : mantissa);
+        int head = value < 0 ? highest - exponent : _positiveFlag + exponent - lowest;
+        UInt128 bits = (UInt128)head << _mantissaBits | (value < 0 ? mantissa ^ MantissaMask : mantissa);
 
         Span<byte> code = stackalloc byte[16];
         BinaryPrimitives.WriteUInt128BigEndian(code, bits);
@@ -44,9 +44,9 @@ internal sealed class FloatingCode(int width, int exponentWidth, int digits, uin
         code[..width].CopyTo(padded[^width..]);
         UInt128 bits = BinaryPrimitives.ReadUInt128BigEndian(padded);
 
-        int head = (int)(bits >> mantissaBits);
-        bool isNegative = head < positiveFlag;
-        int exponent = isNegative ? highest - head : head - positiveFlag + lowest;
+        int head = (int)(bits >> _mantissaBits);
+        bool isNegative = head < _positiveFlag;
+        int exponent = isNegative ? highest - head : head - _positiveFlag + lowest;
         ulong mantissa = (ulong)(isNegative ? ~bits : bits) & MantissaMask;
 
         Span<char> text = stackalloc char[32];
@@ -62,7 +62,7 @@ internal sealed class FloatingCode(int width, int exponentWidth, int digits, uin
     private (ulong Mantissa, int Exponent) Round(double magnitude)
     {
         // The extra digit is itself rounded, which misleads only when it shows a 5.
-        string text = magnitude.ToString(oneDigitMoreFormat, CultureInfo.InvariantCulture);
+        string text = magnitude.ToString(_oneDigitMoreFormat, CultureInfo.InvariantCulture);
         if (text[digits + 1] == '5')
             text = magnitude.ToString(ExactFormat, CultureInfo.InvariantCulture);
 

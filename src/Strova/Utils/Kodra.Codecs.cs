@@ -13,17 +13,17 @@ public static partial class Kodra
 
     /// <summary>Encodes a map of texts to sets of numbers; null if it is empty.</summary>
     public static byte[]? Encode_DICT_PROTO_STRING_UINTHASHSET(
-        IDictionary<string, HashSet<uint>>? d, eCompressionMethod compression = default) =>
+        IDictionary<string, HashSet<uint>>? d, CompressionMethod compression = default) =>
         EncodeEntries(d, compression, (stream, key, set) => WriteGroup(stream, key, set, member => stream.WriteVarint(member)));
 
     /// <summary>Decodes a map of texts to sets of numbers.</summary>
     public static void Decode_DICT_PROTO_STRING_UINTHASHSET(
-        byte[]? encB, IDictionary<string, HashSet<uint>> retD, eCompressionMethod compression = default) =>
+        byte[]? encB, IDictionary<string, HashSet<uint>> retD, CompressionMethod compression = default) =>
         DecodeGroups<HashSet<uint>, uint>(Unpack(encB, compression), retD, TryReadNumber);
 
     /// <summary>Encodes a map of numbers to arrays; null if it is empty.</summary>
     public static byte[]? Encode_DICT_PROTO_UINT_BYTEARRAY(
-        IDictionary<uint, byte[]?>? d, eCompressionMethod compression = default) =>
+        IDictionary<uint, byte[]?>? d, CompressionMethod compression = default) =>
         EncodeEntries(d, compression, (stream, key, value) =>
         {
             stream.WriteVarint(key);
@@ -32,7 +32,7 @@ public static partial class Kodra
 
     /// <summary>Decodes a map of numbers to arrays. An empty array comes back as null.</summary>
     public static void Decode_DICT_PROTO_UINT_BYTEARRAY(
-        byte[]? encB, IDictionary<uint, byte[]?> retD, eCompressionMethod compression = default)
+        byte[]? encB, IDictionary<uint, byte[]?> retD, CompressionMethod compression = default)
     {
         var rest = Unpack(encB, compression);
         while (TryReadEntry(ref rest, out uint key, out var value))
@@ -41,13 +41,13 @@ public static partial class Kodra
 
     /// <summary>Encodes a map of texts to lists of arrays; null if it is empty.</summary>
     public static byte[]? Encode_DICT_PROTO_STRING_BYTEARRAYHASHSET(
-        IDictionary<string, List<byte[]?>>? d, eCompressionMethod compression = default) =>
+        IDictionary<string, List<byte[]?>>? d, CompressionMethod compression = default) =>
         EncodeEntries(
             d, compression, (stream, key, list) => WriteGroup(stream, key, list, member => stream.WriteCounted(member)));
 
     /// <summary>Decodes a map of texts to lists of arrays.</summary>
     public static void Decode_DICT_PROTO_STRING_BYTEARRAYHASHSET(
-        byte[]? encB, IDictionary<string, List<byte[]?>> retD, eCompressionMethod compression = default) =>
+        byte[]? encB, IDictionary<string, List<byte[]?>> retD, CompressionMethod compression = default) =>
         DecodeGroups<List<byte[]?>, byte[]?>(Unpack(encB, compression), retD, TryReadArray);
 
     /// <summary>Encodes a list of arrays.</summary>
@@ -88,14 +88,14 @@ public static partial class Kodra
     }
 
     private static byte[]? EncodeEntries<TKey, TValue>(
-        IDictionary<TKey, TValue>? entries, eCompressionMethod compression, Action<Stream, TKey, TValue> write)
+        IDictionary<TKey, TValue>? entries, CompressionMethod compression, Action<Stream, TKey, TValue> write)
     {
         if (entries is not { Count: > 0 })
             return null;
         using var stream = new MemoryStream();
         foreach (var (key, value) in entries)
             write(stream, key, value);
-        return compression == eCompressionMethod.Gzip ? stream.ToArray().GZip_Compress() : stream.ToArray();
+        return compression == CompressionMethod.Gzip ? stream.ToArray().GZip_Compress() : stream.ToArray();
     }
 
     private static void WriteGroup<T>(Stream stream, string key, ICollection<T>? members, Action<T> write)
@@ -126,8 +126,8 @@ public static partial class Kodra
         }
     }
 
-    private static ReadOnlySpan<byte> Unpack(byte[]? bytes, eCompressionMethod compression) =>
-        compression == eCompressionMethod.Gzip ? bytes?.GZip_Decompress() : bytes;
+    private static ReadOnlySpan<byte> Unpack(byte[]? bytes, CompressionMethod compression) =>
+        compression == CompressionMethod.Gzip ? bytes?.GZip_Decompress() : bytes;
 
     private static bool TryReadNumber(ref ReadOnlySpan<byte> rest, out uint number)
     {

@@ -6,17 +6,18 @@ public static partial class Kodra
     {
         private const int MostMovedBytes = 4;
 
-        private bool ownsData;
+        private bool _ownsData;
 
         /// <summary>Reads a collection into a list or a set; <paramref name="fk"/> reads one element.</summary>
-        public void GetCollection<K>(Func<K> fk, ICollection<K> lst, bool isNullChecked = false)
+        public void GetCollection<TItem>(Func<TItem> fk, ICollection<TItem> lst, bool isNullChecked = false)
         {
             foreach (var _ in GetCollection(isNullChecked))
                 lst.Add(fk());
         }
 
         /// <summary>Reads a collection of keys and values into a dictionary.</summary>
-        public void GetCollection<K, V>(Func<K> fk, Func<V> fv, IDictionary<K, V> dict, bool isNullChecked = false)
+        public void GetCollection<TKey, TValue>(
+            Func<TKey> fk, Func<TValue> fv, IDictionary<TKey, TValue> dict, bool isNullChecked = false)
         {
             foreach (var _ in GetCollection(isNullChecked))
                 dict.Add(fk(), fv());
@@ -28,19 +29,19 @@ public static partial class Kodra
         {
             if (!isNullChecked && CheckNull())
                 yield break;
-            int lengthStart = position;
+            int lengthStart = _position;
             if (!TryGetDigit(out ulong length) || length == 0)
                 yield break;
             if (length > (ulong)Remaining)
                 throw Damaged("a collection is longer than the data");
 
-            int end = position + (int)length;
-            PutMovedBytesBack((int)length, movedCount: position - lengthStart - 1);
-            while (position < end)
+            int end = _position + (int)length;
+            PutMovedBytesBack((int)length, movedCount: _position - lengthStart - 1);
+            while (_position < end)
             {
-                int elementStart = position;
+                int elementStart = _position;
                 yield return this;
-                if (position == elementStart)
+                if (_position == elementStart)
                     throw new InvalidOperationException("An element of the collection was not read.");
             }
         }
@@ -52,10 +53,10 @@ public static partial class Kodra
                 return;
             if (movedCount > Math.Min(length, MostMovedBytes))
                 throw Damaged("a collection's length is padded");
-            if (!ownsData)
-                (data, ownsData) = (data.CloneArray(), true);
+            if (!_ownsData)
+                (_data, _ownsData) = (_data.CloneArray(), true);
 
-            var payload = data.AsSpan(position, length);
+            var payload = _data.AsSpan(_position, length);
             Span<byte> moved = stackalloc byte[movedCount];
             payload[^movedCount..].CopyTo(moved);
             payload[..^movedCount].CopyTo(payload[movedCount..]);

@@ -5,10 +5,10 @@ public static partial class Kodra
     /// <summary>Reads a binary record. Past its end a reader gives its type's default, so records can gain fields.</summary>
     public sealed partial class Decoder(byte[] encoded)
     {
-        private byte[] data = encoded ?? throw new ArgumentNullException(nameof(encoded));
-        private int position;
+        private byte[] _data = encoded ?? throw new ArgumentNullException(nameof(encoded));
+        private int _position;
 
-        private int Remaining => data.Length - position;
+        private int Remaining => _data.Length - _position;
 
         /// <summary>Reads a presence marker; true if no value follows.</summary>
         public bool CheckNull() => !TryGetDigit(out ulong marker) || marker != Present;
@@ -32,7 +32,7 @@ public static partial class Kodra
         public short GetShort() => (short)GetLong();
 
         /// <summary>Reads one byte.</summary>
-        public byte GetByte() => Remaining > 0 ? data[position++] : default;
+        public byte GetByte() => Remaining > 0 ? _data[_position++] : default;
 
         /// <summary>Reads one byte.</summary>
         public sbyte GetSByte() => (sbyte)GetByte();
@@ -78,7 +78,7 @@ public static partial class Kodra
             value = 0;
             for (int shift = 0; Remaining > 0; shift += 7)
             {
-                byte group = data[position++];
+                byte group = _data[_position++];
                 value |= (ulong)(group & 0x7F) << shift;
                 if (group < 0x80)
                     return true;
@@ -90,7 +90,7 @@ public static partial class Kodra
         {
             if (length > (ulong)Remaining)
                 return Remaining == 0 ? null : throw Damaged("a value is longer than the data");
-            return data[position..(position += (int)length)];
+            return _data[_position..(_position += (int)length)];
         }
     }
 }

@@ -31,7 +31,7 @@ public static partial class Kodra
         {
             Span<byte> bytes = stackalloc byte[1 + sizeof(double)];
             BinaryPrimitives.WriteDoubleLittleEndian(bytes[1..], value);
-            ms.Write(bytes);
+            _stream.Write(bytes);
             return this;
         }
 
@@ -47,7 +47,7 @@ public static partial class Kodra
         /// <summary>Writes the length and the bytes; null and empty look the same.</summary>
         public Encoder JSAdd(byte[]? value)
         {
-            JSAdd(value?.Length ?? 0).ms.Write(value);
+            JSAdd(value?.Length ?? 0)._stream.Write(value);
             return this;
         }
 

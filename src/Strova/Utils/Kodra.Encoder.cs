@@ -5,14 +5,14 @@ public static partial class Kodra
     /// <summary>Writes a binary record. It carries no tags: a <see cref="Decoder"/> must read in the same order.</summary>
     public sealed partial class Encoder
     {
-        private readonly MemoryStream ms;
-        private readonly bool externalEncoderExists;
+        private readonly MemoryStream _stream;
+        private readonly bool _isNested;
 
         /// <summary>Starts a record of its own, or a nested one behind a presence marker in an existing encoder.</summary>
         public Encoder(Encoder? existingEncoder = null)
         {
-            externalEncoderExists = existingEncoder != null;
-            ms = existingEncoder?.Add(Present).ms ?? new MemoryStream();
+            _isNested = existingEncoder != null;
+            _stream = existingEncoder?.Add(Present)._stream ?? new MemoryStream();
         }
 
         /// <summary>Starts a record with a nested object.</summary>
@@ -21,16 +21,16 @@ public static partial class Kodra
         /// <summary>Ends the record and returns its bytes; null for a nested encoder.</summary>
         public byte[]? Encode()
         {
-            if (externalEncoderExists)
+            if (_isNested)
                 return null;
-            ms.Dispose();
-            return ms.ToArray();
+            _stream.Dispose();
+            return _stream.ToArray();
         }
 
         /// <summary>Writes a varint.</summary>
         public Encoder Add(ulong value)
         {
-            ms.WriteVarint(value);
+            _stream.WriteVarint(value);
             return this;
         }
 
@@ -52,7 +52,7 @@ public static partial class Kodra
         /// <summary>Writes one byte.</summary>
         public Encoder Add(byte value)
         {
-            ms.WriteByte(value);
+            _stream.WriteByte(value);
             return this;
         }
 
@@ -84,7 +84,7 @@ public static partial class Kodra
         {
             if (value is null or [])
                 return Add(value == null ? Null : Empty);
-            Add(Present).ms.WriteCounted(value);
+            Add(Present)._stream.WriteCounted(value);
             return this;
         }
 
@@ -113,7 +113,7 @@ public static partial class Kodra
                 return Add(Null);
 
             Add(Present).Add((byte)0);
-            long payloadStart = ms.Position;
+            long payloadStart = _stream.Position;
             foreach (var item in items)
             {
                 if (item is null)
@@ -129,15 +129,15 @@ public static partial class Kodra
         private void WriteLengthBefore(long payloadStart)
         {
             Span<byte> length = stackalloc byte[MaxVarintLength];
-            length = length[..WriteVarint(length, (ulong)(ms.Length - payloadStart))];
+            length = length[..WriteVarint(length, (ulong)(_stream.Length - payloadStart))];
             Span<byte> moved = stackalloc byte[length.Length - 1];
 
-            ms.Position = payloadStart;
-            ms.ReadExactly(moved);
-            ms.Position = payloadStart - 1;
-            ms.Write(length);
-            ms.Position = ms.Length;
-            ms.Write(moved);
+            _stream.Position = payloadStart;
+            _stream.ReadExactly(moved);
+            _stream.Position = payloadStart - 1;
+            _stream.Write(length);
+            _stream.Position = _stream.Length;
+            _stream.Write(moved);
         }
     }
 }

@@ -35,7 +35,7 @@ public static partial class Kodra
         public TimeSpan GetTimeSpan() => GetString() is { } span ? TimeSpan.Parse(span, CultureInfo.InvariantCulture) : default;
 
         /// <summary>Reads a date in the style of the settings.</summary>
-        public DateTime GetDateTime() => jsonSettings.DateFormat switch
+        public DateTime GetDateTime() => _settings.DateFormat switch
         {
             DateTimeStyle.Default =>
                 FromEpochCount(long.Parse(GetRequiredString()["/Date(".Length..^")/".Length], CultureInfo.InvariantCulture)),

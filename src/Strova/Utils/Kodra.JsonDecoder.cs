@@ -8,11 +8,11 @@ public static partial class Kodra
     private static bool IsJsonSpace(char symbol) => symbol is ' ' or '\t' or '\n' or '\r';
 
     /// <summary>The index behind the closing quote of a string whose content starts at an index.</summary>
-    private static int EndOfJsonString(string text, int index)
+    private static int EndOfJsonString(string json, int index)
     {
-        while (index < text.Length && text[index] != '"')
-            index += text[index] == '\\' ? 2 : 1;
-        return Math.Min(index + 1, text.Length);
+        while (index < json.Length && json[index] != '"')
+            index += json[index] == '\\' ? 2 : 1;
+        return Math.Min(index + 1, json.Length);
     }
 
     /// <summary>A forward-only cursor over what <see cref="JsonEncoder"/> writes. It does not validate.</summary>
@@ -20,14 +20,14 @@ public static partial class Kodra
     {
         private const string NullWord = "null";
 
-        private readonly string text = encoded ?? "";
-        private readonly JsonSettings jsonSettings = settings ?? new JsonSettings();
-        private readonly StringBuilder sb = new();
-        private int position;
+        private readonly string _text = encoded ?? "";
+        private readonly JsonSettings _settings = settings ?? new JsonSettings();
+        private readonly StringBuilder _builder = new();
+        private int _position;
 
-        private bool AtEnd => position >= text.Length;
+        private bool AtEnd => _position >= _text.Length;
 
-        private char Next => AtEnd ? '\0' : text[position];
+        private char Next => AtEnd ? '\0' : _text[_position];
 
         /// <summary>Whether the next value is null; if so, it is passed over.</summary>
         public bool CheckNull()
@@ -35,7 +35,7 @@ public static partial class Kodra
             SkipSeparators();
             if (Next != 'n')
                 return false;
-            position += NullWord.Length;
+            _position += NullWord.Length;
             SkipToTerminator();
             return true;
         }
@@ -44,13 +44,13 @@ public static partial class Kodra
         public void SkipValue()
         {
             while (IsJsonSpace(Next))
-                position++;
+                _position++;
             char first = Next;
-            position++;
+            _position++;
             if (first == 'n')
-                position += NullWord.Length - 1;
+                _position += NullWord.Length - 1;
             else if (first == '"')
-                position = EndOfJsonString(text, position);
+                _position = EndOfJsonString(_text, _position);
             else if (first is '{' or '[')
                 SkipGroup(first, first == '{' ? '}' : ']');
             else
@@ -58,13 +58,13 @@ public static partial class Kodra
         }
 
         /// <summary>Yields each property name of an object. The caller must read or skip the value before the next.</summary>
-        public IEnumerable<K> GetDictionary<K>(bool checkNull = true)
+        public IEnumerable<TKey> GetDictionary<TKey>(bool checkNull = true)
         {
             foreach (var _ in GetMembers('{', '}', checkNull))
             {
                 string name = GetStr();
                 SkipDelimiter();
-                yield return (K)Convert.ChangeType(name, typeof(K), CultureInfo.InvariantCulture);
+                yield return (TKey)Convert.ChangeType(name, typeof(TKey), CultureInfo.InvariantCulture);
             }
         }
 
@@ -82,9 +82,9 @@ public static partial class Kodra
                 if (isOpen)
                     yield return 1;
                 else
-                    isOpen = text[position++] == opening;
+                    isOpen = _text[_position++] == opening;
             }
-            position++;
+            _position++;
         }
 
         /// <summary>A bare word or number.</summary>
@@ -92,12 +92,12 @@ public static partial class Kodra
         {
             StartToken();
             SkipSeparators();
-            for (; !AtEnd && (sb.Length == 0 || Next is not (',' or '}' or ']')); position++)
+            for (; !AtEnd && (_builder.Length == 0 || Next is not (',' or '}' or ']')); _position++)
             {
                 if (!IsJsonSpace(Next))
-                    sb.Append(Next);
+                    _builder.Append(Next);
             }
-            return sb.ToString();
+            return _builder.ToString();
         }
 
         /// <summary>A quoted text. A backslash keeps the next character as it is; no escape is translated.</summary>
@@ -105,49 +105,49 @@ public static partial class Kodra
         {
             StartToken();
             while (!AtEnd && Next is not ('"' or '}'))
-                position++;
-            if (AtEnd || text[position++] == '}')
+                _position++;
+            if (AtEnd || _text[_position++] == '}')
                 return "";
 
-            for (; !AtEnd && Next != '"'; position++)
-                sb.Append(text[Next == '\\' ? ++position : position]);
-            position++;
-            return sb.ToString();
+            for (; !AtEnd && Next != '"'; _position++)
+                _builder.Append(_text[Next == '\\' ? ++_position : _position]);
+            _position++;
+            return _builder.ToString();
         }
 
         private void StartToken()
         {
-            if (text == "")
+            if (_text == "")
                 throw new FormatException("There is no JSON text to read.");
-            sb.Clear();
+            _builder.Clear();
         }
 
         private void SkipSeparators()
         {
             while (Next == ',' || IsJsonSpace(Next))
-                position++;
+                _position++;
         }
 
         private void SkipDelimiter()
         {
             while (!AtEnd && Next != ':')
-                position++;
-            position++;
+                _position++;
+            _position++;
         }
 
         private void SkipToTerminator()
         {
             while (!AtEnd && Next is not (',' or '}' or ']'))
-                position++;
+                _position++;
         }
 
         private void SkipGroup(char opening, char closing)
         {
             for (int depth = 1; depth > 0 && !AtEnd;)
             {
-                char symbol = text[position++];
+                char symbol = _text[_position++];
                 if (symbol == '"')
-                    position = EndOfJsonString(text, position);
+                    _position = EndOfJsonString(_text, _position);
                 else if (symbol == opening)
                     depth++;
                 else if (symbol == closing)

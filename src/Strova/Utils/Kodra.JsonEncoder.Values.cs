@@ -33,7 +33,7 @@ public static partial class Kodra
         {
             if (val == null)
                 return AddRaw(null);
-            sb.Append('"').Append(val.Replace(@"\", @"\\").Replace("\"", "\\\"")).Append('"');
+            _builder.Append('"').Append(val.Replace(@"\", @"\\").Replace("\"", "\\\"")).Append('"');
             return this;
         }
 
@@ -59,7 +59,7 @@ public static partial class Kodra
         public JsonEncoder Add(string? propertyName, TimeSpan val) => Add(propertyName, val.ToString());
 
         /// <summary>Writes a date in the style of the settings.</summary>
-        public JsonEncoder Add(DateTime? val) => val is not { } date ? AddRaw(null) : jsonSettings.DateFormat switch
+        public JsonEncoder Add(DateTime? val) => val is not { } date ? AddRaw(null) : _settings.DateFormat switch
         {
             DateTimeStyle.Default => AddRaw("\"\\/Date(").Add(EpochCount(date)).AddRaw(")\\/\""),
             DateTimeStyle.ISO => Add(date.ToString("O")),

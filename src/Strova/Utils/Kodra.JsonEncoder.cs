@@ -8,11 +8,11 @@ public static partial class Kodra
     /// <summary>Writes one JSON object. Only backslashes and quotes are escaped, and a named null is left out.</summary>
     public sealed partial class JsonEncoder(JsonSettings? settings = null)
     {
-        private readonly JsonSettings jsonSettings = settings ?? new JsonSettings();
-        private readonly StringBuilder sb = new("{");
-        private char lastchar = '{';
-        private string? finished;
-        private string? prettified;
+        private readonly JsonSettings _settings = settings ?? new JsonSettings();
+        private readonly StringBuilder _builder = new("{");
+        private char _lastChar = '{';
+        private string? _finished;
+        private string? _prettified;
 
         /// <summary>Starts with the properties of an object.</summary>
         public JsonEncoder(IJsonEncoder? obj, JsonSettings? settings = null) : this(settings) => obj?.KodraJsonEncode(this);
@@ -20,16 +20,16 @@ public static partial class Kodra
         /// <summary>Closes the object and returns its text. Later additions have no effect.</summary>
         public string GetJSON()
         {
-            finished ??= sb.Append('}').ToString();
-            return jsonSettings.JsonStringFormat == JsonSettings.JsonStringStyle.Prettify
-                ? prettified ??= Prettify(finished)
-                : finished;
+            _finished ??= _builder.Append('}').ToString();
+            return _settings.JsonStringFormat == JsonSettings.JsonStringStyle.Prettify
+                ? _prettified ??= Prettify(_finished)
+                : _finished;
         }
 
         /// <summary>Sets the layout in the settings, closes the object and returns its text.</summary>
         public string GetJSON(JsonSettings.JsonStringStyle style)
         {
-            jsonSettings.JsonStringFormat = style;
+            _settings.JsonStringFormat = style;
             return GetJSON();
         }
 
@@ -41,19 +41,19 @@ public static partial class Kodra
             AddProp(propertyName, val != null) ? Add(val, f) : this;
 
         /// <summary>Writes a map as an object; <paramref name="f"/> writes each value, unnamed.</summary>
-        public JsonEncoder Add<K, V>(IDictionary<K, V>? val, Action<V> f)
+        public JsonEncoder Add<TKey, TValue>(IDictionary<TKey, TValue>? val, Action<TValue> f)
         {
             return AddGroup('{', val, AddEntry, '}');
 
-            void AddEntry(KeyValuePair<K, V> entry)
+            void AddEntry(KeyValuePair<TKey, TValue> entry)
             {
                 AddProp((string)Convert.ChangeType(entry.Key, typeof(string), CultureInfo.InvariantCulture)!);
                 f(entry.Value);
             }
         }
 
-        /// <inheritdoc cref="Add{K, V}(IDictionary{K, V}, Action{V})"/>
-        public JsonEncoder Add<K, V>(string? propertyName, IDictionary<K, V>? val, Action<V> f) =>
+        /// <inheritdoc cref="Add{TKey, TValue}(IDictionary{TKey, TValue}, Action{TValue})"/>
+        public JsonEncoder Add<TKey, TValue>(string? propertyName, IDictionary<TKey, TValue>? val, Action<TValue> f) =>
             AddProp(propertyName, val != null) ? Add(val, f) : this;
 
         /// <summary>Writes an array whose elements each have their own writer.</summary>
@@ -113,17 +113,17 @@ public static partial class Kodra
         {
             if (members == null)
             {
-                lastchar = closing;
+                _lastChar = closing;
                 return AddRaw(null);
             }
 
             AddMark(opening);
             foreach (var member in members)
             {
-                if (lastchar is '}' or ']')
+                if (_lastChar is '}' or ']')
                     AddMark(',');
                 write(member);
-                lastchar = '}';
+                _lastChar = '}';
             }
             AddMark(closing);
             return this;
@@ -141,20 +141,20 @@ public static partial class Kodra
 
         private void AddProp(string name)
         {
-            if (lastchar is not (',' or '[' or '{'))
-                sb.Append(',');
+            if (_lastChar is not (',' or '[' or '{'))
+                _builder.Append(',');
             Add(name).AddMark(':');
         }
 
         private void AddMark(char mark)
         {
-            sb.Append(mark);
-            lastchar = mark;
+            _builder.Append(mark);
+            _lastChar = mark;
         }
 
         private JsonEncoder AddRaw(string? token)
         {
-            sb.Append(token ?? "null");
+            _builder.Append(token ?? "null");
             return this;
         }
     }

@@ -12,11 +12,11 @@ public static class MurMurHash
         uint hash = seed;
         ReadOnlySpan<byte> rest = data;
         for (; rest.Length >= 4; rest = rest[4..])
-            hash = rotl32(hash ^ Scramble(BinaryPrimitives.ReadUInt32LittleEndian(rest)), 13) * 5 + 0xE6546B64;
+            hash = RotateLeft(hash ^ Scramble(BinaryPrimitives.ReadUInt32LittleEndian(rest)), 13) * 5 + 0xE6546B64;
 
         Span<byte> tail = stackalloc byte[4];
         rest.CopyTo(tail);
-        return fmix(hash ^ Scramble(BinaryPrimitives.ReadUInt32LittleEndian(tail)) ^ (uint)data.Length);
+        return FinalMix(hash ^ Scramble(BinaryPrimitives.ReadUInt32LittleEndian(tail)) ^ (uint)data.Length);
     }
 
     /// <summary>Two 32-bit hashes in one number.</summary>
@@ -27,17 +27,17 @@ public static class MurMurHash
         [.. MixedMurMurHash3_64(data).To_8_bytes_array_BigEndian(), .. Pair(data, 26, 7).To_8_bytes_array_BigEndian()];
 
     /// <summary>Rotates left.</summary>
-    public static uint rotl32(uint x, byte r) => BitOperations.RotateLeft(x, r);
+    public static uint RotateLeft(uint x, byte r) => BitOperations.RotateLeft(x, r);
 
     /// <summary>The final avalanche.</summary>
-    public static uint fmix(uint h)
+    public static uint FinalMix(uint h)
     {
         h = (h ^ h >> 16) * 0x85EBCA6B;
         h = (h ^ h >> 13) * 0xC2B2AE35;
         return h ^ h >> 16;
     }
 
-    private static uint Scramble(uint block) => rotl32(block * 0xCC9E2D51, 15) * 0x1B873593;
+    private static uint Scramble(uint block) => RotateLeft(block * 0xCC9E2D51, 15) * 0x1B873593;
 
     private static ulong Pair(byte[] data, uint highSeed, uint lowSeed) =>
         (ulong)MurmurHash3(data, highSeed) << 32 | MurmurHash3(data, lowSeed);

@@ -357,7 +357,7 @@ public sealed class TextSearchTests : IDisposable
 
             AwaitIndexer();
             bool isStored = db.Read(tran => tran.TextGetDocumentsSearchables("t", [id]).Count == 1);
-            bool isFound = db.Read(tran => tran.TextSearch("t").BlockAnd("later").GetDocumentIDs().Any(id._ByteArrayEquals));
+            bool isFound = db.Read(tran => tran.TextSearch("t").BlockAnd("later").GetDocumentIDs().Any(id.BytesEqual));
             Assert.Equal(acknowledged || isStored, isFound);
         }
     }

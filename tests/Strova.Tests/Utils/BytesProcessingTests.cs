@@ -26,8 +26,8 @@ public class BytesProcessingTests
     [InlineData("01", "0100", false)]
     public void Arrays_are_equal_when_both_are_null_or_hold_the_same_bytes(string? left, string? right, bool equal)
     {
-        Assert.Equal(equal, HexOrNull(left)._ByteArrayEquals(HexOrNull(right)));
-        Assert.Equal(equal, HexOrNull(right)._ByteArrayEquals(HexOrNull(left)));
+        Assert.Equal(equal, HexOrNull(left).BytesEqual(HexOrNull(right)));
+        Assert.Equal(equal, HexOrNull(right).BytesEqual(HexOrNull(left)));
     }
 
     [Fact]
@@ -77,14 +77,14 @@ public class BytesProcessingTests
     [Fact]
     public void Searching_tells_null_from_empty()
     {
-        Assert.False(Hex("")._ByteArrayEquals(null));
+        Assert.False(Hex("").BytesEqual(null));
         Assert.True(BytesProcessing.IfStringArrayStartsWith(null, null));
         Assert.Throws<ArgumentNullException>(() => Hex("01").IfStringArrayStartsWith(null));
         Assert.Equal(2, Hex("0102010203").IndexOfByteArray([1, 2, 3]));
         Assert.Equal(-1, Hex("01").IndexOfByteArray([]));
-        Assert.Equal(1, "aé".To_UTF8Bytes().indexOfStringInByteArray("é", Encoding.UTF8));
-        Assert.Equal(1, Hex("0102")._ByteArrayEquals_EqualityBrokenIndex([1, 3]));
-        Assert.Equal(-2, Hex("01")._ByteArrayEquals_EqualityBrokenIndex([1, 3]));
+        Assert.Equal(1, "aé".To_UTF8Bytes().IndexOfText("é", Encoding.UTF8));
+        Assert.Equal(1, Hex("0102").FirstDifference([1, 3]));
+        Assert.Equal(-2, Hex("01").FirstDifference([1, 3]));
     }
 
     [Theory]
@@ -93,7 +93,7 @@ public class BytesProcessingTests
     [InlineData("000001", 5, true)]
     [InlineData("00000000000000000000", 9, false)]
     public void A_pointer_is_empty_when_short_or_zero(string pointer, ushort width, bool expected) =>
-        Assert.Equal(expected, Hex(pointer)._IfPointerIsEmpty(width));
+        Assert.Equal(expected, Hex(pointer).IsEmptyPointer(width));
 
     [Fact]
     public void Counting_carries_and_reports_overflow()
@@ -156,7 +156,7 @@ public class BytesProcessingTests
     [Fact]
     public void Gzip_round_trips_and_notices_a_cut()
     {
-        Gen.Byte.Array[1, 500].Sample(data => data.GZip_Compress().GZip_Decompress()._ByteArrayEquals(data));
+        Gen.Byte.Array[1, 500].Sample(data => data.GZip_Compress().GZip_Decompress().BytesEqual(data));
         AssertHex("1F8B08", Hex("").GZip_Compress().Substring(0, 3));
         Assert.Null(Hex("").GZip_Compress().GZip_Decompress());
 

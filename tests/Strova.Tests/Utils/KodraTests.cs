@@ -117,7 +117,7 @@ public class KodraTests
         var read = decoder.GetCollection().Select(_ => decoder.GetCollection().Select(_ => decoder.GetByte()).ToArray()).ToList();
         Assert.Equal(lists, read, ByteArrayComparer.Instance);
         Assert.Equal("end", decoder.GetString());
-        Assert.True(untouched._ByteArrayEquals(bytes));
+        Assert.True(untouched.BytesEqual(bytes));
     }
 
     [Fact]
