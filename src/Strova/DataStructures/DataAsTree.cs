@@ -6,16 +6,16 @@ namespace Strova.DataStructures;
 public sealed class DataAsTree
 {
     // Only a root has one.
-    private readonly TreeTable? table;
+    private readonly TreeTable? _table;
 
     /// <summary>The root of the tree in a table, for the life of a transaction.</summary>
-    /// <param name="StrovaTableName">A table that holds nothing but this tree.</param>
+    /// <param name="tableName">A table that holds nothing but this tree.</param>
     /// <param name="tran">The transaction through which every node of the tree works.</param>
     /// <param name="maximalInsertSpeed">Whether to append instead of overwriting, which grows the file.</param>
-    public DataAsTree(string StrovaTableName, Transaction tran, bool maximalInsertSpeed = false)
+    public DataAsTree(string tableName, Transaction tran, bool maximalInsertSpeed = false)
     {
-        table = new TreeTable(
-            tran ?? throw new ArgumentException("Transaction is null"), StrovaTableName, maximalInsertSpeed, this);
+        _table = new TreeTable(
+            tran ?? throw new ArgumentException("Transaction is null"), tableName, maximalInsertSpeed, this);
         RootNode = this;
     }
 
@@ -47,7 +47,7 @@ public sealed class DataAsTree
     /// <summary>The root of the tree that the node was read from or added to.</summary>
     public DataAsTree? RootNode { get; internal set; }
 
-    private TreeTable Table => RootNode?.table ?? throw new InvalidOperationException("RootNode or Transaction is null");
+    private TreeTable Table => RootNode?._table ?? throw new InvalidOperationException("RootNode or Transaction is null");
 
     /// <summary>Adds a new node below this one, or stores the name and content of a node that has an id.</summary>
     public DataAsTree AddNode(DataAsTree node)

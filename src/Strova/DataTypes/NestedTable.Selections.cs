@@ -4,90 +4,90 @@ using static Strova.VurevTrie.Iterations.Direction;
 
 namespace Strova.DataTypes;
 
-// The selections are lazy. With AsReadVisibilityScope they show the last commit even to the writer.
+// The selections are lazy. With asCommitted they show the last commit even to the writer.
 public sealed partial class NestedTable
 {
     /// <summary>All rows, ascending.</summary>
-    public IEnumerable<Row<TKey, TValue>> SelectForward<TKey, TValue>(bool AsReadVisibilityScope = false) =>
-        Rows<TKey, TValue>(AsReadVisibilityScope, () => Walk.All(Forward));
+    public IEnumerable<Row<TKey, TValue>> SelectForward<TKey, TValue>(bool asCommitted = false) =>
+        Rows<TKey, TValue>(asCommitted, () => Walk.All(Forward));
 
     /// <summary>All rows, descending.</summary>
-    public IEnumerable<Row<TKey, TValue>> SelectBackward<TKey, TValue>(bool AsReadVisibilityScope = false) =>
-        Rows<TKey, TValue>(AsReadVisibilityScope, () => Walk.All(Backward));
+    public IEnumerable<Row<TKey, TValue>> SelectBackward<TKey, TValue>(bool asCommitted = false) =>
+        Rows<TKey, TValue>(asCommitted, () => Walk.All(Backward));
 
     /// <summary>The rows from a key on, ascending.</summary>
     public IEnumerable<Row<TKey, TValue>> SelectForwardStartFrom<TKey, TValue>(
-        TKey key, bool includeStartFromKey, bool AsReadVisibilityScope = false) =>
-        Rows<TKey, TValue>(AsReadVisibilityScope, () => Walk.StartFrom(Forward, ConvertKey(key), includeStartFromKey));
+        TKey key, bool includeStartFromKey, bool asCommitted = false) =>
+        Rows<TKey, TValue>(asCommitted, () => Walk.StartFrom(Forward, ConvertKey(key), includeStartFromKey));
 
     /// <summary>The rows from a key on, descending.</summary>
     public IEnumerable<Row<TKey, TValue>> SelectBackwardStartFrom<TKey, TValue>(
-        TKey key, bool includeStartFromKey, bool AsReadVisibilityScope = false) =>
-        Rows<TKey, TValue>(AsReadVisibilityScope, () => Walk.StartFrom(Backward, ConvertKey(key), includeStartFromKey));
+        TKey key, bool includeStartFromKey, bool asCommitted = false) =>
+        Rows<TKey, TValue>(asCommitted, () => Walk.StartFrom(Backward, ConvertKey(key), includeStartFromKey));
 
     /// <summary>The rows between two keys, ascending from the start key.</summary>
     public IEnumerable<Row<TKey, TValue>> SelectForwardFromTo<TKey, TValue>(
-        TKey startKey, bool includeStartKey, TKey stopKey, bool includeStopKey, bool AsReadVisibilityScope = false) =>
+        TKey startKey, bool includeStartKey, TKey stopKey, bool includeStopKey, bool asCommitted = false) =>
         Rows<TKey, TValue>(
-            AsReadVisibilityScope,
+            asCommitted,
             () => Walk.FromTo(Forward, ConvertKey(startKey), includeStartKey, ConvertKey(stopKey), includeStopKey));
 
     /// <summary>The rows between two keys, descending from the start key.</summary>
     public IEnumerable<Row<TKey, TValue>> SelectBackwardFromTo<TKey, TValue>(
-        TKey startKey, bool includeStartKey, TKey stopKey, bool includeStopKey, bool AsReadVisibilityScope = false) =>
+        TKey startKey, bool includeStartKey, TKey stopKey, bool includeStopKey, bool asCommitted = false) =>
         Rows<TKey, TValue>(
-            AsReadVisibilityScope,
+            asCommitted,
             () => Walk.FromTo(Backward, ConvertKey(startKey), includeStartKey, ConvertKey(stopKey), includeStopKey));
 
     /// <summary>All rows but the first so many, ascending.</summary>
     public IEnumerable<Row<TKey, TValue>> SelectForwardSkip<TKey, TValue>(
-        ulong skippingQuantity, bool AsReadVisibilityScope = false) =>
-        Rows<TKey, TValue>(AsReadVisibilityScope, () => Walk.Skip(Forward, skippingQuantity));
+        ulong skippingQuantity, bool asCommitted = false) =>
+        Rows<TKey, TValue>(asCommitted, () => Walk.Skip(Forward, skippingQuantity));
 
     /// <summary>All rows but the first so many, descending.</summary>
     public IEnumerable<Row<TKey, TValue>> SelectBackwardSkip<TKey, TValue>(
-        ulong skippingQuantity, bool AsReadVisibilityScope = false) =>
-        Rows<TKey, TValue>(AsReadVisibilityScope, () => Walk.Skip(Backward, skippingQuantity));
+        ulong skippingQuantity, bool asCommitted = false) =>
+        Rows<TKey, TValue>(asCommitted, () => Walk.Skip(Backward, skippingQuantity));
 
     /// <summary>The rows beyond a key but the first so many, ascending.</summary>
     public IEnumerable<Row<TKey, TValue>> SelectForwardSkipFrom<TKey, TValue>(
-        TKey key, ulong skippingQuantity, bool AsReadVisibilityScope = false) =>
-        Rows<TKey, TValue>(AsReadVisibilityScope, () => Walk.SkipFrom(Forward, ConvertKey(key), skippingQuantity));
+        TKey key, ulong skippingQuantity, bool asCommitted = false) =>
+        Rows<TKey, TValue>(asCommitted, () => Walk.SkipFrom(Forward, ConvertKey(key), skippingQuantity));
 
     /// <summary>The rows beyond a key but the first so many, descending.</summary>
     public IEnumerable<Row<TKey, TValue>> SelectBackwardSkipFrom<TKey, TValue>(
-        TKey key, ulong skippingQuantity, bool AsReadVisibilityScope = false) =>
-        Rows<TKey, TValue>(AsReadVisibilityScope, () => Walk.SkipFrom(Backward, ConvertKey(key), skippingQuantity));
+        TKey key, ulong skippingQuantity, bool asCommitted = false) =>
+        Rows<TKey, TValue>(asCommitted, () => Walk.SkipFrom(Backward, ConvertKey(key), skippingQuantity));
 
     /// <summary>The rows whose keys begin with a prefix, ascending.</summary>
     public IEnumerable<Row<TKey, TValue>> SelectForwardStartsWith<TKey, TValue>(
-        TKey startWithKeyPart, bool AsReadVisibilityScope = false) =>
-        Rows<TKey, TValue>(AsReadVisibilityScope, () => Walk.StartsWith(Forward, ConvertKey(startWithKeyPart)));
+        TKey startWithKeyPart, bool asCommitted = false) =>
+        Rows<TKey, TValue>(asCommitted, () => Walk.StartsWith(Forward, ConvertKey(startWithKeyPart)));
 
     /// <summary>The rows whose keys begin with a prefix, descending.</summary>
     public IEnumerable<Row<TKey, TValue>> SelectBackwardStartsWith<TKey, TValue>(
-        TKey startWithKeyPart, bool AsReadVisibilityScope = false) =>
-        Rows<TKey, TValue>(AsReadVisibilityScope, () => Walk.StartsWith(Backward, ConvertKey(startWithKeyPart)));
+        TKey startWithKeyPart, bool asCommitted = false) =>
+        Rows<TKey, TValue>(asCommitted, () => Walk.StartsWith(Backward, ConvertKey(startWithKeyPart)));
 
     /// <summary>The rows under the longest part of a prefix that the table branches on, ascending.</summary>
     public IEnumerable<Row<TKey, TValue>> SelectForwardStartsWithClosestToPrefix<TKey, TValue>(
-        TKey startWithClosestPrefix, bool AsReadVisibilityScope = false) =>
+        TKey startWithClosestPrefix, bool asCommitted = false) =>
         Rows<TKey, TValue>(
-            AsReadVisibilityScope,
+            asCommitted,
             () => Walk.StartsWithClosestToPrefix(Forward, ConvertKey(startWithClosestPrefix)));
 
     /// <summary>The rows under the longest part of a prefix that the table branches on, descending.</summary>
     public IEnumerable<Row<TKey, TValue>> SelectBackwardStartsWithClosestToPrefix<TKey, TValue>(
-        TKey startWithClosestPrefix, bool AsReadVisibilityScope = false) =>
+        TKey startWithClosestPrefix, bool asCommitted = false) =>
         Rows<TKey, TValue>(
-            AsReadVisibilityScope,
+            asCommitted,
             () => Walk.StartsWithClosestToPrefix(Backward, ConvertKey(startWithClosestPrefix)));
 
     /// <summary>All rows, ascending, as their stored bytes: no object per row, and every value read with its key.</summary>
-    public RowBytesWalk WalkForward(bool AsReadVisibilityScope = false) => WalkRows(Walk.All(Forward), AsReadVisibilityScope);
+    public RowBytesWalk WalkForward(bool asCommitted = false) => WalkRows(Walk.All(Forward), asCommitted);
 
     /// <summary>All rows, descending, as their stored bytes: no object per row, and every value read with its key.</summary>
-    public RowBytesWalk WalkBackward(bool AsReadVisibilityScope = false) => WalkRows(Walk.All(Backward), AsReadVisibilityScope);
+    public RowBytesWalk WalkBackward(bool asCommitted = false) => WalkRows(Walk.All(Backward), asCommitted);
 
     /// <summary>Any walk's rows as their stored bytes.</summary>
     internal RowBytesWalk WalkRows(Walk walk, bool committed = false) => new(() => View(committed), walk);

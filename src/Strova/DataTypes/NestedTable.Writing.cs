@@ -20,12 +20,12 @@ public sealed partial class NestedTable
 
     /// <summary>Inserts a row and tells whether its key existed, in which case the old value may be kept.</summary>
     public NestedTable Insert<TKey, TValue>(
-        TKey key, TValue value, out byte[]? refToInsertedValue, out bool WasUpdated, bool dontUpdateIfExists = false)
+        TKey key, TValue value, out byte[]? refToInsertedValue, out bool wasUpdated, bool dontUpdateIfExists = false)
     {
-        (refToInsertedValue, WasUpdated) = (null, false);
+        (refToInsertedValue, wasUpdated) = (null, false);
         if (Writable() is { } table)
             refToInsertedValue =
-                Pointers.ToPublic(table.Add(ConvertKey(key), ConvertValue(value), out WasUpdated, dontUpdateIfExists));
+                Pointers.ToPublic(table.Add(ConvertKey(key), ConvertValue(value), out wasUpdated, dontUpdateIfExists));
         return Chained;
     }
 
@@ -46,12 +46,12 @@ public sealed partial class NestedTable
 
     /// <summary>Writes inside a row's value, and also tells whether the row existed.</summary>
     public NestedTable InsertPart<TKey, TValue>(
-        TKey key, TValue value, uint startIndex, out byte[]? refToInsertedValue, out bool WasUpdated)
+        TKey key, TValue value, uint startIndex, out byte[]? refToInsertedValue, out bool wasUpdated)
     {
-        (refToInsertedValue, WasUpdated) = (null, false);
+        (refToInsertedValue, wasUpdated) = (null, false);
         if (Writable() is { } table)
             refToInsertedValue =
-                Pointers.ToPublic(table.AddPartially(ConvertKey(key), ConvertValue(value), startIndex, out WasUpdated));
+                Pointers.ToPublic(table.AddPartially(ConvertKey(key), ConvertValue(value), startIndex, out wasUpdated));
         return Chained;
     }
 
@@ -59,12 +59,12 @@ public sealed partial class NestedTable
     public NestedTable RemoveKey<TKey>(TKey key) => RemoveKey(key, out _);
 
     /// <summary>Removes a row and tells whether there was one.</summary>
-    public NestedTable RemoveKey<TKey>(TKey key, out bool WasRemoved) =>
-        RemoveKey(key, out WasRemoved, retrieveDeletedValue: false, out _);
+    public NestedTable RemoveKey<TKey>(TKey key, out bool wasRemoved) =>
+        RemoveKey(key, out wasRemoved, retrieveDeletedValue: false, out _);
 
     /// <summary>Removes a row and gives the bytes of its value.</summary>
-    public NestedTable RemoveKey<TKey>(TKey key, out bool WasRemoved, out byte[]? deletedValue) =>
-        RemoveKey(key, out WasRemoved, retrieveDeletedValue: true, out deletedValue);
+    public NestedTable RemoveKey<TKey>(TKey key, out bool wasRemoved, out byte[]? deletedValue) =>
+        RemoveKey(key, out wasRemoved, retrieveDeletedValue: true, out deletedValue);
 
     /// <summary>Removes every row.</summary>
     public NestedTable RemoveAllKeys()
@@ -81,11 +81,11 @@ public sealed partial class NestedTable
         ChangeKey(oldKey, newKey, out ptrToNewKey, out _);
 
     /// <summary>Moves a row's value to another key, and also tells whether the old key existed.</summary>
-    public NestedTable ChangeKey<TKey>(TKey oldKey, TKey newKey, out byte[]? ptrToNewKey, out bool WasChanged)
+    public NestedTable ChangeKey<TKey>(TKey oldKey, TKey newKey, out byte[]? ptrToNewKey, out bool wasChanged)
     {
-        (ptrToNewKey, WasChanged) = (null, false);
+        (ptrToNewKey, wasChanged) = (null, false);
         ptrToNewKey = Pointers.ToPublic(Writable()?.ChangeKey(ConvertKey(oldKey), ConvertKey(newKey)) ?? 0);
-        WasChanged = ptrToNewKey is not null;
+        wasChanged = ptrToNewKey is not null;
         return Chained;
     }
 

@@ -30,9 +30,9 @@ public sealed partial class NestedTable : IDisposable
     /// <summary>The number of rows.</summary>
     public ulong Count() => View().Count();
 
-    /// <summary>The row of a key; with <paramref name="AsReadVisibilityScope"/>, as last committed even for the writer.</summary>
-    public Row<TKey, TValue> Select<TKey, TValue>(TKey key, bool AsReadVisibilityScope = false) =>
-        View(AsReadVisibilityScope).Select<TKey, TValue>(key);
+    /// <summary>The row of a key; with <paramref name="asCommitted"/>, as last committed even for the writer.</summary>
+    public Row<TKey, TValue> Select<TKey, TValue>(TKey key, bool asCommitted = false) =>
+        View(asCommitted).Select<TKey, TValue>(key);
 
     /// <summary>The row at a pointer that a write or <see cref="Row{TKey, TValue}.LinkToValue"/> gave.</summary>
     public Row<TKey, TValue> SelectDirect<TKey, TValue>(byte[]? refToInsertedValue) =>

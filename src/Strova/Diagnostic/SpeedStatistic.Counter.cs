@@ -7,31 +7,31 @@ public static partial class SpeedStatistic
     /// <summary>The time spent in a stretch of work, over all its runs.</summary>
     public sealed class Counter(string counterName)
     {
-        private readonly Stopwatch sw = new();
+        private readonly Stopwatch _stopwatch = new();
 
         /// <summary>How often the counter was started.</summary>
         public ulong QuantityRuns { get; private set; }
 
         /// <summary>The total time in milliseconds.</summary>
-        public long ElapsedMs => sw.ElapsedMilliseconds;
+        public long ElapsedMs => _stopwatch.ElapsedMilliseconds;
 
         /// <summary>The total time in the timer's own ticks.</summary>
-        public long ElapsedTicks => sw.ElapsedTicks;
+        public long ElapsedTicks => _stopwatch.ElapsedTicks;
 
         /// <summary>Counts a run and starts timing.</summary>
         public void Start()
         {
             QuantityRuns++;
-            sw.Start();
+            _stopwatch.Start();
         }
 
         /// <summary>Stops timing.</summary>
-        public void Stop() => sw.Stop();
+        public void Stop() => _stopwatch.Stop();
 
         /// <summary>Stops timing and goes back to zero.</summary>
         public void Clear()
         {
-            sw.Reset();
+            _stopwatch.Reset();
             QuantityRuns = 0;
         }
 

@@ -6,26 +6,26 @@ namespace Strova.Diagnostic;
 /// <summary>Process-wide named stopwatches. Each one is for one thread at a time.</summary>
 public static partial class SpeedStatistic
 {
-    private static readonly ConcurrentDictionary<string, Counter> _cntrs = new();
+    private static readonly ConcurrentDictionary<string, Counter> Counters = new();
 
     /// <summary>Whether lines go to the console; otherwise they go to the trace listeners.</summary>
     public static bool ToConsole { get; set; }
 
     /// <summary>Starts a counter, creating it if need be.</summary>
-    public static void StartCounter(string counterName) => _cntrs.GetOrAdd(counterName, name => new Counter(name)).Start();
+    public static void StartCounter(string counterName) => Counters.GetOrAdd(counterName, name => new Counter(name)).Start();
 
     /// <summary>Stops a counter, if it exists.</summary>
     public static void StopCounter(string counterName) => GetCounter(counterName)?.Stop();
 
     /// <summary>The counter of a name, or null.</summary>
-    public static Counter? GetCounter(string counterName) => _cntrs.GetValueOrDefault(counterName);
+    public static Counter? GetCounter(string counterName) => Counters.GetValueOrDefault(counterName);
 
     /// <summary>Stops and forgets every counter.</summary>
     public static void ClearAll()
     {
-        foreach (string name in _cntrs.Keys)
+        foreach (string name in Counters.Keys)
         {
-            if (_cntrs.TryRemove(name, out var counter))
+            if (Counters.TryRemove(name, out var counter))
                 counter.Stop();
         }
     }
@@ -33,7 +33,7 @@ public static partial class SpeedStatistic
     /// <summary>Prints a line for each counter.</summary>
     public static void PrintOut(bool withResetingStatistic = false)
     {
-        foreach (var counter in _cntrs.Values)
+        foreach (var counter in Counters.Values)
             counter.PrintOut();
         if (withResetingStatistic)
             ClearAll();

@@ -13,27 +13,27 @@ public sealed partial class Scheme
     private const int MaxIdleTables = 64;
 
     // Least recently used first. Guarded by the scheme's lock, as the tables' places in it are.
-    private readonly LinkedList<OpenTable> idleTables = [];
+    private readonly LinkedList<OpenTable> _idleTables = [];
 
     // A closed table on disk cannot change until it is opened again, so its decoded vectors stay good until then.
-    private readonly Dictionary<string, NodeCache> cachesOfClosedTables = [];
+    private readonly Dictionary<string, NodeCache> _cachesOfClosedTables = [];
 
     /// <summary>Opens a table, creating it if need be. Each call must be matched by <see cref="CloseTables"/>.</summary>
     internal OpenTable GetTable(string userTableName)
     {
-        lock (sync)
-            return Use(userTableName, openTables.GetValueOrDefault(userTableName));
+        lock (_sync)
+            return Use(userTableName, _openTables.GetValueOrDefault(userTableName));
     }
 
     /// <summary>Opens a table if it exists.</summary>
     internal OpenTable? FindTable(string userTableName)
     {
-        lock (sync)
+        lock (_sync)
         {
-            if (!engine.DBisOperable)
+            if (!_engine.DBisOperable)
                 return null;
-            var open = openTables.GetValueOrDefault(userTableName);
-            return open != null || schema.Contains(userTableName) ? Use(userTableName, open) : null;
+            var open = _openTables.GetValueOrDefault(userTableName);
+            return open != null || _schema.Contains(userTableName) ? Use(userTableName, open) : null;
         }
     }
 
@@ -43,7 +43,7 @@ public sealed partial class Scheme
     private OpenTable Use(string userTableName, OpenTable? table)
     {
         // Opening a table undoes its pending commit, which an engine that is off must leave to recovery.
-        engine.EnsureOperable();
+        _engine.EnsureOperable();
 
         // A table that failed while nobody used it opens anew, as it would have had it closed.
         if (table is { IdlePlace: not null } && !table.Trie.TableIsOperable)
@@ -52,9 +52,9 @@ public sealed partial class Scheme
             table = null;
         }
         if (table == null)
-            openTables.Add(userTableName, table = Open(userTableName));
+            _openTables.Add(userTableName, table = Open(userTableName));
         if (table.IdlePlace is { } place)
-            idleTables.Remove(place);
+            _idleTables.Remove(place);
         table.IdlePlace = null;
         table.Users++;
         return table;
@@ -66,7 +66,7 @@ public sealed partial class Scheme
     /// </summary>
     internal void CloseTables(ReadOnlySpan<OpenTable> tables)
     {
-        lock (sync)
+        lock (_sync)
         {
             foreach (var table in tables)
             {
@@ -80,19 +80,19 @@ public sealed partial class Scheme
                     continue;
                 }
 
-                idleTables.AddLast(table.IdleNode);
+                _idleTables.AddLast(table.IdleNode);
                 table.IdlePlace = table.IdleNode;
 
                 // A rename may be waiting for the table to fall idle.
                 WakeWaitersForTables();
             }
 
-            while (idleTables.First is { } oldest
-                && (idleTables.Count > MaxIdleTables || engine.Configuration.CacheBudget.IsExceeded))
+            while (_idleTables.First is { } oldest
+                && (_idleTables.Count > MaxIdleTables || _engine.Configuration.CacheBudget.IsExceeded))
             {
                 CloseIdle(oldest.Value);
             }
-            while (engine.Configuration.CacheBudget.IsExceeded && cachesOfClosedTables.Keys.FirstOrDefault() is { } closed)
+            while (_engine.Configuration.CacheBudget.IsExceeded && _cachesOfClosedTables.Keys.FirstOrDefault() is { } closed)
                 ForgetVectorsOfClosed(closed);
         }
     }
@@ -105,8 +105,8 @@ public sealed partial class Scheme
     {
         var cache = table.TakeUnchangedVectorCache();
         Close(table.Name);
-        if (cache != null && !engine.Configuration.CacheBudget.IsExceeded)
-            cachesOfClosedTables.Add(table.Name, cache);
+        if (cache != null && !_engine.Configuration.CacheBudget.IsExceeded)
+            _cachesOfClosedTables.Add(table.Name, cache);
         else
             cache?.Release();
     }
@@ -114,7 +114,7 @@ public sealed partial class Scheme
     /// <summary>Gives back the decoded vectors kept for a closed table of that name.</summary>
     private void ForgetVectorsOfClosed(string name)
     {
-        if (cachesOfClosedTables.Remove(name, out var cache))
+        if (_cachesOfClosedTables.Remove(name, out var cache))
             cache.Release();
     }
 
@@ -127,7 +127,7 @@ public sealed partial class Scheme
         // A reader pins nothing, and need not take the lock for it.
         if (tables.Count == 0)
             return PinnedTables.None;
-        lock (sync)
+        lock (_sync)
         {
             List<OpenTable> open = [.. tables.Where(table => !table.IsClosed)];
             open.ForEach(table => table.Pins++);
@@ -137,12 +137,12 @@ public sealed partial class Scheme
 
     internal void Dispose()
     {
-        lock (sync)
+        lock (_sync)
         {
-            isDisposed = true;
-            using (schema)
-                openTables.Keys.ToList().ForEach(Close);
-            cachesOfClosedTables.Keys.ToList().ForEach(ForgetVectorsOfClosed);
+            _isDisposed = true;
+            using (_schema)
+                _openTables.Keys.ToList().ForEach(Close);
+            _cachesOfClosedTables.Keys.ToList().ForEach(ForgetVectorsOfClosed);
         }
     }
 
@@ -152,8 +152,8 @@ public sealed partial class Scheme
         {
             var location = Locate(name) ?? Register(name);
             location.CreateFolder();
-            var trie = engine.OpenTableFile(location.FilePath, location.CreateSettings(), name);
-            cachesOfClosedTables.Remove(name, out var cache);
+            var trie = _engine.OpenTableFile(location.FilePath, location.CreateSettings(), name);
+            _cachesOfClosedTables.Remove(name, out var cache);
             return new OpenTable(trie, location.Storage == eStorage.MEMORY, cache);
         }
         catch (Exception error)
@@ -165,18 +165,18 @@ public sealed partial class Scheme
     private TableLocation Register(string name)
     {
         DbUserTables.UserTableNameIsOk(name);
-        var location = new TableLocation(engine.Configuration, name, schema.NextFileNumber());
+        var location = new TableLocation(_engine.Configuration, name, _schema.NextFileNumber());
 
         // Leftovers go before the record names them: a crash in between must not give the new table old rows.
         location.CreateFolder();
         location.DeleteAllReleatedTableFiles();
-        schema.Add(name, location.FileNumber);
+        _schema.Add(name, location.FileNumber);
         return location;
     }
 
     private void Unpin(List<OpenTable> tables)
     {
-        lock (sync)
+        lock (_sync)
         {
             tables.ForEach(table => table.Pins--);
             WakeWaitersForTables();
@@ -184,15 +184,15 @@ public sealed partial class Scheme
     }
 
     /// <summary>Whether the table of that name is open and a commit, rollback or end of a transaction is under way on it.</summary>
-    private bool IsPinned(string name) => openTables.TryGetValue(name, out var table) && table.Pins > 0;
+    private bool IsPinned(string name) => _openTables.TryGetValue(name, out var table) && table.Pins > 0;
 
     private void Close(string name)
     {
         ForgetVectorsOfClosed(name);
-        if (!openTables.Remove(name, out var table))
+        if (!_openTables.Remove(name, out var table))
             return;
         if (table.IdlePlace is { } place)
-            idleTables.Remove(place);
+            _idleTables.Remove(place);
         table.IdlePlace = null;
         WakeWaitersForTables();
         table.Dispose();

@@ -7,42 +7,42 @@ namespace Strova.Engine;
 /// <summary>The registry of tables: which exist, where their files lie, and which are open.</summary>
 public sealed partial class Scheme
 {
-    private readonly StrovaEngine engine;
-    private readonly SchemaTable schema;
-    private readonly Dictionary<string, OpenTable> openTables = [];
+    private readonly StrovaEngine _engine;
+    private readonly SchemaTable _schema;
+    private readonly Dictionary<string, OpenTable> _openTables = [];
 
     // Guards the schema and the open tables. Pulsed when a table falls idle, closes or is unpinned, for a deletion or rename
     // that waits.
-    private readonly object sync = new();
-    private bool isDisposed;
+    private readonly object _sync = new();
+    private bool _isDisposed;
 
     // How many deletions and renames wait on sync; guarded by it. Pulsing only then keeps the end of a transaction cheap.
-    private int waitingForTables;
+    private int _waitingForTables;
 
     internal Scheme(StrovaEngine engine)
     {
-        this.engine = engine;
-        schema = new SchemaTable(engine.OpenInternalTable("_StrovaSchema", "Strova.Scheme"));
+        _engine = engine;
+        _schema = new SchemaTable(engine.OpenInternalTable("_StrovaSchema", "Strova.Scheme"));
     }
 
     /// <summary>Whether a table has been created and not deleted.</summary>
     public bool IfUserTableExists(string userTableName)
     {
-        lock (sync)
-            return openTables.ContainsKey(userTableName) || schema.Contains(userTableName);
+        lock (_sync)
+            return _openTables.ContainsKey(userTableName) || _schema.Contains(userTableName);
     }
 
     /// <summary>The names of the tables that begin with a text, in key order; all of them for the empty text.</summary>
     public List<string> GetUserTableNamesStartingWith(string mask)
     {
-        lock (sync)
-            return schema.NamesStartingWith(mask);
+        lock (_sync)
+            return _schema.NamesStartingWith(mask);
     }
 
     /// <summary>The path of a table's data file; "MEMORY" if a location pattern keeps it there; empty if it is unknown.</summary>
     public string GetTablePathFromTableName(string userTableName)
     {
-        lock (sync)
+        lock (_sync)
             return Locate(userTableName)?.PhysicalPath ?? "";
     }
 
@@ -54,16 +54,16 @@ public sealed partial class Scheme
     {
         try
         {
-            lock (sync)
+            lock (_sync)
             {
-                while (!isDisposed && IsPinned(userTableName))
+                while (!_isDisposed && IsPinned(userTableName))
                     WaitForTables();
                 if (LocateOrSwitchOff(userTableName) is not { } location)
                     return;
                 Close(userTableName);
-                schema.Remove(userTableName);
+                _schema.Remove(userTableName);
                 location.DeleteAllReleatedTableFiles();
-                engine.DeferredIndexer.Repoint(userTableName, newName: null);
+                _engine.DeferredIndexer.Repoint(userTableName, newName: null);
             }
         }
         catch (Exception error)
@@ -79,9 +79,9 @@ public sealed partial class Scheme
             return;
         try
         {
-            lock (sync)
+            lock (_sync)
             {
-                while (!isDisposed && !TryRename(oldUserTableName, newUserTableName))
+                while (!_isDisposed && !TryRename(oldUserTableName, newUserTableName))
                     WaitForTables();
             }
         }
@@ -96,12 +96,12 @@ public sealed partial class Scheme
         const string Reason = nameof(GetPhysicalPathToTheUserTable);
         try
         {
-            lock (sync)
+            lock (_sync)
                 return Locate(userTableName);
         }
         catch (Exception error)
         {
-            engine.SwitchOff(Reason);
+            _engine.SwitchOff(Reason);
             throw StrovaException.Throw(eStrovaExceptions.GENERAL_EXCEPTION_DB_NOT_OPERABLE, Reason, error);
         }
     }
@@ -109,57 +109,57 @@ public sealed partial class Scheme
     /// <summary>Waits, under the lock, until a table falls idle, closes or is unpinned.</summary>
     private void WaitForTables()
     {
-        waitingForTables++;
+        _waitingForTables++;
         try
         {
-            Monitor.Wait(sync);
+            Monitor.Wait(_sync);
         }
         finally
         {
-            waitingForTables--;
+            _waitingForTables--;
         }
     }
 
     /// <summary>Under the lock.</summary>
     private void WakeWaitersForTables()
     {
-        if (waitingForTables > 0)
-            Monitor.PulseAll(sync);
+        if (_waitingForTables > 0)
+            Monitor.PulseAll(_sync);
     }
 
     private TableLocation? Locate(string name) =>
-        schema.FindFileNumber(name) is { } number ? new TableLocation(engine.Configuration, name, number) : null;
+        _schema.FindFileNumber(name) is { } number ? new TableLocation(_engine.Configuration, name, number) : null;
 
     /// <summary>False if the table is in use, in which case nothing has changed.</summary>
     private bool TryRename(string oldName, string newName)
     {
         // The journal may still list the table under its old name.
-        engine.EnsureOperable();
+        _engine.EnsureOperable();
         if (Locate(oldName) is not { } location)
             return true;
         DbUserTables.UserTableNameIsOk(newName);
 
         // The folder follows from the name, and a rename moves no files.
-        if (!location.IsSameAs(new TableLocation(engine.Configuration, newName, location.FileNumber)))
+        if (!location.IsSameAs(new TableLocation(_engine.Configuration, newName, location.FileNumber)))
             throw new InvalidOperationException("The two names belong to different table locations.");
-        if ((location.Storage != eStorage.MEMORY && openTables.TryGetValue(oldName, out var open) && open.IdlePlace == null)
+        if ((location.Storage != eStorage.MEMORY && _openTables.TryGetValue(oldName, out var open) && open.IdlePlace == null)
             || IsPinned(oldName) || IsPinned(newName))
         {
             return false;
         }
 
         // A table that stays open only to be quick the next time closes here, as a table that nobody uses always did.
-        if (location.Storage != eStorage.MEMORY && openTables.ContainsKey(oldName))
-            CloseIdle(openTables[oldName]);
+        if (location.Storage != eStorage.MEMORY && _openTables.ContainsKey(oldName))
+            CloseIdle(_openTables[oldName]);
 
         var replaced = Locate(newName);
-        schema.Rename(oldName, newName);
-        engine.DeferredIndexer.Repoint(oldName, newName);
+        _schema.Rename(oldName, newName);
+        _engine.DeferredIndexer.Repoint(oldName, newName);
         Close(newName);
-        if (openTables.Remove(oldName, out var inMemory))
+        if (_openTables.Remove(oldName, out var inMemory))
         {
             inMemory.Trie.TableName = newName;
-            openTables.Add(newName, inMemory);
+            _openTables.Add(newName, inMemory);
         }
         ForgetVectorsOfClosed(oldName);
         replaced?.DeleteAllReleatedTableFiles();

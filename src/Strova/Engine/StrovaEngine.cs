@@ -13,14 +13,14 @@ namespace Strova;
 public class StrovaEngine : IDisposable
 {
     /// <summary>Keeps start-up and shut-down apart.</summary>
-    private protected readonly Lock lock_initDb = new();
+    private protected readonly Lock InitializationLock = new();
 
-    private volatile string? reasonSwitchedOff;
-    private StrovaResources? resources;
+    private volatile string? _reasonSwitchedOff;
+    private StrovaResources? _resources;
 
     /// <summary>Opens or creates a database on disk, with the default settings.</summary>
-    public StrovaEngine(string StrovaDataFolderName)
-        : this(new StrovaConfiguration { StrovaDataFolderName = StrovaDataFolderName }) { }
+    public StrovaEngine(string dataFolderName)
+        : this(new StrovaConfiguration { StrovaDataFolderName = dataFolderName }) { }
 
     /// <summary>Opens or creates a database, and finishes any commit that a crash interrupted.</summary>
     public StrovaEngine(StrovaConfiguration configuration)
@@ -53,15 +53,15 @@ public class StrovaEngine : IDisposable
         get
         {
             Init();
-            return resources!;
+            return _resources!;
         }
     }
 
     /// <summary>False for good once the engine is disposed, or has stopped itself to protect its tables.</summary>
-    public bool DBisOperable => reasonSwitchedOff == null;
+    public bool DBisOperable => _reasonSwitchedOff == null;
 
     /// <summary>The place that switched the engine off; empty while it works.</summary>
-    public string DBisOperableReason => reasonSwitchedOff ?? "";
+    public string DBisOperableReason => _reasonSwitchedOff ?? "";
 
     /// <summary>Whether <see cref="Dispose"/> has been called.</summary>
     public bool Disposed { get; private set; }
@@ -99,7 +99,7 @@ public class StrovaEngine : IDisposable
     /// <summary>Ends all transactions, without committing them, and closes every file.</summary>
     public void Dispose()
     {
-        lock (lock_initDb)
+        lock (InitializationLock)
         {
             if (Disposed)
                 return;
@@ -112,11 +112,11 @@ public class StrovaEngine : IDisposable
         GC.SuppressFinalize(this);
     }
 
-    internal void SwitchOff(string reason) => reasonSwitchedOff = reason;
+    internal void SwitchOff(string reason) => _reasonSwitchedOff = reason;
 
     internal void EnsureOperable()
     {
-        if (reasonSwitchedOff is { } reason)
+        if (_reasonSwitchedOff is { } reason)
             throw StrovaException.Throw(eStrovaExceptions.DB_IS_NOT_OPERABLE, reason, new Exception());
     }
 
@@ -165,7 +165,7 @@ public class StrovaEngine : IDisposable
         Journal = new TransactionsJournal(this);
         Journal.RestoreNotFinishedTransactions();
         DeferredIndexer = new TextDeferredIndexer(this);
-        resources = new StrovaResources(this);
+        _resources = new StrovaResources(this);
         DeferredIndexer.Resume();
     }
 
@@ -173,7 +173,7 @@ public class StrovaEngine : IDisposable
     private void CloseFiles()
     {
         using (Configuration.Backup)
-        using (resources)
+        using (_resources)
         using (DeferredIndexer)
         using (Journal)
             StrovaSchema?.Dispose();

@@ -3,23 +3,23 @@ namespace Strova;
 /// <summary>An engine whose files are kept by a remote instance. It starts on first use, when the transport is ready.</summary>
 public sealed class StrovaRemoteEngine(StrovaConfiguration strovaConfiguration) : StrovaEngine
 {
-    private readonly StrovaConfiguration conf = strovaConfiguration
+    private readonly StrovaConfiguration _configuration = strovaConfiguration
         ?? throw new ArgumentException("Strova.StrovaRemoteEngine.StrovaRemoteEngine:  strovaConfiguration is NULL");
 
-    private volatile bool inited;
+    private volatile bool _initialized;
 
     private protected override void Init()
     {
-        if (inited)
+        if (_initialized)
             return;
-        lock (lock_initDb)
+        lock (InitializationLock)
         {
-            if (inited)
+            if (_initialized)
                 return;
             if (Disposed)
                 EnsureOperable();
-            ConstructFromConfiguration(conf);
-            inited = true;
+            ConstructFromConfiguration(_configuration);
+            _initialized = true;
         }
     }
 }

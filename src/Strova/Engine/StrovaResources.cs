@@ -13,28 +13,28 @@ public sealed partial class StrovaResources : IDisposable
 {
     private const string NamePrefix = "u";
 
-    private static readonly Settings _defaultSetting = new();
+    private static readonly Settings DefaultSettings = new();
 
-    private readonly LTrie trie;
+    private readonly LTrie _trie;
 
     // The copies, by resource name. A null records that the resource is absent.
     private readonly Dictionary<string, byte[]?> _d = [];
     private readonly object _sync = new();
 
-    internal StrovaResources(StrovaEngine engine) => trie = engine.OpenInternalTable("_StrovaResources", "StrovaResources");
+    internal StrovaResources(StrovaEngine engine) => _trie = engine.OpenInternalTable("_StrovaResources", "StrovaResources");
 
     /// <summary>Stores one resource.</summary>
     public void Insert<TValue>(string resourceName, TValue resourceObject, Settings? resourceSettings = null)
     {
         if (!string.IsNullOrEmpty(resourceName))
-            Store("in Insert", [(resourceName, ToOwnBytes(resourceObject))], resourceSettings ?? _defaultSetting);
+            Store("in Insert", [(resourceName, ToOwnBytes(resourceObject))], resourceSettings ?? DefaultSettings);
     }
 
     /// <summary>Stores several resources in one commit.</summary>
     public void Insert<TValue>(IDictionary<string, TValue>? resources, Settings? resourceSettings = null) => Store(
         "in Insert batch",
         [.. InOrder(resources?.Keys).Select(name => (name, ToOwnBytes(resources![name])))],
-        resourceSettings ?? _defaultSetting);
+        resourceSettings ?? DefaultSettings);
 
     /// <summary>Removes one resource.</summary>
     public void Remove(string resourceName) => Delete("in Remove", [resourceName]);
@@ -67,15 +67,15 @@ public sealed partial class StrovaResources : IDisposable
             yield break;
         lock (_sync)
         {
-            var direction = (resourceSettings ?? _defaultSetting).SortingAscending ? Direction.Forward : Direction.Backward;
-            var keys = trie.Keys(Walk.StartsWith(direction, Key(resourceNameStartsWith)), useCache: true);
+            var direction = (resourceSettings ?? DefaultSettings).SortingAscending ? Direction.Forward : Direction.Backward;
+            var keys = _trie.Keys(Walk.StartsWith(direction, Key(resourceNameStartsWith)), useCache: true);
             foreach (string name in keys.Select(key => key.ToUTF8String()[NamePrefix.Length..]))
                 yield return new(name, Select<TValue>(name, resourceSettings));
         }
     }
 
     /// <summary>Closes the store's file. The engine does this when it is disposed.</summary>
-    public void Dispose() => trie.Dispose();
+    public void Dispose() => _trie.Dispose();
 
     private static byte[] Key(string name) => (NamePrefix + name).To_UTF8Bytes();
 
@@ -89,8 +89,8 @@ public sealed partial class StrovaResources : IDisposable
 
     private byte[]? Load(string name, Settings? settings)
     {
-        var bytes = trie.GetKey(Key(name), useCache: false, lazy: false)?.GetFullValue();
-        if ((settings ?? _defaultSetting).HoldInMemory)
+        var bytes = _trie.GetKey(Key(name), useCache: false, lazy: false)?.GetFullValue();
+        if ((settings ?? DefaultSettings).HoldInMemory)
             _d[name] = bytes;
         return bytes;
     }
@@ -111,28 +111,28 @@ public sealed partial class StrovaResources : IDisposable
 
     private void WriteToDisk(List<(string Name, byte[]? Bytes)> resources, Settings settings)
     {
-        trie.OverWriteIsAllowed = !settings.FastUpdates;
+        _trie.OverWriteIsAllowed = !settings.FastUpdates;
         foreach (var (name, bytes) in resources)
         {
             // Only the table can tell: a copy in memory may never have reached it.
             if (!settings.InsertWithVerification || !TableHolds(name, bytes))
-                trie.Add(Key(name), bytes);
+                _trie.Add(Key(name), bytes);
         }
-        trie.Commit();
+        _trie.Commit();
     }
 
     private bool TableHolds(string name, byte[]? bytes) =>
-        trie.GetKey(Key(name), useCache: true, lazy: false) is { } row && row.GetFullValue().BytesEqual(bytes);
+        _trie.GetKey(Key(name), useCache: true, lazy: false) is { } row && row.GetFullValue().BytesEqual(bytes);
 
     private void Delete(string operation, IEnumerable<string>? names) => Guarded(operation, () =>
     {
-        trie.OverWriteIsAllowed = true;
+        _trie.OverWriteIsAllowed = true;
         foreach (string name in InOrder(names))
         {
             _d.Remove(name);
-            trie.Remove(Key(name));
+            _trie.Remove(Key(name));
         }
-        trie.Commit();
+        _trie.Commit();
     });
 
     private void Guarded(string operation, Action work) => Guarded(operation, () =>

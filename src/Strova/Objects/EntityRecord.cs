@@ -8,38 +8,38 @@ internal sealed class EntityRecord
 {
     private const uint EntityEntry = 0;
 
-    private readonly Dictionary<uint, byte[]?> entries = [];
+    private readonly Dictionary<uint, byte[]?> _entries = [];
 
     public EntityRecord(byte[]? stored = null)
     {
-        Kodra.Decode_DICT_PROTO_UINT_BYTEARRAY(stored, entries);
-        entries.TryAdd(EntityEntry, null);
+        Kodra.Decode_DICT_PROTO_UINT_BYTEARRAY(stored, _entries);
+        _entries.TryAdd(EntityEntry, null);
     }
 
     public byte[]? Entity
     {
-        get => entries[EntityEntry];
-        set => entries[EntityEntry] = value;
+        get => _entries[EntityEntry];
+        set => _entries[EntityEntry] = value;
     }
 
-    public List<byte[]> Keys => [.. entries.Where(
+    public List<byte[]> Keys => [.. _entries.Where(
         entry => entry.Key != EntityEntry).Select(entry => entry.Value).OfType<byte[]>()];
 
     /// <summary>Null if there is no record.</summary>
     public static StrovaObject<T>? ToObject<T>(byte[]? address, byte[]? stored) => stored is null or [] ? null : new()
     {
-        ptrToExisingEntity = address,
-        ExisingEntity = stored,
+        ExistingEntityAddress = address,
+        ExistingEntity = stored,
         Entity = DataTypesConvertor.ConvertBack<T>(new EntityRecord(stored).Entity),
     };
 
     public void SetKey(byte indexNumber, byte[]? key)
     {
         if (key == null)
-            entries.Remove(indexNumber);
+            _entries.Remove(indexNumber);
         else
-            entries[indexNumber] = key;
+            _entries[indexNumber] = key;
     }
 
-    public byte[] Encode() => Kodra.Encode_DICT_PROTO_UINT_BYTEARRAY(entries)!;
+    public byte[] Encode() => Kodra.Encode_DICT_PROTO_UINT_BYTEARRAY(_entries)!;
 }

@@ -14,7 +14,7 @@ internal static class IndexKeys
         if (request?.Indexes is not [_, ..] indexes)
             throw new ArgumentException("Strova.Transaction.InsertObject: indexes are not supplied");
 
-        bool needsLookUp = !request.NewEntity && request.ptrToExisingEntity == null;
+        bool needsLookUp = !request.NewEntity && request.ExistingEntityAddress == null;
         StrovaIndex? helping = null;
         var numbers = new HashSet<byte>();
         foreach (var index in InOrder(indexes))

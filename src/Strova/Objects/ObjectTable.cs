@@ -19,7 +19,7 @@ internal readonly struct ObjectTable(Transaction tran, string tableName)
     public StrovaObjectInsertResult<T> Insert<T>(StrovaObject<T> toInsert, byte[] helpingKey, bool speedUpdate)
     {
         var entity = DataTypesConvertor.ConvertValue(toInsert.Entity);
-        var address = toInsert.NewEntity ? null : toInsert.ptrToExisingEntity ?? StoredEntityAddress(helpingKey);
+        var address = toInsert.NewEntity ? null : toInsert.ExistingEntityAddress ?? StoredEntityAddress(helpingKey);
 
         // A version that this transaction made, and that is not the one being updated, is abandoned.
         bool abandons = Sorter.PendingValue(tableName, helpingKey) is { } pending && !pending.BytesEqual(address);

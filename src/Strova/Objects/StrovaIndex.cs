@@ -7,7 +7,7 @@ namespace Strova.Objects;
 /// </summary>
 public sealed class StrovaIndex
 {
-    private readonly byte[]? ownParts;
+    private readonly byte[]? _ownParts;
 
     /// <summary>Makes the key. If any property is null, the entity has no key in this index.</summary>
     public StrovaIndex(byte indexNumber, params object?[]? props)
@@ -16,7 +16,7 @@ public sealed class StrovaIndex
             throw new ArgumentException("StrovaIndex: zero as index number is not allowed!");
         IndexNumber = indexNumber;
         AddPrimaryToTheEnd = props != null && !props.Contains(null);
-        ownParts = AddPrimaryToTheEnd ? BytesProcessing.ToBytes((object[]?)props!) : null;
+        _ownParts = AddPrimaryToTheEnd ? BytesProcessing.ToBytes((object[]?)props!) : null;
     }
 
     /// <summary>The first byte of every key of this index.</summary>
@@ -37,9 +37,9 @@ public sealed class StrovaIndex
     /// <summary>Forms the key, given the primary key without its index number.</summary>
     public void FormIndex(byte[]? primaryIdx)
     {
-        if (ownParts == null)
+        if (_ownParts == null)
             return;
-        IndexNoPrefix = ownParts.Concat(AddPrimaryToTheEnd && !PrimaryIndex ? primaryIdx : null);
+        IndexNoPrefix = _ownParts.Concat(AddPrimaryToTheEnd && !PrimaryIndex ? primaryIdx : null);
         IndexFull = IndexNumber.Concat(IndexNoPrefix);
     }
 }

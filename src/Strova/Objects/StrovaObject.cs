@@ -13,10 +13,10 @@ public sealed class StrovaObject<TEntityType>
     public TEntityType Entity { get; set; } = default!;
 
     /// <summary>The stored record, as it was read.</summary>
-    public byte[]? ExisingEntity { get; set; }
+    public byte[]? ExistingEntity { get; set; }
 
     /// <summary>The entity's fixed address. If it is set, an insert updates that entity, whatever its keys have become.</summary>
-    public byte[]? ptrToExisingEntity { get; set; }
+    public byte[]? ExistingEntityAddress { get; set; }
 
     /// <summary>Whether an insert is to return the entity that it replaces.</summary>
     public bool IncludeOldEntityIntoResult { get; set; }

@@ -6,11 +6,11 @@ namespace Strova.SchemeInternal;
 /// <summary>The one open trie of a table, shared by every transaction that uses it.</summary>
 internal sealed class OpenTable(LTrie trie, bool isInMemory, NodeCache? vectorCache) : IDisposable
 {
-    private volatile bool isClosed;
-    private volatile StampedCache? vectors = vectorCache == null ? null : new(vectorCache, trie.DtTableFixed);
+    private volatile bool _isClosed;
+    private volatile StampedCache? _vectors = vectorCache == null ? null : new(vectorCache, trie.DtTableFixed);
 
     // The commit stamp under which a write that the vector layer's sketches cannot follow was last made.
-    private long lastUnsketchableWrite = long.MinValue;
+    private long _lastUnsketchableWrite = long.MinValue;
 
     public LTrie Trie => trie;
 
@@ -19,7 +19,7 @@ internal sealed class OpenTable(LTrie trie, bool isInMemory, NodeCache? vectorCa
     public bool IsInMemory => isInMemory;
 
     /// <summary>A deleted table closes even while transactions hold it.</summary>
-    public bool IsClosed => isClosed;
+    public bool IsClosed => _isClosed;
 
     /// <summary>Guarded by the scheme's lock.</summary>
     public int Users { get; set; }
@@ -39,7 +39,7 @@ internal sealed class OpenTable(LTrie trie, bool isInMemory, NodeCache? vectorCa
     /// </summary>
     public NodeCache? TakeUnchangedVectorCache()
     {
-        var known = Interlocked.Exchange(ref vectors, null);
+        var known = Interlocked.Exchange(ref _vectors, null);
         if (known is { } && known.Stamp == trie.DtTableFixed && trie.TableIsOperable)
             return known.Cache;
         known?.Cache.Release();
@@ -51,16 +51,16 @@ internal sealed class OpenTable(LTrie trie, bool isInMemory, NodeCache? vectorCa
     {
         while (true)
         {
-            var known = vectors;
+            var known = _vectors;
             long stamp = trie.DtTableFixed;
             if (known?.Stamp == stamp)
                 return known.Cache;
 
             var fresh = new StampedCache(new NodeCache(trie.Storage.StrovaConfiguration.CacheBudget), stamp);
-            if (Interlocked.CompareExchange(ref vectors, fresh, known) == known)
+            if (Interlocked.CompareExchange(ref _vectors, fresh, known) == known)
             {
                 // The commits since were the vector layer's alone, whose changes the sketches show when they are checked.
-                if (known is { } && known.Stamp > Interlocked.Read(ref lastUnsketchableWrite))
+                if (known is { } && known.Stamp > Interlocked.Read(ref _lastUnsketchableWrite))
                     fresh.Cache.Inherit(known.Cache);
                 known?.Cache.Release();
                 return fresh.Cache;
@@ -72,12 +72,12 @@ internal sealed class OpenTable(LTrie trie, bool isInMemory, NodeCache? vectorCa
     /// Notes a change that the sketches of the vector index cannot tell from the nodes that they check: a write beside the
     /// vector layer, or a vector removed. No later state then takes the sketches of this one or an earlier one.
     /// </summary>
-    public void NoteUnsketchableWrite() => Interlocked.Exchange(ref lastUnsketchableWrite, trie.DtTableFixed);
+    public void NoteUnsketchableWrite() => Interlocked.Exchange(ref _lastUnsketchableWrite, trie.DtTableFixed);
 
     public void Dispose()
     {
-        isClosed = true;
-        Interlocked.Exchange(ref vectors, null)?.Cache.Release();
+        _isClosed = true;
+        Interlocked.Exchange(ref _vectors, null)?.Cache.Release();
         trie.Dispose();
     }
 

@@ -8,14 +8,14 @@ namespace Strova.SchemeInternal;
 internal sealed class TableLocation(StrovaConfiguration configuration, string tableName, ulong fileNumber)
 {
     // Null if no pattern covers the table; empty if the pattern keeps it in memory.
-    private readonly string? alternativeFolder = configuration.AlternativeTablesLocations
+    private readonly string? _alternativeFolder = configuration.AlternativeTablesLocations
         .Where(location => DbUserTables.PatternsIntersect(location.Key, tableName))
         .Select(location => location.Value ?? "")
         .FirstOrDefault();
 
     public ulong FileNumber => fileNumber;
 
-    public eStorage Storage => alternativeFolder switch
+    public eStorage Storage => _alternativeFolder switch
     {
         null => configuration.Storage,
         "" => eStorage.MEMORY,
@@ -23,27 +23,27 @@ internal sealed class TableLocation(StrovaConfiguration configuration, string ta
     };
 
     public string FilePath => Path.Combine(
-        string.IsNullOrEmpty(alternativeFolder) ? configuration.StrovaDataFolderName : alternativeFolder,
+        string.IsNullOrEmpty(_alternativeFolder) ? configuration.StrovaDataFolderName : _alternativeFolder,
         fileNumber.ToString(CultureInfo.InvariantCulture));
 
-    public string PhysicalPath => alternativeFolder == "" ? "MEMORY" : FilePath;
+    public string PhysicalPath => _alternativeFolder == "" ? "MEMORY" : FilePath;
 
     public bool IsSameAs(TableLocation other) =>
         Storage == other.Storage && Path.GetFullPath(FilePath) == Path.GetFullPath(other.FilePath);
 
-    public TrieSettings CreateSettings() => alternativeFolder == null
+    public TrieSettings CreateSettings() => _alternativeFolder == null
         ? new TrieSettings()
         : new TrieSettings
         {
             StorageWasOverriden = true,
             AlternativeTableStorageType = Storage,
-            AlternativeTableStorageFolder = alternativeFolder,
+            AlternativeTableStorageFolder = _alternativeFolder,
         };
 
     public void CreateFolder()
     {
-        if (!string.IsNullOrEmpty(alternativeFolder))
-            configuration.FileSystem.CreateDirectory(alternativeFolder);
+        if (!string.IsNullOrEmpty(_alternativeFolder))
+            configuration.FileSystem.CreateDirectory(_alternativeFolder);
     }
 
     /// <summary>Local files under the path of a memory or remote table are not its own, and stay.</summary>

@@ -8,10 +8,10 @@ internal sealed class MemoryStorage : IDisposable
     private readonly Lock _lock = new();
     private readonly int _initialCapacity;
     private readonly int _increaseOnInBytes;
-    private readonly eMemoryExpandStartegy _expandStrategy;
+    private readonly ExpandStrategy _expandStrategy;
     private int _ptrEnd;
 
-    public MemoryStorage(int initialCapacity, int increaseOnBytes, eMemoryExpandStartegy strategy)
+    public MemoryStorage(int initialCapacity, int increaseOnBytes, ExpandStrategy strategy)
     {
         _initialCapacity = Math.Max(initialCapacity, MinimumSize);
         _increaseOnInBytes = Math.Max(increaseOnBytes, MinimumSize);
@@ -19,10 +19,10 @@ internal sealed class MemoryStorage : IDisposable
         RawBuffer = new byte[_initialCapacity];
     }
 
-    public enum eMemoryExpandStartegy
+    public enum ExpandStrategy
     {
-        MULTIPLY_CAPACITY_BY_2,
-        FIXED_LENGTH_INCREASE,
+        DoubleCapacity,
+        FixedIncrease,
     }
 
     public int EOF => Volatile.Read(ref _ptrEnd);
@@ -126,7 +126,7 @@ internal sealed class MemoryStorage : IDisposable
 
     private void Grow(int upTo)
     {
-        long capacity = _expandStrategy == eMemoryExpandStartegy.FIXED_LENGTH_INCREASE
+        long capacity = _expandStrategy == ExpandStrategy.FixedIncrease
             ? MemorySize + RoundUp(upTo - MemorySize, _increaseOnInBytes)
             : RoundUp(upTo, 2L * MemorySize);
         var grown = new byte[Math.Max(upTo, Math.Min(capacity, Array.MaxLength))];

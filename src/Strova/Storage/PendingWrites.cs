@@ -6,15 +6,15 @@ internal sealed class PendingWrites
     // Each time the buffer fills, its pre-images are saved and flushed, and the helper too: two flushes. A commit that changes
     // many small values (a text index rewrites thousands of words' documents) would flush for every few hundred of them, so
     // the bytes bound memory, and the count only the ranges' own bookkeeping (some 24 bytes each).
-    private const int maxRandomBufferSize = 3_000_000;
-    private const int maxRandomElementsCount = 200_000;
+    private const int MaxBufferedBytes = 3_000_000;
+    private const int MaxBufferedRanges = 200_000;
 
     private readonly RangeMap _ranges = new();
-    private readonly MemoryStorage _bytes = new(1024, 0, MemoryStorage.eMemoryExpandStartegy.MULTIPLY_CAPACITY_BY_2);
+    private readonly MemoryStorage _bytes = new(1024, 0, MemoryStorage.ExpandStrategy.DoubleCapacity);
 
     public bool IsEmpty => _ranges.Count == 0;
 
-    public bool IsFull => _bytes.EOF >= maxRandomBufferSize || _ranges.Count > maxRandomElementsCount;
+    public bool IsFull => _bytes.EOF >= MaxBufferedBytes || _ranges.Count > MaxBufferedRanges;
 
     public IEnumerable<MappedRange> Ranges => _ranges.Ascending();
 

@@ -7,13 +7,13 @@ namespace Strova.Storage;
 /// <summary>A table whose three files lie on a server.</summary>
 internal sealed class RISR : TableStorage
 {
-    private readonly RemoteInstanceCommander RIC;
+    private readonly RemoteInstanceCommander _commander;
 
     public RISR(string fileName, TrieSettings trieSettings, StrovaConfiguration configuration, bool finishPendingCommit = false)
         : base(fileName, trieSettings, configuration)
     {
         Mirror = BackupMirror.For(fileName, configuration);
-        RIC = new RemoteInstanceCommander(configuration.RICommunicator);
+        _commander = new RemoteInstanceCommander(configuration.RICommunicator);
         Open(finishPendingCommit);
     }
 
@@ -23,12 +23,12 @@ internal sealed class RISR : TableStorage
 
     protected override TableFiles OpenFiles(bool closedCleanly)
     {
-        RIC.OpenRemoteTable(Table_FileName);
+        _commander.OpenRemoteTable(Table_FileName);
         return new TableFiles(
-            CachePages(new RemoteFile(RIC, RemoteFileKind.Data)),
-            new RemoteFile(RIC, RemoteFileKind.Rollback),
-            new RemoteFile(RIC, RemoteFileKind.Helper));
+            CachePages(new RemoteFile(_commander, RemoteFileKind.Data)),
+            new RemoteFile(_commander, RemoteFileKind.Rollback),
+            new RemoteFile(_commander, RemoteFileKind.Helper));
     }
 
-    protected override void DeleteFiles() => RIC.DeleteRemoteTable();
+    protected override void DeleteFiles() => _commander.DeleteRemoteTable();
 }

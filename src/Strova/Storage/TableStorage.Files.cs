@@ -35,7 +35,7 @@ internal abstract partial class TableStorage
     public void Reopen(Action whileClosed)
     {
         using ViewHold live = Hold(useCache: false);
-        using ViewLock.WriteHold withoutReaders = _sync_view.Write();
+        using ViewLock.WriteHold withoutReaders = _viewLock.Write();
         StorageFixTime = new DateTime(Math.Max(DateTime.UtcNow.Ticks, StorageFixTime.Ticks + 1), DateTimeKind.Utc);
         try
         {
@@ -52,7 +52,7 @@ internal abstract partial class TableStorage
     public void Table_Dispose()
     {
         using ViewHold live = Hold(useCache: false);
-        using ViewLock.WriteHold withoutReaders = _sync_view.Write();
+        using ViewLock.WriteHold withoutReaders = _viewLock.Write();
         if (IsOperable && _log.IsIdle)
             configuration.CleanlyClosedTables[fileName] = true;
         Close();
@@ -184,8 +184,8 @@ internal abstract partial class TableStorage
         _map = null;
         TableFiles? files = _files;
         _files = null;
-        _randBuf.Clear(releaseMemory: true);
-        _seqBuf.Clear(withInternalArrayResize: true);
+        _randomWrites.Clear(releaseMemory: true);
+        _appendBuffer.Clear(withInternalArrayResize: true);
         files?.Close();
     }
 }

@@ -10,14 +10,14 @@ namespace Strova.Storage;
 internal abstract partial class TableStorage(string fileName, TrieSettings trieSettings, StrovaConfiguration configuration)
     : IStorage
 {
-    // Guards the live view and every change. Taken before _sync_view, never after.
-    private readonly Lock lock_fs = new();
+    // Guards the live view and every change. Taken before _viewLock, never after.
+    private readonly Lock _liveLock = new();
 
     // Shared by readers of the committed view. A commit takes it only to switch that view, never around a flush.
-    private readonly ViewLock _sync_view = new();
+    private readonly ViewLock _viewLock = new();
 
-    private readonly PendingWrites _randBuf = new();
-    private readonly MemoryStorage _seqBuf = new(1024, 0, MemoryStorage.eMemoryExpandStartegy.MULTIPLY_CAPACITY_BY_2);
+    private readonly PendingWrites _randomWrites = new();
+    private readonly MemoryStorage _appendBuffer = new(1024, 0, MemoryStorage.ExpandStrategy.DoubleCapacity);
 
     // How much of the live view has been written to the data file; the append buffer holds the rest.
     private long _fsLength;
@@ -37,9 +37,9 @@ internal abstract partial class TableStorage(string fileName, TrieSettings trieS
     /// <summary>How many appended bytes are gathered before they are written.</summary>
     protected virtual int AppendBufferCapacity => 1 << 20;
 
-    private long LiveLength => _fsLength + _seqBuf.EOF;
+    private long LiveLength => _fsLength + _appendBuffer.EOF;
 
-    public ViewHold Hold(bool useCache) => useCache ? new ViewHold(_sync_view) : new ViewHold(lock_fs);
+    public ViewHold Hold(bool useCache) => useCache ? new ViewHold(_viewLock) : new ViewHold(_liveLock);
 
     public long ViewLength(bool useCache) => useCache ? Length : LiveLength;
 
@@ -56,11 +56,11 @@ internal abstract partial class TableStorage(string fileName, TrieSettings trieS
         {
             if (ReadFile(offset, buffer[..inFile], keepPages: true) != inFile)
                 throw new EndOfStreamException($"The file ends within the {inFile} bytes at offset {offset}.");
-            _randBuf.LayOver(offset, buffer[..inFile]);
+            _randomWrites.LayOver(offset, buffer[..inFile]);
         }
 
         if (inFile < buffer.Length)
-            _seqBuf.CopyTo(offset + inFile - _fsLength, buffer[inFile..]);
+            _appendBuffer.CopyTo(offset + inFile - _fsLength, buffer[inFile..]);
         return buffer.Length;
     }
 
@@ -96,18 +96,18 @@ internal abstract partial class TableStorage(string fileName, TrieSettings trieS
 
     public long Table_WriteToTheEnd(ReadOnlySpan<byte> data)
     {
-        lock (lock_fs)
+        lock (_liveLock)
         {
             long position = LiveLength;
             if (position + data.Length >= Pointers.Limit(trieSettings.POINTER_LENGTH))
                 throw new IOException($"The table file \"{fileName}\" is full: its pointers reach no further.");
 
-            if ((long)_seqBuf.EOF + data.Length > AppendBufferCapacity)
+            if ((long)_appendBuffer.EOF + data.Length > AppendBufferCapacity)
                 WriteAppendBuffer();
             if (data.Length > AppendBufferCapacity)
                 AppendToFile(data);
             else
-                _seqBuf.Write_ToTheEnd(data);
+                _appendBuffer.Write_ToTheEnd(data);
             return position;
         }
     }
@@ -118,24 +118,24 @@ internal abstract partial class TableStorage(string fileName, TrieSettings trieS
             throw new ArgumentException($"{GetType().Name}.WriteByOffset: data == null || data.Length == 0");
         ArgumentOutOfRangeException.ThrowIfNegative(offset);
 
-        lock (lock_fs)
+        lock (_liveLock)
         {
             bool startsInFile = offset < _fsLength;
             if (data.Length > (startsInFile ? _fsLength : LiveLength) - offset)
                 throw new ArgumentException(OverwriteRefusal(startsInFile));
 
             if (startsInFile)
-                _randBuf.Write(offset, data);
+                _randomWrites.Write(offset, data);
             else
-                _seqBuf.Write_ByOffset((int)(offset - _fsLength), data);
-            if (_randBuf.IsFull)
+                _appendBuffer.Write_ByOffset((int)(offset - _fsLength), data);
+            if (_randomWrites.IsFull)
                 WriteOverwriteBuffer();
         }
     }
 
     public void Commit()
     {
-        lock (lock_fs)
+        lock (_liveLock)
         {
             TransactionalCommit();
             TransactionalCommitIsFinished();
@@ -144,7 +144,7 @@ internal abstract partial class TableStorage(string fileName, TrieSettings trieS
 
     public void TransactionalCommit()
     {
-        lock (lock_fs)
+        lock (_liveLock)
         {
             WriteAppendBuffer();
             WriteOverwriteBuffer();
@@ -155,10 +155,10 @@ internal abstract partial class TableStorage(string fileName, TrieSettings trieS
 
     public void TransactionalCommitIsFinished()
     {
-        lock (lock_fs)
+        lock (_liveLock)
         {
             _log.Disarm();
-            using (_sync_view.Write())
+            using (_viewLock.Write())
             {
                 Length = _fsLength;
                 FollowCommittedLength();
@@ -170,14 +170,14 @@ internal abstract partial class TableStorage(string fileName, TrieSettings trieS
 
     public void Rollback()
     {
-        lock (lock_fs)
+        lock (_liveLock)
         {
             try
             {
-                _randBuf.Clear(releaseMemory: true);
+                _randomWrites.Clear(releaseMemory: true);
                 _log.Undo();
                 _log.Disarm();
-                using (_sync_view.Write())
+                using (_viewLock.Write())
                     _log.Forget();
             }
             catch (Exception error)
@@ -196,10 +196,10 @@ internal abstract partial class TableStorage(string fileName, TrieSettings trieS
 
     private void WriteAppendBuffer()
     {
-        if (_seqBuf.EOF == 0)
+        if (_appendBuffer.EOF == 0)
             return;
-        AppendToFile(_seqBuf.Content);
-        _seqBuf.Clear(withInternalArrayResize: false);
+        AppendToFile(_appendBuffer.Content);
+        _appendBuffer.Clear(withInternalArrayResize: false);
     }
 
     private void AppendToFile(ReadOnlySpan<byte> data)
@@ -212,16 +212,16 @@ internal abstract partial class TableStorage(string fileName, TrieSettings trieS
     // whenever the power fails, the next open can then undo the transaction.
     private void WriteOverwriteBuffer()
     {
-        if (_randBuf.IsEmpty)
+        if (_randomWrites.IsEmpty)
             return;
 
-        List<MappedRange> saved = _log.Save(_randBuf.Ranges, Length);
-        using (_sync_view.Write())
+        List<MappedRange> saved = _log.Save(_randomWrites.Ranges, Length);
+        using (_viewLock.Write())
             _log.Index(saved);
         _log.Arm();
-        foreach (MappedRange range in _randBuf.Ranges)
-            WriteData(range.Offset, _randBuf.BytesOf(range));
-        _randBuf.Clear(releaseMemory: false);
+        foreach (MappedRange range in _randomWrites.Ranges)
+            WriteData(range.Offset, _randomWrites.BytesOf(range));
+        _randomWrites.Clear(releaseMemory: false);
     }
 
     private void WriteData(long offset, ReadOnlySpan<byte> data)

@@ -6,8 +6,8 @@ namespace Strova.Transactions;
 /// <summary>A table as one transaction holds it.</summary>
 internal sealed class HeldTable(string name, OpenTable table, bool isWritable)
 {
-    private NodeCache? liveVectors;
-    private long stampOfLiveVectors;
+    private NodeCache? _liveVectors;
+    private long _stampOfLiveVectors;
 
     public string Name => name;
 
@@ -22,18 +22,19 @@ internal sealed class HeldTable(string name, OpenTable table, bool isWritable)
     /// <remarks>Only the transaction's own thread asks for it.</remarks>
     public NodeCache GetLiveVectorCache()
     {
-        if (liveVectors == null || stampOfLiveVectors != table.Trie.DtTableFixed)
+        if (_liveVectors == null || _stampOfLiveVectors != table.Trie.DtTableFixed)
         {
             DropLiveVectorCache();
-            (liveVectors, stampOfLiveVectors) = (new NodeCache(table.Trie.Storage.StrovaConfiguration.CacheBudget), table.Trie.DtTableFixed);
+            (_liveVectors, _stampOfLiveVectors) =
+                (new NodeCache(table.Trie.Storage.StrovaConfiguration.CacheBudget), table.Trie.DtTableFixed);
         }
-        return liveVectors;
+        return _liveVectors;
     }
 
     /// <summary>Forgets the decoded nodes, giving their memory back.</summary>
     public void DropLiveVectorCache()
     {
-        liveVectors?.Release();
-        liveVectors = null;
+        _liveVectors?.Release();
+        _liveVectors = null;
     }
 }

@@ -12,26 +12,26 @@ namespace Strova.Transactions;
 internal sealed class HeldTables
 {
     // Most calls name the same table as the call before; those take no lock at all.
-    private volatile HeldTable? lastUsed;
+    private volatile HeldTable? _lastUsed;
 
     // Read without the lock only to see that nothing is held yet: a reader that misses a table just being held opens it
     // once more, and holding it then finds the first.
-    private volatile HeldTable? first;
-    private Dictionary<string, HeldTable>? others;
+    private volatile HeldTable? _first;
+    private Dictionary<string, HeldTable>? _others;
 
     // A table held for reading and then for writing, or by two threads at once, is used twice and given back twice.
-    private OpenTable? firstUse;
-    private List<OpenTable>? allUses;
+    private OpenTable? _firstUse;
+    private List<OpenTable>? _allUses;
 
     /// <summary>Null if the name is not held or no longer means the table that was held under it.</summary>
     public HeldTable? Find(string tableName)
     {
-        if (lastUsed is { } last && last.IsNamed(tableName))
+        if (_lastUsed is { } last && last.IsNamed(tableName))
             return last;
-        if (first == null)
+        if (_first == null)
             return null;
         lock (this)
-            return FindHeld(tableName) is { } held ? lastUsed = held : null;
+            return FindHeld(tableName) is { } held ? _lastUsed = held : null;
     }
 
     /// <summary>Counts the use of <paramref name="table"/> and holds it under the name.</summary>
@@ -46,18 +46,18 @@ internal sealed class HeldTables
                 return held;
 
             var added = new HeldTable(tableName, table, isWritable);
-            if (first == null || first.Name == tableName)
+            if (_first == null || _first.Name == tableName)
             {
-                first?.DropLiveVectorCache();
-                first = added;
+                _first?.DropLiveVectorCache();
+                _first = added;
             }
             else
             {
-                if ((others ??= []).Remove(tableName, out var replaced))
+                if ((_others ??= []).Remove(tableName, out var replaced))
                     replaced.DropLiveVectorCache();
-                others[tableName] = added;
+                _others[tableName] = added;
             }
-            return lastUsed = added;
+            return _lastUsed = added;
         }
     }
 
@@ -68,11 +68,11 @@ internal sealed class HeldTables
         List<OpenTable>? many;
         lock (this)
         {
-            first?.DropLiveVectorCache();
-            foreach (var held in others?.Values ?? Enumerable.Empty<HeldTable>())
+            _first?.DropLiveVectorCache();
+            foreach (var held in _others?.Values ?? Enumerable.Empty<HeldTable>())
                 held.DropLiveVectorCache();
-            (one, many) = (firstUse, allUses);
-            (lastUsed, first, others, firstUse, allUses) = (null, null, null, null, null);
+            (one, many) = (_firstUse, _allUses);
+            (_lastUsed, _first, _others, _firstUse, _allUses) = (null, null, null, null, null);
         }
         if (many != null)
             scheme.CloseTables(CollectionsMarshal.AsSpan(many));
@@ -82,17 +82,17 @@ internal sealed class HeldTables
 
     private HeldTable? FindHeld(string tableName)
     {
-        var held = first?.Name == tableName ? first : others?.GetValueOrDefault(tableName);
+        var held = _first?.Name == tableName ? _first : _others?.GetValueOrDefault(tableName);
         return held != null && held.IsNamed(tableName) ? held : null;
     }
 
     private void AddUse(OpenTable table)
     {
-        if (allUses != null)
-            allUses.Add(table);
-        else if (firstUse == null)
-            firstUse = table;
+        if (_allUses != null)
+            _allUses.Add(table);
+        else if (_firstUse == null)
+            _firstUse = table;
         else
-            allUses = [firstUse, table];
+            _allUses = [_firstUse, table];
     }
 }

@@ -6,10 +6,10 @@ namespace Strova.Transactions;
 /// <summary>Holds a transaction's writes until its commit and applies them in key order, which a table takes fastest.</summary>
 public sealed class RandomKeySorter
 {
-    private readonly Transaction transaction;
-    private readonly SortedDictionary<string, PendingWrites> tables = new(StringComparer.Ordinal);
+    private readonly Transaction _transaction;
+    private readonly SortedDictionary<string, PendingWrites> _tables = new(StringComparer.Ordinal);
 
-    internal RandomKeySorter(Transaction transaction) => this.transaction = transaction;
+    internal RandomKeySorter(Transaction transaction) => _transaction = transaction;
 
     /// <summary>Buffers an insert, replacing an earlier one of the same key.</summary>
     public void Insert<TKey, TValue>(string tableName, TKey key, TValue value) =>
@@ -29,14 +29,14 @@ public sealed class RandomKeySorter
 
     /// <inheritdoc cref="Transaction.Technical_SetTable_OverwriteIsNotAllowed"/>
     public void TablesWithOverwriteIsNotAllowed(string tableName) =>
-        transaction.Technical_SetTable_OverwriteIsNotAllowed(tableName);
+        _transaction.Technical_SetTable_OverwriteIsNotAllowed(tableName);
 
     /// <summary>Writes what is buffered into the tables now, removals first. A commit does this by itself.</summary>
     public void Flush()
     {
-        foreach (var (tableName, writes) in tables)
+        foreach (var (tableName, writes) in _tables)
         {
-            var table = transaction.GetWriteTableFromBuffer(tableName);
+            var table = _transaction.GetWriteTableFromBuffer(tableName);
             foreach (var key in writes.Removals.Order(ByteArrayComparer.Instance))
                 table.Remove(key);
             foreach (var (key, value) in writes.Inserts.OrderBy(insert => insert.Key, ByteArrayComparer.Instance))
@@ -45,13 +45,13 @@ public sealed class RandomKeySorter
         Clear();
     }
 
-    internal void Clear() => tables.Clear();
+    internal void Clear() => _tables.Clear();
 
     internal byte[]? PendingValue(string tableName, byte[] key) =>
-        tables.GetValueOrDefault(tableName)?.Inserts.GetValueOrDefault(key);
+        _tables.GetValueOrDefault(tableName)?.Inserts.GetValueOrDefault(key);
 
     internal bool HasPendingRemoval(string tableName, byte[] key) =>
-        tables.GetValueOrDefault(tableName)?.Removals.Contains(key) == true;
+        _tables.GetValueOrDefault(tableName)?.Removals.Contains(key) == true;
 
     private static byte[] KeyBytes<TKey>(TKey key) =>
         Owned(key, DataTypesConvertor.ConvertKey(key)) ?? throw new ArgumentException("RandomKeySorter, key can't be null");
@@ -61,8 +61,8 @@ public sealed class RandomKeySorter
 
     private PendingWrites WritesOf(string tableName)
     {
-        if (!tables.TryGetValue(tableName, out var writes))
-            tables.Add(tableName, writes = new PendingWrites());
+        if (!_tables.TryGetValue(tableName, out var writes))
+            _tables.Add(tableName, writes = new PendingWrites());
         return writes;
     }
 

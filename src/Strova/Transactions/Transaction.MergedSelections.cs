@@ -9,16 +9,16 @@ public sealed partial class Transaction
     /// <summary>The rows between two keys in several tables, ascending. Equal keys come in the order of their tables.</summary>
     public IEnumerable<Row<TKey, TValue>> Multi_SelectForwardFromTo<TKey, TValue>(
         IEnumerable<string>? tables, TKey startKey, bool includeStartKey, TKey stopKey, bool includeStopKey,
-        bool AsReadVisibilityScope = false) =>
+        bool asCommitted = false) =>
         Merge(tables, BytesProcessing.IfStringArraySmallerThen, table =>
-            SelectForwardFromTo<TKey, TValue>(table, startKey, includeStartKey, stopKey, includeStopKey, AsReadVisibilityScope));
+            SelectForwardFromTo<TKey, TValue>(table, startKey, includeStartKey, stopKey, includeStopKey, asCommitted));
 
     /// <summary>The rows between two keys in several tables, descending. Equal keys come in the order of their tables.</summary>
     public IEnumerable<Row<TKey, TValue>> Multi_SelectBackwardFromTo<TKey, TValue>(
         IEnumerable<string>? tables, TKey startKey, bool includeStartKey, TKey stopKey, bool includeStopKey,
-        bool AsReadVisibilityScope = false) =>
+        bool asCommitted = false) =>
         Merge(tables, BytesProcessing.IfStringArrayBiggerThen, table =>
-            SelectBackwardFromTo<TKey, TValue>(table, startKey, includeStartKey, stopKey, includeStopKey, AsReadVisibilityScope));
+            SelectBackwardFromTo<TKey, TValue>(table, startKey, includeStartKey, stopKey, includeStopKey, asCommitted));
 
     // A walk holds nothing between two rows, so the ones left unfinished need no disposal.
     private static IEnumerable<Row<TKey, TValue>> Merge<TKey, TValue>(

@@ -19,10 +19,10 @@ public sealed partial class Transaction
 
     /// <summary>Inserts a row and tells whether its key existed, in which case the old value may be kept.</summary>
     public void Insert<TKey, TValue>(
-        string tableName, TKey key, TValue value, out byte[]? refToInsertedValue, out bool WasUpdated,
+        string tableName, TKey key, TValue value, out byte[]? refToInsertedValue, out bool wasUpdated,
         bool dontUpdateIfExists = false) =>
         refToInsertedValue = Pointers.ToPublic(
-            GetWriteTableFromBuffer(tableName).Add(ConvertKey(key), ConvertValue(value), out WasUpdated, dontUpdateIfExists));
+            GetWriteTableFromBuffer(tableName).Add(ConvertKey(key), ConvertValue(value), out wasUpdated, dontUpdateIfExists));
 
     /// <summary>Writes at an offset inside a row's value, creating the row and growing the value with zeros as needed.</summary>
     public void InsertPart<TKey, TValue>(string tableName, TKey key, TValue value, uint startIndex) =>
@@ -35,9 +35,9 @@ public sealed partial class Transaction
 
     /// <summary>Writes inside a row's value, and also tells whether the row existed.</summary>
     public void InsertPart<TKey, TValue>(
-        string tableName, TKey key, TValue value, uint startIndex, out byte[]? refToInsertedValue, out bool WasUpdated) =>
+        string tableName, TKey key, TValue value, uint startIndex, out byte[]? refToInsertedValue, out bool wasUpdated) =>
         refToInsertedValue = Pointers.ToPublic(
-            GetWriteTableFromBuffer(tableName).AddPartially(ConvertKey(key), ConvertValue(value), startIndex, out WasUpdated));
+            GetWriteTableFromBuffer(tableName).AddPartially(ConvertKey(key), ConvertValue(value), startIndex, out wasUpdated));
 
     /// <summary>Moves a row's value, with its nested tables, to another key, replacing what that key had.</summary>
     public void ChangeKey<TKey>(string tableName, TKey oldKey, TKey newKey) => ChangeKey(tableName, oldKey, newKey, out _);
@@ -47,27 +47,27 @@ public sealed partial class Transaction
         ptrToNewKey = Pointers.ToPublic(GetWriteTableFromBuffer(tableName).ChangeKey(ConvertKey(oldKey), ConvertKey(newKey)));
 
     /// <summary>Moves a row's value to another key, and also tells whether the old key existed.</summary>
-    public void ChangeKey<TKey>(string tableName, TKey oldKey, TKey newKey, out byte[]? ptrToNewKey, out bool WasChanged)
+    public void ChangeKey<TKey>(string tableName, TKey oldKey, TKey newKey, out byte[]? ptrToNewKey, out bool wasChanged)
     {
         ChangeKey(tableName, oldKey, newKey, out ptrToNewKey);
-        WasChanged = ptrToNewKey != null;
+        wasChanged = ptrToNewKey != null;
     }
 
     /// <summary>Removes a row.</summary>
     public void RemoveKey<TKey>(string tableName, TKey key) => RemoveKey(tableName, key, out _);
 
     /// <summary>Removes a row and tells whether there was one.</summary>
-    public void RemoveKey<TKey>(string tableName, TKey key, out bool WasRemoved) =>
-        RemoveKey(tableName, key, out WasRemoved, retrieveDeletedValue: false, out _);
+    public void RemoveKey<TKey>(string tableName, TKey key, out bool wasRemoved) =>
+        RemoveKey(tableName, key, out wasRemoved, retrieveDeletedValue: false, out _);
 
     /// <summary>Removes a row and gives the bytes of its value.</summary>
-    public void RemoveKey<TKey>(string tableName, TKey key, out bool WasRemoved, out byte[]? deletedValue) =>
-        RemoveKey(tableName, key, out WasRemoved, retrieveDeletedValue: true, out deletedValue);
+    public void RemoveKey<TKey>(string tableName, TKey key, out bool wasRemoved, out byte[]? deletedValue) =>
+        RemoveKey(tableName, key, out wasRemoved, retrieveDeletedValue: true, out deletedValue);
 
     /// <summary>Removes a row and, if asked to, gives the bytes of its value.</summary>
     public void RemoveKey<TKey>(
-        string tableName, TKey key, out bool WasRemoved, bool retrieveDeletedValue, out byte[]? deletedValue) =>
-        WasRemoved = GetWriteTableFromBuffer(tableName).Remove(ConvertKey(key), retrieveDeletedValue, out deletedValue);
+        string tableName, TKey key, out bool wasRemoved, bool retrieveDeletedValue, out byte[]? deletedValue) =>
+        wasRemoved = GetWriteTableFromBuffer(tableName).Remove(ConvertKey(key), retrieveDeletedValue, out deletedValue);
 
     /// <summary>Inserts a row at the commit, in key order with the others that wait. Until then no read sees it.</summary>
     public void InsertRandomKeySorter<TKey, TValue>(string tableName, TKey key, TValue value) =>
@@ -76,21 +76,21 @@ public sealed partial class Transaction
     /// <summary>Removes a row at the commit, and cancels an insert of it that waits.</summary>
     public void RemoveRandomKeySorter<TKey>(string tableName, TKey key) => RandomKeySorter.Remove(tableName, key);
 
-    /// <summary>The row of a key; with <paramref name="AsReadVisibilityScope"/>, as last committed even for the writer.</summary>
-    public Row<TKey, TValue> Select<TKey, TValue>(string tableName, TKey key, bool AsReadVisibilityScope = false) =>
-        View(tableName, AsReadVisibilityScope).Select<TKey, TValue>(key);
+    /// <summary>The row of a key; with <paramref name="asCommitted"/>, as last committed even for the writer.</summary>
+    public Row<TKey, TValue> Select<TKey, TValue>(string tableName, TKey key, bool asCommitted = false) =>
+        View(tableName, asCommitted).Select<TKey, TValue>(key);
 
     /// <summary>
     /// The row of a key as its stored bytes, copied into a buffer that the transaction reuses, so that no object is made for
     /// it: the bytes stay valid until the transaction's next call of this method. False when there is no such row.
     /// </summary>
-    public bool TrySelectBytes<TKey>(string tableName, TKey key, out RowBytes row, bool AsReadVisibilityScope = false)
+    public bool TrySelectBytes<TKey>(string tableName, TKey key, out RowBytes row, bool asCommitted = false)
     {
         row = default;
-        TableView view = View(tableName, AsReadVisibilityScope);
+        TableView view = View(tableName, asCommitted);
         if (view.Trie is not { } trie || ConvertKey(key) is not { } stored)
             return false;
-        RowCopy copy = rowCopy ??= new RowCopy();
+        RowCopy copy = _rowCopy ??= new RowCopy();
         if (!trie.TryCopyRow(stored, view.UseCache, copy))
             return false;
         row = copy.Row;

@@ -6,7 +6,7 @@ namespace Strova.Transactions;
 
 public sealed partial class Transaction
 {
-    private readonly HeldTables heldTables = new();
+    private readonly HeldTables _heldTables = new();
 
     /// <summary>
     /// Lets <see cref="ReadVisibilityScopeModifier_DirtyRead"/> apply to the owner's reads of the committed scope too.
@@ -38,7 +38,7 @@ public sealed partial class Transaction
         var target = GetWriteTableFromBuffer(tableName);
         if (!sourceTableBelongsToEngine)
             target.RestoreTableFromTheOtherTable(newTableFullPath);
-        else if (engine.StrovaSchema.IfUserTableExists(newTableFullPath))
+        else if (_engine.StrovaSchema.IfUserTableExists(newTableFullPath))
             target.RestoreTableFromTheOtherTable(GetWriteTableFromBuffer(newTableFullPath));
         else
             throw new ArgumentException($"There is no table \"{newTableFullPath}\".", nameof(newTableFullPath));
@@ -53,30 +53,30 @@ public sealed partial class Transaction
         return held.Table.Trie;
     }
 
-    private TableView View(string tableName, bool AsForRead = false) =>
-        new(GetReadTableFromBuffer(tableName, out bool useCache, AsForRead)?.Table.Trie, useCache, ValuesLazyLoadingIsOn);
+    private TableView View(string tableName, bool asCommitted = false) =>
+        new(GetReadTableFromBuffer(tableName, out bool useCache, asCommitted)?.Table.Trie, useCache, ValuesLazyLoadingIsOn);
 
-    private HeldTable HoldForWriting(string tableName) => FindHeld(tableName) is { IsWritable: true } held && unit.IsRegistered
+    private HeldTable HoldForWriting(string tableName) => FindHeld(tableName) is { IsWritable: true } held && _unit.IsRegistered
         ? held
-        : Hold(tableName, engine.Coordinator.GetTable_WRITE(tableName, unit, WritesOnlyExistingTables), isWritable: true);
+        : Hold(tableName, _engine.Coordinator.GetTable_WRITE(tableName, _unit, WritesOnlyExistingTables), isWritable: true);
 
     /// <summary>Null if there is no such table. <paramref name="useCache"/> says whether to read its committed state.</summary>
-    private HeldTable? GetReadTableFromBuffer(string tableName, out bool useCache, bool AsForRead = false)
+    private HeldTable? GetReadTableFromBuffer(string tableName, out bool useCache, bool asCommitted = false)
     {
         var held = FindHeld(tableName);
-        if (held == null && engine.Coordinator.GetTable_READ(tableName, unit) is { } table)
+        if (held == null && _engine.Coordinator.GetTable_READ(tableName, _unit) is { } table)
             held = Hold(tableName, table, isWritable: false);
 
-        if (!unit.IsOnOwnThread || (AsForRead && ReadVisibilityScopeModifier_GenerateNewTableForRead))
+        if (!_unit.IsOnOwnThread || (asCommitted && ReadVisibilityScopeModifier_GenerateNewTableForRead))
             useCache = !ReadVisibilityScopeModifier_DirtyRead;
         else
-            useCache = AsForRead || !unit.IsRegistered || !(held?.IsWritable == true || unit.IsReserved(tableName));
+            useCache = asCommitted || !_unit.IsRegistered || !(held?.IsWritable == true || _unit.IsReserved(tableName));
         return held;
     }
 
-    private HeldTable? FindHeld(string tableName) => heldTables.Find(tableName);
+    private HeldTable? FindHeld(string tableName) => _heldTables.Find(tableName);
 
-    private HeldTable Hold(string tableName, OpenTable table, bool isWritable) => heldTables.Hold(tableName, table, isWritable);
+    private HeldTable Hold(string tableName, OpenTable table, bool isWritable) => _heldTables.Hold(tableName, table, isWritable);
 
-    private void CloseTables() => heldTables.Release(engine.StrovaSchema);
+    private void CloseTables() => _heldTables.Release(_engine.StrovaSchema);
 }

@@ -61,7 +61,8 @@ public sealed partial class Transaction
         if (documentId == null || string.IsNullOrEmpty(tableName) || (mode != eInsertMode.Insert && !hasText))
             return;
 
-        tsh ??= new TextSearchHandler(this);
-        tsh.InsertDocumentText(tableName, documentId, containsWords, fullMatchWords, containsMinimalLength, deferredIndexing, mode);
+        _textSearch ??= new TextSearchHandler(this);
+        _textSearch.InsertDocumentText(
+            tableName, documentId, containsWords, fullMatchWords, containsMinimalLength, deferredIndexing, mode);
     }
 }

@@ -70,11 +70,11 @@ public sealed partial class Transaction
             return null;
         if (useCache)
             return OpenVectors(held, useCache, held.Table.GetVectorCache());
-        if (unit.IsOnOwnThread)
+        if (_unit.IsOnOwnThread)
             return OpenVectors(held, useCache, held.GetLiveVectorCache());
 
         // Another thread's nodes live only as long as its one read, and are bounded alone, as nothing releases them.
-        return OpenVectors(held, useCache, new NodeCache(new CacheBudget(engine.Configuration.CacheMemoryLimit)));
+        return OpenVectors(held, useCache, new NodeCache(new CacheBudget(_engine.Configuration.CacheMemoryLimit)));
     }
 
     /// <summary>The table is reserved before the first read, or two transactions would hand out the same node ids.</summary>
@@ -93,5 +93,5 @@ public sealed partial class Transaction
     }
 
     private Vectors OpenVectors(HeldTable held, bool useCache, NodeCache cache) =>
-        new(new VectorLayer.Storage(held.Table.Trie, useCache, cache), engine.Configuration.VectorLayerConfig.Dense);
+        new(new VectorLayer.Storage(held.Table.Trie, useCache, cache), _engine.Configuration.VectorLayerConfig.Dense);
 }

@@ -11,30 +11,30 @@ namespace Strova.Transactions;
 /// </summary>
 public sealed partial class Transaction : IDisposable
 {
-    private readonly StrovaEngine engine;
-    private readonly TransactionUnit unit;
-    private readonly IDisposable? lockSession;
-    private TextSearchHandler? tsh;
-    private RandomKeySorter? sorter;
-    private bool syncroTablesIsDone;
+    private readonly StrovaEngine _engine;
+    private readonly TransactionUnit _unit;
+    private readonly IDisposable? _lockSession;
+    private TextSearchHandler? _textSearch;
+    private RandomKeySorter? _sorter;
+    private bool _tablesSynchronized;
 
     // Where TrySelectBytes copies its rows, kept for the next.
-    private RowCopy? rowCopy;
+    private RowCopy? _rowCopy;
 
     internal Transaction(StrovaEngine engine, TransactionUnit unit, IDisposable? lockSession) =>
-        (this.engine, this.unit, this.lockSession) = (engine, unit, lockSession);
+        (_engine, _unit, _lockSession) = (engine, unit, lockSession);
 
     /// <summary>The thread that owns the transaction.</summary>
-    public int ManagedThreadId => unit.TransactionThreadId;
+    public int ManagedThreadId => _unit.TransactionThreadId;
 
     /// <summary>Writes that wait for the commit, to be applied in key order.</summary>
     /// <remarks>Made on first use, as most transactions only read.</remarks>
-    public RandomKeySorter RandomKeySorter => sorter ??= new RandomKeySorter(this);
+    public RandomKeySorter RandomKeySorter => _sorter ??= new RandomKeySorter(this);
 
     /// <summary>Whether a row's value is read only when it is asked for. If not, it is read together with the key.</summary>
     public bool ValuesLazyLoadingIsOn { get; set; } = true;
 
-    internal StrovaEngine Engine => engine;
+    internal StrovaEngine Engine => _engine;
 
     /// <summary>Whether a write to a table that does not exist fails instead of creating it.</summary>
     /// <remarks>The engine's background work sets it: a table deleted or renamed under it must not come back.</remarks>
@@ -48,46 +48,46 @@ public sealed partial class Transaction : IDisposable
     /// <inheritdoc cref="SynchronizeTables(string[])"/>
     public void SynchronizeTables(IList<string> tablesNamesPatterns)
     {
-        if (syncroTablesIsDone)
+        if (_tablesSynchronized)
             throw StrovaException.Throw(eStrovaExceptions.TRANSACTION_TABLES_RESERVATION_CANBEDONE_ONCE, new Exception());
-        syncroTablesIsDone = true;
+        _tablesSynchronized = true;
         if (tablesNamesPatterns.Count == 0)
             throw StrovaException.Throw(eStrovaExceptions.TRANSACTION_TABLES_RESERVATION_LIST_MUSTBEFILLED, new Exception());
-        if (unit.Reserved.Count > 0)
+        if (_unit.Reserved.Count > 0)
             throw StrovaException.Throw(eStrovaExceptions.TRANSACTION_TABLES_RESERVATION_FAILED, new Exception());
 
-        engine.Coordinator.RegisterWriteTablesForTransaction(
-            unit, [.. tablesNamesPatterns.Select(DbUserTables.UserTablePatternIsOk)]);
+        _engine.Coordinator.RegisterWriteTablesForTransaction(
+            _unit, [.. tablesNamesPatterns.Select(DbUserTables.UserTablePatternIsOk)]);
     }
 
     /// <summary>Makes the changes to all tables durable, together or not at all. The tables stay reserved.</summary>
     public void Commit()
     {
-        engine.Coordinator.EnsureLive(unit);
+        _engine.Coordinator.EnsureLive(_unit);
         try
         {
-            sorter?.Flush();
-            tsh?.BeforeCommit();
+            _sorter?.Flush();
+            _textSearch?.BeforeCommit();
         }
-        catch when (unit.IsRegistered)
+        catch when (_unit.IsRegistered)
         {
             // Half of the buffered work is in the tables, and a second attempt must not commit that.
             Rollback();
             throw;
         }
 
-        var text = tsh;
-        tsh = null;
-        engine.Coordinator.Commit(unit);
+        var text = _textSearch;
+        _textSearch = null;
+        _engine.Coordinator.Commit(_unit);
         text?.AfterCommit();
     }
 
     /// <summary>Drops every change since the last commit. The tables stay reserved.</summary>
     public void Rollback()
     {
-        sorter?.Clear();
-        tsh = null;
-        engine.Coordinator.Rollback(unit);
+        _sorter?.Clear();
+        _textSearch = null;
+        _engine.Coordinator.Rollback(_unit);
     }
 
     /// <summary>Drops every change since the last commit and frees the tables.</summary>
@@ -95,11 +95,11 @@ public sealed partial class Transaction : IDisposable
     {
         try
         {
-            engine.Coordinator.UnregisterTransaction(unit);
+            _engine.Coordinator.UnregisterTransaction(_unit);
         }
         finally
         {
-            using (lockSession)
+            using (_lockSession)
                 CloseTables();
         }
     }

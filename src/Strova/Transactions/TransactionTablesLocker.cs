@@ -6,51 +6,51 @@ namespace Strova.Transactions;
 internal sealed class TransactionTablesLocker : IDisposable
 {
     // Also the monitor on which refused sessions wait.
-    private readonly HashSet<Session> acceptedSessions = [];
-    private bool disposed;
+    private readonly HashSet<Session> _acceptedSessions = [];
+    private bool _disposed;
 
     /// <summary>Waits until the calling thread may have the lock. A disposed locker grants everything.</summary>
     public IDisposable AddSession(eTransactionTablesLockTypes lockType, string[] tables)
     {
         var session = new Session(this, lockType == eTransactionTablesLockTypes.EXCLUSIVE, [.. tables]);
-        lock (acceptedSessions)
+        lock (_acceptedSessions)
         {
-            while (!disposed && acceptedSessions.Any(session.ConflictsWith))
-                Monitor.Wait(acceptedSessions);
-            acceptedSessions.Add(session);
+            while (!_disposed && _acceptedSessions.Any(session.ConflictsWith))
+                Monitor.Wait(_acceptedSessions);
+            _acceptedSessions.Add(session);
         }
         return session;
     }
 
     public void Dispose()
     {
-        lock (acceptedSessions)
+        lock (_acceptedSessions)
         {
-            disposed = true;
-            Monitor.PulseAll(acceptedSessions);
+            _disposed = true;
+            Monitor.PulseAll(_acceptedSessions);
         }
     }
 
     private void RemoveSession(Session session)
     {
-        lock (acceptedSessions)
+        lock (_acceptedSessions)
         {
-            acceptedSessions.Remove(session);
-            Monitor.PulseAll(acceptedSessions);
+            _acceptedSessions.Remove(session);
+            Monitor.PulseAll(_acceptedSessions);
         }
     }
 
     private sealed class Session(TransactionTablesLocker locker, bool isExclusive, string[] tables) : IDisposable
     {
-        private readonly int threadId = Environment.CurrentManagedThreadId;
+        private readonly int _threadId = Environment.CurrentManagedThreadId;
 
         // An earlier session of the same thread belongs to a superseded transaction; waiting for it would never end.
-        public bool ConflictsWith(Session other) => !other.Admits(threadId, isExclusive, tables);
+        public bool ConflictsWith(Session other) => !other.Admits(_threadId, isExclusive, tables);
 
         public void Dispose() => locker.RemoveSession(this);
 
         private bool Admits(int otherThreadId, bool otherIsExclusive, string[] otherTables) =>
-            otherThreadId == threadId || !(
+            otherThreadId == _threadId || !(
                 isExclusive || otherIsExclusive) || !DbUserTables.TableNamesIntersect(tables, otherTables);
     }
 }

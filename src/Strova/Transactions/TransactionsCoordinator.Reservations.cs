@@ -16,7 +16,7 @@ internal sealed partial class TransactionsCoordinator
 
     private void ReserveImplicitly(TransactionUnit unit, string tableName)
     {
-        lock (_sync_dl)
+        lock (_reservationLock)
         {
             if (DbUserTables.TableNamesContains(unit.Reserved, tableName))
                 return;
@@ -35,7 +35,7 @@ internal sealed partial class TransactionsCoordinator
     /// <summary>False if waiting would never end.</summary>
     private bool TryReserve(TransactionUnit unit, IReadOnlyList<string> tablesNames)
     {
-        lock (_sync_dl)
+        lock (_reservationLock)
         {
             unit.AwaitingReservation = tablesNames;
             try
@@ -45,14 +45,14 @@ internal sealed partial class TransactionsCoordinator
                 {
                     if (WaitsForItself(unit))
                         return false;
-                    waitingReservations++;
+                    _waitingReservations++;
                     try
                     {
-                        Monitor.Wait(_sync_dl);
+                        Monitor.Wait(_reservationLock);
                     }
                     finally
                     {
-                        waitingReservations--;
+                        _waitingReservations--;
                     }
                     EnsureLive(unit);
                 }

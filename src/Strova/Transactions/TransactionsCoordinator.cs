@@ -5,22 +5,22 @@ using Strova.SchemeInternal;
 namespace Strova.Transactions;
 
 /// <summary>The registry of live transactions, one to a thread. It gives each table one writer at a time.</summary>
-/// <remarks>Lock order: a unit's lock, then <see cref="_sync_dl"/> or the scheme's lock.</remarks>
+/// <remarks>Lock order: a unit's lock, then <see cref="_reservationLock"/> or the scheme's lock.</remarks>
 internal sealed partial class TransactionsCoordinator(StrovaEngine engine)
 {
     private readonly Dictionary<int, TransactionUnit> _transactions = [];
 
     // Guards the registry and all reservations. Pulsed when a transaction ends while a reservation waits.
-    private readonly object _sync_dl = new();
+    private readonly object _reservationLock = new();
 
-    // How many reservations wait on _sync_dl; guarded by it. Most transactions end with nobody waiting.
-    private int waitingReservations;
+    // How many reservations wait on _reservationLock; guarded by it. Most transactions end with nobody waiting.
+    private int _waitingReservations;
 
     public Transaction GetTransaction(eTransactionTablesLockTypes lockType, string[] tables)
     {
         var unit = new TransactionUnit();
         TransactionUnit? superseded;
-        lock (_sync_dl)
+        lock (_reservationLock)
         {
             // The common case, a thread without a transaction that locks no tables, needs to take the lock only this once.
             if (!_transactions.TryGetValue(unit.TransactionThreadId, out superseded) && tables.Length == 0)
@@ -34,7 +34,7 @@ internal sealed partial class TransactionsCoordinator(StrovaEngine engine)
             UnregisterTransaction(superseded);
 
         var session = tables.Length == 0 ? null : engine.TablesLocker.AddSession(lockType, tables);
-        lock (_sync_dl)
+        lock (_reservationLock)
         {
             if (!engine.DBisOperable)
             {
@@ -57,7 +57,7 @@ internal sealed partial class TransactionsCoordinator(StrovaEngine engine)
     public void StopEngine()
     {
         List<TransactionUnit> units;
-        lock (_sync_dl)
+        lock (_reservationLock)
             units = [.. _transactions.Values];
         units.ForEach(unit => Unregister(unit));
     }
@@ -121,11 +121,11 @@ internal sealed partial class TransactionsCoordinator(StrovaEngine engine)
             Exception? failure;
             using (var pinned = engine.StrovaSchema.Pin(unit.WriteTables))
                 failure = unit.Finish(pinned.Tables, rollBack: engine.DBisOperable);
-            lock (_sync_dl)
+            lock (_reservationLock)
             {
                 _transactions.Remove(unit.TransactionThreadId);
-                if (waitingReservations > 0)
-                    Monitor.PulseAll(_sync_dl);
+                if (_waitingReservations > 0)
+                    Monitor.PulseAll(_reservationLock);
             }
             return failure;
         }

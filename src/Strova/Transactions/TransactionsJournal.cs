@@ -13,8 +13,8 @@ internal sealed class TransactionsJournal(StrovaEngine engine) : IDisposable
 {
     private const long MaxlengthOfTransactionFile = 10 * 1024 * 1024;
 
-    private readonly LTrie trie = engine.OpenInternalTable("_StrovaTranJrnl", "Strova.TranJournal");
-    private readonly Lock sync = new();
+    private readonly LTrie _trie = engine.OpenInternalTable("_StrovaTranJrnl", "Strova.TranJournal");
+    private readonly Lock _sync = new();
     private ulong _transactionNumber;
 
     public static byte[] RecordOf(List<ITransactable> tables) =>
@@ -23,20 +23,20 @@ internal sealed class TransactionsJournal(StrovaEngine engine) : IDisposable
     /// <summary>The second phase, for tables that have all passed the first.</summary>
     public void FinishTransaction(byte[] record, List<ITransactable> tables)
     {
-        lock (sync)
+        lock (_sync)
         {
             var key = (++_transactionNumber).To_8_bytes_array_BigEndian();
-            trie.Add(key, record);
-            trie.Commit();
+            _trie.Add(key, record);
+            _trie.Commit();
 
             tables.ForEach(table => table.ITRCommitFinished());
 
             // The record must be gone before these tables are written again, or recovery would keep half of that later work.
-            trie.Remove(key);
-            trie.Commit();
+            _trie.Remove(key);
+            _trie.Commit();
 
-            if (trie.Storage.Length > MaxlengthOfTransactionFile && trie.Count(useCache: true) == 0)
-                trie.RemoveAll(withFileRecreation: true);
+            if (_trie.Storage.Length > MaxlengthOfTransactionFile && _trie.Count(useCache: true) == 0)
+                _trie.RemoveAll(withFileRecreation: true);
         }
     }
 
@@ -45,12 +45,12 @@ internal sealed class TransactionsJournal(StrovaEngine engine) : IDisposable
     {
         try
         {
-            foreach (var record in trie.Pairs(Walk.All(Direction.Forward), useCache: true))
+            foreach (var record in _trie.Pairs(Walk.All(Direction.Forward), useCache: true))
             {
                 foreach (string tableName in XmlSerializator.DeserializeXml<string>(record.Value.ToUTF8String()))
                     engine.StrovaSchema.LocateOrSwitchOff(tableName)?.FinishPendingCommit();
             }
-            trie.RemoveAll(withFileRecreation: true);
+            _trie.RemoveAll(withFileRecreation: true);
         }
         catch (Exception error) when (error is not OperationCanceledException)
         {
@@ -61,7 +61,7 @@ internal sealed class TransactionsJournal(StrovaEngine engine) : IDisposable
 
     public void Dispose()
     {
-        lock (sync)
-            trie.Dispose();
+        lock (_sync)
+            _trie.Dispose();
     }
 }

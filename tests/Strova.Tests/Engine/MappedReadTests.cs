@@ -86,7 +86,7 @@ public sealed class MappedReadTests : IDisposable
         writer.Insert("t", 7L, Value(7, version: 2));
         Assert.True(writer.TrySelectBytes("t", 7L, out RowBytes live));
         Assert.Equal(2, VersionOf(7, live.Value));
-        Assert.True(writer.TrySelectBytes("t", 7L, out RowBytes committed, AsReadVisibilityScope: true));
+        Assert.True(writer.TrySelectBytes("t", 7L, out RowBytes committed, asCommitted: true));
         Assert.Equal(1, VersionOf(7, committed.Value));
         Assert.Equal(1, FromOtherThread(() =>
         {

@@ -73,13 +73,13 @@ public sealed class ObjectTests : IDisposable
         tran.Commit();
         AssertHex(
             $"00 {first.Text.Length:X2} {first.Text.To_UTF8Bytes().ToBytesString()}  01 05 0180000001  02 09 028000000380000001",
-            tran.ObjectGetByFixedAddress<string>("o", address)!.ExisingEntity);
+            tran.ObjectGetByFixedAddress<string>("o", address)!.ExistingEntity);
 
         var same = tran.ObjectInsert("o", first.Request());
         Assert.Equal((true, false), (same.OldEntityWasFound, same.EntityWasInserted));
 
         var request = second.Request();
-        (request.IncludeOldEntityIntoResult, request.ptrToExisingEntity) = (true, address);
+        (request.IncludeOldEntityIntoResult, request.ExistingEntityAddress) = (true, address);
         var changed = tran.ObjectInsert("o", request);
         Assert.Equal(first.Text, changed.OldEntity);
         Assert.Equal(address, changed.PtrToObject);

@@ -27,7 +27,7 @@ public abstract class TransactionTests(Action<StrovaConfiguration>? configure) :
             tran.Commit();
             Write(tran, 1, "rolled back");
             Assert.Equal("rolled back", tran.Select<int, string>("a", 1).Value);
-            Assert.Equal("committed", tran.Select<int, string>("a", 1, AsReadVisibilityScope: true).Value);
+            Assert.Equal("committed", tran.Select<int, string>("a", 1, asCommitted: true).Value);
             tran.Rollback();
             Write(tran, 2, "too");
             tran.Commit();
@@ -112,7 +112,7 @@ public abstract class TransactionTests(Action<StrovaConfiguration>? configure) :
         AssertKeys("b", tran.SelectForwardStartsWithClosestToPrefix<string, int>("w", "bzz"));
         AssertKeys("ac", tran.SelectBackwardStartsWithClosestToPrefix<string, int>("w", "acz"));
 
-        var committed = tran.SelectForward<int, int>("n", AsReadVisibilityScope: true);
+        var committed = tran.SelectForward<int, int>("n", asCommitted: true);
         AssertKeys("", committed);
         tran.Commit();
         AssertKeys("123456789", committed);
@@ -134,7 +134,7 @@ public abstract class TransactionTests(Action<StrovaConfiguration>? configure) :
 
         Assert.Equal(Typed(tran.SelectForward<byte[], byte[]>("a")), Walked(tran.WalkForward("a")));
         Assert.Equal(Typed(tran.SelectBackward<byte[], byte[]>("a")), Walked(tran.WalkBackward("a")));
-        var committed = tran.WalkForward("a", AsReadVisibilityScope: true);
+        var committed = tran.WalkForward("a", asCommitted: true);
         Assert.Empty(Walked(committed));
         tran.Commit();
         Assert.Equal(Typed(tran.SelectForward<byte[], byte[]>("a")), Walked(committed));

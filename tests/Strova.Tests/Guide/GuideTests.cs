@@ -62,7 +62,7 @@ public sealed class GuideTests : IDisposable
         tran.Insert("shop/hats", "red", true);
         tran.Commit(); // both tables or neither
 
-        Assert.Equal(-10, tran.Select<string, int>("wallet", "coins", AsReadVisibilityScope: true).Value);
+        Assert.Equal(-10, tran.Select<string, int>("wallet", "coins", asCommitted: true).Value);
     }
 
     [Fact]

@@ -163,11 +163,11 @@ public class StorageContractTests
     [Fact]
     public void A_memory_buffer_grows_by_its_rule_and_keeps_its_gaps_zero()
     {
-        using var stepped = new MemoryStorage(1024, 102_400, MemoryStorage.eMemoryExpandStartegy.FIXED_LENGTH_INCREASE);
+        using var stepped = new MemoryStorage(1024, 102_400, MemoryStorage.ExpandStrategy.FixedIncrease);
         stepped.Write_ToTheEnd(new byte[3 * 102_400]);
         Assert.Equal(1024 + 3 * 102_400, stepped.MemorySize);
 
-        using var doubling = new MemoryStorage(0, 0, MemoryStorage.eMemoryExpandStartegy.MULTIPLY_CAPACITY_BY_2);
+        using var doubling = new MemoryStorage(0, 0, MemoryStorage.ExpandStrategy.DoubleCapacity);
         doubling.Write_ToTheEnd(Filled(23, 7));
         doubling.Clear(withInternalArrayResize: false);
         doubling.Writes_ByOffsets(new Dictionary<long, byte[]> { [2] = [1], [-1] = [2] });

@@ -25,8 +25,8 @@ public class NestedTableTests
         NestedTable reader = ForReading(Home);
         _nested.Insert(2, "two");
         Assert.True(reader.Select<int, string>(2).Exists);
-        Assert.False(reader.Select<int, string>(2, AsReadVisibilityScope: true).Exists);
-        Assert.Equal([1], Keys(reader.SelectForward<int, string>(AsReadVisibilityScope: true)));
+        Assert.False(reader.Select<int, string>(2, asCommitted: true).Exists);
+        Assert.Equal([1], Keys(reader.SelectForward<int, string>(asCommitted: true)));
         IEnumerable<Row<int, string>> madeByTheWriter = reader.SelectForward<int, string>();
         Assert.Equal([1], OnAnotherThread(() => Keys(madeByTheWriter)));
 
@@ -195,7 +195,7 @@ public class NestedTableTests
     {
         _nested.Insert<int, byte[]?>(2, null).Insert(3, Filled(300, 3)).Insert(4, Array.Empty<byte>());
         NestedTable reader = ForReading(Home);
-        Assert.Equal(["80000001=6F6E65"], Walked(reader.WalkForward(AsReadVisibilityScope: true)));
+        Assert.Equal(["80000001=6F6E65"], Walked(reader.WalkForward(asCommitted: true)));
         Assert.Equal(Typed(_nested.SelectForward<int, byte[]>()), Walked(_nested.WalkForward()));
         Assert.Equal(Typed(_nested.SelectBackward<int, byte[]>()), Walked(_nested.WalkBackward()));
 

@@ -16,7 +16,7 @@ public sealed partial class Backup : IDisposable
     private static readonly DateTime FirstIntervalStart = new(1980, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
     // One writer serves every table, from any thread. Taken inside a table's locks; nothing is taken inside it.
-    private readonly Lock lock_ibp_fs = new();
+    private readonly Lock _fileLock = new();
     private BackupFile? _file;
     private DateTime _currentBackup;
 
@@ -56,14 +56,14 @@ public sealed partial class Backup : IDisposable
     /// <summary>Makes everything logged so far durable.</summary>
     public void Flush()
     {
-        lock (lock_ibp_fs)
+        lock (_fileLock)
             _file?.Flush();
     }
 
     /// <summary>Flushes and closes the current backup file. The next element opens it again.</summary>
     public void Dispose()
     {
-        lock (lock_ibp_fs)
+        lock (_fileLock)
         {
             using BackupFile? file = _file;
             _file = null;
@@ -78,15 +78,15 @@ public sealed partial class Backup : IDisposable
         if (kind > BackupElementType.Helper)
             data = [];
 
-        lock (lock_ibp_fs)
+        lock (_fileLock)
             CurrentFile().Append(
                 new BackupElement(fileNumber, kind, kind == BackupElementType.Helper ? 0 : pos, data.Length), data);
     }
 
     private static DateTime StartOf(string name)
     {
-        const string format = $"'{FilePrefix}'{NumberFormat}'{FileExtension}'";
-        return DateTime.TryParseExact(name, format, CultureInfo.InvariantCulture, DateTimeStyles.None, out DateTime start)
+        const string Format = $"'{FilePrefix}'{NumberFormat}'{FileExtension}'";
+        return DateTime.TryParseExact(name, Format, CultureInfo.InvariantCulture, DateTimeStyles.None, out DateTime start)
             ? start
             : DateTime.MinValue;
     }

@@ -2,7 +2,7 @@ namespace Strova.Storage.Files;
 
 internal sealed class MemoryFile(int initialCapacity) : IFile
 {
-    private readonly MemoryStorage _bytes = new(initialCapacity, 0, MemoryStorage.eMemoryExpandStartegy.MULTIPLY_CAPACITY_BY_2);
+    private readonly MemoryStorage _bytes = new(initialCapacity, 0, MemoryStorage.ExpandStrategy.DoubleCapacity);
 
     public long Length => _bytes.EOF;
 

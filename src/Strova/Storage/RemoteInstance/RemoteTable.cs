@@ -10,7 +10,7 @@ namespace Strova.Storage.RemoteInstance;
 /// </summary>
 internal sealed class RemoteTable(IFileSystem disk, string fileName, ulong tableId, AnswerAllowance answers) : IDisposable
 {
-    private readonly Lock lock_fs = new();
+    private readonly Lock _filesLock = new();
     private TableFiles? _files;
     private bool _wasOpened;
 
@@ -23,7 +23,7 @@ internal sealed class RemoteTable(IFileSystem disk, string fileName, ulong table
     /// <summary>Opens the files unless they are open; null when the table was deleted since it was looked up.</summary>
     public byte[]? OpenRemoteTable()
     {
-        lock (lock_fs)
+        lock (_filesLock)
         {
             if (IsDeleted)
                 return null;
@@ -36,7 +36,7 @@ internal sealed class RemoteTable(IFileSystem disk, string fileName, ulong table
     /// <summary>Carries out any request but an open. An unknown command is answered with nothing.</summary>
     public byte[] Execute(ReadOnlySpan<byte> request)
     {
-        lock (lock_fs)
+        lock (_filesLock)
         {
             ObjectDisposedException.ThrowIf(IsDeleted, this);
             var command = (RemoteCommand)request[1];
@@ -68,7 +68,7 @@ internal sealed class RemoteTable(IFileSystem disk, string fileName, ulong table
 
     public void Dispose()
     {
-        lock (lock_fs)
+        lock (_filesLock)
         {
             _files?.Close();
             _files = null;
