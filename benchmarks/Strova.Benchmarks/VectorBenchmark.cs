@@ -1,4 +1,5 @@
 using System.Numerics.Tensors;
+using Strova.Engine;
 using Strova.Transactions;
 using static Strova.Benchmarks.Timing;
 

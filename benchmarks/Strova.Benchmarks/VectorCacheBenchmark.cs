@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics.Tensors;
+using Strova.Engine;
 using Strova.Transactions;
 using Strova.Utils;
 

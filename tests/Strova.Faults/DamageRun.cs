@@ -1,4 +1,5 @@
 using System.Text;
+using Strova.Engine;
 using Strova.Faults.Disk;
 using Strova.Storage.RemoteInstance;
 

@@ -1,3 +1,4 @@
+using Strova.Engine;
 using Strova.Faults.Disk;
 using static Strova.Faults.Disk.DiskOperation;
 

@@ -1,3 +1,4 @@
+using Strova.Engine;
 using Strova.Storage.Files;
 using Strova.Transactions;
 

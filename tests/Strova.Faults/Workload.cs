@@ -1,4 +1,5 @@
 using Strova.DataTypes;
+using Strova.Engine;
 using Strova.Storage.Backup;
 using Strova.Storage.Files;
 using Strova.Transactions;

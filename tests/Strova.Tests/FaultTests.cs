@@ -1,3 +1,4 @@
+using Strova.Engine;
 using Strova.Faults;
 using Strova.Faults.Disk;
 using Strova.Transactions;

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using Strova.DataTypes;
+using Strova.Engine;
 using Strova.Transactions;
 
 namespace Strova.Benchmarks.Stores;

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Strova.Engine;
 using Strova.TextSearch;
 using Strova.Transactions;
 

@@ -61,5 +61,5 @@ public static partial class DataTypesConvertor
     private static bool IsWrapper(Type type) => type.Name is "DbMJSON`1" or "DbCustomSerializer`1" or "DbXML`1";
 
     private static Exception Unsupported(Type type) =>
-        StrovaException.Throw(eStrovaExceptions.UNSUPPORTED_DATATYPE, type.ToString(), null);
+        StrovaException.Throw(FailureKind.UnsupportedDataType, type.ToString(), null);
 }

@@ -75,9 +75,9 @@ public sealed partial class NestedTable : IDisposable
     private LTrie? Writable()
     {
         if (_tbl is not null && !_insertAllowed)
-            throw StrovaException.Throw(eStrovaExceptions.DBINTABLE_CHANGEDATA_FROMSELECTVIEW);
+            throw StrovaException.Throw(FailureKind.WriteThroughSelectedTable);
         if (_writer != _tbl?.Table.Master.FinishedWriters)
-            throw StrovaException.Throw(eStrovaExceptions.TRANSACTION_DOESNT_EXIST);
+            throw StrovaException.Throw(FailureKind.TransactionDoesNotExist);
         return _tbl?.Table;
     }
 }

@@ -1,7 +1,7 @@
 using Strova.Exceptions;
 using Strova.SchemeInternal;
 using Strova.VectorLayer;
-using static Strova.StrovaConfiguration;
+using static Strova.Engine.StrovaConfiguration;
 
 namespace Strova.Engine;
 
@@ -154,11 +154,11 @@ public sealed partial class Scheme
             location.CreateFolder();
             var trie = _engine.OpenTableFile(location.FilePath, location.CreateSettings(), name);
             _cachesOfClosedTables.Remove(name, out var cache);
-            return new OpenTable(trie, location.Storage == eStorage.MEMORY, cache);
+            return new OpenTable(trie, location.Storage == StorageKind.Memory, cache);
         }
         catch (Exception error)
         {
-            throw StrovaException.Throw(eStrovaExceptions.SCHEME_GET_TABLE_WRITE_FAILED, SchemaTable.KeyText(name), error);
+            throw StrovaException.Throw(FailureKind.GetTableFailed, SchemaTable.KeyText(name), error);
         }
     }
 

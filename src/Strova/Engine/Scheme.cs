@@ -1,6 +1,6 @@
 using Strova.Exceptions;
 using Strova.SchemeInternal;
-using static Strova.StrovaConfiguration;
+using static Strova.Engine.StrovaConfiguration;
 
 namespace Strova.Engine;
 
@@ -68,7 +68,7 @@ public sealed partial class Scheme
         }
         catch (Exception error)
         {
-            throw StrovaException.Throw(eStrovaExceptions.SCHEME_TABLE_DELETE_FAILED, userTableName, error);
+            throw StrovaException.Throw(FailureKind.DeleteTableFailed, userTableName, error);
         }
     }
 
@@ -87,7 +87,7 @@ public sealed partial class Scheme
         }
         catch (Exception error)
         {
-            throw StrovaException.Throw(eStrovaExceptions.SCHEME_TABLE_RENAME_FAILED, oldUserTableName, error);
+            throw StrovaException.Throw(FailureKind.RenameTableFailed, oldUserTableName, error);
         }
     }
 
@@ -102,7 +102,7 @@ public sealed partial class Scheme
         catch (Exception error)
         {
             _engine.SwitchOff(Reason);
-            throw StrovaException.Throw(eStrovaExceptions.GENERAL_EXCEPTION_DB_NOT_OPERABLE, Reason, error);
+            throw StrovaException.Throw(FailureKind.EngineSwitchedOff, Reason, error);
         }
     }
 
@@ -142,14 +142,14 @@ public sealed partial class Scheme
         // The folder follows from the name, and a rename moves no files.
         if (!location.IsSameAs(new TableLocation(_engine.Configuration, newName, location.FileNumber)))
             throw new InvalidOperationException("The two names belong to different table locations.");
-        if ((location.Storage != eStorage.MEMORY && _openTables.TryGetValue(oldName, out var open) && open.IdlePlace == null)
+        if ((location.Storage != StorageKind.Memory && _openTables.TryGetValue(oldName, out var open) && open.IdlePlace == null)
             || IsPinned(oldName) || IsPinned(newName))
         {
             return false;
         }
 
         // A table that stays open only to be quick the next time closes here, as a table that nobody uses always did.
-        if (location.Storage != eStorage.MEMORY && _openTables.ContainsKey(oldName))
+        if (location.Storage != StorageKind.Memory && _openTables.ContainsKey(oldName))
             CloseIdle(_openTables[oldName]);
 
         var replaced = Locate(newName);

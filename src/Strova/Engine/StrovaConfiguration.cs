@@ -5,19 +5,19 @@ using Strova.Storage.Backup;
 using Strova.Storage.Files;
 using Strova.Storage.RemoteInstance;
 
-namespace Strova;
+namespace Strova.Engine;
 
 /// <summary>The settings of one engine. Fill them in before the engine is made and leave them alone afterwards.</summary>
 public sealed class StrovaConfiguration : IDisposable
 {
     /// <summary>Where a table keeps its bytes.</summary>
-    public enum eStorage
+    public enum StorageKind
     {
         /// <summary>In files of the data folder.</summary>
-        DISK,
+        Disk,
 
         /// <summary>In memory, until the engine is disposed.</summary>
-        MEMORY,
+        Memory,
 
         /// <summary>In files of a server reached through <see cref="RICommunicator"/>.</summary>
         RemoteInstance,
@@ -31,12 +31,12 @@ public sealed class StrovaConfiguration : IDisposable
     public string StrovaDataFolderName { get; set; } = "";
 
     /// <summary>The storage of every table that <see cref="AlternativeTablesLocations"/> does not place elsewhere.</summary>
-    public eStorage Storage { get; set; }
+    public StorageKind Storage { get; set; }
 
     /// <summary>Table-name pattern to folder. An empty folder keeps the matching tables in memory.</summary>
     public Dictionary<string, string> AlternativeTablesLocations { get; set; } = [];
 
-    /// <summary>The transport to the server of <see cref="eStorage.RemoteInstance"/> storage.</summary>
+    /// <summary>The transport to the server of <see cref="StorageKind.RemoteInstance"/> storage.</summary>
     public IRemoteInstanceCommunicator? RICommunicator { get; set; }
 
     /// <summary>The settings of the full-text index.</summary>

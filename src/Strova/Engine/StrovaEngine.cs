@@ -1,13 +1,12 @@
 using Strova.DataTypes;
-using Strova.Engine;
 using Strova.Exceptions;
 using Strova.Storage;
 using Strova.TextSearch;
 using Strova.Transactions;
 using Strova.VurevTrie;
-using static Strova.StrovaConfiguration;
+using static Strova.Engine.StrovaConfiguration;
 
-namespace Strova;
+namespace Strova.Engine;
 
 /// <summary>A database: one folder of tables. Make one for a folder, share it among threads, and dispose it at the end.</summary>
 public class StrovaEngine : IDisposable
@@ -27,7 +26,7 @@ public class StrovaEngine : IDisposable
     {
         if (configuration == null)
             throw new ArgumentException("Strova.StrovaEngine.StrovaEngine: please supply StrovaConfiguration");
-        if (configuration.Storage == eStorage.RemoteInstance)
+        if (configuration.Storage == StorageKind.RemoteInstance)
         {
             throw new ArgumentException(
                 "Strova.StrovaEngine.StrovaEngine: remote instance must be initiated via new StrovaRemoteEngine");
@@ -84,12 +83,12 @@ public class StrovaEngine : IDisposable
     internal TextDeferredIndexer DeferredIndexer { get; private set; } = null!;
 
     /// <summary>Starts a transaction for the calling thread, ending any that the thread still has.</summary>
-    public Transaction GetTransaction() => GetTransaction(eTransactionTablesLockTypes.SHARED, []);
+    public Transaction GetTransaction() => GetTransaction(TableLockMode.Shared, []);
 
     /// <summary>
     /// Starts a transaction once no other locked transaction holds these tables or patterns in a conflicting way.
     /// </summary>
-    public Transaction GetTransaction(eTransactionTablesLockTypes tablesLockType, params string[] tables)
+    public Transaction GetTransaction(TableLockMode tablesLockType, params string[] tables)
     {
         Init();
         EnsureOperable();
@@ -117,7 +116,7 @@ public class StrovaEngine : IDisposable
     internal void EnsureOperable()
     {
         if (_reasonSwitchedOff is { } reason)
-            throw StrovaException.Throw(eStrovaExceptions.DB_IS_NOT_OPERABLE, reason, new Exception());
+            throw StrovaException.Throw(FailureKind.NotOperable, reason, new Exception());
     }
 
     internal void BackgroundNotify(string noti, object? obj)
@@ -150,14 +149,14 @@ public class StrovaEngine : IDisposable
         {
             SwitchOff("InitDb");
             CloseFiles();
-            throw StrovaException.Throw(eStrovaExceptions.CREATE_DB_FOLDER_FAILED, error);
+            throw StrovaException.Throw(FailureKind.CreateFolderFailed, error);
         }
     }
 
     private void InitDb()
     {
         DataTypesConvertor.InitDict();
-        if (Configuration.Storage == eStorage.DISK)
+        if (Configuration.Storage == StorageKind.Disk)
             Configuration.FileSystem.CreateDirectory(MainFolder);
 
         StrovaSchema = new Scheme(this);

@@ -1,4 +1,4 @@
-namespace Strova;
+namespace Strova.Engine;
 
 /// <summary>An engine whose files are kept by a remote instance. It starts on first use, when the transport is ready.</summary>
 public sealed class StrovaRemoteEngine(StrovaConfiguration strovaConfiguration) : StrovaEngine

@@ -150,7 +150,7 @@ public sealed partial class StrovaResources : IDisposable
         }
         catch (Exception error)
         {
-            throw StrovaException.Throw(eStrovaExceptions.STROVA_RESOURCES_CONCERNING, operation, error);
+            throw StrovaException.Throw(FailureKind.ResourcesFailed, operation, error);
         }
     }
 }

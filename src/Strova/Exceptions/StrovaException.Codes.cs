@@ -3,153 +3,153 @@ namespace Strova.Exceptions;
 public partial class StrovaException
 {
     /// <summary>The kinds of failure. A code picks the message of an exception and is not kept in it.</summary>
-    public enum eStrovaExceptions
+    public enum FailureKind
     {
         /// <summary>A failure of no known kind.</summary>
-        UNKNOWN,
+        Unknown,
 
         /// <summary>A failure that has switched the engine off.</summary>
-        GENERAL_EXCEPTION_DB_NOT_OPERABLE,
+        EngineSwitchedOff,
 
         /// <summary>A failure that leaves the engine working.</summary>
-        GENERAL_EXCEPTION_DB_OPERABLE,
+        General,
 
         /// <summary>The engine or a table's storage no longer works.</summary>
-        DB_IS_NOT_OPERABLE,
+        NotOperable,
 
         /// <summary>The database folder could not be created.</summary>
-        CREATE_DB_FOLDER_FAILED,
+        CreateFolderFailed,
 
         /// <summary>A table could not be opened or created.</summary>
-        SCHEME_GET_TABLE_WRITE_FAILED,
+        GetTableFailed,
 
         /// <summary>A table's schema record has an unknown version.</summary>
-        SCHEME_FILE_PROTOCOL_IS_UNKNOWN,
+        UnknownSchemaVersion,
 
         /// <summary>A table could not be deleted.</summary>
-        SCHEME_TABLE_DELETE_FAILED,
+        DeleteTableFailed,
 
         /// <summary>A table could not be renamed.</summary>
-        SCHEME_TABLE_RENAME_FAILED,
+        RenameTableFailed,
 
         /// <summary>A table name is empty.</summary>
-        TABLE_NAMES_TABLENAMECANTBEEMPTY,
+        EmptyTableName,
 
         /// <summary>A table name holds a reserved symbol.</summary>
-        TABLE_NAMES_TABLENAMECANT_CONTAINRESERVEDSYMBOLS,
+        ReservedSymbolInTableName,
 
         /// <summary>A table pattern is empty.</summary>
-        TABLE_PATTERN_CANTBEEMPTY,
+        EmptyTablePattern,
 
         /// <summary>A table pattern has a misplaced '#'.</summary>
-        TABLE_PATTERN_SYMBOLS_AFTER_SHARP,
+        MisplacedSharpInTablePattern,
 
         /// <summary>A table no longer works.</summary>
-        TABLE_IS_NOT_OPEARABLE,
+        TableNotOperable,
 
         /// <summary>The commit of a single table failed.</summary>
-        COMMIT_FAILED,
+        CommitFailed,
 
         /// <summary>A table failed during a commit over several tables.</summary>
-        TRANSACTIONAL_COMMIT_FAILED,
+        TransactionalCommitFailed,
 
         /// <summary>The rollback of a single table failed.</summary>
-        ROLLBACK_FAILED,
+        RollbackFailed,
 
         /// <summary>A table failed during a rollback over several tables.</summary>
-        TRANSACTIONAL_ROLLBACK_FAILED,
+        TransactionalRollbackFailed,
 
         /// <summary>A rollback file cannot be used.</summary>
-        ROLLBACK_NOT_OPERABLE,
+        RollbackFileNotOperable,
 
         /// <summary>A rollback file could not be prepared.</summary>
-        PREPARE_ROLLBACK_FILE_FAILED,
+        PrepareRollbackFileFailed,
 
         /// <summary>A key is longer than 65,535 bytes.</summary>
-        KEY_IS_TOO_LONG,
+        KeyTooLong,
 
         /// <summary>A table's files could not be made anew.</summary>
-        RECREATE_TABLE_FAILED,
+        RecreateTableFailed,
 
         /// <summary>A rollback file could not be replayed.</summary>
-        RESTORE_ROLLBACK_DATA_FAILED,
+        RestoreRollbackFileFailed,
 
         /// <summary>Recovery could not finish the journal's transactions.</summary>
-        CLEAN_ROLLBACK_FILES_FOR_FINISHED_TRANSACTIONS_FAILED,
+        CleanFinishedTransactionsFailed,
 
         /// <summary>The transaction has ended or was superseded.</summary>
-        TRANSACTION_DOESNT_EXIST,
+        TransactionDoesNotExist,
 
         /// <summary>A transaction was used from a thread that does not own it.</summary>
-        TRANSACTION_CANBEUSED_FROM_ONE_THREAD,
+        TransactionOnOtherThread,
 
         /// <summary>Transactions wait for each other's tables.</summary>
-        TRANSACTION_IN_DEADLOCK,
+        TransactionInDeadlock,
 
         /// <summary>A table could not be reserved for writing.</summary>
-        TRANSACTION_TABLE_WRITE_REGISTRATION_FAILED,
+        WriteRegistrationFailed,
 
         /// <summary>A transaction could not be started.</summary>
-        TRANSACTION_GETTING_TRANSACTION_FAILED,
+        GetTransactionFailed,
 
         /// <summary>Tables were synchronized after the first write.</summary>
-        TRANSACTION_TABLES_RESERVATION_FAILED,
+        ReservationFailed,
 
         /// <summary>Tables were synchronized twice.</summary>
-        TRANSACTION_TABLES_RESERVATION_CANBEDONE_ONCE,
+        ReservationRepeated,
 
         /// <summary>No table was named for synchronization.</summary>
-        TRANSACTION_TABLES_RESERVATION_LIST_MUSTBEFILLED,
+        ReservationListEmpty,
 
         /// <summary>A type has no converter.</summary>
-        UNSUPPORTED_DATATYPE,
+        UnsupportedDataType,
 
         /// <summary>A value cannot be converted.</summary>
-        UNSUPPORTED_DATATYPE_VALUE,
+        UnsupportedDataTypeValue,
 
         /// <summary>A key is null.</summary>
-        KEY_CANT_BE_NULL,
+        NullKey,
 
         /// <summary>A partial value is null.</summary>
-        PARTIAL_VALUE_CANT_BE_NULL,
+        NullPartialValue,
 
         /// <summary>Merged tables have keys of different lengths.</summary>
-        KEYS_IN_TABLES_HAVE_DIFFERENT_SIZE,
+        KeysOfDifferentSizes,
 
         /// <summary>XML could not be written.</summary>
-        XML_SERIALIZATION_ERROR,
+        XmlSerializationFailed,
 
         /// <summary>XML could not be read.</summary>
-        XML_DESERIALIZATION_ERROR,
+        XmlDeserializationFailed,
 
         /// <summary>JSON could not be written.</summary>
-        MJSON_SERIALIZATION_ERROR,
+        JsonSerializationFailed,
 
         /// <summary>JSON could not be read.</summary>
-        MJSON_DESERIALIZATION_ERROR,
+        JsonDeserializationFailed,
 
         /// <summary>The host's text serializer failed or is not set.</summary>
-        CUSTOM_SERIALIZATION_ERROR,
+        CustomSerializationFailed,
 
         /// <summary>The host's text deserializer failed or is not set.</summary>
-        CUSTOM_DESERIALIZATION_ERROR,
+        CustomDeserializationFailed,
 
         /// <summary>A nested table that was opened for reading was written to.</summary>
-        DBINTABLE_CHANGEDATA_FROMSELECTVIEW,
+        WriteThroughSelectedTable,
 
         /// <summary>A data block is longer than 2 GiB.</summary>
-        DYNAMIC_DATA_BLOCK_VALUE_IS_BIG,
+        DataBlockTooBig,
 
         /// <summary>The backup folder could not be created.</summary>
-        BACKUP_FOLDER_CREATE_FAILED,
+        CreateBackupFolderFailed,
 
         /// <summary>A row was read after its table's files were replaced.</summary>
-        TABLE_WAS_CHANGED_LINKS_ARE_NOT_ACTUAL,
+        TableWasReplaced,
 
         /// <summary>An operation of the resources store failed.</summary>
-        STROVA_RESOURCES_CONCERNING,
+        ResourcesFailed,
 
         /// <summary>A vector to store or to search with is missing, empty, not finite or of the wrong length.</summary>
-        VECTOR_IS_NOT_VALID,
+        InvalidVector,
     }
 }

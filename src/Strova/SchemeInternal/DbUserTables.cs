@@ -15,22 +15,22 @@ public static class DbUserTables
     public static void UserTableNameIsOk(string tableName)
     {
         if (tableName == "")
-            throw StrovaException.Throw(eStrovaExceptions.TABLE_NAMES_TABLENAMECANTBEEMPTY);
+            throw StrovaException.Throw(FailureKind.EmptyTableName);
         if (tableName.AsSpan().ContainsAny(ReservedSymbols))
-            throw StrovaException.Throw(eStrovaExceptions.TABLE_NAMES_TABLENAMECANT_CONTAINRESERVEDSYMBOLS);
+            throw StrovaException.Throw(FailureKind.ReservedSymbolInTableName);
     }
 
     /// <summary>Throws unless the text is a pattern; returns it without whatever follows its first '*' or '$'.</summary>
     public static string UserTablePatternIsOk(string tableName)
     {
         if (tableName == "")
-            throw StrovaException.Throw(eStrovaExceptions.TABLE_PATTERN_CANTBEEMPTY);
+            throw StrovaException.Throw(FailureKind.EmptyTablePattern);
         for (int i = 0; i < tableName.Length; i++)
         {
             if (tableName[i] is '*' or '$')
                 return tableName[..(i + 1)];
             if (tableName.AsSpan(i) is ['#', ..] and not [_, '/', _, ..])
-                throw StrovaException.Throw(eStrovaExceptions.TABLE_PATTERN_SYMBOLS_AFTER_SHARP);
+                throw StrovaException.Throw(FailureKind.MisplacedSharpInTablePattern);
         }
         return tableName;
     }

@@ -25,7 +25,7 @@ internal sealed class SchemaTable(LTrie trie) : IDisposable
             return null;
         return record.IfStringArrayStartsWith(Protocol)
             ? record[Protocol.Length..].To_UInt64_BigEndian()
-            : throw StrovaException.Throw(eStrovaExceptions.SCHEME_FILE_PROTOCOL_IS_UNKNOWN);
+            : throw StrovaException.Throw(FailureKind.UnknownSchemaVersion);
     }
 
     public List<string> NamesStartingWith(string mask) =>

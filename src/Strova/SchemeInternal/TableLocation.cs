@@ -1,6 +1,7 @@
 using System.Globalization;
+using Strova.Engine;
 using Strova.Storage;
-using static Strova.StrovaConfiguration;
+using static Strova.Engine.StrovaConfiguration;
 
 namespace Strova.SchemeInternal;
 
@@ -15,11 +16,11 @@ internal sealed class TableLocation(StrovaConfiguration configuration, string ta
 
     public ulong FileNumber => fileNumber;
 
-    public eStorage Storage => _alternativeFolder switch
+    public StorageKind Storage => _alternativeFolder switch
     {
         null => configuration.Storage,
-        "" => eStorage.MEMORY,
-        _ => eStorage.DISK,
+        "" => StorageKind.Memory,
+        _ => StorageKind.Disk,
     };
 
     public string FilePath => Path.Combine(
@@ -49,13 +50,13 @@ internal sealed class TableLocation(StrovaConfiguration configuration, string ta
     /// <summary>Local files under the path of a memory or remote table are not its own, and stay.</summary>
     public void DeleteAllReleatedTableFiles()
     {
-        if (Storage == eStorage.DISK)
+        if (Storage == StorageKind.Disk)
             FSR.DeleteFiles(FilePath, configuration);
     }
 
     public void FinishPendingCommit()
     {
-        if (Storage != eStorage.MEMORY)
+        if (Storage != StorageKind.Memory)
             StorageLayer.FinishPendingCommit(FilePath, CreateSettings(), configuration);
     }
 }

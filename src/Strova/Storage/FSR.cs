@@ -1,3 +1,4 @@
+using Strova.Engine;
 using Strova.Storage.Backup;
 using Strova.Storage.Files;
 
@@ -12,7 +13,7 @@ internal sealed class FSR : TableStorage
     private FSR(string fileName, TrieSettings trieSettings, StrovaConfiguration configuration, BackupMirror mirror)
         : base(fileName, trieSettings, configuration) => Mirror = mirror;
 
-    public override StrovaConfiguration.eStorage Kind => StrovaConfiguration.eStorage.DISK;
+    public override StrovaConfiguration.StorageKind Kind => StrovaConfiguration.StorageKind.Disk;
 
     private IFileSystem Disk => StrovaConfiguration.FileSystem;
 

@@ -1,3 +1,5 @@
+using Strova.Engine;
+
 namespace Strova.Storage;
 
 /// <summary>
@@ -16,7 +18,7 @@ internal interface IStorage
 
     StrovaConfiguration StrovaConfiguration { get; }
 
-    StrovaConfiguration.eStorage Kind { get; }
+    StrovaConfiguration.StorageKind Kind { get; }
 
     string Table_FileName { get; }
 

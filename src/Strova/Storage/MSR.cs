@@ -1,3 +1,4 @@
+using Strova.Engine;
 using Strova.Storage.Files;
 
 namespace Strova.Storage;
@@ -8,7 +9,7 @@ internal sealed class MSR : TableStorage
     public MSR(string fileName, TrieSettings trieSettings, StrovaConfiguration configuration)
         : base(fileName, trieSettings, configuration) => Open();
 
-    public override StrovaConfiguration.eStorage Kind => StrovaConfiguration.eStorage.MEMORY;
+    public override StrovaConfiguration.StorageKind Kind => StrovaConfiguration.StorageKind.Memory;
 
     protected override int AppendBufferCapacity => 0;
 

@@ -1,3 +1,4 @@
+using Strova.Engine;
 using Strova.Storage.Backup;
 using Strova.Storage.Files;
 using Strova.Storage.RemoteInstance;
@@ -17,7 +18,7 @@ internal sealed class RISR : TableStorage
         Open(finishPendingCommit);
     }
 
-    public override StrovaConfiguration.eStorage Kind => StrovaConfiguration.eStorage.RemoteInstance;
+    public override StrovaConfiguration.StorageKind Kind => StrovaConfiguration.StorageKind.RemoteInstance;
 
     protected override string UnknownProtocolMessage => "RISR " + base.UnknownProtocolMessage;
 

@@ -1,4 +1,5 @@
-using static Strova.StrovaConfiguration;
+using Strova.Engine;
+using static Strova.Engine.StrovaConfiguration;
 
 namespace Strova.Storage;
 
@@ -17,7 +18,7 @@ internal sealed class StorageLayer(string fileName, TrieSettings trieSettings, S
 
     public StrovaConfiguration StrovaConfiguration => _storage.StrovaConfiguration;
 
-    public eStorage Kind => _storage.Kind;
+    public StorageKind Kind => _storage.Kind;
 
     public string Table_FileName => _storage.Table_FileName;
 
@@ -72,8 +73,8 @@ internal sealed class StorageLayer(string fileName, TrieSettings trieSettings, S
         string fileName, TrieSettings settings, StrovaConfiguration configuration, bool finishPendingCommit) =>
         (settings.StorageWasOverriden ? settings.AlternativeTableStorageType : configuration.Storage) switch
         {
-            eStorage.MEMORY => new MSR(fileName, settings, configuration),
-            eStorage.RemoteInstance => new RISR(fileName, settings, configuration, finishPendingCommit),
+            StorageKind.Memory => new MSR(fileName, settings, configuration),
+            StorageKind.RemoteInstance => new RISR(fileName, settings, configuration, finishPendingCommit),
             _ => new FSR(fileName, settings, configuration, finishPendingCommit),
         };
 }

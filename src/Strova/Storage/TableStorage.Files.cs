@@ -94,7 +94,7 @@ internal abstract partial class TableStorage
         catch (Exception error)
         {
             CloseAfterFailure(files);
-            throw StrovaException.Throw(eStrovaExceptions.DB_IS_NOT_OPERABLE, $"{GetType().Name} INIT FAILED: {fileName}", error);
+            throw StrovaException.Throw(FailureKind.NotOperable, $"{GetType().Name} INIT FAILED: {fileName}", error);
         }
     }
 

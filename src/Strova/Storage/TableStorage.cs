@@ -1,3 +1,4 @@
+using Strova.Engine;
 using Strova.Exceptions;
 using Strova.Storage.Backup;
 
@@ -28,7 +29,7 @@ internal abstract partial class TableStorage(string fileName, TrieSettings trieS
 
     public StrovaConfiguration StrovaConfiguration => configuration;
 
-    public abstract StrovaConfiguration.eStorage Kind { get; }
+    public abstract StrovaConfiguration.StorageKind Kind { get; }
 
     public string Table_FileName => fileName;
 
@@ -182,7 +183,7 @@ internal abstract partial class TableStorage(string fileName, TrieSettings trieS
             }
             catch (Exception error)
             {
-                throw StrovaException.Throw(eStrovaExceptions.RESTORE_ROLLBACK_DATA_FAILED, fileName, error);
+                throw StrovaException.Throw(FailureKind.RestoreRollbackFileFailed, fileName, error);
             }
         }
     }

@@ -1,3 +1,5 @@
+using Strova.Engine;
+
 namespace Strova.Storage;
 
 /// <summary>What the storage and the trie of one table file agree on.</summary>
@@ -20,5 +22,5 @@ internal sealed class TrieSettings
 
     public string AlternativeTableStorageFolder { get; set; } = "";
 
-    public StrovaConfiguration.eStorage AlternativeTableStorageType { get; set; }
+    public StrovaConfiguration.StorageKind AlternativeTableStorageType { get; set; }
 }

@@ -1,3 +1,4 @@
+using Strova.Engine;
 using Strova.Transactions;
 
 namespace Strova.TextSearch;

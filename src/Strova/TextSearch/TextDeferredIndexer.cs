@@ -1,3 +1,4 @@
+using Strova.Engine;
 using Strova.Utils;
 using Strova.VurevTrie;
 using Strova.VurevTrie.Iterations;

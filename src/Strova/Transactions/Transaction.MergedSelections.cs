@@ -30,7 +30,7 @@ public sealed partial class Transaction
             .Where(walk => walk.MoveNext())
             .ToList();
         if (walks.Any(walk => walk.Current.Key?.Length != walks[0].Current.Key?.Length))
-            throw StrovaException.Throw(eStrovaExceptions.KEYS_IN_TABLES_HAVE_DIFFERENT_SIZE);
+            throw StrovaException.Throw(FailureKind.KeysOfDifferentSizes);
 
         while (walks.Count > 0)
         {

@@ -12,7 +12,7 @@ public sealed partial class Transaction
     /// <param name="vectors">
     /// The vectors by document id. An id that is already stored gets a second vector. A batch that holds a vector which is
     /// missing, empty, not finite or of another length is refused whole with
-    /// <see cref="Exceptions.StrovaException.eStrovaExceptions.VECTOR_IS_NOT_VALID"/>.
+    /// <see cref="Exceptions.StrovaException.FailureKind.InvalidVector"/>.
     /// </param>
     /// <param name="deferredIndexing">Has no effect.</param>
     public void VectorsInsert(string tableName, IReadOnlyDictionary<byte[], double[]>? vectors, bool deferredIndexing = false)
@@ -36,7 +36,7 @@ public sealed partial class Transaction
     /// <param name="tableName">The index's table.</param>
     /// <param name="vectorQuery">
     /// The vector to compare with, by dot product: finite numbers, as many as each stored vector has. Any other is refused with
-    /// <see cref="Exceptions.StrovaException.eStrovaExceptions.VECTOR_IS_NOT_VALID"/> when the enumeration starts.
+    /// <see cref="Exceptions.StrovaException.FailureKind.InvalidVector"/> when the enumeration starts.
     /// </param>
     /// <param name="maxReturnQuantity">The most ids to return; 100 if it is not positive.</param>
     /// <param name="excludingDocuments">Ids to pass over, compared by content.</param>

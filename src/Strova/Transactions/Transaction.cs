@@ -1,3 +1,4 @@
+using Strova.Engine;
 using Strova.Exceptions;
 using Strova.SchemeInternal;
 using Strova.TextSearch;
@@ -49,12 +50,12 @@ public sealed partial class Transaction : IDisposable
     public void SynchronizeTables(IList<string> tablesNamesPatterns)
     {
         if (_tablesSynchronized)
-            throw StrovaException.Throw(eStrovaExceptions.TRANSACTION_TABLES_RESERVATION_CANBEDONE_ONCE, new Exception());
+            throw StrovaException.Throw(FailureKind.ReservationRepeated, new Exception());
         _tablesSynchronized = true;
         if (tablesNamesPatterns.Count == 0)
-            throw StrovaException.Throw(eStrovaExceptions.TRANSACTION_TABLES_RESERVATION_LIST_MUSTBEFILLED, new Exception());
+            throw StrovaException.Throw(FailureKind.ReservationListEmpty, new Exception());
         if (_unit.Reserved.Count > 0)
-            throw StrovaException.Throw(eStrovaExceptions.TRANSACTION_TABLES_RESERVATION_FAILED, new Exception());
+            throw StrovaException.Throw(FailureKind.ReservationFailed, new Exception());
 
         _engine.Coordinator.RegisterWriteTablesForTransaction(
             _unit, [.. tablesNamesPatterns.Select(DbUserTables.UserTablePatternIsOk)]);

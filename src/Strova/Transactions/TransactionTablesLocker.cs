@@ -1,3 +1,4 @@
+using Strova.Engine;
 using Strova.SchemeInternal;
 
 namespace Strova.Transactions;
@@ -10,9 +11,9 @@ internal sealed class TransactionTablesLocker : IDisposable
     private bool _disposed;
 
     /// <summary>Waits until the calling thread may have the lock. A disposed locker grants everything.</summary>
-    public IDisposable AddSession(eTransactionTablesLockTypes lockType, string[] tables)
+    public IDisposable AddSession(TableLockMode lockType, string[] tables)
     {
-        var session = new Session(this, lockType == eTransactionTablesLockTypes.EXCLUSIVE, [.. tables]);
+        var session = new Session(this, lockType == TableLockMode.Exclusive, [.. tables]);
         lock (_acceptedSessions)
         {
             while (!_disposed && _acceptedSessions.Any(session.ConflictsWith))

@@ -38,7 +38,7 @@ internal sealed class TransactionUnit
     public void EnsureRegistered()
     {
         if (!_isRegistered)
-            throw StrovaException.Throw(eStrovaExceptions.TRANSACTION_DOESNT_EXIST);
+            throw StrovaException.Throw(FailureKind.TransactionDoesNotExist);
     }
 
     public void AddTransactionWriteTable(OpenTable table)

@@ -11,7 +11,7 @@ internal sealed partial class TransactionsCoordinator
         if (TryReserve(unit, tablesNames))
             return;
         Unregister(unit);
-        throw StrovaException.Throw(eStrovaExceptions.TRANSACTION_IN_DEADLOCK);
+        throw StrovaException.Throw(FailureKind.TransactionInDeadlock);
     }
 
     private void ReserveImplicitly(TransactionUnit unit, string tableName)
@@ -25,7 +25,7 @@ internal sealed partial class TransactionsCoordinator
         if (unit.Reserved.Count > 0 && engine.Configuration.NotifyAhead_WhenWriteTablePossibleDeadlock)
         {
             throw StrovaException.Throw(
-                eStrovaExceptions.TRANSACTION_TABLE_WRITE_REGISTRATION_FAILED,
+                FailureKind.WriteRegistrationFailed,
                 new InvalidOperationException(
                     $"Put table \"{tableName}\" into tran.SynchronizeTables statement, because it will be modified"));
         }

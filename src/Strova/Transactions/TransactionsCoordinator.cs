@@ -1,4 +1,5 @@
 using System.Runtime.ExceptionServices;
+using Strova.Engine;
 using Strova.Exceptions;
 using Strova.SchemeInternal;
 
@@ -16,7 +17,7 @@ internal sealed partial class TransactionsCoordinator(StrovaEngine engine)
     // How many reservations wait on _reservationLock; guarded by it. Most transactions end with nobody waiting.
     private int _waitingReservations;
 
-    public Transaction GetTransaction(eTransactionTablesLockTypes lockType, string[] tables)
+    public Transaction GetTransaction(TableLockMode lockType, string[] tables)
     {
         var unit = new TransactionUnit();
         TransactionUnit? superseded;
@@ -69,14 +70,14 @@ internal sealed partial class TransactionsCoordinator(StrovaEngine engine)
         try
         {
             if (!unit.IsOnOwnThread)
-                throw StrovaException.Throw(eStrovaExceptions.TRANSACTION_CANBEUSED_FROM_ONE_THREAD);
+                throw StrovaException.Throw(FailureKind.TransactionOnOtherThread);
             ReserveImplicitly(unit, tableName);
             lock (unit.Sync)
             {
                 EnsureLive(unit);
                 var table = onlyExisting
                     ? engine.StrovaSchema.FindTable(tableName)
-                        ?? throw StrovaException.Throw(eStrovaExceptions.SCHEME_GET_TABLE_WRITE_FAILED, tableName, null)
+                        ?? throw StrovaException.Throw(FailureKind.GetTableFailed, tableName, null)
                     : engine.StrovaSchema.GetTable(tableName);
                 unit.AddTransactionWriteTable(table);
                 return table;

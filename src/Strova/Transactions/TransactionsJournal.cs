@@ -1,3 +1,4 @@
+using Strova.Engine;
 using Strova.Exceptions;
 using Strova.Utils;
 using Strova.VurevTrie;
@@ -55,7 +56,7 @@ internal sealed class TransactionsJournal(StrovaEngine engine) : IDisposable
         catch (Exception error) when (error is not OperationCanceledException)
         {
             engine.SwitchOff("TransactionsCoordinator.RestoreNotFinishedTransaction");
-            throw StrovaException.Throw(eStrovaExceptions.CLEAN_ROLLBACK_FILES_FOR_FINISHED_TRANSACTIONS_FAILED, error);
+            throw StrovaException.Throw(FailureKind.CleanFinishedTransactionsFailed, error);
         }
     }
 

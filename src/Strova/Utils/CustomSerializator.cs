@@ -28,7 +28,7 @@ public static class CustomSerializator
         }
         catch (Exception error)
         {
-            throw StrovaException.Throw(eStrovaExceptions.CUSTOM_SERIALIZATION_ERROR, error);
+            throw StrovaException.Throw(FailureKind.CustomSerializationFailed, error);
         }
     }
 
@@ -41,7 +41,7 @@ public static class CustomSerializator
         }
         catch (Exception error)
         {
-            throw StrovaException.Throw(eStrovaExceptions.CUSTOM_DESERIALIZATION_ERROR, error);
+            throw StrovaException.Throw(FailureKind.CustomDeserializationFailed, error);
         }
     }
 

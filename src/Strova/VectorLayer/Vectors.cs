@@ -67,7 +67,7 @@ internal sealed class Vectors(Storage storage, int dense)
     }
 
     private static Exception Refusal(string reason) =>
-        StrovaException.Throw(StrovaException.eStrovaExceptions.VECTOR_IS_NOT_VALID, reason, null);
+        StrovaException.Throw(StrovaException.FailureKind.InvalidVector, reason, null);
 
     private void Validate(IEnumerable<double[]?> vectors, Node? entry)
     {

@@ -1,3 +1,4 @@
+using Strova.Engine;
 using Strova.Exceptions;
 using Strova.Storage;
 
@@ -32,13 +33,13 @@ internal sealed partial class LTrie
         error =>
         {
             RollBack();
-            return StrovaException.Throw(eStrovaExceptions.COMMIT_FAILED, TableName, error);
+            return StrovaException.Throw(FailureKind.CommitFailed, TableName, error);
         });
 
     public void RollBack() => EndTransaction(
         () => Undo(Storage.Rollback),
         error => Shut(new TableNotOperableException(
-            TableName, StrovaException.Throw(eStrovaExceptions.ROLLBACK_FAILED, TableName, error))));
+            TableName, StrovaException.Throw(FailureKind.RollbackFailed, TableName, error))));
 
     public void SingleCommit() => Commit();
 
@@ -50,16 +51,16 @@ internal sealed partial class LTrie
             SaveRoot();
             Storage.TransactionalCommit();
         },
-        error => StrovaException.Throw(eStrovaExceptions.TRANSACTIONAL_COMMIT_FAILED, TableName, error));
+        error => StrovaException.Throw(FailureKind.TransactionalCommitFailed, TableName, error));
 
     // The table's partners may be committed already, so this one must not be rolled back whatever happens.
     public void ITRCommitFinished() => EndTransaction(
         Storage.TransactionalCommitIsFinished,
-        error => Shut(StrovaException.Throw(eStrovaExceptions.TRANSACTIONAL_COMMIT_FAILED, TableName, error)));
+        error => Shut(StrovaException.Throw(FailureKind.TransactionalCommitFailed, TableName, error)));
 
     public void ITRRollBack() => EndTransaction(
         () => Undo(Storage.TransactionalRollback),
-        error => Shut(StrovaException.Throw(eStrovaExceptions.TRANSACTIONAL_ROLLBACK_FAILED, TableName, error)));
+        error => Shut(StrovaException.Throw(FailureKind.TransactionalRollbackFailed, TableName, error)));
 
     public void TransactionIsFinished()
     {
@@ -76,7 +77,7 @@ internal sealed partial class LTrie
     {
         if (source == this)
             throw new ArgumentException("A table cannot be restored from itself.", nameof(source));
-        if (Storage.Kind != StrovaConfiguration.eStorage.DISK || source.Storage.Kind != StrovaConfiguration.eStorage.DISK)
+        if (Storage.Kind != StrovaConfiguration.StorageKind.Disk || source.Storage.Kind != StrovaConfiguration.StorageKind.Disk)
             throw new NotSupportedException("Only a table on disk can be restored, and only from another on disk.");
 
         source.RollBack();
@@ -136,7 +137,7 @@ internal sealed partial class LTrie
         }
         catch (Exception error)
         {
-            throw Shut(StrovaException.Throw(eStrovaExceptions.RECREATE_TABLE_FAILED, TableName, error));
+            throw Shut(StrovaException.Throw(FailureKind.RecreateTableFailed, TableName, error));
         }
     }
 

@@ -143,7 +143,7 @@ internal sealed partial class LTrie
     // Marking comes before the change, so that the rollback after a failure never takes the table for untouched.
     private LTrieRootNode BeginChange()
     {
-        LTrieRootNode root = LiveRoot() ?? throw StrovaException.Throw(eStrovaExceptions.TABLE_WAS_CHANGED_LINKS_ARE_NOT_ACTUAL);
+        LTrieRootNode root = LiveRoot() ?? throw StrovaException.Throw(FailureKind.TableWasReplaced);
         for (LTrie? table = this; table is { TableIsModified: false }; table = table._place?.Parent)
         {
             table.TableIsModified = true;

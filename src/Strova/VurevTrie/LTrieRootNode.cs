@@ -27,7 +27,7 @@ internal sealed class LTrieRootNode(LTrie tree, RootRecord stored) : ITrieRootNo
     public static void CheckKeyLength(int length)
     {
         if (length > ushort.MaxValue)
-            throw StrovaException.Throw(eStrovaExceptions.KEY_IS_TOO_LONG);
+            throw StrovaException.Throw(FailureKind.KeyTooLong);
     }
 
     public long FindLink(ReadOnlySpan<byte> key) => _generationMap.FindLink(key);
@@ -58,7 +58,7 @@ internal sealed class LTrieRootNode(LTrie tree, RootRecord stored) : ITrieRootNo
     {
         Slot slot = MakeSlot(key, stackalloc byte[ValueRecord.FirstReadSize]);
         if (part is null)
-            throw StrovaException.Throw(eStrovaExceptions.PARTIAL_VALUE_CANT_BE_NULL);
+            throw StrovaException.Throw(FailureKind.NullPartialValue);
         wasUpdated = slot.IsTaken;
         return Link(slot, slot.IsTaken
             ? ValueWriter.OverwritePart(Storage, slot.Record, key, part, startIndex)

@@ -57,7 +57,7 @@ internal sealed class LTrieRow
     public static void CheckFreshness(IStorage storage, DateTime tableFixTime)
     {
         if (storage.StorageFixTime != tableFixTime)
-            throw StrovaException.Throw(eStrovaExceptions.TABLE_WAS_CHANGED_LINKS_ARE_NOT_ACTUAL);
+            throw StrovaException.Throw(FailureKind.TableWasReplaced);
     }
 
     public void CheckFreshness() => CheckFreshness(Tree.Storage, _tableFixTime);

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Collections.Concurrent;
 using System.Text;
-using Strova;
+using Strova.Engine;
 using Strova.Transactions;
 using Strova.Utils;
 using Yabbu.Chat;
@@ -134,7 +134,7 @@ public sealed partial class VectorDBManager
         var configuration = new StrovaConfiguration
         {
             StrovaDataFolderName = folder,
-            Storage = StrovaConfiguration.eStorage.DISK,
+            Storage = StrovaConfiguration.StorageKind.Disk,
             VectorLayerConfig = new() { Dense = 100 },
             CacheMemoryLimit = 8L << 20,
         };

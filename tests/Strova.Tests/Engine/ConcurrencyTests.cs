@@ -1,4 +1,4 @@
-using static Strova.eTransactionTablesLockTypes;
+using static Strova.Engine.TableLockMode;
 using static Strova.Tests.Engine.TestDatabase;
 
 namespace Strova.Tests.Engine;
@@ -89,12 +89,12 @@ public sealed class ConcurrencyTests : IDisposable
     [Fact]
     public void Locked_transactions_share_or_exclude_and_can_be_ended_from_any_thread()
     {
-        var shared = _db.Engine.GetTransaction(SHARED, "a*");
+        var shared = _db.Engine.GetTransaction(Shared, "a*");
         Await(
-            OnOtherThread(() => _db.Engine.GetTransaction(SHARED, "a1").Dispose()),
-            OnOtherThread(() => _db.Engine.GetTransaction(EXCLUSIVE, "a").Dispose()));
+            OnOtherThread(() => _db.Engine.GetTransaction(Shared, "a1").Dispose()),
+            OnOtherThread(() => _db.Engine.GetTransaction(Exclusive, "a").Dispose()));
 
-        var exclusive = OnOtherThread(() => _db.Engine.GetTransaction(EXCLUSIVE, "a1").Dispose());
+        var exclusive = OnOtherThread(() => _db.Engine.GetTransaction(Exclusive, "a1").Dispose());
         AssertWaits(exclusive);
         Await(OnOtherThread(shared.Dispose), exclusive);
     }
@@ -103,11 +103,11 @@ public sealed class ConcurrencyTests : IDisposable
     public void Disposing_the_engine_refuses_everyone_who_waits()
     {
         var engine = _db.Engine;
-        using var tran = engine.GetTransaction(EXCLUSIVE, "a");
+        using var tran = engine.GetTransaction(Exclusive, "a");
         tran.Insert("a", 1, "uncommitted");
         Task[] waiters =
         [
-            OnOtherThread(() => engine.GetTransaction(SHARED, "a")),
+            OnOtherThread(() => engine.GetTransaction(Shared, "a")),
             OnOtherThread(() => engine.GetTransaction().Insert("a", 2, "x")),
         ];
         Assert.All(waiters, AssertWaits);
@@ -121,9 +121,9 @@ public sealed class ConcurrencyTests : IDisposable
     [Fact]
     public void A_superseded_transaction_cannot_touch_the_newer_one()
     {
-        var old = _db.Engine.GetTransaction(EXCLUSIVE, "a");
+        var old = _db.Engine.GetTransaction(Exclusive, "a");
         var nested = old.InsertTable("a", 1, 0);
-        using var current = _db.Engine.GetTransaction(EXCLUSIVE, "a");
+        using var current = _db.Engine.GetTransaction(Exclusive, "a");
         current.Insert("a", 2, "new");
 
         Action[] uses = [old.Commit, old.Rollback, () => old.Insert("a", 3, "old"), () => nested.Insert(3, "old")];

@@ -1,4 +1,5 @@
 using Strova.DataTypes;
+using Strova.Engine;
 using Strova.Tests.Support;
 using Strova.Transactions;
 using static Strova.Tests.Engine.TestDatabase;

@@ -1,3 +1,4 @@
+using Strova.Engine;
 using Strova.Exceptions;
 using static Strova.Tests.Engine.TestDatabase;
 
@@ -90,14 +91,14 @@ public class RecoveryTests
         using var reader = FromOtherThread(db.Engine.GetTransaction);
         reader.Count("far");
 
-        var writer = db.Engine.GetTransaction(eTransactionTablesLockTypes.EXCLUSIVE, Tables);
+        var writer = db.Engine.GetTransaction(TableLockMode.Exclusive, Tables);
         writer.SynchronizeTables(Tables);
         writer.Insert("a", 2, new byte[5 << 20]);
         writer.Insert("far", 1, "abandoned");
         db.StopDiskAfter(0, forGood: false);
         Assert.Throws<TableNotOperableException>(writer.Dispose);
 
-        Await(OnOtherThread(() => db.Engine.GetTransaction(eTransactionTablesLockTypes.EXCLUSIVE, Tables).Dispose()));
+        Await(OnOtherThread(() => db.Engine.GetTransaction(TableLockMode.Exclusive, Tables).Dispose()));
         db.Put("far", 2, "later");
         Assert.Equal($"{RowsOf(0)} 2=later", db.Rows("far"));
     }

@@ -1,3 +1,4 @@
+using Strova.Engine;
 using Strova.Storage.RemoteInstance;
 using Strova.Tests.Support;
 using static Strova.Tests.Engine.TestDatabase;
@@ -13,7 +14,7 @@ public sealed class RemoteEngineTests : TransactionTests
 
     private RemoteEngineTests(Server server) : base(settings =>
     {
-        settings.Storage = StrovaConfiguration.eStorage.RemoteInstance;
+        settings.Storage = StrovaConfiguration.StorageKind.RemoteInstance;
         settings.StrovaDataFolderName = "remote";
         settings.RICommunicator = server;
     }) => _server = server;

@@ -1,6 +1,7 @@
+using Strova.Engine;
 using Strova.Exceptions;
 using Strova.SchemeInternal;
-using static Strova.StrovaConfiguration;
+using static Strova.Engine.StrovaConfiguration;
 using static Strova.Tests.Engine.TestDatabase;
 
 namespace Strova.Tests.Engine;
@@ -70,7 +71,7 @@ public sealed class SchemeTests : IDisposable
     {
         _db.Put("a", 1, "on disk");
         var settings = new StrovaConfiguration { StrovaDataFolderName = _db.Folder, FileSystem = _db.Disk };
-        settings.Storage = eStorage.MEMORY;
+        settings.Storage = StorageKind.Memory;
         using (var memory = new StrovaEngine(settings))
         {
             using (var tran = memory.GetTransaction())

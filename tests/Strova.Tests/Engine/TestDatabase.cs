@@ -1,3 +1,4 @@
+using Strova.Engine;
 using Strova.Exceptions;
 using Strova.Faults.Disk;
 using Strova.Transactions;

@@ -9,9 +9,9 @@ namespace Strova.Tests.Engine;
 
 public sealed class TextSearchTests : IDisposable
 {
-    private TestDatabase db = Database(maximalWordSize: 7);
+    private TestDatabase _db = Database(maximalWordSize: 7);
 
-    public void Dispose() => db.Dispose();
+    public void Dispose() => _db.Dispose();
 
     [Theory]
     [InlineData("Hello  ab", "", 0, "ello hello llo")]
@@ -19,21 +19,21 @@ public sealed class TextSearchTests : IDisposable
     [InlineData("abcdefghij", "Whole of Everything", 3, "abcdefg bcdefg cdefg defg efg everything hij whole")]
     public void Texts_are_cut_into_words(string contains, string fullMatch, int shortest, string expected)
     {
-        db.Commit(tran => tran.TextInsert("t", [1], contains, fullMatch, containsMinimalLength: shortest));
-        var words = db.Read(tran => tran.TextGetDocumentsSearchables("t", [[1], [2]]));
+        _db.Commit(tran => tran.TextInsert("t", [1], contains, fullMatch, containsMinimalLength: shortest));
+        var words = _db.Read(tran => tran.TextGetDocumentsSearchables("t", [[1], [2]]));
         Assert.Equal(expected, string.Join(' ', Assert.Single(words).Value.Order(StringComparer.Ordinal)));
     }
 
     [Fact]
     public void The_index_has_its_stored_form()
     {
-        db.Commit(tran => tran.TextInsert("t", [0xAB], fullMatchWords: "word"));
-        db.Commit(tran =>
+        _db.Commit(tran => tran.TextInsert("t", [0xAB], fullMatchWords: "word"));
+        _db.Commit(tran =>
         {
             for (byte id = 2; id <= 20; id++)
                 tran.TextInsert("t", [id], fullMatchWords: id == 20 ? "word other" : "other");
         });
-        using var tran = db.Engine.GetTransaction();
+        using var tran = _db.Engine.GetTransaction();
 
         AssertHex("80000001", Value(1, Hex("AB")));
         AssertHex("AB", Value(2, 1));
@@ -52,8 +52,8 @@ public sealed class TextSearchTests : IDisposable
     public void A_long_ending_is_indexed_by_its_start_and_listed_whole()
     {
         Reopen(maximalWordSize: 50);
-        db.Commit(tran => tran.TextInsert("t", [1], "abcdefghijklmn"));
-        using var tran = db.Engine.GetTransaction();
+        _db.Commit(tran => tran.TextInsert("t", [1], "abcdefghijklmn"));
+        using var tran = _db.Engine.GetTransaction();
 
         // The endings of 13 and 14 characters come after two spaces; their keys keep 12 and a space.
         string list = tran.SelectTable("t", (byte)3, 0).Select<byte[], byte[]>(Hex("80000001 00")).Value.GZip_Decompress().ToUTF8String();
@@ -79,13 +79,13 @@ public sealed class TextSearchTests : IDisposable
     public void A_long_ending_is_found_by_any_start_and_whole(string contains, string part, string whole, bool found)
     {
         Reopen(maximalWordSize: 50);
-        db.Commit(tran =>
+        _db.Commit(tran =>
         {
             tran.TextInsert("t", [1], contains);
             // Another document whose ending shares the key, so that the word list decides.
             tran.TextInsert("t", [2], "abcdefghijklzz");
         });
-        var ids = db.Read(tran => Ids(tran.TextSearch("t").BlockAnd(part, whole)));
+        var ids = _db.Read(tran => Ids(tran.TextSearch("t").BlockAnd(part, whole)));
         Assert.Equal(found ? [1] : [], ids);
     }
 
@@ -106,12 +106,12 @@ public sealed class TextSearchTests : IDisposable
             Reopen(maximalWordSize: longest);
         // An index of an earlier version goes on being written as that version.
         if (version < 4)
-            db.Commit(tran => tran.Insert("t", ITS.VersionKey, version));
+            _db.Commit(tran => tran.Insert("t", ITS.VersionKey, version));
         var random = new Random(seed);
         var committed = new Dictionary<byte, HashSet<string>>();
         for (int round = 0; round < 25; round++)
         {
-            using (var tran = db.Engine.GetTransaction())
+            using (var tran = _db.Engine.GetTransaction())
             {
                 for (int batch = 0; batch < 3; batch++)
                 {
@@ -128,10 +128,10 @@ public sealed class TextSearchTests : IDisposable
                 }
             }
             if (random.Next(4) == 0)
-                db.Close();
+                _db.Close();
             AwaitIndexer();
 
-            using var reader = db.Engine.GetTransaction();
+            using var reader = _db.Engine.GetTransaction();
             for (int i = 0; i < 10; i++)
             {
                 var (block, matches) = Query(reader.TextSearch("t"), depth: 2);
@@ -189,7 +189,7 @@ public sealed class TextSearchTests : IDisposable
     public void Only_a_block_without_words_is_ignored()
     {
         Index("hello world", "yellow", "hello");
-        using var tran = db.Engine.GetTransaction();
+        using var tran = _db.Engine.GetTransaction();
         var table = tran.TextSearch("t");
         var all = table.BlockAnd("ELL");
 
@@ -209,7 +209,7 @@ public sealed class TextSearchTests : IDisposable
     public void A_range_bounds_the_results_in_either_direction()
     {
         Index([.. Enumerable.Range(1, 200).Select(id => id <= 130 && id % 32 < 2 ? "wanted" : "other")]);
-        using var tran = db.Engine.GetTransaction();
+        using var tran = _db.Engine.GetTransaction();
         var table = tran.TextSearch("t");
         var block = table.BlockAnd("wanted");
         Assert.Equal([129, 128, 97, 96, 65, 64, 33, 32, 1], Ids(block));
@@ -230,9 +230,9 @@ public sealed class TextSearchTests : IDisposable
         var ids = Enumerable.Range(0, 500).Select(id => (ushort)(id * 3 + 1)).ToArray();
         random.Shuffle(ids);
         foreach (var batch in ids.Chunk(120))
-            db.Commit(tran => Array.ForEach(batch, id => tran.TextInsert("t", Id(id), id % 3 == 0 ? "common rare" : "common")));
+            _db.Commit(tran => Array.ForEach(batch, id => tran.TextInsert("t", Id(id), id % 3 == 0 ? "common rare" : "common")));
 
-        using var tran = db.Engine.GetTransaction();
+        using var tran = _db.Engine.GetTransaction();
         (int Low, int High)[] ranges = [(300, 600), (0, 1500), (1, 1), (450, 460), (1497, 3000), (700, 100), (5, 40)];
         foreach (string word in new[] { "common", "rare" })
         {
@@ -279,8 +279,8 @@ public sealed class TextSearchTests : IDisposable
     public void No_word_begins_or_ends_inside_a_surrogate_pair()
     {
         // Words of seven characters at most: the pair would be the seventh and eighth.
-        db.Commit(tran => tran.TextInsert("t", [1], "🙂emoji abcdef🙂xyz", "x🙂y"));
-        var words = db.Read(tran => tran.TextGetDocumentsSearchables("t", [[1]]))[[1]];
+        _db.Commit(tran => tran.TextInsert("t", [1], "🙂emoji abcdef🙂xyz", "x🙂y"));
+        var words = _db.Read(tran => tran.TextGetDocumentsSearchables("t", [[1]]))[[1]];
         Assert.Equal(
             "abcdef bcdef cdef def emoji moji oji xyz x🙂y 🙂emoji 🙂xyz", string.Join(' ', words.Order(StringComparer.Ordinal)));
     }
@@ -333,7 +333,7 @@ public sealed class TextSearchTests : IDisposable
     public void A_word_with_too_many_matches_is_cut_off_and_reported()
     {
         Index("abcx", "abcy", "abcz");
-        using var tran = db.Engine.GetTransaction();
+        using var tran = _db.Engine.GetTransaction();
         var table = tran.TextSearch("t");
         table.NoisyQuantity = 2;
         Assert.Equal([2, 1], Ids(table.BlockAnd("abc")));
@@ -344,20 +344,20 @@ public sealed class TextSearchTests : IDisposable
     public void A_crash_at_any_step_loses_no_deferred_work()
     {
         Index("first");
-        for (byte steps = 0; steps == 0 || db.DiskHasFailed; steps++)
+        for (byte steps = 0; steps == 0 || _db.DiskHasFailed; steps++)
         {
             byte[] id = [2, steps];
-            db.StopDiskAfter(steps);
-            bool acknowledged = Record.Exception(() => db.Commit(tran => tran.TextInsert("t", id, "later", "", true))) == null;
+            _db.StopDiskAfter(steps);
+            bool acknowledged = Record.Exception(() => _db.Commit(tran => tran.TextInsert("t", id, "later", "", true))) == null;
 
             // Looking fails too once the disk has stopped.
-            Record.Exception(() => SpinWait.SpinUntil(() => db.DiskHasFailed || IndexerIsDone(), Patience));
-            db.Close();
-            db.MendDisk();
+            Record.Exception(() => SpinWait.SpinUntil(() => _db.DiskHasFailed || IndexerIsDone(), Patience));
+            _db.Close();
+            _db.MendDisk();
 
             AwaitIndexer();
-            bool isStored = db.Read(tran => tran.TextGetDocumentsSearchables("t", [id]).Count == 1);
-            bool isFound = db.Read(tran => tran.TextSearch("t").BlockAnd("later").GetDocumentIDs().Any(id.BytesEqual));
+            bool isStored = _db.Read(tran => tran.TextGetDocumentsSearchables("t", [id]).Count == 1);
+            bool isFound = _db.Read(tran => tran.TextSearch("t").BlockAnd("later").GetDocumentIDs().Any(id.BytesEqual));
             Assert.Equal(acknowledged || isStored, isFound);
         }
     }
@@ -366,41 +366,41 @@ public sealed class TextSearchTests : IDisposable
     public void The_indexer_tries_again_after_a_failure_and_reports_its_end()
     {
         using var finished = new ManualResetEventSlim();
-        db.Engine.BackgroundTasksExternalNotifier = (news, _) =>
+        _db.Engine.BackgroundTasksExternalNotifier = (news, _) =>
         {
             if (news == "TextDefferedIndexingHasFinished")
                 finished.Set();
         };
-        using (var tran = db.Engine.GetTransaction())
+        using (var tran = _db.Engine.GetTransaction())
         {
             tran.TextInsert("t", [1], "hello", deferredIndexing: true);
             tran.Commit();
             int changes = 0;
-            db.FailChanges(file => file == "10000001" && changes++ == 0);
+            _db.FailChanges(file => file == "10000001" && changes++ == 0);
         }
 
         // A start is ignored until the failed run has wound up.
         Assert.True(SpinWait.SpinUntil(
             () =>
             {
-                db.Engine.DeferredIndexer.StartDefferedIndexing();
+                _db.Engine.DeferredIndexer.StartDefferedIndexing();
                 return finished.IsSet;
             },
             Patience));
-        Assert.True(db.DiskHasFailed);
-        Assert.Equal([1], db.Read(tran => Ids(tran.TextSearch("t").BlockAnd("hello"))));
+        Assert.True(_db.DiskHasFailed);
+        Assert.Equal([1], _db.Read(tran => Ids(tran.TextSearch("t").BlockAnd("hello"))));
     }
 
     [Fact]
     public void A_word_too_long_for_a_key_is_refused_before_it_can_stall_the_indexer()
     {
-        db.Commit(tran =>
+        _db.Commit(tran =>
         {
             AssertFails("Key is too long", () => tran.TextInsert("t", [1], "", new string('é', 32_768), deferredIndexing: true));
             tran.TextInsert("t", [2], "hello", deferredIndexing: true);
         });
         AwaitIndexer();
-        Assert.Equal([2], db.Read(tran => Ids(tran.TextSearch("t").BlockAnd("hello"))));
+        Assert.Equal([2], _db.Read(tran => Ids(tran.TextSearch("t").BlockAnd("hello"))));
     }
 
     [Fact]
@@ -411,14 +411,14 @@ public sealed class TextSearchTests : IDisposable
         using var holding = new ManualResetEventSlim();
         var holder = OnOtherThread(() =>
         {
-            using var tran = db.Engine.GetTransaction();
+            using var tran = _db.Engine.GetTransaction();
             tran.TextInsert("x", [1], "hello", deferredIndexing: true);
             tran.Commit();
             holding.Set();
             release.Wait(Patience);
         });
         Assert.True(holding.Wait(Patience));
-        db.Commit(tran =>
+        _db.Commit(tran =>
         {
             tran.SynchronizeTables("a", "b", "c", "e");
             foreach (string table in new[] { "a", "b", "c" })
@@ -427,19 +427,19 @@ public sealed class TextSearchTests : IDisposable
             tran.TextInsert("e", [1], "other", deferredIndexing: true);
         });
 
-        db.Engine.Scheme.RenameTable("a", "a2");
-        db.Engine.Scheme.DeleteTable("b");
-        db.Put("b", 1, "plain");
-        db.Engine.Scheme.RenameTable("c", "e");
+        _db.Engine.Scheme.RenameTable("a", "a2");
+        _db.Engine.Scheme.DeleteTable("b");
+        _db.Put("b", 1, "plain");
+        _db.Engine.Scheme.RenameTable("c", "e");
         release.Set();
         Await(holder);
         AwaitDeferredWork();
 
-        Assert.Equal(["a2", "b", "e", "x", "z"], db.Engine.Scheme.GetUserTableNamesStartingWith(""));
+        Assert.Equal(["a2", "b", "e", "x", "z"], _db.Engine.Scheme.GetUserTableNamesStartingWith(""));
         Assert.Equal([1], Found("a2", "hello"));
         Assert.Equal([2, 1], Found("e", "hello"));
         Assert.Empty(Found("e", "other"));
-        Assert.Equal(1ul, db.Read(tran => tran.Count("b")));
+        Assert.Equal(1ul, _db.Read(tran => tran.Count("b")));
         Assert.Equal([1], Found("x", "hello"));
     }
 
@@ -454,7 +454,7 @@ public sealed class TextSearchTests : IDisposable
         for (int round = 0; round < 30; round++)
         {
             string name = $"r{round:00}";
-            db.Commit(tran =>
+            _db.Commit(tran =>
             {
                 tran.TextInsert(name, [1], "hello", deferredIndexing: true);
                 tran.TextInsert(name, [2], "hello", deferredIndexing: true);
@@ -470,18 +470,18 @@ public sealed class TextSearchTests : IDisposable
             };
             if (target == null)
             {
-                db.Engine.Scheme.DeleteTable(name);
+                _db.Engine.Scheme.DeleteTable(name);
             }
             else
             {
-                db.Engine.Scheme.RenameTable(name, target);
+                _db.Engine.Scheme.RenameTable(name, target);
                 kept.Add(target);
             }
         }
         AwaitDeferredWork();
 
-        Assert.True(db.Engine.DBisOperable, db.Engine.DBisOperableReason);
-        Assert.Equal([.. kept, "z"], db.Engine.Scheme.GetUserTableNamesStartingWith(""));
+        Assert.True(_db.Engine.DBisOperable, _db.Engine.DBisOperableReason);
+        Assert.Equal([.. kept, "z"], _db.Engine.Scheme.GetUserTableNamesStartingWith(""));
         Assert.All(kept, table => Assert.Equal([2, 1], Found(table, "hello")));
     }
 
@@ -491,27 +491,27 @@ public sealed class TextSearchTests : IDisposable
     // Before the first use, which opens the engine.
     private void Reopen(int maximalWordSize)
     {
-        db.Dispose();
-        db = Database(maximalWordSize);
+        _db.Dispose();
+        _db = Database(maximalWordSize);
     }
 
     private static List<byte> Ids(SBlock block) => [.. block.GetDocumentIDs().Select(id => id[0])];
 
-    private void Index(params string[] texts) => db.Commit(tran =>
+    private void Index(params string[] texts) => _db.Commit(tran =>
     {
         foreach (var (i, text) in texts.Index())
             tran.TextInsert("t", [(byte)(i + 1)], text);
     });
 
     private bool IndexerIsDone() =>
-        db.Read(tran => !tran.SelectTable("t", (byte)3, 0).SelectForward<byte[], byte[]>().Any(row => row.Key[4] == 1));
+        _db.Read(tran => !tran.SelectTable("t", (byte)3, 0).SelectForward<byte[], byte[]>().Any(row => row.Key[4] == 1));
 
-    private List<byte> Found(string table, string word) => db.Read(tran => Ids(tran.TextSearch(table).BlockAnd(word)));
+    private List<byte> Found(string table, string word) => _db.Read(tran => Ids(tran.TextSearch(table).BlockAnd(word)));
 
     /// <summary>Waits for a last piece of deferred work: the indexer takes its records in order, so all before it are done.</summary>
     private void AwaitDeferredWork()
     {
-        db.Commit(tran => tran.TextInsert("z", [1], "last", deferredIndexing: true));
+        _db.Commit(tran => tran.TextInsert("z", [1], "last", deferredIndexing: true));
         Assert.True(SpinWait.SpinUntil(() => Found("z", "last").Count == 1, Patience));
     }
 

@@ -1,4 +1,5 @@
 using Strova.DataTypes;
+using Strova.Engine;
 using Strova.Exceptions;
 using Strova.Transactions;
 using static Strova.Tests.Engine.TestDatabase;
@@ -329,7 +330,7 @@ public abstract class TransactionTests(Action<StrovaConfiguration>? configure) :
 
     public sealed class OnDisk() : TransactionTests(null);
 
-    public sealed class InMemory() : TransactionTests(settings => settings.Storage = StrovaConfiguration.eStorage.MEMORY)
+    public sealed class InMemory() : TransactionTests(settings => settings.Storage = StrovaConfiguration.StorageKind.Memory)
     {
         private protected override void Restart() { }
     }

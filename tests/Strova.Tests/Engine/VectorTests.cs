@@ -14,15 +14,15 @@ public sealed class VectorTests : IDisposable
     private const int Dense = 50;
     private const int Dimension = 16;
 
-    private readonly TestDatabase db = new(settings => settings.VectorLayerConfig.Dense = Dense);
-    private readonly Random random = new(1);
+    private readonly TestDatabase _db = new(settings => settings.VectorLayerConfig.Dense = Dense);
+    private readonly Random _random = new(1);
 
-    public void Dispose() => db.Dispose();
+    public void Dispose() => _db.Dispose();
 
     [Fact]
     public void The_records_have_their_stored_forms()
     {
-        using var tran = db.Engine.GetTransaction();
+        using var tran = _db.Engine.GetTransaction();
         tran.VectorsInsert("v", new Dictionary<byte[], double[]> { [[0xAB]] = [1.5] });
 
         AssertHex("02 01 00", Value(1.ToIndex()));
@@ -38,11 +38,11 @@ public sealed class VectorTests : IDisposable
     public void Records_of_the_gzip_form_are_read_as_those_of_the_plain_one()
     {
         var vectors = RandomVectors(4 * Dense);
-        db.Commit(tran => Insert(tran, 0, vectors));
+        _db.Commit(tran => Insert(tran, 0, vectors));
         var queries = RandomVectors(5);
         var plain = queries.Select(Search).ToList();
 
-        db.Commit(tran =>
+        _db.Commit(tran =>
         {
             foreach (var row in tran.SelectForward<byte[], byte[]>("v").ToList())
             {
@@ -52,10 +52,10 @@ public sealed class VectorTests : IDisposable
                     tran.Insert("v", row.Key, row.Value[1..].GZip_Compress());
             }
         });
-        db.Close();
+        _db.Close();
 
         Assert.Equal(plain, queries.Select(Search));
-        var found = db.Read(tran => tran.VectorsGetByExternalDocumentIDs("v", [Id(0), Id(3 * Dense)]).ToList());
+        var found = _db.Read(tran => tran.VectorsGetByExternalDocumentIDs("v", [Id(0), Id(3 * Dense)]).ToList());
         Assert.Equal([vectors[0], vectors[3 * Dense]], found.Select(pair => pair.Vector));
     }
 
@@ -66,15 +66,15 @@ public sealed class VectorTests : IDisposable
         // distances can order.
         var bases = RandomVectors(20);
         var vectors = Enumerable.Range(0, 8 * Dense)
-            .Select(i => i % 3 == 0 ? bases[i % 20] : Unit([.. bases[i % 20].Select(element => element + 1e-9 * random.NextDouble())]))
+            .Select(i => i % 3 == 0 ? bases[i % 20] : Unit([.. bases[i % 20].Select(element => element + 1e-9 * _random.NextDouble())]))
             .ToArray();
-        db.Commit(tran => Insert(tran, 0, vectors));
+        _db.Commit(tran => Insert(tran, 0, vectors));
         double[][] queries = [.. bases[..4], .. RandomVectors(4)];
 
         // The first search reads each leaf whole and sketches it; the second ranks by the sketches.
         queries.Select(Search).ToList();
         var sketched = queries.Select(Search).ToList();
-        using var tran = db.Engine.GetTransaction();
+        using var tran = _db.Engine.GetTransaction();
         tran.SynchronizeTables("v");
         Assert.Equal(sketched, queries.Select(query => tran.VectorsSearchSimilar("v", query, int.MaxValue).Select(Number).ToList()));
     }
@@ -83,7 +83,7 @@ public sealed class VectorTests : IDisposable
     public void Up_to_dense_vectors_the_search_is_exact()
     {
         var vectors = RandomVectors(Dense);
-        db.Commit(tran => Insert(tran, 0, vectors));
+        _db.Commit(tran => Insert(tran, 0, vectors));
         foreach (var query in RandomVectors(10))
             Assert.Equal(
                 vectors.Index().OrderByDescending(v => TensorPrimitives.Dot(v.Item, query)).Select(v => v.Index), Search(query));
@@ -96,15 +96,15 @@ public sealed class VectorTests : IDisposable
     {
         var repeated = RandomVectors(3);
         var vectors = RandomVectors(4000).Select((vector, i) => i % 10 < 3 ? repeated[i % 10] : vector).ToArray();
-        db.Commit(tran =>
+        _db.Commit(tran =>
         {
             foreach (var (i, batch) in vectors.Chunk(batchSize).Index())
                 Insert(tran, i * batchSize, batch);
         });
-        db.Close();
+        _db.Close();
 
         Assert.Equal(Enumerable.Range(0, vectors.Length), Search(repeated[0]).Order());
-        Assert.Equal(100, db.Read(tran => tran.VectorsSearchSimilar("v", repeated[0]).Count()));
+        Assert.Equal(100, _db.Read(tran => tran.VectorsSearchSimilar("v", repeated[0]).Count()));
     }
 
     [Fact]
@@ -114,7 +114,7 @@ public sealed class VectorTests : IDisposable
         for (int id = 0; id < 320; id++)
         {
             var vector = Unit([.. centres[id % 8].Zip(RandomVectors(1)[0], (centre, noise) => centre + 0.1 * noise)]);
-            db.Commit(tran => Insert(tran, id, [vector]));
+            _db.Commit(tran => Insert(tran, id, [vector]));
         }
         Assert.All(centres, (centre, cluster) => Assert.All(Search(centre).Take(3), id => Assert.Equal(cluster, id % 8)));
     }
@@ -122,7 +122,7 @@ public sealed class VectorTests : IDisposable
     [Fact]
     public void A_removed_id_stays_away_even_if_it_was_inserted_twice_and_its_node_moves()
     {
-        db.Commit(tran =>
+        _db.Commit(tran =>
         {
             Insert(tran, 0, RandomVectors(2));
             Insert(tran, 0, [Axis(0), Axis(1)]);
@@ -130,19 +130,19 @@ public sealed class VectorTests : IDisposable
         });
         Assert.Equal([1, 1], Search(Axis(0)));
 
-        db.Commit(tran => Insert(tran, 2, RandomVectors(10 * Dense)));
+        _db.Commit(tran => Insert(tran, 2, RandomVectors(10 * Dense)));
         Assert.DoesNotContain(0, Search(Axis(0)));
-        var found = db.Read(tran => tran.VectorsGetByExternalDocumentIDs("v", [Id(0), Id(1)]).ToList());
+        var found = _db.Read(tran => tran.VectorsGetByExternalDocumentIDs("v", [Id(0), Id(1)]).ToList());
         Assert.Equal(Axis(1), Assert.Single(found).Vector);
     }
 
     [Fact]
     public void Searches_follow_writes_commits_and_rollbacks()
     {
-        db.Commit(tran => Insert(tran, 0, [Axis(0)]));
+        _db.Commit(tran => Insert(tran, 0, [Axis(0)]));
         Assert.Equal([0], Search(Axis(1)));
 
-        using (var tran = db.Engine.GetTransaction())
+        using (var tran = _db.Engine.GetTransaction())
         {
             Insert(tran, 1, [Axis(1)]);
             Assert.Equal([Id(1), Id(0)], tran.VectorsSearchSimilar("v", Axis(1)));
@@ -159,15 +159,15 @@ public sealed class VectorTests : IDisposable
         }
         Assert.Equal([3], Search(Axis(1)));
 
-        db.Engine.Scheme.DeleteTable("v");
-        db.Commit(tran => Insert(tran, 4, [Axis(2)]));
+        _db.Engine.Scheme.DeleteTable("v");
+        _db.Commit(tran => Insert(tran, 4, [Axis(2)]));
         Assert.Equal([4], Search(Axis(1)));
     }
 
     [Fact]
     public void A_batch_with_a_bad_vector_changes_nothing()
     {
-        db.Commit(tran =>
+        _db.Commit(tran =>
         {
             Insert(tran, 0, [Axis(0)]);
             Assert.All(BadVectors, vector => AssertRefused(() => Insert(tran, 1, [Axis(1), vector!])));
@@ -178,14 +178,14 @@ public sealed class VectorTests : IDisposable
     [Fact]
     public void A_bad_query_is_refused_and_changes_nothing()
     {
-        db.Commit(tran => Insert(tran, 0, RandomVectors(2 * Dense)));
+        _db.Commit(tran => Insert(tran, 0, RandomVectors(2 * Dense)));
         var before = Search(Axis(0));
 
         Assert.All(BadVectors, query => AssertRefused(() => Search(query!)));
-        Assert.All(BadVectors[..5], query => AssertRefused(() => db.Read(tran => tran.VectorsSearchSimilar("none", query!).ToList())));
+        Assert.All(BadVectors[..5], query => AssertRefused(() => _db.Read(tran => tran.VectorsSearchSimilar("none", query!).ToList())));
         Assert.Equal(before, Search(Axis(0)));
 
-        using (var tran = db.Engine.GetTransaction())
+        using (var tran = _db.Engine.GetTransaction())
         {
             Insert(tran, 2 * Dense, [Axis(1)]);
             Assert.All(BadVectors, query => AssertRefused(() => tran.VectorsSearchSimilar("v", query!).ToList()));
@@ -201,7 +201,7 @@ public sealed class VectorTests : IDisposable
         var writers = Task.WhenAll(RandomVectors(240).Chunk(60).Select((vectors, writer) => OnOtherThread(() =>
         {
             foreach (var (i, vector) in vectors.Index())
-                db.Commit(tran => Insert(tran, writer * 60 + i, [vector]));
+                _db.Commit(tran => Insert(tran, writer * 60 + i, [vector]));
         })));
         while (!writers.IsCompleted)
             Assert.Distinct(Search(Axis(0)));
@@ -213,12 +213,12 @@ public sealed class VectorTests : IDisposable
     [Fact]
     public void A_search_that_began_before_the_root_was_split_is_not_misled_by_the_new_root()
     {
-        db.Commit(tran => Insert(tran, 0, RandomVectors(Dense)));
+        _db.Commit(tran => Insert(tran, 0, RandomVectors(Dense)));
         Assert.Equal(Dense, Search(Axis(0)).Count);
 
-        var table = db.Engine.StrovaSchema.GetTable("v");
+        var table = _db.Engine.StrovaSchema.GetTable("v");
         var begun = new Vectors(new VectorLayer.Storage(table.Trie, useCache: true, table.GetVectorCache()), Dense);
-        db.Commit(tran => Insert(tran, Dense, RandomVectors(1)));
+        _db.Commit(tran => Insert(tran, Dense, RandomVectors(1)));
         Assert.Equal(Dense, begun.GetSimilar(Axis(0), int.MaxValue, []).Count);
     }
 
@@ -252,8 +252,8 @@ public sealed class VectorTests : IDisposable
     [Fact]
     public void Decoded_vectors_count_in_the_cache_budget_until_their_tables_close()
     {
-        db.Commit(tran => Insert(tran, 0, RandomVectors(3 * Dense)));
-        using (var tran = db.Engine.GetTransaction())
+        _db.Commit(tran => Insert(tran, 0, RandomVectors(3 * Dense)));
+        using (var tran = _db.Engine.GetTransaction())
         {
             Insert(tran, 3 * Dense, RandomVectors(Dense));
             Assert.NotEmpty(tran.VectorsSearchSimilar("v", Axis(0)).ToList());
@@ -263,13 +263,13 @@ public sealed class VectorTests : IDisposable
             tran.Commit();
         }
         Assert.NotEmpty(Search(Axis(1)));
-        db.Engine.Scheme.RenameTable("v", "w");
-        Assert.NotEmpty(db.Read(tran => tran.VectorsSearchSimilar("w", Axis(1)).ToList()));
+        _db.Engine.Scheme.RenameTable("v", "w");
+        Assert.NotEmpty(_db.Read(tran => tran.VectorsSearchSimilar("w", Axis(1)).ToList()));
 
-        var budget = db.Engine.Configuration.CacheBudget;
-        var cache = db.Engine.StrovaSchema.GetTable("w").GetVectorCache();
+        var budget = _db.Engine.Configuration.CacheBudget;
+        var cache = _db.Engine.StrovaSchema.GetTable("w").GetVectorCache();
         Assert.InRange(cache.Bytes, 1, budget.Used);
-        db.Close();
+        _db.Close();
         Assert.Equal(0, budget.Used);
     }
 
@@ -318,12 +318,12 @@ public sealed class VectorTests : IDisposable
         Store(RandomVectors(6 * Dense));
         AssertExact();
 
-        db.Commit(tran => tran.RemoveAllKeys("v"));
+        _db.Commit(tran => tran.RemoveAllKeys("v"));
         stored.Clear();
         Store(RandomVectors(6 * Dense));
         AssertExact();
 
-        db.Commit(tran =>
+        _db.Commit(tran =>
         {
             foreach (int id in (int[])[0, 1, 2, 3 * Dense])
             {
@@ -334,13 +334,13 @@ public sealed class VectorTests : IDisposable
         });
         AssertExact();
 
-        db.Commit(tran => tran.VectorsRemove("v", [.. stored.Keys.Where(id => id % 3 == 0).Select(Id)]));
+        _db.Commit(tran => tran.VectorsRemove("v", [.. stored.Keys.Where(id => id % 3 == 0).Select(Id)]));
         stored.Keys.Where(id => id % 3 == 0).ToList().ForEach(id => stored.Remove(id));
         AssertExact();
 
         void Store(double[][] vectors)
         {
-            db.Commit(tran => Insert(tran, 0, vectors));
+            _db.Commit(tran => Insert(tran, 0, vectors));
             vectors.Index().ToList().ForEach(entry => stored[entry.Index] = entry.Item);
         }
 
@@ -349,7 +349,7 @@ public sealed class VectorTests : IDisposable
             foreach (var query in queries)
             {
                 var exact = stored.OrderByDescending(entry => TensorPrimitives.Dot(entry.Value, query)).Take(10).Select(entry => entry.Key);
-                Assert.Equal(exact, db.Read(tran => tran.VectorsSearchSimilar("v", query, 10).Select(Number).ToList()));
+                Assert.Equal(exact, _db.Read(tran => tran.VectorsSearchSimilar("v", query, 10).Select(Number).ToList()));
             }
         }
     }
@@ -357,7 +357,7 @@ public sealed class VectorTests : IDisposable
     [Fact]
     public void Items_cluster_around_the_given_prototypes() => Assert.Equal(
         new() { [0] = [1], [1] = [0, 2], [2] = [] },
-        db.Read(tran => tran.VectorsClusteringKMeans([[1, 0], [0, 1], [-1, 0]], [[0.1, 0.9], [0.8, 0.6], [0, 1]])));
+        _db.Read(tran => tran.VectorsClusteringKMeans([[1, 0], [0, 1], [-1, 0]], [[0.1, 0.9], [0.8, 0.6], [0, 1]])));
 
     /// <summary>Missing, empty or not finite, and then one element short and one too many.</summary>
     private static double[]?[] BadVectors =>
@@ -389,8 +389,8 @@ public sealed class VectorTests : IDisposable
     }
 
     private double[][] RandomVectors(int count) =>
-        [.. Enumerable.Range(0, count).Select(_ => Unit([.. new double[Dimension].Select(_ => random.NextDouble() - 0.5)]))];
+        [.. Enumerable.Range(0, count).Select(_ => Unit([.. new double[Dimension].Select(_ => _random.NextDouble() - 0.5)]))];
 
     private List<int> Search(double[] query) =>
-        db.Read(tran => tran.VectorsSearchSimilar("v", query, int.MaxValue).Select(Number).ToList());
+        _db.Read(tran => tran.VectorsSearchSimilar("v", query, int.MaxValue).Select(Number).ToList());
 }

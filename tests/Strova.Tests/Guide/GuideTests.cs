@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Strova.DataStructures;
+using Strova.Engine;
 using Strova.Objects;
 using Strova.Storage.Backup;
 using Strova.Utils;

@@ -1,4 +1,5 @@
 using System.Text;
+using Strova.Engine;
 using Strova.Storage;
 using Strova.Storage.Files;
 using Strova.Storage.RemoteInstance;

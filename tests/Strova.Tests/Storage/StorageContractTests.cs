@@ -1,6 +1,7 @@
+using Strova.Engine;
 using Strova.Storage;
 using Strova.Tests.Support;
-using static Strova.StrovaConfiguration;
+using static Strova.Engine.StrovaConfiguration;
 using static Strova.Tests.Support.TableShortcuts;
 
 namespace Strova.Tests.Storage;
@@ -11,10 +12,10 @@ public class StorageContractTests
     private const bool Live = false;
     private const bool Committed = true;
 
-    public static TheoryData<eStorage> Kinds => StorageRig.Kinds;
+    public static TheoryData<StorageKind> Kinds => StorageRig.Kinds;
 
     [Theory, MemberData(nameof(Kinds))]
-    public void Appends_of_any_size_follow_the_root_area_and_reach_readers_at_the_commit(eStorage kind)
+    public void Appends_of_any_size_follow_the_root_area_and_reach_readers_at_the_commit(StorageKind kind)
     {
         using var rig = new StorageRig(kind);
         IStorage storage = rig.Open();
@@ -35,7 +36,7 @@ public class StorageContractTests
     }
 
     [Theory, MemberData(nameof(Kinds))]
-    public void Overlapping_overwrites_agree_with_two_plain_arrays_through_spills_commits_and_rollbacks(eStorage kind)
+    public void Overlapping_overwrites_agree_with_two_plain_arrays_through_spills_commits_and_rollbacks(StorageKind kind)
     {
         using var rig = new StorageRig(kind);
         IStorage storage = rig.Open();
@@ -68,7 +69,7 @@ public class StorageContractTests
                 "commit" => storage.Commit,
                 "two phases" => storage.TransactionalCommitIsFinished,
                 "first phase, rollback" => storage.TransactionalRollback,
-                "reopen" when kind != eStorage.MEMORY => () => storage = rig.Open(),
+                "reopen" when kind != StorageKind.Memory => () => storage = rig.Open(),
                 _ => storage.Rollback,
             };
             end();
@@ -80,7 +81,7 @@ public class StorageContractTests
 
     [Theory, MemberData(nameof(Kinds))]
     public void Committed_bytes_viewed_in_place_are_the_commits_while_the_writer_overwrites_and_the_file_outgrows_its_map(
-        eStorage kind)
+        StorageKind kind)
     {
         using var rig = new StorageRig(kind);
         IStorage storage = rig.Open();
@@ -88,7 +89,7 @@ public class StorageContractTests
         new Random(5).NextBytes(committed.AsSpan(64));
         storage.Table_WriteToTheEnd(committed.AsSpan(64));
         storage.Commit();
-        bool maps = kind == eStorage.DISK;
+        bool maps = kind == StorageKind.Disk;
         Assert.Equal(maps, Viewed(storage, 1000, 64) is { } bytes && bytes.SequenceEqual(committed[1000..1064]));
 
         // On the disk, the first phase of a commit leaves the overwritten bytes in the file, under their saved content.
@@ -116,7 +117,7 @@ public class StorageContractTests
     }
 
     [Theory, MemberData(nameof(Kinds))]
-    public void A_rollback_abandons_appended_bytes_and_recreation_empties_the_file(eStorage kind)
+    public void A_rollback_abandons_appended_bytes_and_recreation_empties_the_file(StorageKind kind)
     {
         using var rig = new StorageRig(kind);
         IStorage storage = rig.Open();
@@ -134,18 +135,18 @@ public class StorageContractTests
     }
 
     [Theory]
-    [InlineData(eStorage.DISK, "FSR.WriteByOffset: offset < _fsData.Length && offset + data.Length > _fsData.Length")]
-    [InlineData(eStorage.MEMORY, "FSR.WriteByOffset: offset < _fsData.EOF && offset + data.Length > _fsData.EOF")]
-    [InlineData(eStorage.RemoteInstance, "RISR.WriteByOffset: offset < _fsData.Length && offset + data.Length > _fsData.Length")]
-    public void Overwrites_outside_the_written_bytes_are_refused(eStorage kind, string straddling)
+    [InlineData(StorageKind.Disk, "FSR.WriteByOffset: offset < _fsData.Length && offset + data.Length > _fsData.Length")]
+    [InlineData(StorageKind.Memory, "FSR.WriteByOffset: offset < _fsData.EOF && offset + data.Length > _fsData.EOF")]
+    [InlineData(StorageKind.RemoteInstance, "RISR.WriteByOffset: offset < _fsData.Length && offset + data.Length > _fsData.Length")]
+    public void Overwrites_outside_the_written_bytes_are_refused(StorageKind kind, string straddling)
     {
         using var rig = new StorageRig(kind);
         IStorage storage = rig.Open();
         Assert.Equal(straddling, Assert.Throws<ArgumentException>(() => storage.Table_WriteByOffset(63, [1, 1])).Message);
         foreach (long offset in new[] { -1, 64, int.MaxValue, (1L << 32) + 1, long.MaxValue })
             Assert.ThrowsAny<ArgumentException>(() => storage.Table_WriteByOffset(offset, [1]));
-        Assert.Equal(kind != eStorage.MEMORY, Record.Exception(() => storage.Table_WriteByOffset(0, [])) is not null);
-        if (kind != eStorage.DISK)
+        Assert.Equal(kind != StorageKind.Memory, Record.Exception(() => storage.Table_WriteByOffset(0, [])) is not null);
+        if (kind != StorageKind.Disk)
             Assert.Throws<NotSupportedException>(() => storage.RestoreTableFromTheOtherTable("2"));
         Assert.Equal(new byte[64], storage.BytesAt(Live, 0, 100));
     }
@@ -154,7 +155,7 @@ public class StorageContractTests
     public void An_append_that_no_pointer_could_name_is_refused()
     {
         var settings =
-            new TrieSettings { POINTER_LENGTH = 2, StorageWasOverriden = true, AlternativeTableStorageType = eStorage.MEMORY };
+            new TrieSettings { POINTER_LENGTH = 2, StorageWasOverriden = true, AlternativeTableStorageType = StorageKind.Memory };
         var storage = new StorageLayer("any name", settings, new StrovaConfiguration());
         storage.Table_WriteToTheEnd(new byte[65_000]);
         Assert.Throws<IOException>(() => storage.Table_WriteToTheEnd(new byte[1000]));

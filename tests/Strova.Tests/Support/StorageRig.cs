@@ -1,5 +1,6 @@
+using Strova.Engine;
 using Strova.Storage;
-using static Strova.StrovaConfiguration;
+using static Strova.Engine.StrovaConfiguration;
 
 namespace Strova.Tests.Support;
 
@@ -11,13 +12,13 @@ internal sealed class StorageRig : IDisposable
     private readonly StrovaConfiguration _configuration;
     private IStorage? _storage;
 
-    public StorageRig(eStorage kind)
+    public StorageRig(StorageKind kind)
     {
-        _server = kind == eStorage.RemoteInstance ? new LoopbackServer(_folder.Path) : null;
+        _server = kind == StorageKind.RemoteInstance ? new LoopbackServer(_folder.Path) : null;
         _configuration = new StrovaConfiguration { Storage = kind, RICommunicator = _server };
     }
 
-    public static TheoryData<eStorage> Kinds => [.. Enum.GetValues<eStorage>()];
+    public static TheoryData<StorageKind> Kinds => [.. Enum.GetValues<StorageKind>()];
 
     /// <summary>Opens the table, closing it first when it is open.</summary>
     public IStorage Open()

@@ -1,4 +1,5 @@
 using Strova.DataTypes;
+using Strova.Engine;
 using Strova.Faults.Disk;
 using Strova.Storage;
 using Strova.Storage.Backup;

@@ -4,19 +4,19 @@ using Strova.Storage.Backup;
 using Strova.Tests.Support;
 using Strova.VurevTrie;
 using Strova.VurevTrie.Iterations;
-using static Strova.StrovaConfiguration;
+using static Strova.Engine.StrovaConfiguration;
 
 namespace Strova.Tests.Tables;
 
 public class ModelTests
 {
-    public static TheoryData<eStorage> Kinds => StorageRig.Kinds;
+    public static TheoryData<StorageKind> Kinds => StorageRig.Kinds;
 
     [Theory, MemberData(nameof(Kinds))]
-    public void Random_operations_agree_with_a_model(eStorage kind)
+    public void Random_operations_agree_with_a_model(StorageKind kind)
     {
         using var rig = new StorageRig(kind);
-        new ModelRun(seed: (int)kind, () => new LTrie(rig.Open()), survivesClosing: kind != eStorage.MEMORY).Run(steps: 2500);
+        new ModelRun(seed: (int)kind, () => new LTrie(rig.Open()), survivesClosing: kind != StorageKind.Memory).Run(steps: 2500);
     }
 
     [Fact]
@@ -44,7 +44,7 @@ public class ModelTests
     [Fact]
     public async Task Readers_beside_a_busy_writer_see_only_whole_committed_values()
     {
-        using var rig = new StorageRig(eStorage.DISK);
+        using var rig = new StorageRig(StorageKind.Disk);
         var table = new LTrie(rig.Open());
         Write(generation: 0);
         table.Commit();

@@ -2,21 +2,21 @@ using Strova.Diagnostic;
 using Strova.Exceptions;
 using Strova.Utils;
 using Strova.Utils.Async;
-using static Strova.Exceptions.StrovaException.eStrovaExceptions;
+using static Strova.Exceptions.StrovaException.FailureKind;
 
 namespace Strova.Tests.Utils;
 
 public class UtilityTests
 {
     [Theory]
-    [InlineData(COMMIT_FAILED, "Table \"{0}\" commit failed!", true)]
-    [InlineData(KEY_IS_TOO_LONG, "Key is too long, maximal key size is: 65535!", true)]
-    [InlineData(TABLE_NAMES_TABLENAMECANT_CONTAINRESERVEDSYMBOLS,
+    [InlineData(CommitFailed, "Table \"{0}\" commit failed!", true)]
+    [InlineData(KeyTooLong, "Key is too long, maximal key size is: 65535!", true)]
+    [InlineData(ReservedSymbolInTableName,
         @"Table name can not contain reserved symbols like * # @ \ ^ $ ~ ´", true)]
-    [InlineData(TRANSACTION_TABLE_WRITE_REGISTRATION_FAILED,
+    [InlineData(WriteRegistrationFailed,
         "Transaction registration table for Write failed! System.Exception: x", true)]
-    [InlineData(KEYS_IN_TABLES_HAVE_DIFFERENT_SIZE, "Unknown mistake occured", false)]
-    public void A_code_picks_the_message(StrovaException.eStrovaExceptions code, string message, bool keepsCause)
+    [InlineData(KeysOfDifferentSizes, "Unknown mistake occured", false)]
+    public void A_code_picks_the_message(StrovaException.FailureKind code, string message, bool keepsCause)
     {
         var error = StrovaException.Throw(code, "{0}", new Exception("x"));
         Assert.Equal((message, keepsCause), (error.Message, error.InnerException != null));

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 using ProtoBuf;
-using Strova;
+using Strova.Engine;
 using Strova.Utils;
 using Yabbu.Chat;
 using Yabbu.Chat.History;

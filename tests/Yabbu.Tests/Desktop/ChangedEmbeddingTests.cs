@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
-using Strova;
+using Strova.Engine;
 using Yabbu.Services;
 using Yabbu.Tests.Chat;
 

@@ -101,7 +101,7 @@ public sealed partial class Backup : IDisposable
         catch (Exception error)
         {
             IsActive = false;
-            throw StrovaException.Throw(eStrovaExceptions.BACKUP_FOLDER_CREATE_FAILED, error);
+            throw StrovaException.Throw(FailureKind.CreateBackupFolderFailed, error);
         }
     }
 

@@ -1,3 +1,5 @@
+using Strova.Engine;
+
 namespace Strova.Storage.Backup;
 
 /// <summary>

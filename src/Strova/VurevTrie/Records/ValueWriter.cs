@@ -61,7 +61,7 @@ internal static class ValueWriter
     public static int CheckLength(byte[] key, long valueLength) =>
         ValueHeader.MaxSize + key.Length + valueLength <= Array.MaxLength
         ? (int)valueLength
-        : throw StrovaException.Throw(eStrovaExceptions.DYNAMIC_DATA_BLOCK_VALUE_IS_BIG);
+        : throw StrovaException.Throw(FailureKind.DataBlockTooBig);
 
     private static int EndOf(byte[] key, byte[] part, uint startIndex) => CheckLength(key, startIndex + part.LongLength);
 

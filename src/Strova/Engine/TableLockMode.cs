@@ -1,11 +1,11 @@
-namespace Strova;
+namespace Strova.Engine;
 
 /// <summary>How a locked transaction holds its tables against other locked transactions.</summary>
-public enum eTransactionTablesLockTypes
+public enum TableLockMode
 {
     /// <summary>Alone.</summary>
-    EXCLUSIVE,
+    Exclusive,
 
     /// <summary>Together with other shared holders.</summary>
-    SHARED,
+    Shared,
 }
