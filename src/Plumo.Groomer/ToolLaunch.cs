@@ -1,5 +1,5 @@
+using Plumo.Groomer.Demo;
 using Plumo.Hair;
-using PlumoExample;
 using Yabbu;
 using Yabbu.Engine.Graphics.Compute;
 using Yabbu.Engine.Hosting;

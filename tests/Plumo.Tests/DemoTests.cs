@@ -1,7 +1,7 @@
 using Plumo.Baking;
 using Plumo.Groomer;
+using Plumo.Groomer.Demo;
 using Plumo.Hair;
-using PlumoExample;
 using Yabbu.Engine.Input;
 using Yabbu.Engine.Physics;
 

@@ -1,4 +1,4 @@
-namespace PlumoExample;
+namespace Plumo.Groomer.Demo;
 
 /// <summary>The demo's hair, as an import would deliver it: points, strand by strand.</summary>
 internal static class DemoCurves

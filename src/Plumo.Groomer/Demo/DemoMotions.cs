@@ -2,9 +2,9 @@ using Yabbu.Content.Pets.Motions;
 using Yabbu.Engine.Animation;
 using Yabbu.Pet;
 using Yabbu.Pet.Rig;
-using static PlumoExample.SimpleThirdPersonController;
+using static Plumo.Groomer.Demo.SimpleThirdPersonController;
 
-namespace PlumoExample;
+namespace Plumo.Groomer.Demo;
 
 /// <summary>The demo character's animator: standing, walking, running, jumping and falling.</summary>
 internal static class DemoMotions

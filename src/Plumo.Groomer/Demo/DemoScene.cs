@@ -7,7 +7,7 @@ using Yabbu.Pet;
 using Yabbu.Pet.Fur;
 using Yabbu.Pet.Rig;
 
-namespace PlumoExample;
+namespace Plumo.Groomer.Demo;
 
 /// <summary>Builds the demo: a furred pet with a mane, and one collider of each kind to brush against.</summary>
 internal static class DemoScene

@@ -1,6 +1,6 @@
 using Yabbu.Engine.Input;
 
-namespace PlumoExample;
+namespace Plumo.Groomer.Demo;
 
 /// <summary>Turns the keys into the demo character's wishes.</summary>
 internal sealed class SimpleCharacterAssetsInputs : Component

@@ -1,7 +1,7 @@
 using Yabbu.Engine.Animation;
 using Yabbu.Engine.Physics;
 
-namespace PlumoExample;
+namespace Plumo.Groomer.Demo;
 
 /// <summary>Walks, runs and jumps a character as seen from a camera that follows it.</summary>
 internal sealed class SimpleThirdPersonController : Component
