@@ -152,9 +152,9 @@ internal static class VectorCacheBenchmark
         foreach (var row in tran.SelectForward<byte[], byte[]>(Table).ToList())
         {
             if (row.Key is [3, ..])
-                tran.Insert(Table, row.Key, row.Value.GZip_Compress());
+                tran.Insert(Table, row.Key, row.Value.GZipCompress());
             else if (row is { Key: [7, ..], Value: [0, ..] })
-                tran.Insert(Table, row.Key, row.Value[1..].GZip_Compress());
+                tran.Insert(Table, row.Key, row.Value[1..].GZipCompress());
         }
         tran.Commit();
     }

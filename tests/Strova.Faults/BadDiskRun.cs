@@ -62,7 +62,7 @@ internal sealed class BadDiskRun(int seed, FaultReport report, int thinning)
             report.Count($"failures ({fault})");
 
         // An engine that says it has survived must be able to go on.
-        if (!acknowledged && fault == Fault.Once && engine is { DBisOperable: true })
+        if (!acknowledged && fault == Fault.Once && engine is { IsOperable: true })
         {
             report.Count("retries on the same engine");
             if (_workload.Identify(engine, step, step + 1) == step)

@@ -91,7 +91,7 @@ internal sealed class Workload
             StrovaDataFolderName = folder,
             FileSystem = disk,
             Backup = backup,
-            TextSearchConfig = { MinimalBlockReservInBytes = 1000 },
+            TextSearchConfig = { MinimalBlockReserveInBytes = 1000 },
             VectorLayerConfig = { Dense = 50 },
         };
         if (cacheMemoryLimit is { } limit)

@@ -13,9 +13,9 @@ internal static class NodeRecord
     private const int LongestName = 256;
 
     public static byte[] Key(long parentNodeId, long nodeId) =>
-        parentNodeId.To_8_bytes_array_BigEndian().Concat(nodeId.To_8_bytes_array_BigEndian());
+        parentNodeId.To8BytesBigEndian().Concat(nodeId.To8BytesBigEndian());
 
-    public static byte[] EncodeName(string? name) => name?.To_UTF8Bytes() switch
+    public static byte[] EncodeName(string? name) => name?.ToUtf8Bytes() switch
     {
         null or [] => throw new ArgumentException("Node name can't be empty"),
         { Length: > LongestName } => throw new ArgumentException("Node name can't be more then 256"),
@@ -30,8 +30,8 @@ internal static class NodeRecord
     {
         var node = new DataAsTree
         {
-            ParentNodeId = key.To_Int64_BigEndian(),
-            NodeId = key[sizeof(long)..].To_Int64_BigEndian(),
+            ParentNodeId = key.ToInt64BigEndian(),
+            NodeId = key[sizeof(long)..].ToInt64BigEndian(),
             RootNode = root,
         };
         if (value[0] == Protocol)

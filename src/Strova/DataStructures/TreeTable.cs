@@ -59,7 +59,7 @@ internal sealed class TreeTable(Transaction tran, string tableName, bool maximal
     public IEnumerable<DataAsTree> ChildrenOf(long parentId)
     {
         using var nodes = OpenForReading(NodesRow);
-        foreach (RowBytes row in nodes.WalkRows(Walk.StartsWith(Direction.Forward, parentId.To_8_bytes_array_BigEndian())))
+        foreach (RowBytes row in nodes.WalkRows(Walk.StartsWith(Direction.Forward, parentId.To8BytesBigEndian())))
             yield return NodeRecord.Decode(row.Key.ToArray(), row.Value.ToArray(), root);
     }
 
@@ -110,7 +110,7 @@ internal sealed class TreeTable(Transaction tran, string tableName, bool maximal
         var table = tran.InsertTable(tableName, row, 0);
         table.ValuesLazyLoadingIsOn = false;
         if (maximalInsertSpeed)
-            table.Technical_SetTable_OverwriteIsNotAllowed();
+            table.ForbidOverwrites();
         return table;
     }
 }

@@ -6,11 +6,11 @@ namespace Strova.DataTypes;
 public sealed class DbAscii(string? text) : DbText(text)
 {
     /// <summary>Decodes stored bytes.</summary>
-    public DbAscii(byte[]? btText) : this(btText.Ascii_GetString()) { }
+    public DbAscii(byte[]? btText) : this(btText.AsciiOrNull()) { }
 
     /// <summary>Wraps a text.</summary>
     public static implicit operator DbAscii(string? text) => new(text);
 
     /// <inheritdoc/>
-    public override byte[]? GetBytes() => Get?.To_AsciiBytes();
+    public override byte[]? GetBytes() => Get?.ToAsciiBytes();
 }

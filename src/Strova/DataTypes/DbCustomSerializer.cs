@@ -21,8 +21,8 @@ public sealed class DbCustomSerializer<T> : IDBConvertable
     public static implicit operator DbCustomSerializer<T>(T value) => new(value);
 
     /// <inheritdoc/>
-    public byte[] GetBytes() => SerializedObject.To_UTF8Bytes();
+    public byte[] GetBytes() => SerializedObject.ToUtf8Bytes();
 
     /// <inheritdoc/>
-    public void SetBytes(byte[] bt) => SerializedObject = bt.UTF8_GetString();
+    public void SetBytes(byte[] bt) => SerializedObject = bt.Utf8OrNull();
 }

@@ -6,11 +6,11 @@ namespace Strova.DataTypes;
 public sealed class DbUTF8(string? text) : DbText(text)
 {
     /// <summary>Decodes stored bytes.</summary>
-    public DbUTF8(byte[]? btText) : this(btText.UTF8_GetString()) { }
+    public DbUTF8(byte[]? btText) : this(btText.Utf8OrNull()) { }
 
     /// <summary>Wraps a text.</summary>
     public static implicit operator DbUTF8(string? text) => new(text);
 
     /// <inheritdoc/>
-    public override byte[]? GetBytes() => Get?.To_UTF8Bytes();
+    public override byte[]? GetBytes() => Get?.ToUtf8Bytes();
 }

@@ -6,11 +6,11 @@ namespace Strova.DataTypes;
 public sealed class DbUnicode(string? text) : DbText(text)
 {
     /// <summary>Decodes stored bytes.</summary>
-    public DbUnicode(byte[]? btText) : this(btText.Unicode_GetString()) { }
+    public DbUnicode(byte[]? btText) : this(btText.UnicodeOrNull()) { }
 
     /// <summary>Wraps a text.</summary>
     public static implicit operator DbUnicode(string? text) => new(text);
 
     /// <inheritdoc/>
-    public override byte[]? GetBytes() => Get?.To_UnicodeBytes();
+    public override byte[]? GetBytes() => Get?.ToUnicodeBytes();
 }

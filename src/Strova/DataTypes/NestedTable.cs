@@ -53,7 +53,7 @@ public sealed partial class NestedTable : IDisposable
             ?.GetTable(DataTypesConvertor.ConvertKey(key), tableIndex, _insertAllowed, View().UseCache) ?? Empty();
 
     /// <summary>Makes every handle of this table append changed records instead of rewriting them, while it stays open.</summary>
-    public void Technical_SetTable_OverwriteIsNotAllowed() => _tbl?.Table.OverWriteIsAllowed = false;
+    public void ForbidOverwrites() => _tbl?.Table.OverwriteIsAllowed = false;
 
     /// <summary>Gives the handle back. What was written through it still commits with the outermost table.</summary>
     public void CloseTable()

@@ -30,7 +30,7 @@ public sealed partial class Scheme
     {
         lock (_sync)
         {
-            if (!_engine.DBisOperable)
+            if (!_engine.IsOperable)
                 return null;
             var open = _openTables.GetValueOrDefault(userTableName);
             return open != null || _schema.Contains(userTableName) ? Use(userTableName, open) : null;

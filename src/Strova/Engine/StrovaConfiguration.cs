@@ -43,10 +43,10 @@ public sealed class StrovaConfiguration : IDisposable
     public TextSearchConfiguration TextSearchConfig { get; set; } = new();
 
     /// <summary>Whether writing a second table without having reserved it fails at once instead of risking a deadlock.</summary>
-    public bool NotifyAhead_WhenWriteTablePossibleDeadlock { get; set; } = true;
+    public bool NotifyAheadOfPossibleDeadlock { get; set; } = true;
 
     /// <summary>The settings of the vector search.</summary>
-    public VectorlayerConfiguration VectorLayerConfig { get; set; } = new();
+    public VectorLayerConfiguration VectorLayerConfig { get; set; } = new();
 
     /// <summary>
     /// How many bytes the caches of pages, nodes and decoded vectors of all open tables may take together, 64 MB by default.
@@ -74,14 +74,14 @@ public sealed class StrovaConfiguration : IDisposable
         public int QuantityOfWordsInBlock { get; set; } = 1000;
 
         /// <summary>The least room reserved for a stored block, so that it can grow in place.</summary>
-        public int MinimalBlockReservInBytes { get; set; } = 100_000;
+        public int MinimalBlockReserveInBytes { get; set; } = 100_000;
 
         /// <summary>The longest word taken from an indexed text, in characters.</summary>
         public int MaximalWordSize { get; set; } = 50;
     }
 
     /// <summary>The settings of the vector search.</summary>
-    public sealed class VectorlayerConfiguration
+    public sealed class VectorLayerConfiguration
     {
         /// <summary>How many children a cluster holds before it is split; used within 50 to 5000.</summary>
         public int Dense { get; set; } = 1000;

@@ -57,10 +57,10 @@ public class StrovaEngine : IDisposable
     }
 
     /// <summary>False for good once the engine is disposed, or has stopped itself to protect its tables.</summary>
-    public bool DBisOperable => _reasonSwitchedOff == null;
+    public bool IsOperable => _reasonSwitchedOff == null;
 
     /// <summary>The place that switched the engine off; empty while it works.</summary>
-    public string DBisOperableReason => _reasonSwitchedOff ?? "";
+    public string NotOperableReason => _reasonSwitchedOff ?? "";
 
     /// <summary>Whether <see cref="Dispose"/> has been called.</summary>
     public bool Disposed { get; private set; }

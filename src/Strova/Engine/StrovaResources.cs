@@ -77,7 +77,7 @@ public sealed partial class StrovaResources : IDisposable
     /// <summary>Closes the store's file. The engine does this when it is disposed.</summary>
     public void Dispose() => _trie.Dispose();
 
-    private static byte[] Key(string name) => (NamePrefix + name).To_UTF8Bytes();
+    private static byte[] Key(string name) => (NamePrefix + name).ToUtf8Bytes();
 
     private static IEnumerable<string> InOrder(IEnumerable<string>? names) =>
         (names ?? []).Where(name => !string.IsNullOrEmpty(name)).Distinct().Order(StringComparer.Ordinal);
@@ -111,7 +111,7 @@ public sealed partial class StrovaResources : IDisposable
 
     private void WriteToDisk(List<(string Name, byte[]? Bytes)> resources, Settings settings)
     {
-        _trie.OverWriteIsAllowed = !settings.FastUpdates;
+        _trie.OverwriteIsAllowed = !settings.FastUpdates;
         foreach (var (name, bytes) in resources)
         {
             // Only the table can tell: a copy in memory may never have reached it.
@@ -126,7 +126,7 @@ public sealed partial class StrovaResources : IDisposable
 
     private void Delete(string operation, IEnumerable<string>? names) => Guarded(operation, () =>
     {
-        _trie.OverWriteIsAllowed = true;
+        _trie.OverwriteIsAllowed = true;
         foreach (string name in InOrder(names))
         {
             _d.Remove(name);

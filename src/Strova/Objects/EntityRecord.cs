@@ -12,7 +12,7 @@ internal sealed class EntityRecord
 
     public EntityRecord(byte[]? stored = null)
     {
-        Kodra.Decode_DICT_PROTO_UINT_BYTEARRAY(stored, _entries);
+        Kodra.DecodeDictUIntByteArray(stored, _entries);
         _entries.TryAdd(EntityEntry, null);
     }
 
@@ -41,5 +41,5 @@ internal sealed class EntityRecord
             _entries[indexNumber] = key;
     }
 
-    public byte[] Encode() => Kodra.Encode_DICT_PROTO_UINT_BYTEARRAY(_entries)!;
+    public byte[] Encode() => Kodra.EncodeDictUIntByteArray(_entries)!;
 }

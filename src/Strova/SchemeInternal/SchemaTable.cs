@@ -12,7 +12,7 @@ internal sealed class SchemaTable(LTrie trie) : IDisposable
     private const string UserTablePrefix = "@ut";
     private const ulong NumberBeforeFirstFile = 10_000_000;
 
-    private static readonly byte[] LastFileNumberKey = "@@@@LastFileNumber".To_UTF8Bytes();
+    private static readonly byte[] LastFileNumberKey = "@@@@LastFileNumber".ToUtf8Bytes();
     private static readonly byte[] Protocol = [0, 1];
 
     public static string KeyText(string name) => UserTablePrefix + name;
@@ -23,8 +23,8 @@ internal sealed class SchemaTable(LTrie trie) : IDisposable
     {
         if (Read(Key(name)) is not { } record)
             return null;
-        return record.IfStringArrayStartsWith(Protocol)
-            ? record[Protocol.Length..].To_UInt64_BigEndian()
+        return record.HasPrefix(Protocol)
+            ? record[Protocol.Length..].ToUInt64BigEndian()
             : throw StrovaException.Throw(FailureKind.UnknownSchemaVersion);
     }
 
@@ -35,11 +35,11 @@ internal sealed class SchemaTable(LTrie trie) : IDisposable
     ];
 
     /// <summary>A number is never used twice, even after its table is deleted.</summary>
-    public ulong NextFileNumber() => (Read(LastFileNumberKey)?.To_UInt64_BigEndian() ?? NumberBeforeFirstFile) + 1;
+    public ulong NextFileNumber() => (Read(LastFileNumberKey)?.ToUInt64BigEndian() ?? NumberBeforeFirstFile) + 1;
 
     public void Add(string name, ulong fileNumber)
     {
-        var number = fileNumber.To_8_bytes_array_BigEndian();
+        var number = fileNumber.To8BytesBigEndian();
         trie.Add(LastFileNumberKey, number);
         trie.Add(Key(name), Protocol.Concat(number));
         trie.Commit();
@@ -59,7 +59,7 @@ internal sealed class SchemaTable(LTrie trie) : IDisposable
 
     public void Dispose() => trie.Dispose();
 
-    private static byte[] Key(string name) => KeyText(name).To_UTF8Bytes();
+    private static byte[] Key(string name) => KeyText(name).ToUtf8Bytes();
 
     private byte[]? Read(byte[] key) => trie.GetKey(key, useCache: false, lazy: false)?.GetFullValue();
 }

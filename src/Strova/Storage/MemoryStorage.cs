@@ -36,7 +36,7 @@ internal sealed class MemoryStorage : IDisposable
     public ReadOnlySpan<byte> Content => RawBuffer.AsSpan(0, EOF);
 
     /// <summary>Returns the position at which the data was written.</summary>
-    public int Write_ToTheEnd(ReadOnlySpan<byte> data)
+    public int Append(ReadOnlySpan<byte> data)
     {
         lock (_lock)
         {
@@ -47,13 +47,13 @@ internal sealed class MemoryStorage : IDisposable
     }
 
     /// <summary>A write beyond the end leaves a gap of zeros; one at a negative offset is ignored.</summary>
-    public void Write_ByOffset(int offset, ReadOnlySpan<byte> data)
+    public void WriteAt(int offset, ReadOnlySpan<byte> data)
     {
         lock (_lock)
             Write(offset, data);
     }
 
-    public void Writes_ByOffsets(IEnumerable<KeyValuePair<long, byte[]>>? writes)
+    public void WriteAtEach(IEnumerable<KeyValuePair<long, byte[]>>? writes)
     {
         lock (_lock)
         {

@@ -24,9 +24,9 @@ internal sealed class PendingWrites
     {
         long end = offset + data.Length;
         for (long at = offset; _ranges.TryFind(at, end, out MappedRange held); at = held.End)
-            _bytes.Write_ByOffset((int)held.Position, data.Slice((int)(held.Offset - offset), held.Length));
+            _bytes.WriteAt((int)held.Position, data.Slice((int)(held.Offset - offset), held.Length));
         for (long at = offset; _ranges.TryFindGap(ref at, end, out int length); at += length)
-            _ranges.Add(new MappedRange(at, length, _bytes.Write_ToTheEnd(data.Slice((int)(at - offset), length))));
+            _ranges.Add(new MappedRange(at, length, _bytes.Append(data.Slice((int)(at - offset), length))));
     }
 
     public void LayOver(long offset, Span<byte> buffer)

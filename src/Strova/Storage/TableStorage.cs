@@ -108,7 +108,7 @@ internal abstract partial class TableStorage(string fileName, TrieSettings trieS
             if (data.Length > AppendBufferCapacity)
                 AppendToFile(data);
             else
-                _appendBuffer.Write_ToTheEnd(data);
+                _appendBuffer.Append(data);
             return position;
         }
     }
@@ -128,7 +128,7 @@ internal abstract partial class TableStorage(string fileName, TrieSettings trieS
             if (startsInFile)
                 _randomWrites.Write(offset, data);
             else
-                _appendBuffer.Write_ByOffset((int)(offset - _fsLength), data);
+                _appendBuffer.WriteAt((int)(offset - _fsLength), data);
             if (_randomWrites.IsFull)
                 WriteOverwriteBuffer();
         }

@@ -33,10 +33,10 @@ internal sealed class ITS(Transaction tran, string tableName, bool forWriting) :
     public NestedTable postings => Open(21);
 
     /// <summary>The key of the words that the bitmaps know a document by.</summary>
-    public static byte[] IndexedKey(int document) => document.To_4_bytes_array_BigEndian().Concat((byte)0);
+    public static byte[] IndexedKey(int document) => document.To4BytesBigEndian().Concat((byte)0);
 
     /// <summary>The key of a document's new words, until an indexing run takes them.</summary>
-    public static byte[] PendingKey(int document) => document.To_4_bytes_array_BigEndian().Concat((byte)1);
+    public static byte[] PendingKey(int document) => document.To4BytesBigEndian().Concat((byte)1);
 
     /// <summary>How the table's words were made; a table without documents takes the latest version.</summary>
     public TextIndexVersion Version => tran.Select<byte, int>(tableName, VersionKey) switch

@@ -113,7 +113,7 @@ internal sealed class IndexingRun(Transaction tran, string tableName, ITS index)
             var bitmaps = WordBlock.Read(buffer);
             foreach (var (word, (_, number)) in block)
                 bitmaps[number] = WABI.Update(bitmaps.GetValueOrDefault(number), changesByWord[word]);
-            index.blocks.Insert(block.Key, WordBlock.Write(bitmaps, buffer?.Length ?? 0, settings.MinimalBlockReservInBytes));
+            index.blocks.Insert(block.Key, WordBlock.Write(bitmaps, buffer?.Length ?? 0, settings.MinimalBlockReserveInBytes));
         }
     }
 }

@@ -25,7 +25,7 @@ internal sealed class TextDeferredIndexer(StrovaEngine engine) : IDisposable
         if (journal.Keys(Walk.All(Direction.Backward), useCache: true).FirstOrDefault() is { } lastKey)
         {
             // The clock may have been set back, and a new record must not replace a pending one.
-            lastRecordNumber = Math.Max(lastRecordNumber, lastKey.To_Int64_BigEndian());
+            lastRecordNumber = Math.Max(lastRecordNumber, lastKey.ToInt64BigEndian());
             StartDefferedIndexing();
         }
         else if (journal.Storage.Length > LongestIdleFile)
@@ -153,12 +153,12 @@ internal sealed class TextDeferredIndexer(StrovaEngine engine) : IDisposable
 
     /// <summary>Adds a record, uncommitted, after all others. The caller holds the journal's lock.</summary>
     private void Note(Dictionary<string, HashSet<uint>> documentsByTable) =>
-        journal.Add((++lastRecordNumber).To_8_bytes_array_BigEndian(), Kodra.Encode_DICT_PROTO_STRING_UINTHASHSET(documentsByTable));
+        journal.Add((++lastRecordNumber).To8BytesBigEndian(), Kodra.EncodeDictStringUIntHashSet(documentsByTable));
 
     private static Dictionary<string, HashSet<uint>> Decode(KeyValuePair<byte[], byte[]?> record)
     {
         var documents = new Dictionary<string, HashSet<uint>>();
-        Kodra.Decode_DICT_PROTO_STRING_UINTHASHSET(record.Value, documents);
+        Kodra.DecodeDictStringUIntHashSet(record.Value, documents);
         return documents;
     }
 

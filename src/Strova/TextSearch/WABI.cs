@@ -15,7 +15,7 @@ internal static class WABI
 
     public static byte[] FromStored(ReadOnlySpan<byte> stored) => stored switch
     {
-        [_, Gzipped, .. var packed] => packed.ToArray().GZip_Decompress() ?? [],
+        [_, Gzipped, .. var packed] => packed.ToArray().GZipDecompress() ?? [],
         [_, _, .. var bitmap] => bitmap.ToArray(),
         _ => [],
     };
@@ -23,7 +23,7 @@ internal static class WABI
     /// <summary>The stored form after setting and clearing some bits.</summary>
     public static byte[] Update(byte[]? stored, List<(int Document, bool IsSet)> changes)
     {
-        var bitmap = FromStored(stored).EnlargeByteArray_LittleEndian(changes.Max(change => change.Document) / 8 + 1);
+        var bitmap = FromStored(stored).EnlargeLittleEndian(changes.Max(change => change.Document) / 8 + 1);
         foreach (var (document, isSet) in changes)
         {
             int bit = 1 << document % 8;
@@ -93,6 +93,6 @@ internal static class WABI
     {
         var rest = bitmap.AsSpan(word * sizeof(ulong));
         return BinaryPrimitives.ReadUInt64LittleEndian(
-            rest.Length >= sizeof(ulong) ? rest : rest.ToArray().EnlargeByteArray_LittleEndian(sizeof(ulong)));
+            rest.Length >= sizeof(ulong) ? rest : rest.ToArray().EnlargeLittleEndian(sizeof(ulong)));
     }
 }

@@ -11,10 +11,10 @@ internal static class WordBlock
     public static Dictionary<uint, byte[]?> Read(byte[]? buffer, HashSet<uint>? wanted = null)
     {
         var bitmaps = new Dictionary<uint, byte[]?>();
-        if (buffer?.To_Int32_BigEndian() is not (> 0 and int length))
+        if (buffer?.ToInt32BigEndian() is not (> 0 and int length))
             return bitmaps;
 
-        ReadOnlySpan<byte> rest = buffer.Substring(HeaderLength, length)?.GZip_Decompress();
+        ReadOnlySpan<byte> rest = buffer.Substring(HeaderLength, length)?.GZipDecompress();
         while (bitmaps.Count != wanted?.Count && Kodra.TryReadEntry(ref rest, out uint number, out var stored))
         {
             if (wanted?.Contains(number) != false)
@@ -25,10 +25,10 @@ internal static class WordBlock
 
     public static byte[] Write(Dictionary<uint, byte[]?> bitmaps, int previousLength, int minimalLength)
     {
-        var encoded = Kodra.Encode_DICT_PROTO_UINT_BYTEARRAY(bitmaps, Compression.CompressionMethod.Gzip)!;
-        var buffer = encoded.Length.To_4_bytes_array_BigEndian().Concat(encoded);
+        var encoded = Kodra.EncodeDictUIntByteArray(bitmaps, Compression.CompressionMethod.Gzip)!;
+        var buffer = encoded.Length.To4BytesBigEndian().Concat(encoded);
         if (buffer.Length < minimalLength)
-            return buffer.EnlargeByteArray_LittleEndian(minimalLength);
-        return buffer.Length > previousLength ? buffer.EnlargeByteArray_LittleEndian(2 * encoded.Length) : buffer;
+            return buffer.EnlargeLittleEndian(minimalLength);
+        return buffer.Length > previousLength ? buffer.EnlargeLittleEndian(2 * encoded.Length) : buffer;
     }
 }

@@ -8,5 +8,5 @@ internal readonly record struct WordInDocs(uint BlockId, uint NumberInBlock)
     public static WordInDocs FromBytes(ReadOnlySpan<byte> stored) =>
         new(IntegerCode.ReadBigEndian<uint>(stored), IntegerCode.ReadBigEndian<uint>(stored[sizeof(uint)..]));
 
-    public byte[] ToBytes() => BlockId.To_4_bytes_array_BigEndian().Concat(NumberInBlock.To_4_bytes_array_BigEndian());
+    public byte[] ToBytes() => BlockId.To4BytesBigEndian().Concat(NumberInBlock.To4BytesBigEndian());
 }

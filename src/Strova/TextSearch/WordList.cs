@@ -61,12 +61,12 @@ internal static class WordList
     {
         string plain = string.Concat(words.Plain.Select(word => word + ' '));
         return (words.LongEndings.Count == 0 ? plain : plain + ' ' + string.Concat(words.LongEndings.Select(word => word + ' ')))
-            .To_UTF8Bytes().GZip_Compress();
+            .ToUtf8Bytes().GZipCompress();
     }
 
     public static DocumentWords Unpack(byte[]? stored)
     {
-        string text = stored?.GZip_Decompress().UTF8_GetString() ?? "";
+        string text = stored?.GZipDecompress().Utf8OrNull() ?? "";
         // Words hold no spaces, so two in a row, or one at the start of a list without other words, can only be where the
         // long endings begin.
         int longAt = text.StartsWith(' ') ? 0 : text.IndexOf("  ", StringComparison.Ordinal);

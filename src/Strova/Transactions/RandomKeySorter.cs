@@ -27,9 +27,9 @@ public sealed class RandomKeySorter
     /// <summary>The value buffered for a key, which is given as hexadecimal text; null if there is none.</summary>
     public byte[]? TryGetValueByKey(string tableName, string key) => PendingValue(tableName, Convert.FromHexString(key));
 
-    /// <inheritdoc cref="Transaction.Technical_SetTable_OverwriteIsNotAllowed"/>
+    /// <inheritdoc cref="Transaction.ForbidOverwrites"/>
     public void TablesWithOverwriteIsNotAllowed(string tableName) =>
-        _transaction.Technical_SetTable_OverwriteIsNotAllowed(tableName);
+        _transaction.ForbidOverwrites(tableName);
 
     /// <summary>Writes what is buffered into the tables now, removals first. A commit does this by itself.</summary>
     public void Flush()

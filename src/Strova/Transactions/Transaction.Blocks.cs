@@ -24,15 +24,15 @@ public sealed partial class Transaction
             return table.InsertDataBlock(null, inner);
 
         // The outer block is the address, so it is rewritten in place even in a table that only appends.
-        bool overwriteWasAllowed = table.OverWriteIsAllowed;
-        table.OverWriteIsAllowed = true;
+        bool overwriteWasAllowed = table.OverwriteIsAllowed;
+        table.OverwriteIsAllowed = true;
         try
         {
             return table.InsertDataBlock(initialPointer, inner);
         }
         finally
         {
-            table.OverWriteIsAllowed = overwriteWasAllowed;
+            table.OverwriteIsAllowed = overwriteWasAllowed;
         }
     }
 

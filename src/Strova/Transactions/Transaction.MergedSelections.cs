@@ -7,17 +7,17 @@ namespace Strova.Transactions;
 public sealed partial class Transaction
 {
     /// <summary>The rows between two keys in several tables, ascending. Equal keys come in the order of their tables.</summary>
-    public IEnumerable<Row<TKey, TValue>> Multi_SelectForwardFromTo<TKey, TValue>(
+    public IEnumerable<Row<TKey, TValue>> MultiSelectForwardFromTo<TKey, TValue>(
         IEnumerable<string>? tables, TKey startKey, bool includeStartKey, TKey stopKey, bool includeStopKey,
         bool asCommitted = false) =>
-        Merge(tables, BytesProcessing.IfStringArraySmallerThen, table =>
+        Merge(tables, BytesProcessing.SortsBefore, table =>
             SelectForwardFromTo<TKey, TValue>(table, startKey, includeStartKey, stopKey, includeStopKey, asCommitted));
 
     /// <summary>The rows between two keys in several tables, descending. Equal keys come in the order of their tables.</summary>
-    public IEnumerable<Row<TKey, TValue>> Multi_SelectBackwardFromTo<TKey, TValue>(
+    public IEnumerable<Row<TKey, TValue>> MultiSelectBackwardFromTo<TKey, TValue>(
         IEnumerable<string>? tables, TKey startKey, bool includeStartKey, TKey stopKey, bool includeStopKey,
         bool asCommitted = false) =>
-        Merge(tables, BytesProcessing.IfStringArrayBiggerThen, table =>
+        Merge(tables, BytesProcessing.SortsAfter, table =>
             SelectBackwardFromTo<TKey, TValue>(table, startKey, includeStartKey, stopKey, includeStopKey, asCommitted));
 
     // A walk holds nothing between two rows, so the ones left unfinished need no disposal.

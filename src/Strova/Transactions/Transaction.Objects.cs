@@ -16,7 +16,7 @@ public sealed partial class Transaction
         var helpingKey = IndexKeys.Form(toInsert);
         var result = ReserveObjects(tableName).Insert(toInsert, helpingKey, speedUpdate);
         if (speedUpdate)
-            Technical_SetTable_OverwriteIsNotAllowed(tableName);
+            ForbidOverwrites(tableName);
         return result;
     }
 
@@ -26,7 +26,7 @@ public sealed partial class Transaction
         if (index == null || GetReadTableFromBuffer(tableName, out _) == null)
             return;
         if (ReserveObjects(tableName).Remove(index) && speedUpdate)
-            Technical_SetTable_OverwriteIsNotAllowed(tableName);
+            ForbidOverwrites(tableName);
     }
 
     /// <summary>The entity at a fixed address, or null.</summary>

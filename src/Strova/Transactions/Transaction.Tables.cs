@@ -9,12 +9,12 @@ public sealed partial class Transaction
     private readonly HeldTables _heldTables = new();
 
     /// <summary>
-    /// Lets <see cref="ReadVisibilityScopeModifier_DirtyRead"/> apply to the owner's reads of the committed scope too.
+    /// Lets <see cref="DirtyRead"/> apply to the owner's reads of the committed scope too.
     /// </summary>
-    public bool ReadVisibilityScopeModifier_GenerateNewTableForRead { get; set; }
+    public bool FreshTableForRead { get; set; }
 
     /// <summary>Lets reads from other threads see what a table's writer has not committed.</summary>
-    public bool ReadVisibilityScopeModifier_DirtyRead { get; set; }
+    public bool DirtyRead { get; set; }
 
     /// <summary>The number of rows.</summary>
     public ulong Count(string tableName) => View(tableName).Count();
@@ -24,8 +24,8 @@ public sealed partial class Transaction
         GetWriteTableFromBuffer(tableName).RemoveAll(withFileRecreation);
 
     /// <summary>Makes a table append changed values instead of overwriting them, which is faster and grows the file.</summary>
-    public void Technical_SetTable_OverwriteIsNotAllowed(string tableName) =>
-        GetWriteTableFromBuffer(tableName).OverWriteIsAllowed = false;
+    public void ForbidOverwrites(string tableName) =>
+        GetWriteTableFromBuffer(tableName).OverwriteIsAllowed = false;
 
     /// <summary>
     /// Replaces a table by another table's files, which are moved. It happens at once and cannot be rolled back.
@@ -58,17 +58,17 @@ public sealed partial class Transaction
 
     private HeldTable HoldForWriting(string tableName) => FindHeld(tableName) is { IsWritable: true } held && _unit.IsRegistered
         ? held
-        : Hold(tableName, _engine.Coordinator.GetTable_WRITE(tableName, _unit, WritesOnlyExistingTables), isWritable: true);
+        : Hold(tableName, _engine.Coordinator.GetTableForWrite(tableName, _unit, WritesOnlyExistingTables), isWritable: true);
 
     /// <summary>Null if there is no such table. <paramref name="useCache"/> says whether to read its committed state.</summary>
     private HeldTable? GetReadTableFromBuffer(string tableName, out bool useCache, bool asCommitted = false)
     {
         var held = FindHeld(tableName);
-        if (held == null && _engine.Coordinator.GetTable_READ(tableName, _unit) is { } table)
+        if (held == null && _engine.Coordinator.GetTableForRead(tableName, _unit) is { } table)
             held = Hold(tableName, table, isWritable: false);
 
-        if (!_unit.IsOnOwnThread || (asCommitted && ReadVisibilityScopeModifier_GenerateNewTableForRead))
-            useCache = !ReadVisibilityScopeModifier_DirtyRead;
+        if (!_unit.IsOnOwnThread || (asCommitted && FreshTableForRead))
+            useCache = !DirtyRead;
         else
             useCache = asCommitted || !_unit.IsRegistered || !(held?.IsWritable == true || _unit.IsReserved(tableName));
         return held;

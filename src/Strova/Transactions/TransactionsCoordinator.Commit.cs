@@ -22,7 +22,7 @@ internal sealed partial class TransactionsCoordinator
     {
         lock (unit.Sync)
         {
-            if (!engine.DBisOperable)
+            if (!engine.IsOperable)
                 return;
             unit.EnsureRegistered();
 

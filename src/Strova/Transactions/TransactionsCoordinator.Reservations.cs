@@ -22,7 +22,7 @@ internal sealed partial class TransactionsCoordinator
                 return;
         }
 
-        if (unit.Reserved.Count > 0 && engine.Configuration.NotifyAhead_WhenWriteTablePossibleDeadlock)
+        if (unit.Reserved.Count > 0 && engine.Configuration.NotifyAheadOfPossibleDeadlock)
         {
             throw StrovaException.Throw(
                 FailureKind.WriteRegistrationFailed,

@@ -37,7 +37,7 @@ internal sealed partial class TransactionsCoordinator(StrovaEngine engine)
         var session = tables.Length == 0 ? null : engine.TablesLocker.AddSession(lockType, tables);
         lock (_reservationLock)
         {
-            if (!engine.DBisOperable)
+            if (!engine.IsOperable)
             {
                 session?.Dispose();
                 engine.EnsureOperable();
@@ -64,7 +64,7 @@ internal sealed partial class TransactionsCoordinator(StrovaEngine engine)
     }
 
     /// <summary>Reserves a table, waiting if need be, and opens it, creating it unless <paramref name="onlyExisting"/>.</summary>
-    public OpenTable GetTable_WRITE(string tableName, TransactionUnit unit, bool onlyExisting = false)
+    public OpenTable GetTableForWrite(string tableName, TransactionUnit unit, bool onlyExisting = false)
     {
         EnsureLive(unit);
         try
@@ -91,9 +91,9 @@ internal sealed partial class TransactionsCoordinator(StrovaEngine engine)
     }
 
     /// <summary>Opens a table; null if it does not exist or the engine is off.</summary>
-    public OpenTable? GetTable_READ(string tableName, TransactionUnit unit)
+    public OpenTable? GetTableForRead(string tableName, TransactionUnit unit)
     {
-        if (!engine.DBisOperable)
+        if (!engine.IsOperable)
             return null;
         unit.EnsureRegistered();
         try
@@ -121,7 +121,7 @@ internal sealed partial class TransactionsCoordinator(StrovaEngine engine)
                 return null;
             Exception? failure;
             using (var pinned = engine.StrovaSchema.Pin(unit.WriteTables))
-                failure = unit.Finish(pinned.Tables, rollBack: engine.DBisOperable);
+                failure = unit.Finish(pinned.Tables, rollBack: engine.IsOperable);
             lock (_reservationLock)
             {
                 _transactions.Remove(unit.TransactionThreadId);

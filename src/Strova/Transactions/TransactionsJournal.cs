@@ -19,14 +19,14 @@ internal sealed class TransactionsJournal(StrovaEngine engine) : IDisposable
     private ulong _transactionNumber;
 
     public static byte[] RecordOf(List<ITransactable> tables) =>
-        XmlSerializator.SerializeXml(tables.Select(table => table.TableName)).To_UTF8Bytes();
+        XmlSerializator.SerializeXml(tables.Select(table => table.TableName)).ToUtf8Bytes();
 
     /// <summary>The second phase, for tables that have all passed the first.</summary>
     public void FinishTransaction(byte[] record, List<ITransactable> tables)
     {
         lock (_sync)
         {
-            var key = (++_transactionNumber).To_8_bytes_array_BigEndian();
+            var key = (++_transactionNumber).To8BytesBigEndian();
             _trie.Add(key, record);
             _trie.Commit();
 

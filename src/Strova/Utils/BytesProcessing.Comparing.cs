@@ -44,23 +44,23 @@ public static partial class BytesProcessing
         initPtr?.Length != 16 || initPtr.IsEmptyPointer(8);
 
     /// <summary>Whether the first array sorts before the second in key order.</summary>
-    public static bool IfStringArraySmallerThen(this byte[]? array, byte[]? arrayToCompare) =>
+    public static bool SortsBefore(this byte[]? array, byte[]? arrayToCompare) =>
         array.AsSpan().SequenceCompareTo(arrayToCompare) < 0;
 
     /// <summary>Whether the first array sorts before the second in key order, or equals it.</summary>
-    public static bool IfStringArraySmallerOrEqualThen(this byte[]? array, byte[]? arrayToCompare) =>
-        !arrayToCompare.IfStringArraySmallerThen(array);
+    public static bool SortsBeforeOrEqual(this byte[]? array, byte[]? arrayToCompare) =>
+        !arrayToCompare.SortsBefore(array);
 
     /// <summary>Whether the first array sorts after the second in key order.</summary>
-    public static bool IfStringArrayBiggerThen(this byte[]? array, byte[]? arrayToCompare) =>
-        arrayToCompare.IfStringArraySmallerThen(array);
+    public static bool SortsAfter(this byte[]? array, byte[]? arrayToCompare) =>
+        arrayToCompare.SortsBefore(array);
 
     /// <summary>Whether the first array sorts after the second in key order, or equals it.</summary>
-    public static bool IfStringArrayBiggerOrEqualThen(this byte[]? array, byte[]? arrayToCompare) =>
-        !array.IfStringArraySmallerThen(arrayToCompare);
+    public static bool SortsAfterOrEqual(this byte[]? array, byte[]? arrayToCompare) =>
+        !array.SortsBefore(arrayToCompare);
 
     /// <summary>Whether the array begins with a prefix. Two nulls match; one null is an error.</summary>
-    public static bool IfStringArrayStartsWith(this byte[]? array, byte[]? startsWith)
+    public static bool HasPrefix(this byte[]? array, byte[]? startsWith)
     {
         if (array == startsWith)
             return true;

@@ -6,21 +6,21 @@ public static partial class BytesProcessing
     public static byte[] ToBitArray(this byte bt) => [.. Enumerable.Range(0, 8).Select(i => (byte)(bt >> (7 - i) & 1))];
 
     /// <summary>The big-endian number plus one, in the same width; null on overflow.</summary>
-    public static byte[]? BytesAction_GoOneBitUp_NoArrayGrow_BigEndian(this byte[]? bt) => Step(bt, bt?.Length ?? 0, 1);
+    public static byte[]? GoOneBitUpNoArrayGrowBigEndian(this byte[]? bt) => Step(bt, bt?.Length ?? 0, 1);
 
     /// <summary>The big-endian number plus one, a byte wider on overflow.</summary>
-    public static byte[]? BytesAction_GoOneBitUp_ArrayGrows_BigEndian(this byte[]? bt) =>
+    public static byte[]? GoOneBitUpArrayGrowsBigEndian(this byte[]? bt) =>
         bt is null or [] ? null : Step(bt, bt.Length, 1) ?? [1, .. new byte[bt.Length]];
 
     /// <summary>The big-endian number minus one, in the same width; null below zero.</summary>
-    public static byte[]? BytesAction_GoOneBitDown_NoArrayGrow_BigEndian(this byte[]? bt) => Step(bt, bt?.Length ?? 0, -1);
+    public static byte[]? GoOneBitDownNoArrayGrowBigEndian(this byte[]? bt) => Step(bt, bt?.Length ?? 0, -1);
 
     /// <summary>The smallest array whose first <paramref name="index"/> bytes are one more; null on overflow.</summary>
-    public static byte[]? BytesAction_GoUpNextByteStart_NoArrayGrow_BigEndian(this byte[]? bt, int index) =>
+    public static byte[]? GoUpNextByteStartNoArrayGrowBigEndian(this byte[]? bt, int index) =>
         Step(bt, PrefixLength(bt?.Length ?? 0, index), 1);
 
     /// <summary>The largest array whose first <paramref name="index"/> bytes are one less; null below zero.</summary>
-    public static byte[]? BytesAction_GoDownNextByteStart_NoArrayGrow_BigEndian(this byte[]? bt, int index) =>
+    public static byte[]? GoDownNextByteStartNoArrayGrowBigEndian(this byte[]? bt, int index) =>
         Step(bt, PrefixLength(bt?.Length ?? 0, index), -1);
 
     private static int PrefixLength(int length, int index) => index > 0 && index < length ? index : Math.Max(length - 1, 0);

@@ -3,7 +3,7 @@ namespace Strova.Utils;
 public static partial class BytesProcessing
 {
     /// <inheritdoc cref="Crc16.ComputeChecksumBytes"/>
-    public static byte[] Get_CRC16_AsByteArray(this byte[] ar) => Crc16.ComputeChecksumBytes(ar);
+    public static byte[] Crc16Bytes(this byte[] ar) => Crc16.ComputeChecksumBytes(ar);
 
     /// <summary>The CRC-16/ARC checksum.</summary>
     public static class Crc16
@@ -22,7 +22,7 @@ public static partial class BytesProcessing
         }
 
         /// <summary>The CRC-16/ARC checksum, high byte first.</summary>
-        public static byte[] ComputeChecksumBytes(byte[] bytes) => ComputeChecksum(bytes).To_2_bytes_array_BigEndian();
+        public static byte[] ComputeChecksumBytes(byte[] bytes) => ComputeChecksum(bytes).To2BytesBigEndian();
 
         private static ushort Remainder(int value)
         {

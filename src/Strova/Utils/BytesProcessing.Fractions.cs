@@ -15,44 +15,44 @@ public static partial class BytesProcessing
     public const short EPOS_FLOAT = 38, EPOS_DOUBLE = 308;
 
     /// <summary>The sortable code of a finite float, rounded to 7 digits. Zero sorts just before 1.</summary>
-    public static byte[] To_4_bytes_array_BigEndian(this float value) => FloatingCode.Single.Encode(value);
+    public static byte[] To4BytesBigEndian(this float value) => FloatingCode.Single.Encode(value);
 
     /// <summary>The sortable code of a finite double, rounded to 15 digits. Zero sorts just before 1.</summary>
-    public static byte[] To_9_bytes_array_BigEndian(this double value) => FloatingCode.Double.Encode(value);
+    public static byte[] To9BytesBigEndian(this double value) => FloatingCode.Double.Encode(value);
 
     /// <summary>The exact, sortable code of a decimal. Zero sorts by its scale: 0 just before 0.1.</summary>
-    public static byte[] To_15_bytes_array_BigEndian(this decimal value) => DecimalCode.Encode(value);
+    public static byte[] To15BytesBigEndian(this decimal value) => DecimalCode.Encode(value);
 
     /// <summary>A presence marker and the sortable code; all zero for null.</summary>
-    public static byte[] To_5_bytes_array_BigEndian(this float? value) => Mark(value?.To_4_bytes_array_BigEndian(), BCNT_FLOAT);
+    public static byte[] To5BytesBigEndian(this float? value) => Mark(value?.To4BytesBigEndian(), BCNT_FLOAT);
 
     /// <summary>A presence marker and the sortable code; all zero for null.</summary>
-    public static byte[] To_10_bytes_array_BigEndian(this double? value) =>
-        Mark(value?.To_9_bytes_array_BigEndian(), BCNT_DOUBLE);
+    public static byte[] To10BytesBigEndian(this double? value) =>
+        Mark(value?.To9BytesBigEndian(), BCNT_DOUBLE);
 
     /// <summary>A presence marker and the sortable code; all zero for null.</summary>
-    public static byte[] To_16_bytes_array_BigEndian(this decimal? value) =>
-        Mark(value?.To_15_bytes_array_BigEndian(), BCNT_DECIMAL);
+    public static byte[] To16BytesBigEndian(this decimal? value) =>
+        Mark(value?.To15BytesBigEndian(), BCNT_DECIMAL);
 
     /// <summary>Reads the sortable code from the first 4 bytes.</summary>
-    public static float To_Float_BigEndian(this byte[] value) => FloatingCode.Single.Decode<float>(value);
+    public static float ToFloatBigEndian(this byte[] value) => FloatingCode.Single.Decode<float>(value);
 
     /// <summary>Reads the sortable code from the first 9 bytes.</summary>
-    public static double To_Double_BigEndian(this byte[] value) => FloatingCode.Double.Decode<double>(value);
+    public static double ToDoubleBigEndian(this byte[] value) => FloatingCode.Double.Decode<double>(value);
 
     /// <summary>Reads the sortable code from the first 15 bytes.</summary>
-    public static decimal To_Decimal_BigEndian(this byte[] value) => DecimalCode.Decode(value);
+    public static decimal ToDecimalBigEndian(this byte[] value) => DecimalCode.Decode(value);
 
     /// <summary>Reads the marked sortable code; anything else is null.</summary>
-    public static float? To_Float_BigEndian_NULL(this byte[]? value) =>
+    public static float? ToNullableFloatBigEndian(this byte[]? value) =>
         MarkedCode.IsPresent(value, BCNT_FLOAT) ? FloatingCode.Single.Decode<float>(value.AsSpan(1)) : null;
 
     /// <summary>Reads the marked sortable code; anything else is null.</summary>
-    public static double? To_Double_BigEndian_NULL(this byte[]? value) =>
+    public static double? ToNullableDoubleBigEndian(this byte[]? value) =>
         MarkedCode.IsPresent(value, BCNT_DOUBLE) ? FloatingCode.Double.Decode<double>(value.AsSpan(1)) : null;
 
     /// <summary>Reads the marked sortable code; anything else is null.</summary>
-    public static decimal? To_Decimal_BigEndian_NULL(this byte[]? value) =>
+    public static decimal? ToNullableDecimalBigEndian(this byte[]? value) =>
         MarkedCode.IsPresent(value, BCNT_DECIMAL) ? DecimalCode.Decode(value.AsSpan(1)) : null;
 
     private static byte[] Mark(byte[]? plain, int width)

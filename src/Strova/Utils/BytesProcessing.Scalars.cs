@@ -7,74 +7,74 @@ public static partial class BytesProcessing
     private const byte AbsentBool = 2;
 
     /// <summary>The byte itself.</summary>
-    public static byte[] To_1_byte_array(this byte value) => [value];
+    public static byte[] To1Byte(this byte value) => [value];
 
     /// <summary>The sortable form of the value.</summary>
-    public static byte[] To_1_byte_array(this sbyte value) => IntegerCode.BigEndian(value);
+    public static byte[] To1Byte(this sbyte value) => IntegerCode.BigEndian(value);
 
     /// <summary>1 for true, 0 for false.</summary>
-    public static byte[] To_1_byte_array(this bool value) => [(byte)(value ? 1 : 0)];
+    public static byte[] To1Byte(this bool value) => [(byte)(value ? 1 : 0)];
 
     /// <summary>1 for true, 0 for false, 2 for null.</summary>
-    public static byte[] To_1_byte_array(this bool? value) => value?.To_1_byte_array() ?? [AbsentBool];
+    public static byte[] To1Byte(this bool? value) => value?.To1Byte() ?? [AbsentBool];
 
     /// <summary>A presence marker and the byte; all zero for null.</summary>
-    public static byte[] To_2_byte_array(this byte? value) => IntegerCode.BigEndian(value);
+    public static byte[] To2Bytes(this byte? value) => IntegerCode.BigEndian(value);
 
     /// <summary>A presence marker and the sortable form; all zero for null.</summary>
-    public static byte[] To_2_byte_array(this sbyte? value) => IntegerCode.BigEndian(value);
+    public static byte[] To2Bytes(this sbyte? value) => IntegerCode.BigEndian(value);
 
     /// <summary>The UTF-16 unit, low byte first, which does not sort by value.</summary>
-    public static byte[] To_2_byte_array(this char value) => IntegerCode.LittleEndian((ushort)value);
+    public static byte[] To2Bytes(this char value) => IntegerCode.LittleEndian((ushort)value);
 
     /// <summary>A presence marker and the UTF-16 unit; all zero for null.</summary>
-    public static byte[] To_3_byte_array(this char? value) => IntegerCode.LittleEndian((ushort?)value);
+    public static byte[] To3Bytes(this char? value) => IntegerCode.LittleEndian((ushort?)value);
 
     /// <summary>The ticks, in sortable form. The kind is not kept.</summary>
-    public static byte[] To_8_bytes_array(this DateTime value) => IntegerCode.BigEndian((ulong)value.Ticks);
+    public static byte[] To8Bytes(this DateTime value) => IntegerCode.BigEndian((ulong)value.Ticks);
 
     /// <summary>A presence marker and the ticks; all zero for null.</summary>
-    public static byte[] To_9_bytes_array(this DateTime? value) => IntegerCode.BigEndian((ulong?)value?.Ticks);
+    public static byte[] To9Bytes(this DateTime? value) => IntegerCode.BigEndian((ulong?)value?.Ticks);
 
     /// <summary>The ticks in the form of a signed number.</summary>
-    public static byte[] To_8_bytes_array_zCompatibility(this DateTime value) => IntegerCode.BigEndian(value.Ticks);
+    public static byte[] ToSignedTicksBytes(this DateTime value) => IntegerCode.BigEndian(value.Ticks);
 
     /// <summary>Reads the first byte.</summary>
-    public static byte To_Byte(this byte[] value) => value[0];
+    public static byte ToByte(this byte[] value) => value[0];
 
     /// <summary>Reads the marked form; anything else is null.</summary>
-    public static byte? To_Byte_NULL(this byte[]? value) => IntegerCode.ReadMarkedBigEndian<byte>(value);
+    public static byte? ToNullableByte(this byte[]? value) => IntegerCode.ReadMarkedBigEndian<byte>(value);
 
     /// <summary>Reads the sortable form from the first byte.</summary>
-    public static sbyte To_SByte(this byte[] value) => IntegerCode.ReadBigEndian<sbyte>(value);
+    public static sbyte ToSByte(this byte[] value) => IntegerCode.ReadBigEndian<sbyte>(value);
 
     /// <summary>Reads the marked sortable form; anything else is null.</summary>
-    public static sbyte? To_SByte_NULL(this byte[]? value) => IntegerCode.ReadMarkedBigEndian<sbyte>(value);
+    public static sbyte? ToNullableSByte(this byte[]? value) => IntegerCode.ReadMarkedBigEndian<sbyte>(value);
 
     /// <summary>Whether the first byte is 1.</summary>
-    public static bool To_Bool(this byte[] value) => value[0] == 1;
+    public static bool ToBool(this byte[] value) => value[0] == 1;
 
     /// <summary>Reads the one-byte form of a nullable boolean; any other length is null.</summary>
-    public static bool? To_Bool_NULL(this byte[]? value) => value is [not AbsentBool] ? value.To_Bool() : null;
+    public static bool? ToNullableBool(this byte[]? value) => value is [not AbsentBool] ? value.ToBool() : null;
 
     /// <summary>Reads a UTF-16 unit from the first two bytes.</summary>
-    public static char To_Char(this byte[] value) => (char)value.To_UInt16_LittleEndian();
+    public static char ToChar(this byte[] value) => (char)value.ToUInt16LittleEndian();
 
     /// <summary>Reads the marked form; anything else is null.</summary>
-    public static char? To_Char_NULL(this byte[]? value) => (char?)value.To_UInt16_LittleEndian_NULL();
+    public static char? ToNullableChar(this byte[]? value) => (char?)value.ToNullableUInt16LittleEndian();
 
     /// <summary>Reads ticks from the first eight bytes.</summary>
-    public static DateTime To_DateTime(this byte[] value) => new((long)value.To_UInt64_BigEndian());
+    public static DateTime ToDateTime(this byte[] value) => new((long)value.ToUInt64BigEndian());
 
     /// <summary>Reads the marked form; anything else is null.</summary>
-    public static DateTime? To_DateTime_NULL(this byte[]? value) =>
-        value.To_UInt64_BigEndian_NULL() is { } ticks ? new DateTime((long)ticks) : null;
+    public static DateTime? ToNullableDateTime(this byte[]? value) =>
+        value.ToNullableUInt64BigEndian() is { } ticks ? new DateTime((long)ticks) : null;
 
     /// <summary>Reads ticks stored in the form of a signed number.</summary>
-    public static DateTime To_DateTime_zCompatibility(this byte[] value) => new(value.To_Int64_BigEndian());
+    public static DateTime ToDateTimeFromSignedTicks(this byte[] value) => new(value.ToInt64BigEndian());
 
     /// <summary>Reads up to eight bytes as one unsigned big-endian number.</summary>
-    public static ulong DynamicLength_To_UInt64_BigEndian(this byte[] value)
+    public static ulong DynamicLengthToUInt64BigEndian(this byte[] value)
     {
         ulong number = 0;
         foreach (byte part in value)

@@ -8,13 +8,13 @@ public static partial class BytesProcessing
     private const ushort NullColumn = ushort.MaxValue;
 
     /// <summary>Decodes ASCII; null gives the empty text.</summary>
-    public static string ToAsciiString(this byte[]? dBytes) => dBytes.Ascii_GetString() ?? "";
+    public static string ToAsciiString(this byte[]? dBytes) => dBytes.AsciiOrNull() ?? "";
 
     /// <summary>Decodes UTF-8; null gives the empty text.</summary>
-    public static string ToUTF8String(this byte[]? dBytes) => dBytes.UTF8_GetString() ?? "";
+    public static string ToUTF8String(this byte[]? dBytes) => dBytes.Utf8OrNull() ?? "";
 
     /// <summary>Decodes little-endian UTF-16; null gives the empty text.</summary>
-    public static string ToUnicodeString(this byte[]? dBytes) => dBytes.Unicode_GetString() ?? "";
+    public static string ToUnicodeString(this byte[]? dBytes) => dBytes.UnicodeOrNull() ?? "";
 
     /// <summary>Two upper-case hexadecimal digits for each byte; null gives the empty text.</summary>
     public static string ToBytesString(this byte[]? dBytes) => Convert.ToHexString(dBytes.AsSpan());
@@ -47,7 +47,7 @@ public static partial class BytesProcessing
     [return: NotNullIfNotNull(nameof(text))]
     public static byte[]? TruncateUTF8(this string? text, int maxSizeInBytes)
     {
-        var bytes = text?.To_UTF8Bytes();
+        var bytes = text?.ToUtf8Bytes();
         if (bytes == null || bytes.Length <= maxSizeInBytes)
             return bytes;
 
@@ -59,24 +59,24 @@ public static partial class BytesProcessing
     }
 
     /// <summary>A two-byte count and the text, cut or padded to <paramref name="fixedSize"/> bytes.</summary>
-    public static byte[] To_FixedSizeColumn(this string? value, short fixedSize, bool isASCII)
+    public static byte[] ToFixedSizeColumn(this string? value, short fixedSize, bool isASCII)
     {
         if (fixedSize < (isASCII ? 1 : 4))
             throw new ArgumentException(isASCII ? "Fixed Size must be minimum 1" : "Fixed Size must be minimum 4 for UTF-8 text");
 
-        var text = isASCII ? value?.To_AsciiBytes().Substring(0, fixedSize) : value.TruncateUTF8(fixedSize);
+        var text = isASCII ? value?.ToAsciiBytes().Substring(0, fixedSize) : value.TruncateUTF8(fixedSize);
         var column = new byte[fixedSize + 2];
         BinaryPrimitives.WriteUInt16BigEndian(column, (ushort)(text?.Length ?? NullColumn));
         text?.CopyTo(column, 2);
         return column;
     }
 
-    /// <summary>The inverse of <see cref="To_FixedSizeColumn"/>.</summary>
-    public static string? From_FixedSizeColumn(this byte[]? value, bool isASCII)
+    /// <summary>The inverse of <see cref="ToFixedSizeColumn"/>.</summary>
+    public static string? FromFixedSizeColumn(this byte[]? value, bool isASCII)
     {
-        if (value is not { Length: >= 2 } || value.To_UInt16_BigEndian() == NullColumn)
+        if (value is not { Length: >= 2 } || value.ToUInt16BigEndian() == NullColumn)
             return null;
-        var text = value.Substring(2, value.To_UInt16_BigEndian());
+        var text = value.Substring(2, value.ToUInt16BigEndian());
         return isASCII ? text.ToAsciiString() : text.ToUTF8String();
     }
 }

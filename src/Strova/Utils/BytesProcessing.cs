@@ -55,10 +55,10 @@ public static partial class BytesProcessing
     }
 
     /// <summary>Pads with zeros in front up to a size; the input if it is long enough.</summary>
-    public static byte[] EnlargeByteArray_BigEndian(this byte[]? ar, int size) => Enlarge(ar, size, size - (ar?.Length ?? 0));
+    public static byte[] EnlargeBigEndian(this byte[]? ar, int size) => Enlarge(ar, size, size - (ar?.Length ?? 0));
 
     /// <summary>Pads with zeros behind up to a size; the input if it is long enough.</summary>
-    public static byte[] EnlargeByteArray_LittleEndian(this byte[]? ar, int size) => Enlarge(ar, size, 0);
+    public static byte[] EnlargeLittleEndian(this byte[]? ar, int size) => Enlarge(ar, size, 0);
 
     /// <summary>Joins two arrays; null counts as empty.</summary>
     public static byte[] Concat(this byte[]? ar1, byte[]? ar2) => [.. ar1.AsSpan(), .. ar2.AsSpan()];

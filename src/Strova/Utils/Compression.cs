@@ -20,7 +20,7 @@ public static class Compression
     private static ReadOnlySpan<byte> EmptyStream => [0x1F, 0x8B, 8, 0, 0, 0, 0, 0, 0, 0xFF, 3, 0, 0, 0, 0, 0, 0, 0, 0, 0];
 
     /// <summary>Compresses the array into one gzip stream.</summary>
-    public static byte[] GZip_Compress(this byte[] data)
+    public static byte[] GZipCompress(this byte[] data)
     {
         // Given no data, GZipStream writes nothing at all, which other readers refuse.
         if (data.Length == 0)
@@ -32,7 +32,7 @@ public static class Compression
     }
 
     /// <summary>Decompresses a gzip stream; null if it holds no data.</summary>
-    public static byte[]? GZip_Decompress(this byte[] data)
+    public static byte[]? GZipDecompress(this byte[] data)
     {
         if (data.Length == 0)
             return null;

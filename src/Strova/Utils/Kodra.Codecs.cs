@@ -12,17 +12,17 @@ public static partial class Kodra
     private delegate bool MemberReader<T>(ref ReadOnlySpan<byte> rest, out T member);
 
     /// <summary>Encodes a map of texts to sets of numbers; null if it is empty.</summary>
-    public static byte[]? Encode_DICT_PROTO_STRING_UINTHASHSET(
+    public static byte[]? EncodeDictStringUIntHashSet(
         IDictionary<string, HashSet<uint>>? d, CompressionMethod compression = default) =>
         EncodeEntries(d, compression, (stream, key, set) => WriteGroup(stream, key, set, member => stream.WriteVarint(member)));
 
     /// <summary>Decodes a map of texts to sets of numbers.</summary>
-    public static void Decode_DICT_PROTO_STRING_UINTHASHSET(
+    public static void DecodeDictStringUIntHashSet(
         byte[]? encB, IDictionary<string, HashSet<uint>> retD, CompressionMethod compression = default) =>
         DecodeGroups<HashSet<uint>, uint>(Unpack(encB, compression), retD, TryReadNumber);
 
     /// <summary>Encodes a map of numbers to arrays; null if it is empty.</summary>
-    public static byte[]? Encode_DICT_PROTO_UINT_BYTEARRAY(
+    public static byte[]? EncodeDictUIntByteArray(
         IDictionary<uint, byte[]?>? d, CompressionMethod compression = default) =>
         EncodeEntries(d, compression, (stream, key, value) =>
         {
@@ -31,7 +31,7 @@ public static partial class Kodra
         });
 
     /// <summary>Decodes a map of numbers to arrays. An empty array comes back as null.</summary>
-    public static void Decode_DICT_PROTO_UINT_BYTEARRAY(
+    public static void DecodeDictUIntByteArray(
         byte[]? encB, IDictionary<uint, byte[]?> retD, CompressionMethod compression = default)
     {
         var rest = Unpack(encB, compression);
@@ -40,18 +40,18 @@ public static partial class Kodra
     }
 
     /// <summary>Encodes a map of texts to lists of arrays; null if it is empty.</summary>
-    public static byte[]? Encode_DICT_PROTO_STRING_BYTEARRAYHASHSET(
+    public static byte[]? EncodeDictStringByteArrayHashSet(
         IDictionary<string, List<byte[]?>>? d, CompressionMethod compression = default) =>
         EncodeEntries(
             d, compression, (stream, key, list) => WriteGroup(stream, key, list, member => stream.WriteCounted(member)));
 
     /// <summary>Decodes a map of texts to lists of arrays.</summary>
-    public static void Decode_DICT_PROTO_STRING_BYTEARRAYHASHSET(
+    public static void DecodeDictStringByteArrayHashSet(
         byte[]? encB, IDictionary<string, List<byte[]?>> retD, CompressionMethod compression = default) =>
         DecodeGroups<List<byte[]?>, byte[]?>(Unpack(encB, compression), retD, TryReadArray);
 
     /// <summary>Encodes a list of arrays.</summary>
-    public static byte[] Encode_PROTO_ListByteArray(IEnumerable<byte[]?>? d)
+    public static byte[] EncodeListByteArray(IEnumerable<byte[]?>? d)
     {
         using var stream = new MemoryStream();
         foreach (var item in d ?? [])
@@ -63,7 +63,7 @@ public static partial class Kodra
     }
 
     /// <summary>Decodes a list of arrays. A null item comes back empty.</summary>
-    public static List<byte[]>? Decode_PROTO_ListByteArray(byte[]? encB)
+    public static List<byte[]>? DecodeListByteArray(byte[]? encB)
     {
         if (encB == null)
             return null;
@@ -95,12 +95,12 @@ public static partial class Kodra
         using var stream = new MemoryStream();
         foreach (var (key, value) in entries)
             write(stream, key, value);
-        return compression == CompressionMethod.Gzip ? stream.ToArray().GZip_Compress() : stream.ToArray();
+        return compression == CompressionMethod.Gzip ? stream.ToArray().GZipCompress() : stream.ToArray();
     }
 
     private static void WriteGroup<T>(Stream stream, string key, ICollection<T>? members, Action<T> write)
     {
-        stream.WriteCounted(key.To_UTF8Bytes());
+        stream.WriteCounted(key.ToUtf8Bytes());
         stream.WriteVarint((ulong)(members?.Count ?? 0));
         foreach (var member in members ?? [])
             write(member);
@@ -127,7 +127,7 @@ public static partial class Kodra
     }
 
     private static ReadOnlySpan<byte> Unpack(byte[]? bytes, CompressionMethod compression) =>
-        compression == CompressionMethod.Gzip ? bytes?.GZip_Decompress() : bytes;
+        compression == CompressionMethod.Gzip ? bytes?.GZipDecompress() : bytes;
 
     private static bool TryReadNumber(ref ReadOnlySpan<byte> rest, out uint number)
     {

@@ -63,13 +63,13 @@ public static partial class Kodra
         }
 
         /// <summary>Reads a text.</summary>
-        public string? GetString() => GetByteArray().UTF8_GetString();
+        public string? GetString() => GetByteArray().Utf8OrNull();
 
         /// <summary>Reads a text of one character.</summary>
         public char GetChar() => GetString() is [var first, ..] ? first : throw Damaged("a character is missing");
 
         /// <summary>Reads an identifier.</summary>
-        public Guid GetGuid() => GetGuid_NULL() ?? throw Damaged("an identifier is missing");
+        public Guid GetGuid() => GetNullableGuid() ?? throw Damaged("an identifier is missing");
 
         private static InvalidDataException Damaged(string why) => new($"The record is damaged: {why}.");
 

@@ -89,7 +89,7 @@ public static partial class Kodra
         }
 
         /// <summary>Writes the UTF-8 bytes as an array.</summary>
-        public Encoder Add(string? value) => Add(value?.To_UTF8Bytes());
+        public Encoder Add(string? value) => Add(value?.ToUtf8Bytes());
 
         /// <summary>Writes a text of one character.</summary>
         public Encoder Add(char value) => Add(value.ToString());

@@ -11,7 +11,7 @@ public static partial class Kodra
         public bool GetBool() => GetToken().Equals("true", StringComparison.OrdinalIgnoreCase);
 
         /// <summary>Reads a boolean or null.</summary>
-        public bool? GetBool_NULL() => CheckNull() ? null : GetBool();
+        public bool? GetNullableBool() => CheckNull() ? null : GetBool();
 
         /// <summary>Reads a text or null.</summary>
         public string? GetString() => CheckNull() ? null : GetStr();
@@ -20,7 +20,7 @@ public static partial class Kodra
         public char GetChar() => GetRequiredString()[0];
 
         /// <summary>Reads the first character of a text, or null.</summary>
-        public char? GetChar_NULL() => GetString()?[0];
+        public char? GetNullableChar() => GetString()?[0];
 
         /// <summary>Reads Base64 text or null.</summary>
         public byte[]? GetByteArray() => GetString() is { } base64 ? Convert.FromBase64String(base64) : null;
@@ -29,7 +29,7 @@ public static partial class Kodra
         public Guid GetGuid() => Guid.Parse(GetRequiredString());
 
         /// <summary>Reads an identifier or null.</summary>
-        public Guid? GetGuid_NULL() => CheckNull() ? null : GetGuid();
+        public Guid? GetNullableGuid() => CheckNull() ? null : GetGuid();
 
         /// <summary>Reads a time span; null reads as zero.</summary>
         public TimeSpan GetTimeSpan() => GetString() is { } span ? TimeSpan.Parse(span, CultureInfo.InvariantCulture) : default;
@@ -46,7 +46,7 @@ public static partial class Kodra
         };
 
         /// <summary>Reads a date or null.</summary>
-        public DateTime? GetDateTime_NULL() => CheckNull() ? null : GetDateTime();
+        public DateTime? GetNullableDateTime() => CheckNull() ? null : GetDateTime();
 
         private static DateTime FromEpochCount(long count) =>
             DateTime.UnixEpoch.AddTicks(count - count % TimeSpan.TicksPerMillisecond);

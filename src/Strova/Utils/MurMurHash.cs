@@ -20,11 +20,11 @@ public static class MurMurHash
     }
 
     /// <summary>Two 32-bit hashes in one number.</summary>
-    public static ulong MixedMurMurHash3_64(byte[] data) => Pair(data, 42, 37);
+    public static ulong MixedMurmurHash64(byte[] data) => Pair(data, 42, 37);
 
     /// <summary>Four 32-bit hashes, each big-endian.</summary>
-    public static byte[] MixedMurMurHash3_128(byte[] data) =>
-        [.. MixedMurMurHash3_64(data).To_8_bytes_array_BigEndian(), .. Pair(data, 26, 7).To_8_bytes_array_BigEndian()];
+    public static byte[] MixedMurmurHash128(byte[] data) =>
+        [.. MixedMurmurHash64(data).To8BytesBigEndian(), .. Pair(data, 26, 7).To8BytesBigEndian()];
 
     /// <summary>Rotates left.</summary>
     public static uint RotateLeft(uint x, byte r) => BitOperations.RotateLeft(x, r);

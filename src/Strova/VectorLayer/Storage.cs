@@ -66,7 +66,7 @@ internal sealed class Storage(LTrie table, bool useCache, NodeCache cachedNodes)
 
     public Node? GetNodeByExternalId(byte[] externalId) => GetNodeById(FindNodeId(externalId));
 
-    public long FindNodeId(byte[]? externalId) => Read(ExternalIdKey.Concat(externalId))?.To_Int64_BigEndian() ?? Node.None;
+    public long FindNodeId(byte[]? externalId) => Read(ExternalIdKey.Concat(externalId))?.ToInt64BigEndian() ?? Node.None;
 
     public bool Exists(long id) => FindDecoded(id) != null || table.GetKey(Key(NodeKey, id), useCache, lazy: true) != null;
 
@@ -85,7 +85,7 @@ internal sealed class Storage(LTrie table, bool useCache, NodeCache cachedNodes)
 
         // Only a new node claims its external id: one that merely moved may have been replaced or removed since.
         foreach (var node in withNewVector.Where(node => node.ExternalId != null))
-            table.Add(ExternalIdKey.Concat(node.ExternalId), node.Id.To_8_bytes_array_BigEndian());
+            table.Add(ExternalIdKey.Concat(node.ExternalId), node.Id.To8BytesBigEndian());
         foreach (var node in withNewVector)
             table.Add(Key(VectorKey, node.Id), PlainVector.Concat(node.Vector!.DoubleArrayToByteArray()));
 
@@ -104,7 +104,7 @@ internal sealed class Storage(LTrie table, bool useCache, NodeCache cachedNodes)
         table.Remove(Key(VectorKey, id));
     }
 
-    private static byte[] Key(byte kind, long id) => kind.Concat(id.To_8_bytes_array_BigEndian());
+    private static byte[] Key(byte kind, long id) => kind.Concat(id.To8BytesBigEndian());
 
     private void MarkChanged(Node node) => changedNodes[node.Id] = node;
 
@@ -134,12 +134,12 @@ internal sealed class Storage(LTrie table, bool useCache, NodeCache cachedNodes)
     /// more to unpack than to read. Null if there are none.
     /// </summary>
     private static byte[]? Unpacked(byte[]? record) =>
-        record is [0x1F, 0x8B, ..] ? record.GZip_Decompress() : record is [] ? null : record;
+        record is [0x1F, 0x8B, ..] ? record.GZipDecompress() : record is [] ? null : record;
 
     private static double[]? VectorOf(byte[]? record) => record switch
     {
         null or [] => null,
-        [0x1F, 0x8B, ..] => record.GZip_Decompress()?.ByteArrayToDoubleArray(),
+        [0x1F, 0x8B, ..] => record.GZipDecompress()?.ByteArrayToDoubleArray(),
         [PlainVector] => null,
         [PlainVector, ..] => record[1..].ByteArrayToDoubleArray(),
         _ => throw new InvalidDataException("A vector record has an unknown form."),

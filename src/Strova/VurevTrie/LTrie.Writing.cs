@@ -9,7 +9,7 @@ namespace Strova.VurevTrie;
 internal sealed partial class LTrie
 {
     /// <summary>Whether changed records may be rewritten in place; otherwise they are appended.</summary>
-    public bool OverWriteIsAllowed { get; set; } = true;
+    public bool OverwriteIsAllowed { get; set; } = true;
 
     public long Add(byte[]? key, byte[]? value) => Add(key, value, out _, dontUpdateIfExists: false);
 
@@ -103,7 +103,7 @@ internal sealed partial class LTrie
 
     /// <summary>Writes a data block, over the one that a pointer names when it fits, and returns its 16-byte pointer.</summary>
     public byte[] InsertDataBlock(byte[]? initialPtr, byte[]? data) =>
-        Change(_ => DataBlock.FromPointer(OverWriteIsAllowed ? initialPtr : null).Write(Storage, data).ToPointer());
+        Change(_ => DataBlock.FromPointer(OverwriteIsAllowed ? initialPtr : null).Write(Storage, data).ToPointer());
 
     /// <summary>Empties the table. Recreating its files frees their space, but is final at once: no rollback undoes it.</summary>
     public void RemoveAll(bool withFileRecreation)

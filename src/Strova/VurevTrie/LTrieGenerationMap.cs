@@ -110,7 +110,7 @@ internal sealed class LTrieGenerationMap
 
     private void Write(LTrieGenerationNode node)
     {
-        if (!node.WriteSelf(_tree.OverWriteIsAllowed))
+        if (!node.WriteSelf(_tree.OverwriteIsAllowed))
             return;
         if (node.Prefix.Length == 0)
             LinkToZeroNode = node.Pointer;

@@ -117,7 +117,7 @@ internal sealed class LTrieRootNode(LTrie tree, RootRecord stored) : ITrieRootNo
         return new Slot(node, LTrieKid.Of(key, depth), default);
     }
 
-    private long Write(in Slot slot, byte[] key, byte[]? value) => Link(slot, slot.IsTaken && tree.OverWriteIsAllowed
+    private long Write(in Slot slot, byte[] key, byte[]? value) => Link(slot, slot.IsTaken && tree.OverwriteIsAllowed
         ? ValueWriter.Overwrite(Storage, slot.Record, key, value)
         : ValueWriter.Append(Storage, key, value));
 

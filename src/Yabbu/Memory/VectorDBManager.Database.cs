@@ -98,7 +98,7 @@ public sealed partial class VectorDBManager
 
     private static byte[] TextKey(int number) => TextKeyPrefix.ToIndex(number);
 
-    private static byte[] VectorId(int number) => number.To_4_bytes_array_BigEndian();
+    private static byte[] VectorId(int number) => number.To4BytesBigEndian();
 
     private static List<string> VectorTables(StrovaEngine engine) =>
         engine.Scheme.GetUserTableNamesStartingWith(table_vertor);

@@ -5,9 +5,9 @@ namespace Strova.Tests.Engine;
 
 public sealed class ConcurrencyTests : IDisposable
 {
-    private readonly TestDatabase _db = new(settings => settings.NotifyAhead_WhenWriteTablePossibleDeadlock = false);
+    private readonly TestDatabase _db = new(settings => settings.NotifyAheadOfPossibleDeadlock = false);
 
-    public ConcurrencyTests() => Assert.True(_db.Engine.DBisOperable);
+    public ConcurrencyTests() => Assert.True(_db.Engine.IsOperable);
 
     public void Dispose() => _db.Dispose();
 
@@ -142,7 +142,7 @@ public sealed class ConcurrencyTests : IDisposable
 
         Assert.Equal("committed", FromOtherThread(() => tran.Select<int, string>("a", 1).Value));
         Assert.Equal("1=committed", FromOtherThread(() => _db.Rows("a")));
-        tran.ReadVisibilityScopeModifier_DirtyRead = true;
+        tran.DirtyRead = true;
         Assert.Equal("pending", FromOtherThread(() => tran.Select<int, string>("a", 1).Value));
 
         AssertFails("from one thread only", () => Await(OnOtherThread(() => tran.Insert("b", 1, "x"))));

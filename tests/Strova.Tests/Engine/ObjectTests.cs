@@ -72,7 +72,7 @@ public sealed class ObjectTests : IDisposable
         var address = tran.ObjectInsert("o", first.Request()).PtrToObject;
         tran.Commit();
         AssertHex(
-            $"00 {first.Text.Length:X2} {first.Text.To_UTF8Bytes().ToBytesString()}  01 05 0180000001  02 09 028000000380000001",
+            $"00 {first.Text.Length:X2} {first.Text.ToUtf8Bytes().ToBytesString()}  01 05 0180000001  02 09 028000000380000001",
             tran.ObjectGetByFixedAddress<string>("o", address)!.ExistingEntity);
 
         var same = tran.ObjectInsert("o", first.Request());

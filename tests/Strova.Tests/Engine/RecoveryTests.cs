@@ -53,11 +53,11 @@ public class RecoveryTests
             if (Record.Exception(() => WriteAll(db, steps + 1)) == null)
                 break;
 
-            reasons.Add(db.Engine.DBisOperableReason);
-            if (db.Engine.DBisOperable)
+            reasons.Add(db.Engine.NotOperableReason);
+            if (db.Engine.IsOperable)
                 Assert.Equal(old, State(db));
             else
-                AssertFails(db.Engine.DBisOperableReason, () => db.Engine.GetTransaction());
+                AssertFails(db.Engine.NotOperableReason, () => db.Engine.GetTransaction());
             db.Close();
             Assert.Contains(State(db), new[] { old, RowsOf(steps + 1) });
         }
@@ -111,7 +111,7 @@ public class RecoveryTests
         Assert.Equal("Creation of the database folder failed!", Assert.Throws<StrovaException>(() => db.Engine).Message);
 
         db.MendDisk();
-        Assert.True(db.Engine.DBisOperable);
+        Assert.True(db.Engine.IsOperable);
     }
 
     private static TestDatabase WithThreeTables()

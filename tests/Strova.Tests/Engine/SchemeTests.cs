@@ -192,7 +192,7 @@ public sealed class SchemeTests : IDisposable
                 _db.Engine.Scheme.RenameTable("c", "b");
         }
         Await(writer);
-        Assert.True(_db.Engine.DBisOperable, _db.Engine.DBisOperableReason);
+        Assert.True(_db.Engine.IsOperable, _db.Engine.NotOperableReason);
         CommitBoth(1000);
         Assert.Equal("1000=b", _db.Rows("b").Split(' ')[^1]);
 

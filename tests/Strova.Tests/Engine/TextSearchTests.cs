@@ -37,7 +37,7 @@ public sealed class TextSearchTests : IDisposable
 
         AssertHex("80000001", Value(1, Hex("AB")));
         AssertHex("AB", Value(2, 1));
-        Assert.Equal("word ", Value(3, Hex("80000001 00")).GZip_Decompress().ToUTF8String());
+        Assert.Equal("word ", Value(3, Hex("80000001 00")).GZipDecompress().ToUTF8String());
         Assert.Equal(4, tran.Select<byte, int>("t", 5).Value);
 
         // The gaps between document numbers, with room to grow by half once a word has grown; or a bitmap, if shorter.
@@ -56,7 +56,7 @@ public sealed class TextSearchTests : IDisposable
         using var tran = _db.Engine.GetTransaction();
 
         // The endings of 13 and 14 characters come after two spaces; their keys keep 12 and a space.
-        string list = tran.SelectTable("t", (byte)3, 0).Select<byte[], byte[]>(Hex("80000001 00")).Value.GZip_Decompress().ToUTF8String();
+        string list = tran.SelectTable("t", (byte)3, 0).Select<byte[], byte[]>(Hex("80000001 00")).Value.GZipDecompress().ToUTF8String();
         Assert.Equal(["abcdefghijklmn", "bcdefghijklmn"], list[(list.IndexOf("  ") + 2)..].Split(' ', StringSplitOptions.RemoveEmptyEntries).Order());
         string[] keys = [.. tran.SelectTable("t", (byte)21, 0).SelectForward<string, byte[]>().Select(row => row.Key)];
         Assert.Equal(12, keys.Length);
@@ -290,7 +290,7 @@ public sealed class TextSearchTests : IDisposable
     {
         // Written by the earlier version: lower-cased words, and the endings of a character beyond the first plane cut in two.
         using var old = new TestDatabase(settings =>
-            settings.TextSearchConfig = new() { QuantityOfWordsInBlock = 7, MinimalBlockReservInBytes = 64, MaximalWordSize = 7 });
+            settings.TextSearchConfig = new() { QuantityOfWordsInBlock = 7, MinimalBlockReserveInBytes = 64, MaximalWordSize = 7 });
         foreach (string file in new[] { "10000001", "_StrovaSchema" })
         {
             using var stream = typeof(TextSearchTests).Assembly.GetManifestResourceStream($"TextIndexV1/{file}")!;
@@ -480,13 +480,13 @@ public sealed class TextSearchTests : IDisposable
         }
         AwaitDeferredWork();
 
-        Assert.True(_db.Engine.DBisOperable, _db.Engine.DBisOperableReason);
+        Assert.True(_db.Engine.IsOperable, _db.Engine.NotOperableReason);
         Assert.Equal([.. kept, "z"], _db.Engine.Scheme.GetUserTableNamesStartingWith(""));
         Assert.All(kept, table => Assert.Equal([2, 1], Found(table, "hello")));
     }
 
     private static TestDatabase Database(int maximalWordSize) => new(settings => settings.TextSearchConfig =
-        new() { QuantityOfWordsInBlock = 7, MinimalBlockReservInBytes = 64, MaximalWordSize = maximalWordSize });
+        new() { QuantityOfWordsInBlock = 7, MinimalBlockReserveInBytes = 64, MaximalWordSize = maximalWordSize });
 
     // Before the first use, which opens the engine.
     private void Reopen(int maximalWordSize)

@@ -211,10 +211,10 @@ public abstract class TransactionTests(Action<StrovaConfiguration>? configure) :
         tran.InsertHashSet<int>("B", [2, 3, 4]);
         tran.Insert("C", new byte[] { 0x80, 0, 0, 2, 0 }, 0);
 
-        Assert.Equal("1A2B3A3B4B5A", Text(tran.Multi_SelectForwardFromTo<int, int>(["A", "none", "B"], 1, true, 5, true)));
-        Assert.Equal("4B3A3B2B1A", Text(tran.Multi_SelectBackwardFromTo<int, int>(["A", "B"], 5, false, 1, true)));
+        Assert.Equal("1A2B3A3B4B5A", Text(tran.MultiSelectForwardFromTo<int, int>(["A", "none", "B"], 1, true, 5, true)));
+        Assert.Equal("4B3A3B2B1A", Text(tran.MultiSelectBackwardFromTo<int, int>(["A", "B"], 5, false, 1, true)));
         Assert.Throws<StrovaException>(
-            () => tran.Multi_SelectForwardFromTo<byte[], int>(["A", "C"], [0], true, [255], true).Any());
+            () => tran.MultiSelectForwardFromTo<byte[], int>(["A", "C"], [0], true, [255], true).Any());
 
         static string Text(IEnumerable<Row<int, int>> rows) => string.Concat(rows.Select(row => $"{row.Key}{row.TableName}"));
     }
@@ -232,7 +232,7 @@ public abstract class TransactionTests(Action<StrovaConfiguration>? configure) :
 
         Db.Commit(tran =>
         {
-            tran.Technical_SetTable_OverwriteIsNotAllowed("a");
+            tran.ForbidOverwrites("a");
             tran.InsertDataBlockWithFixedAddress("a", address, "last");
             var block = tran.InsertDataBlock("a", null, [1]);
             Assert.NotEqual(block, tran.InsertDataBlock("a", block, [2]));

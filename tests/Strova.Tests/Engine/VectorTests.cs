@@ -47,9 +47,9 @@ public sealed class VectorTests : IDisposable
             foreach (var row in tran.SelectForward<byte[], byte[]>("v").ToList())
             {
                 if (row.Key is [3, ..])
-                    tran.Insert("v", row.Key, row.Value.GZip_Compress());
+                    tran.Insert("v", row.Key, row.Value.GZipCompress());
                 else if (row is { Key: [7, ..], Value: [0, ..] })
-                    tran.Insert("v", row.Key, row.Value[1..].GZip_Compress());
+                    tran.Insert("v", row.Key, row.Value[1..].GZipCompress());
             }
         });
         _db.Close();
@@ -369,9 +369,9 @@ public sealed class VectorTests : IDisposable
     private static void AssertRefused(Action use) =>
         Assert.StartsWith("Vector is not valid: ", Assert.Throws<StrovaException>(use).Message);
 
-    private static byte[] Id(int number) => number.To_4_bytes_array_BigEndian();
+    private static byte[] Id(int number) => number.To4BytesBigEndian();
 
-    private static int Number(byte[] id) => id.To_Int32_BigEndian();
+    private static int Number(byte[] id) => id.ToInt32BigEndian();
 
     private static double[] Axis(int axis) => [.. Enumerable.Range(0, Dimension).Select(i => i == axis ? 1d : 0)];
 

@@ -165,17 +165,17 @@ public class StorageContractTests
     public void A_memory_buffer_grows_by_its_rule_and_keeps_its_gaps_zero()
     {
         using var stepped = new MemoryStorage(1024, 102_400, MemoryStorage.ExpandStrategy.FixedIncrease);
-        stepped.Write_ToTheEnd(new byte[3 * 102_400]);
+        stepped.Append(new byte[3 * 102_400]);
         Assert.Equal(1024 + 3 * 102_400, stepped.MemorySize);
 
         using var doubling = new MemoryStorage(0, 0, MemoryStorage.ExpandStrategy.DoubleCapacity);
-        doubling.Write_ToTheEnd(Filled(23, 7));
+        doubling.Append(Filled(23, 7));
         doubling.Clear(withInternalArrayResize: false);
-        doubling.Writes_ByOffsets(new Dictionary<long, byte[]> { [2] = [1], [-1] = [2] });
+        doubling.WriteAtEach(new Dictionary<long, byte[]> { [2] = [1], [-1] = [2] });
         Assert.Equal([0, 0, 1], doubling.GetFullData());
         Assert.Equal(new byte[2], doubling.Read(28, 10));
         Assert.Null(doubling.Read(30, 1));
-        Assert.Throws<OverflowException>(() => doubling.Write_ByOffset(int.MaxValue, [1]));
+        Assert.Throws<OverflowException>(() => doubling.WriteAt(int.MaxValue, [1]));
     }
 
     private static byte[]? Viewed(IStorage storage, long offset, int length)

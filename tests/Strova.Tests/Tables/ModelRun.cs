@@ -40,7 +40,7 @@ internal sealed class ModelRun(int seed, Func<LTrie> open, bool survivesClosing)
                     OverwriteEnoughToSpill();
                     break;
                 case 9:
-                    _table.OverWriteIsAllowed = _random.Next(4) > 0;
+                    _table.OverwriteIsAllowed = _random.Next(4) > 0;
                     break;
                 case < 30:
                     AssertRandomWalk();

@@ -53,7 +53,7 @@ public class RecordFormatTests
         for (byte kid = 0; kid < 7; kid++)
         {
             long before = _table.Storage.Length;
-            _table.OverWriteIsAllowed = kid < 6;
+            _table.OverwriteIsAllowed = kid < 6;
             _table.Add([kid], []);
             _table.Commit();
             growth.Add(_table.Storage.Length - before - 8);

@@ -207,7 +207,7 @@ public class TrieTests
         SortedDictionary<byte[], byte[]?> model = new(ByteArrayComparer.Instance) { [[1]] = [1, 2, 3] };
         for (int row = 0; row < 600; row++)
         {
-            byte[] key = [.. row.To_4_bytes_array_BigEndian(), .. row % 7 == 0 ? Filled(196, row) : []];
+            byte[] key = [.. row.To4BytesBigEndian(), .. row % 7 == 0 ? Filled(196, row) : []];
             byte[]? value = (row % 5) switch
             {
                 0 => null,

@@ -55,12 +55,12 @@ public class ConversionTests
     public void Other_types_have_their_stored_forms()
     {
         AssertHex("08C1220247E44000", ConvertKey(new DateTime(2000, 1, 1)));
-        AssertHex("88C1220247E44000", new DateTime(2000, 1, 1).To_8_bytes_array_zCompatibility());
+        AssertHex("88C1220247E44000", new DateTime(2000, 1, 1).ToSignedTicksBytes());
         AssertHex("33221100 5544 7766 8899AABBCCDDEEFF", ConvertKey(new Guid("00112233-4455-6677-8899-aabbccddeeff")));
         AssertHex("7F", ConvertKey(Small.Below));
         AssertHex("3F", ConvertKey<DbAscii>("é"));
         AssertHex("4100", ConvertKey<DbUnicode>("A"));
-        AssertHex("01000080", 1.To_4_bytes_array_LittleEndian());
+        AssertHex("01000080", 1.To4BytesLittleEndian());
         AssertHex("000000000000F83F", new[] { 1.5 }.DoubleArrayToByteArray());
     }
 
@@ -101,10 +101,10 @@ public class ConversionTests
     public void Nullable_forms_carry_a_marker()
     {
         AssertHex("01 80000005", ConvertValue<int?>(5));
-        AssertHex("01 05000080", ((int?)5).To_5_bytes_array_LittleEndian());
+        AssertHex("01 05000080", ((int?)5).To5BytesLittleEndian());
         AssertHex("01 8144038D7EA4C68000", ConvertValue<double?>(1));
-        AssertHex("00 00000000", ((int?)null).To_5_bytes_array_BigEndian());
-        AssertHex("02", ((bool?)null).To_1_byte_array());
+        AssertHex("00 00000000", ((int?)null).To5BytesBigEndian());
+        AssertHex("02", ((bool?)null).To1Byte());
         Assert.Null(ConvertValue<int?>(null));
         Assert.Equal(
             [5, null, null],
@@ -114,24 +114,24 @@ public class ConversionTests
     [Fact]
     public void Little_endian_forms_reverse_the_bytes_and_keep_the_marker_first()
     {
-        Check<short>(-2, "FE7F", v => v.To_2_bytes_array_LittleEndian(), b => b.To_Int16_LittleEndian());
-        Check<ushort>(0x1234, "3412", v => v.To_2_bytes_array_LittleEndian(), b => b.To_UInt16_LittleEndian());
-        Check(-5, "FBFFFF7F", v => v.To_4_bytes_array_LittleEndian(), b => b.To_Int32_LittleEndian());
-        Check(0x01020304u, "04030201", v => v.To_4_bytes_array_LittleEndian(), b => b.To_UInt32_LittleEndian());
-        Check(-1L, "FFFFFFFFFFFFFF7F", v => v.To_8_bytes_array_LittleEndian(), b => b.To_Int64_LittleEndian());
-        Check(0x1122334455667788UL, "8877665544332211", v => v.To_8_bytes_array_LittleEndian(), b => b.To_UInt64_LittleEndian());
+        Check<short>(-2, "FE7F", v => v.To2BytesLittleEndian(), b => b.ToInt16LittleEndian());
+        Check<ushort>(0x1234, "3412", v => v.To2BytesLittleEndian(), b => b.ToUInt16LittleEndian());
+        Check(-5, "FBFFFF7F", v => v.To4BytesLittleEndian(), b => b.ToInt32LittleEndian());
+        Check(0x01020304u, "04030201", v => v.To4BytesLittleEndian(), b => b.ToUInt32LittleEndian());
+        Check(-1L, "FFFFFFFFFFFFFF7F", v => v.To8BytesLittleEndian(), b => b.ToInt64LittleEndian());
+        Check(0x1122334455667788UL, "8877665544332211", v => v.To8BytesLittleEndian(), b => b.ToUInt64LittleEndian());
 
-        Check<short?>(5, "01 0580", v => v.To_3_bytes_array_LittleEndian(), b => b.To_Int16_LittleEndian_NULL());
-        Check<ushort?>(null, "00 0000", v => v.To_3_bytes_array_LittleEndian(), b => b.To_UInt16_LittleEndian_NULL());
-        Check<int?>(int.MinValue, "01 00000000", v => v.To_5_bytes_array_LittleEndian(), b => b.To_Int32_LittleEndian_NULL());
-        Check<uint?>(null, "00 00000000", v => v.To_5_bytes_array_LittleEndian(), b => b.To_UInt32_LittleEndian_NULL());
-        Check<long?>(1, "01 0100000000000080", v => v.To_9_bytes_array_LittleEndian(), b => b.To_Int64_LittleEndian_NULL());
-        Check<long?>(null, "00 0000000000000000", v => v.To_9_bytes_array_LittleEndian(), b => b.To_Int64_LittleEndian_NULL());
-        Check<ulong?>(7, "01 0700000000000000", v => v.To_9_bytes_array_LittleEndian(), b => b.To_UInt64_LittleEndian_NULL());
+        Check<short?>(5, "01 0580", v => v.To3BytesLittleEndian(), b => b.ToNullableInt16LittleEndian());
+        Check<ushort?>(null, "00 0000", v => v.To3BytesLittleEndian(), b => b.ToNullableUInt16LittleEndian());
+        Check<int?>(int.MinValue, "01 00000000", v => v.To5BytesLittleEndian(), b => b.ToNullableInt32LittleEndian());
+        Check<uint?>(null, "00 00000000", v => v.To5BytesLittleEndian(), b => b.ToNullableUInt32LittleEndian());
+        Check<long?>(1, "01 0100000000000080", v => v.To9BytesLittleEndian(), b => b.ToNullableInt64LittleEndian());
+        Check<long?>(null, "00 0000000000000000", v => v.To9BytesLittleEndian(), b => b.ToNullableInt64LittleEndian());
+        Check<ulong?>(7, "01 0700000000000000", v => v.To9BytesLittleEndian(), b => b.ToNullableUInt64LittleEndian());
 
-        Assert.Null(Hex("01 05000080 00").To_Int32_LittleEndian_NULL());
-        Assert.Null(Hex("01 0700000000000000 00").To_UInt64_LittleEndian_NULL());
-        Assert.Null(((byte[]?)null).To_Int16_LittleEndian_NULL());
+        Assert.Null(Hex("01 05000080 00").ToNullableInt32LittleEndian());
+        Assert.Null(Hex("01 0700000000000000 00").ToNullableUInt64LittleEndian());
+        Assert.Null(((byte[]?)null).ToNullableInt16LittleEndian());
 
         static void Check<T>(T value, string stored, Func<T, byte[]> encode, Func<byte[], T> decode)
         {
@@ -144,9 +144,9 @@ public class ConversionTests
     public void The_second_date_form_reads_back_from_its_own_bytes_only()
     {
         var date = new DateTime(2000, 1, 1);
-        Assert.Equal(date, Hex("88C1220247E44000").To_DateTime_zCompatibility());
-        Assert.Equal(DateTime.MaxValue, DateTime.MaxValue.To_8_bytes_array_zCompatibility().To_DateTime_zCompatibility());
-        Assert.ThrowsAny<ArgumentException>(() => ConvertKey(date)!.To_DateTime_zCompatibility());
+        Assert.Equal(date, Hex("88C1220247E44000").ToDateTimeFromSignedTicks());
+        Assert.Equal(DateTime.MaxValue, DateTime.MaxValue.ToSignedTicksBytes().ToDateTimeFromSignedTicks());
+        Assert.ThrowsAny<ArgumentException>(() => ConvertKey(date)!.ToDateTimeFromSignedTicks());
     }
 
     [Theory]
@@ -156,7 +156,7 @@ public class ConversionTests
     [InlineData("0100000000000000", 1UL << 56)]
     [InlineData("", 0UL)]
     public void A_pointer_of_any_width_reads_as_one_big_endian_number(string pointer, ulong offset) =>
-        Assert.Equal(offset, Hex(pointer).DynamicLength_To_UInt64_BigEndian());
+        Assert.Equal(offset, Hex(pointer).DynamicLengthToUInt64BigEndian());
 
     [Fact]
     public void Floats_round_half_away_from_zero_and_stay_finite()
@@ -190,7 +190,7 @@ public class ConversionTests
 
         static void Check<T>(Gen<T> values) where T : IComparable<T> => Gen.Select(values, values).Sample(
             (a, b) => ConvertBack<T>(ConvertKey(a)).Equals(a)
-                && (a.CompareTo(b) >= 0 || ConvertKey(a).IfStringArraySmallerThen(ConvertKey(b))),
+                && (a.CompareTo(b) >= 0 || ConvertKey(a).SortsBefore(ConvertKey(b))),
             iter: 2000);
     }
 
@@ -217,7 +217,7 @@ public class ConversionTests
         Assert.Throws<StrovaException>(() => ConvertValue(version));
         Assert.Equal("Custom serialization error!", Assert.Throws<StrovaException>(() => new DbCustomSerializer<int>(1)).Message);
 
-        CustomSerializator.ByteArraySerializator = value => value.ToString()!.To_UTF8Bytes();
+        CustomSerializator.ByteArraySerializator = value => value.ToString()!.ToUtf8Bytes();
         CustomSerializator.ByteArrayDeSerializator = (bytes, _) => Version.Parse(bytes.ToUTF8String());
         CustomSerializator.Serializator = value => $"v{value}";
         CustomSerializator.Deserializator = (text, _) => Version.Parse(text[1..]);

@@ -87,22 +87,22 @@ public class KodraJsonTests
         var id = Guid.NewGuid();
         (string Text, Func<Kodra.JsonDecoder, object?> Read, object Value)[] cases =
         [
-            ("-1", r => r.GetLong_NULL(), -1L),
-            ("-2", r => r.GetInt_NULL(), -2),
-            ("-3", r => r.GetShort_NULL(), (short)-3),
-            ("18446744073709551615", r => r.GetULong_NULL(), ulong.MaxValue),
-            ("5", r => r.GetUInt_NULL(), 5u),
-            ("6", r => r.GetUShort_NULL(), (ushort)6),
-            ("255", r => r.GetByte_NULL(), (byte)255),
-            ("-8", r => r.GetSByte_NULL(), (sbyte)-8),
-            ("-1.5", r => r.GetFloat_NULL(), -1.5f),
-            ("1e-3", r => r.GetDouble_NULL(), 0.001),
-            ("2.50", r => r.GetDecimal_NULL(), 2.50m),
-            ("TRUE", r => r.GetBool_NULL(), true),
-            ("\"é\"", r => r.GetChar_NULL(), 'é'),
-            ($"\"{id}\"", r => r.GetGuid_NULL(), id),
+            ("-1", r => r.GetNullableLong(), -1L),
+            ("-2", r => r.GetNullableInt(), -2),
+            ("-3", r => r.GetNullableShort(), (short)-3),
+            ("18446744073709551615", r => r.GetNullableULong(), ulong.MaxValue),
+            ("5", r => r.GetNullableUInt(), 5u),
+            ("6", r => r.GetNullableUShort(), (ushort)6),
+            ("255", r => r.GetNullableByte(), (byte)255),
+            ("-8", r => r.GetNullableSByte(), (sbyte)-8),
+            ("-1.5", r => r.GetNullableFloat(), -1.5f),
+            ("1e-3", r => r.GetNullableDouble(), 0.001),
+            ("2.50", r => r.GetNullableDecimal(), 2.50m),
+            ("TRUE", r => r.GetNullableBool(), true),
+            ("\"é\"", r => r.GetNullableChar(), 'é'),
+            ($"\"{id}\"", r => r.GetNullableGuid(), id),
             ("\"AQID\"", r => r.GetByteArray(), new byte[] { 1, 2, 3 }),
-            ("\"\\/Date(17040672000000000)\\/\"", r => r.GetDateTime_NULL(), NewYear),
+            ("\"\\/Date(17040672000000000)\\/\"", r => r.GetNullableDateTime(), NewYear),
         ];
 
         foreach (var (text, read, value) in cases)

@@ -40,7 +40,7 @@ public class KodraTests
             (record.GetInt(), record.GetUInt(), record.GetSByte(), record.GetBool(), record.GetFloat(), record.GetDouble(),
                 record.GetDecimal()));
         Assert.Equal((date, 'é', id), (record.GetDateTime(), record.GetChar(), record.GetGuid()));
-        Assert.Equal((null, 2), (record.GetGuid_NULL(), record.GetDouble_NULL()));
+        Assert.Equal((null, 2), (record.GetNullableGuid(), record.GetNullableDouble()));
         Assert.Equal(
             (-1, date, 0.25, "hé"), (record.JSGetLong(), record.JSGetDate(), record.JSGetDouble(), record.JSGetString()));
         Assert.Equal([7], record.JSGetByteArray()!);
@@ -75,28 +75,28 @@ public class KodraTests
         var (id, date) = (Guid.NewGuid(), new DateTime(2024, 2, 3, 4, 5, 6, DateTimeKind.Utc));
         (Action<Kodra.Encoder, bool> Write, Func<Kodra.Decoder, object?> Read, object Value)[] cases =
         [
-            ((e, on) => e.Add(Maybe(on, -1L)), r => r.GetLong_NULL(), -1L),
-            ((e, on) => e.Add(Maybe(on, -2)), r => r.GetInt_NULL(), -2),
-            ((e, on) => e.Add(Maybe(on, (short)-3)), r => r.GetShort_NULL(), (short)-3),
-            ((e, on) => e.Add(Maybe(on, ulong.MaxValue)), r => r.GetULong_NULL(), ulong.MaxValue),
-            ((e, on) => e.Add(Maybe(on, 5u)), r => r.GetUInt_NULL(), 5u),
-            ((e, on) => e.Add(Maybe(on, (ushort)6)), r => r.GetUShort_NULL(), (ushort)6),
-            ((e, on) => e.Add(Maybe(on, (byte)0xFF)), r => r.GetByte_NULL(), (byte)0xFF),
-            ((e, on) => e.Add(Maybe(on, (sbyte)-8)), r => r.GetSByte_NULL(), (sbyte)-8),
-            ((e, on) => e.Add(Maybe(on, false)), r => r.GetBool_NULL(), false),
-            ((e, on) => e.Add(Maybe(on, -1.5f)), r => r.GetFloat_NULL(), -1.5f),
-            ((e, on) => e.Add(Maybe(on, 0.1)), r => r.GetDouble_NULL(), 0.1),
-            ((e, on) => e.Add(Maybe(on, -2.50m)), r => r.GetDecimal_NULL(), -2.50m),
-            ((e, on) => e.Add(Maybe(on, date)), r => r.GetDateTime_NULL(), date),
-            ((e, on) => e.Add(Maybe(on, 'é')), r => r.GetChar_NULL(), 'é'),
-            ((e, on) => e.Add(Maybe(on, id)), r => r.GetGuid_NULL(), id),
+            ((e, on) => e.Add(Maybe(on, -1L)), r => r.GetNullableLong(), -1L),
+            ((e, on) => e.Add(Maybe(on, -2)), r => r.GetNullableInt(), -2),
+            ((e, on) => e.Add(Maybe(on, (short)-3)), r => r.GetNullableShort(), (short)-3),
+            ((e, on) => e.Add(Maybe(on, ulong.MaxValue)), r => r.GetNullableULong(), ulong.MaxValue),
+            ((e, on) => e.Add(Maybe(on, 5u)), r => r.GetNullableUInt(), 5u),
+            ((e, on) => e.Add(Maybe(on, (ushort)6)), r => r.GetNullableUShort(), (ushort)6),
+            ((e, on) => e.Add(Maybe(on, (byte)0xFF)), r => r.GetNullableByte(), (byte)0xFF),
+            ((e, on) => e.Add(Maybe(on, (sbyte)-8)), r => r.GetNullableSByte(), (sbyte)-8),
+            ((e, on) => e.Add(Maybe(on, false)), r => r.GetNullableBool(), false),
+            ((e, on) => e.Add(Maybe(on, -1.5f)), r => r.GetNullableFloat(), -1.5f),
+            ((e, on) => e.Add(Maybe(on, 0.1)), r => r.GetNullableDouble(), 0.1),
+            ((e, on) => e.Add(Maybe(on, -2.50m)), r => r.GetNullableDecimal(), -2.50m),
+            ((e, on) => e.Add(Maybe(on, date)), r => r.GetNullableDateTime(), date),
+            ((e, on) => e.Add(Maybe(on, 'é')), r => r.GetNullableChar(), 'é'),
+            ((e, on) => e.Add(Maybe(on, id)), r => r.GetNullableGuid(), id),
         ];
 
         foreach (bool present in new[] { true, false })
         {
             var record = new Kodra.Decoder(Encode(writer => Array.ForEach(cases, c => c.Write(writer, present))));
             Assert.Equal(cases.Select(c => present ? c.Value : null), cases.Select(c => c.Read(record)).ToList());
-            Assert.Null(record.GetInt_NULL());
+            Assert.Null(record.GetNullableInt());
         }
 
         static T? Maybe<T>(bool present, T value) where T : struct => present ? value : null;
@@ -135,23 +135,23 @@ public class KodraTests
     public void Dictionary_codecs_have_their_stored_forms_and_drop_a_cut_entry()
     {
         var arrays = new Dictionary<uint, byte[]?> { [1] = [0xAA, 0xBB], [300] = null, [2] = [] };
-        AssertHex("0102AABB AC0200 0200", Kodra.Encode_DICT_PROTO_UINT_BYTEARRAY(arrays));
+        AssertHex("0102AABB AC0200 0200", Kodra.EncodeDictUIntByteArray(arrays));
         arrays.Clear();
-        Assert.Null(Kodra.Encode_DICT_PROTO_UINT_BYTEARRAY(arrays));
-        Kodra.Decode_DICT_PROTO_UINT_BYTEARRAY(Hex("0102AABB FFFFFFFF0F00 03FFFFFFFF0F01"), arrays);
+        Assert.Null(Kodra.EncodeDictUIntByteArray(arrays));
+        Kodra.DecodeDictUIntByteArray(Hex("0102AABB FFFFFFFF0F00 03FFFFFFFF0F01"), arrays);
         Assert.Equal(new() { [1] = [0xAA, 0xBB], [uint.MaxValue] = null }, arrays);
 
         var sets = new Dictionary<string, HashSet<uint>>();
-        Kodra.Decode_DICT_PROTO_STRING_UINTHASHSET(Hex("026162 02 01C801  0163 02 01"), sets);
-        AssertHex("026162 02 01C801", Kodra.Encode_DICT_PROTO_STRING_UINTHASHSET(sets));
+        Kodra.DecodeDictStringUIntHashSet(Hex("026162 02 01C801  0163 02 01"), sets);
+        AssertHex("026162 02 01C801", Kodra.EncodeDictStringUIntHashSet(sets));
 
         var lists = new Dictionary<string, List<byte[]?>>();
-        Kodra.Decode_DICT_PROTO_STRING_BYTEARRAYHASHSET(Hex("016B 02 0105 00"), lists);
+        Kodra.DecodeDictStringByteArrayHashSet(Hex("016B 02 0105 00"), lists);
         Assert.Equal([[5], null], lists["k"]);
-        AssertHex("016B 02 0105 00", Kodra.Encode_DICT_PROTO_STRING_BYTEARRAYHASHSET(lists));
+        AssertHex("016B 02 0105 00", Kodra.EncodeDictStringByteArrayHashSet(lists));
 
-        AssertHex("0A020102 0A00 0A00", Kodra.Encode_PROTO_ListByteArray([[1, 2], null, []]));
-        Assert.Equal([[1, 2], [], []], Kodra.Decode_PROTO_ListByteArray(Hex("0A020102 0A00 0A00")));
+        AssertHex("0A020102 0A00 0A00", Kodra.EncodeListByteArray([[1, 2], null, []]));
+        Assert.Equal([[1, 2], [], []], Kodra.DecodeListByteArray(Hex("0A020102 0A00 0A00")));
         Assert.Throws<ArgumentOutOfRangeException>(() => Kodra.ToUInt32(Hex("808080808001")));
         Assert.Throws<ArgumentException>(() => Kodra.ToUInt32(Hex("8080")));
     }
@@ -165,11 +165,11 @@ public class KodraTests
             bytes => new Kodra.Decoder(bytes).JSGetByteArray(),
             bytes => new Kodra.Decoder(bytes).JSGetString(),
             bytes => new Kodra.Decoder(bytes).GetCollection().Select(element => element.GetDecimal()).ToList(),
-            bytes => Kodra.Decode_DICT_PROTO_UINT_BYTEARRAY(bytes, new Dictionary<uint, byte[]?>()),
-            bytes => Kodra.Decode_DICT_PROTO_STRING_UINTHASHSET(bytes, new Dictionary<string, HashSet<uint>>()),
-            bytes => Kodra.Decode_DICT_PROTO_STRING_BYTEARRAYHASHSET(bytes, new Dictionary<string, List<byte[]?>>()),
-            bytes => Kodra.Decode_PROTO_ListByteArray(bytes),
-            bytes => Hex("1F8B0800000000000003").Concat(bytes).GZip_Decompress(),
+            bytes => Kodra.DecodeDictUIntByteArray(bytes, new Dictionary<uint, byte[]?>()),
+            bytes => Kodra.DecodeDictStringUIntHashSet(bytes, new Dictionary<string, HashSet<uint>>()),
+            bytes => Kodra.DecodeDictStringByteArrayHashSet(bytes, new Dictionary<string, List<byte[]?>>()),
+            bytes => Kodra.DecodeListByteArray(bytes),
+            bytes => Hex("1F8B0800000000000003").Concat(bytes).GZipDecompress(),
             bytes => DataTypesConvertor.ConvertBack<double>(bytes),
             bytes => DataTypesConvertor.ConvertBack<decimal>(bytes),
         ];

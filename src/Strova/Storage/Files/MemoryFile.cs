@@ -8,7 +8,7 @@ internal sealed class MemoryFile(int initialCapacity) : IFile
 
     public int Read(long offset, Span<byte> buffer) => _bytes.CopyTo(offset, buffer);
 
-    public void Write(long offset, ReadOnlySpan<byte> data) => _bytes.Write_ByOffset(checked((int)offset), data);
+    public void Write(long offset, ReadOnlySpan<byte> data) => _bytes.WriteAt(checked((int)offset), data);
 
     public void Flush()
     {
