@@ -35,7 +35,7 @@ public static partial class DataTypesConvertor
             return converter.WriteBoxed(data);
         if (IsWrapper(td))
             return ((IDBConvertable)data).GetBytes();
-        return td != TYPE_OBJECT && CustomSerializator.ByteArraySerializator is { } hook ? hook(data) : throw Unsupported(td);
+        return td != ObjectType && CustomSerializator.ByteArraySerializator is { } hook ? hook(data) : throw Unsupported(td);
     }
 
     /// <summary>The key or value that the bytes hold; the type's default for null.</summary>
@@ -53,7 +53,7 @@ public static partial class DataTypesConvertor
             wrapper.SetBytes(dt);
             return (TData)wrapper;
         }
-        return type != TYPE_OBJECT && CustomSerializator.ByteArrayDeSerializator is { } hook
+        return type != ObjectType && CustomSerializator.ByteArrayDeSerializator is { } hook
             ? (TData)hook(dt, type)!
             : throw Unsupported(type);
     }

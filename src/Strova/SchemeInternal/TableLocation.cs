@@ -36,7 +36,7 @@ internal sealed class TableLocation(StrovaConfiguration configuration, string ta
         ? new TrieSettings()
         : new TrieSettings
         {
-            StorageWasOverriden = true,
+            StorageWasOverridden = true,
             AlternativeTableStorageType = Storage,
             AlternativeTableStorageFolder = _alternativeFolder,
         };

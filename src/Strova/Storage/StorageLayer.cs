@@ -71,7 +71,7 @@ internal sealed class StorageLayer(string fileName, TrieSettings trieSettings, S
 
     private static TableStorage Open(
         string fileName, TrieSettings settings, StrovaConfiguration configuration, bool finishPendingCommit) =>
-        (settings.StorageWasOverriden ? settings.AlternativeTableStorageType : configuration.Storage) switch
+        (settings.StorageWasOverridden ? settings.AlternativeTableStorageType : configuration.Storage) switch
         {
             StorageKind.Memory => new MSR(fileName, settings, configuration),
             StorageKind.RemoteInstance => new RISR(fileName, settings, configuration, finishPendingCommit),

@@ -70,7 +70,7 @@ internal abstract partial class TableStorage
         {
             bool closedCleanly = configuration.CleanlyClosedTables.TryRemove(fileName, out _);
             files = OpenFiles(closedCleanly);
-            _log = new RollbackLog(files, trieSettings.POINTER_LENGTH, Mirror);
+            _log = new RollbackLog(files, trieSettings.PointerLength, Mirror);
             if (files.Data.Length == 0)
             {
                 Create(files);
@@ -134,7 +134,7 @@ internal abstract partial class TableStorage
     {
         Mirror.Write(BackupElementType.DataRecreated, 0, []);
         Mirror.Write(BackupElementType.RollbackRecreated, 0, []);
-        Mirror.Write(BackupElementType.Data, 0, new byte[trieSettings.ROOT_SIZE]);
+        Mirror.Write(BackupElementType.Data, 0, new byte[trieSettings.RootSize]);
         Mirror.WriteHelper(0);
         _log.Settle(closedCleanly: false);
     }
@@ -142,10 +142,10 @@ internal abstract partial class TableStorage
     // A creation that a crash tore leaves fewer zeros than a root record takes.
     private void CompleteRootArea(IFile data)
     {
-        if (data.Length >= trieSettings.ROOT_SIZE)
+        if (data.Length >= trieSettings.RootSize)
             return;
 
-        var root = new byte[trieSettings.ROOT_SIZE];
+        var root = new byte[trieSettings.RootSize];
         data.Read(0, root);
         if (!root.AsSpan().ContainsAnyExcept((byte)0))
             data.Write(0, root);

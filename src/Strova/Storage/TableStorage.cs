@@ -100,7 +100,7 @@ internal abstract partial class TableStorage(string fileName, TrieSettings trieS
         lock (_liveLock)
         {
             long position = LiveLength;
-            if (position + data.Length >= Pointers.Limit(trieSettings.POINTER_LENGTH))
+            if (position + data.Length >= Pointers.Limit(trieSettings.PointerLength))
                 throw new IOException($"The table file \"{fileName}\" is full: its pointers reach no further.");
 
             if ((long)_appendBuffer.EOF + data.Length > AppendBufferCapacity)

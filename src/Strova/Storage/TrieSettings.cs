@@ -6,19 +6,19 @@ namespace Strova.Storage;
 internal sealed class TrieSettings
 {
     /// <summary>The width in bytes of every pointer into the file.</summary>
-    public ushort POINTER_LENGTH { get; set; } = 5;
+    public ushort PointerLength { get; set; } = 5;
 
     /// <summary>The size of a root record; a new file starts with this many zeros.</summary>
-    public ushort ROOT_SIZE { get; set; } = 64;
+    public ushort RootSize { get; set; } = 64;
 
     /// <summary>The offset of the table's own root record.</summary>
-    public long ROOT_START { get; set; }
+    public long RootStart { get; set; }
 
     /// <summary>Marks the engine's own tables.</summary>
     public bool InternalTable { get; set; }
 
     /// <summary>Whether a location pattern placed the table, so that the two settings below apply.</summary>
-    public bool StorageWasOverriden { get; set; }
+    public bool StorageWasOverridden { get; set; }
 
     public string AlternativeTableStorageFolder { get; set; } = "";
 

@@ -3,16 +3,16 @@ namespace Strova.Utils;
 public static partial class BytesProcessing
 {
     /// <summary>The width of a code in bytes.</summary>
-    public const short BCNT_FLOAT = 4, BCNT_DOUBLE = 9, BCNT_DECIMAL = 15;
+    public const short FloatByteCount = 4, DoubleByteCount = 9, DecimalByteCount = 15;
 
     /// <summary>The significant digits that a float keeps.</summary>
-    public const short SDIG_FLOAT = 7;
+    public const short FloatSignificantDigits = 7;
 
     /// <summary>The size of the most negative decimal exponent.</summary>
-    public const short ENEG_FLOAT = 45, ENEG_DOUBLE = 324;
+    public const short FloatNegativeExponentLimit = 45, DoubleNegativeExponentLimit = 324;
 
     /// <summary>The most positive decimal exponent.</summary>
-    public const short EPOS_FLOAT = 38, EPOS_DOUBLE = 308;
+    public const short FloatPositiveExponentLimit = 38, DoublePositiveExponentLimit = 308;
 
     /// <summary>The sortable code of a finite float, rounded to 7 digits. Zero sorts just before 1.</summary>
     public static byte[] To4BytesBigEndian(this float value) => FloatingCode.Single.Encode(value);
@@ -24,15 +24,15 @@ public static partial class BytesProcessing
     public static byte[] To15BytesBigEndian(this decimal value) => DecimalCode.Encode(value);
 
     /// <summary>A presence marker and the sortable code; all zero for null.</summary>
-    public static byte[] To5BytesBigEndian(this float? value) => Mark(value?.To4BytesBigEndian(), BCNT_FLOAT);
+    public static byte[] To5BytesBigEndian(this float? value) => Mark(value?.To4BytesBigEndian(), FloatByteCount);
 
     /// <summary>A presence marker and the sortable code; all zero for null.</summary>
     public static byte[] To10BytesBigEndian(this double? value) =>
-        Mark(value?.To9BytesBigEndian(), BCNT_DOUBLE);
+        Mark(value?.To9BytesBigEndian(), DoubleByteCount);
 
     /// <summary>A presence marker and the sortable code; all zero for null.</summary>
     public static byte[] To16BytesBigEndian(this decimal? value) =>
-        Mark(value?.To15BytesBigEndian(), BCNT_DECIMAL);
+        Mark(value?.To15BytesBigEndian(), DecimalByteCount);
 
     /// <summary>Reads the sortable code from the first 4 bytes.</summary>
     public static float ToFloatBigEndian(this byte[] value) => FloatingCode.Single.Decode<float>(value);
@@ -45,15 +45,15 @@ public static partial class BytesProcessing
 
     /// <summary>Reads the marked sortable code; anything else is null.</summary>
     public static float? ToNullableFloatBigEndian(this byte[]? value) =>
-        MarkedCode.IsPresent(value, BCNT_FLOAT) ? FloatingCode.Single.Decode<float>(value.AsSpan(1)) : null;
+        MarkedCode.IsPresent(value, FloatByteCount) ? FloatingCode.Single.Decode<float>(value.AsSpan(1)) : null;
 
     /// <summary>Reads the marked sortable code; anything else is null.</summary>
     public static double? ToNullableDoubleBigEndian(this byte[]? value) =>
-        MarkedCode.IsPresent(value, BCNT_DOUBLE) ? FloatingCode.Double.Decode<double>(value.AsSpan(1)) : null;
+        MarkedCode.IsPresent(value, DoubleByteCount) ? FloatingCode.Double.Decode<double>(value.AsSpan(1)) : null;
 
     /// <summary>Reads the marked sortable code; anything else is null.</summary>
     public static decimal? ToNullableDecimalBigEndian(this byte[]? value) =>
-        MarkedCode.IsPresent(value, BCNT_DECIMAL) ? DecimalCode.Decode(value.AsSpan(1)) : null;
+        MarkedCode.IsPresent(value, DecimalByteCount) ? DecimalCode.Decode(value.AsSpan(1)) : null;
 
     private static byte[] Mark(byte[]? plain, int width)
     {

@@ -26,7 +26,7 @@ internal static class DecimalCode
         if (decimal.IsNegative(value))
             (head, normal, lastDigit) = (~head, ~normal, 31 - lastDigit);
 
-        var code = new byte[BytesProcessing.BCNT_DECIMAL];
+        var code = new byte[BytesProcessing.DecimalByteCount];
         code[0] = (byte)head;
         BinaryPrimitives.WriteUInt32BigEndian(code.AsSpan(1), (uint)(normal >> 64));
         BinaryPrimitives.WriteUInt64BigEndian(code.AsSpan(5), (ulong)normal);

@@ -11,8 +11,10 @@ namespace Strova.Utils;
 /// </summary>
 internal sealed class FloatingCode(int width, int exponentWidth, int digits, uint digitPadding, int lowest, int highest)
 {
-    public static readonly FloatingCode Single = new(BCNT_FLOAT, 1, SDIG_FLOAT, 1, -ENEG_FLOAT, EPOS_FLOAT);
-    public static readonly FloatingCode Double = new(BCNT_DOUBLE, 2, 15, 10, -ENEG_DOUBLE, EPOS_DOUBLE);
+    public static readonly FloatingCode Single =
+        new(FloatByteCount, 1, FloatSignificantDigits, 1, -FloatNegativeExponentLimit, FloatPositiveExponentLimit);
+    public static readonly FloatingCode Double =
+        new(DoubleByteCount, 2, 15, 10, -DoubleNegativeExponentLimit, DoublePositiveExponentLimit);
 
     // No double has more significant decimal digits than this format prints.
     private const string ExactFormat = "E770";

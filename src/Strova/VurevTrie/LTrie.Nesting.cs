@@ -5,7 +5,7 @@ using Strova.VurevTrie.Records;
 
 namespace Strova.VurevTrie;
 
-// Tables inside values. Table n of a row keeps its root record at n * ROOT_SIZE in the row's value, and all else in the
+// Tables inside values. Table n of a row keeps its root record at n * RootSize in the row's value, and all else in the
 // same file.
 internal sealed partial class LTrie
 {
@@ -58,7 +58,7 @@ internal sealed partial class LTrie
         bool isNew = FindRootArea(key, tableIndex, useCache: false) is null;
         if (isNew)
         {
-            int rootSize = Storage.TrieSettings.ROOT_SIZE;
+            int rootSize = Storage.TrieSettings.RootSize;
             int start = ValueWriter.CheckLength(key, (long)tableIndex * rootSize);
             root.AddKeyPartially(key, new byte[rootSize], (uint)start, out _);
         }
@@ -68,12 +68,12 @@ internal sealed partial class LTrie
 
     // A nested table is found through its row each time, never by a remembered offset, so it follows every move of the value.
     private long? FindRootStart(bool useCache) => _place is null
-        ? Storage.TrieSettings.ROOT_START
+        ? Storage.TrieSettings.RootStart
         : _place.Parent.FindRootArea(useCache ? _place.CommittedKey : _place.Key, _place.TableIndex, useCache);
 
     private long? FindRootArea(byte[]? key, uint tableIndex, bool useCache)
     {
-        long rootSize = Storage.TrieSettings.ROOT_SIZE;
+        long rootSize = Storage.TrieSettings.RootSize;
         return key is not null
             && TryFind(key, useCache, stackalloc byte[ValueRecord.FirstReadSize], out ValueRecord row)
             && (tableIndex + 1L) * rootSize <= row.Header.StoredLength

@@ -15,7 +15,7 @@ internal sealed class LTrieWriteCache(IStorage storage)
     private const int BytesPerEntry = 80;
 
     // Only the live view uses this buffer, and only one thread holds that view.
-    private readonly byte[] _liveLine = new byte[NodeLine.LengthOf(NodeLine.MaxSlots, storage.TrieSettings.POINTER_LENGTH)];
+    private readonly byte[] _liveLine = new byte[NodeLine.LengthOf(NodeLine.MaxSlots, storage.TrieSettings.PointerLength)];
 
     private readonly CacheBudget _budget = storage.StrovaConfiguration.CacheBudget;
     private ConcurrentDictionary<long, byte[]>? _nodes;
@@ -25,7 +25,7 @@ internal sealed class LTrieWriteCache(IStorage storage)
 
     public IStorage Storage => storage;
 
-    public int PointerLength { get; } = storage.TrieSettings.POINTER_LENGTH;
+    public int PointerLength { get; } = storage.TrieSettings.PointerLength;
 
     /// <summary>Grows whenever the committed view changes. Any thread may ask it, holding the view or not.</summary>
     public long Version => Volatile.Read(ref _version);
@@ -76,7 +76,7 @@ internal sealed class LTrieWriteCache(IStorage storage)
 
     public RootRecord RootNodeRead(bool useCache, long rootStart)
     {
-        Span<byte> record = stackalloc byte[storage.TrieSettings.ROOT_SIZE];
+        Span<byte> record = stackalloc byte[storage.TrieSettings.RootSize];
         return storage.Read(useCache, rootStart, record) == record.Length
             ? RootRecord.Deserialize(record, PointerLength)
             : throw Damage.Of("root record", rootStart);

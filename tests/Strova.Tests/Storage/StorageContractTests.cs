@@ -155,7 +155,7 @@ public class StorageContractTests
     public void An_append_that_no_pointer_could_name_is_refused()
     {
         var settings =
-            new TrieSettings { POINTER_LENGTH = 2, StorageWasOverriden = true, AlternativeTableStorageType = StorageKind.Memory };
+            new TrieSettings { PointerLength = 2, StorageWasOverridden = true, AlternativeTableStorageType = StorageKind.Memory };
         var storage = new StorageLayer("any name", settings, new StrovaConfiguration());
         storage.Table_WriteToTheEnd(new byte[65_000]);
         Assert.Throws<IOException>(() => storage.Table_WriteToTheEnd(new byte[1000]));

@@ -70,31 +70,31 @@ public class ConversionTests
         var date = new DateTime(2000, 1, 1);
         (Type Identity, object Value, int Bytes)[] plain =
         [
-            (TYPE_BYTE, (byte)7, 1), (TYPE_SBYTE, (sbyte)7, 1), (TYPE_SHORT, (short)7, 2), (TYPE_USHORT, (ushort)7, 2),
-            (TYPE_INT, 7, 4), (TYPE_UINT, 7u, 4), (TYPE_LONG, 7L, 8), (TYPE_ULONG, 7UL, 8), (TYPE_BOOL, true, 1),
-            (TYPE_CHAR, 'A', 2), (TYPE_DATETIME, date, 8), (TYPE_FLOAT, 1.5f, 4), (TYPE_DOUBLE, 1.5, 9),
-            (TYPE_DECIMAL, 1.5m, 15), (TYPE_GUID, Guid.NewGuid(), 16),
+            (ByteType, (byte)7, 1), (SByteType, (sbyte)7, 1), (ShortType, (short)7, 2), (UShortType, (ushort)7, 2),
+            (IntType, 7, 4), (UIntType, 7u, 4), (LongType, 7L, 8), (ULongType, 7UL, 8), (BoolType, true, 1),
+            (CharType, 'A', 2), (DateTimeType, date, 8), (FloatType, 1.5f, 4), (DoubleType, 1.5, 9),
+            (DecimalType, 1.5m, 15), (GuidType, Guid.NewGuid(), 16),
         ];
         (Type Identity, object Value, int Bytes)[] nullable =
         [
-            (TYPE_BYTE_NULL, (byte)7, 2), (TYPE_SBYTE_NULL, (sbyte)7, 2), (TYPE_SHORT_NULL, (short)7, 3),
-            (TYPE_USHORT_NULL, (ushort)7, 3), (TYPE_INT_NULL, 7, 5), (TYPE_UINT_NULL, 7u, 5), (TYPE_LONG_NULL, 7L, 9),
-            (TYPE_ULONG_NULL, 7UL, 9), (TYPE_CHAR_NULL, 'A', 3), (TYPE_DATETIME_NULL, date, 9),
-            (TYPE_FLOAT_NULL, 1.5f, 5), (TYPE_DOUBLE_NULL, 1.5, 10), (TYPE_DECIMAL_NULL, 1.5m, 16),
+            (NullableByteType, (byte)7, 2), (NullableSByteType, (sbyte)7, 2), (NullableShortType, (short)7, 3),
+            (NullableUShortType, (ushort)7, 3), (NullableIntType, 7, 5), (NullableUIntType, 7u, 5), (NullableLongType, 7L, 9),
+            (NullableULongType, 7UL, 9), (NullableCharType, 'A', 3), (NullableDateTimeType, date, 9),
+            (NullableFloatType, 1.5f, 5), (NullableDoubleType, 1.5, 10), (NullableDecimalType, 1.5m, 16),
         ];
 
         Assert.All(plain, type => Assert.Equal(type.Bytes, ConvertValue(type.Value, type.Identity)!.Length));
         Assert.All(nullable, type => Assert.Equal(
             [0x01, .. ConvertValue(type.Value, plain.Single(p => p.Identity == Nullable.GetUnderlyingType(type.Identity)).Identity)!],
             ConvertValue(type.Value, type.Identity)!));
-        AssertHex("01", ConvertValue(true, TYPE_BOOL_NULL));
+        AssertHex("01", ConvertValue(true, NullableBoolType));
         byte[] array = [1, 2];
-        Assert.Same(array, ConvertValue(array, TYPE_BYTE_ARRAY));
-        AssertHex("C3A9", ConvertValue("é", TYPE_STRING));
-        AssertHex("C3A9", ConvertValue(new DbUTF8("é"), TYPE_DB_UTF8));
-        AssertHex("3F", ConvertValue(new DbAscii("é"), TYPE_DB_ASCII));
-        AssertHex("E900", ConvertValue(new DbUnicode("é"), TYPE_DB_UNICODE));
-        Assert.Throws<StrovaException>(() => ConvertValue("text", TYPE_OBJECT));
+        Assert.Same(array, ConvertValue(array, ByteArrayType));
+        AssertHex("C3A9", ConvertValue("é", StringType));
+        AssertHex("C3A9", ConvertValue(new DbUTF8("é"), DbUtf8Type));
+        AssertHex("3F", ConvertValue(new DbAscii("é"), DbAsciiType));
+        AssertHex("E900", ConvertValue(new DbUnicode("é"), DbUnicodeType));
+        Assert.Throws<StrovaException>(() => ConvertValue("text", ObjectType));
     }
 
     [Fact]

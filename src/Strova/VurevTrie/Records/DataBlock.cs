@@ -50,7 +50,7 @@ internal readonly record struct DataBlock(long Offset, uint Capacity, int? Lengt
         if (Offset == 0 || Capacity == 0 || Capacity < data.Length)
             return new DataBlock(storage.Table_WriteToTheEnd(data), (uint)data.Length, data.Length);
 
-        if (Offset < storage.TrieSettings.ROOT_SIZE || Offset > storage.ViewLength(useCache: false) - Capacity)
+        if (Offset < storage.TrieSettings.RootSize || Offset > storage.ViewLength(useCache: false) - Capacity)
             throw new ArgumentException("The pointer names no data block of this table.");
         if (data.Length > 0)
             storage.Table_WriteByOffset(Offset, data);

@@ -16,8 +16,8 @@ internal readonly record struct RootRecord(long LinkToZeroNode, ulong RecordsCou
 
     public byte[] Serialize(TrieSettings settings)
     {
-        var record = new byte[settings.ROOT_SIZE];
-        int countAt = LinkAt + settings.POINTER_LENGTH;
+        var record = new byte[settings.RootSize];
+        int countAt = LinkAt + settings.PointerLength;
         record[0] = record[1] = 1;
         Pointers.Write(record.AsSpan(LinkAt..countAt), LinkToZeroNode);
         BinaryPrimitives.WriteUInt64BigEndian(record.AsSpan(countAt), RecordsCount);
