@@ -31,7 +31,7 @@ internal sealed class FSR : TableStorage
         using ViewHold live = Hold(useCache: false);
         if (!Disk.Exists(newTableFullPath))
             throw new FileNotFoundException("There is no table to restore from.", newTableFullPath);
-        if (Path.GetFullPath(newTableFullPath) == Path.GetFullPath(Table_FileName))
+        if (Path.GetFullPath(newTableFullPath) == Path.GetFullPath(FileName))
             throw new ArgumentException("A table cannot be restored from itself.", nameof(newTableFullPath));
 
         // Opening the source proves that nobody else has it, and undoes its unfinished transaction. With both helpers at zero
@@ -44,7 +44,7 @@ internal sealed class FSR : TableStorage
         }
         finally
         {
-            source.Table_Dispose();
+            source.CloseFiles();
         }
 
         Rollback();
@@ -55,23 +55,23 @@ internal sealed class FSR : TableStorage
 
     protected override TableFiles OpenFiles(bool closedCleanly)
     {
-        TableFiles files = TableFiles.Open(Disk, Table_FileName, namesAreDurable: closedCleanly);
+        TableFiles files = TableFiles.Open(Disk, FileName, namesAreDurable: closedCleanly);
         return files with { Data = CachePages(files.Data) };
     }
 
-    protected override void DeleteFiles() => TableFiles.Delete(Disk, Table_FileName);
+    protected override void DeleteFiles() => TableFiles.Delete(Disk, FileName);
 
     private void ReplaceDataFile(string source)
     {
-        if (!Disk.TryReplace(source, Table_FileName))
+        if (!Disk.TryReplace(source, FileName))
         {
-            string copy = Table_FileName + ".tmp";
+            string copy = FileName + ".tmp";
             Copy(source, copy);
-            if (!Disk.TryReplace(copy, Table_FileName))
-                throw new IOException($"The table file \"{Table_FileName}\" cannot be replaced.");
+            if (!Disk.TryReplace(copy, FileName))
+                throw new IOException($"The table file \"{FileName}\" cannot be replaced.");
         }
 
-        Disk.FlushDirectoryOf(Table_FileName);
+        Disk.FlushDirectoryOf(FileName);
     }
 
     private void Copy(string sourcePath, string targetPath)

@@ -20,7 +20,7 @@ internal interface IStorage
 
     StrovaConfiguration.StorageKind Kind { get; }
 
-    string Table_FileName { get; }
+    string FileName { get; }
 
     /// <summary>Whether the files are open. Ask while holding a view.</summary>
     bool IsOperable { get; }
@@ -55,13 +55,13 @@ internal interface IStorage
     bool TryViewCommitted(long offset, int length, out ReadOnlySpan<byte> bytes);
 
     /// <summary>Reads from a view that the caller holds; the result is shorter when the range passes the view's end.</summary>
-    byte[] Table_Read(bool useCache, long offset, int quantity);
+    byte[] ReadBytes(bool useCache, long offset, int quantity);
 
     /// <summary>Overwrites bytes that were appended before.</summary>
-    void Table_WriteByOffset(long offset, ReadOnlySpan<byte> data);
+    void WriteAt(long offset, ReadOnlySpan<byte> data);
 
     /// <summary>Appends bytes and returns their offset, which fits a pointer.</summary>
-    long Table_WriteToTheEnd(ReadOnlySpan<byte> data);
+    long Append(ReadOnlySpan<byte> data);
 
     /// <summary>Makes the live view durable and committed. A failed commit must be followed by a rollback.</summary>
     void Commit();
@@ -89,5 +89,5 @@ internal interface IStorage
     void Reopen(Action whileClosed);
 
     /// <summary>Closes the files. Nothing buffered is written.</summary>
-    void Table_Dispose();
+    void CloseFiles();
 }

@@ -13,10 +13,10 @@ internal sealed class MSR : TableStorage
 
     protected override int AppendBufferCapacity => 0;
 
-    public override void Table_WriteByOffset(long offset, ReadOnlySpan<byte> data)
+    public override void WriteAt(long offset, ReadOnlySpan<byte> data)
     {
         if (!data.IsEmpty)
-            base.Table_WriteByOffset(offset, data);
+            base.WriteAt(offset, data);
     }
 
     protected override string OverwriteRefusal(bool startsInFile) => startsInFile

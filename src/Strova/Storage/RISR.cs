@@ -24,7 +24,7 @@ internal sealed class RISR : TableStorage
 
     protected override TableFiles OpenFiles(bool closedCleanly)
     {
-        _commander.OpenRemoteTable(Table_FileName);
+        _commander.OpenRemoteTable(FileName);
         return new TableFiles(
             CachePages(new RemoteFile(_commander, RemoteFileKind.Data)),
             new RemoteFile(_commander, RemoteFileKind.Rollback),

@@ -20,7 +20,7 @@ internal sealed class StorageLayer(string fileName, TrieSettings trieSettings, S
 
     public StorageKind Kind => _storage.Kind;
 
-    public string Table_FileName => _storage.Table_FileName;
+    public string FileName => _storage.FileName;
 
     public bool IsOperable => _storage.IsOperable;
 
@@ -30,7 +30,7 @@ internal sealed class StorageLayer(string fileName, TrieSettings trieSettings, S
 
     /// <summary>Declares the first phase of a closed table's commit final, where opening the table would undo it.</summary>
     public static void FinishPendingCommit(string fileName, TrieSettings trieSettings, StrovaConfiguration configuration) =>
-        Open(fileName, trieSettings, configuration, finishPendingCommit: true).Table_Dispose();
+        Open(fileName, trieSettings, configuration, finishPendingCommit: true).CloseFiles();
 
     public ViewHold Hold(bool useCache) => _storage.Hold(useCache);
 
@@ -44,11 +44,11 @@ internal sealed class StorageLayer(string fileName, TrieSettings trieSettings, S
     public bool TryViewCommitted(long offset, int length, out ReadOnlySpan<byte> bytes) =>
         _storage.TryViewCommitted(offset, length, out bytes);
 
-    public byte[] Table_Read(bool useCache, long offset, int quantity) => _storage.Table_Read(useCache, offset, quantity);
+    public byte[] ReadBytes(bool useCache, long offset, int quantity) => _storage.ReadBytes(useCache, offset, quantity);
 
-    public void Table_WriteByOffset(long offset, ReadOnlySpan<byte> data) => _storage.Table_WriteByOffset(offset, data);
+    public void WriteAt(long offset, ReadOnlySpan<byte> data) => _storage.WriteAt(offset, data);
 
-    public long Table_WriteToTheEnd(ReadOnlySpan<byte> data) => _storage.Table_WriteToTheEnd(data);
+    public long Append(ReadOnlySpan<byte> data) => _storage.Append(data);
 
     public void Commit() => _storage.Commit();
 
@@ -67,7 +67,7 @@ internal sealed class StorageLayer(string fileName, TrieSettings trieSettings, S
 
     public void Reopen(Action whileClosed) => _storage.Reopen(whileClosed);
 
-    public void Table_Dispose() => _storage.Table_Dispose();
+    public void CloseFiles() => _storage.CloseFiles();
 
     private static TableStorage Open(
         string fileName, TrieSettings settings, StrovaConfiguration configuration, bool finishPendingCommit) =>

@@ -49,7 +49,7 @@ internal abstract partial class TableStorage
         }
     }
 
-    public void Table_Dispose()
+    public void CloseFiles()
     {
         using ViewHold live = Hold(useCache: false);
         using ViewLock.WriteHold withoutReaders = _viewLock.Write();

@@ -31,7 +31,7 @@ internal abstract partial class TableStorage(string fileName, TrieSettings trieS
 
     public abstract StrovaConfiguration.StorageKind Kind { get; }
 
-    public string Table_FileName => fileName;
+    public string FileName => fileName;
 
     public long Length { get; private set; }
 
@@ -86,7 +86,7 @@ internal abstract partial class TableStorage(string fileName, TrieSettings trieS
         return true;
     }
 
-    public byte[] Table_Read(bool useCache, long offset, int quantity)
+    public byte[] ReadBytes(bool useCache, long offset, int quantity)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(offset);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(offset, ViewLength(useCache));
@@ -95,7 +95,7 @@ internal abstract partial class TableStorage(string fileName, TrieSettings trieS
         return result;
     }
 
-    public long Table_WriteToTheEnd(ReadOnlySpan<byte> data)
+    public long Append(ReadOnlySpan<byte> data)
     {
         lock (_liveLock)
         {
@@ -113,7 +113,7 @@ internal abstract partial class TableStorage(string fileName, TrieSettings trieS
         }
     }
 
-    public virtual void Table_WriteByOffset(long offset, ReadOnlySpan<byte> data)
+    public virtual void WriteAt(long offset, ReadOnlySpan<byte> data)
     {
         if (data.IsEmpty)
             throw new ArgumentException($"{GetType().Name}.WriteByOffset: data == null || data.Length == 0");

@@ -81,7 +81,7 @@ internal sealed partial class LTrie
             throw new NotSupportedException("Only a table on disk can be restored, and only from another on disk.");
 
         source.RollBack();
-        source.ReplaceFiles(() => source.Storage.Reopen(() => RestoreTableFromTheOtherTable(source.Storage.Table_FileName)));
+        source.ReplaceFiles(() => source.Storage.Reopen(() => RestoreTableFromTheOtherTable(source.Storage.FileName)));
     }
 
     /// <summary>Writes the nested tables, then the path, then the root record, wherever its row has moved to by now.</summary>
@@ -90,7 +90,7 @@ internal sealed partial class LTrie
         if (!TableIsModified || LiveRoot() is not { } root)
             return;
         NestedTablesCoordinator.SaveRoots();
-        Storage.Table_WriteByOffset(FindRootStart(useCache: false)!.Value, root.Save().Serialize(Storage.TrieSettings));
+        Storage.WriteAt(FindRootStart(useCache: false)!.Value, root.Save().Serialize(Storage.TrieSettings));
     }
 
     internal void AcceptChanges()

@@ -152,7 +152,7 @@ internal sealed partial class LTrie : ITransactable, IDisposable
 
         try
         {
-            Storage.Table_Dispose();
+            Storage.CloseFiles();
         }
         catch (Exception)
         {

@@ -61,9 +61,9 @@ internal sealed class LTrieGenerationNode(LTrieWriteCache cache)
 
         ReadOnlySpan<byte> record = _kidsInNode.GetKidsForSave(_quantityReservationSlots);
         if (inPlace)
-            cache.Storage.Table_WriteByOffset(Pointer, record);
+            cache.Storage.WriteAt(Pointer, record);
         else
-            Pointer = cache.Storage.Table_WriteToTheEnd(record);
+            Pointer = cache.Storage.Append(record);
         _toWrite = false;
         return !inPlace;
     }

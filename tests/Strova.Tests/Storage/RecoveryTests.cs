@@ -25,12 +25,12 @@ public class RecoveryTests
     public void A_commit_saves_the_old_bytes_then_arms_the_helper_then_overwrites_then_disarms()
     {
         IStorage storage = _disk.OpenStorage();
-        storage.Table_WriteToTheEnd([0xAA, 0xBB]);
+        storage.Append([0xAA, 0xBB]);
         storage.Commit();
         List<DiskOperation> operations = [];
         _disk.Observer = operations.Add;
 
-        storage.Table_WriteByOffset(64, [1, 2]);
+        storage.WriteAt(64, [1, 2]);
         storage.TransactionalCommit();
         Assert.Equal(Hex(OneRecord), _disk[Rollback]);
         Assert.Equal(Hex("80000000 0000000C"), _disk[Helper]);
@@ -124,8 +124,8 @@ public class RecoveryTests
     public void After_a_failed_flush_no_power_cut_tears_the_retry_or_the_rollback(int failingFlush, bool retry)
     {
         IStorage storage = _disk.OpenStorage();
-        storage.Table_WriteByOffset(0, [1]);
-        storage.Table_WriteByOffset(60, [1]);
+        storage.WriteAt(0, [1]);
+        storage.WriteAt(60, [1]);
         int flushes = 0;
         _disk.Fails = operation => operation.Kind == Kinds.Flush && ++flushes == failingFlush;
         Assert.Throws<IOException>(storage.Commit);

@@ -99,8 +99,8 @@ public sealed class RemoteProtocolTests : IDisposable
         storage.Reopen(whileClosed: () => { }); // empties the page cache
         transport.Answer = request =>
             (RemoteCommand)request[1] == Enum.Parse<RemoteCommand>(command) ? Hex(answer) : _handler.ParseProtocol(request);
-        storage.Table_WriteToTheEnd([1]);
-        storage.Table_WriteByOffset(0, [1, 1]); // two bytes, so that a one-byte answer to their read is short
+        storage.Append([1]);
+        storage.WriteAt(0, [1, 1]); // two bytes, so that a one-byte answer to their read is short
 
         Assert.Equal(
             $"Strova.Storage.RemoteInstance.RemoteInstanceCommander.{command}: remote exception",
@@ -181,7 +181,7 @@ public sealed class RemoteProtocolTests : IDisposable
     {
         var storage = new RISR("1", new TrieSettings(), new StrovaConfiguration { RICommunicator = new Transport(_handler.ParseProtocol) });
         byte[] value = [.. Enumerable.Range(0, RemoteProtocol.LongestRead + 5).Select(i => (byte)(i * 7))];
-        long at = storage.Table_WriteToTheEnd(value);
+        long at = storage.Append(value);
         storage.Commit();
         storage.Reopen(whileClosed: () => { });
         Assert.Equal(value, storage.BytesAt(true, at, value.Length));

@@ -22,10 +22,10 @@ public class StorageContractTests
         Assert.Equal(new byte[64], storage.BytesAt(Committed, 0, 100));
 
         const int BufferSize = 1 << 20;
-        Assert.Equal(64, storage.Table_WriteToTheEnd(Filled(BufferSize, 1)));
-        Assert.Equal(64 + BufferSize, storage.Table_WriteToTheEnd(Filled(BufferSize + 1, 2)));
-        long last = storage.Table_WriteToTheEnd([3]);
-        Assert.Equal(last + 1, storage.Table_WriteToTheEnd([]));
+        Assert.Equal(64, storage.Append(Filled(BufferSize, 1)));
+        Assert.Equal(64 + BufferSize, storage.Append(Filled(BufferSize + 1, 2)));
+        long last = storage.Append([3]);
+        Assert.Equal(last + 1, storage.Append([]));
         Assert.Equal([2, 3], storage.BytesAt(Live, last - 1, 10));
         Assert.Empty(storage.BytesAt(Committed, 64, 10));
         Assert.ThrowsAny<ArgumentException>(() => storage.BytesAt(Committed, 65, 1));
@@ -43,7 +43,7 @@ public class StorageContractTests
         var random = new Random(7);
         var committed = new byte[60_000];
         random.NextBytes(committed.AsSpan(64));
-        storage.Table_WriteToTheEnd(committed.AsSpan(64));
+        storage.Append(committed.AsSpan(64));
         storage.Commit();
 
         foreach (string ending in new[] { "rollback", "commit", "first phase, rollback", "two phases", "reopen" })
@@ -54,7 +54,7 @@ public class StorageContractTests
                 Span<byte> range = live.AsSpan(random.Next(live.Length - 200), 1 + random.Next(random.Next(10) == 0 ? 200 : 20));
                 random.NextBytes(range);
                 live.Overlaps(range, out int offset);
-                storage.Table_WriteByOffset(offset, range);
+                storage.WriteAt(offset, range);
                 int from = Math.Max(0, offset - random.Next(40));
                 Assert.Equal(live[from..(from + 80)], storage.BytesAt(Live, from, 80));
                 Assert.Equal(committed[from..(from + 80)], storage.BytesAt(Committed, from, 80));
@@ -87,13 +87,13 @@ public class StorageContractTests
         IStorage storage = rig.Open();
         byte[] committed = new byte[1 << 20];
         new Random(5).NextBytes(committed.AsSpan(64));
-        storage.Table_WriteToTheEnd(committed.AsSpan(64));
+        storage.Append(committed.AsSpan(64));
         storage.Commit();
         bool maps = kind == StorageKind.Disk;
         Assert.Equal(maps, Viewed(storage, 1000, 64) is { } bytes && bytes.SequenceEqual(committed[1000..1064]));
 
         // On the disk, the first phase of a commit leaves the overwritten bytes in the file, under their saved content.
-        storage.Table_WriteByOffset(1010, Filled(20, 7));
+        storage.WriteAt(1010, Filled(20, 7));
         storage.TransactionalCommit();
         Assert.Null(Viewed(storage, 1000, 64));
         Assert.Null(Viewed(storage, 1029, 1));
@@ -106,7 +106,7 @@ public class StorageContractTests
         // Commits too small to map the file anew are read past the map's end, and in a read that straddles it.
         for (int commit = 0; commit < 3; commit++)
         {
-            storage.Table_WriteToTheEnd(Filled(100, commit + 1));
+            storage.Append(Filled(100, commit + 1));
             storage.Commit();
         }
 
@@ -121,11 +121,11 @@ public class StorageContractTests
     {
         using var rig = new StorageRig(kind);
         IStorage storage = rig.Open();
-        storage.Table_WriteToTheEnd([1, 2, 3]);
+        storage.Append([1, 2, 3]);
         storage.Rollback();
         Assert.Equal(64, storage.Length);
-        Assert.Equal(67, storage.Table_WriteToTheEnd([4]));
-        storage.Table_WriteByOffset(0, [9]);
+        Assert.Equal(67, storage.Append([4]));
+        storage.WriteAt(0, [9]);
         storage.TransactionalCommit();
 
         DateTime before = storage.StorageFixTime;
@@ -142,10 +142,10 @@ public class StorageContractTests
     {
         using var rig = new StorageRig(kind);
         IStorage storage = rig.Open();
-        Assert.Equal(straddling, Assert.Throws<ArgumentException>(() => storage.Table_WriteByOffset(63, [1, 1])).Message);
+        Assert.Equal(straddling, Assert.Throws<ArgumentException>(() => storage.WriteAt(63, [1, 1])).Message);
         foreach (long offset in new[] { -1, 64, int.MaxValue, (1L << 32) + 1, long.MaxValue })
-            Assert.ThrowsAny<ArgumentException>(() => storage.Table_WriteByOffset(offset, [1]));
-        Assert.Equal(kind != StorageKind.Memory, Record.Exception(() => storage.Table_WriteByOffset(0, [])) is not null);
+            Assert.ThrowsAny<ArgumentException>(() => storage.WriteAt(offset, [1]));
+        Assert.Equal(kind != StorageKind.Memory, Record.Exception(() => storage.WriteAt(0, [])) is not null);
         if (kind != StorageKind.Disk)
             Assert.Throws<NotSupportedException>(() => storage.RestoreTableFromTheOtherTable("2"));
         Assert.Equal(new byte[64], storage.BytesAt(Live, 0, 100));
@@ -157,8 +157,8 @@ public class StorageContractTests
         var settings =
             new TrieSettings { PointerLength = 2, StorageWasOverridden = true, AlternativeTableStorageType = StorageKind.Memory };
         var storage = new StorageLayer("any name", settings, new StrovaConfiguration());
-        storage.Table_WriteToTheEnd(new byte[65_000]);
-        Assert.Throws<IOException>(() => storage.Table_WriteToTheEnd(new byte[1000]));
+        storage.Append(new byte[65_000]);
+        Assert.Throws<IOException>(() => storage.Append(new byte[1000]));
     }
 
     [Fact]

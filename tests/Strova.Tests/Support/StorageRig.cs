@@ -23,13 +23,13 @@ internal sealed class StorageRig : IDisposable
     /// <summary>Opens the table, closing it first when it is open.</summary>
     public IStorage Open()
     {
-        _storage?.Table_Dispose();
+        _storage?.CloseFiles();
         return _storage = new StorageLayer(_server is null ? _folder["1"] : "1", new TrieSettings(), _configuration);
     }
 
     public void Dispose()
     {
-        _storage?.Table_Dispose();
+        _storage?.CloseFiles();
         _server?.Dispose();
         _folder.Dispose();
     }

@@ -25,7 +25,7 @@ internal static class TableShortcuts
     public static byte[] BytesAt(this IStorage storage, bool useCache, long offset, int count)
     {
         using ViewHold view = storage.Hold(useCache);
-        return storage.Table_Read(useCache, offset, count);
+        return storage.ReadBytes(useCache, offset, count);
     }
 
     /// <summary>Committed bytes as a caller that caches them itself reads them, past the page cache.</summary>

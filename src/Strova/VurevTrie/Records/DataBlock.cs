@@ -38,7 +38,7 @@ internal readonly record struct DataBlock(long Offset, uint Capacity, int? Lengt
             pointer = Read(storage, useCache, pointer, withFixedAddress: false);
         if (FromPointer(pointer) is not { Offset: not 0 and long offset, Length: int length })
             return null;
-        byte[] data = length == 0 ? [] : storage.Table_Read(useCache, offset, length);
+        byte[] data = length == 0 ? [] : storage.ReadBytes(useCache, offset, length);
         return data.Length == length ? data : throw Damage.Of("data block", offset);
     }
 
@@ -48,12 +48,12 @@ internal readonly record struct DataBlock(long Offset, uint Capacity, int? Lengt
         if (data is null)
             return Offset == 0 ? default : this with { Length = null };
         if (Offset == 0 || Capacity == 0 || Capacity < data.Length)
-            return new DataBlock(storage.Table_WriteToTheEnd(data), (uint)data.Length, data.Length);
+            return new DataBlock(storage.Append(data), (uint)data.Length, data.Length);
 
         if (Offset < storage.TrieSettings.RootSize || Offset > storage.ViewLength(useCache: false) - Capacity)
             throw new ArgumentException("The pointer names no data block of this table.");
         if (data.Length > 0)
-            storage.Table_WriteByOffset(Offset, data);
+            storage.WriteAt(Offset, data);
         return this with { Length = data.Length };
     }
 }

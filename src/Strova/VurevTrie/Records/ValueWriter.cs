@@ -46,14 +46,14 @@ internal static class ValueWriter
         if (length > oldLength)
         {
             // The spare room still holds bytes of earlier values, which must not show through a gap.
-            storage.Table_WriteByOffset(old.ValueStart + oldLength, new byte[length - oldLength]);
+            storage.WriteAt(old.ValueStart + oldLength, new byte[length - oldLength]);
             Span<byte> header = stackalloc byte[ValueHeader.MaxSize];
             (old.Header with { ValueLength = length }).Write(header);
-            storage.Table_WriteByOffset(old.Pointer, header);
+            storage.WriteAt(old.Pointer, header);
         }
 
         if (part.Length > 0)
-            storage.Table_WriteByOffset(old.ValueStart + startIndex, part);
+            storage.WriteAt(old.ValueStart + startIndex, part);
         return old.Pointer;
     }
 
@@ -82,9 +82,9 @@ internal static class ValueWriter
         key.CopyTo(record[header.Size..]);
         value.CopyTo(record[header.ValueAt..]);
         if (place == AtTheEnd)
-            place = storage.Table_WriteToTheEnd(record);
+            place = storage.Append(record);
         else
-            storage.Table_WriteByOffset(place, record);
+            storage.WriteAt(place, record);
         ArrayPool<byte>.Shared.Return(buffer);
         return place;
     }
