@@ -39,7 +39,7 @@ internal static class NodeRecord
             var contentRef = value.Substring(1, DataBlock.PointerSize);
             node.ContentRef = contentRef.IsEmptyDataBlockPointer() ? null : contentRef;
             node.NodeName = value.Substring(
-                NameStart, value[NameStart - 1] is > 0 and var length ? length : LongestName).ToUTF8String();
+                NameStart, value[NameStart - 1] is > 0 and var length ? length : LongestName).ToUtf8String();
         }
         return node;
     }

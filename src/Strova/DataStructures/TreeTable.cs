@@ -2,7 +2,7 @@ using Strova.DataTypes;
 using Strova.Transactions;
 using Strova.Utils;
 using Strova.VurevTrie.Iterations;
-using static Strova.DataTypes.DataTypesConvertor;
+using static Strova.DataTypes.DataTypesConverter;
 
 namespace Strova.DataStructures;
 

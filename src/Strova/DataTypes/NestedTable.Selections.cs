@@ -1,5 +1,5 @@
 using Strova.VurevTrie.Iterations;
-using static Strova.DataTypes.DataTypesConvertor;
+using static Strova.DataTypes.DataTypesConverter;
 using static Strova.VurevTrie.Iterations.Direction;
 
 namespace Strova.DataTypes;

@@ -1,5 +1,5 @@
 using Strova.Storage;
-using static Strova.DataTypes.DataTypesConvertor;
+using static Strova.DataTypes.DataTypesConverter;
 
 namespace Strova.DataTypes;
 

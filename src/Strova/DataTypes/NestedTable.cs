@@ -50,7 +50,7 @@ public sealed partial class NestedTable : IDisposable
     /// <summary>Opens a table nested in one of this table's rows. A writable handle creates row and table when missing.</summary>
     public NestedTable GetTable<TKey>(TKey key, uint tableIndex) =>
         (_insertAllowed ? Writable() : _tbl?.Table)
-            ?.GetTable(DataTypesConvertor.ConvertKey(key), tableIndex, _insertAllowed, View().UseCache) ?? Empty();
+            ?.GetTable(DataTypesConverter.ConvertKey(key), tableIndex, _insertAllowed, View().UseCache) ?? Empty();
 
     /// <summary>Makes every handle of this table append changed records instead of rewriting them, while it stays open.</summary>
     public void ForbidOverwrites() => _tbl?.Table.OverwriteIsAllowed = false;

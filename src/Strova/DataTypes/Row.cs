@@ -16,7 +16,7 @@ public sealed partial class Row<TKey, TValue>
     {
         _row = row;
         _insertAllowed = insertAllowed;
-        Key = row is null ? default! : DataTypesConvertor.ConvertBack<TKey>(row.Key);
+        Key = row is null ? default! : DataTypesConverter.ConvertBack<TKey>(row.Key);
     }
 
     /// <summary>Whether the select found a row. If not, every other member gives a default.</summary>
@@ -28,7 +28,7 @@ public sealed partial class Row<TKey, TValue>
     /// <summary>
     /// The row's value: read from the table on first use unless it came with the key, and converted on every use.
     /// </summary>
-    public TValue Value => _row is null ? default! : DataTypesConvertor.ConvertBack<TValue>(_row.GetFullValue());
+    public TValue Value => _row is null ? default! : DataTypesConverter.ConvertBack<TValue>(_row.GetFullValue());
 
     /// <summary>The 8-byte pointer of the row's value record, for <c>SelectDirect</c>.</summary>
     public byte[]? LinkToValue
@@ -52,7 +52,7 @@ public sealed partial class Row<TKey, TValue>
     /// <summary>The content of the data block whose 16-byte fixed address lies at an offset of the value.</summary>
     public T GetDataBlockWithFixedAddress<T>(uint startIndex = 0) =>
         _row?.ReadDataBlock(PointerAt(startIndex), withFixedAddress: true) is { } data
-            ? DataTypesConvertor.ConvertBack<T>(data)
+            ? DataTypesConverter.ConvertBack<T>(data)
             : default!;
 
     /// <summary>

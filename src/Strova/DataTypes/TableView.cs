@@ -1,7 +1,7 @@
 using Strova.Utils;
 using Strova.VurevTrie;
 using Strova.VurevTrie.Iterations;
-using static Strova.DataTypes.DataTypesConvertor;
+using static Strova.DataTypes.DataTypesConverter;
 
 namespace Strova.DataTypes;
 

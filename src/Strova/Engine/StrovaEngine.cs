@@ -155,7 +155,7 @@ public class StrovaEngine : IDisposable
 
     private void InitDb()
     {
-        DataTypesConvertor.InitDict();
+        DataTypesConverter.InitDict();
         if (Configuration.Storage == StorageKind.Disk)
             Configuration.FileSystem.CreateDirectory(MainFolder);
 

@@ -69,7 +69,7 @@ public sealed partial class StrovaResources : IDisposable
         {
             var direction = (resourceSettings ?? DefaultSettings).SortingAscending ? Direction.Forward : Direction.Backward;
             var keys = _trie.Keys(Walk.StartsWith(direction, Key(resourceNameStartsWith)), useCache: true);
-            foreach (string name in keys.Select(key => key.ToUTF8String()[NamePrefix.Length..]))
+            foreach (string name in keys.Select(key => key.ToUtf8String()[NamePrefix.Length..]))
                 yield return new(name, Select<TValue>(name, resourceSettings));
         }
     }
@@ -83,9 +83,9 @@ public sealed partial class StrovaResources : IDisposable
         (names ?? []).Where(name => !string.IsNullOrEmpty(name)).Distinct().Order(StringComparer.Ordinal);
 
     // A byte array converts to itself, and the caller may change it afterwards.
-    private static byte[]? ToOwnBytes<TValue>(TValue value) => DataTypesConvertor.ConvertValue(value).CloneArray();
+    private static byte[]? ToOwnBytes<TValue>(TValue value) => DataTypesConverter.ConvertValue(value).CloneArray();
 
-    private static TValue FromOwnBytes<TValue>(byte[]? bytes) => DataTypesConvertor.ConvertBack<TValue>(bytes.CloneArray());
+    private static TValue FromOwnBytes<TValue>(byte[]? bytes) => DataTypesConverter.ConvertBack<TValue>(bytes.CloneArray());
 
     private byte[]? Load(string name, Settings? settings)
     {

@@ -30,7 +30,7 @@ internal sealed class EntityRecord
     {
         ExistingEntityAddress = address,
         ExistingEntity = stored,
-        Entity = DataTypesConvertor.ConvertBack<T>(new EntityRecord(stored).Entity),
+        Entity = DataTypesConverter.ConvertBack<T>(new EntityRecord(stored).Entity),
     };
 
     public void SetKey(byte indexNumber, byte[]? key)

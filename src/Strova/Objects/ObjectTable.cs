@@ -18,7 +18,7 @@ internal readonly struct ObjectTable(Transaction tran, string tableName)
     /// <param name="speedUpdate">Whether to write a new record and all its rows instead of changing the old one.</param>
     public StrovaObjectInsertResult<T> Insert<T>(StrovaObject<T> toInsert, byte[] helpingKey, bool speedUpdate)
     {
-        var entity = DataTypesConvertor.ConvertValue(toInsert.Entity);
+        var entity = DataTypesConverter.ConvertValue(toInsert.Entity);
         var address = toInsert.NewEntity ? null : toInsert.ExistingEntityAddress ?? StoredEntityAddress(helpingKey);
 
         // A version that this transaction made, and that is not the one being updated, is abandoned.
@@ -31,7 +31,7 @@ internal readonly struct ObjectTable(Transaction tran, string tableName)
         var oldKeys = record.Keys;
         var result = new StrovaObjectInsertResult<T> { OldEntityWasFound = stored != null, PtrToObject = address };
         if (toInsert.IncludeOldEntityIntoResult)
-            result.OldEntity = DataTypesConvertor.ConvertBack<T>(record.Entity);
+            result.OldEntity = DataTypesConverter.ConvertBack<T>(record.Entity);
 
         record.Entity = entity;
         foreach (var index in IndexKeys.InOrder(toInsert.Indexes))

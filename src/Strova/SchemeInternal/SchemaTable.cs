@@ -31,7 +31,7 @@ internal sealed class SchemaTable(LTrie trie) : IDisposable
     public List<string> NamesStartingWith(string mask) =>
     [
         .. trie.Keys(Walk.StartsWith(Direction.Forward, Key(mask)), useCache: true)
-            .Select(key => DataTypesConvertor.ConvertBack<string>(key)[UserTablePrefix.Length..]),
+            .Select(key => DataTypesConverter.ConvertBack<string>(key)[UserTablePrefix.Length..]),
     ];
 
     /// <summary>A number is never used twice, even after its table is deleted.</summary>

@@ -1,6 +1,6 @@
 using Strova.DataTypes;
 using Strova.VurevTrie.Iterations;
-using static Strova.DataTypes.DataTypesConvertor;
+using static Strova.DataTypes.DataTypesConverter;
 
 namespace Strova.TextSearch;
 

@@ -13,7 +13,7 @@ public sealed class RandomKeySorter
 
     /// <summary>Buffers an insert, replacing an earlier one of the same key.</summary>
     public void Insert<TKey, TValue>(string tableName, TKey key, TValue value) =>
-        WritesOf(tableName).Inserts[KeyBytes(key)] = Owned(value, DataTypesConvertor.ConvertValue(value));
+        WritesOf(tableName).Inserts[KeyBytes(key)] = Owned(value, DataTypesConverter.ConvertValue(value));
 
     /// <summary>Buffers a removal, which also cancels a buffered insert of the key.</summary>
     public void Remove<TKey>(string tableName, TKey key)
@@ -54,7 +54,7 @@ public sealed class RandomKeySorter
         _tables.GetValueOrDefault(tableName)?.Removals.Contains(key) == true;
 
     private static byte[] KeyBytes<TKey>(TKey key) =>
-        Owned(key, DataTypesConvertor.ConvertKey(key)) ?? throw new ArgumentException("RandomKeySorter, key can't be null");
+        Owned(key, DataTypesConverter.ConvertKey(key)) ?? throw new ArgumentException("RandomKeySorter, key can't be null");
 
     // A byte array converts to itself, and the caller may reuse it before the commit.
     private static byte[]? Owned<T>(T original, byte[]? bytes) => original is byte[]? bytes.CloneArray() : bytes;

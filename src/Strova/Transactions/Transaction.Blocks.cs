@@ -1,6 +1,6 @@
 using Strova.DataTypes;
 using Strova.Utils;
-using static Strova.DataTypes.DataTypesConvertor;
+using static Strova.DataTypes.DataTypesConverter;
 
 namespace Strova.Transactions;
 

@@ -43,7 +43,7 @@ public sealed partial class Transaction
         static (byte[]? Key, Row<TKey, TValue> Row) Label(Row<TKey, TValue> row, string table)
         {
             row.TableName = table;
-            return (DataTypesConvertor.ConvertKey(row.Key), row);
+            return (DataTypesConverter.ConvertKey(row.Key), row);
         }
     }
 }

@@ -49,7 +49,7 @@ public sealed partial class Transaction
                 + "(Only (long,ulong,int,uint,short,ushort))");
         }
 
-        var next = DataTypesConvertor.ConvertBack<TIdentity>(current) + TIdentity.CreateTruncating(Math.Max(seed, 1));
+        var next = DataTypesConverter.ConvertBack<TIdentity>(current) + TIdentity.CreateTruncating(Math.Max(seed, 1));
         RandomKeySorter.Insert(tableName, key, next);
         return next;
     }

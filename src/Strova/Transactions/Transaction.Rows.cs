@@ -2,7 +2,7 @@ using Strova.DataTypes;
 using Strova.Storage;
 using Strova.VurevTrie;
 using Strova.VurevTrie.Iterations;
-using static Strova.DataTypes.DataTypesConvertor;
+using static Strova.DataTypes.DataTypesConverter;
 
 namespace Strova.Transactions;
 

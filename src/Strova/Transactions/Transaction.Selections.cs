@@ -1,6 +1,6 @@
 using Strova.DataTypes;
 using Strova.VurevTrie.Iterations;
-using static Strova.DataTypes.DataTypesConvertor;
+using static Strova.DataTypes.DataTypesConverter;
 using static Strova.VurevTrie.Iterations.Direction;
 
 namespace Strova.Transactions;

@@ -19,7 +19,7 @@ internal sealed class TransactionsJournal(StrovaEngine engine) : IDisposable
     private ulong _transactionNumber;
 
     public static byte[] RecordOf(List<ITransactable> tables) =>
-        XmlSerializator.SerializeXml(tables.Select(table => table.TableName)).ToUtf8Bytes();
+        XmlSerialization.SerializeXml(tables.Select(table => table.TableName)).ToUtf8Bytes();
 
     /// <summary>The second phase, for tables that have all passed the first.</summary>
     public void FinishTransaction(byte[] record, List<ITransactable> tables)
@@ -48,7 +48,7 @@ internal sealed class TransactionsJournal(StrovaEngine engine) : IDisposable
         {
             foreach (var record in _trie.Pairs(Walk.All(Direction.Forward), useCache: true))
             {
-                foreach (string tableName in XmlSerializator.DeserializeXml<string>(record.Value.ToUTF8String()))
+                foreach (string tableName in XmlSerialization.DeserializeXml<string>(record.Value.ToUtf8String()))
                     engine.StrovaSchema.LocateOrSwitchOff(tableName)?.FinishPendingCommit();
             }
             _trie.RemoveAll(withFileRecreation: true);

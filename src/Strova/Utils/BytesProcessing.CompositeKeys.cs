@@ -16,7 +16,7 @@ public static partial class BytesProcessing
     public static byte[]? ToBytes(params object[]? pars) =>
         pars is null or []
             ? null
-            : Array.ConvertAll(pars, part => DataTypesConvertor.ConvertValue(part, part.GetType())).Concat();
+            : Array.ConvertAll(pars, part => DataTypesConverter.ConvertValue(part, part.GetType())).Concat();
 
     /// <summary>The stored forms of the parts, joined; null if the first is null.</summary>
     public static byte[]? ToBytes(object? par1, params object[]? pars) => par1 == null ? null : ToBytes([par1, .. pars ?? []]);

@@ -11,7 +11,7 @@ public static partial class BytesProcessing
     public static string ToAsciiString(this byte[]? dBytes) => dBytes.AsciiOrNull() ?? "";
 
     /// <summary>Decodes UTF-8; null gives the empty text.</summary>
-    public static string ToUTF8String(this byte[]? dBytes) => dBytes.Utf8OrNull() ?? "";
+    public static string ToUtf8String(this byte[]? dBytes) => dBytes.Utf8OrNull() ?? "";
 
     /// <summary>Decodes little-endian UTF-16; null gives the empty text.</summary>
     public static string ToUnicodeString(this byte[]? dBytes) => dBytes.UnicodeOrNull() ?? "";
@@ -45,7 +45,7 @@ public static partial class BytesProcessing
 
     /// <summary>The text as UTF-8, cut to a size but never inside a character.</summary>
     [return: NotNullIfNotNull(nameof(text))]
-    public static byte[]? TruncateUTF8(this string? text, int maxSizeInBytes)
+    public static byte[]? TruncateUtf8(this string? text, int maxSizeInBytes)
     {
         var bytes = text?.ToUtf8Bytes();
         if (bytes == null || bytes.Length <= maxSizeInBytes)
@@ -64,7 +64,7 @@ public static partial class BytesProcessing
         if (fixedSize < (isASCII ? 1 : 4))
             throw new ArgumentException(isASCII ? "Fixed Size must be minimum 1" : "Fixed Size must be minimum 4 for UTF-8 text");
 
-        var text = isASCII ? value?.ToAsciiBytes().Substring(0, fixedSize) : value.TruncateUTF8(fixedSize);
+        var text = isASCII ? value?.ToAsciiBytes().Substring(0, fixedSize) : value.TruncateUtf8(fixedSize);
         var column = new byte[fixedSize + 2];
         BinaryPrimitives.WriteUInt16BigEndian(column, (ushort)(text?.Length ?? NullColumn));
         text?.CopyTo(column, 2);
@@ -77,6 +77,6 @@ public static partial class BytesProcessing
         if (value is not { Length: >= 2 } || value.ToUInt16BigEndian() == NullColumn)
             return null;
         var text = value.Substring(2, value.ToUInt16BigEndian());
-        return isASCII ? text.ToAsciiString() : text.ToUTF8String();
+        return isASCII ? text.ToAsciiString() : text.ToUtf8String();
     }
 }

@@ -299,8 +299,8 @@ public sealed partial class VectorDBManager
             DBEngine = Open(folder);
         }
 
-        CustomSerializator.ByteArraySerializator = ProtobufExtension.SerializeProtobuf;
-        CustomSerializator.ByteArrayDeSerializator = ProtobufExtension.DeserializeProtobuf;
+        CustomSerializer.ByteSerializer = ProtobufExtension.SerializeProtobuf;
+        CustomSerializer.ByteDeserializer = ProtobufExtension.DeserializeProtobuf;
         Log.Info("The memory is open.");
     }
 }

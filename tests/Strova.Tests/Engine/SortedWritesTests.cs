@@ -20,7 +20,7 @@ public sealed class SortedWritesTests : IDisposable
             tran.InsertRandomKeySorter("b", 2, "two");
             var sorter = tran.RandomKeySorter;
 
-            Assert.Equal(DataTypesConvertor.ConvertValue("uno"), sorter.TryGetValueByKey("a", "80000001"));
+            Assert.Equal(DataTypesConverter.ConvertValue("uno"), sorter.TryGetValueByKey("a", "80000001"));
             Assert.Null(sorter.TryGetValueByKey("a", "80000002"));
             Assert.Null(sorter.TryGetValueByKey("c", "80000001"));
 

@@ -37,7 +37,7 @@ public sealed class TextSearchTests : IDisposable
 
         AssertHex("80000001", Value(1, Hex("AB")));
         AssertHex("AB", Value(2, 1));
-        Assert.Equal("word ", Value(3, Hex("80000001 00")).GZipDecompress().ToUTF8String());
+        Assert.Equal("word ", Value(3, Hex("80000001 00")).GZipDecompress().ToUtf8String());
         Assert.Equal(4, tran.Select<byte, int>("t", 5).Value);
 
         // The gaps between document numbers, with room to grow by half once a word has grown; or a bitmap, if shorter.
@@ -56,7 +56,7 @@ public sealed class TextSearchTests : IDisposable
         using var tran = _db.Engine.GetTransaction();
 
         // The endings of 13 and 14 characters come after two spaces; their keys keep 12 and a space.
-        string list = tran.SelectTable("t", (byte)3, 0).Select<byte[], byte[]>(Hex("80000001 00")).Value.GZipDecompress().ToUTF8String();
+        string list = tran.SelectTable("t", (byte)3, 0).Select<byte[], byte[]>(Hex("80000001 00")).Value.GZipDecompress().ToUtf8String();
         Assert.Equal(["abcdefghijklmn", "bcdefghijklmn"], list[(list.IndexOf("  ") + 2)..].Split(' ', StringSplitOptions.RemoveEmptyEntries).Order());
         string[] keys = [.. tran.SelectTable("t", (byte)21, 0).SelectForward<string, byte[]>().Select(row => row.Key)];
         Assert.Equal(12, keys.Length);

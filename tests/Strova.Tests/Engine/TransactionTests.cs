@@ -151,7 +151,7 @@ public abstract class TransactionTests(Action<StrovaConfiguration>? configure) :
     public void A_walk_reads_each_later_row_as_the_last_commit_left_it(bool forward, string kind)
     {
         Db.Commit(tran => tran.InsertDictionary("a", Enumerable.Range(0, 1000).ToDictionary(key => key, _ => 0L), false));
-        byte[] changedValue = DataTypesConvertor.ConvertValue(1L)!;
+        byte[] changedValue = DataTypesConverter.ConvertValue(1L)!;
         int[] later = forward ? [5, 500] : [994, 499];
         List<int> changed = [];
         int steps = 0;
@@ -162,7 +162,7 @@ public abstract class TransactionTests(Action<StrovaConfiguration>? configure) :
             if (kind == "bytes")
             {
                 foreach (RowBytes row in forward ? tran.WalkForward("a") : tran.WalkBackward("a"))
-                    Saw(DataTypesConvertor.ConvertBack<int>(row.Key.ToArray()), row.Value.SequenceEqual(changedValue));
+                    Saw(DataTypesConverter.ConvertBack<int>(row.Key.ToArray()), row.Value.SequenceEqual(changedValue));
             }
             else
             {

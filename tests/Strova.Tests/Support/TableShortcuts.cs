@@ -43,7 +43,7 @@ internal static class TableShortcuts
 
     /// <summary>Typed rows as their stored bytes, written out to compare with <see cref="Walked"/>.</summary>
     public static List<string> Typed<TKey>(IEnumerable<Row<TKey, byte[]>> rows) =>
-        [.. rows.Select(row => RowText(DataTypesConvertor.ConvertKey(row.Key), row.Value ?? [], row.Value is null))];
+        [.. rows.Select(row => RowText(DataTypesConverter.ConvertKey(row.Key), row.Value ?? [], row.Value is null))];
 
     /// <summary>The rows of a walk over bytes, written out.</summary>
     public static List<string> Walked(RowBytesWalk walk)

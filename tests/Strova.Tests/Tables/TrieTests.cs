@@ -146,7 +146,7 @@ public class TrieTests
     [InlineData(false)]
     public void A_row_reads_parts_of_its_value_and_the_blocks_it_points_to(bool lazy)
     {
-        byte[] block = _table.InsertDataBlock(null, DataTypesConvertor.ConvertValue("text"));
+        byte[] block = _table.InsertDataBlock(null, DataTypesConverter.ConvertValue("text"));
         _table.Add([2], [.. new byte[200], .. block, .. _table.InsertDataBlock(null, block)]);
         var view = new TableView(_table, UseCache: false, lazy);
 

@@ -3,7 +3,7 @@ using CsCheck;
 using Strova.DataTypes;
 using Strova.Exceptions;
 using Strova.Utils;
-using static Strova.DataTypes.DataTypesConvertor;
+using static Strova.DataTypes.DataTypesConverter;
 using static Strova.Tests.Utils.Bytes;
 
 namespace Strova.Tests.Utils;
@@ -91,7 +91,7 @@ public class ConversionTests
         byte[] array = [1, 2];
         Assert.Same(array, ConvertValue(array, ByteArrayType));
         AssertHex("C3A9", ConvertValue("é", StringType));
-        AssertHex("C3A9", ConvertValue(new DbUTF8("é"), DbUtf8Type));
+        AssertHex("C3A9", ConvertValue(new DbUtf8("é"), DbUtf8Type));
         AssertHex("3F", ConvertValue(new DbAscii("é"), DbAsciiType));
         AssertHex("E900", ConvertValue(new DbUnicode("é"), DbUnicodeType));
         Assert.Throws<StrovaException>(() => ConvertValue("text", ObjectType));
@@ -217,10 +217,10 @@ public class ConversionTests
         Assert.Throws<StrovaException>(() => ConvertValue(version));
         Assert.Equal("Custom serialization error!", Assert.Throws<StrovaException>(() => new DbCustomSerializer<int>(1)).Message);
 
-        CustomSerializator.ByteArraySerializator = value => value.ToString()!.ToUtf8Bytes();
-        CustomSerializator.ByteArrayDeSerializator = (bytes, _) => Version.Parse(bytes.ToUTF8String());
-        CustomSerializator.Serializator = value => $"v{value}";
-        CustomSerializator.Deserializator = (text, _) => Version.Parse(text[1..]);
+        CustomSerializer.ByteSerializer = value => value.ToString()!.ToUtf8Bytes();
+        CustomSerializer.ByteDeserializer = (bytes, _) => Version.Parse(bytes.ToUtf8String());
+        CustomSerializer.TextSerializer = value => $"v{value}";
+        CustomSerializer.TextDeserializer = (text, _) => Version.Parse(text[1..]);
 
         Assert.Equal(version, ConvertBack<Version>(ConvertValue(version)));
         Assert.Equal(version, ConvertBack<DbCustomSerializer<Version>>(ConvertValue<DbCustomSerializer<Version>>(version)).Get);

@@ -170,8 +170,8 @@ public class KodraTests
             bytes => Kodra.DecodeDictStringByteArrayHashSet(bytes, new Dictionary<string, List<byte[]?>>()),
             bytes => Kodra.DecodeListByteArray(bytes),
             bytes => Hex("1F8B0800000000000003").Concat(bytes).GZipDecompress(),
-            bytes => DataTypesConvertor.ConvertBack<double>(bytes),
-            bytes => DataTypesConvertor.ConvertBack<decimal>(bytes),
+            bytes => DataTypesConverter.ConvertBack<double>(bytes),
+            bytes => DataTypesConverter.ConvertBack<decimal>(bytes),
         ];
 
         Gen.OneOf(Gen.Byte, Gen.Int[0, 3].Select(i => Hex("00 80 FF 07")[i])).Array[0, 24].Sample(

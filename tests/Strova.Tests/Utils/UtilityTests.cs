@@ -33,9 +33,9 @@ public class UtilityTests
     public void A_list_of_texts_survives_line_feeds_and_tags()
     {
         string[] names = ["a", "two\nlines", "<string>x</string>", "", "\n"];
-        Assert.Equal(names, XmlSerializator.DeserializeXml<string>(XmlSerializator.SerializeXml(names)));
-        Assert.Equal("<string>a</string>\n<string></string>\n", XmlSerializator.SerializeXml(["a", null]));
-        Assert.Throws<ArgumentException>(() => XmlSerializator.SerializeXml(["a</string>\nb"]));
+        Assert.Equal(names, XmlSerialization.DeserializeXml<string>(XmlSerialization.SerializeXml(names)));
+        Assert.Equal("<string>a</string>\n<string></string>\n", XmlSerialization.SerializeXml(["a", null]));
+        Assert.Throws<ArgumentException>(() => XmlSerialization.SerializeXml(["a</string>\nb"]));
     }
 
     [Fact]

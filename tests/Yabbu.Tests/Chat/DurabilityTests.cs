@@ -313,8 +313,8 @@ public sealed class DurabilityTests : IDisposable
     public void A_value_that_the_database_cannot_convert_itself_travels_as_protocol_buffers()
     {
         _chat.Open();
-        var bytes = CustomSerializator.ByteArraySerializator!(new Note { Text = "apples", Count = 3 });
-        var note = (Note)CustomSerializator.ByteArrayDeSerializator!(bytes!, typeof(Note))!;
+        var bytes = CustomSerializer.ByteSerializer!(new Note { Text = "apples", Count = 3 });
+        var note = (Note)CustomSerializer.ByteDeserializer!(bytes!, typeof(Note))!;
 
         Assert.Equal(("apples", 3), (note.Text, note.Count));
         Assert.Equal(bytes, bytes!.DeserializeProtobuf<Note>().SerializeProtobuf());

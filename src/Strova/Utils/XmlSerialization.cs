@@ -3,7 +3,7 @@ using System.Text;
 namespace Strova.Utils;
 
 /// <summary>A list of texts as one text, each item between tags and unescaped.</summary>
-public static class XmlSerializator
+public static class XmlSerialization
 {
     private const string ItemStart = "<string>";
     private const string ItemEnd = "</string>\n";

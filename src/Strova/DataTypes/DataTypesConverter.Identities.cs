@@ -1,6 +1,6 @@
 namespace Strova.DataTypes;
 
-public static partial class DataTypesConvertor
+public static partial class DataTypesConverter
 {
     /// <summary>The identity of a type that the registry knows.</summary>
     public static readonly Type
@@ -19,5 +19,5 @@ public static partial class DataTypesConvertor
         DoubleType = typeof(double), NullableDoubleType = typeof(double?),
         DecimalType = typeof(decimal), NullableDecimalType = typeof(decimal?),
         ByteArrayType = typeof(byte[]), GuidType = typeof(Guid), StringType = typeof(string), ObjectType = typeof(object),
-        DbUtf8Type = typeof(DbUTF8), DbAsciiType = typeof(DbAscii), DbUnicodeType = typeof(DbUnicode);
+        DbUtf8Type = typeof(DbUtf8), DbAsciiType = typeof(DbAscii), DbUnicodeType = typeof(DbUnicode);
 }

@@ -5,10 +5,10 @@ using Strova.Utils;
 namespace Strova.DataTypes;
 
 /// <summary>Turns typed keys and values into bytes and back. The declared type decides, never the value.</summary>
-public static partial class DataTypesConvertor
+public static partial class DataTypesConverter
 {
     /// <summary>Fills the registry now, which its first use would otherwise do.</summary>
-    public static void InitDict() => RuntimeHelpers.RunClassConstructor(typeof(DataTypesConvertor).TypeHandle);
+    public static void InitDict() => RuntimeHelpers.RunClassConstructor(typeof(DataTypesConverter).TypeHandle);
 
     /// <summary>The key form; null for null. A byte array is returned itself, not copied.</summary>
     public static byte[]? ConvertKey<TData>(TData data)
@@ -34,8 +34,8 @@ public static partial class DataTypesConvertor
         if (Find(td) is { } converter)
             return converter.WriteBoxed(data);
         if (IsWrapper(td))
-            return ((IDBConvertable)data).GetBytes();
-        return td != ObjectType && CustomSerializator.ByteArraySerializator is { } hook ? hook(data) : throw Unsupported(td);
+            return ((IDbConvertible)data).GetBytes();
+        return td != ObjectType && CustomSerializer.ByteSerializer is { } hook ? hook(data) : throw Unsupported(td);
     }
 
     /// <summary>The key or value that the bytes hold; the type's default for null.</summary>
@@ -49,11 +49,11 @@ public static partial class DataTypesConvertor
         var type = typeof(TData);
         if (IsWrapper(type))
         {
-            var wrapper = (IDBConvertable)Activator.CreateInstance<TData>()!;
+            var wrapper = (IDbConvertible)Activator.CreateInstance<TData>()!;
             wrapper.SetBytes(dt);
             return (TData)wrapper;
         }
-        return type != ObjectType && CustomSerializator.ByteArrayDeSerializator is { } hook
+        return type != ObjectType && CustomSerializer.ByteDeserializer is { } hook
             ? (TData)hook(dt, type)!
             : throw Unsupported(type);
     }

@@ -1,7 +1,7 @@
 namespace Strova.DataTypes;
 
 /// <summary>A value wrapper that serializes itself.</summary>
-public interface IDBConvertable
+public interface IDbConvertible
 {
     /// <summary>The bytes to store.</summary>
     byte[]? GetBytes();

@@ -5,7 +5,7 @@ using static Strova.Utils.StringProcessing;
 
 namespace Strova.DataTypes;
 
-public static partial class DataTypesConvertor
+public static partial class DataTypesConverter
 {
     private static readonly FrozenDictionary<Type, Converter> Converters = new Converter[]
     {
@@ -25,7 +25,7 @@ public static partial class DataTypesConvertor
         Key<decimal>(value => value.To15BytesBigEndian(), bytes => bytes.ToDecimalBigEndian()),
         Key<Guid>(value => value.ToByteArray(), bytes => new Guid(bytes)),
         Key<string>(text => text.ToUtf8Bytes(), bytes => bytes.Utf8OrNull()),
-        Key<DbUTF8>(text => text.GetBytes(), bytes => new DbUTF8(bytes)),
+        Key<DbUtf8>(text => text.GetBytes(), bytes => new DbUtf8(bytes)),
         Key<DbAscii>(text => text.GetBytes(), bytes => new DbAscii(bytes)),
         Key<DbUnicode>(text => text.GetBytes(), bytes => new DbUnicode(bytes)),
         Value<bool>(value => value.To1Byte(), bytes => bytes.ToBool()),
