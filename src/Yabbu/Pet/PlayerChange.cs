@@ -71,7 +71,7 @@ internal sealed partial class PlayerChange : Component
 
         var (chat, recorder) = (App.Scenes.Find<UIChat>()!, pet.GetInChildren<RecordStateMachine>()!);
         (chat.PlayerAni, chat.RoleData) = (pet.GetInChildren<Animator>()!, Roles_Chat[selectIndex]);
-        (chat.Repeat, chat._AudioSource) = (recorder, recorder.AudioSoucePlay);
+        (chat.Repeat, chat._AudioSource) = (recorder, recorder.Playback);
         recorder.ChatControl = chat;
         recorder.Spectrum = chat.Owner.Child("Panel_Chat/TalkingVis")!.Get<SpectrumVis>()!;
         recorder.NoListening = chat.Owner.Child("Panel_Chat/NoListening")?.Get<Widget>();

@@ -141,7 +141,7 @@ public sealed class HomeScreenTests
         Assert.Equal("Common", Output(third).Name);
         Assert.DoesNotContain("Click:SelectMixer:robot", third.Events);
 
-        static MixerGroup Output(TestGame game) => game.Find<RepeatStateMachine>().AudioSoucePlay.Group!;
+        static MixerGroup Output(TestGame game) => game.Find<RepeatStateMachine>().Playback.Group!;
     }
 
     [Fact]

@@ -47,7 +47,7 @@ public sealed class VoiceRepeatTests : IDisposable
 
         Choose("Deep");
         Assert.Equal([600], Speech.WordsIn(Repeated(800)));
-        Assert.Equal(-15, Repeat.AudioSoucePlay.Group!.Volume);
+        Assert.Equal(-15, Repeat.Playback.Group!.Volume);
     }
 
     [Theory]
@@ -80,11 +80,11 @@ public sealed class VoiceRepeatTests : IDisposable
         var began = App.Clock.Time;
         UntilState(RepeatStates.Speak, seconds: 20);
         Assert.Equal(13.9, App.Clock.Time - began, tolerance: 0.1);
-        Assert.Equal(0.1, Repeat._RecCurrent, tolerance: 0.001);
+        Assert.Equal(0.1, Repeat.Listener.StartAbove, tolerance: 0.001);
 
         UntilState(RepeatStates.Idle, seconds: 20);
-        _game.Until(() => Repeat._RecCurrent > 0.2f, seconds: 1.2);
-        _game.Until(() => Repeat._RecCurrent < 0.101f, seconds: 3);
+        _game.Until(() => Repeat.Listener.StartAbove > 0.2f, seconds: 1.2);
+        _game.Until(() => Repeat.Listener.StartAbove < 0.101f, seconds: 3);
     }
 
     [Theory]
@@ -99,7 +99,7 @@ public sealed class VoiceRepeatTests : IDisposable
 
         for (var frame = 0; frame < 200; frame++)
         {
-            Assert.False(Repeat.AudioSoucePlay.IsPlaying);
+            Assert.False(Repeat.Playback.IsPlaying);
             _game.Step();
         }
 

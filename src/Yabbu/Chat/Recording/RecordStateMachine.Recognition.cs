@@ -9,8 +9,9 @@ public sealed partial class RecordStateMachine
     private const string UtteranceFile = "/Audio/test.wav";
     private const float RecognitionTimeout = 30;
 
+    private const float ShortestSeconds = 0.6f;
+
     private readonly Wait _speakWait = Wait.Seconds(0.1f);
-    private float[] _clipDataBuffer = [];
     private WebCall? wwwRequest;
     private Routine? _recognition;
 
@@ -18,14 +19,6 @@ public sealed partial class RecordStateMachine
 
     /// <summary>True from the end of an utterance until its words are handed to the chat.</summary>
     public bool IsRecognising => state == RecordStates.Speak || _recognition is { IsRunning: true };
-
-    public static AudioClip ExtractClip(AudioClip source, float startTime, float endTime)
-    {
-        int start = (int)(source.Rate * startTime);
-        var samples = new float[(int)(source.Rate * endTime) - start];
-        source.Read(samples, start);
-        return new AudioClip("ExtractedClip", samples, source.Rate);
-    }
 
     public void CancelRequest() => wwwRequest?.Abort();
 
@@ -52,29 +45,15 @@ public sealed partial class RecordStateMachine
 
     private IEnumerator<Wait> Speak_EnterState()
     {
-        _voice.Level = 0;
-        if (!Microphone.IsRecording)
-            Log.Info("Microphone is not recording");
-
-        if (!Microphone.IsRecording || AudioSouceListen.Clip is not { Length: > 0 } buffer)
-        {
-            currentState = RecordStates.Idle;
-            yield break;
-        }
-
-        if (_clipDataBuffer.Length != buffer.Samples.Length)
-            _clipDataBuffer = new float[buffer.Samples.Length];
-
-        // Reading wraps at the buffer's end, so the copy starts with the whole utterance wherever that lay.
-        buffer.Read(_clipDataBuffer, _voice.Start);
-        var audio = AudioSoucePlay.Clip = new AudioClip("audio", _clipDataBuffer, buffer.Rate, buffer.Channels);
-        for (int waits = _voice.End < _voice.Start ? 3 : 0; waits > 0; waits--)
+        Listener.Hush();
+        var utterance = Listener.Seconds < ShortestSeconds ? null : Listener.Cut(Listener.SpokenSeconds);
+        for (int waits = utterance is not null && Listener.HasWrapped ? 3 : 0; waits > 0; waits--)
             yield return _speakWait;
 
-        if (_voice.Seconds < ShortestSeconds)
+        if (utterance is null)
             currentState = RecordStates.Idle;
         else
-            Recognise(ExtractClip(audio, 0, _voice.Seconds - _AvgVol_DurationStart / 3));
+            Recognise(utterance);
     }
 
     private void Recognise(AudioClip utterance)

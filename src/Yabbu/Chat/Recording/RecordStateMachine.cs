@@ -1,24 +1,23 @@
 using Yabbu.Engine.Animation;
 using Yabbu.Shell;
+using Yabbu.Voice;
 
 namespace Yabbu.Chat.Recording;
 
 /// <summary>The chat's ears: finds each utterance in the microphone's stream, cuts it out and has it recognised.</summary>
 public sealed partial class RecordStateMachine : Component
 {
-    private const int BufferSeconds = 20;
-
     private RecordStates state = RecordStates.Pause;
     private RecordStates BeforeState = RecordStates.Stop;
     private bool IsPaused;
     private bool _lostRecognition;
     private bool _isHeldByCover;
 
-    /// <summary>Holds the microphone's clip and never plays.</summary>
-    public required AudioSource AudioSouceListen { get; init; }
+    /// <summary>Hears the player.</summary>
+    public required Listener Listener { get; init; }
 
     /// <summary>Holds the utterance being cut; the chat plays its replies through it too.</summary>
-    public required AudioSource AudioSoucePlay { get; init; }
+    public required AudioSource Playback { get; init; }
 
     public required Animator PlayerAni { get; init; }
 
@@ -28,9 +27,6 @@ public sealed partial class RecordStateMachine : Component
 
     /// <summary>Says why the pet does not listen, where there is nothing to recognise what it would hear.</summary>
     public Widget? NoListening { get; set; }
-
-    /// <summary>The capture rate, in hertz.</summary>
-    public int _Mic_Rec_Freq { get; init; } = 10_000;
 
     /// <summary>Writing requests a transition, which a stopped recorder may ignore.</summary>
     public RecordStates currentState
@@ -42,9 +38,9 @@ public sealed partial class RecordStateMachine : Component
                 return;
 
             if (state == RecordStates.Speak)
-                _voice.Level = 0;
+                Listener.Hush();
             else if (state == RecordStates.Listen)
-                _voice.End = Microphone.Position;
+                Listener.EndUtterance();
 
             state = value == RecordStates.Restart ? RecordStates.Calibrating : value;
             EnterState();
@@ -58,10 +54,9 @@ public sealed partial class RecordStateMachine : Component
     {
         state = RecordStates.Stop;
         StopRoutines();
-        Clear(AudioSouceListen);
-        Clear(AudioSoucePlay);
+        Clear(Playback);
         Spectrum.Owner.Active = false;
-        Microphone.Stop();
+        Listener.Release();
     }
 
     protected override void OnUpdate()
@@ -171,9 +166,7 @@ public sealed partial class RecordStateMachine : Component
     // The microphone runs on through a pause, so that the next calibration finds it warm.
     private void StopReset()
     {
-        _voice.Level = 0;
-        Clear(AudioSoucePlay);
-        if (Microphone.IsAvailable && !Microphone.IsRecording)
-            AudioSouceListen.Clip = Microphone.Start(loop: true, BufferSeconds, _Mic_Rec_Freq);
+        Clear(Playback);
+        Listener.Open();
     }
 }

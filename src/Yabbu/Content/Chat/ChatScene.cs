@@ -2,6 +2,7 @@ using Yabbu.Chat.Recording;
 using Yabbu.Content.Pets;
 using Yabbu.Pet;
 using Yabbu.Shell;
+using Yabbu.Voice;
 
 namespace Yabbu.Content.Chat;
 
@@ -24,8 +25,8 @@ internal static class ChatScene
         PetFur.AddTo(rig);
         rig.Owner.Add(new RecordStateMachine
         {
-            AudioSoucePlay = rig.Owner.Add<AudioSource>(),
-            AudioSouceListen = rig.Owner.Add<AudioSource>(),
+            Playback = rig.Owner.Add<AudioSource>(),
+            Listener = new(rig.Owner.Add<AudioSource>(), ListenerSettings.Recognition),
             PlayerAni = rig.Animator,
             RecognitionUrl = Services.Recognition,
         });

@@ -1,3 +1,5 @@
+using Yabbu.Voice;
+
 namespace Yabbu.Home.Voice;
 
 internal sealed partial class RepeatStateMachine
@@ -26,54 +28,39 @@ internal sealed partial class RepeatStateMachine
     {
         PlayerAni?.SetSpeakState(true);
         PlayerAni?.SetListenState(false);
-        (_Had_Ply_Secs, _voice.Level) = (0, 0);
-        if (CutUtterance() is not { } phrase)
+        _Had_Ply_Secs = 0;
+        Listener.Hush();
+        if (Listener.Cut() is not { } phrase)
         {
             currentState = RepeatStates.PlayAction;
             yield break;
         }
 
         // Hearing a phrase through its effect takes a tenth of a second or more, which the window must not wait for.
-        var (buffer, voice, chain) = (AudioSouceListen.Clip!, AudioSoucePlay.Group?.Name, VoiceChain);
-        var (rate, length) = (buffer.Rate, buffer.Length);
+        var (voice, chain) = (Playback.Group?.Name, VoiceChain);
+        var (rate, length) = (phrase.Rate, phrase.Rate * Listener.RingSeconds);
         MixerGroup? twin = null;
         _isPreparing = true;
         try
         {
             // One chain hears the phrase, and its twin, fresh like it, plays it: a growl's wobble then stands where it was
             // heard, and the voice's peaks are those that were measured.
-            var echo = App.Work.Run(() => (Echo(phrase, rate, length, voice is null ? null : chain?.Invoke(voice)),
+            var echo = App.Work.Run(() => (Echo(phrase.Samples, rate, length, voice is null ? null : chain?.Invoke(voice)),
                 voice is null ? null : chain?.Invoke(voice)));
             yield return Wait.For(echo);
-            (AudioSoucePlay.Clip, twin) = echo.Result;
+            (Playback.Clip, twin) = echo.Result;
         }
         finally
         {
             _isPreparing = false;
         }
 
-        if (_voice.End < _voice.Start)
+        if (Listener.HasWrapped)
             yield return Wait.Seconds(WrapDelay);
 
         if (twin is not null)
-            AudioSoucePlay.Group?.TakeChain(twin);
-        AudioSoucePlay.Play();
-    }
-
-    /// <summary>The utterance, as it was captured; null when there is none.</summary>
-    private float[]? CutUtterance()
-    {
-        if (!Microphone.IsRecording)
-        {
-            Log.Info("Microphone is not recording");
-            return null;
-        }
-
-        if (AudioSouceListen.Clip is not { Length: > 0 } buffer || _voice.End == _voice.Start)
-            return null;
-
-        var phrase = new float[(_voice.End - _voice.Start + buffer.Length) % buffer.Length];
-        return buffer.Read(phrase, _voice.Start) ? phrase : null;
+            Playback.Group?.TakeChain(twin);
+        Playback.Play();
     }
 
     /// <summary>
@@ -135,14 +122,14 @@ internal sealed partial class RepeatStateMachine
         if (_isPreparing)
             return;
 
-        var stopPoint = _voice.Seconds - _AvgVol_DurationStart / 3;
+        var stopPoint = Listener.SpokenSeconds;
         if (_Had_Ply_Secs < stopPoint)
         {
-            _Had_Ply_Secs = AudioSoucePlay.Time;
+            _Had_Ply_Secs = Playback.Time;
             return;
         }
 
-        AudioSoucePlay.Stop();
+        Playback.Stop();
         _Had_Ply_Secs += Clock.Delta;
 
         // An echo that still rang would be heard, and repeated for ever.
@@ -155,7 +142,7 @@ internal sealed partial class RepeatStateMachine
         // A playback that has yet to begin must not sound over whatever interrupted it.
         StopRoutines();
         PlayerAni?.SetSpeakState(false);
-        _voice.Level = 0;
+        Listener.Hush();
     }
 
     private bool IsOutputQuiet()

@@ -1,19 +1,15 @@
 using Yabbu.Pet;
+using Yabbu.Voice;
 
 namespace Yabbu.Home.Voice;
 
 /// <summary>Has the pet repeat what it hears: records in a loop, cuts out one utterance, and plays it back.</summary>
 internal sealed partial class RepeatStateMachine : Component
 {
-    private const int BufferSeconds = 20;
-
     private RepeatStates state = RepeatStates.Pause;
     private RepeatStates _stateAfterPause;
     private PlayerAniController? PlayerAni;
     private bool IsPaused;
-
-    /// <summary>The capture rate in hertz.</summary>
-    public int _Mic_Rec_Freq { get; init; } = 10_000;
 
     /// <summary>
     /// How loud, as <see cref="Samples.Loudness"/> measures it, a phrase comes back at the volume that the player starts
@@ -24,11 +20,11 @@ internal sealed partial class RepeatStateMachine : Component
     /// <summary>A chain of its own of the named voice, through which a phrase is heard before it is played.</summary>
     public Func<string, MixerGroup>? VoiceChain { get; init; }
 
-    /// <summary>Holds the microphone's clip, and is never played.</summary>
-    public required AudioSource AudioSouceListen { get; set; }
+    /// <summary>Hears the player.</summary>
+    public required Listener Listener { get; init; }
 
     /// <summary>Plays the utterance, into the group of the chosen voice effect.</summary>
-    public required AudioSource AudioSoucePlay { get; init; }
+    public required AudioSource Playback { get; init; }
 
     /// <summary>Writing requests a transition, which a stopped machine refuses unless it is a restart.</summary>
     public RepeatStates currentState
@@ -52,8 +48,7 @@ internal sealed partial class RepeatStateMachine : Component
     {
         state = RepeatStates.Pause;
         Silence();
-        AudioSouceListen.Clip = null;
-        Microphone.Stop();
+        Listener.Release();
     }
 
     protected override void OnEnable() => currentState = RepeatStates.PlayAction;
@@ -71,7 +66,7 @@ internal sealed partial class RepeatStateMachine : Component
                 currentState = RepeatStates.Idle;
                 break;
             case RepeatStates.Idle when isCovered:
-                IdleStartTime = Clock.Time;
+                Listener.BeginTurn();
                 break;
             case RepeatStates.Idle when Microphone.IsRecording:
                 WaitForVoice();
@@ -121,7 +116,7 @@ internal sealed partial class RepeatStateMachine : Component
                 break;
             case RepeatStates.Idle:
                 StopAndReset();
-                IdleStartTime = Clock.Time;
+                Listener.BeginTurn();
                 break;
             case RepeatStates.Listen:
                 BeginListening();
@@ -131,7 +126,7 @@ internal sealed partial class RepeatStateMachine : Component
                 break;
             case RepeatStates.PlayAction:
                 LowerFlags();
-                AudioSoucePlay.Stop();
+                Playback.Stop();
                 break;
             default:
                 StopAndReset();
@@ -142,20 +137,16 @@ internal sealed partial class RepeatStateMachine : Component
     private void StopAndReset()
     {
         Silence();
-        _voice.Level = 0;
         LowerFlags();
-        if (Microphone.IsAvailable && !Microphone.IsRecording)
-            StartMicrophone(loop: true);
+        Listener.Open();
     }
 
     private void Silence()
     {
         StopRoutines();
-        AudioSoucePlay.Stop();
-        AudioSoucePlay.Clip = null;
+        Playback.Stop();
+        Playback.Clip = null;
     }
-
-    private void StartMicrophone(bool loop) => AudioSouceListen.Clip = Microphone.Start(loop, BufferSeconds, _Mic_Rec_Freq);
 
     private void LowerFlags()
     {

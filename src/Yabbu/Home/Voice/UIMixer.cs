@@ -34,7 +34,7 @@ internal sealed class UIMixer : Component
 
     public void Init()
     {
-        AudioSet = App.Scenes.Find<RepeatStateMachine>()?.AudioSoucePlay;
+        AudioSet = App.Scenes.Find<RepeatStateMachine>()?.Playback;
         ChangedToggle(StoredEffect);
     }
 
