@@ -24,8 +24,8 @@ public sealed partial class TestGame
     /// <summary>Waits until the chat's pet has had its say and is waiting to be spoken to.</summary>
     public TestGame Listening()
     {
-        var recorder = Chat.Repeat;
-        Until(() => recorder.currentState == RecordStates.Idle, seconds: 90);
+        var chat = Chat;
+        Until(() => chat.Step == ChatStep.Listening, seconds: 90);
         return this;
     }
 

@@ -11,7 +11,7 @@ public sealed class RecorderTests : IDisposable
 
     public RecorderTests() => _game = _chat.Open().Listening();
 
-    private RecordStates State => _game.Chat.Repeat.currentState;
+    private ChatStep State => _game.Chat.Step;
 
     public void Dispose() => _chat.Dispose();
 
@@ -56,7 +56,7 @@ public sealed class RecorderTests : IDisposable
     [Fact]
     public void A_bang_during_calibration_does_not_leave_the_pet_deaf()
     {
-        _game.Chat.Repeat.currentState = RecordStates.Restart;
+        _game.Chat.ResumeListening();
         _game.Simulation.Audio.Say(new("bang", [.. Enumerable.Repeat(1f, 2000)], 10_000));
 
         _chat.Say();
@@ -80,7 +80,7 @@ public sealed class RecorderTests : IDisposable
             _chat.FinishTurn();
         }
 
-        string[] heard = [.. _game.Chat.dialogueList.Where(turn => turn.role == "user").Select(turn => turn.content)];
+        string[] heard = [.. _game.Chat.Conversation.Where(turn => turn.role == "user").Select(turn => turn.content)];
         Assert.Equal(3, heard.Length);
         Assert.All(heard, words => Assert.InRange(words.Length, 250, UIChat.LongestWords));
         Assert.All(heard, words => Assert.StartsWith("apple", words));
@@ -112,7 +112,7 @@ public sealed class RecorderTests : IDisposable
             _game.Minimise();
             _game.Restore();
             _game.Step();
-            Assert.Equal(RecordStates.ForcePause, State);
+            Assert.Equal(ChatStep.Speaking, State);
         }
 
         _game.Listening().Wait(2);

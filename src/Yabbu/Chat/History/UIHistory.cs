@@ -67,7 +67,7 @@ public sealed class UIHistory : Component
     {
         // A lone greeting is not worth replacing a conversation that this visit did not go on with. Where there is none, it
         // is saved like any other answer, for the credit that it cost is.
-        var turns = ChatControl.dialogueList;
+        var turns = ChatControl.Conversation;
         string path = Path.Join(folderPath, FileName);
         if (turns.Count == 0 || (turns.Count == 1 && path != _restoredFrom && File.Exists(path)))
             return Task.FromResult(true);

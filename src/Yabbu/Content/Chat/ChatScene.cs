@@ -1,4 +1,4 @@
-using Yabbu.Chat.Recording;
+using Yabbu.Chat;
 using Yabbu.Content.Pets;
 using Yabbu.Pet;
 using Yabbu.Shell;
@@ -23,12 +23,10 @@ internal static class ChatScene
     {
         var rig = PetModels.Build(type, PetDetail.Close, HomeAnimations.Create());
         PetFur.AddTo(rig);
-        rig.Owner.Add(new RecordStateMachine
+        rig.Owner.Add(new PetVoice
         {
-            Playback = rig.Owner.Add<AudioSource>(),
+            Speaker = rig.Owner.Add<AudioSource>(),
             Listener = new(rig.Owner.Add<AudioSource>(), ListenerSettings.Recognition),
-            PlayerAni = rig.Animator,
-            RecognitionUrl = Services.Recognition,
         });
         return rig.Owner;
     }
