@@ -102,7 +102,7 @@ public sealed partial class UIChat
             Animator.SetBool(PetAnimator.Listen, true);
             yield return Wait.Until(() =>
             {
-                Listener.ReadNewest(Spectrum.Spects);
+                Listener.ReadNewest(Spectrum.Samples);
                 return Listener.FollowUtterance();
             });
 
@@ -146,7 +146,7 @@ public sealed partial class UIChat
         if (!call.Succeeded)
             Log.Warning($"Recognition failed: {call.Error}");
         else if (Json.TryRead<TranscriptionResponse>(call.Body) is { } transcription)
-            heard(transcription.text);
+            heard(transcription.Text);
         else
             Log.Warning("Recognition failed: The reply is not a JSON object.");
     }

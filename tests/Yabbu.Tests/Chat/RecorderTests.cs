@@ -25,7 +25,7 @@ public sealed class RecorderTests : IDisposable
         _game.Listening();
 
         var wav = File.ReadAllBytes(Path.Join(_game.Folder, "Audio", "test.wav"));
-        var samples = MemoryMarshal.Cast<byte, short>(wav.AsSpan(SaveWav.HEADER_SIZE)).ToArray();
+        var samples = MemoryMarshal.Cast<byte, short>(wav.AsSpan(SaveWav.HeaderSize)).ToArray();
         Assert.Equal(0.5, Array.FindIndex(samples, sample => sample > 1000) / 10_000.0, 0.06);
         Assert.Equal(1.67, Array.FindLastIndex(samples, sample => sample > 1000) / 10_000.0, 0.08);
         Assert.Equal(2.35, samples.Length / 10_000.0, 0.1);

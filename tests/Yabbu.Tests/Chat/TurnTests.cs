@@ -127,7 +127,7 @@ public sealed class TurnTests : IDisposable
         Assert.EndsWith("speak in German.", _chat.Asked[^1][0].content);
         Assert.StartsWith("Hallo", _chat.Asked[^1][^1].content);
         Assert.EndsWith("de-AT-JonasNeural", _chat.Speech.Requests.Last());
-        Assert.Equal((74, 301), (VoiceTable.Languages.Count, VoiceTable.Languages.Values.Sum(voices => voices.postNames.Count)));
+        Assert.Equal((74, 301), (VoiceTable.Languages.Count, VoiceTable.Languages.Values.Sum(voices => voices.VoiceIds.Count)));
         Assert.StartsWith("Hello", new Localization(new CultureInfo("zu")).Translate("Greeting"));
     }
 

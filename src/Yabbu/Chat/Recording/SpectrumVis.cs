@@ -4,36 +4,36 @@ namespace Yabbu.Chat.Recording;
 public sealed class SpectrumVis : Component
 {
     /// <summary>A signed sample for each bar, written by the recorder.</summary>
-    public float[] Spects { get; } = new float[10];
+    public float[] Samples { get; } = new float[10];
 
-    public required SceneObject[] cubes { get; init; }
-    public float sizePower { get; init; } = 20;
-    public float minSize { get; init; } = 1;
-    public float maxSize { get; init; } = 1.8f;
-    public axisStrech stretchAxis { get; init; } = axisStrech.dy;
+    public required SceneObject[] Bars { get; init; }
+    public float Gain { get; init; } = 20;
+    public float Shortest { get; init; } = 1;
+    public float Longest { get; init; } = 1.8f;
+    public StretchAxis Axis { get; init; } = StretchAxis.Y;
 
     protected override void OnEnable()
     {
-        Array.Clear(Spects);
-        foreach (var bar in cubes)
-            bar.LocalScale = bar.LocalScale with { Y = minSize };
+        Array.Clear(Samples);
+        foreach (var bar in Bars)
+            bar.LocalScale = bar.LocalScale with { Y = Shortest };
     }
 
     protected override void OnUpdate()
     {
-        var (axes, rate) = stretchAxis switch
+        var (axes, rate) = Axis switch
         {
-            axisStrech.dx => (Vector3.UnitX, sizePower),
-            axisStrech.dy => (Vector3.UnitY, 2),
-            axisStrech.dz => (Vector3.UnitZ, sizePower),
-            axisStrech.dyAndDz => (Vector3.UnitY + Vector3.UnitZ, sizePower),
+            StretchAxis.X => (Vector3.UnitX, Gain),
+            StretchAxis.Y => (Vector3.UnitY, 2),
+            StretchAxis.Z => (Vector3.UnitZ, Gain),
+            StretchAxis.YAndZ => (Vector3.UnitY + Vector3.UnitZ, Gain),
             _ => (Vector3.One, 2),
         };
         var step = axes * Scalar.Saturate(Clock.Delta * rate);
-        for (int i = 0; i < cubes.Length; i++)
+        for (int i = 0; i < Bars.Length; i++)
         {
-            var scale = Vector3.Lerp(cubes[i].LocalScale, new Vector3(minSize + Spects[i] * sizePower), step);
-            cubes[i].LocalScale = new(Math.Clamp(scale.X, minSize, maxSize), Math.Clamp(scale.Y, minSize, maxSize), scale.Z);
+            var scale = Vector3.Lerp(Bars[i].LocalScale, new Vector3(Shortest + Samples[i] * Gain), step);
+            Bars[i].LocalScale = new(Math.Clamp(scale.X, Shortest, Longest), Math.Clamp(scale.Y, Shortest, Longest), scale.Z);
         }
     }
 }

@@ -81,6 +81,6 @@ internal static class ChatScreen
         return Ui.Image(Theme.Pill, 214, 54).Named("TalkingVis").At(Anchor.Bottom, 0, 114).Hidden()
             .With(Ui.Icon(Icons.Voice, 50).At(Anchor.Left, 34), Ui.Row(5, bars).At(20, 0))
             .Carrying(new PopIn())
-            .Carrying(spectrum = new SpectrumVis { cubes = [.. bars.Select(bar => bar.Owner)], sizePower = 90, maxSize = 4.8f });
+            .Carrying(spectrum = new SpectrumVis { Bars = [.. bars.Select(bar => bar.Owner)], Gain = 90, Longest = 4.8f });
     }
 }

@@ -44,7 +44,7 @@ internal static class HomePet
         AddReactions(rig);
         WalkingPet.AddTo(rig);
         var giggle = PetSounds.Of(type).Giggle;
-        rig.Owner.Add(new RepeatStateMachine
+        rig.Owner.Add(new VoiceEcho
         {
             EchoLoudness = Samples.Loudness(giggle.Samples, giggle.Rate),
             VoiceChain = VoiceEffects.Build,

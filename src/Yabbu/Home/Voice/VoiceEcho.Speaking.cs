@@ -2,7 +2,7 @@ using Yabbu.Voice;
 
 namespace Yabbu.Home.Voice;
 
-internal sealed partial class RepeatStateMachine
+internal sealed partial class VoiceEcho
 {
     // A whisper is raised no more than this, or the room's hiss would come back as loud as a voice.
     private const float MostBoost = 10;
@@ -18,21 +18,21 @@ internal sealed partial class RepeatStateMachine
     private const float QuietOutput = 0.01f;
     private const int EdgeBins = 4;
 
-    private readonly float[] spectrum = new float[64];
-    private float _Had_Ply_Secs;
+    private readonly float[] _spectrum = new float[64];
+    private float _playedSeconds;
 
     // While the echo is made off the main thread, the one before it may still be the source's clip.
     private bool _isPreparing;
 
     private IEnumerator<Wait> PlayBack()
     {
-        PlayerAni?.SetSpeakState(true);
-        PlayerAni?.SetListenState(false);
-        _Had_Ply_Secs = 0;
+        _pet?.SetSpeakState(true);
+        _pet?.SetListenState(false);
+        _playedSeconds = 0;
         Listener.Hush();
         if (Listener.Cut() is not { } phrase)
         {
-            currentState = RepeatStates.PlayAction;
+            Request(EchoState.PlayAction);
             yield break;
         }
 
@@ -45,7 +45,7 @@ internal sealed partial class RepeatStateMachine
         {
             // One chain hears the phrase, and its twin, fresh like it, plays it: a growl's wobble then stands where it was
             // heard, and the voice's peaks are those that were measured.
-            var echo = App.Work.Run(() => (Echo(phrase.Samples, rate, length, voice is null ? null : chain?.Invoke(voice)),
+            var echo = App.Work.Run(() => (Prepared(phrase.Samples, rate, length, voice is null ? null : chain?.Invoke(voice)),
                 voice is null ? null : chain?.Invoke(voice)));
             yield return Wait.For(echo);
             (Playback.Clip, twin) = echo.Result;
@@ -67,7 +67,7 @@ internal sealed partial class RepeatStateMachine
     /// The utterance and then silence, at the speakers' rate, levelled for the voice that will play it. The clip is as
     /// long as the capture's buffer, so it outlasts any stop point. Any thread.
     /// </summary>
-    private AudioClip Echo(float[] phrase, int rate, int bufferLength, MixerGroup? voice)
+    private AudioClip Prepared(float[] phrase, int rate, int bufferLength, MixerGroup? voice)
     {
         // Played as it came, a loud voice would be the loudest sound of the game and be flattened by the limiter; and
         // what the capture's rate cannot carry would come back as a sizzle above its half rate.
@@ -123,34 +123,34 @@ internal sealed partial class RepeatStateMachine
             return;
 
         var stopPoint = Listener.SpokenSeconds;
-        if (_Had_Ply_Secs < stopPoint)
+        if (_playedSeconds < stopPoint)
         {
-            _Had_Ply_Secs = Playback.Time;
+            _playedSeconds = Playback.Time;
             return;
         }
 
         Playback.Stop();
-        _Had_Ply_Secs += Clock.Delta;
+        _playedSeconds += Clock.Delta;
 
         // An echo that still rang would be heard, and repeated for ever.
-        if (_Had_Ply_Secs - RestSeconds >= stopPoint && IsOutputQuiet())
-            currentState = RepeatStates.Idle;
+        if (_playedSeconds - RestSeconds >= stopPoint && IsOutputQuiet())
+            Request(EchoState.Idle);
     }
 
     private void EndSpeaking()
     {
         // A playback that has yet to begin must not sound over whatever interrupted it.
         StopRoutines();
-        PlayerAni?.SetSpeakState(false);
+        _pet?.SetSpeakState(false);
         Listener.Hush();
     }
 
     private bool IsOutputQuiet()
     {
-        App.Speakers.GetSpectrum(spectrum);
+        App.Speakers.GetSpectrum(_spectrum);
         var sum = 0f;
         for (var bin = 0; bin < EdgeBins; bin++)
-            sum += spectrum[bin] + spectrum[^(bin + 1)];
+            sum += _spectrum[bin] + _spectrum[^(bin + 1)];
 
         return sum < QuietOutput;
     }

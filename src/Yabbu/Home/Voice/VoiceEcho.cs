@@ -4,12 +4,12 @@ using Yabbu.Voice;
 namespace Yabbu.Home.Voice;
 
 /// <summary>Has the pet repeat what it hears: records in a loop, cuts out one utterance, and plays it back.</summary>
-internal sealed partial class RepeatStateMachine : Component
+internal sealed partial class VoiceEcho : Component
 {
-    private RepeatStates state = RepeatStates.Pause;
-    private RepeatStates _stateAfterPause;
-    private PlayerAniController? PlayerAni;
-    private bool IsPaused;
+    private EchoState _state = EchoState.Pause;
+    private EchoState _stateAfterPause;
+    private PlayerAniController? _pet;
+    private bool _isPaused;
 
     /// <summary>
     /// How loud, as <see cref="Samples.Loudness"/> measures it, a phrase comes back at the volume that the player starts
@@ -26,59 +26,58 @@ internal sealed partial class RepeatStateMachine : Component
     /// <summary>Plays the utterance, into the group of the chosen voice effect.</summary>
     public required AudioSource Playback { get; init; }
 
-    /// <summary>Writing requests a transition, which a stopped machine refuses unless it is a restart.</summary>
-    public RepeatStates currentState
-    {
-        get => state;
-        set
-        {
-            if (value == state || (state == RepeatStates.Stop && value != RepeatStates.Restart))
-                return;
-
-            Exit();
-            state = value == RepeatStates.Restart ? RepeatStates.Idle : value;
-            Enter();
-        }
-    }
+    /// <summary>What the echo is doing.</summary>
+    public EchoState State => _state;
 
     private static Microphone Microphone => App.Microphone;
 
-    /// <summary>Stops everything and releases the microphone.</summary>
-    public void StopRecord()
+    /// <summary>Moves to another state, unless the echo is stopped and this is not a restart.</summary>
+    public void Request(EchoState next)
     {
-        state = RepeatStates.Pause;
+        if (next == _state || (_state == EchoState.Stop && next != EchoState.Restart))
+            return;
+
+        Exit();
+        _state = next == EchoState.Restart ? EchoState.Idle : next;
+        Enter();
+    }
+
+    /// <summary>Stops everything and releases the microphone.</summary>
+    private void Release()
+    {
+        _state = EchoState.Pause;
         Silence();
         Listener.Release();
     }
 
-    protected override void OnEnable() => currentState = RepeatStates.PlayAction;
+    protected override void OnEnable() => Request(EchoState.PlayAction);
 
-    protected override void OnStart() => PlayerAni = App.Scenes.Find<PlayerAniController>();
+    protected override void OnStart() => _pet = App.Scenes.Find<PlayerAniController>();
 
     protected override void OnUpdate()
     {
         // Behind a dialog the pet hears nothing, and the deaf time after it begins only as the dialog goes, so that the
         // click that closes it is not taken for the player's voice.
         var isCovered = UIMainScene.Instance?.IsCovered == true;
-        switch (state)
+        switch (_state)
         {
-            case RepeatStates.Listen or RepeatStates.Speak when isCovered:
-                currentState = RepeatStates.Idle;
+            case EchoState.Listen or EchoState.Speak when isCovered:
+                Request(EchoState.Idle);
                 break;
-            case RepeatStates.Idle when isCovered:
+            case EchoState.Idle when isCovered:
                 Listener.BeginTurn();
                 break;
-            case RepeatStates.Idle when Microphone.IsRecording:
+            case EchoState.Idle when Microphone.IsRecording:
                 WaitForVoice();
                 break;
-            case RepeatStates.Listen:
+            case EchoState.Listen:
                 Listen();
                 break;
-            case RepeatStates.Speak:
+            case EchoState.Speak:
                 Speak();
                 break;
-            case RepeatStates.PlayAction when PlayerAni?.IsCanSpeak() == true:
-                currentState = RepeatStates.Idle;
+            case EchoState.PlayAction when _pet?.IsCanSpeak() == true:
+                Request(EchoState.Idle);
                 break;
         }
     }
@@ -88,43 +87,43 @@ internal sealed partial class RepeatStateMachine : Component
         if (isPaused)
         {
             // Whoever stopped the machine still wants it stopped when the window comes back.
-            _stateAfterPause = state == RepeatStates.Stop ? RepeatStates.Stop : RepeatStates.Idle;
-            StopRecord();
+            _stateAfterPause = _state == EchoState.Stop ? EchoState.Stop : EchoState.Idle;
+            Release();
         }
-        else if (IsPaused)
-            currentState = _stateAfterPause;
+        else if (_isPaused)
+            Request(_stateAfterPause);
 
-        IsPaused = isPaused;
+        _isPaused = isPaused;
     }
 
-    protected override void OnDisable() => StopRecord();
+    protected override void OnDisable() => Release();
 
     private void Exit()
     {
-        if (state == RepeatStates.Listen)
+        if (_state == EchoState.Listen)
             EndListening();
-        else if (state == RepeatStates.Speak)
+        else if (_state == EchoState.Speak)
             EndSpeaking();
     }
 
     private void Enter()
     {
-        switch (state)
+        switch (_state)
         {
-            case RepeatStates.Idle when !Microphone.IsAvailable:
-                currentState = RepeatStates.Pause;
+            case EchoState.Idle when !Microphone.IsAvailable:
+                Request(EchoState.Pause);
                 break;
-            case RepeatStates.Idle:
+            case EchoState.Idle:
                 StopAndReset();
                 Listener.BeginTurn();
                 break;
-            case RepeatStates.Listen:
+            case EchoState.Listen:
                 BeginListening();
                 break;
-            case RepeatStates.Speak:
+            case EchoState.Speak:
                 StartRoutine(PlayBack());
                 break;
-            case RepeatStates.PlayAction:
+            case EchoState.PlayAction:
                 LowerFlags();
                 Playback.Stop();
                 break;
@@ -150,7 +149,7 @@ internal sealed partial class RepeatStateMachine : Component
 
     private void LowerFlags()
     {
-        PlayerAni?.SetSpeakState(false);
-        PlayerAni?.SetListenState(false);
+        _pet?.SetSpeakState(false);
+        _pet?.SetListenState(false);
     }
 }

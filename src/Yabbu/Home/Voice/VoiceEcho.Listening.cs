@@ -1,35 +1,35 @@
 namespace Yabbu.Home.Voice;
 
-internal sealed partial class RepeatStateMachine
+internal sealed partial class VoiceEcho
 {
     private void WaitForVoice()
     {
         if (Listener.HearsVoice())
-            currentState = RepeatStates.Listen;
+            Request(EchoState.Listen);
     }
 
     private void BeginListening()
     {
-        PlayerAni?.SetListenState(true);
+        _pet?.SetListenState(true);
         Listener.BeginUtterance();
         Playback.Stop();
     }
 
     private void Listen()
     {
-        if (PlayerAni?.IsCanSpeak() != true)
+        if (_pet?.IsCanSpeak() != true)
         {
-            currentState = RepeatStates.PlayAction;
+            Request(EchoState.PlayAction);
             return;
         }
 
         if (Listener.FollowUtterance())
-            currentState = RepeatStates.Speak;
+            Request(EchoState.Speak);
     }
 
     private void EndListening()
     {
         Listener.EndUtterance();
-        PlayerAni?.SetListenState(false);
+        _pet?.SetListenState(false);
     }
 }
