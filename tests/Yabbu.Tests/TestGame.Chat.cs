@@ -17,7 +17,7 @@ public sealed partial class TestGame
         using var flite = Process.Start(new ProcessStartInfo("flite", arguments) { RedirectStandardOutput = true })!;
         using var wav = new MemoryStream();
         flite.StandardOutput.BaseStream.CopyTo(wav);
-        var samples = MemoryMarshal.Cast<byte, short>(wav.ToArray().AsSpan(SaveWav.HeaderSize)).ToArray();
+        var samples = MemoryMarshal.Cast<byte, short>(wav.ToArray().AsSpan(WavFile.HeaderSize)).ToArray();
         return new(sentence, Array.ConvertAll(samples, sample => sample / 32768f), Rate);
     }
 

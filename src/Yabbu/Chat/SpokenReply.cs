@@ -45,8 +45,8 @@ public static class SpokenReply
 
     /// <summary>
     /// Says a reply, a chunk at a time. A chunk whose sound did not come is mouthed while its text is shown, so that the
-    /// pet is still seen to say it. Ends once the last chunk has been said, or once the reply has taken as long as its
-    /// text could; cancelling <paramref name="cancel"/> ends the fetching.
+    /// pet is still seen to say it. Ends once the last chunk has been said, once the reply has taken as long as its text
+    /// could, or once <paramref name="cancel"/> is cancelled.
     /// </summary>
     public static IEnumerable<Wait> Say(UIChat chat, string reply, CancellationToken cancel)
     {
@@ -59,13 +59,14 @@ public static class SpokenReply
         float longest = chunks.Sum(chunk => MathF.Max(SpeakingTime.Longest(chunk), Reading(chunk)));
         float deadline = App.Clock.Time + longest + SpeechTimeout;
         bool IsLate() => App.Clock.Time >= deadline;
+        bool IsOver() => IsLate() || cancel.IsCancellationRequested;
 
-        for (int i = 0; i < chunks.Length && !IsLate(); i++)
+        for (int i = 0; i < chunks.Length && !IsOver(); i++)
         {
             var sound = sounds[i];
             if (!sound.IsCompleted)
-                yield return Wait.Until(() => sound.IsCompleted || IsLate());
-            if (IsLate())
+                yield return Wait.Until(() => sound.IsCompleted || IsOver());
+            if (IsOver())
                 break;
 
             var clip = sound.Result;
@@ -79,14 +80,13 @@ public static class SpokenReply
             }
 
             float ends = App.Clock.Time + (clip?.Duration ?? Reading(chunks[i]));
-            yield return Wait.Until(() => App.Clock.Time >= ends || IsLate());
+            yield return Wait.Until(() => App.Clock.Time >= ends || IsOver());
         }
 
         if (IsLate())
-        {
             Log.Warning($"The reply took longer to say than its text could, {longest + SpeechTimeout:0.#} s; the rest of it is not said.");
+        if (IsOver())
             chat.Voice.Stop();
-        }
     }
 
     // Each piece ends with its mark. A run of marks, as in "Why?!" or "Well...", stays with the words before it, so that no

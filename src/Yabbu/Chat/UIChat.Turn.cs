@@ -128,7 +128,7 @@ public sealed partial class UIChat
         byte[]? wav = null;
         try
         {
-            SaveWav.Save(UtteranceFile, utterance);
+            WavFile.Save(UtteranceFile, utterance);
             wav = File.ReadAllBytes(App.Data.PathOf(UtteranceFile));
         }
         catch (Exception error) when (SafeFile.IsFileError(error))

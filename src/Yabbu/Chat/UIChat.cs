@@ -50,7 +50,7 @@ public sealed partial class UIChat : Component
     public required Widget ChatPanel { get; init; }
 
     /// <summary>The bars that move with the player's voice while the pet listens.</summary>
-    public required SpectrumVis Spectrum { get; init; }
+    public required LevelMeter Spectrum { get; init; }
 
     /// <summary>Says why the pet does not listen, where there is nothing to recognise what it would hear.</summary>
     public required Widget NoListening { get; init; }

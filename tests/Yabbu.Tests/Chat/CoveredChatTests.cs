@@ -36,6 +36,20 @@ public sealed class CoveredChatTests : IDisposable
     }
 
     [Fact]
+    public void A_panel_that_was_open_while_the_window_was_minimised_lets_the_pet_listen_once_it_closes()
+    {
+        var game = _chat.Open().Listening();
+        game.Click("History");
+        game.Minimise();
+        game.Restore();
+        game.Click("Close");
+
+        _chat.Say();
+        game.Listening();
+        Assert.Single(_chat.Recognition.Requests);
+    }
+
+    [Fact]
     public void An_answer_that_comes_behind_a_panel_is_paid_for_and_spoken_only_once_it_closes()
     {
         var game = _chat.Open().Listening();

@@ -74,13 +74,13 @@ internal static class ChatScreen
             Ui.Label("Install PocketSphinx so I can hear you (the README says how). Type to me for now!", 16)
                 .Stretched(62, 6, 20, 6));
 
-    private static Widget LevelBars(out SpectrumVis spectrum)
+    private static Widget LevelBars(out LevelMeter spectrum)
     {
         LevelBar[] bars = [.. Enumerable.Range(0, 10).Select(i =>
             Ui.Make("Bar", new LevelBar(Color.Lerp(Theme.Pink.Face, Theme.Purple.Face, i / 9f))).Sized(8, 40))];
         return Ui.Image(Theme.Pill, 214, 54).Named("TalkingVis").At(Anchor.Bottom, 0, 114).Hidden()
             .With(Ui.Icon(Icons.Voice, 50).At(Anchor.Left, 34), Ui.Row(5, bars).At(20, 0))
             .Carrying(new PopIn())
-            .Carrying(spectrum = new SpectrumVis { Bars = [.. bars.Select(bar => bar.Owner)], Gain = 90, Longest = 4.8f });
+            .Carrying(spectrum = new LevelMeter { Bars = [.. bars.Select(bar => bar.Owner)], Gain = 90, Longest = 4.8f });
     }
 }

@@ -1,7 +1,7 @@
 namespace Yabbu.Chat.Recording;
 
 /// <summary>A row of bars that stretch with the newest microphone samples.</summary>
-public sealed class SpectrumVis : Component
+public sealed class LevelMeter : Component
 {
     /// <summary>A signed sample for each bar, written by the recorder.</summary>
     public float[] Samples { get; } = new float[10];

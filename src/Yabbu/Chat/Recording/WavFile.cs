@@ -3,7 +3,7 @@ using System.Buffers.Binary;
 namespace Yabbu.Chat.Recording;
 
 /// <summary>Writes clips as 16-bit PCM WAV files.</summary>
-public static class SaveWav
+public static class WavFile
 {
     public const int HeaderSize = 44;
 
