@@ -36,7 +36,7 @@ internal static class ChatBenchmark
     {
         game.NetworkPatience = TimeSpan.FromSeconds(30);
         PlayerPrefsKey.ChatRemaining = 2 * Turns;
-        var (voice, turns) = (game.Chat._AudioSource, new List<(long Frames, double Services)>());
+        var (voice, turns) = (game.Chat.Voice, new List<(long Frames, double Services)>());
         for (var turn = 0; turn < Turns; turn++)
         {
             game.SayToPet(TestGame.Spoken(Sentences[turn % Sentences.Length]));

@@ -17,15 +17,15 @@ public sealed partial class TestGame
         using var flite = Process.Start(new ProcessStartInfo("flite", arguments) { RedirectStandardOutput = true })!;
         using var wav = new MemoryStream();
         flite.StandardOutput.BaseStream.CopyTo(wav);
-        var samples = MemoryMarshal.Cast<byte, short>(wav.ToArray().AsSpan(SaveWav.HEADER_SIZE)).ToArray();
+        var samples = MemoryMarshal.Cast<byte, short>(wav.ToArray().AsSpan(WavFile.HeaderSize)).ToArray();
         return new(sentence, Array.ConvertAll(samples, sample => sample / 32768f), Rate);
     }
 
     /// <summary>Waits until the chat's pet has had its say and is waiting to be spoken to.</summary>
     public TestGame Listening()
     {
-        var recorder = Chat.Repeat;
-        Until(() => recorder.currentState == RecordStates.Idle, seconds: 90);
+        var chat = Chat;
+        Until(() => chat.Step == ChatStep.Listening, seconds: 90);
         return this;
     }
 

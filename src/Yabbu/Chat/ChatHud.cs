@@ -27,15 +27,15 @@ public sealed class ChatHud : Component
 
     protected override void OnLateUpdate()
     {
-        var speech = Chat._AIText;
+        var speech = Chat.SpokenText;
         Bubble.Shown = !string.IsNullOrWhiteSpace(speech.Text);
         if (speech.Text != _sizedFor)
             _sizedFor = speech.Text = Fitted(speech);
         Credits.SetNumber(PlayerPrefsKey.ChatRemaining);
-        bool isFree = !Chat.IsTurnUnderWay && !Chat.IsCovered && !Chat.isStop && PlayerPrefsKey.ChatRemaining > 0;
+        bool isFree = !Chat.IsTurnUnderWay && !Chat.IsCovered && !Chat.IsStopped && PlayerPrefsKey.ChatRemaining > 0;
         if (_waitingLines.Count > 0 && isFree)
         {
-            Chat.SendUserInput(_waitingLines.Peek(), showGreet: false);
+            Chat.SendUserInput(_waitingLines.Peek());
             if (Chat.IsTurnUnderWay)
                 _waitingLines.Dequeue();
         }
@@ -81,7 +81,7 @@ public sealed class ChatHud : Component
         if (Chat.IsTurnUnderWay || _waitingLines.Count > 0)
             _waitingLines.Enqueue(line);
         else
-            Chat.SendUserInput(line, showGreet: false);
+            Chat.SendUserInput(line);
 
         if (Chat.IsTurnUnderWay || _waitingLines.Count > 0)
             Field.Text = "";

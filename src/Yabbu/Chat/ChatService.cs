@@ -22,7 +22,7 @@ public static class ChatService
     /// The text of a successful call's reply, cut to a length that the chat can show; null when it is unreadable or blank.
     /// </summary>
     public static string? ReplyOf(WebCall call) =>
-        Json.TryRead<DialogueResponse>(call.Body)?.reply is { } reply && !string.IsNullOrWhiteSpace(reply)
+        Json.TryRead<DialogueResponse>(call.Body)?.Reply is { } reply && !string.IsNullOrWhiteSpace(reply)
             ? TextCut.Shortened(reply, LongestReply)
             : null;
 }

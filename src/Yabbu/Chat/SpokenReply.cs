@@ -5,14 +5,12 @@ using Yabbu.Shell;
 namespace Yabbu.Chat;
 
 /// <summary>
-/// The chat's reply as the pet speaks it: cut into chunks, each chunk's sound fetched in turn and played in order through
-/// the chat's voice, until the last chunk ends the turn. Chunks are fetched strictly one after another, while a single
-/// chain of playback steps follows behind.
+/// The chat's reply as the pet speaks it: cut into chunks, each chunk's sound fetched in turn while the chunks before it
+/// play, in order, through the chat's voice.
 /// </summary>
-/// <remarks>Its routines run on the chat, so that they end with it.</remarks>
-public sealed class SpokenReply(UIChat chat, Action finishTurn)
+public static class SpokenReply
 {
-    private const int sentenceLength = 20;
+    private const int ShortestChunk = 20;
     private const int LeastAudioBytes = 500;
     private const float SpeechTimeout = 10;
     private const float ReadingSecondsPerCharacter = 0.2f;
@@ -22,16 +20,7 @@ public sealed class SpokenReply(UIChat chat, Action finishTurn)
     private const int LongestChunk = 150;
     private const float LongestReading = 10;
 
-    private static readonly char[] delimiters = [',', '.', '!', '?', '，', '。', '！', '？'];
-
-    private readonly List<SpeakData> speakDataList = [];
-    private bool isGetReplyEnd;
-    private bool isPlaybackPending;
-    private int currentSentenceIndex = -1;
-    private int currentAudioIndex;
-    private Routine? RequestAudioRoutine;
-    private Routine? PlayAudioRoutine;
-    private Routine? _deadline;
+    private static readonly char[] Delimiters = [',', '.', '!', '?', '，', '。', '！', '？'];
 
     /// <summary>
     /// Cuts a text after its punctuation, which each chunk keeps as written, into chunks long enough to be worth a fetch. A
@@ -44,7 +33,7 @@ public sealed class SpokenReply(UIChat chat, Action finishTurn)
         for (int i = 0; i < pieces.Count; i++)
         {
             chunk += pieces[i];
-            if (chunk.Length < sentenceLength && i < pieces.Count - 1)
+            if (chunk.Length < ShortestChunk && i < pieces.Count - 1)
                 continue;
 
             for (int kept; chunk.Length > LongestChunk; chunk = chunk[kept..])
@@ -54,109 +43,50 @@ public sealed class SpokenReply(UIChat chat, Action finishTurn)
         }
     }
 
-    /// <summary>Starts speaking a reply.</summary>
-    public void SplitTextIntoParts(string text)
+    /// <summary>
+    /// Says a reply, a chunk at a time. A chunk whose sound did not come is mouthed while its text is shown, so that the
+    /// pet is still seen to say it. Ends once the last chunk has been said, once the reply has taken as long as its text
+    /// could, or once <paramref name="cancel"/> is cancelled.
+    /// </summary>
+    public static IEnumerable<Wait> Say(UIChat chat, string reply, CancellationToken cancel)
     {
-        ResetSpeakData();
-        speakDataList.AddRange(Chunks(text).Select(chunk => new SpeakData(chunk)));
-        isGetReplyEnd = true;
+        string[] chunks = [.. Chunks(reply)];
+        var sounds = FetchInTurn(chunks, chat.SpeechUrl, cancel);
 
-        // Each chunk is held to what its text takes to say, or to read where it has no sound; the fetches, which wait
-        // beside the playback, may add to that only the wait for the first one.
-        float longest = speakDataList.Sum(chunk => MathF.Max(SpeakingTime.Longest(chunk.replyText), Reading(chunk.replyText)));
-        _deadline = chat.StartRoutine(CutShort(longest + SpeechTimeout));
-        LoadNextSentences();
-    }
+        // Each chunk is held to what its text takes to say, or to read where it has no sound; the fetches, which go on
+        // beside the playback, may add to that only the wait for the first one. Whatever the speech service sends, and
+        // however slowly, the pet has had its say once its text could have been said.
+        float longest = chunks.Sum(chunk => MathF.Max(SpeakingTime.Longest(chunk), Reading(chunk)));
+        float deadline = App.Clock.Time + longest + SpeechTimeout;
+        bool IsLate() => App.Clock.Time >= deadline;
+        bool IsOver() => IsLate() || cancel.IsCancellationRequested;
 
-    public void ResetSpeakData()
-    {
-        StopSpeak();
-        speakDataList.Clear();
-        (isGetReplyEnd, isPlaybackPending) = (false, false);
-        (currentSentenceIndex, currentAudioIndex) = (-1, 0);
-    }
-
-    /// <summary>Ends the fetching and the playback chain; a clip that is sounding plays on.</summary>
-    public void StopSpeak()
-    {
-        _deadline?.Stop();
-        _deadline = null;
-        StopFetchingAndPlaying();
-    }
-
-    public void LoadNextSentences()
-    {
-        if (currentSentenceIndex + 1 >= speakDataList.Count)
-            return;
-
-        currentSentenceIndex++;
-
-        // A blank chunk ends within this call, having started the next fetch, whose handle is the one to keep.
-        if (chat.StartRoutine(SendGetRequest()) is { IsRunning: true } fetch)
-            RequestAudioRoutine = fetch;
-    }
-
-    /// <summary>Fetches the current chunk's sound, makes sure that playback runs, and goes on to the next chunk.</summary>
-    public IEnumerator<Wait> SendGetRequest()
-    {
-        var chunk = speakDataList[currentSentenceIndex];
-        bool isBlank = string.IsNullOrWhiteSpace(chunk.replyText);
-        if (!isBlank)
+        for (int i = 0; i < chunks.Length && !IsOver(); i++)
         {
-            string url = $"{chat.TTSUrl.Url}{Uri.EscapeDataString(chunk.replyText)}&speaker={PlayerPrefsKey.LanguageSpeaker}";
-            var request = WebRequest.Get(url).WithHeader("Accept", "application/json") with { Timeout = SpeechTimeout };
-            using var call = App.Web.Send(request);
-            yield return call.Finished;
+            var sound = sounds[i];
+            if (!sound.IsCompleted)
+                yield return Wait.Until(() => sound.IsCompleted || IsOver());
+            if (IsOver())
+                break;
 
-            if (call.Succeeded && call.Body.Length >= LeastAudioBytes)
+            var clip = sound.Result;
+            chat.SpokenText.Text = chunks[i];
+            chat.Animator.SetBool(PetAnimator.Mouthing, clip is null);
+            chat.Animator.SetBool(PetAnimator.Speak, true);
+            if (clip is not null)
             {
-                var (name, longest) = ($"{currentSentenceIndex}", SpeakingTime.Longest(chunk.replyText));
-                var decoding = App.Work.Run(() => AudioClip.Decode(name, call.Body, longest));
-                yield return Wait.For(decoding);
-                chunk.audioClip = decoding.Result;
+                chat.Voice.Clip = clip;
+                chat.Voice.Play();
             }
-            else if (call.Succeeded && call.Body.Length > 0)
-            {
-                Log.Info($"The speech service sent too little sound ({call.Body.Length} bytes); that part of the reply is shown.");
-            }
+
+            float ends = App.Clock.Time + (clip?.Duration ?? Reading(chunks[i]));
+            yield return Wait.Until(() => App.Clock.Time >= ends || IsOver());
         }
 
-        chunk.isAudioFailed = chunk.audioClip is null;
-        if (!isPlaybackPending)
-            SchedulePlayback(isBlank ? 0.1f : 0);
-
-        LoadNextSentences();
-    }
-
-    /// <summary>After a delay, plays or shows the next chunk, or ends the turn when none is left.</summary>
-    public IEnumerator<Wait> PlayAudio(float delay)
-    {
-        yield return Wait.Seconds(delay);
-
-        isPlaybackPending = false;
-        if (currentAudioIndex >= speakDataList.Count)
-        {
-            FinishSpeaking();
-            yield break;
-        }
-
-        // The end of its fetch starts the chain again.
-        var chunk = speakDataList[currentAudioIndex];
-        if (chunk is { audioClip: null, isAudioFailed: false })
-            yield break;
-
-        // A chunk without sound is mouthed while its text is shown, so that the pet is still seen to say it.
-        chat._AIText.Text = chunk.replyText;
-        chat.PlayerAni.SetBool(PetAnimator.Mouthing, chunk.audioClip is null);
-        chat.PlayerAni.SetBool(PetAnimator.Speak, true);
-        if (chunk.audioClip is not null)
-        {
-            chat._AudioSource.Clip = chunk.audioClip;
-            chat._AudioSource.Play();
-        }
-
-        SchedulePlayback(chunk.audioClip?.Duration ?? Reading(chunk.replyText));
-        currentAudioIndex++;
+        if (IsLate())
+            Log.Warning($"The reply took longer to say than its text could, {longest + SpeechTimeout:0.#} s; the rest of it is not said.");
+        if (IsOver())
+            chat.Voice.Stop();
     }
 
     // Each piece ends with its mark. A run of marks, as in "Why?!" or "Well...", stays with the words before it, so that no
@@ -166,7 +96,7 @@ public sealed class SpokenReply(UIChat chat, Action finishTurn)
         List<string> pieces = [];
         for (int start = 0; start < text.Length || pieces.Count == 0;)
         {
-            int end = text.IndexOfAny(delimiters, start) is var mark and >= 0 ? mark + 1 : text.Length;
+            int end = text.IndexOfAny(Delimiters, start) is var mark and >= 0 ? mark + 1 : text.Length;
             string piece = text[start..end];
             if (pieces.Count > 0 && !piece.Any(char.IsLetterOrDigit))
                 pieces[^1] += piece;
@@ -178,43 +108,48 @@ public sealed class SpokenReply(UIChat chat, Action finishTurn)
         return pieces;
     }
 
+    // The sound of each chunk, null where there is none. Chunks are fetched strictly one after another, so that the
+    // speech service makes one at a time, and the first is heard as soon as it can be.
+    private static Task<AudioClip?>[] FetchInTurn(string[] chunks, UrlLink speech, CancellationToken cancel)
+    {
+        var sounds = Array.ConvertAll(chunks, _ => new TaskCompletionSource<AudioClip?>());
+        _ = Fetch();
+        return Array.ConvertAll(sounds, sound => sound.Task);
+
+        async Task Fetch()
+        {
+            try
+            {
+                for (int i = 0; i < chunks.Length && !cancel.IsCancellationRequested; i++)
+                    sounds[i].SetResult(await FetchOne(chunks[i], i, speech, cancel));
+            }
+            catch (Exception error)
+            {
+                Log.Error(error);
+            }
+        }
+    }
+
+    private static async Task<AudioClip?> FetchOne(string text, int index, UrlLink speech, CancellationToken cancel)
+    {
+        if (string.IsNullOrWhiteSpace(text))
+            return null;
+
+        string url = $"{speech.Url}{Uri.EscapeDataString(text)}&speaker={PlayerPrefsKey.LanguageSpeaker}";
+        using var call = App.Web.Send(WebRequest.Get(url).WithHeader("Accept", "application/json") with { Timeout = SpeechTimeout });
+        using (cancel.Register(call.Abort))
+            await call.WhenDone();
+
+        if (call.Succeeded && call.Body.Length >= LeastAudioBytes && !cancel.IsCancellationRequested)
+        {
+            var (name, longest, body) = ($"{index}", SpeakingTime.Longest(text), call.Body);
+            return await App.Work.Run(() => AudioClip.Decode(name, body, longest));
+        }
+
+        if (call.Succeeded && call.Body.Length > 0)
+            Log.Info($"The speech service sent too little sound ({call.Body.Length} bytes); that part of the reply is shown.");
+        return null;
+    }
+
     private static float Reading(string text) => MathF.Min(text.Length * ReadingSecondsPerCharacter, LongestReading);
-
-    // Whatever the speech service sends, and however slowly, the pet has had its say once its text could have been said.
-    private IEnumerator<Wait> CutShort(float seconds)
-    {
-        yield return Wait.Seconds(seconds);
-
-        _deadline = null;
-        Log.Warning($"The reply took longer to say than its text could, {seconds:0.#} s; the rest of it is not said.");
-        StopFetchingAndPlaying();
-        chat._AudioSource.Stop();
-        FinishSpeaking();
-    }
-
-    private void StopFetchingAndPlaying()
-    {
-        RequestAudioRoutine?.Stop();
-        PlayAudioRoutine?.Stop();
-        (RequestAudioRoutine, PlayAudioRoutine) = (null, null);
-    }
-
-    private void SchedulePlayback(float delay)
-    {
-        isPlaybackPending = true;
-        PlayAudioRoutine = chat.StartRoutine(PlayAudio(delay));
-    }
-
-    private void FinishSpeaking()
-    {
-        chat._AIText.Text = "";
-        chat.PlayerAni.SetBool(PetAnimator.Speak, false);
-        if (!isGetReplyEnd)
-            return;
-
-        currentAudioIndex = 0;
-        _deadline?.Stop();
-        _deadline = null;
-        finishTurn();
-    }
 }

@@ -100,7 +100,7 @@ internal sealed partial class UIMainScene
     private void SetPetAttentive(bool isAttentive)
     {
         PlayerControl?.isMove = !isAttentive;
-        RequestRepeat(isAttentive ? RepeatStates.Restart : RepeatStates.Stop);
+        RequestRepeat(isAttentive ? EchoState.Restart : EchoState.Stop);
     }
 
     private void SetTouchZones(bool enabled)

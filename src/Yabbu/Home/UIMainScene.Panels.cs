@@ -63,7 +63,7 @@ internal sealed partial class UIMainScene
             HideUIEffect();
 
         FoodListPanel?.Shown = true;
-        RequestRepeat(RepeatStates.Stop);
+        RequestRepeat(EchoState.Stop);
         Report("Click:ShowFoodList");
     }
 
@@ -84,6 +84,6 @@ internal sealed partial class UIMainScene
     private void RestoreAfterFood()
     {
         ShowUIEffect();
-        RequestRepeat(RepeatStates.Restart);
+        RequestRepeat(EchoState.Restart);
     }
 }

@@ -88,5 +88,5 @@ internal sealed partial class UIMainScene : Component
         Waiting.ShowNextScene(sceneName, SceneChangeDelay);
     }
 
-    private void RequestRepeat(RepeatStates state) => PlayerControl?.repeatSet?.currentState = state;
+    private void RequestRepeat(EchoState state) => PlayerControl?.repeatSet?.Request(state);
 }

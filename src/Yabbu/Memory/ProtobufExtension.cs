@@ -12,7 +12,7 @@ public static class ProtobufExtension
         return stream.ToArray();
     }
 
-    public static object DeserializeProtobuf(byte[] data, Type T) => Serializer.NonGeneric.Deserialize(T, new MemoryStream(data));
+    public static object DeserializeProtobuf(byte[] data, Type type) => Serializer.NonGeneric.Deserialize(type, new MemoryStream(data));
 
     public static T DeserializeProtobuf<T>(this byte[] data) => (T)DeserializeProtobuf(data, typeof(T));
 }

@@ -13,8 +13,8 @@ namespace Yabbu.Memory;
 // Utterances are numbered from 1 in the order said. The number keys the text, and is the vector's external id.
 public sealed partial class VectorDBManager
 {
-    private const string table_vertor = "tableVector";
-    private const string table_value = "tableText";
+    private const string VectorTable = "tableVector";
+    private const string TextTable = "tableText";
 
     // An embedding service of another kind gives vectors of another length, which cannot be compared with the first kind's:
     // each length has a table of its own, the first to come the original one and the others named by their length.
@@ -27,14 +27,15 @@ public sealed partial class VectorDBManager
     // as a new one would, and only this tells the two apart; what it holds beyond this was said in turns never kept.
     private const string StoredKey = "MemoryStored";
 
-    private StrovaEngine? DBEngine;
+    private StrovaEngine? _engine;
 
     // The table of each length of vector that the database holds. The worker thread that stores adds to it.
     private readonly ConcurrentDictionary<int, string> _vectorTables = new();
 
-    private StrovaEngine Database => DBEngine ?? throw new InvalidOperationException("The memory's database is not open.");
+    private StrovaEngine Database => _engine ?? throw new InvalidOperationException("The memory's database is not open.");
 
-    public static int From_4_bytes_array_BigEndian(byte[] bytes) => bytes.Length == sizeof(int)
+    /// <summary>The utterance's number, from the external id that its vector carries.</summary>
+    public static int NumberOfVector(byte[] bytes) => bytes.Length == sizeof(int)
         ? BinaryPrimitives.ReadInt32BigEndian(bytes) ^ int.MinValue
         : throw new ArgumentException("Byte array must be exactly 4 bytes long.");
 
@@ -45,12 +46,12 @@ public sealed partial class VectorDBManager
         App.Preferences.SetInt(StoredKey, 0);
         App.Preferences.Flush();
         using var transaction = Database.GetTransaction();
-        transaction.SynchronizeTables(table_vertor, OtherLengthPrefix + "*", table_value);
+        transaction.SynchronizeTables(VectorTable, OtherLengthPrefix + "*", TextTable);
 
         // Vectors first: left behind by a crash, their numbers would come to name new texts.
         foreach (string table in VectorTables(Database))
             transaction.RemoveAllKeys(table, withFileRecreation: true);
-        transaction.RemoveAllKeys(table_value, withFileRecreation: true);
+        transaction.RemoveAllKeys(TextTable, withFileRecreation: true);
         _vectorTables.Clear();
         _stored = 0;
     }
@@ -59,11 +60,11 @@ public sealed partial class VectorDBManager
     internal int Store(MemoryItem item, double[] embedding)
     {
         string vectors = _vectorTables.GetOrAdd(embedding.Length, length =>
-            _vectorTables.Values.Contains(table_vertor) ? $"{OtherLengthPrefix}{length}" : table_vertor);
+            _vectorTables.Values.Contains(VectorTable) ? $"{OtherLengthPrefix}{length}" : VectorTable);
         using var transaction = Database.GetTransaction();
-        transaction.SynchronizeTables(vectors, table_value);
-        int number = (int)transaction.Count(table_value) + 1;
-        transaction.Insert(table_value, TextKey(number), Json.ToText(item));
+        transaction.SynchronizeTables(vectors, TextTable);
+        int number = (int)transaction.Count(TextTable) + 1;
+        transaction.Insert(TextTable, TextKey(number), Json.ToText(item));
         transaction.VectorsInsert(vectors, new Dictionary<byte[], double[]>
         {
             [VectorId(number)] = embedding,
@@ -83,25 +84,25 @@ public sealed partial class VectorDBManager
 
         using var transaction = Database.GetTransaction();
         transaction.ValuesLazyLoadingIsOn = false;
-        var IndexList = transaction.VectorsSearchSimilar(vectors, embedding, count)
-            .SelectMany(id => Enumerable.Range(From_4_bytes_array_BigEndian(id) - Neighbours, 2 * Neighbours + 1))
+        var numbers = transaction.VectorsSearchSimilar(vectors, embedding, count)
+            .SelectMany(id => Enumerable.Range(NumberOfVector(id) - Neighbours, 2 * Neighbours + 1))
             .Where(number => number > 0)
             .Distinct();
-        return [.. IndexList
-            .Select(number => transaction.Select<byte[], string>(table_value, TextKey(number)).Value)
+        return [.. numbers
+            .Select(number => transaction.Select<byte[], string>(TextTable, TextKey(number)).Value)
             .Select(json => string.IsNullOrEmpty(json) ? null : Json.TryRead<MemoryItem>(Encoding.UTF8.GetBytes(json)))
             .OfType<MemoryItem>()];
     }
 
     // This object outlives every scene, so the database closes only when the game does.
-    protected override void OnDestroy() => DBEngine?.Dispose();
+    protected override void OnDestroy() => _engine?.Dispose();
 
     private static byte[] TextKey(int number) => TextKeyPrefix.ToIndex(number);
 
     private static byte[] VectorId(int number) => number.To4BytesBigEndian();
 
     private static List<string> VectorTables(StrovaEngine engine) =>
-        engine.Scheme.GetUserTableNamesStartingWith(table_vertor);
+        engine.Scheme.GetUserTableNamesStartingWith(VectorTable);
 
     // The vectors of the utterances that have one, whatever their table.
     private static IEnumerable<(string Table, double[] Vector)> VectorsOf(
@@ -112,12 +113,12 @@ public sealed partial class VectorDBManager
     private void MapVectorTables(StrovaEngine engine)
     {
         using var transaction = engine.GetTransaction();
-        int held = (int)transaction.Count(table_value);
+        int held = (int)transaction.Count(TextTable);
         List<byte[]> everyId = [.. Enumerable.Range(1, held).Reverse().Select(VectorId)];
         foreach (string table in VectorTables(engine))
         {
             // The original table is named for no length, and an emptied one holds none yet.
-            int length = table == table_vertor
+            int length = table == VectorTable
                 ? VectorsOf(transaction, [table], everyId).Select(found => found.Vector.Length).FirstOrDefault()
                 : int.TryParse(table.AsSpan(OtherLengthPrefix.Length), out int named) ? named : 0;
             if (length > 0)
@@ -148,13 +149,13 @@ public sealed partial class VectorDBManager
         using var transaction = engine.GetTransaction();
         transaction.ValuesLazyLoadingIsOn = false;
         List<string> vectorTables = VectorTables(engine);
-        foreach (string table in (string[])[.. vectorTables, table_value])
+        foreach (string table in (string[])[.. vectorTables, TextTable])
         {
             foreach (var row in transaction.SelectForward<byte[], byte[]>(table))
                 _ = row.Value;
         }
 
-        int held = (int)transaction.Count(table_value);
+        int held = (int)transaction.Count(TextTable);
         if (held < stored)
             return $"it held {held} of the {stored} utterances stored in it";
 
@@ -205,7 +206,7 @@ public sealed partial class VectorDBManager
         int stored = App.Preferences.GetInt(StoredKey);
         int held;
         using (var transaction = engine.GetTransaction())
-            held = (int)transaction.Count(table_value);
+            held = (int)transaction.Count(TextTable);
         if (held <= stored)
             return;
 
@@ -224,9 +225,9 @@ public sealed partial class VectorDBManager
     private static void Blank(StrovaEngine engine, List<int> numbers)
     {
         using var transaction = engine.GetTransaction();
-        transaction.SynchronizeTables(table_value);
+        transaction.SynchronizeTables(TextTable);
         foreach (int number in numbers)
-            transaction.Insert(table_value, TextKey(number), "");
+            transaction.Insert(TextTable, TextKey(number), "");
         transaction.Commit();
     }
 
@@ -234,8 +235,8 @@ public sealed partial class VectorDBManager
     {
         using var transaction = engine.GetTransaction();
         transaction.ValuesLazyLoadingIsOn = false;
-        return [.. Enumerable.Range(1, (int)transaction.Count(table_value)).Where(number =>
-            transaction.Select<byte[], string>(table_value, TextKey(number)).Value is { Length: > 0 } json
+        return [.. Enumerable.Range(1, (int)transaction.Count(TextTable)).Where(number =>
+            transaction.Select<byte[], string>(TextTable, TextKey(number)).Value is { Length: > 0 } json
             && Json.TryRead<MemoryItem>(Encoding.UTF8.GetBytes(json)) is not { Role: not null, Content: not null })];
     }
 
@@ -262,7 +263,7 @@ public sealed partial class VectorDBManager
                 engine = BlankUnreadableRows(engine, folder);
                 ForgetUnkeptRows(engine);
                 MapVectorTables(engine);
-                DBEngine = engine;
+                _engine = engine;
                 return null;
             }
 
@@ -296,7 +297,7 @@ public sealed partial class VectorDBManager
             NoteStored(0);
             App.Preferences.Flush();
             Log.Warning($"The memory was damaged ({damage}), so it has been set aside as {aside} and a new one begun.");
-            DBEngine = Open(folder);
+            _engine = Open(folder);
         }
 
         CustomSerializer.ByteSerializer = ProtobufExtension.SerializeProtobuf;

@@ -50,7 +50,7 @@ public sealed partial class VectorDBManager
 
     private double[] EmbeddingOf(WebCall call)
     {
-        double[] embedding = call.Succeeded ? Json.TryRead<EmbeddingResponse>(call.Body)?.embedding ?? [] : [];
+        double[] embedding = call.Succeeded ? Json.TryRead<EmbeddingResponse>(call.Body)?.Embedding ?? [] : [];
         if (embedding.Length == 0)
             Log.Warning($"Embedding failed: {(call.Succeeded ? "The reply holds no vector." : call.Error)}");
         else

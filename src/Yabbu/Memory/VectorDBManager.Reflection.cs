@@ -7,12 +7,12 @@ namespace Yabbu.Memory;
 // stand ready for a chat that weighs what is worth remembering.
 public sealed partial class VectorDBManager
 {
-    private const int importance_trigger_max = 10;
+    private const int ImportanceTrigger = 10;
     private const int NeutralScore = 5;
     private const int InsightMemories = 10;
     private const float PromptTimeout = 15;
 
-    private int importance_trigger_curr = importance_trigger_max;
+    private int _importanceLeft = ImportanceTrigger;
 
     public string PromptChatPoignancy { get; init; } =
         "You are an AI trained to assess the importance of recording events or statements. You will be given a piece of "
@@ -24,7 +24,7 @@ public sealed partial class VectorDBManager
         + "3. **Personal Significance:** How personally important is the event to an individual?\n\n"
         + "### Text:\n{{$INPUT}}\n\n### Rating: \nRate (you can only return a number between 1 to 10):";
 
-    public string Prompt_Insight { get; init; } =
+    public string PromptInsight { get; init; } =
         "Conversation:{{$INPUT}}\n What high-level insights can you infer from the above conversation? \r\n";
 
     public static void SearchEnd(List<MemoryItem> memory) => Log.Info($"The search for insights found {memory.Count} memories.");
@@ -36,8 +36,8 @@ public sealed partial class VectorDBManager
     public async Task ReflectionTrigger(string content)
     {
         int score = await GetChatPoignancy(content);
-        importance_trigger_curr -= score;
-        if (importance_trigger_curr > 0)
+        _importanceLeft -= score;
+        if (_importanceLeft > 0)
             return;
 
         RunReflect();
@@ -50,7 +50,7 @@ public sealed partial class VectorDBManager
         StartRoutine(SearchVectors(focal, InsightMemories, SearchEnd));
     }
 
-    public void ResetReflectionCounter() => importance_trigger_curr = importance_trigger_max;
+    public void ResetReflectionCounter() => _importanceLeft = ImportanceTrigger;
 
     public async Task<int> GetChatPoignancy(string input)
     {
@@ -58,7 +58,7 @@ public sealed partial class VectorDBManager
         return int.TryParse(reply, CultureInfo.InvariantCulture, out int score) ? score : NeutralScore;
     }
 
-    public Task<string> GenerateFocalPoint(string input) => Prompt(Prompt_Insight, input);
+    public Task<string> GenerateFocalPoint(string input) => Prompt(PromptInsight, input);
 
     private async Task<string> Prompt(string template, string input)
     {

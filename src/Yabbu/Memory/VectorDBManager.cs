@@ -8,8 +8,8 @@ namespace Yabbu.Memory;
 /// </summary>
 public sealed partial class VectorDBManager : LongLived<VectorDBManager>
 {
-    private bool isInsert;
-    private bool isSearch;
+    private bool _isInserting;
+    private bool _isSearching;
     private Task _inserting = Task.CompletedTask;
 
     // How many utterances the database holds since the last store, which counts once the turn that said it is kept.
@@ -24,14 +24,14 @@ public sealed partial class VectorDBManager : LongLived<VectorDBManager>
     /// </summary>
     public Task Insert(string role, string text)
     {
-        if (!isInsert)
+        if (!_isInserting)
             _inserting = Logged(InsertVectors(role, text));
         return _inserting;
     }
 
     public async Task InsertVectors(string role, string content)
     {
-        isInsert = true;
+        _isInserting = true;
         try
         {
             double[] embedding = await GetEmbeddingAsync(content);
@@ -43,7 +43,7 @@ public sealed partial class VectorDBManager : LongLived<VectorDBManager>
         }
         finally
         {
-            isInsert = false;
+            _isInserting = false;
         }
     }
 
@@ -53,10 +53,10 @@ public sealed partial class VectorDBManager : LongLived<VectorDBManager>
     /// </summary>
     public IEnumerator<Wait> SearchVectors(string text, int count, Action<List<MemoryItem>>? callback)
     {
-        if (isSearch)
+        if (_isSearching)
             yield break;
 
-        isSearch = true;
+        _isSearching = true;
         using var stop = new CancellationTokenSource();
         try
         {
@@ -69,7 +69,7 @@ public sealed partial class VectorDBManager : LongLived<VectorDBManager>
         {
             // A stopped search stops its request too.
             stop.Cancel();
-            isSearch = false;
+            _isSearching = false;
         }
     }
 

@@ -44,7 +44,7 @@ internal sealed partial class PlayerAniController : Component
     /// <summary>Set in walk mode, when presses are not meant for the pet.</summary>
     public bool isMove { get; set; }
 
-    public RepeatStateMachine? repeatSet { get => field.OrNull(); set; }
+    public VoiceEcho? repeatSet { get => field.OrNull(); set; }
 
     public bool IsCanSpeak() => AudioSet?.IsPlaying != true && PetAnimator.IsAtEase(playerAni);
 
@@ -88,14 +88,14 @@ internal sealed partial class PlayerAniController : Component
     public void ResetPlayerStartPos() => (Owner.LocalPosition, Owner.LocalRotation) = (startPosition, startRatate);
 
     /// <summary>Has the voice repeat wait until the pet is done with what it is about to do.</summary>
-    public void InterruptRepeat() => repeatSet?.currentState = RepeatStates.PlayAction;
+    public void InterruptRepeat() => repeatSet?.Request(EchoState.PlayAction);
 
     protected override void OnCreate()
     {
         App.Desktop.KeepsAwake = true;
         playerAni = Owner.Get<Animator>() ?? throw new InvalidOperationException($"{Owner} has no animator.");
         playerAni.Posed += LookAtFood;
-        repeatSet = Owner.Get<RepeatStateMachine>();
+        repeatSet = Owner.Get<VoiceEcho>();
         InterruptRepeat();
         (startPosition, startRatate) = (Owner.LocalPosition, Owner.LocalRotation);
     }

@@ -1,5 +1,4 @@
 using Yabbu.Chat;
-using Yabbu.Chat.Recording;
 using Yabbu.Engine.Animation;
 
 namespace Yabbu.Pet;
@@ -69,11 +68,8 @@ internal sealed partial class PlayerChange : Component
         pet.SetParent(Owner.Parent);
         (pet.LocalPosition, pet.LocalRotation) = (Vector3.Zero, Quaternion.Identity);
 
-        var (chat, recorder) = (App.Scenes.Find<UIChat>()!, pet.GetInChildren<RecordStateMachine>()!);
-        (chat.PlayerAni, chat.RoleData) = (pet.GetInChildren<Animator>()!, Roles_Chat[selectIndex]);
-        (chat.Repeat, chat._AudioSource) = (recorder, recorder.AudioSoucePlay);
-        recorder.ChatControl = chat;
-        recorder.Spectrum = chat.Owner.Child("Panel_Chat/TalkingVis")!.Get<SpectrumVis>()!;
-        recorder.NoListening = chat.Owner.Child("Panel_Chat/NoListening")?.Get<Widget>();
+        var (chat, voice) = (App.Scenes.Find<UIChat>()!, pet.GetInChildren<PetVoice>()!);
+        (chat.Animator, chat.Role) = (pet.GetInChildren<Animator>()!, Roles_Chat[selectIndex]);
+        (chat.Listener, chat.Voice) = (voice.Listener, voice.Speaker);
     }
 }

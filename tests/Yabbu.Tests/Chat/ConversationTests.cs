@@ -27,18 +27,18 @@ public sealed class ConversationTests
 
         first.SayToPet(TestGame.Spoken("I like to play in the garden"));
         var speakers = first.Simulation.Audio.Listen();
-        var said = first.Listening().Chat.dialogueList[^2].content;
+        var said = first.Listening().Chat.Conversation[^2].content;
         Assert.Contains("like to play", said);
         Assert.True(speakers.Count(sample => MathF.Abs(sample) > 0.05f) > Speakers.Rate / 4);
 
         first.TypeToPet("Clouds drift by");
-        var turns = first.Listening().Chat.dialogueList.ToList();
+        var turns = first.Listening().Chat.Conversation.ToList();
         first.Click("Exit");
         first.UntilScene("MainScene");
         using var second = first.Restart("ChatScene");
         second.NetworkPatience = Unhurried;
 
-        Assert.Equal(turns, second.Listening().Chat.dialogueList[..^1]);
+        Assert.Equal(turns, second.Listening().Chat.Conversation[..^1]);
         List<MemoryItem>? found = null;
         second.Chat.StartRoutine(VectorDBManager.Instance!.SearchVectors("Do I like to play?", 1, memories => found = memories));
         second.Until(() => found is not null);
@@ -66,7 +66,7 @@ public sealed class ConversationTests
         game.NetworkPatience = Unhurried;
         game.SayToPet(TestGame.Spoken("I like to play in the garden"));
         var speakers = game.Simulation.Audio.Listen();
-        Assert.Contains("like to play", game.Listening().Chat.dialogueList[^2].content);
+        Assert.Contains("like to play", game.Listening().Chat.Conversation[^2].content);
         Assert.True(speakers.Count(sample => MathF.Abs(sample) > 0.05f) > Speakers.Rate / 4);
         game.Until(() => VornAdManager.Instance is { fullscreenAd.id: > 0, bannerAd.id: > 0 });
     }
@@ -84,7 +84,7 @@ public sealed class ConversationTests
         game.TypeToPet("My name is Mia");
         game.Until(() => game.IsShown("Bubble"));
 
-        Assert.Contains("Mia", game.Chat.dialogueList[^1].content);
+        Assert.Contains("Mia", game.Chat.Conversation[^1].content);
     }
 
     [Fact]
@@ -102,12 +102,12 @@ public sealed class ConversationTests
 
         var mouth = game.Find<PetExpression>();
         game.TypeToPet("My name is Mia");
-        game.Until(() => game.Chat._AIText.Text.Contains("Mia"));
+        game.Until(() => game.Chat.SpokenText.Text.Contains("Mia"));
         var opened = 0f;
         game.Until(() => (opened = MathF.Max(opened, mouth.Speech)) > 0.5f, seconds: 2);
         game.Until(() => !game.Chat.IsTurnUnderWay, seconds: 30);
 
-        Assert.Contains("Mia", game.Chat.dialogueList[^1].content);
+        Assert.Contains("Mia", game.Chat.Conversation[^1].content);
         Assert.True(game.IsShown("NoListening"));
         Assert.DoesNotContain(game.LogEntries, entry => entry.Level != LogLevel.Info);
     }
@@ -129,7 +129,7 @@ public sealed class ConversationTests
 
             var speakers = game.Simulation.Audio.Listen();
             game.TypeToPet("My name is Mia");
-            game.Until(() => game.Chat._AIText.Text.Contains("Mia"));
+            game.Until(() => game.Chat.SpokenText.Text.Contains("Mia"));
             game.Until(() => !game.Chat.IsTurnUnderWay, seconds: 30);
 
             Assert.True(speakers.Count(sample => MathF.Abs(sample) > 0.05f) > Speakers.Rate / 4);

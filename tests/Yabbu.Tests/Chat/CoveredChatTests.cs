@@ -1,4 +1,4 @@
-using Yabbu.Chat.Recording;
+using Yabbu.Chat;
 using Yabbu.Shell;
 
 namespace Yabbu.Tests.Chat;
@@ -25,7 +25,7 @@ public sealed class CoveredChatTests : IDisposable
         game.Wait(4);
         Assert.Empty(_chat.Recognition.Requests);
         Assert.Equal(credits, PlayerPrefsKey.ChatRemaining);
-        Assert.Equal(RecordStates.Pause, game.Chat.Repeat.currentState);
+        Assert.Equal(ChatStep.Covered, game.Chat.Step);
 
         foreach (var panel in opened.Reverse())
             game.Click(panel == "DeleteAll" ? "DeleteNo" : "Close");
@@ -33,6 +33,20 @@ public sealed class CoveredChatTests : IDisposable
         game.Listening();
         Assert.Single(_chat.Recognition.Requests);
         Assert.Equal(credits - 1, PlayerPrefsKey.ChatRemaining);
+    }
+
+    [Fact]
+    public void A_panel_that_was_open_while_the_window_was_minimised_lets_the_pet_listen_once_it_closes()
+    {
+        var game = _chat.Open().Listening();
+        game.Click("History");
+        game.Minimise();
+        game.Restore();
+        game.Click("Close");
+
+        _chat.Say();
+        game.Listening();
+        Assert.Single(_chat.Recognition.Requests);
     }
 
     [Fact]
@@ -44,11 +58,11 @@ public sealed class CoveredChatTests : IDisposable
 
         // Without a memory to wait for, the answer comes at once.
         _chat.Embedding.Fault = Fault.Returns500;
-        game.Chat.SendUserInput("Hello", showGreet: false);
+        game.Chat.SendUserInput("Hello");
         game.Wait(4);
         Assert.Equal(credits, PlayerPrefsKey.ChatRemaining);
         Assert.Equal("Hello", _chat.Turns[^1]);
-        Assert.Equal("", game.Chat._AIText.Text);
+        Assert.Equal("", game.Chat.SpokenText.Text);
 
         game.Click("Close");
         game.Listening();

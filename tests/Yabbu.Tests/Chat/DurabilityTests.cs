@@ -5,7 +5,6 @@ using Strova.Engine;
 using Strova.Utils;
 using Yabbu.Chat;
 using Yabbu.Chat.History;
-using Yabbu.Chat.Recording;
 using Yabbu.Memory;
 using Yabbu.Platform;
 using Yabbu.Shell;
@@ -32,7 +31,7 @@ public sealed class DurabilityTests : IDisposable
             game.Until(() =>
             {
                 copies.Add(game.CopyOfFolder());
-                return game.Chat.Repeat.currentState == RecordStates.Idle;
+                return game.Chat.Step == ChatStep.Listening;
             });
         }
 
@@ -46,7 +45,7 @@ public sealed class DurabilityTests : IDisposable
         }
 
         string[] said = ["Yes", "A secret", "Yes", "Another secret", "Yes"];
-        Assert.Equal([.. said, "Yes"], [.. _chat.Kill().Listening().Chat.dialogueList.Select(turn => turn.content)]);
+        Assert.Equal([.. said, "Yes"], [.. _chat.Kill().Listening().Chat.Conversation.Select(turn => turn.content)]);
         Assert.Equal(Credits - 4, PlayerPrefsKey.ChatRemaining);
         Assert.Equal(["A secret", "Another secret"], _chat.Remembered().Select(memory => memory.Content));
     }

@@ -33,7 +33,7 @@ public sealed class HistoryTests : IDisposable
         var game = _chat.Open(arrange: game =>
             File.WriteAllText(Path.Join(Directory.CreateDirectory($"{game.Folder}/ChatHistory").FullName, "a.json"), content));
 
-        Assert.Single(game.Listening().Chat.dialogueList);
+        Assert.Single(game.Listening().Chat.Conversation);
         Assert.True(game.HasLogged("could not be read"));
     }
 

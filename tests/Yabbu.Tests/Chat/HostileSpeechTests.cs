@@ -26,7 +26,7 @@ public sealed class HostileSpeechTests : IDisposable
 
         // As long as its 23 letters take to say, or to read where the sound is refused.
         Assert.InRange(TurnSeconds(game), 0, 6);
-        Assert.False(game.Chat._AudioSource.IsPlaying);
+        Assert.False(game.Chat.Voice.IsPlaying);
         game.Listening();
     }
 

@@ -26,7 +26,7 @@ public sealed class LongReplyTests : IDisposable
         _chat.Reply = Reply(shape, length);
         game.TypeToPet("Tell me a story");
 
-        var speech = game.Chat._AIText;
+        var speech = game.Chat.SpokenText;
         List<string> shown = [];
         game.Until(
             () =>

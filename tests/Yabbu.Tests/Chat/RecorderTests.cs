@@ -11,7 +11,7 @@ public sealed class RecorderTests : IDisposable
 
     public RecorderTests() => _game = _chat.Open().Listening();
 
-    private RecordStates State => _game.Chat.Repeat.currentState;
+    private ChatStep State => _game.Chat.Step;
 
     public void Dispose() => _chat.Dispose();
 
@@ -25,7 +25,7 @@ public sealed class RecorderTests : IDisposable
         _game.Listening();
 
         var wav = File.ReadAllBytes(Path.Join(_game.Folder, "Audio", "test.wav"));
-        var samples = MemoryMarshal.Cast<byte, short>(wav.AsSpan(SaveWav.HEADER_SIZE)).ToArray();
+        var samples = MemoryMarshal.Cast<byte, short>(wav.AsSpan(WavFile.HeaderSize)).ToArray();
         Assert.Equal(0.5, Array.FindIndex(samples, sample => sample > 1000) / 10_000.0, 0.06);
         Assert.Equal(1.67, Array.FindLastIndex(samples, sample => sample > 1000) / 10_000.0, 0.08);
         Assert.Equal(2.35, samples.Length / 10_000.0, 0.1);
@@ -34,8 +34,8 @@ public sealed class RecorderTests : IDisposable
     [Fact]
     public void A_file_has_every_channel_clipped_to_range_and_nothing_of_a_longer_one()
     {
-        SaveWav.Save("/Audio/two.WAV", new("long", new float[100], 8000));
-        SaveWav.Save("/Audio/two.WAV", new("stereo", [1, -1, 3, 0.5f], 8000, channels: 2));
+        WavFile.Save("/Audio/two.WAV", new("long", new float[100], 8000));
+        WavFile.Save("/Audio/two.WAV", new("stereo", [1, -1, 3, 0.5f], 8000, channels: 2));
 
         var wav = File.ReadAllBytes(Path.Join(_game.Folder, "Audio", "two.WAV"));
         int[] header = [BitConverter.ToInt32(wav, 4), wav[22], BitConverter.ToInt32(wav, 28), BitConverter.ToInt32(wav, 40)];
@@ -46,17 +46,17 @@ public sealed class RecorderTests : IDisposable
     [Fact]
     public void Trimming_drops_the_quiet_frames_at_both_ends_and_keeps_the_channels_paired()
     {
-        var trimmed = SaveWav.TrimSilence(new("stereo", [0, 0.1f, 0.5f, 0, 0, 0.2f, 0.05f, 0], 8000, channels: 2), 0.1f);
+        var trimmed = WavFile.TrimSilence(new("stereo", [0, 0.1f, 0.5f, 0, 0, 0.2f, 0.05f, 0], 8000, channels: 2), 0.1f);
 
         Assert.Equal([0.5f, 0, 0, 0.2f], trimmed.Samples);
         Assert.Equal((2, 8000), (trimmed.Channels, trimmed.Rate));
-        Assert.Empty(SaveWav.TrimSilence(new("quiet", [0.1f, -0.1f], 8000), 0.1f).Samples);
+        Assert.Empty(WavFile.TrimSilence(new("quiet", [0.1f, -0.1f], 8000), 0.1f).Samples);
     }
 
     [Fact]
     public void A_bang_during_calibration_does_not_leave_the_pet_deaf()
     {
-        _game.Chat.Repeat.currentState = RecordStates.Restart;
+        _game.Chat.ResumeListening();
         _game.Simulation.Audio.Say(new("bang", [.. Enumerable.Repeat(1f, 2000)], 10_000));
 
         _chat.Say();
@@ -80,7 +80,7 @@ public sealed class RecorderTests : IDisposable
             _chat.FinishTurn();
         }
 
-        string[] heard = [.. _game.Chat.dialogueList.Where(turn => turn.role == "user").Select(turn => turn.content)];
+        string[] heard = [.. _game.Chat.Conversation.Where(turn => turn.role == "user").Select(turn => turn.content)];
         Assert.Equal(3, heard.Length);
         Assert.All(heard, words => Assert.InRange(words.Length, 250, UIChat.LongestWords));
         Assert.All(heard, words => Assert.StartsWith("apple", words));
@@ -112,7 +112,7 @@ public sealed class RecorderTests : IDisposable
             _game.Minimise();
             _game.Restore();
             _game.Step();
-            Assert.Equal(RecordStates.ForcePause, State);
+            Assert.Equal(ChatStep.Speaking, State);
         }
 
         _game.Listening().Wait(2);

@@ -2,7 +2,6 @@ using System.Text.Json;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Yabbu.Chat;
-using Yabbu.Chat.Recording;
 using Yabbu.Memory;
 using Yabbu.Services;
 using Yabbu.Shell;
@@ -43,7 +42,7 @@ internal sealed class ScriptedChat : IDisposable
     public List<DialogueMessage[]> Asked =>
         [.. Answers.Requests.Select(body => JsonSerializer.Deserialize<DialogueMessage[]>(body)!)];
 
-    public string[] Turns => [.. Game.Chat.dialogueList.Select(turn => turn.content)];
+    public string[] Turns => [.. Game.Chat.Conversation.Select(turn => turn.content)];
     public string HistoryFile => Path.Join(Game.Folder, "ChatHistory", "dialogue_history.json");
 
     public TestGame Open(int credits = 30, Action<TestGame>? arrange = null)
@@ -94,7 +93,7 @@ internal sealed class ScriptedChat : IDisposable
                     Hurry(timeout);
             }
 
-            return Game.Chat.Repeat.currentState == RecordStates.Idle;
+            return Game.Chat.Step == ChatStep.Listening;
         },
         seconds: 30);
 

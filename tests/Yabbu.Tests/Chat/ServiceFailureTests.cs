@@ -75,7 +75,7 @@ public sealed class ServiceFailureTests : IDisposable
         _chat.Say();
         game.Until(_chat.Recognition.TakeStall);
 
-        game.Chat.Repeat.CancelRequest();
+        game.Chat.CancelRequest();
         game.Listening();
 
         Assert.Single(_chat.Asked);

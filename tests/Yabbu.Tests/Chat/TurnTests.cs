@@ -28,13 +28,13 @@ public sealed class TurnTests : IDisposable
         Assert.Equal(_chat.Turns[2..^1], last[1..].Select(message => message.content));
 
         _chat.Answers.Fault = Fault.ReturnsEmptyObject;
-        game.Chat.ChatExpand.StartCummary();
+        game.Chat.Summary.Summarise();
         game.Until(() => game.HasLogged("summary's reply"));
-        Assert.Equal("Yes", game.Chat.ChatExpand.SummaryString);
+        Assert.Equal("Yes", game.Chat.Summary.Text);
 
         (_chat.Answers.Fault, _chat.Reply) = (Fault.None, "Apples");
-        game.Chat.ChatExpand.StartCheck();
-        game.Until(() => game.Chat.ChatExpand.SummaryString == "Apples");
+        game.Chat.Summary.Summarise();
+        game.Until(() => game.Chat.Summary.Text == "Apples");
     }
 
     [Fact]
@@ -60,12 +60,12 @@ public sealed class TurnTests : IDisposable
         var game = _chat.Open().Listening();
         _chat.Reply = reply;
         game.TypeToPet("One");
-        game.Chat.SendUserInput("Two", showGreet: false);
+        game.Chat.SendUserInput("Two");
 
         List<string> shown = [];
         game.Until(() =>
         {
-            shown.Add(game.Chat._AIText.Text);
+            shown.Add(game.Chat.SpokenText.Text);
             return !game.Chat.IsTurnUnderWay;
         });
 
@@ -86,8 +86,8 @@ public sealed class TurnTests : IDisposable
         List<(string Text, bool IsMouthed)> shown = [];
         game.Until(() =>
         {
-            if (game.Chat._AIText.Text != "")
-                shown.Add((game.Chat._AIText.Text, game.Chat.PlayerAni.GetBool(PetAnimator.Mouthing)));
+            if (game.Chat.SpokenText.Text != "")
+                shown.Add((game.Chat.SpokenText.Text, game.Chat.Animator.GetBool(PetAnimator.Mouthing)));
             return !game.Chat.IsTurnUnderWay;
         });
 
@@ -103,7 +103,7 @@ public sealed class TurnTests : IDisposable
         var game = _chat.Open(credits: 1);
         game.Until(() => game.IsShown("Ads"));
 
-        game.Chat.SendUserInput("More!", showGreet: false);
+        game.Chat.SendUserInput("More!");
         game.Wait(1);
         Assert.Equal((0, 1), (PlayerPrefsKey.ChatRemaining, _chat.Asked.Count));
 
@@ -127,7 +127,7 @@ public sealed class TurnTests : IDisposable
         Assert.EndsWith("speak in German.", _chat.Asked[^1][0].content);
         Assert.StartsWith("Hallo", _chat.Asked[^1][^1].content);
         Assert.EndsWith("de-AT-JonasNeural", _chat.Speech.Requests.Last());
-        Assert.Equal((74, 301), (VoiceTable.Languages.Count, VoiceTable.Languages.Values.Sum(voices => voices.postNames.Count)));
+        Assert.Equal((74, 301), (VoiceTable.Languages.Count, VoiceTable.Languages.Values.Sum(voices => voices.VoiceIds.Count)));
         Assert.StartsWith("Hello", new Localization(new CultureInfo("zu")).Translate("Greeting"));
     }
 

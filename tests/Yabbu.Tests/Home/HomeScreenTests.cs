@@ -141,7 +141,7 @@ public sealed class HomeScreenTests
         Assert.Equal("Common", Output(third).Name);
         Assert.DoesNotContain("Click:SelectMixer:robot", third.Events);
 
-        static MixerGroup Output(TestGame game) => game.Find<RepeatStateMachine>().AudioSoucePlay.Group!;
+        static MixerGroup Output(TestGame game) => game.Find<VoiceEcho>().Playback.Group!;
     }
 
     [Fact]
@@ -160,6 +160,6 @@ public sealed class HomeScreenTests
         game.Click("FoodList/Close");
         game.Reach("Food");
 
-        Assert.Equal(RepeatStates.Pause, game.Find<PlayerAniController>().repeatSet!.currentState);
+        Assert.Equal(EchoState.Pause, game.Find<PlayerAniController>().repeatSet!.State);
     }
 }

@@ -118,7 +118,7 @@ public sealed class PromotionTests
         Assert.True(home.PlayerControl!.Owner.Get<PetRig>()!.Skin.IsLive);
         Assert.False(game.IsShown("StandCat"));
         Assert.Equal(isWalking, home.PlayerControl.isMove);
-        Assert.Equal(isWalking, home.PlayerControl.repeatSet!.currentState == RepeatStates.Stop);
+        Assert.Equal(isWalking, home.PlayerControl.repeatSet!.State == EchoState.Stop);
         Assert.Equal(!isWalking, game.CanReach("Food"));
         Assert.Equal(!isWalking, Vector3.Distance(view, Camera.Main.Owner.Position) < 0.1f);
     }

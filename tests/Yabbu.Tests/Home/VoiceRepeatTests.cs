@@ -11,7 +11,7 @@ public sealed class VoiceRepeatTests : IDisposable
 
     private SimulatedAudio Room => _game.Simulation.Audio;
 
-    private RepeatStateMachine Repeat => _game.Find<RepeatStateMachine>();
+    private VoiceEcho Repeat => _game.Find<VoiceEcho>();
 
     public void Dispose() => _game.Dispose();
 
@@ -31,7 +31,7 @@ public sealed class VoiceRepeatTests : IDisposable
         _game.Wait(12);
 
         Assert.Equal(Phrase, Speech.WordsIn(heard));
-        Assert.Equal(RepeatStates.Idle, Repeat.currentState);
+        Assert.Equal(EchoState.Idle, Repeat.State);
     }
 
     [Fact]
@@ -47,7 +47,7 @@ public sealed class VoiceRepeatTests : IDisposable
 
         Choose("Deep");
         Assert.Equal([600], Speech.WordsIn(Repeated(800)));
-        Assert.Equal(-15, Repeat.AudioSoucePlay.Group!.Volume);
+        Assert.Equal(-15, Repeat.Playback.Group!.Volume);
     }
 
     [Theory]
@@ -76,34 +76,34 @@ public sealed class VoiceRepeatTests : IDisposable
     {
         _game.Wait(1);
         Room.Say(new Synth(20).Tone(0, 20, 400, Timbre.Sine).ToClip("Drone", 0.3f));
-        UntilState(RepeatStates.Listen);
+        UntilState(EchoState.Listen);
         var began = App.Clock.Time;
-        UntilState(RepeatStates.Speak, seconds: 20);
+        UntilState(EchoState.Speak, seconds: 20);
         Assert.Equal(13.9, App.Clock.Time - began, tolerance: 0.1);
-        Assert.Equal(0.1, Repeat._RecCurrent, tolerance: 0.001);
+        Assert.Equal(0.1, Repeat.Listener.StartAbove, tolerance: 0.001);
 
-        UntilState(RepeatStates.Idle, seconds: 20);
-        _game.Until(() => Repeat._RecCurrent > 0.2f, seconds: 1.2);
-        _game.Until(() => Repeat._RecCurrent < 0.101f, seconds: 3);
+        UntilState(EchoState.Idle, seconds: 20);
+        _game.Until(() => Repeat.Listener.StartAbove > 0.2f, seconds: 1.2);
+        _game.Until(() => Repeat.Listener.StartAbove < 0.101f, seconds: 3);
     }
 
     [Theory]
-    [InlineData(nameof(RepeatStates.Listen))]
-    [InlineData(nameof(RepeatStates.Speak))]
+    [InlineData(nameof(EchoState.Listen))]
+    [InlineData(nameof(EchoState.Speak))]
     public void A_touch_drops_the_phrase_even_while_a_wrapped_one_waits_to_be_played(string state)
     {
         WaitForBuffer(19.6);
         Room.Say(Speech.Words(500));
-        UntilState(Enum.Parse<RepeatStates>(state));
+        UntilState(Enum.Parse<EchoState>(state));
         _game.Drag(new Vector2(400, 500), new(100, 500), seconds: 0.05);
 
         for (var frame = 0; frame < 200; frame++)
         {
-            Assert.False(Repeat.AudioSoucePlay.IsPlaying);
+            Assert.False(Repeat.Playback.IsPlaying);
             _game.Step();
         }
 
-        Assert.Equal(RepeatStates.Idle, Repeat.currentState);
+        Assert.Equal(EchoState.Idle, Repeat.State);
     }
 
     [Fact]
@@ -155,5 +155,5 @@ public sealed class VoiceRepeatTests : IDisposable
     private void WaitForBuffer(double seconds) =>
         _game.Until(() => Math.Abs(App.Microphone.Position / 10_000.0 - seconds) < 0.03, seconds: 21);
 
-    private void UntilState(RepeatStates state, double seconds = 10) => _game.Until(() => Repeat.currentState == state, seconds);
+    private void UntilState(EchoState state, double seconds = 10) => _game.Until(() => Repeat.State == state, seconds);
 }

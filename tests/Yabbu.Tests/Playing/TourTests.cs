@@ -42,7 +42,7 @@ public sealed class TourTests : IDisposable
         Assert.Single(Directory.GetFiles(_game.Folder, "*_*.png"), path => !Path.GetFileName(path).StartsWith("ad_"));
         Click("Chat");
         _game.UntilScene("ChatScene");
-        Assert.Contains(_game.Chat.dialogueList, turn => turn.content == "I like apples");
+        Assert.Contains(_game.Chat.Conversation, turn => turn.content == "I like apples");
     }
 
     private void MoveIn()

@@ -6,33 +6,33 @@ namespace Yabbu.Chat.History;
 /// <summary>Carries the newest turns from one visit to the next, and deletes them on request.</summary>
 public sealed class UIHistory : Component
 {
-    private const int saveHistoryLength = 50;
+    private const int SavedTurns = 50;
     private const string FileName = "dialogue_history.json";
 
-    private readonly List<string> chatRecords = [];
-    private readonly string folderPath = App.Data.PathOf("ChatHistory");
-    private int deleteIndex;
+    private readonly List<string> _records = [];
+    private readonly string _folder = App.Data.PathOf("ChatHistory");
+    private int _deleteIndex;
     private string? _restoredFrom;
 
     private UIChat ChatControl { get; set; } = null!;
 
     public void ReadChatHistoryFiles() => Attempt("listed", () =>
     {
-        if (!Directory.Exists(folderPath))
+        if (!Directory.Exists(_folder))
             return;
 
-        chatRecords.Clear();
-        chatRecords.AddRange(Directory.EnumerateFiles(folderPath, "*.json").Reverse());
+        _records.Clear();
+        _records.AddRange(Directory.EnumerateFiles(_folder, "*.json").Reverse());
     });
 
     /// <summary>The turns of the first listed file; none when there is no such file or it is unreadable.</summary>
     /// <remarks>A file that cannot be read is set aside, for the conversation's next save would replace it.</remarks>
     public List<DialogueMessageExpand> GetHistoryList()
     {
-        if (chatRecords.Count == 0)
+        if (_records.Count == 0)
             return [];
 
-        string path = chatRecords[0];
+        string path = _records[0];
         try
         {
             var turns = Read(path).dialogue!;
@@ -44,7 +44,7 @@ public sealed class UIHistory : Component
             Attempt("set aside", () =>
             {
                 string aside = SafeFile.SetAside(path);
-                chatRecords.RemoveAt(0);
+                _records.RemoveAt(0);
                 Log.Warning($"The chat history could not be read ({error.Message}), so it has been set aside as {aside}.");
             });
             return [];
@@ -52,7 +52,7 @@ public sealed class UIHistory : Component
     }
 
     /// <summary>The listed records in order, each as it was saved; null for one that cannot be read.</summary>
-    public List<DialogueListWithTimestamp?> DescribeRecords() => [.. chatRecords.Select(path =>
+    public List<DialogueListWithTimestamp?> DescribeRecords() => [.. _records.Select(path =>
     {
         DialogueListWithTimestamp? record = null;
         Attempt("read", () => record = Read(path));
@@ -67,22 +67,22 @@ public sealed class UIHistory : Component
     {
         // A lone greeting is not worth replacing a conversation that this visit did not go on with. Where there is none, it
         // is saved like any other answer, for the credit that it cost is.
-        var turns = ChatControl.dialogueList;
-        string path = Path.Join(folderPath, FileName);
+        var turns = ChatControl.Conversation;
+        string path = Path.Join(_folder, FileName);
         if (turns.Count == 0 || (turns.Count == 1 && path != _restoredFrom && File.Exists(path)))
             return Task.FromResult(true);
 
         string today = Clock.Now.ToString("d/M/yyyy", CultureInfo.InvariantCulture);
-        var content = Json.ToBytes(new DialogueListWithTimestamp("", [.. turns.TakeLast(saveHistoryLength)], today));
+        var content = Json.ToBytes(new DialogueListWithTimestamp("", [.. turns.TakeLast(SavedTurns)], today));
         return App.Data.Saves.Then(() => Attempt("saved", () => SafeFile.Write(path, content)));
     }
 
     /// <summary>Chooses the record that <see cref="DeleteYes"/> deletes.</summary>
-    public void DeleteChatHistoryFile(int index) => deleteIndex = index;
+    public void DeleteChatHistoryFile(int index) => _deleteIndex = index;
 
     public void DeleteYes() => Attempt("deleted", () =>
     {
-        if (chatRecords.ElementAtOrDefault(deleteIndex) is not { } path)
+        if (_records.ElementAtOrDefault(_deleteIndex) is not { } path)
             return;
 
         if (File.Exists(path))
@@ -95,7 +95,7 @@ public sealed class UIHistory : Component
             Log.Warning($"File not found: {path}");
         }
 
-        chatRecords.RemoveAt(deleteIndex);
+        _records.RemoveAt(_deleteIndex);
 
         // The conversation under way continues that record, or is about to be saved over it.
         if (path == _restoredFrom || Path.GetFileName(path) == FileName)
@@ -105,7 +105,7 @@ public sealed class UIHistory : Component
     /// <summary>Drops the listed records and the conversation; <see cref="Forgetting"/> deletes their files.</summary>
     public void DeleteAllHistory()
     {
-        chatRecords.Clear();
+        _records.Clear();
         ChatControl.ForgetConversation();
     }
 

@@ -16,31 +16,31 @@ public sealed class UILanguageSpeaker : Component
     /// <summary>The voice that a newly chosen language starts with; 0 or 1, which every language has.</summary>
     public int VoiceInitIndex { get; init; }
 
-    private static OrderedDictionary<string, SpeakerData> languageToVoices => VoiceTable.Languages;
+    private static OrderedDictionary<string, LanguageVoices> Languages => VoiceTable.Languages;
 
     private static string StoredLanguage =>
-        App.Preferences.GetString(LanguageKey) is var stored && languageToVoices.ContainsKey(stored) ? stored : DefaultLanguage;
+        App.Preferences.GetString(LanguageKey) is var stored && Languages.ContainsKey(stored) ? stored : DefaultLanguage;
 
     /// <summary>Publishes the stored choice; on a first visit that is the system's language, if it is on offer.</summary>
     public void InitCurrentSpeaker()
     {
-        if (!App.Preferences.Has(LanguageKey) && languageToVoices.Keys.FirstOrDefault(IsSystemLanguage) is { } language)
+        if (!App.Preferences.Has(LanguageKey) && Languages.Keys.FirstOrDefault(IsSystemLanguage) is { } language)
             App.Preferences.SetString(LanguageKey, language);
 
         Publish(StoredLanguage);
-        Localization.CurrentLanguageCode = languageToVoices[StoredLanguage].languageName;
+        Localization.CurrentLanguageCode = Languages[StoredLanguage].Code;
     }
 
     public void OnLanguageChanged(int index)
     {
-        var (language, speakers) = languageToVoices.GetAt(index);
+        var (language, speakers) = Languages.GetAt(index);
         if (language != App.Preferences.GetString(LanguageKey, DefaultLanguage))
         {
             App.Preferences.SetString(LanguageKey, language);
             App.Preferences.SetInt(SpeakerKey, VoiceInitIndex);
         }
 
-        DropSpeaker.Options = speakers.speakerNames;
+        DropSpeaker.Options = speakers.VoiceNames;
         DropSpeaker.Value = StoredVoice(speakers);
         Publish(language);
         AnalyticsManager.Track($"Click:SelectLanguage:{language}");
@@ -49,15 +49,15 @@ public sealed class UILanguageSpeaker : Component
     public void OnSpeakerChanged(int index)
     {
         App.Preferences.SetInt(SpeakerKey, index);
-        PlayerPrefsKey.LanguageSpeaker = languageToVoices.GetAt(DropLanguage.Value).Value.postNames[index];
+        PlayerPrefsKey.LanguageSpeaker = Languages.GetAt(DropLanguage.Value).Value.VoiceIds[index];
         AnalyticsManager.Track($"Click:SelectSpeaker:{PlayerPrefsKey.LanguageSpeaker}");
     }
 
     protected override void OnEnable()
     {
         AnalyticsManager.Track("Click:ShowLanguage");
-        DropLanguage.Options = [.. languageToVoices.Keys];
-        int index = languageToVoices.IndexOf(StoredLanguage);
+        DropLanguage.Options = [.. Languages.Keys];
+        int index = Languages.IndexOf(StoredLanguage);
 
         // An unchanged value raises no event.
         if (index == DropLanguage.Value)
@@ -67,15 +67,15 @@ public sealed class UILanguageSpeaker : Component
 
     private bool IsSystemLanguage(string language) => Localization.SystemLanguage.Contains(language);
 
-    private int StoredVoice(SpeakerData speakers) =>
-        App.Preferences.GetInt(SpeakerKey, VoiceInitIndex) is >= 0 and var stored && stored < speakers.postNames.Count
+    private int StoredVoice(LanguageVoices speakers) =>
+        App.Preferences.GetInt(SpeakerKey, VoiceInitIndex) is >= 0 and var stored && stored < speakers.VoiceIds.Count
             ? stored
             : VoiceInitIndex;
 
     private void Publish(string language)
     {
-        var speakers = languageToVoices[language];
+        var speakers = Languages[language];
         PlayerPrefsKey.Language = language;
-        PlayerPrefsKey.LanguageSpeaker = speakers.postNames[StoredVoice(speakers)];
+        PlayerPrefsKey.LanguageSpeaker = speakers.VoiceIds[StoredVoice(speakers)];
     }
 }

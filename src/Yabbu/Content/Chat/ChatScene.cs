@@ -1,7 +1,8 @@
-using Yabbu.Chat.Recording;
+using Yabbu.Chat;
 using Yabbu.Content.Pets;
 using Yabbu.Pet;
 using Yabbu.Shell;
+using Yabbu.Voice;
 
 namespace Yabbu.Content.Chat;
 
@@ -22,12 +23,10 @@ internal static class ChatScene
     {
         var rig = PetModels.Build(type, PetDetail.Close, HomeAnimations.Create());
         PetFur.AddTo(rig);
-        rig.Owner.Add(new RecordStateMachine
+        rig.Owner.Add(new PetVoice
         {
-            AudioSoucePlay = rig.Owner.Add<AudioSource>(),
-            AudioSouceListen = rig.Owner.Add<AudioSource>(),
-            PlayerAni = rig.Animator,
-            RecognitionUrl = Services.Recognition,
+            Speaker = rig.Owner.Add<AudioSource>(),
+            Listener = new(rig.Owner.Add<AudioSource>(), ListenerSettings.Recognition),
         });
         return rig.Owner;
     }

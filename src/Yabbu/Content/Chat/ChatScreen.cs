@@ -29,8 +29,8 @@ internal static class ChatScreen
                 Opener("Report", ChatIcons.Flag, report)).At(Anchor.TopRight, -95, HeaderY),
             Bubble("Bubble", 432, 118).With(speech).As(out var bubble),
             Thinking().As(out var waiting),
-            LevelBars(),
-            NoListening(),
+            LevelBars(out var spectrum),
+            NoListening().As(out var noListening),
             Ui.TextField("Input", "Talk to me, or type here…", width: 378).At(Anchor.BottomLeft, 207, 46)
                 .Set(field => field.MaxLength = UIChat.LongestWords).As(out var field),
             Ui.RoundButton("Send", ChatIcons.Send, null, 52, Theme.Green).At(Anchor.BottomRight, -44, 45).As(out var send),
@@ -39,15 +39,18 @@ internal static class ChatScreen
 
         chat = canvas.Owner.Add(new UIChat
         {
-            _AIText = speech,
+            SpokenText = speech,
             Waiting = waiting.Owner,
-            Ads = ads.Owner,
-            Panel_Chat = panel,
+            OutOfCredits = ads.Owner,
+            ChatPanel = panel,
+            Spectrum = spectrum,
+            NoListening = noListening,
             Language = speaker,
             HistoryControl = history,
-            ChatExpand = canvas.Owner.Add(new UIChatExpand { ChatUrl = services.Chat }),
+            Summary = canvas.Owner.Add(new ChatSummary { ChatUrl = services.Chat }),
             ChatUrl = services.Chat,
-            TTSUrl = services.Speech,
+            SpeechUrl = services.Speech,
+            RecognitionUrl = services.Recognition,
         });
         canvas.Carrying(new ChatHud { Chat = chat, Bubble = bubble, Credits = credits, Field = field, Send = send });
     }
@@ -71,13 +74,13 @@ internal static class ChatScreen
             Ui.Label("Install PocketSphinx so I can hear you (the README says how). Type to me for now!", 16)
                 .Stretched(62, 6, 20, 6));
 
-    private static Widget LevelBars()
+    private static Widget LevelBars(out LevelMeter spectrum)
     {
         LevelBar[] bars = [.. Enumerable.Range(0, 10).Select(i =>
             Ui.Make("Bar", new LevelBar(Color.Lerp(Theme.Pink.Face, Theme.Purple.Face, i / 9f))).Sized(8, 40))];
         return Ui.Image(Theme.Pill, 214, 54).Named("TalkingVis").At(Anchor.Bottom, 0, 114).Hidden()
             .With(Ui.Icon(Icons.Voice, 50).At(Anchor.Left, 34), Ui.Row(5, bars).At(20, 0))
             .Carrying(new PopIn())
-            .Carrying(new SpectrumVis { cubes = [.. bars.Select(bar => bar.Owner)], sizePower = 90, maxSize = 4.8f });
+            .Carrying(spectrum = new LevelMeter { Bars = [.. bars.Select(bar => bar.Owner)], Gain = 90, Longest = 4.8f });
     }
 }

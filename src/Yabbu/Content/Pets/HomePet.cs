@@ -4,6 +4,7 @@ using Yabbu.Engine.Sculpting;
 using Yabbu.Home.Voice;
 using Yabbu.Pet;
 using Yabbu.Pet.Rig;
+using Yabbu.Voice;
 
 namespace Yabbu.Content.Pets;
 
@@ -43,15 +44,12 @@ internal static class HomePet
         AddReactions(rig);
         WalkingPet.AddTo(rig);
         var giggle = PetSounds.Of(type).Giggle;
-        rig.Owner.Add(new RepeatStateMachine
+        rig.Owner.Add(new VoiceEcho
         {
-            // The echo is played back, not sent anywhere: heard at the speakers' own rate it needs no change of rate, and
-            // keeps the brightness of the voice, which a recogniser's 10 kHz would cut off at 4 kHz, like a telephone.
-            _Mic_Rec_Freq = Speakers.Rate,
             EchoLoudness = Samples.Loudness(giggle.Samples, giggle.Rate),
             VoiceChain = VoiceEffects.Build,
-            AudioSouceListen = rig.Owner.Add<AudioSource>(),
-            AudioSoucePlay = rig.Owner.Add<AudioSource>(),
+            Listener = new(rig.Owner.Add<AudioSource>(), ListenerSettings.Echo),
+            Playback = rig.Owner.Add<AudioSource>(),
         });
         new SceneObject("FollowTarget", holder).Add(new FollowTarget { TargetTrans = rig.Owner });
         return holder;

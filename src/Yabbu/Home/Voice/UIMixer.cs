@@ -11,8 +11,8 @@ internal sealed class UIMixer : Component
     /// <summary>The volume, in decibels, that the player starts with.</summary>
     public const float DefaultVolume = 5;
 
-    private AudioSource? AudioSet;
-    private float volume = DefaultVolume;
+    private AudioSource? _output;
+    private float _volume = DefaultVolume;
 
     /// <summary>One group for each effect, named after it. The first stands in for an unknown name.</summary>
     public required MixerGroup[] Group { get; init; }
@@ -34,7 +34,7 @@ internal sealed class UIMixer : Component
 
     public void Init()
     {
-        AudioSet = App.Scenes.Find<RepeatStateMachine>()?.AudioSoucePlay;
+        _output = App.Scenes.Find<VoiceEcho>()?.Playback;
         ChangedToggle(StoredEffect);
     }
 
@@ -44,7 +44,7 @@ internal sealed class UIMixer : Component
         if (index is not null)
             AnalyticsManager.Track($"Click:SelectMixer:{mixerName}");
 
-        AudioSet?.Group = Group[index ?? 0];
+        _output?.Group = Group[index ?? 0];
         App.Preferences.SetString(EffectKey, mixerName);
         SetMixVolume();
         GuardTouches();
@@ -52,8 +52,8 @@ internal sealed class UIMixer : Component
 
     public void SetMixVolume()
     {
-        volume = StoredVolume;
-        AudioSet?.Group?.Mixer.SetFloat($"{StoredEffect}Volume", volume);
+        _volume = StoredVolume;
+        _output?.Group?.Mixer.SetFloat($"{StoredEffect}Volume", _volume);
     }
 
     public void ShowPanel()
@@ -63,8 +63,8 @@ internal sealed class UIMixer : Component
             MobileAdsManager.HideBanners();
         MixerPanel?.Shown = true;
         UGUIToggles[IndexOf(StoredEffect) ?? 0].IsOn = true;
-        volume = StoredVolume;
-        VolumeSlider?.Value = volume;
+        _volume = StoredVolume;
+        VolumeSlider?.Value = _volume;
     }
 
     public void HidePanel()
@@ -78,7 +78,7 @@ internal sealed class UIMixer : Component
     public void OnVolumeChanged()
     {
         GuardTouches();
-        if (VolumeSlider is null || VolumeSlider.Value == volume)
+        if (VolumeSlider is null || VolumeSlider.Value == _volume)
             return;
 
         App.Preferences.SetFloat(VolumeKey, VolumeSlider.Value);

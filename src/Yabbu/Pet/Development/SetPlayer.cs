@@ -1,5 +1,6 @@
 using Yabbu.Engine.Sky;
 using Yabbu.Home.Voice;
+using Yabbu.Voice;
 using Yabbu.World.Walking;
 
 namespace Yabbu.Pet.Development;
@@ -18,7 +19,7 @@ internal sealed class SetPlayer : Component
 
     public AudioSource? AudioSet { get; private set; }
     public PlayerAniController? AniControl { get; private set; }
-    public RepeatStateMachine? RepeatSet { get; private set; }
+    public VoiceEcho? RepeatSet { get; private set; }
     public PlayerSoundControl? SoundControl { get; private set; }
     public CharacterMoveController? MoveControl { get; private set; }
 
@@ -30,7 +31,7 @@ internal sealed class SetPlayer : Component
         AudioSet ??= model.Add<AudioSource>();
         AniControl ??= model.Add<PlayerAniController>();
         RepeatSet ??= model.Add(
-            new RepeatStateMachine { AudioSouceListen = AudioSet, AudioSoucePlay = model.Add<AudioSource>() });
+            new VoiceEcho { Listener = new(AudioSet, ListenerSettings.Echo), Playback = model.Add<AudioSource>() });
         SoundControl ??= model.Add<PlayerSoundControl>();
         MoveControl ??= model.Add(new CharacterMoveController { Enabled = false });
 

@@ -1,7 +1,7 @@
 namespace Yabbu.Home.Voice;
 
-/// <summary>The states of the voice repeat.</summary>
-internal enum RepeatStates
+/// <summary>What the home's echo is doing.</summary>
+internal enum EchoState
 {
     /// <summary>Waiting for a sound above the room's noise.</summary>
     Idle,

@@ -1,6 +1,8 @@
+using Yabbu.Voice;
+
 namespace Yabbu.Home.Voice;
 
-internal sealed partial class RepeatStateMachine
+internal sealed partial class VoiceEcho
 {
     // A whisper is raised no more than this, or the room's hiss would come back as loud as a voice.
     private const float MostBoost = 10;
@@ -16,71 +18,56 @@ internal sealed partial class RepeatStateMachine
     private const float QuietOutput = 0.01f;
     private const int EdgeBins = 4;
 
-    private readonly float[] spectrum = new float[64];
-    private float _Had_Ply_Secs;
+    private readonly float[] _spectrum = new float[64];
+    private float _playedSeconds;
 
     // While the echo is made off the main thread, the one before it may still be the source's clip.
     private bool _isPreparing;
 
     private IEnumerator<Wait> PlayBack()
     {
-        PlayerAni?.SetSpeakState(true);
-        PlayerAni?.SetListenState(false);
-        (_Had_Ply_Secs, _voice.Level) = (0, 0);
-        if (CutUtterance() is not { } phrase)
+        _pet?.SetSpeakState(true);
+        _pet?.SetListenState(false);
+        _playedSeconds = 0;
+        Listener.Hush();
+        if (Listener.Cut() is not { } phrase)
         {
-            currentState = RepeatStates.PlayAction;
+            Request(EchoState.PlayAction);
             yield break;
         }
 
         // Hearing a phrase through its effect takes a tenth of a second or more, which the window must not wait for.
-        var (buffer, voice, chain) = (AudioSouceListen.Clip!, AudioSoucePlay.Group?.Name, VoiceChain);
-        var (rate, length) = (buffer.Rate, buffer.Length);
+        var (voice, chain) = (Playback.Group?.Name, VoiceChain);
+        var (rate, length) = (phrase.Rate, phrase.Rate * Listener.RingSeconds);
         MixerGroup? twin = null;
         _isPreparing = true;
         try
         {
             // One chain hears the phrase, and its twin, fresh like it, plays it: a growl's wobble then stands where it was
             // heard, and the voice's peaks are those that were measured.
-            var echo = App.Work.Run(() => (Echo(phrase, rate, length, voice is null ? null : chain?.Invoke(voice)),
+            var echo = App.Work.Run(() => (Prepared(phrase.Samples, rate, length, voice is null ? null : chain?.Invoke(voice)),
                 voice is null ? null : chain?.Invoke(voice)));
             yield return Wait.For(echo);
-            (AudioSoucePlay.Clip, twin) = echo.Result;
+            (Playback.Clip, twin) = echo.Result;
         }
         finally
         {
             _isPreparing = false;
         }
 
-        if (_voice.End < _voice.Start)
+        if (Listener.HasWrapped)
             yield return Wait.Seconds(WrapDelay);
 
         if (twin is not null)
-            AudioSoucePlay.Group?.TakeChain(twin);
-        AudioSoucePlay.Play();
-    }
-
-    /// <summary>The utterance, as it was captured; null when there is none.</summary>
-    private float[]? CutUtterance()
-    {
-        if (!Microphone.IsRecording)
-        {
-            Log.Info("Microphone is not recording");
-            return null;
-        }
-
-        if (AudioSouceListen.Clip is not { Length: > 0 } buffer || _voice.End == _voice.Start)
-            return null;
-
-        var phrase = new float[(_voice.End - _voice.Start + buffer.Length) % buffer.Length];
-        return buffer.Read(phrase, _voice.Start) ? phrase : null;
+            Playback.Group?.TakeChain(twin);
+        Playback.Play();
     }
 
     /// <summary>
     /// The utterance and then silence, at the speakers' rate, levelled for the voice that will play it. The clip is as
     /// long as the capture's buffer, so it outlasts any stop point. Any thread.
     /// </summary>
-    private AudioClip Echo(float[] phrase, int rate, int bufferLength, MixerGroup? voice)
+    private AudioClip Prepared(float[] phrase, int rate, int bufferLength, MixerGroup? voice)
     {
         // Played as it came, a loud voice would be the loudest sound of the game and be flattened by the limiter; and
         // what the capture's rate cannot carry would come back as a sizzle above its half rate.
@@ -135,35 +122,35 @@ internal sealed partial class RepeatStateMachine
         if (_isPreparing)
             return;
 
-        var stopPoint = _voice.Seconds - _AvgVol_DurationStart / 3;
-        if (_Had_Ply_Secs < stopPoint)
+        var stopPoint = Listener.SpokenSeconds;
+        if (_playedSeconds < stopPoint)
         {
-            _Had_Ply_Secs = AudioSoucePlay.Time;
+            _playedSeconds = Playback.Time;
             return;
         }
 
-        AudioSoucePlay.Stop();
-        _Had_Ply_Secs += Clock.Delta;
+        Playback.Stop();
+        _playedSeconds += Clock.Delta;
 
         // An echo that still rang would be heard, and repeated for ever.
-        if (_Had_Ply_Secs - RestSeconds >= stopPoint && IsOutputQuiet())
-            currentState = RepeatStates.Idle;
+        if (_playedSeconds - RestSeconds >= stopPoint && IsOutputQuiet())
+            Request(EchoState.Idle);
     }
 
     private void EndSpeaking()
     {
         // A playback that has yet to begin must not sound over whatever interrupted it.
         StopRoutines();
-        PlayerAni?.SetSpeakState(false);
-        _voice.Level = 0;
+        _pet?.SetSpeakState(false);
+        Listener.Hush();
     }
 
     private bool IsOutputQuiet()
     {
-        App.Speakers.GetSpectrum(spectrum);
+        App.Speakers.GetSpectrum(_spectrum);
         var sum = 0f;
         for (var bin = 0; bin < EdgeBins; bin++)
-            sum += spectrum[bin] + spectrum[^(bin + 1)];
+            sum += _spectrum[bin] + _spectrum[^(bin + 1)];
 
         return sum < QuietOutput;
     }

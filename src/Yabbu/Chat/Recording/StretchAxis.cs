@@ -1,11 +1,11 @@
 namespace Yabbu.Chat.Recording;
 
 /// <summary>The directions in which a level bar grows.</summary>
-public enum axisStrech
+public enum StretchAxis
 {
-    dx,
-    dy,
-    dz,
-    dyAndDz,
-    all,
+    X,
+    Y,
+    Z,
+    YAndZ,
+    All,
 }

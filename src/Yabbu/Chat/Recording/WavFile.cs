@@ -3,9 +3,9 @@ using System.Buffers.Binary;
 namespace Yabbu.Chat.Recording;
 
 /// <summary>Writes clips as 16-bit PCM WAV files.</summary>
-public static class SaveWav
+public static class WavFile
 {
-    public const int HEADER_SIZE = 44;
+    public const int HeaderSize = 44;
 
     private const int BytesPerSample = 2;
 
@@ -25,7 +25,7 @@ public static class SaveWav
     public static FileStream CreateEmpty(string path)
     {
         var stream = File.Create(path);
-        stream.Write(new byte[HEADER_SIZE]);
+        stream.Write(new byte[HeaderSize]);
         return stream;
     }
 
