@@ -7,7 +7,7 @@ namespace Yabbu.Ads;
 
 internal sealed partial class MobileAdsManager
 {
-    private IBannerView? bannerViewDownCollapsible;
+    private IBannerView? _bannerViewDownCollapsible;
 
     /// <summary>Raised with whether the collapsible banner is expanded.</summary>
     public event Action<bool>? CollapsibleBannerStateChanged;
@@ -24,7 +24,7 @@ internal sealed partial class MobileAdsManager
     public void ShowCollapsibleBannerAds()
     {
         if (PlayerPrefsKey.MeetAdInterval && IsLowerCollapsibleBannerLoaded
-            && bannerViewDownCollapsible is { IsCollapsible: true } view)
+            && _bannerViewDownCollapsible is { IsCollapsible: true } view)
         {
             IsLowerCollapsibleBanner = true;
             view.Show();
@@ -48,8 +48,8 @@ internal sealed partial class MobileAdsManager
             return;
 
         IsCollapsibleBannerLoading = true;
-        bannerViewDownCollapsible?.Destroy();
-        var view = bannerViewDownCollapsible = sdk.CreateBanner(BannerId, AdPosition.Bottom);
+        _bannerViewDownCollapsible?.Destroy();
+        var view = _bannerViewDownCollapsible = sdk.CreateBanner(BannerId, AdPosition.Bottom);
         view.Hide();
         view.Loaded += () =>
         {
@@ -88,8 +88,8 @@ internal sealed partial class MobileAdsManager
         IsLowerCollapsibleBanner = IsLowerCollapsibleBannerLoaded = false;
         if (IsCollapsibleBannerExpanded)
             SetExpanded(false);
-        bannerViewDownCollapsible?.Destroy();
-        bannerViewDownCollapsible = null;
+        _bannerViewDownCollapsible?.Destroy();
+        _bannerViewDownCollapsible = null;
         RequestBannerDownCollapsible();
     }
 }

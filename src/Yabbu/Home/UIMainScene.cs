@@ -11,11 +11,11 @@ internal sealed partial class UIMainScene : Component
 {
     private const float SceneChangeDelay = 2;
 
-    private bool isLoading;
+    private bool _isLoading;
 
     public static UIMainScene? Instance { get => field.OrNull(); private set; }
 
-    public PlayerAniController? PlayerControl { get => field.OrNull(); set; }
+    public PetController? Pet { get => field.OrNull(); set; }
 
     /// <summary>The main buttons. They are out of sight until the pet has made its entrance.</summary>
     public SlidingGroup? MainUI { get; set; }
@@ -42,11 +42,11 @@ internal sealed partial class UIMainScene : Component
     /// <summary>Leaves for another scene behind the waiting panel. Only the first request counts.</summary>
     public void ChangeScene(string sceneName)
     {
-        if (isLoading)
+        if (_isLoading)
             return;
 
         Report($"ChangeScene:{sceneName}");
-        isLoading = true;
+        _isLoading = true;
         LeaveFor(sceneName);
     }
 
@@ -59,8 +59,8 @@ internal sealed partial class UIMainScene : Component
     protected override void OnStart()
     {
         Clock.Scale = 1;
-        PlayerControl = App.Scenes.Find<PlayerAniController>();
-        vcam = App.Scenes.Find<MixingCamera>();
+        Pet = App.Scenes.Find<PetController>();
+        _virtualCamera = App.Scenes.Find<MixingCamera>();
         CollectPetParts();
         FindMovers();
         FriendsSet = Owner.Get<UINewFriends>();
@@ -88,5 +88,5 @@ internal sealed partial class UIMainScene : Component
         Waiting.ShowNextScene(sceneName, SceneChangeDelay);
     }
 
-    private void RequestRepeat(RepeatStates state) => PlayerControl?.repeatSet?.currentState = state;
+    private void RequestRepeat(RepeatStates state) => Pet?.RepeatSet?.currentState = state;
 }

@@ -110,7 +110,7 @@ internal sealed partial class DPPuzzleController
 
     private void Pick(Ray ray)
     {
-        var tile = App.Physics.Raycast(ray, 100, PlayerAniController.TouchLayer)?.Collider.Owner;
+        var tile = App.Physics.Raycast(ray, 100, PetController.TouchLayer)?.Collider.Owner;
         if (tile?.Get<DPPieceController>() is not { } piece)
             return;
 

@@ -5,7 +5,7 @@ public sealed class StartScreen : Component
 {
     public const int FrameCap = 45;
 
-    private bool canLoadScene;
+    private bool _canLoadScene;
 
     /// <summary>The likely height of a banner, in units of a canvas 480 wide, on a screen of some pixels and density.</summary>
     public static float EstimateBannerHeight(int width, int height, float dpi)
@@ -29,10 +29,10 @@ public sealed class StartScreen : Component
 
     protected override void OnUpdate()
     {
-        if (!canLoadScene)
+        if (!_canLoadScene)
             return;
 
-        canLoadScene = false;
+        _canLoadScene = false;
         App.Scenes.Load("LoadingScene");
     }
 
@@ -44,6 +44,6 @@ public sealed class StartScreen : Component
             Log.Info("The microphone opens.");
         else
             Log.Warning("No microphone was found, so the pet cannot hear.");
-        canLoadScene = true;
+        _canLoadScene = true;
     }
 }

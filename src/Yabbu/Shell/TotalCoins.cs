@@ -10,35 +10,35 @@ public sealed class TotalCoins : Component
 
     public Label?[] TotalCoinstext { get; init; } = [];
 
-    public int getCoinCount() => App.Preferences.GetInt(Key);
+    public int GetCoinCount() => App.Preferences.GetInt(Key);
 
     /// <summary>Shows the balance, first raising a negative one to 0.</summary>
     public void UpdateCoins()
     {
-        if (getCoinCount() < 0)
+        if (GetCoinCount() < 0)
             App.Preferences.SetInt(Key, 0);
         foreach (var text in TotalCoinstext)
-            text?.SetNumber(getCoinCount());
+            text?.SetNumber(GetCoinCount());
     }
 
     /// <summary>Adds coins, or with a negative amount spends them.</summary>
     public void AddCoins(int addingCoins)
     {
-        App.Preferences.SetInt(Key, int.CreateSaturating((long)getCoinCount() + addingCoins));
+        App.Preferences.SetInt(Key, int.CreateSaturating((long)GetCoinCount() + addingCoins));
         UpdateCoins();
     }
 
     /// <summary>Spends coins, but only if at least one would be left.</summary>
     public void SubtractCoins(int subtractingCoins)
     {
-        if (getCoinCount() - subtractingCoins >= 1)
+        if (GetCoinCount() - subtractingCoins >= 1)
             AddCoins(-subtractingCoins);
     }
 
     /// <summary>Spends coins, down to the last one; false, with nothing spent, when there are too few.</summary>
     public bool TrySpend(int price)
     {
-        if (getCoinCount() < price)
+        if (GetCoinCount() < price)
             return false;
 
         AddCoins(-price);

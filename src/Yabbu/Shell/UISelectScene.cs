@@ -6,7 +6,7 @@ namespace Yabbu.Shell;
 /// <summary>The first run's choice between the two homes.</summary>
 public sealed class UISelectScene : Component
 {
-    private bool haveShowAds;
+    private bool _hasShownAds;
 
     public Color SelectColor { get; init; } = Color.White;
     public Color NormalColor { get; init; } = Color.White;
@@ -32,7 +32,7 @@ public sealed class UISelectScene : Component
     public void ClickSelect()
     {
         SelectButton.Shown = false;
-        if (haveShowAds || MobileAdsManager.Instance is not { IsInterstitialReady: true } ads)
+        if (_hasShownAds || MobileAdsManager.Instance is not { IsInterstitialReady: true } ads)
         {
             PlayButton.Shown = true;
             return;
@@ -40,7 +40,7 @@ public sealed class UISelectScene : Component
 
         AnalyticsManager.TrackAd(
             AdAction.Show, AdType.Interstitial, MobileAdsManager.Network, "StartSelectScene");
-        haveShowAds = true;
+        _hasShownAds = true;
         ads.ShowInterstitial(closed: () => PlayButton.Shown = true);
     }
 

@@ -49,7 +49,7 @@ public sealed class HomeScreenTests
     [Fact]
     public void The_swap_button_shows_the_pet_at_hand()
     {
-        var faces = new[] { PlayerType.Fox, PlayerType.Frog, PlayerType.Elephant }.Select(type =>
+        var faces = new[] { PetKind.Fox, PetKind.Frog, PetKind.Elephant }.Select(type =>
         {
             var choice = Array.IndexOf(Characters.All, type);
             using var game = TestGame.Draw("MainScene", new() { Arrange = _ => App.Preferences.SetInt(Characters.ChoiceKey, choice) })
@@ -160,6 +160,6 @@ public sealed class HomeScreenTests
         game.Click("FoodList/Close");
         game.Reach("Food");
 
-        Assert.Equal(RepeatStates.Pause, game.Find<PlayerAniController>().repeatSet!.currentState);
+        Assert.Equal(RepeatStates.Pause, game.Find<PetController>().RepeatSet!.currentState);
     }
 }

@@ -58,7 +58,7 @@ public sealed class LayoutTests : IDisposable
     public void A_picture_left_alone_at_the_start_covers_the_canvas_when_asked()
     {
         var picture = Ui.Picture(Texture.Paint(20, 10, _ => { }), 5, 5);
-        var adjust = new AdjustSize { adjustOnStart = false };
+        var adjust = new AdjustSize { AdjustOnStart = false };
         _canvas.With(picture.Carrying(adjust));
         _game.Step();
         adjust.ForceAdjustSize();
@@ -85,7 +85,7 @@ public sealed class LayoutTests : IDisposable
     public void Two_buttons_wiggle_in_turn_and_a_click_ends_its_buttons_part()
     {
         var (first, second) = (Wiggling("First", -100), Wiggling("Second", 100));
-        var sequence = new ButtonAnimationSequence { button1 = first.Part, button2 = second.Part };
+        var sequence = new ButtonAnimationSequence { Button1 = first.Part, Button2 = second.Part };
         _canvas.Carrying(sequence);
         _game.Wait(5.3);
         Assert.Equal((true, false), (first.Wiggle.IsPlaying, second.Wiggle.IsPlaying));
@@ -93,7 +93,7 @@ public sealed class LayoutTests : IDisposable
         _game.Click("First");
         _game.Step();
         Assert.Equal((false, true), (first.Wiggle.IsPlaying, second.Wiggle.IsPlaying));
-        Assert.Equal((false, true), (sequence.button1ShouldContinue, sequence.button2ShouldContinue));
+        Assert.Equal((false, true), (sequence.Button1ShouldContinue, sequence.Button2ShouldContinue));
 
         _game.Wait(10.3);
         Assert.True(second.Wiggle.IsPlaying);
@@ -107,12 +107,12 @@ public sealed class LayoutTests : IDisposable
         var (first, second) = (Wiggling("First", -100), Wiggling("Second", 100));
         _canvas.Carrying(new ButtonAnimationSequence
         {
-            button1 = first.Part,
-            button1AnimationCount = 1,
-            button1AnimationInterval = 2,
-            button2 = second.Part,
-            button2AnimationCount = 2,
-            button2AnimationInterval = 1,
+            Button1 = first.Part,
+            Button1AnimationCount = 1,
+            Button1AnimationInterval = 2,
+            Button2 = second.Part,
+            Button2AnimationCount = 2,
+            Button2AnimationInterval = 1,
         });
         _game.Wait(2.2);
         Assert.Equal((false, true), (first.Wiggle.IsPlaying, second.Wiggle.IsPlaying));

@@ -115,10 +115,10 @@ public sealed class PromotionTests
         game.Click("MorePanel/Close");
         game.Wait(2.5);
 
-        Assert.True(home.PlayerControl!.Owner.Get<PetRig>()!.Skin.IsLive);
+        Assert.True(home.Pet!.Owner.Get<PetRig>()!.Skin.IsLive);
         Assert.False(game.IsShown("StandCat"));
-        Assert.Equal(isWalking, home.PlayerControl.isMove);
-        Assert.Equal(isWalking, home.PlayerControl.repeatSet!.currentState == RepeatStates.Stop);
+        Assert.Equal(isWalking, home.Pet.IsMove);
+        Assert.Equal(isWalking, home.Pet.RepeatSet!.currentState == RepeatStates.Stop);
         Assert.Equal(!isWalking, game.CanReach("Food"));
         Assert.Equal(!isWalking, Vector3.Distance(view, Camera.Main.Owner.Position) < 0.1f);
     }

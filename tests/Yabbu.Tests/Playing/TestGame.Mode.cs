@@ -18,8 +18,8 @@ public sealed partial class TestGame
     private static PlayMode ModeAtHome(UIMainScene? home) => home switch
     {
         null => PlayMode.Menus,
-        { CurrentState: PlayerState.Talking } => PlayMode.Home,
-        { PlayerMove.IsInCar: true } => PlayMode.Car,
+        { CurrentState: PetActivity.Talking } => PlayMode.Home,
+        { PetWalker.IsInCar: true } => PlayMode.Car,
         _ when App.Scenes.Find<MiningTrolley>()?.IsOn == true => PlayMode.Trolley,
         _ => PlayMode.Walk,
     };

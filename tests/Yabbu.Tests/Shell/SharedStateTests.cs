@@ -41,7 +41,7 @@ public sealed class SharedStateTests : IDisposable
         wallet.AddCoins(added);
         wallet.SubtractCoins(subtracted);
 
-        Assert.Equal((left, $"{left}"), (wallet.getCoinCount(), text.Text));
+        Assert.Equal((left, $"{left}"), (wallet.GetCoinCount(), text.Text));
     }
 
     [Fact]
@@ -81,7 +81,7 @@ public sealed class SharedStateTests : IDisposable
 
         wallet.ClearCoins();
 
-        Assert.Equal((0, ""), (wallet.getCoinCount(), App.Preferences.GetString("Game_Language")));
+        Assert.Equal((0, ""), (wallet.GetCoinCount(), App.Preferences.GetString("Game_Language")));
     }
 
     [Theory]

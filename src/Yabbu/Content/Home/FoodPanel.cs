@@ -16,10 +16,10 @@ internal static class FoodPanel
         var sheet = Sheet.Build("FoodList", "Snack time", Theme.Orange, close, tray);
         home.FoodListPanel = hud.AddPanel(sheet).Carrying(new FoodListUI
         {
-            foods = Foods.Items(),
-            contentParent = content,
-            foodButtonTemplate = BlankButton,
-            closeButton = close,
+            Foods = Foods.Items(),
+            ContentParent = content,
+            FoodButtonTemplate = BlankButton,
+            CloseButton = close,
             Home = home,
         });
 
@@ -27,7 +27,7 @@ internal static class FoodPanel
         {
             // Just before the muzzle, where the food can come within reach of the mouth.
             Home = home,
-            foodDepthOffset = 1.1f,
+            FoodDepthOffset = 1.1f,
             DragCover = hud.AddPanel(Ui.Group("DragCover").Set(cover => cover.BlocksPointer = true)),
             DragHint = hud.AddPanel(Hints.Bubble("Drag it to my mouth!")),
         });

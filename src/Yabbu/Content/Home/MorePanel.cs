@@ -37,7 +37,7 @@ internal static class MorePanel
         return [.. PetTable.All.Select(type => BuildStand(type, podium, carousel))];
     }
 
-    private static SceneObject BuildStand(PlayerType type, Mesh podium, SceneObject carousel)
+    private static SceneObject BuildStand(PetKind type, Mesh podium, SceneObject carousel)
     {
         const float Scale = 0.92f;
         var stand = new SceneObject($"Stand{type}", carousel) { Active = false };

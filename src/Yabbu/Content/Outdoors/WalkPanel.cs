@@ -39,7 +39,7 @@ internal static class WalkPanel
             home.CarButton,
             KeyHint("WASD or arrows: walk\nShift: sprint  ·  Space: jump\nDrag to look around")));
         hud.Canvas.Carrying(new TouchControls(stick, jump))
-            .Carrying(new RotateCamera { freeLookCam = camera, Curve = seconds => Scalar.Lerp(1.2f, 2, 4 * seconds) });
+            .Carrying(new RotateCamera { FreeLookCam = camera, Curve = seconds => Scalar.Lerp(1.2f, 2, 4 * seconds) });
         return trolley;
     }
 

@@ -9,7 +9,7 @@ internal sealed partial class RepeatStateMachine : Component
 
     private RepeatStates state = RepeatStates.Pause;
     private RepeatStates _stateAfterPause;
-    private PlayerAniController? PlayerAni;
+    private PetController? PlayerAni;
     private bool IsPaused;
 
     /// <summary>The capture rate in hertz.</summary>
@@ -58,7 +58,7 @@ internal sealed partial class RepeatStateMachine : Component
 
     protected override void OnEnable() => currentState = RepeatStates.PlayAction;
 
-    protected override void OnStart() => PlayerAni = App.Scenes.Find<PlayerAniController>();
+    protected override void OnStart() => PlayerAni = App.Scenes.Find<PetController>();
 
     protected override void OnUpdate()
     {

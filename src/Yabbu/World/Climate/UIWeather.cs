@@ -35,7 +35,7 @@ internal sealed class UIWeather(SkySystem sky) : Component
 
     public Sprite[] ImagerSet { get; set; } = [];
     public Image ImageBack { get; set; } = null!;
-    public Slider sliderTime { get; set; } = null!;
+    public Slider SliderTime { get; set; } = null!;
 
     /// <summary>Where the weather panel shows a native ad, if it does.</summary>
     public Widget? AdRect { get; set; }
@@ -73,7 +73,7 @@ internal sealed class UIWeather(SkySystem sky) : Component
     {
         Home.HideUIEffect();
         Panel_Time.Shown = true;
-        sliderTime.Value = sky.Hour / 24;
+        SliderTime.Value = sky.Hour / 24;
         AnalyticsManager.Track("Click:ShowTime");
     }
 
@@ -104,17 +104,17 @@ internal sealed class UIWeather(SkySystem sky) : Component
 
     public void ChangeTimeSlider()
     {
-        sliderTime.SetSilently(MathF.Max(sliderTime.Value, 0.01f));
+        SliderTime.SetSilently(MathF.Max(SliderTime.Value, 0.01f));
 
         // Rounded, or a quick button's own hour could come back a hair short and light its neighbour.
-        var hour = MathF.Round(sliderTime.Value * 24, 3);
+        var hour = MathF.Round(SliderTime.Value * 24, 3);
         var index = hour < QuickHours[0] ? QuickHours.Length - 1 : Array.FindLastIndex(QuickHours, start => start <= hour);
         (sky.Hour, ImageBack.Sprite, TimeToggles[index].IsOn) = (hour, ImagerSet[index], true);
     }
 
     public void ChangeTimeClick(int index)
     {
-        sliderTime.Value = QuickHours.ElementAtOrDefault(index) / 24;
+        SliderTime.Value = QuickHours.ElementAtOrDefault(index) / 24;
         AnalyticsManager.Track("Click:ChangeTimeClick");
         if (index == 0 || !PlayerPrefsKey.MeetAdInterval || MobileAdsManager.Instance is not { IsInterstitialReady: true } ads)
             return;
