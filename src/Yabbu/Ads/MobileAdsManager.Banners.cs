@@ -97,7 +97,7 @@ internal sealed partial class MobileAdsManager
             view.Show();
         else
             view.Hide();
-        if (banner == _bannerViewTop && !PlayerPrefsKey.AlreadySetBanner)
+        if (banner == _bannerViewTop && !SharedState.Current.Layout.IsBannerMeasured)
             sdk.RunNextFrame(() => PassOnHeight(view.HeightInPixels));
         banner.IsLoaded = true;
         OwnAds.HideBannerAd();
@@ -107,7 +107,7 @@ internal sealed partial class MobileAdsManager
     private void PassOnHeight(float pixels)
     {
         if (pixels > 0)
-            After(0.1f, () => PlayerPrefsKey.UpdateBannerHeight(pixels));
+            After(0.1f, () => SharedState.Current.Layout.MeasureBanner(pixels));
     }
 
     private sealed record PlainBanner(AdPosition Position, string Placement, string LogName)

@@ -23,7 +23,7 @@ internal sealed partial class MobileAdsManager
     /// <summary>Shows the collapsible banner if it is loaded and the pacing allows, and otherwise the plain bottom one.</summary>
     public void ShowCollapsibleBannerAds()
     {
-        if (PlayerPrefsKey.MeetAdInterval && IsLowerCollapsibleBannerLoaded
+        if (SharedState.Current.Ads.AllowsAd && IsLowerCollapsibleBannerLoaded
             && _bannerViewDownCollapsible is { IsCollapsible: true } view)
         {
             IsLowerCollapsibleBanner = true;
@@ -76,7 +76,7 @@ internal sealed partial class MobileAdsManager
         IsCollapsibleBannerExpanded = isExpanded;
         CollapsibleBannerStateChanged?.Invoke(isExpanded);
         if (isExpanded)
-            PlayerPrefsKey.RecordAdShowTime();
+            SharedState.Current.Ads.RecordShow();
     }
 
     // Each collapsible banner is shown once, and then replaced.

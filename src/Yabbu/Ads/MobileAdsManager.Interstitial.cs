@@ -36,7 +36,7 @@ internal sealed partial class MobileAdsManager
     {
         if (Interstitial.Ad is { CanShow: true } ad)
         {
-            PlayerPrefsKey.RecordAdShowTime();
+            SharedState.Current.Ads.RecordShow();
             ad.Show();
         }
         else
@@ -60,14 +60,14 @@ internal sealed partial class MobileAdsManager
     public void ShowInterstitialAds(string nextScene)
     {
         NextSceneName = nextScene;
-        if (PlayerPrefsKey.MeetAdInterval && IsInterstitialReady)
+        if (SharedState.Current.Ads.AllowsAd && IsInterstitialReady)
         {
             Track(AdAction.Show, AdType.Interstitial, $"ChangeScene_{nextScene}");
             ShowInterstitial(OnInterstitialClosed);
             return;
         }
 
-        if (PlayerPrefsKey.MeetAdInterval)
+        if (SharedState.Current.Ads.AllowsAd)
             RequestInterstitial();
         OnInterstitialClosed();
     }

@@ -93,7 +93,7 @@ internal sealed partial class MobileAdsManager
 
     private static bool Grant(AdWording kind, double amount)
     {
-        PlayerPrefsKey.RecordAdShowTime();
+        SharedState.Current.Ads.RecordShow();
         Log.Info($"{kind.Name} granted a reward: {amount}");
         return true;
     }

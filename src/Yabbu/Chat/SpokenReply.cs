@@ -103,7 +103,7 @@ public sealed class SpokenReply(UIChat chat, Action finishTurn)
         bool isBlank = string.IsNullOrWhiteSpace(chunk.replyText);
         if (!isBlank)
         {
-            string url = $"{chat.TTSUrl.Url}{Uri.EscapeDataString(chunk.replyText)}&speaker={PlayerPrefsKey.LanguageSpeaker}";
+            string url = $"{chat.TTSUrl.Url}{Uri.EscapeDataString(chunk.replyText)}&speaker={SharedState.Current.Chat.Speaker}";
             var request = WebRequest.Get(url).WithHeader("Accept", "application/json") with { Timeout = SpeechTimeout };
             using var call = App.Web.Send(request);
             yield return call.Finished;

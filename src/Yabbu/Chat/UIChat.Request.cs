@@ -74,7 +74,7 @@ public sealed partial class UIChat
     /// <summary>Builds the next request's messages.</summary>
     public void SetHistoryList()
     {
-        string system = $"{RoleData.Prompt}You are only allowed to speak in {PlayerPrefsKey.Language}.";
+        string system = $"{RoleData.Prompt}You are only allowed to speak in {SharedState.Current.Chat.Language}.";
         if (ChatExpand.SummaryString.Length > 0)
             system += $"The following is a summary of the chat history : {ChatExpand.SummaryString}";
 
@@ -116,7 +116,7 @@ public sealed partial class UIChat
 
         _isUnkeptTold = false;
         if (isAnswered)
-            PlayerPrefsKey.ChatRemaining--;
+            SharedState.Current.Credits.Remaining--;
         VectorDBManager.Instance?.NoteKept();
         await App.Preferences.Save();
     }

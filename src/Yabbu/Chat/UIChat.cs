@@ -73,7 +73,7 @@ public sealed partial class UIChat : Component
         if (IsTurnUnderWay)
             return;
 
-        if (PlayerPrefsKey.ChatRemaining <= 0)
+        if (SharedState.Current.Credits.Remaining <= 0)
         {
             Ads.Active = true;
             return;
@@ -158,7 +158,7 @@ public sealed partial class UIChat : Component
     {
         Clock.Scale = 1;
         AnalyticsManager.Track("EnterScene:ChatScene");
-        ListLength = PlayerPrefsKey.ChatExpandLength;
+        ListLength = SharedState.Current.Chat.TurnsPerSummary;
         Language.InitCurrentSpeaker();
         dialogueList.AddRange(HistoryControl.GetHistoryList());
         chatExpandIndex = dialogueList.Count;
@@ -210,7 +210,7 @@ public sealed partial class UIChat : Component
         showGreetPrompt = "";
         AddMessage("AI", reply);
         var kept = KeepConversation(isAnswered: true);
-        if (dialogueList.Count >= chatExpandIndex + PlayerPrefsKey.ChatExpandLength)
+        if (dialogueList.Count >= chatExpandIndex + SharedState.Current.Chat.TurnsPerSummary)
         {
             chatExpandIndex = dialogueList.Count;
             ChatExpand.StartCummary();
@@ -228,7 +228,7 @@ public sealed partial class UIChat : Component
     private void EndTurn()
     {
         _isAnswering = false;
-        if (PlayerPrefsKey.ChatRemaining <= 0)
+        if (SharedState.Current.Credits.Remaining <= 0)
             Ads.Active = true;
         else if (Repeat.Enabled)
             Repeat.currentState = RecordStates.Calibrating;

@@ -27,7 +27,7 @@ public sealed class UIChatExpand : Component
 
     public List<DialogueMessage> GetHistoryList(bool isAddSummary)
     {
-        var turns = Chat.LastTurns(PlayerPrefsKey.ChatExpandLength);
+        var turns = Chat.LastTurns(SharedState.Current.Chat.TurnsPerSummary);
         return isAddSummary && SummaryString.Length > 0 ? [new("user", SummaryString), .. turns] : [.. turns];
     }
 

@@ -79,7 +79,7 @@ internal sealed partial class UIMainScene : Component
     private static void PrepareToLeave()
     {
         Ads?.HideBannerAds();
-        PlayerPrefsKey.BeforeScene = App.Scenes.ActiveName;
+        HomeHistory.Scene = App.Scenes.ActiveName;
     }
 
     private void LeaveFor(string sceneName)

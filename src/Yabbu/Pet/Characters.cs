@@ -9,7 +9,7 @@ internal static class Characters
     /// <summary>The preference that holds the chosen character's index.</summary>
     public const string ChoiceKey = "PlayerIndex";
 
-    public static PetKind[] All => [.. PetTable.All.OrderBy(type => (int)type != PlayerPrefsKey.GetBuildIndex())];
+    public static PetKind[] All => [.. PetTable.All.OrderBy(type => (int)type != Edition.Running.Index)];
 
     /// <summary>The stored choice; one that names no character, as a hand-edited file may, reads as the first.</summary>
     public static int ChosenIndex => App.Preferences.GetInt(ChoiceKey) is >= 0 and < PetTable.Count and var index ? index : 0;

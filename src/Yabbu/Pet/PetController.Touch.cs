@@ -58,7 +58,7 @@ internal sealed partial class PetController
         if (IsMove || !(press.WentDown || press.WentUp))
             return;
 
-        if (PlayerPrefsKey.IsMouseOverUGUI)
+        if (SharedState.Current.Touch.Holds)
             _canClick = false;
         else if (press.WentDown && Camera.Main is not null)
             (_touchBegin, _touchBeginTime, _canClick) = (App.Input.Position, Clock.Time, true);

@@ -1,5 +1,4 @@
 using Yabbu.Ads;
-using Yabbu.Shell;
 
 namespace Yabbu.Rewards;
 
@@ -51,7 +50,7 @@ internal sealed class DailyLoginRewardUI : Component
         for (var day = 1; day <= DailyLoginRewardManager.Days; day++)
         {
             DayButtons[day - 1]?.Interactable = manager.CanClaimReward(day);
-            ClaimedMarks[day - 1]?.Shown = PlayerPrefsKey.IsDailyLoginClaimed(day);
+            ClaimedMarks[day - 1]?.Shown = manager.Record.IsClaimed(day);
             RewardTexts[day - 1]?.Text = Describe(day, times: 1);
         }
     }

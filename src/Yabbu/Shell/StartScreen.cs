@@ -15,11 +15,11 @@ public sealed class StartScreen : Component
         return scale * banner * 480 / width;
     }
 
-    protected override void OnCreate() => PlayerPrefsKey.SafeArea = App.Screen.SafeArea;
+    protected override void OnCreate() => SharedState.Current.Layout.SafeArea = App.Screen.SafeArea;
 
     protected override void OnStart()
     {
-        PlayerPrefsKey.BannerHeight = EstimateBannerHeight(App.Screen.Width, App.Screen.Height, App.Screen.Dpi);
+        SharedState.Current.Layout.BannerHeight = EstimateBannerHeight(App.Screen.Width, App.Screen.Height, App.Screen.Dpi);
         App.Screen.FrameCap = FrameCap;
         if (App.Microphone.IsAvailable)
             App.Scenes.Load("LoadingScene");

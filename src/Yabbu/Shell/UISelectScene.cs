@@ -26,7 +26,7 @@ public sealed class UISelectScene : Component
         (ImageScene1.Color, ImageScene2.Color) = isFirst ? (SelectColor, NormalColor) : (NormalColor, SelectColor);
         (OutLine1.Shown, OutLine2.Shown) = (isFirst, !isFirst);
         (SelectButton.Shown, PlayButton.Shown) = (true, false);
-        PlayerPrefsKey.BeforeSceneIndex = sceneIndex;
+        HomeHistory.Index = sceneIndex;
     }
 
     public void ClickSelect()
@@ -48,6 +48,6 @@ public sealed class UISelectScene : Component
     {
         PlayButton.Shown = false;
         Mask.Show();
-        App.Scenes.LoadAsync(PlayerPrefsKey.BeforeScene);
+        App.Scenes.LoadAsync(HomeHistory.Scene);
     }
 }

@@ -21,7 +21,7 @@ public sealed class ConversationTests
         first.NetworkPatience = Unhurried;
         first.AtHome().Click("Chat");
         first.UntilScene("ChatScene");
-        PlayerPrefsKey.ChatRemaining = 20;
+        SharedState.Current.Credits.Remaining = 20;
         foreach (var words in (string[])["Bananas are yellow", "Trains go fast", "Seven comes after six"])
             first.Listening().TypeToPet(words);
 

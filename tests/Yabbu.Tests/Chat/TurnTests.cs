@@ -105,7 +105,7 @@ public sealed class TurnTests : IDisposable
 
         game.Chat.SendUserInput("More!", showGreet: false);
         game.Wait(1);
-        Assert.Equal((0, 1), (PlayerPrefsKey.ChatRemaining, _chat.Asked.Count));
+        Assert.Equal((0, 1), (SharedState.Current.Credits.Remaining, _chat.Asked.Count));
 
         game.Chat.Stop();
         game.Click("Exit");
@@ -143,6 +143,6 @@ public sealed class TurnTests : IDisposable
         });
         game.Click("Language");
 
-        Assert.Equal(identifier, PlayerPrefsKey.LanguageSpeaker);
+        Assert.Equal(identifier, SharedState.Current.Chat.Speaker);
     }
 }

@@ -16,7 +16,7 @@ public sealed class HomeScreenTests
         game.Click(button);
         game.UntilScene(scene);
 
-        Assert.Equal(home, PlayerPrefsKey.BeforeScene);
+        Assert.Equal(home, HomeHistory.Scene);
         Assert.Contains($"EnterScene:{home}", game.Events);
     }
 
@@ -80,7 +80,7 @@ public sealed class HomeScreenTests
     {
         using var game = TestGame.Open("MainScene2").AtHome();
         TotalCoins.Static!.AddCoins(1250);
-        PlayerPrefsKey.AddChatRemaining(7);
+        SharedState.Current.Credits.Remaining += 7;
         game.Step();
 
         Assert.Equal("1250", game.Find("CoinsText").Get<Label>()!.Text);
@@ -93,7 +93,7 @@ public sealed class HomeScreenTests
         using var game = TestGame.Open("MainScene", new() { Arrange = _ => App.Preferences.SetInt("ChatRemaining", -7) }).AtHome();
         Assert.Equal("0", game.Find("CreditsText").Get<Label>()!.Text);
 
-        PlayerPrefsKey.AddChatRemaining(5);
+        SharedState.Current.Credits.Remaining += 5;
         game.Step();
         Assert.Equal("5", game.Find("CreditsText").Get<Label>()!.Text);
     }

@@ -20,7 +20,7 @@ public sealed class LayoutTests : IDisposable
     {
         // In pixels: a notch of 90, an offset of 10 and a banner of 50 that then grows to 80.
         const float Unit = 480f / 540;
-        (PlayerPrefsKey.SafeArea, PlayerPrefsKey.BannerHeight) = (new(0, 0, 540, 870), 50 * Unit);
+        (SharedState.Current.Layout.SafeArea, SharedState.Current.Layout.BannerHeight) = (new(0, 0, 540, 870), 50 * Unit);
         var container = Ui.Make("Container", new Widget { AnchorMin = new(0.5f, low), AnchorMax = new(0.5f, high) });
         var offset = new Vector3(0, 10 * Unit, 0);
         _canvas.With(container).Carrying(
@@ -28,16 +28,16 @@ public sealed class LayoutTests : IDisposable
         _game.Step();
         Assert.Equal(top, container.ScreenRect.Max.Y, tolerance: 0.1);
 
-        PlayerPrefsKey.UpdateBannerHeight(80);
+        SharedState.Current.Layout.MeasureBanner(80);
         Assert.Equal(topLater, container.ScreenRect.Max.Y, tolerance: 0.1);
     }
 
     [Fact]
     public void A_window_that_has_grown_since_launch_has_no_notch()
     {
-        PlayerPrefsKey.SafeArea = App.Screen.SafeArea;
+        SharedState.Current.Layout.SafeArea = App.Screen.SafeArea;
         _game.Resize(1080, 1920);
-        PlayerPrefsKey.UpdateBannerHeight(120);
+        SharedState.Current.Layout.MeasureBanner(120);
 
         Assert.Equal(1920, _game.Find("MainUI").Get<Widget>()!.ScreenRect.Max.Y, tolerance: 0.1);
     }

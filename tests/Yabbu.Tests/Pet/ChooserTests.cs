@@ -26,7 +26,7 @@ public class ChooserTests
             game.Click("Select");
         Assert.Equal((confirms, !confirms), (game.Events.Contains("DressScene:Scelect:24"), game.IsShown("Select")));
 
-        PlayerPrefsKey.BeforeSceneIndex = 1;
+        HomeHistory.Index = 1;
         game.Click("Back");
         game.UntilScene("MainScene", seconds: 30);
         Assert.Equal(atHome, game.Find<PetController>().CurrentKind.ToString());

@@ -13,17 +13,17 @@ public sealed class SharedStateTests : IDisposable
     public void Ads_are_twenty_seconds_apart_and_two_a_minute_at_most()
     {
         _game.FrameSeconds = 0.25;
-        Assert.True(PlayerPrefsKey.MeetAdInterval);
-        PlayerPrefsKey.RecordAdShowTime();
+        Assert.True(SharedState.Current.Ads.AllowsAd);
+        SharedState.Current.Ads.RecordShow();
         Assert.Equal([false, true], [AllowedAfter(19.5), AllowedAfter(1)]);
 
-        PlayerPrefsKey.RecordAdShowTime();
+        SharedState.Current.Ads.RecordShow();
         Assert.Equal([false, true], [AllowedAfter(39), AllowedAfter(1)]);
 
         bool AllowedAfter(double seconds)
         {
             _game.Wait(seconds);
-            return PlayerPrefsKey.MeetAdInterval;
+            return SharedState.Current.Ads.AllowsAd;
         }
     }
 

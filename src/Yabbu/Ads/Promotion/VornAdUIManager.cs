@@ -40,7 +40,7 @@ internal sealed class VornAdUIManager : LongLived<VornAdUIManager>
         _beforeBannerState = MobileAdsManager.Instance?.BannerState ?? 0;
         MobileAdsManager.HideBanners();
         _currentFullscreenAd.Shown = true;
-        PlayerPrefsKey.RecordAdShowTime();
+        SharedState.Current.Ads.RecordShow();
     }
 
     public void HideFullscreenAd()

@@ -49,8 +49,8 @@ public sealed class UILanguageSpeaker : Component
     public void OnSpeakerChanged(int index)
     {
         App.Preferences.SetInt(SpeakerKey, index);
-        PlayerPrefsKey.LanguageSpeaker = languageToVoices.GetAt(DropLanguage.Value).Value.postNames[index];
-        AnalyticsManager.Track($"Click:SelectSpeaker:{PlayerPrefsKey.LanguageSpeaker}");
+        SharedState.Current.Chat.Speaker = languageToVoices.GetAt(DropLanguage.Value).Value.postNames[index];
+        AnalyticsManager.Track($"Click:SelectSpeaker:{SharedState.Current.Chat.Speaker}");
     }
 
     protected override void OnEnable()
@@ -75,7 +75,7 @@ public sealed class UILanguageSpeaker : Component
     private void Publish(string language)
     {
         var speakers = languageToVoices[language];
-        PlayerPrefsKey.Language = language;
-        PlayerPrefsKey.LanguageSpeaker = speakers.postNames[StoredVoice(speakers)];
+        SharedState.Current.Chat.Language = language;
+        SharedState.Current.Chat.Speaker = speakers.postNames[StoredVoice(speakers)];
     }
 }

@@ -116,7 +116,7 @@ public sealed partial class RecordStateMachine : Component
         else if (!isCovered && _isHeldByCover)
         {
             _isHeldByCover = false;
-            if (state == RecordStates.Pause && !ChatControl.IsTurnUnderWay && PlayerPrefsKey.ChatRemaining > 0)
+            if (state == RecordStates.Pause && !ChatControl.IsTurnUnderWay && SharedState.Current.Credits.Remaining > 0)
                 currentState = RecordStates.Restart;
         }
 

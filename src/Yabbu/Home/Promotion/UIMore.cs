@@ -7,7 +7,7 @@ internal sealed class UIMore : Component
 {
     private static readonly Vector3 CarouselOffset = new(0, 2.5f, 7.4f);
 
-    private readonly int _buildIndex = PlayerPrefsKey.GetBuildIndex();
+    private readonly int _buildIndex = Edition.Running.Index;
     private Vector3 _defaultOffset;
 
     /// <summary>Raised with each edition that comes on show.</summary>

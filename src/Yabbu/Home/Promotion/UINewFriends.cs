@@ -74,7 +74,7 @@ internal sealed class UINewFriends : Component
 
     private void ShowNextFriend()
     {
-        var running = PlayerPrefsKey.GetBuildIndex();
+        var running = Edition.Running.Index;
         var next = App.Preferences.GetInt(LastFriendKey) + 1;
         if (next == running)
             next++;

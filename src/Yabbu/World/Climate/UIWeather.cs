@@ -49,20 +49,20 @@ internal sealed class UIWeather(SkySystem sky) : Component
 
     public void DelayInit()
     {
-        var stored = PlayerPrefsKey.WeatherID;
+        var stored = WeatherChoice.Preset;
         if (stored == Automatic && StartWeather == WeatherType.Auto)
-            PlayerPrefsKey.IsAutoWeather = true;
+            WeatherChoice.IsAutomatic = true;
         sky.ChangeWeather(stored != Automatic ? stored : StartWeather == WeatherType.Auto ? 0 : (int)StartWeather);
-        if (IsWintry(stored) && !PlayerPrefsKey.IsAutoWeather)
+        if (IsWintry(stored) && !WeatherChoice.IsAutomatic)
             (sky.AutoSeason, sky.Season) = (false, Season.Winter);
-        sky.AutoWeather = PlayerPrefsKey.IsAutoWeather;
+        sky.AutoWeather = WeatherChoice.IsAutomatic;
     }
 
     public void ShowWeather()
     {
         Home.HideUIEffect();
         Panel_Weather.Shown = true;
-        var stored = PlayerPrefsKey.WeatherID;
+        var stored = WeatherChoice.Preset;
         WeatherToggles.GetValueOrDefault(stored is >= 1 and <= 4 ? Cloudy : stored)?.IsOn = true;
         AnalyticsManager.Track("Click:ShowWeather");
         AdsOfPanel?.HideBannerAds();
@@ -91,14 +91,14 @@ internal sealed class UIWeather(SkySystem sky) : Component
     {
         id = id == Cloudy ? App.Random.Next(1, 5) : id;
         sky.ChangeWeather(id);
-        (PlayerPrefsKey.WeatherID, PlayerPrefsKey.IsAutoWeather) = (id, false);
+        (WeatherChoice.Preset, WeatherChoice.IsAutomatic) = (id, false);
         (sky.AutoWeather, sky.AutoSeason, sky.Season) = (false, !IsWintry(id), IsWintry(id) ? Season.Winter : Season.Spring);
         AnalyticsManager.Track($"Click:SetWeatherID:{id}");
     }
 
     public void AutoWeather()
     {
-        (PlayerPrefsKey.WeatherID, PlayerPrefsKey.IsAutoWeather) = (Automatic, true);
+        (WeatherChoice.Preset, WeatherChoice.IsAutomatic) = (Automatic, true);
         sky.AutoSeason = sky.AutoWeather = true;
     }
 
@@ -116,7 +116,7 @@ internal sealed class UIWeather(SkySystem sky) : Component
     {
         SliderTime.Value = QuickHours.ElementAtOrDefault(index) / 24;
         AnalyticsManager.Track("Click:ChangeTimeClick");
-        if (index == 0 || !PlayerPrefsKey.MeetAdInterval || MobileAdsManager.Instance is not { IsInterstitialReady: true } ads)
+        if (index == 0 || !SharedState.Current.Ads.AllowsAd || MobileAdsManager.Instance is not { IsInterstitialReady: true } ads)
             return;
 
         Mask.Show();

@@ -18,7 +18,7 @@ internal sealed class RotateCamera : Component
     // A drag must begin off the UI too: the pointer often strays from the stick or the wheel that it holds.
     protected override void OnUpdate()
     {
-        if (!App.Input.Primary.IsDown || PlayerPrefsKey.IsMouseOverUGUI)
+        if (!App.Input.Primary.IsDown || SharedState.Current.Touch.Holds)
             _mousePos = null;
         else if (App.Input.Primary.WentDown)
             TouchBegin();
