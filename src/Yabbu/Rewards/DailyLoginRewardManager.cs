@@ -42,7 +42,8 @@ internal sealed class DailyLoginRewardManager : LongLived<DailyLoginRewardManage
 
     public bool CanClaimReward(int day) => IsUnclaimed(day) && day <= GetCurrentDay();
 
-    public void ClaimReward(int day, bool doubleReward)
+    /// <summary>Pays a day's reward, coins into the wallet when there is one.</summary>
+    public void ClaimReward(int day, bool doubleReward, TotalCoins? wallet = null)
     {
         if (!IsUnclaimed(day))
             return;
@@ -50,8 +51,8 @@ internal sealed class DailyLoginRewardManager : LongLived<DailyLoginRewardManage
         var amount = GetRewardAmount(day) * (doubleReward ? 2 : 1);
         if (!IsRewardCoin(day))
             SharedState.Current.Credits.Remaining += amount;
-        else if (TotalCoins.Static is { } wallet)
-            wallet.AddCoins(amount);
+        else if (wallet.OrNull() is { } shown)
+            shown.AddCoins(amount);
         else
             SharedState.Current.Coins.Add(amount);
         Record.SetClaimed(day, true);

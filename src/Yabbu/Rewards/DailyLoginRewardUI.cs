@@ -1,4 +1,5 @@
 using Yabbu.Ads;
+using Yabbu.Shell;
 
 namespace Yabbu.Rewards;
 
@@ -13,7 +14,8 @@ internal sealed class DailyLoginRewardUI : Component
     /// <summary>Raised after each claim has been paid.</summary>
     public event Action? Claimed;
 
-    public static DailyLoginRewardUI? Instance { get => field.OrNull(); private set; }
+    /// <summary>The wallet on screen, which the coin rewards go to.</summary>
+    public TotalCoins? Wallet { get => field.OrNull(); set; }
 
     public Widget? RewardPanel { get; set; }
     public Button?[] DayButtons { get; } = new Button?[DailyLoginRewardManager.Days];
@@ -83,14 +85,6 @@ internal sealed class DailyLoginRewardUI : Component
         StartRoutine(WaitForVideoReward(ads));
     }
 
-    protected override void OnCreate()
-    {
-        if (Instance is null)
-            Instance = this;
-        else
-            Owner.Destroy();
-    }
-
     protected override void OnStart()
     {
         CloseButton?.Clicked += HideRewardPanel;
@@ -119,7 +113,7 @@ internal sealed class DailyLoginRewardUI : Component
 
     private void ClaimRewardDirectly(int day, bool doubleReward)
     {
-        Manager?.ClaimReward(day, doubleReward);
+        Manager?.ClaimReward(day, doubleReward, Wallet);
         UpdateUI();
         Claimed?.Invoke();
     }

@@ -5,9 +5,6 @@ public sealed class TotalCoins : Component
 {
     public const string Key = "TotalCoins";
 
-    /// <summary>The wallet that started last, while it lives.</summary>
-    public static TotalCoins? Static { get => field.OrNull(); private set; }
-
     public Label?[] TotalCoinstext { get; init; } = [];
 
     public int GetCoinCount() => App.Preferences.GetInt(Key);
@@ -49,9 +46,5 @@ public sealed class TotalCoins : Component
     [Kept(Keeping.Interface)]
     public void ClearCoins() => App.Preferences.DeleteAll();
 
-    protected override void OnStart()
-    {
-        UpdateCoins();
-        Static = this;
-    }
+    protected override void OnStart() => UpdateCoins();
 }

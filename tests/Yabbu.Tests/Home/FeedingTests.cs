@@ -75,7 +75,7 @@ public sealed class FeedingTests : IDisposable
     public void The_list_comes_back_when_a_food_has_no_model_or_is_lost()
     {
         _game.Step();
-        FoodListUI.Instance!.OnFoodSelected("Foods/Gravel");
+        _game.Find<FoodListUI>().OnFoodSelected("Foods/Gravel");
         Assert.False(Feeder.IsFeeding);
 
         _game.Click("Btn_Donut");

@@ -79,7 +79,7 @@ public sealed class HomeScreenTests
     public void The_counters_follow_the_wallet_and_the_credits()
     {
         using var game = TestGame.Open("MainScene2").AtHome();
-        TotalCoins.Static!.AddCoins(1250);
+        game.Find<TotalCoins>().AddCoins(1250);
         SharedState.Current.Credits.Remaining += 7;
         game.Step();
 

@@ -13,7 +13,7 @@ internal static class DailyRewardPanel
 
     public static void AddTo(HomeHud hud)
     {
-        var ui = new DailyLoginRewardUI();
+        var ui = hud.Home.DailyRewards = new DailyLoginRewardUI { Wallet = hud.Wallet };
         ui.Claimed += () => App.Speakers.Play(Jingle);
         hud.AddRight("Gift", Icons.Gift, hud.Home.ShowDailyLoginRewardPanel);
 

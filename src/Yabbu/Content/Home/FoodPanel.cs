@@ -14,16 +14,17 @@ internal static class FoodPanel
         var close = Ui.CloseButton(null);
         var tray = Ui.Scroll("Foods", content, isHorizontal: true).Sized(Sheet.InnerWidth, TileHeight + 18);
         var sheet = Sheet.Build("FoodList", "Snack time", Theme.Orange, close, tray);
-        home.FoodListPanel = hud.AddPanel(sheet).Carrying(new FoodListUI
+        var list = new FoodListUI
         {
             Foods = Foods.Items(),
             ContentParent = content,
             FoodButtonTemplate = BlankButton,
             CloseButton = close,
             Home = home,
-        });
+        };
+        home.FoodListPanel = hud.AddPanel(sheet).Carrying(list);
 
-        hud.Canvas.Carrying(new FoodFeedController
+        hud.Canvas.Carrying(list.Feeder = new FoodFeedController
         {
             // Just before the muzzle, where the food can come within reach of the mouth.
             Home = home,

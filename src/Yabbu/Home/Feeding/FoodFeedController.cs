@@ -14,8 +14,6 @@ internal sealed class FoodFeedController : Component
     private Camera? _mainCamera;
     private bool _hasReceivedInput;
 
-    public static FoodFeedController? Instance { get => field.OrNull(); private set; }
-
     public float FoodScale { get; init; } = 0.3f;
 
     /// <summary>The seconds over which the food shrinks away.</summary>
@@ -87,8 +85,6 @@ internal sealed class FoodFeedController : Component
 
     /// <summary>Forgets the feeding, and destroys nothing.</summary>
     public void ResetState() => (State, _hasReceivedInput, CurrentFood) = (FeedState.Idle, false, null);
-
-    protected override void OnCreate() => Instance = this;
 
     protected override void OnUpdate()
     {

@@ -5,8 +5,6 @@ internal sealed class FoodListUI : Component
 {
     private const float Gap = 8;
 
-    public static FoodListUI? Instance { get => field.OrNull(); private set; }
-
     public required FoodItem[] Foods { get; init; }
 
     /// <summary>The content of the scroll view, which is sized to the buttons.</summary>
@@ -17,12 +15,15 @@ internal sealed class FoodListUI : Component
 
     public Button? CloseButton { get; init; }
 
+    /// <summary>What carries a picked food to the pet.</summary>
+    public FoodFeedController? Feeder { get => field.OrNull(); set; }
+
     /// <summary>The home screen, which opens and closes it.</summary>
     public required UIMainScene Home { get; init; }
 
     public void OnFoodSelected(string foodPath)
     {
-        if (FoodFeedController.Instance is not { IsFeeding: false } feeder)
+        if (Feeder is not { IsFeeding: false } feeder)
             return;
 
         Owner.Active = false;
@@ -30,8 +31,6 @@ internal sealed class FoodListUI : Component
     }
 
     public void OnCloseClick() => Home.CloseFoodList();
-
-    protected override void OnCreate() => Instance = this;
 
     protected override void OnStart()
     {
