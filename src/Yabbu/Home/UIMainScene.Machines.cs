@@ -9,7 +9,19 @@ internal sealed partial class UIMainScene
     private InputSystem? _input;
     private UIMachineControl? _machineButtons;
 
-    public CharacterMoveController? PetWalker { get => field.OrNull(); set; }
+    /// <summary>The pet on its feet, which takes the walk mode's on-screen controls.</summary>
+    public CharacterMoveController? PetWalker
+    {
+        get => field.OrNull();
+        set
+        {
+            field = value;
+            value?.Controls = Controls;
+        }
+    }
+
+    /// <summary>The walk mode's stick and jump button.</summary>
+    public TouchControls? Controls { get => field.OrNull(); set; }
 
     /// <summary>Enters the machine in reach.</summary>
     public Widget? CarButton { get; set; }
@@ -96,7 +108,7 @@ internal sealed partial class UIMainScene
     private void SetWalking(bool isWalking)
     {
         PetWalker?.Enabled = isWalking;
-        TouchControls.Instance?.IsOn = isWalking;
+        Controls?.IsOn = isWalking;
     }
 
     // The talking camera has one view, composed for the pet's own spot.

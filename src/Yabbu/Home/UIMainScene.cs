@@ -13,9 +13,16 @@ internal sealed partial class UIMainScene : Component
 
     private bool _isLoading;
 
-    public static UIMainScene? Instance { get => field.OrNull(); private set; }
-
-    public PetController? Pet { get => field.OrNull(); set; }
+    /// <summary>The pet at home, which learns from it where the home screen is.</summary>
+    public PetController? Pet
+    {
+        get => field.OrNull();
+        set
+        {
+            field = value;
+            value?.Home = this;
+        }
+    }
 
     /// <summary>The main buttons. They are out of sight until the pet has made its entrance.</summary>
     public SlidingGroup? MainUI { get; set; }
@@ -48,12 +55,6 @@ internal sealed partial class UIMainScene : Component
         Report($"ChangeScene:{sceneName}");
         _isLoading = true;
         LeaveFor(sceneName);
-    }
-
-    protected override void OnCreate()
-    {
-        Instance?.Owner.Destroy();
-        Instance = this;
     }
 
     protected override void OnStart()

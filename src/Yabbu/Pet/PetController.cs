@@ -34,6 +34,9 @@ internal sealed partial class PetController : Component
     /// <summary>The mouth: where food goes, and what the head-fall effect is placed from.</summary>
     public SceneObject? HeadPos { get; set; }
 
+    /// <summary>The home screen, shown again once the pet is at ease; none outside a home.</summary>
+    public UIMainScene? Home { get => field.OrNull(); set; }
+
     public float IkSmoothSpeed { get; set; } = 5;
     public SceneObject? FoodTarget { get => field.OrNull(); set; }
     public bool IsTrackingFood { get; set; }
@@ -116,7 +119,7 @@ internal sealed partial class PetController : Component
             yield return Wait.Seconds(0.5f);
         while (_animator.Current.Tag != PetAnimator.Idle);
 
-        UIMainScene.Instance?.ShowUIEffect();
+        Home?.ShowUIEffect();
     }
 
     private void LookAtFood()

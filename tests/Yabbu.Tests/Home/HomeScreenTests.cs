@@ -68,8 +68,8 @@ public sealed class HomeScreenTests
     public void Only_the_first_change_of_scene_counts()
     {
         using var game = TestGame.Open("MainScene");
-        UIMainScene.Instance!.ChangeScene("DressScene");
-        UIMainScene.Instance.ChangeScene("PuzzleMenu");
+        App.Scenes.Find<UIMainScene>()!.ChangeScene("DressScene");
+        App.Scenes.Find<UIMainScene>()!.ChangeScene("PuzzleMenu");
         game.Wait(3);
 
         Assert.Equal("DressScene", App.Scenes.ActiveName);
@@ -107,11 +107,11 @@ public sealed class HomeScreenTests
         game.Drag(new Vector2(400, 500), new(100, 500));
         Assert.True(Loudest() > 0.05f);
 
-        UIMainScene.Instance!.GoWalkState();
+        App.Scenes.Find<UIMainScene>()!.GoWalkState();
         game.Wait(3);
         Assert.True(Loudest() > 0.05f);
 
-        UIMainScene.Instance.GoTalkingState();
+        App.Scenes.Find<UIMainScene>()!.GoTalkingState();
         game.Wait(3);
         Assert.Equal(0, Loudest());
 

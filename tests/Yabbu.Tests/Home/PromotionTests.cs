@@ -105,7 +105,7 @@ public sealed class PromotionTests
     public void Closing_the_carousel_returns_to_the_mode_that_it_interrupted(bool isWalking)
     {
         using var game = Open("Yabbu Fox");
-        var home = UIMainScene.Instance!;
+        var home = App.Scenes.Find<UIMainScene>()!;
         var view = Camera.Main!.Owner.Position;
         if (isWalking)
             home.GoWalkState();

@@ -13,7 +13,7 @@ public class DevelopmentTests
     public void Choosing_among_placed_characters_hands_over_the_cameras_the_sky_and_the_home()
     {
         using var game = TestGame.Open("MainScene").AtHome();
-        var home = UIMainScene.Instance!;
+        var home = App.Scenes.Find<UIMainScene>()!;
         var fox = home.Pet!.Owner.Parent!;
         var frog = App.Scenes.Instantiate(Characters.Template("Main", PetKind.Frog))!;
         frog.Name = "LemurFrog";
@@ -42,7 +42,7 @@ public class DevelopmentTests
     public void The_chooser_shows_its_panel_again_when_asked()
     {
         using var game = TestGame.Open("MainScene").AtHome();
-        var home = UIMainScene.Instance!;
+        var home = App.Scenes.Find<UIMainScene>()!;
         var chooser = new SceneObject("Chooser").Add(new SelectPet
         {
             Pets = [home.Pet!.Owner.Parent!],
@@ -61,7 +61,7 @@ public class DevelopmentTests
     public void A_bare_model_is_made_into_a_pet_once()
     {
         using var game = TestGame.Open("MainScene").AtHome();
-        var (home, old) = (UIMainScene.Instance!, game.Find<PetController>());
+        var (home, old) = (App.Scenes.Find<UIMainScene>()!, game.Find<PetController>());
         var model = PetModels.Build(PetKind.Bear, PetDetail.Far, HomeAnimations.Create());
         model.Owner.Add(new Rigidbody { IsKinematic = true });
         model.Owner.Add<CapsuleCollider>();

@@ -12,7 +12,7 @@ public sealed partial class TestGame
         "ChatScene" => PlayMode.Chat,
         "PuzzleGame" => PlayMode.Puzzle,
         var scene when scene.StartsWith("Scene_") => PlayMode.Runner,
-        _ => ModeAtHome(UIMainScene.Instance),
+        _ => ModeAtHome(App.Scenes.Find<UIMainScene>()),
     };
 
     private static PlayMode ModeAtHome(UIMainScene? home) => home switch

@@ -64,7 +64,7 @@ internal sealed partial class RepeatStateMachine : Component
     {
         // Behind a dialog the pet hears nothing, and the deaf time after it begins only as the dialog goes, so that the
         // click that closes it is not taken for the player's voice.
-        var isCovered = UIMainScene.Instance?.IsCovered == true;
+        var isCovered = PlayerAni?.Home?.IsCovered == true;
         switch (state)
         {
             case RepeatStates.Listen or RepeatStates.Speak when isCovered:

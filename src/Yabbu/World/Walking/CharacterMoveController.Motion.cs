@@ -36,10 +36,10 @@ internal sealed partial class CharacterMoveController
         if (IsInCar)
             return;
 
-        var stick = TouchControls.Instance?.LeftStick ?? Vector2.Zero;
+        var stick = Controls?.LeftStick ?? Vector2.Zero;
         (_horizontal, _vertical) = stick != Vector2.Zero ? (stick.X, stick.Y) : (App.Input.Horizontal, App.Input.Vertical);
         _sprint = App.Input.Sprint.IsDown;
-        _jump |= App.Input.Jump.WentDown || TouchControls.Instance?.IsActionPressed == true;
+        _jump |= App.Input.Jump.WentDown || Controls?.IsActionPressed == true;
         _animator.SetBool("Grounded", IsGrounded());
     }
 

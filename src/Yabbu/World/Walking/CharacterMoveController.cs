@@ -25,6 +25,9 @@ internal sealed partial class CharacterMoveController : Component, IContactListe
     public Renderer[] MeshRender { get; set; } = [];
     public bool IsInCar { get; private set; }
 
+    /// <summary>The on-screen stick and jump, where a screen has them.</summary>
+    public TouchControls? Controls { get => field.OrNull(); set; }
+
     /// <summary>Seats the pet in a machine, or sets it on its feet again.</summary>
     public void SetState(bool isInCar)
     {
@@ -108,6 +111,6 @@ internal sealed partial class CharacterMoveController : Component, IContactListe
     private void SetSeated(bool isSeated)
     {
         (_body.IsKinematic, _capsule.Enabled) = (isSeated, !isSeated);
-        TouchControls.Instance?.IsOn = !isSeated;
+        Controls?.IsOn = !isSeated;
     }
 }
