@@ -11,7 +11,6 @@ internal sealed partial class UIMainScene
     private const float CameraWeight = 20;
 
     private readonly List<Renderer> _hiddenParts = [];
-    private MixingCamera? _virtualCamera;
     private Renderer[] _petRenderers = [];
     private Collider[] _petColliders = [];
 
@@ -92,8 +91,8 @@ internal sealed partial class UIMainScene
 
     private void UseCameraOf(PetActivity state)
     {
-        _virtualCamera?.SetWeight(0, state == PetActivity.Talking ? CameraWeight : 0);
-        _virtualCamera?.SetWeight(1, state == PetActivity.Walking ? CameraWeight : 0);
+        CameraMix?.SetWeight(0, state == PetActivity.Talking ? CameraWeight : 0);
+        CameraMix?.SetWeight(1, state == PetActivity.Walking ? CameraWeight : 0);
     }
 
     /// <summary>An attentive pet answers presses and repeats what it hears.</summary>

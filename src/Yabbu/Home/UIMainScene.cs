@@ -13,6 +13,9 @@ internal sealed partial class UIMainScene : Component
 
     private bool _isLoading;
 
+    /// <summary>Blends the talking and the walking views on the main camera.</summary>
+    public MixingCamera? CameraMix { get; init; }
+
     /// <summary>The pet at home, which learns from it where the home screen is.</summary>
     public PetController? Pet
     {
@@ -61,7 +64,6 @@ internal sealed partial class UIMainScene : Component
     {
         Clock.Scale = 1;
         Pet = App.Scenes.Find<PetController>();
-        _virtualCamera = App.Scenes.Find<MixingCamera>();
         CollectPetParts();
         FindMovers();
         FriendsSet = Owner.Get<UINewFriends>();

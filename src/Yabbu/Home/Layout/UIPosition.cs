@@ -16,7 +16,7 @@ internal sealed class UIPosition : Component
 
     // It is stored in pixels, which mean nothing once the window has another size.
     private static Rect SafeAreaAtLaunch =>
-        SharedState.Current.Layout.SafeArea.Width == App.Screen.SafeArea.Width ? SharedState.Current.Layout.SafeArea : App.Screen.SafeArea;
+        SharedState.Current.Layout.SafeArea is var stored && stored.Width == App.Screen.SafeArea.Width ? stored : App.Screen.SafeArea;
 
     public void ForceUpdate()
     {
