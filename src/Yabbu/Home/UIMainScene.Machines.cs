@@ -115,7 +115,7 @@ internal sealed partial class UIMainScene
     private void BringEverythingHome()
     {
         Pet?.ReturnToStart();
-        CameraSet1.Follow?.Position = Pet?.Owner.Position ?? Vector3.Zero;
+        TalkingCamera.Follow?.Position = Pet?.Owner.Position ?? Vector3.Zero;
         foreach (var machine in App.Scenes.FindAll<MachineControl>())
             machine.Park();
     }

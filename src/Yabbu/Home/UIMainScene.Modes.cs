@@ -23,10 +23,10 @@ internal sealed partial class UIMainScene
     /// <summary>The process's waiting panel, which covers a change of mode or of scene.</summary>
     public required UIWaitingLoad Waiting { get; init; }
 
-    public required VirtualCamera CameraSet1 { get; init; }
+    public required VirtualCamera TalkingCamera { get; init; }
 
     /// <summary>The walking camera, its second child.</summary>
-    public required VirtualCamera CameraSet2 { get; init; }
+    public required VirtualCamera WalkingCamera { get; init; }
 
     /// <summary>The controls of walk mode.</summary>
     public Widget? MovePanel { get; set; }
@@ -36,7 +36,7 @@ internal sealed partial class UIMainScene
         Ads?.HideBannerAds();
         Waiting.Show();
         HideUIEffect();
-        FriendsSet?.ShowFriends();
+        Friends?.ShowFriends();
         After(ModeSwitchDelay, SwitchToWalking);
     }
 
@@ -45,7 +45,7 @@ internal sealed partial class UIMainScene
         Ads?.HideBannerAds();
         Waiting.Show();
         MovePanel?.Shown = false;
-        FriendsSet?.HideFriends();
+        Friends?.HideFriends();
         Audio.MuteAllAudio();
         After(ModeSwitchDelay, SwitchToTalking);
     }
@@ -59,8 +59,8 @@ internal sealed partial class UIMainScene
         MovePanel?.Shown = true;
         CurrentState = PetActivity.Walking;
         Audio.UnMuteAllAudio();
-        CameraSet2.Follow = CameraSet2.LookAt = Pet?.Owner;
-        CameraSet2.Snap();
+        WalkingCamera.Follow = WalkingCamera.LookAt = Pet?.Owner;
+        WalkingCamera.Snap();
         Waiting.Hide();
         Ads?.ShowBannerAds(Anchor.Top);
         Report("Click:WalkState");
@@ -75,8 +75,8 @@ internal sealed partial class UIMainScene
         ShowUIEffect();
         CurrentState = PetActivity.Talking;
         var pet = Pet?.Owner;
-        CameraSet1.Follow = (pet?.Parent ?? pet)?.Descendant("FollowTarget");
-        CameraSet1.LookAt = pet;
+        TalkingCamera.Follow = (pet?.Parent ?? pet)?.Descendant("FollowTarget");
+        TalkingCamera.LookAt = pet;
         BringEverythingHome();
         Waiting.Hide();
         Ads?.ShowBannerAds(Anchor.Bottom);

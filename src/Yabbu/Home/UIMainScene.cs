@@ -30,12 +30,12 @@ internal sealed partial class UIMainScene : Component
     /// <summary>The main buttons. They are out of sight until the pet has made its entrance.</summary>
     public SlidingGroup? MainUI { get; set; }
 
-    public UIMixer? MixSet { get; set; }
+    public UIMixer? Mixer { get; set; }
 
     /// <summary>Whether a dialog's veil or a full-screen ad lies over the home screen.</summary>
     public bool IsCovered => Owner.Get<Widget>() is { } screen && App.Ui.IsCovered(screen);
 
-    public UINewFriends? FriendsSet { get; private set; }
+    public UINewFriends? Friends { get; private set; }
 
     public void ShowUIEffect() => MainUI?.Show();
 
@@ -66,8 +66,8 @@ internal sealed partial class UIMainScene : Component
         Pet = App.Scenes.Find<PetController>();
         CollectPetParts();
         FindMovers();
-        FriendsSet = Owner.Get<UINewFriends>();
-        MixSet?.Init();
+        Friends = Owner.Get<UINewFriends>();
+        Mixer?.Init();
         Ads?.ShowCollapsibleBannerAds();
         CheckDailyLoginReward();
         SharedState.Current.Audio.TellOnce();
@@ -91,5 +91,5 @@ internal sealed partial class UIMainScene : Component
         Waiting.ShowNextScene(sceneName, SceneChangeDelay);
     }
 
-    private void RequestRepeat(RepeatStates state) => Pet?.RepeatSet?.currentState = state;
+    private void RequestRepeat(RepeatStates state) => Pet?.Echo?.currentState = state;
 }

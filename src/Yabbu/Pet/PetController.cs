@@ -47,9 +47,9 @@ internal sealed partial class PetController : Component
     /// <summary>Set in walk mode, when presses are not meant for the pet.</summary>
     public bool IsMove { get; set; }
 
-    public RepeatStateMachine? RepeatSet { get => field.OrNull(); set; }
+    public RepeatStateMachine? Echo { get => field.OrNull(); set; }
 
-    public bool IsCanSpeak() => AudioSet?.IsPlaying != true && PetAnimator.IsAtEase(_animator);
+    public bool CanSpeak() => AudioSet?.IsPlaying != true && PetAnimator.IsAtEase(_animator);
 
     public void SetSpeakState(bool isTalking)
     {
@@ -91,14 +91,14 @@ internal sealed partial class PetController : Component
     public void ReturnToStart() => (Owner.LocalPosition, Owner.LocalRotation) = (_startPosition, _startRotation);
 
     /// <summary>Has the voice repeat wait until the pet is done with what it is about to do.</summary>
-    public void InterruptRepeat() => RepeatSet?.currentState = RepeatStates.PlayAction;
+    public void InterruptRepeat() => Echo?.currentState = RepeatStates.PlayAction;
 
     protected override void OnCreate()
     {
         App.Desktop.KeepsAwake = true;
         _animator = Owner.Get<Animator>() ?? throw new InvalidOperationException($"{Owner} has no animator.");
         _animator.Posed += LookAtFood;
-        RepeatSet = Owner.Get<RepeatStateMachine>();
+        Echo = Owner.Get<RepeatStateMachine>();
         InterruptRepeat();
         (_startPosition, _startRotation) = (Owner.LocalPosition, Owner.LocalRotation);
     }

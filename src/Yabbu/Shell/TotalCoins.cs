@@ -5,7 +5,7 @@ public sealed class TotalCoins : Component
 {
     public const string Key = "TotalCoins";
 
-    public Label?[] TotalCoinstext { get; init; } = [];
+    public Label?[] CoinLabels { get; init; } = [];
 
     public int GetCoinCount() => App.Preferences.GetInt(Key);
 
@@ -14,7 +14,7 @@ public sealed class TotalCoins : Component
     {
         if (GetCoinCount() < 0)
             App.Preferences.SetInt(Key, 0);
-        foreach (var text in TotalCoinstext)
+        foreach (var text in CoinLabels)
             text?.SetNumber(GetCoinCount());
     }
 

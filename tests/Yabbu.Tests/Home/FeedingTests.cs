@@ -51,12 +51,12 @@ public sealed class FeedingTests : IDisposable
 
         _game.Until(() => _game.IsShown("FoodList"), seconds: 2.2);
         Assert.Equal(0, touches);
-        Assert.Equal(RepeatStates.Stop, Pet.RepeatSet!.currentState);
+        Assert.Equal(RepeatStates.Stop, Pet.Echo!.currentState);
         Assert.False(_game.CanReach("Voice"));
 
         _game.Click("FoodList/Close");
         _game.Reach("Voice");
-        Assert.NotEqual(RepeatStates.Stop, Pet.RepeatSet.currentState);
+        Assert.NotEqual(RepeatStates.Stop, Pet.Echo.currentState);
     }
 
     [Fact]

@@ -160,6 +160,6 @@ public sealed class HomeScreenTests
         game.Click("FoodList/Close");
         game.Reach("Food");
 
-        Assert.Equal(RepeatStates.Pause, game.Find<PetController>().RepeatSet!.currentState);
+        Assert.Equal(RepeatStates.Pause, game.Find<PetController>().Echo!.currentState);
     }
 }

@@ -118,7 +118,7 @@ public sealed class PromotionTests
         Assert.True(home.Pet!.Owner.Get<PetRig>()!.Skin.IsLive);
         Assert.False(game.IsShown("StandCat"));
         Assert.Equal(isWalking, home.Pet.IsMove);
-        Assert.Equal(isWalking, home.Pet.RepeatSet!.currentState == RepeatStates.Stop);
+        Assert.Equal(isWalking, home.Pet.Echo!.currentState == RepeatStates.Stop);
         Assert.Equal(!isWalking, game.CanReach("Food"));
         Assert.Equal(!isWalking, Vector3.Distance(view, Camera.Main.Owner.Position) < 0.1f);
     }

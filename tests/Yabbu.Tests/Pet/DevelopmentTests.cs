@@ -21,19 +21,19 @@ public class DevelopmentTests
         {
             Pets = [fox, frog],
             SelectPanel = new("Panel"),
-            Camera1 = home.CameraSet1,
-            Camera2 = home.CameraSet2,
-            UISet = home,
+            Camera1 = home.TalkingCamera,
+            Camera2 = home.WalkingCamera,
+            Home = home,
         });
         game.Step();
-        Assert.Equal((true, false, new Vector3(0, 2, 4.5f)), (fox.Active, frog.Active, home.CameraSet1.FollowOffset));
+        Assert.Equal((true, false, new Vector3(0, 2, 4.5f)), (fox.Active, frog.Active, home.TalkingCamera.FollowOffset));
 
         chooser.ChangePet(1);
         game.Step();
         Assert.Equal((false, true, false), (fox.Active, frog.Active, chooser.SelectPanel.Active));
-        Assert.Equal((new Vector3(0, 0.8f, 3), 0.45f), (home.CameraSet1.FollowOffset, home.CameraSet2.AimOffset.Y));
+        Assert.Equal((new Vector3(0, 0.8f, 3), 0.45f), (home.TalkingCamera.FollowOffset, home.WalkingCamera.AimOffset.Y));
         Assert.All(
-            [home.CameraSet1.Follow, home.CameraSet2.LookAt, SkySystem.Instance!.Player, home.Pet.Owner],
+            [home.TalkingCamera.Follow, home.WalkingCamera.LookAt, SkySystem.Instance!.Player, home.Pet.Owner],
             target => Assert.Same(frog.Child("Frog"), target));
         Assert.Equal(1, App.Preferences.GetInt("CurrentPlayer"));
     }
@@ -47,9 +47,9 @@ public class DevelopmentTests
         {
             Pets = [home.Pet!.Owner.Parent!],
             SelectPanel = new("Panel"),
-            Camera1 = home.CameraSet1,
-            Camera2 = home.CameraSet2,
-            UISet = home,
+            Camera1 = home.TalkingCamera,
+            Camera2 = home.WalkingCamera,
+            Home = home,
         });
         chooser.ChangePet(0);
         chooser.ShowSelect();
@@ -69,8 +69,8 @@ public class DevelopmentTests
         {
             OldPet = old.Owner,
             NewPet = model.Owner,
-            CameraOne = home.CameraSet1.Owner,
-            CameraTwo = home.CameraSet2.Owner,
+            CameraOne = home.TalkingCamera.Owner,
+            CameraTwo = home.WalkingCamera.Owner,
             IsSet = true,
         });
         game.Until(() => model.Animator.Current.Tag == "Idle");
@@ -80,7 +80,7 @@ public class DevelopmentTests
         game.Step();
         Assert.Equal("touchBelly", model.Animator.Current.Name);
         Assert.True(pet.IsPlaying(old.TouchActions[1]));
-        Assert.Same(model.Owner, pet.RepeatSet!.Owner);
-        Assert.Same(model.Owner, home.CameraSet2.Follow);
+        Assert.Same(model.Owner, pet.Echo!.Owner);
+        Assert.Same(model.Owner, home.WalkingCamera.Follow);
     }
 }

@@ -41,8 +41,8 @@ public class ReactionTests
             Assert.StartsWith(state, State.Name);
             Assert.Equal([type + 5, type], calls);
             Assert.True(Controller.AudioSet!.IsPlaying && voices.Add(Controller.AudioSet.Clip!.Name), state);
-            Assert.False(Controller.IsCanSpeak());
-            game.Until(() => State.Name == "idle" && !Rig.Animator.IsFading && Controller.IsCanSpeak(), seconds: 3);
+            Assert.False(Controller.CanSpeak());
+            game.Until(() => State.Name == "idle" && !Rig.Animator.IsFading && Controller.CanSpeak(), seconds: 3);
         }
     }
 

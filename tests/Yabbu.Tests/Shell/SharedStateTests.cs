@@ -36,7 +36,7 @@ public sealed class SharedStateTests : IDisposable
     public void A_wallet_of_100_never_goes_negative_and_keeps_a_coin_when_subtracting(int added, int subtracted, int left)
     {
         App.Preferences.SetInt("TotalCoins", 100);
-        var wallet = new SceneObject("Wallet").Add(new TotalCoins { TotalCoinstext = [null, Ui.Label("").As(out var text)] });
+        var wallet = new SceneObject("Wallet").Add(new TotalCoins { CoinLabels = [null, Ui.Label("").As(out var text)] });
 
         wallet.AddCoins(added);
         wallet.SubtractCoins(subtracted);
@@ -76,7 +76,7 @@ public sealed class SharedStateTests : IDisposable
     {
         App.Preferences.SetInt("TotalCoins", 100);
         App.Preferences.SetString("Game_Language", "French");
-        var wallet = new SceneObject("Wallet").Add(new TotalCoins { TotalCoinstext = [null, Ui.Label("")] });
+        var wallet = new SceneObject("Wallet").Add(new TotalCoins { CoinLabels = [null, Ui.Label("")] });
         _game.Step();
 
         wallet.ClearCoins();

@@ -154,9 +154,9 @@ public sealed class DrivingTests
         Assert.Equal(-90, wheel.GetAngle(), 1f);
         game.GlideTo(hub + new Vector2(0, -70));
         game.Step();
-        Assert.Equal(-Car.MaxSteer, Car.Wheel_Colliders[0].SteerAngle);
+        Assert.Equal(-Car.MaxSteer, Car.WheelColliders[0].SteerAngle);
         game.Release();
-        game.Until(() => Car.Wheel_Colliders[0].SteerAngle == 0, seconds: 0.5);
+        game.Until(() => Car.WheelColliders[0].SteerAngle == 0, seconds: 0.5);
     }
 
     [Fact]
@@ -193,7 +193,7 @@ public sealed class DrivingTests
         var rock = new SceneObject("Rock").Place(Car.Owner.Position).Add(new BoxCollider { Size = new(1, 1.6f, 1) }).Owner;
         Car.Owner.Position += Vector3.UnitY * 0.6f;
         game.Wait(1);
-        Assert.All(Car.Wheel_Colliders, wheel => Assert.Null(wheel.GroundHit));
+        Assert.All(Car.WheelColliders, wheel => Assert.Null(wheel.GroundHit));
 
         game.Press(Key.W, 3);
 

@@ -85,6 +85,6 @@ internal sealed class HomeHud
     private Widget BuildCounters() => Ui.Group(
         "Counters",
         Ui.Counter("Coins", Icons.Coin, out var coins).At(Anchor.TopLeft, 88, -38)
-            .Carrying(Wallet = new TotalCoins { TotalCoinstext = [coins] }),
+            .Carrying(Wallet = new TotalCoins { CoinLabels = [coins] }),
         Ui.Counter("Credits", Icons.Chat, out var credits).At(Anchor.TopRight, -77, -38).Carrying(new CreditCounter(credits)));
 }

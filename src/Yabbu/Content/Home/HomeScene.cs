@@ -27,8 +27,8 @@ internal static class HomeScene
         {
             Audio = audio,
             Waiting = UIWaitingLoad.Required,
-            CameraSet1 = talking,
-            CameraSet2 = walking,
+            TalkingCamera = talking,
+            WalkingCamera = walking,
             CameraMix = mix,
         };
         BuildScreen(new(home), place.Land, camera, walking);

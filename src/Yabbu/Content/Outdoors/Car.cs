@@ -39,12 +39,12 @@ internal static class Car
         });
         car.Add(new AntiRoll
         {
-            WheelL = controller.Wheel_Colliders[0],
-            WheelR = controller.Wheel_Colliders[1],
+            WheelL = controller.WheelColliders[0],
+            WheelR = controller.WheelColliders[1],
             AntiRollValue = 1500,
             Enabled = false,
         });
-        car.Add(new BeachedHop(body, controller.Wheel_Colliders));
+        car.Add(new BeachedHop(body, controller.WheelColliders));
         car.Add(Audio(car, controller));
         WalkingPet.AddSplashes(car, spread: 2);
 
@@ -63,8 +63,8 @@ internal static class Car
         {
             Enabled = false,
             Home = home,
-            Wheel_Colliders = wheels,
-            Wheel_Transforms = [.. wheels.Select(wheel => wheel.Owner.Children[0])],
+            WheelColliders = wheels,
+            WheelModels = [.. wheels.Select(wheel => wheel.Owner.Children[0])],
             CenterOfMass = new SceneObject("Centre of mass", car).Place(new(0, 0.48f, 0)),
             SteeringWheel = steeringWheel,
             BrakeLights = [Light(car, -0.47f, 0.13f, 0xC02828, 0xFF3020), Light(car, 0.47f, 0.13f, 0xC02828, 0xFF3020)],

@@ -53,7 +53,7 @@ internal sealed partial class RepeatStateMachine
 
     private void Listen()
     {
-        if (PlayerAni?.IsCanSpeak() != true)
+        if (PlayerAni?.CanSpeak() != true)
         {
             currentState = RepeatStates.PlayAction;
             return;

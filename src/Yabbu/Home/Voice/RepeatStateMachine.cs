@@ -82,7 +82,7 @@ internal sealed partial class RepeatStateMachine : Component
             case RepeatStates.Speak:
                 Speak();
                 break;
-            case RepeatStates.PlayAction when PlayerAni?.IsCanSpeak() == true:
+            case RepeatStates.PlayAction when PlayerAni?.CanSpeak() == true:
                 currentState = RepeatStates.Idle;
                 break;
         }

@@ -18,7 +18,7 @@ internal sealed class ReplacePet : Component
 
     public AudioSource? AudioSet { get; private set; }
     public PetController? AniControl { get; private set; }
-    public RepeatStateMachine? RepeatSet { get; private set; }
+    public RepeatStateMachine? Echo { get; private set; }
     public PetSoundCues? SoundControl { get; private set; }
     public CharacterMoveController? MoveControl { get; private set; }
 
@@ -29,7 +29,7 @@ internal sealed class ReplacePet : Component
 
         AudioSet ??= model.Add<AudioSource>();
         AniControl ??= model.Add<PetController>();
-        RepeatSet ??= model.Add(
+        Echo ??= model.Add(
             new RepeatStateMachine { AudioSouceListen = AudioSet, AudioSoucePlay = model.Add<AudioSource>() });
         SoundControl ??= model.Add<PetSoundCues>();
         MoveControl ??= model.Add(new CharacterMoveController { Enabled = false });
@@ -46,7 +46,7 @@ internal sealed class ReplacePet : Component
             (SoundControl.HeadAudio, SoundControl.HeadStarAudio) = (sounds.HeadAudio, sounds.HeadStarAudio);
         }
 
-        (AniControl.ClickHeadNumber, AniControl.BeforeTime, AniControl.RepeatSet) = (0, 0, RepeatSet);
+        (AniControl.ClickHeadNumber, AniControl.BeforeTime, AniControl.Echo) = (0, 0, Echo);
         SoundControl.Pet = AniControl;
         Aim(CameraOne, model);
         Aim(CameraTwo, model);

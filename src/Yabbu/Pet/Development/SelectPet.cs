@@ -27,7 +27,7 @@ internal sealed class SelectPet : Component
     public required SceneObject SelectPanel { get; init; }
     public required VirtualCamera Camera1 { get; init; }
     public required VirtualCamera Camera2 { get; init; }
-    public required UIMainScene UISet { get; init; }
+    public required UIMainScene Home { get; init; }
 
     [Kept(Keeping.Interface)]
     public void ChangePet(int id)
@@ -56,7 +56,7 @@ internal sealed class SelectPet : Component
         first.Apply(Camera1, walker?.Owner);
         second.Apply(Camera2, walker?.Owner);
         SkySystem.Instance?.Player = walker?.Owner;
-        (UISet.PetWalker, UISet.Pet) = (walker, character.GetInChildren<PetController>());
+        (Home.PetWalker, Home.Pet) = (walker, character.GetInChildren<PetController>());
     }
 
     private sealed record Framing(Vector3 FollowOffset, float AimHeight)

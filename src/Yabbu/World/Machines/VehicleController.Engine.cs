@@ -48,8 +48,8 @@ internal sealed partial class VehicleController
 
     private void Drive(float torque, float steerAngle)
     {
-        Wheel_Colliders[0].SteerAngle = Wheel_Colliders[1].SteerAngle = steerAngle;
-        foreach (var driven in Wheel_Colliders.AsSpan(2))
+        WheelColliders[0].SteerAngle = WheelColliders[1].SteerAngle = steerAngle;
+        foreach (var driven in WheelColliders.AsSpan(2))
             driven.MotorTorque = torque;
     }
 
@@ -58,12 +58,12 @@ internal sealed partial class VehicleController
     {
         var pedal = MathF.Abs(_throttleInput);
         var isAgainstMotion = pedal > IdleThrottle && _throttleInput > 0 == Reversing;
-        var (front, rear) = _handBrake ? (Wheel_Colliders[0].BrakeTorque, BrakePower)
+        var (front, rear) = _handBrake ? (WheelColliders[0].BrakeTorque, BrakePower)
             : pedal <= IdleThrottle ? (BrakePower / 5, BrakePower / 5)
             : isAgainstMotion ? (BrakePower * pedal, BrakePower * pedal / 2)
             : (0, 0);
-        Wheel_Colliders[0].BrakeTorque = Wheel_Colliders[1].BrakeTorque = front;
-        Wheel_Colliders[2].BrakeTorque = Wheel_Colliders[3].BrakeTorque = rear;
+        WheelColliders[0].BrakeTorque = WheelColliders[1].BrakeTorque = front;
+        WheelColliders[2].BrakeTorque = WheelColliders[3].BrakeTorque = rear;
         return _handBrake || isAgainstMotion;
     }
 

@@ -18,10 +18,10 @@ internal sealed partial class VehicleController : Component, ITriggerListener
     /// <summary>The home screen, which offers the car to a pet beside it.</summary>
     public required UIMainScene Home { get; init; }
 
-    public required WheelCollider[] Wheel_Colliders { get; init; }
+    public required WheelCollider[] WheelColliders { get; init; }
 
     /// <summary>The model of each wheel.</summary>
-    public required SceneObject[] Wheel_Transforms { get; init; }
+    public required SceneObject[] WheelModels { get; init; }
 
     /// <summary>Marks the centre of mass.</summary>
     public required SceneObject CenterOfMass { get; init; }
@@ -97,9 +97,9 @@ internal sealed partial class VehicleController : Component, ITriggerListener
         var forwardSpeed = Vector3.Dot(_body.Velocity, Owner.Forward);
         Reversing = MathF.Abs(forwardSpeed) <= 0.01f ? _inputReversing : forwardSpeed < 0;
 
-        for (var i = 0; i < Wheel_Colliders.Length; i++)
-            (Wheel_Transforms[i].Position, Wheel_Transforms[i].Rotation) = Wheel_Colliders[i].WorldPose;
-        SteeringWheel?.Rotation = Owner.Rotation * Rotations.Euler(10, 0, -1.1f * Wheel_Colliders[0].SteerAngle);
+        for (var i = 0; i < WheelColliders.Length; i++)
+            (WheelModels[i].Position, WheelModels[i].Rotation) = WheelColliders[i].WorldPose;
+        SteeringWheel?.Rotation = Owner.Rotation * Rotations.Euler(10, 0, -1.1f * WheelColliders[0].SteerAngle);
     }
 
     private void UpdateBeepAndSmoke()
