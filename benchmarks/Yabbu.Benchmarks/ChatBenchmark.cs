@@ -35,7 +35,7 @@ internal static class ChatBenchmark
     private static void MeasureReplies(TestGame game)
     {
         game.NetworkPatience = TimeSpan.FromSeconds(30);
-        PlayerPrefsKey.ChatRemaining = 2 * Turns;
+        SharedState.Current.Credits.Remaining = 2 * Turns;
         var (voice, turns) = (game.Chat.Voice, new List<(long Frames, double Services)>());
         for (var turn = 0; turn < Turns; turn++)
         {

@@ -60,7 +60,7 @@ internal sealed class FurBenchmark : IDisposable
     private void Wearing(FurDensity? density, Action<FurRenderer?> measure)
     {
         var idling = new AnimationGraph().Loop("idle", IdleMotions.IdleLength, IdleMotions.Idle);
-        var rig = PetModels.Build(PlayerType.Fox, PetDetail.Close, idling);
+        var rig = PetModels.Build(PetKind.Fox, PetDetail.Close, idling);
         measure(density is null ? null : PetFur.Build(rig, density).FurRend);
         rig.Owner.Destroy();
         _game.Step();

@@ -26,7 +26,7 @@ internal static class PetBenchmark
             File.WriteAllBytes(file, ContactSheet().EncodePng());
     }
 
-    private static double Milliseconds(PlayerType type, PetDetail detail)
+    private static double Milliseconds(PetKind type, PetDetail detail)
     {
         var watch = Stopwatch.StartNew();
         PetSculptor.Sculpt(PetSkeleton.Of(type), detail);

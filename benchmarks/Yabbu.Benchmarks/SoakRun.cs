@@ -25,7 +25,7 @@ internal static class SoakRun
             $"{"round",5}{"managed MB",12}{"process MB",12}{"GPU objects",13}{"threads",9}{"sources",9}{"objects",9}");
         for (var round = 1; round <= rounds; round++)
         {
-            PlayerPrefsKey.ChatRemaining = 5;
+            SharedState.Current.Credits.Remaining = 5;
             foreach (var scene in Catalog.Scenes.Select(scene => scene.Name).Append("MainScene"))
                 Visit(game, scene);
             if (round <= 2 || round % 10 == 0)

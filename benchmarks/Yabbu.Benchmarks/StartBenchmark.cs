@@ -59,7 +59,7 @@ internal static class StartBenchmark
     public static void Launch(string folder)
     {
         using var host = new GameHost(new("Yabbu", folder) { Mode = HostMode.Offscreen });
-        PlayerPrefsKey.BeforeSceneIndex = 1;
+        HomeHistory.Index = 1;
         Game.Start(new());
         var watcher = new SceneObject("Watcher");
         watcher.KeepAcrossScenes();

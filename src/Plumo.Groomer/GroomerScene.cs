@@ -11,7 +11,7 @@ internal static class GroomerScene
     private const float SidebarWidth = Controls.Width + 44;
     private const string Help = "Drag on the pet to groom, beside it to turn. The wheel zooms; Shift and the right button lift.";
 
-    public static void Build(PlayerType pet)
+    public static void Build(PetKind pet)
     {
         var bench = new SceneObject("Workbench").Add(new Workbench(pet));
         var table = new MeshBuilder().Cylinder(new(0, -0.06f, 0), Vector3.Zero, 0.8f, 0xF6E7CC, sides: 64);
@@ -38,7 +38,7 @@ internal static class GroomerScene
     private static Widget Bars(Workbench bench)
     {
         var pets = Ui.Dropdown(
-            "Pet", [.. PetTable.All.Select(type => type.ToString())], index => bench.Open((PlayerType)index), 200);
+            "Pet", [.. PetTable.All.Select(type => type.ToString())], index => bench.Open((PetKind)index), 200);
         pets.SetSilently((int)bench.Pet);
         var tools = Ui.Row(
             14,

@@ -11,7 +11,7 @@ namespace Plumo.Groomer;
 
 /// <summary>The command line: which tool to open, on which pet, for which copy of the game.</summary>
 internal sealed record ToolLaunch(
-    bool IsDemo, PlayerType Pet = PlayerType.Fox, string? DataFolder = null, string? HairFile = null)
+    bool IsDemo, PetKind Pet = PetKind.Fox, string? DataFolder = null, string? HairFile = null)
 {
     private const string Usage =
         "Usage: groomer [--pet NAME] [--data-dir DIR], or fur-demo [--pet NAME] [--data-dir DIR] [--hair FILE.obj]";
@@ -50,7 +50,7 @@ internal sealed record ToolLaunch(
         App.Scenes.Load("Tool");
     }
 
-    private static PlayerType Named(string name) =>
+    private static PetKind Named(string name) =>
         PetTable.All.Where(type => type.ToString().Equals(name, StringComparison.OrdinalIgnoreCase)).ToList() is [var pet]
             ? pet
             : throw new StartupException($"There is no pet named {name}; the pets are {string.Join(", ", PetTable.All)}.");

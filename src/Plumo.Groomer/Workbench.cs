@@ -12,7 +12,7 @@ using Yabbu.Pet.Rig;
 namespace Plumo.Groomer;
 
 /// <summary>The pet that is being groomed, the tool on it, and the files that it comes from and goes to.</summary>
-internal sealed class Workbench(PlayerType firstPet) : Component
+internal sealed class Workbench(PetKind firstPet) : Component
 {
     private const string Dancing = "Dancing";
     private const string StillGenerating = "Wait until the strands have been generated.";
@@ -23,7 +23,7 @@ internal sealed class Workbench(PlayerType firstPet) : Component
     /// <summary>Raised with a short text for the user.</summary>
     public event Action<string>? Noticed;
 
-    public PlayerType Pet { get; private set; } = firstPet;
+    public PetKind Pet { get; private set; } = firstPet;
 
     /// <summary>Null until the pet's fur has been read or grown.</summary>
     public FurCreator? Tool { get; private set; }
@@ -44,7 +44,7 @@ internal sealed class Workbench(PlayerType firstPet) : Component
         set => _rig?.Animator.SetBool(Dancing, value);
     }
 
-    public void Open(PlayerType pet)
+    public void Open(PetKind pet)
     {
         _rig?.Owner.Destroy();
         (Pet, Tool, History, _baked) = (pet, null, null, null);

@@ -14,7 +14,7 @@ public static class Game
     public static void Start(Settings settings, string? scene = null, AdScript? ads = null)
     {
         Settings.Current = settings;
-        PlayerPrefsKey.Reset();
+        SharedState.Reset();
         GameData.Reset();
         Catalog.Define(App.Scenes);
         App.Screen.FrameCap = StartScreen.FrameCap;

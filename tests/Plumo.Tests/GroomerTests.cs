@@ -51,7 +51,7 @@ public sealed class GroomerTests : IDisposable
         _window.Click("Reload");
         Assert.Equal(dyed, Coat.Grooms());
 
-        var pet = HomePet.Build(PlayerType.Fox);
+        var pet = HomePet.Build(PetKind.Fox);
         _window.Step(2);
         Assert.Equal(
             Coat.Layer.LayerHairStrands,

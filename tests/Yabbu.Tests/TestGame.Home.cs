@@ -6,12 +6,12 @@ namespace Yabbu.Tests;
 public sealed partial class TestGame
 {
     /// <summary>The name of the animation that the home's pet is playing.</summary>
-    public string PetState => UIMainScene.Instance!.PlayerControl!.Owner.Get<Animator>()!.Current.Name;
+    public string PetState => App.Scenes.Find<UIMainScene>()!.Pet!.Owner.Get<Animator>()!.Current.Name;
 
     /// <summary>Waits until the pet has made its entrance and the home's buttons have come in.</summary>
     public TestGame AtHome()
     {
-        Until(() => UIMainScene.Instance?.MainUI?.IsShown == true);
+        Until(() => App.Scenes.Find<UIMainScene>()?.MainUI?.IsShown == true);
         Wait(0.4);
         return this;
     }

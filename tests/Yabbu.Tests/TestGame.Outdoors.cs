@@ -6,7 +6,7 @@ namespace Yabbu.Tests;
 public sealed partial class TestGame
 {
     /// <summary>The object of the home's pet.</summary>
-    public SceneObject Walker => UIMainScene.Instance!.PlayerMove!.Owner;
+    public SceneObject Walker => App.Scenes.Find<UIMainScene>()!.PetWalker!.Owner;
 
     /// <summary>Goes from a home's first frame into walk mode.</summary>
     public TestGame OutWalking()

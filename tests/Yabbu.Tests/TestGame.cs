@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Text.Json;
 using Yabbu.Ads.Promotion;
 using Yabbu.Engine.Hosting;
-using Yabbu.Shell;
+using Yabbu.Rewards;
 
 namespace Yabbu.Tests;
 
@@ -88,11 +88,14 @@ public sealed partial class TestGame : GameDriver
         }
     }
 
+    /// <summary>The login streak as the running game's preferences keep it.</summary>
+    internal static DailyLoginRecord DailyLogins => new(App.Preferences);
+
     private static void MarkTodayClaimed()
     {
-        PlayerPrefsKey.SetDailyLoginLastDate($"{App.Clock.Now:yyyy-MM-dd}");
-        PlayerPrefsKey.SetDailyLoginCurrentDay(1);
-        PlayerPrefsKey.SetDailyLoginClaimed(1, true);
+        DailyLogins.LastDate = $"{App.Clock.Now:yyyy-MM-dd}";
+        DailyLogins.CurrentDay = 1;
+        DailyLogins.SetClaimed(1, true);
     }
 
     private static TestGame Start(string? scene, TestSetup setup, string folder)

@@ -15,7 +15,7 @@ internal static class DemoScene
     private const float LawnRadius = 11;
 
     /// <summary>Given curves, in the space of the resting pet, are its hair in place of the mane.</summary>
-    public static void Build(PlayerType pet, ObjCurves? curves)
+    public static void Build(PetKind pet, ObjCurves? curves)
     {
         var eye = new SceneObject("Camera", new("CameraRig")) { Tag = "MainCamera" }.Place(new(0, 3, 7.4f));
         eye.Add(new Camera { Atmosphere = { ShadowFocus = 8, ShadowRadius = 9 } }).Owner.LookAt(new(0, 1.3f, 0));

@@ -9,26 +9,26 @@ internal sealed partial class MobileAdsManager
     private DateTime _expireTime;
 
     [Kept(Keeping.Interface)]
-    public bool IsOpenAdLoading => openAd.IsLoading;
-    public bool IsOpenAdReady => openAd.Ad is { CanShow: true };
+    public bool IsOpenAdLoading => OpenAd.IsLoading;
+    public bool IsOpenAdReady => OpenAd.Ad is { CanShow: true };
 
-    private AdSlot<IFullScreenAd> openAd => field ??= new(
+    private AdSlot<IFullScreenAd> OpenAd => field ??= new(
         AdWording.AppOpen, done => sdk.LoadFullScreen(AdKind.AppOpen, OpenAdId, CreateAdRequest(), done), AdoptOpenAd)
     {
         SuccessClearsFlag = true,
     };
 
-    public void RequestOpenAd() => Request(openAd);
+    public void RequestOpenAd() => Request(OpenAd);
 
     [Kept(Keeping.Interface)]
-    public void DestroyOpenAd() => openAd.Destroy();
+    public void DestroyOpenAd() => OpenAd.Destroy();
 
     public void ShowOpenAd()
     {
         if (IsOpenAdReady && Clock.Now < _expireTime)
         {
             Log.Info("Showing app open ad.");
-            openAd.Ad!.Show();
+            OpenAd.Ad!.Show();
             return;
         }
 
@@ -38,7 +38,7 @@ internal sealed partial class MobileAdsManager
 
     private void OnAppStateChanged(AppState state)
     {
-        if (state == AppState.Foreground && !isOtherAdShowing)
+        if (state == AppState.Foreground && !_isOtherAdShowing)
             ShowOpenAd();
     }
 

@@ -7,15 +7,15 @@ namespace Yabbu.Ads;
 
 internal sealed partial class MobileAdsManager
 {
-    private readonly PlainBanner bannerViewTop = new(AdPosition.Top, "BannerTop", "Top");
-    private readonly PlainBanner bannerViewDown = new(AdPosition.Bottom, "BannerLower", "Down");
+    private readonly PlainBanner _bannerViewTop = new(AdPosition.Top, "BannerTop", "Top");
+    private readonly PlainBanner _bannerViewDown = new(AdPosition.Bottom, "BannerLower", "Down");
 
-    public bool IsUpperBanner => bannerViewTop.IsWanted;
-    public bool IsLowerBanner => bannerViewDown.IsWanted;
+    public bool IsUpperBanner => _bannerViewTop.IsWanted;
+    public bool IsLowerBanner => _bannerViewDown.IsWanted;
     [Kept(Keeping.Interface)]
-    public bool IsUpperBannerLoaded => bannerViewTop.IsLoaded;
+    public bool IsUpperBannerLoaded => _bannerViewTop.IsLoaded;
     [Kept(Keeping.Interface)]
-    public bool IsLowerBannerLoaded => bannerViewDown.IsLoaded;
+    public bool IsLowerBannerLoaded => _bannerViewDown.IsLoaded;
 
     /// <summary>The banner that is wanted on screen: 1 the top one, 2 the bottom one, 0 neither.</summary>
     public int BannerState => IsUpperBanner ? 1 : IsLowerBanner ? 2 : 0;
@@ -25,7 +25,7 @@ internal sealed partial class MobileAdsManager
     /// </summary>
     public void ShowBannerAds(Vector2 anchor)
     {
-        var banner = anchor == Anchor.Top ? bannerViewTop : anchor == Anchor.Bottom ? bannerViewDown : null;
+        var banner = anchor == Anchor.Top ? _bannerViewTop : anchor == Anchor.Bottom ? _bannerViewDown : null;
         if (!IsCanRequestAds || banner is null)
             return;
 
@@ -43,30 +43,30 @@ internal sealed partial class MobileAdsManager
 
     public void HideBannerAds()
     {
-        bannerViewTop.Hide();
+        _bannerViewTop.Hide();
         RetireCollapsibleBanner();
-        bannerViewDown.Hide();
+        _bannerViewDown.Hide();
         OwnAds.HideBannerAd();
     }
 
     [Kept(Keeping.Interface)]
     public void DestroyBanner()
     {
-        foreach (var banner in new[] { bannerViewTop, bannerViewDown })
+        foreach (var banner in new[] { _bannerViewTop, _bannerViewDown })
         {
             banner.View?.Destroy();
             (banner.View, banner.IsWanted, banner.IsLoaded) = (null, false, false);
         }
 
-        bannerViewDownCollapsible?.Destroy();
-        bannerViewDownCollapsible = null;
+        _bannerViewDownCollapsible?.Destroy();
+        _bannerViewDownCollapsible = null;
         IsCollapsibleBannerLoading = IsCollapsibleBannerExpanded = false;
         IsLowerCollapsibleBanner = IsLowerCollapsibleBannerLoaded = false;
     }
 
-    public void RequestBannerTop() => Request(bannerViewTop);
+    public void RequestBannerTop() => Request(_bannerViewTop);
 
-    public void RequestBannerDown() => Request(bannerViewDown);
+    public void RequestBannerDown() => Request(_bannerViewDown);
 
     private void Request(PlainBanner banner)
     {
@@ -97,7 +97,7 @@ internal sealed partial class MobileAdsManager
             view.Show();
         else
             view.Hide();
-        if (banner == bannerViewTop && !PlayerPrefsKey.AlreadySetBanner)
+        if (banner == _bannerViewTop && !SharedState.Current.Layout.IsBannerMeasured)
             sdk.RunNextFrame(() => PassOnHeight(view.HeightInPixels));
         banner.IsLoaded = true;
         OwnAds.HideBannerAd();
@@ -107,7 +107,7 @@ internal sealed partial class MobileAdsManager
     private void PassOnHeight(float pixels)
     {
         if (pixels > 0)
-            After(0.1f, () => PlayerPrefsKey.UpdateBannerHeight(pixels));
+            After(0.1f, () => SharedState.Current.Layout.MeasureBanner(pixels));
     }
 
     private sealed record PlainBanner(AdPosition Position, string Placement, string LogName)

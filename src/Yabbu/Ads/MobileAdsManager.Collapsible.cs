@@ -7,7 +7,7 @@ namespace Yabbu.Ads;
 
 internal sealed partial class MobileAdsManager
 {
-    private IBannerView? bannerViewDownCollapsible;
+    private IBannerView? _bannerViewDownCollapsible;
 
     /// <summary>Raised with whether the collapsible banner is expanded.</summary>
     public event Action<bool>? CollapsibleBannerStateChanged;
@@ -23,8 +23,8 @@ internal sealed partial class MobileAdsManager
     /// <summary>Shows the collapsible banner if it is loaded and the pacing allows, and otherwise the plain bottom one.</summary>
     public void ShowCollapsibleBannerAds()
     {
-        if (PlayerPrefsKey.MeetAdInterval && IsLowerCollapsibleBannerLoaded
-            && bannerViewDownCollapsible is { IsCollapsible: true } view)
+        if (SharedState.Current.Ads.AllowsAd && IsLowerCollapsibleBannerLoaded
+            && _bannerViewDownCollapsible is { IsCollapsible: true } view)
         {
             IsLowerCollapsibleBanner = true;
             view.Show();
@@ -48,8 +48,8 @@ internal sealed partial class MobileAdsManager
             return;
 
         IsCollapsibleBannerLoading = true;
-        bannerViewDownCollapsible?.Destroy();
-        var view = bannerViewDownCollapsible = sdk.CreateBanner(BannerId, AdPosition.Bottom);
+        _bannerViewDownCollapsible?.Destroy();
+        var view = _bannerViewDownCollapsible = sdk.CreateBanner(BannerId, AdPosition.Bottom);
         view.Hide();
         view.Loaded += () =>
         {
@@ -76,7 +76,7 @@ internal sealed partial class MobileAdsManager
         IsCollapsibleBannerExpanded = isExpanded;
         CollapsibleBannerStateChanged?.Invoke(isExpanded);
         if (isExpanded)
-            PlayerPrefsKey.RecordAdShowTime();
+            SharedState.Current.Ads.RecordShow();
     }
 
     // Each collapsible banner is shown once, and then replaced.
@@ -88,8 +88,8 @@ internal sealed partial class MobileAdsManager
         IsLowerCollapsibleBanner = IsLowerCollapsibleBannerLoaded = false;
         if (IsCollapsibleBannerExpanded)
             SetExpanded(false);
-        bannerViewDownCollapsible?.Destroy();
-        bannerViewDownCollapsible = null;
+        _bannerViewDownCollapsible?.Destroy();
+        _bannerViewDownCollapsible = null;
         RequestBannerDownCollapsible();
     }
 }

@@ -7,36 +7,36 @@ namespace Yabbu.Ads;
 internal sealed partial class MobileAdsManager
 {
     // Keeps the app-open ad from covering an interstitial of either sort.
-    private bool isOtherAdShowing;
+    private bool _isOtherAdShowing;
 
     /// <summary>Raised when an interstitial has closed, or has failed to show.</summary>
     public event Action? InterstitialClosed;
 
     public string NextSceneName { get; private set; } = "";
     [Kept(Keeping.Interface)]
-    public bool IsInterstitialLoading => interstitial.IsLoading;
-    public bool IsInterstitialReady => IsReady(interstitial);
+    public bool IsInterstitialLoading => Interstitial.IsLoading;
+    public bool IsInterstitialReady => IsReady(Interstitial);
 
-    private AdSlot<IFullScreenAd> interstitial => field ??= new(
+    private AdSlot<IFullScreenAd> Interstitial => field ??= new(
         AdWording.Interstitial,
         done => sdk.LoadFullScreen(AdKind.Interstitial, InterstitalId, CreateAdRequest(), done),
         ad => Follow(
-            ad, interstitial, blocksOpenAd: true, AdType.Interstitial, "OnAdClicked", () => InterstitialClosed?.Invoke()))
+            ad, Interstitial, blocksOpenAd: true, AdType.Interstitial, "OnAdClicked", () => InterstitialClosed?.Invoke()))
     {
         FailureClearsFlag = true,
     };
 
-    public void RequestInterstitial() => Request(interstitial);
+    public void RequestInterstitial() => Request(Interstitial);
 
     [Kept(Keeping.Interface)]
-    public void DestroyInterstitial() => interstitial.Destroy();
+    public void DestroyInterstitial() => Interstitial.Destroy();
 
     /// <summary>Shows the interstitial, or requests one. The caller has tested the pacing.</summary>
     public void ShowInterstitial()
     {
-        if (interstitial.Ad is { CanShow: true } ad)
+        if (Interstitial.Ad is { CanShow: true } ad)
         {
-            PlayerPrefsKey.RecordAdShowTime();
+            SharedState.Current.Ads.RecordShow();
             ad.Show();
         }
         else
@@ -60,14 +60,14 @@ internal sealed partial class MobileAdsManager
     public void ShowInterstitialAds(string nextScene)
     {
         NextSceneName = nextScene;
-        if (PlayerPrefsKey.MeetAdInterval && IsInterstitialReady)
+        if (SharedState.Current.Ads.AllowsAd && IsInterstitialReady)
         {
             Track(AdAction.Show, AdType.Interstitial, $"ChangeScene_{nextScene}");
             ShowInterstitial(OnInterstitialClosed);
             return;
         }
 
-        if (PlayerPrefsKey.MeetAdInterval)
+        if (SharedState.Current.Ads.AllowsAd)
             RequestInterstitial();
         OnInterstitialClosed();
     }
@@ -84,7 +84,7 @@ internal sealed partial class MobileAdsManager
     private void Follow(
         IFullScreenAd ad, AdSlot<IFullScreenAd> slot, bool blocksOpenAd, AdType type, string placement, Action closed)
     {
-        ad.Opened += () => isOtherAdShowing |= blocksOpenAd;
+        ad.Opened += () => _isOtherAdShowing |= blocksOpenAd;
         ad.Clicked += () => Track(AdAction.Click, type, placement);
         ad.Closed += End;
         ad.FailedToShow += _ => End();
@@ -93,7 +93,7 @@ internal sealed partial class MobileAdsManager
         {
             slot.IsLoading = false;
             Request(slot);
-            isOtherAdShowing &= !blocksOpenAd;
+            _isOtherAdShowing &= !blocksOpenAd;
             closed();
         }
     }

@@ -9,20 +9,20 @@ internal sealed partial class MobileAdsManager
     private static readonly NativeAdOptions Option = new(MediaAspectRatio: null, AdChoicesCorner: Anchor.TopRight);
 
     [Kept(Keeping.Interface)]
-    public bool IsNativeAdLoading => _nativeOverlayAd.IsLoading;
+    public bool IsNativeAdLoading => NativeOverlayAd.IsLoading;
 
-    private AdSlot<INativeOverlayAd> _nativeOverlayAd => field ??= new(
+    private AdSlot<INativeOverlayAd> NativeOverlayAd => field ??= new(
         AdWording.Native, done => sdk.LoadNative(NativeAdId, CreateAdRequest(), Option, done), _ => { })
     {
         SuccessClearsFlag = true,
     };
 
-    public void RequestNativeAd() => Request(_nativeOverlayAd);
+    public void RequestNativeAd() => Request(NativeOverlayAd);
 
     /// <summary>Draws the native ad at the size of a widget; with none loaded, it only requests one.</summary>
     public void RenderAd(Widget? target, AdPosition position)
     {
-        if (_nativeOverlayAd.Ad is not { } ad)
+        if (NativeOverlayAd.Ad is not { } ad)
             RequestNativeAd();
         else if (target is null)
             Log.Warning("RenderAd skipped: adPlacementTarget is null.");
@@ -41,7 +41,7 @@ internal sealed partial class MobileAdsManager
     public void HideNativeAd() => WithNativeAd("Hiding Native Overlay ad.")?.Hide();
 
     [Kept(Keeping.Interface)]
-    public void DestroyAd() => _nativeOverlayAd.Destroy();
+    public void DestroyAd() => NativeOverlayAd.Destroy();
 
     private static bool TryRender(INativeOverlayAd ad, AdPosition position, (int, int)? size, string warning)
     {
@@ -59,8 +59,8 @@ internal sealed partial class MobileAdsManager
 
     private INativeOverlayAd? WithNativeAd(string doing)
     {
-        if (_nativeOverlayAd.Ad is not null)
+        if (NativeOverlayAd.Ad is not null)
             Log.Info(doing);
-        return _nativeOverlayAd.Ad;
+        return NativeOverlayAd.Ad;
     }
 }

@@ -16,33 +16,33 @@ internal sealed partial class MobileAdsManager
     public bool IsRewardInterstitialFinished { get; set; }
 
     [Kept(Keeping.Interface)]
-    public bool IsRewardAdLoading => rewardedAd.IsLoading;
+    public bool IsRewardAdLoading => RewardedAd.IsLoading;
     [Kept(Keeping.Interface)]
-    public bool IsRewardInterstitialLoading => rewardedInterstitialAd.IsLoading;
-    public bool IsRewardedAdReady => IsReady(rewardedAd);
-    public bool IsRewardedInterstitialAdReady => IsReady(rewardedInterstitialAd);
+    public bool IsRewardInterstitialLoading => RewardedInterstitialAd.IsLoading;
+    public bool IsRewardedAdReady => IsReady(RewardedAd);
+    public bool IsRewardedInterstitialAdReady => IsReady(RewardedInterstitialAd);
     public bool IsRewardAdReadyUnified => IsAdForAldult ? IsRewardedAdReady : IsRewardedInterstitialAdReady;
     public bool IsRewardAdFinishedUnified => IsAdForAldult ? IsRewardFinished : IsRewardInterstitialFinished;
 
-    private AdSlot<IFullScreenAd> rewardedAd => field ??= new(
+    private AdSlot<IFullScreenAd> RewardedAd => field ??= new(
         AdWording.Rewarded,
         done => sdk.LoadFullScreen(AdKind.Rewarded, RewardAdId, CreateAdRequest(), done),
-        ad => Follow(ad, rewardedAd, blocksOpenAd: false, AdType.RewardedVideo, "OnAdClicked", OnVideoClosed));
+        ad => Follow(ad, RewardedAd, blocksOpenAd: false, AdType.RewardedVideo, "OnAdClicked", OnVideoClosed));
 
-    private AdSlot<IFullScreenAd> rewardedInterstitialAd => field ??= new(
+    private AdSlot<IFullScreenAd> RewardedInterstitialAd => field ??= new(
         AdWording.RewardedInterstitial,
         done => sdk.LoadFullScreen(AdKind.RewardedInterstitial, RewardInterstitialId, CreateAdRequest(), done),
         ad => Follow(
-            ad, rewardedInterstitialAd, blocksOpenAd: true, AdType.RewardedVideo,
+            ad, RewardedInterstitialAd, blocksOpenAd: true, AdType.RewardedVideo,
             "RewardedInterstitial_OnAdClicked", OnVideoClosed))
     {
         FailureClearsFlag = true,
         KeepsOldAdWhileLoading = true,
     };
 
-    public void RequestRewardedAd() => Request(rewardedAd);
+    public void RequestRewardedAd() => Request(RewardedAd);
 
-    public void RequestRewardedInterstitialAd() => Request(rewardedInterstitialAd);
+    public void RequestRewardedInterstitialAd() => Request(RewardedInterstitialAd);
 
     public void ShowRewardAdUnified()
     {
@@ -74,7 +74,7 @@ internal sealed partial class MobileAdsManager
         }
 
         IsRewardFinished = false;
-        rewardedAd.Ad!.Show(amount => IsRewardFinished = Grant(AdWording.Rewarded, amount));
+        RewardedAd.Ad!.Show(amount => IsRewardFinished = Grant(AdWording.Rewarded, amount));
     }
 
     public void ShowRewardedInterstitialAd()
@@ -87,13 +87,13 @@ internal sealed partial class MobileAdsManager
         }
 
         IsRewardInterstitialFinished = false;
-        rewardedInterstitialAd.Ad!.Show(amount => IsRewardInterstitialFinished = Grant(AdWording.RewardedInterstitial, amount));
+        RewardedInterstitialAd.Ad!.Show(amount => IsRewardInterstitialFinished = Grant(AdWording.RewardedInterstitial, amount));
         Track(AdAction.Show, AdType.RewardedVideo, "RewardedInterstitial");
     }
 
     private static bool Grant(AdWording kind, double amount)
     {
-        PlayerPrefsKey.RecordAdShowTime();
+        SharedState.Current.Ads.RecordShow();
         Log.Info($"{kind.Name} granted a reward: {amount}");
         return true;
     }

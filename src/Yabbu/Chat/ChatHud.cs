@@ -31,8 +31,8 @@ public sealed class ChatHud : Component
         Bubble.Shown = !string.IsNullOrWhiteSpace(speech.Text);
         if (speech.Text != _sizedFor)
             _sizedFor = speech.Text = Fitted(speech);
-        Credits.SetNumber(PlayerPrefsKey.ChatRemaining);
-        bool isFree = !Chat.IsTurnUnderWay && !Chat.IsCovered && !Chat.IsStopped && PlayerPrefsKey.ChatRemaining > 0;
+        Credits.SetNumber(SharedState.Current.Credits.Remaining);
+        bool isFree = !Chat.IsTurnUnderWay && !Chat.IsCovered && !Chat.IsStopped && SharedState.Current.Credits.Remaining > 0;
         if (_waitingLines.Count > 0 && isFree)
         {
             Chat.SendUserInput(_waitingLines.Peek());

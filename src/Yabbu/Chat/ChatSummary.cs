@@ -30,7 +30,7 @@ public sealed class ChatSummary : Component
         if (Chat.Conversation.Count == 0)
             yield break;
 
-        var turns = Chat.LastTurns(PlayerPrefsKey.ChatExpandLength);
+        var turns = Chat.LastTurns(SharedState.Current.Chat.TurnsPerSummary);
         List<DialogueMessage> summarised = Text.Length > 0 ? [new("user", Text), .. turns] : [.. turns];
         string content = SummaryPrompt.Replace(ChatService.InputMarker, Json.ToText(summarised));
         using var call = ChatService.Ask(ChatUrl, [new("user", content)]);

@@ -27,7 +27,7 @@ internal sealed class CreditsVideo(Action paid) : Component
         if (!isRewarded)
             return;
 
-        PlayerPrefsKey.AddChatRemaining(Credits);
+        SharedState.Current.Credits.Remaining += Credits;
         paid();
     }
 }

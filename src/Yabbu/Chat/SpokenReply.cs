@@ -135,7 +135,7 @@ public static class SpokenReply
         if (string.IsNullOrWhiteSpace(text))
             return null;
 
-        string url = $"{speech.Url}{Uri.EscapeDataString(text)}&speaker={PlayerPrefsKey.LanguageSpeaker}";
+        string url = $"{speech.Url}{Uri.EscapeDataString(text)}&speaker={SharedState.Current.Chat.Speaker}";
         using var call = App.Web.Send(WebRequest.Get(url).WithHeader("Accept", "application/json") with { Timeout = SpeechTimeout });
         using (cancel.Register(call.Abort))
             await call.WhenDone();

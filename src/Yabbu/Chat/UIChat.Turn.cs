@@ -193,7 +193,7 @@ public sealed partial class UIChat
     // The persona and the summary, then the newest turns; for the greeting, an example and the greeting in their place.
     private List<DialogueMessage> Messages(string? greeting)
     {
-        string system = $"{Role.Prompt}You are only allowed to speak in {PlayerPrefsKey.Language}.";
+        string system = $"{Role.Prompt}You are only allowed to speak in {SharedState.Current.Chat.Language}.";
         if (Summary.Text.Length > 0)
             system += $"The following is a summary of the chat history : {Summary.Text}";
 

@@ -97,7 +97,7 @@ public sealed partial class UIChat : Component
         if (IsTurnUnderWay)
             return;
 
-        if (PlayerPrefsKey.ChatRemaining <= 0)
+        if (SharedState.Current.Credits.Remaining <= 0)
             OutOfCredits.Active = true;
         else
             StartTurn(words, isGreeting: false);
@@ -161,11 +161,11 @@ public sealed partial class UIChat : Component
     {
         Clock.Scale = 1;
         AnalyticsManager.Track("EnterScene:ChatScene");
-        _turnsSent = PlayerPrefsKey.ChatExpandLength;
+        _turnsSent = SharedState.Current.Chat.TurnsPerSummary;
         Language.InitCurrentSpeaker();
         Conversation.AddRange(HistoryControl.GetHistoryList());
         _summarisedUpTo = Conversation.Count;
-        if (PlayerPrefsKey.ChatRemaining <= 0)
+        if (SharedState.Current.Credits.Remaining <= 0)
             OutOfCredits.Active = true;
         else
             StartTurn(Language.Localization.Translate("Greeting"), isGreeting: true);
@@ -184,7 +184,7 @@ public sealed partial class UIChat : Component
         }
         else if (!IsCovered && Step == ChatStep.Covered)
         {
-            if (PlayerPrefsKey.ChatRemaining > 0)
+            if (SharedState.Current.Credits.Remaining > 0)
                 StartListening();
             else
                 Step = ChatStep.Resting;
@@ -273,7 +273,7 @@ public sealed partial class UIChat : Component
             return;
 
         (_turnRoutine, _turn, Step) = (null, null, ChatStep.Resting);
-        if (PlayerPrefsKey.ChatRemaining <= 0)
+        if (SharedState.Current.Credits.Remaining <= 0)
             OutOfCredits.Active = true;
         else
             StartListening();
@@ -302,7 +302,7 @@ public sealed partial class UIChat : Component
         ShowWaiting(false);
         AddMessage("AI", reply);
         var kept = KeepConversation(isAnswered: true);
-        if (Conversation.Count >= _summarisedUpTo + PlayerPrefsKey.ChatExpandLength)
+        if (Conversation.Count >= _summarisedUpTo + SharedState.Current.Chat.TurnsPerSummary)
         {
             _summarisedUpTo = Conversation.Count;
             Summary.Summarise();
@@ -328,7 +328,7 @@ public sealed partial class UIChat : Component
 
         _isUnkeptTold = false;
         if (isAnswered)
-            PlayerPrefsKey.ChatRemaining--;
+            SharedState.Current.Credits.Remaining--;
         VectorDBManager.Instance?.NoteKept();
         await App.Preferences.Save();
     }

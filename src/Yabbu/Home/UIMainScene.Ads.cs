@@ -27,9 +27,9 @@ internal sealed partial class UIMainScene
     /// </summary>
     private static void AfterFullScreenAd(Action proceed)
     {
-        if (PlayerPrefsKey.MeetAdInterval && Ads is { IsInterstitialReady: true } ads)
+        if (SharedState.Current.Ads.AllowsAd && Ads is { IsInterstitialReady: true } ads)
             ads.ShowInterstitial(proceed);
-        else if (PlayerPrefsKey.MeetAdInterval && VornAdUIManager.Instance is { IsFullscreenAdReady: true } own)
+        else if (SharedState.Current.Ads.AllowsAd && VornAdUIManager.Instance is { IsFullscreenAdReady: true } own)
         {
             own.FullscreenAdClosed += Once;
             own.ShowFullscreenAd();

@@ -6,10 +6,22 @@ namespace Yabbu.Home;
 
 internal sealed partial class UIMainScene
 {
-    private InputSystem? InputSet;
-    private UIMachineControl? UIMachineSet;
+    private InputSystem? _input;
+    private UIMachineControl? _machineButtons;
 
-    public CharacterMoveController? PlayerMove { get => field.OrNull(); set; }
+    /// <summary>The pet on its feet, which takes the walk mode's on-screen controls.</summary>
+    public CharacterMoveController? PetWalker
+    {
+        get => field.OrNull();
+        set
+        {
+            field = value;
+            value?.Controls = Controls;
+        }
+    }
+
+    /// <summary>The walk mode's stick and jump button.</summary>
+    public TouchControls? Controls { get => field.OrNull(); set; }
 
     /// <summary>Enters the machine in reach.</summary>
     public Widget? CarButton { get; set; }
@@ -22,27 +34,27 @@ internal sealed partial class UIMainScene
     public Widget[] JoySticks { get; set; } = [];
 
     /// <summary>The machine in reach, or being driven.</summary>
-    public MachineControl? machineTemp { get => field.OrNull(); private set; }
+    public MachineControl? MachineTemp { get => field.OrNull(); private set; }
 
     public void ShowEnterButton(MachineControl machine)
     {
         CarButton?.Shown = true;
-        machineTemp = machine;
+        MachineTemp = machine;
     }
 
     public void HideEnterButton()
     {
         // Getting in switches the pet's collider off, which looks to the machine like walking away.
-        if (PlayerMove?.IsInCar == true)
+        if (PetWalker?.IsInCar == true)
             return;
 
         CarButton?.Shown = false;
-        machineTemp = null;
+        MachineTemp = null;
     }
 
     public void EnterCar()
     {
-        if (machineTemp is not { } machine || PlayerMove is not { Enabled: true } pet)
+        if (MachineTemp is not { } machine || PetWalker is not { Enabled: true } pet)
             return;
 
         machine.EnterCar();
@@ -50,27 +62,27 @@ internal sealed partial class UIMainScene
         ShowDriving(true);
         CarButton?.Shown = false;
         pet.SetSkinState(true);
-        InputSet?.EnterCar(machine, pet);
-        UIMachineSet?.machineControl = machine;
+        _input?.EnterCar(machine, pet);
+        _machineButtons?.MachineControl = machine;
     }
 
     public void GetOffCar()
     {
-        if (machineTemp is not { } machine)
+        if (MachineTemp is not { } machine)
             return;
 
-        if (PlayerMove is { IsInCar: true } pet)
+        if (PetWalker is { IsInCar: true } pet)
         {
             ShowDriving(false);
             pet.SetSkinState(false);
-            InputSet?.GetOffCar(pet.Owner, pet);
+            _input?.GetOffCar(pet.Owner, pet);
             if (machine.CurrentType == MachineType.CommonCar)
                 machine.Owner.Get<VehicleController>()?.Enabled = false;
         }
 
-        UIMachineSet?.machineControl = null;
+        _machineButtons?.MachineControl = null;
         machine.ExitCar();
-        machineTemp = null;
+        MachineTemp = null;
     }
 
     /// <summary>Shows just the joysticks named; with no names, nothing changes.</summary>
@@ -82,28 +94,28 @@ internal sealed partial class UIMainScene
 
     public void SetMachineUIState(bool isShow) => Machine_UI?.Shown = isShow;
 
-    public void HornOn() => machineTemp?.HornOn();
+    public void HornOn() => MachineTemp?.HornOn();
 
-    public void HornOff() => machineTemp?.HornOff();
+    public void HornOff() => MachineTemp?.HornOff();
 
     private void FindMovers()
     {
-        PlayerMove = App.Scenes.Find<CharacterMoveController>();
-        (InputSet, UIMachineSet) = (Owner.Get<InputSystem>(), Owner.Get<UIMachineControl>());
-        SkySystem.Instance?.Player = PlayerMove?.Owner;
+        PetWalker = App.Scenes.Find<CharacterMoveController>();
+        (_input, _machineButtons) = (Owner.Get<InputSystem>(), Owner.Get<UIMachineControl>());
+        SkySystem.Instance?.Player = PetWalker?.Owner;
     }
 
     private void SetWalking(bool isWalking)
     {
-        PlayerMove?.Enabled = isWalking;
-        TouchControls.Instance?.IsOn = isWalking;
+        PetWalker?.Enabled = isWalking;
+        Controls?.IsOn = isWalking;
     }
 
     // The talking camera has one view, composed for the pet's own spot.
     private void BringEverythingHome()
     {
-        PlayerControl?.ResetPlayerStartPos();
-        CameraSet1.Follow?.Position = PlayerControl?.Owner.Position ?? Vector3.Zero;
+        Pet?.ReturnToStart();
+        TalkingCamera.Follow?.Position = Pet?.Owner.Position ?? Vector3.Zero;
         foreach (var machine in App.Scenes.FindAll<MachineControl>())
             machine.Park();
     }

@@ -11,11 +11,10 @@ internal sealed partial class UIMainScene
     private const float CameraWeight = 20;
 
     private readonly List<Renderer> _hiddenParts = [];
-    private MixingCamera? vcam;
-    private Renderer[] PlayerRends = [];
-    private Collider[] PlayerColliders = [];
+    private Renderer[] _petRenderers = [];
+    private Collider[] _petColliders = [];
 
-    public PlayerState CurrentState { get; private set; }
+    public PetActivity CurrentState { get; private set; }
 
     /// <summary>The talking camera, the first child of the mixing camera.</summary>
     /// <summary>The scene's switchboard of sound.</summary>
@@ -24,10 +23,10 @@ internal sealed partial class UIMainScene
     /// <summary>The process's waiting panel, which covers a change of mode or of scene.</summary>
     public required UIWaitingLoad Waiting { get; init; }
 
-    public required VirtualCamera CameraSet1 { get; init; }
+    public required VirtualCamera TalkingCamera { get; init; }
 
     /// <summary>The walking camera, its second child.</summary>
-    public required VirtualCamera CameraSet2 { get; init; }
+    public required VirtualCamera WalkingCamera { get; init; }
 
     /// <summary>The controls of walk mode.</summary>
     public Widget? MovePanel { get; set; }
@@ -37,7 +36,7 @@ internal sealed partial class UIMainScene
         Ads?.HideBannerAds();
         Waiting.Show();
         HideUIEffect();
-        FriendsSet?.ShowFriends();
+        Friends?.ShowFriends();
         After(ModeSwitchDelay, SwitchToWalking);
     }
 
@@ -46,22 +45,22 @@ internal sealed partial class UIMainScene
         Ads?.HideBannerAds();
         Waiting.Show();
         MovePanel?.Shown = false;
-        FriendsSet?.HideFriends();
+        Friends?.HideFriends();
         Audio.MuteAllAudio();
         After(ModeSwitchDelay, SwitchToTalking);
     }
 
     private void SwitchToWalking()
     {
-        UseCameraOf(PlayerState.Walking);
+        UseCameraOf(PetActivity.Walking);
         SetTouchZones(enabled: false);
         SetPetAttentive(false);
         SetWalking(true);
         MovePanel?.Shown = true;
-        CurrentState = PlayerState.Walking;
+        CurrentState = PetActivity.Walking;
         Audio.UnMuteAllAudio();
-        CameraSet2.Follow = CameraSet2.LookAt = PlayerControl?.Owner;
-        CameraSet2.Snap();
+        WalkingCamera.Follow = WalkingCamera.LookAt = Pet?.Owner;
+        WalkingCamera.Snap();
         Waiting.Hide();
         Ads?.ShowBannerAds(Anchor.Top);
         Report("Click:WalkState");
@@ -69,15 +68,15 @@ internal sealed partial class UIMainScene
 
     private void SwitchToTalking()
     {
-        UseCameraOf(PlayerState.Talking);
+        UseCameraOf(PetActivity.Talking);
         SetPetAttentive(true);
         SetWalking(false);
         SetTouchZones(enabled: true);
         ShowUIEffect();
-        CurrentState = PlayerState.Talking;
-        var pet = PlayerControl?.Owner;
-        CameraSet1.Follow = (pet?.Parent ?? pet)?.Descendant("FollowTarget");
-        CameraSet1.LookAt = pet;
+        CurrentState = PetActivity.Talking;
+        var pet = Pet?.Owner;
+        TalkingCamera.Follow = (pet?.Parent ?? pet)?.Descendant("FollowTarget");
+        TalkingCamera.LookAt = pet;
         BringEverythingHome();
         Waiting.Hide();
         Ads?.ShowBannerAds(Anchor.Bottom);
@@ -86,33 +85,33 @@ internal sealed partial class UIMainScene
 
     private void CollectPetParts()
     {
-        PlayerRends = PlayerControl?.Owner.GetAllInChildren<Renderer>() ?? [];
-        PlayerColliders = PlayerControl?.Owner.GetAllInChildren<Collider>() ?? [];
+        _petRenderers = Pet?.Owner.GetAllInChildren<Renderer>() ?? [];
+        _petColliders = Pet?.Owner.GetAllInChildren<Collider>() ?? [];
     }
 
-    private void UseCameraOf(PlayerState state)
+    private void UseCameraOf(PetActivity state)
     {
-        vcam?.SetWeight(0, state == PlayerState.Talking ? CameraWeight : 0);
-        vcam?.SetWeight(1, state == PlayerState.Walking ? CameraWeight : 0);
+        CameraMix?.SetWeight(0, state == PetActivity.Talking ? CameraWeight : 0);
+        CameraMix?.SetWeight(1, state == PetActivity.Walking ? CameraWeight : 0);
     }
 
     /// <summary>An attentive pet answers presses and repeats what it hears.</summary>
     private void SetPetAttentive(bool isAttentive)
     {
-        PlayerControl?.isMove = !isAttentive;
+        Pet?.IsMove = !isAttentive;
         RequestRepeat(isAttentive ? EchoState.Restart : EchoState.Stop);
     }
 
     private void SetTouchZones(bool enabled)
     {
-        foreach (var zone in PlayerColliders.Where(collider => collider.Owner.Layer == PlayerAniController.TouchLayer))
+        foreach (var zone in _petColliders.Where(collider => collider.Owner.Layer == PetController.TouchLayer))
             zone.Enabled = enabled;
     }
 
     // Only what was on comes back: a renderer may be off because this machine cannot draw it.
     private void HidePet()
     {
-        _hiddenParts.AddRange(PlayerRends.Where(part => part.Enabled && part.Owner.Layer != PlayerAniController.TouchLayer));
+        _hiddenParts.AddRange(_petRenderers.Where(part => part.Enabled && part.Owner.Layer != PetController.TouchLayer));
         _hiddenParts.ForEach(part => part.Enabled = false);
     }
 

@@ -30,7 +30,7 @@ internal sealed partial class UIMainScene
     {
         MorePanel?.Shown = false;
         ShowPet();
-        if (CurrentState == PlayerState.Walking)
+        if (CurrentState == PetActivity.Walking)
             GoWalkState();
         else
             GoTalkingState();
@@ -75,7 +75,7 @@ internal sealed partial class UIMainScene
 
     private void OpenMorePanel()
     {
-        UseCameraOf(PlayerState.Talking);
+        UseCameraOf(PetActivity.Talking);
         MorePanel?.Shown = true;
         HidePet();
         Audio.UnMuteAllAudio();

@@ -11,21 +11,31 @@ internal sealed partial class UIMainScene : Component
 {
     private const float SceneChangeDelay = 2;
 
-    private bool isLoading;
+    private bool _isLoading;
 
-    public static UIMainScene? Instance { get => field.OrNull(); private set; }
+    /// <summary>Blends the talking and the walking views on the main camera.</summary>
+    public MixingCamera? CameraMix { get; init; }
 
-    public PlayerAniController? PlayerControl { get => field.OrNull(); set; }
+    /// <summary>The pet at home, which learns from it where the home screen is.</summary>
+    public PetController? Pet
+    {
+        get => field.OrNull();
+        set
+        {
+            field = value;
+            value?.Home = this;
+        }
+    }
 
     /// <summary>The main buttons. They are out of sight until the pet has made its entrance.</summary>
     public SlidingGroup? MainUI { get; set; }
 
-    public UIMixer? MixSet { get; set; }
+    public UIMixer? Mixer { get; set; }
 
     /// <summary>Whether a dialog's veil or a full-screen ad lies over the home screen.</summary>
     public bool IsCovered => Owner.Get<Widget>() is { } screen && App.Ui.IsCovered(screen);
 
-    public UINewFriends? FriendsSet { get; private set; }
+    public UINewFriends? Friends { get; private set; }
 
     public void ShowUIEffect() => MainUI?.Show();
 
@@ -42,29 +52,22 @@ internal sealed partial class UIMainScene : Component
     /// <summary>Leaves for another scene behind the waiting panel. Only the first request counts.</summary>
     public void ChangeScene(string sceneName)
     {
-        if (isLoading)
+        if (_isLoading)
             return;
 
         Report($"ChangeScene:{sceneName}");
-        isLoading = true;
+        _isLoading = true;
         LeaveFor(sceneName);
-    }
-
-    protected override void OnCreate()
-    {
-        Instance?.Owner.Destroy();
-        Instance = this;
     }
 
     protected override void OnStart()
     {
         Clock.Scale = 1;
-        PlayerControl = App.Scenes.Find<PlayerAniController>();
-        vcam = App.Scenes.Find<MixingCamera>();
+        Pet = App.Scenes.Find<PetController>();
         CollectPetParts();
         FindMovers();
-        FriendsSet = Owner.Get<UINewFriends>();
-        MixSet?.Init();
+        Friends = Owner.Get<UINewFriends>();
+        Mixer?.Init();
         Ads?.ShowCollapsibleBannerAds();
         CheckDailyLoginReward();
         SharedState.Current.Audio.TellOnce();
@@ -79,7 +82,7 @@ internal sealed partial class UIMainScene : Component
     private static void PrepareToLeave()
     {
         Ads?.HideBannerAds();
-        PlayerPrefsKey.BeforeScene = App.Scenes.ActiveName;
+        HomeHistory.Scene = App.Scenes.ActiveName;
     }
 
     private void LeaveFor(string sceneName)
@@ -88,5 +91,5 @@ internal sealed partial class UIMainScene : Component
         Waiting.ShowNextScene(sceneName, SceneChangeDelay);
     }
 
-    private void RequestRepeat(EchoState state) => PlayerControl?.repeatSet?.Request(state);
+    private void RequestRepeat(EchoState state) => Pet?.Echo?.Request(state);
 }

@@ -47,11 +47,11 @@ internal static class PetAnimator
     /// <summary>The event of the chewing, at the start of eating.</summary>
     public const string Yum = "Yum";
 
-    /// <summary>The event of the purr, as the nuzzle passes it: <see cref="PlayerSoundControl.ClickHeadSound"/>.</summary>
-    public const string ClickHead = nameof(PlayerSoundControl.ClickHeadSound);
+    /// <summary>The event of the purr, as the nuzzle passes it: <see cref="PetSoundCues.ClickHeadSound"/>.</summary>
+    public const string ClickHead = nameof(PetSoundCues.ClickHeadSound);
 
-    /// <summary>The event of the shake after the dizzy fall: <see cref="PlayerSoundControl.HeadSound"/>.</summary>
-    public const string Head = nameof(PlayerSoundControl.HeadSound);
+    /// <summary>The event of the shake after the dizzy fall: <see cref="PetSoundCues.HeadSound"/>.</summary>
+    public const string Head = nameof(PetSoundCues.HeadSound);
 
     /// <summary>The touch that <see cref="EnterTouch"/> answers.</summary>
     public static TouchKind Touch(Animator pet) => (TouchKind)pet.GetInt(TouchType);

@@ -12,11 +12,11 @@ internal sealed class UISelect : Component
     /// <summary>Raised with the index of a character as it is confirmed.</summary>
     public event Action<int>? Chosen;
 
-    public required SceneObject[] Players { get; init; }
+    public required SceneObject[] Pets { get; init; }
     public required AudioSource ClickButton { get; init; }
     public SceneObject Button_Select { get; set; } = null!;
-    public int selectIndex { get; private set; }
-    public int currentIndex { get; private set; }
+    public int SelectIndex { get; private set; }
+    public int CurrentIndex { get; private set; }
 
     public void ClickPrevious() => Browse(-1);
 
@@ -24,12 +24,12 @@ internal sealed class UISelect : Component
 
     public void ClickSelect()
     {
-        AnalyticsManager.Track($"DressScene:Scelect:{currentIndex}");
+        AnalyticsManager.Track($"DressScene:Scelect:{CurrentIndex}");
         ClickButton.Play();
-        App.Preferences.SetInt(Characters.ChoiceKey, currentIndex);
-        selectIndex = currentIndex;
+        App.Preferences.SetInt(Characters.ChoiceKey, CurrentIndex);
+        SelectIndex = CurrentIndex;
         ShowCurrent();
-        Chosen?.Invoke(selectIndex);
+        Chosen?.Invoke(SelectIndex);
     }
 
     public void BackToMain()
@@ -43,22 +43,22 @@ internal sealed class UISelect : Component
     {
         AnalyticsManager.Track("EnterScene:DressScene");
         MobileAdsManager.ShowBanners(Anchor.Bottom);
-        selectIndex = currentIndex = Characters.ChosenIndex;
+        SelectIndex = CurrentIndex = Characters.ChosenIndex;
         ShowCurrent();
     }
 
     private void Browse(int step)
     {
         ClickButton.Play();
-        currentIndex = (currentIndex + step + Players.Length) % Players.Length;
+        CurrentIndex = (CurrentIndex + step + Pets.Length) % Pets.Length;
         ShowCurrent();
     }
 
     private void ShowCurrent()
     {
-        for (var i = 0; i < Players.Length; i++)
-            Players[i].Active = i == currentIndex;
-        Button_Select.Active = currentIndex != selectIndex;
-        Shown?.Invoke(currentIndex);
+        for (var i = 0; i < Pets.Length; i++)
+            Pets[i].Active = i == CurrentIndex;
+        Button_Select.Active = CurrentIndex != SelectIndex;
+        Shown?.Invoke(CurrentIndex);
     }
 }

@@ -1,6 +1,6 @@
 namespace Yabbu.Pet;
 
-/// <summary>What <see cref="PlayerAniController.ListenCall"/> says, in the numbers its listeners know.</summary>
+/// <summary>What <see cref="PetController.ListenCall"/> says, in the numbers its listeners know.</summary>
 internal enum VoiceCall
 {
     ListenStarts = 0,

@@ -85,7 +85,7 @@ internal sealed partial class DPPuzzleController
             return;
 
         var primary = App.Input.Primary;
-        if (primary.WentDown ? IsPlaying && !PlayerPrefsKey.IsMouseOverUGUI : primary.WentUp && _isPressed)
+        if (primary.WentDown ? IsPlaying && !SharedState.Current.Touch.Holds : primary.WentUp && _isPressed)
         {
             _isPressed = primary.IsDown;
             _presses.Enqueue((primary.IsDown, App.Input.Position));
@@ -110,7 +110,7 @@ internal sealed partial class DPPuzzleController
 
     private void Pick(Ray ray)
     {
-        var tile = App.Physics.Raycast(ray, 100, PlayerAniController.TouchLayer)?.Collider.Owner;
+        var tile = App.Physics.Raycast(ray, 100, PetController.TouchLayer)?.Collider.Owner;
         if (tile?.Get<DPPieceController>() is not { } piece)
             return;
 

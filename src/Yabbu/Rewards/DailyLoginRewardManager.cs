@@ -13,6 +13,9 @@ internal sealed class DailyLoginRewardManager : LongLived<DailyLoginRewardManage
     private static readonly int[] DayRewards = [100, 200, 300, 5, 10, 15, 20];
     private static readonly bool[] IsCoinReward = [true, true, true, false, false, false, false];
 
+    /// <summary>The streak as stored.</summary>
+    public DailyLoginRecord Record { get; } = new(App.Preferences);
+
     public static int GetRewardAmount(int day) => DayRewards.ElementAtOrDefault(day - 1);
 
     /// <summary>Whether a day pays coins rather than chat credits.</summary>
@@ -22,49 +25,50 @@ internal sealed class DailyLoginRewardManager : LongLived<DailyLoginRewardManage
     public bool CheckDailyLogin()
     {
         var (today, day) = (DateOnly.FromDateTime(Clock.Now), GetCurrentDay());
-        var stored = PlayerPrefsKey.GetDailyLoginLastDate();
+        var stored = Record.LastDate;
         var isKnown = DateOnly.TryParseExact(stored, DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var last);
         if (isKnown && last == today)
-            return day > 0 && !PlayerPrefsKey.IsDailyLoginClaimed(day);
+            return day > 0 && !Record.IsClaimed(day);
 
         var goesOn = isKnown && today.DayNumber - last.DayNumber == 1 && day < Days;
         if (!goesOn)
             ResetDailyLogin();
-        PlayerPrefsKey.SetDailyLoginCurrentDay(goesOn ? day + 1 : 1);
-        PlayerPrefsKey.SetDailyLoginLastDate(today.ToString(DateFormat, CultureInfo.InvariantCulture));
+        Record.CurrentDay = goesOn ? day + 1 : 1;
+        Record.LastDate = today.ToString(DateFormat, CultureInfo.InvariantCulture);
         return true;
     }
 
-    public int GetCurrentDay() => PlayerPrefsKey.GetDailyLoginCurrentDay();
+    public int GetCurrentDay() => Record.CurrentDay;
 
     public bool CanClaimReward(int day) => IsUnclaimed(day) && day <= GetCurrentDay();
 
-    public void ClaimReward(int day, bool doubleReward)
+    /// <summary>Pays a day's reward, coins into the wallet when there is one.</summary>
+    public void ClaimReward(int day, bool doubleReward, TotalCoins? wallet = null)
     {
         if (!IsUnclaimed(day))
             return;
 
         var amount = GetRewardAmount(day) * (doubleReward ? 2 : 1);
         if (!IsRewardCoin(day))
-            PlayerPrefsKey.AddChatRemaining(amount);
-        else if (TotalCoins.Static is { } wallet)
-            wallet.AddCoins(amount);
+            SharedState.Current.Credits.Remaining += amount;
+        else if (wallet.OrNull() is { } shown)
+            shown.AddCoins(amount);
         else
-            PlayerPrefsKey.AddGameCoins(amount);
-        PlayerPrefsKey.SetDailyLoginClaimed(day, true);
+            SharedState.Current.Coins.Add(amount);
+        Record.SetClaimed(day, true);
     }
 
     public void ResetDailyLogin()
     {
-        PlayerPrefsKey.SetDailyLoginCurrentDay(0);
+        Record.CurrentDay = 0;
         ResetAllClaimedStatus();
     }
 
     public void ResetAllClaimedStatus()
     {
         for (var day = 1; day <= Days; day++)
-            PlayerPrefsKey.SetDailyLoginClaimed(day, false);
+            Record.SetClaimed(day, false);
     }
 
-    private static bool IsUnclaimed(int day) => day is >= 1 and <= Days && !PlayerPrefsKey.IsDailyLoginClaimed(day);
+    private bool IsUnclaimed(int day) => day is >= 1 and <= Days && !Record.IsClaimed(day);
 }

@@ -8,23 +8,24 @@ internal sealed class DailyLoginRewardUI : Component
 {
     private const float LongestWaitForReward = 30;
 
-    private int currentClaimingDay;
-    private bool isWaitingForVideoReward;
+    private int _currentClaimingDay;
+    private bool _isWaitingForVideoReward;
 
     /// <summary>Raised after each claim has been paid.</summary>
     public event Action? Claimed;
 
-    public static DailyLoginRewardUI? Instance { get => field.OrNull(); private set; }
+    /// <summary>The wallet on screen, which the coin rewards go to.</summary>
+    public TotalCoins? Wallet { get => field.OrNull(); set; }
 
-    public Widget? rewardPanel { get; set; }
-    public Button?[] dayButtons { get; } = new Button?[DailyLoginRewardManager.Days];
-    public Widget?[] claimedMarks { get; } = new Widget?[DailyLoginRewardManager.Days];
-    public Label?[] rewardTexts { get; } = new Label?[DailyLoginRewardManager.Days];
-    public Button? closeButton { get; set; }
-    public Widget? videoDoublePanel { get; set; }
-    public Button? watchVideoButton { get; set; }
-    public Button? skipVideoButton { get; set; }
-    public Label? videoRewardText { get; set; }
+    public Widget? RewardPanel { get; set; }
+    public Button?[] DayButtons { get; } = new Button?[DailyLoginRewardManager.Days];
+    public Widget?[] ClaimedMarks { get; } = new Widget?[DailyLoginRewardManager.Days];
+    public Label?[] RewardTexts { get; } = new Label?[DailyLoginRewardManager.Days];
+    public Button? CloseButton { get; set; }
+    public Widget? VideoDoublePanel { get; set; }
+    public Button? WatchVideoButton { get; set; }
+    public Button? SkipVideoButton { get; set; }
+    public Label? VideoRewardText { get; set; }
 
     /// <summary>Tells why the days take no clicks while a claim waits for its video's reward.</summary>
     public Widget? WaitingNote { get; set; }
@@ -33,14 +34,14 @@ internal sealed class DailyLoginRewardUI : Component
 
     public void ShowRewardPanel()
     {
-        rewardPanel?.Shown = true;
+        RewardPanel?.Shown = true;
         UpdateUI();
     }
 
     public void HideRewardPanel()
     {
-        rewardPanel?.Shown = false;
-        videoDoublePanel?.Shown = false;
+        RewardPanel?.Shown = false;
+        VideoDoublePanel?.Shown = false;
     }
 
     public void UpdateUI()
@@ -50,25 +51,25 @@ internal sealed class DailyLoginRewardUI : Component
 
         for (var day = 1; day <= DailyLoginRewardManager.Days; day++)
         {
-            dayButtons[day - 1]?.Interactable = manager.CanClaimReward(day);
-            claimedMarks[day - 1]?.Shown = PlayerPrefsKey.IsDailyLoginClaimed(day);
-            rewardTexts[day - 1]?.Text = Describe(day, times: 1);
+            DayButtons[day - 1]?.Interactable = manager.CanClaimReward(day);
+            ClaimedMarks[day - 1]?.Shown = manager.Record.IsClaimed(day);
+            RewardTexts[day - 1]?.Text = Describe(day, times: 1);
         }
     }
 
     public void OnDayButtonClick(int day)
     {
-        if (isWaitingForVideoReward || Manager?.CanClaimReward(day) != true)
+        if (_isWaitingForVideoReward || Manager?.CanClaimReward(day) != true)
             return;
 
-        currentClaimingDay = day;
+        _currentClaimingDay = day;
         ShowVideoDoublePanel(day);
     }
 
     public void OnSkipVideoClick()
     {
-        videoDoublePanel?.Shown = false;
-        ClaimRewardDirectly(currentClaimingDay, doubleReward: false);
+        VideoDoublePanel?.Shown = false;
+        ClaimRewardDirectly(_currentClaimingDay, doubleReward: false);
     }
 
     public void OnWatchVideoClick()
@@ -79,27 +80,19 @@ internal sealed class DailyLoginRewardUI : Component
             return;
         }
 
-        videoDoublePanel?.Shown = false;
+        VideoDoublePanel?.Shown = false;
         ads.ShowRewardAdUnified();
         StartRoutine(WaitForVideoReward(ads));
     }
 
-    protected override void OnCreate()
-    {
-        if (Instance is null)
-            Instance = this;
-        else
-            Owner.Destroy();
-    }
-
     protected override void OnStart()
     {
-        closeButton?.Clicked += HideRewardPanel;
-        watchVideoButton?.Clicked += OnWatchVideoClick;
-        skipVideoButton?.Clicked += OnSkipVideoClick;
-        foreach (var (index, button) in dayButtons.Index())
+        CloseButton?.Clicked += HideRewardPanel;
+        WatchVideoButton?.Clicked += OnWatchVideoClick;
+        SkipVideoButton?.Clicked += OnSkipVideoClick;
+        foreach (var (index, button) in DayButtons.Index())
             button?.Clicked += () => OnDayButtonClick(index + 1);
-        videoDoublePanel?.Shown = false;
+        VideoDoublePanel?.Shown = false;
     }
 
     private static string Describe(int day, int times) =>
@@ -108,32 +101,32 @@ internal sealed class DailyLoginRewardUI : Component
 
     private void ShowVideoDoublePanel(int day)
     {
-        if (videoDoublePanel is null)
+        if (VideoDoublePanel is null)
         {
             ClaimRewardDirectly(day, doubleReward: false);
             return;
         }
 
-        videoRewardText?.Text = $"Watch video to get {Describe(day, times: 2)}!";
-        videoDoublePanel.Shown = true;
+        VideoRewardText?.Text = $"Watch video to get {Describe(day, times: 2)}!";
+        VideoDoublePanel.Shown = true;
     }
 
     private void ClaimRewardDirectly(int day, bool doubleReward)
     {
-        Manager?.ClaimReward(day, doubleReward);
+        Manager?.ClaimReward(day, doubleReward, Wallet);
         UpdateUI();
         Claimed?.Invoke();
     }
 
     private IEnumerator<Wait> WaitForVideoReward(MobileAdsManager ads)
     {
-        isWaitingForVideoReward = true;
+        _isWaitingForVideoReward = true;
         WaitingNote?.Shown = true;
         for (var elapsed = 0f; elapsed < LongestWaitForReward && !ads.IsRewardAdFinishedUnified; elapsed += Clock.Delta)
             yield return Wait.Frame;
 
-        ClaimRewardDirectly(currentClaimingDay, doubleReward: ads.IsRewardAdFinishedUnified);
-        ads.IsRewardFinished = ads.IsRewardInterstitialFinished = isWaitingForVideoReward = false;
+        ClaimRewardDirectly(_currentClaimingDay, doubleReward: ads.IsRewardAdFinishedUnified);
+        ads.IsRewardFinished = ads.IsRewardInterstitialFinished = _isWaitingForVideoReward = false;
         WaitingNote?.Shown = false;
     }
 }

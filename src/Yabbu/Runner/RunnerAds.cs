@@ -34,7 +34,7 @@ internal static class RunnerAds
     /// <summary>Goes on at once, or after an interstitial if the pacing allows one.</summary>
     public static void AfterInterstitial(string placement, Action proceed)
     {
-        if (!PlayerPrefsKey.MeetAdInterval || Manager is not { IsInterstitialReady: true } ads)
+        if (!SharedState.Current.Ads.AllowsAd || Manager is not { IsInterstitialReady: true } ads)
         {
             proceed();
             return;

@@ -10,9 +10,9 @@ public sealed class AnalyticsManager(IAnalyticsSdk sdk) : LongLived<AnalyticsMan
 
     private const int LastCountedAd = 100;
 
-    private int adsCount;
+    private int _adsCount;
 
-    public bool isInitialized { get; private set; }
+    public bool IsInitialized { get; private set; }
 
     /// <summary>
     /// Sends a design event through the process's analytics. This and <see cref="TrackAd"/> are the one place that allows
@@ -26,14 +26,14 @@ public sealed class AnalyticsManager(IAnalyticsSdk sdk) : LongLived<AnalyticsMan
 
     public void TrackEventDesign(string eventName, int eventValue = NoValue)
     {
-        if (isInitialized)
+        if (IsInitialized)
             sdk.SendDesignEvent(eventName, eventValue == NoValue ? null : eventValue);
     }
 
     /// <summary>Sends an ad event, and readable design events for it.</summary>
     public void TrackEventAds(AdAction adAction, AdType adType, string sdkName, string description)
     {
-        if (!isInitialized)
+        if (!IsInitialized)
             return;
 
         sdk.SendAdEvent(adAction, adType, sdkName, description);
@@ -41,22 +41,22 @@ public sealed class AnalyticsManager(IAnalyticsSdk sdk) : LongLived<AnalyticsMan
         var type =
             adType is AdType.Banner or AdType.Video or AdType.RewardedVideo or AdType.Interstitial ? $"{adType}" : "Undefined";
         TrackEventDesign($"Ads:{action}:{type}:{sdkName}:{description}");
-        if (adAction == AdAction.Show && adType != AdType.Banner && adsCount <= LastCountedAd)
-            TrackEventDesign($"AdsCount:{action}:{type}:{++adsCount}:{description}", (int)Clock.UnscaledTime);
+        if (adAction == AdAction.Show && adType != AdType.Banner && _adsCount <= LastCountedAd)
+            TrackEventDesign($"AdsCount:{action}:{type}:{++_adsCount}:{description}", (int)Clock.UnscaledTime);
     }
 
     [Kept(Keeping.Interface)]
     public void TrackEventProgression(
         ProgressionStatus status, string progression01, string progression02, string progression03, int score)
     {
-        if (isInitialized)
+        if (IsInitialized)
             sdk.SendProgressionEvent(status, progression01, progression02, progression03, score);
     }
 
     [Kept(Keeping.Interface)]
     public void TrackEventBusiness(string cartType, string itemType, string itemId, int amount, string currency)
     {
-        if (isInitialized)
+        if (IsInitialized)
             sdk.SendBusinessEvent(currency, amount, itemType, itemId, cartType);
     }
 
@@ -70,7 +70,7 @@ public sealed class AnalyticsManager(IAnalyticsSdk sdk) : LongLived<AnalyticsMan
     private void HandleInitialize(object? sender, bool isSuccess)
     {
         sdk.Initialized -= HandleInitialize;
-        isInitialized = isSuccess;
+        IsInitialized = isSuccess;
         Log.Info(isSuccess ? "Initialization completed!" : "Initialization failed!");
         TrackEventDesign("StartGame");
     }

@@ -6,7 +6,7 @@ internal sealed class FallbackCoins
     private const string Key = "GameCoins";
 
     /// <summary>Raised after each change of the count.</summary>
-    public event PlayerPrefsKey.EventHandle? Changed;
+    public event Action? Changed;
 
     public int Count => App.Preferences.GetInt(Key, 50);
 

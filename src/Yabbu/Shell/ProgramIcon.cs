@@ -26,7 +26,7 @@ public static class ProgramIcon
         {
             List<Texture> pictures;
             using (new GameDriver(new(edition.ProductName, scratch) { Mode = HostMode.Offscreen, Size = (64, 64) }))
-                pictures = Draw(Enum.Parse<PlayerType>(edition.Animal));
+                pictures = Draw(Enum.Parse<PetKind>(edition.Animal));
             Directory.CreateDirectory(folder);
             File.WriteAllBytes(Path.Join(folder, NameOf(edition) + ".png"), pictures[0].EncodePng());
             File.WriteAllBytes(Path.Join(folder, NameOf(edition) + ".ico"), IconFile.Encode(pictures));
@@ -38,7 +38,7 @@ public static class ProgramIcon
     }
 
     // One large picture, brought down to each side, stays as smooth at 16 pixels as at 256.
-    internal static List<Texture> Draw(PlayerType type)
+    internal static List<Texture> Draw(PetKind type)
     {
         var face = PetPortraits.StillFace(type, 2 * Sides[0], PetDetail.Close);
         return [.. Sides.Select(side => Texture.Paint(side, side, canvas => canvas.DrawImage(face.Image,

@@ -5,7 +5,7 @@ public sealed class StartScreen : Component
 {
     public const int FrameCap = 45;
 
-    private bool canLoadScene;
+    private bool _canLoadScene;
 
     /// <summary>The likely height of a banner, in units of a canvas 480 wide, on a screen of some pixels and density.</summary>
     public static float EstimateBannerHeight(int width, int height, float dpi)
@@ -15,11 +15,11 @@ public sealed class StartScreen : Component
         return scale * banner * 480 / width;
     }
 
-    protected override void OnCreate() => PlayerPrefsKey.SafeArea = App.Screen.SafeArea;
+    protected override void OnCreate() => SharedState.Current.Layout.SafeArea = App.Screen.SafeArea;
 
     protected override void OnStart()
     {
-        PlayerPrefsKey.BannerHeight = EstimateBannerHeight(App.Screen.Width, App.Screen.Height, App.Screen.Dpi);
+        SharedState.Current.Layout.BannerHeight = EstimateBannerHeight(App.Screen.Width, App.Screen.Height, App.Screen.Dpi);
         App.Screen.FrameCap = FrameCap;
         if (App.Microphone.IsAvailable)
             App.Scenes.Load("LoadingScene");
@@ -29,10 +29,10 @@ public sealed class StartScreen : Component
 
     protected override void OnUpdate()
     {
-        if (!canLoadScene)
+        if (!_canLoadScene)
             return;
 
-        canLoadScene = false;
+        _canLoadScene = false;
         App.Scenes.Load("LoadingScene");
     }
 
@@ -44,6 +44,6 @@ public sealed class StartScreen : Component
             Log.Info("The microphone opens.");
         else
             Log.Warning("No microphone was found, so the pet cannot hear.");
-        canLoadScene = true;
+        _canLoadScene = true;
     }
 }

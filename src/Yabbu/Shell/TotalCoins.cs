@@ -5,40 +5,37 @@ public sealed class TotalCoins : Component
 {
     public const string Key = "TotalCoins";
 
-    /// <summary>The wallet that started last, while it lives.</summary>
-    public static TotalCoins? Static { get => field.OrNull(); private set; }
+    public Label?[] CoinLabels { get; init; } = [];
 
-    public Label?[] TotalCoinstext { get; init; } = [];
-
-    public int getCoinCount() => App.Preferences.GetInt(Key);
+    public int GetCoinCount() => App.Preferences.GetInt(Key);
 
     /// <summary>Shows the balance, first raising a negative one to 0.</summary>
     public void UpdateCoins()
     {
-        if (getCoinCount() < 0)
+        if (GetCoinCount() < 0)
             App.Preferences.SetInt(Key, 0);
-        foreach (var text in TotalCoinstext)
-            text?.SetNumber(getCoinCount());
+        foreach (var text in CoinLabels)
+            text?.SetNumber(GetCoinCount());
     }
 
     /// <summary>Adds coins, or with a negative amount spends them.</summary>
     public void AddCoins(int addingCoins)
     {
-        App.Preferences.SetInt(Key, int.CreateSaturating((long)getCoinCount() + addingCoins));
+        App.Preferences.SetInt(Key, int.CreateSaturating((long)GetCoinCount() + addingCoins));
         UpdateCoins();
     }
 
     /// <summary>Spends coins, but only if at least one would be left.</summary>
     public void SubtractCoins(int subtractingCoins)
     {
-        if (getCoinCount() - subtractingCoins >= 1)
+        if (GetCoinCount() - subtractingCoins >= 1)
             AddCoins(-subtractingCoins);
     }
 
     /// <summary>Spends coins, down to the last one; false, with nothing spent, when there are too few.</summary>
     public bool TrySpend(int price)
     {
-        if (getCoinCount() < price)
+        if (GetCoinCount() < price)
             return false;
 
         AddCoins(-price);
@@ -49,9 +46,5 @@ public sealed class TotalCoins : Component
     [Kept(Keeping.Interface)]
     public void ClearCoins() => App.Preferences.DeleteAll();
 
-    protected override void OnStart()
-    {
-        UpdateCoins();
-        Static = this;
-    }
+    protected override void OnStart() => UpdateCoins();
 }

@@ -8,7 +8,7 @@ public sealed class UILoading : LoadingScreen
 {
     public required Widget AdRect { get; init; }
 
-    protected override string SceneToLoad => PlayerPrefsKey.BeforeScene;
+    protected override string SceneToLoad => HomeHistory.Scene;
 
     protected override void OnStart()
     {

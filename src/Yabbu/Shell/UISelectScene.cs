@@ -6,7 +6,7 @@ namespace Yabbu.Shell;
 /// <summary>The first run's choice between the two homes.</summary>
 public sealed class UISelectScene : Component
 {
-    private bool haveShowAds;
+    private bool _hasShownAds;
 
     public Color SelectColor { get; init; } = Color.White;
     public Color NormalColor { get; init; } = Color.White;
@@ -26,13 +26,13 @@ public sealed class UISelectScene : Component
         (ImageScene1.Color, ImageScene2.Color) = isFirst ? (SelectColor, NormalColor) : (NormalColor, SelectColor);
         (OutLine1.Shown, OutLine2.Shown) = (isFirst, !isFirst);
         (SelectButton.Shown, PlayButton.Shown) = (true, false);
-        PlayerPrefsKey.BeforeSceneIndex = sceneIndex;
+        HomeHistory.Index = sceneIndex;
     }
 
     public void ClickSelect()
     {
         SelectButton.Shown = false;
-        if (haveShowAds || MobileAdsManager.Instance is not { IsInterstitialReady: true } ads)
+        if (_hasShownAds || MobileAdsManager.Instance is not { IsInterstitialReady: true } ads)
         {
             PlayButton.Shown = true;
             return;
@@ -40,7 +40,7 @@ public sealed class UISelectScene : Component
 
         AnalyticsManager.TrackAd(
             AdAction.Show, AdType.Interstitial, MobileAdsManager.Network, "StartSelectScene");
-        haveShowAds = true;
+        _hasShownAds = true;
         ads.ShowInterstitial(closed: () => PlayButton.Shown = true);
     }
 
@@ -48,6 +48,6 @@ public sealed class UISelectScene : Component
     {
         PlayButton.Shown = false;
         Mask.Show();
-        App.Scenes.LoadAsync(PlayerPrefsKey.BeforeScene);
+        App.Scenes.LoadAsync(HomeHistory.Scene);
     }
 }

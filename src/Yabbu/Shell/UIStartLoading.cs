@@ -7,7 +7,7 @@ public sealed class UIStartLoading : LoadingScreen
 
     /// <summary>Where a launch goes: the choice of a home until one has been chosen.</summary>
     public static string Destination(bool haveSelectScene = true) =>
-        PlayerPrefsKey.BeforeSceneIndex == 0 && haveSelectScene ? "StartSelectScene" : PlayerPrefsKey.BeforeScene;
+        HomeHistory.Index == 0 && haveSelectScene ? "StartSelectScene" : HomeHistory.Scene;
 
     protected override string SceneToLoad => Destination(HaveSelectScene);
 }

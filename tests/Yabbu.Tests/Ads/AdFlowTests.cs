@@ -59,9 +59,9 @@ public sealed class AdFlowTests
         {
             Ads = new(),
             Settings = new() { AdultAds = isAdult },
-            Arrange = _ => PlayerPrefsKey.SetDailyLoginCurrentDay(2),
+            Arrange = _ => TestGame.DailyLogins.CurrentDay = 2,
         });
-        PlayerPrefsKey.SetDailyLoginClaimed(1, false);
+        TestGame.DailyLogins.SetClaimed(1, false);
         game.Click("Day1");
         Assert.Equal("Watch video to get 200 Coins!", game.Find("Offer").Get<Label>()!.Text);
         game.Click("Watch");
@@ -71,7 +71,7 @@ public sealed class AdFlowTests
         // While a claim waits, another day must not take its place.
         game.Click("Day2");
         game.Wait(31);
-        Assert.Equal((coins, true, false), (Coins, PlayerPrefsKey.IsDailyLoginClaimed(1), PlayerPrefsKey.IsDailyLoginClaimed(2)));
+        Assert.Equal((coins, true, false), (Coins, TestGame.DailyLogins.IsClaimed(1), TestGame.DailyLogins.IsClaimed(2)));
     }
 
     [Theory]
@@ -114,7 +114,7 @@ public sealed class AdFlowTests
             game.Click("Watch");
             game.Wait(seconds);
             game.Click("FullScreenAd/Close");
-            return PlayerPrefsKey.ChatRemaining;
+            return SharedState.Current.Credits.Remaining;
         }
     }
 
@@ -125,7 +125,7 @@ public sealed class AdFlowTests
         game.UntilScene("MainScene");
         game.Wait(2.8);
         Assert.Equal(
-            (true, false, false), (game.IsShown("ExpandedBanner"), game.CanReach("Voice"), PlayerPrefsKey.MeetAdInterval));
+            (true, false, false), (game.IsShown("ExpandedBanner"), game.CanReach("Voice"), SharedState.Current.Ads.AllowsAd));
 
         // The test hook fades the buttons in while the banner is still expanded.
         var control = game.Find<UICollapsibleControl>();

@@ -36,22 +36,22 @@ public sealed class CrossPromotionTests : IServiceLog, IDisposable
     {
         _game = TestGame.Open(
             "StartSelectScene", new() { CrossPromotion = true, Settings = new() { StoreUrl = "https://store.example/" } });
-        Assert.Equal("Yabbu Cat", Client.fullscreenAd!.app_name);
-        _game.Until(() => Client is { fullscreenAd.id: > 0, bannerAd.id: > 0 });
-        var ad = Client.fullscreenAd;
-        Assert.NotEqual("Yabbu Fox", ad.app_name);
+        Assert.Equal("Yabbu Cat", Client.FullscreenAd!.AppName);
+        _game.Until(() => Client is { FullscreenAd.Id: > 0, BannerAd.Id: > 0 });
+        var ad = Client.FullscreenAd;
+        Assert.NotEqual("Yabbu Fox", ad.AppName);
 
         Views.ShowFullscreenAd();
         Assert.False(_game.CanReach("Home1"));
         _game.Click("OpenAd");
         _game.Until(() => _game.HasLogged("Ad click tracked successfully."));
-        Assert.EndsWith(ad.link_url.Split('=')[1], Assert.Single(_game.Simulation.Desktop.OpenedUrls).AbsoluteUri);
+        Assert.EndsWith(ad.LinkUrl.Split('=')[1], Assert.Single(_game.Simulation.Desktop.OpenedUrls).AbsoluteUri);
         _game.Click("OwnFullscreenAd/Close");
         Assert.True(_game.CanReach("Home1"));
 
         _game = _game.Restart("StartSelectScene");
         Assert.Equal(
-            (ad.app_name, ad.imageTexture!.Height), (Client.fullscreenAd!.app_name, Client.fullscreenAd.imageTexture!.Height));
+            (ad.AppName, ad.ImageTexture!.Height), (Client.FullscreenAd!.AppName, Client.FullscreenAd.ImageTexture!.Height));
     }
 
     [Fact]
@@ -68,7 +68,7 @@ public sealed class CrossPromotionTests : IServiceLog, IDisposable
     public void An_ad_for_the_running_edition_is_taken_only_at_the_fifth_time_of_asking()
     {
         Start("""{ "id": 1, "link_url": "market://details?id=com.yabbupals.fox" }""");
-        _game.Until(() => Client.bannerAd!.id == 1);
+        _game.Until(() => Client.BannerAd!.Id == 1);
         Assert.Equal(5, _requests.Count(request => request == "/api/ad/banner?for_kids=true"));
     }
 
@@ -76,12 +76,12 @@ public sealed class CrossPromotionTests : IServiceLog, IDisposable
     public void A_new_ad_waits_behind_the_one_on_screen_and_never_inherits_its_pictures()
     {
         Start("""{ "id": 1, "app_name": "Old", "icon_url": "/small", "image_url": "/small" }""");
-        _game.Until(() => Client.fullscreenAd!.id == 1);
+        _game.Until(() => Client.FullscreenAd!.Id == 1);
 
         _record = """{ "id": 2, "app_name": "New", "image_half_url": "/small" }""";
         _game = _game.Restart("StartSelectScene");
         Views.ShowFullscreenAd();
-        _game.Until(() => Client.fullscreenAd!.id == 2);
+        _game.Until(() => Client.FullscreenAd!.Id == 2);
         Assert.Equal("Old", _game.Find("OwnFullscreenAd/AppName").Get<Label>()!.Text);
         _game.Click("OwnFullscreenAd/Close");
         Views.ShowFullscreenAd();
@@ -118,7 +118,7 @@ public sealed class CrossPromotionTests : IServiceLog, IDisposable
     public void A_whole_picture_covers_the_screen_and_a_half_one_keeps_its_frame(string field, float side, float middle)
     {
         Start($$"""{ "id": 1, "{{field}}": "/small" }""");
-        _game.Until(() => Client.fullscreenAd!.id == 1);
+        _game.Until(() => Client.FullscreenAd!.Id == 1);
         Views.ShowFullscreenAd();
         _game.Step();
 
@@ -131,7 +131,7 @@ public sealed class CrossPromotionTests : IServiceLog, IDisposable
     public void A_link_to_a_file_is_not_opened()
     {
         Start("""{ "id": 1, "link_url": "file:///bin/sh", "app_name": null }""");
-        _game.Until(() => Client.bannerAd!.id == 1);
+        _game.Until(() => Client.BannerAd!.Id == 1);
         Views.ShowUpperBanner();
         _game.Click("OpenAd");
 

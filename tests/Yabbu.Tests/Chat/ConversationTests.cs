@@ -21,7 +21,7 @@ public sealed class ConversationTests
         first.NetworkPatience = Unhurried;
         first.AtHome().Click("Chat");
         first.UntilScene("ChatScene");
-        PlayerPrefsKey.ChatRemaining = 20;
+        SharedState.Current.Credits.Remaining = 20;
         foreach (var words in (string[])["Bananas are yellow", "Trains go fast", "Seven comes after six"])
             first.Listening().TypeToPet(words);
 
@@ -68,7 +68,7 @@ public sealed class ConversationTests
         var speakers = game.Simulation.Audio.Listen();
         Assert.Contains("like to play", game.Listening().Chat.Conversation[^2].content);
         Assert.True(speakers.Count(sample => MathF.Abs(sample) > 0.05f) > Speakers.Rate / 4);
-        game.Until(() => VornAdManager.Instance is { fullscreenAd.id: > 0, bannerAd.id: > 0 });
+        game.Until(() => VornAdManager.Instance is { FullscreenAd.Id: > 0, BannerAd.Id: > 0 });
     }
 
     [Fact]

@@ -18,13 +18,13 @@ public sealed class CoveredChatTests : IDisposable
     public void Behind_a_panel_the_pet_does_not_listen_and_once_it_closes_it_listens_again(params string[] opened)
     {
         var game = _chat.Open().Listening();
-        int credits = PlayerPrefsKey.ChatRemaining;
+        int credits = SharedState.Current.Credits.Remaining;
         Array.ForEach(opened, game.Click);
 
         game.Simulation.Audio.Say(Home.Speech.Words(300));
         game.Wait(4);
         Assert.Empty(_chat.Recognition.Requests);
-        Assert.Equal(credits, PlayerPrefsKey.ChatRemaining);
+        Assert.Equal(credits, SharedState.Current.Credits.Remaining);
         Assert.Equal(ChatStep.Covered, game.Chat.Step);
 
         foreach (var panel in opened.Reverse())
@@ -32,7 +32,7 @@ public sealed class CoveredChatTests : IDisposable
         _chat.Say();
         game.Listening();
         Assert.Single(_chat.Recognition.Requests);
-        Assert.Equal(credits - 1, PlayerPrefsKey.ChatRemaining);
+        Assert.Equal(credits - 1, SharedState.Current.Credits.Remaining);
     }
 
     [Fact]
@@ -53,20 +53,20 @@ public sealed class CoveredChatTests : IDisposable
     public void An_answer_that_comes_behind_a_panel_is_paid_for_and_spoken_only_once_it_closes()
     {
         var game = _chat.Open().Listening();
-        int credits = PlayerPrefsKey.ChatRemaining;
+        int credits = SharedState.Current.Credits.Remaining;
         game.Click("History");
 
         // Without a memory to wait for, the answer comes at once.
         _chat.Embedding.Fault = Fault.Returns500;
         game.Chat.SendUserInput("Hello");
         game.Wait(4);
-        Assert.Equal(credits, PlayerPrefsKey.ChatRemaining);
+        Assert.Equal(credits, SharedState.Current.Credits.Remaining);
         Assert.Equal("Hello", _chat.Turns[^1]);
         Assert.Equal("", game.Chat.SpokenText.Text);
 
         game.Click("Close");
         game.Listening();
-        Assert.Equal(credits - 1, PlayerPrefsKey.ChatRemaining);
+        Assert.Equal(credits - 1, SharedState.Current.Credits.Remaining);
         Assert.Equal(["Hello", "Yes"], _chat.Turns[^2..]);
     }
 }

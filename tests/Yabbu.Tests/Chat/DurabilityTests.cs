@@ -46,7 +46,7 @@ public sealed class DurabilityTests : IDisposable
 
         string[] said = ["Yes", "A secret", "Yes", "Another secret", "Yes"];
         Assert.Equal([.. said, "Yes"], [.. _chat.Kill().Listening().Chat.Conversation.Select(turn => turn.content)]);
-        Assert.Equal(Credits - 4, PlayerPrefsKey.ChatRemaining);
+        Assert.Equal(Credits - 4, SharedState.Current.Credits.Remaining);
         Assert.Equal(["A secret", "Another secret"], _chat.Remembered().Select(memory => memory.Content));
     }
 
@@ -70,7 +70,7 @@ public sealed class DurabilityTests : IDisposable
         game.TypeToPet("A third secret");
         game.Listening();
         Assert.Equal("Something else", Notice.Instance!.Text);
-        Assert.Equal(Credits - 2, PlayerPrefsKey.ChatRemaining);
+        Assert.Equal(Credits - 2, SharedState.Current.Credits.Remaining);
 
         _chat.Restart(game =>
         {
@@ -79,7 +79,7 @@ public sealed class DurabilityTests : IDisposable
             File.WriteAllBytes(_chat.HistoryFile, saved);
         }).Listening();
         Assert.Equal(["Yes", "A secret", "Yes", "Yes"], _chat.Turns);
-        Assert.Equal(Credits - 3, PlayerPrefsKey.ChatRemaining);
+        Assert.Equal(Credits - 3, SharedState.Current.Credits.Remaining);
         Assert.Equal(["A secret"], _chat.Remembered().Select(memory => memory.Content));
     }
 

@@ -28,12 +28,12 @@ public sealed class ServiceFailureTests : IDisposable
         Assert.All(Enum.GetValues<Fault>().Reverse(), fault =>
         {
             service.Fault = fault;
-            var (credits, replies) = (PlayerPrefsKey.ChatRemaining, _chat.Turns.Count(turn => turn != ScriptedChat.Heard));
+            var (credits, replies) = (SharedState.Current.Credits.Remaining, _chat.Turns.Count(turn => turn != ScriptedChat.Heard));
             _chat.Say();
             _chat.FinishTurn();
 
             var spent = answers || fault == Fault.None ? 1 : 0;
-            Assert.Equal(credits - spent, PlayerPrefsKey.ChatRemaining);
+            Assert.Equal(credits - spent, SharedState.Current.Credits.Remaining);
             Assert.Equal(replies + spent, _chat.Turns.Count(turn => turn != ScriptedChat.Heard));
             Assert.False(game.IsShown("Waiting") || game.Chat.IsTurnUnderWay);
         });
@@ -64,7 +64,7 @@ public sealed class ServiceFailureTests : IDisposable
         game.Listening();
 
         Assert.Single(_chat.Asked);
-        Assert.Equal(30, PlayerPrefsKey.ChatRemaining);
+        Assert.Equal(30, SharedState.Current.Credits.Remaining);
     }
 
     [Fact]

@@ -41,7 +41,7 @@ public sealed class TurnTests : IDisposable
     public void Each_pet_is_a_character_of_its_own_whose_prompt_opens_with_its_name()
     {
         _chat.Open().Listening();
-        Assert.StartsWith($"You are {Personas.Of(PlayerType.Fox).RoleName}, ", _chat.Asked[0][0].content);
+        Assert.StartsWith($"You are {Personas.Of(PetKind.Fox).RoleName}, ", _chat.Asked[0][0].content);
 
         var roles = Characters.All.Select(Personas.Of).ToList();
 
@@ -105,7 +105,7 @@ public sealed class TurnTests : IDisposable
 
         game.Chat.SendUserInput("More!");
         game.Wait(1);
-        Assert.Equal((0, 1), (PlayerPrefsKey.ChatRemaining, _chat.Asked.Count));
+        Assert.Equal((0, 1), (SharedState.Current.Credits.Remaining, _chat.Asked.Count));
 
         game.Chat.Stop();
         game.Click("Exit");
@@ -143,6 +143,6 @@ public sealed class TurnTests : IDisposable
         });
         game.Click("Language");
 
-        Assert.Equal(identifier, PlayerPrefsKey.LanguageSpeaker);
+        Assert.Equal(identifier, SharedState.Current.Chat.Speaker);
     }
 }

@@ -30,7 +30,7 @@ public sealed class EchoLevelTests(ITestOutputHelper output) : IDisposable
     [InlineData("hiss", false)]
     public void Every_voice_comes_back_as_loud_as_the_giggles_unclipped_and_without_sizzle(string kind, bool isSpeech)
     {
-        var giggle = ActiveLevel(PetSounds.Of(PlayerType.Fox).Giggle.Samples);
+        var giggle = ActiveLevel(PetSounds.Of(PetKind.Fox).Giggle.Samples);
         var phrase = Phrase(kind);
         var voices = VoiceEffects.BuildGroups().Select(group => group.Name).ToArray();
         var heard = voices.ToDictionary(voice => voice, voice => Repeated(voice, phrase));

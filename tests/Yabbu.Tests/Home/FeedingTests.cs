@@ -12,7 +12,7 @@ public sealed class FeedingTests : IDisposable
 
     private FoodFeedController Feeder => _game.Find<FoodFeedController>();
 
-    private PlayerAniController Pet => _game.Find<PlayerAniController>();
+    private PetController Pet => _game.Find<PetController>();
 
     public void Dispose() => _game.Dispose();
 
@@ -26,7 +26,7 @@ public sealed class FeedingTests : IDisposable
 
         Assert.False(_game.IsShown("FoodList"));
         Assert.True(Vector2.Distance(new(40, 800), Camera.Main.WorldToScreen(_game.Find("Apple").Position).AsVector2()) < 1);
-        Assert.True(Pet.ikWeight > 0.9f);
+        Assert.True(Pet.IkWeight > 0.9f);
 
         _game.GlideTo(mouth, seconds: 0.5);
         _game.Until(() => _game.PetState == "eat", seconds: 0.3);
@@ -51,12 +51,12 @@ public sealed class FeedingTests : IDisposable
 
         _game.Until(() => _game.IsShown("FoodList"), seconds: 2.2);
         Assert.Equal(0, touches);
-        Assert.Equal(EchoState.Stop, Pet.repeatSet!.State);
+        Assert.Equal(EchoState.Stop, Pet.Echo!.State);
         Assert.False(_game.CanReach("Voice"));
 
         _game.Click("FoodList/Close");
         _game.Reach("Voice");
-        Assert.NotEqual(EchoState.Stop, Pet.repeatSet.State);
+        Assert.NotEqual(EchoState.Stop, Pet.Echo.State);
     }
 
     [Fact]
@@ -75,7 +75,7 @@ public sealed class FeedingTests : IDisposable
     public void The_list_comes_back_when_a_food_has_no_model_or_is_lost()
     {
         _game.Step();
-        FoodListUI.Instance!.OnFoodSelected("Foods/Gravel");
+        _game.Find<FoodListUI>().OnFoodSelected("Foods/Gravel");
         Assert.False(Feeder.IsFeeding);
 
         _game.Click("Btn_Donut");
@@ -85,6 +85,6 @@ public sealed class FeedingTests : IDisposable
 
         Feeder.CancelFeeding();
         _game.Click("FoodList/Close");
-        Assert.False(_game.IsShown("Apple") || Pet.isTrackingFood);
+        Assert.False(_game.IsShown("Apple") || Pet.IsTrackingFood);
     }
 }

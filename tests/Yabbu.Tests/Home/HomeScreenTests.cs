@@ -16,7 +16,7 @@ public sealed class HomeScreenTests
         game.Click(button);
         game.UntilScene(scene);
 
-        Assert.Equal(home, PlayerPrefsKey.BeforeScene);
+        Assert.Equal(home, HomeHistory.Scene);
         Assert.Contains($"EnterScene:{home}", game.Events);
     }
 
@@ -49,7 +49,7 @@ public sealed class HomeScreenTests
     [Fact]
     public void The_swap_button_shows_the_pet_at_hand()
     {
-        var faces = new[] { PlayerType.Fox, PlayerType.Frog, PlayerType.Elephant }.Select(type =>
+        var faces = new[] { PetKind.Fox, PetKind.Frog, PetKind.Elephant }.Select(type =>
         {
             var choice = Array.IndexOf(Characters.All, type);
             using var game = TestGame.Draw("MainScene", new() { Arrange = _ => App.Preferences.SetInt(Characters.ChoiceKey, choice) })
@@ -68,8 +68,8 @@ public sealed class HomeScreenTests
     public void Only_the_first_change_of_scene_counts()
     {
         using var game = TestGame.Open("MainScene");
-        UIMainScene.Instance!.ChangeScene("DressScene");
-        UIMainScene.Instance.ChangeScene("PuzzleMenu");
+        App.Scenes.Find<UIMainScene>()!.ChangeScene("DressScene");
+        App.Scenes.Find<UIMainScene>()!.ChangeScene("PuzzleMenu");
         game.Wait(3);
 
         Assert.Equal("DressScene", App.Scenes.ActiveName);
@@ -79,8 +79,8 @@ public sealed class HomeScreenTests
     public void The_counters_follow_the_wallet_and_the_credits()
     {
         using var game = TestGame.Open("MainScene2").AtHome();
-        TotalCoins.Static!.AddCoins(1250);
-        PlayerPrefsKey.AddChatRemaining(7);
+        game.Find<TotalCoins>().AddCoins(1250);
+        SharedState.Current.Credits.Remaining += 7;
         game.Step();
 
         Assert.Equal("1250", game.Find("CoinsText").Get<Label>()!.Text);
@@ -93,7 +93,7 @@ public sealed class HomeScreenTests
         using var game = TestGame.Open("MainScene", new() { Arrange = _ => App.Preferences.SetInt("ChatRemaining", -7) }).AtHome();
         Assert.Equal("0", game.Find("CreditsText").Get<Label>()!.Text);
 
-        PlayerPrefsKey.AddChatRemaining(5);
+        SharedState.Current.Credits.Remaining += 5;
         game.Step();
         Assert.Equal("5", game.Find("CreditsText").Get<Label>()!.Text);
     }
@@ -107,11 +107,11 @@ public sealed class HomeScreenTests
         game.Drag(new Vector2(400, 500), new(100, 500));
         Assert.True(Loudest() > 0.05f);
 
-        UIMainScene.Instance!.GoWalkState();
+        App.Scenes.Find<UIMainScene>()!.GoWalkState();
         game.Wait(3);
         Assert.True(Loudest() > 0.05f);
 
-        UIMainScene.Instance.GoTalkingState();
+        App.Scenes.Find<UIMainScene>()!.GoTalkingState();
         game.Wait(3);
         Assert.Equal(0, Loudest());
 
@@ -160,6 +160,6 @@ public sealed class HomeScreenTests
         game.Click("FoodList/Close");
         game.Reach("Food");
 
-        Assert.Equal(EchoState.Pause, game.Find<PlayerAniController>().repeatSet!.State);
+        Assert.Equal(EchoState.Pause, game.Find<PetController>().Echo!.State);
     }
 }

@@ -20,7 +20,7 @@ public sealed class LayoutTests : IDisposable
     {
         // In pixels: a notch of 90, an offset of 10 and a banner of 50 that then grows to 80.
         const float Unit = 480f / 540;
-        (PlayerPrefsKey.SafeArea, PlayerPrefsKey.BannerHeight) = (new(0, 0, 540, 870), 50 * Unit);
+        (SharedState.Current.Layout.SafeArea, SharedState.Current.Layout.BannerHeight) = (new(0, 0, 540, 870), 50 * Unit);
         var container = Ui.Make("Container", new Widget { AnchorMin = new(0.5f, low), AnchorMax = new(0.5f, high) });
         var offset = new Vector3(0, 10 * Unit, 0);
         _canvas.With(container).Carrying(
@@ -28,16 +28,16 @@ public sealed class LayoutTests : IDisposable
         _game.Step();
         Assert.Equal(top, container.ScreenRect.Max.Y, tolerance: 0.1);
 
-        PlayerPrefsKey.UpdateBannerHeight(80);
+        SharedState.Current.Layout.MeasureBanner(80);
         Assert.Equal(topLater, container.ScreenRect.Max.Y, tolerance: 0.1);
     }
 
     [Fact]
     public void A_window_that_has_grown_since_launch_has_no_notch()
     {
-        PlayerPrefsKey.SafeArea = App.Screen.SafeArea;
+        SharedState.Current.Layout.SafeArea = App.Screen.SafeArea;
         _game.Resize(1080, 1920);
-        PlayerPrefsKey.UpdateBannerHeight(120);
+        SharedState.Current.Layout.MeasureBanner(120);
 
         Assert.Equal(1920, _game.Find("MainUI").Get<Widget>()!.ScreenRect.Max.Y, tolerance: 0.1);
     }
@@ -58,7 +58,7 @@ public sealed class LayoutTests : IDisposable
     public void A_picture_left_alone_at_the_start_covers_the_canvas_when_asked()
     {
         var picture = Ui.Picture(Texture.Paint(20, 10, _ => { }), 5, 5);
-        var adjust = new AdjustSize { adjustOnStart = false };
+        var adjust = new AdjustSize { AdjustOnStart = false };
         _canvas.With(picture.Carrying(adjust));
         _game.Step();
         adjust.ForceAdjustSize();
@@ -85,7 +85,7 @@ public sealed class LayoutTests : IDisposable
     public void Two_buttons_wiggle_in_turn_and_a_click_ends_its_buttons_part()
     {
         var (first, second) = (Wiggling("First", -100), Wiggling("Second", 100));
-        var sequence = new ButtonAnimationSequence { button1 = first.Part, button2 = second.Part };
+        var sequence = new ButtonAnimationSequence { Button1 = first.Part, Button2 = second.Part };
         _canvas.Carrying(sequence);
         _game.Wait(5.3);
         Assert.Equal((true, false), (first.Wiggle.IsPlaying, second.Wiggle.IsPlaying));
@@ -93,7 +93,7 @@ public sealed class LayoutTests : IDisposable
         _game.Click("First");
         _game.Step();
         Assert.Equal((false, true), (first.Wiggle.IsPlaying, second.Wiggle.IsPlaying));
-        Assert.Equal((false, true), (sequence.button1ShouldContinue, sequence.button2ShouldContinue));
+        Assert.Equal((false, true), (sequence.Button1ShouldContinue, sequence.Button2ShouldContinue));
 
         _game.Wait(10.3);
         Assert.True(second.Wiggle.IsPlaying);
@@ -107,12 +107,12 @@ public sealed class LayoutTests : IDisposable
         var (first, second) = (Wiggling("First", -100), Wiggling("Second", 100));
         _canvas.Carrying(new ButtonAnimationSequence
         {
-            button1 = first.Part,
-            button1AnimationCount = 1,
-            button1AnimationInterval = 2,
-            button2 = second.Part,
-            button2AnimationCount = 2,
-            button2AnimationInterval = 1,
+            Button1 = first.Part,
+            Button1AnimationCount = 1,
+            Button1AnimationInterval = 2,
+            Button2 = second.Part,
+            Button2AnimationCount = 2,
+            Button2AnimationInterval = 1,
         });
         _game.Wait(2.2);
         Assert.Equal((false, true), (first.Wiggle.IsPlaying, second.Wiggle.IsPlaying));

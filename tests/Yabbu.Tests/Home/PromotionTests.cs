@@ -105,7 +105,7 @@ public sealed class PromotionTests
     public void Closing_the_carousel_returns_to_the_mode_that_it_interrupted(bool isWalking)
     {
         using var game = Open("Yabbu Fox");
-        var home = UIMainScene.Instance!;
+        var home = App.Scenes.Find<UIMainScene>()!;
         var view = Camera.Main!.Owner.Position;
         if (isWalking)
             home.GoWalkState();
@@ -115,10 +115,10 @@ public sealed class PromotionTests
         game.Click("MorePanel/Close");
         game.Wait(2.5);
 
-        Assert.True(home.PlayerControl!.Owner.Get<PetRig>()!.Skin.IsLive);
+        Assert.True(home.Pet!.Owner.Get<PetRig>()!.Skin.IsLive);
         Assert.False(game.IsShown("StandCat"));
-        Assert.Equal(isWalking, home.PlayerControl.isMove);
-        Assert.Equal(isWalking, home.PlayerControl.repeatSet!.State == EchoState.Stop);
+        Assert.Equal(isWalking, home.Pet.IsMove);
+        Assert.Equal(isWalking, home.Pet.Echo!.State == EchoState.Stop);
         Assert.Equal(!isWalking, game.CanReach("Food"));
         Assert.Equal(!isWalking, Vector3.Distance(view, Camera.Main.Owner.Position) < 0.1f);
     }

@@ -60,7 +60,7 @@ public sealed class VoiceRepeatTests : IDisposable
         Choose(voice);
         Room.Feedback = 1;
         var speeches = 0;
-        _game.Find<PlayerAniController>().ListenCall += (_, code) => speeches += code == 2 ? 1 : 0;
+        _game.Find<PetController>().ListenCall += (_, code) => speeches += code == 2 ? 1 : 0;
 
         _game.Drag(new Vector2(400, 500), new(100, 500));
         _game.Wait(5);

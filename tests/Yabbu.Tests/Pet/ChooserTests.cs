@@ -26,10 +26,10 @@ public class ChooserTests
             game.Click("Select");
         Assert.Equal((confirms, !confirms), (game.Events.Contains("DressScene:Scelect:24"), game.IsShown("Select")));
 
-        PlayerPrefsKey.BeforeSceneIndex = 1;
+        HomeHistory.Index = 1;
         game.Click("Back");
         game.UntilScene("MainScene", seconds: 30);
-        Assert.Equal(atHome, game.Find<PlayerAniController>().CurrentPlayerType.ToString());
+        Assert.Equal(atHome, game.Find<PetController>().CurrentKind.ToString());
     }
 
     [Fact]
@@ -53,7 +53,7 @@ public class ChooserTests
     public void A_stored_choice_that_names_no_character_gives_the_first(int index)
     {
         using var game = TestGame.Open("MainScene", new() { Arrange = _ => App.Preferences.SetInt("PlayerIndex", index) });
-        var pet = game.Find<PlayerAniController>();
-        Assert.Equal((PlayerType.Fox, SceneType.OutDoor, 0), (pet.CurrentPlayerType, pet.CurrentScene, pet.BigActions.Length));
+        var pet = game.Find<PetController>();
+        Assert.Equal((PetKind.Fox, SceneType.OutDoor, 0), (pet.CurrentKind, pet.CurrentScene, pet.BigActions.Length));
     }
 }

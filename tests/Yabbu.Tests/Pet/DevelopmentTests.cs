@@ -13,27 +13,27 @@ public class DevelopmentTests
     public void Choosing_among_placed_characters_hands_over_the_cameras_the_sky_and_the_home()
     {
         using var game = TestGame.Open("MainScene").AtHome();
-        var home = UIMainScene.Instance!;
-        var fox = home.PlayerControl!.Owner.Parent!;
-        var frog = App.Scenes.Instantiate(Characters.Template("Main", PlayerType.Frog))!;
+        var home = App.Scenes.Find<UIMainScene>()!;
+        var fox = home.Pet!.Owner.Parent!;
+        var frog = App.Scenes.Instantiate(Characters.Template("Main", PetKind.Frog))!;
         frog.Name = "LemurFrog";
-        var chooser = new SceneObject("Chooser").Add(new SelectPlayer
+        var chooser = new SceneObject("Chooser").Add(new SelectPet
         {
-            Players = [fox, frog],
+            Pets = [fox, frog],
             SelectPanel = new("Panel"),
-            Camera1 = home.CameraSet1,
-            Camera2 = home.CameraSet2,
-            UISet = home,
+            Camera1 = home.TalkingCamera,
+            Camera2 = home.WalkingCamera,
+            Home = home,
         });
         game.Step();
-        Assert.Equal((true, false, new Vector3(0, 2, 4.5f)), (fox.Active, frog.Active, home.CameraSet1.FollowOffset));
+        Assert.Equal((true, false, new Vector3(0, 2, 4.5f)), (fox.Active, frog.Active, home.TalkingCamera.FollowOffset));
 
-        chooser.ChangePlayer(1);
+        chooser.ChangePet(1);
         game.Step();
         Assert.Equal((false, true, false), (fox.Active, frog.Active, chooser.SelectPanel.Active));
-        Assert.Equal((new Vector3(0, 0.8f, 3), 0.45f), (home.CameraSet1.FollowOffset, home.CameraSet2.AimOffset.Y));
+        Assert.Equal((new Vector3(0, 0.8f, 3), 0.45f), (home.TalkingCamera.FollowOffset, home.WalkingCamera.AimOffset.Y));
         Assert.All(
-            [home.CameraSet1.Follow, home.CameraSet2.LookAt, SkySystem.Instance!.Player, home.PlayerControl.Owner],
+            [home.TalkingCamera.Follow, home.WalkingCamera.LookAt, SkySystem.Instance!.Player, home.Pet.Owner],
             target => Assert.Same(frog.Child("Frog"), target));
         Assert.Equal(1, App.Preferences.GetInt("CurrentPlayer"));
     }
@@ -42,16 +42,16 @@ public class DevelopmentTests
     public void The_chooser_shows_its_panel_again_when_asked()
     {
         using var game = TestGame.Open("MainScene").AtHome();
-        var home = UIMainScene.Instance!;
-        var chooser = new SceneObject("Chooser").Add(new SelectPlayer
+        var home = App.Scenes.Find<UIMainScene>()!;
+        var chooser = new SceneObject("Chooser").Add(new SelectPet
         {
-            Players = [home.PlayerControl!.Owner.Parent!],
+            Pets = [home.Pet!.Owner.Parent!],
             SelectPanel = new("Panel"),
-            Camera1 = home.CameraSet1,
-            Camera2 = home.CameraSet2,
-            UISet = home,
+            Camera1 = home.TalkingCamera,
+            Camera2 = home.WalkingCamera,
+            Home = home,
         });
-        chooser.ChangePlayer(0);
+        chooser.ChangePet(0);
         chooser.ShowSelect();
 
         Assert.True(chooser.SelectPanel.Active);
@@ -61,26 +61,26 @@ public class DevelopmentTests
     public void A_bare_model_is_made_into_a_pet_once()
     {
         using var game = TestGame.Open("MainScene").AtHome();
-        var (home, old) = (UIMainScene.Instance!, game.Find<PlayerAniController>());
-        var model = PetModels.Build(PlayerType.Bear, PetDetail.Far, HomeAnimations.Create());
+        var (home, old) = (App.Scenes.Find<UIMainScene>()!, game.Find<PetController>());
+        var model = PetModels.Build(PetKind.Bear, PetDetail.Far, HomeAnimations.Create());
         model.Owner.Add(new Rigidbody { IsKinematic = true });
         model.Owner.Add<CapsuleCollider>();
-        new SceneObject("Swap").Add(new SetPlayer
+        new SceneObject("Swap").Add(new ReplacePet
         {
-            OldPlayer = old.Owner,
-            NewPlayer = model.Owner,
-            CameraOne = home.CameraSet1.Owner,
-            CameraTwo = home.CameraSet2.Owner,
+            OldPet = old.Owner,
+            NewPet = model.Owner,
+            CameraOne = home.TalkingCamera.Owner,
+            CameraTwo = home.WalkingCamera.Owner,
             IsSet = true,
         });
         game.Until(() => model.Animator.Current.Tag == "Idle");
 
-        var pet = Assert.Single(model.Owner.GetAllInChildren<PlayerAniController>());
+        var pet = Assert.Single(model.Owner.GetAllInChildren<PetController>());
         pet.ClickPartsAni(2);
         game.Step();
         Assert.Equal("touchBelly", model.Animator.Current.Name);
         Assert.True(pet.IsPlaying(old.TouchActions[1]));
-        Assert.Same(model.Owner, pet.repeatSet!.Owner);
-        Assert.Same(model.Owner, home.CameraSet2.Follow);
+        Assert.Same(model.Owner, pet.Echo!.Owner);
+        Assert.Same(model.Owner, home.WalkingCamera.Follow);
     }
 }

@@ -36,7 +36,7 @@ public sealed class PetFurTests : IDisposable
     public void The_fur_takes_the_markings_is_longest_on_the_tail_and_stays_off_the_face_in_a_gale(bool isFine)
     {
         var fur = Dress(isFine ? FurDensity.Strands with { Spacing = 0.018f } : FurDensity.Cards);
-        var (skeleton, strands) = (PetSkeleton.Of(PlayerType.Fox), fur.FurContainer!.LayerStrandsList[0].LayerHairStrands);
+        var (skeleton, strands) = (PetSkeleton.Of(PetKind.Fox), fur.FurContainer!.LayerStrandsList[0].LayerHairStrands);
         var (skin, wind) = (fur.MeshBaker!.SourceMesh, fur.FurRendererSettings.WindProperties);
         float MeanLength(Func<Vector3, bool> isWithin) =>
             strands.Where(strand => isWithin(strand.AtRoot(skin.Positions))).Average(strand => strand.ScaleMatrix.Y);
@@ -60,7 +60,7 @@ public sealed class PetFurTests : IDisposable
         var first = Dress(FurDensity.Cards).FurContainer!;
         Assert.Equal(first.Id, Dress(FurDensity.Cards).FurContainer!.Id);
 
-        File.WriteAllText(PetFurs.PathOf(PlayerType.Fox, FurDensity.Cards), "moth-eaten");
+        File.WriteAllText(PetFurs.PathOf(PetKind.Fox, FurDensity.Cards), "moth-eaten");
         var regrown = Dress(FurDensity.Cards).FurContainer!;
 
         Assert.True(_game.HasLogged("The fur is grown anew"));
@@ -70,7 +70,7 @@ public sealed class PetFurTests : IDisposable
     [Fact]
     public void A_grown_fur_goes_on_in_one_frame_and_is_shaped_for_keeping_in_a_later_one()
     {
-        var rig = PetModels.Build(PlayerType.Fox, PetDetail.Close, new AnimationGraph().Loop("still", 1, (_, _) => { }));
+        var rig = PetModels.Build(PetKind.Fox, PetDetail.Close, new AnimationGraph().Loop("still", 1, (_, _) => { }));
         var coat = PetFur.Build(rig, FurDensity.Cards);
         var (frame, putOn, shaped) = (0, -1, -1);
         coat.Dressed += _ => shaped = frame;
@@ -81,13 +81,13 @@ public sealed class PetFurTests : IDisposable
                 putOn = frame;
         }
 
-        Assert.True(File.Exists(PetFurs.PathOf(PlayerType.Fox, FurDensity.Cards)));
+        Assert.True(File.Exists(PetFurs.PathOf(PetKind.Fox, FurDensity.Cards)));
         Assert.True(putOn >= 0 && shaped > putOn, $"put on in frame {putOn} and shaped in frame {shaped}");
     }
 
     private FurRenderer Dress(FurDensity density)
     {
-        var rig = PetModels.Build(PlayerType.Fox, PetDetail.Close, new AnimationGraph().Loop("still", 1, (_, _) => { }));
+        var rig = PetModels.Build(PetKind.Fox, PetDetail.Close, new AnimationGraph().Loop("still", 1, (_, _) => { }));
 
         // The face stays as it was sculpted, which is where its clearance is measured.
         rig.Animator.Enabled = rig.Expression.Enabled = false;

@@ -68,7 +68,7 @@ public class PetModelTests
     public void The_mouth_opens_and_shuts_and_the_eyes_close(string animal)
     {
         using var game = TestGame.Draw("PuzzleGame");
-        var type = Enum.Parse<PlayerType>(animal);
+        var type = Enum.Parse<PetKind>(animal);
 
         // Counts the pixels of the throat's dark red and of the eyes' glints.
         (int Throat, int Glint) Count(Motion motion)
@@ -98,7 +98,7 @@ public class PetModelTests
     public void The_face_drawn_on_its_own_share_of_the_skin_looks_as_drawn_on_the_whole(string animal)
     {
         using var game = TestGame.Draw("PuzzleGame");
-        var type = Enum.Parse<PlayerType>(animal);
+        var type = Enum.Parse<PetKind>(animal);
         var (face, others) = PetModels.FacePartsOf(type, PetDetail.Medium);
         Assert.Equal(PetModels.MeshOf(type, PetDetail.Medium).Data.TriangleCount, face.Data.TriangleCount + others.Data.TriangleCount);
         Assert.InRange(face.Data.TriangleCount, 1, others.Data.TriangleCount / 2);
@@ -145,7 +145,7 @@ public class PetModelTests
     {
         using var game = TestGame.Draw("PuzzleGame");
         game.DrawsFrames = false;
-        var rig = PetModels.Build(PlayerType.Rabbit, PetDetail.Far, new AnimationGraph().Loop("still", 1, (_, _) => { }));
+        var rig = PetModels.Build(PetKind.Rabbit, PetDetail.Far, new AnimationGraph().Loop("still", 1, (_, _) => { }));
         float Swing() => rig[PetBone.EarLeft].LocalRotation.AngleTo(Quaternion.Identity);
         game.Step(3);
 

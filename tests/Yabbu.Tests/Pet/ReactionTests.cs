@@ -10,7 +10,7 @@ public class ReactionTests
 {
     private static readonly Vector2 EmptySky = new(270, 800);
 
-    private static PlayerAniController Controller => App.Scenes.Find<PlayerAniController>()!;
+    private static PetController Controller => App.Scenes.Find<PetController>()!;
     private static PetRig Rig => Controller.Owner.Get<PetRig>()!;
     private static AnimationState State => Rig.Animator.Current;
 
@@ -41,8 +41,8 @@ public class ReactionTests
             Assert.StartsWith(state, State.Name);
             Assert.Equal([type + 5, type], calls);
             Assert.True(Controller.AudioSet!.IsPlaying && voices.Add(Controller.AudioSet.Clip!.Name), state);
-            Assert.False(Controller.IsCanSpeak());
-            game.Until(() => State.Name == "idle" && !Rig.Animator.IsFading && Controller.IsCanSpeak(), seconds: 3);
+            Assert.False(Controller.CanSpeak());
+            game.Until(() => State.Name == "idle" && !Rig.Animator.IsFading && Controller.CanSpeak(), seconds: 3);
         }
     }
 
@@ -55,9 +55,9 @@ public class ReactionTests
         game.ClickAt(EmptySky);
         game.Drag(Zone("Belly"), Zone("Belly"), seconds: 0.3);
         game.Drag("Puzzle", Zone("Belly"), seconds: 0.1);
-        Controller.isMove = true;
+        Controller.IsMove = true;
         Tap(game, "Belly");
-        Controller.isMove = false;
+        Controller.IsMove = false;
         Rig.Animator.Play("enter");
         game.Drag(EmptySky, EmptySky + new Vector2(100, 0));
         Rig.Animator.Play("flip");
@@ -89,7 +89,7 @@ public class ReactionTests
     public void The_nuzzle_purrs_and_the_fall_ends_in_a_shake()
     {
         using var game = TestGame.Open("MainScene").AtHome();
-        var head = Controller.Owner.Get<PlayerSoundControl>()!;
+        var head = Controller.Owner.Get<PetSoundCues>()!;
         Rig.Animator.Play(TouchReactions.Nuzzle);
         game.Wait(0.4);
         Assert.Same(head.ClickHeadAudio, Controller.AudioSet!.Clip);
@@ -131,7 +131,7 @@ public class ReactionTests
     public void The_mouth_follows_the_sound_while_the_pet_speaks()
     {
         using var game = TestGame.Open("DressScene");
-        var pet = PetModels.Build(PlayerType.Fox, PetDetail.Far, HomeAnimations.Create());
+        var pet = PetModels.Build(PetKind.Fox, PetDetail.Far, HomeAnimations.Create());
         var voice = pet.Owner.Add(new AudioSource { Clip = new Synth(1).Tone(0, 0.4f, 300, Timbre.Sine).ToClip("Word", 0.2f) });
         pet.Animator.SetBool("Speak", true);
         game.Until(() => pet.Animator.Current.Name == "speak", seconds: 3);
@@ -176,5 +176,5 @@ public class ReactionTests
     private static void Tap(TestGame game, string zone) => game.ClickAt(Zone(zone));
 
     private static string? ZoneAt(Vector3 point) =>
-        App.Physics.Raycast(Camera.Main!.ScreenToRay(OnScreen(point)), 800, PlayerAniController.TouchLayer)?.Collider.Owner.Name;
+        App.Physics.Raycast(Camera.Main!.ScreenToRay(OnScreen(point)), 800, PetController.TouchLayer)?.Collider.Owner.Name;
 }

@@ -69,11 +69,11 @@ public sealed partial class Monkey
         var roll = _random.Next(100);
         switch (mode)
         {
-            case PlayMode.Home when roll < 30 && UIMainScene.Instance?.PlayerControl?.Owner is { } pet:
+            case PlayMode.Home when roll < 30 && App.Scenes.Find<UIMainScene>()?.Pet?.Owner is { } pet:
                 Note("pets the pet");
                 Tap(TestGame.OnScreen(pet) + Jitter(60));
                 break;
-            case PlayMode.Home when roll < 45 && UIMainScene.Instance?.PlayerControl?.Owner is { } pet
+            case PlayMode.Home when roll < 45 && App.Scenes.Find<UIMainScene>()?.Pet?.Owner is { } pet
                 && Game.ButtonsInReach() is { Count: > 0 } buttons:
                 Drag(_random.Pick(buttons).ScreenRect.Center, TestGame.OnScreen(pet));
                 break;

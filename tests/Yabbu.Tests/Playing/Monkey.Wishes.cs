@@ -121,7 +121,7 @@ public sealed partial class Monkey
     // that something covers wants that closed first.
     private bool WalkTowards(string target, string offer)
     {
-        if (!Game.IsShown(target) || Game.IsShown(offer) || UIMainScene.Instance?.PlayerMove is null)
+        if (!Game.IsShown(target) || Game.IsShown(offer) || App.Scenes.Find<UIMainScene>()?.PetWalker is null)
             return false;
 
         var (goal, sprints) = (Game.Find(target), _random.Next(2) == 0);

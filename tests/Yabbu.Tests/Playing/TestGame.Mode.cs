@@ -12,14 +12,14 @@ public sealed partial class TestGame
         "ChatScene" => PlayMode.Chat,
         "PuzzleGame" => PlayMode.Puzzle,
         var scene when scene.StartsWith("Scene_") => PlayMode.Runner,
-        _ => ModeAtHome(UIMainScene.Instance),
+        _ => ModeAtHome(App.Scenes.Find<UIMainScene>()),
     };
 
     private static PlayMode ModeAtHome(UIMainScene? home) => home switch
     {
         null => PlayMode.Menus,
-        { CurrentState: PlayerState.Talking } => PlayMode.Home,
-        { PlayerMove.IsInCar: true } => PlayMode.Car,
+        { CurrentState: PetActivity.Talking } => PlayMode.Home,
+        { PetWalker.IsInCar: true } => PlayMode.Car,
         _ when App.Scenes.Find<MiningTrolley>()?.IsOn == true => PlayMode.Trolley,
         _ => PlayMode.Walk,
     };

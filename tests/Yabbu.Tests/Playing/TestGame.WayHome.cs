@@ -13,7 +13,7 @@ public sealed partial class TestGame
 
     /// <summary>Whether the home screen is up, with nothing over it.</summary>
     public bool IsHome =>
-        UIMainScene.Instance is { CurrentState: PlayerState.Talking } && App.Clock.Scale > 0 && CanReach("Walk");
+        App.Scenes.Find<UIMainScene>() is { CurrentState: PetActivity.Talking } && App.Clock.Scale > 0 && CanReach("Walk");
 
     /// <summary>The buttons that a press on their middle would reach.</summary>
     public List<Button> ButtonsInReach() => [.. App.Scenes.FindAll<Button>().Where(button =>

@@ -31,13 +31,13 @@ public sealed class TourTests : IDisposable
         Run();
         Puzzle();
 
-        var (coins, credits) = (Coins, PlayerPrefsKey.ChatRemaining);
+        var (coins, credits) = (Coins, SharedState.Current.Credits.Remaining);
         _game = _game.Restart();
         _game.DrawsFrames = false;
         _game.UntilScene("MainScene2");
         _game.Wait(6);
         Assert.False(_game.IsShown("RewardPanel"));
-        Assert.Equal((coins, credits, 7), (Coins, PlayerPrefsKey.ChatRemaining, PlayerPrefsKey.WeatherID));
+        Assert.Equal((coins, credits, 7), (Coins, SharedState.Current.Credits.Remaining, WeatherChoice.Preset));
         Assert.Equal(("Cat", "Robot"), (_game.Walker.Get<PetRig>()!.Owner.Name, App.Preferences.GetString("MixerName")));
         Assert.Single(Directory.GetFiles(_game.Folder, "*_*.png"), path => !Path.GetFileName(path).StartsWith("ad_"));
         Click("Chat");
@@ -118,7 +118,7 @@ public sealed class TourTests : IDisposable
         _game.Listening().TypeToPet("I like apples");
         _game.Until(() => _game.IsShown("Bubble"), seconds: 30);
         Look("chat");
-        Assert.Equal(3, PlayerPrefsKey.ChatRemaining);
+        Assert.Equal(3, SharedState.Current.Credits.Remaining);
         _game.FindWayHome();
     }
 

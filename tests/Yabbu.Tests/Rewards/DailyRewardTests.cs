@@ -24,7 +24,7 @@ public sealed class DailyRewardTests : IDisposable
             ComeBackAfter(days: 1);
         }
 
-        Assert.Equal((600, 5 + 50, 50), (Coins, PlayerPrefsKey.ChatRemaining, PlayerPrefsKey.GetGameCoins()));
+        Assert.Equal((600, 5 + 50, 50), (Coins, SharedState.Current.Credits.Remaining, SharedState.Current.Coins.Count));
         Claim(1, "Skip");
         Assert.Equal(700, Coins);
     }
@@ -38,11 +38,11 @@ public sealed class DailyRewardTests : IDisposable
     {
         Claim(1, "Skip");
         if (storedDate is not null)
-            PlayerPrefsKey.SetDailyLoginLastDate(storedDate);
+            TestGame.DailyLogins.LastDate = storedDate;
         ComeBackAfter(daysLater);
 
-        Assert.Equal((day, day == 2), (PlayerPrefsKey.GetDailyLoginCurrentDay(), PlayerPrefsKey.IsDailyLoginClaimed(1)));
-        Assert.Equal($"{App.Clock.Now:yyyy-MM-dd}", PlayerPrefsKey.GetDailyLoginLastDate());
+        Assert.Equal((day, day == 2), (TestGame.DailyLogins.CurrentDay, TestGame.DailyLogins.IsClaimed(1)));
+        Assert.Equal($"{App.Clock.Now:yyyy-MM-dd}", TestGame.DailyLogins.LastDate);
     }
 
     [Fact]

@@ -15,7 +15,7 @@ public sealed class SceneFlowTests
         using var game = TestGame.Open(setup: new()
         {
             Simulation = new() { Audio = new() { HasMicrophone = hasMicrophone } },
-            Arrange = _ => PlayerPrefsKey.BeforeSceneIndex = remembered,
+            Arrange = _ => HomeHistory.Index = remembered,
         });
         game.UntilScene("LoadingScene");
         var began = App.Clock.Time;
@@ -31,7 +31,7 @@ public sealed class SceneFlowTests
     [InlineData(1, "MainScene", "StartSelectScene")]
     public void A_launch_prepares_ahead_only_the_scene_that_it_goes_to(int remembered, string scene, string other)
     {
-        using var game = TestGame.Draw(setup: new() { Arrange = _ => PlayerPrefsKey.BeforeSceneIndex = remembered });
+        using var game = TestGame.Draw(setup: new() { Arrange = _ => HomeHistory.Index = remembered });
         game.UntilScene(scene);
 
         Assert.True(game.HasLogged($"Prepared {scene}:"));

@@ -13,17 +13,17 @@ public sealed class SharedStateTests : IDisposable
     public void Ads_are_twenty_seconds_apart_and_two_a_minute_at_most()
     {
         _game.FrameSeconds = 0.25;
-        Assert.True(PlayerPrefsKey.MeetAdInterval);
-        PlayerPrefsKey.RecordAdShowTime();
+        Assert.True(SharedState.Current.Ads.AllowsAd);
+        SharedState.Current.Ads.RecordShow();
         Assert.Equal([false, true], [AllowedAfter(19.5), AllowedAfter(1)]);
 
-        PlayerPrefsKey.RecordAdShowTime();
+        SharedState.Current.Ads.RecordShow();
         Assert.Equal([false, true], [AllowedAfter(39), AllowedAfter(1)]);
 
         bool AllowedAfter(double seconds)
         {
             _game.Wait(seconds);
-            return PlayerPrefsKey.MeetAdInterval;
+            return SharedState.Current.Ads.AllowsAd;
         }
     }
 
@@ -36,12 +36,12 @@ public sealed class SharedStateTests : IDisposable
     public void A_wallet_of_100_never_goes_negative_and_keeps_a_coin_when_subtracting(int added, int subtracted, int left)
     {
         App.Preferences.SetInt("TotalCoins", 100);
-        var wallet = new SceneObject("Wallet").Add(new TotalCoins { TotalCoinstext = [null, Ui.Label("").As(out var text)] });
+        var wallet = new SceneObject("Wallet").Add(new TotalCoins { CoinLabels = [null, Ui.Label("").As(out var text)] });
 
         wallet.AddCoins(added);
         wallet.SubtractCoins(subtracted);
 
-        Assert.Equal((left, $"{left}"), (wallet.getCoinCount(), text.Text));
+        Assert.Equal((left, $"{left}"), (wallet.GetCoinCount(), text.Text));
     }
 
     [Fact]
@@ -76,12 +76,12 @@ public sealed class SharedStateTests : IDisposable
     {
         App.Preferences.SetInt("TotalCoins", 100);
         App.Preferences.SetString("Game_Language", "French");
-        var wallet = new SceneObject("Wallet").Add(new TotalCoins { TotalCoinstext = [null, Ui.Label("")] });
+        var wallet = new SceneObject("Wallet").Add(new TotalCoins { CoinLabels = [null, Ui.Label("")] });
         _game.Step();
 
         wallet.ClearCoins();
 
-        Assert.Equal((0, ""), (wallet.getCoinCount(), App.Preferences.GetString("Game_Language")));
+        Assert.Equal((0, ""), (wallet.GetCoinCount(), App.Preferences.GetString("Game_Language")));
     }
 
     [Theory]

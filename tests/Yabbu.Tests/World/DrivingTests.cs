@@ -15,7 +15,7 @@ public sealed class DrivingTests
 
     private static float Pace => Vector3.Dot(Car.Owner.Get<Rigidbody>()!.Velocity, Car.Owner.Forward);
 
-    private static (float Brake, float Reverse) Lights => (Car.brakeLights[0].Intensity, Car.reverseLights[0].Intensity);
+    private static (float Brake, float Reverse) Lights => (Car.BrakeLights[0].Intensity, Car.ReverseLights[0].Intensity);
 
     [Theory]
     [InlineData("MainScene")]
@@ -26,10 +26,10 @@ public sealed class DrivingTests
         var skin = game.Walker.Get<PetRig>()!.Skin;
         game.Wait(0.5);
         Assert.False(skin.Enabled || game.IsShown("MovePanel"));
-        var idling = Sounds.audioSource.Pitch;
+        var idling = Sounds.AudioSource.Pitch;
 
         game.Press(Key.W, 1.5);
-        Assert.True(Pace > 6 && Car.currentGear > 0 && Car.smoke[0].Count > 0 && Sounds.audioSource.Pitch > 2 * idling);
+        Assert.True(Pace > 6 && Car.CurrentGear > 0 && Car.Smoke[0].Count > 0 && Sounds.AudioSource.Pitch > 2 * idling);
 
         game.Hold((Key.Space, true));
         Assert.Equal((1, 0), Lights);
@@ -39,14 +39,14 @@ public sealed class DrivingTests
         game.Press(Key.R);
         game.Hold((Key.W, true));
         game.Wait(1.5);
-        Assert.True(Pace < -2 && Car.currentGear == 0 && Sounds.vehicleBackingUp.IsPlaying);
+        Assert.True(Pace < -2 && Car.CurrentGear == 0 && Sounds.VehicleBackingUp.IsPlaying);
         Assert.Equal((0, 1), Lights);
         game.Hold((Key.W, false));
         game.Wait(2);
 
         game.Click("Exit");
         Assert.True(Vector3.Distance(Car.Owner.ToWorld(new(-0.8f, 0, 0)), game.Walker.Position) < 0.15f);
-        Assert.True(skin.Enabled && game.IsShown("MovePanel") && !game.IsShown("CarPanel") && !Sounds.audioSource.IsPlaying);
+        Assert.True(skin.Enabled && game.IsShown("MovePanel") && !game.IsShown("CarPanel") && !Sounds.AudioSource.IsPlaying);
 
         game.Click("EnterCar");
         game.Press(Key.W, 0.5);
@@ -111,15 +111,15 @@ public sealed class DrivingTests
         var gear = box.Add<AudioSource>();
         var sounds = box.Add(new VehicleAudio
         {
-            m_TruckController = Car,
-            audioSource = box.Add<AudioSource>(),
-            hornSource = box.Add<AudioSource>(),
-            vehicleBackingUp = box.Add<AudioSource>(),
-            crashSound = box.Add<AudioSource>(),
-            horn = OutdoorSounds.Horn,
-            gearSource = gear,
-            gearShiftClip = OutdoorSounds.Beep,
-            gearVolume = 0.5f,
+            Vehicle = Car,
+            AudioSource = box.Add<AudioSource>(),
+            HornSource = box.Add<AudioSource>(),
+            VehicleBackingUp = box.Add<AudioSource>(),
+            CrashSound = box.Add<AudioSource>(),
+            Horn = OutdoorSounds.Horn,
+            GearSource = gear,
+            GearShiftClip = OutdoorSounds.Beep,
+            GearVolume = 0.5f,
         });
         sounds.ChangeGear();
         Assert.Equal((true, false, 0.5f), (gear.IsPlaying, gear.Loop, gear.Volume));
@@ -134,9 +134,9 @@ public sealed class DrivingTests
     {
         using var game = TestGame.Open("MainScene").OutWalking().InCar();
         game.PressAt(game.Reach("Horn"));
-        Assert.True(Sounds.hornSource.IsPlaying);
+        Assert.True(Sounds.HornSource.IsPlaying);
         game.Release();
-        Assert.False(Sounds.hornSource.IsPlaying);
+        Assert.False(Sounds.HornSource.IsPlaying);
 
         game.PressAt(game.Reach("Throttle"));
         game.Wait(1);
@@ -154,9 +154,9 @@ public sealed class DrivingTests
         Assert.Equal(-90, wheel.GetAngle(), 1f);
         game.GlideTo(hub + new Vector2(0, -70));
         game.Step();
-        Assert.Equal(-Car.maxSteer, Car.Wheel_Colliders[0].SteerAngle);
+        Assert.Equal(-Car.MaxSteer, Car.WheelColliders[0].SteerAngle);
         game.Release();
-        game.Until(() => Car.Wheel_Colliders[0].SteerAngle == 0, seconds: 0.5);
+        game.Until(() => Car.WheelColliders[0].SteerAngle == 0, seconds: 0.5);
     }
 
     [Fact]
@@ -166,10 +166,10 @@ public sealed class DrivingTests
         game.PressAt(game.Reach("Right"));
         game.Press(Key.W, 0.8);
         game.Release();
-        Assert.True(Car.Owner.Forward.Yaw() > 10 && !Sounds.crashSound.IsPlaying);
+        Assert.True(Car.Owner.Forward.Yaw() > 10 && !Sounds.CrashSound.IsPlaying);
 
         game.Hold((Key.W, true));
-        game.Until(() => Sounds.crashSound.IsPlaying, seconds: 15);
+        game.Until(() => Sounds.CrashSound.IsPlaying, seconds: 15);
     }
 
     [Theory]
@@ -193,7 +193,7 @@ public sealed class DrivingTests
         var rock = new SceneObject("Rock").Place(Car.Owner.Position).Add(new BoxCollider { Size = new(1, 1.6f, 1) }).Owner;
         Car.Owner.Position += Vector3.UnitY * 0.6f;
         game.Wait(1);
-        Assert.All(Car.Wheel_Colliders, wheel => Assert.Null(wheel.GroundHit));
+        Assert.All(Car.WheelColliders, wheel => Assert.Null(wheel.GroundHit));
 
         game.Press(Key.W, 3);
 

@@ -7,7 +7,7 @@ namespace Yabbu.Tests.World;
 public sealed class MachineTests : IDisposable
 {
     private readonly TestGame _game = TestGame.Open("MainScene").OutWalking();
-    private readonly UIMainScene _home = UIMainScene.Instance!;
+    private readonly UIMainScene _home = App.Scenes.Find<UIMainScene>()!;
 
     public MachineTests()
     {

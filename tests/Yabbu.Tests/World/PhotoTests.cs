@@ -20,8 +20,8 @@ public sealed class PhotoTests : IDisposable
     public void A_photo_freezes_the_game_until_it_is_saved(
         float scale, string method, string type, string ending, int width, byte magic)
     {
-        (Photo.customName, Photo.includeCamName, Photo.renderSizeMultiplier) = ("Pet", true, scale);
-        (Photo.captureMethod, Photo.fileType) = (Enum.Parse<CaptureMethod>(method), Enum.Parse<FileType>(type));
+        (Photo.CustomName, Photo.IncludeCamName, Photo.RenderSizeMultiplier) = ("Pet", true, scale);
+        (Photo.CaptureMethod, Photo.FileType) = (Enum.Parse<CaptureMethod>(method), Enum.Parse<FileType>(type));
         _game.Click("Photo");
         Assert.Equal(0, App.Clock.Scale);
 
@@ -103,7 +103,7 @@ public sealed class PhotoTests : IDisposable
     public void Pictures_wait_for_a_slow_disk_without_the_game_each_under_a_name_of_its_own()
     {
         _game.Find<TakeScreenshot>().Folder = _game.Folder;
-        Photo.customName = "Pet";
+        Photo.CustomName = "Pet";
         string[] Saved() => [.. Directory.GetFiles(_game.Folder, "*.png").Select(Path.GetFileName).Order()!];
         using (App.Data.Saves.Hold())
         {

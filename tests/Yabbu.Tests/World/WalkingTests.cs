@@ -78,7 +78,7 @@ public sealed class WalkingTests
     public void Feet_are_heard_on_the_move_and_the_pond_splashes()
     {
         using var game = TestGame.Open("MainScene").OutWalking();
-        var foot = game.Find<vFootStepTrigger>().Source;
+        var foot = game.Find<FootstepTrigger>().Source;
         game.Wait(1);
         Assert.Equal(0, Count(() => foot.IsPlaying, seconds: 2));
 

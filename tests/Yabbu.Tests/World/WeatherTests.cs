@@ -18,7 +18,7 @@ public sealed class WeatherTests(ITestOutputHelper output)
         Assert.InRange(Sky.Hour, 6, 18);
 
         game.Wait(1.1);
-        Assert.Equal((preset, 11, true), (Sky.Preset, PlayerPrefsKey.WeatherID, Sky.AutoWeather));
+        Assert.Equal((preset, 11, true), (Sky.Preset, WeatherChoice.Preset, Sky.AutoWeather));
 
         game.FrameSeconds = 0.25;
         game.Until(() => Sky.Preset != preset, seconds: 210);
@@ -82,7 +82,7 @@ public sealed class WeatherTests(ITestOutputHelper output)
         game.Click("Automatic");
         game.Click("WeatherPanel/Close");
         game.AtHome().Wait(8);
-        Assert.Equal((0, Season.Spring, true, true), (Sky.Preset, Sky.Season, Sky.AutoSeason, PlayerPrefsKey.IsAutoWeather));
+        Assert.Equal((0, Season.Spring, true, true), (Sky.Preset, Sky.Season, Sky.AutoSeason, WeatherChoice.IsAutomatic));
         Assert.Equal(0, Camera.Main.Atmosphere.Snow);
     }
 
@@ -114,7 +114,7 @@ public sealed class WeatherTests(ITestOutputHelper output)
     [Fact]
     public void Cloudy_picks_among_four_presets_when_clicked_and_never_because_the_panel_opens()
     {
-        using var game = TestGame.Open("MainScene", new() { Arrange = _ => PlayerPrefsKey.WeatherID = 3 }).AtHome();
+        using var game = TestGame.Open("MainScene", new() { Arrange = _ => WeatherChoice.Preset = 3 }).AtHome();
         game.Click("Weather");
         Assert.True(game.Find("Cloudy").Get<Toggle>()!.IsOn);
         Assert.DoesNotContain(game.Events, name => name.StartsWith("Click:SetWeatherID"));
@@ -123,7 +123,7 @@ public sealed class WeatherTests(ITestOutputHelper output)
         {
             game.Click("Cloudy");
             Assert.Equal($"Click:SetWeatherID:{Sky.Preset}", game.Events[^1]);
-            return PlayerPrefsKey.WeatherID;
+            return WeatherChoice.Preset;
         });
 
         Assert.Equal([1, 2, 3, 4], picked.Distinct().Order());

@@ -6,24 +6,33 @@ namespace Yabbu.Ads.Promotion;
 /// <summary>One of our own ads, as the server sends it and the cache keeps it. A text that is missing or null is empty.</summary>
 internal sealed class AdData
 {
-    public int id { get; init; }
-    public string title { get; init => field = value ?? ""; } = "";
-    public string app_name { get; init => field = value ?? ""; } = "";
-    public string ad_type { get; init => field = value ?? ""; } = "";
-    public string icon_url { get; init => field = value ?? ""; } = "";
-    public string image_url { get; init => field = value ?? ""; } = "";
+    [JsonPropertyName("id")]
+    public int Id { get; init; }
+    [JsonPropertyName("title")]
+    public string Title { get; init => field = value ?? ""; } = "";
+    [JsonPropertyName("app_name")]
+    public string AppName { get; init => field = value ?? ""; } = "";
+    [JsonPropertyName("ad_type")]
+    public string AdType { get; init => field = value ?? ""; } = "";
+    [JsonPropertyName("icon_url")]
+    public string IconUrl { get; init => field = value ?? ""; } = "";
+    [JsonPropertyName("image_url")]
+    public string ImageUrl { get; init => field = value ?? ""; } = "";
 
-    /// <summary>Used when <see cref="image_url"/> is empty.</summary>
-    public string image_half_url { get; init => field = value ?? ""; } = "";
+    /// <summary>Used when <see cref="ImageUrl"/> is empty.</summary>
+    [JsonPropertyName("image_half_url")]
+    public string ImageHalfUrl { get; init => field = value ?? ""; } = "";
 
-    public string link_url { get; init => field = value ?? ""; } = "";
-    public string description { get; init => field = value ?? ""; } = "";
+    [JsonPropertyName("link_url")]
+    public string LinkUrl { get; init => field = value ?? ""; } = "";
+    [JsonPropertyName("description")]
+    public string Description { get; init => field = value ?? ""; } = "";
 
     [JsonIgnore]
-    public Texture? iconTexture { get; set; }
+    public Texture? IconTexture { get; set; }
 
     [JsonIgnore]
-    public Texture? imageTexture { get; set; }
+    public Texture? ImageTexture { get; set; }
 
     /// <exception cref="JsonException">The text is not a record.</exception>
     public static AdData Parse(string json) =>

@@ -34,7 +34,7 @@ internal sealed partial class VornAdManager
                 return null;
 
             var record = AdData.Parse(File.ReadAllText(GetAdJsonPath(type)));
-            (record.iconTexture, record.imageTexture) = (ReadPicture(GetIconPath(type)), ReadPicture(GetImagePath(type)));
+            (record.IconTexture, record.ImageTexture) = (ReadPicture(GetIconPath(type)), ReadPicture(GetImagePath(type)));
             return record;
         }
         catch (Exception error) when (error is JsonException || SafeFile.IsFileError(error))
@@ -51,8 +51,8 @@ internal sealed partial class VornAdManager
         try
         {
             File.Delete(GetAdJsonPath(type));
-            WritePicture(GetIconPath(type), record.iconTexture);
-            WritePicture(GetImagePath(type), record.imageTexture);
+            WritePicture(GetIconPath(type), record.IconTexture);
+            WritePicture(GetImagePath(type), record.ImageTexture);
             SafeFile.Write(GetAdJsonPath(type), JsonSerializer.SerializeToUtf8Bytes(record));
         }
         catch (Exception error) when (SafeFile.IsFileError(error))

@@ -19,21 +19,21 @@ internal sealed partial class VornAdManager(UrlLink server) : LongLived<VornAdMa
     public event Action? OnBannerAdInit;
     public event Action<string>? OnAdFailed;
 
-    public bool isChild { get; init; }
-    public AdData? defaultFullscreenAd { get; init; }
-    public AdData? defaultBannerAd { get; init; }
-    public AdData? cachedFullscreenAd { get; private set; }
-    public AdData? cachedBannerAd { get; private set; }
-    public AdData? fullscreenAd { get; private set; }
-    public AdData? bannerAd { get; private set; }
+    public bool IsChild { get; init; }
+    public AdData? DefaultFullscreenAd { get; init; }
+    public AdData? DefaultBannerAd { get; init; }
+    public AdData? CachedFullscreenAd { get; private set; }
+    public AdData? CachedBannerAd { get; private set; }
+    public AdData? FullscreenAd { get; private set; }
+    public AdData? BannerAd { get; private set; }
     public int LoadFullscreenNum { get; private set; }
     public int LoadBannerNum { get; private set; }
 
     public void Initialize()
     {
-        (cachedFullscreenAd, cachedBannerAd) = (LoadAdFromLocal(AdType.Fullscreen), LoadAdFromLocal(AdType.Banner));
-        Adopt(cachedFullscreenAd ?? defaultFullscreenAd, AdType.Fullscreen);
-        Adopt(cachedBannerAd ?? defaultBannerAd, AdType.Banner);
+        (CachedFullscreenAd, CachedBannerAd) = (LoadAdFromLocal(AdType.Fullscreen), LoadAdFromLocal(AdType.Banner));
+        Adopt(CachedFullscreenAd ?? DefaultFullscreenAd, AdType.Fullscreen);
+        Adopt(CachedBannerAd ?? DefaultBannerAd, AdType.Banner);
         StartRoutine(AskServer());
     }
 
@@ -55,7 +55,7 @@ internal sealed partial class VornAdManager(UrlLink server) : LongLived<VornAdMa
         if (_base == "")
             yield break;
 
-        var query = isChild ? "?for_kids=true" : "";
+        var query = IsChild ? "?for_kids=true" : "";
         StartRoutine(LoadAd($"{_base}/api/ad/fullscreen{query}", AdType.Fullscreen));
         StartRoutine(LoadAd($"{_base}/api/ad/banner{query}", AdType.Banner));
     }
@@ -68,7 +68,7 @@ internal sealed partial class VornAdManager(UrlLink server) : LongLived<VornAdMa
             yield break;
 
         var replies = type == AdType.Fullscreen ? ++LoadFullscreenNum : ++LoadBannerNum;
-        if (replies <= MostRepliesSkipped && record.link_url.Contains(Edition.Running.PackageId))
+        if (replies <= MostRepliesSkipped && record.LinkUrl.Contains(Edition.Running.PackageId))
         {
             StartRoutine(LoadAd(url, type));
             yield break;
@@ -106,18 +106,18 @@ internal sealed partial class VornAdManager(UrlLink server) : LongLived<VornAdMa
     private void Adopt(AdData? record, AdType type)
     {
         if (type == AdType.Fullscreen)
-            fullscreenAd = record;
+            FullscreenAd = record;
         else
-            bannerAd = record;
+            BannerAd = record;
         (type == AdType.Fullscreen ? OnFullscreenAdInit : OnBannerAdInit)?.Invoke();
     }
 
     private IEnumerator<Wait> PreloadAdTextures(AdData record)
     {
-        if (record.icon_url != "")
-            yield return Wait.For(StartRoutine(DownloadTexture(_base + record.icon_url, icon => record.iconTexture = icon)));
-        if ((record.image_url != "" ? record.image_url : record.image_half_url) is not "" and var path)
-            yield return Wait.For(StartRoutine(DownloadTexture(_base + path, image => record.imageTexture = image)));
+        if (record.IconUrl != "")
+            yield return Wait.For(StartRoutine(DownloadTexture(_base + record.IconUrl, icon => record.IconTexture = icon)));
+        if ((record.ImageUrl != "" ? record.ImageUrl : record.ImageHalfUrl) is not "" and var path)
+            yield return Wait.For(StartRoutine(DownloadTexture(_base + path, image => record.ImageTexture = image)));
     }
 
     private IEnumerator<Wait> DownloadTexture(string url, Action<Texture> onComplete)

@@ -8,11 +8,11 @@ namespace Yabbu.Ads.Promotion;
 /// </summary>
 internal sealed class VornAdUIManager : LongLived<VornAdUIManager>
 {
-    private Widget? PreviousFullscreenAd;
-    private Widget? PreviousBannerAd;
-    private Widget? currentFullscreenAd;
-    private Widget? currentBannerAdPrefab;
-    private int beforeBannerState;
+    private Widget? _previousFullscreenAd;
+    private Widget? _previousBannerAd;
+    private Widget? _currentFullscreenAd;
+    private Widget? _currentBannerAdPrefab;
+    private int _beforeBannerState;
 
     public event Action? FullscreenAdClosed;
 
@@ -20,41 +20,41 @@ internal sealed class VornAdUIManager : LongLived<VornAdUIManager>
     public required VornAdManager Client { get; init; }
 
     /// <summary>Where the full-screen ads go.</summary>
-    public required Widget parentCanvas { get; init; }
+    public required Widget ParentCanvas { get; init; }
 
     /// <summary>Where the banners go: a lower canvas, so that the waiting panel covers them.</summary>
     public required Widget BannerCanvas { get; init; }
 
-    public bool IsFullscreenAdReady => currentFullscreenAd is not null;
+    public bool IsFullscreenAdReady => _currentFullscreenAd is not null;
 
     private static string Orientation => VornAdView.IsPortrait ? "V" : "H";
 
     public void ShowFullscreenAd()
     {
-        if (currentFullscreenAd is null)
+        if (_currentFullscreenAd is null)
         {
             Log.Info("No cross-promotion full-screen ad has loaded to show.");
             return;
         }
 
-        beforeBannerState = MobileAdsManager.Instance?.BannerState ?? 0;
+        _beforeBannerState = MobileAdsManager.Instance?.BannerState ?? 0;
         MobileAdsManager.HideBanners();
-        currentFullscreenAd.Shown = true;
-        PlayerPrefsKey.RecordAdShowTime();
+        _currentFullscreenAd.Shown = true;
+        SharedState.Current.Ads.RecordShow();
     }
 
     public void HideFullscreenAd()
     {
-        Hide(currentFullscreenAd, ref PreviousFullscreenAd);
-        if (beforeBannerState != 0)
-            MobileAdsManager.ShowBanners(beforeBannerState == 1 ? Anchor.Top : Anchor.Bottom);
-        beforeBannerState = 0;
+        Hide(_currentFullscreenAd, ref _previousFullscreenAd);
+        if (_beforeBannerState != 0)
+            MobileAdsManager.ShowBanners(_beforeBannerState == 1 ? Anchor.Top : Anchor.Bottom);
+        _beforeBannerState = 0;
         FullscreenAdClosed?.Invoke();
     }
 
     public void ShowBannerAd(Vector2 anchor)
     {
-        if (currentBannerAdPrefab is not { } banner)
+        if (_currentBannerAdPrefab is not { } banner)
         {
             Log.Info("No cross-promotion banner has loaded to show.");
             return;
@@ -73,7 +73,7 @@ internal sealed class VornAdUIManager : LongLived<VornAdUIManager>
     [Kept(Keeping.Interface)]
     public void ShowLowerBanner() => ShowBannerAd(Anchor.Bottom);
 
-    public void HideBannerAd() => Hide(currentBannerAdPrefab, ref PreviousBannerAd);
+    public void HideBannerAd() => Hide(_currentBannerAdPrefab, ref _previousBannerAd);
 
     protected override void OnStart()
     {
@@ -106,26 +106,26 @@ internal sealed class VornAdUIManager : LongLived<VornAdUIManager>
 
     private void OnFullScreenInit()
     {
-        if (Client.fullscreenAd is not { } record)
+        if (Client.FullscreenAd is not { } record)
             return;
 
-        var template = record.image_url == "" && VornAdView.IsPortrait
+        var template = record.ImageUrl == "" && VornAdView.IsPortrait
             ? "FullhalfscreenAdPrefab"
             : $"FullscreenAdPrefab-{Orientation}";
-        if (record is { image_url: "", image_half_url: "" } || App.Scenes.Instantiate(template) is not { } view)
+        if (record is { ImageUrl: "", ImageHalfUrl: "" } || App.Scenes.Instantiate(template) is not { } view)
             Log.Warning("No fullscreen ads prefab!");
         else
-            Replace(ref currentFullscreenAd, ref PreviousFullscreenAd, view, parentCanvas, record);
+            Replace(ref _currentFullscreenAd, ref _previousFullscreenAd, view, ParentCanvas, record);
     }
 
     private void OnBannerInit()
     {
-        if (Client.bannerAd is not { } record)
+        if (Client.BannerAd is not { } record)
             Log.Error("Banner is null");
         else
         {
             var view = App.Scenes.Instantiate($"BannerAdPrefab-{Orientation}")!;
-            Replace(ref currentBannerAdPrefab, ref PreviousBannerAd, view, BannerCanvas, record);
+            Replace(ref _currentBannerAdPrefab, ref _previousBannerAd, view, BannerCanvas, record);
         }
     }
 }

@@ -9,8 +9,8 @@ internal abstract class VornAdView(Platform.AdType reportedAs) : Component
     /// <summary>What analytics call our own ads.</summary>
     public const string Network = "Native";
 
-    private string adLink = "";
-    private string adId = "";
+    private string _adLink = "";
+    private string _adId = "";
 
     public static bool IsPortrait => App.Screen.Height > App.Screen.Width;
 
@@ -21,17 +21,17 @@ internal abstract class VornAdView(Platform.AdType reportedAs) : Component
 
     public virtual void InitAd(AdData record)
     {
-        if (record.iconTexture is { } icon)
+        if (record.IconTexture is { } icon)
             IconImage?.Sprite = Texture2Sprite(icon);
-        AppNameText?.Text = record.app_name;
-        (adLink, adId) = (record.link_url, $"{record.id}");
+        AppNameText?.Text = record.AppName;
+        (_adLink, _adId) = (record.LinkUrl, $"{record.Id}");
     }
 
     public void OpenAds()
     {
-        VornAdManager.Instance?.SendAdClick(adId);
+        VornAdManager.Instance?.SendAdClick(_adId);
         AnalyticsManager.TrackAd(AdAction.Click, reportedAs, Network, AppNameText?.Text ?? "");
-        Links.Open(adLink);
+        Links.Open(_adLink);
     }
 
     public abstract void CloseAd();

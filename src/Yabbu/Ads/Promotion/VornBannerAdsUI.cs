@@ -9,8 +9,8 @@ internal sealed class VornBannerAdsUI() : VornAdView(Platform.AdType.Banner)
     /// <summary>The same in the landscape template.</summary>
     public const float LandscapeContentHeight = 90;
 
-    public Widget bannerRect { get; set; } = null!;
-    public Widget bannerContent { get; set; } = null!;
+    public Widget BannerRect { get; set; } = null!;
+    public Widget BannerContent { get; set; } = null!;
 
     public override void InitAd(AdData record)
     {
@@ -31,5 +31,5 @@ internal sealed class VornBannerAdsUI() : VornAdView(Platform.AdType.Banner)
     }
 
     private void Resize(float width, float height, float contentHeight) =>
-        (bannerRect.Size, bannerContent.Scale) = (new(width, height), new(height / contentHeight));
+        (BannerRect.Size, BannerContent.Scale) = (new(width, height), new(height / contentHeight));
 }

@@ -10,11 +10,11 @@ internal sealed class VornFullscreenAdsUI() : VornAdView(Platform.AdType.Interst
     public override void InitAd(AdData record)
     {
         base.InitAd(record);
-        if (record.imageTexture is not { } picture || FullscreenAdImage is not { } image)
+        if (record.ImageTexture is not { } picture || FullscreenAdImage is not { } image)
             return;
 
         image.Sprite = Texture2Sprite(picture);
-        var isWhole = record.image_url != "";
+        var isWhole = record.ImageUrl != "";
         if (isWhole == IsPortrait)
             FillImageFullscreen(image);
         else if (isWhole)

@@ -49,8 +49,8 @@ public sealed class UILanguageSpeaker : Component
     public void OnSpeakerChanged(int index)
     {
         App.Preferences.SetInt(SpeakerKey, index);
-        PlayerPrefsKey.LanguageSpeaker = Languages.GetAt(DropLanguage.Value).Value.VoiceIds[index];
-        AnalyticsManager.Track($"Click:SelectSpeaker:{PlayerPrefsKey.LanguageSpeaker}");
+        SharedState.Current.Chat.Speaker = Languages.GetAt(DropLanguage.Value).Value.VoiceIds[index];
+        AnalyticsManager.Track($"Click:SelectSpeaker:{SharedState.Current.Chat.Speaker}");
     }
 
     protected override void OnEnable()
@@ -75,7 +75,7 @@ public sealed class UILanguageSpeaker : Component
     private void Publish(string language)
     {
         var speakers = Languages[language];
-        PlayerPrefsKey.Language = language;
-        PlayerPrefsKey.LanguageSpeaker = speakers.VoiceIds[StoredVoice(speakers)];
+        SharedState.Current.Chat.Language = language;
+        SharedState.Current.Chat.Speaker = speakers.VoiceIds[StoredVoice(speakers)];
     }
 }

@@ -19,7 +19,7 @@ internal static class ChatScene
 
     private static ServiceDirectory Services => ServiceDirectory.Required;
 
-    public static SceneObject BuildPet(PlayerType type)
+    public static SceneObject BuildPet(PetKind type)
     {
         var rig = PetModels.Build(type, PetDetail.Close, HomeAnimations.Create());
         PetFur.AddTo(rig);
@@ -39,7 +39,7 @@ internal static class ChatScene
         view.Add(new Camera { Background = 0xF8C8A0, Atmosphere = Evening() });
         ChatScreen.Build(Services);
 
-        new SceneObject("PlayerChange", new SceneObject("PetSpot")).Add(new PlayerChange
+        new SceneObject("PlayerChange", new SceneObject("PetSpot")).Add(new PetSpawner
         {
             Roles_Chat = [.. Characters.All.Select(Personas.Of)],
         });

@@ -8,8 +8,8 @@ namespace Yabbu.Content.Chat;
 internal static class Personas
 {
     // The scripted companion finds the character by this wording, and the language rule follows without a separator.
-    private static readonly Dictionary<PlayerType, Role> Roles = typeof(Personas).Assembly.ReadTable("personas.tsv").ToDictionary(
-        row => Enum.Parse<PlayerType>(row["animal"]),
+    private static readonly Dictionary<PetKind, Role> Roles = typeof(Personas).Assembly.ReadTable("personas.tsv").ToDictionary(
+        row => Enum.Parse<PetKind>(row["animal"]),
         row => new Role(
             row["name"],
             $"You are {row["name"]}, {row["character"]}. You love {row["loves"]}. Your favourite food is {row["food"]}. "
@@ -18,5 +18,5 @@ internal static class Personas
             + "child, never ask for an address or other private details, and if something is worrying, suggest telling a "
             + "trusted grown-up. "));
 
-    public static Role Of(PlayerType type) => Roles[type];
+    public static Role Of(PetKind type) => Roles[type];
 }

@@ -25,7 +25,7 @@ internal static class DressScene
         var voice = holder.Add<AudioSource>();
         var chooser = holder.Add(new UISelect
         {
-            Players = [.. pets.Select(pet => pet.Owner)],
+            Pets = [.. pets.Select(pet => pet.Owner)],
             ClickButton = holder.Add(new AudioSource { Clip = Theme.Click }),
         });
         BuildScreen(chooser, out var name, out var position);
@@ -60,7 +60,7 @@ internal static class DressScene
             IEnumerator<Wait> SayOnceMade()
             {
                 yield return Wait.For(sounds);
-                if (chooser.currentIndex == index)
+                if (chooser.CurrentIndex == index)
                     Say();
             }
 

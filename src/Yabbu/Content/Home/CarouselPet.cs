@@ -9,7 +9,7 @@ namespace Yabbu.Content.Home;
 /// An animal that makes its entrance whenever its object is shown. It is only built when first wanted, since sculpting
 /// all of them would hold up the home for many seconds.
 /// </summary>
-internal sealed class CarouselPet(PlayerType type, AudioSource voice) : Component
+internal sealed class CarouselPet(PetKind type, AudioSource voice) : Component
 {
     private const PetDetail Detail = PetDetail.Medium;
 
@@ -17,7 +17,7 @@ internal sealed class CarouselPet(PlayerType type, AudioSource voice) : Componen
 
     protected override void OnEnable() => StartRoutine(Enter());
 
-    private static Task Prepare(PlayerType animal) =>
+    private static Task Prepare(PetKind animal) =>
         App.Work.Run(PetModels.Prepare(animal, Detail) + (() => PetSounds.Of(animal)));
 
     private IEnumerator<Wait> Enter()
@@ -25,7 +25,7 @@ internal sealed class CarouselPet(PlayerType type, AudioSource voice) : Componen
         if (_rig is null)
         {
             var ready = Prepare(type);
-            Prepare((PlayerType)(((int)type + 1) % PetTable.Count));
+            Prepare((PetKind)(((int)type + 1) % PetTable.Count));
             yield return Wait.For(ready);
             _rig = PetModels.Build(type, Detail, HomeAnimations.Create(), Owner);
         }

@@ -13,29 +13,29 @@ internal static class DailyRewardPanel
 
     public static void AddTo(HomeHud hud)
     {
-        var ui = new DailyLoginRewardUI();
+        var ui = hud.Home.DailyRewards = new DailyLoginRewardUI { Wallet = hud.Wallet };
         ui.Claimed += () => App.Speakers.Play(Jingle);
         hud.AddRight("Gift", Icons.Gift, hud.Home.ShowDailyLoginRewardPanel);
 
         ui.WaitingNote = Ui.Title("Your gift is on its way…", 22).At(0, -290).Hidden();
-        ui.rewardPanel = Ui.Dialog(
+        ui.RewardPanel = Ui.Dialog(
             "RewardPanel", "Daily gifts", Theme.Pink, () => { },
             Ui.Paragraph("Come back every day for more!", 330, 19),
             Ui.Grid(3, CardGap, Enumerable.Range(1, DailyLoginRewardManager.Days).Select(day => Card(ui, day))));
-        ui.rewardPanel.With(ui.WaitingNote);
-        ui.closeButton = ui.rewardPanel.Owner.Descendant("Close")!.Get<Button>();
+        ui.RewardPanel.With(ui.WaitingNote);
+        ui.CloseButton = ui.RewardPanel.Owner.Descendant("Close")!.Get<Button>();
 
-        ui.videoDoublePanel = Ui.Dialog(
+        ui.VideoDoublePanel = Ui.Dialog(
             "VideoDoublePanel", "Double it?", Theme.Purple, null,
             Ui.Row(6, Ui.Icon(Icons.Gift, 96), Ui.Title("×2", 52, Theme.Orange.Lip).Sized(80, 70)),
-            ui.videoRewardText = Ui.Label("", 22).Named("Offer").Sized(230, 58),
-            ui.watchVideoButton = Ui.Button("Watch", "Watch", Theme.Green, null, Icons.Video),
-            ui.skipVideoButton = Ui.TextButton("Skip", "No, thanks", null));
+            ui.VideoRewardText = Ui.Label("", 22).Named("Offer").Sized(230, 58),
+            ui.WatchVideoButton = Ui.Button("Watch", "Watch", Theme.Green, null, Icons.Video),
+            ui.SkipVideoButton = Ui.TextButton("Skip", "No, thanks", null));
 
         // It opens over the gifts, lower than their card, so that their title stays in view above its own.
-        ui.videoDoublePanel.Owner.Child("Card")!.Get<Widget>()!.At(0, -OfferDrop);
+        ui.VideoDoublePanel.Owner.Child("Card")!.Get<Widget>()!.At(0, -OfferDrop);
 
-        Ui.Canvas("Daily rewards", CanvasOrder.Dialogs, ui.rewardPanel.Hidden(), ui.videoDoublePanel).Carrying(ui);
+        Ui.Canvas("Daily rewards", CanvasOrder.Dialogs, ui.RewardPanel.Hidden(), ui.VideoDoublePanel).Carrying(ui);
     }
 
     private static Widget Card(DailyLoginRewardUI ui, int day)
@@ -50,7 +50,7 @@ internal static class DailyRewardPanel
         }));
         var mark = Ui.Image(Theme.Green.Slab, 52, 52).Named($"Claimed{day}").With(Ui.Icon(Theme.Check, 34).At(0, 2));
         var amount = Ui.Caption("", 18).Sized(width - 12, 24).At(Anchor.Bottom, 0, 19);
-        (ui.dayButtons[day - 1], ui.claimedMarks[day - 1], ui.rewardTexts[day - 1]) = (button, mark, amount);
+        (ui.DayButtons[day - 1], ui.ClaimedMarks[day - 1], ui.RewardTexts[day - 1]) = (button, mark, amount);
 
         var heading = Ui.Caption($"Day {day}", 17).At(Anchor.Top, 0, -18).Set(label => label.Color = Theme.Pink.Lip);
         button.With(frame, heading, prize, amount);

@@ -14,20 +14,21 @@ internal static class FoodPanel
         var close = Ui.CloseButton(null);
         var tray = Ui.Scroll("Foods", content, isHorizontal: true).Sized(Sheet.InnerWidth, TileHeight + 18);
         var sheet = Sheet.Build("FoodList", "Snack time", Theme.Orange, close, tray);
-        home.FoodListPanel = hud.AddPanel(sheet).Carrying(new FoodListUI
+        var list = new FoodListUI
         {
-            foods = Foods.Items(),
-            contentParent = content,
-            foodButtonTemplate = BlankButton,
-            closeButton = close,
+            Foods = Foods.Items(),
+            ContentParent = content,
+            FoodButtonTemplate = BlankButton,
+            CloseButton = close,
             Home = home,
-        });
+        };
+        home.FoodListPanel = hud.AddPanel(sheet).Carrying(list);
 
-        hud.Canvas.Carrying(new FoodFeedController
+        hud.Canvas.Carrying(list.Feeder = new FoodFeedController
         {
             // Just before the muzzle, where the food can come within reach of the mouth.
             Home = home,
-            foodDepthOffset = 1.1f,
+            FoodDepthOffset = 1.1f,
             DragCover = hud.AddPanel(Ui.Group("DragCover").Set(cover => cover.BlocksPointer = true)),
             DragHint = hud.AddPanel(Hints.Bubble("Drag it to my mouth!")),
         });

@@ -27,7 +27,7 @@ internal static class FriendPanel
 
         friends.Met += edition =>
         {
-            var type = (PlayerType)edition;
+            var type = (PetKind)edition;
             var pixels = (int)(PortraitSide * App.Screen.PixelsPerUnit);
             portrait.Sprite = new(PetPortraits.Whole(type, pixels, PetDetail.Far));
             ground.Color = PetTable.Of(type).CardColor;

@@ -10,7 +10,7 @@ internal static class Hints
     {
         var greeting = App.Microphone.IsAvailable ? "Tickle me, or talk to me!" : "Go on, tickle me!";
         hud.AddSliding(Ui.Group("Welcome", Bubble(greeting).Carrying(new HideWhenSeen { Seconds = 8 })), away: new(0, 220));
-        hud.MainButtons.Carrying(new ButtonAnimationSequence { button1 = Wiggling("Food"), button2 = Wiggling("Voice") });
+        hud.MainButtons.Carrying(new ButtonAnimationSequence { Button1 = Wiggling("Food"), Button2 = Wiggling("Voice") });
 
         Button Wiggling(string name)
         {

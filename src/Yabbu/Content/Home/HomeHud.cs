@@ -33,6 +33,9 @@ internal sealed class HomeHud
 
     public UIMainScene Home { get; }
 
+    /// <summary>The coin counter, which pays what the home's rewards give.</summary>
+    public TotalCoins Wallet { get; private set; } = null!;
+
     /// <summary>Its object carries <see cref="Home"/> and the components that work with it.</summary>
     public Canvas Canvas { get; }
 
@@ -79,9 +82,9 @@ internal sealed class HomeHud
         return button;
     }
 
-    private static Widget BuildCounters() => Ui.Group(
+    private Widget BuildCounters() => Ui.Group(
         "Counters",
         Ui.Counter("Coins", Icons.Coin, out var coins).At(Anchor.TopLeft, 88, -38)
-            .Carrying(new TotalCoins { TotalCoinstext = [coins] }),
+            .Carrying(Wallet = new TotalCoins { CoinLabels = [coins] }),
         Ui.Counter("Credits", Icons.Chat, out var credits).At(Anchor.TopRight, -77, -38).Carrying(new CreditCounter(credits)));
 }

@@ -21,9 +21,16 @@ internal static class HomeScene
         var camera = place.Build();
         var talking = new SceneObject("Talking camera").Add<VirtualCamera>();
         var walking = OpenAir.WalkingCamera();
-        camera.Owner.Add(new MixingCamera(camera, talking, walking));
+        var mix = camera.Owner.Add(new MixingCamera(camera, talking, walking));
         new SceneObject("PlayerChange").Add(HomePet.Spawner(talking));
-        var home = new UIMainScene { Audio = audio, Waiting = UIWaitingLoad.Required, CameraSet1 = talking, CameraSet2 = walking };
+        var home = new UIMainScene
+        {
+            Audio = audio,
+            Waiting = UIWaitingLoad.Required,
+            TalkingCamera = talking,
+            WalkingCamera = walking,
+            CameraMix = mix,
+        };
         BuildScreen(new(home), place.Land, camera, walking);
     }
 

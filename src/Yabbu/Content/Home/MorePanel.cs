@@ -15,7 +15,7 @@ internal static class MorePanel
     public static void AddTo(HomeHud hud)
     {
         var home = hud.Home;
-        var carousel = new UIMore { AnimalList = BuildStands(), CameraSet = home.CameraSet1, Audio = home.Audio };
+        var carousel = new UIMore { AnimalList = BuildStands(), CameraSet = home.TalkingCamera, Audio = home.Audio };
         var name = Ui.Caption("", 32).Named("EditionName").Sized(Sheet.InnerWidth, 44);
         carousel.EditionShown += edition => name.Text = Edition.All[edition].ProductName;
 
@@ -37,7 +37,7 @@ internal static class MorePanel
         return [.. PetTable.All.Select(type => BuildStand(type, podium, carousel))];
     }
 
-    private static SceneObject BuildStand(PlayerType type, Mesh podium, SceneObject carousel)
+    private static SceneObject BuildStand(PetKind type, Mesh podium, SceneObject carousel)
     {
         const float Scale = 0.92f;
         var stand = new SceneObject($"Stand{type}", carousel) { Active = false };

@@ -7,7 +7,7 @@ internal static class VoicePanel
 {
     public static void AddTo(HomeHud hud)
     {
-        var mixer = hud.Home.MixSet = hud.Canvas.Owner.Add(new UIMixer { Group = VoiceEffects.BuildGroups() });
+        var mixer = hud.Home.Mixer = hud.Canvas.Owner.Add(new UIMixer { Group = VoiceEffects.BuildGroups() });
         mixer.UGUIToggles = [.. mixer.Group.Select(effect => Tile(mixer, effect.Name))];
         foreach (var toggle in mixer.UGUIToggles)
             toggle.Group = mixer.UGUIToggles;

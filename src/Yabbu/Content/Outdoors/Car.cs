@@ -24,7 +24,7 @@ internal static class Car
         {
             Mass = 500,
             InertiaBox = new(2, 3.4f, 2.6f),
-            CenterOfMass = controller.com.LocalPosition,
+            CenterOfMass = controller.CenterOfMass.LocalPosition,
             AngularDamping = 1.5f,
         });
         car.Add(new BoxCollider { Center = new(0, 0.62f, 0), Size = new(1.45f, 0.7f, 2.8f), Rounding = 0.35f, Friction = 0.05f });
@@ -33,18 +33,18 @@ internal static class Car
         car.Add(new MeshRenderer(CarModel.Body(land.Plan.ColorOf("car"))));
         car.Add(new CommonControl
         {
-            mainControl = controller,
+            MainControl = controller,
             CamFollowOffset = new(0, 5, -9.5f),
             CamTrackedOffset = new(0, 2, 1.5f),
         });
         car.Add(new AntiRoll
         {
-            WheelL = controller.Wheel_Colliders[0],
-            WheelR = controller.Wheel_Colliders[1],
+            WheelL = controller.WheelColliders[0],
+            WheelR = controller.WheelColliders[1],
             AntiRollValue = 1500,
             Enabled = false,
         });
-        car.Add(new BeachedHop(body, controller.Wheel_Colliders));
+        car.Add(new BeachedHop(body, controller.WheelColliders));
         car.Add(Audio(car, controller));
         WalkingPet.AddSplashes(car, spread: 2);
 
@@ -63,23 +63,23 @@ internal static class Car
         {
             Enabled = false,
             Home = home,
-            Wheel_Colliders = wheels,
-            Wheel_Transforms = [.. wheels.Select(wheel => wheel.Owner.Children[0])],
-            com = new SceneObject("Centre of mass", car).Place(new(0, 0.48f, 0)),
-            steeringWheel = steeringWheel,
-            brakeLights = [Light(car, -0.47f, 0.13f, 0xC02828, 0xFF3020), Light(car, 0.47f, 0.13f, 0xC02828, 0xFF3020)],
-            reverseLights = [Light(car, -0.2f, 0.08f, 0xC8C8C8, Color.White), Light(car, 0.2f, 0.08f, 0xC8C8C8, Color.White)],
-            smoke = [new SceneObject("Exhaust", car).Place(new(0.42f, 0.4f, -1.5f)).Add(Exhaust())],
+            WheelColliders = wheels,
+            WheelModels = [.. wheels.Select(wheel => wheel.Owner.Children[0])],
+            CenterOfMass = new SceneObject("Centre of mass", car).Place(new(0, 0.48f, 0)),
+            SteeringWheel = steeringWheel,
+            BrakeLights = [Light(car, -0.47f, 0.13f, 0xC02828, 0xFF3020), Light(car, 0.47f, 0.13f, 0xC02828, 0xFF3020)],
+            ReverseLights = [Light(car, -0.2f, 0.08f, 0xC8C8C8, Color.White), Light(car, 0.2f, 0.08f, 0xC8C8C8, Color.White)],
+            Smoke = [new SceneObject("Exhaust", car).Place(new(0.42f, 0.4f, -1.5f)).Add(Exhaust())],
 
             // Reverse gets half of it, and must climb back from anything that the car has run down into.
-            enginePower = 900,
-            brakePower = BrakePower,
-            gearsPower = [0.72f, 0.57f, 0.39f, 0.185f],
-            numberOfGears = 4,
-            nextGearSpeed = 26,
-            maxSpeed = 24,
-            smokeSpeedLimit = 18,
-            maxSteer = 21,
+            EnginePower = 900,
+            BrakePower = BrakePower,
+            GearsPower = [0.72f, 0.57f, 0.39f, 0.185f],
+            NumberOfGears = 4,
+            NextGearSpeed = 26,
+            MaxSpeed = 24,
+            SmokeSpeedLimit = 18,
+            MaxSteer = 21,
         };
     }
 
@@ -120,15 +120,15 @@ internal static class Car
         return new()
         {
             Enabled = false,
-            m_TruckController = controller,
-            audioSource = Source(OutdoorSounds.Engine, loops: true),
-            hornSource = Source(null),
-            horn = OutdoorSounds.Horn,
-            vehicleBackingUp = Source(OutdoorSounds.Beep, loops: true),
-            crashSound = Source(OutdoorSounds.Crash),
+            Vehicle = controller,
+            AudioSource = Source(OutdoorSounds.Engine, loops: true),
+            HornSource = Source(null),
+            Horn = OutdoorSounds.Horn,
+            VehicleBackingUp = Source(OutdoorSounds.Beep, loops: true),
+            CrashSound = Source(OutdoorSounds.Crash),
             PitchMin = 0.55f,
             PitchMax = 1.9f,
-            crashVelocity = 4,
+            CrashVelocity = 4,
         };
 
         AudioSource Source(AudioClip? clip, bool loops = false) =>

@@ -17,15 +17,15 @@ internal static class CarPanel
         {
             Home = home,
             CameraSet = camera,
-            controlType = steering,
+            ControlType = steering,
             CarPanel = hud.AddPanel(Ui.Group("CarPanel", controls, hint)),
-            mobileControlls = controls,
-            sWheel = wheel,
-            steeringWheel = wheel.Owner.Add(new SteeringWheel(wheel) { maximumSteeringAngle = 110, wheelReleasedSpeed = 320 }),
-            arrowKeys = arrows,
-            reverseImage = gear,
-            reverseOffSprite = OutdoorIcons.Forward,
-            reverseOnSprite = OutdoorIcons.Reverse,
+            MobileControls = controls,
+            SteeringWheelWidget = wheel,
+            SteeringWheel = wheel.Owner.Add(new SteeringWheel(wheel) { MaximumSteeringAngle = 110, WheelReleasedSpeed = 320 }),
+            ArrowKeys = arrows,
+            ReverseImage = gear,
+            ReverseOffSprite = OutdoorIcons.Forward,
+            ReverseOnSprite = OutdoorIcons.Reverse,
         });
         hud.Canvas.Owner.Add<UIMachineControl>();
 

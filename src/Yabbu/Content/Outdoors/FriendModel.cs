@@ -6,7 +6,7 @@ using Yabbu.Pet;
 namespace Yabbu.Content.Outdoors;
 
 /// <summary>A friend who waves. It is sculpted when first shown, behind the waiting panel.</summary>
-internal sealed class FriendModel(PlayerType type) : Component
+internal sealed class FriendModel(PetKind type) : Component
 {
     private static readonly AnimationGraph Waving = new AnimationGraph().Loop("wave", 2.4f, IdleMotions.Wave);
 

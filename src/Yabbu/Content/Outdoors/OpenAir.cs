@@ -26,7 +26,7 @@ internal static class OpenAir
     public static void AddTo(HomeHud hud, Landscape land, FreeLookCamera camera)
     {
         App.Physics.IgnoreBetween(Layers.Foliage, LayerMask.All);
-        App.Physics.IgnoreBetween(PlayerAniController.TouchLayer, LayerMask.All);
+        App.Physics.IgnoreBetween(PetController.TouchLayer, LayerMask.All);
         BuildSolids(land);
         Wildlife.Build(land, hud.Home.Audio);
         Railway.Build(land, WalkPanel.AddTo(hud, camera));
@@ -40,7 +40,7 @@ internal static class OpenAir
         AimOffset = new(0, 2.1f, 0),
         FieldOfView = 58,
         Damping = 0.1f,
-        Obstacles = LayerMask.All.Without(Layers.Unobtrusive).Without(PlayerAniController.TouchLayer),
+        Obstacles = LayerMask.All.Without(Layers.Unobtrusive).Without(PetController.TouchLayer),
         IgnoredTag = Tags.Player,
     });
 
@@ -48,7 +48,7 @@ internal static class OpenAir
     public static void AddFriends(HomeHud hud, Landscape land) =>
         hud.Canvas.Owner.Get<UINewFriends>()!.AnimalList = [.. PetTable.All.Select(type => Friend(land, type))];
 
-    private static SceneObject Friend(Landscape land, PlayerType type)
+    private static SceneObject Friend(Landscape land, PetKind type)
     {
         var edition = (int)type;
         var friend = new SceneObject($"{type}_{edition}") { Tag = Tags.Friend, Layer = Layers.Unobtrusive, Active = false };

@@ -15,8 +15,8 @@ internal static class PhotoPanel
         var photo = hud.Canvas.Owner.Add(new ScreenShotControl
         {
             TextureShot = picture,
-            customName = "Yabbu",
-            includeCamName = false,
+            CustomName = "Yabbu",
+            IncludeCamName = false,
         });
         var buttons = Ui.Row(
             14,

@@ -38,8 +38,8 @@ internal static class WalkPanel
             trolley.GetOffButton,
             home.CarButton,
             KeyHint("WASD or arrows: walk\nShift: sprint  ·  Space: jump\nDrag to look around")));
-        hud.Canvas.Carrying(new TouchControls(stick, jump))
-            .Carrying(new RotateCamera { freeLookCam = camera, Curve = seconds => Scalar.Lerp(1.2f, 2, 4 * seconds) });
+        hud.Canvas.Carrying(home.Controls = new TouchControls(stick, jump))
+            .Carrying(new RotateCamera { FreeLookCam = camera, Curve = seconds => Scalar.Lerp(1.2f, 2, 4 * seconds) });
         return trolley;
     }
 

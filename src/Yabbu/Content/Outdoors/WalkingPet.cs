@@ -20,14 +20,14 @@ internal static class WalkingPet
         pet.Add(new CharacterMoveController
         {
             Enabled = false,
-            GroundLayers = LayerMask.All.Without(Layers.Player).Without(Layers.Foliage).Without(PlayerAniController.TouchLayer),
+            GroundLayers = LayerMask.All.Without(Layers.Player).Without(Layers.Foliage).Without(PetController.TouchLayer),
             StepTriggers = [Foot(rig, PetBone.FootLeft), Foot(rig, PetBone.FootRight)],
             SkinRender = [rig.Skin],
-            turnSmoothing = 115,
-            walkSpeed = 2,
-            runSpeed = 4.6f,
-            sprintSpeed = 7.2f,
-            jumpHeight = 1.5f,
+            TurnSmoothing = 115,
+            WalkSpeed = 2,
+            RunSpeed = 4.6f,
+            SprintSpeed = 7.2f,
+            JumpHeight = 1.5f,
         });
         AddSplashes(pet, spread: 0.5f);
         AddGaits(rig.Animator.Graph);
@@ -47,13 +47,13 @@ internal static class WalkingPet
         }),
         OutdoorSounds.Splash));
 
-    private static vFootStepTrigger Foot(PetRig rig, PetBone bone)
+    private static FootstepTrigger Foot(PetRig rig, PetBone bone)
     {
         var sole = rig.Attach("Sole", bone, rig.Skeleton[bone] with { Y = 0 });
         sole.Layer = Layers.Player;
         sole.Add(new SphereCollider { Radius = 0.09f, IsTrigger = true });
         var source = sole.Add(new AudioSource { Group = OutdoorSounds.Group });
-        return sole.Add(new vFootStepTrigger { Source = source, ClipStep = OutdoorSounds.Step });
+        return sole.Add(new FootstepTrigger { Source = source, ClipStep = OutdoorSounds.Step });
     }
 
     private static void AddGaits(AnimationGraph graph)

@@ -48,8 +48,8 @@ internal static class WeatherPanels
         ];
         weather.ImagerSet = [.. Times.Select(time => time.Picture)];
         weather.ImageBack = Ui.Image(null, Sheet.InnerWidth, 76).Set(picture => picture.Radius = 18);
-        weather.sliderTime = Ui.Slider("Hour", 0, 1, 0, _ => weather.ChangeTimeSlider(), Sheet.InnerWidth - 16);
-        var times = Ui.Column(8, weather.ImageBack, weather.sliderTime, Choices(weather.TimeToggles));
+        weather.SliderTime = Ui.Slider("Hour", 0, 1, 0, _ => weather.ChangeTimeSlider(), Sheet.InnerWidth - 16);
+        var times = Ui.Column(8, weather.ImageBack, weather.SliderTime, Choices(weather.TimeToggles));
         weather.Panel_Time = AddSheet(hud, weather, "Time", Theme.Purple, times);
         hud.AddLeft("Time", Icons.Time, weather.ShowTime);
     }

@@ -23,19 +23,19 @@ internal static class HomePet
     }
 
     /// <summary>The component that creates the chosen pet at its own object and frames it with the talking camera.</summary>
-    public static PlayerChange Spawner(VirtualCamera talkingCamera)
+    public static PetSpawner Spawner(VirtualCamera talkingCamera)
     {
-        var sizes = Characters.All.Select(type => type is PlayerType.Giraffe or PlayerType.Rabbit ? 1.04f : 1).ToArray();
+        var sizes = Characters.All.Select(type => type is PetKind.Giraffe or PetKind.Rabbit ? 1.04f : 1).ToArray();
         return new()
         {
-            virtualCamera = talkingCamera,
+            VirtualCamera = talkingCamera,
             FollowOffsets = [.. sizes.Select(size => new Vector3(0, 2.15f, 7.6f) * size)],
             TrackedOffsets = [.. sizes.Select(size => new Vector3(0, 1.33f, 0) * size)],
         };
     }
 
     /// <summary>A holder with the pet and, beside it, the object that the camera follows.</summary>
-    public static SceneObject Build(PlayerType type)
+    public static SceneObject Build(PetKind type)
     {
         var holder = new SceneObject($"Player{type}");
         var rig = PetModels.Build(type, PetDetail.Close, HomeAnimations.Create(), holder);
@@ -60,18 +60,18 @@ internal static class HomePet
         var skeleton = rig.Skeleton;
         var sounds = PetSounds.Of(skeleton.Species.Type);
         var crown = new Vector3(0, skeleton.BoundsOf("head").Max.Y + 0.14f, 0);
-        var pet = rig.Owner.Add(new PlayerAniController
+        var pet = rig.Owner.Add(new PetController
         {
-            CurrentPlayerType = skeleton.Species.Type,
+            CurrentKind = skeleton.Species.Type,
             TouchActions = sounds.Touches,
             AudioSet = rig.Owner.Add<AudioSource>(),
             HeadPos = rig.Mouth,
             EffectOffset = Vector3.UnitY * (crown.Y - skeleton.Face.MouthCenter.Y),
             ClickHeadEffect = Stars(rig, crown),
         });
-        rig.Owner.Add(new PlayerSoundControl
+        rig.Owner.Add(new PetSoundCues
         {
-            PlayerControl = pet,
+            Pet = pet,
             ClickHeadAudio = sounds.Nuzzle,
             HeadAudio = sounds.Shake,
             HeadStarAudio = sounds.Dazed,

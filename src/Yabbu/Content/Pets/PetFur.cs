@@ -24,7 +24,7 @@ internal static class PetFur
     /// The fur's object. It carries a copy of the skin that is never drawn, with what the strands need added; the skin
     /// is drawn from the vertices that the fur poses, in place of posing them twice more for the sun and the camera.
     /// </summary>
-    public static PlayerSkin Build(PetRig rig, FurDensity density) => App.Scenes.Build(() =>
+    public static PetSkin Build(PetRig rig, FurDensity density) => App.Scenes.Build(() =>
     {
         var skin = rig.Skin.Mesh.Data;
         var roots = skin with
@@ -40,6 +40,6 @@ internal static class PetFur
         });
         var renderer = fur.Add(new FurRenderer { Enabled = false, CurrentRenderer = rig.Skin });
         rig.Owner.Add(new FurSetting { FurObj = fur });
-        return fur.Add(new PlayerSkin(rig.Skeleton, roots, density) { FurRend = renderer });
+        return fur.Add(new PetSkin(rig.Skeleton, roots, density) { FurRend = renderer });
     });
 }

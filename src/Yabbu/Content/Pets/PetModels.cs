@@ -10,16 +10,16 @@ namespace Yabbu.Content.Pets;
 internal static class PetModels
 {
     private static readonly Mesh Unseen = new(new() { Positions = [], Normals = [], Indices = [] });
-    private static readonly ConcurrentDictionary<(PlayerType, PetDetail), Lazy<Mesh>> Meshes = [];
-    private static readonly ConcurrentDictionary<(PlayerType, PetDetail), Lazy<(Mesh, Mesh)>> FaceParts = [];
+    private static readonly ConcurrentDictionary<(PetKind, PetDetail), Lazy<Mesh>> Meshes = [];
+    private static readonly ConcurrentDictionary<(PetKind, PetDetail), Lazy<(Mesh, Mesh)>> FaceParts = [];
 
     /// <summary>A job for a scene's preparation. Without it, the first build of a pet stalls for about a second.</summary>
-    public static Action Prepare(PlayerType type, PetDetail detail) =>
+    public static Action Prepare(PetKind type, PetDetail detail) =>
         App.Graphics.Device is null ? () => { }
     : () => FacePartsOf(type, detail);
 
     /// <summary>A pet's mesh as it was sculpted, from memory or the cache if it can be. Any thread may ask.</summary>
-    public static Mesh MeshOf(PlayerType type, PetDetail detail) =>
+    public static Mesh MeshOf(PetKind type, PetDetail detail) =>
         Meshes.GetOrAdd((type, detail), _ => new(() => new(App.Cache.GetOrCreate(
             $"pet-{type}-{detail}-{PetSculptor.Version}-{PetTable.Of(type).Fingerprint}.mesh",
             () => PetSculptor.Sculpt(PetSkeleton.Of(type), detail),
@@ -27,11 +27,11 @@ internal static class PetModels
             MeshData.Read)))).Value;
 
     /// <summary>A pet's skin parted into where its face may be drawn and the rest. Any thread may ask.</summary>
-    public static (Mesh Face, Mesh Others) FacePartsOf(PlayerType type, PetDetail detail) =>
+    public static (Mesh Face, Mesh Others) FacePartsOf(PetKind type, PetDetail detail) =>
         FaceParts.GetOrAdd((type, detail), _ => new(() => PetExpression.FaceParts(MeshOf(type, detail), PetSkeleton.Of(type).Face))).Value;
 
     /// <summary>A pet that stands on its object and faces +z. When the host draws nothing, its skin is an empty mesh.</summary>
-    public static PetRig Build(PlayerType type, PetDetail detail, AnimationGraph graph, SceneObject? parent = null) =>
+    public static PetRig Build(PetKind type, PetDetail detail, AnimationGraph graph, SceneObject? parent = null) =>
         App.Scenes.Build(() =>
         {
             var skeleton = PetSkeleton.Of(type);
@@ -56,7 +56,7 @@ internal static class PetModels
         });
 
     /// <summary>A pet that holds one moment of a motion, for a photograph.</summary>
-    public static PetRig Posed(PlayerType type, PetDetail detail, Motion motion, float time, SceneObject? parent = null) =>
+    public static PetRig Posed(PetKind type, PetDetail detail, Motion motion, float time, SceneObject? parent = null) =>
         Build(type, detail, new AnimationGraph().Once("pose", float.MaxValue, motion), parent).Hold("pose", time);
 
     private static SceneObject[] BuildBones(PetSkeleton skeleton, SceneObject model)

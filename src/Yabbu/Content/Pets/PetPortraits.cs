@@ -14,30 +14,30 @@ internal static class PetPortraits
     ];
 
     /// <summary>The whole animal in a friendly pose, on a square picture.</summary>
-    public static Texture Whole(PlayerType type, int size, PetDetail detail = PetDetail.Medium) =>
+    public static Texture Whole(PetKind type, int size, PetDetail detail = PetDetail.Medium) =>
         Take(type, size, detail, new(0, 1.2f, 0), 2.72f);
 
     /// <summary>The animal's head, on a square picture.</summary>
-    public static Texture Face(PlayerType type, int size, PetDetail detail = PetDetail.Medium) =>
+    public static Texture Face(PetKind type, int size, PetDetail detail = PetDetail.Medium) =>
         Head(type, size, detail, Poses[(int)type % Poses.Length], 1.12f);
 
     /// <summary>
     /// The head of an animal at rest, with room around it, so that nothing of it is cut and no paw comes into the
     /// picture: for an icon.
     /// </summary>
-    public static Texture StillFace(PlayerType type, int size, PetDetail detail = PetDetail.Medium) =>
+    public static Texture StillFace(PetKind type, int size, PetDetail detail = PetDetail.Medium) =>
         Head(type, size, detail, (IdleMotions.Idle, 0), 1.3f);
 
-    private static Texture Head(PlayerType type, int size, PetDetail detail, (Motion, float) pose, float room)
+    private static Texture Head(PetKind type, int size, PetDetail detail, (Motion, float) pose, float room)
     {
         var head = PetSkeleton.Of(type).BoundsOf(PetLimb.Head, PetLimb.Ear);
         return Take(type, size, detail, pose, head.Center with { X = 0 }, room * MathF.Max(head.Size.Y, 2 * head.Max.X));
     }
 
-    private static Texture Take(PlayerType type, int size, PetDetail detail, Vector3 center, float height) =>
+    private static Texture Take(PetKind type, int size, PetDetail detail, Vector3 center, float height) =>
         Take(type, size, detail, Poses[(int)type % Poses.Length], center, height);
 
-    private static Texture Take(PlayerType type, int size, PetDetail detail, (Motion, float) pose, Vector3 center, float height) =>
+    private static Texture Take(PetKind type, int size, PetDetail detail, (Motion, float) pose, Vector3 center, float height) =>
         App.Graphics.Photograph(size, size, () =>
         {
             const float Distance = 8;

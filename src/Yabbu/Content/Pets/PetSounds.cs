@@ -11,12 +11,12 @@ internal sealed class PetSounds
     private static readonly ILookup<string, Syllable> Calls = typeof(PetSounds).Assembly.ReadTable("pet-voices.tsv")
         .Select(Syllable.Parse).ToLookup(syllable => syllable.Call);
 
-    private static readonly ConcurrentDictionary<PlayerType, PetSounds> Known = [];
-    private static readonly ConcurrentDictionary<PlayerType, Task<PetSounds>> Making = [];
+    private static readonly ConcurrentDictionary<PetKind, PetSounds> Known = [];
+    private static readonly ConcurrentDictionary<PetKind, Task<PetSounds>> Making = [];
 
     private readonly float _voice;
 
-    private PetSounds(PlayerType type)
+    private PetSounds(PetKind type)
     {
         _voice = PetTable.Of(type).Voice;
         Hello = Call("hello", 1.55f, synth => Thump(synth.Tone(0, 0.36f, 1500, Timbre.Sine, 0.25f, glideTo: 500), 0.4f));
@@ -55,16 +55,16 @@ internal sealed class PetSounds
     public AudioClip Yum { get; }
 
     /// <summary>Any thread may ask.</summary>
-    public static PetSounds Of(PlayerType type) => Known.GetOrAdd(type, _ => new(type));
+    public static PetSounds Of(PetKind type) => Known.GetOrAdd(type, _ => new(type));
 
     /// <summary>Whether the animal's calls have been synthesised.</summary>
-    public static bool IsMade(PlayerType type) => Known.ContainsKey(type);
+    public static bool IsMade(PetKind type) => Known.ContainsKey(type);
 
     /// <summary>
     /// The animal's calls, synthesised off the main thread unless they already are: a dozen clips take a quarter of a
     /// second on a quick machine, and more than a frame may spend anywhere.
     /// </summary>
-    public static Task<PetSounds> Ready(PlayerType type) => Known.TryGetValue(type, out var known)
+    public static Task<PetSounds> Ready(PetKind type) => Known.TryGetValue(type, out var known)
         ? Task.FromResult(known)
         : Making.GetOrAdd(type, _ => App.Work.Run(() => Of(type)));
 

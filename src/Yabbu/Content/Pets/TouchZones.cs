@@ -46,7 +46,7 @@ internal static class TouchZones
     private static void Add(PetRig rig, TouchKind kind, PetBone bone, Bounds box, float roundness)
     {
         var zone = rig.Attach(kind.ToString(), bone, box.Center);
-        zone.Layer = PlayerAniController.TouchLayer;
+        zone.Layer = PetController.TouchLayer;
         zone.Add(new TouchZone { Kind = kind });
         var thinnest = MathF.Min(box.Size.X, MathF.Min(box.Size.Y, box.Size.Z));
         zone.Add(new BoxCollider { Size = box.Size, Rounding = roundness * thinnest / 2 });

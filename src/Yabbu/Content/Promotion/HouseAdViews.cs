@@ -37,7 +37,7 @@ internal sealed class HouseAdViews : IHouseAdViews
 
     public async Task<HouseFeature> PrepareAsync(Edition edition)
     {
-        var type = (PlayerType)edition.Index;
+        var type = (PetKind)edition.Index;
         await App.Work.Run(PetModels.Prepare(type, PetDetail.Medium));
         return new(edition, new(PetPortraits.Whole(type, PortraitSide)));
     }

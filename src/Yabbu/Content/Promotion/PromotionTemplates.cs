@@ -43,9 +43,9 @@ internal static class PromotionTemplates
             AdParts.Get(view.OpenAds, 84, 40).At(Anchor.Right, -104),
             AdParts.Closing(Ui.Button("CloseBanner", null, view.CloseAd).With(Ui.Icon(Theme.Cross, 22)), BannerHeight)
                 .At(Anchor.Right, -26));
-        view.bannerContent = Ui.Make("Content", new Widget { Scale = new(BannerHeight / contentHeight) }).With(strip);
-        view.bannerRect = Ui.Box(AdParts.Night, 480, BannerHeight).Named("OwnBanner").Set(banner => banner.BlocksPointer = true);
-        return view.bannerRect.With(view.bannerContent).Carrying(view).Owner;
+        view.BannerContent = Ui.Make("Content", new Widget { Scale = new(BannerHeight / contentHeight) }).With(strip);
+        view.BannerRect = Ui.Box(AdParts.Night, 480, BannerHeight).Named("OwnBanner").Set(banner => banner.BlocksPointer = true);
+        return view.BannerRect.With(view.BannerContent).Carrying(view).Owner;
     }
 
     private static Image AppIcon(float side) => Ui.Icon(Icons.Paw, side).Set(icon => icon.Radius = side / 4);

@@ -30,14 +30,14 @@ internal static class Promotions
         var root = new SceneObject("Own ads");
         var client = root.Add(new VornAdManager(server)
         {
-            isChild = !Settings.Current.AdultAds,
-            defaultFullscreenAd = BuiltIn(editionsAhead: 1, isFullscreen: true),
-            defaultBannerAd = BuiltIn(editionsAhead: 2, isFullscreen: false),
+            IsChild = !Settings.Current.AdultAds,
+            DefaultFullscreenAd = BuiltIn(editionsAhead: 1, isFullscreen: true),
+            DefaultBannerAd = BuiltIn(editionsAhead: 2, isFullscreen: false),
         });
         return root.Add(new VornAdUIManager
         {
             Client = client,
-            parentCanvas = new SceneObject("Own full-screen ads", root).Add(new Canvas(CanvasOrder.FullScreenAd)),
+            ParentCanvas = new SceneObject("Own full-screen ads", root).Add(new Canvas(CanvasOrder.FullScreenAd)),
             BannerCanvas = new SceneObject("Own banners", root).Add(new Canvas(CanvasOrder.Banner)),
         });
     }
@@ -47,19 +47,19 @@ internal static class Promotions
         var edition = Edition.All[(Edition.Running.Index + editionsAhead) % Edition.All.Count];
         return new()
         {
-            app_name = edition.ProductName,
-            link_url = edition.StoreLink,
-            image_half_url = isFullscreen ? "built-in" : "",
-            iconTexture = PromotionArt.Icon(edition, null),
-            imageTexture = isFullscreen ? PromotionArt.HalfPoster(edition, null) : null,
+            AppName = edition.ProductName,
+            LinkUrl = edition.StoreLink,
+            ImageHalfUrl = isFullscreen ? "built-in" : "",
+            IconTexture = PromotionArt.Icon(edition, null),
+            ImageTexture = isFullscreen ? PromotionArt.HalfPoster(edition, null) : null,
         };
     }
 
     // Called on a server thread. Only the portrait itself is taken on the main one.
     private static async Task<byte[]> Draw(
-        BackgroundWork work, Edition edition, Func<PlayerType, Texture> portrait, Func<Edition, Texture?, Texture> paint)
+        BackgroundWork work, Edition edition, Func<PetKind, Texture> portrait, Func<Edition, Texture?, Texture> paint)
     {
-        var type = (PlayerType)edition.Index;
+        var type = (PetKind)edition.Index;
         await work.RunInTurn(PetModels.Prepare(type, PetDetail.Medium));
         return paint(edition, await work.RunOnMainThread(() => portrait(type))).EncodePng();
     }

@@ -83,5 +83,5 @@ internal sealed record PuzzlePicture(string Name, Place Place, float Heading, Pu
         .Mirrored(bow => bow.Torus(new(0.08f, 0.46f, 0), 0.06f, 0.025f, Color.White, rotation: new(80, 0, 0))));
 
     /// <summary>A pet, caught at one moment of a motion.</summary>
-    internal sealed record Guest(PlayerType Type, Motion Motion, float Time);
+    internal sealed record Guest(PetKind Type, Motion Motion, float Time);
 }

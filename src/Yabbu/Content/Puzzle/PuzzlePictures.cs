@@ -2,7 +2,7 @@ using Yabbu.Content.Pets.Motions;
 using Yabbu.Content.Places;
 using Yabbu.Pet;
 using static Yabbu.Content.Puzzle.PuzzlePicture;
-using static Yabbu.Pet.PlayerType;
+using static Yabbu.Pet.PetKind;
 
 namespace Yabbu.Content.Puzzle;
 
@@ -30,15 +30,15 @@ internal static class PuzzlePictures
 
     private static Atmosphere Winter(Atmosphere day) => day with { Snow = 1, Zenith = 0x88B4E8, Haze = 0xE4EEFA };
 
-    private static Guest Waving(PlayerType type) => new(type, IdleMotions.Wave, 0.9f);
+    private static Guest Waving(PetKind type) => new(type, IdleMotions.Wave, 0.9f);
 
-    private static Guest Winking(PlayerType type) => new(type, IdleMotions.Wave, 1.5f);
+    private static Guest Winking(PetKind type) => new(type, IdleMotions.Wave, 1.5f);
 
-    private static Guest Smiling(PlayerType type) => new(type, IdleMotions.Idle, 3.9f);
+    private static Guest Smiling(PetKind type) => new(type, IdleMotions.Idle, 3.9f);
 
-    private static Guest Cheering(PlayerType type) => new(type, IdleMotions.Cheer, 0.3f);
+    private static Guest Cheering(PetKind type) => new(type, IdleMotions.Cheer, 0.3f);
 
-    private static Guest Dancing(PlayerType type) => new(type, IdleMotions.Dance, 0.6f);
+    private static Guest Dancing(PetKind type) => new(type, IdleMotions.Dance, 0.6f);
 
-    private static Guest Laughing(PlayerType type) => new(type, TouchMotions.Belly, 1);
+    private static Guest Laughing(PetKind type) => new(type, TouchMotions.Belly, 1);
 }

@@ -14,7 +14,7 @@ internal static class PuzzleTile
 
     public static SceneObject Build()
     {
-        var tile = new SceneObject(DPPuzzleController.PieceTemplate) { Layer = PlayerAniController.TouchLayer };
+        var tile = new SceneObject(DPPuzzleController.PieceTemplate) { Layer = PetController.TouchLayer };
         var face = Sheet("Face", tile, new() { IsUnlit = true });
         var shadow = Sheet("Shadow", face.Owner, new() { IsUnlit = true, Blend = BlendMode.Alpha, Color = Shade });
         var rim = Sheet("Rim", shadow.Owner, new() { IsUnlit = true });

@@ -67,7 +67,7 @@ internal static class ChapterScreen
         showroom.Rotate(-14, 0, 0);
         showroom.Active = false;
 
-        new SceneObject("PlayerChange").Add(new PlayerChange { IdlePos = idlePos, UIPos = new("UIPos", showroom) });
+        new SceneObject("PlayerChange").Add(new PetSpawner { IdlePos = idlePos, UIPos = new("UIPos", showroom) });
         var sound = RunnerSounds.Build(Tune);
         var screen = eye.Add(new SelectScene
         {

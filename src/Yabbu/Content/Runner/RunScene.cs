@@ -53,7 +53,7 @@ internal static class RunScene
     {
         var player = new SceneObject("Player") { Tag = "Player", Layer = RunnerLayers.Player }.Place(new(0, 0.05f, 0));
         var body = new SceneObject("Body", player).Add<RunnerBody>().Owner;
-        new SceneObject("PlayerChange", body).Add<PlayerChange>();
+        new SceneObject("PlayerChange", body).Add<PetSpawner>();
         new SceneObject("CameraTarget", player).Place(CameraOffset.Flat());
         player.Add(new CharacterController { Radius = 0.4f, Height = 1.7f, Center = new(0, 0.85f, 0) });
         return player.Add(new PlayerController

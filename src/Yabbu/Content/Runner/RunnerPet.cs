@@ -31,10 +31,10 @@ internal static class RunnerPet
             Build(type, new AnimationGraph().Loop("Run", RunMotions.Stride, RunMotions.Run)).Owner.Place(default, yaw: 150));
     }
 
-    private static PetRig Build(PlayerType type, AnimationGraph graph, SceneObject? parent = null) =>
+    private static PetRig Build(PetKind type, AnimationGraph graph, SceneObject? parent = null) =>
         PetModels.Build(type, PetDetail.Medium, graph, parent);
 
-    private static SceneObject Waiting(PlayerType type)
+    private static SceneObject Waiting(PetKind type)
     {
         var graph = new AnimationGraph()
             .Once("wave", 2, IdleMotions.Wave, then: "idle")
@@ -44,7 +44,7 @@ internal static class RunnerPet
         return pet.Add(new CapsuleCollider { Center = new(0, 1.1f, 0), Height = 2.3f, Radius = 0.7f }).Owner;
     }
 
-    private static SceneObject Running(PlayerType type)
+    private static SceneObject Running(PetKind type)
     {
         var holder = new SceneObject($"Runner{type}");
         var rig = Build(type, Graph(), holder);

@@ -7,7 +7,7 @@ namespace Yabbu.Content.Shell;
 internal static class StartScenes
 {
     public static SceneDefinition Splash { get; } = new("SplashScene", () =>
-        Screen(Logo().Carrying(new PopIn()).As(out var logo)).Carrying(new SpalshScreen { logo = logo }));
+        Screen(Logo().Carrying(new PopIn()).As(out var logo)).Carrying(new SplashScreen { Logo = logo }));
 
     public static SceneDefinition Start { get; } = new("StartScene", () => Screen(Logo()).Carrying(new StartScreen()));
 

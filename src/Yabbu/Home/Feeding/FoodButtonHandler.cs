@@ -7,48 +7,48 @@ internal sealed class FoodButtonHandler : Component
     private const float DRAG_THRESHOLD = 10;
     private const float TAP_CONFIRM_DELAY = 0.15f;
 
-    private ScrollView? parentScrollRect;
-    private Routine? confirmRoutine;
-    private Vector2 pointerDownPos;
-    private bool isPointerDown;
-    private bool isConfirmed;
-    private bool isScrolling;
+    private ScrollView? _parentScrollRect;
+    private Routine? _confirmRoutine;
+    private Vector2 _pointerDownPos;
+    private bool _isPointerDown;
+    private bool _isConfirmed;
+    private bool _isScrolling;
 
-    public required string foodPath { get; init; }
+    public required string FoodPath { get; init; }
 
     /// <summary>The panel that holds the button.</summary>
     public required FoodListUI List { get; init; }
 
     protected override void OnCreate()
     {
-        parentScrollRect = Owner.GetInParents<ScrollView>();
+        _parentScrollRect = Owner.GetInParents<ScrollView>();
         var button = Owner.Get<Widget>()!;
         button.PointerDown += Press;
         button.PointerUp += Lift;
         button.DragBegan += BeginScroll;
-        button.Dragged += pointer => parentScrollRect?.Drag(pointer);
-        button.DragEnded += pointer => parentScrollRect?.EndDrag(pointer);
+        button.Dragged += pointer => _parentScrollRect?.Drag(pointer);
+        button.DragEnded += pointer => _parentScrollRect?.EndDrag(pointer);
     }
 
     private void Press(PointerEvent pointer)
     {
-        (isPointerDown, isConfirmed, isScrolling, pointerDownPos) = (true, false, false, pointer.Position);
-        confirmRoutine?.Stop();
-        confirmRoutine = StartRoutine(ConfirmWhenHeld());
+        (_isPointerDown, _isConfirmed, _isScrolling, _pointerDownPos) = (true, false, false, pointer.Position);
+        _confirmRoutine?.Stop();
+        _confirmRoutine = StartRoutine(ConfirmWhenHeld());
     }
 
     private void Lift(PointerEvent pointer)
     {
-        confirmRoutine?.Stop();
+        _confirmRoutine?.Stop();
         ConfirmIfStill(pointer.Position);
-        (isPointerDown, isScrolling) = (false, false);
+        (_isPointerDown, _isScrolling) = (false, false);
     }
 
     private void BeginScroll(PointerEvent pointer)
     {
-        isScrolling = true;
-        confirmRoutine?.Stop();
-        parentScrollRect?.BeginDrag(pointer);
+        _isScrolling = true;
+        _confirmRoutine?.Stop();
+        _parentScrollRect?.BeginDrag(pointer);
     }
 
     private IEnumerator<Wait> ConfirmWhenHeld()
@@ -59,10 +59,10 @@ internal sealed class FoodButtonHandler : Component
 
     private void ConfirmIfStill(Vector2 position)
     {
-        if (!isPointerDown || isConfirmed || isScrolling || Vector2.Distance(position, pointerDownPos) > DRAG_THRESHOLD)
+        if (!_isPointerDown || _isConfirmed || _isScrolling || Vector2.Distance(position, _pointerDownPos) > DRAG_THRESHOLD)
             return;
 
-        isConfirmed = true;
-        List.OnFoodSelected(foodPath);
+        _isConfirmed = true;
+        List.OnFoodSelected(FoodPath);
     }
 }

@@ -11,25 +11,23 @@ internal sealed class FoodFeedController : Component
     private const float PullToMouth = 14;
     private const float DepthWithoutPet = 5;
 
-    private Camera? mainCamera;
-    private bool hasReceivedInput;
+    private Camera? _mainCamera;
+    private bool _hasReceivedInput;
 
-    public static FoodFeedController? Instance { get => field.OrNull(); private set; }
-
-    public float foodScale { get; init; } = 0.3f;
+    public float FoodScale { get; init; } = 0.3f;
 
     /// <summary>The seconds over which the food shrinks away.</summary>
-    public float destroyDelay { get; init; } = 1.5f;
+    public float DestroyDelay { get; init; } = 1.5f;
 
     /// <summary>How near to the mouth the pet takes the food by itself.</summary>
-    public float eatDistance { get; init; } = 0.5f;
+    public float EatDistance { get; init; } = 0.5f;
 
     /// <summary>How much nearer to the camera than the pet the food is carried.</summary>
-    public float foodDepthOffset { get; init; } = 2;
+    public float FoodDepthOffset { get; init; } = 2;
 
-    public float flySpeed { get; init; } = 5;
+    public float FlySpeed { get; init; } = 5;
 
-    public AudioClip? eatSound { get; init; }
+    public AudioClip? EatSound { get; init; }
 
     /// <summary>Covers the screen throughout a feeding, or the pet would take the drag for a swipe.</summary>
     public Widget? DragCover { get; init; }
@@ -37,16 +35,16 @@ internal sealed class FoodFeedController : Component
     /// <summary>Shown until the pet has the food.</summary>
     public Widget? DragHint { get; init; }
 
-    public SceneObject? currentFood { get => field.OrNull(); private set; }
+    public SceneObject? CurrentFood { get => field.OrNull(); private set; }
 
-    public bool IsFeeding => state != FeedState.Idle;
+    public bool IsFeeding => State != FeedState.Idle;
 
     /// <summary>The home screen, which knows the pet.</summary>
     public required UIMainScene Home { get; init; }
 
-    private PlayerAniController? Pet => Home.PlayerControl;
+    private PetController? Pet => Home.Pet;
 
-    private FeedState state
+    private FeedState State
     {
         get;
         set
@@ -62,15 +60,15 @@ internal sealed class FoodFeedController : Component
         if (IsFeeding)
             return;
 
-        mainCamera = Camera.Main;
-        if (mainCamera is null || App.Scenes.Instantiate(foodPath) is not { } food)
+        _mainCamera = Camera.Main;
+        if (_mainCamera is null || App.Scenes.Instantiate(foodPath) is not { } food)
         {
             Finish();
             return;
         }
 
-        currentFood = food.Place(PointUnderPointer(mainCamera), scale: foodScale);
-        state = FeedState.Dragging;
+        CurrentFood = food.Place(PointUnderPointer(_mainCamera), scale: FoodScale);
+        State = FeedState.Dragging;
         Pet?.StartFoodTracking(food);
     }
 
@@ -81,23 +79,21 @@ internal sealed class FoodFeedController : Component
 
         StopRoutines();
         Pet?.StopFoodTracking();
-        currentFood?.Destroy();
+        CurrentFood?.Destroy();
         Finish();
     }
 
     /// <summary>Forgets the feeding, and destroys nothing.</summary>
-    public void ResetState() => (state, hasReceivedInput, currentFood) = (FeedState.Idle, false, null);
-
-    protected override void OnCreate() => Instance = this;
+    public void ResetState() => (State, _hasReceivedInput, CurrentFood) = (FeedState.Idle, false, null);
 
     protected override void OnUpdate()
     {
-        if (state != FeedState.Dragging)
+        if (State != FeedState.Dragging)
             return;
 
-        if (currentFood is not { } food)
+        if (CurrentFood is not { } food)
             CancelFeeding();
-        else if (mainCamera.OrNull() is { } camera)
+        else if (_mainCamera.OrNull() is { } camera)
             Drag(food, camera);
     }
 
@@ -109,13 +105,13 @@ internal sealed class FoodFeedController : Component
         var press = App.Input.Primary;
         if (press.IsDown)
         {
-            hasReceivedInput = true;
+            _hasReceivedInput = true;
             food.Position = PointUnderPointer(camera);
             Spin(food);
-            if (Pet?.HeadPos is { } mouth && Vector3.Distance(food.Position, mouth.Position) < eatDistance)
+            if (Pet?.HeadPos is { } mouth && Vector3.Distance(food.Position, mouth.Position) < EatDistance)
                 BeginEating(Eat());
         }
-        else if (press.WentUp && hasReceivedInput)
+        else if (press.WentUp && _hasReceivedInput)
             BeginEating(FlyToMouth(food));
     }
 
@@ -125,16 +121,16 @@ internal sealed class FoodFeedController : Component
             return camera.ScreenToWorld(App.Input.Position, DepthWithoutPet);
 
         var (eye, feet) = (camera.Owner.Position, pet.Owner.Position);
-        var point = camera.ScreenToWorld(App.Input.Position, Vector3.Distance(eye, feet) - foodDepthOffset);
+        var point = camera.ScreenToWorld(App.Input.Position, Vector3.Distance(eye, feet) - FoodDepthOffset);
 
         // Low on the screen that depth lies underground, so there the food comes nearer instead.
-        var lowest = feet.Y + foodScale;
+        var lowest = feet.Y + FoodScale;
         return point.Y < lowest ? Vector3.Lerp(eye, point, Scalar.InverseLerp(eye.Y, point.Y, lowest)) : point;
     }
 
     private void BeginEating(IEnumerator<Wait> steps)
     {
-        state = FeedState.Eating;
+        State = FeedState.Eating;
         StartRoutine(steps);
     }
 
@@ -147,7 +143,7 @@ internal sealed class FoodFeedController : Component
         }
 
         var (start, target) = (food.Position, mouth.Position);
-        var duration = MathF.Max(ShortestFlight, Vector3.Distance(start, target) / flySpeed);
+        var duration = MathF.Max(ShortestFlight, Vector3.Distance(start, target) / FlySpeed);
         for (var elapsed = 0f; elapsed < duration && !food.IsDestroyed;)
         {
             elapsed += Clock.Delta;
@@ -163,8 +159,8 @@ internal sealed class FoodFeedController : Component
     {
         Pet?.StopFoodTracking();
         Pet?.PlayEatAnimation();
-        Pet?.PlayAudio(eatSound, Repeat: true, OneShot: true);
-        if (currentFood is { } food)
+        Pet?.PlayAudio(EatSound, repeat: true, oneShot: true);
+        if (CurrentFood is { } food)
             yield return Wait.For(StartRoutine(Shrink(food)));
 
         yield return Wait.Seconds(RestAfterEating);
@@ -174,9 +170,9 @@ internal sealed class FoodFeedController : Component
     private IEnumerator<Wait> Shrink(SceneObject food)
     {
         var scale = food.LocalScale;
-        for (var elapsed = Clock.Delta; elapsed < destroyDelay && !food.IsDestroyed; elapsed += Clock.Delta)
+        for (var elapsed = Clock.Delta; elapsed < DestroyDelay && !food.IsDestroyed; elapsed += Clock.Delta)
         {
-            food.LocalScale = scale * (1 - elapsed / destroyDelay);
+            food.LocalScale = scale * (1 - elapsed / DestroyDelay);
 
             // The pet turned its head to take the food, and now turns back.
             if (Pet?.HeadPos is { } mouth)

@@ -8,7 +8,7 @@ internal sealed class AdjustSize : Component
     private Vector2 _adjustedSize;
 
     /// <summary>Adjusts at the start, and again whenever something else resizes the image.</summary>
-    public bool adjustOnStart { get; init; } = true;
+    public bool AdjustOnStart { get; init; } = true;
 
     [Kept(Keeping.Interface)]
     public void ForceAdjustSize() => AdjustUISize();
@@ -29,13 +29,13 @@ internal sealed class AdjustSize : Component
     protected override void OnStart()
     {
         (_image, _canvas) = (Owner.Get<Image>(), Owner.GetInParents<Canvas>());
-        if (adjustOnStart)
+        if (AdjustOnStart)
             AdjustUISize();
     }
 
     protected override void OnLateUpdate()
     {
-        if (adjustOnStart && _image?.Size != _adjustedSize)
+        if (AdjustOnStart && _image?.Size != _adjustedSize)
             AdjustUISize();
     }
 }

@@ -6,24 +6,24 @@ internal sealed class ButtonAnimationSequence : Component
     private AttentionButton? _first;
     private AttentionButton? _second;
 
-    public Button? button1 { get; init; }
-    public Button? button2 { get; init; }
+    public Button? Button1 { get; init; }
+    public Button? Button2 { get; init; }
 
-    public int button1AnimationCount { get; init; } = 3;
-    public int button2AnimationCount { get; init; } = 3;
+    public int Button1AnimationCount { get; init; } = 3;
+    public int Button2AnimationCount { get; init; } = 3;
 
     /// <summary>Seconds after each of the first button's animations.</summary>
-    public float button1AnimationInterval { get; init; } = 5;
+    public float Button1AnimationInterval { get; init; } = 5;
 
     /// <summary>Seconds after each of the second button's animations.</summary>
-    public float button2AnimationInterval { get; init; } = 5;
+    public float Button2AnimationInterval { get; init; } = 5;
 
     /// <summary>Whether the first button is still to draw the eye: a click on it ends that.</summary>
     [Kept(Keeping.Interface)]
-    public bool button1ShouldContinue => _first?.ShouldContinue ?? false;
+    public bool Button1ShouldContinue => _first?.ShouldContinue ?? false;
 
     [Kept(Keeping.Interface)]
-    public bool button2ShouldContinue => _second?.ShouldContinue ?? false;
+    public bool Button2ShouldContinue => _second?.ShouldContinue ?? false;
 
     private IEnumerable<AttentionButton> Parts => new[] { _first, _second }.OfType<AttentionButton>();
 
@@ -38,8 +38,8 @@ internal sealed class ButtonAnimationSequence : Component
 
     protected override void OnStart()
     {
-        _first = button1 is null ? null : new(button1, button1AnimationCount, button1AnimationInterval);
-        _second = button2 is null ? null : new(button2, button2AnimationCount, button2AnimationInterval);
+        _first = Button1 is null ? null : new(Button1, Button1AnimationCount, Button1AnimationInterval);
+        _second = Button2 is null ? null : new(Button2, Button2AnimationCount, Button2AnimationInterval);
         foreach (var part in Parts)
             part.Button.Clicked += part.Stop;
 

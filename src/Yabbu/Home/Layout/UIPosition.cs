@@ -16,7 +16,7 @@ internal sealed class UIPosition : Component
 
     // It is stored in pixels, which mean nothing once the window has another size.
     private static Rect SafeAreaAtLaunch =>
-        PlayerPrefsKey.SafeArea.Width == App.Screen.SafeArea.Width ? PlayerPrefsKey.SafeArea : App.Screen.SafeArea;
+        SharedState.Current.Layout.SafeArea is var stored && stored.Width == App.Screen.SafeArea.Width ? stored : App.Screen.SafeArea;
 
     public void ForceUpdate()
     {
@@ -33,10 +33,10 @@ internal sealed class UIPosition : Component
                 container.Offset = new(x, bottom + Offset.Y);
                 break;
             case (0, 1):
-                container.InsetVertically(bottom, top + Offset.Y + (IsBannerAdapt ? 0 : PlayerPrefsKey.BannerHeight));
+                container.InsetVertically(bottom, top + Offset.Y + (IsBannerAdapt ? 0 : SharedState.Current.Layout.BannerHeight));
                 break;
             default:
-                container.Offset = new(x, Offset.Y - top - (IsBannerAdapt ? PlayerPrefsKey.BannerHeight : 0));
+                container.Offset = new(x, Offset.Y - top - (IsBannerAdapt ? SharedState.Current.Layout.BannerHeight : 0));
                 break;
         }
     }
@@ -44,10 +44,10 @@ internal sealed class UIPosition : Component
     protected override void OnEnable()
     {
         if (IsBannerAdapt)
-            PlayerPrefsKey.OnBannerHeightChanged += ForceUpdate;
+            SharedState.Current.Layout.BannerHeightChanged += ForceUpdate;
     }
 
     protected override void OnStart() => ForceUpdate();
 
-    protected override void OnDisable() => PlayerPrefsKey.OnBannerHeightChanged -= ForceUpdate;
+    protected override void OnDisable() => SharedState.Current.Layout.BannerHeightChanged -= ForceUpdate;
 }

@@ -9,7 +9,7 @@ internal static class StorePage
     /// <summary>Opens the page, and reports an event that ends in the edition's package id even if that fails.</summary>
     public static void Promote(int edition, string eventName)
     {
-        Links.Open(PlayerPrefsKey.AnimalUrl[edition]);
+        Links.Open(Edition.All[edition].StoreLink);
         AnalyticsManager.Track($"{eventName}:{Edition.All[edition].PackageId}");
     }
 }

@@ -7,8 +7,8 @@ internal sealed class UIMore : Component
 {
     private static readonly Vector3 CarouselOffset = new(0, 2.5f, 7.4f);
 
-    private readonly int BuildIndex = PlayerPrefsKey.GetBuildIndex();
-    private Vector3 defaultOffset;
+    private readonly int _buildIndex = Edition.Running.Index;
+    private Vector3 _defaultOffset;
 
     /// <summary>Raised with each edition that comes on show.</summary>
     public event Action<int>? EditionShown;
@@ -33,7 +33,7 @@ internal sealed class UIMore : Component
 
     protected override void OnEnable()
     {
-        defaultOffset = CameraSet.FollowOffset;
+        _defaultOffset = CameraSet.FollowOffset;
         CameraSet.FollowOffset = CarouselOffset;
         Show(CurrentIndex, direction: 1);
 
@@ -45,7 +45,7 @@ internal sealed class UIMore : Component
     protected override void OnDisable()
     {
         AnimalList[CurrentIndex].Active = false;
-        CameraSet.FollowOffset = defaultOffset;
+        CameraSet.FollowOffset = _defaultOffset;
     }
 
     private void Turn(int direction)
@@ -56,7 +56,7 @@ internal sealed class UIMore : Component
 
     private void Show(int index, int direction)
     {
-        CurrentIndex = Wrap(Wrap(index) == BuildIndex ? BuildIndex + direction : index);
+        CurrentIndex = Wrap(Wrap(index) == _buildIndex ? _buildIndex + direction : index);
         CameraSet.Follow = CameraSet.LookAt = AnimalList[CurrentIndex];
         for (var i = 0; i < AnimalList.Length; i++)
             AnimalList[i].Active = i == CurrentIndex;

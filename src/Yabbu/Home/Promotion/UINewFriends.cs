@@ -39,16 +39,16 @@ internal sealed class UINewFriends : Component
     }
 
     /// <summary>Introduces a friend, unless the two have only just met.</summary>
-    public void ShowMorePanel(string NameSet)
+    public void ShowMorePanel(string name)
     {
         // The clock begins anew with each run, so a meeting that lies ahead belongs to an earlier one.
-        var key = $"MeetTime{NameSet}";
+        var key = $"MeetTime{name}";
         if (Clock.Time - App.Preferences.GetFloat(key) is >= 0 and <= QuietSeconds)
             return;
 
         Audio.PlaySound(NewFriClip);
-        CurrentName = NameSet;
-        if (NameSet.Length > 0)
+        CurrentName = name;
+        if (name.Length > 0)
         {
             AnalyticsManager.Track("Click:ShowFriends");
             MorePanel?.Shown = true;
@@ -74,7 +74,7 @@ internal sealed class UINewFriends : Component
 
     private void ShowNextFriend()
     {
-        var running = PlayerPrefsKey.GetBuildIndex();
+        var running = Edition.Running.Index;
         var next = App.Preferences.GetInt(LastFriendKey) + 1;
         if (next == running)
             next++;

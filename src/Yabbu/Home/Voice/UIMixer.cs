@@ -85,7 +85,7 @@ internal sealed class UIMixer : Component
         SetMixVolume();
     }
 
-    private static void GuardTouches() => PlayerPrefsKey.MoreCloseTime = Clock.Time;
+    private static void GuardTouches() => SharedState.Current.Touch.LastPanelChange = Clock.Time;
 
     private int? IndexOf(string name) => Array.FindIndex(Group, group => group.Name == name) is >= 0 and var index ? index : null;
 }

@@ -17,7 +17,7 @@ internal sealed partial class VoiceEcho
 
     private void Listen()
     {
-        if (_pet?.IsCanSpeak() != true)
+        if (_pet?.CanSpeak() != true)
         {
             Request(EchoState.PlayAction);
             return;

@@ -8,7 +8,7 @@ internal sealed partial class VoiceEcho : Component
 {
     private EchoState _state = EchoState.Pause;
     private EchoState _stateAfterPause;
-    private PlayerAniController? _pet;
+    private PetController? _pet;
     private bool _isPaused;
 
     /// <summary>
@@ -52,13 +52,13 @@ internal sealed partial class VoiceEcho : Component
 
     protected override void OnEnable() => Request(EchoState.PlayAction);
 
-    protected override void OnStart() => _pet = App.Scenes.Find<PlayerAniController>();
+    protected override void OnStart() => _pet = App.Scenes.Find<PetController>();
 
     protected override void OnUpdate()
     {
         // Behind a dialog the pet hears nothing, and the deaf time after it begins only as the dialog goes, so that the
         // click that closes it is not taken for the player's voice.
-        var isCovered = UIMainScene.Instance?.IsCovered == true;
+        var isCovered = _pet?.Home?.IsCovered == true;
         switch (_state)
         {
             case EchoState.Listen or EchoState.Speak when isCovered:
@@ -76,7 +76,7 @@ internal sealed partial class VoiceEcho : Component
             case EchoState.Speak:
                 Speak();
                 break;
-            case EchoState.PlayAction when _pet?.IsCanSpeak() == true:
+            case EchoState.PlayAction when _pet?.CanSpeak() == true:
                 Request(EchoState.Idle);
                 break;
         }

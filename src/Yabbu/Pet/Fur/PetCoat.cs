@@ -9,12 +9,12 @@ namespace Yabbu.Pet.Fur;
 /// </summary>
 internal sealed record PetCoat(float Length, float Cheeks, float Chest, float Tail, float Curl, float TuftLength, string[] Tufts)
 {
-    private static readonly Dictionary<PlayerType, PetCoat> Table =
-        typeof(PetCoat).Assembly.ReadTable("pet-coats.tsv").ToDictionary(row => Enum.Parse<PlayerType>(row["species"]), Parse);
+    private static readonly Dictionary<PetKind, PetCoat> Table =
+        typeof(PetCoat).Assembly.ReadTable("pet-coats.tsv").ToDictionary(row => Enum.Parse<PetKind>(row["species"]), Parse);
 
     public bool IsBare => Length == 0 && Tufts.Length == 0;
 
-    public static PetCoat Of(PlayerType type) => Table[type];
+    public static PetCoat Of(PetKind type) => Table[type];
 
     private static PetCoat Parse(Dictionary<string, string> row)
     {

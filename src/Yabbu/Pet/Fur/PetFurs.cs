@@ -6,7 +6,7 @@ namespace Yabbu.Pet.Fur;
 /// <summary>The pets' furs in the cache, where the groomer may also put one groomed by hand. Any thread may use it.</summary>
 internal static class PetFurs
 {
-    public static string PathOf(PlayerType type, FurDensity density) =>
+    public static string PathOf(PetKind type, FurDensity density) =>
         Path.Join(App.Cache.Folder, $"pet-{type}-{density.Name}-{CoatGroomer.Version}.fur");
 
     /// <summary>The stored fur; null when there is none, or none that fits the mesh.</summary>

@@ -15,7 +15,7 @@ internal sealed class PetSkeleton
     private const float ArmSpread = 20;
 
     private static readonly Vector3 Neck = new(0, 1.05f, 0);
-    private static readonly ConcurrentDictionary<PlayerType, PetSkeleton> Known = [];
+    private static readonly ConcurrentDictionary<PetKind, PetSkeleton> Known = [];
 
     private readonly Vector3[] _joints = new Vector3[BoneCount];
     private readonly Matrix4x4 _headFit;
@@ -50,7 +50,7 @@ internal sealed class PetSkeleton
         private set => _joints[(int)bone] = value;
     }
 
-    public static PetSkeleton Of(PlayerType type) => Known.GetOrAdd(type, _ => new(PetTable.Of(type)));
+    public static PetSkeleton Of(PetKind type) => Known.GetOrAdd(type, _ => new(PetTable.Of(type)));
 
     /// <summary>The legs hang from the root, so the feet stay planted while the hips sway.</summary>
     public static PetBone? ParentOf(PetBone bone) => bone switch

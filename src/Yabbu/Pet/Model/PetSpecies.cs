@@ -3,7 +3,7 @@ namespace Yabbu.Pet.Model;
 /// <summary>One animal as its table describes it: standing on the origin, facing +z, about 2.2 high.</summary>
 internal sealed record PetSpecies
 {
-    public PlayerType Type { get; init; }
+    public PetKind Type { get; init; }
 
     /// <summary>Changes whenever the table does.</summary>
     public string Fingerprint { get; init; } = "";

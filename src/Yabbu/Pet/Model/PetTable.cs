@@ -19,11 +19,11 @@ internal static class PetTable
     private static readonly Lazy<PetSpecies>[] Species = [.. All.Select(type => new Lazy<PetSpecies>(() => Load(type)))];
 
     /// <summary>The animals that have a model, in edition order.</summary>
-    public static IEnumerable<PlayerType> All => Enumerable.Range(0, Count).Select(index => (PlayerType)index);
+    public static IEnumerable<PetKind> All => Enumerable.Range(0, Count).Select(index => (PetKind)index);
 
-    public static PetSpecies Of(PlayerType type) => Species[(int)type].Value;
+    public static PetSpecies Of(PetKind type) => Species[(int)type].Value;
 
-    private static PetSpecies Load(PlayerType type)
+    private static PetSpecies Load(PetKind type)
     {
         var table = Read("Base");
         Override(table, Read(type.ToString()));

@@ -16,7 +16,7 @@ internal sealed partial class SelectScene
 
         ShowGiftsWhileVideoIsReady();
         var input = App.Input;
-        if (PlayerPrefsKey.IsMouseOverUGUI || moving)
+        if (SharedState.Current.Touch.Holds || moving)
             beginPoint = null;
         else if (input.Primary.WentDown)
             beginPoint = input.Position;

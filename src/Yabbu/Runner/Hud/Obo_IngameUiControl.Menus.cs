@@ -106,7 +106,7 @@ internal sealed partial class Obo_IngameUiControl
         Leave();
         GameEndMenuParent.Get<Widget>()!.Scale = Vector2.Zero;
         (continueScreen.Active, loadingParent.Active) = (false, true);
-        if (++GameData.restartGameNum >= RestartsPerAd && PlayerPrefsKey.MeetAdInterval)
+        if (++GameData.restartGameNum >= RestartsPerAd && SharedState.Current.Ads.AllowsAd)
         {
             GameData.restartGameNum = 0;
             RunnerAds.ShowInterstitialIfReady();

@@ -89,7 +89,7 @@ internal sealed class PlayerAttributes : Component
     private bool Pay(int price)
     {
         SoundController.Click();
-        if (price >= Wallet.getCoinCount())
+        if (price >= Wallet.GetCoinCount())
         {
             UnSufficentCoins.Active = true;
             return false;

@@ -35,7 +35,7 @@ internal sealed class UIWeather(SkySystem sky) : Component
 
     public Sprite[] ImagerSet { get; set; } = [];
     public Image ImageBack { get; set; } = null!;
-    public Slider sliderTime { get; set; } = null!;
+    public Slider SliderTime { get; set; } = null!;
 
     /// <summary>Where the weather panel shows a native ad, if it does.</summary>
     public Widget? AdRect { get; set; }
@@ -49,20 +49,20 @@ internal sealed class UIWeather(SkySystem sky) : Component
 
     public void DelayInit()
     {
-        var stored = PlayerPrefsKey.WeatherID;
+        var stored = WeatherChoice.Preset;
         if (stored == Automatic && StartWeather == WeatherType.Auto)
-            PlayerPrefsKey.IsAutoWeather = true;
+            WeatherChoice.IsAutomatic = true;
         sky.ChangeWeather(stored != Automatic ? stored : StartWeather == WeatherType.Auto ? 0 : (int)StartWeather);
-        if (IsWintry(stored) && !PlayerPrefsKey.IsAutoWeather)
+        if (IsWintry(stored) && !WeatherChoice.IsAutomatic)
             (sky.AutoSeason, sky.Season) = (false, Season.Winter);
-        sky.AutoWeather = PlayerPrefsKey.IsAutoWeather;
+        sky.AutoWeather = WeatherChoice.IsAutomatic;
     }
 
     public void ShowWeather()
     {
         Home.HideUIEffect();
         Panel_Weather.Shown = true;
-        var stored = PlayerPrefsKey.WeatherID;
+        var stored = WeatherChoice.Preset;
         WeatherToggles.GetValueOrDefault(stored is >= 1 and <= 4 ? Cloudy : stored)?.IsOn = true;
         AnalyticsManager.Track("Click:ShowWeather");
         AdsOfPanel?.HideBannerAds();
@@ -73,7 +73,7 @@ internal sealed class UIWeather(SkySystem sky) : Component
     {
         Home.HideUIEffect();
         Panel_Time.Shown = true;
-        sliderTime.Value = sky.Hour / 24;
+        SliderTime.Value = sky.Hour / 24;
         AnalyticsManager.Track("Click:ShowTime");
     }
 
@@ -91,32 +91,32 @@ internal sealed class UIWeather(SkySystem sky) : Component
     {
         id = id == Cloudy ? App.Random.Next(1, 5) : id;
         sky.ChangeWeather(id);
-        (PlayerPrefsKey.WeatherID, PlayerPrefsKey.IsAutoWeather) = (id, false);
+        (WeatherChoice.Preset, WeatherChoice.IsAutomatic) = (id, false);
         (sky.AutoWeather, sky.AutoSeason, sky.Season) = (false, !IsWintry(id), IsWintry(id) ? Season.Winter : Season.Spring);
         AnalyticsManager.Track($"Click:SetWeatherID:{id}");
     }
 
     public void AutoWeather()
     {
-        (PlayerPrefsKey.WeatherID, PlayerPrefsKey.IsAutoWeather) = (Automatic, true);
+        (WeatherChoice.Preset, WeatherChoice.IsAutomatic) = (Automatic, true);
         sky.AutoSeason = sky.AutoWeather = true;
     }
 
     public void ChangeTimeSlider()
     {
-        sliderTime.SetSilently(MathF.Max(sliderTime.Value, 0.01f));
+        SliderTime.SetSilently(MathF.Max(SliderTime.Value, 0.01f));
 
         // Rounded, or a quick button's own hour could come back a hair short and light its neighbour.
-        var hour = MathF.Round(sliderTime.Value * 24, 3);
+        var hour = MathF.Round(SliderTime.Value * 24, 3);
         var index = hour < QuickHours[0] ? QuickHours.Length - 1 : Array.FindLastIndex(QuickHours, start => start <= hour);
         (sky.Hour, ImageBack.Sprite, TimeToggles[index].IsOn) = (hour, ImagerSet[index], true);
     }
 
     public void ChangeTimeClick(int index)
     {
-        sliderTime.Value = QuickHours.ElementAtOrDefault(index) / 24;
+        SliderTime.Value = QuickHours.ElementAtOrDefault(index) / 24;
         AnalyticsManager.Track("Click:ChangeTimeClick");
-        if (index == 0 || !PlayerPrefsKey.MeetAdInterval || MobileAdsManager.Instance is not { IsInterstitialReady: true } ads)
+        if (index == 0 || !SharedState.Current.Ads.AllowsAd || MobileAdsManager.Instance is not { IsInterstitialReady: true } ads)
             return;
 
         Mask.Show();

@@ -3,9 +3,9 @@ namespace Yabbu.World.Machines;
 /// <summary>An ordinary car.</summary>
 internal sealed class CommonControl : MachineControl
 {
-    public required VehicleController mainControl { get; init; }
+    public required VehicleController MainControl { get; init; }
 
-    public override void EnterCar() => mainControl.InitData();
+    public override void EnterCar() => MainControl.InitData();
 
     public override void HornOn() => Owner.Get<VehicleAudio>()?.HornOn();
 

@@ -5,7 +5,7 @@ internal sealed class Driver(VehicleController car, SceneObject figure) : Compon
 {
     protected override void OnUpdate()
     {
-        if (figure.Active != car.canControl)
-            figure.Active = car.canControl;
+        if (figure.Active != car.CanControl)
+            figure.Active = car.CanControl;
     }
 }

@@ -7,79 +7,79 @@ internal sealed partial class InputSystem
 {
     private const float ArrowRate = 34;
 
-    private Vector3 curAc;
+    private Vector3 _smoothedAcceleration;
     private bool _isThrottleHeld, _isArrowHeld, _isBrakeHeld;
 
-    public InputType inputType { get; set; }
-    public ControlType controlType { get; init; }
+    public InputType InputType { get; set; }
+    public ControlType ControlType { get; init; }
 
     /// <summary>Begins with the on-screen controls alone.</summary>
-    public bool autoSwitch { get; init; }
+    public bool AutoSwitch { get; init; }
 
-    public required SteeringWheel steeringWheel { get; init; }
-    public required Widget sWheel { get; init; }
-    public required Widget arrowKeys { get; init; }
-    public required Image reverseImage { get; init; }
-    public required Sprite reverseOffSprite { get; init; }
-    public required Sprite reverseOnSprite { get; init; }
-    public float accelSensibility { get; init; } = 10;
-    public float accelSmooth { get; init; } = 0.5f;
+    public required SteeringWheel SteeringWheel { get; init; }
+    public required Widget SteeringWheelWidget { get; init; }
+    public required Widget ArrowKeys { get; init; }
+    public required Image ReverseImage { get; init; }
+    public required Sprite ReverseOffSprite { get; init; }
+    public required Sprite ReverseOnSprite { get; init; }
+    public float AccelSensitivity { get; init; } = 10;
+    public float AccelSmooth { get; init; } = 0.5f;
 
-    public float motorInput { get; private set; }
-    public float steerInput { get; private set; }
-    public bool handBrake { get; private set; }
+    public float MotorInput { get; private set; }
+    public float SteerInput { get; private set; }
+    public bool HandBrake { get; private set; }
 
-    public bool reversing
+    public bool Reversing
     {
         get;
-        private set => (field, reverseImage.Sprite) = (value, value ? reverseOnSprite : reverseOffSprite);
+        private set => (field, ReverseImage.Sprite) = (value, value ? ReverseOnSprite : ReverseOffSprite);
     }
 
-    private float FullThrottle => reversing ? -1 : 1;
+    private float FullThrottle => Reversing ? -1 : 1;
 
-    public void Throttle() => (motorInput, _isThrottleHeld) = (FullThrottle, true);
+    public void Throttle() => (MotorInput, _isThrottleHeld) = (FullThrottle, true);
 
-    public void ThrottleRelease() => (motorInput, _isThrottleHeld) = (inputType == InputType.Mobile ? 0 : motorInput, false);
+    public void ThrottleRelease() => (MotorInput, _isThrottleHeld) = (InputType == InputType.Mobile ? 0 : MotorInput, false);
 
     /// <summary>For every frame in which the right arrow, or with false the left one, is held.</summary>
     public void Steer(bool state) =>
-        (steerInput, _isArrowHeld) = (Scalar.Lerp(steerInput, state ? 1 : -1, Clock.Delta * ArrowRate), true);
+        (SteerInput, _isArrowHeld) = (Scalar.Lerp(SteerInput, state ? 1 : -1, Clock.Delta * ArrowRate), true);
 
-    public void SteerRelease() => (steerInput, _isArrowHeld) = (inputType == InputType.Mobile ? 0 : steerInput, false);
+    public void SteerRelease() => (SteerInput, _isArrowHeld) = (InputType == InputType.Mobile ? 0 : SteerInput, false);
 
-    public void Brake(bool state) => handBrake = _isBrakeHeld = state;
+    public void Brake(bool state) => HandBrake = _isBrakeHeld = state;
 
-    public void ToggleReversing() => reversing = !reversing;
+    public void ToggleReversing() => Reversing = !Reversing;
 
     protected override void OnUpdate()
     {
-        if (controller is null)
+        if (Controller is null)
             return;
 
-        if (controlType == ControlType.AccelInput)
+        if (ControlType == ControlType.AccelInput)
         {
-            curAc = Vector3.Lerp(curAc, App.Input.Acceleration, Scalar.Saturate(Clock.Delta / accelSmooth));
-            steerInput = Math.Clamp(accelSensibility * curAc.X, -1, 1);
+            _smoothedAcceleration = Vector3.Lerp(_smoothedAcceleration, App.Input.Acceleration, Scalar.Saturate(Clock.Delta / AccelSmooth));
+            SteerInput = Math.Clamp(AccelSensitivity * _smoothedAcceleration.X, -1, 1);
         }
-        else if (controlType == ControlType.Wheel)
+        else if (ControlType == ControlType.Wheel)
         {
-            steerInput = steeringWheel.GetClampedValue();
+            SteerInput = SteeringWheel.GetClampedValue();
         }
 
-        if (inputType == InputType.Keyboard)
+        if (InputType == InputType.Keyboard)
             ReadKeys(App.Input);
-        Car?.Move(motorInput, steerInput, handBrake, reversing);
+        Car?.Move(MotorInput, SteerInput, HandBrake, Reversing);
     }
 
     private void ReadKeys(InputState input)
     {
-        motorInput = input.Vertical > 0 || _isThrottleHeld ? FullThrottle : 0;
-        handBrake = input[Key.Space].IsDown || input.Vertical < 0 || _isBrakeHeld;
-        if (input.Horizontal != 0 || !(_isArrowHeld || controlType == ControlType.Wheel))
-            steerInput = input.Horizontal;
+        MotorInput = input.Vertical > 0 || _isThrottleHeld ? FullThrottle : 0;
+        HandBrake = input[Key.Space].IsDown || input.Vertical < 0 || _isBrakeHeld;
+        if (input.Horizontal != 0 || !(_isArrowHeld || ControlType == ControlType.Wheel))
+            SteerInput = input.Horizontal;
         if (input[Key.R].WentDown)
             ToggleReversing();
     }
 
-    private void ResetInputs() => (reversing, motorInput, steerInput) = (false, 0, 0);
+    private void ResetInputs() => (Reversing, MotorInput, SteerInput) = (false, 0, 0);
 }

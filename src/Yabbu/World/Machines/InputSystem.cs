@@ -6,7 +6,7 @@ namespace Yabbu.World.Machines;
 /// <summary>Hands a machine its panels and the camera while the pet is in it, and drives it.</summary>
 internal sealed partial class InputSystem : Component
 {
-    private Vector3 FollowOffset, TrackedOffset;
+    private Vector3 _followOffset, _trackedOffset;
 
     /// <summary>The home screen, whose buttons make way while the car is driven.</summary>
     public required UIMainScene Home { get; init; }
@@ -15,25 +15,25 @@ internal sealed partial class InputSystem : Component
     public required Widget CarPanel { get; init; }
 
     /// <summary>The pedals and the steering, inside the car's panel.</summary>
-    public required Widget mobileControlls { get; init; }
+    public required Widget MobileControls { get; init; }
 
     public Widget? HelicopterPanel { get; set; }
 
     /// <summary>The machine that the pet is in.</summary>
-    public MachineControl? controller { get => field.OrNull(); private set; }
+    public MachineControl? Controller { get => field.OrNull(); private set; }
 
     private VehicleController? Car =>
-        controller is { CurrentType: MachineType.CommonCar } ? controller.Owner.Get<VehicleController>() : null;
+        Controller is { CurrentType: MachineType.CommonCar } ? Controller.Owner.Get<VehicleController>() : null;
 
     public void EnterCar(MachineControl machine, CharacterMoveController playerMove)
     {
-        controller = machine;
+        Controller = machine;
         switch (machine.CurrentType)
         {
             case MachineType.Boat:
                 return;
             case MachineType.CommonCar or MachineType.SpecialCar:
-                CarPanel.Shown = mobileControlls.Shown = true;
+                CarPanel.Shown = MobileControls.Shown = true;
                 break;
             case MachineType.Helicopter:
                 HelicopterPanel?.Shown = true;
@@ -49,63 +49,63 @@ internal sealed partial class InputSystem : Component
     }
 
     /// <summary>Sets the pet down on the machine's left, and puts away whatever getting in brought out.</summary>
-    public void GetOffCar(SceneObject Player, CharacterMoveController playerMove)
+    public void GetOffCar(SceneObject pet, CharacterMoveController playerMove)
     {
-        if (controller is { Owner: var machine })
+        if (Controller is { Owner: var machine })
         {
-            Player.Position = machine.Position - machine.Right * (controller.CurrentType == MachineType.CommonCar ? 0.8f : 1.6f);
-            Player.Rotation = Rotations.Euler(0, machine.Forward.Yaw(), 0);
+            pet.Position = machine.Position - machine.Right * (Controller.CurrentType == MachineType.CommonCar ? 0.8f : 1.6f);
+            pet.Rotation = Rotations.Euler(0, machine.Forward.Yaw(), 0);
         }
 
         Car?.SetState(false);
-        controller = null;
+        Controller = null;
         CarPanel.Shown = false;
         HelicopterPanel?.Shown = false;
         Home.SetMachineUIState(false);
         playerMove.SetState(false);
-        Watch(Player, Tags.Player);
-        Frame(FollowOffset, TrackedOffset);
+        Watch(pet, Tags.Player);
+        Frame(_followOffset, _trackedOffset);
         ResetInputs();
     }
 
     public void EnterMachineMode()
     {
-        if (controller is null)
+        if (Controller is null)
             return;
 
-        mobileControlls.Shown = false;
-        Frame(controller.CamFollowOffset2, controller.CamTrackedOffset2);
+        MobileControls.Shown = false;
+        Frame(Controller.CamFollowOffset2, Controller.CamTrackedOffset2);
         Home.SetMachineUIState(true);
-        Home.ShowJoyStick(controller.JoyStickNames);
-        controller.EnterMachine();
+        Home.ShowJoyStick(Controller.JoyStickNames);
+        Controller.EnterMachine();
     }
 
     [Kept(Keeping.Interface)]
     public void ExitMachineMode()
     {
-        if (controller is null)
+        if (Controller is null)
             return;
 
         Home.SetMachineUIState(false);
-        mobileControlls.Shown = true;
-        Frame(controller.CamFollowOffset, controller.CamTrackedOffset);
-        controller.ExitMachine();
-        if (controller.SpecialActionMode)
+        MobileControls.Shown = true;
+        Frame(Controller.CamFollowOffset, Controller.CamTrackedOffset);
+        Controller.ExitMachine();
+        if (Controller.SpecialActionMode)
             ExitSpecialMode(0);
     }
 
-    public void EnterSpecialAction(int ActionType) => controller?.EnterSpecialAction(ActionType);
+    public void EnterSpecialAction(int action) => Controller?.EnterSpecialAction(action);
 
-    public void ExitSpecialMode(int ActionType) => controller?.ExitSpecialAction(ActionType);
+    public void ExitSpecialMode(int action) => Controller?.ExitSpecialAction(action);
 
     protected override void OnStart()
     {
-        (FollowOffset, TrackedOffset) = (CameraSet.FollowOffset, CameraSet.AimOffset);
-        sWheel.Shown = controlType == ControlType.Wheel;
-        arrowKeys.Shown = controlType == ControlType.ArrowKeys;
-        mobileControlls.Shown = true;
-        if (autoSwitch)
-            inputType = InputType.Mobile;
+        (_followOffset, _trackedOffset) = (CameraSet.FollowOffset, CameraSet.AimOffset);
+        SteeringWheelWidget.Shown = ControlType == ControlType.Wheel;
+        ArrowKeys.Shown = ControlType == ControlType.ArrowKeys;
+        MobileControls.Shown = true;
+        if (AutoSwitch)
+            InputType = InputType.Mobile;
     }
 
     private void Watch(SceneObject target, string tag) =>

@@ -1,15 +1,15 @@
 namespace Yabbu.World.Machines;
 
 /// <summary>A joystick of a machine, which reports for as long as it is held.</summary>
-internal sealed class ScrollCircle(Widget knob, ScrollCircleVariable VariableSet) : Joystick(knob)
+internal sealed class ScrollCircle(Widget knob, ScrollCircleVariable setValue) : Joystick(knob)
 {
-    protected override void OnStart() => Reach = VariableSet.IsAutoRadius ? Extent.X / 2 : VariableSet.Radius;
+    protected override void OnStart() => Reach = setValue.IsAutoRadius ? Extent.X / 2 : setValue.Radius;
 
     protected override void OnUpdate()
     {
         if (IsHeld)
-            VariableSet.MachineUISet.JoyStick(VariableSet.JoyStickId, Value);
+            setValue.MachineUISet.JoyStick(setValue.JoyStickId, Value);
     }
 
-    protected override void OnLetGo() => VariableSet.MachineUISet.JoyStickEnd(VariableSet.JoyStickId);
+    protected override void OnLetGo() => setValue.MachineUISet.JoyStickEnd(setValue.JoyStickId);
 }

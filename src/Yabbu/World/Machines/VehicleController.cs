@@ -9,62 +9,62 @@ internal sealed partial class VehicleController : Component, ITriggerListener
 {
     private const float MphPerMetreASecond = 2.2369363f;
 
-    private Rigidbody rigid = null!;
-    private VehicleAudio audioTruck = null!;
-    private AntiRoll AntiSet = null!;
-    private bool HaveInit;
+    private Rigidbody _body = null!;
+    private VehicleAudio _audio = null!;
+    private AntiRoll _antiRoll = null!;
+    private bool _isReady;
 
     /// <summary>The steered front pair, then one or two driven pairs.</summary>
     /// <summary>The home screen, which offers the car to a pet beside it.</summary>
     public required UIMainScene Home { get; init; }
 
-    public required WheelCollider[] Wheel_Colliders { get; init; }
+    public required WheelCollider[] WheelColliders { get; init; }
 
     /// <summary>The model of each wheel.</summary>
-    public required SceneObject[] Wheel_Transforms { get; init; }
+    public required SceneObject[] WheelModels { get; init; }
 
     /// <summary>Marks the centre of mass.</summary>
-    public required SceneObject com { get; init; }
+    public required SceneObject CenterOfMass { get; init; }
 
-    public SceneObject? steeringWheel { get; init; }
-    public CarLight[] brakeLights { get; init; } = [];
-    public CarLight[] reverseLights { get; init; } = [];
-    public ParticleEmitter[] smoke { get; init; } = [];
+    public SceneObject? SteeringWheel { get; init; }
+    public CarLight[] BrakeLights { get; init; } = [];
+    public CarLight[] ReverseLights { get; init; } = [];
+    public ParticleEmitter[] Smoke { get; init; } = [];
 
     /// <summary>Puffs a second from each exhaust.</summary>
-    public float smokeRate { get; init; } = 16;
+    public float SmokeRate { get; init; } = 16;
 
-    public float smokeSpeedLimit { get; init; } = 30;
+    public float SmokeSpeedLimit { get; init; } = 30;
 
     /// <summary>Somebody is driving.</summary>
-    public bool canControl { get; private set; }
+    public bool CanControl { get; private set; }
 
     /// <summary>Miles an hour, as every speed here.</summary>
-    public float currentSpeed { get; private set; }
+    public float CurrentSpeed { get; private set; }
 
     /// <summary>Whether it rolls backwards or, at a standstill, is set to.</summary>
-    public bool reversing { get; private set; }
+    public bool Reversing { get; private set; }
 
     /// <summary>Enables the car; the first call also sets it up.</summary>
     public void InitData()
     {
         Enabled = true;
-        if (HaveInit)
+        if (_isReady)
             return;
 
-        HaveInit = true;
-        (rigid, audioTruck, AntiSet) = (Owner.Get<Rigidbody>()!, Owner.Get<VehicleAudio>()!, Owner.Get<AntiRoll>()!);
-        rigid.CenterOfMass = com.LocalPosition;
+        _isReady = true;
+        (_body, _audio, _antiRoll) = (Owner.Get<Rigidbody>()!, Owner.Get<VehicleAudio>()!, Owner.Get<AntiRoll>()!);
+        _body.CenterOfMass = CenterOfMass.LocalPosition;
         StartRoutine(ShiftGears());
     }
 
     public void SetState(bool isControl)
     {
-        audioTruck.Enabled = AntiSet.Enabled = canControl = isControl;
+        _audio.Enabled = _antiRoll.Enabled = CanControl = isControl;
         if (isControl)
             return;
 
-        (throttleInput, steerInput) = (0, 0);
+        (_throttleInput, _steerInput) = (0, 0);
         Drive(torque: 0, steerAngle: 0);
 
         // Nothing sets the brakes again, and a car left under throttle has them off.
@@ -74,7 +74,7 @@ internal sealed partial class VehicleController : Component, ITriggerListener
     }
 
     public void Move(float motor, float steer, bool hand, bool revering) =>
-        (throttleInput, steerInput, handBrake, inputReversing) = (motor, steer, hand, revering);
+        (_throttleInput, _steerInput, _handBrake, _inputReversing) = (motor, steer, hand, revering);
 
     // A pet that only passes by on the trolley is not offered the car.
     public void OnTriggerEnter(Collider other)
@@ -93,24 +93,24 @@ internal sealed partial class VehicleController : Component, ITriggerListener
     {
         VehicleEngine();
         UpdateBeepAndSmoke();
-        currentSpeed = rigid.Velocity.Length() * MphPerMetreASecond;
-        var forwardSpeed = Vector3.Dot(rigid.Velocity, Owner.Forward);
-        reversing = MathF.Abs(forwardSpeed) <= 0.01f ? inputReversing : forwardSpeed < 0;
+        CurrentSpeed = _body.Velocity.Length() * MphPerMetreASecond;
+        var forwardSpeed = Vector3.Dot(_body.Velocity, Owner.Forward);
+        Reversing = MathF.Abs(forwardSpeed) <= 0.01f ? _inputReversing : forwardSpeed < 0;
 
-        for (var i = 0; i < Wheel_Colliders.Length; i++)
-            (Wheel_Transforms[i].Position, Wheel_Transforms[i].Rotation) = Wheel_Colliders[i].WorldPose;
-        steeringWheel?.Rotation = Owner.Rotation * Rotations.Euler(10, 0, -1.1f * Wheel_Colliders[0].SteerAngle);
+        for (var i = 0; i < WheelColliders.Length; i++)
+            (WheelModels[i].Position, WheelModels[i].Rotation) = WheelColliders[i].WorldPose;
+        SteeringWheel?.Rotation = Owner.Rotation * Rotations.Euler(10, 0, -1.1f * WheelColliders[0].SteerAngle);
     }
 
     private void UpdateBeepAndSmoke()
     {
-        var beep = audioTruck.vehicleBackingUp;
-        if (!(canControl && reversing && throttleInput < 0))
+        var beep = _audio.VehicleBackingUp;
+        if (!(CanControl && Reversing && _throttleInput < 0))
             beep.Stop();
         else if (!beep.IsPlaying)
             beep.Play();
 
-        foreach (var exhaust in smoke)
-            exhaust.Rate = currentSpeed < smokeSpeedLimit && throttleInput > 0 ? smokeRate : 0;
+        foreach (var exhaust in Smoke)
+            exhaust.Rate = CurrentSpeed < SmokeSpeedLimit && _throttleInput > 0 ? SmokeRate : 0;
     }
 }

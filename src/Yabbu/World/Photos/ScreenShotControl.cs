@@ -10,19 +10,19 @@ internal sealed class ScreenShotControl : Component
 {
     private const int LargestSide = 8192;
 
-    private Task<byte[]>? tempBytes;
-    private bool isTaking;
-    private string tempPath = "";
-    private Texture? tempTexture;
+    private Task<byte[]>? _tempBytes;
+    private bool _isTaking;
+    private string _tempPath = "";
+    private Texture? _tempTexture;
 
-    public float renderSizeMultiplier { get; set; } = 1;
-    public int captureSizeMultiplier { get; set; } = 1;
-    public string customName { get; set; } = "";
-    public bool includeCamName { get; set; } = true;
-    public bool includeDate { get; set; } = true;
-    public bool includeResolution { get; set; } = true;
-    public FileType fileType { get; set; }
-    public CaptureMethod captureMethod { get; set; }
+    public float RenderSizeMultiplier { get; set; } = 1;
+    public int CaptureSizeMultiplier { get; set; } = 1;
+    public string CustomName { get; set; } = "";
+    public bool IncludeCamName { get; set; } = true;
+    public bool IncludeDate { get; set; } = true;
+    public bool IncludeResolution { get; set; } = true;
+    public FileType FileType { get; set; }
+    public CaptureMethod CaptureMethod { get; set; }
 
     /// <summary>The main camera, unless another is set.</summary>
     public Camera? CurrentCamera { get => field.OrNull(); set; }
@@ -31,16 +31,16 @@ internal sealed class ScreenShotControl : Component
     public required Image TextureShot { get; init; }
 
     private (int Width, int Height) RenderSize =>
-        ((int)(App.Screen.Width * renderSizeMultiplier), (int)(App.Screen.Height * renderSizeMultiplier));
+        ((int)(App.Screen.Width * RenderSizeMultiplier), (int)(App.Screen.Height * RenderSizeMultiplier));
 
     public async void CaptureRenderTexture()
     {
-        if (isTaking)
+        if (_isTaking)
             return;
 
         AnalyticsManager.Track("ScreenShot:Start");
         CurrentCamera ??= Camera.Main;
-        if (CurrentCamera is null || ScreenShotPath.persistentDataPath is not { } folder)
+        if (CurrentCamera is null || ScreenShotPath.PersistentDataPath is not { } folder)
         {
             Fail("The photo could not be taken.", "there is no camera, or no folder to write to");
             return;
@@ -49,19 +49,19 @@ internal sealed class ScreenShotControl : Component
         // The picture is drawn in this frame and read back in the next, and its file is encoded on another thread:
         // each of those alone can hold a frame up for longer than a player should wait.
         var (width, height) = RenderSize is ( > 0 and <= LargestSide, > 0 and <= LargestSide) size ? size : (240, 400);
-        tempPath = Path.Join(folder, FileName(CurrentCamera));
-        isTaking = true;
+        _tempPath = Path.Join(folder, FileName(CurrentCamera));
+        _isTaking = true;
         try
         {
-            var picture = tempTexture = await App.Graphics.CaptureInTurns(CurrentCamera, width, height);
-            tempBytes = App.Work.Run(() => fileType == FileType.JPG ? picture.EncodeJpeg() : picture.EncodePng());
+            var picture = _tempTexture = await App.Graphics.CaptureInTurns(CurrentCamera, width, height);
+            _tempBytes = App.Work.Run(() => FileType == FileType.JPG ? picture.EncodeJpeg() : picture.EncodePng());
         }
         finally
         {
-            isTaking = false;
+            _isTaking = false;
         }
 
-        TextureShot.Sprite = new(tempTexture);
+        TextureShot.Sprite = new(_tempTexture);
 
         // Last, so that no failure can leave the game frozen with no preview to close.
         ScreenShotPanel.Shown = true;
@@ -71,8 +71,8 @@ internal sealed class ScreenShotControl : Component
     public void SaveScreenShot()
     {
         Clock.Scale = 1;
-        if (tempBytes is { } bytes)
-            StartRoutine(Save(tempPath, bytes));
+        if (_tempBytes is { } bytes)
+            StartRoutine(Save(_tempPath, bytes));
     }
 
     // The frame loop does not wait for the disk, which is slow to confirm while anything else writes much.
@@ -108,11 +108,11 @@ internal sealed class ScreenShotControl : Component
     {
         Clock.Scale = 1;
         var text = $"I find a cool Yabbu Game, the link is {Edition.Running.StoreLink} . Wish play with you.Come join me! ";
-        ShareSheet.Open("Share to Friends", text, tempTexture, "Share via...");
+        ShareSheet.Open("Share to Friends", text, _tempTexture, "Share via...");
         AnalyticsManager.Track("ScreenShot:Share");
     }
 
-    public void CloseScreenShot() => (Clock.Scale, tempBytes, ScreenShotPanel.Shown) = (1, null, false);
+    public void CloseScreenShot() => (Clock.Scale, _tempBytes, ScreenShotPanel.Shown) = (1, null, false);
 
     private static void Fail(string message, string reason)
     {
@@ -122,13 +122,13 @@ internal sealed class ScreenShotControl : Component
 
     private string FileName(Camera camera)
     {
-        var (width, height) = captureMethod == CaptureMethod.RenderTexture
+        var (width, height) = CaptureMethod == CaptureMethod.RenderTexture
             ? RenderSize
-            : (App.Screen.Width * captureSizeMultiplier, App.Screen.Height * captureSizeMultiplier);
-        return (customName.Length > 0 ? customName : new DirectoryInfo(AppContext.BaseDirectory).Name)
-            + (includeCamName ? $"_{camera.Owner.Name}" : "")
-            + (includeDate ? Clock.Now.ToString("_yyyy-MM-dd-HH-mm-ss", CultureInfo.InvariantCulture) : "")
-            + (includeResolution ? $"_{width}x{height}" : "")
-            + fileType switch { FileType.PNG => ".png", FileType.JPG => ".jpg", _ => "" };
+            : (App.Screen.Width * CaptureSizeMultiplier, App.Screen.Height * CaptureSizeMultiplier);
+        return (CustomName.Length > 0 ? CustomName : new DirectoryInfo(AppContext.BaseDirectory).Name)
+            + (IncludeCamName ? $"_{camera.Owner.Name}" : "")
+            + (IncludeDate ? Clock.Now.ToString("_yyyy-MM-dd-HH-mm-ss", CultureInfo.InvariantCulture) : "")
+            + (IncludeResolution ? $"_{width}x{height}" : "")
+            + FileType switch { FileType.PNG => ".png", FileType.JPG => ".jpg", _ => "" };
     }
 }

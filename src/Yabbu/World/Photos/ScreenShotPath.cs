@@ -5,9 +5,9 @@ namespace Yabbu.World.Photos;
 /// <summary>The folders in which pictures may be kept. On a desktop that is the data folder alone.</summary>
 internal static class ScreenShotPath
 {
-    public static string[] persistentDataPaths => Usable(App.Data.Root) is { } folder ? [folder] : [];
+    public static string[] PersistentDataPaths => Usable(App.Data.Root) is { } folder ? [folder] : [];
 
-    public static string? persistentDataPath => persistentDataPaths.FirstOrDefault();
+    public static string? PersistentDataPath => PersistentDataPaths.FirstOrDefault();
 
     /// <summary>The folder that some names lead to from the root, if it can be used; a missing last one is created.</summary>
     [Kept(Keeping.Interface)]
@@ -29,7 +29,7 @@ internal static class ScreenShotPath
 
     /// <summary>The full path of a file in the first folder that holds it.</summary>
     public static string? GetPersistentFile(string relativePath) =>
-        persistentDataPaths.Where(folder => FileExists(folder, relativePath)).Select(folder => Path.Join(folder, relativePath))
+        PersistentDataPaths.Where(folder => FileExists(folder, relativePath)).Select(folder => Path.Join(folder, relativePath))
             .FirstOrDefault();
 
     public static bool FileExists(string path, string relativePath) => File.Exists(Path.Join(path, relativePath));
@@ -42,7 +42,7 @@ internal static class ScreenShotPath
     public static bool SaveData(string relativePath, byte[] data, int pathIndex = 0)
     {
         if ((GetPersistentFile(relativePath) is { } existing && TryWrite(existing, data))
-            || persistentDataPaths.Skip(pathIndex).Any(folder => TryWrite(Path.Join(folder, relativePath), data)))
+            || PersistentDataPaths.Skip(pathIndex).Any(folder => TryWrite(Path.Join(folder, relativePath), data)))
             return true;
 
         Log.Warning("couldn't save data to any persistent data path");

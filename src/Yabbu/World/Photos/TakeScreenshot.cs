@@ -10,7 +10,7 @@ namespace Yabbu.World.Photos;
 /// </summary>
 internal sealed class TakeScreenshot : Component
 {
-    private int screenshotCount;
+    private int _screenshotCount;
 
     /// <summary>The folder tried first; the user's pictures unless set.</summary>
     public string Folder { get; set; } =
@@ -29,14 +29,14 @@ internal sealed class TakeScreenshot : Component
     // the name of the one before it taken.
     private IEnumerator<Wait> Save(Task<byte[]> encoding)
     {
-        var (folders, taken) = (new[] { Folder, App.Data.Root }.Distinct().ToArray(), screenshotCount);
+        var (folders, taken) = (new[] { Folder, App.Data.Root }.Distinct().ToArray(), _screenshotCount);
         var saving = App.Data.Saves.Then(() => SaveSomewhere(encoding.Result, folders, taken));
         if (!saving.IsCompleted)
             yield return Wait.For(saving);
 
         if (saving.Result is (var folder, var path, var number))
         {
-            screenshotCount = Math.Max(screenshotCount, number);
+            _screenshotCount = Math.Max(_screenshotCount, number);
             Notice.Tell($"Saved as {Path.GetFileName(path)}\nin {folder}");
         }
         else

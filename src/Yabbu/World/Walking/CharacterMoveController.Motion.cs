@@ -8,17 +8,17 @@ internal sealed partial class CharacterMoveController
     // A pet that comes down on a ledge at the top of its jump is at rest without ever having fallen.
     private const float RestingSpeed = 0.01f;
 
-    private float h, v;
-    private bool jump, sprint, _isGrounded;
+    private float _horizontal, _vertical;
+    private bool _jump, _sprint, _isGrounded;
 
     /// <summary>Degrees a second, for each radian that the stick is turned, at full steering.</summary>
-    public float turnSmoothing { get; init; } = 0.06f;
+    public float TurnSmoothing { get; init; } = 0.06f;
 
-    public float walkSpeed { get; init; } = 0.15f;
-    public float runSpeed { get; init; } = 1;
-    public float sprintSpeed { get; init; } = 2;
-    public float speedDampTime { get; init; } = 0.1f;
-    public float jumpHeight { get; init; } = 1.5f;
+    public float WalkSpeed { get; init; } = 0.15f;
+    public float RunSpeed { get; init; } = 1;
+    public float SprintSpeed { get; init; } = 2;
+    public float SpeedDampTime { get; init; } = 0.1f;
+    public float JumpHeight { get; init; } = 1.5f;
 
     public bool IsGrounded()
     {
@@ -27,19 +27,19 @@ internal sealed partial class CharacterMoveController
         return App.Physics.SphereCast(above, radius, radius + GroundMargin, GroundLayers) is not null;
     }
 
-    public bool IsMoving() => h != 0 || v != 0;
+    public bool IsMoving() => _horizontal != 0 || _vertical != 0;
 
-    public bool IsSprinting() => sprint && IsMoving();
+    public bool IsSprinting() => _sprint && IsMoving();
 
     protected override void OnUpdate()
     {
         if (IsInCar)
             return;
 
-        var stick = TouchControls.Instance?.LeftStick ?? Vector2.Zero;
-        (h, v) = stick != Vector2.Zero ? (stick.X, stick.Y) : (App.Input.Horizontal, App.Input.Vertical);
-        sprint = App.Input.Sprint.IsDown;
-        jump |= App.Input.Jump.WentDown || TouchControls.Instance?.IsActionPressed == true;
+        var stick = Controls?.LeftStick ?? Vector2.Zero;
+        (_horizontal, _vertical) = stick != Vector2.Zero ? (stick.X, stick.Y) : (App.Input.Horizontal, App.Input.Vertical);
+        _sprint = App.Input.Sprint.IsDown;
+        _jump |= App.Input.Jump.WentDown || Controls?.IsActionPressed == true;
         _animator.SetBool("Grounded", IsGrounded());
     }
 
@@ -60,38 +60,38 @@ internal sealed partial class CharacterMoveController
         else if (!_animator.GetBool("Jump") && _body.Velocity.Y > 0)
             _body.Velocity = _body.Velocity.Flat();
 
-        if (h != 0)
-            Owner.Rotate(0, Clock.Delta * MathF.Atan2(h, MathF.Abs(v)) * Scalar.Lerp(80, turnSmoothing, MathF.Abs(h)), 0);
+        if (_horizontal != 0)
+            Owner.Rotate(0, Clock.Delta * MathF.Atan2(_horizontal, MathF.Abs(_vertical)) * Scalar.Lerp(80, TurnSmoothing, MathF.Abs(_horizontal)), 0);
 
-        var gait = v switch
+        var gait = _vertical switch
         {
             < -0.1f => 0.2f,
             >= 0.8f => 2,
             > 0.1f => 1,
-            _ => MathF.Abs(h) > 0.1f ? 1 : 0,
+            _ => MathF.Abs(_horizontal) > 0.1f ? 1 : 0,
         };
-        _animator.SetFloat("Speed", Scalar.Lerp(_animator.GetFloat("Speed"), gait, Scalar.Damp(1 / speedDampTime, Clock.Delta)));
+        _animator.SetFloat("Speed", Scalar.Lerp(_animator.GetFloat("Speed"), gait, Scalar.Damp(1 / SpeedDampTime, Clock.Delta)));
 
-        var speed = IsSprinting() ? sprintSpeed : v > 0.7f ? runSpeed : MathF.Abs(v) > 0.1f ? walkSpeed : 0;
-        var moveVelocity = Owner.Forward * (v < 0 ? -speed : speed);
-        if (_isGrounded || !isColliding)
+        var speed = IsSprinting() ? SprintSpeed : _vertical > 0.7f ? RunSpeed : MathF.Abs(_vertical) > 0.1f ? WalkSpeed : 0;
+        var moveVelocity = Owner.Forward * (_vertical < 0 ? -speed : speed);
+        if (_isGrounded || !_isColliding)
             _body.Velocity = moveVelocity with { Y = _body.Velocity.Y };
     }
 
     private void Jump()
     {
         var isJumping = _animator.GetBool("Jump");
-        if (jump && !isJumping && _isGrounded)
+        if (_jump && !isJumping && _isGrounded)
         {
             _animator.SetBool("Jump", true);
             _capsule.Friction = 0;
-            _body.Velocity = _body.Velocity with { Y = MathF.Sqrt(2 * MathF.Abs(App.Physics.Gravity.Y) * jumpHeight) };
+            _body.Velocity = _body.Velocity with { Y = MathF.Sqrt(2 * MathF.Abs(App.Physics.Gravity.Y) * JumpHeight) };
         }
         else if (isJumping && _isGrounded && _body.Velocity.Y < RestingSpeed)
         {
             _animator.SetBool("Grounded", true);
             _animator.SetBool("Jump", false);
-            (_capsule.Friction, jump) = (GroundFriction, false);
+            (_capsule.Friction, _jump) = (GroundFriction, false);
         }
     }
 }

@@ -14,16 +14,19 @@ internal sealed partial class CharacterMoveController : Component, IContactListe
     private Rigidbody _body = null!;
     private CapsuleCollider _capsule = null!;
     private UINewFriends? _friends;
-    private bool isColliding;
+    private bool _isColliding;
 
     public LayerMask GroundLayers { get; init; } = Layer.Default;
-    public vFootStepTrigger[] StepTriggers { get; init; } = [];
+    public FootstepTrigger[] StepTriggers { get; init; } = [];
 
     /// <summary>With <see cref="MeshRender"/>, what is hidden while the pet sits in a machine.</summary>
     public Renderer[] SkinRender { get; set; } = [];
 
     public Renderer[] MeshRender { get; set; } = [];
     public bool IsInCar { get; private set; }
+
+    /// <summary>The on-screen stick and jump, where a screen has them.</summary>
+    public TouchControls? Controls { get => field.OrNull(); set; }
 
     /// <summary>Seats the pet in a machine, or sets it on its feet again.</summary>
     public void SetState(bool isInCar)
@@ -44,7 +47,7 @@ internal sealed partial class CharacterMoveController : Component, IContactListe
         SetSeated(state);
         foreach (var part in MeshRender.Where(part => part.Owner.IsActiveInTree))
         {
-            if (state || part.Owner.Layer != PlayerAniController.TouchLayer)
+            if (state || part.Owner.Layer != PetController.TouchLayer)
                 part.Enabled = !state;
         }
 
@@ -60,7 +63,7 @@ internal sealed partial class CharacterMoveController : Component, IContactListe
             return;
 
         // Without friction the pet slides down a wall instead of clinging to it.
-        isColliding = true;
+        _isColliding = true;
         if (contact.Normal.Y <= 0.1f)
             _capsule.Friction = 0;
         if (contact.Other.Owner.Tag == Tags.Friend)
@@ -70,7 +73,7 @@ internal sealed partial class CharacterMoveController : Component, IContactListe
     public void OnContactExit(Collider other)
     {
         if (Enabled)
-            (isColliding, _capsule.Friction) = (false, GroundFriction);
+            (_isColliding, _capsule.Friction) = (false, GroundFriction);
     }
 
     protected override void OnCreate()
@@ -92,7 +95,7 @@ internal sealed partial class CharacterMoveController : Component, IContactListe
     // Nothing may push the pet about, or leave it running on the spot, while nobody steers it.
     private void Rest()
     {
-        (_body.IsKinematic, jump, isColliding) = (true, false, false);
+        (_body.IsKinematic, _jump, _isColliding) = (true, false, false);
         _animator.SetBool("Grounded", true);
         _animator.SetBool("Jump", false);
         _animator.SetFloat("Speed", 0);
@@ -108,6 +111,6 @@ internal sealed partial class CharacterMoveController : Component, IContactListe
     private void SetSeated(bool isSeated)
     {
         (_body.IsKinematic, _capsule.Enabled) = (isSeated, !isSeated);
-        TouchControls.Instance?.IsOn = !isSeated;
+        Controls?.IsOn = !isSeated;
     }
 }

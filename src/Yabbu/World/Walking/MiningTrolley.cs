@@ -10,8 +10,8 @@ internal sealed class MiningTrolley : Component, ITriggerListener
     /// <summary>How far above the object's origin the rider stands.</summary>
     public const float FloorHeight = 1.5f;
 
-    private SceneObject? PlayerTrans;
-    private SceneObject? PlayerParent;
+    private SceneObject? _pet;
+    private SceneObject? _petParent;
 
     public required Widget MoveButton { get; init; }
     public required Widget BackButton { get; init; }
@@ -25,10 +25,10 @@ internal sealed class MiningTrolley : Component, ITriggerListener
 
     public void GetOn()
     {
-        if (PlayerTrans is not { } rider)
+        if (_pet is not { } rider)
             return;
 
-        PlayerParent = rider.Parent;
+        _petParent = rider.Parent;
         rider.SetParent(Owner);
         (rider.LocalPosition, rider.LocalRotation) = (new(0, FloorHeight, 0), Rotations.Euler(0, 90, 0));
         SetRiding(rider, true);
@@ -37,10 +37,10 @@ internal sealed class MiningTrolley : Component, ITriggerListener
 
     public void GetOff()
     {
-        if (PlayerTrans is not { } rider)
+        if (_pet is not { } rider)
             return;
 
-        rider.SetParent(PlayerParent, keepWorldPose: true);
+        rider.SetParent(_petParent, keepWorldPose: true);
         rider.LocalRotation = Rotations.Euler(0, rider.Forward.Yaw(), 0);
         SetRiding(rider, false);
     }
@@ -51,7 +51,7 @@ internal sealed class MiningTrolley : Component, ITriggerListener
             return;
 
         GetOnButton.Shown = true;
-        PlayerTrans ??= other.Owner;
+        _pet ??= other.Owner;
     }
 
     public void OnTriggerExit(Collider other)

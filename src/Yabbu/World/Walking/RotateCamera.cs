@@ -5,10 +5,10 @@ namespace Yabbu.World.Walking;
 /// <summary>Swings the walking camera while the pointer, the desktop's only finger, is dragged over the scene.</summary>
 internal sealed class RotateCamera : Component
 {
-    private float curveDeltaTime;
-    private Vector2? mousePos;
+    private float _curveDeltaTime;
+    private Vector2? _mousePos;
 
-    public required FreeLookCamera freeLookCam { get; init; }
+    public required FreeLookCamera FreeLookCam { get; init; }
 
     /// <summary>The speed factor, by the seconds that the drag has lasted.</summary>
     public Func<float, float> Curve { get; init; } = _ => 1;
@@ -18,22 +18,22 @@ internal sealed class RotateCamera : Component
     // A drag must begin off the UI too: the pointer often strays from the stick or the wheel that it holds.
     protected override void OnUpdate()
     {
-        if (!App.Input.Primary.IsDown || PlayerPrefsKey.IsMouseOverUGUI)
-            mousePos = null;
+        if (!App.Input.Primary.IsDown || SharedState.Current.Touch.Holds)
+            _mousePos = null;
         else if (App.Input.Primary.WentDown)
             TouchBegin();
-        else if (mousePos is { } last)
+        else if (_mousePos is { } last)
             TouchMove(App.Input.Position - last);
     }
 
-    private void TouchBegin() => (mousePos, curveDeltaTime) = (App.Input.Position, 0);
+    private void TouchBegin() => (_mousePos, _curveDeltaTime) = (App.Input.Position, 0);
 
     private void TouchMove(Vector2 movement)
     {
-        mousePos = App.Input.Position;
-        curveDeltaTime += Clock.Delta;
+        _mousePos = App.Input.Position;
+        _curveDeltaTime += Clock.Delta;
         if (CanXValue)
-            freeLookCam.XAxis += movement.X * 0.2f * Curve(curveDeltaTime);
-        freeLookCam.YAxis -= movement.Y * 0.001f * Curve(curveDeltaTime);
+            FreeLookCam.XAxis += movement.X * 0.2f * Curve(_curveDeltaTime);
+        FreeLookCam.YAxis -= movement.Y * 0.001f * Curve(_curveDeltaTime);
     }
 }

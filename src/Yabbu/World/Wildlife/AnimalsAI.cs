@@ -12,10 +12,10 @@ internal sealed class AnimalsAI : Component, IContactListener
     /// <summary>The name of the flinch in the animal's graph.</summary>
     public const string FlinchState = "Get_Hit";
 
-    private NavAgent Agent = null!;
-    private Animator Aniset = null!;
-    private MeshRenderer? MeshRender;
-    private CharacterMoveController? PlaerMove;
+    private NavAgent _agent = null!;
+    private Animator _animator = null!;
+    private MeshRenderer? _meshRenderer;
+    private CharacterMoveController? _petWalker;
     private float _secondsInState;
 
     public AIState CurrentState { get; private set => (field, _secondsInState) = (value, 0); }
@@ -41,31 +41,31 @@ internal sealed class AnimalsAI : Component, IContactListener
     public void EnterIdle()
     {
         Halt(AIState.Idle);
-        Aniset.SetTrigger("Idle");
+        _animator.SetTrigger("Idle");
     }
 
     public void EnterInvisible() => Halt(AIState.Invisible);
 
     public void OnContactEnter(Contact contact)
     {
-        if (CurrentState == AIState.Death || PlaerMove?.Enabled != true || contact.Other.Owner.Tag != Tags.Player)
+        if (CurrentState == AIState.Death || _petWalker?.Enabled != true || contact.Other.Owner.Tag != Tags.Player)
             return;
 
         Halt(AIState.Hit);
-        Aniset.SetTrigger("Hit");
+        _animator.SetTrigger("Hit");
         Audio.PlaySound(HitClip);
     }
 
     protected override void OnCreate() =>
-        (Agent, Aniset, MeshRender) = (Owner.Get<NavAgent>()!, Owner.Get<Animator>()!, Owner.GetInChildren<MeshRenderer>());
+        (_agent, _animator, _meshRenderer) = (Owner.Get<NavAgent>()!, Owner.Get<Animator>()!, Owner.GetInChildren<MeshRenderer>());
 
-    protected override void OnStart() => PlaerMove = App.Scenes.Find<CharacterMoveController>();
+    protected override void OnStart() => _petWalker = App.Scenes.Find<CharacterMoveController>();
 
     protected override void OnEnable()
     {
         EnterIdle();
         if (IsRandomSkin && SkinList.Length > 0)
-            MeshRender?.Material = App.Random.Pick(SkinList);
+            _meshRenderer?.Material = App.Random.Pick(SkinList);
     }
 
     // After the animator, so that a flinch has begun before it is asked whether it is over.
@@ -77,8 +77,8 @@ internal sealed class AnimalsAI : Component, IContactListener
             case AIState.Idle when _secondsInState >= MaxIdleTime:
                 EnterMove();
                 break;
-            case AIState.Move when Agent.RemainingDistance <= Agent.StoppingDistance:
-            case AIState.Hit when Aniset.Current.Name != FlinchState:
+            case AIState.Move when _agent.RemainingDistance <= _agent.StoppingDistance:
+            case AIState.Hit when _animator.Current.Name != FlinchState:
                 EnterIdle();
                 break;
             case AIState.Invisible when _secondsInState >= MaxInvisibleTime:
@@ -91,21 +91,21 @@ internal sealed class AnimalsAI : Component, IContactListener
     {
         var above = Parent.Position + App.Random.InBox(new(MoveAreaX, 0, MoveAreaZ)) + Vector3.UnitY * 10;
         var below = App.Physics.Raycast(new(above, -Vector3.UnitY), 50, Layer.Default);
-        if (below is not { Collider.Owner.Tag: Tags.Land } hit || !Agent.IsOnGrid)
+        if (below is not { Collider.Owner.Tag: Tags.Land } hit || !_agent.IsOnGrid)
         {
             EnterIdle();
             return;
         }
 
         var runs = App.Random.Next(2) == 0;
-        (Agent.IsStopped, Agent.Speed, CurrentState) = (false, runs ? MoveSpeed : MoveSpeed / 2, AIState.Move);
-        Agent.SetDestination(hit.Point);
-        Aniset.SetFloat("MoveSpeed", runs ? 1 : 0.2f);
+        (_agent.IsStopped, _agent.Speed, CurrentState) = (false, runs ? MoveSpeed : MoveSpeed / 2, AIState.Move);
+        _agent.SetDestination(hit.Point);
+        _animator.SetFloat("MoveSpeed", runs ? 1 : 0.2f);
     }
 
     private void Halt(AIState state)
     {
-        (Agent.IsStopped, CurrentState) = (true, state);
-        Aniset.SetFloat("MoveSpeed", 0);
+        (_agent.IsStopped, CurrentState) = (true, state);
+        _animator.SetFloat("MoveSpeed", 0);
     }
 }

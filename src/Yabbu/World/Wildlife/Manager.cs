@@ -13,33 +13,33 @@ internal sealed class Manager : Component
     public bool HaveWater { get; set; } = true;
     public bool HaveFood { get; set; } = true;
 
-    /// <summary>A layer's number at first and its mask once created, as is <see cref="treeLayer"/>.</summary>
-    public int walkableLayer { get; set; } = 8;
+    /// <summary>A layer's number at first and its mask once created, as is <see cref="TreeLayer"/>.</summary>
+    public int WalkableLayer { get; set; } = 8;
 
-    public int waterLayer { get; set; } = 4;
-    public int treeLayer { get; set; } = 9;
-    public ParticleEmitter? blood { get; set; }
-    public List<SceneObject> creaturesList { get; } = [];
-    public List<SceneObject> deadList { get; } = [];
-    public List<SceneObject> playersList { get; } = [];
-    public int selected { get; set; }
+    public int WaterLayer { get; set; } = 4;
+    public int TreeLayer { get; set; } = 9;
+    public ParticleEmitter? Blood { get; set; }
+    public List<SceneObject> CreaturesList { get; } = [];
+    public List<SceneObject> DeadList { get; } = [];
+    public List<SceneObject> PlayersList { get; } = [];
+    public int Selected { get; set; }
     public int CameraMode { get; set; } = 1;
-    public int message { get; set; }
-    public Terrain? t { get; private set; }
-    public HeightMap? tdata { get; private set; }
-    public Vector3 tpos { get; private set; }
+    public int Message { get; set; }
+    public Terrain? Terrain { get; private set; }
+    public HeightMap? HeightMap { get; private set; }
+    public Vector3 TerrainPosition { get; private set; }
 
     /// <summary>The terrain's resolution; 0 stands for its own.</summary>
-    public int tres { get; set; } = 512;
+    public int TerrainResolution { get; set; } = 512;
 
     protected override void OnCreate()
     {
-        (walkableLayer, treeLayer) = (1 << walkableLayer, 1 << treeLayer);
+        (WalkableLayer, TreeLayer) = (1 << WalkableLayer, 1 << TreeLayer);
         if (App.Scenes.Find<Terrain>() is not { } terrain)
             return;
 
-        (t, tdata, tpos) = (terrain, terrain.Heights, terrain.Owner.Position);
-        if (tres == 0)
-            tres = terrain.Heights.Resolution;
+        (Terrain, HeightMap, TerrainPosition) = (terrain, terrain.Heights, terrain.Owner.Position);
+        if (TerrainResolution == 0)
+            TerrainResolution = terrain.Heights.Resolution;
     }
 }

@@ -13,7 +13,7 @@ internal static class ChapterPanels
     {
         var buttons = Ui.Group("ChapterButtons");
         var wallet = Ui.Counter("Wallet", Icons.Coin, out var coins).Sized(140, 38).At(Anchor.Top, 0, -42);
-        var purse = screen.Wallet = new TotalCoins { TotalCoinstext = [coins] };
+        var purse = screen.Wallet = new TotalCoins { CoinLabels = [coins] };
         var missions = ProgressPanels.MissionPanel(buttons.Owner, purse);
         var store = ProgressPanels.Store(buttons.Owner, purse, out var storeNotice);
         var upgrades = ProgressPanels.Upgrades(screen.HideSelectPlayer, purse);

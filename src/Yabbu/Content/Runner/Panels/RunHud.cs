@@ -33,7 +33,7 @@ internal static class RunHud
         var hud = Ui.Group("HUD", TapSurface(input), play, TutorialPanel.Build(play.Owner, input), pause);
 
         var offer = RunMenus.ContinueOffer(out var clock, out var wallet);
-        var purse = new TotalCoins { TotalCoinstext = [wallet] };
+        var purse = new TotalCoins { CoinLabels = [wallet] };
         var (paused, result, loading) = (RunMenus.Pause(), RunMenus.Result(purse), RunMenus.Loading());
         var canvas = Ui.Canvas("IngameUI", CanvasOrder.Scene, hud, offer, paused, result, loading);
         canvas.Hush();

@@ -5,7 +5,7 @@ using Yabbu.World.Walking;
 namespace Yabbu.Pet.Development;
 
 /// <summary>For trying animals out: a chooser among characters that already stand in the scene.</summary>
-internal sealed class SelectPlayer : Component
+internal sealed class SelectPet : Component
 {
     private const string ChoiceKey = "CurrentPlayer";
 
@@ -23,17 +23,17 @@ internal sealed class SelectPlayer : Component
         ("", new(new(0, 2, 4.5f), 1.75f), FromBehind),
     ];
 
-    public required SceneObject[] Players { get; init; }
+    public required SceneObject[] Pets { get; init; }
     public required SceneObject SelectPanel { get; init; }
     public required VirtualCamera Camera1 { get; init; }
     public required VirtualCamera Camera2 { get; init; }
-    public required UIMainScene UISet { get; init; }
+    public required UIMainScene Home { get; init; }
 
     [Kept(Keeping.Interface)]
-    public void ChangePlayer(int Id)
+    public void ChangePet(int id)
     {
-        App.Preferences.SetInt(ChoiceKey, Id);
-        Show(Id);
+        App.Preferences.SetInt(ChoiceKey, id);
+        Show(id);
         HideSelect();
     }
 
@@ -46,9 +46,9 @@ internal sealed class SelectPlayer : Component
 
     private void Show(int id)
     {
-        for (var i = 0; i < Players.Length; i++)
-            Players[i].Active = i == id;
-        if (Players.ElementAtOrDefault(id) is not { } character)
+        for (var i = 0; i < Pets.Length; i++)
+            Pets[i].Active = i == id;
+        if (Pets.ElementAtOrDefault(id) is not { } character)
             return;
 
         var walker = character.GetInChildren<CharacterMoveController>();
@@ -56,7 +56,7 @@ internal sealed class SelectPlayer : Component
         first.Apply(Camera1, walker?.Owner);
         second.Apply(Camera2, walker?.Owner);
         SkySystem.Instance?.Player = walker?.Owner;
-        (UISet.PlayerMove, UISet.PlayerControl) = (walker, character.GetInChildren<PlayerAniController>());
+        (Home.PetWalker, Home.Pet) = (walker, character.GetInChildren<PetController>());
     }
 
     private sealed record Framing(Vector3 FollowOffset, float AimHeight)

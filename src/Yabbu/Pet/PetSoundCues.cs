@@ -3,9 +3,9 @@ using Yabbu.Engine.Animation;
 namespace Yabbu.Pet;
 
 /// <summary>Plays the sounds of the pet's head, most of them as its animations pass their events.</summary>
-internal sealed class PlayerSoundControl : Component
+internal sealed class PetSoundCues : Component
 {
-    public PlayerAniController? PlayerControl { get; set; }
+    public PetController? Pet { get; set; }
     public AudioClip? ClickHeadAudio { get; set; }
     public AudioClip? HeadAudio { get; set; }
     public AudioClip? HeadStarAudio { get; set; }
@@ -19,14 +19,14 @@ internal sealed class PlayerSoundControl : Component
     /// <summary>The purr of a stroke on the head, over whatever plays.</summary>
     public void ClickHeadSound()
     {
-        PlayerControl?.InterruptRepeat();
-        PlayerControl?.PlayAudio(ClickHeadAudio, Repeat: true, OneShot: true);
+        Pet?.InterruptRepeat();
+        Pet?.PlayAudio(ClickHeadAudio, repeat: true, oneShot: true);
     }
 
     /// <summary>The shake after the dizzy fall; the type makes no difference.</summary>
     public void HeadSound(int type) => Shake();
 
-    public void HeadStarSound() => PlayerControl?.PlayAudio(HeadStarAudio, Repeat: false, OneShot: false);
+    public void HeadStarSound() => Pet?.PlayAudio(HeadStarAudio, repeat: false, oneShot: false);
 
     protected override void OnCreate()
     {
@@ -39,14 +39,14 @@ internal sealed class PlayerSoundControl : Component
         animations.On(PetAnimator.Head, Shake);
     }
 
-    protected override void OnStart() => PlayerControl ??= Owner.Get<PlayerAniController>();
+    protected override void OnStart() => Pet ??= Owner.Get<PetController>();
 
-    private void Say(AudioClip? clip) => PlayerControl?.PlayAudio(clip, Repeat: true, OneShot: false);
+    private void Say(AudioClip? clip) => Pet?.PlayAudio(clip, repeat: true, oneShot: false);
 
     // Not while the stars still ring, which the shake would cut short.
     private void Shake()
     {
-        if (PlayerControl?.IsPlaying(HeadStarAudio) == false)
+        if (Pet?.IsPlaying(HeadStarAudio) == false)
             Say(HeadAudio);
     }
 }

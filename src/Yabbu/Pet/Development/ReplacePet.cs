@@ -9,46 +9,46 @@ namespace Yabbu.Pet.Development;
 /// For trying models out: makes a pet of a bare model, with another pet's settings. The model brings its own animator,
 /// body and capsule.
 /// </summary>
-internal sealed class SetPlayer : Component
+internal sealed class ReplacePet : Component
 {
-    public SceneObject? OldPlayer { get => field.OrNull(); set; }
-    public SceneObject? NewPlayer { get => field.OrNull(); set; }
+    public SceneObject? OldPet { get => field.OrNull(); set; }
+    public SceneObject? NewPet { get => field.OrNull(); set; }
     public bool IsSet { get; set; }
     public required SceneObject CameraOne { get; init; }
     public required SceneObject CameraTwo { get; init; }
 
     public AudioSource? AudioSet { get; private set; }
-    public PlayerAniController? AniControl { get; private set; }
-    public VoiceEcho? RepeatSet { get; private set; }
-    public PlayerSoundControl? SoundControl { get; private set; }
+    public PetController? AniControl { get; private set; }
+    public VoiceEcho? Echo { get; private set; }
+    public PetSoundCues? SoundControl { get; private set; }
     public CharacterMoveController? MoveControl { get; private set; }
 
     protected override void OnUpdate()
     {
-        if (!IsSet || OldPlayer is not { } old || NewPlayer is not { } model)
+        if (!IsSet || OldPet is not { } old || NewPet is not { } model)
             return;
 
         AudioSet ??= model.Add<AudioSource>();
-        AniControl ??= model.Add<PlayerAniController>();
-        RepeatSet ??= model.Add(
+        AniControl ??= model.Add<PetController>();
+        Echo ??= model.Add(
             new VoiceEcho { Listener = new(AudioSet, ListenerSettings.Echo), Playback = model.Add<AudioSource>() });
-        SoundControl ??= model.Add<PlayerSoundControl>();
+        SoundControl ??= model.Add<PetSoundCues>();
         MoveControl ??= model.Add(new CharacterMoveController { Enabled = false });
 
-        if (old.Get<PlayerAniController>() is { } pet)
+        if (old.Get<PetController>() is { } pet)
         {
             (AniControl.TouchActions, AniControl.AudioSet) = (pet.TouchActions, pet.AudioSet);
             (AniControl.EffectOffset, AniControl.ClickHeadEffect) = (pet.EffectOffset, pet.ClickHeadEffect);
         }
 
-        if (old.Get<PlayerSoundControl>() is { } sounds)
+        if (old.Get<PetSoundCues>() is { } sounds)
         {
             SoundControl.ClickHeadAudio = sounds.ClickHeadAudio;
             (SoundControl.HeadAudio, SoundControl.HeadStarAudio) = (sounds.HeadAudio, sounds.HeadStarAudio);
         }
 
-        (AniControl.ClickHeadNumber, AniControl.BeforeTime, AniControl.repeatSet) = (0, 0, RepeatSet);
-        SoundControl.PlayerControl = AniControl;
+        (AniControl.ClickHeadNumber, AniControl.BeforeTime, AniControl.Echo) = (0, 0, Echo);
+        SoundControl.Pet = AniControl;
         Aim(CameraOne, model);
         Aim(CameraTwo, model);
         SkySystem.Instance?.Player = model;

@@ -1,7 +1,7 @@
 namespace Yabbu.Home;
 
 /// <summary>What the pet is doing at home.</summary>
-internal enum PlayerState
+internal enum PetActivity
 {
     /// <summary>It stands before the player, listens, and answers touches.</summary>
     Talking,

@@ -8,7 +8,7 @@ using Yabbu.Pet.Model;
 namespace Yabbu.Pet;
 
 /// <summary>Switches a pet's strand fur on, once it has been read or grown, where compute shaders run.</summary>
-internal sealed class PlayerSkin(PetSkeleton skeleton, MeshData mesh, FurDensity density) : Component
+internal sealed class PetSkin(PetSkeleton skeleton, MeshData mesh, FurDensity density) : Component
 {
     private readonly string _path = PetFurs.PathOf(skeleton.Species.Type, density);
     private Task<(FurFile File, bool IsNew)>? _coming;

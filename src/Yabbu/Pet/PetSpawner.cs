@@ -4,41 +4,41 @@ using Yabbu.Engine.Animation;
 namespace Yabbu.Pet;
 
 /// <summary>Creates the chosen character in whichever form the scene calls for. The arrays go by character.</summary>
-internal sealed partial class PlayerChange : Component
+internal sealed partial class PetSpawner : Component
 {
-    public string[] Players_Main { get; init; } = Characters.Templates("Main");
-    public string[] Players_RunIdle { get; init; } = Characters.Templates("RunIdle");
-    public string[] Players_RunUI { get; init; } = Characters.Templates("RunUI");
-    public string[] Players_Run { get; init; } = Characters.Templates("Run");
-    public string[] Players_Chat { get; init; } = Characters.Templates("Chat");
+    public string[] MainTemplates { get; init; } = Characters.Templates("Main");
+    public string[] RunIdleTemplates { get; init; } = Characters.Templates("RunIdle");
+    public string[] RunUITemplates { get; init; } = Characters.Templates("RunUI");
+    public string[] RunTemplates { get; init; } = Characters.Templates("Run");
+    public string[] ChatTemplates { get; init; } = Characters.Templates("Chat");
     public Role[] Roles_Chat { get; init; } = [];
 
     /// <summary>The home's talking camera.</summary>
-    public VirtualCamera? virtualCamera { get; init; }
+    public VirtualCamera? VirtualCamera { get; init; }
 
     public Vector3[] FollowOffsets { get; init; } = [];
     public Vector3[] TrackedOffsets { get; init; } = [];
     public SceneObject? IdlePos { get; init; }
     public SceneObject? UIPos { get; init; }
-    public int selectIndex { get; private set; }
+    public int SelectIndex { get; private set; }
 
     protected override void OnCreate()
     {
-        selectIndex = Characters.ChosenIndex;
+        SelectIndex = Characters.ChosenIndex;
         switch (App.Scenes.ActiveName)
         {
             case "SelectScene":
-                Create(Players_RunIdle, runner => runner.SetParent(IdlePos));
-                Create(Players_RunUI, runner => runner.SetParent(UIPos));
+                Create(RunIdleTemplates, runner => runner.SetParent(IdlePos));
+                Create(RunUITemplates, runner => runner.SetParent(UIPos));
                 break;
             case "MainScene" or "MainScene2":
-                Create(Players_Main, PlaceHomePet);
+                Create(MainTemplates, PlaceHomePet);
                 break;
             case "Scene_OneWayRoad" or "Scene_OneWayRoadForest" or "Scene_TrainWayRunner_Block":
-                Create(Players_Run, runner => runner.Place(Vector3.Zero).SetParent(Owner.Parent));
+                Create(RunTemplates, runner => runner.Place(Vector3.Zero).SetParent(Owner.Parent));
                 break;
             case "ChatScene":
-                Create(Players_Chat, PlaceChatPet);
+                Create(ChatTemplates, PlaceChatPet);
                 break;
         }
     }
@@ -46,7 +46,7 @@ internal sealed partial class PlayerChange : Component
     // Within one build, so that the character's components come to life where it finally stands.
     private void Create(string[] templates, Action<SceneObject> place) => App.Scenes.Build(() =>
     {
-        var character = selectIndex < templates.Length ? App.Scenes.Instantiate(templates[selectIndex]) : null;
+        var character = SelectIndex < templates.Length ? App.Scenes.Instantiate(templates[SelectIndex]) : null;
         if (character is not null)
             place(character);
         return character;
@@ -55,12 +55,12 @@ internal sealed partial class PlayerChange : Component
     private void PlaceHomePet(SceneObject pet)
     {
         (pet.Position, pet.Rotation) = (Owner.Position, Owner.Rotation);
-        if (virtualCamera is null)
+        if (VirtualCamera is null)
             return;
 
-        virtualCamera.Follow = virtualCamera.LookAt = pet.GetInChildren<FollowTarget>()?.Owner;
-        virtualCamera.FollowOffset = FollowOffsets[selectIndex];
-        virtualCamera.AimOffset = TrackedOffsets[selectIndex];
+        VirtualCamera.Follow = VirtualCamera.LookAt = pet.GetInChildren<FollowTarget>()?.Owner;
+        VirtualCamera.FollowOffset = FollowOffsets[SelectIndex];
+        VirtualCamera.AimOffset = TrackedOffsets[SelectIndex];
     }
 
     private void PlaceChatPet(SceneObject pet)
@@ -69,7 +69,7 @@ internal sealed partial class PlayerChange : Component
         (pet.LocalPosition, pet.LocalRotation) = (Vector3.Zero, Quaternion.Identity);
 
         var (chat, voice) = (App.Scenes.Find<UIChat>()!, pet.GetInChildren<PetVoice>()!);
-        (chat.Animator, chat.Role) = (pet.GetInChildren<Animator>()!, Roles_Chat[selectIndex]);
+        (chat.Animator, chat.Role) = (pet.GetInChildren<Animator>()!, Roles_Chat[SelectIndex]);
         (chat.Listener, chat.Voice) = (voice.Listener, voice.Speaker);
     }
 }

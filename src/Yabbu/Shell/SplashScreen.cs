@@ -3,18 +3,18 @@ using Yabbu.Engine.Input;
 namespace Yabbu.Shell;
 
 /// <summary>Shows the logo for a second, or until a touch.</summary>
-public sealed class SpalshScreen : Component
+public sealed class SplashScreen : Component
 {
-    private Color c;
-    private float alphaValue;
+    private Color _logoColor;
+    private float _alphaValue;
 
-    public required Image logo { get; init; }
+    public required Image Logo { get; init; }
 
-    public void loadMenuLevel() => App.Scenes.Load(buildIndex: 1);
+    public void LoadMenuLevel() => App.Scenes.Load(buildIndex: 1);
 
     protected override void OnStart()
     {
-        After(1, loadMenuLevel);
+        After(1, LoadMenuLevel);
         App.Desktop.KeepsAwake = true;
 
         // Once the logo is up, the processor has nothing else to do for a second. Only the scene that the launch goes
@@ -24,11 +24,11 @@ public sealed class SpalshScreen : Component
 
     protected override void OnUpdate()
     {
-        alphaValue += (byte.MaxValue - alphaValue) * 0.01f;
-        c = logo.Color.WithAlpha(Scalar.Saturate(alphaValue));
-        logo.Color = c;
+        _alphaValue += (byte.MaxValue - _alphaValue) * 0.01f;
+        _logoColor = Logo.Color.WithAlpha(Scalar.Saturate(_alphaValue));
+        Logo.Color = _logoColor;
         if (App.Input.Primary.IsDown)
-            loadMenuLevel();
+            LoadMenuLevel();
         if (App.Input[Key.Escape].IsDown)
             App.Quit();
     }

@@ -2,14 +2,14 @@ using Yabbu.Shell;
 
 namespace Yabbu.Pet;
 
-internal sealed partial class PlayerAniController
+internal sealed partial class PetController
 {
     private const float LongestTap = 0.2f;
     private const float LongestGapInChain = 2;
 
-    private Vector2 TouchBegin;
-    private float TouchBeginTime;
-    private bool isCanClick = true;
+    private Vector2 _touchBegin;
+    private float _touchBeginTime;
+    private bool _canClick = true;
 
     /// <summary>The layer of the touch zones.</summary>
     public static Layer TouchLayer { get; } = Layer.Named("PlayerAni");
@@ -35,14 +35,14 @@ internal sealed partial class PlayerAniController
     /// <summary>Plays the reaction to a touch, unless the pet is busy with something big.</summary>
     public void React(TouchKind touch)
     {
-        if (PetAnimator.IsBusy(playerAni))
+        if (PetAnimator.IsBusy(_animator))
             return;
 
-        PetAnimator.SetTouch(playerAni, touch);
+        PetAnimator.SetTouch(_animator, touch);
         InterruptRepeat();
-        playerAni.SetTrigger(PetAnimator.EnterTouch);
-        if (TouchReactions.Answering(playerAni.Current.Name) != touch)
-            PlayAudio(SoundOf(touch), Repeat: true, OneShot: false);
+        _animator.SetTrigger(PetAnimator.EnterTouch);
+        if (TouchReactions.Answering(_animator.Current.Name) != touch)
+            PlayAudio(SoundOf(touch), repeat: true, oneShot: false);
 
         MoveComplete?.Invoke(this, MoveCode(touch));
         TouchCall?.Invoke(this, (int)touch);
@@ -55,14 +55,14 @@ internal sealed partial class PlayerAniController
     protected override void OnUpdate()
     {
         var press = App.Input.Primary;
-        if (isMove || !(press.WentDown || press.WentUp))
+        if (IsMove || !(press.WentDown || press.WentUp))
             return;
 
-        if (PlayerPrefsKey.IsMouseOverUGUI)
-            isCanClick = false;
+        if (SharedState.Current.Touch.Holds)
+            _canClick = false;
         else if (press.WentDown && Camera.Main is not null)
-            (TouchBegin, TouchBeginTime, isCanClick) = (App.Input.Position, Clock.Time, true);
-        else if (press.WentUp && isCanClick && Classify(App.Input.Position) is { } type)
+            (_touchBegin, _touchBeginTime, _canClick) = (App.Input.Position, Clock.Time, true);
+        else if (press.WentUp && _canClick && Classify(App.Input.Position) is { } type)
             React(type);
     }
 
@@ -73,12 +73,12 @@ internal sealed partial class PlayerAniController
 
     private TouchKind? Classify(Vector2 release)
     {
-        var moved = release - TouchBegin;
+        var moved = release - _touchBegin;
         if (MathF.Abs(moved.X) > MoveDistance)
             return moved.X < 0 ? TouchKind.SwipeLeft : TouchKind.SwipeRight;
         if (MathF.Abs(moved.Y) > MoveDistance)
             return TouchKind.SwipeVertical;
-        return Clock.Time - TouchBeginTime <= LongestTap ? ZoneAt(release) : null;
+        return Clock.Time - _touchBeginTime <= LongestTap ? ZoneAt(release) : null;
     }
 
     // MoveComplete's listeners know a reaction by its touch's number plus five.
@@ -102,8 +102,8 @@ internal sealed partial class PlayerAniController
 
         effect.Position = (HeadPos ?? Owner).Position + EffectOffset;
         effect.Active = true;
-        playerAni.SetTrigger(PetAnimator.HeadFall);
+        _animator.SetTrigger(PetAnimator.HeadFall);
         InterruptRepeat();
-        Owner.Get<PlayerSoundControl>()?.HeadStarSound();
+        Owner.Get<PetSoundCues>()?.HeadStarSound();
     }
 }

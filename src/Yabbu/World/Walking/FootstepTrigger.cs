@@ -3,7 +3,7 @@ using Yabbu.Engine.Physics;
 namespace Yabbu.World.Walking;
 
 /// <summary>Sounds a step whenever the trigger on a sole meets the ground.</summary>
-internal sealed class vFootStepTrigger : Component, ITriggerListener
+internal sealed class FootstepTrigger : Component, ITriggerListener
 {
     public required AudioSource Source { get; init; }
     public required AudioClip ClipStep { get; init; }
