@@ -51,7 +51,7 @@ internal sealed class RunnerState
     public bool IsMusicOn { get; set; } = true;
 
     /// <summary>The menu's screen that is up.</summary>
-    public MainMenuScreens.MenuScreens MenuScreen { get; set; }
+    public RunnerMenu.MenuScreens MenuScreen { get; set; }
 
     /// <summary>The scene of the level last chosen in the menu.</summary>
     public string LevelName { get; set; } = "";

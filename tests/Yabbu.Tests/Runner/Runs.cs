@@ -11,7 +11,7 @@ internal static class Runs
 {
     public const string Railway = "Scene_TrainWayRunner_Block";
 
-    public static Obo_IngameUiControl Hud => Obo_IngameUiControl.Static!;
+    public static RunnerHud Hud => RunnerHud.Static!;
     public static int Wallet => App.Preferences.GetInt("TotalCoins");
 
     /// <summary>A player who is past the tutorial, with some preferences stored.</summary>
@@ -38,7 +38,7 @@ internal static class Runs
     public static void Collect(this TestGame game, string tag)
     {
         var items = Array.ConvertAll(
-            GameController.Static!.powerUps, item => item.Spawn(game.Runner.Owner.Position + new Vector3(0, 2, 4)));
+            GameController.Static!.PowerUps, item => item.Spawn(game.Runner.Owner.Position + new Vector3(0, 2, 4)));
         Array.ForEach(items, item => item.Active = item.Tag == tag);
         game.Until(() => items.Any(item => item.IsDestroyed), seconds: 2);
     }
@@ -50,7 +50,7 @@ internal static class Runs
     }
 
     public static void UntilRevived(this TestGame game) =>
-        game.Until(() => game.Runner is { CurrentState: PlayerStates.PlayerAlive, isRecovery: false });
+        game.Until(() => game.Runner is { CurrentState: RunnerStates.PlayerAlive, IsRecovery: false });
 
     public static string Text(this TestGame game, string label) => game.Find(label).Get<Label>()!.Text;
 }

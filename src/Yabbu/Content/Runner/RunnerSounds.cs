@@ -35,14 +35,14 @@ internal static class RunnerSounds
         var speaker = new SceneObject("SoundController");
         return speaker.Add(new SoundController
         {
-            audioSources = [speaker.Add<AudioSource>(), speaker.Add<AudioSource>()],
+            AudioSources = [speaker.Add<AudioSource>(), speaker.Add<AudioSource>()],
             Clips = Effects,
             ClipsName = [.. Effects.Select(clip => clip.Name)],
-            bgSound = speaker.Add(Looping(RunnerMusic.Of(tune))),
-            coinsCount = counter?.Add(Looping(Counting)),
-            jetPackSound = speaker.Add(Looping(JetPack, volume: 0)),
-            coinSoundSource = speaker.Add<AudioSource>(),
-            coinSound = Coin,
+            BgSound = speaker.Add(Looping(RunnerMusic.Of(tune))),
+            CoinsCount = counter?.Add(Looping(Counting)),
+            JetPackSound = speaker.Add(Looping(JetPack, volume: 0)),
+            CoinSoundSource = speaker.Add<AudioSource>(),
+            CoinSound = Coin,
         });
     }
 

@@ -7,7 +7,7 @@ namespace Yabbu.Content.Runner;
 /// <summary>Shorthand for the actions by which the runner's scenes tie one thing to another.</summary>
 internal static class Wiring
 {
-    public static OboAction When(OboAction.ActionState moment, Action act, string name = "") => new()
+    public static WiredAction When(WiredAction.ActionState moment, Action act, string name = "") => new()
     {
         SelectionState = moment,
         SceneAction = act,
@@ -17,9 +17,9 @@ internal static class Wiring
     /// <summary>Acts whenever an object is shown, and perhaps whenever it is hidden.</summary>
     public static void WhileShown(SceneObject item, Action shown, Action? hidden = null)
     {
-        item.Add(When(OboAction.ActionState.OnEnable, shown));
+        item.Add(When(WiredAction.ActionState.OnEnable, shown));
         if (hidden is not null)
-            item.Add(When(OboAction.ActionState.OnDisable, hidden));
+            item.Add(When(WiredAction.ActionState.OnDisable, hidden));
     }
 
     /// <summary>An unseen wall across the track, too tall to fly over, that tells a listener when the player passes.</summary>

@@ -10,12 +10,12 @@ internal sealed class ControlSelection : Component
     public required SceneObject ControlSelectionParent { get; init; }
     public required SceneObject TotalCoinsParent { get; init; }
 
-    public void OnButtonClick(string ButtonName)
+    public void OnButtonClick(string buttonName)
     {
         SoundController.Click();
-        if (ButtonName is "AccelarationMode" or "ButtonMode")
+        if (buttonName is "AccelarationMode" or "ButtonMode")
             (LoadingMenuParent.Active, ControlSelectionParent.Active, TotalCoinsParent.Active) = (true, false, false);
-        else if (ButtonName == "Back")
+        else if (buttonName == "Back")
             (ControlSelectionParent.Active, LevelSelectionParent.Active) = (false, true);
     }
 }

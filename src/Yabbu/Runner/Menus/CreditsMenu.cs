@@ -8,10 +8,10 @@ internal sealed class CreditsMenu : Component
     public required SceneObject CreditsMenuParent { get; init; }
     public required SceneObject MainMenuParent { get; init; }
 
-    public void OnButtonClick(string ButtonName)
+    public void OnButtonClick(string buttonName)
     {
         SoundController.Click();
-        if (ButtonName == "Back")
+        if (buttonName == "Back")
             (CreditsMenuParent.Active, MainMenuParent.Active) = (false, true);
     }
 }

@@ -9,13 +9,13 @@ internal abstract class ShortOfCoinsNotice(string okButton) : Component
 
     protected abstract SceneObject Notice { get; }
 
-    public void OnButtonClick(string ButtonName)
+    public void OnButtonClick(string buttonName)
     {
-        if (ButtonName != okButton)
+        if (buttonName != okButton)
             return;
 
         SoundController.Click();
         (Notice.Active, MainPanel.Active) = (false, true);
-        MainMenuScreens.currentScreen = MainMenuScreens.MenuScreens.mainmenu;
+        RunnerMenu.CurrentScreen = RunnerMenu.MenuScreens.mainmenu;
     }
 }

@@ -11,7 +11,7 @@ internal sealed class ObjectContainer : Component
     public required Template?[] AllObjects { get; init; }
 
     /// <summary>The x of the left, the middle and the right lane.</summary>
-    public required Vector3 lanePositions { get; init; }
+    public required Vector3 LanePositions { get; init; }
 
     protected override void OnCreate() => Static = this;
 }

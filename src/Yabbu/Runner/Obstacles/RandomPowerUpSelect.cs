@@ -13,7 +13,7 @@ internal sealed class RandomPowerUpSelect : Component
             return;
 
         ObjectCount = 0;
-        game.DestroyAfter(20, App.Random.Pick(game.powerUps).Spawn(Owner.Position));
+        game.DestroyAfter(20, App.Random.Pick(game.PowerUps).Spawn(Owner.Position));
         App.Preferences.SetInt("brokenCount", App.Preferences.GetInt("brokenCount") + 1);
     }
 }

@@ -12,17 +12,17 @@ internal sealed class ShurikenController : SightWatcher
     private const float RayLength = 5;
 
     /// <summary>Where a throw last broke a barrel.</summary>
-    public static Vector3 brokenBarrrel { get => RunnerState.Current.ThrownBarrel; private set => RunnerState.Current.ThrownBarrel = value; }
+    public static Vector3 BrokenBarrel { get => RunnerState.Current.ThrownBarrel; private set => RunnerState.Current.ThrownBarrel = value; }
 
     /// <summary>Where a throw last broke a pot.</summary>
-    public static Vector3 brokenPot { get => RunnerState.Current.ThrownPot; private set => RunnerState.Current.ThrownPot = value; }
+    public static Vector3 BrokenPot { get => RunnerState.Current.ThrownPot; private set => RunnerState.Current.ThrownPot = value; }
 
     /// <summary>The run that threw it.</summary>
     public required GameController Game { get; init; }
 
-    public required float speed { get; init; }
-    public required Template particalEffect { get; init; }
-    public Vector3 rayOffset { get; init; }
+    public required float Speed { get; init; }
+    public required Template ParticleEffect { get; init; }
+    public Vector3 RayOffset { get; init; }
 
     protected override void OnStart() => this.DestroyAfter(2, Owner);
 
@@ -32,7 +32,7 @@ internal sealed class ShurikenController : SightWatcher
             return;
 
         // Cast from where it was, and at least as far as it goes, so that a long frame skips nothing.
-        var (ray, stride) = (new Ray(Owner.Position + rayOffset, Vector3.UnitZ), speed * Clock.Delta);
+        var (ray, stride) = (new Ray(Owner.Position + RayOffset, Vector3.UnitZ), Speed * Clock.Delta);
         Owner.Position += Vector3.UnitZ * stride;
         Owner.Rotate(0, 0, 60);
         if (App.Physics.Raycast(ray, stride + RayLength, Layer.Default, hitsTriggers: true) is not { } hit)
@@ -42,19 +42,19 @@ internal sealed class ShurikenController : SightWatcher
         var kind = RunnerPiece.KindOf(target);
         if (kind == PieceKind.Barrel)
         {
-            brokenBarrrel = target.Position;
+            BrokenBarrel = target.Position;
             Game.GenerateBrokenBarrel();
             Break(target, "DailyMissionDestroyBarrelCount");
         }
         else if (kind == PieceKind.Pot)
         {
-            brokenPot = target.Position;
+            BrokenPot = target.Position;
             Game.GenerateBrokenPots();
             Break(target, "DailyMissionDestroyPotsCount");
         }
         else if (kind.ClosesLane && hit.Distance <= stride)
         {
-            Game.DestroyAfter(0.5f, particalEffect.Spawn(Owner.Position - 2.5f * Vector3.UnitZ));
+            Game.DestroyAfter(0.5f, ParticleEffect.Spawn(Owner.Position - 2.5f * Vector3.UnitZ));
             Owner.Destroy();
         }
     }

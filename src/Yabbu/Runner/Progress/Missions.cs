@@ -9,24 +9,24 @@ internal sealed class Missions : Component
     private (int Mission, int, int, int) _shown;
 
     /// <summary>A text for each of the three tasks.</summary>
-    public required Label[] tasks { get; init; }
+    public required Label[] Tasks { get; init; }
 
-    public required SceneObject[] tickmarks { get; init; }
+    public required SceneObject[] Tickmarks { get; init; }
     public required Label Heading { get; init; }
     public required Label RewardText { get; init; }
-    public required SceneObject mainMenuParent { get; init; }
+    public required SceneObject MainMenuParent { get; init; }
     public required SceneObject MissionParent { get; init; }
 
     /// <summary>The scene's wallet.</summary>
     public required TotalCoins Wallet { get; init; }
 
-    public void OnButtonClick(string ButtonName)
+    public void OnButtonClick(string buttonName)
     {
-        if (ButtonName != "Close")
+        if (buttonName != "Close")
             return;
 
         SoundController.Click();
-        (MissionParent.Active, mainMenuParent.Active) = (false, true);
+        (MissionParent.Active, MainMenuParent.Active) = (false, true);
     }
 
     protected override void OnStart()
@@ -68,7 +68,7 @@ internal sealed class Missions : Component
     {
         Heading.Text = $"Mission {Mission.Number}";
         RewardText.SetNumber(mission.Reward);
-        foreach (var (task, text, tick) in mission.Tasks.Zip(tasks, tickmarks))
+        foreach (var (task, text, tick) in mission.Tasks.Zip(Tasks, Tickmarks))
         {
             tick.Active = task.Left < 1;
             text.Text = tick.Active ? task.Done : $"{task.Open}{task.Left}";

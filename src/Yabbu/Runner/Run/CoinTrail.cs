@@ -21,7 +21,7 @@ internal sealed class CoinTrail : Component
 
     protected override void OnUpdate()
     {
-        if (Owner.Position.Z - PlayerController.thisPosition.Z > LayingDistance)
+        if (Owner.Position.Z - RunningPet.ThisPosition.Z > LayingDistance)
             return;
 
         Enabled = false;

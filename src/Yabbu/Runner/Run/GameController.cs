@@ -12,14 +12,14 @@ internal sealed partial class GameController : Component
     /// <summary>The starting stretch covers the chunks before this one.</summary>
     public const int FirstLaidChunk = 3;
 
-    private SceneObject player = null!;
-    private float lastPlayerPosition;
-    private int newWay_Index = FirstLaidChunk;
-    private Vector3 lastObjPosition;
+    private SceneObject _player = null!;
+    private float _lastPlayerPosition;
+    private int _newWayIndex = FirstLaidChunk;
+    private Vector3 _lastObjPosition;
 
     public static GameController? Static { get => field.OrNull(); private set; }
 
-    public Worlds currentWorld { get; private set; }
+    public Worlds CurrentWorld { get; private set; }
     public required Template[] World1 { get; init; }
     public required Template[] World2 { get; init; }
     public required Template[] World3 { get; init; }
@@ -30,7 +30,7 @@ internal sealed partial class GameController : Component
     public required ObstacleGenerator Obstacles { get; init; }
 
     /// <summary>The run's HUD and sound, which the scene hands in once it has built them.</summary>
-    public Obo_IngameUiControl Hud { get; set; } = null!;
+    public RunnerHud Hud { get; set; } = null!;
 
     public SoundController Sound { get; set; } = null!;
 
@@ -38,43 +38,43 @@ internal sealed partial class GameController : Component
     public required float NewWayDistance { get; init; }
 
     /// <summary>Track is laid only while the player is nearer than this to the last chunk.</summary>
-    public required float distanceToStopWorlds { get; init; }
+    public required float DistanceToStopWorlds { get; init; }
 
-    public bool isGamePaused { get; set; }
-    public bool stopObsticalIns { get; set; }
+    public bool IsGamePaused { get; set; }
+    public bool ObstaclesStopped { get; set; }
 
     /// <summary>The start of a run: starts the spawners of obstacles, power-ups and coins, or starts them afresh.</summary>
-    public void ON_GAME_Start()
+    public void StartGame()
     {
         StopSpawners();
         Repeat(2, 1, GenerateObstacles);
         Repeat(10, 20, GeneratePowerUps);
         Repeat(2, 8, GenerateCoins);
-        stopObsticalIns = false;
+        ObstaclesStopped = false;
     }
 
     /// <summary>
-    /// Not the end of a run, which is <see cref="ONGameEnd"/>: cancels a pending removal of the starting world and holds
+    /// Not the end of a run, which is <see cref="OnRunEnded"/>: cancels a pending removal of the starting world and holds
     /// back new obstacles, and leaves the spawners and the music as they are.
     /// </summary>
     [Kept(Keeping.Interface)]
-    public void ON_GAME_END()
+    public void EndGame()
     {
         CancelCalls(DestroyStartingWorld);
-        stopObsticalIns = true;
+        ObstaclesStopped = true;
     }
 
     /// <summary>The end of a run, when the runner has crashed: the music and the spawners stop, and game over sounds.</summary>
-    public void ONGameEnd()
+    public void OnRunEnded()
     {
-        Sound.CloseBG();
+        Sound.CloseBackgroundMusic();
         SoundController.Play("GameOver");
         StopSpawners();
     }
 
     public void ChangeWorld()
     {
-        currentWorld = currentWorld == Worlds.world3 ? Worlds.world1 : currentWorld + 1;
+        CurrentWorld = CurrentWorld == Worlds.world3 ? Worlds.world1 : CurrentWorld + 1;
     }
 
     public void DestroyStartingWorld()
@@ -84,14 +84,14 @@ internal sealed partial class GameController : Component
 
     public void CreateNewWay()
     {
-        if (World1.Length == 0 || Vector3.Distance(player.Position, lastObjPosition) >= distanceToStopWorlds)
+        if (World1.Length == 0 || Vector3.Distance(_player.Position, _lastObjPosition) >= DistanceToStopWorlds)
             return;
 
-        lastObjPosition = new(0, 0, NewWayDistance * newWay_Index++);
-        var chunks = currentWorld switch { Worlds.world1 => World1, Worlds.world2 => World2, _ => World3 };
-        var chunk = App.Random.Pick(chunks).Spawn(lastObjPosition, NewBlockParent);
+        _lastObjPosition = new(0, 0, NewWayDistance * _newWayIndex++);
+        var chunks = CurrentWorld switch { Worlds.world1 => World1, Worlds.world2 => World2, _ => World3 };
+        var chunk = App.Random.Pick(chunks).Spawn(_lastObjPosition, NewBlockParent);
         chunk.LocalRotation = Rotations.Euler(0, 180, 0);
-        chunk.Get<groundDestroyer>()!.canBeDestroyed = true;
+        chunk.Get<GroundDestroyer>()!.CanBeDestroyed = true;
     }
 
     protected override void OnCreate()
@@ -104,29 +104,29 @@ internal sealed partial class GameController : Component
     {
         Static = this;
         App.Physics.IgnoreBetween(Layer.Default, RunnerLayers.IgnoreRaycast);
-        PlayerController.DestroyUpCoins += onDestoryUPCoinsCall;
-        player = App.Scenes.FindTagged("Player").First();
-        App.Scenes.Find<PlayerCamera>()!.targetTrans = player.Child("CameraTarget");
+        RunningPet.DestroyUpCoins += OnDestroyUpCoinsCall;
+        _player = App.Scenes.FindTagged("Player").First();
+        App.Scenes.Find<RunnerCamera>()!.TargetTrans = _player.Child("CameraTarget");
         TotalProjectileCount = 20;
     }
 
-    protected override void OnStart() => lastPlayerPosition = player.Position.Z;
+    protected override void OnStart() => _lastPlayerPosition = _player.Position.Z;
 
     protected override void OnUpdate()
     {
-        if (player.Position.Z - lastPlayerPosition <= NewWayDistance)
+        if (_player.Position.Z - _lastPlayerPosition <= NewWayDistance)
             return;
 
         CreateNewWay();
 
         // By a whole chunk: the overshoots would otherwise add up until the player outran the track.
-        lastPlayerPosition += NewWayDistance;
+        _lastPlayerPosition += NewWayDistance;
     }
 
     protected override void OnDisable()
     {
         CancelCalls();
-        PlayerController.DestroyUpCoins -= onDestoryUPCoinsCall;
+        RunningPet.DestroyUpCoins -= OnDestroyUpCoinsCall;
     }
 
     private void StopSpawners()

@@ -35,22 +35,22 @@ internal sealed class SettingManager : Component
 
     public void SoundButton()
     {
-        Store("Sound", GameData.Sound_state = !GameData.Sound_state);
+        Store("Sound", GameData.IsSoundOn = !GameData.IsSoundOn);
         SetSoundState();
         SoundController.Click();
     }
 
     public void MusicButton()
     {
-        Store("Music", GameData.Music_state = !GameData.Music_state);
+        Store("Music", GameData.IsMusicOn = !GameData.IsMusicOn);
         SetMusicState();
-        Sound.ToggleBGM();
+        Sound.ToggleBackgroundMusic();
         SoundController.Click();
     }
 
-    public void SetSoundState() => SoundBtn.Sprite = SoundSprite[GameData.Sound_state ? 0 : 1];
+    public void SetSoundState() => SoundBtn.Sprite = SoundSprite[GameData.IsSoundOn ? 0 : 1];
 
-    public void SetMusicState() => MusicBtn.Sprite = MusicSprite[GameData.Music_state ? 0 : 1];
+    public void SetMusicState() => MusicBtn.Sprite = MusicSprite[GameData.IsMusicOn ? 0 : 1];
 
     protected override void OnCreate() => GameData.LoadSoundStates();
 

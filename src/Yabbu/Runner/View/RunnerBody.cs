@@ -12,7 +12,7 @@ internal sealed class RunnerBody : Component
     protected override void OnUpdate()
     {
         var player = Owner.Parent!.Position;
-        var step = player - PlayerController.thisPosition;
+        var step = player - RunningPet.ThisPosition;
         _lean = Scalar.Lerp(_lean, step.X * DegreesPerSidestep, Scalar.Damp(25, Clock.Delta));
         Owner.Position = player - step * (1 - Clock.FixedBlend);
         Owner.LocalRotation = Rotations.Euler(0, _lean, -0.6f * _lean);

@@ -1,6 +1,6 @@
 using Yabbu.Runner.Menus;
 using Yabbu.Shell;
-using static Yabbu.Runner.Menus.MainMenuScreens;
+using static Yabbu.Runner.Menus.RunnerMenu;
 
 namespace Yabbu.Content.Runner.Panels;
 
@@ -12,7 +12,7 @@ internal static class MenuPanels
     /// <summary>The menu, hidden, and the action that opens it.</summary>
     public static (Widget Menu, Action Open) Build(SceneObject store, SceneObject storeNotice, SceneObject wallet)
     {
-        MainMenuScreens? screens = null;
+        RunnerMenu? screens = null;
         var loading = RunMenus.Loading().Carrying(new LoadingMenu());
         var (levels, controls, credits, exit) = (Levels(), Controls(), Credits(), Exit());
         var more = More(() => screens!.Open(screens.MainMenuParent, MenuScreens.mainmenu));
@@ -22,7 +22,7 @@ internal static class MenuPanels
             Ui.Button("Credits", "Credits", Theme.Blue, Opens(credits, MenuScreens.CredtsMenu), Icons.Star, 250),
             Ui.TextButton("Quit", "Quit game", Opens(exit, MenuScreens.playerSelectionMenu)));
 
-        levels.Sends(levels.Owner.Add(new levelSelection { LevelSelectionParent = levels.Owner }).OnButtonClick);
+        levels.Sends(levels.Owner.Add(new LevelSelection { LevelSelectionParent = levels.Owner }).OnButtonClick);
         levels.On("BACK", () => screens!.Open(main.Owner, MenuScreens.mainmenu));
         levels.On("Level1", () => screens!.Open(controls.Owner, MenuScreens.ControlselectionMenu));
         controls.Sends(controls.Owner.Add(new ControlSelection
@@ -37,21 +37,21 @@ internal static class MenuPanels
             CreditsMenuParent = credits.Owner,
             MainMenuParent = main.Owner,
         }).OnButtonClick);
-        exit.Sends(exit.Owner.Add(new ExitParent
+        exit.Sends(exit.Owner.Add(new ExitMenu
         {
-            exitParent = exit.Owner,
-            mainMenuParent = main.Owner,
-            totalCoinsParent = wallet,
+            ExitParent = exit.Owner,
+            MainMenuParent = main.Owner,
+            TotalCoinsParent = wallet,
         }).OnButtonClick);
 
         var popups = Ui.Group("Popups", levels, controls, credits, exit, more);
         var menu = Ui.Group("Menus", main, popups, loading).Hidden();
-        screens = menu.Owner.Add(new MainMenuScreens
+        screens = menu.Owner.Add(new RunnerMenu
         {
             MainMenuParent = main.Owner,
             LoadingMenuParent = loading.Owner,
             ByPopupMenuParent = popups.Owner,
-            UnSufficentCoinsMenuParent = storeNotice,
+            InsufficientCoinsMenuParent = storeNotice,
             StoreMenuParent = store,
             TotalCoinsParent = wallet,
         });
@@ -90,8 +90,8 @@ internal static class MenuPanels
         var others = Edition.All.Where(edition => edition != Edition.Running).Take(MorePanelController.MostApps).ToArray();
         MorePanelController? more = null;
         var links = others.Select((edition, index) =>
-            Ui.TextButton($"App{index + 1}", edition.ProductName, () => more!.clickPanelContent($"{index + 1}"), 170));
-        var close = (() => more!.closeMorePanel()) + back;
+            Ui.TextButton($"App{index + 1}", edition.ProductName, () => more!.ClickPanelContent($"{index + 1}"), 170));
+        var close = (() => more!.CloseMorePanel()) + back;
         var panel = Ui.Dialog("MorePanel", "More pets", Theme.Orange, close, Ui.Grid(2, 14, links)).Hidden();
         more = new() { MorePanel = panel.Owner, Packages = Array.ConvertAll(others, edition => edition.PackageId) };
         return panel.Carrying(more);

@@ -26,11 +26,11 @@ internal static class ProgressPanels
         var panel = RunnerUi.Dialog("MissionPanel", "Missions", Theme.Blue, "Close", [heading, .. rows, prize]);
         panel.Sends(panel.Owner.Add(new Missions
         {
-            tasks = texts,
-            tickmarks = Array.ConvertAll(ticks, tick => tick.Owner),
+            Tasks = texts,
+            Tickmarks = Array.ConvertAll(ticks, tick => tick.Owner),
             Heading = heading,
             RewardText = reward,
-            mainMenuParent = behind,
+            MainMenuParent = behind,
             MissionParent = panel.Owner,
             Wallet = wallet,
         }).OnButtonClick);
@@ -50,16 +50,16 @@ internal static class ProgressPanels
         var panel = RunnerUi.Dialog(
             "StorePanel", "Store", Theme.Orange, "Back", [Subtitle("Every level makes a power last longer"), .. tiles]);
         notice = RunnerUi.TooFewCoins("StoreNotice", "Ok");
-        notice.Sends(notice.Owner.Add(new UnsufficentCoinsMenu
+        notice.Sends(notice.Owner.Add(new InsufficientCoinsMenu
         {
             MainPanel = panel.Owner,
-            UnsufficentMenu = notice.Owner,
+            InsufficientMenu = notice.Owner,
         }).OnButtonClick);
         panel.Sends(panel.Owner.Add(new StoreMenu
         {
             Rows = [.. rows],
-            unSufficentCoinsParent = notice.Owner,
-            mainMenuParent = behind,
+            InsufficientCoinsParent = notice.Owner,
+            MainMenuParent = behind,
             StoreMenuParent = panel.Owner,
             Wallet = wallet,
         }).OnButtonClick);
@@ -69,7 +69,7 @@ internal static class ProgressPanels
     /// <summary>A card at the foot of the screen; the pet runs on the spot above it.</summary>
     public static Widget Upgrades(Action close, TotalCoins wallet)
     {
-        PlayerAttributes? screen = null;
+        UpgradeScreen? screen = null;
         List<UpgradeRow> rows = [];
         var tiles = Power.All.Select((power, index) =>
         {
@@ -87,12 +87,12 @@ internal static class ProgressPanels
         panel.Owner.Child("Card")!.Get<Widget>()!.Set(card => card.At(Anchor.Bottom, 0, card.Size.Y / 2 + 24));
 
         var notice = RunnerUi.TooFewCoins("UpgradeNotice", "ok");
-        notice.Sends(notice.Owner.Add(new UnsufficentCoinsForPlayerselection
+        notice.Sends(notice.Owner.Add(new InsufficientCoinsForCharacter
         {
-            UnsufficentCoinsForPlayerselectionMenu = notice.Owner,
+            InsufficientCoinsForCharacterMenu = notice.Owner,
             MainPanel = panel.Owner,
         }).OnButtonClick);
-        screen = new() { Rows = [.. rows], UnSufficentCoins = notice.Owner, Wallet = wallet };
+        screen = new() { Rows = [.. rows], InsufficientCoins = notice.Owner, Wallet = wallet };
         return panel.Carrying(screen).With(notice);
     }
 

@@ -16,7 +16,7 @@ internal static class RunHud
     private static readonly Sprite[] Digits = [.. "0123456789".Select(digit =>
         Sprite.Art((pen, size) => pen.Text(size.X / 2, size.Y / 2, $"{digit}", 21, Theme.Ink), overhang: 2))];
 
-    public static Obo_IngameUiControl Build(InputController input, GameController game)
+    public static RunnerHud Build(InputController input, GameController game)
     {
         var indicators = Power.All.Select(Indicator).ToArray();
         var (power, mission, best) =
@@ -39,36 +39,36 @@ internal static class RunHud
         canvas.Hush();
         canvas.Carrying(purse).Carrying(new ProgressBar
         {
-            magnetProgressBar = indicators[0].Bar,
-            multiplierProgressBar = indicators[1].Bar,
-            flyModeProgressBar = indicators[2].Bar,
-            jumpModeProgressbar = indicators[3].Bar,
+            MagnetProgressBar = indicators[0].Bar,
+            MultiplierProgressBar = indicators[1].Bar,
+            FlyModeProgressBar = indicators[2].Bar,
+            JumpModeProgressBar = indicators[3].Bar,
         });
-        var control = canvas.Owner.Add(new Obo_IngameUiControl
+        var control = canvas.Owner.Add(new RunnerHud
         {
-            HUD = hud.Owner,
-            Player = input.playerScript,
+            HudPanel = hud.Owner,
+            Player = input.Runner,
             Game = game,
             Wallet = purse,
-            distanceCountText = distance,
-            multiplierCountText = multiplier,
-            coinsCountText = coins,
+            DistanceCountText = distance,
+            MultiplierCountText = multiplier,
+            CoinsCountText = coins,
             ProjectileCountText = balls,
-            magnetIndicator = indicators[0].Panel.Owner,
-            multiplierIndicator = indicators[1].Panel.Owner,
-            playerInFlyIndicator = indicators[2].Panel.Owner,
-            playerInJumpIndicator = indicators[3].Panel.Owner,
-            powerUpIndicatorText = power.Text,
-            missionCompletedText = mission.Text,
-            highestScoreText = best.Text,
-            powerIndicatorAnim = Popping(power.Panel, "ShowPowerUp", "HidePowerUps"),
-            moveIndicatorAnim = Popping(mission.Panel, "NewPosition", "Previous"),
-            highestScoreAnim = Popping(best.Panel, "ShowHighestScore", "HideHighestScore"),
+            MagnetIndicator = indicators[0].Panel.Owner,
+            MultiplierIndicator = indicators[1].Panel.Owner,
+            PlayerInFlyIndicator = indicators[2].Panel.Owner,
+            PlayerInJumpIndicator = indicators[3].Panel.Owner,
+            PowerUpIndicatorText = power.Text,
+            MissionCompletedText = mission.Text,
+            HighestScoreText = best.Text,
+            PowerIndicatorAnim = Popping(power.Panel, "ShowPowerUp", "HidePowerUps"),
+            MoveIndicatorAnim = Popping(mission.Panel, "NewPosition", "Previous"),
+            HighestScoreAnim = Popping(best.Panel, "ShowHighestScore", "HideHighestScore"),
             PauseButton = pauseButton,
             ResumeMenuParent = paused.Owner,
             GameEndMenuParent = result.Owner,
-            continueScreen = offer.Owner,
-            loadingParent = loading.Owner,
+            ContinueMenu = offer.Owner,
+            LoadingParent = loading.Owner,
             InGameAnimator = canvas.Owner.Add(clock),
             LikeLink = Edition.Running.StoreLink,
         });
@@ -80,18 +80,18 @@ internal static class RunHud
     /// <summary>Makes a widget bounce whenever a named event is raised.</summary>
     public static T Punched<T>(this T widget, string name) where T : Widget
     {
-        var tween = new OboTweener
+        var tween = new Tweener
         {
-            selectedType = OboTweener.TweenerType.Scale,
-            useScaleAmount = true,
+            SelectedType = Tweener.TweenerType.Scale,
+            UseScaleAmount = true,
             ScaleAmount = 1.3f,
-            timetoFinishTween = 0.3f,
+            TimeToFinishTween = 0.3f,
         };
-        return widget.Carrying(tween).Carrying(new OboAction
+        return widget.Carrying(tween).Carrying(new WiredAction
         {
-            SelectionState = OboAction.ActionState.ScriptCall,
+            SelectionState = WiredAction.ActionState.ScriptCall,
             ScriptName = name,
-            SceneAction = tween.beginTween,
+            SceneAction = tween.BeginTween,
         });
     }
 
@@ -144,7 +144,7 @@ internal static class RunHud
     {
         Sprite[] faces =
             [Numeral("3", Theme.Pink), Numeral("2", Theme.Orange), Numeral("1", Theme.Blue), Numeral("GO!", Theme.Green, 150)];
-        var count = new CountDown { CountDownTextures = faces, hudParent = counters, Game = game };
+        var count = new CountDown { CountDownTextures = faces, HudParent = counters, Game = game };
         var face = Ui.Image(null, 300, 300).Named("CountDown").Carrying(count);
         var hint = Ui.Title(RunnerUi.KeysHint, 19).Sized(440, 52).At(Anchor.Bottom, 0, 40).Set(label => label.Wraps = true);
         var holder = Ui.Group("Punch", face).At(0, 120);
@@ -153,12 +153,12 @@ internal static class RunHud
         var punch =
             new AnimationState("punch", SecondsPerCount, (_, t) => holder.Scale = new(Ease.OutBack(0.2f + 4 * t) / face.Scale.X));
         var animator = face.Owner.Add(new Animator(new AnimationGraph()
-            .Add(punch with { Loops = true, Events = [(SecondsPerCount - 0.001f, nameof(count.tweenPunch))] })));
-        animator.EventRaised += _ => count.tweenPunch();
-        face.Carrying(new OboAction
+            .Add(punch with { Loops = true, Events = [(SecondsPerCount - 0.001f, nameof(count.TweenPunch))] })));
+        animator.EventRaised += _ => count.TweenPunch();
+        face.Carrying(new WiredAction
         {
-            SelectionState = OboAction.ActionState.OnEnable,
-            SceneAction = () => OboEvents.Call("countdown"),
+            SelectionState = WiredAction.ActionState.OnEnable,
+            SceneAction = () => RunnerEvents.Call("countdown"),
             DelayInAction = 0.1f,
         });
         Wiring.WhileShown(face.Owner, () => hint.Opacity = 1, () => hint.Opacity = 0);

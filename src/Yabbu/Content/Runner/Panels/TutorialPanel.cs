@@ -21,14 +21,14 @@ internal static class TutorialPanel
         // Apart from the panel, which a pause hides: being shown again would count as another tutorial.
         new SceneObject("Tutorials").Add(new Tutorials
         {
-            swipeInfo = info,
-            tutorialParent = panel.Owner,
-            hud = hud,
-            swipeLeft_Obj = left.Owner,
-            swiperight_Obj = right.Owner,
-            swipeUp_Obj = up.Owner,
-            swipeDown_Obj = down.Owner,
-            tap_Obj = tap.Owner,
+            SwipeInfo = info,
+            TutorialParent = panel.Owner,
+            Hud = hud,
+            SwipeLeftObj = left.Owner,
+            SwipeRightObj = right.Owner,
+            SwipeUpObj = up.Owner,
+            SwipeDownObj = down.Owner,
+            TapObj = tap.Owner,
             Input = input,
         });
         return panel;

@@ -31,12 +31,12 @@ internal static class Chunks
     }
 
     private static void WhenPassed(SceneObject track, float z, Action act) =>
-        Wiring.TripWire(track, z, Wiring.When(OboAction.ActionState.OnTriggerEnter, act));
+        Wiring.TripWire(track, z, Wiring.When(WiredAction.ActionState.OnTriggerEnter, act));
 
     // Chunks are laid turned about, so their contents are too.
     private static SceneObject Build(Landscape landscape, int district, int[] order)
     {
-        var chunk = new SceneObject("Chunk").Add<groundDestroyer>().Owner;
+        var chunk = new SceneObject("Chunk").Add<GroundDestroyer>().Owner;
         var layout = new SceneObject("Way", chunk) { Tag = "Way" }.Place(default, yaw: 180);
         layout.Add(new BoxCollider { Center = new(0, -1, Length / 2), Size = new(12, 2, Length + 1) });
         for (var i = 0; i < order.Length; i++)

@@ -40,7 +40,7 @@ internal static class Coins
             coin.SetParent(line);
         }
 
-        return line.Add(new CoinRandomActivation { coins = coins }).Owner;
+        return line.Add(new CoinRandomActivation { Coins = coins }).Owner;
     }
 
     /// <summary>Coins along the path of a jump that peaks over the origin.</summary>
@@ -60,7 +60,7 @@ internal static class Coins
         coin.Add(new RunnerPiece { Kind = PieceKind.Coin });
         coin.Add(new BoxCollider { Size = new(1.3f, 1.5f, 1.2f), IsTrigger = true });
         Disc.Show("Disc", coin, Model.Shiny).Place(default, scale: 0.85f).Add(new Spin(200));
-        return coin.Add<coinControl>().Owner;
+        return coin.Add<Coin>().Owner;
     }
 
     private static SceneObject Either(Func<int, float> across)
@@ -74,7 +74,7 @@ internal static class Coins
             row.SetParent(group);
         }
 
-        return group.Add(new RandomCoinActivation { coinsGroup = rows }).Owner;
+        return group.Add(new RandomCoinActivation { CoinsGroup = rows }).Owner;
     }
 
     private static SceneObject SkyRow(Func<int, float> across) => Trail(16, i => new(across(i), 0, 4 * i - 45));

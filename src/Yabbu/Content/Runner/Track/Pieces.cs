@@ -109,7 +109,7 @@ internal sealed class Pieces(Landscape landscape)
     {
         var (barrel, pot) = (Breakable(BarrelModel, Barrel), Breakable(PotModel, Pot));
         var spot = Put(pot, Holding("Breakable", barrel, default));
-        return spot.Add(new RandomObjectEnabler { objects = [barrel, pot], NumOfEnableObjs = 1 }).Owner;
+        return spot.Add(new RandomObjectEnabler { Objects = [barrel, pot], NumOfEnableObjs = 1 }).Owner;
     }
 
     private static SceneObject Trampoline()
@@ -132,14 +132,14 @@ internal sealed class Pieces(Landscape landscape)
         var car = App.Random.Pick(CarModels).Show("Pf_Car");
         Wheeled(Solid(car, (PieceKind.Car, "MoveCarObstacle"), Sunk, 2.1f, 3.4f), 0.75f, 2.65f);
         var lane = Blocking(Holding("Blocker_Car", car, new(0, 0, 15)));
-        Wiring.TripWire(lane, -24, new MoveCar { moveScript = car.Add(new ObstacleMoving { Enabled = false }) });
+        Wiring.TripWire(lane, -24, new MoveCar { MoveScript = car.Add(new ObstacleMoving { Enabled = false }) });
         return lane;
     }
 
     private static SceneObject Cart()
     {
         var cart = Wheeled(Solid(CartModel.Show("Pf_Cart"), Obstacle, Sunk, 2, 2.2f), 0.5f, 1.7f);
-        return Blocking(Holding("Blocker_Cart", cart.Add(new ObstacleMoving_Cart { SightRange = 56 }).Owner, new(0, 0, 26)));
+        return Blocking(Holding("Blocker_Cart", cart.Add(new ObstacleMovingCart { SightRange = 56 }).Owner, new(0, 0, 26)));
     }
 
     private static SceneObject Rocket()

@@ -1,0 +1,23 @@
+using Yabbu.Runner.Sound;
+
+namespace Yabbu.Runner.Menus;
+
+/// <summary>The menu's question before the app is quit.</summary>
+internal sealed class ExitMenu : Component
+{
+    public required SceneObject ExitParent { get; init; }
+    public required SceneObject MainMenuParent { get; init; }
+    public required SceneObject TotalCoinsParent { get; init; }
+
+    public void OnButtonClick(string buttonName)
+    {
+        SoundController.Click();
+        if (buttonName == "Yes")
+            App.Quit();
+        else if (buttonName == "No")
+        {
+            (ExitParent.Active, MainMenuParent.Active, TotalCoinsParent.Active) = (false, true, true);
+            RunnerMenu.CurrentScreen = RunnerMenu.MenuScreens.InnAppmenu;
+        }
+    }
+}
