@@ -18,7 +18,7 @@ public sealed partial class TestGame
         Ramp,
     }
 
-    internal RunningPet Runner => InputController.Static!.Runner;
+    internal RunningPet Runner => App.Scenes.Find<InputController>()!.Runner;
 
     /// <summary>Goes through the lessons with the keys.</summary>
     public void FinishTutorial() => Array.ForEach([Key.Left, Key.Right, Key.Up, Key.Down, Key.Enter], key => Press(key, 0.1));
@@ -33,7 +33,7 @@ public sealed partial class TestGame
     /// <summary>Runs a frame or two, with whatever key the track calls for once the run has started.</summary>
     public void SteerRunner()
     {
-        if (InputController.Static is not null && ChooseKey() is { } key)
+        if (App.Scenes.Find<InputController>() is not null && ChooseKey() is { } key)
             Press(key);
         else
             Step();

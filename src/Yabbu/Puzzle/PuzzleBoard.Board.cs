@@ -94,7 +94,7 @@ internal sealed partial class PuzzleBoard
 
     private void FitBackdrop(Camera camera)
     {
-        if (App.Scenes.Find("BackgroundImage") is not { } backdrop)
+        if (Backdrop is not { } backdrop)
             return;
 
         backdrop.Active = BackgroundImage is not null;

@@ -25,6 +25,9 @@ internal sealed partial class PuzzleBoard : Component
 
     public Texture? PuzzleImage { get; private set; }
     public Texture? BackgroundImage { get; init; }
+
+    /// <summary>The quad behind the board that shows <see cref="BackgroundImage"/>, fitted to the camera's view.</summary>
+    public SceneObject? Backdrop { get; init; }
     public int TimeToFinishInSeconds { get; init; } = 60;
     public Label? RemainingTimeDisplay { get; set; }
     public Label? NumberOfAttemptsDisplay { get; set; }

@@ -149,15 +149,15 @@ public sealed class ChapterScreenTests
         Array.ForEach(["Settings", "Sound"], game.Click);
         game.Wait(1);
         SoundController.Play("PickUp");
-        Assert.False(SoundController.Static!.AudioSources[0].IsPlaying);
-        Assert.True(SoundController.Static.BgSound.IsPlaying);
+        Assert.False(Runs.Scene<SoundController>().AudioSources[0].IsPlaying);
+        Assert.True(Runs.Scene<SoundController>().BgSound.IsPlaying);
 
         Array.ForEach(["Music", "Sound"], game.Click);
         SoundController.Play("no such clip");
         Assert.Contains("Click:RunMusic:Off", game.Events);
         using var again = game.Restart("SelectScene");
         SoundController.Play("PickUp");
-        Assert.Equal((true, false), (SoundController.Static.AudioSources[0].IsPlaying, SoundController.Static.BgSound.IsPlaying));
+        Assert.Equal((true, false), (Runs.Scene<SoundController>().AudioSources[0].IsPlaying, Runs.Scene<SoundController>().BgSound.IsPlaying));
     }
 
     [Fact]

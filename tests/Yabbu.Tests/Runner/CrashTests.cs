@@ -14,7 +14,7 @@ public sealed class CrashTests
     public void Ending_the_game_keeps_the_starting_world_and_holds_back_the_obstacles()
     {
         using var game = Runs.OnEmptyTrack();
-        var controller = GameController.Static!;
+        var controller = Runs.Scene<GameController>();
         controller.After(1, controller.DestroyStartingWorld);
         controller.EndGame();
         var heldBack = controller.ObstaclesStopped;
@@ -22,7 +22,7 @@ public sealed class CrashTests
 
         Assert.Equal((true, true), (heldBack, controller.StartingWorldGroup.OrNull() is not null));
 
-        var hud = RunnerHud.Static!.HudPanel;
+        var hud = Runs.Hud.HudPanel;
         Assert.True(hud.Active);
         game.Runner.GameEnd();
         Assert.False(hud.Active);
@@ -32,7 +32,7 @@ public sealed class CrashTests
     public void The_music_is_switched_on_and_turned_down_and_the_sounds_are_stopped_when_asked()
     {
         using var game = Runs.OnEmptyTrack(("MusicOn", 0));
-        var sound = SoundController.Static!;
+        var sound = Runs.Scene<SoundController>();
         sound.PlayBackgroundMusic();
         SoundController.Play("PickUp");
         var playing = sound.AudioSources[0].IsPlaying;
@@ -57,7 +57,7 @@ public sealed class CrashTests
         Assert.True(PauseButton().Interactable);
         Assert.Equal((0, RunningPet.RunnerLane.two), (Runs.Wallet, game.Runner.CurrentLane));
         Assert.InRange(game.Runner.Speed, 9, 9.2f);
-        Assert.False(SoundController.Static!.BgSound.Enabled);
+        Assert.False(Runs.Scene<SoundController>().BgSound.Enabled);
         game.Until(() => App.Scenes.Find<ObjectGroupCreator>() is not null);
 
         game.Crash();
@@ -213,14 +213,15 @@ public sealed class CrashTests
         {
             Array.ForEach(["Magnet", "JumpMode"], first.Collect);
             first.Crash();
-            Assert.True(RunnerHud.IsGameEnd && Coin.IsMagnetOn && RunningPet.PowerJump);
+            var state = first.Runner.State;
+            Assert.True(state.IsRunOver && state.IsMagnetOn && state.HasJumpShoes);
         }
 
-        using var second = TestGame.Open();
+        using var second = Runs.OnEmptyTrack();
         Assert.Equal(
-            (false, false, false, false, Vector3.Zero),
-            (RunnerHud.IsGameEnd, Coin.IsMagnetOn, RunningPet.PowerJump, RunningPet.DoubleJump,
-                RunningPet.ThisPosition));
+            (false, false, false, false),
+            (Runs.Hud.IsGameEnd, second.Runner.State.IsMagnetOn, second.Runner.State.HasJumpShoes,
+                second.Runner.State.IsJumpPadArmed));
     }
 
     // After a crash the player hears the game over and the clock ticking through the offer to continue, never a second's

@@ -1,4 +1,3 @@
-using Yabbu.Runner.Hud;
 
 namespace Yabbu.Tests.Runner;
 
@@ -18,7 +17,7 @@ public sealed class EnduranceTests
         {
             game.SteerRunnerFor(1);
             var place = game.Runner.Owner.Position;
-            Assert.False(RunnerHud.IsGameEnd, $"Crashed in second {second} at {place}");
+            Assert.False(Runs.Hud.IsGameEnd, $"Crashed in second {second} at {place}");
             Assert.NotNull(App.Physics.Raycast(new(new(0, 9, place.Z + 140), -Vector3.UnitY), 10));
             mostObjects = Math.Max(mostObjects, App.Scenes.Objects.Count());
         }

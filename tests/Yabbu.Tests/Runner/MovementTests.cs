@@ -92,7 +92,7 @@ public sealed class MovementTests
         var distance = Runs.Hud.InGameDistance;
         Array.ForEach([Key.Left, Key.Down, Key.Up], key => game.Press(key));
         game.Runner.RightSideMoving();
-        InputController.Static!.RollPlayer();
+        Runs.Scene<InputController>().RollPlayer();
         game.Wait(5);
         Assert.Equal((distance, RunningPet.RunnerLane.two), (Runs.Hud.InGameDistance, game.Runner.CurrentLane));
         Assert.False(App.Preferences.Has("MissionRoll/SlideCount"));
@@ -107,7 +107,7 @@ public sealed class MovementTests
     public void Of_the_on_screen_buttons_only_jump_holds_and_lets_go_of_the_jump()
     {
         using var game = Runs.OnEmptyTrack();
-        var input = InputController.Static!;
+        var input = Runs.Scene<InputController>();
         Array.ForEach(["Left", "Right", "Down"], input.ButtonPressed);
         var afterOthers = input.IsJump;
         input.ButtonPressed("Jump");

@@ -77,7 +77,7 @@ public sealed class PowerTests
         game.Collect("FlyMode");
         game.Wait(3);
         Assert.InRange(game.Runner.Owner.Position.Y, 9.9f, 10);
-        Assert.True(SoundController.Static!.JetPackSound.Mute);
+        Assert.True(Runs.Scene<SoundController>().JetPackSound.Mute);
 
         game.Until(() => game.Runner.Owner.Position.Y < 2.5f);
         Assert.True(game.Runner.Owner.Position.Z - start > 200 + 42);
@@ -112,6 +112,6 @@ public sealed class PowerTests
         game.Click("Pause");
         game.Click("Restart");
         game.Until(() => game.IsShown("CountDown"));
-        Assert.False(RunningPet.PowerJump);
+        Assert.False(game.Runner.State.HasJumpShoes);
     }
 }

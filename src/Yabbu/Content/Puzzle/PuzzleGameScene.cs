@@ -39,7 +39,8 @@ internal static class PuzzleGameScene
             Atmosphere = new() { SunDirection = new(-0.45f, 0.7f, -0.62f), ShadowStrength = 0 },
         });
         var backdrop = new MeshBuilder().Quad(default, Vector2.One, Color.White).ToMesh();
-        new SceneObject("BackgroundImage", camera).Place(new(0, 0, 8)).Add(new MeshRenderer(backdrop, new() { IsUnlit = true }));
+        var backdropObject = new SceneObject("BackgroundImage", camera).Place(new(0, 0, 8));
+        backdropObject.Add(new MeshRenderer(backdrop, new() { IsUnlit = true }));
 
         var board = new SceneObject("Puzzle", camera) { LocalScale = new(BoardScale, BoardScale, 1) };
         var music = board.Add(new AudioSource { Loop = true });
@@ -49,6 +50,7 @@ internal static class PuzzleGameScene
         {
             LoadTexture = path => PuzzlePictures.At(path)?.Take(3 * (int)(PuzzleArt.BoardSide / 3 * App.Screen.PixelsPerUnit)),
             BackgroundImage = App.Graphics.Device is null ? null : PuzzleArt.Table(),
+            Backdrop = backdropObject,
             AnimationSpeed = 0.1f,
             PieceSlide = PuzzleSounds.Slide.Value,
             PuzzleCompletionSound = PuzzleSounds.Solved.Value,

@@ -68,7 +68,7 @@ internal static class ChapterScreen
         showroom.Active = false;
 
         new SceneObject("PlayerChange").Add(new PlayerChange { IdlePos = idlePos, UIPos = new("UIPos", showroom) });
-        var sound = RunnerSounds.Build(Tune);
+        var sound = RunnerSounds.Build(Tune, Wiring.Session());
         var screen = eye.Add(new ChapterChooser
         {
             TotalChapter = Chapter.All.Count,

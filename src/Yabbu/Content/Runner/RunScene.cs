@@ -38,26 +38,29 @@ internal static class RunScene
 
     private static void Build(Chapter chapter)
     {
-        var player = BuildPlayer();
+        var state = Wiring.Session();
+        var player = BuildPlayer(state);
         var input = new SceneObject("InputController").Add(new InputController { Runner = player });
         var camera = BuildCamera(chapter.Landscape);
-        var game = BuildTrack(chapter.Landscape);
+        camera.TargetTrans = player.Owner.Child("CameraTarget");
+        var game = BuildTrack(chapter.Landscape, state, player);
         var hud = RunHud.Build(input, game);
-        var sound = RunnerSounds.Build(chapter.Tune, counter: hud.GameEndMenuParent);
+        var sound = RunnerSounds.Build(chapter.Tune, state, counter: hud.GameEndMenuParent);
         (player.Game, player.Input, player.Hud, player.Sound, player.Camera) = (game, input, hud, sound, camera);
         (game.Hud, game.Sound) = (hud, sound);
         DirectChaser(Chaser.Build(player.Owner.Child("Body")!), hud);
     }
 
-    private static RunningPet BuildPlayer()
+    private static RunningPet BuildPlayer(RunnerState state)
     {
         var player = new SceneObject("Player") { Tag = "Player", Layer = RunnerLayers.Player }.Place(new(0, 0.05f, 0));
-        var body = new SceneObject("Body", player).Add<RunnerBody>().Owner;
+        var body = new SceneObject("Body", player).Add(new RunnerBody { State = state }).Owner;
         new SceneObject("PlayerChange", body).Add<PlayerChange>();
         new SceneObject("CameraTarget", player).Place(CameraOffset.Flat());
         player.Add(new CharacterController { Radius = 0.4f, Height = 1.7f, Center = new(0, 0.85f, 0) });
         return player.Add(new RunningPet
         {
+            State = state,
             Speed = 9,
 
             // Fast enough for the shortest flight to clear every obstacle that stood when it began.
@@ -107,11 +110,15 @@ internal static class RunScene
         });
     }
 
-    private static GameController BuildTrack(Landscape landscape)
+    private static GameController BuildTrack(Landscape landscape, RunnerState state, RunningPet runner)
     {
+        // The templates build only once the run is under way, by when the conductor below exists.
+        GameController? game = null;
+        GameController Game() => game!;
+        var coins = new Coins(runner);
         var palette = new SceneObject("ObjectContainer").Add(new ObjectContainer
         {
-            AllObjects = new Pieces(landscape).Palette,
+            AllObjects = new Pieces(landscape, coins, Game).Palette,
             LanePositions = new(Lanes),
         });
         var conductor = new SceneObject("GameController") { Tag = "GameController" };
@@ -122,19 +129,21 @@ internal static class RunScene
             FirstDistance = 75,
             SecondStartDistance = 140,
         });
-        return conductor.Add(new GameController
+        return game = conductor.Add(new GameController
         {
+            State = state,
+            Runner = runner,
             Obstacles = obstacles,
-            World1 = Chunks.Of(landscape, 0),
-            World2 = Chunks.Of(landscape, 1),
-            World3 = Chunks.Of(landscape, 2),
-            StartingWorldGroup = Chunks.StartingStretch(landscape),
+            World1 = Chunks.Of(landscape, 0, runner, Game),
+            World2 = Chunks.Of(landscape, 1, runner, Game),
+            World3 = Chunks.Of(landscape, 2, runner, Game),
+            StartingWorldGroup = Chunks.StartingStretch(landscape, runner, Game),
             NewBlockParent = new("Track"),
             NewWayDistance = Chunks.Length,
             DistanceToStopWorlds = 4 * Chunks.Length,
             PowerUps = PowerUps.All,
-            Coins = Coins.OnTheGround,
-            CoinsFlyMode = Coins.InTheSky,
+            Coins = coins.OnTheGround,
+            CoinsFlyMode = coins.InTheSky,
             CoinHeight = 10 + Coins.Height,
             Projectile = PowerUps.Projectile,
             ProjectileOffset = new(0, 0.7f, 1.2f),

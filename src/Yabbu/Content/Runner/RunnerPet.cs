@@ -61,7 +61,7 @@ internal static class RunnerPet
         rig.Animator.EventRaised += name =>
         {
             if (name == nameof(RunnerCamera.CameraJump))
-                RunnerCamera.Static?.CameraJump();
+                holder.GetInParents<RunningPet>()?.Camera.CameraJump();
             else
                 dust.Emit(2);
         };

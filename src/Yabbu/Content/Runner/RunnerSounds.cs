@@ -1,3 +1,4 @@
+using Yabbu.Runner;
 using Yabbu.Runner.Sound;
 
 namespace Yabbu.Content.Runner;
@@ -30,7 +31,7 @@ internal static class RunnerSounds
     private static readonly AudioClip JetPack = BuildJetPack();
 
     /// <summary>The scene's sound controller, playing a tune. The counting sound plays while its own object is shown.</summary>
-    public static SoundController Build(string tune, SceneObject? counter = null)
+    public static SoundController Build(string tune, RunnerState state, SceneObject? counter = null)
     {
         var speaker = new SceneObject("SoundController");
         return speaker.Add(new SoundController
@@ -43,6 +44,7 @@ internal static class RunnerSounds
             JetPackSound = speaker.Add(Looping(JetPack, volume: 0)),
             CoinSoundSource = speaker.Add<AudioSource>(),
             CoinSound = Coin,
+            State = state,
         });
     }
 

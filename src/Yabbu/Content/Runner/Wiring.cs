@@ -7,6 +7,13 @@ namespace Yabbu.Content.Runner;
 /// <summary>Shorthand for the actions by which the runner's scenes tie one thing to another.</summary>
 internal static class Wiring
 {
+    /// <summary>
+    /// What the runner carries across this game's scenes, from the session made by the first of them. A scene asks
+    /// once and hands it on, since a session made in this build lives only once the build is over.
+    /// </summary>
+    public static RunnerState Session() =>
+        (RunnerSession.Instance ?? new SceneObject("RunnerSession").Add<RunnerSession>()).State;
+
     public static WiredAction When(WiredAction.ActionState moment, Action act, string name = "") => new()
     {
         SelectionState = moment,

@@ -6,11 +6,13 @@ namespace Yabbu.Runner.Hud;
 /// <summary>Empties the bar of each power that is on, and ends the power with it.</summary>
 internal sealed class ProgressBar : Component
 {
-    private RunningPet _runner = null!;
     private int _magnetValue;
     private int _multiplierValue;
     private int _jetpackValue;
     private int _doubleJumpValue;
+
+    /// <summary>The runner whose powers the bars count down.</summary>
+    public required RunningPet Runner { get; init; }
 
     public required Image MagnetProgressBar { get; init; }
     public required Image MultiplierProgressBar { get; init; }
@@ -19,21 +21,20 @@ internal sealed class ProgressBar : Component
 
     protected override void OnStart()
     {
-        _runner = App.Scenes.Find<RunningPet>()!;
         (_magnetValue, _multiplierValue) = (Power.Magnet.Level, Power.Multiplier.Level);
         (_jetpackValue, _doubleJumpValue) = (Power.Fly.Level, Power.Jump.Level);
     }
 
     protected override void OnUpdate()
     {
-        if (_runner.IsMagnetIndicator && RunsOut(MagnetProgressBar, _magnetValue))
-            _runner.SwitchOffMagnet();
-        if (_runner.IsMultiplierIndicator && RunsOut(MultiplierProgressBar, _multiplierValue))
-            _runner.SwitchOffMultiplier();
-        if (_runner.IsFlyModeIndicator && RunsOut(FlyModeProgressBar, _jetpackValue))
-            _runner.JetPackPowerReset();
-        if (_runner.IsJumpModeIndicator && RunsOut(JumpModeProgressBar, _doubleJumpValue))
-            _runner.PowerJumpReset();
+        if (Runner.IsMagnetIndicator && RunsOut(MagnetProgressBar, _magnetValue))
+            Runner.SwitchOffMagnet();
+        if (Runner.IsMultiplierIndicator && RunsOut(MultiplierProgressBar, _multiplierValue))
+            Runner.SwitchOffMultiplier();
+        if (Runner.IsFlyModeIndicator && RunsOut(FlyModeProgressBar, _jetpackValue))
+            Runner.JetPackPowerReset();
+        if (Runner.IsJumpModeIndicator && RunsOut(JumpModeProgressBar, _doubleJumpValue))
+            Runner.PowerJumpReset();
     }
 
     // A full bar lasts 50 / (9 - level) seconds.

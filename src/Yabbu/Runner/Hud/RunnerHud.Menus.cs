@@ -106,9 +106,9 @@ internal sealed partial class RunnerHud
         Leave();
         GameEndMenuParent.Get<Widget>()!.Scale = Vector2.Zero;
         (ContinueMenu.Active, LoadingParent.Active) = (false, true);
-        if (++GameData.RestartGameNum >= RestartsPerAd && PlayerPrefsKey.MeetAdInterval)
+        if (++Game.State.Restarts >= RestartsPerAd && PlayerPrefsKey.MeetAdInterval)
         {
-            GameData.RestartGameNum = 0;
+            Game.State.Restarts = 0;
             RunnerAds.ShowInterstitialIfReady();
         }
 

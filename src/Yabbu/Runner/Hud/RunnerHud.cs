@@ -16,14 +16,11 @@ internal sealed partial class RunnerHud : Component
     // a run reads the same on every machine, and the bests stored before still compare with it.
     private const float DistancePerSecond = StartScreen.FrameCap;
 
-    private Tutorials? _tutorial;
     private (int Coins, float Multiplier) _shown = (-1, -1);
     private int _addedSpeed;
 
-    public static RunnerHud? Static { get => field.OrNull(); private set; }
-
     /// <summary>The run is over, or waits on the continue offer.</summary>
-    public static bool IsGameEnd { get => RunnerState.Current.IsRunOver; set => RunnerState.Current.IsRunOver = value; }
+    public bool IsGameEnd { get => Game.State.IsRunOver; set => Game.State.IsRunOver = value; }
 
     public int InGameCoinCount { get; set; }
     public float InGameDistance { get; private set; }
@@ -51,6 +48,9 @@ internal sealed partial class RunnerHud : Component
     public required Animator PowerIndicatorAnim { get; init; }
     public required Animator HighestScoreAnim { get; init; }
 
+    /// <summary>The lessons of the first run, where the scene has them.</summary>
+    public Tutorials? Tutorial { get; init; }
+
     /// <summary>Faded while the run waits on the continue offer, when a pause would mean nothing.</summary>
     public Button? PauseButton { get; init; }
 
@@ -64,9 +64,8 @@ internal sealed partial class RunnerHud : Component
 
     protected override void OnEnable()
     {
-        Coin.IsMagnetOn = IsGameEnd = false;
-        foreach (var coin in App.Scenes.FindTagged("Coin"))
-            coin.Get<Coin>()?.ResetSize();
+        Game.State.IsMagnetOn = IsGameEnd = false;
+        Player.TellMagnet(isOn: false);
     }
 
     protected override void OnStart()
@@ -74,8 +73,7 @@ internal sealed partial class RunnerHud : Component
         AnalyticsManager.Track($"EnterScene:{App.Scenes.ActiveName}");
         MultiplierValue = Power.Multiplier.BaseLevel;
         After(2, ShowHighestIndicatorAnim);
-        (Static, ProgressBarScript) = (this, Owner.Get<ProgressBar>()!);
-        _tutorial = App.Scenes.Find<Tutorials>();
+        ProgressBarScript = Owner.Get<ProgressBar>()!;
         UpdateProjectileCountText(Game.TotalProjectileCount);
     }
 
@@ -89,7 +87,7 @@ internal sealed partial class RunnerHud : Component
             return;
 
         // The tutorial's track is empty and waits for ever, so a distance covered there would be a record for nothing.
-        if (Clock.Delta > 0 && _tutorial is not { ShowTutorial: true })
+        if (Clock.Delta > 0 && Tutorial is not { ShowTutorial: true })
         {
             AnnounceFinishedTask();
             Count();

@@ -9,6 +9,9 @@ internal sealed class ExitMenu : Component
     public required SceneObject MainMenuParent { get; init; }
     public required SceneObject TotalCoinsParent { get; init; }
 
+    /// <summary>What the menu carries across this game's scenes, the screen that is up among it.</summary>
+    public required RunnerState State { get; init; }
+
     public void OnButtonClick(string buttonName)
     {
         SoundController.Click();
@@ -17,7 +20,7 @@ internal sealed class ExitMenu : Component
         else if (buttonName == "No")
         {
             (ExitParent.Active, MainMenuParent.Active, TotalCoinsParent.Active) = (false, true, true);
-            RunnerMenu.CurrentScreen = RunnerMenu.MenuScreens.InnAppmenu;
+            State.MenuScreen = RunnerMenu.MenuScreens.InnAppmenu;
         }
     }
 }

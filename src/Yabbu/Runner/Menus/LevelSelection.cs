@@ -5,7 +5,8 @@ namespace Yabbu.Runner.Menus;
 /// <summary>The menu's level screen.</summary>
 internal sealed class LevelSelection : Component
 {
-    public static string LevelName { get => RunnerState.Current.LevelName; private set => RunnerState.Current.LevelName = value; }
+    /// <summary>What the menu carries across this game's scenes, the level chosen among it.</summary>
+    public required RunnerState State { get; init; }
 
     public required SceneObject LevelSelectionParent { get; init; }
 
@@ -24,6 +25,6 @@ internal sealed class LevelSelection : Component
         SoundController.Click();
         LevelSelectionParent.Active = false;
         if (level is not null)
-            (LevelName, RunnerMenu.CurrentScreen) = (level, RunnerMenu.MenuScreens.ControlselectionMenu);
+            (State.LevelName, State.MenuScreen) = (level, RunnerMenu.MenuScreens.ControlselectionMenu);
     }
 }

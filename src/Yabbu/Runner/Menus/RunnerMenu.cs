@@ -19,7 +19,10 @@ internal sealed class RunnerMenu : Component
         Missions,
     }
 
-    public static MenuScreens CurrentScreen { get => RunnerState.Current.MenuScreen; set => RunnerState.Current.MenuScreen = value; }
+    /// <summary>What the menu carries across this game's scenes, the screen that is up among it.</summary>
+    public required RunnerState State { get; init; }
+
+    private MenuScreens CurrentScreen { get => State.MenuScreen; set => State.MenuScreen = value; }
 
     public required SceneObject MainMenuParent { get; init; }
     public required SceneObject LoadingMenuParent { get; init; }

@@ -7,6 +7,9 @@ internal abstract class ShortOfCoinsNotice(string okButton) : Component
 {
     public required SceneObject MainPanel { get; init; }
 
+    /// <summary>What the menu carries across this game's scenes, the screen that is up among it.</summary>
+    public required RunnerState State { get; init; }
+
     protected abstract SceneObject Notice { get; }
 
     public void OnButtonClick(string buttonName)
@@ -16,6 +19,6 @@ internal abstract class ShortOfCoinsNotice(string okButton) : Component
 
         SoundController.Click();
         (Notice.Active, MainPanel.Active) = (false, true);
-        RunnerMenu.CurrentScreen = RunnerMenu.MenuScreens.mainmenu;
+        State.MenuScreen = RunnerMenu.MenuScreens.mainmenu;
     }
 }

@@ -1,4 +1,3 @@
-using Yabbu.Runner.Player;
 using Yabbu.Runner.Run;
 
 namespace Yabbu.Runner.Obstacles;
@@ -13,8 +12,6 @@ internal sealed class ObstacleGenerator : Component
     private int _objCount;
     private GameController _game = null!;
 
-    public static ObstacleGenerator? Static { get => field.OrNull(); private set; }
-
     public required Template[] ObstaclesGroup { get; init; }
     public required float DistanceBetweenObstacles { get; init; }
     public required float FirstDistance { get; init; }
@@ -25,11 +22,11 @@ internal sealed class ObstacleGenerator : Component
     /// <summary>What the next placement is measured from, if not the last one.</summary>
     public SceneObject? EndObject { get; init; }
 
-    private static float PlayerZ => RunningPet.ThisPosition.Z;
+    private float PlayerZ => _game.State.RunnerPosition.Z;
 
     public void CreateNewObstacle()
     {
-        if (RunningPet.IsPlayerDead || _game.IsGamePaused || Owner.Position.Z - PlayerZ > FarthestLead)
+        if (_game.State.IsRunnerDead || _game.IsGamePaused || Owner.Position.Z - PlayerZ > FarthestLead)
             return;
 
         if (_objCount++ == 0)
@@ -47,7 +44,6 @@ internal sealed class ObstacleGenerator : Component
 
     protected override void OnStart()
     {
-        Static = this;
         MoveTo(0);
     }
 

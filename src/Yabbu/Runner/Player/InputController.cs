@@ -15,8 +15,6 @@ internal sealed class InputController : Component
 
     private Vector2? _swipeStart;
 
-    public static InputController? Static { get => field.OrNull(); private set; }
-
     public required RunningPet Runner { get; init; }
 
     /// <summary>A jump is wanted; it waits until the runner can make it.</summary>
@@ -56,8 +54,6 @@ internal sealed class InputController : Component
 
     [Kept(Keeping.Hook)]
     public void ButtonReleased(string buttonName) => IsJump &= buttonName != "Jump";
-
-    protected override void OnStart() => Static = this;
 
     protected override void OnUpdate()
     {

@@ -41,7 +41,7 @@ internal sealed class RunnerCrashes(RunningPet player, RunnerMotion motion)
     /// <summary>The revive: the runner gets up a second later.</summary>
     public void Revive()
     {
-        (RunningPet.IsPlayerDead, player.Speed, Clock.Scale) = (false, 0, 1);
+        (player.State.IsRunnerDead, player.Speed, Clock.Scale) = (false, 0, 1);
         player.CancelCalls(LatePlayerAliveOnRespawn);
         player.After(1, LatePlayerAliveOnRespawn);
     }
@@ -49,7 +49,7 @@ internal sealed class RunnerCrashes(RunningPet player, RunnerMotion motion)
     public void RunThrough(bool isBarrel)
     {
         MissionCounters.Count(isBarrel ? "MissionDestroyBarrelCount" : "MissionDestroyPotsCount");
-        (RunningPet.IsBarrelBroken, RunningPet.IsPotBroken) = (isBarrel, !isBarrel);
+        (player.State.IsBarrelRunInto, player.State.IsPotRunInto) = (isBarrel, !isBarrel);
         if (isBarrel)
             Game.GenerateBrokenBarrel();
         else
@@ -130,7 +130,7 @@ internal sealed class RunnerCrashes(RunningPet player, RunnerMotion motion)
         player.PlayerAnimator.Owner.LocalPosition = _originPosition;
         player.PlayerAnimator.SetTrigger(RunnerAnimator.Run);
         player.StartRoutine(RecoverSpeed());
-        RunnerHud.IsGameEnd = false;
+        player.State.IsRunOver = false;
         Game.Obstacles.ResetObstacles();
         Game.StartGame();
     }

@@ -107,11 +107,11 @@ internal sealed class RunnerMotion(RunningPet player)
     private float TakeOffSpeed()
     {
         var input = player.Input;
-        if (!DoubleJump && !(input.IsJump && player.AnimationName == RunnerAnimator.Run))
+        if (!player.State.IsJumpPadArmed && !(input.IsJump && player.AnimationName == RunnerAnimator.Run))
             return 0;
 
-        var isPlain = !PowerJump && !DoubleJump;
-        input.IsJump = DoubleJump = false;
+        var isPlain = !player.State.HasJumpShoes && !player.State.IsJumpPadArmed;
+        input.IsJump = player.State.IsJumpPadArmed = false;
         if (isPlain)
         {
             player.PlayerAnimator.SetTrigger("Jump");
@@ -120,7 +120,7 @@ internal sealed class RunnerMotion(RunningPet player)
             return player.JumpSpeed;
         }
 
-        if (PowerJump || player.AnimationName != RunnerAnimator.DoubleJump)
+        if (player.State.HasJumpShoes || player.AnimationName != RunnerAnimator.DoubleJump)
             player.PlayerAnimator.SetTrigger("JumpPower");
         return player.JumpSpeed + player.PowerJumpSpeed;
     }

@@ -64,9 +64,9 @@ internal sealed class RunnerPickups(RunningPet player, RunnerMotion motion, Runn
 
     public void SwitchOffMagnet()
     {
-        Coin.IsMagnetOn = Outfit.PowerObjMagnet.Active = HasMagnet = false;
+        player.State.IsMagnetOn = Outfit.PowerObjMagnet.Active = HasMagnet = false;
         Withdraw(Hud.MagnetIndicator, Bars.MagnetProgressBar);
-        RunningPet.TellMagnet(isOn: false);
+        player.TellMagnet(isOn: false);
     }
 
     public void SwitchOffMultiplier()
@@ -78,7 +78,7 @@ internal sealed class RunnerPickups(RunningPet player, RunnerMotion motion, Runn
 
     public void TakeOffJumpShoes()
     {
-        RunningPet.PowerJump = HasJumpShoes = false;
+        player.State.HasJumpShoes = HasJumpShoes = false;
         Withdraw(Hud.PlayerInJumpIndicator, Bars.JumpModeProgressBar);
     }
 
@@ -97,7 +97,7 @@ internal sealed class RunnerPickups(RunningPet player, RunnerMotion motion, Runn
         }
 
         Game.Obstacles.ResetObstacles();
-        RunningPet.TellFlightOver();
+        player.TellFlightOver();
     }
 
     // Hidden at once, because another physics step may come before the end of the frame.
@@ -151,8 +151,8 @@ internal sealed class RunnerPickups(RunningPet player, RunnerMotion motion, Runn
     private void SwitchOnMagnet()
     {
         Announce("Magnet Power", "MissionMagnetPowerCount", Hud.MagnetIndicator, Bars.MagnetProgressBar);
-        Coin.IsMagnetOn = Outfit.PowerObjMagnet.Active = HasMagnet = true;
-        RunningPet.TellMagnet(isOn: true);
+        player.State.IsMagnetOn = Outfit.PowerObjMagnet.Active = HasMagnet = true;
+        player.TellMagnet(isOn: true);
     }
 
     private void SwitchOnMultiplier()
@@ -166,7 +166,7 @@ internal sealed class RunnerPickups(RunningPet player, RunnerMotion motion, Runn
     private void PutOnJumpShoes()
     {
         Announce("Jump Shoe", "MissionJumpPowerCount", Hud.PlayerInJumpIndicator, Bars.JumpModeProgressBar);
-        RunningPet.PowerJump = HasJumpShoes = true;
+        player.State.HasJumpShoes = HasJumpShoes = true;
     }
 
     private void TakeOff()

@@ -33,29 +33,17 @@ internal sealed class RunningPet : Component, ITriggerListener
         three,
     }
 
-    public static event Action? SwitchOnMagnetPower;
-    public static event Action? SwitchOffMagnetPower;
+    /// <summary>The magnet has come on: the coins grow to be touched from far off.</summary>
+    public event Action? SwitchOnMagnetPower;
+
+    /// <summary>The magnet has gone off, or the run starts afresh: the coins shrink back.</summary>
+    public event Action? SwitchOffMagnetPower;
 
     /// <summary>A flight has ended, and its coins are to go.</summary>
-    public static event Action? DestroyUpCoins;
+    public event Action? DestroyUpCoins;
 
-    /// <summary>Where the runner stood at the start of the last physics step.</summary>
-    public static Vector3 ThisPosition { get => RunnerState.Current.RunnerPosition; set => RunnerState.Current.RunnerPosition = value; }
-
-    /// <summary>A jump pad has armed the next jump.</summary>
-    public static bool DoubleJump { get => RunnerState.Current.IsJumpPadArmed; internal set => RunnerState.Current.IsJumpPadArmed = value; }
-
-    /// <summary>The jump shoes are on.</summary>
-    public static bool PowerJump { get => RunnerState.Current.HasJumpShoes; internal set => RunnerState.Current.HasJumpShoes = value; }
-
-    /// <summary>Whether the last barrel was broken by running into it, and not by a throw.</summary>
-    public static bool IsBarrelBroken { get => RunnerState.Current.IsBarrelRunInto; set => RunnerState.Current.IsBarrelRunInto = value; }
-
-    /// <summary>Whether the last pot was broken by running into it, and not by a throw.</summary>
-    public static bool IsPotBroken { get => RunnerState.Current.IsPotRunInto; set => RunnerState.Current.IsPotRunInto = value; }
-
-    /// <summary>Holds back new obstacles while it is set.</summary>
-    public static bool IsPlayerDead { get => RunnerState.Current.IsRunnerDead; set => RunnerState.Current.IsRunnerDead = value; }
+    /// <summary>What the runner shares with the rest of the run, and carries across its scene reloads.</summary>
+    public required RunnerState State { get; init; }
 
     public RunnerStates CurrentState { get; internal set; }
     [Kept(Keeping.Interface)]
@@ -128,7 +116,7 @@ internal sealed class RunningPet : Component, ITriggerListener
     public void ArmJumpPad(Collider pad)
     {
         pad.Enabled = false;
-        DoubleJump = Input.IsJump = true;
+        State.IsJumpPadArmed = Input.IsJump = true;
         SoundController.Play("jumpTrigger");
     }
 
@@ -165,9 +153,9 @@ internal sealed class RunningPet : Component, ITriggerListener
     public void OnTriggerEnter(Collider other) => _pickups.Touch(other.Owner);
 
     /// <summary>Tells the coins that the magnet has come on, or gone off.</summary>
-    internal static void TellMagnet(bool isOn) => (isOn ? SwitchOnMagnetPower : SwitchOffMagnetPower)?.Invoke();
+    internal void TellMagnet(bool isOn) => (isOn ? SwitchOnMagnetPower : SwitchOffMagnetPower)?.Invoke();
 
-    internal static void TellFlightOver() => DestroyUpCoins?.Invoke();
+    internal void TellFlightOver() => DestroyUpCoins?.Invoke();
 
     protected override void OnCreate()
     {
@@ -186,15 +174,15 @@ internal sealed class RunningPet : Component, ITriggerListener
         var capsule = Owner.Get<CharacterController>()!;
         capsule.Collided += OnControllerColliderHit;
         _motion.Start(capsule);
-        IsPlayerDead = PowerJump = DoubleJump = false;
-        (ThisPosition, PresentSpeed) = (Owner.Position, Speed);
+        State.IsRunnerDead = State.HasJumpShoes = State.IsJumpPadArmed = false;
+        (State.RunnerPosition, PresentSpeed) = (Owner.Position, Speed);
         _crashes.Start();
         Clock.Scale = 1;
     }
 
     protected override void OnFixedUpdate()
     {
-        ThisPosition = Owner.Position;
+        State.RunnerPosition = Owner.Position;
         if (Game.IsGamePaused)
             return;
 

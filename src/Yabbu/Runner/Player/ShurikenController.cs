@@ -11,12 +11,6 @@ internal sealed class ShurikenController : SightWatcher
 {
     private const float RayLength = 5;
 
-    /// <summary>Where a throw last broke a barrel.</summary>
-    public static Vector3 BrokenBarrel { get => RunnerState.Current.ThrownBarrel; private set => RunnerState.Current.ThrownBarrel = value; }
-
-    /// <summary>Where a throw last broke a pot.</summary>
-    public static Vector3 BrokenPot { get => RunnerState.Current.ThrownPot; private set => RunnerState.Current.ThrownPot = value; }
-
     /// <summary>The run that threw it.</summary>
     public required GameController Game { get; init; }
 
@@ -42,13 +36,13 @@ internal sealed class ShurikenController : SightWatcher
         var kind = RunnerPiece.KindOf(target);
         if (kind == PieceKind.Barrel)
         {
-            BrokenBarrel = target.Position;
+            Game.State.ThrownBarrel = target.Position;
             Game.GenerateBrokenBarrel();
             Break(target, "DailyMissionDestroyBarrelCount");
         }
         else if (kind == PieceKind.Pot)
         {
-            BrokenPot = target.Position;
+            Game.State.ThrownPot = target.Position;
             Game.GenerateBrokenPots();
             Break(target, "DailyMissionDestroyPotsCount");
         }

@@ -16,7 +16,8 @@ internal sealed class Coin : SightWatcher
     private Vector3 _originalScale;
     private bool _moveToPlayer;
 
-    public static bool IsMagnetOn { get => RunnerState.Current.IsMagnetOn; set => RunnerState.Current.IsMagnetOn = value; }
+    /// <summary>The runner that takes it.</summary>
+    public required RunningPet Runner { get; init; }
 
     public void MoveToPlayer()
     {
@@ -39,13 +40,13 @@ internal sealed class Coin : SightWatcher
 
     protected override void OnEnable()
     {
-        RunningPet.SwitchOnMagnetPower += OnMagnetOn;
-        RunningPet.SwitchOffMagnetPower += ResetSize;
+        Runner.SwitchOnMagnetPower += OnMagnetOn;
+        Runner.SwitchOffMagnetPower += ResetSize;
     }
 
     protected override void OnStart()
     {
-        if (IsMagnetOn)
+        if (Runner.State.IsMagnetOn)
             OnMagnetOn();
     }
 
@@ -54,7 +55,7 @@ internal sealed class Coin : SightWatcher
         if (!_moveToPlayer)
             return;
 
-        var player = RunningPet.ThisPosition;
+        var player = Runner.State.RunnerPosition;
         Owner.Position = Owner.Position.MoveTowards(player + Vector3.UnitZ, PullSpeed * Clock.Delta);
         if (Vector3.Distance(Owner.Position, player) >= ArrivalDistance)
             return;
@@ -67,8 +68,8 @@ internal sealed class Coin : SightWatcher
 
     protected override void OnDisable()
     {
-        RunningPet.SwitchOnMagnetPower -= OnMagnetOn;
-        RunningPet.SwitchOffMagnetPower -= ResetSize;
+        Runner.SwitchOnMagnetPower -= OnMagnetOn;
+        Runner.SwitchOffMagnetPower -= ResetSize;
     }
 
     private void OnMagnetOn() => _box?.Size = MagnetSize;

@@ -1,5 +1,4 @@
 using Yabbu.Runner.Helpers;
-using Yabbu.Runner.Player;
 
 namespace Yabbu.Runner.Run;
 
@@ -44,7 +43,7 @@ internal sealed partial class GameController
     {
         _coinIndex %= Coins.Length;
         App.Random.Pick(Coins).Spawn(
-            new(0, CoinGroupHeight, _player.Position.Z + CoinGroupSpacing * _newCoins++), name: $"Coin {_coinIndex++}");
+            new(0, CoinGroupHeight, Runner.Owner.Position.Z + CoinGroupSpacing * _newCoins++), name: $"Coin {_coinIndex++}");
     }
 
     public void GenerateFlyModeCoins()
@@ -52,7 +51,7 @@ internal sealed partial class GameController
         for (var group = 1; group <= App.Preferences.GetInt("FlyPower_Ingame") + 11; group++)
         {
             var template = CoinsFlyMode[App.Random.Next(CoinsFlyMode.Length - 1)];
-            _upCoins.Add(template.Spawn(new(0, CoinHeight, _player.Position.Z + CoinGroupSpacing * group)));
+            _upCoins.Add(template.Spawn(new(0, CoinHeight, Runner.Owner.Position.Z + CoinGroupSpacing * group)));
         }
     }
 
@@ -61,25 +60,25 @@ internal sealed partial class GameController
         if (Clock.Scale < 1 || TotalProjectileCount <= 0)
             return;
 
-        new Template(() => Projectile(this)).Spawn(_player.Position + ProjectileOffset, name: $"Projectile{TotalProjectileCount--}");
+        new Template(() => Projectile(this)).Spawn(Runner.Owner.Position + ProjectileOffset, name: $"Projectile{TotalProjectileCount--}");
         Hud.UpdateProjectileCountText(TotalProjectileCount);
         RunnerEvents.Call("projectileTween");
     }
 
     public void GenerateBrokenBarrel()
     {
-        ScatterDebris(BrokenBarrel, RunningPet.IsBarrelBroken, ShurikenController.BrokenBarrel);
-        RunningPet.IsBarrelBroken = false;
+        ScatterDebris(BrokenBarrel, State.IsBarrelRunInto, State.ThrownBarrel);
+        State.IsBarrelRunInto = false;
     }
 
     public void GenerateBrokenPots()
     {
-        ScatterDebris(BrokenPot, RunningPet.IsPotBroken, ShurikenController.BrokenPot + 2 * Vector3.UnitY);
-        RunningPet.IsPotBroken = false;
+        ScatterDebris(BrokenPot, State.IsPotRunInto, State.ThrownPot + 2 * Vector3.UnitY);
+        State.IsPotRunInto = false;
     }
 
     private void ScatterDebris(Template debris, bool wasRunInto, Vector3 shotAt) =>
-        this.DestroyAfter(1, debris.Spawn(wasRunInto ? _player.Position + 2 * Vector3.UnitZ : shotAt));
+        this.DestroyAfter(1, debris.Spawn(wasRunInto ? Runner.Owner.Position + 2 * Vector3.UnitZ : shotAt));
 
     private void OnDestroyUpCoinsCall()
     {

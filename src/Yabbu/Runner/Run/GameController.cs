@@ -2,7 +2,6 @@ using Yabbu.Runner.Hud;
 using Yabbu.Runner.Obstacles;
 using Yabbu.Runner.Player;
 using Yabbu.Runner.Sound;
-using Yabbu.Runner.View;
 
 namespace Yabbu.Runner.Run;
 
@@ -12,12 +11,15 @@ internal sealed partial class GameController : Component
     /// <summary>The starting stretch covers the chunks before this one.</summary>
     public const int FirstLaidChunk = 3;
 
-    private SceneObject _player = null!;
     private float _lastPlayerPosition;
     private int _newWayIndex = FirstLaidChunk;
     private Vector3 _lastObjPosition;
 
-    public static GameController? Static { get => field.OrNull(); private set; }
+    /// <summary>What the run shares, and carries across its scene reloads.</summary>
+    public required RunnerState State { get; init; }
+
+    /// <summary>The runner, built before the track.</summary>
+    public required RunningPet Runner { get; init; }
 
     public Worlds CurrentWorld { get; private set; }
     public required Template[] World1 { get; init; }
@@ -84,7 +86,7 @@ internal sealed partial class GameController : Component
 
     public void CreateNewWay()
     {
-        if (World1.Length == 0 || Vector3.Distance(_player.Position, _lastObjPosition) >= DistanceToStopWorlds)
+        if (World1.Length == 0 || Vector3.Distance(Runner.Owner.Position, _lastObjPosition) >= DistanceToStopWorlds)
             return;
 
         _lastObjPosition = new(0, 0, NewWayDistance * _newWayIndex++);
@@ -102,19 +104,16 @@ internal sealed partial class GameController : Component
 
     protected override void OnEnable()
     {
-        Static = this;
         App.Physics.IgnoreBetween(Layer.Default, RunnerLayers.IgnoreRaycast);
-        RunningPet.DestroyUpCoins += OnDestroyUpCoinsCall;
-        _player = App.Scenes.FindTagged("Player").First();
-        App.Scenes.Find<RunnerCamera>()!.TargetTrans = _player.Child("CameraTarget");
+        Runner.DestroyUpCoins += OnDestroyUpCoinsCall;
         TotalProjectileCount = 20;
     }
 
-    protected override void OnStart() => _lastPlayerPosition = _player.Position.Z;
+    protected override void OnStart() => _lastPlayerPosition = Runner.Owner.Position.Z;
 
     protected override void OnUpdate()
     {
-        if (_player.Position.Z - _lastPlayerPosition <= NewWayDistance)
+        if (Runner.Owner.Position.Z - _lastPlayerPosition <= NewWayDistance)
             return;
 
         CreateNewWay();
@@ -126,7 +125,7 @@ internal sealed partial class GameController : Component
     protected override void OnDisable()
     {
         CancelCalls();
-        RunningPet.DestroyUpCoins -= OnDestroyUpCoinsCall;
+        Runner.DestroyUpCoins -= OnDestroyUpCoinsCall;
     }
 
     private void StopSpawners()

@@ -9,9 +9,12 @@ internal sealed class GroundDestroyer : Component
 
     public bool CanBeDestroyed { get; set; }
 
+    /// <summary>The runner that leaves the chunk behind.</summary>
+    public required RunningPet Runner { get; init; }
+
     protected override void OnStart() => Repeat(2, 1.5f, () =>
     {
-        if (CanBeDestroyed && RunningPet.ThisPosition.Z > Owner.LocalPosition.Z + KeptDistance)
+        if (CanBeDestroyed && Runner.State.RunnerPosition.Z > Owner.LocalPosition.Z + KeptDistance)
             Owner.Destroy();
     });
 }

@@ -35,24 +35,24 @@ internal sealed class SettingManager : Component
 
     public void SoundButton()
     {
-        Store("Sound", GameData.IsSoundOn = !GameData.IsSoundOn);
+        Store("Sound", Sound.State.IsSoundOn = !Sound.State.IsSoundOn);
         SetSoundState();
         SoundController.Click();
     }
 
     public void MusicButton()
     {
-        Store("Music", GameData.IsMusicOn = !GameData.IsMusicOn);
+        Store("Music", Sound.State.IsMusicOn = !Sound.State.IsMusicOn);
         SetMusicState();
         Sound.ToggleBackgroundMusic();
         SoundController.Click();
     }
 
-    public void SetSoundState() => SoundBtn.Sprite = SoundSprite[GameData.IsSoundOn ? 0 : 1];
+    public void SetSoundState() => SoundBtn.Sprite = SoundSprite[Sound.State.IsSoundOn ? 0 : 1];
 
-    public void SetMusicState() => MusicBtn.Sprite = MusicSprite[GameData.IsMusicOn ? 0 : 1];
+    public void SetMusicState() => MusicBtn.Sprite = MusicSprite[Sound.State.IsMusicOn ? 0 : 1];
 
-    protected override void OnCreate() => GameData.LoadSoundStates();
+    protected override void OnCreate() => Sound.State.LoadSoundStates();
 
     private static void Store(string setting, bool isOn)
     {

@@ -18,6 +18,9 @@ internal sealed class SoundController : Component
     public required AudioSource CoinSoundSource { get; init; }
     public required AudioClip CoinSound { get; init; }
 
+    /// <summary>What the runner carries across this game's scenes, whether sound and music are on among it.</summary>
+    public required RunnerState State { get; init; }
+
     /// <summary>The result screen's counting.</summary>
     public AudioSource? CoinsCount { get; init; }
 
@@ -28,7 +31,7 @@ internal sealed class SoundController : Component
 
     public void PlaySoundFromName(string clipName)
     {
-        if (GameData.IsSoundOn && Array.IndexOf(ClipsName, clipName) is >= 0 and var index && index < Clips.Length)
+        if (State.IsSoundOn && Array.IndexOf(ClipsName, clipName) is >= 0 and var index && index < Clips.Length)
             SwitchAudioSources(Clips[index]);
     }
 
@@ -36,12 +39,12 @@ internal sealed class SoundController : Component
 
     public void PlayCoinSound()
     {
-        if (GameData.IsSoundOn)
+        if (State.IsSoundOn)
             CoinSoundSource.PlayOneShot(CoinSound);
     }
 
     /// <summary>Starts or stops the music, as the setting has it.</summary>
-    public void ToggleBackgroundMusic() => BgSound.Enabled = GameData.IsMusicOn;
+    public void ToggleBackgroundMusic() => BgSound.Enabled = State.IsMusicOn;
 
     [Kept(Keeping.Interface)]
     public void PlayBackgroundMusic() => BgSound.Enabled = true;
@@ -63,7 +66,7 @@ internal sealed class SoundController : Component
 
     protected override void OnCreate()
     {
-        GameData.LoadSoundStates();
+        State.LoadSoundStates();
         ToggleBackgroundMusic();
     }
 
@@ -71,7 +74,7 @@ internal sealed class SoundController : Component
 
     protected override void OnUpdate()
     {
-        JetPackSound.Mute = !GameData.IsSoundOn || Clock.Scale == 0;
-        CoinsCount?.Mute = !GameData.IsSoundOn;
+        JetPackSound.Mute = !State.IsSoundOn || Clock.Scale == 0;
+        CoinsCount?.Mute = !State.IsSoundOn;
     }
 }

@@ -12,8 +12,6 @@ internal sealed class RunnerCamera : Component
     private Vector3 _lastStep;
     private Vector3 _thisStep;
 
-    public static RunnerCamera? Static { get => field.OrNull(); private set; }
-
     public SceneObject? TargetTrans { get; set; }
 
     /// <summary>One of the two views; with any other value the camera stays.</summary>
@@ -33,7 +31,7 @@ internal sealed class RunnerCamera : Component
     public void CameraJump() => CamAnimator?.SetTrigger("JumpAnimation");
 
     protected override void OnStart() =>
-        (Static, _camPosition, _lastStep, _thisStep) = (this, Owner.Position, Owner.Position, Owner.Position);
+        (_camPosition, _lastStep, _thisStep) = (Owner.Position, Owner.Position, Owner.Position);
 
     protected override void OnFixedUpdate()
     {

@@ -15,9 +15,9 @@ internal static class ChapterPanels
         var wallet = Ui.Counter("Wallet", Icons.Coin, out var coins).Sized(140, 38).At(Anchor.Top, 0, -42);
         var purse = screen.Wallet = new TotalCoins { TotalCoinstext = [coins] };
         var missions = ProgressPanels.MissionPanel(buttons.Owner, purse);
-        var store = ProgressPanels.Store(buttons.Owner, purse, out var storeNotice);
-        var upgrades = ProgressPanels.Upgrades(screen.HideSelectPlayer, purse);
-        var (menu, openMenu) = MenuPanels.Build(store.Owner, storeNotice.Owner, wallet.Owner);
+        var store = ProgressPanels.Store(buttons.Owner, purse, sound.State, out var storeNotice);
+        var upgrades = ProgressPanels.Upgrades(screen.HideSelectPlayer, purse, sound.State);
+        var (menu, openMenu) = MenuPanels.Build(store.Owner, storeNotice.Owner, wallet.Owner, sound.State);
         var settings = Settings(sound, out var settingsPanel);
         buttons.With(
             Ui.RoundButton("Back", Icons.Home, screen.ShowExit, 52, Theme.Blue).At(Anchor.TopLeft, 42, -42),

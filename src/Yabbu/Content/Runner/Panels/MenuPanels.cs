@@ -1,3 +1,4 @@
+using Yabbu.Runner;
 using Yabbu.Runner.Menus;
 using Yabbu.Shell;
 using static Yabbu.Runner.Menus.RunnerMenu;
@@ -10,7 +11,7 @@ namespace Yabbu.Content.Runner.Panels;
 internal static class MenuPanels
 {
     /// <summary>The menu, hidden, and the action that opens it.</summary>
-    public static (Widget Menu, Action Open) Build(SceneObject store, SceneObject storeNotice, SceneObject wallet)
+    public static (Widget Menu, Action Open) Build(SceneObject store, SceneObject storeNotice, SceneObject wallet, RunnerState state)
     {
         RunnerMenu? screens = null;
         var loading = RunMenus.Loading().Carrying(new LoadingMenu());
@@ -22,7 +23,7 @@ internal static class MenuPanels
             Ui.Button("Credits", "Credits", Theme.Blue, Opens(credits, MenuScreens.CredtsMenu), Icons.Star, 250),
             Ui.TextButton("Quit", "Quit game", Opens(exit, MenuScreens.playerSelectionMenu)));
 
-        levels.Sends(levels.Owner.Add(new LevelSelection { LevelSelectionParent = levels.Owner }).OnButtonClick);
+        levels.Sends(levels.Owner.Add(new LevelSelection { LevelSelectionParent = levels.Owner, State = state }).OnButtonClick);
         levels.On("BACK", () => screens!.Open(main.Owner, MenuScreens.mainmenu));
         levels.On("Level1", () => screens!.Open(controls.Owner, MenuScreens.ControlselectionMenu));
         controls.Sends(controls.Owner.Add(new ControlSelection
@@ -42,6 +43,7 @@ internal static class MenuPanels
             ExitParent = exit.Owner,
             MainMenuParent = main.Owner,
             TotalCoinsParent = wallet,
+            State = state,
         }).OnButtonClick);
 
         var popups = Ui.Group("Popups", levels, controls, credits, exit, more);
@@ -54,6 +56,7 @@ internal static class MenuPanels
             InsufficientCoinsMenuParent = storeNotice,
             StoreMenuParent = store,
             TotalCoinsParent = wallet,
+            State = state,
         });
         return (menu, Opens(main, MenuScreens.mainmenu) + (() => menu.Shown = true));
 

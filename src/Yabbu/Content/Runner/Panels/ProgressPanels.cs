@@ -1,3 +1,4 @@
+using Yabbu.Runner;
 using Yabbu.Runner.Menus;
 using Yabbu.Runner.Progress;
 using Yabbu.Shell;
@@ -37,7 +38,7 @@ internal static class ProgressPanels
         return panel;
     }
 
-    public static Image Store(SceneObject behind, TotalCoins wallet, out Image notice)
+    public static Image Store(SceneObject behind, TotalCoins wallet, RunnerState state, out Image notice)
     {
         List<StoreRow> rows = [];
         var tiles = Power.All.Select((power, index) =>
@@ -54,6 +55,7 @@ internal static class ProgressPanels
         {
             MainPanel = panel.Owner,
             InsufficientMenu = notice.Owner,
+            State = state,
         }).OnButtonClick);
         panel.Sends(panel.Owner.Add(new StoreMenu
         {
@@ -67,7 +69,7 @@ internal static class ProgressPanels
     }
 
     /// <summary>A card at the foot of the screen; the pet runs on the spot above it.</summary>
-    public static Widget Upgrades(Action close, TotalCoins wallet)
+    public static Widget Upgrades(Action close, TotalCoins wallet, RunnerState state)
     {
         UpgradeScreen? screen = null;
         List<UpgradeRow> rows = [];
@@ -91,6 +93,7 @@ internal static class ProgressPanels
         {
             InsufficientCoinsForCharacterMenu = notice.Owner,
             MainPanel = panel.Owner,
+            State = state,
         }).OnButtonClick);
         screen = new() { Rows = [.. rows], InsufficientCoins = notice.Owner, Wallet = wallet };
         return panel.Carrying(screen).With(notice);

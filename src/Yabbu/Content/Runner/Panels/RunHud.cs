@@ -30,7 +30,7 @@ internal static class RunHud
         var play = Ui.Group("Play", counters, CountDownPanel(counters.Owner, game));
         var pauseButton = Ui.RoundButton("Pause", Icons.Pause, null, 52, Theme.Blue);
         var pause = Ui.Group("Corner", pauseButton.At(Anchor.TopLeft, 42, -42));
-        var hud = Ui.Group("HUD", TapSurface(input), play, TutorialPanel.Build(play.Owner, input), pause);
+        var hud = Ui.Group("HUD", TapSurface(input), play, TutorialPanel.Build(play.Owner, input, out var tutorials), pause);
 
         var offer = RunMenus.ContinueOffer(out var clock, out var wallet);
         var purse = new TotalCoins { TotalCoinstext = [wallet] };
@@ -39,6 +39,7 @@ internal static class RunHud
         canvas.Hush();
         canvas.Carrying(purse).Carrying(new ProgressBar
         {
+            Runner = input.Runner,
             MagnetProgressBar = indicators[0].Bar,
             MultiplierProgressBar = indicators[1].Bar,
             FlyModeProgressBar = indicators[2].Bar,
@@ -49,6 +50,7 @@ internal static class RunHud
             HudPanel = hud.Owner,
             Player = input.Runner,
             Game = game,
+            Tutorial = tutorials,
             Wallet = purse,
             DistanceCountText = distance,
             MultiplierCountText = multiplier,
