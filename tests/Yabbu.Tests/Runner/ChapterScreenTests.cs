@@ -148,16 +148,18 @@ public sealed class ChapterScreenTests
         using var game = Open();
         Array.ForEach(["Settings", "Sound"], game.Click);
         game.Wait(1);
-        SoundController.Play("PickUp");
-        Assert.False(Runs.Scene<SoundController>().AudioSources[0].IsPlaying);
-        Assert.True(Runs.Scene<SoundController>().BgSound.IsPlaying);
+        Sound().PlaySoundFromName("PickUp");
+        Assert.False(Sound().AudioSources[0].IsPlaying);
+        Assert.True(Sound().BgSound.IsPlaying);
 
         Array.ForEach(["Music", "Sound"], game.Click);
-        SoundController.Play("no such clip");
+        Sound().PlaySoundFromName("no such clip");
         Assert.Contains("Click:RunMusic:Off", game.Events);
         using var again = game.Restart("SelectScene");
-        SoundController.Play("PickUp");
-        Assert.Equal((true, false), (Runs.Scene<SoundController>().AudioSources[0].IsPlaying, Runs.Scene<SoundController>().BgSound.IsPlaying));
+        Sound().PlaySoundFromName("PickUp");
+        Assert.Equal((true, false), (Sound().AudioSources[0].IsPlaying, Sound().BgSound.IsPlaying));
+
+        static SoundController Sound() => Runs.Scene<SoundController>();
     }
 
     [Fact]

@@ -34,7 +34,7 @@ public sealed class CrashTests
         using var game = Runs.OnEmptyTrack(("MusicOn", 0));
         var sound = Runs.Scene<SoundController>();
         sound.PlayBackgroundMusic();
-        SoundController.Play("PickUp");
+        sound.PlaySoundFromName("PickUp");
         var playing = sound.AudioSources[0].IsPlaying;
         sound.StopBackgroundMusic();
         sound.StopSounds();

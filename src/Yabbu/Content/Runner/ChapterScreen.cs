@@ -71,6 +71,7 @@ internal static class ChapterScreen
         var sound = RunnerSounds.Build(Tune, Wiring.Session());
         var screen = eye.Add(new ChapterChooser
         {
+            Sound = sound,
             TotalChapter = Chapter.All.Count,
             BetweenDistance = IslandSpacing,
             Panda = idlePos,

@@ -1,4 +1,3 @@
-using Yabbu.Runner.Sound;
 
 namespace Yabbu.Runner.Chapters;
 
@@ -51,9 +50,9 @@ internal sealed partial class ChapterChooser
 
     public void BackMainScene() => RunnerAds.LeaveTo("LoadingSceneBack");
 
-    private static void Switch(SceneObject panel, bool isShown)
+    private void Switch(SceneObject panel, bool isShown)
     {
-        SoundController.Click();
+        Sound.Click();
         panel.Active = isShown;
     }
 

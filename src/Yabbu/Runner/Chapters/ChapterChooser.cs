@@ -8,6 +8,9 @@ namespace Yabbu.Runner.Chapters;
 /// <summary>The chapter screen, on the camera that slides along its row of dioramas.</summary>
 internal sealed partial class ChapterChooser : Component
 {
+    /// <summary>The scene's sound, which plays the clicks.</summary>
+    public required SoundController Sound { get; init; }
+
     private const int PricePerChapter = 10_000;
 
     public bool Moving { get; private set; }
@@ -46,13 +49,13 @@ internal sealed partial class ChapterChooser : Component
 
     public void NextScene()
     {
-        SoundController.Click();
+        Sound.Click();
         ChangeChapter(1);
     }
 
     public void PreviousScene()
     {
-        SoundController.Click();
+        Sound.Click();
         ChangeChapter(-1);
     }
 

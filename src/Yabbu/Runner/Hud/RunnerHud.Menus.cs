@@ -1,6 +1,5 @@
 using Yabbu.Engine.Animation;
 using Yabbu.Platform;
-using Yabbu.Runner.Sound;
 using Yabbu.Shell;
 
 namespace Yabbu.Runner.Hud;
@@ -48,7 +47,7 @@ internal sealed partial class RunnerHud
                 break;
             case "FbLike":
                 Links.Open(LikeLink);
-                SoundController.Click();
+                Game.Sound.Click();
                 break;
             case "CoinContinue":
                 ContinueForCoins();
@@ -91,14 +90,14 @@ internal sealed partial class RunnerHud
             RunnerAds.ShowBanner();
         else
             RunnerAds.HideBanner();
-        SoundController.Click();
+        Game.Sound.Click();
     }
 
     private void Leave()
     {
         RunnerAds.HideBanner();
         (Clock.Scale, ResumeMenuParent.Active) = (1, false);
-        SoundController.Click();
+        Game.Sound.Click();
     }
 
     private void Restart()

@@ -5,6 +5,9 @@ namespace Yabbu.Runner.Menus;
 /// <summary>The menu's question before the app is quit.</summary>
 internal sealed class ExitMenu : Component
 {
+    /// <summary>The scene's sound, which plays the clicks.</summary>
+    public required SoundController Sound { get; init; }
+
     public required SceneObject ExitParent { get; init; }
     public required SceneObject MainMenuParent { get; init; }
     public required SceneObject TotalCoinsParent { get; init; }
@@ -14,7 +17,7 @@ internal sealed class ExitMenu : Component
 
     public void OnButtonClick(string buttonName)
     {
-        SoundController.Click();
+        Sound.Click();
         if (buttonName == "Yes")
             App.Quit();
         else if (buttonName == "No")

@@ -5,6 +5,9 @@ namespace Yabbu.Runner.Menus;
 /// <summary>The menu's level screen.</summary>
 internal sealed class LevelSelection : Component
 {
+    /// <summary>The scene's sound, which plays the clicks.</summary>
+    public required SoundController Sound { get; init; }
+
     /// <summary>What the menu carries across this game's scenes, the level chosen among it.</summary>
     public required RunnerState State { get; init; }
 
@@ -22,7 +25,7 @@ internal sealed class LevelSelection : Component
         if (level is null && buttonName != "BACK")
             return;
 
-        SoundController.Click();
+        Sound.Click();
         LevelSelectionParent.Active = false;
         if (level is not null)
             (State.LevelName, State.MenuScreen) = (level, RunnerMenu.MenuScreens.ControlselectionMenu);

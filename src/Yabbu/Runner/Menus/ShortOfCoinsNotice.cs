@@ -5,6 +5,9 @@ namespace Yabbu.Runner.Menus;
 /// <summary>A notice that something costs more than the wallet holds. Its one button leads back to a panel.</summary>
 internal abstract class ShortOfCoinsNotice(string okButton) : Component
 {
+    /// <summary>The scene's sound, which plays the clicks.</summary>
+    public required SoundController Sound { get; init; }
+
     public required SceneObject MainPanel { get; init; }
 
     /// <summary>What the menu carries across this game's scenes, the screen that is up among it.</summary>
@@ -17,7 +20,7 @@ internal abstract class ShortOfCoinsNotice(string okButton) : Component
         if (buttonName != okButton)
             return;
 
-        SoundController.Click();
+        Sound.Click();
         (Notice.Active, MainPanel.Active) = (false, true);
         State.MenuScreen = RunnerMenu.MenuScreens.mainmenu;
     }

@@ -1,6 +1,5 @@
 using Yabbu.Engine.Input;
 using Yabbu.Runner.Progress;
-using Yabbu.Runner.Sound;
 
 namespace Yabbu.Runner.Player;
 
@@ -44,7 +43,7 @@ internal sealed class InputController : Component
         if (!Runner.IsRunning)
             return;
 
-        SoundController.Play("Shuriken");
+        Runner.Sound.PlaySoundFromName("Shuriken");
         Runner.Game.GenerateWeapon();
     }
 

@@ -3,7 +3,6 @@ using Yabbu.Runner.Hud;
 using Yabbu.Runner.Obstacles;
 using Yabbu.Runner.Progress;
 using Yabbu.Runner.Run;
-using Yabbu.Runner.Sound;
 
 namespace Yabbu.Runner.Player;
 
@@ -54,7 +53,7 @@ internal sealed class RunnerCrashes(RunningPet player, RunnerMotion motion)
             Game.GenerateBrokenBarrel();
         else
             Game.GenerateBrokenPots();
-        SoundController.Play("Pot");
+        player.Sound.PlaySoundFromName("Pot");
         player.After(5, ResetBarrelPotCount);
         if (player.CurrentState is RunnerStates.PlayerDead or RunnerStates.Idle)
             return;
@@ -80,7 +79,7 @@ internal sealed class RunnerCrashes(RunningPet player, RunnerMotion motion)
     private void Crash(SceneObject lastHitObj, PieceKind kind)
     {
         EndRun();
-        SoundController.Play("hit");
+        player.Sound.PlaySoundFromName("hit");
         if (kind == PieceKind.Car)
             lastHitObj.Get<ObstacleMoving>()?.Enabled = false;
 
@@ -92,7 +91,7 @@ internal sealed class RunnerCrashes(RunningPet player, RunnerMotion motion)
         if (kind.KnocksAway)
         {
             player.PlayerAnimator.SetTrigger(RunnerAnimator.KnockedAway);
-            SoundController.Play("yun");
+            player.Sound.PlaySoundFromName("yun");
             player.PlayerAnimator.Owner.LocalPosition += KnockedAwayOffset;
         }
         else

@@ -2,7 +2,6 @@ using Yabbu.Engine.Physics;
 using Yabbu.Runner.Obstacles;
 using Yabbu.Runner.Progress;
 using Yabbu.Runner.Run;
-using Yabbu.Runner.Sound;
 using Yabbu.Runner.View;
 using static Yabbu.Runner.Player.RunningPet;
 
@@ -99,7 +98,7 @@ internal sealed class RunnerMotion(RunningPet player)
 
         Lane += direction;
         MissionCounters.Count(counter);
-        SoundController.Play("swipe");
+        player.Sound.PlaySoundFromName("swipe");
     }
 
     private Vector3 ForwardVelocity() => Owner.Forward * (Clock.Delta * 10 * player.Speed * player.Speed);
@@ -115,7 +114,7 @@ internal sealed class RunnerMotion(RunningPet player)
         if (isPlain)
         {
             player.PlayerAnimator.SetTrigger("Jump");
-            SoundController.Play("Jump");
+            player.Sound.PlaySoundFromName("Jump");
             MissionCounters.Count("MissionJumpCount");
             return player.JumpSpeed;
         }

@@ -2,7 +2,6 @@ using Yabbu.Runner.Hud;
 using Yabbu.Runner.Obstacles;
 using Yabbu.Runner.Progress;
 using Yabbu.Runner.Run;
-using Yabbu.Runner.Sound;
 using Yabbu.Runner.View;
 
 namespace Yabbu.Runner.Player;
@@ -111,7 +110,7 @@ internal sealed class RunnerPickups(RunningPet player, RunnerMotion motion, Runn
     {
         Hud.PowerUpIndicatorText.Text = text;
         Hud.ShowPowerIndicatorAnim();
-        SoundController.Play("PickUp");
+        player.Sound.PlaySoundFromName("PickUp");
         MissionCounters.Count(counter);
         (indicator.Active, bar.FillAmount) = (true, 1);
     }
@@ -121,7 +120,7 @@ internal sealed class RunnerPickups(RunningPet player, RunnerMotion motion, Runn
     private void CollectProjectiles()
     {
         Hud.UpdateProjectileCountText(Game.TotalProjectileCount += 10);
-        SoundController.Play("PickUp");
+        player.Sound.PlaySoundFromName("PickUp");
     }
 
     private void CollectCoin(SceneObject coin)

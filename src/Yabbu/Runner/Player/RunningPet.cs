@@ -117,7 +117,7 @@ internal sealed class RunningPet : Component, ITriggerListener
     {
         pad.Enabled = false;
         State.IsJumpPadArmed = Input.IsJump = true;
-        SoundController.Play("jumpTrigger");
+        Sound.PlaySoundFromName("jumpTrigger");
     }
 
     public void AddSpeed(float value)
@@ -134,7 +134,7 @@ internal sealed class RunningPet : Component, ITriggerListener
     public void SlideRoll()
     {
         PlayerAnimator.SetTrigger("Roll");
-        SoundController.Play("roll");
+        Sound.PlaySoundFromName("roll");
     }
 
     /// <summary>The revive: the runner gets up a second later.</summary>

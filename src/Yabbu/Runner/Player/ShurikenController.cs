@@ -1,7 +1,6 @@
 using Yabbu.Runner.Obstacles;
 using Yabbu.Runner.Progress;
 using Yabbu.Runner.Run;
-using Yabbu.Runner.Sound;
 using Yabbu.Runner.View;
 
 namespace Yabbu.Runner.Player;
@@ -57,7 +56,7 @@ internal sealed class ShurikenController : SightWatcher
 
     private void Break(SceneObject target, string counter)
     {
-        SoundController.Play("Pot");
+        Game.Sound.PlaySoundFromName("Pot");
         MissionCounters.Count(counter);
         target.Destroy();
         Owner.Destroy();

@@ -5,6 +5,9 @@ namespace Yabbu.Runner.Progress;
 /// <summary>The screen of coin packs. Whoever sells them listens to its events.</summary>
 internal sealed class InAppMenu : Component
 {
+    /// <summary>The scene's sound, which plays the clicks; no scene shows this menu yet.</summary>
+    public SoundController? Sound { get; init; }
+
     [Kept(Keeping.Hook)]
     public static event Action? StarterPackEvent;
     [Kept(Keeping.Hook)]
@@ -26,7 +29,7 @@ internal sealed class InAppMenu : Component
             Order(GamerPackEvent, "Game");
         else if (buttonName == "Back")
             (InAppMenuParent.Active, MainMenuParent.Active) = (false, true);
-        SoundController.Click();
+        Sound?.Click();
     }
 
     private static void Order(Action? listeners, string pack)

@@ -6,6 +6,9 @@ namespace Yabbu.Runner.Progress;
 /// <summary>The mission panel. Missions begin, advance and pay only while it is open.</summary>
 internal sealed class Missions : Component
 {
+    /// <summary>The scene's sound, which plays the clicks.</summary>
+    public required SoundController Sound { get; init; }
+
     private (int Mission, int, int, int) _shown;
 
     /// <summary>A text for each of the three tasks.</summary>
@@ -25,7 +28,7 @@ internal sealed class Missions : Component
         if (buttonName != "Close")
             return;
 
-        SoundController.Click();
+        Sound.Click();
         (MissionParent.Active, MainMenuParent.Active) = (false, true);
     }
 
@@ -60,7 +63,7 @@ internal sealed class Missions : Component
     {
         App.Preferences.SetInt("AddMissionCoins", mission.Reward);
         Wallet.AddCoins(mission.Reward);
-        SoundController.Play("PickUp");
+        Sound.PlaySoundFromName("PickUp");
         Mission.Advance();
     }
 

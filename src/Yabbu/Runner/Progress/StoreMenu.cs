@@ -6,6 +6,9 @@ namespace Yabbu.Runner.Progress;
 /// <summary>The store, which raises the base level of each power at a rising price.</summary>
 internal sealed class StoreMenu : Component
 {
+    /// <summary>The scene's sound, which plays the clicks.</summary>
+    public required SoundController Sound { get; init; }
+
     public const int TopLevel = 4;
 
     public required StoreRow[] Rows { get; init; }
@@ -37,7 +40,7 @@ internal sealed class StoreMenu : Component
                 break;
         }
 
-        SoundController.Click();
+        Sound.Click();
     }
 
     protected override void OnStart() => Refresh();

@@ -6,6 +6,9 @@ namespace Yabbu.Runner.Progress;
 /// <summary>The upgrade screen. A power's first level is had for a video, and the others for coins.</summary>
 internal sealed class UpgradeScreen : Component
 {
+    /// <summary>The scene's sound, which plays the clicks.</summary>
+    public required SoundController Sound { get; init; }
+
     private const int PricePerLevel = 1000;
 
     /// <summary>The power whose level a video that is playing will pay for.</summary>
@@ -34,7 +37,7 @@ internal sealed class UpgradeScreen : Component
     /// <summary>A free button, with the name of its power: a level for a video watched to the end.</summary>
     public void FreeVideoClicked(string power)
     {
-        SoundController.Click();
+        Sound.Click();
         if (!RunnerAds.IsVideoReady)
             return;
 
@@ -88,7 +91,7 @@ internal sealed class UpgradeScreen : Component
     /// <summary>Coins pay only while more than the price is held, so that the wallet is never emptied.</summary>
     private bool Pay(int price)
     {
-        SoundController.Click();
+        Sound.Click();
         if (price >= Wallet.getCoinCount())
         {
             InsufficientCoins.Active = true;

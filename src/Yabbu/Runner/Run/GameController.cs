@@ -70,7 +70,7 @@ internal sealed partial class GameController : Component
     public void OnRunEnded()
     {
         Sound.CloseBackgroundMusic();
-        SoundController.Play("GameOver");
+        Sound.PlaySoundFromName("GameOver");
         StopSpawners();
     }
 

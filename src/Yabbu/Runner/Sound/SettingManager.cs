@@ -21,7 +21,7 @@ internal sealed class SettingManager : Component
     public void ShowSettingPanel()
     {
         AnalyticsManager.Track("Click:ShowSettingPanel");
-        SoundController.Click();
+        Sound.Click();
         SetSoundState();
         SetMusicState();
         SettingPanel.Active = true;
@@ -30,14 +30,14 @@ internal sealed class SettingManager : Component
     public void CloseSettingPanel()
     {
         SettingPanel.Active = false;
-        SoundController.Click();
+        Sound.Click();
     }
 
     public void SoundButton()
     {
         Store("Sound", Sound.State.IsSoundOn = !Sound.State.IsSoundOn);
         SetSoundState();
-        SoundController.Click();
+        Sound.Click();
     }
 
     public void MusicButton()
@@ -45,7 +45,7 @@ internal sealed class SettingManager : Component
         Store("Music", Sound.State.IsMusicOn = !Sound.State.IsMusicOn);
         SetMusicState();
         Sound.ToggleBackgroundMusic();
-        SoundController.Click();
+        Sound.Click();
     }
 
     public void SetSoundState() => SoundBtn.Sprite = SoundSprite[Sound.State.IsSoundOn ? 0 : 1];

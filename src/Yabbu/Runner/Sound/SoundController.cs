@@ -6,8 +6,6 @@ internal sealed class SoundController : Component
     // Under the count-up and the buttons' clicks.
     private const float ResultMusicVolume = 0.5f;
 
-    public static SoundController? Static { get => field.OrNull(); private set; }
-
     /// <summary>Two: the second is for when the first is busy.</summary>
     public required AudioSource[] AudioSources { get; init; }
 
@@ -24,10 +22,8 @@ internal sealed class SoundController : Component
     /// <summary>The result screen's counting.</summary>
     public AudioSource? CoinsCount { get; init; }
 
-    /// <summary>Plays an effect on the scene's controller, if it has one.</summary>
-    public static void Play(string clipName) => Static?.PlaySoundFromName(clipName);
-
-    public static void Click() => Play("Click");
+    /// <summary>The click of a button.</summary>
+    public void Click() => PlaySoundFromName("Click");
 
     public void PlaySoundFromName(string clipName)
     {
@@ -69,8 +65,6 @@ internal sealed class SoundController : Component
         State.LoadSoundStates();
         ToggleBackgroundMusic();
     }
-
-    protected override void OnStart() => Static = this;
 
     protected override void OnUpdate()
     {

@@ -14,18 +14,18 @@ internal static class ChapterPanels
         var buttons = Ui.Group("ChapterButtons");
         var wallet = Ui.Counter("Wallet", Icons.Coin, out var coins).Sized(140, 38).At(Anchor.Top, 0, -42);
         var purse = screen.Wallet = new TotalCoins { TotalCoinstext = [coins] };
-        var missions = ProgressPanels.MissionPanel(buttons.Owner, purse);
-        var store = ProgressPanels.Store(buttons.Owner, purse, sound.State, out var storeNotice);
-        var upgrades = ProgressPanels.Upgrades(screen.HideSelectPlayer, purse, sound.State);
-        var (menu, openMenu) = MenuPanels.Build(store.Owner, storeNotice.Owner, wallet.Owner, sound.State);
+        var missions = ProgressPanels.MissionPanel(buttons.Owner, purse, sound);
+        var store = ProgressPanels.Store(buttons.Owner, purse, sound, out var storeNotice);
+        var upgrades = ProgressPanels.Upgrades(screen.HideSelectPlayer, purse, sound);
+        var (menu, openMenu) = MenuPanels.Build(store.Owner, storeNotice.Owner, wallet.Owner, sound);
         var settings = Settings(sound, out var settingsPanel);
         buttons.With(
             Ui.RoundButton("Back", Icons.Home, screen.ShowExit, 52, Theme.Blue).At(Anchor.TopLeft, 42, -42),
             Ui.RoundButton("Settings", RunnerIcons.Cog, settings.ShowSettingPanel, 52).At(Anchor.TopRight, -42, -42),
             Ui.Row(14,
                 Ui.ActionButton(
-                    "Missions", "Missions", RunnerIcons.Missions, Theme.Blue, RunnerUi.Clicking(() => missions.Shown = true)),
-                Ui.ActionButton("Store", "Store", RunnerIcons.Store, Theme.Orange, RunnerUi.Clicking(() => store.Shown = true)),
+                    "Missions", "Missions", RunnerIcons.Missions, Theme.Blue, RunnerUi.Clicking(sound, () => missions.Shown = true)),
+                Ui.ActionButton("Store", "Store", RunnerIcons.Store, Theme.Orange, RunnerUi.Clicking(sound, () => store.Shown = true)),
                 Ui.ActionButton("Upgrade", "Upgrade", RunnerIcons.Upgrade, Theme.Purple, screen.ShowSelectPlayer),
                 Ui.ActionButton("Menu", "Menu", RunnerIcons.Menu, Theme.Pink, openMenu)).At(Anchor.Bottom, 0, 120));
         buttons.With(ChapterControls(screen));
@@ -65,12 +65,12 @@ internal static class ChapterPanels
         var left = Ui.RoundButton("Previous", Icons.Previous, screen.PreviousScene, 56, Theme.Orange).At(Anchor.Left, 40, 40)
             .Hidden();
         var right = Ui.RoundButton("Next", Icons.Next, screen.NextScene, 56, Theme.Orange).At(Anchor.Right, -40, 40);
-        var select = Ui.Button("Select", "Select", Theme.Green, RunnerUi.Clicking(screen.SelectMap), width: 230)
+        var select = Ui.Button("Select", "Select", Theme.Green, RunnerUi.Clicking(screen.Sound, screen.SelectMap), width: 230)
             .At(Anchor.Bottom, 0, 220);
         var go = Ui.Button("Go", "Go!", Theme.Pink, screen.GetChapterNumberTouch, Icons.Run, 230).At(Anchor.Bottom, 0, 220);
         var notices = Chapter.All.Skip(1).Select(chapter => Ui.Button(
                 $"Unlock{chapter.Number}", $"Unlock  {ChapterChooser.PriceOf(chapter.Number)}", Theme.Orange,
-                RunnerUi.Clicking(() => screen.UnlockChapter(chapter.Number)), Icons.Coin, 270)
+                RunnerUi.Clicking(screen.Sound, () => screen.UnlockChapter(chapter.Number)), Icons.Coin, 270)
             .At(Anchor.Bottom, 0, 220).Hidden()).ToArray();
         var padlock = Ui.Icon(RunnerIcons.Lock.Outlined(), 130).At(0, 10);
         var locked = Ui.Group("LockPanel", [padlock, .. notices]).Hidden();

@@ -1,5 +1,5 @@
-using Yabbu.Runner;
 using Yabbu.Runner.Menus;
+using Yabbu.Runner.Sound;
 using Yabbu.Shell;
 using static Yabbu.Runner.Menus.RunnerMenu;
 
@@ -11,23 +11,25 @@ namespace Yabbu.Content.Runner.Panels;
 internal static class MenuPanels
 {
     /// <summary>The menu, hidden, and the action that opens it.</summary>
-    public static (Widget Menu, Action Open) Build(SceneObject store, SceneObject storeNotice, SceneObject wallet, RunnerState state)
+    public static (Widget Menu, Action Open) Build(
+        SceneObject store, SceneObject storeNotice, SceneObject wallet, SoundController sound)
     {
         RunnerMenu? screens = null;
         var loading = RunMenus.Loading().Carrying(new LoadingMenu());
         var (levels, controls, credits, exit) = (Levels(), Controls(), Credits(), Exit());
         var more = More(() => screens!.Open(screens.MainMenuParent, MenuScreens.mainmenu));
-        var main = Ui.Dialog("MainMenu", "Menu", Theme.Purple, RunnerUi.Clicking(() => screens!.Owner.Active = false),
+        var main = Ui.Dialog("MainMenu", "Menu", Theme.Purple, RunnerUi.Clicking(sound, () => screens!.Owner.Active = false),
             Ui.Button("QuickRun", "Quick run", Theme.Green, Opens(levels, MenuScreens.LevelSelectionMenu), Icons.Play, 250),
             Ui.Button("More", "More pets", Theme.Orange, Opens(more, MenuScreens.playerSelectionMenu), Icons.MorePets, 250),
             Ui.Button("Credits", "Credits", Theme.Blue, Opens(credits, MenuScreens.CredtsMenu), Icons.Star, 250),
             Ui.TextButton("Quit", "Quit game", Opens(exit, MenuScreens.playerSelectionMenu)));
 
-        levels.Sends(levels.Owner.Add(new LevelSelection { LevelSelectionParent = levels.Owner, State = state }).OnButtonClick);
+        levels.Sends(levels.Owner.Add(new LevelSelection { LevelSelectionParent = levels.Owner, State = sound.State, Sound = sound }).OnButtonClick);
         levels.On("BACK", () => screens!.Open(main.Owner, MenuScreens.mainmenu));
         levels.On("Level1", () => screens!.Open(controls.Owner, MenuScreens.ControlselectionMenu));
         controls.Sends(controls.Owner.Add(new ControlSelection
         {
+            Sound = sound,
             LoadingMenuParent = loading.Owner,
             LevelSelectionParent = levels.Owner,
             ControlSelectionParent = controls.Owner,
@@ -35,6 +37,7 @@ internal static class MenuPanels
         }).OnButtonClick);
         credits.Sends(credits.Owner.Add(new CreditsMenu
         {
+            Sound = sound,
             CreditsMenuParent = credits.Owner,
             MainMenuParent = main.Owner,
         }).OnButtonClick);
@@ -43,7 +46,8 @@ internal static class MenuPanels
             ExitParent = exit.Owner,
             MainMenuParent = main.Owner,
             TotalCoinsParent = wallet,
-            State = state,
+            State = sound.State,
+            Sound = sound,
         }).OnButtonClick);
 
         var popups = Ui.Group("Popups", levels, controls, credits, exit, more);
@@ -56,11 +60,11 @@ internal static class MenuPanels
             InsufficientCoinsMenuParent = storeNotice,
             StoreMenuParent = store,
             TotalCoinsParent = wallet,
-            State = state,
+            State = sound.State,
         });
         return (menu, Opens(main, MenuScreens.mainmenu) + (() => menu.Shown = true));
 
-        Action Opens(Widget panel, MenuScreens screen) => RunnerUi.Clicking(() => screens!.Open(panel.Owner, screen));
+        Action Opens(Widget panel, MenuScreens screen) => RunnerUi.Clicking(sound, () => screens!.Open(panel.Owner, screen));
     }
 
     // A quick run always leads to the first chapter, so no other level is offered here.

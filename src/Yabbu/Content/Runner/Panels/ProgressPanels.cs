@@ -1,6 +1,6 @@
-using Yabbu.Runner;
 using Yabbu.Runner.Menus;
 using Yabbu.Runner.Progress;
+using Yabbu.Runner.Sound;
 using Yabbu.Shell;
 
 namespace Yabbu.Content.Runner.Panels;
@@ -16,7 +16,7 @@ internal static class ProgressPanels
     private static readonly (string Title, string Button)[] Offers =
         [("Magnet", "BuyMagnet"), ("Multiplier", "BuyMultiplier"), ("Jet Pack", "BuyFlyPower"), ("Jump Shoes", "BuyJumpPower")];
 
-    public static Image MissionPanel(SceneObject behind, TotalCoins wallet)
+    public static Image MissionPanel(SceneObject behind, TotalCoins wallet, SoundController sound)
     {
         var texts = Array.ConvertAll([1, 2, 3], task => RunnerUi.LeftText("Done!", 19, RowWidth - 80).Named($"Task{task}"));
         var ticks = Array.ConvertAll(texts, _ => Ui.Box(Theme.Green.Face, 32, 32, radius: 10).With(Ui.Icon(Theme.Check, 26)));
@@ -27,6 +27,7 @@ internal static class ProgressPanels
         var panel = RunnerUi.Dialog("MissionPanel", "Missions", Theme.Blue, "Close", [heading, .. rows, prize]);
         panel.Sends(panel.Owner.Add(new Missions
         {
+            Sound = sound,
             Tasks = texts,
             Tickmarks = Array.ConvertAll(ticks, tick => tick.Owner),
             Heading = heading,
@@ -38,7 +39,7 @@ internal static class ProgressPanels
         return panel;
     }
 
-    public static Image Store(SceneObject behind, TotalCoins wallet, RunnerState state, out Image notice)
+    public static Image Store(SceneObject behind, TotalCoins wallet, SoundController sound, out Image notice)
     {
         List<StoreRow> rows = [];
         var tiles = Power.All.Select((power, index) =>
@@ -55,10 +56,12 @@ internal static class ProgressPanels
         {
             MainPanel = panel.Owner,
             InsufficientMenu = notice.Owner,
-            State = state,
+            State = sound.State,
+            Sound = sound,
         }).OnButtonClick);
         panel.Sends(panel.Owner.Add(new StoreMenu
         {
+            Sound = sound,
             Rows = [.. rows],
             InsufficientCoinsParent = notice.Owner,
             MainMenuParent = behind,
@@ -69,7 +72,7 @@ internal static class ProgressPanels
     }
 
     /// <summary>A card at the foot of the screen; the pet runs on the spot above it.</summary>
-    public static Widget Upgrades(Action close, TotalCoins wallet, RunnerState state)
+    public static Widget Upgrades(Action close, TotalCoins wallet, SoundController sound)
     {
         UpgradeScreen? screen = null;
         List<UpgradeRow> rows = [];
@@ -93,9 +96,10 @@ internal static class ProgressPanels
         {
             InsufficientCoinsForCharacterMenu = notice.Owner,
             MainPanel = panel.Owner,
-            State = state,
+            State = sound.State,
+            Sound = sound,
         }).OnButtonClick);
-        screen = new() { Rows = [.. rows], InsufficientCoins = notice.Owner, Wallet = wallet };
+        screen = new() { Rows = [.. rows], InsufficientCoins = notice.Owner, Wallet = wallet, Sound = sound };
         return panel.Carrying(screen).With(notice);
     }
 

@@ -32,7 +32,7 @@ internal static class RunHud
         var pause = Ui.Group("Corner", pauseButton.At(Anchor.TopLeft, 42, -42));
         var hud = Ui.Group("HUD", TapSurface(input), play, TutorialPanel.Build(play.Owner, input, out var tutorials), pause);
 
-        var offer = RunMenus.ContinueOffer(out var clock, out var wallet);
+        var offer = RunMenus.ContinueOffer(game, out var clock, out var wallet);
         var purse = new TotalCoins { TotalCoinstext = [wallet] };
         var (paused, result, loading) = (RunMenus.Pause(), RunMenus.Result(purse), RunMenus.Loading());
         var canvas = Ui.Canvas("IngameUI", CanvasOrder.Scene, hud, offer, paused, result, loading);

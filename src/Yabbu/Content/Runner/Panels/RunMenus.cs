@@ -3,7 +3,7 @@ using Yabbu.Runner;
 using Yabbu.Runner.Helpers;
 using Yabbu.Runner.Hud;
 using Yabbu.Runner.Menus;
-using Yabbu.Runner.Sound;
+using Yabbu.Runner.Run;
 using Yabbu.Shell;
 
 namespace Yabbu.Content.Runner.Panels;
@@ -20,7 +20,7 @@ internal static class RunMenus
         Ui.Paragraph(RunnerUi.KeysHint, 290, 15)).Hidden();
 
     /// <summary>It stands high and has no veil, so that the tumble stays in view.</summary>
-    public static Image ContinueOffer(out Animator clock, out Label wallet)
+    public static Image ContinueOffer(GameController game, out Animator clock, out Label wallet)
     {
         var dial = Ui.Box(Theme.Orange.Face, 76, 76, radius: 38).Set(image => image.FillDirection = FillDirection.Clockwise);
         var (seconds, shown) = (Ui.Caption("", 32), 0);
@@ -46,7 +46,7 @@ internal static class RunMenus
         {
             var left = (int)MathF.Ceiling(SecondsToDecide - time);
             if (left != shown)
-                SoundController.Play("Tick");
+                game.Sound.PlaySoundFromName("Tick");
             dial.FillAmount = 1 - time / SecondsToDecide;
             seconds.SetNumber(shown = left);
         }
