@@ -55,7 +55,7 @@ public sealed class CrashTests
         game.Click("CoinContinue");
         game.UntilRevived();
         Assert.True(PauseButton().Interactable);
-        Assert.Equal((0, RunningPet.RunnerLane.two), (Runs.Wallet, game.Runner.CurrentLane));
+        Assert.Equal((0, RunningPet.RunnerLane.Middle), (Runs.Wallet, game.Runner.CurrentLane));
         Assert.InRange(game.Runner.Speed, 9, 9.2f);
         Assert.False(Runs.Scene<SoundController>().BgSound.Enabled);
         game.Until(() => App.Scenes.Find<ObjectGroupCreator>() is not null);

@@ -94,7 +94,7 @@ public sealed class MovementTests
         game.Runner.RightSideMoving();
         Runs.Scene<InputController>().RollPlayer();
         game.Wait(5);
-        Assert.Equal((distance, RunningPet.RunnerLane.two), (Runs.Hud.InGameDistance, game.Runner.CurrentLane));
+        Assert.Equal((distance, RunningPet.RunnerLane.Middle), (Runs.Hud.InGameDistance, game.Runner.CurrentLane));
         Assert.False(App.Preferences.Has("MissionRoll/SlideCount"));
 
         game.Press(Key.Escape);
@@ -123,19 +123,19 @@ public sealed class MovementTests
     {
         using var game = Runs.OnEmptyTrack();
         game.Drag(Middle, Middle - new Vector2(30, 0));
-        Assert.Equal(RunningPet.RunnerLane.two, game.Runner.CurrentLane);
+        Assert.Equal(RunningPet.RunnerLane.Middle, game.Runner.CurrentLane);
 
         game.Press(Key.Right);
         game.Press(Key.Right);
         game.Drag(Middle, Middle - new Vector2(250, 0));
-        Assert.Equal(RunningPet.RunnerLane.two, game.Runner.CurrentLane);
+        Assert.Equal(RunningPet.RunnerLane.Middle, game.Runner.CurrentLane);
         Assert.Equal(-1, App.Preferences.GetInt("MissionswipeRightCount"));
 
         game.Wait(0.5);
         game.Put(Piece.Train, ahead: -2, across: -2);
         game.Press(Key.Left);
         Assert.Equal(
-            (RunningPet.RunnerLane.two, "LeftSideHit"), (game.Runner.CurrentLane, game.Runner.PlayerAnimator.Current.Name));
+            (RunningPet.RunnerLane.Middle, "LeftSideHit"), (game.Runner.CurrentLane, game.Runner.PlayerAnimator.Current.Name));
     }
 
     [Theory]

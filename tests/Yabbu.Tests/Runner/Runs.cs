@@ -53,7 +53,7 @@ internal static class Runs
     }
 
     public static void UntilRevived(this TestGame game) =>
-        game.Until(() => game.Runner is { CurrentState: RunnerStates.PlayerAlive, IsRecovery: false });
+        game.Until(() => game.Runner is { CurrentState: RunnerStates.Alive, IsRecovery: false });
 
     public static string Text(this TestGame game, string label) => game.Find(label).Get<Label>()!.Text;
 }

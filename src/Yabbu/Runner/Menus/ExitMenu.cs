@@ -23,7 +23,7 @@ internal sealed class ExitMenu : Component
         else if (buttonName == "No")
         {
             (ExitParent.Active, MainMenuParent.Active, TotalCoinsParent.Active) = (false, true, true);
-            State.MenuScreen = RunnerMenu.MenuScreens.InnAppmenu;
+            State.MenuScreen = RunnerMenu.MenuScreens.InAppMenu;
         }
     }
 }

@@ -28,6 +28,6 @@ internal sealed class LevelSelection : Component
         Sound.Click();
         LevelSelectionParent.Active = false;
         if (level is not null)
-            (State.LevelName, State.MenuScreen) = (level, RunnerMenu.MenuScreens.ControlselectionMenu);
+            (State.LevelName, State.MenuScreen) = (level, RunnerMenu.MenuScreens.ControlSelectionMenu);
     }
 }

@@ -7,15 +7,15 @@ internal sealed class RunnerMenu : Component
 {
     public enum MenuScreens
     {
-        mainmenu,
-        playerSelectionMenu,
-        ControlselectionMenu,
-        CredtsMenu,
+        MainMenu,
+        PlayerSelectionMenu,
+        ControlSelectionMenu,
+        CreditsMenu,
         ByPopupMenu,
         InsufficientCoinsMenu,
         LevelSelectionMenu,
         StoreMenu,
-        InnAppmenu,
+        InAppMenu,
         Missions,
     }
 
@@ -42,7 +42,7 @@ internal sealed class RunnerMenu : Component
         (ByPopupMenuParent.Active, panel.Active, CurrentScreen) = (panel.Parent == ByPopupMenuParent, true, screen);
     }
 
-    protected override void OnStart() => Open(MainMenuParent, MenuScreens.mainmenu);
+    protected override void OnStart() => Open(MainMenuParent, MenuScreens.MainMenu);
 
     protected override void OnUpdate()
     {
@@ -50,19 +50,19 @@ internal sealed class RunnerMenu : Component
             return;
 
         // On a desktop the back key leaves a screen, never the whole game: the menu's own Quit button asks first.
-        if (CurrentScreen == MenuScreens.mainmenu)
+        if (CurrentScreen == MenuScreens.MainMenu)
         {
             RunnerAds.LeaveTo("LoadingSceneBack");
             return;
         }
 
         HideAll();
-        if (CurrentScreen == MenuScreens.ControlselectionMenu)
+        if (CurrentScreen == MenuScreens.ControlSelectionMenu)
             (TotalCoinsParent.Active, CurrentScreen) = (true, MenuScreens.LevelSelectionMenu);
         else if (CurrentScreen == MenuScreens.LevelSelectionMenu)
-            CurrentScreen = MenuScreens.playerSelectionMenu;
+            CurrentScreen = MenuScreens.PlayerSelectionMenu;
         else if (CurrentScreen != MenuScreens.ByPopupMenu)
-            Open(MainMenuParent, MenuScreens.mainmenu);
+            Open(MainMenuParent, MenuScreens.MainMenu);
     }
 
     private void HideAll() => MainMenuParent.Active = LoadingMenuParent.Active = ByPopupMenuParent.Active =

@@ -22,6 +22,6 @@ internal abstract class ShortOfCoinsNotice(string okButton) : Component
 
         Sound.Click();
         (Notice.Active, MainPanel.Active) = (false, true);
-        State.MenuScreen = RunnerMenu.MenuScreens.mainmenu;
+        State.MenuScreen = RunnerMenu.MenuScreens.MainMenu;
     }
 }

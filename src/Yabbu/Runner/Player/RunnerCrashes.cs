@@ -32,7 +32,7 @@ internal sealed class RunnerCrashes(RunningPet player, RunnerMotion motion)
     public void Collide(SceneObject hit)
     {
         var kind = RunnerPiece.KindOf(hit);
-        var isOnItsWay = player.IsRunning || player.CurrentState == RunnerStates.fly;
+        var isOnItsWay = player.IsRunning || player.CurrentState == RunnerStates.Flying;
         if (kind.IsHard && isOnItsWay && player.AnimationName != RunnerAnimator.DoubleJump)
             Crash(hit, kind);
     }
@@ -55,7 +55,7 @@ internal sealed class RunnerCrashes(RunningPet player, RunnerMotion motion)
             Game.GenerateBrokenPots();
         player.Sound.PlaySoundFromName("Pot");
         player.After(5, ResetBarrelPotCount);
-        if (player.CurrentState is RunnerStates.PlayerDead or RunnerStates.Idle)
+        if (player.CurrentState is RunnerStates.Dead or RunnerStates.Idle)
             return;
 
         player.PlayerAnimator.SetTrigger(App.Random.Next(3) == 0 ? RunnerAnimator.HitRight : RunnerAnimator.HitLeft);
@@ -114,15 +114,15 @@ internal sealed class RunnerCrashes(RunningPet player, RunnerMotion motion)
         player.StopRoutines();
 
         // A flight's speed is not one to go back to on foot.
-        if (player.CurrentState != RunnerStates.fly)
+        if (player.CurrentState != RunnerStates.Flying)
             player.PresentSpeed = MathF.Max(player.PresentSpeed, player.Speed);
-        (IsRecovering, player.Speed, player.CurrentState) = (true, 0, RunnerStates.PlayerDead);
+        (IsRecovering, player.Speed, player.CurrentState) = (true, 0, RunnerStates.Dead);
         Game.OnRunEnded();
     }
 
     private void LatePlayerAliveOnRespawn()
     {
-        (player.Speed, player.CurrentState) = (RevivalSpeed, RunnerStates.PlayerAlive);
+        (player.Speed, player.CurrentState) = (RevivalSpeed, RunnerStates.Alive);
         motion.Stand();
         player.Input.IsJump = false;
         player.Sound.ToggleBackgroundMusic();

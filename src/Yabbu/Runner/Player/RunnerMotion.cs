@@ -25,7 +25,7 @@ internal sealed class RunnerMotion(RunningPet player)
     private float _lastDownAnimPlayTime = float.NegativeInfinity;
 
     /// <summary>The lane that the runner is in, or shifting to.</summary>
-    public RunnerLane Lane { get; private set; } = RunnerLane.two;
+    public RunnerLane Lane { get; private set; } = RunnerLane.Middle;
 
     private GameController Game => player.Game;
     private static GameClock Clock => App.Clock;
@@ -63,7 +63,7 @@ internal sealed class RunnerMotion(RunningPet player)
         _flyHeight = Scalar.Lerp(_flyHeight, CruisingHeight, player.FlySpeed);
         _moveDirection = ForwardVelocity();
         _controller.Move(_moveDirection * Clock.Delta);
-        if (player.CurrentState != RunnerStates.fly)
+        if (player.CurrentState != RunnerStates.Flying)
             return;
 
         Owner.Rotation = Rotations.Euler(0, _lanePosition * player.Tilt, 0);
@@ -88,12 +88,12 @@ internal sealed class RunnerMotion(RunningPet player)
 
     public void ChangeLane(int direction, bool isBlocked, string bump, string counter)
     {
-        if (Clock.Scale == 0 || player.CurrentState is RunnerStates.PlayerDead or RunnerStates.Idle)
+        if (Clock.Scale == 0 || player.CurrentState is RunnerStates.Dead or RunnerStates.Idle)
             return;
 
         if (isBlocked && player.AnimationName == RunnerAnimator.Run)
             player.PlayerAnimator.SetTrigger(bump);
-        if (isBlocked || Lane + direction is < RunnerLane.one or > RunnerLane.three)
+        if (isBlocked || Lane + direction is < RunnerLane.Left or > RunnerLane.Right)
             return;
 
         Lane += direction;

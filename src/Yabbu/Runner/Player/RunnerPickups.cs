@@ -89,10 +89,10 @@ internal sealed class RunnerPickups(RunningPet player, RunnerMotion motion, Runn
         Outfit.WearJetPack(false);
         player.Sound.JetPackSound.Volume = 0;
         player.Owner.Rotation = Quaternion.Identity;
-        if (player.CurrentState == RunnerStates.fly)
+        if (player.CurrentState == RunnerStates.Flying)
         {
             player.PlayerAnimator.SetTrigger("JetPackLand");
-            (player.CurrentState, player.Speed) = (RunnerStates.PlayerAlive, player.PresentSpeed);
+            (player.CurrentState, player.Speed) = (RunnerStates.Alive, player.PresentSpeed);
         }
 
         Game.Obstacles.ResetObstacles();
@@ -172,7 +172,7 @@ internal sealed class RunnerPickups(RunningPet player, RunnerMotion motion, Runn
     {
         Announce(" JetPack Power", "MissionFlyPowerCount", Hud.PlayerInFlyIndicator, Bars.FlyModeProgressBar);
         Outfit.WearJetPack(true);
-        (player.CurrentState, IsFlying) = (RunnerStates.fly, true);
+        (player.CurrentState, IsFlying) = (RunnerStates.Flying, true);
         motion.TakeOff();
         player.Sound.JetPackSound.Volume = 0.5f;
         player.PlayerAnimator.SetTrigger("JetPackJump");

@@ -28,9 +28,9 @@ internal sealed class RunningPet : Component, ITriggerListener
 
     public enum RunnerLane
     {
-        one,
-        two,
-        three,
+        Left,
+        Middle,
+        Right,
     }
 
     /// <summary>The magnet has come on: the coins grow to be touched from far off.</summary>
@@ -97,7 +97,7 @@ internal sealed class RunningPet : Component, ITriggerListener
     public bool IsJumpModeIndicator => _pickups.HasJumpShoes;
 
     /// <summary>Whether it is on its feet, and so can roll and throw.</summary>
-    public bool IsRunning => CurrentState is RunnerStates.PlayerAlive or RunnerStates.powerJump;
+    public bool IsRunning => CurrentState is RunnerStates.Alive or RunnerStates.PowerJump;
 
     /// <summary>The run's conductor. This and the four below are the rest of the run, which the scene hands in.</summary>
     public GameController Game { get; set; } = null!;
@@ -188,13 +188,13 @@ internal sealed class RunningPet : Component, ITriggerListener
 
         switch (CurrentState)
         {
-            case RunnerStates.PlayerAlive:
+            case RunnerStates.Alive:
                 _motion.Run();
                 break;
-            case RunnerStates.fly:
+            case RunnerStates.Flying:
                 _motion.Fly();
                 break;
-            case RunnerStates.PlayerDead:
+            case RunnerStates.Dead:
                 _crashes.LieDown();
                 break;
         }

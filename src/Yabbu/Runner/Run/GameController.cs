@@ -76,7 +76,7 @@ internal sealed partial class GameController : Component
 
     public void ChangeWorld()
     {
-        CurrentWorld = CurrentWorld == Worlds.world3 ? Worlds.world1 : CurrentWorld + 1;
+        CurrentWorld = CurrentWorld == Worlds.World3 ? Worlds.World1 : CurrentWorld + 1;
     }
 
     public void DestroyStartingWorld()
@@ -90,7 +90,7 @@ internal sealed partial class GameController : Component
             return;
 
         _lastObjPosition = new(0, 0, NewWayDistance * _newWayIndex++);
-        var chunks = CurrentWorld switch { Worlds.world1 => World1, Worlds.world2 => World2, _ => World3 };
+        var chunks = CurrentWorld switch { Worlds.World1 => World1, Worlds.World2 => World2, _ => World3 };
         var chunk = App.Random.Pick(chunks).Spawn(_lastObjPosition, NewBlockParent);
         chunk.LocalRotation = Rotations.Euler(0, 180, 0);
         chunk.Get<GroundDestroyer>()!.CanBeDestroyed = true;

@@ -17,16 +17,16 @@ internal static class MenuPanels
         RunnerMenu? screens = null;
         var loading = RunMenus.Loading().Carrying(new LoadingMenu());
         var (levels, controls, credits, exit) = (Levels(), Controls(), Credits(), Exit());
-        var more = More(() => screens!.Open(screens.MainMenuParent, MenuScreens.mainmenu));
+        var more = More(() => screens!.Open(screens.MainMenuParent, MenuScreens.MainMenu));
         var main = Ui.Dialog("MainMenu", "Menu", Theme.Purple, RunnerUi.Clicking(sound, () => screens!.Owner.Active = false),
             Ui.Button("QuickRun", "Quick run", Theme.Green, Opens(levels, MenuScreens.LevelSelectionMenu), Icons.Play, 250),
-            Ui.Button("More", "More pets", Theme.Orange, Opens(more, MenuScreens.playerSelectionMenu), Icons.MorePets, 250),
-            Ui.Button("Credits", "Credits", Theme.Blue, Opens(credits, MenuScreens.CredtsMenu), Icons.Star, 250),
-            Ui.TextButton("Quit", "Quit game", Opens(exit, MenuScreens.playerSelectionMenu)));
+            Ui.Button("More", "More pets", Theme.Orange, Opens(more, MenuScreens.PlayerSelectionMenu), Icons.MorePets, 250),
+            Ui.Button("Credits", "Credits", Theme.Blue, Opens(credits, MenuScreens.CreditsMenu), Icons.Star, 250),
+            Ui.TextButton("Quit", "Quit game", Opens(exit, MenuScreens.PlayerSelectionMenu)));
 
         levels.Sends(levels.Owner.Add(new LevelSelection { LevelSelectionParent = levels.Owner, State = sound.State, Sound = sound }).OnButtonClick);
-        levels.On("BACK", () => screens!.Open(main.Owner, MenuScreens.mainmenu));
-        levels.On("Level1", () => screens!.Open(controls.Owner, MenuScreens.ControlselectionMenu));
+        levels.On("BACK", () => screens!.Open(main.Owner, MenuScreens.MainMenu));
+        levels.On("Level1", () => screens!.Open(controls.Owner, MenuScreens.ControlSelectionMenu));
         controls.Sends(controls.Owner.Add(new ControlSelection
         {
             Sound = sound,
@@ -62,7 +62,7 @@ internal static class MenuPanels
             TotalCoinsParent = wallet,
             State = sound.State,
         });
-        return (menu, Opens(main, MenuScreens.mainmenu) + (() => menu.Shown = true));
+        return (menu, Opens(main, MenuScreens.MainMenu) + (() => menu.Shown = true));
 
         Action Opens(Widget panel, MenuScreens screen) => RunnerUi.Clicking(sound, () => screens!.Open(panel.Owner, screen));
     }
