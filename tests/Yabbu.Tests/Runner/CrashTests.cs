@@ -1,5 +1,6 @@
 using Yabbu.Content.Runner.Track;
 using Yabbu.Engine.Input;
+using Yabbu.Runner;
 using Yabbu.Runner.Hud;
 using Yabbu.Runner.Obstacles;
 using Yabbu.Runner.Player;
@@ -209,15 +210,20 @@ public sealed class CrashTests
     [Fact]
     public void A_second_game_in_the_process_starts_with_nothing_left_of_a_run_that_crashed_in_the_first()
     {
+        RunnerState state;
         using (var first = Runs.OnEmptyTrack())
         {
             Array.ForEach(["Magnet", "JumpMode"], first.Collect);
             first.Crash();
-            var state = first.Runner.State;
+            state = first.Runner.State;
             Assert.True(state.IsRunOver && state.IsMagnetOn && state.HasJumpShoes);
         }
 
+        using (TestGame.Open())
+            Assert.Null(RunnerSession.Instance);
+
         using var second = Runs.OnEmptyTrack();
+        Assert.NotSame(state, second.Runner.State);
         Assert.Equal(
             (false, false, false, false),
             (Runs.Hud.IsGameEnd, second.Runner.State.IsMagnetOn, second.Runner.State.HasJumpShoes,
