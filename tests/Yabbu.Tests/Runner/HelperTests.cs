@@ -4,6 +4,7 @@ using Yabbu.Runner.Development;
 using Yabbu.Runner.Helpers;
 using Yabbu.Runner.Menus;
 using Yabbu.Runner.Obstacles;
+using Yabbu.Runner.Run;
 using Yabbu.Runner.View;
 using static Yabbu.Runner.Helpers.WiredAction;
 using Curve = Yabbu.Runner.Helpers.Equations.Ease;
@@ -65,7 +66,7 @@ public sealed class HelperTests : IDisposable
     public void The_ball_count_bounces_when_its_event_is_raised_and_settles_again()
     {
         var balls = _game.Find("Balls").Get<Widget>()!;
-        RunnerEvents.Call("projectileTween");
+        Runs.Scene<GameController>().Events.Call("projectileTween");
         _game.Wait(0.05);
         Assert.True(balls.Scale.X > 1.05f, $"scale {balls.Scale}");
         _game.Wait(1);
@@ -113,14 +114,14 @@ public sealed class HelperTests : IDisposable
     [Fact]
     public void An_action_that_raises_its_own_event_acts_once_and_every_listener_of_the_name_hears_it()
     {
-        var (item, echoes, calls) = (new SceneObject("Item"), 0, 0);
+        var (item, events, echoes, calls) = (new SceneObject("Item"), new RunnerEvents(), 0, 0);
         item.Add(Content.Runner.Wiring.When(ActionState.ScriptCall, () =>
         {
             echoes++;
-            RunnerEvents.Call("ping");
-        }, "ping"));
-        item.Add(Content.Runner.Wiring.When(ActionState.ScriptCall, () => calls++, "ping pong"));
-        RunnerEvents.Call("ping");
+            events.Call("ping");
+        }, "ping", events));
+        item.Add(Content.Runner.Wiring.When(ActionState.ScriptCall, () => calls++, "ping pong", events));
+        events.Call("ping");
         _game.Step();
 
         Assert.Equal((1, 2), (echoes, calls));

@@ -48,7 +48,7 @@ internal static class RunScene
         var sound = RunnerSounds.Build(chapter.Tune, state, counter: hud.GameEndMenuParent);
         (player.Game, player.Input, player.Hud, player.Sound, player.Camera) = (game, input, hud, sound, camera);
         (game.Hud, game.Sound) = (hud, sound);
-        DirectChaser(Chaser.Build(player.Owner.Child("Body")!), hud);
+        DirectChaser(Chaser.Build(player.Owner.Child("Body")!), hud, game);
     }
 
     private static RunningPet BuildPlayer(RunnerState state)
@@ -153,9 +153,9 @@ internal static class RunScene
         });
     }
 
-    private static void DirectChaser(RunnerChaser chaser, RunnerHud hud)
+    private static void DirectChaser(RunnerChaser chaser, RunnerHud hud, GameController game)
     {
-        chaser.Owner.Add(Wiring.When(WiredAction.ActionState.ScriptCall, CloseIn, "stumble countdown"));
+        chaser.Owner.Add(Wiring.When(WiredAction.ActionState.ScriptCall, CloseIn, "stumble countdown", game.Events));
         Wiring.WhileShown(
             hud.ContinueMenu, () => chaser.CurrentEnemyState = RunnerChaser.Attacking, chaser.ResetToChase);
         Wiring.WhileShown(hud.PlayerInFlyIndicator, chaser.QuickHideEnemy, () =>

@@ -14,12 +14,14 @@ internal static class Wiring
     public static RunnerState Session() =>
         (RunnerSession.Instance ?? new SceneObject("RunnerSession").Add<RunnerSession>()).State;
 
-    public static WiredAction When(WiredAction.ActionState moment, Action act, string name = "") => new()
-    {
-        SelectionState = moment,
-        SceneAction = act,
-        ScriptName = name,
-    };
+    public static WiredAction When(WiredAction.ActionState moment, Action act, string name = "", RunnerEvents? events = null) =>
+        new()
+        {
+            SelectionState = moment,
+            SceneAction = act,
+            ScriptName = name,
+            Events = events,
+        };
 
     /// <summary>Acts whenever an object is shown, and perhaps whenever it is hidden.</summary>
     public static void WhileShown(SceneObject item, Action shown, Action? hidden = null)

@@ -18,6 +18,9 @@ internal sealed partial class WiredAction : Component, ITriggerListener, IContac
     /// <summary>The named events that it answers.</summary>
     public string ScriptName { get; init; } = "";
 
+    /// <summary>The run's named events, which a <see cref="ActionState.ScriptCall"/> listens to.</summary>
+    public RunnerEvents? Events { get; init; }
+
     /// <summary>Seconds between the moment and the action.</summary>
     public float DelayInAction { get; init; }
 
@@ -34,13 +37,13 @@ internal sealed partial class WiredAction : Component, ITriggerListener, IContac
     protected override void OnEnable()
     {
         ProcessIf(ActionState.OnEnable);
-        RunnerEvents.Called += OnRunnerEvent;
+        Events?.Called += OnRunnerEvent;
     }
 
     protected override void OnDisable()
     {
         ProcessIf(ActionState.OnDisable);
-        RunnerEvents.Called -= OnRunnerEvent;
+        Events?.Called -= OnRunnerEvent;
     }
 
     private void OnRunnerEvent(string sender)

@@ -1,4 +1,3 @@
-using Yabbu.Runner.Helpers;
 using Yabbu.Shell;
 
 namespace Yabbu.Runner.Hud;
@@ -47,7 +46,7 @@ internal sealed class EndMenu : Component
         NewBestScoreImage.Active = BeatDistance.Shown(BeatDistance.Best) < BeatDistance.Shown(_distanceToReach);
         BeatDistance.Best = MathF.Max(BeatDistance.Best, _distanceToReach);
         Show(BestScore, BeatDistance.Best);
-        RunnerEvents.AnnounceScore();
+        Run.Game.Events.AnnounceScore();
         (ButtonGroup.Active, CurrentState) = (false, EndMenuState.DistanceCount);
         FinalCoins.Text = FinalScore.Text = "0";
     }
@@ -78,12 +77,12 @@ internal sealed class EndMenu : Component
 
     private static void Show(Label label, float value) => label.SetNumber(BeatDistance.Shown(value));
 
-    private static bool CountUp(ref float value, float target, Label label, string tween)
+    private bool CountUp(ref float value, float target, Label label, string tween)
     {
         value += (target - value) * Scalar.Damp(CountUpRate, Clock.UnscaledDelta);
         var hasArrived = target - value < 1;
         Show(label, hasArrived ? target : value);
-        RunnerEvents.Call(tween);
+        Run.Game.Events.Call(tween);
         return hasArrived;
     }
 }

@@ -59,7 +59,7 @@ internal sealed class RunnerCrashes(RunningPet player, RunnerMotion motion)
             return;
 
         player.PlayerAnimator.SetTrigger(App.Random.Next(3) == 0 ? RunnerAnimator.HitRight : RunnerAnimator.HitLeft);
-        RunnerEvents.Call("stumble");
+        Game.Events.Call("stumble");
         if (++_barrelPotTouchCount != player.HitCount)
             return;
 

@@ -1,4 +1,3 @@
-using Yabbu.Runner.Helpers;
 
 namespace Yabbu.Runner.Run;
 
@@ -62,7 +61,7 @@ internal sealed partial class GameController
 
         new Template(() => Projectile(this)).Spawn(Runner.Owner.Position + ProjectileOffset, name: $"Projectile{TotalProjectileCount--}");
         Hud.UpdateProjectileCountText(TotalProjectileCount);
-        RunnerEvents.Call("projectileTween");
+        Events.Call("projectileTween");
     }
 
     public void GenerateBrokenBarrel()

@@ -1,3 +1,4 @@
+using Yabbu.Runner.Helpers;
 using Yabbu.Runner.Hud;
 using Yabbu.Runner.Obstacles;
 using Yabbu.Runner.Player;
@@ -17,6 +18,9 @@ internal sealed partial class GameController : Component
 
     /// <summary>What the run shares, and carries across its scene reloads.</summary>
     public required RunnerState State { get; init; }
+
+    /// <summary>The named events by which the run's parts hear of each other.</summary>
+    public RunnerEvents Events { get; } = new();
 
     /// <summary>The runner, built before the track.</summary>
     public required RunningPet Runner { get; init; }

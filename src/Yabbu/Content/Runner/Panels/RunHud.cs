@@ -25,7 +25,7 @@ internal static class RunHud
             DistanceCounter(out var distance).At(Anchor.Top, 0, -42),
             Ui.Title("", 20, Theme.Purple.Lip).At(Anchor.Top, 0, -80).Named("Multiplier").As(out var multiplier),
             Ui.Counter("Coins", Icons.Coin, out var coins).Sized(112, 38).At(Anchor.TopRight, -70, -42),
-            ThrowButton(input, out var balls), power.Panel, mission.Panel, best.Panel);
+            ThrowButton(input, game.Events, out var balls), power.Panel, mission.Panel, best.Panel);
         counters.With(indicators.Select(item => item.Panel));
         var play = Ui.Group("Play", counters, CountDownPanel(counters.Owner, game));
         var pauseButton = Ui.RoundButton("Pause", Icons.Pause, null, 52, Theme.Blue);
@@ -34,7 +34,7 @@ internal static class RunHud
 
         var offer = RunMenus.ContinueOffer(game, out var clock, out var wallet);
         var purse = new TotalCoins { TotalCoinstext = [wallet] };
-        var (paused, result, loading) = (RunMenus.Pause(), RunMenus.Result(purse), RunMenus.Loading());
+        var (paused, result, loading) = (RunMenus.Pause(), RunMenus.Result(purse, game.Events), RunMenus.Loading());
         var canvas = Ui.Canvas("IngameUI", CanvasOrder.Scene, hud, offer, paused, result, loading);
         canvas.Hush();
         canvas.Carrying(purse).Carrying(new ProgressBar
@@ -80,7 +80,7 @@ internal static class RunHud
     }
 
     /// <summary>Makes a widget bounce whenever a named event is raised.</summary>
-    public static T Punched<T>(this T widget, string name) where T : Widget
+    public static T Punched<T>(this T widget, string name, RunnerEvents events) where T : Widget
     {
         var tween = new Tweener
         {
@@ -94,6 +94,7 @@ internal static class RunHud
             SelectionState = WiredAction.ActionState.ScriptCall,
             ScriptName = name,
             SceneAction = tween.BeginTween,
+            Events = events,
         });
     }
 
@@ -116,9 +117,9 @@ internal static class RunHud
         return surface;
     }
 
-    private static Button ThrowButton(InputController input, out Label count) =>
+    private static Button ThrowButton(InputController input, RunnerEvents events, out Label count) =>
         Ui.RoundButton("Throw", RunnerIcons.Ball, input.ThrowShuriken, 72).At(Anchor.BottomRight, -58, 110)
-            .With(Ui.Title("", 24).At(Anchor.Bottom, 0, 0).Named("Balls").Punched("projectileTween").As(out count));
+            .With(Ui.Title("", 24).At(Anchor.Bottom, 0, 0).Named("Balls").Punched("projectileTween", events).As(out count));
 
     private static (Widget Panel, Image Bar) Indicator(Power power, int slot)
     {
@@ -160,7 +161,7 @@ internal static class RunHud
         face.Carrying(new WiredAction
         {
             SelectionState = WiredAction.ActionState.OnEnable,
-            SceneAction = () => RunnerEvents.Call("countdown"),
+            SceneAction = () => game.Events.Call("countdown"),
             DelayInAction = 0.1f,
         });
         Wiring.WhileShown(face.Owner, () => hint.Opacity = 1, () => hint.Opacity = 0);

@@ -52,7 +52,7 @@ internal static class RunMenus
         }
     }
 
-    public static Image Result(TotalCoins wallet)
+    public static Image Result(TotalCoins wallet, RunnerEvents events)
     {
         var newBest = Ui.Title("New best!", 19, Theme.Pink.Lip).Named("NewBest").At(Anchor.TopRight, -44, -2)
             .Set(label => label.Rotation = -8).Carrying(RunnerUi.Pulse());
@@ -63,8 +63,8 @@ internal static class RunMenus
                 Ui.Button("Home", "Home", Theme.Blue, null, Icons.Home, 160),
                 Ui.RoundButton("FbLike", Icons.Star, null))).Carrying(new FadeOutAndIn { TimeToFadeIn = 0.2f });
         return Ui.Dialog("GameEndMenu", "Great run!", Theme.Orange, null,
-            Score("Distance", RunnerIcons.Flag, out var distance).Set(_ => distance.Punched("DistanceTween")),
-            Score("Coins", Icons.Coin, out var coins).Set(_ => coins.Punched("CoinEndTween")),
+            Score("Distance", RunnerIcons.Flag, out var distance).Set(_ => distance.Punched("DistanceTween", events)),
+            Score("Coins", Icons.Coin, out var coins).Set(_ => coins.Punched("CoinEndTween", events)),
             Score("Best", RunnerIcons.Trophy, out var best).With(newBest),
             buttons).Hidden().Carrying(new EndMenu
             {
