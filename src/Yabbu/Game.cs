@@ -1,6 +1,5 @@
 using Yabbu.Content;
 using Yabbu.Platform.Ads;
-using Yabbu.Runner;
 using Yabbu.Shell;
 
 namespace Yabbu;
@@ -15,7 +14,6 @@ public static class Game
     {
         Settings.Current = settings;
         SharedState.Reset();
-        GameData.Reset();
         Catalog.Define(App.Scenes);
         App.Screen.FrameCap = StartScreen.FrameCap;
         App.Scenes.Build(() => Managers.Build(ads ?? new()));

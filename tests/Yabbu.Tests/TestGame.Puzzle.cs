@@ -9,8 +9,8 @@ public sealed partial class TestGame
     {
         for (var swap = 0; swap < 4; swap++)
         {
-            var stray = Find<DPPuzzleController>().Pieces.First(piece => piece.Owner.Name != piece.OrigionalName);
-            Drag(OnScreen(stray.Owner), OnScreen(Find(stray.OrigionalName)));
+            var stray = Find<PuzzleBoard>().Pieces.First(piece => piece.Owner.Name != piece.OriginalName);
+            Drag(OnScreen(stray.Owner), OnScreen(Find(stray.OriginalName)));
             Wait(0.6);
         }
     }

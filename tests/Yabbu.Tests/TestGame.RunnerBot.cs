@@ -18,7 +18,7 @@ public sealed partial class TestGame
         Ramp,
     }
 
-    internal PlayerController Runner => InputController.Static!.playerScript;
+    internal RunningPet Runner => App.Scenes.Find<InputController>()!.Runner;
 
     /// <summary>Goes through the lessons with the keys.</summary>
     public void FinishTutorial() => Array.ForEach([Key.Left, Key.Right, Key.Up, Key.Down, Key.Enter], key => Press(key, 0.1));
@@ -33,7 +33,7 @@ public sealed partial class TestGame
     /// <summary>Runs a frame or two, with whatever key the track calls for once the run has started.</summary>
     public void SteerRunner()
     {
-        if (InputController.Static is not null && ChooseKey() is { } key)
+        if (App.Scenes.Find<InputController>() is not null && ChooseKey() is { } key)
             Press(key);
         else
             Step();
@@ -71,8 +71,8 @@ public sealed partial class TestGame
 
     private Key? ChooseKey()
     {
-        var (place, lane) = (Runner.Owner.Position, (int)Runner.currentLane);
-        var pace = 0.2f * Runner.speed * Runner.speed;
+        var (place, lane) = (Runner.Owner.Position, (int)Runner.CurrentLane);
+        var pace = 0.2f * Runner.Speed * Runner.Speed;
         var lanes = Array.ConvertAll([0, 1, 2], index => Scan(index, place.Z));
         var room = Array.ConvertAll(lanes, hazards =>
             hazards.Where(hazard => hazard.Kind == Hazard.Wall).Select(hazard => hazard.Distance).FirstOrDefault(Sight));
@@ -85,7 +85,7 @@ public sealed partial class TestGame
             return best < lane ? Key.Left : Key.Right;
 
         var (kind, distance) = lanes[lane].FirstOrDefault(hazard => hazard.Distance > 0, (Kind: Hazard.Wall, Distance: Sight));
-        var animation = Runner.playerAnimator.Current.Name;
+        var animation = Runner.PlayerAnimator.Current.Name;
         if (kind == Hazard.Low && distance < 0.42f * pace && place.Y < 0.2f && animation == "Run")
             return Key.Up;
         return kind == Hazard.High && distance < 0.35f * pace && animation is not ("Roll" or "Slide") ? Key.Down : null;

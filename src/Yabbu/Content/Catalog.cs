@@ -42,6 +42,6 @@ public static class Catalog
         Foods.DefineTemplates(stage);
         PromotionTemplates.Define(stage);
         RunnerPet.DefineTemplates();
-        stage.DefineTemplate(DPPuzzleController.PieceTemplate, PuzzleTile.Build);
+        stage.DefineTemplate(PuzzleBoard.PieceTemplate, PuzzleTile.Build);
     }
 }

@@ -1,18 +1,18 @@
 namespace Yabbu.Puzzle;
 
 /// <summary>Plays the puzzle's music and effects at the volumes that were set in its menu.</summary>
-internal sealed class PuzzleAudioManager(AudioSource _musicPlaybackSource, AudioSource _sfxPlaybackSource) : Component
+internal sealed class PuzzleAudioManager(AudioSource musicPlaybackSource, AudioSource sfxPlaybackSource) : Component
 {
     public const string MusicKey = "PuzzleMusicVolume";
     public const string SoundKey = "PuzzleSoundVolume";
 
     public float MusicVolume { get; private set; } = 1;
-    public float SFXVolume { get; private set; } = 1;
+    public float SfxVolume { get; private set; } = 1;
 
-    public void PlaySFXSound(AudioClip? clip)
+    public void PlaySfx(AudioClip? clip)
     {
         if (clip is not null)
-            _sfxPlaybackSource.PlayOneShot(clip);
+            sfxPlaybackSource.PlayOneShot(clip);
     }
 
     public void PlayMusic(AudioClip? clip)
@@ -20,19 +20,19 @@ internal sealed class PuzzleAudioManager(AudioSource _musicPlaybackSource, Audio
         if (clip is null)
             return;
 
-        _musicPlaybackSource.Clip = clip;
-        _musicPlaybackSource.Play();
+        musicPlaybackSource.Clip = clip;
+        musicPlaybackSource.Play();
     }
 
     [Kept(Keeping.Interface)]
-    public void ToggleSFX(bool on) => _sfxPlaybackSource.Mute = !on;
+    public void ToggleSfx(bool on) => sfxPlaybackSource.Mute = !on;
 
     [Kept(Keeping.Interface)]
-    public void ToggleMusic(bool on) => _musicPlaybackSource.Mute = !on;
+    public void ToggleMusic(bool on) => musicPlaybackSource.Mute = !on;
 
     protected override void OnCreate()
     {
-        _sfxPlaybackSource.Volume = SFXVolume = App.Preferences.GetFloat(SoundKey, 1);
-        _musicPlaybackSource.Volume = MusicVolume = App.Preferences.GetFloat(MusicKey, 1);
+        sfxPlaybackSource.Volume = SfxVolume = App.Preferences.GetFloat(SoundKey, 1);
+        musicPlaybackSource.Volume = MusicVolume = App.Preferences.GetFloat(MusicKey, 1);
     }
 }

@@ -60,10 +60,10 @@ internal sealed class UIDragMenu : Component
         MobileAdsManager.LeaveFor("LoadingSceneBack");
     }
 
-    public void EnterGame(string TextureName)
+    public void EnterGame(string textureName)
     {
         SoundAudio.PlayOneShot(ClickClip);
-        App.Preferences.SetString(DPPuzzleController.PictureKey, TextureName);
+        App.Preferences.SetString(PuzzleBoard.PictureKey, textureName);
         App.Scenes.Load("PuzzleGame");
     }
 

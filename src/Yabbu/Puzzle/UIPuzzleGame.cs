@@ -14,7 +14,7 @@ internal sealed class UIPuzzleGame : Component
     public required SceneObject FireWorks { get; init; }
     public required AudioSource MusicSource { get; init; }
 
-    public static void DownLoad() => Links.Open(Edition.Running.StoreLink);
+    public static void Download() => Links.Open(Edition.Running.StoreLink);
 
     public static void ExitGame()
     {

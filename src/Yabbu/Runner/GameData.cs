@@ -1,20 +1,8 @@
 namespace Yabbu.Runner;
 
-/// <summary>What the runner keeps from scene to scene.</summary>
+/// <summary>The runner's prices that every scene shares.</summary>
 internal static class GameData
 {
     /// <summary>The price of a continue.</summary>
-    public const int Coin_relive = 50;
-
-    public static bool Sound_state { get => RunnerState.Current.IsSoundOn; set => RunnerState.Current.IsSoundOn = value; }
-    public static bool Music_state { get => RunnerState.Current.IsMusicOn; set => RunnerState.Current.IsMusicOn = value; }
-
-    /// <summary>Restarts since the last interstitial.</summary>
-    public static int restartGameNum { get => RunnerState.Current.Restarts; set => RunnerState.Current.Restarts = value; }
-
-    public static void LoadSoundStates() =>
-        (Sound_state, Music_state) = (App.Preferences.GetInt("SoundOn", 1) == 1, App.Preferences.GetInt("MusicOn", 1) == 1);
-
-    /// <summary>Forgets what an earlier host of this process left behind: every static of the runner reads its state.</summary>
-    public static void Reset() => RunnerState.Reset();
+    public const int ContinueCost = 50;
 }

@@ -3,14 +3,12 @@ using Yabbu.Runner.Menus;
 namespace Yabbu.Runner;
 
 /// <summary>
-/// What the runner carries for one game, across its scene reloads. A game that starts makes a new one, so that a
-/// second host in the same process begins where a first player would.
+/// What the runner carries for one game, across its scene reloads. It lives in the game's <see cref="RunnerSession"/>,
+/// so that a second host in the same process begins where a first player would, and each scene hands it to the
+/// components that read it. Main thread.
 /// </summary>
 internal sealed class RunnerState
 {
-    /// <summary>The state of the game now running. Main thread.</summary>
-    public static RunnerState Current { get; private set; } = new();
-
     /// <summary>Where the runner stood at the start of the last physics step.</summary>
     public Vector3 RunnerPosition { get; set; }
 
@@ -47,15 +45,17 @@ internal sealed class RunnerState
     /// <summary>Restarts since the last interstitial.</summary>
     public int Restarts { get; set; }
 
+    /// <summary>The runner's sounds and its music are on; the preferences keep them.</summary>
     public bool IsSoundOn { get; set; } = true;
     public bool IsMusicOn { get; set; } = true;
 
     /// <summary>The menu's screen that is up.</summary>
-    public MainMenuScreens.MenuScreens MenuScreen { get; set; }
+    public RunnerMenu.MenuScreens MenuScreen { get; set; }
 
     /// <summary>The scene of the level last chosen in the menu.</summary>
     public string LevelName { get; set; } = "";
 
-    /// <summary>Forgets what an earlier game of this process left behind.</summary>
-    public static void Reset() => Current = new();
+    /// <summary>Reads the sound and music switches from the preferences.</summary>
+    public void LoadSoundStates() =>
+        (IsSoundOn, IsMusicOn) = (App.Preferences.GetInt("SoundOn", 1) == 1, App.Preferences.GetInt("MusicOn", 1) == 1);
 }

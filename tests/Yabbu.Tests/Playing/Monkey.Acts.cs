@@ -110,7 +110,7 @@ public sealed partial class Monkey
                 Drag(middle, middle + Jitter(App.Screen.Size.X / 3), 0.1);
                 break;
             case PlayMode.Puzzle when roll < 60
-                && App.Scenes.Find<DPPuzzleController>()?.Pieces.ToList() is { Count: > 0 } pieces:
+                && App.Scenes.Find<PuzzleBoard>()?.Pieces.ToList() is { Count: > 0 } pieces:
                 Drag(TestGame.OnScreen(_random.Pick(pieces).Owner), TestGame.OnScreen(_random.Pick(pieces).Owner));
                 break;
             default:

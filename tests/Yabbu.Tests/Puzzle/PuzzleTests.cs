@@ -5,7 +5,7 @@ namespace Yabbu.Tests.Puzzle;
 
 public class PuzzleTests
 {
-    private static DPPuzzleController Puzzle => App.Scenes.Find<DPPuzzleController>()!;
+    private static PuzzleBoard Puzzle => App.Scenes.Find<PuzzleBoard>()!;
 
     [Fact]
     public void A_picture_is_chosen_solved_by_dragging_and_left_for_home()
@@ -216,7 +216,7 @@ public class PuzzleTests
         game.Click("Puzzle_1");
         game.UntilScene("PuzzleGame");
         Assert.Equal(0, game.Find<UIPuzzleGame>().MusicSource.Volume);
-        Assert.Equal(0.5f, game.Find<PuzzleAudioManager>().SFXVolume, tolerance: 0.02f);
+        Assert.Equal(0.5f, game.Find<PuzzleAudioManager>().SfxVolume, tolerance: 0.02f);
     }
 
     [Fact]
@@ -230,9 +230,9 @@ public class PuzzleTests
         bool Heard(bool music, bool effects)
         {
             audio.ToggleMusic(music);
-            audio.ToggleSFX(effects);
+            audio.ToggleSfx(effects);
             var heard = game.Simulation.Audio.Listen();
-            audio.PlaySFXSound(PuzzleSounds.Slide.Value);
+            audio.PlaySfx(PuzzleSounds.Slide.Value);
             game.Wait(0.3);
             return heard.Any(sample => MathF.Abs(sample) > 0.01f);
         }
@@ -244,10 +244,10 @@ public class PuzzleTests
         using var game = Start();
         Assert.All(Puzzle.Pieces, piece =>
         {
-            var (face, slot) = (piece.Face, DPPuzzleController.PieceNameToArrIndex(piece.OrigionalName));
+            var (face, slot) = (piece.Face, PuzzleBoard.PieceNameToArrIndex(piece.OriginalName));
             var (scale, offset) = (face.Material.TextureScale, face.Material.TextureOffset);
             Vector2[] mapped = [.. face.Mesh.Data.Uvs.Select(uv => uv * scale + offset)];
-            DPPuzzleController.SetPuzzlePieceUV(piece.Owner, (int)slot.Y, (int)slot.X, Puzzle.TotalRows, Puzzle.TotalCols);
+            PuzzleBoard.SetPuzzlePieceUV(piece.Owner, (int)slot.Y, (int)slot.X, Puzzle.TotalRows, Puzzle.TotalCols);
             Assert.All(mapped.Zip(face.Mesh.Data.Uvs), pair => Assert.True(Vector2.Distance(pair.First, pair.Second) < 1e-5f));
         });
     }
@@ -294,7 +294,7 @@ public class PuzzleTests
         return game;
     }
 
-    private static bool IsHome(DPPieceController piece) => piece.Owner.Name == piece.OrigionalName;
+    private static bool IsHome(PuzzlePiece piece) => piece.Owner.Name == piece.OriginalName;
 
     private static string[] Layout() => [.. Puzzle.Pieces.Select(piece => piece.Owner.Name)];
 
@@ -308,15 +308,15 @@ public class PuzzleTests
 
     private static int Index((int Row, int Column) slot) => 3 * slot.Row + slot.Column;
 
-    private static string Home(int index) => DPPuzzleController.ArrIndexToPieceName(index / 3, index % 3);
+    private static string Home(int index) => PuzzleBoard.ArrIndexToPieceName(index / 3, index % 3);
 
     // Which tile, by the slot it belongs in, stands in each slot.
     private static string[] Board() =>
-        [.. Enumerable.Range(0, 9).Select(slot => Puzzle.Pieces.Single(piece => piece.Owner.Name == Home(slot)).OrigionalName)];
+        [.. Enumerable.Range(0, 9).Select(slot => Puzzle.Pieces.Single(piece => piece.Owner.Name == Home(slot)).OriginalName)];
 
-    private static bool IsInItsSlot(DPPieceController piece)
+    private static bool IsInItsSlot(PuzzlePiece piece)
     {
-        var slot = DPPuzzleController.PieceNameToArrIndex(piece.Owner.Name);
+        var slot = PuzzleBoard.PieceNameToArrIndex(piece.Owner.Name);
         return Vector3.Distance(new(1.01f * slot.Y, 1.0102f * slot.X, 0), piece.Owner.LocalPosition) < 0.001f;
     }
 

@@ -14,14 +14,14 @@ public sealed class AdTests
     {
         using var game = Open(Runs.Railway);
         game.Crash();
-        var distance = Runs.Hud.inGameDistance;
+        var distance = Runs.Hud.InGameDistance;
         game.Click("YesBtn");
         game.Wait(watches ? 9 : 1);
-        Assert.Equal(distance, Runs.Hud.inGameDistance);
+        Assert.Equal(distance, Runs.Hud.InGameDistance);
 
         game.Click(CloseAd);
         game.Until(() => game.Runner.IsRunning || game.IsShown("GameEndMenu"));
-        Assert.Equal((watches, watches, 0), (game.Runner.IsRunning, Runs.Hud.inGameDistance > distance, Runs.Wallet));
+        Assert.Equal((watches, watches, 0), (game.Runner.IsRunning, Runs.Hud.InGameDistance > distance, Runs.Wallet));
         Assert.Contains(game.Events, name => name.EndsWith("Admob:RunRespwan"));
     }
 

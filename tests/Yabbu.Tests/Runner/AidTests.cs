@@ -34,7 +34,7 @@ public sealed class AidTests : IDisposable
     {
         var aids = new SceneObject("Aids");
         aids.Add<Camera>();
-        aids.Add<takeScreenShot>();
+        aids.Add<StorePageScreenshots>();
         _game.Press(Key.G);
         _game.Press(Key.S);
         _game.Wait(3.1);
@@ -45,7 +45,7 @@ public sealed class AidTests : IDisposable
         var storePicture = File.ReadAllBytes(Path.Join(_game.Folder, pictures[0]));
         Assert.Equal(3 * 640, BinaryPrimitives.ReadInt32BigEndian(storePicture.AsSpan(16)));
 
-        new SceneObject("Film").Add<captureScreenShots>();
+        new SceneObject("Film").Add<ScreenshotRecorder>();
         _game.Step(3);
         Assert.Equal(3, Directory.GetFiles(Path.Join(_game.Folder, "ScreenshotFolder"), "* shot.png").Length);
         Assert.Equal(25, App.Screen.FrameCap);
@@ -69,19 +69,19 @@ public sealed class AidTests : IDisposable
         var seen = new HashSet<string>();
         for (var round = 0; round < 300; round++)
         {
-            OboHelper.randomizeArray(items);
+            RunnerHelpers.RandomizeArray(items);
             seen.Add(new string(items));
         }
 
         Assert.Equal(6, seen.Count);
-        Assert.Equal([0, 1, 2], Enumerable.Range(0, 300).Select(_ => OboHelper.GetRandomNumberFromArray(items)).Distinct().Order());
+        Assert.Equal([0, 1, 2], Enumerable.Range(0, 300).Select(_ => RunnerHelpers.GetRandomNumberFromArray(items)).Distinct().Order());
 
         var box = new SceneObject("Box").Place(new(10, 0, 0), scale: 2).Add(new BoxCollider
         {
             Center = new(1, 0, 0),
             Size = new(2, 4, 6),
         });
-        var points = Enumerable.Range(0, 500).Select(_ => OboHelper.GetRandomPointInBoxCollider(box)).ToArray();
+        var points = Enumerable.Range(0, 500).Select(_ => RunnerHelpers.GetRandomPointInBoxCollider(box)).ToArray();
         var (low, high) = (points.Aggregate(Vector3.Min), points.Aggregate(Vector3.Max));
         Assert.True(Vector3.Distance(low, new(10, -4, -6)) < 0.5f && Vector3.Distance(high, new(14, 4, 6)) < 0.5f, $"{low} {high}");
         Assert.All(points, point => Assert.True(point == Vector3.Clamp(point, new(10, -4, -6), new(14, 4, 6))));
@@ -104,18 +104,18 @@ public sealed class AidTests : IDisposable
         var screen = packs.Add(new InAppMenu { InAppMenuParent = packs, MainMenuParent = menu });
         List<string> orders = [];
         Action starter = () => orders.Add("starter"), extreme = () => orders.Add("extreme"), gamer = () => orders.Add("gamer");
-        InAppMenu.staterPackEvent += starter;
-        InAppMenu.extremPackEvent += extreme;
-        InAppMenu.gamerPackEvent += gamer;
+        InAppMenu.StarterPackEvent += starter;
+        InAppMenu.ExtremePackEvent += extreme;
+        InAppMenu.GamerPackEvent += gamer;
         try
         {
             Array.ForEach(["Buy3", "Buy1", "Buy4", "Buy2", "Back"], screen.OnButtonClicked);
         }
         finally
         {
-            InAppMenu.staterPackEvent -= starter;
-            InAppMenu.extremPackEvent -= extreme;
-            InAppMenu.gamerPackEvent -= gamer;
+            InAppMenu.StarterPackEvent -= starter;
+            InAppMenu.ExtremePackEvent -= extreme;
+            InAppMenu.GamerPackEvent -= gamer;
         }
 
         Assert.Equal(["gamer", "starter", "extreme"], orders);

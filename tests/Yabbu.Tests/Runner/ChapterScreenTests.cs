@@ -7,25 +7,25 @@ namespace Yabbu.Tests.Runner;
 
 public sealed class ChapterScreenTests
 {
-    private static SelectScene Screen => App.Scenes.Find<SelectScene>()!;
+    private static ChapterChooser Screen => App.Scenes.Find<ChapterChooser>()!;
 
     [Fact]
     public void A_chapter_is_unlocked_for_its_whole_price_and_then_played()
     {
         using var game = Open(("TotalCoins", 10_000));
         game.Drag(new Vector2(150, 600), new(400, 600));
-        Assert.Equal((1, false), (Screen.currentChapter, Screen.moving));
+        Assert.Equal((1, false), (Screen.CurrentChapter, Screen.Moving));
 
         game.Drag(new Vector2(400, 600), new(150, 600));
         Screen.NextScene();
         Screen.SelectMap();
         Screen.GetChapterNumberTouch();
         Assert.False(game.IsShown("Go"));
-        game.Until(() => !Screen.moving);
+        game.Until(() => !Screen.Moving);
         Assert.Equal(16, Screen.Owner.Position.Z, 0.01f);
 
         game.Click("Next");
-        game.Until(() => !Screen.moving);
+        game.Until(() => !Screen.Moving);
         game.Drag(new Vector2(400, 600), new(150, 600));
         game.Click("Unlock3");
         game.Click("UnlockNotice/Close");
@@ -122,9 +122,9 @@ public sealed class ChapterScreenTests
         game.Wait(0.5);
         game.Put(Piece.Coins);
         game.Wait(1.5);
-        Assert.Equal("Collect Coins Completed", Runs.Hud.missionCompletedText.Text);
+        Assert.Equal("Collect Coins Completed", Runs.Hud.MissionCompletedText.Text);
         game.Press(Key.Up, 0.1);
-        Assert.Equal("Jump Completed", Runs.Hud.missionCompletedText.Text);
+        Assert.Equal("Jump Completed", Runs.Hud.MissionCompletedText.Text);
 
         Array.ForEach(["Pause", "Home"], game.Click);
         game.UntilScene("SelectScene");
@@ -148,16 +148,18 @@ public sealed class ChapterScreenTests
         using var game = Open();
         Array.ForEach(["Settings", "Sound"], game.Click);
         game.Wait(1);
-        SoundController.Play("PickUp");
-        Assert.False(SoundController.Static!.audioSources[0].IsPlaying);
-        Assert.True(SoundController.Static.bgSound.IsPlaying);
+        Sound().PlaySoundFromName("PickUp");
+        Assert.False(Sound().AudioSources[0].IsPlaying);
+        Assert.True(Sound().BgSound.IsPlaying);
 
         Array.ForEach(["Music", "Sound"], game.Click);
-        SoundController.Play("no such clip");
+        Sound().PlaySoundFromName("no such clip");
         Assert.Contains("Click:RunMusic:Off", game.Events);
         using var again = game.Restart("SelectScene");
-        SoundController.Play("PickUp");
-        Assert.Equal((true, false), (SoundController.Static.audioSources[0].IsPlaying, SoundController.Static.bgSound.IsPlaying));
+        Sound().PlaySoundFromName("PickUp");
+        Assert.Equal((true, false), (Sound().AudioSources[0].IsPlaying, Sound().BgSound.IsPlaying));
+
+        static SoundController Sound() => Runs.Scene<SoundController>();
     }
 
     [Fact]

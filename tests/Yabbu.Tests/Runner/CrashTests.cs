@@ -1,5 +1,6 @@
 using Yabbu.Content.Runner.Track;
 using Yabbu.Engine.Input;
+using Yabbu.Runner;
 using Yabbu.Runner.Hud;
 using Yabbu.Runner.Obstacles;
 using Yabbu.Runner.Player;
@@ -14,15 +15,15 @@ public sealed class CrashTests
     public void Ending_the_game_keeps_the_starting_world_and_holds_back_the_obstacles()
     {
         using var game = Runs.OnEmptyTrack();
-        var controller = GameController.Static!;
+        var controller = Runs.Scene<GameController>();
         controller.After(1, controller.DestroyStartingWorld);
-        controller.ON_GAME_END();
-        var heldBack = controller.stopObsticalIns;
+        controller.EndGame();
+        var heldBack = controller.ObstaclesStopped;
         game.Wait(2);
 
         Assert.Equal((true, true), (heldBack, controller.StartingWorldGroup.OrNull() is not null));
 
-        var hud = Obo_IngameUiControl.Static!.HUD;
+        var hud = Runs.Hud.HudPanel;
         Assert.True(hud.Active);
         game.Runner.GameEnd();
         Assert.False(hud.Active);
@@ -32,16 +33,16 @@ public sealed class CrashTests
     public void The_music_is_switched_on_and_turned_down_and_the_sounds_are_stopped_when_asked()
     {
         using var game = Runs.OnEmptyTrack(("MusicOn", 0));
-        var sound = SoundController.Static!;
-        sound.PlayBG();
-        SoundController.Play("PickUp");
-        var playing = sound.audioSources[0].IsPlaying;
-        sound.StopBG();
+        var sound = Runs.Scene<SoundController>();
+        sound.PlayBackgroundMusic();
+        sound.PlaySoundFromName("PickUp");
+        var playing = sound.AudioSources[0].IsPlaying;
+        sound.StopBackgroundMusic();
         sound.StopSounds();
 
         Assert.Equal(
             (true, true, 0f, false),
-            (sound.bgSound.Enabled, playing, sound.bgSound.Volume, sound.audioSources[0].IsPlaying));
+            (sound.BgSound.Enabled, playing, sound.BgSound.Volume, sound.AudioSources[0].IsPlaying));
     }
 
     [Fact]
@@ -55,9 +56,9 @@ public sealed class CrashTests
         game.Click("CoinContinue");
         game.UntilRevived();
         Assert.True(PauseButton().Interactable);
-        Assert.Equal((0, PlayerController.PlayerLane.two), (Runs.Wallet, game.Runner.currentLane));
-        Assert.InRange(game.Runner.speed, 9, 9.2f);
-        Assert.False(SoundController.Static!.bgSound.Enabled);
+        Assert.Equal((0, RunningPet.RunnerLane.Middle), (Runs.Wallet, game.Runner.CurrentLane));
+        Assert.InRange(game.Runner.Speed, 9, 9.2f);
+        Assert.False(Runs.Scene<SoundController>().BgSound.Enabled);
         game.Until(() => App.Scenes.Find<ObjectGroupCreator>() is not null);
 
         game.Crash();
@@ -77,7 +78,7 @@ public sealed class CrashTests
         game.Put(Piece.Coins);
         game.Wait(2);
         game.Crash();
-        var (coins, distance) = (game.Runner.Coin, Runs.Hud.inGameDistance);
+        var (coins, distance) = (game.Runner.Coin, Runs.Hud.InGameDistance);
         game.Press(Key.Escape);
         Assert.False(game.IsShown("PauseMenu"));
 
@@ -108,7 +109,7 @@ public sealed class CrashTests
             game.Crash();
             game.Click("Okay");
             game.Until(() => game.IsShown("GameEndMenu"));
-            var (final, seconds) = ($"{MathF.Round(Runs.Hud.inGameDistance)}", 0.0);
+            var (final, seconds) = ($"{MathF.Round(Runs.Hud.InGameDistance)}", 0.0);
             game.FrameSeconds = 1.0 / fps;
             for (; game.Text("FinalDistance") != final; seconds += game.FrameSeconds)
             {
@@ -131,7 +132,7 @@ public sealed class CrashTests
         using var game = Runs.OnEmptyTrack();
         game.Wait(3);
         game.Crash();
-        var (distance, shown) = (Runs.Hud.inGameDistance, MathF.Round(Runs.Hud.inGameDistance));
+        var (distance, shown) = (Runs.Hud.InGameDistance, MathF.Round(Runs.Hud.InGameDistance));
 
         // Below the run, and read as the same figure or as one less.
         BeatDistance.Best = (shown - 0.5f + distance) / 2 - (readsHigher ? 1 : 0);
@@ -177,9 +178,9 @@ public sealed class CrashTests
             return;
 
         game.Click("CoinContinue");
-        game.Runner.addSpeed(0.1f);
+        game.Runner.AddSpeed(0.1f);
         game.UntilRevived();
-        Assert.True(game.Runner.speed >= 9);
+        Assert.True(game.Runner.Speed >= 9);
     }
 
     [Fact]
@@ -199,28 +200,34 @@ public sealed class CrashTests
         using var game = Runs.OnEmptyTrack();
         game.Put(Piece.Crates).Get<RunnerPiece>()!.Kind = PieceKind.RampSide;
         game.Until(() => game.IsShown("GameEndMenu"));
-        var distance = Runs.Hud.inGameDistance;
+        var distance = Runs.Hud.InGameDistance;
         game.Wait(1);
 
         Assert.False(game.IsShown("ContinueScreen"));
-        Assert.Equal(distance, Runs.Hud.inGameDistance);
+        Assert.Equal(distance, Runs.Hud.InGameDistance);
     }
 
     [Fact]
     public void A_second_game_in_the_process_starts_with_nothing_left_of_a_run_that_crashed_in_the_first()
     {
+        RunnerState state;
         using (var first = Runs.OnEmptyTrack())
         {
             Array.ForEach(["Magnet", "JumpMode"], first.Collect);
             first.Crash();
-            Assert.True(Obo_IngameUiControl.isGameEnd && coinControl.isONMagetPower && PlayerController.powerJump);
+            state = first.Runner.State;
+            Assert.True(state.IsRunOver && state.IsMagnetOn && state.HasJumpShoes);
         }
 
-        using var second = TestGame.Open();
+        using (TestGame.Open())
+            Assert.Null(RunnerSession.Instance);
+
+        using var second = Runs.OnEmptyTrack();
+        Assert.NotSame(state, second.Runner.State);
         Assert.Equal(
-            (false, false, false, false, Vector3.Zero),
-            (Obo_IngameUiControl.isGameEnd, coinControl.isONMagetPower, PlayerController.powerJump, PlayerController.doubleJump,
-                PlayerController.thisPosition));
+            (false, false, false, false),
+            (Runs.Hud.IsGameEnd, second.Runner.State.IsMagnetOn, second.Runner.State.HasJumpShoes,
+                second.Runner.State.IsJumpPadArmed));
     }
 
     // After a crash the player hears the game over and the clock ticking through the offer to continue, never a second's

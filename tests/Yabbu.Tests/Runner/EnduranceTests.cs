@@ -1,4 +1,3 @@
-using Yabbu.Runner.Hud;
 
 namespace Yabbu.Tests.Runner;
 
@@ -18,13 +17,13 @@ public sealed class EnduranceTests
         {
             game.SteerRunnerFor(1);
             var place = game.Runner.Owner.Position;
-            Assert.False(Obo_IngameUiControl.isGameEnd, $"Crashed in second {second} at {place}");
+            Assert.False(Runs.Hud.IsGameEnd, $"Crashed in second {second} at {place}");
             Assert.NotNull(App.Physics.Raycast(new(new(0, 9, place.Z + 140), -Vector3.UnitY), 10));
             mostObjects = Math.Max(mostObjects, App.Scenes.Objects.Count());
         }
 
         Assert.InRange(mostObjects, 300, 1000);
-        Assert.True(game.Runner.Owner.Position.Z > 6000 && Runs.Hud.inGameCoinCount > 100);
+        Assert.True(game.Runner.Owner.Position.Z > 6000 && Runs.Hud.InGameCoinCount > 100);
     }
 
     [Theory]

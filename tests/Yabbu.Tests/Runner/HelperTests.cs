@@ -4,8 +4,9 @@ using Yabbu.Runner.Development;
 using Yabbu.Runner.Helpers;
 using Yabbu.Runner.Menus;
 using Yabbu.Runner.Obstacles;
+using Yabbu.Runner.Run;
 using Yabbu.Runner.View;
-using static Yabbu.Runner.Helpers.OboAction;
+using static Yabbu.Runner.Helpers.WiredAction;
 using Curve = Yabbu.Runner.Helpers.Equations.Ease;
 
 namespace Yabbu.Tests.Runner;
@@ -49,11 +50,11 @@ public sealed class HelperTests : IDisposable
     public void A_scale_tween_leaves_the_position_alone_and_reports_its_end_once(float seconds)
     {
         var (item, completions) = (new SceneObject("Item").Place(Vector3.UnitX), 0);
-        item.Add(new OboTweener
+        item.Add(new Tweener
         {
-            selectedType = OboTweener.TweenerType.Scale,
-            tweenFinish = new(3),
-            timetoFinishTween = seconds,
+            SelectedType = Tweener.TweenerType.Scale,
+            TweenFinish = new(3),
+            TimeToFinishTween = seconds,
             Completed = () => completions++,
         });
         _game.Wait(1);
@@ -65,7 +66,7 @@ public sealed class HelperTests : IDisposable
     public void The_ball_count_bounces_when_its_event_is_raised_and_settles_again()
     {
         var balls = _game.Find("Balls").Get<Widget>()!;
-        OboEvents.Call("projectileTween");
+        Runs.Scene<GameController>().Events.Call("projectileTween");
         _game.Wait(0.05);
         Assert.True(balls.Scale.X > 1.05f, $"scale {balls.Scale}");
         _game.Wait(1);
@@ -88,12 +89,12 @@ public sealed class HelperTests : IDisposable
     {
         var lane = new SceneObject("Lane").Place(new(50, 0, 0));
         lane.Add(new BoxCollider { IsTrigger = true });
-        var watcher = lane.Add<laneBusy>();
+        var watcher = lane.Add<LaneBusy>();
         var obstacle = new SceneObject("Crate").Place(new(50, 0, 5));
         obstacle.Add(new RunnerPiece { Kind = PieceKind.Obstacle });
         obstacle.Add(new Rigidbody { IsKinematic = true });
         obstacle.Add<BoxCollider>();
-        var slide = obstacle.Add(new camTargetMovement { targetPosition = lane.Position, speed = 10 });
+        var slide = obstacle.Add(new CameraTargetMovement { TargetPosition = lane.Position, Speed = 10 });
 
         _game.Until(() => watcher.IsBusy, seconds: 1);
         _game.Wait(1);
@@ -104,7 +105,7 @@ public sealed class HelperTests : IDisposable
     public void A_view_that_follows_the_tilt_is_held_level_where_nothing_tilts()
     {
         var view = new SceneObject("View") { Rotation = Rotations.Euler(10, 20, 0) };
-        view.Add<rotateCameraOnAcceleration>();
+        view.Add<RotateCameraOnAcceleration>();
         _game.Step();
 
         Assert.True(Quaternion.Dot(Quaternion.Identity, view.Rotation) > 0.99999f);
@@ -113,14 +114,14 @@ public sealed class HelperTests : IDisposable
     [Fact]
     public void An_action_that_raises_its_own_event_acts_once_and_every_listener_of_the_name_hears_it()
     {
-        var (item, echoes, calls) = (new SceneObject("Item"), 0, 0);
+        var (item, events, echoes, calls) = (new SceneObject("Item"), new RunnerEvents(), 0, 0);
         item.Add(Content.Runner.Wiring.When(ActionState.ScriptCall, () =>
         {
             echoes++;
-            OboEvents.Call("ping");
-        }, "ping"));
-        item.Add(Content.Runner.Wiring.When(ActionState.ScriptCall, () => calls++, "ping pong"));
-        OboEvents.Call("ping");
+            events.Call("ping");
+        }, "ping", events));
+        item.Add(Content.Runner.Wiring.When(ActionState.ScriptCall, () => calls++, "ping pong", events));
+        events.Call("ping");
         _game.Step();
 
         Assert.Equal((1, 2), (echoes, calls));
@@ -133,11 +134,11 @@ public sealed class HelperTests : IDisposable
     {
         var wire = new SceneObject("Wire").Place(_game.Runner.Owner.Position + new Vector3(0, 1, 5));
         wire.Add(new BoxCollider { IsTrigger = true });
-        wire.Add(new OboAction
+        wire.Add(new WiredAction
         {
             SelectionState = ActionState.OnTriggerEnter,
             SelectedObject = OtherObject.SpecifiedTag,
-            otherObjectName = tag,
+            OtherObjectName = tag,
             SceneAction = wire.Destroy,
             DelayInAction = 0.5f,
         });
@@ -153,7 +154,7 @@ public sealed class HelperTests : IDisposable
         var (root, mesh) = (new SceneObject("Map"), new MeshBuilder().Sphere(default, 1, Color.White).ToMesh());
         var children = Array.ConvertAll(["Tree", "Tree 1", "Tree x", "Bush 7", "Rock"], name => new SceneObject(name, root));
         root.Add(new EditRunnerMap { RootTrans = root, TreeMesh = [mesh], BushMesh = [mesh], IsEdit = true });
-        Array.ForEach(["0", "2", "x"], new MorePanelController { MorePanel = root, Packages = ["one"] }.clickPanelContent);
+        Array.ForEach(["0", "2", "x"], new MorePanelController { MorePanel = root, Packages = ["one"] }.ClickPanelContent);
         _game.Step();
 
         Assert.Equal([true, false, false, true, false], children.Select(child => child.Get<MeshRenderer>() is not null));
@@ -167,7 +168,7 @@ public sealed class HelperTests : IDisposable
 
         more.OpenMorePanel();
         Assert.True(panel.Active);
-        more.closeMorePanel();
+        more.CloseMorePanel();
         Assert.False(panel.Active);
     }
 }

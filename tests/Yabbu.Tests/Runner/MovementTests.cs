@@ -43,13 +43,13 @@ public sealed class MovementTests
     public void Lingering_in_the_tutorial_earns_neither_distance_nor_speed()
     {
         using var game = TestGame.Open(Runs.Railway);
-        var speed = game.Runner.speed;
+        var speed = game.Runner.Speed;
         game.Wait(30);
-        Assert.Equal((0, speed), (Runs.Hud.inGameDistance, game.Runner.speed));
+        Assert.Equal((0, speed), (Runs.Hud.InGameDistance, game.Runner.Speed));
 
         game.FinishTutorial();
         game.Wait(1);
-        Assert.True(Runs.Hud.inGameDistance > 0);
+        Assert.True(Runs.Hud.InGameDistance > 0);
     }
 
     [Fact]
@@ -59,15 +59,15 @@ public sealed class MovementTests
         {
             using var game = Runs.OnEmptyTrack();
             game.FrameSeconds = 1.0 / fps;
-            var (start, speed, stepAt) = (Runs.Hud.inGameDistance, game.Runner.speed, float.NaN);
+            var (start, speed, stepAt) = (Runs.Hud.InGameDistance, game.Runner.Speed, float.NaN);
             for (var frame = 0; frame < 30 * fps; frame++)
             {
                 game.Step();
-                if (float.IsNaN(stepAt) && game.Runner.speed != speed)
-                    stepAt = Runs.Hud.inGameDistance;
+                if (float.IsNaN(stepAt) && game.Runner.Speed != speed)
+                    stepAt = Runs.Hud.InGameDistance;
             }
 
-            return (Runs.Hud.inGameDistance - start, stepAt, game.Runner.speed);
+            return (Runs.Hud.InGameDistance - start, stepAt, game.Runner.Speed);
         }
 
         int[] rates = [15, 20, 30, 45, 60];
@@ -89,12 +89,12 @@ public sealed class MovementTests
     {
         using var game = TestGame.Open(Runs.Railway, Runs.With());
         game.Click("Pause");
-        var distance = Runs.Hud.inGameDistance;
+        var distance = Runs.Hud.InGameDistance;
         Array.ForEach([Key.Left, Key.Down, Key.Up], key => game.Press(key));
         game.Runner.RightSideMoving();
-        InputController.Static!.RollPlayer();
+        Runs.Scene<InputController>().RollPlayer();
         game.Wait(5);
-        Assert.Equal((distance, PlayerController.PlayerLane.two), (Runs.Hud.inGameDistance, game.Runner.currentLane));
+        Assert.Equal((distance, RunningPet.RunnerLane.Middle), (Runs.Hud.InGameDistance, game.Runner.CurrentLane));
         Assert.False(App.Preferences.Has("MissionRoll/SlideCount"));
 
         game.Press(Key.Escape);
@@ -107,15 +107,15 @@ public sealed class MovementTests
     public void Of_the_on_screen_buttons_only_jump_holds_and_lets_go_of_the_jump()
     {
         using var game = Runs.OnEmptyTrack();
-        var input = InputController.Static!;
-        Array.ForEach(["Left", "Right", "Down"], input.Down_Button_Action_Perfrom);
-        var afterOthers = input.isJump;
-        input.Down_Button_Action_Perfrom("Jump");
-        Array.ForEach(["Left", "Right", "Down"], input.UP_Button_Action_Perfrom);
-        var held = input.isJump;
-        input.UP_Button_Action_Perfrom("Jump");
+        var input = Runs.Scene<InputController>();
+        Array.ForEach(["Left", "Right", "Down"], input.ButtonPressed);
+        var afterOthers = input.IsJump;
+        input.ButtonPressed("Jump");
+        Array.ForEach(["Left", "Right", "Down"], input.ButtonReleased);
+        var held = input.IsJump;
+        input.ButtonReleased("Jump");
 
-        Assert.Equal((false, true, false), (afterOthers, held, input.isJump));
+        Assert.Equal((false, true, false), (afterOthers, held, input.IsJump));
     }
 
     [Fact]
@@ -123,19 +123,19 @@ public sealed class MovementTests
     {
         using var game = Runs.OnEmptyTrack();
         game.Drag(Middle, Middle - new Vector2(30, 0));
-        Assert.Equal(PlayerController.PlayerLane.two, game.Runner.currentLane);
+        Assert.Equal(RunningPet.RunnerLane.Middle, game.Runner.CurrentLane);
 
         game.Press(Key.Right);
         game.Press(Key.Right);
         game.Drag(Middle, Middle - new Vector2(250, 0));
-        Assert.Equal(PlayerController.PlayerLane.two, game.Runner.currentLane);
+        Assert.Equal(RunningPet.RunnerLane.Middle, game.Runner.CurrentLane);
         Assert.Equal(-1, App.Preferences.GetInt("MissionswipeRightCount"));
 
         game.Wait(0.5);
         game.Put(Piece.Train, ahead: -2, across: -2);
         game.Press(Key.Left);
         Assert.Equal(
-            (PlayerController.PlayerLane.two, "LeftSideHit"), (game.Runner.currentLane, game.Runner.playerAnimator.Current.Name));
+            (RunningPet.RunnerLane.Middle, "LeftSideHit"), (game.Runner.CurrentLane, game.Runner.PlayerAnimator.Current.Name));
     }
 
     [Theory]
@@ -157,7 +157,7 @@ public sealed class MovementTests
         game.Wait(3);
 
         Assert.Equal(passes, game.Runner.IsRunning);
-        Assert.Equal(passes, game.Runner.playerAnimator.Current.Name == "Run");
+        Assert.Equal(passes, game.Runner.PlayerAnimator.Current.Name == "Run");
         Assert.InRange(game.Runner.Owner.Position.Y, 0, 0.1f);
     }
 
@@ -169,8 +169,8 @@ public sealed class MovementTests
         using var game = Runs.OnEmptyTrack();
         game.Put(Enum.Parse<Piece>(pad));
         game.Put(Piece.Train, ahead: 18);
-        game.Until(() => game.Runner.playerAnimator.Current.Name == "Double_Jump");
-        game.Until(() => game.Runner.playerAnimator.Current.Name == "Run");
+        game.Until(() => game.Runner.PlayerAnimator.Current.Name == "Double_Jump");
+        game.Until(() => game.Runner.PlayerAnimator.Current.Name == "Run");
 
         Assert.InRange(game.Runner.Owner.Position.Y, 2.3f, 2.5f);
     }
@@ -203,7 +203,7 @@ public sealed class MovementTests
             .Add(new ObjectGroupCreator
             {
                 Palette = game.Find<ObjectContainer>(),
-                isRandomized = false,
+                IsRandomized = false,
                 Objects = stages,
             }).Owner;
         var built = group.Spawn(new(0, 0, 150));

@@ -33,12 +33,12 @@ public sealed class PowerTests
         game.Put(Piece.Coins, ahead: 30, across: 2);
         game.Step(2);
         var coins = App.Scenes.FindTagged("Coin").Count();
-        game.Until(() => !game.Runner.isMagnetIndicator);
-        Assert.Equal((coins, $"00{coins}"), (Runs.Hud.inGameCoinCount, game.Text("CoinsText")));
+        game.Until(() => !game.Runner.IsMagnetIndicator);
+        Assert.Equal((coins, $"00{coins}"), (Runs.Hud.InGameCoinCount, game.Text("CoinsText")));
 
         game.Put(Piece.Coins, across: 2);
         game.Wait(3);
-        Assert.Equal(coins, Runs.Hud.inGameCoinCount);
+        Assert.Equal(coins, Runs.Hud.InGameCoinCount);
     }
 
     [Fact]
@@ -47,7 +47,7 @@ public sealed class PowerTests
         using var game = Runs.OnEmptyTrack();
         game.Put(Piece.Coins, ahead: 30, across: 2);
         game.Step(2);
-        var coins = App.Scenes.FindAll<coinControl>().ToArray();
+        var coins = App.Scenes.FindAll<Coin>().ToArray();
         var (pulled, kept) = (coins[0], coins[1]);
         var (pulledFrom, keptFrom) = (pulled.Owner.Position, kept.Owner.Position);
         pulled.MoveToPlayer();
@@ -65,26 +65,26 @@ public sealed class PowerTests
         Array.ForEach(["Multiplier", "Multiplier", "Projectile"], game.Collect);
         Assert.Equal(("x 6", "30"), (game.Text("Counters/Multiplier"), game.Text("Balls")));
 
-        game.Until(() => !game.Runner.isMultiplierIndicator);
-        Assert.Equal(3, Runs.Hud.multiplierValue);
+        game.Until(() => !game.Runner.IsMultiplierIndicator);
+        Assert.Equal(3, Runs.Hud.MultiplierValue);
     }
 
     [Fact]
     public void A_flight_gathers_sky_coins_and_lands_beyond_every_obstacle_that_stood()
     {
         using var game = Runs.OnEmptyTrack(("SoundOn", 0));
-        var (speed, start) = (game.Runner.speed, game.Runner.Owner.Position.Z);
+        var (speed, start) = (game.Runner.Speed, game.Runner.Owner.Position.Z);
         game.Collect("FlyMode");
         game.Wait(3);
         Assert.InRange(game.Runner.Owner.Position.Y, 9.9f, 10);
-        Assert.True(SoundController.Static!.jetPackSound.Mute);
+        Assert.True(Runs.Scene<SoundController>().JetPackSound.Mute);
 
         game.Until(() => game.Runner.Owner.Position.Y < 2.5f);
         Assert.True(game.Runner.Owner.Position.Z - start > 200 + 42);
-        Assert.True(Runs.Hud.inGameCoinCount > 5);
-        Assert.Equal(speed, game.Runner.speed, 0.11f);
+        Assert.True(Runs.Hud.InGameCoinCount > 5);
+        Assert.Equal(speed, game.Runner.Speed, 0.11f);
         Assert.Null(App.Scenes.Find<CoinTrail>());
-        game.Until(() => game.Runner.playerAnimator.Current.Name == "Run");
+        game.Until(() => game.Runner.PlayerAnimator.Current.Name == "Run");
     }
 
     [Fact]
@@ -94,9 +94,9 @@ public sealed class PowerTests
         game.Collect("FlyMode");
         game.Wait(2);
         game.Put(Piece.Crates).LocalScale = new(1, 10, 1);
-        game.Until(() => !game.Runner.isFlyModeIndicator);
+        game.Until(() => !game.Runner.IsFlyModeIndicator);
 
-        Assert.Equal((PlayerStates.Idle, 0, 4.4f), (game.Runner.CurrentState, game.Runner.speed, game.Runner.Owner.Position.Y));
+        Assert.Equal((RunnerStates.Idle, 0, 4.4f), (game.Runner.CurrentState, game.Runner.Speed, game.Runner.Owner.Position.Y));
     }
 
     [Fact]
@@ -107,11 +107,11 @@ public sealed class PowerTests
         game.Press(Key.Up, 0.1);
         game.Put(Piece.Crates, ahead: 1);
         game.Wait(3);
-        Assert.True(game.Runner is { IsRunning: true, isRecovery: false, speed: >= 9 });
+        Assert.True(game.Runner is { IsRunning: true, IsRecovery: false, Speed: >= 9 });
 
         game.Click("Pause");
         game.Click("Restart");
         game.Until(() => game.IsShown("CountDown"));
-        Assert.False(PlayerController.powerJump);
+        Assert.False(game.Runner.State.HasJumpShoes);
     }
 }

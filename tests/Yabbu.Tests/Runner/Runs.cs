@@ -11,7 +11,10 @@ internal static class Runs
 {
     public const string Railway = "Scene_TrainWayRunner_Block";
 
-    public static Obo_IngameUiControl Hud => Obo_IngameUiControl.Static!;
+    public static RunnerHud Hud => Scene<RunnerHud>();
+
+    /// <summary>The run scene's one component of a kind.</summary>
+    public static T Scene<T>() where T : Component => App.Scenes.Find<T>()!;
     public static int Wallet => App.Preferences.GetInt("TotalCoins");
 
     /// <summary>A player who is past the tutorial, with some preferences stored.</summary>
@@ -26,19 +29,19 @@ internal static class Runs
     {
         var game = TestGame.Open(Railway, With(preferences));
         game.Until(() => !game.IsShown("CountDown"));
-        GameController.Static!.CancelCalls();
+        Scene<GameController>().CancelCalls();
         return game;
     }
 
     /// <summary>Puts a piece ahead of the runner, in its lane or beside it.</summary>
     public static SceneObject Put(this TestGame game, Piece piece, float ahead = 8, float across = 0) =>
-        ObjectContainer.Static!.AllObjects[(int)piece]!.Spawn(game.Runner.Owner.Position.Flat() + new Vector3(across, 0, ahead));
+        Scene<ObjectContainer>().AllObjects[(int)piece]!.Spawn(game.Runner.Owner.Position.Flat() + new Vector3(across, 0, ahead));
 
     /// <summary>Has the runner run into the pick-up with a tag.</summary>
     public static void Collect(this TestGame game, string tag)
     {
         var items = Array.ConvertAll(
-            GameController.Static!.powerUps, item => item.Spawn(game.Runner.Owner.Position + new Vector3(0, 2, 4)));
+            Scene<GameController>().PowerUps, item => item.Spawn(game.Runner.Owner.Position + new Vector3(0, 2, 4)));
         Array.ForEach(items, item => item.Active = item.Tag == tag);
         game.Until(() => items.Any(item => item.IsDestroyed), seconds: 2);
     }
@@ -50,7 +53,7 @@ internal static class Runs
     }
 
     public static void UntilRevived(this TestGame game) =>
-        game.Until(() => game.Runner is { CurrentState: PlayerStates.PlayerAlive, isRecovery: false });
+        game.Until(() => game.Runner is { CurrentState: RunnerStates.Alive, IsRecovery: false });
 
     public static string Text(this TestGame game, string label) => game.Find(label).Get<Label>()!.Text;
 }

@@ -19,7 +19,7 @@ internal static class PuzzleGameScene
     {
         Prepare = () =>
         [
-            .. PuzzlePictures.At(DPPuzzleController.ChosenPicturePath) is { } picture
+            .. PuzzlePictures.At(PuzzleBoard.ChosenPicturePath) is { } picture
                 ? picture.Prepare().Concat(picture.Place.Prepare())
                 : [],
             .. PuzzleSounds.Prepare(),
@@ -39,16 +39,18 @@ internal static class PuzzleGameScene
             Atmosphere = new() { SunDirection = new(-0.45f, 0.7f, -0.62f), ShadowStrength = 0 },
         });
         var backdrop = new MeshBuilder().Quad(default, Vector2.One, Color.White).ToMesh();
-        new SceneObject("BackgroundImage", camera).Place(new(0, 0, 8)).Add(new MeshRenderer(backdrop, new() { IsUnlit = true }));
+        var backdropObject = new SceneObject("BackgroundImage", camera).Place(new(0, 0, 8));
+        backdropObject.Add(new MeshRenderer(backdrop, new() { IsUnlit = true }));
 
         var board = new SceneObject("Puzzle", camera) { LocalScale = new(BoardScale, BoardScale, 1) };
         var music = board.Add(new AudioSource { Loop = true });
         var audio = board.Add(new PuzzleAudioManager(music, board.Add<AudioSource>()));
         var game = new SceneObject("Game").Add(new UIPuzzleGame { MusicSource = music, FireWorks = BuildFireworks(audio) });
-        var puzzle = board.Add(new DPPuzzleController
+        var puzzle = board.Add(new PuzzleBoard
         {
             LoadTexture = path => PuzzlePictures.At(path)?.Take(3 * (int)(PuzzleArt.BoardSide / 3 * App.Screen.PixelsPerUnit)),
             BackgroundImage = App.Graphics.Device is null ? null : PuzzleArt.Table(),
+            Backdrop = backdropObject,
             AnimationSpeed = 0.1f,
             PieceSlide = PuzzleSounds.Slide.Value,
             PuzzleCompletionSound = PuzzleSounds.Solved.Value,
@@ -61,7 +63,7 @@ internal static class PuzzleGameScene
         puzzle.OnTimeUp += game.GameFailed;
         puzzle.OnPuzzleSolved += game.GameFinished;
         puzzle.OnPuzzleSolved += () => pet.Play("cheer", fade: 0.2f);
-        puzzle.OnPuzzleSolved += DPPuzzleController.E_OnPuzzleSolved;
+        puzzle.OnPuzzleSolved += PuzzleBoard.LogPuzzleSolved;
     }
 
     private static Animator BuildPet()
@@ -90,7 +92,7 @@ internal static class PuzzleGameScene
             Shape = ParticleShapes.Star,
             Colors = [color, color.Lighter(0.4f)],
         }));
-        sky.Add(new Fireworks([.. shells], new(6.5f, 8.5f, 0))).Burst += () => audio.PlaySFXSound(PuzzleSounds.Pop.Value);
+        sky.Add(new Fireworks([.. shells], new(6.5f, 8.5f, 0))).Burst += () => audio.PlaySfx(PuzzleSounds.Pop.Value);
         return sky;
     }
 }

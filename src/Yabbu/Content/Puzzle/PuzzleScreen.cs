@@ -7,7 +7,7 @@ internal static class PuzzleScreen
 {
     private const float ButtonWidth = 240;
 
-    public static void Build(UIPuzzleGame game, DPPuzzleController puzzle)
+    public static void Build(UIPuzzleGame game, PuzzleBoard puzzle)
     {
         Action restart = game.ResetGame;
         restart += puzzle.Reset;
@@ -46,7 +46,7 @@ internal static class PuzzleScreen
             Ui.Title("You did it!", 34, Theme.Green.Lip).At(0, 3),
             Twinkling().At(Anchor.Left, -6), Twinkling().At(Anchor.Right, 6)),
         Exit(Theme.Green).At(70, -270),
-        Ui.TextButton("Rate", "Rate Yabbu", UIPuzzleGame.DownLoad, 170).At(70, -334))
+        Ui.TextButton("Rate", "Rate Yabbu", UIPuzzleGame.Download, 170).At(70, -334))
         .Set(veil => veil.Color = Color.Clear);
 
     private static Image Twinkling() =>

@@ -14,7 +14,7 @@ internal static class PuzzleTile
 
     public static SceneObject Build()
     {
-        var tile = new SceneObject(DPPuzzleController.PieceTemplate) { Layer = PetController.TouchLayer };
+        var tile = new SceneObject(PuzzleBoard.PieceTemplate) { Layer = PetController.TouchLayer };
         var face = Sheet("Face", tile, new() { IsUnlit = true });
         var shadow = Sheet("Shadow", face.Owner, new() { IsUnlit = true, Blend = BlendMode.Alpha, Color = Shade });
         var rim = Sheet("Rim", shadow.Owner, new() { IsUnlit = true });
@@ -25,7 +25,7 @@ internal static class PuzzleTile
 
         tile.Add(new Rigidbody { IsKinematic = true });
         tile.Add(new BoxCollider { Size = new(0.985f, 0.985f, 0.5f) });
-        tile.Add(new DPPieceController { Face = face, Shadow = shadow.Owner, Marker = marker.Owner });
+        tile.Add(new PuzzlePiece { Face = face, Shadow = shadow.Owner, Marker = marker.Owner });
         return tile;
     }
 

@@ -9,6 +9,6 @@ internal sealed record Chapter(int Number, string Title, Landscape Landscape)
     public static IReadOnlyList<Chapter> All { get; } =
         [new(1, "Sunny Railway", new Railway()), new(2, "Sunset Road", new DesertRoad()), new(3, "Mushroom Wood", new Forest())];
 
-    public string Scene => SelectScene.SceneOf(Number);
+    public string Scene => ChapterChooser.SceneOf(Number);
     public string Tune => Landscape.GetType().Name;
 }

@@ -68,12 +68,13 @@ internal static class ChapterScreen
         showroom.Active = false;
 
         new SceneObject("PlayerChange").Add(new PetSpawner { IdlePos = idlePos, UIPos = new("UIPos", showroom) });
-        var sound = RunnerSounds.Build(Tune);
-        var screen = eye.Add(new SelectScene
+        var sound = RunnerSounds.Build(Tune, Wiring.Session());
+        var screen = eye.Add(new ChapterChooser
         {
-            totalChapter = Chapter.All.Count,
-            betweenDistance = IslandSpacing,
-            panda = idlePos,
+            Sound = sound,
+            TotalChapter = Chapter.All.Count,
+            BetweenDistance = IslandSpacing,
+            Panda = idlePos,
             GiftVideos = [.. gifts],
         });
         ChapterPanels.Build(screen, showroom, sound);
@@ -82,7 +83,7 @@ internal static class ChapterScreen
     private static void BuildSeaAndSky(SceneObject world)
     {
         var water = new Material { Texture = Ripples, TextureScale = new(90), IsUnlit = true };
-        Sea.Show("Sea", world, water).Place(new(0, -0.7f, 0)).Add(new ScrollingUv { uvAnimationRate = new(0.04f, 0.01f) });
+        Sea.Show("Sea", world, water).Place(new(0, -0.7f, 0)).Add(new ScrollingUv { UvAnimationRate = new(0.04f, 0.01f) });
         Clouds.Show("Clouds", world, new() { IsUnlit = true, Emission = 0x707070, Fog = 0 });
     }
 

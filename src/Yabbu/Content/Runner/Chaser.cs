@@ -24,16 +24,16 @@ internal static class Chaser
         .OnTrigger("Run", "Run", fade: 0.4f)
         .OnTrigger("attack", "attack", fade: 0.6f);
 
-    public static PlayerEnemyController Build(SceneObject runner)
+    public static RunnerChaser Build(SceneObject runner)
     {
         var chaser = new SceneObject("Chaser", runner).Place(Lair);
         var body = Bee.Show("Bee", chaser, Model.Toy).Place(new(0, 1.6f, 1.1f), scale: 0.52f);
         var left = Wing.Show("Wing", body, Model.Toy).Place(new(-0.15f, 0.42f, 0.1f), yaw: 160);
         var right = Wing.Show("Wing", body, Model.Toy).Place(new(0.15f, 0.42f, 0.1f), yaw: 20);
-        return chaser.Add(new PlayerEnemyController
+        return chaser.Add(new RunnerChaser
         {
-            enemy = chaser,
-            enemyAnims = chaser.Add(new Animator(Graph, body, left, right)),
+            Enemy = chaser,
+            EnemyAnims = chaser.Add(new Animator(Graph, body, left, right)),
         });
     }
 

@@ -38,27 +38,30 @@ internal static class RunScene
 
     private static void Build(Chapter chapter)
     {
-        var player = BuildPlayer();
-        var input = new SceneObject("InputController").Add(new InputController { playerScript = player });
+        var state = Wiring.Session();
+        var player = BuildPlayer(state);
+        var input = new SceneObject("InputController").Add(new InputController { Runner = player });
         var camera = BuildCamera(chapter.Landscape);
-        var game = BuildTrack(chapter.Landscape);
+        camera.TargetTrans = player.Owner.Child("CameraTarget");
+        var game = BuildTrack(chapter.Landscape, state, player);
         var hud = RunHud.Build(input, game);
-        var sound = RunnerSounds.Build(chapter.Tune, counter: hud.GameEndMenuParent);
+        var sound = RunnerSounds.Build(chapter.Tune, state, counter: hud.GameEndMenuParent);
         (player.Game, player.Input, player.Hud, player.Sound, player.Camera) = (game, input, hud, sound, camera);
         (game.Hud, game.Sound) = (hud, sound);
-        DirectChaser(Chaser.Build(player.Owner.Child("Body")!), hud);
+        DirectChaser(Chaser.Build(player.Owner.Child("Body")!), hud, game);
     }
 
-    private static PlayerController BuildPlayer()
+    private static RunningPet BuildPlayer(RunnerState state)
     {
         var player = new SceneObject("Player") { Tag = "Player", Layer = RunnerLayers.Player }.Place(new(0, 0.05f, 0));
-        var body = new SceneObject("Body", player).Add<RunnerBody>().Owner;
+        var body = new SceneObject("Body", player).Add(new RunnerBody { State = state }).Owner;
         new SceneObject("PlayerChange", body).Add<PetSpawner>();
         new SceneObject("CameraTarget", player).Place(CameraOffset.Flat());
         player.Add(new CharacterController { Radius = 0.4f, Height = 1.7f, Center = new(0, 0.85f, 0) });
-        return player.Add(new PlayerController
+        return player.Add(new RunningPet
         {
-            speed = 9,
+            State = state,
+            Speed = 9,
 
             // Fast enough for the shortest flight to clear every obstacle that stood when it began.
             TopSpeed = 13.6f,
@@ -66,18 +69,18 @@ internal static class RunScene
             StandingHeight = 1.7f,
             DownHeight = 0.9f,
             StandingPosition = new(0, 0.85f, 0),
-            DownPosistion = new(0, 0.45f, 0),
-            flyPosition = new(0, 0.95f, 0),
-            LanesPositions = Lanes,
-            laneShiftSpeed = 0.25f,
-            flySpeed = 0.07f,
-            tilt = -2,
-            ObstacleCheck = player.Add(new PlayerObstacleCheck { charPositionOffset = new(0, 0, 0.7f) }),
+            DownPosition = new(0, 0.45f, 0),
+            FlyPosition = new(0, 0.95f, 0),
+            LanePositions = Lanes,
+            LaneShiftSpeed = 0.25f,
+            FlySpeed = 0.07f,
+            Tilt = -2,
+            ObstacleCheck = player.Add(new ObstacleLookout { CharPositionOffset = new(0, 0, 0.7f) }),
             CoinSparkle = new SceneObject("CoinSparkle", body).Place(new(0, 1.3f, 0.5f)).Add(Particles.CoinSparkle()),
         });
     }
 
-    private static PlayerCamera BuildCamera(Landscape landscape)
+    private static RunnerCamera BuildCamera(Landscape landscape)
     {
         var eye = new SceneObject("Main Camera").Place(CameraOffset);
         eye.Rotate(16, 0, 0);
@@ -94,67 +97,73 @@ internal static class RunScene
             .Loop("steady", 1, (_, _) => camera.FieldOfView = FieldOfView)
             .Once("JumpAnimation", 1, (_, t) => camera.FieldOfView = FieldOfView + 5 * Ease.Arch(t), then: "steady")
             .OnTrigger("JumpAnimation", "JumpAnimation", fade: 0);
-        eye.Add(new curverSetter { curveOffsetValues = new(0, -12, 0) });
-        return eye.Add(new PlayerCamera
+        eye.Add(new CurveSetter { CurveOffsetValues = new(0, -12, 0) });
+        return eye.Add(new RunnerCamera
         {
-            currentCam = PlayerCamera.RunningView,
-            offset = CameraOffset,
-            camChangeSpeedX = 0.16f,
-            camChangeSpeedY = 0.09f,
-            flyCamChangeY = 0.2f,
-            camChangeSpeedZ = 1,
-            camAnimator = eye.Add(new Animator(zoom)),
+            CurrentCam = RunnerCamera.RunningView,
+            Offset = CameraOffset,
+            CamChangeSpeedX = 0.16f,
+            CamChangeSpeedY = 0.09f,
+            FlyCamChangeY = 0.2f,
+            CamChangeSpeedZ = 1,
+            CamAnimator = eye.Add(new Animator(zoom)),
         });
     }
 
-    private static GameController BuildTrack(Landscape landscape)
+    private static GameController BuildTrack(Landscape landscape, RunnerState state, RunningPet runner)
     {
+        // The templates build only once the run is under way, by when the conductor below exists.
+        GameController? game = null;
+        GameController Game() => game!;
+        var coins = new Coins(runner);
         var palette = new SceneObject("ObjectContainer").Add(new ObjectContainer
         {
-            AllObjects = new Pieces(landscape).Palette,
-            lanePositions = new(Lanes),
+            AllObjects = new Pieces(landscape, coins, Game).Palette,
+            LanePositions = new(Lanes),
         });
         var conductor = new SceneObject("GameController") { Tag = "GameController" };
         var obstacles = conductor.Add(new ObstacleGenerator
         {
-            obstaclesGroup = ObstacleGroups.Of(palette),
+            ObstaclesGroup = ObstacleGroups.Of(palette),
             DistanceBetweenObstacles = ObstacleGroups.Spacing,
             FirstDistance = 75,
             SecondStartDistance = 140,
         });
-        return conductor.Add(new GameController
+        return game = conductor.Add(new GameController
         {
+            State = state,
+            Runner = runner,
             Obstacles = obstacles,
-            World1 = Chunks.Of(landscape, 0),
-            World2 = Chunks.Of(landscape, 1),
-            World3 = Chunks.Of(landscape, 2),
-            StartingWorldGroup = Chunks.StartingStretch(landscape),
+            World1 = Chunks.Of(landscape, 0, runner, Game),
+            World2 = Chunks.Of(landscape, 1, runner, Game),
+            World3 = Chunks.Of(landscape, 2, runner, Game),
+            StartingWorldGroup = Chunks.StartingStretch(landscape, runner, Game),
             NewBlockParent = new("Track"),
             NewWayDistance = Chunks.Length,
-            distanceToStopWorlds = 4 * Chunks.Length,
-            powerUps = PowerUps.All,
-            coins = Coins.OnTheGround,
-            coins_FlyMode = Coins.InTheSky,
-            coinHeight = 10 + Coins.Height,
+            DistanceToStopWorlds = 4 * Chunks.Length,
+            PowerUps = PowerUps.All,
+            Coins = coins.OnTheGround,
+            CoinsFlyMode = coins.InTheSky,
+            CoinHeight = 10 + Coins.Height,
             Projectile = PowerUps.Projectile,
             ProjectileOffset = new(0, 0.7f, 1.2f),
-            brokenBarrel = () => Particles.Debris(Barriers.Staves),
-            brokenPot = () => Particles.Debris(Barriers.Clay),
-            lanePositions = Lanes,
+            BrokenBarrel = () => Particles.Debris(Barriers.Staves),
+            BrokenPot = () => Particles.Debris(Barriers.Clay),
+            LanePositions = Lanes,
         });
     }
 
-    private static void DirectChaser(PlayerEnemyController chaser, Obo_IngameUiControl hud)
+    private static void DirectChaser(RunnerChaser chaser, RunnerHud hud, GameController game)
     {
-        chaser.Owner.Add(Wiring.When(OboAction.ActionState.ScriptCall, CloseIn, "stumble countdown"));
+        chaser.Owner.Add(Wiring.When(WiredAction.ActionState.ScriptCall, CloseIn, "stumble countdown", game.Events));
         Wiring.WhileShown(
-            hud.continueScreen, () => chaser.currentEnemyState = PlayerEnemyController.Attacking, chaser.ResetToChase);
-        Wiring.WhileShown(hud.playerInFlyIndicator, chaser.QuickHideEnemy, () =>
+            hud.ContinueMenu, () => chaser.CurrentEnemyState = RunnerChaser.Attacking, chaser.ResetToChase);
+        Wiring.WhileShown(hud.PlayerInFlyIndicator, chaser.QuickHideEnemy, () =>
         {
-            chaser.enemy.LocalPosition = Chaser.Lair;
+            chaser.Enemy.LocalPosition = Chaser.Lair;
             chaser.ResetToChase();
         });
 
-        void CloseIn() => chaser.currentEnemyState = PlayerEnemyController.ClosingIn;
+        void CloseIn() => chaser.CurrentEnemyState = RunnerChaser.ClosingIn;
     }
 }

@@ -60,16 +60,16 @@ internal static class RunnerPet
         var dust = holder.Add(Particles.Dust());
         rig.Animator.EventRaised += name =>
         {
-            if (name == nameof(PlayerCamera.CameraJump))
-                PlayerCamera.Static?.CameraJump();
+            if (name == nameof(RunnerCamera.CameraJump))
+                holder.GetInParents<RunningPet>()?.Camera.CameraJump();
             else
                 dust.Emit(2);
         };
         return holder.Add(new RunnerOutfit
         {
-            playerAnimator = rig.Animator,
-            powerObj_JetPack = jetPack,
-            powerObj_Magnet = magnet,
+            PlayerAnimator = rig.Animator,
+            PowerObjJetPack = jetPack,
+            PowerObjMagnet = magnet,
         }).Owner;
     }
 
@@ -78,7 +78,7 @@ internal static class RunnerPet
         .Add(new AnimationState(RunnerAnimator.Run, RunMotions.Stride, RunMotions.Run) { Loops = true, Events = Footfalls })
         .Add(new AnimationState(RunnerAnimator.DoubleJump, 1.1f, RunMotions.Somersault)
         {
-            Events = [(0, nameof(PlayerCamera.CameraJump))],
+            Events = [(0, nameof(RunnerCamera.CameraJump))],
         })
         .Add(new AnimationState(RunnerAnimator.CrashBack, FallLength, RunMotions.CrashBack) { Tag = RunnerAnimator.Death })
         .OnTrigger(RunnerAnimator.Run, RunnerAnimator.Run, fade: 0.2f)

@@ -1,3 +1,4 @@
+using Yabbu.Runner;
 using Yabbu.Runner.Sound;
 
 namespace Yabbu.Content.Runner;
@@ -30,19 +31,20 @@ internal static class RunnerSounds
     private static readonly AudioClip JetPack = BuildJetPack();
 
     /// <summary>The scene's sound controller, playing a tune. The counting sound plays while its own object is shown.</summary>
-    public static SoundController Build(string tune, SceneObject? counter = null)
+    public static SoundController Build(string tune, RunnerState state, SceneObject? counter = null)
     {
         var speaker = new SceneObject("SoundController");
         return speaker.Add(new SoundController
         {
-            audioSources = [speaker.Add<AudioSource>(), speaker.Add<AudioSource>()],
+            AudioSources = [speaker.Add<AudioSource>(), speaker.Add<AudioSource>()],
             Clips = Effects,
             ClipsName = [.. Effects.Select(clip => clip.Name)],
-            bgSound = speaker.Add(Looping(RunnerMusic.Of(tune))),
-            coinsCount = counter?.Add(Looping(Counting)),
-            jetPackSound = speaker.Add(Looping(JetPack, volume: 0)),
-            coinSoundSource = speaker.Add<AudioSource>(),
-            coinSound = Coin,
+            BgSound = speaker.Add(Looping(RunnerMusic.Of(tune))),
+            CoinsCount = counter?.Add(Looping(Counting)),
+            JetPackSound = speaker.Add(Looping(JetPack, volume: 0)),
+            CoinSoundSource = speaker.Add<AudioSource>(),
+            CoinSound = Coin,
+            State = state,
         });
     }
 

@@ -6,14 +6,14 @@ internal sealed class Fps : Component
     private int _frames;
     private float _seconds;
 
-    public float f_UpdateInterval { get; init; } = 0.5f;
+    public float UpdateInterval { get; init; } = 0.5f;
 
     protected override void OnStart() => Owner.Get<Label>()!.Color = Color.White;
 
     protected override void OnUpdate()
     {
         (_frames, _seconds) = (_frames + 1, _seconds + Clock.UnscaledDelta);
-        if (_seconds < f_UpdateInterval)
+        if (_seconds < UpdateInterval)
             return;
 
         Owner.Get<Label>()!.SetNumber((int)MathF.Round(_frames / _seconds));

@@ -6,34 +6,35 @@ namespace Yabbu.Runner.Hud;
 /// <summary>Empties the bar of each power that is on, and ends the power with it.</summary>
 internal sealed class ProgressBar : Component
 {
-    private PlayerController playerScript = null!;
-    private int MagnetValue;
-    private int MultiplerValue;
-    private int JetpackValue;
-    private int DoubleJumpValue;
+    private int _magnetValue;
+    private int _multiplierValue;
+    private int _jetpackValue;
+    private int _doubleJumpValue;
 
-    public required Image magnetProgressBar { get; init; }
-    public required Image multiplierProgressBar { get; init; }
-    public required Image flyModeProgressBar { get; init; }
-    public required Image jumpModeProgressbar { get; init; }
+    /// <summary>The runner whose powers the bars count down.</summary>
+    public required RunningPet Runner { get; init; }
+
+    public required Image MagnetProgressBar { get; init; }
+    public required Image MultiplierProgressBar { get; init; }
+    public required Image FlyModeProgressBar { get; init; }
+    public required Image JumpModeProgressBar { get; init; }
 
     protected override void OnStart()
     {
-        playerScript = App.Scenes.Find<PlayerController>()!;
-        (MagnetValue, MultiplerValue) = (Power.Magnet.Level, Power.Multiplier.Level);
-        (JetpackValue, DoubleJumpValue) = (Power.Fly.Level, Power.Jump.Level);
+        (_magnetValue, _multiplierValue) = (Power.Magnet.Level, Power.Multiplier.Level);
+        (_jetpackValue, _doubleJumpValue) = (Power.Fly.Level, Power.Jump.Level);
     }
 
     protected override void OnUpdate()
     {
-        if (playerScript.isMagnetIndicator && RunsOut(magnetProgressBar, MagnetValue))
-            playerScript.switchOffMagnet();
-        if (playerScript.isMultiplierIndicator && RunsOut(multiplierProgressBar, MultiplerValue))
-            playerScript.switchOffMultiplier();
-        if (playerScript.isFlyModeIndicator && RunsOut(flyModeProgressBar, JetpackValue))
-            playerScript.JetPackPowerReset();
-        if (playerScript.isJumpModeIndicator && RunsOut(jumpModeProgressbar, DoubleJumpValue))
-            playerScript.PowerJumpReset();
+        if (Runner.IsMagnetIndicator && RunsOut(MagnetProgressBar, _magnetValue))
+            Runner.SwitchOffMagnet();
+        if (Runner.IsMultiplierIndicator && RunsOut(MultiplierProgressBar, _multiplierValue))
+            Runner.SwitchOffMultiplier();
+        if (Runner.IsFlyModeIndicator && RunsOut(FlyModeProgressBar, _jetpackValue))
+            Runner.JetPackPowerReset();
+        if (Runner.IsJumpModeIndicator && RunsOut(JumpModeProgressBar, _doubleJumpValue))
+            Runner.PowerJumpReset();
     }
 
     // A full bar lasts 50 / (9 - level) seconds.

@@ -18,26 +18,26 @@ internal sealed class Tutorials : Component
         Throw,
     }
 
-    public required Label swipeInfo { get; init; }
-    public required SceneObject tutorialParent { get; init; }
+    public required Label SwipeInfo { get; init; }
+    public required SceneObject TutorialParent { get; init; }
 
     /// <summary>Holds the countdown.</summary>
-    public required SceneObject hud { get; init; }
+    public required SceneObject Hud { get; init; }
 
-    public required SceneObject swipeLeft_Obj { get; init; }
-    public required SceneObject swiperight_Obj { get; init; }
-    public required SceneObject swipeUp_Obj { get; init; }
-    public required SceneObject swipeDown_Obj { get; init; }
-    public required SceneObject tap_Obj { get; init; }
+    public required SceneObject SwipeLeftObj { get; init; }
+    public required SceneObject SwipeRightObj { get; init; }
+    public required SceneObject SwipeUpObj { get; init; }
+    public required SceneObject SwipeDownObj { get; init; }
+    public required SceneObject TapObj { get; init; }
     public required InputController Input { get; init; }
 
     /// <summary>The lessons are under way.</summary>
-    public bool showTuto { get; private set; }
+    public bool ShowTutorial { get; private set; }
 
     public void ActivateCountDown()
     {
-        (swipeInfo.Text, showTuto) = ("", false);
-        (hud.Active, tutorialParent.Active, Enabled) = (true, false, false);
+        (SwipeInfo.Text, ShowTutorial) = ("", false);
+        (Hud.Active, TutorialParent.Active, Enabled) = (true, false, false);
     }
 
     protected override void OnEnable()
@@ -50,7 +50,7 @@ internal sealed class Tutorials : Component
         }
 
         App.Preferences.SetInt("tutorials", started + 1);
-        (showTuto, tutorialParent.Active, hud.Active) = (true, true, false);
+        (ShowTutorial, TutorialParent.Active, Hud.Active) = (true, true, false);
         Teach(Lesson.Left);
     }
 
@@ -58,17 +58,17 @@ internal sealed class Tutorials : Component
     {
         var isLearnt = _lesson switch
         {
-            Lesson.Left => Input.swipeLeft,
-            Lesson.Right => Input.swipeRight,
-            Lesson.Up => Input.swipeUp,
-            Lesson.Down => Input.swipeDown,
-            _ => Input.stopTutorial,
+            Lesson.Left => Input.SwipeLeft,
+            Lesson.Right => Input.SwipeRight,
+            Lesson.Up => Input.SwipeUp,
+            Lesson.Down => Input.SwipeDown,
+            _ => Input.StopTutorial,
         };
         if (!isLearnt)
             return;
 
         // A gesture made before its lesson does not count for it.
-        Input.swipeLeft = Input.swipeRight = Input.swipeUp = Input.swipeDown = Input.stopTutorial = false;
+        Input.SwipeLeft = Input.SwipeRight = Input.SwipeUp = Input.SwipeDown = Input.StopTutorial = false;
         if (_lesson == Lesson.Throw)
             ActivateCountDown();
         else
@@ -78,10 +78,10 @@ internal sealed class Tutorials : Component
     private void Teach(Lesson lesson)
     {
         _lesson = lesson;
-        SceneObject[] hints = [swipeLeft_Obj, swiperight_Obj, swipeUp_Obj, swipeDown_Obj, tap_Obj];
+        SceneObject[] hints = [SwipeLeftObj, SwipeRightObj, SwipeUpObj, SwipeDownObj, TapObj];
         for (var i = 0; i < hints.Length; i++)
             hints[i].Active = i == (int)lesson;
-        swipeInfo.Text = lesson switch
+        SwipeInfo.Text = lesson switch
         {
             Lesson.Up => "Swipe up to Jump",
             Lesson.Down => "Swipe Down to Roll",

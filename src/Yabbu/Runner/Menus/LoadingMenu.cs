@@ -10,6 +10,6 @@ internal sealed class LoadingMenu : Component
     private static void PlayGame()
     {
         RunnerAds.HideBanner();
-        App.Scenes.LoadAsync(SelectScene.SceneOf(1));
+        App.Scenes.LoadAsync(ChapterChooser.SceneOf(1));
     }
 }

@@ -10,16 +10,16 @@ internal sealed class MorePanelController : Component
     public required SceneObject MorePanel { get; init; }
     public required string[] Packages { get; init; }
 
-    public static void openMarket(string package) => Links.Open(Links.StorePrefix + package);
+    public static void OpenMarket(string package) => Links.Open(Links.StorePrefix + package);
 
     public void OpenMorePanel() => MorePanel.Active = true;
 
-    public void closeMorePanel() => MorePanel.Active = false;
+    public void CloseMorePanel() => MorePanel.Active = false;
 
     /// <summary>Opens an app by its number in the list, from 1.</summary>
-    public void clickPanelContent(string name)
+    public void ClickPanelContent(string name)
     {
         if (int.TryParse(name, out var number) && number >= 1 && number <= Math.Min(MostApps, Packages.Length))
-            openMarket(Packages[number - 1]);
+            OpenMarket(Packages[number - 1]);
     }
 }

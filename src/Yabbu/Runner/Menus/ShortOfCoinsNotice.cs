@@ -5,17 +5,23 @@ namespace Yabbu.Runner.Menus;
 /// <summary>A notice that something costs more than the wallet holds. Its one button leads back to a panel.</summary>
 internal abstract class ShortOfCoinsNotice(string okButton) : Component
 {
+    /// <summary>The scene's sound, which plays the clicks.</summary>
+    public required SoundController Sound { get; init; }
+
     public required SceneObject MainPanel { get; init; }
+
+    /// <summary>What the menu carries across this game's scenes, the screen that is up among it.</summary>
+    public required RunnerState State { get; init; }
 
     protected abstract SceneObject Notice { get; }
 
-    public void OnButtonClick(string ButtonName)
+    public void OnButtonClick(string buttonName)
     {
-        if (ButtonName != okButton)
+        if (buttonName != okButton)
             return;
 
-        SoundController.Click();
+        Sound.Click();
         (Notice.Active, MainPanel.Active) = (false, true);
-        MainMenuScreens.currentScreen = MainMenuScreens.MenuScreens.mainmenu;
+        State.MenuScreen = RunnerMenu.MenuScreens.MainMenu;
     }
 }

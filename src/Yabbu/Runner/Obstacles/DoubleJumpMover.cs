@@ -11,7 +11,7 @@ internal sealed class DoubleJumpMover : Component, ITriggerListener
 
     public void OnTriggerEnter(Collider other)
     {
-        if (!other.Owner.Tag.Contains("Player") || other.Owner.Get<PlayerController>() is not { } runner)
+        if (!other.Owner.Tag.Contains("Player") || other.Owner.Get<RunningPet>() is not { } runner)
             return;
 
         DoubleJumpTriggerAnim.SetTrigger("DoubleJumpTrigger");

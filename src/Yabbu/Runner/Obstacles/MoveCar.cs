@@ -5,11 +5,11 @@ namespace Yabbu.Runner.Obstacles;
 /// <summary>A trip wire that starts a car when the player crosses it.</summary>
 internal sealed class MoveCar : Component, ITriggerListener
 {
-    public required ObstacleMoving moveScript { get; init; }
+    public required ObstacleMoving MoveScript { get; init; }
 
     public void OnTriggerEnter(Collider other)
     {
         if (other.Owner.Tag == "Player")
-            moveScript.OrNull()?.Enabled = true;
+            MoveScript.OrNull()?.Enabled = true;
     }
 }

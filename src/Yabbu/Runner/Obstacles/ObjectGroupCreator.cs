@@ -10,7 +10,7 @@ internal sealed class ObjectGroupCreator : Component
     /// <summary>The scene's pieces, which the group is built from.</summary>
     public required ObjectContainer Palette { get; init; }
 
-    public bool isRandomized { get; init; } = true;
+    public bool IsRandomized { get; init; } = true;
 
     /// <summary>The stages, which a randomized group only counts.</summary>
     public required ObstacleStage[] Objects { get; init; }
@@ -18,7 +18,7 @@ internal sealed class ObjectGroupCreator : Component
     /// <summary>A marker that is kept beyond the deepest object.</summary>
     public SceneObject? End { get; init; }
 
-    public static void checkBlockers(SceneObject?[] objects)
+    public static void CheckBlockers(SceneObject?[] objects)
     {
         if (Array.TrueForAll(objects, IsBlocker))
             App.Random.Pick(objects)!.Destroy();
@@ -40,14 +40,14 @@ internal sealed class ObjectGroupCreator : Component
         var placed = new SceneObject?[slots.Length];
         for (var lane = 0; lane < slots.Length; lane++)
         {
-            var entry = isRandomized ? App.Random.Next(Palette.AllObjects.Length) : slots[lane].Entry;
-            var depth = isRandomized ? App.Random.Next(RandomDepths) : slots[lane].Depth;
+            var entry = IsRandomized ? App.Random.Next(Palette.AllObjects.Length) : slots[lane].Entry;
+            var depth = IsRandomized ? App.Random.Next(RandomDepths) : slots[lane].Depth;
             if (entry != 0)
-                placed[lane] = Palette.AllObjects[entry]?.Spawn(new(Palette.lanePositions[lane], stage.Height, depth), Owner);
+                placed[lane] = Palette.AllObjects[entry]?.Spawn(new(Palette.LanePositions[lane], stage.Height, depth), Owner);
             if (End?.LocalPosition.Z < depth)
                 End.LocalPosition = new(0, 0, depth + 10);
         }
 
-        checkBlockers(placed);
+        CheckBlockers(placed);
     }
 }

@@ -1,4 +1,3 @@
-using Yabbu.Runner.Player;
 using Yabbu.Runner.Run;
 
 namespace Yabbu.Runner.Obstacles;
@@ -9,13 +8,11 @@ internal sealed class ObstacleGenerator : Component
     private const float FarthestLead = 200;
     private const int MostGroups = 8;
 
-    private readonly Queue<SceneObject> AllObjects = [];
-    private int ObjCount;
+    private readonly Queue<SceneObject> _allObjects = [];
+    private int _objCount;
     private GameController _game = null!;
 
-    public static ObstacleGenerator? Static { get => field.OrNull(); private set; }
-
-    public required Template[] obstaclesGroup { get; init; }
+    public required Template[] ObstaclesGroup { get; init; }
     public required float DistanceBetweenObstacles { get; init; }
     public required float FirstDistance { get; init; }
 
@@ -25,29 +22,28 @@ internal sealed class ObstacleGenerator : Component
     /// <summary>What the next placement is measured from, if not the last one.</summary>
     public SceneObject? EndObject { get; init; }
 
-    private static float PlayerZ => PlayerController.thisPosition.Z;
+    private float PlayerZ => _game.State.RunnerPosition.Z;
 
     public void CreateNewObstacle()
     {
-        if (PlayerController.isPlayerDead || _game.isGamePaused || Owner.Position.Z - PlayerZ > FarthestLead)
+        if (_game.State.IsRunnerDead || _game.IsGamePaused || Owner.Position.Z - PlayerZ > FarthestLead)
             return;
 
-        if (ObjCount++ == 0)
+        if (_objCount++ == 0)
             MoveTo(PlayerZ + FirstDistance);
-        AllObjects.Enqueue(App.Random.Pick(obstaclesGroup).Spawn(Owner.Position));
+        _allObjects.Enqueue(App.Random.Pick(ObstaclesGroup).Spawn(Owner.Position));
         MoveTo((EndObject ?? Owner).Position.Z + DistanceBetweenObstacles);
-        if (AllObjects.Count > MostGroups)
-            AllObjects.Dequeue().OrNull()?.Destroy();
+        if (_allObjects.Count > MostGroups)
+            _allObjects.Dequeue().OrNull()?.Destroy();
     }
 
     /// <summary>Never backward: a group laid over one that still stands could close all three lanes.</summary>
-    public void resetObstacles() => MoveTo(MathF.Max(Owner.Position.Z, PlayerZ + SecondStartDistance));
+    public void ResetObstacles() => MoveTo(MathF.Max(Owner.Position.Z, PlayerZ + SecondStartDistance));
 
     protected override void OnCreate() => _game = this.Wired(Owner.Get<GameController>(), "GameController beside it");
 
     protected override void OnStart()
     {
-        Static = this;
         MoveTo(0);
     }
 

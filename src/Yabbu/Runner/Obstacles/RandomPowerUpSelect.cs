@@ -5,15 +5,16 @@ namespace Yabbu.Runner.Obstacles;
 /// <summary>A spot of which every sixth holds a power-up.</summary>
 internal sealed class RandomPowerUpSelect : Component
 {
-    public static int ObjectCount { get => RunnerState.Current.PowerUpSpots; set => RunnerState.Current.PowerUpSpots = value; }
+    /// <summary>The run, which keeps the count of spots and outlives the spot.</summary>
+    public required GameController Game { get; init; }
 
     protected override void OnStart()
     {
-        if (++ObjectCount < 6 || GameController.Static is not { } game)
+        if (++Game.State.PowerUpSpots < 6)
             return;
 
-        ObjectCount = 0;
-        game.DestroyAfter(20, App.Random.Pick(game.powerUps).Spawn(Owner.Position));
+        Game.State.PowerUpSpots = 0;
+        Game.DestroyAfter(20, App.Random.Pick(Game.PowerUps).Spawn(Owner.Position));
         App.Preferences.SetInt("brokenCount", App.Preferences.GetInt("brokenCount") + 1);
     }
 }

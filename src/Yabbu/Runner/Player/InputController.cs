@@ -1,6 +1,5 @@
 using Yabbu.Engine.Input;
 using Yabbu.Runner.Progress;
-using Yabbu.Runner.Sound;
 
 namespace Yabbu.Runner.Player;
 
@@ -11,53 +10,49 @@ internal sealed class InputController : Component
     public const float TapTolerance = 10;
 
     /// <summary>A swipe is the screen's width divided by this.</summary>
-    private const float tSensitivity = 15;
+    private const float TouchSensitivity = 15;
 
     private Vector2? _swipeStart;
 
-    public static InputController? Static { get => field.OrNull(); private set; }
-
-    public required PlayerController playerScript { get; init; }
+    public required RunningPet Runner { get; init; }
 
     /// <summary>A jump is wanted; it waits until the runner can make it.</summary>
-    public bool isJump { get; set; }
+    public bool IsJump { get; set; }
 
     /// <summary>A throw was tried.</summary>
-    public bool stopTutorial { get; set; }
+    public bool StopTutorial { get; set; }
 
     // Set by a swipe or its key, and cleared by the tutorial.
-    public bool swipeLeft { get; set; }
-    public bool swipeRight { get; set; }
-    public bool swipeUp { get; set; }
-    public bool swipeDown { get; set; }
+    public bool SwipeLeft { get; set; }
+    public bool SwipeRight { get; set; }
+    public bool SwipeUp { get; set; }
+    public bool SwipeDown { get; set; }
 
     public void RollPlayer()
     {
-        if (!playerScript.IsRunning || Clock.Scale == 0)
+        if (!Runner.IsRunning || Clock.Scale == 0)
             return;
 
         MissionCounters.Count("MissionRoll/SlideCount");
-        playerScript.Slide_Roll();
+        Runner.SlideRoll();
     }
 
     public void ThrowShuriken()
     {
-        stopTutorial = true;
-        if (!playerScript.IsRunning)
+        StopTutorial = true;
+        if (!Runner.IsRunning)
             return;
 
-        SoundController.Play("Shuriken");
-        playerScript.Game.GenerateWeapon();
+        Runner.Sound.PlaySoundFromName("Shuriken");
+        Runner.Game.GenerateWeapon();
     }
 
     /// <summary>Of the on-screen buttons only "Jump" acts.</summary>
     [Kept(Keeping.Hook)]
-    public void Down_Button_Action_Perfrom(string ButtonName) => isJump |= ButtonName == "Jump";
+    public void ButtonPressed(string buttonName) => IsJump |= buttonName == "Jump";
 
     [Kept(Keeping.Hook)]
-    public void UP_Button_Action_Perfrom(string ButtonName) => isJump &= ButtonName != "Jump";
-
-    protected override void OnStart() => Static = this;
+    public void ButtonReleased(string buttonName) => IsJump &= buttonName != "Jump";
 
     protected override void OnUpdate()
     {
@@ -77,7 +72,7 @@ internal sealed class InputController : Component
         if (input[Key.Up].WentDown || input[Key.W].WentDown || input.Jump.WentDown)
             Act(Vector2.UnitY);
         if (input.Jump.WentUp)
-            isJump = false;
+            IsJump = false;
         if (input[Key.Enter].WentDown)
             ThrowShuriken();
     }
@@ -86,7 +81,7 @@ internal sealed class InputController : Component
     {
         if (input.Primary.WentDown)
             _swipeStart = input.Position;
-        if (input.Position - _swipeStart is { } stroke && stroke.Length() > App.Screen.Width / tSensitivity)
+        if (input.Position - _swipeStart is { } stroke && stroke.Length() > App.Screen.Width / TouchSensitivity)
         {
             _swipeStart = null;
             if (Clock.Delta > 0)
@@ -101,20 +96,20 @@ internal sealed class InputController : Component
     private void Act(Vector2 stroke)
     {
         if (stroke.Y > MathF.Abs(stroke.X))
-            isJump = swipeUp = true;
+            IsJump = SwipeUp = true;
         else if (stroke.X > MathF.Abs(stroke.Y))
         {
-            swipeRight = true;
-            playerScript.RightSideMoving();
+            SwipeRight = true;
+            Runner.RightSideMoving();
         }
         else if (-stroke.X > MathF.Abs(stroke.Y))
         {
-            swipeLeft = true;
-            playerScript.LeftSideMoving();
+            SwipeLeft = true;
+            Runner.LeftSideMoving();
         }
         else if (-stroke.Y > MathF.Abs(stroke.X))
         {
-            swipeDown = true;
+            SwipeDown = true;
             RollPlayer();
         }
     }

@@ -3,7 +3,6 @@ using Yabbu.Runner.Hud;
 using Yabbu.Runner.Obstacles;
 using Yabbu.Runner.Progress;
 using Yabbu.Runner.Run;
-using Yabbu.Runner.Sound;
 
 namespace Yabbu.Runner.Player;
 
@@ -11,29 +10,29 @@ namespace Yabbu.Runner.Player;
 /// Ends the run when the runner crashes, or breaks too many barrels and pots in quick succession, and brings the runner
 /// back after a continue. Its timed calls and routines are the runner's own, so that a crash stops them all.
 /// </summary>
-internal sealed class RunnerCrashes(PlayerController player, RunnerMotion motion)
+internal sealed class RunnerCrashes(RunningPet player, RunnerMotion motion)
 {
     private const float RevivalSpeed = 4;
 
-    private static readonly Vector3 offset_zhuangfei = new(0, 2, -1);
+    private static readonly Vector3 KnockedAwayOffset = new(0, 2, -1);
 
-    private Vector3 orginPosition;
-    private int barrelPotTouche_Count;
+    private Vector3 _originPosition;
+    private int _barrelPotTouchCount;
 
     /// <summary>From a crash until the speed is back.</summary>
     public bool IsRecovering { get; private set; }
 
-    private Obo_IngameUiControl Hud => player.Hud;
+    private RunnerHud Hud => player.Hud;
     private GameController Game => player.Game;
     private static GameClock Clock => App.Clock;
 
-    public void Start() => orginPosition = player.playerAnimator.Owner.LocalPosition;
+    public void Start() => _originPosition = player.PlayerAnimator.Owner.LocalPosition;
 
     /// <summary>The capsule ran into something: a crash if it is hard and the runner is on its way.</summary>
     public void Collide(SceneObject hit)
     {
         var kind = RunnerPiece.KindOf(hit);
-        var isOnItsWay = player.IsRunning || player.CurrentState == PlayerStates.fly;
+        var isOnItsWay = player.IsRunning || player.CurrentState == RunnerStates.Flying;
         if (kind.IsHard && isOnItsWay && player.AnimationName != RunnerAnimator.DoubleJump)
             Crash(hit, kind);
     }
@@ -41,46 +40,46 @@ internal sealed class RunnerCrashes(PlayerController player, RunnerMotion motion
     /// <summary>The revive: the runner gets up a second later.</summary>
     public void Revive()
     {
-        (PlayerController.isPlayerDead, player.speed, Clock.Scale) = (false, 0, 1);
-        player.CancelCalls(latePlayerAliveOnRespwan);
-        player.After(1, latePlayerAliveOnRespwan);
+        (player.State.IsRunnerDead, player.Speed, Clock.Scale) = (false, 0, 1);
+        player.CancelCalls(LatePlayerAliveOnRespawn);
+        player.After(1, LatePlayerAliveOnRespawn);
     }
 
     public void RunThrough(bool isBarrel)
     {
         MissionCounters.Count(isBarrel ? "MissionDestroyBarrelCount" : "MissionDestroyPotsCount");
-        (PlayerController.isBarrelBroken, PlayerController.isPotBroken) = (isBarrel, !isBarrel);
+        (player.State.IsBarrelRunInto, player.State.IsPotRunInto) = (isBarrel, !isBarrel);
         if (isBarrel)
             Game.GenerateBrokenBarrel();
         else
             Game.GenerateBrokenPots();
-        SoundController.Play("Pot");
+        player.Sound.PlaySoundFromName("Pot");
         player.After(5, ResetBarrelPotCount);
-        if (player.CurrentState is PlayerStates.PlayerDead or PlayerStates.Idle)
+        if (player.CurrentState is RunnerStates.Dead or RunnerStates.Idle)
             return;
 
-        player.playerAnimator.SetTrigger(App.Random.Next(3) == 0 ? RunnerAnimator.HitRight : RunnerAnimator.HitLeft);
-        OboEvents.Call("stumble");
-        if (++barrelPotTouche_Count != player.hitCount)
+        player.PlayerAnimator.SetTrigger(App.Random.Next(3) == 0 ? RunnerAnimator.HitRight : RunnerAnimator.HitLeft);
+        Game.Events.Call("stumble");
+        if (++_barrelPotTouchCount != player.HitCount)
             return;
 
         EndRun();
-        player.playerAnimator.SetTrigger(RunnerAnimator.CrashBack);
+        player.PlayerAnimator.SetTrigger(RunnerAnimator.CrashBack);
         Hud.ContinueScreen();
     }
 
     /// <summary>The step after a crash: the runner lies down.</summary>
     public void LieDown()
     {
-        if (player.playerAnimator.Current.Tag == RunnerAnimator.Death)
-            player.playerAnimator.SetTrigger(RunnerAnimator.CrashBack);
-        player.CurrentState = PlayerStates.Idle;
+        if (player.PlayerAnimator.Current.Tag == RunnerAnimator.Death)
+            player.PlayerAnimator.SetTrigger(RunnerAnimator.CrashBack);
+        player.CurrentState = RunnerStates.Idle;
     }
 
     private void Crash(SceneObject lastHitObj, PieceKind kind)
     {
         EndRun();
-        SoundController.Play("hit");
+        player.Sound.PlaySoundFromName("hit");
         if (kind == PieceKind.Car)
             lastHitObj.Get<ObstacleMoving>()?.Enabled = false;
 
@@ -91,12 +90,12 @@ internal sealed class RunnerCrashes(PlayerController player, RunnerMotion motion
         };
         if (kind.KnocksAway)
         {
-            player.playerAnimator.SetTrigger(RunnerAnimator.KnockedAway);
-            SoundController.Play("yun");
-            player.playerAnimator.Owner.LocalPosition += offset_zhuangfei;
+            player.PlayerAnimator.SetTrigger(RunnerAnimator.KnockedAway);
+            player.Sound.PlaySoundFromName("yun");
+            player.PlayerAnimator.Owner.LocalPosition += KnockedAwayOffset;
         }
         else
-            player.playerAnimator.SetTrigger(App.Random.Next(2) == 0 ? RunnerAnimator.CrashBack : RunnerAnimator.KnockedDown);
+            player.PlayerAnimator.SetTrigger(App.Random.Next(2) == 0 ? RunnerAnimator.CrashBack : RunnerAnimator.KnockedDown);
 
         if (!kind.IsCleared)
         {
@@ -108,39 +107,39 @@ internal sealed class RunnerCrashes(PlayerController player, RunnerMotion motion
         Hud.ContinueScreen();
     }
 
-    private void ResetBarrelPotCount() => barrelPotTouche_Count = 0;
+    private void ResetBarrelPotCount() => _barrelPotTouchCount = 0;
 
     private void EndRun()
     {
         player.StopRoutines();
 
         // A flight's speed is not one to go back to on foot.
-        if (player.CurrentState != PlayerStates.fly)
-            player.presentSpeed = MathF.Max(player.presentSpeed, player.speed);
-        (IsRecovering, player.speed, player.CurrentState) = (true, 0, PlayerStates.PlayerDead);
-        Game.ONGameEnd();
+        if (player.CurrentState != RunnerStates.Flying)
+            player.PresentSpeed = MathF.Max(player.PresentSpeed, player.Speed);
+        (IsRecovering, player.Speed, player.CurrentState) = (true, 0, RunnerStates.Dead);
+        Game.OnRunEnded();
     }
 
-    private void latePlayerAliveOnRespwan()
+    private void LatePlayerAliveOnRespawn()
     {
-        (player.speed, player.CurrentState) = (RevivalSpeed, PlayerStates.PlayerAlive);
+        (player.Speed, player.CurrentState) = (RevivalSpeed, RunnerStates.Alive);
         motion.Stand();
-        player.Input.isJump = false;
-        player.Sound.ToggleBGM();
-        player.playerAnimator.Owner.LocalPosition = orginPosition;
-        player.playerAnimator.SetTrigger(RunnerAnimator.Run);
+        player.Input.IsJump = false;
+        player.Sound.ToggleBackgroundMusic();
+        player.PlayerAnimator.Owner.LocalPosition = _originPosition;
+        player.PlayerAnimator.SetTrigger(RunnerAnimator.Run);
         player.StartRoutine(RecoverSpeed());
-        Obo_IngameUiControl.isGameEnd = false;
-        Game.Obstacles.resetObstacles();
-        Game.ON_GAME_Start();
+        player.State.IsRunOver = false;
+        Game.Obstacles.ResetObstacles();
+        Game.StartGame();
     }
 
     private IEnumerator<Wait> RecoverSpeed()
     {
         for (var t = 0f; t < 1;)
         {
-            t = OboHelper.AdvanceEased(t, 2 * Clock.UnscaledDelta);
-            player.speed = Scalar.Lerp(RevivalSpeed, player.presentSpeed, t);
+            t = RunnerHelpers.AdvanceEased(t, 2 * Clock.UnscaledDelta);
+            player.Speed = Scalar.Lerp(RevivalSpeed, player.PresentSpeed, t);
             yield return Wait.Frame;
         }
 

@@ -2,7 +2,6 @@ using Yabbu.Runner.Hud;
 using Yabbu.Runner.Obstacles;
 using Yabbu.Runner.Progress;
 using Yabbu.Runner.Run;
-using Yabbu.Runner.Sound;
 using Yabbu.Runner.View;
 
 namespace Yabbu.Runner.Player;
@@ -11,7 +10,7 @@ namespace Yabbu.Runner.Player;
 /// Takes what the runner touches: coins, power-ups and balls, and the barrels and pots that it breaks on the way; and
 /// ends each power when its bar runs out. Called from trigger contacts and the HUD's bars, on the main thread.
 /// </summary>
-internal sealed class RunnerPickups(PlayerController player, RunnerMotion motion, RunnerCrashes crashes)
+internal sealed class RunnerPickups(RunningPet player, RunnerMotion motion, RunnerCrashes crashes)
 {
     /// <summary>The coins of this run.</summary>
     public int Coins { get; private set; }
@@ -21,8 +20,8 @@ internal sealed class RunnerPickups(PlayerController player, RunnerMotion motion
     public bool IsFlying { get; private set; }
     public bool HasJumpShoes { get; private set; }
 
-    private Obo_IngameUiControl Hud => player.Hud;
-    private ProgressBar Bars => Hud.progressBarScript;
+    private RunnerHud Hud => player.Hud;
+    private ProgressBar Bars => Hud.ProgressBarScript;
     private GameController Game => player.Game;
     private RunnerOutfit Outfit => player.Outfit;
 
@@ -64,40 +63,40 @@ internal sealed class RunnerPickups(PlayerController player, RunnerMotion motion
 
     public void SwitchOffMagnet()
     {
-        coinControl.isONMagetPower = Outfit.powerObj_Magnet.Active = HasMagnet = false;
-        Withdraw(Hud.magnetIndicator, Bars.magnetProgressBar);
-        PlayerController.TellMagnet(isOn: false);
+        player.State.IsMagnetOn = Outfit.PowerObjMagnet.Active = HasMagnet = false;
+        Withdraw(Hud.MagnetIndicator, Bars.MagnetProgressBar);
+        player.TellMagnet(isOn: false);
     }
 
     public void SwitchOffMultiplier()
     {
         HasMultiplier = false;
-        Withdraw(Hud.multiplierIndicator, Bars.multiplierProgressBar);
-        Hud.multiplierValue = Power.Multiplier.BaseLevel;
+        Withdraw(Hud.MultiplierIndicator, Bars.MultiplierProgressBar);
+        Hud.MultiplierValue = Power.Multiplier.BaseLevel;
     }
 
     public void TakeOffJumpShoes()
     {
-        PlayerController.powerJump = HasJumpShoes = false;
-        Withdraw(Hud.playerInJumpIndicator, Bars.jumpModeProgressbar);
+        player.State.HasJumpShoes = HasJumpShoes = false;
+        Withdraw(Hud.PlayerInJumpIndicator, Bars.JumpModeProgressBar);
     }
 
     public void Land()
     {
-        player.Camera.currentCam = PlayerCamera.RunningView;
+        player.Camera.CurrentCam = RunnerCamera.RunningView;
         IsFlying = false;
-        Withdraw(Hud.playerInFlyIndicator, Bars.flyModeProgressBar);
+        Withdraw(Hud.PlayerInFlyIndicator, Bars.FlyModeProgressBar);
         Outfit.WearJetPack(false);
-        player.Sound.jetPackSound.Volume = 0;
+        player.Sound.JetPackSound.Volume = 0;
         player.Owner.Rotation = Quaternion.Identity;
-        if (player.CurrentState == PlayerStates.fly)
+        if (player.CurrentState == RunnerStates.Flying)
         {
-            player.playerAnimator.SetTrigger("JetPackLand");
-            (player.CurrentState, player.speed) = (PlayerStates.PlayerAlive, player.presentSpeed);
+            player.PlayerAnimator.SetTrigger("JetPackLand");
+            (player.CurrentState, player.Speed) = (RunnerStates.Alive, player.PresentSpeed);
         }
 
-        Game.Obstacles.resetObstacles();
-        PlayerController.TellFlightOver();
+        Game.Obstacles.ResetObstacles();
+        player.TellFlightOver();
     }
 
     // Hidden at once, because another physics step may come before the end of the frame.
@@ -109,9 +108,9 @@ internal sealed class RunnerPickups(PlayerController player, RunnerMotion motion
 
     private void Announce(string text, string counter, SceneObject indicator, Image bar)
     {
-        Hud.powerUpIndicatorText.Text = text;
+        Hud.PowerUpIndicatorText.Text = text;
         Hud.ShowPowerIndicatorAnim();
-        SoundController.Play("PickUp");
+        player.Sound.PlaySoundFromName("PickUp");
         MissionCounters.Count(counter);
         (indicator.Active, bar.FillAmount) = (true, 1);
     }
@@ -121,63 +120,63 @@ internal sealed class RunnerPickups(PlayerController player, RunnerMotion motion
     private void CollectProjectiles()
     {
         Hud.UpdateProjectileCountText(Game.TotalProjectileCount += 10);
-        SoundController.Play("PickUp");
+        player.Sound.PlaySoundFromName("PickUp");
     }
 
     private void CollectCoin(SceneObject coin)
     {
         if (HasMagnet)
         {
-            coin.Get<coinControl>()!.MoveToPlayer();
-            player.After(0.1f, enbleCoinParticle);
+            coin.Get<Coin>()!.MoveToPlayer();
+            player.After(0.1f, EnableCoinParticle);
         }
         else
         {
             Consume(coin);
-            enbleCoinParticle();
+            EnableCoinParticle();
         }
 
-        player.Sound.playCoinSound();
+        player.Sound.PlayCoinSound();
         MissionCounters.Count("MissionCoinsCount");
     }
 
     /// <summary>A coin has arrived.</summary>
-    private void enbleCoinParticle()
+    private void EnableCoinParticle()
     {
-        Hud.inGameCoinCount = ++Coins;
+        Hud.InGameCoinCount = ++Coins;
         player.CoinSparkle?.Emit(2);
     }
 
     private void SwitchOnMagnet()
     {
-        Announce("Magnet Power", "MissionMagnetPowerCount", Hud.magnetIndicator, Bars.magnetProgressBar);
-        coinControl.isONMagetPower = Outfit.powerObj_Magnet.Active = HasMagnet = true;
-        PlayerController.TellMagnet(isOn: true);
+        Announce("Magnet Power", "MissionMagnetPowerCount", Hud.MagnetIndicator, Bars.MagnetProgressBar);
+        player.State.IsMagnetOn = Outfit.PowerObjMagnet.Active = HasMagnet = true;
+        player.TellMagnet(isOn: true);
     }
 
     private void SwitchOnMultiplier()
     {
-        Announce(" Score Multiplier", "Mission2XPowerCount", Hud.multiplierIndicator, Bars.multiplierProgressBar);
+        Announce(" Score Multiplier", "Mission2XPowerCount", Hud.MultiplierIndicator, Bars.MultiplierProgressBar);
         if (!HasMultiplier)
-            Hud.multiplierValue *= 2;
+            Hud.MultiplierValue *= 2;
         HasMultiplier = true;
     }
 
     private void PutOnJumpShoes()
     {
-        Announce("Jump Shoe", "MissionJumpPowerCount", Hud.playerInJumpIndicator, Bars.jumpModeProgressbar);
-        PlayerController.powerJump = HasJumpShoes = true;
+        Announce("Jump Shoe", "MissionJumpPowerCount", Hud.PlayerInJumpIndicator, Bars.JumpModeProgressBar);
+        player.State.HasJumpShoes = HasJumpShoes = true;
     }
 
     private void TakeOff()
     {
-        Announce(" JetPack Power", "MissionFlyPowerCount", Hud.playerInFlyIndicator, Bars.flyModeProgressBar);
+        Announce(" JetPack Power", "MissionFlyPowerCount", Hud.PlayerInFlyIndicator, Bars.FlyModeProgressBar);
         Outfit.WearJetPack(true);
-        (player.CurrentState, IsFlying) = (PlayerStates.fly, true);
+        (player.CurrentState, IsFlying) = (RunnerStates.Flying, true);
         motion.TakeOff();
-        player.Sound.jetPackSound.Volume = 0.5f;
-        player.playerAnimator.SetTrigger("JetPackJump");
-        Game.GenerateCoins_FlyMode();
-        Game.stopObsticalIns = true;
+        player.Sound.JetPackSound.Volume = 0.5f;
+        player.PlayerAnimator.SetTrigger("JetPackJump");
+        Game.GenerateFlyModeCoins();
+        Game.ObstaclesStopped = true;
     }
 }

@@ -1,7 +1,6 @@
 using Yabbu.Runner.Obstacles;
 using Yabbu.Runner.Progress;
 using Yabbu.Runner.Run;
-using Yabbu.Runner.Sound;
 using Yabbu.Runner.View;
 
 namespace Yabbu.Runner.Player;
@@ -11,18 +10,12 @@ internal sealed class ShurikenController : SightWatcher
 {
     private const float RayLength = 5;
 
-    /// <summary>Where a throw last broke a barrel.</summary>
-    public static Vector3 brokenBarrrel { get => RunnerState.Current.ThrownBarrel; private set => RunnerState.Current.ThrownBarrel = value; }
-
-    /// <summary>Where a throw last broke a pot.</summary>
-    public static Vector3 brokenPot { get => RunnerState.Current.ThrownPot; private set => RunnerState.Current.ThrownPot = value; }
-
     /// <summary>The run that threw it.</summary>
     public required GameController Game { get; init; }
 
-    public required float speed { get; init; }
-    public required Template particalEffect { get; init; }
-    public Vector3 rayOffset { get; init; }
+    public required float Speed { get; init; }
+    public required Template ParticleEffect { get; init; }
+    public Vector3 RayOffset { get; init; }
 
     protected override void OnStart() => this.DestroyAfter(2, Owner);
 
@@ -32,7 +25,7 @@ internal sealed class ShurikenController : SightWatcher
             return;
 
         // Cast from where it was, and at least as far as it goes, so that a long frame skips nothing.
-        var (ray, stride) = (new Ray(Owner.Position + rayOffset, Vector3.UnitZ), speed * Clock.Delta);
+        var (ray, stride) = (new Ray(Owner.Position + RayOffset, Vector3.UnitZ), Speed * Clock.Delta);
         Owner.Position += Vector3.UnitZ * stride;
         Owner.Rotate(0, 0, 60);
         if (App.Physics.Raycast(ray, stride + RayLength, Layer.Default, hitsTriggers: true) is not { } hit)
@@ -42,19 +35,19 @@ internal sealed class ShurikenController : SightWatcher
         var kind = RunnerPiece.KindOf(target);
         if (kind == PieceKind.Barrel)
         {
-            brokenBarrrel = target.Position;
+            Game.State.ThrownBarrel = target.Position;
             Game.GenerateBrokenBarrel();
             Break(target, "DailyMissionDestroyBarrelCount");
         }
         else if (kind == PieceKind.Pot)
         {
-            brokenPot = target.Position;
+            Game.State.ThrownPot = target.Position;
             Game.GenerateBrokenPots();
             Break(target, "DailyMissionDestroyPotsCount");
         }
         else if (kind.ClosesLane && hit.Distance <= stride)
         {
-            Game.DestroyAfter(0.5f, particalEffect.Spawn(Owner.Position - 2.5f * Vector3.UnitZ));
+            Game.DestroyAfter(0.5f, ParticleEffect.Spawn(Owner.Position - 2.5f * Vector3.UnitZ));
             Owner.Destroy();
         }
     }
@@ -63,7 +56,7 @@ internal sealed class ShurikenController : SightWatcher
 
     private void Break(SceneObject target, string counter)
     {
-        SoundController.Play("Pot");
+        Game.Sound.PlaySoundFromName("Pot");
         MissionCounters.Count(counter);
         target.Destroy();
         Owner.Destroy();

@@ -5,28 +5,31 @@ namespace Yabbu.Runner.Progress;
 /// <summary>The screen of coin packs. Whoever sells them listens to its events.</summary>
 internal sealed class InAppMenu : Component
 {
+    /// <summary>The scene's sound, which plays the clicks; no scene shows this menu yet.</summary>
+    public SoundController? Sound { get; init; }
+
     [Kept(Keeping.Hook)]
-    public static event Action? staterPackEvent;
+    public static event Action? StarterPackEvent;
     [Kept(Keeping.Hook)]
-    public static event Action? extremPackEvent;
+    public static event Action? ExtremePackEvent;
     [Kept(Keeping.Hook)]
-    public static event Action? gamerPackEvent;
+    public static event Action? GamerPackEvent;
 
     public required SceneObject InAppMenuParent { get; init; }
     public required SceneObject MainMenuParent { get; init; }
 
     [Kept(Keeping.Hook)]
-    public void OnButtonClicked(string ButtonName)
+    public void OnButtonClicked(string buttonName)
     {
-        if (ButtonName == "Buy1")
-            Order(staterPackEvent, "Statern");
-        else if (ButtonName == "Buy2")
-            Order(extremPackEvent, "extrem");
-        else if (ButtonName == "Buy3")
-            Order(gamerPackEvent, "Game");
-        else if (ButtonName == "Back")
+        if (buttonName == "Buy1")
+            Order(StarterPackEvent, "Statern");
+        else if (buttonName == "Buy2")
+            Order(ExtremePackEvent, "extrem");
+        else if (buttonName == "Buy3")
+            Order(GamerPackEvent, "Game");
+        else if (buttonName == "Back")
             (InAppMenuParent.Active, MainMenuParent.Active) = (false, true);
-        SoundController.Click();
+        Sound?.Click();
     }
 
     private static void Order(Action? listeners, string pack)

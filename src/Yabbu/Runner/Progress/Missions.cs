@@ -6,27 +6,30 @@ namespace Yabbu.Runner.Progress;
 /// <summary>The mission panel. Missions begin, advance and pay only while it is open.</summary>
 internal sealed class Missions : Component
 {
+    /// <summary>The scene's sound, which plays the clicks.</summary>
+    public required SoundController Sound { get; init; }
+
     private (int Mission, int, int, int) _shown;
 
     /// <summary>A text for each of the three tasks.</summary>
-    public required Label[] tasks { get; init; }
+    public required Label[] Tasks { get; init; }
 
-    public required SceneObject[] tickmarks { get; init; }
+    public required SceneObject[] Tickmarks { get; init; }
     public required Label Heading { get; init; }
     public required Label RewardText { get; init; }
-    public required SceneObject mainMenuParent { get; init; }
+    public required SceneObject MainMenuParent { get; init; }
     public required SceneObject MissionParent { get; init; }
 
     /// <summary>The scene's wallet.</summary>
     public required TotalCoins Wallet { get; init; }
 
-    public void OnButtonClick(string ButtonName)
+    public void OnButtonClick(string buttonName)
     {
-        if (ButtonName != "Close")
+        if (buttonName != "Close")
             return;
 
-        SoundController.Click();
-        (MissionParent.Active, mainMenuParent.Active) = (false, true);
+        Sound.Click();
+        (MissionParent.Active, MainMenuParent.Active) = (false, true);
     }
 
     protected override void OnStart()
@@ -60,7 +63,7 @@ internal sealed class Missions : Component
     {
         App.Preferences.SetInt("AddMissionCoins", mission.Reward);
         Wallet.AddCoins(mission.Reward);
-        SoundController.Play("PickUp");
+        Sound.PlaySoundFromName("PickUp");
         Mission.Advance();
     }
 
@@ -68,7 +71,7 @@ internal sealed class Missions : Component
     {
         Heading.Text = $"Mission {Mission.Number}";
         RewardText.SetNumber(mission.Reward);
-        foreach (var (task, text, tick) in mission.Tasks.Zip(tasks, tickmarks))
+        foreach (var (task, text, tick) in mission.Tasks.Zip(Tasks, Tickmarks))
         {
             tick.Active = task.Left < 1;
             text.Text = tick.Active ? task.Done : $"{task.Open}{task.Left}";

@@ -6,19 +6,22 @@ namespace Yabbu.Runner.Progress;
 /// <summary>The store, which raises the base level of each power at a rising price.</summary>
 internal sealed class StoreMenu : Component
 {
+    /// <summary>The scene's sound, which plays the clicks.</summary>
+    public required SoundController Sound { get; init; }
+
     public const int TopLevel = 4;
 
     public required StoreRow[] Rows { get; init; }
-    public required SceneObject unSufficentCoinsParent { get; init; }
-    public required SceneObject mainMenuParent { get; init; }
+    public required SceneObject InsufficientCoinsParent { get; init; }
+    public required SceneObject MainMenuParent { get; init; }
     public required SceneObject StoreMenuParent { get; init; }
 
     /// <summary>The scene's wallet.</summary>
     public required TotalCoins Wallet { get; init; }
 
-    public void OnButtonClick(string ButtonName)
+    public void OnButtonClick(string buttonName)
     {
-        switch (ButtonName)
+        switch (buttonName)
         {
             case "BuyMagnet":
                 Buy(Power.Magnet, "item1");
@@ -33,11 +36,11 @@ internal sealed class StoreMenu : Component
                 Buy(Power.Jump, "item3");
                 break;
             case "Back":
-                (StoreMenuParent.Active, mainMenuParent.Active) = (false, true);
+                (StoreMenuParent.Active, MainMenuParent.Active) = (false, true);
                 break;
         }
 
-        SoundController.Click();
+        Sound.Click();
     }
 
     protected override void OnStart() => Refresh();
@@ -52,7 +55,7 @@ internal sealed class StoreMenu : Component
         if (Wallet.TrySpend(power.StoreCost))
             power.RecordStorePurchase();
         else if (power == Power.Magnet)
-            unSufficentCoinsParent.Active = true;
+            InsufficientCoinsParent.Active = true;
         else
             StoreMenuParent.Active = false;
         Refresh();

@@ -14,6 +14,9 @@ internal sealed class CoinTrail : Component
 
     public required Template Coin { get; init; }
 
+    /// <summary>The runner whose approach lays the coins.</summary>
+    public required RunningPet Runner { get; init; }
+
     /// <summary>In the object's own space.</summary>
     public required Vector3[] Places { get; init; }
 
@@ -21,7 +24,7 @@ internal sealed class CoinTrail : Component
 
     protected override void OnUpdate()
     {
-        if (Owner.Position.Z - PlayerController.thisPosition.Z > LayingDistance)
+        if (Owner.Position.Z - Runner.State.RunnerPosition.Z > LayingDistance)
             return;
 
         Enabled = false;

@@ -6,33 +6,33 @@ internal sealed class CountDown : Component
     private const float DigitScale = 6;
     private const float GoScale = 3;
 
-    private int i;
+    private int _step;
 
     public required Sprite[] CountDownTextures { get; init; }
-    public required SceneObject hudParent { get; init; }
+    public required SceneObject HudParent { get; init; }
     public required GameController Game { get; init; }
 
-    public void tweenPunch()
+    public void TweenPunch()
     {
         var sprite = Owner.Get<Image>()!;
-        sprite.Scale = new(i == 3 ? GoScale : DigitScale);
-        if (i < 4)
-            sprite.Sprite = CountDownTextures[i];
+        sprite.Scale = new(_step == 3 ? GoScale : DigitScale);
+        if (_step < 4)
+            sprite.Sprite = CountDownTextures[_step];
         else
         {
             sprite.Opacity = 0;
             After(0.1f, StartRun);
         }
 
-        i++;
+        _step++;
     }
 
-    protected override void OnStart() => tweenPunch();
+    protected override void OnStart() => TweenPunch();
 
     private void StartRun()
     {
         Owner.Destroy();
-        hudParent.Active = true;
-        Game.ON_GAME_Start();
+        HudParent.Active = true;
+        Game.StartGame();
     }
 }

@@ -1,5 +1,3 @@
-using Yabbu.Runner.Helpers;
-using Yabbu.Runner.Player;
 
 namespace Yabbu.Runner.Run;
 
@@ -10,49 +8,49 @@ internal sealed partial class GameController
 
     private const float CoinGroupSpacing = 80;
 
-    private readonly List<SceneObject> upCoins = [];
-    private int newPowerUp = 1;
-    private int newCoins = 1;
-    private int coin_Index;
+    private readonly List<SceneObject> _upCoins = [];
+    private int _newPowerUp = 1;
+    private int _newCoins = 1;
+    private int _coinIndex;
 
-    public required Template[] powerUps { get; init; }
-    public required Template[] coins { get; init; }
+    public required Template[] PowerUps { get; init; }
+    public required Template[] Coins { get; init; }
 
     /// <summary>The last entry is never drawn.</summary>
-    public required Template[] coins_FlyMode { get; init; }
+    public required Template[] CoinsFlyMode { get; init; }
 
     /// <summary>Makes a ball thrown by this run.</summary>
     public required Func<GameController, SceneObject> Projectile { get; init; }
-    public required Template brokenBarrel { get; init; }
-    public required Template brokenPot { get; init; }
-    public required float[] lanePositions { get; init; }
+    public required Template BrokenBarrel { get; init; }
+    public required Template BrokenPot { get; init; }
+    public required float[] LanePositions { get; init; }
     public required Vector3 ProjectileOffset { get; init; }
-    public float coinHeight { get; init; } = 20;
+    public float CoinHeight { get; init; } = 20;
     public int TotalProjectileCount { get; set; } = 10;
 
     public void GenerateObstacles()
     {
-        if (!stopObsticalIns)
+        if (!ObstaclesStopped)
             Obstacles.CreateNewObstacle();
     }
 
     /// <summary>This object stands where the next obstacle group will begin, so just short of it the track is clear.</summary>
-    public void GeneratePowerUps() => App.Random.Pick(powerUps)
-        .Spawn(new(App.Random.Pick(lanePositions), 2, Owner.Position.Z - 10), name: $"powerUp{newPowerUp++}");
+    public void GeneratePowerUps() => App.Random.Pick(PowerUps)
+        .Spawn(new(App.Random.Pick(LanePositions), 2, Owner.Position.Z - 10), name: $"powerUp{_newPowerUp++}");
 
     public void GenerateCoins()
     {
-        coin_Index %= coins.Length;
-        App.Random.Pick(coins).Spawn(
-            new(0, CoinGroupHeight, player.Position.Z + CoinGroupSpacing * newCoins++), name: $"Coin {coin_Index++}");
+        _coinIndex %= Coins.Length;
+        App.Random.Pick(Coins).Spawn(
+            new(0, CoinGroupHeight, Runner.Owner.Position.Z + CoinGroupSpacing * _newCoins++), name: $"Coin {_coinIndex++}");
     }
 
-    public void GenerateCoins_FlyMode()
+    public void GenerateFlyModeCoins()
     {
         for (var group = 1; group <= App.Preferences.GetInt("FlyPower_Ingame") + 11; group++)
         {
-            var template = coins_FlyMode[App.Random.Next(coins_FlyMode.Length - 1)];
-            upCoins.Add(template.Spawn(new(0, coinHeight, player.Position.Z + CoinGroupSpacing * group)));
+            var template = CoinsFlyMode[App.Random.Next(CoinsFlyMode.Length - 1)];
+            _upCoins.Add(template.Spawn(new(0, CoinHeight, Runner.Owner.Position.Z + CoinGroupSpacing * group)));
         }
     }
 
@@ -61,30 +59,30 @@ internal sealed partial class GameController
         if (Clock.Scale < 1 || TotalProjectileCount <= 0)
             return;
 
-        new Template(() => Projectile(this)).Spawn(player.Position + ProjectileOffset, name: $"Projectile{TotalProjectileCount--}");
+        new Template(() => Projectile(this)).Spawn(Runner.Owner.Position + ProjectileOffset, name: $"Projectile{TotalProjectileCount--}");
         Hud.UpdateProjectileCountText(TotalProjectileCount);
-        OboEvents.Call("projectileTween");
+        Events.Call("projectileTween");
     }
 
     public void GenerateBrokenBarrel()
     {
-        ScatterDebris(brokenBarrel, PlayerController.isBarrelBroken, ShurikenController.brokenBarrrel);
-        PlayerController.isBarrelBroken = false;
+        ScatterDebris(BrokenBarrel, State.IsBarrelRunInto, State.ThrownBarrel);
+        State.IsBarrelRunInto = false;
     }
 
     public void GenerateBrokenPots()
     {
-        ScatterDebris(brokenPot, PlayerController.isPotBroken, ShurikenController.brokenPot + 2 * Vector3.UnitY);
-        PlayerController.isPotBroken = false;
+        ScatterDebris(BrokenPot, State.IsPotRunInto, State.ThrownPot + 2 * Vector3.UnitY);
+        State.IsPotRunInto = false;
     }
 
     private void ScatterDebris(Template debris, bool wasRunInto, Vector3 shotAt) =>
-        this.DestroyAfter(1, debris.Spawn(wasRunInto ? player.Position + 2 * Vector3.UnitZ : shotAt));
+        this.DestroyAfter(1, debris.Spawn(wasRunInto ? Runner.Owner.Position + 2 * Vector3.UnitZ : shotAt));
 
-    private void onDestoryUPCoinsCall()
+    private void OnDestroyUpCoinsCall()
     {
-        foreach (var group in upCoins)
+        foreach (var group in _upCoins)
             group.OrNull()?.Destroy();
-        upCoins.Clear();
+        _upCoins.Clear();
     }
 }

@@ -1,8 +1,8 @@
+using Yabbu.Runner.Helpers;
 using Yabbu.Runner.Hud;
 using Yabbu.Runner.Obstacles;
 using Yabbu.Runner.Player;
 using Yabbu.Runner.Sound;
-using Yabbu.Runner.View;
 
 namespace Yabbu.Runner.Run;
 
@@ -12,14 +12,20 @@ internal sealed partial class GameController : Component
     /// <summary>The starting stretch covers the chunks before this one.</summary>
     public const int FirstLaidChunk = 3;
 
-    private SceneObject player = null!;
-    private float lastPlayerPosition;
-    private int newWay_Index = FirstLaidChunk;
-    private Vector3 lastObjPosition;
+    private float _lastPlayerPosition;
+    private int _newWayIndex = FirstLaidChunk;
+    private Vector3 _lastObjPosition;
 
-    public static GameController? Static { get => field.OrNull(); private set; }
+    /// <summary>What the run shares, and carries across its scene reloads.</summary>
+    public required RunnerState State { get; init; }
 
-    public Worlds currentWorld { get; private set; }
+    /// <summary>The named events by which the run's parts hear of each other.</summary>
+    public RunnerEvents Events { get; } = new();
+
+    /// <summary>The runner, built before the track.</summary>
+    public required RunningPet Runner { get; init; }
+
+    public Worlds CurrentWorld { get; private set; }
     public required Template[] World1 { get; init; }
     public required Template[] World2 { get; init; }
     public required Template[] World3 { get; init; }
@@ -30,7 +36,7 @@ internal sealed partial class GameController : Component
     public required ObstacleGenerator Obstacles { get; init; }
 
     /// <summary>The run's HUD and sound, which the scene hands in once it has built them.</summary>
-    public Obo_IngameUiControl Hud { get; set; } = null!;
+    public RunnerHud Hud { get; set; } = null!;
 
     public SoundController Sound { get; set; } = null!;
 
@@ -38,43 +44,43 @@ internal sealed partial class GameController : Component
     public required float NewWayDistance { get; init; }
 
     /// <summary>Track is laid only while the player is nearer than this to the last chunk.</summary>
-    public required float distanceToStopWorlds { get; init; }
+    public required float DistanceToStopWorlds { get; init; }
 
-    public bool isGamePaused { get; set; }
-    public bool stopObsticalIns { get; set; }
+    public bool IsGamePaused { get; set; }
+    public bool ObstaclesStopped { get; set; }
 
     /// <summary>The start of a run: starts the spawners of obstacles, power-ups and coins, or starts them afresh.</summary>
-    public void ON_GAME_Start()
+    public void StartGame()
     {
         StopSpawners();
         Repeat(2, 1, GenerateObstacles);
         Repeat(10, 20, GeneratePowerUps);
         Repeat(2, 8, GenerateCoins);
-        stopObsticalIns = false;
+        ObstaclesStopped = false;
     }
 
     /// <summary>
-    /// Not the end of a run, which is <see cref="ONGameEnd"/>: cancels a pending removal of the starting world and holds
+    /// Not the end of a run, which is <see cref="OnRunEnded"/>: cancels a pending removal of the starting world and holds
     /// back new obstacles, and leaves the spawners and the music as they are.
     /// </summary>
     [Kept(Keeping.Interface)]
-    public void ON_GAME_END()
+    public void EndGame()
     {
         CancelCalls(DestroyStartingWorld);
-        stopObsticalIns = true;
+        ObstaclesStopped = true;
     }
 
     /// <summary>The end of a run, when the runner has crashed: the music and the spawners stop, and game over sounds.</summary>
-    public void ONGameEnd()
+    public void OnRunEnded()
     {
-        Sound.CloseBG();
-        SoundController.Play("GameOver");
+        Sound.CloseBackgroundMusic();
+        Sound.PlaySoundFromName("GameOver");
         StopSpawners();
     }
 
     public void ChangeWorld()
     {
-        currentWorld = currentWorld == Worlds.world3 ? Worlds.world1 : currentWorld + 1;
+        CurrentWorld = CurrentWorld == Worlds.World3 ? Worlds.World1 : CurrentWorld + 1;
     }
 
     public void DestroyStartingWorld()
@@ -84,14 +90,14 @@ internal sealed partial class GameController : Component
 
     public void CreateNewWay()
     {
-        if (World1.Length == 0 || Vector3.Distance(player.Position, lastObjPosition) >= distanceToStopWorlds)
+        if (World1.Length == 0 || Vector3.Distance(Runner.Owner.Position, _lastObjPosition) >= DistanceToStopWorlds)
             return;
 
-        lastObjPosition = new(0, 0, NewWayDistance * newWay_Index++);
-        var chunks = currentWorld switch { Worlds.world1 => World1, Worlds.world2 => World2, _ => World3 };
-        var chunk = App.Random.Pick(chunks).Spawn(lastObjPosition, NewBlockParent);
+        _lastObjPosition = new(0, 0, NewWayDistance * _newWayIndex++);
+        var chunks = CurrentWorld switch { Worlds.World1 => World1, Worlds.World2 => World2, _ => World3 };
+        var chunk = App.Random.Pick(chunks).Spawn(_lastObjPosition, NewBlockParent);
         chunk.LocalRotation = Rotations.Euler(0, 180, 0);
-        chunk.Get<groundDestroyer>()!.canBeDestroyed = true;
+        chunk.Get<GroundDestroyer>()!.CanBeDestroyed = true;
     }
 
     protected override void OnCreate()
@@ -102,31 +108,28 @@ internal sealed partial class GameController : Component
 
     protected override void OnEnable()
     {
-        Static = this;
         App.Physics.IgnoreBetween(Layer.Default, RunnerLayers.IgnoreRaycast);
-        PlayerController.DestroyUpCoins += onDestoryUPCoinsCall;
-        player = App.Scenes.FindTagged("Player").First();
-        App.Scenes.Find<PlayerCamera>()!.targetTrans = player.Child("CameraTarget");
+        Runner.DestroyUpCoins += OnDestroyUpCoinsCall;
         TotalProjectileCount = 20;
     }
 
-    protected override void OnStart() => lastPlayerPosition = player.Position.Z;
+    protected override void OnStart() => _lastPlayerPosition = Runner.Owner.Position.Z;
 
     protected override void OnUpdate()
     {
-        if (player.Position.Z - lastPlayerPosition <= NewWayDistance)
+        if (Runner.Owner.Position.Z - _lastPlayerPosition <= NewWayDistance)
             return;
 
         CreateNewWay();
 
         // By a whole chunk: the overshoots would otherwise add up until the player outran the track.
-        lastPlayerPosition += NewWayDistance;
+        _lastPlayerPosition += NewWayDistance;
     }
 
     protected override void OnDisable()
     {
         CancelCalls();
-        PlayerController.DestroyUpCoins -= onDestoryUPCoinsCall;
+        Runner.DestroyUpCoins -= OnDestroyUpCoinsCall;
     }
 
     private void StopSpawners()

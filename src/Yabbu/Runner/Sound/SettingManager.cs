@@ -21,7 +21,7 @@ internal sealed class SettingManager : Component
     public void ShowSettingPanel()
     {
         AnalyticsManager.Track("Click:ShowSettingPanel");
-        SoundController.Click();
+        Sound.Click();
         SetSoundState();
         SetMusicState();
         SettingPanel.Active = true;
@@ -30,29 +30,29 @@ internal sealed class SettingManager : Component
     public void CloseSettingPanel()
     {
         SettingPanel.Active = false;
-        SoundController.Click();
+        Sound.Click();
     }
 
     public void SoundButton()
     {
-        Store("Sound", GameData.Sound_state = !GameData.Sound_state);
+        Store("Sound", Sound.State.IsSoundOn = !Sound.State.IsSoundOn);
         SetSoundState();
-        SoundController.Click();
+        Sound.Click();
     }
 
     public void MusicButton()
     {
-        Store("Music", GameData.Music_state = !GameData.Music_state);
+        Store("Music", Sound.State.IsMusicOn = !Sound.State.IsMusicOn);
         SetMusicState();
-        Sound.ToggleBGM();
-        SoundController.Click();
+        Sound.ToggleBackgroundMusic();
+        Sound.Click();
     }
 
-    public void SetSoundState() => SoundBtn.Sprite = SoundSprite[GameData.Sound_state ? 0 : 1];
+    public void SetSoundState() => SoundBtn.Sprite = SoundSprite[Sound.State.IsSoundOn ? 0 : 1];
 
-    public void SetMusicState() => MusicBtn.Sprite = MusicSprite[GameData.Music_state ? 0 : 1];
+    public void SetMusicState() => MusicBtn.Sprite = MusicSprite[Sound.State.IsMusicOn ? 0 : 1];
 
-    protected override void OnCreate() => GameData.LoadSoundStates();
+    protected override void OnCreate() => Sound.State.LoadSoundStates();
 
     private static void Store(string setting, bool isOn)
     {

@@ -6,72 +6,69 @@ internal sealed class SoundController : Component
     // Under the count-up and the buttons' clicks.
     private const float ResultMusicVolume = 0.5f;
 
-    public static SoundController? Static { get => field.OrNull(); private set; }
-
     /// <summary>Two: the second is for when the first is busy.</summary>
-    public required AudioSource[] audioSources { get; init; }
+    public required AudioSource[] AudioSources { get; init; }
 
     public required AudioClip[] Clips { get; init; }
     public required string[] ClipsName { get; init; }
-    public required AudioSource bgSound { get; init; }
-    public required AudioSource jetPackSound { get; init; }
-    public required AudioSource coinSoundSource { get; init; }
-    public required AudioClip coinSound { get; init; }
+    public required AudioSource BgSound { get; init; }
+    public required AudioSource JetPackSound { get; init; }
+    public required AudioSource CoinSoundSource { get; init; }
+    public required AudioClip CoinSound { get; init; }
+
+    /// <summary>What the runner carries across this game's scenes, whether sound and music are on among it.</summary>
+    public required RunnerState State { get; init; }
 
     /// <summary>The result screen's counting.</summary>
-    public AudioSource? coinsCount { get; init; }
+    public AudioSource? CoinsCount { get; init; }
 
-    /// <summary>Plays an effect on the scene's controller, if it has one.</summary>
-    public static void Play(string clipName) => Static?.playSoundFromName(clipName);
+    /// <summary>The click of a button.</summary>
+    public void Click() => PlaySoundFromName("Click");
 
-    public static void Click() => Play("Click");
-
-    public void playSoundFromName(string clipName)
+    public void PlaySoundFromName(string clipName)
     {
-        if (GameData.Sound_state && Array.IndexOf(ClipsName, clipName) is >= 0 and var index && index < Clips.Length)
-            swithAudioSources(Clips[index]);
+        if (State.IsSoundOn && Array.IndexOf(ClipsName, clipName) is >= 0 and var index && index < Clips.Length)
+            SwitchAudioSources(Clips[index]);
     }
 
-    public void swithAudioSources(AudioClip clip) => audioSources[audioSources[0].IsPlaying ? 1 : 0].PlayOneShot(clip);
+    public void SwitchAudioSources(AudioClip clip) => AudioSources[AudioSources[0].IsPlaying ? 1 : 0].PlayOneShot(clip);
 
-    public void playCoinSound()
+    public void PlayCoinSound()
     {
-        if (GameData.Sound_state)
-            coinSoundSource.PlayOneShot(coinSound);
+        if (State.IsSoundOn)
+            CoinSoundSource.PlayOneShot(CoinSound);
     }
 
     /// <summary>Starts or stops the music, as the setting has it.</summary>
-    public void ToggleBGM() => bgSound.Enabled = GameData.Music_state;
+    public void ToggleBackgroundMusic() => BgSound.Enabled = State.IsMusicOn;
 
     [Kept(Keeping.Interface)]
-    public void PlayBG() => bgSound.Enabled = true;
+    public void PlayBackgroundMusic() => BgSound.Enabled = true;
 
-    public void CloseBG() => bgSound.Enabled = false;
+    public void CloseBackgroundMusic() => BgSound.Enabled = false;
 
     /// <summary>Brings the music back, softer, for the result of a run, as the setting has it.</summary>
     public void PlayResultMusic()
     {
-        bgSound.Volume = ResultMusicVolume;
-        ToggleBGM();
+        BgSound.Volume = ResultMusicVolume;
+        ToggleBackgroundMusic();
     }
 
     [Kept(Keeping.Interface)]
-    public void StopBG() => bgSound.Volume = 0;
+    public void StopBackgroundMusic() => BgSound.Volume = 0;
 
     [Kept(Keeping.Interface)]
     public void StopSounds() => Owner.Get<AudioSource>()?.Stop();
 
     protected override void OnCreate()
     {
-        GameData.LoadSoundStates();
-        ToggleBGM();
+        State.LoadSoundStates();
+        ToggleBackgroundMusic();
     }
-
-    protected override void OnStart() => Static = this;
 
     protected override void OnUpdate()
     {
-        jetPackSound.Mute = !GameData.Sound_state || Clock.Scale == 0;
-        coinsCount?.Mute = !GameData.Sound_state;
+        JetPackSound.Mute = !State.IsSoundOn || Clock.Scale == 0;
+        CoinsCount?.Mute = !State.IsSoundOn;
     }
 }

@@ -1,6 +1,7 @@
 using Yabbu.Runner.Menus;
+using Yabbu.Runner.Sound;
 using Yabbu.Shell;
-using static Yabbu.Runner.Menus.MainMenuScreens;
+using static Yabbu.Runner.Menus.RunnerMenu;
 
 namespace Yabbu.Content.Runner.Panels;
 
@@ -10,23 +11,25 @@ namespace Yabbu.Content.Runner.Panels;
 internal static class MenuPanels
 {
     /// <summary>The menu, hidden, and the action that opens it.</summary>
-    public static (Widget Menu, Action Open) Build(SceneObject store, SceneObject storeNotice, SceneObject wallet)
+    public static (Widget Menu, Action Open) Build(
+        SceneObject store, SceneObject storeNotice, SceneObject wallet, SoundController sound)
     {
-        MainMenuScreens? screens = null;
+        RunnerMenu? screens = null;
         var loading = RunMenus.Loading().Carrying(new LoadingMenu());
         var (levels, controls, credits, exit) = (Levels(), Controls(), Credits(), Exit());
-        var more = More(() => screens!.Open(screens.MainMenuParent, MenuScreens.mainmenu));
-        var main = Ui.Dialog("MainMenu", "Menu", Theme.Purple, RunnerUi.Clicking(() => screens!.Owner.Active = false),
+        var more = More(() => screens!.Open(screens.MainMenuParent, MenuScreens.MainMenu));
+        var main = Ui.Dialog("MainMenu", "Menu", Theme.Purple, RunnerUi.Clicking(sound, () => screens!.Owner.Active = false),
             Ui.Button("QuickRun", "Quick run", Theme.Green, Opens(levels, MenuScreens.LevelSelectionMenu), Icons.Play, 250),
-            Ui.Button("More", "More pets", Theme.Orange, Opens(more, MenuScreens.playerSelectionMenu), Icons.MorePets, 250),
-            Ui.Button("Credits", "Credits", Theme.Blue, Opens(credits, MenuScreens.CredtsMenu), Icons.Star, 250),
-            Ui.TextButton("Quit", "Quit game", Opens(exit, MenuScreens.playerSelectionMenu)));
+            Ui.Button("More", "More pets", Theme.Orange, Opens(more, MenuScreens.PlayerSelectionMenu), Icons.MorePets, 250),
+            Ui.Button("Credits", "Credits", Theme.Blue, Opens(credits, MenuScreens.CreditsMenu), Icons.Star, 250),
+            Ui.TextButton("Quit", "Quit game", Opens(exit, MenuScreens.PlayerSelectionMenu)));
 
-        levels.Sends(levels.Owner.Add(new levelSelection { LevelSelectionParent = levels.Owner }).OnButtonClick);
-        levels.On("BACK", () => screens!.Open(main.Owner, MenuScreens.mainmenu));
-        levels.On("Level1", () => screens!.Open(controls.Owner, MenuScreens.ControlselectionMenu));
+        levels.Sends(levels.Owner.Add(new LevelSelection { LevelSelectionParent = levels.Owner, State = sound.State, Sound = sound }).OnButtonClick);
+        levels.On("BACK", () => screens!.Open(main.Owner, MenuScreens.MainMenu));
+        levels.On("Level1", () => screens!.Open(controls.Owner, MenuScreens.ControlSelectionMenu));
         controls.Sends(controls.Owner.Add(new ControlSelection
         {
+            Sound = sound,
             LoadingMenuParent = loading.Owner,
             LevelSelectionParent = levels.Owner,
             ControlSelectionParent = controls.Owner,
@@ -34,30 +37,34 @@ internal static class MenuPanels
         }).OnButtonClick);
         credits.Sends(credits.Owner.Add(new CreditsMenu
         {
+            Sound = sound,
             CreditsMenuParent = credits.Owner,
             MainMenuParent = main.Owner,
         }).OnButtonClick);
-        exit.Sends(exit.Owner.Add(new ExitParent
+        exit.Sends(exit.Owner.Add(new ExitMenu
         {
-            exitParent = exit.Owner,
-            mainMenuParent = main.Owner,
-            totalCoinsParent = wallet,
+            ExitParent = exit.Owner,
+            MainMenuParent = main.Owner,
+            TotalCoinsParent = wallet,
+            State = sound.State,
+            Sound = sound,
         }).OnButtonClick);
 
         var popups = Ui.Group("Popups", levels, controls, credits, exit, more);
         var menu = Ui.Group("Menus", main, popups, loading).Hidden();
-        screens = menu.Owner.Add(new MainMenuScreens
+        screens = menu.Owner.Add(new RunnerMenu
         {
             MainMenuParent = main.Owner,
             LoadingMenuParent = loading.Owner,
             ByPopupMenuParent = popups.Owner,
-            UnSufficentCoinsMenuParent = storeNotice,
+            InsufficientCoinsMenuParent = storeNotice,
             StoreMenuParent = store,
             TotalCoinsParent = wallet,
+            State = sound.State,
         });
-        return (menu, Opens(main, MenuScreens.mainmenu) + (() => menu.Shown = true));
+        return (menu, Opens(main, MenuScreens.MainMenu) + (() => menu.Shown = true));
 
-        Action Opens(Widget panel, MenuScreens screen) => RunnerUi.Clicking(() => screens!.Open(panel.Owner, screen));
+        Action Opens(Widget panel, MenuScreens screen) => RunnerUi.Clicking(sound, () => screens!.Open(panel.Owner, screen));
     }
 
     // A quick run always leads to the first chapter, so no other level is offered here.
@@ -90,8 +97,8 @@ internal static class MenuPanels
         var others = Edition.All.Where(edition => edition != Edition.Running).Take(MorePanelController.MostApps).ToArray();
         MorePanelController? more = null;
         var links = others.Select((edition, index) =>
-            Ui.TextButton($"App{index + 1}", edition.ProductName, () => more!.clickPanelContent($"{index + 1}"), 170));
-        var close = (() => more!.closeMorePanel()) + back;
+            Ui.TextButton($"App{index + 1}", edition.ProductName, () => more!.ClickPanelContent($"{index + 1}"), 170));
+        var close = (() => more!.CloseMorePanel()) + back;
         var panel = Ui.Dialog("MorePanel", "More pets", Theme.Orange, close, Ui.Grid(2, 14, links)).Hidden();
         more = new() { MorePanel = panel.Owner, Packages = Array.ConvertAll(others, edition => edition.PackageId) };
         return panel.Carrying(more);

@@ -1,5 +1,6 @@
 using Yabbu.Runner.Menus;
 using Yabbu.Runner.Progress;
+using Yabbu.Runner.Sound;
 using Yabbu.Shell;
 
 namespace Yabbu.Content.Runner.Panels;
@@ -15,7 +16,7 @@ internal static class ProgressPanels
     private static readonly (string Title, string Button)[] Offers =
         [("Magnet", "BuyMagnet"), ("Multiplier", "BuyMultiplier"), ("Jet Pack", "BuyFlyPower"), ("Jump Shoes", "BuyJumpPower")];
 
-    public static Image MissionPanel(SceneObject behind, TotalCoins wallet)
+    public static Image MissionPanel(SceneObject behind, TotalCoins wallet, SoundController sound)
     {
         var texts = Array.ConvertAll([1, 2, 3], task => RunnerUi.LeftText("Done!", 19, RowWidth - 80).Named($"Task{task}"));
         var ticks = Array.ConvertAll(texts, _ => Ui.Box(Theme.Green.Face, 32, 32, radius: 10).With(Ui.Icon(Theme.Check, 26)));
@@ -26,18 +27,19 @@ internal static class ProgressPanels
         var panel = RunnerUi.Dialog("MissionPanel", "Missions", Theme.Blue, "Close", [heading, .. rows, prize]);
         panel.Sends(panel.Owner.Add(new Missions
         {
-            tasks = texts,
-            tickmarks = Array.ConvertAll(ticks, tick => tick.Owner),
+            Sound = sound,
+            Tasks = texts,
+            Tickmarks = Array.ConvertAll(ticks, tick => tick.Owner),
             Heading = heading,
             RewardText = reward,
-            mainMenuParent = behind,
+            MainMenuParent = behind,
             MissionParent = panel.Owner,
             Wallet = wallet,
         }).OnButtonClick);
         return panel;
     }
 
-    public static Image Store(SceneObject behind, TotalCoins wallet, out Image notice)
+    public static Image Store(SceneObject behind, TotalCoins wallet, SoundController sound, out Image notice)
     {
         List<StoreRow> rows = [];
         var tiles = Power.All.Select((power, index) =>
@@ -50,16 +52,19 @@ internal static class ProgressPanels
         var panel = RunnerUi.Dialog(
             "StorePanel", "Store", Theme.Orange, "Back", [Subtitle("Every level makes a power last longer"), .. tiles]);
         notice = RunnerUi.TooFewCoins("StoreNotice", "Ok");
-        notice.Sends(notice.Owner.Add(new UnsufficentCoinsMenu
+        notice.Sends(notice.Owner.Add(new InsufficientCoinsMenu
         {
             MainPanel = panel.Owner,
-            UnsufficentMenu = notice.Owner,
+            InsufficientMenu = notice.Owner,
+            State = sound.State,
+            Sound = sound,
         }).OnButtonClick);
         panel.Sends(panel.Owner.Add(new StoreMenu
         {
+            Sound = sound,
             Rows = [.. rows],
-            unSufficentCoinsParent = notice.Owner,
-            mainMenuParent = behind,
+            InsufficientCoinsParent = notice.Owner,
+            MainMenuParent = behind,
             StoreMenuParent = panel.Owner,
             Wallet = wallet,
         }).OnButtonClick);
@@ -67,9 +72,9 @@ internal static class ProgressPanels
     }
 
     /// <summary>A card at the foot of the screen; the pet runs on the spot above it.</summary>
-    public static Widget Upgrades(Action close, TotalCoins wallet)
+    public static Widget Upgrades(Action close, TotalCoins wallet, SoundController sound)
     {
-        PlayerAttributes? screen = null;
+        UpgradeScreen? screen = null;
         List<UpgradeRow> rows = [];
         var tiles = Power.All.Select((power, index) =>
         {
@@ -87,12 +92,14 @@ internal static class ProgressPanels
         panel.Owner.Child("Card")!.Get<Widget>()!.Set(card => card.At(Anchor.Bottom, 0, card.Size.Y / 2 + 24));
 
         var notice = RunnerUi.TooFewCoins("UpgradeNotice", "ok");
-        notice.Sends(notice.Owner.Add(new UnsufficentCoinsForPlayerselection
+        notice.Sends(notice.Owner.Add(new InsufficientCoinsForCharacter
         {
-            UnsufficentCoinsForPlayerselectionMenu = notice.Owner,
+            InsufficientCoinsForCharacterMenu = notice.Owner,
             MainPanel = panel.Owner,
+            State = sound.State,
+            Sound = sound,
         }).OnButtonClick);
-        screen = new() { Rows = [.. rows], UnSufficentCoins = notice.Owner, Wallet = wallet };
+        screen = new() { Rows = [.. rows], InsufficientCoins = notice.Owner, Wallet = wallet, Sound = sound };
         return panel.Carrying(screen).With(notice);
     }
 

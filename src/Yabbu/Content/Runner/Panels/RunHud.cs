@@ -16,7 +16,7 @@ internal static class RunHud
     private static readonly Sprite[] Digits = [.. "0123456789".Select(digit =>
         Sprite.Art((pen, size) => pen.Text(size.X / 2, size.Y / 2, $"{digit}", 21, Theme.Ink), overhang: 2))];
 
-    public static Obo_IngameUiControl Build(InputController input, GameController game)
+    public static RunnerHud Build(InputController input, GameController game)
     {
         var indicators = Power.All.Select(Indicator).ToArray();
         var (power, mission, best) =
@@ -25,50 +25,52 @@ internal static class RunHud
             DistanceCounter(out var distance).At(Anchor.Top, 0, -42),
             Ui.Title("", 20, Theme.Purple.Lip).At(Anchor.Top, 0, -80).Named("Multiplier").As(out var multiplier),
             Ui.Counter("Coins", Icons.Coin, out var coins).Sized(112, 38).At(Anchor.TopRight, -70, -42),
-            ThrowButton(input, out var balls), power.Panel, mission.Panel, best.Panel);
+            ThrowButton(input, game.Events, out var balls), power.Panel, mission.Panel, best.Panel);
         counters.With(indicators.Select(item => item.Panel));
         var play = Ui.Group("Play", counters, CountDownPanel(counters.Owner, game));
         var pauseButton = Ui.RoundButton("Pause", Icons.Pause, null, 52, Theme.Blue);
         var pause = Ui.Group("Corner", pauseButton.At(Anchor.TopLeft, 42, -42));
-        var hud = Ui.Group("HUD", TapSurface(input), play, TutorialPanel.Build(play.Owner, input), pause);
+        var hud = Ui.Group("HUD", TapSurface(input), play, TutorialPanel.Build(play.Owner, input, out var tutorials), pause);
 
-        var offer = RunMenus.ContinueOffer(out var clock, out var wallet);
+        var offer = RunMenus.ContinueOffer(game, out var clock, out var wallet);
         var purse = new TotalCoins { CoinLabels = [wallet] };
-        var (paused, result, loading) = (RunMenus.Pause(), RunMenus.Result(purse), RunMenus.Loading());
+        var (paused, result, loading) = (RunMenus.Pause(), RunMenus.Result(purse, game.Events), RunMenus.Loading());
         var canvas = Ui.Canvas("IngameUI", CanvasOrder.Scene, hud, offer, paused, result, loading);
         canvas.Hush();
         canvas.Carrying(purse).Carrying(new ProgressBar
         {
-            magnetProgressBar = indicators[0].Bar,
-            multiplierProgressBar = indicators[1].Bar,
-            flyModeProgressBar = indicators[2].Bar,
-            jumpModeProgressbar = indicators[3].Bar,
+            Runner = input.Runner,
+            MagnetProgressBar = indicators[0].Bar,
+            MultiplierProgressBar = indicators[1].Bar,
+            FlyModeProgressBar = indicators[2].Bar,
+            JumpModeProgressBar = indicators[3].Bar,
         });
-        var control = canvas.Owner.Add(new Obo_IngameUiControl
+        var control = canvas.Owner.Add(new RunnerHud
         {
-            HUD = hud.Owner,
-            Player = input.playerScript,
+            HudPanel = hud.Owner,
+            Player = input.Runner,
             Game = game,
+            Tutorial = tutorials,
             Wallet = purse,
-            distanceCountText = distance,
-            multiplierCountText = multiplier,
-            coinsCountText = coins,
+            DistanceCountText = distance,
+            MultiplierCountText = multiplier,
+            CoinsCountText = coins,
             ProjectileCountText = balls,
-            magnetIndicator = indicators[0].Panel.Owner,
-            multiplierIndicator = indicators[1].Panel.Owner,
-            playerInFlyIndicator = indicators[2].Panel.Owner,
-            playerInJumpIndicator = indicators[3].Panel.Owner,
-            powerUpIndicatorText = power.Text,
-            missionCompletedText = mission.Text,
-            highestScoreText = best.Text,
-            powerIndicatorAnim = Popping(power.Panel, "ShowPowerUp", "HidePowerUps"),
-            moveIndicatorAnim = Popping(mission.Panel, "NewPosition", "Previous"),
-            highestScoreAnim = Popping(best.Panel, "ShowHighestScore", "HideHighestScore"),
+            MagnetIndicator = indicators[0].Panel.Owner,
+            MultiplierIndicator = indicators[1].Panel.Owner,
+            PlayerInFlyIndicator = indicators[2].Panel.Owner,
+            PlayerInJumpIndicator = indicators[3].Panel.Owner,
+            PowerUpIndicatorText = power.Text,
+            MissionCompletedText = mission.Text,
+            HighestScoreText = best.Text,
+            PowerIndicatorAnim = Popping(power.Panel, "ShowPowerUp", "HidePowerUps"),
+            MoveIndicatorAnim = Popping(mission.Panel, "NewPosition", "Previous"),
+            HighestScoreAnim = Popping(best.Panel, "ShowHighestScore", "HideHighestScore"),
             PauseButton = pauseButton,
             ResumeMenuParent = paused.Owner,
             GameEndMenuParent = result.Owner,
-            continueScreen = offer.Owner,
-            loadingParent = loading.Owner,
+            ContinueMenu = offer.Owner,
+            LoadingParent = loading.Owner,
             InGameAnimator = canvas.Owner.Add(clock),
             LikeLink = Edition.Running.StoreLink,
         });
@@ -78,20 +80,21 @@ internal static class RunHud
     }
 
     /// <summary>Makes a widget bounce whenever a named event is raised.</summary>
-    public static T Punched<T>(this T widget, string name) where T : Widget
+    public static T Punched<T>(this T widget, string name, RunnerEvents events) where T : Widget
     {
-        var tween = new OboTweener
+        var tween = new Tweener
         {
-            selectedType = OboTweener.TweenerType.Scale,
-            useScaleAmount = true,
+            SelectedType = Tweener.TweenerType.Scale,
+            UseScaleAmount = true,
             ScaleAmount = 1.3f,
-            timetoFinishTween = 0.3f,
+            TimeToFinishTween = 0.3f,
         };
-        return widget.Carrying(tween).Carrying(new OboAction
+        return widget.Carrying(tween).Carrying(new WiredAction
         {
-            SelectionState = OboAction.ActionState.ScriptCall,
+            SelectionState = WiredAction.ActionState.ScriptCall,
             ScriptName = name,
-            SceneAction = tween.beginTween,
+            SceneAction = tween.BeginTween,
+            Events = events,
         });
     }
 
@@ -114,9 +117,9 @@ internal static class RunHud
         return surface;
     }
 
-    private static Button ThrowButton(InputController input, out Label count) =>
+    private static Button ThrowButton(InputController input, RunnerEvents events, out Label count) =>
         Ui.RoundButton("Throw", RunnerIcons.Ball, input.ThrowShuriken, 72).At(Anchor.BottomRight, -58, 110)
-            .With(Ui.Title("", 24).At(Anchor.Bottom, 0, 0).Named("Balls").Punched("projectileTween").As(out count));
+            .With(Ui.Title("", 24).At(Anchor.Bottom, 0, 0).Named("Balls").Punched("projectileTween", events).As(out count));
 
     private static (Widget Panel, Image Bar) Indicator(Power power, int slot)
     {
@@ -144,7 +147,7 @@ internal static class RunHud
     {
         Sprite[] faces =
             [Numeral("3", Theme.Pink), Numeral("2", Theme.Orange), Numeral("1", Theme.Blue), Numeral("GO!", Theme.Green, 150)];
-        var count = new CountDown { CountDownTextures = faces, hudParent = counters, Game = game };
+        var count = new CountDown { CountDownTextures = faces, HudParent = counters, Game = game };
         var face = Ui.Image(null, 300, 300).Named("CountDown").Carrying(count);
         var hint = Ui.Title(RunnerUi.KeysHint, 19).Sized(440, 52).At(Anchor.Bottom, 0, 40).Set(label => label.Wraps = true);
         var holder = Ui.Group("Punch", face).At(0, 120);
@@ -153,12 +156,12 @@ internal static class RunHud
         var punch =
             new AnimationState("punch", SecondsPerCount, (_, t) => holder.Scale = new(Ease.OutBack(0.2f + 4 * t) / face.Scale.X));
         var animator = face.Owner.Add(new Animator(new AnimationGraph()
-            .Add(punch with { Loops = true, Events = [(SecondsPerCount - 0.001f, nameof(count.tweenPunch))] })));
-        animator.EventRaised += _ => count.tweenPunch();
-        face.Carrying(new OboAction
+            .Add(punch with { Loops = true, Events = [(SecondsPerCount - 0.001f, nameof(count.TweenPunch))] })));
+        animator.EventRaised += _ => count.TweenPunch();
+        face.Carrying(new WiredAction
         {
-            SelectionState = OboAction.ActionState.OnEnable,
-            SceneAction = () => OboEvents.Call("countdown"),
+            SelectionState = WiredAction.ActionState.OnEnable,
+            SceneAction = () => game.Events.Call("countdown"),
             DelayInAction = 0.1f,
         });
         Wiring.WhileShown(face.Owner, () => hint.Opacity = 1, () => hint.Opacity = 0);

@@ -3,7 +3,7 @@ using Yabbu.Runner;
 using Yabbu.Runner.Helpers;
 using Yabbu.Runner.Hud;
 using Yabbu.Runner.Menus;
-using Yabbu.Runner.Sound;
+using Yabbu.Runner.Run;
 using Yabbu.Shell;
 
 namespace Yabbu.Content.Runner.Panels;
@@ -20,7 +20,7 @@ internal static class RunMenus
         Ui.Paragraph(RunnerUi.KeysHint, 290, 15)).Hidden();
 
     /// <summary>It stands high and has no veil, so that the tumble stays in view.</summary>
-    public static Image ContinueOffer(out Animator clock, out Label wallet)
+    public static Image ContinueOffer(GameController game, out Animator clock, out Label wallet)
     {
         var dial = Ui.Box(Theme.Orange.Face, 76, 76, radius: 38).Set(image => image.FillDirection = FillDirection.Clockwise);
         var (seconds, shown) = (Ui.Caption("", 32), 0);
@@ -29,7 +29,7 @@ internal static class RunMenus
                 Ui.Box(Theme.Well, 76, 76, radius: 38).With(dial, Ui.Box(Color.White, 54, 54, radius: 27), seconds),
                 Ui.Counter("Wallet", Icons.Coin, out wallet)),
             Ui.Row(14,
-                Ui.Button("CoinContinue", $"{GameData.Coin_relive}", Theme.Orange, null, Icons.Coin, 145),
+                Ui.Button("CoinContinue", $"{GameData.ContinueCost}", Theme.Orange, null, Icons.Coin, 145),
                 Ui.Button("YesBtn", "Free", Theme.Green, null, Icons.Video, 145)),
             Ui.TextButton("Okay", "No, thanks", null)).Hidden();
         offer.Color = Color.Clear;
@@ -46,13 +46,13 @@ internal static class RunMenus
         {
             var left = (int)MathF.Ceiling(SecondsToDecide - time);
             if (left != shown)
-                SoundController.Play("Tick");
+                game.Sound.PlaySoundFromName("Tick");
             dial.FillAmount = 1 - time / SecondsToDecide;
             seconds.SetNumber(shown = left);
         }
     }
 
-    public static Image Result(TotalCoins wallet)
+    public static Image Result(TotalCoins wallet, RunnerEvents events)
     {
         var newBest = Ui.Title("New best!", 19, Theme.Pink.Lip).Named("NewBest").At(Anchor.TopRight, -44, -2)
             .Set(label => label.Rotation = -8).Carrying(RunnerUi.Pulse());
@@ -61,18 +61,18 @@ internal static class RunMenus
             Ui.Row(14,
                 Ui.RoundButton("Share", RunnerIcons.Share, null),
                 Ui.Button("Home", "Home", Theme.Blue, null, Icons.Home, 160),
-                Ui.RoundButton("FbLike", Icons.Star, null))).Carrying(new OboUIFadeOutNIn { TimeToFadeIN = 0.2f });
+                Ui.RoundButton("FbLike", Icons.Star, null))).Carrying(new FadeOutAndIn { TimeToFadeIn = 0.2f });
         return Ui.Dialog("GameEndMenu", "Great run!", Theme.Orange, null,
-            Score("Distance", RunnerIcons.Flag, out var distance).Set(_ => distance.Punched("DistanceTween")),
-            Score("Coins", Icons.Coin, out var coins).Set(_ => coins.Punched("CoinEndTween")),
+            Score("Distance", RunnerIcons.Flag, out var distance).Set(_ => distance.Punched("DistanceTween", events)),
+            Score("Coins", Icons.Coin, out var coins).Set(_ => coins.Punched("CoinEndTween", events)),
             Score("Best", RunnerIcons.Trophy, out var best).With(newBest),
-            buttons).Hidden().Carrying(new GameEnd
+            buttons).Hidden().Carrying(new EndMenu
             {
-                finalScore = distance,
-                finalCoins = coins,
-                bestScore = best,
-                newBestScore_Image = newBest.Owner,
-                buttonGroup = buttons.Owner,
+                FinalScore = distance,
+                FinalCoins = coins,
+                BestScore = best,
+                NewBestScoreImage = newBest.Owner,
+                ButtonGroup = buttons.Owner,
                 Wallet = wallet,
             });
     }
@@ -81,7 +81,7 @@ internal static class RunMenus
     {
         var text = Ui.Title("", 34);
         string[] dots = ["Loading", "Loading.", "Loading..", "Loading..."];
-        return Ui.Veil("Loading", text).Hidden().Carrying(new loadingText { loading = text, TextArray = dots });
+        return Ui.Veil("Loading", text).Hidden().Carrying(new LoadingText { Loading = text, TextArray = dots });
     }
 
     private static Image Score(string name, Sprite icon, out Label number) => RunnerUi.Tile(name, 296, 58,

@@ -23,7 +23,7 @@ internal static class RunnerUi
         Array.ForEach(canvas.Owner.GetAllInChildren<Button>(), button => button.Sound = null);
 
     /// <summary>For a handler that makes no sound itself.</summary>
-    public static Action Clicking(Action handler) => SoundController.Click + handler;
+    public static Action Clicking(SoundController sound, Action handler) => sound.Click + handler;
 
     /// <summary>A hidden dialog whose corner button has a name and, as yet, no handler.</summary>
     public static Image Dialog(string name, string title, Hue hue, string close, params IEnumerable<Widget> rows)

@@ -6,7 +6,7 @@ namespace Yabbu.Content.Runner.Panels;
 /// <summary>A hand that shows each gesture, beside the key that does the same.</summary>
 internal static class TutorialPanel
 {
-    public static Widget Build(SceneObject hud, InputController input)
+    public static Widget Build(SceneObject hud, InputController input, out Tutorials tutorials)
     {
         var panel = Ui.Group("Tutorial",
             Ui.Title("", 32, Theme.Blue.Lip).At(0, 250).Named("SwipeInfo").As(out var info),
@@ -19,16 +19,16 @@ internal static class TutorialPanel
                 KeyCap(Ui.Caption("Enter", 17), 76)).As(out var tap));
 
         // Apart from the panel, which a pause hides: being shown again would count as another tutorial.
-        new SceneObject("Tutorials").Add(new Tutorials
+        tutorials = new SceneObject("Tutorials").Add(new Tutorials
         {
-            swipeInfo = info,
-            tutorialParent = panel.Owner,
-            hud = hud,
-            swipeLeft_Obj = left.Owner,
-            swiperight_Obj = right.Owner,
-            swipeUp_Obj = up.Owner,
-            swipeDown_Obj = down.Owner,
-            tap_Obj = tap.Owner,
+            SwipeInfo = info,
+            TutorialParent = panel.Owner,
+            Hud = hud,
+            SwipeLeftObj = left.Owner,
+            SwipeRightObj = right.Owner,
+            SwipeUpObj = up.Owner,
+            SwipeDownObj = down.Owner,
+            TapObj = tap.Owner,
             Input = input,
         });
         return panel;

@@ -37,7 +37,7 @@ internal static class ObstacleGroups
         group.Add(new ObjectGroupCreator
         {
             Palette = palette,
-            isRandomized = isRandomized,
+            IsRandomized = isRandomized,
             Objects = stages,
             End = new("End", group),
         });

@@ -11,7 +11,7 @@ namespace Yabbu.Content.Runner.Track;
 /// Builds what stands in a lane. Whatever drives starts so far beyond its origin that it meets the runner about there,
 /// and so never reaches into the group before its own.
 /// </summary>
-internal sealed class Pieces(Landscape landscape)
+internal sealed class Pieces(Landscape landscape, Coins coins, Func<GameController> game)
 {
     // Solid things reach below the track, where the runner's sideways rays pass.
     private const float Sunk = -0.2f;
@@ -61,8 +61,8 @@ internal sealed class Pieces(Landscape landscape)
         Piece.Barrel => () => Breakable(BarrelModel, Barrel),
         Piece.Pot => () => Breakable(PotModel, Pot),
         Piece.BarrelOrPot => BarrelOrPot,
-        Piece.Coins => Coins.Line,
-        Piece.Prize => () => Holding("Prize", new SceneObject("Spot").Add<RandomPowerUpSelect>().Owner, new(0, 2, 0)),
+        Piece.Coins => coins.Line,
+        Piece.Prize => () => Holding("Prize", new SceneObject("Spot").Add(new RandomPowerUpSelect { Game = game() }).Owner, new(0, 2, 0)),
         _ => null,
     });
 
@@ -96,10 +96,10 @@ internal sealed class Pieces(Landscape landscape)
         return holder;
     }
 
-    private static SceneObject Hurdle()
+    private SceneObject Hurdle()
     {
         var hurdle = Solid(HurdleModel.Show("Pf_Hurdle"), Obstacle, Sunk, Barriers.HurdleHeight, 0.2f);
-        return Put(Coins.Trail(3, i => new(0, 2.5f, 2 * i)), Blocking(Holding("Blocker_Hurdle", hurdle, default)));
+        return Put(coins.Trail(3, i => new(0, 2.5f, 2 * i)), Blocking(Holding("Blocker_Hurdle", hurdle, default)));
     }
 
     private static SceneObject Breakable(Model model, (PieceKind Kind, string Tag) piece) =>
@@ -109,7 +109,7 @@ internal sealed class Pieces(Landscape landscape)
     {
         var (barrel, pot) = (Breakable(BarrelModel, Barrel), Breakable(PotModel, Pot));
         var spot = Put(pot, Holding("Breakable", barrel, default));
-        return spot.Add(new RandomObjectEnabler { objects = [barrel, pot], NumOfEnableObjs = 1 }).Owner;
+        return spot.Add(new RandomObjectEnabler { Objects = [barrel, pot], NumOfEnableObjs = 1 }).Owner;
     }
 
     private static SceneObject Trampoline()
@@ -120,11 +120,11 @@ internal sealed class Pieces(Landscape landscape)
         return pad;
     }
 
-    private static SceneObject SpringBoard()
+    private SceneObject SpringBoard()
     {
         var board = Holding("SpringBoard", SpringBoardModel.Show("Board"), new(0, 0, 1.5f));
         Solid(board, (PieceKind.JumpPad, "DoubleJump"), Sunk, 0.01f, 3);
-        return Put(Coins.Arc(2.9f, 17), board, new(0, 0, 10.5f));
+        return Put(coins.Arc(2.9f, 17), board, new(0, 0, 10.5f));
     }
 
     private static SceneObject Car()
@@ -132,14 +132,14 @@ internal sealed class Pieces(Landscape landscape)
         var car = App.Random.Pick(CarModels).Show("Pf_Car");
         Wheeled(Solid(car, (PieceKind.Car, "MoveCarObstacle"), Sunk, 2.1f, 3.4f), 0.75f, 2.65f);
         var lane = Blocking(Holding("Blocker_Car", car, new(0, 0, 15)));
-        Wiring.TripWire(lane, -24, new MoveCar { moveScript = car.Add(new ObstacleMoving { Enabled = false }) });
+        Wiring.TripWire(lane, -24, new MoveCar { MoveScript = car.Add(new ObstacleMoving { Enabled = false }) });
         return lane;
     }
 
     private static SceneObject Cart()
     {
         var cart = Wheeled(Solid(CartModel.Show("Pf_Cart"), Obstacle, Sunk, 2, 2.2f), 0.5f, 1.7f);
-        return Blocking(Holding("Blocker_Cart", cart.Add(new ObstacleMoving_Cart { SightRange = 56 }).Owner, new(0, 0, 26)));
+        return Blocking(Holding("Blocker_Cart", cart.Add(new ObstacleMovingCart { SightRange = 56 }).Owner, new(0, 0, 26)));
     }
 
     private static SceneObject Rocket()
@@ -180,6 +180,6 @@ internal sealed class Pieces(Landscape landscape)
         var flanks = Solid(new("Flanks"), (PieceKind.RampSide, "Obstacle"), Sunk, 1, rise.Z - 1.5f, isTrigger: true);
         flanks.LocalScale = new(1.1f, 1, 1);
         Put(flanks, ramp, new(0, 0, 1.5f));
-        return Put(Coins.Trail(8, i => new(0, Coins.Height + MathF.Min(1, 0.35f * (i + 1)) * rise.Y, 2.8f * (i + 1))), ramp);
+        return Put(coins.Trail(8, i => new(0, Coins.Height + MathF.Min(1, 0.35f * (i + 1)) * rise.Y, 2.8f * (i + 1))), ramp);
     }
 }

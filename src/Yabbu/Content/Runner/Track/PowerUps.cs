@@ -39,7 +39,7 @@ internal static class PowerUps
     {
         var ball = Ball.Show("Projectile");
         ball.Add(new ParticleEmitter { Rate = 50, Lifetime = (0.15f, 0.25f), Size = (0.5f, 0.1f), Colors = [0xFFD080] });
-        return ball.Add(new ShurikenController { Game = thrower, speed = 55, particalEffect = Particles.Burst }).Owner;
+        return ball.Add(new ShurikenController { Game = thrower, Speed = 55, ParticleEffect = Particles.Burst }).Owner;
     }
 
     private static SceneObject PickUp(PieceKind kind, string tag, Model model)
