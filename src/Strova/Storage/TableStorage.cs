@@ -1,5 +1,7 @@
+using System.Buffers;
 using Strova.Exceptions;
 using Strova.Storage.Backup;
+using Strova.Storage.Files;
 
 namespace Strova.Storage;
 
@@ -15,6 +17,9 @@ internal abstract partial class TableStorage(string fileName, TrieSettings trieS
 
     // Shared by readers of the committed view. A commit takes it only to switch that view, never around a flush.
     private readonly ViewLock _sync_view = new();
+
+    // The most bytes that one write of gathered overwrites takes.
+    private const int GatheredWrite = 1 << 16;
 
     private readonly PendingWrites _randBuf = new();
     private readonly MemoryStorage _seqBuf = new(1024, 0, MemoryStorage.eMemoryExpandStartegy.MULTIPLY_CAPACITY_BY_2);
@@ -219,9 +224,50 @@ internal abstract partial class TableStorage(string fileName, TrieSettings trieS
         using (_sync_view.Write())
             _log.Index(saved);
         _log.Arm();
-        foreach (MappedRange range in _randBuf.Ranges)
-            WriteData(range.Offset, _randBuf.BytesOf(range));
+        WriteGathered(_randBuf.Ranges);
         _randBuf.Clear(releaseMemory: false);
+    }
+
+    // A commit of a text index overwrites thousands of small values, often several to a page: ranges less than a page apart
+    // go in one write, with the bytes between them as the file holds them, which only rewrites those bytes unchanged.
+    private void WriteGathered(IEnumerable<MappedRange> ranges)
+    {
+        byte[] gathered = ArrayPool<byte>.Shared.Rent(GatheredWrite);
+        long start = 0;
+        int length = 0;
+        foreach (MappedRange range in ranges)
+        {
+            long gap = range.Offset - (start + length);
+            if (length > 0 && (gap >= CachedFile.PageSize || length + gap + range.Length > gathered.Length))
+            {
+                WriteData(start, gathered.AsSpan(0, length));
+                length = 0;
+            }
+
+            if (length == 0 && range.Length > gathered.Length)
+            {
+                WriteData(range.Offset, _randBuf.BytesOf(range));
+                continue;
+            }
+
+            if (length == 0)
+            {
+                start = range.Offset;
+            }
+            else
+            {
+                if (ReadFile(start + length, gathered.AsSpan(length, (int)gap), keepPages: true) != gap)
+                    throw new EndOfStreamException($"The file ends within the {gap} bytes at offset {start + length}.");
+                length += (int)gap;
+            }
+
+            _randBuf.BytesOf(range).CopyTo(gathered.AsSpan(length));
+            length += range.Length;
+        }
+
+        if (length > 0)
+            WriteData(start, gathered.AsSpan(0, length));
+        ArrayPool<byte>.Shared.Return(gathered);
     }
 
     private void WriteData(long offset, ReadOnlySpan<byte> data)

@@ -5,6 +5,9 @@ internal interface ITransactable
 {
     string TableName { get; set; }
 
+    /// <summary>Where the table's files are.</summary>
+    StrovaConfiguration.eStorage StorageKind { get; }
+
     /// <summary>Commits this table alone. A failure rolls it back.</summary>
     void SingleCommit();
 

@@ -29,7 +29,7 @@ internal sealed class TransactionsJournal(StrovaEngine engine) : IDisposable
             trie.Add(key, record);
             trie.Commit();
 
-            tables.ForEach(table => table.ITRCommitFinished());
+            TablesSideBySide.Run(tables, engine.Configuration, table => table.ITRCommitFinished());
 
             // The record must be gone before these tables are written again, or recovery would keep half of that later work.
             trie.Remove(key);

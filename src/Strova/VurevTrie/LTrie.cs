@@ -41,6 +41,8 @@ internal sealed partial class LTrie : ITransactable, IDisposable
 
     public IStorage Storage { get; }
 
+    public StrovaConfiguration.eStorage StorageKind => Storage.Kind;
+
     public LTrieWriteCache Cache { get; }
 
     public string TableName { get; set; } = "";
