@@ -22,6 +22,7 @@ internal abstract partial class TableStorage(string fileName, TrieSettings trieS
     private const int GatheredWrite = 1 << 16;
 
     private readonly PendingWrites _randBuf = new();
+    private Action<long, Span<byte>>? _readSaved;
     private readonly MemoryStorage _seqBuf = new(1024, 0, MemoryStorage.eMemoryExpandStartegy.MULTIPLY_CAPACITY_BY_2);
 
     // How much of the live view has been written to the data file; the append buffer holds the rest.
@@ -220,12 +221,20 @@ internal abstract partial class TableStorage(string fileName, TrieSettings trieS
         if (_randBuf.IsEmpty)
             return;
 
-        List<MappedRange> saved = _log.Save(_randBuf.Ranges, Length);
+        List<MappedRange> saved = _log.Save(_randBuf.Ranges, Length, _readSaved ??= ReadSaved);
         using (_sync_view.Write())
             _log.Index(saved);
         _log.Arm();
         WriteGathered(_randBuf.Ranges);
         _randBuf.Clear(releaseMemory: false);
+    }
+
+    // The bytes to be saved are committed ones that no overwrite has reached yet, so the mapped file shows them as they are
+    // stored: reading them there spares a commit of thousands of small overwrites as many reads of whole pages.
+    private void ReadSaved(long offset, Span<byte> bytes)
+    {
+        if (ReadFile(offset, bytes, keepPages: false) != bytes.Length)
+            throw new EndOfStreamException($"The file ends within the {bytes.Length} bytes at offset {offset}.");
     }
 
     // A commit of a text index overwrites thousands of small values, often several to a page: ranges less than a page apart
