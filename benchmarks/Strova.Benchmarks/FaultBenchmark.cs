@@ -14,6 +14,8 @@ internal static class FaultBenchmark
             Report("Power cuts", seeds: 4, (seed, report) => new PowerCutRun(seed, report, thinning: 1).Run()),
             Report("Power cuts, each step read back through tables kept open", seeds: 4, (seed, report) =>
                 new PowerCutRun(seed + 4, report, thinning: 1) { ReadsBackWhileOpen = true }.Run()),
+            Report("Power cuts, the tables of each commit going through it at once", seeds: 2, (seed, report) =>
+                new PowerCutRun(seed + 8, report, thinning: 1) { TablesSideBySide = true }.Run()),
             Report("Bad disk", seeds: 1, (seed, report) => new BadDiskRun(seed, report, thinning: 1).Run()),
             Report("Killed process", seeds: 1, (_, report) => KillRun.Run(kills: 100, report)),
             Report("Damaged files", seeds: 8, (seed, report) => new DamageRun(seed, report).AlterFiles(cases: 2500)),

@@ -44,7 +44,11 @@ internal sealed class PowerCutRun(int seed, FaultReport report, int thinning)
         return report.Violations.FirstOrDefault();
     }
 
-    public void Run() => Live(new SimulatedDisk { SkipsFlush = SkippedFlushes }, 0, 0, _workload.StepCount, generation: 0);
+    /// <summary>Whether the tables of a commit go through its phases at once, as on a real disk.</summary>
+    public bool TablesSideBySide { get; init; }
+
+    public void Run() => Live(
+        new SimulatedDisk { SkipsFlush = SkippedFlushes, FlushesOverlap = TablesSideBySide }, 0, 0, _workload.StepCount, generation: 0);
 
     /// <summary>One life of the database: recovery from whatever is on the disk, then some more steps.</summary>
     private void Live(SimulatedDisk disk, int oldest, int newest, int steps, int generation)

@@ -118,7 +118,7 @@ internal sealed class Workload
 
         foreach (string word in Words)
         {
-            foreach (byte[] document in tran.TextSearch("texts").BlockAnd("", word).GetDocumentIDs())
+            foreach (byte[] document in tran.TextSearch("texts").BlockAnd("", word).GetDocumentIds())
                 yield return $"texts {document[0]} = {word}";
         }
 

@@ -25,6 +25,13 @@ public class FaultTests
     }
 
     [Fact]
+    public void A_power_cut_while_the_tables_of_a_commit_go_through_it_at_once_keeps_it_whole_or_absent()
+    {
+        new PowerCutRun(seed: 5, _report, thinning: 100) { TablesSideBySide = true }.Run();
+        AssertClean("power cuts", "further cuts, in recovery or just after", "kills before a cut");
+    }
+
+    [Fact]
     public void The_power_cuts_notice_a_missing_flush() =>
         Assert.All(PowerCutRun.EssentialFlushes, flushed => Assert.NotNull(PowerCutRun.WithoutFlushesOf(flushed)));
 

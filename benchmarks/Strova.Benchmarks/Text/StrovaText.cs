@@ -71,8 +71,8 @@ internal sealed class StrovaText(string folder) : ITextPeer
             search.ExternalDocumentIdStop = Id(query.Lowest);
         }
 
-        SBlock block = query.Whole ? search.BlockAnd(fullMatchWords: query.Words) : search.BlockAnd(containsWords: query.Words);
-        return [.. block.GetDocumentIDs().Select(id => BinaryPrimitives.ReadInt32BigEndian(id))];
+        SearchBlock block = query.Whole ? search.BlockAnd(fullMatchWords: query.Words) : search.BlockAnd(containsWords: query.Words);
+        return [.. block.GetDocumentIds().Select(id => BinaryPrimitives.ReadInt32BigEndian(id))];
     }
 
     // The engine serves every thread, each with transactions of its own.

@@ -76,10 +76,11 @@ internal sealed class RollbackLog(TableFiles files, int pointerLength, BackupMir
     }
 
     /// <summary>
-    /// Durably saves the committed bytes under <paramref name="ranges"/> that are not saved yet. Bytes from
-    /// <paramref name="committedLength"/> on need no saving: nothing committed points at them.
+    /// Durably saves the committed bytes under <paramref name="ranges"/> that are not saved yet, as
+    /// <paramref name="readData"/> reads them from the data file. Bytes from <paramref name="committedLength"/> on need no
+    /// saving: nothing committed points at them.
     /// </summary>
-    public List<MappedRange> Save(IEnumerable<MappedRange> ranges, long committedLength)
+    public List<MappedRange> Save(IEnumerable<MappedRange> ranges, long committedLength, Action<long, Span<byte>> readData)
     {
         var saved = new List<MappedRange>();
         int size = 0;
@@ -103,7 +104,7 @@ internal sealed class RollbackLog(TableFiles files, int pointerLength, BackupMir
             record[0] = Protocol;
             Pointers.Write(record.Slice(1, pointerLength), range.Offset);
             BinaryPrimitives.WriteInt32BigEndian(record[(1 + pointerLength)..], range.Length);
-            files.Data.ReadExactly(range.Offset, record[HeaderLength..]);
+            readData(range.Offset, record[HeaderLength..]);
         }
 
         files.Rollback.Write(_eofRollback, records.AsSpan(0, size));

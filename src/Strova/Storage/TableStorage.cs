@@ -1,6 +1,8 @@
+using System.Buffers;
 using Strova.Engine;
 using Strova.Exceptions;
 using Strova.Storage.Backup;
+using Strova.Storage.Files;
 
 namespace Strova.Storage;
 
@@ -17,7 +19,11 @@ internal abstract partial class TableStorage(string fileName, TrieSettings trieS
     // Shared by readers of the committed view. A commit takes it only to switch that view, never around a flush.
     private readonly ViewLock _viewLock = new();
 
+    // The most bytes that one write of gathered overwrites takes.
+    private const int GatheredWrite = 1 << 16;
+
     private readonly PendingWrites _randomWrites = new();
+    private Action<long, Span<byte>>? _readSaved;
     private readonly MemoryStorage _appendBuffer = new(1024, 0, MemoryStorage.ExpandStrategy.DoubleCapacity);
 
     // How much of the live view has been written to the data file; the append buffer holds the rest.
@@ -216,13 +222,62 @@ internal abstract partial class TableStorage(string fileName, TrieSettings trieS
         if (_randomWrites.IsEmpty)
             return;
 
-        List<MappedRange> saved = _log.Save(_randomWrites.Ranges, Length);
+        List<MappedRange> saved = _log.Save(_randomWrites.Ranges, Length, _readSaved ??= ReadSaved);
         using (_viewLock.Write())
             _log.Index(saved);
         _log.Arm();
-        foreach (MappedRange range in _randomWrites.Ranges)
-            WriteData(range.Offset, _randomWrites.BytesOf(range));
+        WriteGathered(_randomWrites.Ranges);
         _randomWrites.Clear(releaseMemory: false);
+    }
+
+    // The bytes to be saved are committed ones that no overwrite has reached yet, so the mapped file shows them as they are
+    // stored: reading them there spares a commit of thousands of small overwrites as many reads of whole pages.
+    private void ReadSaved(long offset, Span<byte> bytes)
+    {
+        if (ReadFile(offset, bytes, keepPages: false) != bytes.Length)
+            throw new EndOfStreamException($"The file ends within the {bytes.Length} bytes at offset {offset}.");
+    }
+
+    // A commit of a text index overwrites thousands of small values, often several to a page: ranges less than a page apart
+    // go in one write, with the bytes between them as the file holds them, which only rewrites those bytes unchanged.
+    private void WriteGathered(IEnumerable<MappedRange> ranges)
+    {
+        byte[] gathered = ArrayPool<byte>.Shared.Rent(GatheredWrite);
+        long start = 0;
+        int length = 0;
+        foreach (MappedRange range in ranges)
+        {
+            long gap = range.Offset - (start + length);
+            if (length > 0 && (gap >= CachedFile.PageSize || length + gap + range.Length > gathered.Length))
+            {
+                WriteData(start, gathered.AsSpan(0, length));
+                length = 0;
+            }
+
+            if (length == 0 && range.Length > gathered.Length)
+            {
+                WriteData(range.Offset, _randomWrites.BytesOf(range));
+                continue;
+            }
+
+            if (length == 0)
+            {
+                start = range.Offset;
+            }
+            else
+            {
+                if (ReadFile(start + length, gathered.AsSpan(length, (int)gap), keepPages: true) != gap)
+                    throw new EndOfStreamException($"The file ends within the {gap} bytes at offset {start + length}.");
+                length += (int)gap;
+            }
+
+            _randomWrites.BytesOf(range).CopyTo(gathered.AsSpan(length));
+            length += range.Length;
+        }
+
+        if (length > 0)
+            WriteData(start, gathered.AsSpan(0, length));
+        ArrayPool<byte>.Shared.Return(gathered);
     }
 
     private void WriteData(long offset, ReadOnlySpan<byte> data)

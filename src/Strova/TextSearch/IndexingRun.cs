@@ -4,10 +4,10 @@ using Strova.Transactions;
 namespace Strova.TextSearch;
 
 /// <summary>Brings the bitmaps of one text table up to the pending word lists of some documents.</summary>
-internal sealed class IndexingRun(Transaction tran, string tableName, ITS index)
+internal sealed class IndexingRun(Transaction tran, string tableName, TextIndexTables index)
 {
-    private readonly StrovaConfiguration.TextSearchConfiguration settings = tran.Engine.Configuration.TextSearchConfig;
-    private readonly Dictionary<string, List<(int Document, bool IsSet)>> changesByWord = [];
+    private readonly StrovaConfiguration.TextSearchConfiguration _settings = tran.Engine.Configuration.TextSearchConfig;
+    private readonly Dictionary<string, List<(int Document, bool IsSet)>> _changesByWord = [];
 
     /// <summary>
     /// Indexes the documents of each table: by the word lists in <paramref name="listed"/> where it has them, changed in the
@@ -20,7 +20,7 @@ internal sealed class IndexingRun(Transaction tran, string tableName, ITS index)
         long started = DateTime.UtcNow.Ticks;
         foreach (var (tableName, documents) in documentsByTable)
         {
-            using var index = new ITS(tran, tableName, forWriting: true);
+            using var index = new TextIndexTables(tran, tableName, forWriting: true);
             var run = new IndexingRun(tran, tableName, index);
             var lists = listed?.GetValueOrDefault(tableName);
             foreach (uint document in documents.Order())
@@ -34,29 +34,29 @@ internal sealed class IndexingRun(Transaction tran, string tableName, ITS index)
                 run.WritePostings();
             else
                 run.WriteBitmaps(run.PlaceWords());
-            tran.Insert(tableName, ITS.RunStampKey, started);
+            tran.Insert(tableName, TextIndexTables.RunStampKey, started);
         }
     }
 
     private void TakePendingList(int document)
     {
-        if (index.FindList(ITS.PendingKey(document)) is not { } pending)
+        if (index.FindList(TextIndexTables.PendingKey(document)) is not { } pending)
             return;
 
-        NoteChanges(document, WordList.Unpack(index.FindList(ITS.IndexedKey(document))).Keys, WordList.Unpack(pending).Keys);
-        index.srch.RemoveKey(ITS.PendingKey(document));
-        index.srch.Insert(ITS.IndexedKey(document), pending);
+        NoteChanges(document, WordList.Unpack(index.FindList(TextIndexTables.IndexedKey(document))).Keys, WordList.Unpack(pending).Keys);
+        index.WordLists.RemoveKey(TextIndexTables.PendingKey(document));
+        index.WordLists.Insert(TextIndexTables.IndexedKey(document), pending);
     }
 
     private void TakeListed(int document, ListedWords words)
     {
         if (words.PendingStored)
-            index.srch.RemoveKey(ITS.PendingKey(document));
-        DocumentWords indexed = WordList.Unpack(index.FindList(ITS.IndexedKey(document))), latest = WordList.Unpack(words.Latest);
+            index.WordLists.RemoveKey(TextIndexTables.PendingKey(document));
+        DocumentWords indexed = WordList.Unpack(index.FindList(TextIndexTables.IndexedKey(document))), latest = WordList.Unpack(words.Latest);
         NoteChanges(document, indexed.Keys, latest.Keys);
         // Two long endings may share a key, and a query checks the list for the ending itself: it is kept even then.
         if (!latest.SetEquals(indexed))
-            index.srch.Insert(ITS.IndexedKey(document), words.Latest);
+            index.WordLists.Insert(TextIndexTables.IndexedKey(document), words.Latest);
     }
 
     /// <summary>Notes the keys that a document gained or lost.</summary>
@@ -66,8 +66,8 @@ internal sealed class IndexingRun(Transaction tran, string tableName, ITS index)
         var lost = oldKeys.Where(key => !newKeys.Contains(key));
         foreach (string key in lost.Concat(newKeys.Where(key => !oldKeys.Contains(key))))
         {
-            if (!changesByWord.TryGetValue(key, out var changes))
-                changesByWord.Add(key, changes = []);
+            if (!_changesByWord.TryGetValue(key, out var changes))
+                _changesByWord.Add(key, changes = []);
             changes.Add((document, newKeys.Contains(key)));
         }
     }
@@ -75,33 +75,33 @@ internal sealed class IndexingRun(Transaction tran, string tableName, ITS index)
     /// <summary>Rewrites the documents of each changed word, in word order, which the table writes fastest.</summary>
     private void WritePostings()
     {
-        foreach (var (word, changes) in changesByWord.OrderBy(entry => entry.Key, StringComparer.Ordinal))
-            index.postings.Update(word, changes, static (stored, changes) => Postings.Update(stored, changes));
+        foreach (var (word, changes) in _changesByWord.OrderBy(entry => entry.Key, StringComparer.Ordinal))
+            index.PostingLists.Update(word, changes, static (stored, changes) => Postings.Update(stored, changes));
     }
 
     /// <summary>Looks up the place of each changed word, giving a new word the next free one.</summary>
     private List<(string Word, WordInDocs Place)> PlaceWords()
     {
-        var known = changesByWord.Keys.Order(StringComparer.Ordinal).Select(word => (word, index.FindWord(word))).ToList();
+        var known = _changesByWord.Keys.Order(StringComparer.Ordinal).Select(word => (word, index.FindWord(word))).ToList();
         var last = new WordInDocs(
-            Math.Max(tran.Select<int, uint>(tableName, ITS.CurrentBlockKey).Value, 1),
-            tran.Select<int, uint>(tableName, ITS.NumberInBlockKey).Value);
+            Math.Max(tran.Select<int, uint>(tableName, TextIndexTables.CurrentBlockKey).Value, 1),
+            tran.Select<int, uint>(tableName, TextIndexTables.NumberInBlockKey).Value);
 
         var places = new List<(string, WordInDocs)>(known.Count);
         foreach (var (word, place) in known)
         {
             if (place == null)
             {
-                last = last.NumberInBlock < settings.QuantityOfWordsInBlock
+                last = last.NumberInBlock < _settings.QuantityOfWordsInBlock
                     ? last with { NumberInBlock = last.NumberInBlock + 1 }
                     : new WordInDocs(last.BlockId + 1, 1);
-                index.words.Insert(word, last.ToBytes());
+                index.WordPlaces.Insert(word, last.ToBytes());
             }
             places.Add((word, place ?? last));
         }
 
-        tran.Insert(tableName, ITS.CurrentBlockKey, last.BlockId);
-        tran.Insert(tableName, ITS.NumberInBlockKey, last.NumberInBlock);
+        tran.Insert(tableName, TextIndexTables.CurrentBlockKey, last.BlockId);
+        tran.Insert(tableName, TextIndexTables.NumberInBlockKey, last.NumberInBlock);
         return places;
     }
 
@@ -112,8 +112,8 @@ internal sealed class IndexingRun(Transaction tran, string tableName, ITS index)
             var buffer = index.FindBlock(block.Key);
             var bitmaps = WordBlock.Read(buffer);
             foreach (var (word, (_, number)) in block)
-                bitmaps[number] = WABI.Update(bitmaps.GetValueOrDefault(number), changesByWord[word]);
-            index.blocks.Insert(block.Key, WordBlock.Write(bitmaps, buffer?.Length ?? 0, settings.MinimalBlockReserveInBytes));
+                bitmaps[number] = WABI.Update(bitmaps.GetValueOrDefault(number), _changesByWord[word]);
+            index.Blocks.Insert(block.Key, WordBlock.Write(bitmaps, buffer?.Length ?? 0, _settings.MinimalBlockReserveInBytes));
         }
     }
 }

@@ -3,7 +3,7 @@ namespace Strova.TextSearch;
 /// <summary>The words of one search block, as given: their indexed form depends on the table's version.</summary>
 internal sealed class QueryWords
 {
-    private readonly List<(string Text, bool FullMatch)> given;
+    private readonly List<(string Text, bool FullMatch)> _given;
 
     public QueryWords(
         string? containsWords, string? fullMatchWords) : this(LongWords(containsWords), LongWords(fullMatchWords)) =>
@@ -11,8 +11,8 @@ internal sealed class QueryWords
 
     public QueryWords(IEnumerable<string>? containsWords, IEnumerable<string>? fullMatchWords)
     {
-        given = [.. Prepare(containsWords, fullMatch: false), .. Prepare(fullMatchWords, fullMatch: true)];
-        NoneWereGiven = given.Count == 0;
+        _given = [.. Prepare(containsWords, fullMatch: false), .. Prepare(fullMatchWords, fullMatch: true)];
+        NoneWereGiven = _given.Count == 0;
     }
 
     /// <summary>False also if every given word was too short: such a block finds nothing, but is not ignored.</summary>
@@ -21,7 +21,7 @@ internal sealed class QueryWords
     /// <summary>The words in their indexed form. A word given both ways is searched for as a contains word.</summary>
     public List<QueryWord> Parse(TextIndexVersion version) =>
     [
-        .. given.Select(word => new QueryWord(WordList.Normal(word.Text, version), word.FullMatch))
+        .. _given.Select(word => new QueryWord(WordList.Normal(word.Text, version), word.FullMatch))
             .Where(word => word.Text.Trim().Length >= 2 && !word.Text.Contains(' '))
             .DistinctBy(word => word.Text),
     ];

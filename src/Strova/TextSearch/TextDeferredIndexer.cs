@@ -11,35 +11,35 @@ internal sealed class TextDeferredIndexer(StrovaEngine engine) : IDisposable
     private const int RecordsInBatch = 10;
     private const long LongestIdleFile = 100_000;
 
-    private readonly LTrie journal = engine.OpenInternalTable("_StrovaTextIndexer", "Strova.TextIndexer");
+    private readonly LTrie _journal = engine.OpenInternalTable("_StrovaTextIndexer", "Strova.TextIndexer");
 
     // Guards the journal and the flag, so a record is either seen by the running task or starts a new one.
-    private readonly Lock lock_operation = new();
-    private bool inDeferredIndexer;
-    private int tablesRepointed;
-    private long lastRecordNumber = DateTime.UtcNow.Ticks;
+    private readonly Lock _workLock = new();
+    private bool _isIndexing;
+    private int _tablesRepointed;
+    private long _lastRecordNumber = DateTime.UtcNow.Ticks;
 
     /// <summary>Takes up whatever the previous run of the engine left undone.</summary>
     public void Resume()
     {
-        if (journal.Keys(Walk.All(Direction.Backward), useCache: true).FirstOrDefault() is { } lastKey)
+        if (_journal.Keys(Walk.All(Direction.Backward), useCache: true).FirstOrDefault() is { } lastKey)
         {
             // The clock may have been set back, and a new record must not replace a pending one.
-            lastRecordNumber = Math.Max(lastRecordNumber, lastKey.ToInt64BigEndian());
-            StartDefferedIndexing();
+            _lastRecordNumber = Math.Max(_lastRecordNumber, lastKey.ToInt64BigEndian());
+            StartDeferredIndexing();
         }
-        else if (journal.Storage.Length > LongestIdleFile)
+        else if (_journal.Storage.Length > LongestIdleFile)
         {
-            journal.RemoveAll(withFileRecreation: true);
+            _journal.RemoveAll(withFileRecreation: true);
         }
     }
 
-    public void Add(Dictionary<string, HashSet<uint>> defferedDocIds)
+    public void Add(Dictionary<string, HashSet<uint>> deferredDocuments)
     {
-        lock (lock_operation)
+        lock (_workLock)
         {
-            Note(defferedDocIds);
-            journal.Commit();
+            Note(deferredDocuments);
+            _journal.Commit();
         }
     }
 
@@ -49,11 +49,11 @@ internal sealed class TextDeferredIndexer(StrovaEngine engine) : IDisposable
     /// </summary>
     public void Repoint(string tableName, string? newName)
     {
-        lock (lock_operation)
+        lock (_workLock)
         {
-            tablesRepointed++;
+            _tablesRepointed++;
             bool changed = false;
-            foreach (var record in journal.Pairs(Walk.All(Direction.Forward), useCache: true).ToList())
+            foreach (var record in _journal.Pairs(Walk.All(Direction.Forward), useCache: true).ToList())
             {
                 var documents = Decode(record);
                 bool replaced = newName != null && documents.Remove(newName);
@@ -64,23 +64,23 @@ internal sealed class TextDeferredIndexer(StrovaEngine engine) : IDisposable
                     documents.Add(newName, pending!);
 
                 // Under a new number: the indexer may hold the old record in a batch, and forgets it by its key.
-                journal.Remove(record.Key);
+                _journal.Remove(record.Key);
                 if (documents.Count > 0)
                     Note(documents);
                 changed = true;
             }
             if (changed)
-                journal.Commit();
+                _journal.Commit();
         }
     }
 
-    public void StartDefferedIndexing()
+    public void StartDeferredIndexing()
     {
-        lock (lock_operation)
+        lock (_workLock)
         {
-            if (inDeferredIndexer)
+            if (_isIndexing)
                 return;
-            inDeferredIndexer = true;
+            _isIndexing = true;
         }
 
         // A thread of its own: it may wait long for a table, and on a pool thread it would end a transaction left open there.
@@ -89,8 +89,8 @@ internal sealed class TextDeferredIndexer(StrovaEngine engine) : IDisposable
 
     public void Dispose()
     {
-        lock (lock_operation)
-            journal.Dispose();
+        lock (_workLock)
+            _journal.Dispose();
     }
 
     private void Indexer()
@@ -104,8 +104,8 @@ internal sealed class TextDeferredIndexer(StrovaEngine engine) : IDisposable
         catch
         {
             // The records stay, and the next start tries them again.
-            lock (lock_operation)
-                inDeferredIndexer = false;
+            lock (_workLock)
+                _isIndexing = false;
             throw;
         }
         engine.BackgroundNotify("TextDefferedIndexingHasFinished", null);
@@ -113,10 +113,10 @@ internal sealed class TextDeferredIndexer(StrovaEngine engine) : IDisposable
 
     private List<KeyValuePair<byte[], byte[]?>> NextBatch()
     {
-        lock (lock_operation)
+        lock (_workLock)
         {
-            var batch = journal.Pairs(Walk.All(Direction.Forward), useCache: true).Take(RecordsInBatch).ToList();
-            inDeferredIndexer = batch.Count > 0;
+            var batch = _journal.Pairs(Walk.All(Direction.Forward), useCache: true).Take(RecordsInBatch).ToList();
+            _isIndexing = batch.Count > 0;
             return batch;
         }
     }
@@ -129,7 +129,7 @@ internal sealed class TextDeferredIndexer(StrovaEngine engine) : IDisposable
             .Where(table => engine.StrovaSchema.IfUserTableExists(table.Key))
             .ToDictionary(table => table.Key, table => table.SelectMany(documents => documents).ToHashSet());
 
-        int repointedBefore = Volatile.Read(ref tablesRepointed);
+        int repointedBefore = Volatile.Read(ref _tablesRepointed);
         using var tran = engine.GetTransaction();
         tran.WritesOnlyExistingTables = true;
         try
@@ -141,7 +141,7 @@ internal sealed class TextDeferredIndexer(StrovaEngine engine) : IDisposable
                 tran.Commit();
             }
         }
-        catch when (Volatile.Read(ref tablesRepointed) != repointedBefore)
+        catch when (Volatile.Read(ref _tablesRepointed) != repointedBefore)
         {
             // A table was deleted or renamed under the run. Its work has been dropped or moved by now, so the next batch differs.
             return;
@@ -153,7 +153,7 @@ internal sealed class TextDeferredIndexer(StrovaEngine engine) : IDisposable
 
     /// <summary>Adds a record, uncommitted, after all others. The caller holds the journal's lock.</summary>
     private void Note(Dictionary<string, HashSet<uint>> documentsByTable) =>
-        journal.Add((++lastRecordNumber).To8BytesBigEndian(), Kodra.EncodeDictStringUIntHashSet(documentsByTable));
+        _journal.Add((++_lastRecordNumber).To8BytesBigEndian(), Kodra.EncodeDictStringUIntHashSet(documentsByTable));
 
     private static Dictionary<string, HashSet<uint>> Decode(KeyValuePair<byte[], byte[]?> record)
     {
@@ -164,10 +164,10 @@ internal sealed class TextDeferredIndexer(StrovaEngine engine) : IDisposable
 
     private void Forget(List<KeyValuePair<byte[], byte[]?>> batch)
     {
-        lock (lock_operation)
+        lock (_workLock)
         {
-            batch.ForEach(record => journal.Remove(record.Key));
-            journal.Commit();
+            batch.ForEach(record => _journal.Remove(record.Key));
+            _journal.Commit();
         }
     }
 }

@@ -8,15 +8,15 @@ namespace Strova.TextSearch;
 internal sealed class TextSearchHandler(Transaction tran)
 {
     // Document numbers by text table.
-    private readonly Dictionary<string, HashSet<uint>> changedDocIds = [];
-    private readonly Dictionary<string, HashSet<uint>> defferedDocIds = [];
+    private readonly Dictionary<string, HashSet<uint>> _changedDocuments = [];
+    private readonly Dictionary<string, HashSet<uint>> _deferredDocuments = [];
 
     // The word lists of the documents that this commit indexes, kept here packed rather than stored as pending lists only
     // to be read back, removed and stored again at the commit. A document whose latest change is deferred has its pending
     // list instead.
-    private readonly Dictionary<string, Dictionary<int, ListedWords>> listed = [];
+    private readonly Dictionary<string, Dictionary<int, ListedWords>> _listed = [];
 
-    public enum eInsertMode
+    public enum InsertMode
     {
         Insert,
         Append,
@@ -25,9 +25,9 @@ internal sealed class TextSearchHandler(Transaction tran)
 
     public void InsertDocumentText(
         string tableName, byte[] documentId, string? containsWords, string? fullMatchWords, int containsMinimalLength,
-        bool deferredIndexing, eInsertMode mode)
+        bool deferredIndexing, InsertMode mode)
     {
-        using var index = new ITS(tran, tableName, forWriting: true);
+        using var index = new TextIndexTables(tran, tableName, forWriting: true);
         var version = index.Version;
         var words = WordList.GetWordsDefinitionFromText(
             containsWords, fullMatchWords, containsMinimalLength, tran.Engine.Configuration.TextSearchConfig.MaximalWordSize,
@@ -38,25 +38,25 @@ internal sealed class TextSearchHandler(Transaction tran)
             LTrieRootNode.CheckKeyLength(Encoding.UTF8.GetByteCount(word));
 
         int? known = index.FindDocument(documentId);
-        if (known == null && (words.Plain.Count + words.LongEndings.Count == 0 || mode == eInsertMode.Remove))
+        if (known == null && (words.Plain.Count + words.LongEndings.Count == 0 || mode == InsertMode.Remove))
             return;
 
         int document = known ?? Register(index, documentId, version);
 
         // Documents are numbered without gaps. A number beyond them would make a bitmap of up to 256 MB for every word.
-        if (document < 1 || (ulong)document > index.i2e.Count())
+        if (document < 1 || (ulong)document > index.DocumentIds.Count())
             throw new InvalidDataException("The text index is damaged.");
 
-        if (!listed.TryGetValue(tableName, out var lists))
-            listed.Add(tableName, lists = []);
+        if (!_listed.TryGetValue(tableName, out var lists))
+            _listed.Add(tableName, lists = []);
         lists.TryGetValue(document, out var kept);
-        var pending = kept == null ? index.FindList(ITS.PendingKey(document)) : null;
-        var oldWords = WordList.Unpack(kept?.Latest ?? pending ?? index.FindList(ITS.IndexedKey(document)));
+        var pending = kept == null ? index.FindList(TextIndexTables.PendingKey(document)) : null;
+        var oldWords = WordList.Unpack(kept?.Latest ?? pending ?? index.FindList(TextIndexTables.IndexedKey(document)));
         // The words to remove are whole words, which the document may hold as either kind.
         var newWords = mode switch
         {
-            eInsertMode.Append => oldWords.Union(words),
-            eInsertMode.Remove => oldWords.Except(words.All),
+            InsertMode.Append => oldWords.Union(words),
+            InsertMode.Remove => oldWords.Except(words.All),
             _ => words,
         };
         if (kept == null && pending == null && newWords.SetEquals(oldWords))
@@ -65,7 +65,7 @@ internal sealed class TextSearchHandler(Transaction tran)
         var packed = WordList.Pack(newWords);
         if (deferredIndexing)
         {
-            index.srch.Insert(ITS.PendingKey(document), packed);
+            index.WordLists.Insert(TextIndexTables.PendingKey(document), packed);
             lists.Remove(document);
         }
         else
@@ -73,7 +73,7 @@ internal sealed class TextSearchHandler(Transaction tran)
             lists[document] = new ListedWords(packed, PendingStored: kept?.PendingStored ?? pending != null);
         }
 
-        var documents = deferredIndexing ? defferedDocIds : changedDocIds;
+        var documents = deferredIndexing ? _deferredDocuments : _changedDocuments;
         documents.TryAdd(tableName, []);
         documents[tableName].Add((uint)document);
     }
@@ -84,24 +84,24 @@ internal sealed class TextSearchHandler(Transaction tran)
     /// </summary>
     public void BeforeCommit()
     {
-        IndexingRun.DoIndexing(tran, changedDocIds, listed);
-        if (defferedDocIds.Count > 0)
-            tran.Engine.DeferredIndexer.Add(defferedDocIds);
+        IndexingRun.DoIndexing(tran, _changedDocuments, _listed);
+        if (_deferredDocuments.Count > 0)
+            tran.Engine.DeferredIndexer.Add(_deferredDocuments);
     }
 
     public void AfterCommit()
     {
-        if (defferedDocIds.Count > 0)
-            tran.Engine.DeferredIndexer.StartDefferedIndexing();
+        if (_deferredDocuments.Count > 0)
+            tran.Engine.DeferredIndexer.StartDeferredIndexing();
     }
 
-    private static int Register(ITS index, byte[] documentId, TextIndexVersion version)
+    private static int Register(TextIndexTables index, byte[] documentId, TextIndexVersion version)
     {
-        int document = index.i2e.Max<int, byte[]>().Key + 1;
+        int document = index.DocumentIds.Max<int, byte[]>().Key + 1;
         if (document == 1)
             index.WriteVersion(version);
-        index.e2i.Insert(documentId, document);
-        index.i2e.Insert(document, documentId);
+        index.DocumentNumbers.Insert(documentId, document);
+        index.DocumentIds.Insert(document, documentId);
         return document;
     }
 }

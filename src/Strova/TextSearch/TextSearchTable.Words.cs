@@ -6,67 +6,67 @@ namespace Strova.TextSearch;
 
 public sealed partial class TextSearchTable
 {
-    private readonly List<SBlock> unparsedBlocks = [];
-    private readonly HashSet<QueryWord> unresolvedWords = [];
-    private TextIndexVersion? version;
+    private readonly List<SearchBlock> _unparsedBlocks = [];
+    private readonly HashSet<QueryWord> _unresolvedWords = [];
+    private TextIndexVersion? _version;
 
     // The documents of each query word: the indexed words that it stands for, merged. Each is read once in a query's life.
-    private readonly Dictionary<QueryWord, byte[]> PureWords = [];
+    private readonly Dictionary<QueryWord, byte[]> _documentsOfWords = [];
 
-    internal List<QueryWord> WordsOf(SBlock block)
+    internal List<QueryWord> WordsOf(SearchBlock block)
     {
-        ComputeWordsOrigin();
+        ResolveWords();
         return block.ParsedWords!;
     }
 
     internal byte[] BitmapOf(QueryWord word)
     {
-        ComputeWordsOrigin();
-        return PureWords[word];
+        ResolveWords();
+        return _documentsOfWords[word];
     }
 
-    private void ComputeWordsOrigin()
+    private void ResolveWords()
     {
-        if (unparsedBlocks.Count == 0 && unresolvedWords.Count == 0)
+        if (_unparsedBlocks.Count == 0 && _unresolvedWords.Count == 0)
             return;
 
-        using var index = new ITS(_tran, _tableName, forWriting: false);
-        version ??= index.Version;
-        foreach (var block in unparsedBlocks)
-            unresolvedWords.UnionWith(block.ParsedWords = block.Words!.Parse(version.Value));
-        unparsedBlocks.Clear();
+        using var index = new TextIndexTables(_tran, _tableName, forWriting: false);
+        _version ??= index.Version;
+        foreach (var block in _unparsedBlocks)
+            _unresolvedWords.UnionWith(block.ParsedWords = block.Words!.Parse(_version.Value));
+        _unparsedBlocks.Clear();
 
-        var words = unresolvedWords.Where(word => !PureWords.ContainsKey(word)).ToList();
-        if (version >= TextIndexVersion.Postings)
+        var words = _unresolvedWords.Where(word => !_documentsOfWords.ContainsKey(word)).ToList();
+        if (_version >= TextIndexVersion.Postings)
         {
             foreach (var word in words)
-                PureWords.Add(word, ReadPostings(index, word));
+                _documentsOfWords.Add(word, ReadPostings(index, word));
         }
         else
         {
             ReadBlocks(index, words);
         }
-        unresolvedWords.Clear();
+        _unresolvedWords.Clear();
     }
 
-    private byte[] ReadPostings(ITS index, QueryWord word)
+    private byte[] ReadPostings(TextIndexTables index, QueryWord word)
     {
         byte[] bitmap = [];
         if (word.FullMatch)
         {
-            Postings.OrInto(index.postings.Select<string, byte[]>(word.Text).Value, ref bitmap);
+            Postings.OrInto(index.PostingLists.Select<string, byte[]>(word.Text).Value, ref bitmap);
         }
         else
         {
             RowBytesEnumerator rows =
-                index.postings.WalkRows(Walk.StartsWith(Direction.Forward, ConvertKey(word.Text))).GetEnumerator();
+                index.PostingLists.WalkRows(Walk.StartsWith(Direction.Forward, ConvertKey(word.Text))).GetEnumerator();
             int taken = 0;
             for (; taken < NoisyQuantity && rows.MoveNext(); taken++)
                 Postings.OrInto(rows.Current.Value, ref bitmap);
             SearchCriteriaIsNoisy |= taken == NoisyQuantity;
         }
 
-        if (version >= TextIndexVersion.ShortEndings && word.Text.Length >= WordList.LongestEndingKey)
+        if (_version >= TextIndexVersion.ShortEndings && word.Text.Length >= WordList.LongestEndingKey)
             AddLongEndings(index, word, ref bitmap);
         return bitmap;
     }
@@ -75,15 +75,15 @@ public sealed partial class TextSearchTable
     /// Adds the documents whose long endings are or, for a contains word, start with the word. A word this long may stand
     /// for more than the start of an ending that its key keeps, so each document of the key is checked by its word list.
     /// </summary>
-    private static void AddLongEndings(ITS index, QueryWord word, ref byte[] bitmap)
+    private static void AddLongEndings(TextIndexTables index, QueryWord word, ref byte[] bitmap)
     {
         byte[] candidates = [];
-        Postings.OrInto(index.postings.Select<string, byte[]>(WordList.EndingKey(word.Text)).Value, ref candidates);
+        Postings.OrInto(index.PostingLists.Select<string, byte[]>(WordList.EndingKey(word.Text)).Value, ref candidates);
         foreach (int document in WABI.Walk(candidates, 0, int.MaxValue, descending: false))
         {
             if (document / 8 < bitmap.Length && (bitmap[document / 8] & 1 << document % 8) != 0)
                 continue;
-            var endings = WordList.Unpack(index.FindList(ITS.IndexedKey(document))).LongEndings;
+            var endings = WordList.Unpack(index.FindList(TextIndexTables.IndexedKey(document))).LongEndings;
             if (word.FullMatch ? endings.Contains(word.Text) : endings.Any(ending => ending.StartsWith(word.Text, StringComparison.Ordinal)))
             {
                 if (bitmap.Length <= document / 8)
@@ -94,7 +94,7 @@ public sealed partial class TextSearchTable
     }
 
     /// <summary>Resolves the words of an index of blocks together, so that each block of bitmaps is unpacked only once.</summary>
-    private void ReadBlocks(ITS index, List<QueryWord> words)
+    private void ReadBlocks(TextIndexTables index, List<QueryWord> words)
     {
         var places = words.ToDictionary(word => word, word => FindPlaces(index, word));
         var bitmaps = new Dictionary<WordInDocs, byte[]>();
@@ -105,16 +105,16 @@ public sealed partial class TextSearchTable
                 bitmaps[place] = WABI.FromStored(stored.GetValueOrDefault(place.NumberInBlock));
         }
         foreach (var (word, list) in places)
-            PureWords.Add(word, list.Select(place => bitmaps[place]).Aggregate(Array.Empty<byte>(), WABI.MergeByOrLogic));
+            _documentsOfWords.Add(word, list.Select(place => bitmaps[place]).Aggregate(Array.Empty<byte>(), WABI.MergeByOrLogic));
     }
 
-    private List<WordInDocs> FindPlaces(ITS index, QueryWord word)
+    private List<WordInDocs> FindPlaces(TextIndexTables index, QueryWord word)
     {
         if (word.FullMatch)
             return index.FindWord(word.Text) is { } place ? [place] : [];
 
         List<WordInDocs> places = [];
-        RowBytesEnumerator rows = index.words.WalkRows(Walk.StartsWith(Direction.Forward, ConvertKey(word.Text))).GetEnumerator();
+        RowBytesEnumerator rows = index.WordPlaces.WalkRows(Walk.StartsWith(Direction.Forward, ConvertKey(word.Text))).GetEnumerator();
         while (places.Count < NoisyQuantity && rows.MoveNext())
             places.Add(WordInDocs.FromBytes(rows.Current.Value));
 

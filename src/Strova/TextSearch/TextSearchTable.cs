@@ -38,40 +38,40 @@ public sealed partial class TextSearchTable
     /// <param name="containsWords">Words to find anywhere inside a word.</param>
     /// <param name="fullMatchWords">Words to find whole.</param>
     /// <param name="ignoreOnEmptyParameters">Whether a block without words simply gives way to the one combined with it.</param>
-    public SBlock BlockAnd(string? containsWords = "", string? fullMatchWords = "", bool ignoreOnEmptyParameters = false) =>
+    public SearchBlock BlockAnd(string? containsWords = "", string? fullMatchWords = "", bool ignoreOnEmptyParameters = false) =>
         Block(containsWords, fullMatchWords, blockAnd: true, ignoreOnEmptyParameters);
 
     /// <summary>The documents that hold any of the words.</summary>
     /// <inheritdoc cref="BlockAnd(string, string, bool)"/>
-    public SBlock BlockOr(string? containsWords = "", string? fullMatchWords = "", bool ignoreOnEmptyParameters = false) =>
+    public SearchBlock BlockOr(string? containsWords = "", string? fullMatchWords = "", bool ignoreOnEmptyParameters = false) =>
         Block(containsWords, fullMatchWords, blockAnd: false, ignoreOnEmptyParameters);
 
     /// <summary>The documents that hold all of the listed words.</summary>
-    public SBlock BlockAnd(
+    public SearchBlock BlockAnd(
         IEnumerable<string>? containsWords, IEnumerable<string>? fullMatchWords, bool ignoreOnEmptyParameters = false) =>
         Register(new BlockAnd(new QueryWords(containsWords, fullMatchWords)), ignoreOnEmptyParameters);
 
     /// <summary>The documents that hold any of the listed words.</summary>
-    public SBlock BlockOr(
+    public SearchBlock BlockOr(
         IEnumerable<string>? containsWords, IEnumerable<string>? fullMatchWords, bool ignoreOnEmptyParameters = false) =>
         Register(new BlockOr(new QueryWords(containsWords, fullMatchWords)), ignoreOnEmptyParameters);
 
     /// <summary>The documents that hold all of the words or, without <paramref name="blockAnd"/>, any of them.</summary>
-    public SBlock Block(
+    public SearchBlock Block(
         string? containsWords = "", string? fullMatchWords = "", bool blockAnd = true, bool ignoreOnEmptyParameters = false) =>
-        Register(SBlock.OfWords(containsWords, fullMatchWords, blockAnd), ignoreOnEmptyParameters);
+        Register(SearchBlock.OfWords(containsWords, fullMatchWords, blockAnd), ignoreOnEmptyParameters);
 
-    internal SBlock Register(SBlock block, bool ignoreOnEmptyParameters)
+    internal SearchBlock Register(SearchBlock block, bool ignoreOnEmptyParameters)
     {
         block.JoinQuery(this, ignoreOnEmptyParameters);
         if (block.Words != null)
-            unparsedBlocks.Add(block);
+            _unparsedBlocks.Add(block);
         return block;
     }
 
-    internal IEnumerable<byte[]> GetDocumentIDs(SBlock block)
+    internal IEnumerable<byte[]> GetDocumentIds(SearchBlock block)
     {
-        using var index = new ITS(_tran, _tableName, forWriting: false);
+        using var index = new TextIndexTables(_tran, _tableName, forWriting: false);
         var bitmap = block.GetBitmap();
         byte[]? low = null, high = null;
         if (ExternalDocumentIdStart is { } start && ExternalDocumentIdStop is { } stop)
@@ -83,7 +83,7 @@ public sealed partial class TextSearchTable
 
         foreach (int document in WABI.Walk(bitmap, 0, int.MaxValue, Descending))
         {
-            if (index.i2e.Select<int, byte[]>(document).Value is not { } externalId)
+            if (index.DocumentIds.Select<int, byte[]>(document).Value is not { } externalId)
                 continue;
             if (low == null || (externalId.AsSpan().SequenceCompareTo(low) >= 0 && externalId.AsSpan().SequenceCompareTo(high) <= 0))
                 yield return externalId;
@@ -94,11 +94,11 @@ public sealed partial class TextSearchTable
     /// The found documents whose ids lie in the range, read from the ids' own table: ids come in any order, so their numbers
     /// may lie anywhere. Null when the range holds more ids than were found, as then comparing each found id costs less.
     /// </summary>
-    private static byte[]? KeepRange(ITS index, byte[] bitmap, byte[] low, byte[] high)
+    private static byte[]? KeepRange(TextIndexTables index, byte[] bitmap, byte[] low, byte[] high)
     {
         long found = WABI.Count(bitmap);
         var inRange = new byte[bitmap.Length];
-        var rows = index.e2i.WalkRows(low is [] ? Walk.All(Direction.Forward) : Walk.StartFrom(Direction.Forward, low, true))
+        var rows = index.DocumentNumbers.WalkRows(low is [] ? Walk.All(Direction.Forward) : Walk.StartFrom(Direction.Forward, low, true))
             .GetEnumerator();
         for (long seen = 0; rows.MoveNext() && rows.Current.Key.SequenceCompareTo(high) <= 0; seen++)
         {

@@ -1,9 +1,14 @@
+using Strova.Engine;
+
 namespace Strova.Transactions;
 
 /// <summary>What a transaction needs of a table that it writes.</summary>
 internal interface ITransactable
 {
     string TableName { get; set; }
+
+    /// <summary>Where the table's files are.</summary>
+    StrovaConfiguration.StorageKind StorageKind { get; }
 
     /// <summary>Commits this table alone. A failure rolls it back.</summary>
     void SingleCommit();

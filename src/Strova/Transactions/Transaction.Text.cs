@@ -17,7 +17,7 @@ public sealed partial class Transaction
         string tableName, byte[] documentId, string? containsWords = "", string? fullMatchWords = "",
         bool deferredIndexing = false, int containsMinimalLength = WordList.ShortestWord) =>
         ChangeText(
-            tableName, documentId, containsWords, fullMatchWords, deferredIndexing, containsMinimalLength, eInsertMode.Insert);
+            tableName, documentId, containsWords, fullMatchWords, deferredIndexing, containsMinimalLength, InsertMode.Insert);
 
     /// <summary>Adds to the words by which a document is found.</summary>
     /// <inheritdoc cref="TextInsert"/>
@@ -25,13 +25,13 @@ public sealed partial class Transaction
         string tableName, byte[] documentId, string? containsWords = "", string? fullMatchWords = "",
         bool deferredIndexing = false, int containsMinimalLength = WordList.ShortestWord) =>
         ChangeText(
-            tableName, documentId, containsWords, fullMatchWords, deferredIndexing, containsMinimalLength, eInsertMode.Append);
+            tableName, documentId, containsWords, fullMatchWords, deferredIndexing, containsMinimalLength, InsertMode.Append);
 
     /// <summary>Takes whole words away from a document. Their indexed endings stay.</summary>
     public void TextRemove(
         string tableName, byte[] documentId, string? fullMatchWords,
         bool deferredIndexing = false, int containsMinimalLength = WordList.ShortestWord) =>
-        ChangeText(tableName, documentId, "", fullMatchWords, deferredIndexing, containsMinimalLength, eInsertMode.Remove);
+        ChangeText(tableName, documentId, "", fullMatchWords, deferredIndexing, containsMinimalLength, InsertMode.Remove);
 
     /// <summary>Takes every word away from a document.</summary>
     public void TextRemoveAll(string tableName, byte[] documentId, bool deferredIndexing = false) =>
@@ -40,12 +40,12 @@ public sealed partial class Transaction
     /// <summary>The indexed words of each known document, as last committed. The result compares ids by content.</summary>
     public Dictionary<byte[], HashSet<string>> TextGetDocumentsSearchables(string tableName, IEnumerable<byte[]> documentIds)
     {
-        using var index = new ITS(this, tableName, forWriting: false);
+        using var index = new TextIndexTables(this, tableName, forWriting: false);
         var searchables = new Dictionary<byte[], HashSet<string>>(ByteArrayComparer.Instance);
         foreach (var documentId in documentIds)
         {
             if (index.FindDocument(documentId) is { } document)
-                searchables[documentId] = WordList.Unpack(index.FindList(ITS.IndexedKey(document), committed: true)).All;
+                searchables[documentId] = WordList.Unpack(index.FindList(TextIndexTables.IndexedKey(document), committed: true)).All;
         }
         return searchables;
     }
@@ -55,10 +55,10 @@ public sealed partial class Transaction
 
     private void ChangeText(
         string tableName, byte[]? documentId, string? containsWords, string? fullMatchWords,
-        bool deferredIndexing, int containsMinimalLength, eInsertMode mode)
+        bool deferredIndexing, int containsMinimalLength, InsertMode mode)
     {
         bool hasText = !string.IsNullOrEmpty(containsWords) || !string.IsNullOrEmpty(fullMatchWords);
-        if (documentId == null || string.IsNullOrEmpty(tableName) || (mode != eInsertMode.Insert && !hasText))
+        if (documentId == null || string.IsNullOrEmpty(tableName) || (mode != InsertMode.Insert && !hasText))
             return;
 
         _textSearch ??= new TextSearchHandler(this);

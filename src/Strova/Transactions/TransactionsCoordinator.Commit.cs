@@ -61,7 +61,7 @@ internal sealed partial class TransactionsCoordinator
         try
         {
             record = TransactionsJournal.RecordOf(tables);
-            tables.ForEach(table => table.ITRCommit());
+            TablesSideBySide.Run(tables, engine.Configuration, table => table.ITRCommit());
         }
         catch (Exception error)
         {

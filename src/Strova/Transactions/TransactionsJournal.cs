@@ -30,7 +30,7 @@ internal sealed class TransactionsJournal(StrovaEngine engine) : IDisposable
             _trie.Add(key, record);
             _trie.Commit();
 
-            tables.ForEach(table => table.ITRCommitFinished());
+            TablesSideBySide.Run(tables, engine.Configuration, table => table.ITRCommitFinished());
 
             // The record must be gone before these tables are written again, or recovery would keep half of that later work.
             _trie.Remove(key);

@@ -1,4 +1,5 @@
 using Strova.DataTypes;
+using Strova.Engine;
 using Strova.Exceptions;
 using Strova.Storage;
 using Strova.Transactions;
@@ -40,6 +41,8 @@ internal sealed partial class LTrie : ITransactable, IDisposable
     }
 
     public IStorage Storage { get; }
+
+    public StrovaConfiguration.StorageKind StorageKind => Storage.Kind;
 
     public LTrieWriteCache Cache { get; }
 

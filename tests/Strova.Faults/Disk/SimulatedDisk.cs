@@ -23,6 +23,12 @@ internal sealed class SimulatedDisk : IFileSystem
     /// <summary>Chooses flushes that report success and do nothing.</summary>
     public Predicate<DiskOperation>? SkipsFlush { get; set; }
 
+    /// <summary>
+    /// Whether the tables of a commit may go through its phases on several threads at once. Each operation still takes the
+    /// disk's lock, so that a cut falls between two of them, whichever thread they came from.
+    /// </summary>
+    public bool FlushesOverlap { get; init; }
+
     /// <summary>While set, a write that would make a file longer stores what fits and fails.</summary>
     public bool IsFull { get; set; }
 
@@ -55,7 +61,7 @@ internal sealed class SimulatedDisk : IFileSystem
             foreach ((string path, SimulatedFile? file) in _unflushedNames.Where(_ => random.Next(2) == 0))
                 Assign(names, path, file);
 
-            var disk = new SimulatedDisk();
+            var disk = new SimulatedDisk { FlushesOverlap = FlushesOverlap };
             foreach ((string path, SimulatedFile file) in names)
                 disk._durableNames[path] =
                     disk._files[path] = file.AfterPowerCut(random, inOrder: path.EndsWith(BackupExtension));
@@ -68,7 +74,7 @@ internal sealed class SimulatedDisk : IFileSystem
     {
         lock (_lock)
         {
-            var disk = new SimulatedDisk();
+            var disk = new SimulatedDisk { FlushesOverlap = FlushesOverlap };
             Dictionary<SimulatedFile, SimulatedFile> copies = [];
             foreach ((string path, SimulatedFile file) in _files)
                 disk._files[path] = Copy(file);

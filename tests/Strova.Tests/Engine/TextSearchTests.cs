@@ -106,7 +106,7 @@ public sealed class TextSearchTests : IDisposable
             Reopen(maximalWordSize: longest);
         // An index of an earlier version goes on being written as that version.
         if (version < 4)
-            _db.Commit(tran => tran.Insert("t", ITS.VersionKey, version));
+            _db.Commit(tran => tran.Insert("t", TextIndexTables.VersionKey, version));
         var random = new Random(seed);
         var committed = new Dictionary<byte, HashSet<string>>();
         for (int round = 0; round < 25; round++)
@@ -159,7 +159,7 @@ public sealed class TextSearchTests : IDisposable
             documents[id] = kind switch { < 3 => [.. given], < 5 => [.. old, .. given], 5 => [.. old.Except(removed)], _ => [] };
         }
 
-        (SBlock, Match) Query(TextSearchTable table, int depth)
+        (SearchBlock, Match) Query(TextSearchTable table, int depth)
         {
             if (depth == 0 || random.Next(3) == 0)
             {
@@ -245,7 +245,7 @@ public sealed class TextSearchTests : IDisposable
                     (table.ExternalDocumentIdStart, table.ExternalDocumentIdStop) =
                         descending ? (Id(high), Id(low)) : (Id(low), Id(high));
                     var expected = ids.Where(id => id >= low && id <= high && (word == "common" || id % 3 == 0));
-                    var found = table.BlockAnd(word).GetDocumentIDs().Select(id => (ushort)(id[0] << 8 | id[1]));
+                    var found = table.BlockAnd(word).GetDocumentIds().Select(id => (ushort)(id[0] << 8 | id[1]));
                     Assert.Equal(descending ? expected.Reverse() : expected, found);
                 }
             }
@@ -357,7 +357,7 @@ public sealed class TextSearchTests : IDisposable
 
             AwaitIndexer();
             bool isStored = _db.Read(tran => tran.TextGetDocumentsSearchables("t", [id]).Count == 1);
-            bool isFound = _db.Read(tran => tran.TextSearch("t").BlockAnd("later").GetDocumentIDs().Any(id.BytesEqual));
+            bool isFound = _db.Read(tran => tran.TextSearch("t").BlockAnd("later").GetDocumentIds().Any(id.BytesEqual));
             Assert.Equal(acknowledged || isStored, isFound);
         }
     }
@@ -383,7 +383,7 @@ public sealed class TextSearchTests : IDisposable
         Assert.True(SpinWait.SpinUntil(
             () =>
             {
-                _db.Engine.DeferredIndexer.StartDefferedIndexing();
+                _db.Engine.DeferredIndexer.StartDeferredIndexing();
                 return finished.IsSet;
             },
             Patience));
@@ -495,7 +495,7 @@ public sealed class TextSearchTests : IDisposable
         _db = Database(maximalWordSize);
     }
 
-    private static List<byte> Ids(SBlock block) => [.. block.GetDocumentIDs().Select(id => id[0])];
+    private static List<byte> Ids(SearchBlock block) => [.. block.GetDocumentIds().Select(id => id[0])];
 
     private void Index(params string[] texts) => _db.Commit(tran =>
     {

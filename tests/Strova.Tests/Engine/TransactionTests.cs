@@ -54,7 +54,7 @@ public abstract class TransactionTests(Action<StrovaConfiguration>? configure) :
             Assert.Equal(0UL, tran.Count("a") + tran.SelectTable("a", 1, 0).Count());
             Assert.Null(tran.SelectDataBlock("a", new byte[16]));
             Assert.Empty(tran.VectorsSearchSimilar("a", [1]));
-            Assert.Empty(tran.TextSearch("a").BlockAnd("word").GetDocumentIDs());
+            Assert.Empty(tran.TextSearch("a").BlockAnd("word").GetDocumentIds());
             tran.VectorsRemove("a", [[1]]);
             tran.ObjectRemove("a", [1]);
         });
@@ -322,7 +322,7 @@ public abstract class TransactionTests(Action<StrovaConfiguration>? configure) :
 
         Assert.Equal("value", Db.Engine.Resources.Select<string>("name"));
         using var tran = Db.Engine.GetTransaction();
-        Assert.Equal([[7]], tran.TextSearch("text").BlockAnd("ell").GetDocumentIDs());
+        Assert.Equal([[7]], tran.TextSearch("text").BlockAnd("ell").GetDocumentIds());
         Assert.Equal([[7]], tran.VectorsSearchSimilar("vectors", [1, 0]));
     }
 

@@ -163,7 +163,7 @@ public sealed class GuideTests : IDisposable
         tran.TextInsert("diary", [2], containsWords: "lost the ball", fullMatchWords: "#rainy");
         tran.Commit();
 
-        var ids = tran.TextSearch("diary").BlockAnd("ball").Exclude("", "#rainy").GetDocumentIDs(); // [1]
+        var ids = tran.TextSearch("diary").BlockAnd("ball").Exclude("", "#rainy").GetDocumentIds(); // [1]
 
         Assert.Equal([[1]], ids);
     }

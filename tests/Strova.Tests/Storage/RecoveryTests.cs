@@ -22,6 +22,35 @@ public class RecoveryTests
     private readonly SimulatedDisk _disk = new();
 
     [Fact]
+    public void Overwrites_less_than_a_page_apart_reach_the_data_file_in_one_write_that_a_cut_anywhere_leaves_whole_or_undone()
+    {
+        IStorage storage = _disk.OpenStorage();
+        byte[] before = [.. Enumerable.Range(0, 12_000).Select(index => (byte)(index * 7))];
+        storage.Append(before);
+        storage.Commit();
+        byte[] after = [.. before];
+        (int Offset, byte[] Bytes)[] overwrites = [(100, [1, 2]), (3_000, [3]), (2_000, [4, 5, 6]), (9_000, [7])];
+        foreach (var (offset, bytes) in overwrites)
+            bytes.CopyTo(after, offset);
+
+        var random = new Random(3);
+        int dataWrites = 0;
+        _disk.Observer = operation =>
+        {
+            dataWrites += operation is { Kind: Kinds.Write, Path: TablePath } ? 1 : 0;
+            if (operation.IsChange)
+                Assert.Contains(_disk.AfterPowerCut(random).OpenStorage().BytesAt(true, 64, before.Length), new[] { before, after });
+        };
+        foreach (var (offset, bytes) in overwrites)
+            storage.WriteAt(64 + offset, bytes);
+        storage.Commit();
+        _disk.Observer = null;
+
+        Assert.Equal(2, dataWrites);
+        Assert.Equal(after, _disk.AfterPowerCut(random).OpenStorage().BytesAt(true, 64, before.Length));
+    }
+
+    [Fact]
     public void A_commit_saves_the_old_bytes_then_arms_the_helper_then_overwrites_then_disarms()
     {
         IStorage storage = _disk.OpenStorage();

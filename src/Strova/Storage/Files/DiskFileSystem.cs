@@ -42,6 +42,8 @@ internal sealed class DiskFileSystem : IFileSystem
         FlushDirectory(parent.FullName);
     }
 
+    public bool FlushesOverlap => true;
+
     public IEnumerable<string> ListFiles(string folder) => Directory.GetFiles(folder);
 
     public void FlushDirectory(string folder)

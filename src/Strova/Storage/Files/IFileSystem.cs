@@ -26,4 +26,7 @@ internal interface IFileSystem
 
     /// <summary>Makes the creations, renamings and deletions in a folder durable.</summary>
     void FlushDirectory(string folder);
+
+    /// <summary>Whether files may be written and flushed from several threads at once.</summary>
+    bool FlushesOverlap => false;
 }

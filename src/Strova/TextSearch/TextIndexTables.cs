@@ -5,32 +5,32 @@ using Strova.Utils;
 namespace Strova.TextSearch;
 
 /// <summary>The nested tables of one text table, each opened when first used. It lives for one operation.</summary>
-internal sealed class ITS(Transaction tran, string tableName, bool forWriting) : IDisposable
+internal sealed class TextIndexTables(Transaction tran, string tableName, bool forWriting) : IDisposable
 {
     public const byte RunStampKey = 4;
     public const byte VersionKey = 5;
     public const int CurrentBlockKey = 11;
     public const int NumberInBlockKey = 12;
 
-    private readonly Dictionary<byte, NestedTable> opened = [];
+    private readonly Dictionary<byte, NestedTable> _opened = [];
 
     /// <summary>External id to document number.</summary>
-    public NestedTable e2i => Open(1);
+    public NestedTable DocumentNumbers => Open(1);
 
     /// <summary>Document number to external id.</summary>
-    public NestedTable i2e => Open(2);
+    public NestedTable DocumentIds => Open(2);
 
     /// <summary>The word lists, under <see cref="IndexedKey"/> and <see cref="PendingKey"/>.</summary>
-    public NestedTable srch => Open(3);
+    public NestedTable WordLists => Open(3);
 
     /// <summary>Block id to <see cref="WordBlock"/>.</summary>
-    public NestedTable blocks => Open(10);
+    public NestedTable Blocks => Open(10);
 
     /// <summary>Word to <see cref="WordInDocs"/>.</summary>
-    public NestedTable words => Open(20);
+    public NestedTable WordPlaces => Open(20);
 
     /// <summary>Word to its <see cref="TextSearch.Postings"/>, from version 3 on.</summary>
-    public NestedTable postings => Open(21);
+    public NestedTable PostingLists => Open(21);
 
     /// <summary>The key of the words that the bitmaps know a document by.</summary>
     public static byte[] IndexedKey(int document) => document.To4BytesBigEndian().Concat((byte)0);
@@ -41,33 +41,33 @@ internal sealed class ITS(Transaction tran, string tableName, bool forWriting) :
     /// <summary>How the table's words were made; a table without documents takes the latest version.</summary>
     public TextIndexVersion Version => tran.Select<byte, int>(tableName, VersionKey) switch
     {
-        { Exists: false } => i2e.Count() == 0 ? TextIndexVersion.ShortEndings : TextIndexVersion.Lowered,
+        { Exists: false } => DocumentIds.Count() == 0 ? TextIndexVersion.ShortEndings : TextIndexVersion.Lowered,
         { Value: var version } when Enum.IsDefined((TextIndexVersion)version) => (TextIndexVersion)version,
         { Value: var version } => throw new InvalidDataException($"The text index has version {version}, which this Strova cannot read."),
     };
 
     public void WriteVersion(TextIndexVersion version) => tran.Insert(tableName, VersionKey, (int)version);
 
-    public int? FindDocument(byte[] externalId) => e2i.Select<byte[], int>(externalId) is { Exists: true } row ? row.Value : null;
+    public int? FindDocument(byte[] externalId) => DocumentNumbers.Select<byte[], int>(externalId) is { Exists: true } row ? row.Value : null;
 
-    public byte[]? FindList(byte[] key, bool committed = false) => srch.Select<byte[], byte[]>(key, committed).Value;
+    public byte[]? FindList(byte[] key, bool committed = false) => WordLists.Select<byte[], byte[]>(key, committed).Value;
 
     public WordInDocs? FindWord(string word) =>
-        words.Select<string, byte[]>(word).Value is { } place ? WordInDocs.FromBytes(place) : null;
+        WordPlaces.Select<string, byte[]>(word).Value is { } place ? WordInDocs.FromBytes(place) : null;
 
-    public byte[]? FindBlock(uint blockId) => blocks.Select<uint, byte[]>(blockId).Value;
+    public byte[]? FindBlock(uint blockId) => Blocks.Select<uint, byte[]>(blockId).Value;
 
     public void Dispose()
     {
-        foreach (var table in opened.Values)
+        foreach (var table in _opened.Values)
             table.Dispose();
     }
 
     private NestedTable Open(byte key)
     {
-        if (!opened.TryGetValue(key, out var table))
+        if (!_opened.TryGetValue(key, out var table))
         {
-            opened.Add(key, table = forWriting ? tran.InsertTable(tableName, key, 0) : tran.SelectTable(tableName, key, 0));
+            _opened.Add(key, table = forWriting ? tran.InsertTable(tableName, key, 0) : tran.SelectTable(tableName, key, 0));
             table.ValuesLazyLoadingIsOn = false;
         }
         return table;
