@@ -41,6 +41,8 @@ internal abstract partial class TableStorage(string fileName, TrieSettings trieS
 
     public ViewHold Hold(bool useCache) => useCache ? new ViewHold(_sync_view) : new ViewHold(lock_fs);
 
+    public ViewHold Lend(bool useCache) => useCache ? new ViewHold(_sync_view, lent: true) : new ViewHold(lock_fs);
+
     public long ViewLength(bool useCache) => useCache ? Length : LiveLength;
 
     public int Read(bool useCache, long offset, Span<byte> buffer)

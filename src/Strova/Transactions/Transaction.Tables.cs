@@ -47,14 +47,18 @@ public sealed partial class Transaction
     /// <summary>The table for writing, reserved and created if need be.</summary>
     internal LTrie GetWriteTableFromBuffer(string tableName)
     {
+        ThrowIfLending();
         var held = HoldForWriting(tableName);
         held.DropLiveVectorCache();
         held.Table.NoteUnsketchableWrite();
         return held.Table.Trie;
     }
 
-    private TableView View(string tableName, bool AsForRead = false) =>
-        new(GetReadTableFromBuffer(tableName, out bool useCache, AsForRead)?.Table.Trie, useCache, ValuesLazyLoadingIsOn);
+    private TableView View(string tableName, bool AsForRead = false)
+    {
+        ThrowIfLending();
+        return new(GetReadTableFromBuffer(tableName, out bool useCache, AsForRead)?.Table.Trie, useCache, ValuesLazyLoadingIsOn);
+    }
 
     private HeldTable HoldForWriting(string tableName) => FindHeld(tableName) is { IsWritable: true } held && unit.IsRegistered
         ? held

@@ -1,5 +1,6 @@
 using Strova.Exceptions;
 using Strova.SchemeInternal;
+using Strova.Storage;
 using Strova.TextSearch;
 using Strova.VurevTrie;
 
@@ -20,6 +21,11 @@ public sealed partial class Transaction : IDisposable
 
     // Where TrySelectBytes copies its rows, kept for the next.
     private RowCopy? rowCopy;
+
+    // Where TrySelect copies the rows it cannot lend where they lie, and whether its reader is running: that reader must
+    // not use the transaction, whose views it would take again and whose buffers it would overwrite.
+    private RowCopy? lentCopy;
+    private bool lending;
 
     internal Transaction(StrovaEngine engine, TransactionUnit unit, IDisposable? lockSession) =>
         (this.engine, this.unit, this.lockSession) = (engine, unit, lockSession);
@@ -63,6 +69,7 @@ public sealed partial class Transaction : IDisposable
     /// <summary>Makes the changes to all tables durable, together or not at all. The tables stay reserved.</summary>
     public void Commit()
     {
+        ThrowIfLending(anyTransaction: true);
         engine.Coordinator.EnsureLive(unit);
         try
         {
@@ -85,9 +92,18 @@ public sealed partial class Transaction : IDisposable
     /// <summary>Drops every change since the last commit. The tables stay reserved.</summary>
     public void Rollback()
     {
+        ThrowIfLending(anyTransaction: true);
         sorter?.Clear();
         tsh = null;
         engine.Coordinator.Rollback(unit);
+    }
+
+    // A commit or rollback on a thread that lends a committed view, through whichever transaction, would wait for that very
+    // hold to end: it is refused before it changes anything.
+    private void ThrowIfLending(bool anyTransaction = false)
+    {
+        if (lending || (anyTransaction && ViewLock.LendsOnThisThread))
+            throw new InvalidOperationException("A row that this transaction lends is being read; the transaction is not to be used until its reader returns.");
     }
 
     /// <summary>Drops every change since the last commit and frees the tables.</summary>
