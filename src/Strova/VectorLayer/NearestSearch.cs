@@ -2,8 +2,9 @@ namespace Strova.VectorLayer;
 
 /// <summary>
 /// One search for the stored vectors nearest to a query. The clusters are read nearest centroid first, each by its sketch
-/// where it has one, and one is passed over only when its sketch shows that none of its vectors can come nearer than those
-/// already found: the answer is that of comparing every vector exactly, in the same order, whatever shape the tree has.
+/// where it has one, and one is passed over only when its sketch or its reach shows that none of its vectors can come nearer
+/// than those already found: the answer is that of comparing every vector exactly, in the same order, whatever shape the tree
+/// has.
 /// </summary>
 internal sealed class NearestSearch(Storage storage, double[] query, int count, HashSet<byte[]> excluded)
 {
@@ -47,22 +48,31 @@ internal sealed class NearestSearch(Storage storage, double[] query, int count, 
         return [.. leaves.OrderBy(leaf => leaf.Vector is null ? 0 : Vectors.Distance(leaf, query))];
     }
 
+    /// <summary>
+    /// Ranks the clusters kept as sketches first, as they cost no read, and then reads, nearest first, those of the others
+    /// that their reach leaves open: a cluster is read whole only when the search visits it.
+    /// </summary>
     private List<byte[]> Run(List<Node> leaves, int kept, out bool passedOver)
     {
         var scan = new NeighbourScan(kept >= leaves.Sum(leaf => (long)leaf.ChildNodes.Count) ? int.MaxValue : kept);
         List<Sketch> sketched = [];
+        List<Node> unsketched = [];
         foreach (var leaf in leaves)
         {
             var sketch = storage.IsSettled ? storage.FindSketch(leaf) : null;
             if (sketch is { } && _sketchQuery is { } && sketch.Dimension == query.Length)
                 sketched.Add(sketch);
             else
-            {
-                foreach (var child in ChildrenOf(leaf, sketch is null))
-                    scan.Add(child, Vectors.Distance(child, query));
-            }
+                unsketched.Add(leaf);
         }
         Scan(scan, sketched);
+        foreach (var leaf in unsketched)
+        {
+            if (_sketchQuery is { } && storage.ReachesHold && !scan.Admits(ClusterBound.Nearest(leaf, _sketchQuery)))
+                continue;
+            foreach (var child in ChildrenOf(leaf, storage.IsSettled))
+                scan.Add(child, Vectors.Distance(child, query));
+        }
         passedOver = scan.PassedOver;
         return Nearest(scan.Candidates, scan.Threshold);
     }
@@ -92,7 +102,7 @@ internal sealed class NearestSearch(Storage storage, double[] query, int count, 
             scan.Merge(other);
     }
 
-    /// <summary>The vectors of a leaf. The first search of a committed state to read a leaf whole sketches it for the next.</summary>
+    /// <summary>The vectors of a leaf. A search of a committed state that reads a leaf whole sketches it for the next.</summary>
     private IEnumerable<Node> ChildrenOf(Node leaf, bool sketch)
     {
         if (!storage.IsSettled)

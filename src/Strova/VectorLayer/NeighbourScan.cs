@@ -28,16 +28,22 @@ internal sealed class NeighbourScan(int kept)
     /// <summary>The children of a cluster by its sketch, unless its own bound shows that none of them can be kept.</summary>
     public void Add(Sketch sketch, SketchQuery query)
     {
-        if (sketch.Nearest(query) > Threshold)
-        {
-            PassedOver = true;
+        if (!Admits(sketch.Nearest(query)))
             return;
-        }
         if (_estimates.Length < sketch.Ids.Length)
             (_estimates, _errors) = (new double[sketch.Ids.Length], new double[sketch.Ids.Length]);
         sketch.Estimate(query, _estimates, _errors);
         for (int i = 0; i < sketch.Ids.Length; i++)
             Keep(new Candidate(_estimates[i] - _errors[i], sketch.Ids[i], null, 0), _estimates[i] + _errors[i]);
+    }
+
+    /// <summary>Whether a cluster whose children lie no nearer than a distance may hold one to keep; if not, it is passed over.</summary>
+    public bool Admits(double nearest)
+    {
+        if (nearest <= Threshold)
+            return true;
+        PassedOver = true;
+        return false;
     }
 
     /// <summary>Takes in what another scan, of other clusters, met.</summary>

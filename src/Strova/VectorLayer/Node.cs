@@ -32,6 +32,12 @@ internal sealed class Node : Kodra.IEncoder
     /// <summary>Whether the table holds the current <see cref="Vector"/> under its own key.</summary>
     public bool VectorStored { get; set; }
 
+    /// <summary>
+    /// For a leaf, a distance from <see cref="Vector"/> that none of its children lies beyond, rounded up; null when not known,
+    /// as in a record written before leaves kept it.
+    /// </summary>
+    public double? Reach { get; set; }
+
     public static Node KodraDecode(byte[] bytes)
     {
         var record = new Kodra.Decoder(bytes);
@@ -48,14 +54,23 @@ internal sealed class Node : Kodra.IEncoder
         node.HoldsVectors = record.GetBool();
         node.Id = record.GetLong();
         node.VectorStored = record.GetBool();
+
+        // A record without the reach ends here, and reads as not having one.
+        if (record.GetBool())
+            node.Reach = record.GetDouble();
         return node;
     }
 
-    /// <summary>The vector is written as absent: it has its own key, so that moving a node does not rewrite it.</summary>
+    /// <summary>
+    /// The vector is written as absent: it has its own key, so that moving a node does not rewrite it. The reach comes last,
+    /// where a reader that does not know it stops, and a writer that does not know it leaves it out: a reach that is read
+    /// was always written with the children it bounds.
+    /// </summary>
     public Kodra.Encoder KodraEncoder(Kodra.Encoder? existingEncoder = null)
     {
         var record = new Kodra.Encoder(existingEncoder);
-        return record.Add((int)NodeType).Add(ParentNodeId).Add(ChildNodes, child => record.Add(child))
+        record.Add((int)NodeType).Add(ParentNodeId).Add(ChildNodes, child => record.Add(child))
             .Add((byte[]?)null).Add(ExternalId).Add(HoldsVectors).Add(Id).Add(VectorStored);
+        return Reach is { } reach ? record.Add(true).Add(reach) : record;
     }
 }

@@ -33,7 +33,7 @@ internal sealed class Sketch
         _leafChildren = [.. leaf.ChildNodes];
         _leafVector = leaf.Vector;
         Centre = leaf.Vector?.Length == dimension ? leaf.Vector : null;
-        CentreNorm = Centre is null ? 0 : TensorPrimitives.Norm<double>(Centre) * (1 + SketchQuery.Margin);
+        CentreNorm = Centre is null ? 0 : ClusterBound.NormOf(Centre);
         _steps = new sbyte[checked(ids.Length * dimension)];
         _stepSizes = new double[ids.Length];
         _errors = new double[ids.Length];
@@ -110,19 +110,8 @@ internal sealed class Sketch
     }
 
     /// <summary>A distance that no child's exact one falls below: 0 if the centroid has no vector.</summary>
-    public double Nearest(SketchQuery query)
-    {
-        if (Centre is null || query.Vector.Length != Dimension)
-            return 0;
-        double dot = TensorPrimitives.Dot<double>(Centre, query.Vector);
-
-        // Each child's product with the query lies within the reach times the query's norm of the centroid's, beside the
-        // rounding of both products.
-        double spread = Reach * query.Norm + 4 * query.InDoubles * (CentreNorm + Reach) * query.Norm
-            + (Dimension + 8) * Math.ScaleB(1, -1000);
-        double least = dot - spread <= 1 && 1 <= dot + spread ? 0 : Math.Min(Math.Abs(1 - dot + spread), Math.Abs(1 - dot - spread));
-        return Math.Max(0, least - Math.ScaleB(4, -52) * (1 + Math.Abs(dot) + spread));
-    }
+    public double Nearest(SketchQuery query) =>
+        Centre is null || query.Vector.Length != Dimension ? 0 : ClusterBound.Nearest(Centre, CentreNorm, Reach, query);
 
     private static int Dot(ReadOnlySpan<sbyte> steps, ReadOnlySpan<short> query)
     {
@@ -184,10 +173,7 @@ internal sealed class Sketch
         _errors[index] = (TensorPrimitives.Norm<double>(scratch) + inDoubles * norm) * (1 + SketchQuery.Margin);
         _norms[index] = norm * (1 + SketchQuery.Margin);
         if (Centre is { } centre)
-        {
-            double distance = TensorPrimitives.Distance<double>(vector, centre);
-            Reach = Math.Max(Reach, (distance + inDoubles * (norm + CentreNorm)) * (1 + SketchQuery.Margin));
-        }
+            Reach = Math.Max(Reach, ClusterBound.Reach(centre, CentreNorm, vector));
         return true;
     }
 }

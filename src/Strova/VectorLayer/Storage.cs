@@ -23,6 +23,20 @@ internal sealed class Storage(LTrie table, bool useCache, NodeCache cachedNodes)
 
     private VectorStat VStat => field ??= cachedNodes.GetHeader(() => VectorStat.KodraDecode(Read([HeaderKey])));
 
+    /// <summary>Whether the leaves' reaches bound their children, as only the vector layer's own writes keep them.</summary>
+    public bool ReachesHold => VStat.ReachesHold;
+
+    /// <summary>
+    /// Marks the reaches of a table's index as not to be trusted, for a write beside the vector layer in its live view. Only
+    /// a header that bears the layer's mark is changed: any other table is left as it is.
+    /// </summary>
+    public static void DistrustReaches(LTrie table)
+    {
+        if (table.GetKey([HeaderKey], useCache: false, lazy: false)?.GetFullValue() is { } bytes
+            && bytes.AsSpan().EndsWith(VectorStat.Trusted))
+            table.Add([HeaderKey], [.. bytes.AsSpan(0, bytes.Length - VectorStat.Distrusted.Length), .. VectorStat.Distrusted]);
+    }
+
     public Node? GetEntryNode() => GetNodeById(VStat.EntryNodeId);
 
     public void SetEntryNode(Node node) => VStat.EntryNodeId = node.Id;

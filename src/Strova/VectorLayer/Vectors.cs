@@ -23,6 +23,8 @@ internal sealed class Vectors(Storage storage, int dense)
             var leaf = NearestLeaf(entry, vector);
             var node = new Node { NodeType = Node.eType.Vector, ExternalId = [.. externalId], Vector = [.. vector] };
             storage.AddChild(leaf, storage.Add(node));
+            if (leaf is { Reach: { } reach, Vector: { } centre })
+                leaf.Reach = Math.Max(reach, ClusterBound.Reach(centre, ClusterBound.NormOf(centre), node.Vector));
         }
         RestructGraph();
         storage.SaveNodes();
@@ -125,12 +127,17 @@ internal sealed class Vectors(Storage storage, int dense)
         centroid.Vector = clusters[0].Centroid;
         centroid.VectorStored = false;
         centroid.ChildNodes = [.. clusters[0].Members.Select(member => children[member].Id)];
+        centroid.Reach = ReachOf(centroid, clusters[0].Members);
         foreach (var (mean, members) in clusters.Skip(1))
         {
             var sibling = storage.Add(new Node { Vector = mean, HoldsVectors = centroid.HoldsVectors });
             storage.AddChild(parent, sibling);
             members.ForEach(member => storage.AddChild(sibling, children[member]));
+            sibling.Reach = ReachOf(sibling, members);
         }
         return clusters.Count > 1;
+
+        double? ReachOf(Node cluster, List<int> members) =>
+            cluster.HoldsVectors ? ClusterBound.Reach(cluster.Vector, members.Select(member => children[member].Vector)) : null;
     }
 }

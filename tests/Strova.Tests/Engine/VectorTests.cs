@@ -25,7 +25,7 @@ public sealed class VectorTests : IDisposable
         using var tran = db.Engine.GetTransaction();
         tran.VectorsInsert("v", new Dictionary<byte[], double[]> { [[0xAB]] = [1.5] });
 
-        AssertHex("02 01 00", Value(1.ToIndex()));
+        AssertHex("02 01 00 00 13 5374726F766120766563746F7220696E646578 00", Value(1.ToIndex()));
         AssertHex("02 01 000102 01 01 01 00 00", Value(3.ToIndex(0L)));
         AssertHex("00 00 0000 01 0001AB 00 02 01", Value(3.ToIndex(1L)));
         AssertHex("8000000000000001", Value([5, 0xAB]));
@@ -351,6 +351,43 @@ public sealed class VectorTests : IDisposable
                 var exact = stored.OrderByDescending(entry => TensorPrimitives.Dot(entry.Value, query)).Take(10).Select(entry => entry.Key);
                 Assert.Equal(exact, db.Read(tran => tran.VectorsSearchSimilar("v", query, 10).Select(Number).ToList()));
             }
+        }
+    }
+
+    [Fact]
+    public void A_search_of_an_index_just_opened_reads_only_the_clusters_that_its_bounds_leave_open()
+    {
+        // Clusters far apart, a few leaves each: a query near one of them needs no vector of the others.
+        var centres = Enumerable.Range(0, 8).Select(Axis).ToArray();
+        Dictionary<int, double[]> stored = [];
+        for (int id = 0; id < 8 * 3 * Dense; id++)
+            stored[id] = Unit([.. centres[id % 8].Zip(RandomVectors(1)[0], (centre, noise) => centre + 0.2 * noise)]);
+        db.Commit(tran => Insert(tran, 0, [.. stored.Values]));
+
+        AssertReadOnlyNear(centres[3]);
+
+        // A vector changed by a write beside the vector layer may lie beyond its leaf's reach, for good.
+        db.Commit(tran =>
+        {
+            byte[] node = tran.Select<byte[], byte[]>("v", [5, .. Id(5)]).Value;
+            stored[5] = centres[3];
+            tran.Insert<byte[], byte[]>("v", [7, .. node], [0, .. stored[5].DoubleArrayToByteArray()]);
+        });
+        db.Close();
+        Assert.Equal(5, db.Read(tran => tran.VectorsSearchSimilar("v", centres[3], 1).Select(Number).Single()));
+
+        void AssertReadOnlyNear(double[] query)
+        {
+            db.Close();
+            var exact = stored.OrderByDescending(entry => TensorPrimitives.Dot(entry.Value, query)).Take(10).Select(entry => entry.Key);
+            Assert.Equal(exact, db.Read(tran => tran.VectorsSearchSimilar("v", query, 10).Select(Number).ToList()));
+
+            var leaves = db.Read(tran => tran.SelectForward<byte[], byte[]>("v").ToList()
+                .Where(row => row.Key is [3, ..]).Select(row => Node.KodraDecode(row.Value)).Where(node => node.HoldsVectors)
+                .Select(node => node.Id).ToList());
+            var cache = db.Engine.StrovaSchema.GetTable("v").GetVectorCache();
+            int read = leaves.Count(leaf => cache.FindSketch(leaf) is { });
+            Assert.InRange(read, 1, leaves.Count / 4);
         }
     }
 
