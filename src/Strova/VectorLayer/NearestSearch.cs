@@ -41,7 +41,7 @@ internal sealed class NearestSearch(Storage storage, double[] query, int count, 
             if (node.HoldsVectors)
                 leaves.Add(node);
             else
-                storage.ChildrenOf(node).Where(child => child.NodeType == Node.eType.Centroid).ToList().ForEach(pending.Push);
+                storage.ChildrenOf(node).Where(child => child.Kind == Node.NodeKind.Centroid).ToList().ForEach(pending.Push);
         }
 
         // The root has no vector while it is the only cluster.
@@ -54,7 +54,7 @@ internal sealed class NearestSearch(Storage storage, double[] query, int count, 
     /// </summary>
     private List<byte[]> Run(List<Node> leaves, int kept, out bool passedOver)
     {
-        var scan = new NeighbourScan(kept >= leaves.Sum(leaf => (long)leaf.ChildNodes.Count) ? int.MaxValue : kept);
+        var scan = new NeighbourScan(kept >= leaves.Sum(leaf => (long)leaf.ChildIds.Count) ? int.MaxValue : kept);
         List<Sketch> sketched = [];
         List<Node> unsketched = [];
         foreach (var leaf in leaves)
@@ -107,7 +107,7 @@ internal sealed class NearestSearch(Storage storage, double[] query, int count, 
     {
         if (!storage.IsSettled)
             return storage.ChildrenOf(leaf).Where(child => child.Vector is { });
-        List<Node> children = [.. leaf.ChildNodes.Select(storage.PeekNodeById).OfType<Node>().Where(child => child.Vector is { })];
+        List<Node> children = [.. leaf.ChildIds.Select(storage.PeekNodeById).OfType<Node>().Where(child => child.Vector is { })];
         if (sketch && Sketch.Of(leaf, children) is { } made)
             storage.KeepSketch(leaf, made);
         return children;

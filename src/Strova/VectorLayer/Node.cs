@@ -7,7 +7,7 @@ internal sealed class Node : Kodra.IEncoder
 {
     public const long None = -1;
 
-    public enum eType
+    public enum NodeKind
     {
         Vector,
         Centroid,
@@ -15,11 +15,11 @@ internal sealed class Node : Kodra.IEncoder
 
     public long Id { get; set; }
 
-    public eType NodeType { get; init; } = eType.Centroid;
+    public NodeKind Kind { get; init; } = NodeKind.Centroid;
 
-    public long ParentNodeId { get; set; } = None;
+    public long ParentId { get; set; } = None;
 
-    public List<long> ChildNodes { get; set; } = [];
+    public List<long> ChildIds { get; set; } = [];
 
     /// <summary>Null for the root.</summary>
     public double[]? Vector { get; set; }
@@ -41,8 +41,8 @@ internal sealed class Node : Kodra.IEncoder
     public static Node KodraDecode(byte[] bytes)
     {
         var record = new Kodra.Decoder(bytes);
-        var node = new Node { NodeType = (eType)record.GetInt(), ParentNodeId = record.GetLong() };
-        record.GetCollection(record.GetLong, node.ChildNodes);
+        var node = new Node { Kind = (NodeKind)record.GetInt(), ParentId = record.GetLong() };
+        record.GetCollection(record.GetLong, node.ChildIds);
         if (!record.CheckNull())
         {
             int length = record.GetInt();
@@ -69,7 +69,7 @@ internal sealed class Node : Kodra.IEncoder
     public Kodra.Encoder KodraEncoder(Kodra.Encoder? existingEncoder = null)
     {
         var record = new Kodra.Encoder(existingEncoder);
-        record.Add((int)NodeType).Add(ParentNodeId).Add(ChildNodes, child => record.Add(child))
+        record.Add((int)Kind).Add(ParentId).Add(ChildIds, child => record.Add(child))
             .Add((byte[]?)null).Add(ExternalId).Add(HoldsVectors).Add(Id).Add(VectorStored);
         return Reach is { } reach ? record.Add(true).Add(reach) : record;
     }

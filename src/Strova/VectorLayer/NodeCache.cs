@@ -5,23 +5,23 @@ namespace Strova.VectorLayer;
 
 /// <summary>
 /// The decoded nodes of one state of a table, and sketches of the children of its leaf centroids. Thread-safe. Their memory is taken from the engine's cache budget; past three
-/// quarters of it, or when the caches together pass it, the least recently used quarter goes. A released cache keeps nothing.
+/// quarters of it, or when the caches together pass it, the least recently used quarter goes. A _released cache keeps nothing.
 /// </summary>
 internal sealed class NodeCache(CacheBudget budget)
 {
     private const int BytesBesideVector = 256;
 
-    private readonly ConcurrentDictionary<long, Entry> entries = new();
-    private long bytes;
+    private readonly ConcurrentDictionary<long, Entry> _entries = new();
+    private long _bytes;
 
     // Counts the nodes added: an entry stamped later was used more recently.
-    private long clock;
-    private int evicting;
-    private volatile bool released;
-    private VectorStat? header;
+    private long _clock;
+    private int _evicting;
+    private volatile bool _released;
+    private VectorStat? _header;
 
     /// <summary>How many bytes the nodes held take, by estimate.</summary>
-    public long Bytes => Volatile.Read(ref bytes);
+    public long Bytes => Volatile.Read(ref _bytes);
 
     private long MostBytes => budget.Limit / 4 * 3;
 
@@ -29,7 +29,7 @@ internal sealed class NodeCache(CacheBudget budget)
     /// All who share the nodes must share the header. A newer one could lead to a root that is kept here without the vector
     /// it has gained as a child.
     /// </summary>
-    public VectorStat GetHeader(Func<VectorStat> load) => LazyInitializer.EnsureInitialized(ref header, load);
+    public VectorStat GetHeader(Func<VectorStat> load) => LazyInitializer.EnsureInitialized(ref _header, load);
 
     public Node? Find(long id) => Find<Node>(id);
 
@@ -61,7 +61,7 @@ internal sealed class NodeCache(CacheBudget budget)
     /// </summary>
     public void Inherit(NodeCache earlier)
     {
-        foreach (var (key, entry) in earlier.entries)
+        foreach (var (key, entry) in earlier._entries)
         {
             if (key < 0 && entry.Item is Sketch sketch)
                 Add(key, sketch, entry.Bytes, unused: false);
@@ -77,9 +77,9 @@ internal sealed class NodeCache(CacheBudget budget)
     /// <summary>Gives every node's memory back, for good: the cache is no longer anybody's.</summary>
     public void Release()
     {
-        released = true;
+        _released = true;
         Interlocked.MemoryBarrier();
-        foreach (var key in entries.Keys)
+        foreach (var key in _entries.Keys)
             Forget(key);
     }
 
@@ -89,22 +89,22 @@ internal sealed class NodeCache(CacheBudget budget)
     private T? Find<T>(long key)
         where T : class
     {
-        if (!entries.TryGetValue(key, out var entry))
+        if (!_entries.TryGetValue(key, out var entry))
             return null;
-        entry.Touch(Volatile.Read(ref clock));
+        entry.Touch(Volatile.Read(ref _clock));
         return entry.Item as T;
     }
 
     private void Add(long key, object item, long size, bool unused)
     {
-        if (released)
+        if (_released)
             return;
-        var entry = new Entry(item, size, unused ? 0 : Interlocked.Increment(ref clock));
+        var entry = new Entry(item, size, unused ? 0 : Interlocked.Increment(ref _clock));
         budget.Take(entry.Bytes);
-        Interlocked.Add(ref bytes, entry.Bytes);
-        while (!entries.TryAdd(key, entry))
+        Interlocked.Add(ref _bytes, entry.Bytes);
+        while (!_entries.TryAdd(key, entry))
         {
-            if (entries.TryGetValue(key, out var replaced) && entries.TryUpdate(key, entry, replaced))
+            if (_entries.TryGetValue(key, out var replaced) && _entries.TryUpdate(key, entry, replaced))
             {
                 GiveBack(replaced);
                 break;
@@ -112,7 +112,7 @@ internal sealed class NodeCache(CacheBudget budget)
         }
 
         // A release that ran meanwhile may have missed this entry.
-        if (released)
+        if (_released)
             Forget(key);
         else if (Bytes > MostBytes || budget.IsExceeded)
             Evict();
@@ -120,62 +120,62 @@ internal sealed class NodeCache(CacheBudget budget)
 
     private void Forget(long key)
     {
-        if (entries.TryRemove(key, out var entry))
+        if (_entries.TryRemove(key, out var entry))
             GiveBack(entry);
     }
 
     private static long SizeOf(Node node) =>
         BytesBesideVector
         + (long)sizeof(double) * (node.Vector?.Length ?? 0)
-        + (long)sizeof(long) * node.ChildNodes.Count
+        + (long)sizeof(long) * node.ChildIds.Count
         + (node.ExternalId?.Length ?? 0);
 
     private void GiveBack(Entry entry)
     {
-        Interlocked.Add(ref bytes, -entry.Bytes);
+        Interlocked.Add(ref _bytes, -entry.Bytes);
         budget.Give(entry.Bytes);
     }
 
     // One reader evicts while the others go on; those that it meets used after its count are kept.
     private void Evict()
     {
-        if (Interlocked.Exchange(ref evicting, 1) == 1)
+        if (Interlocked.Exchange(ref _evicting, 1) == 1)
             return;
         try
         {
             long target = Math.Min(Bytes, MostBytes) / 4 * 3;
-            var byAge = entries.Select(pair => (pair.Value.LastUse, Id: pair.Key)).ToArray();
+            var byAge = _entries.Select(pair => (pair.Value.LastUse, Id: pair.Key)).ToArray();
             Array.Sort(byAge);
             foreach (var (lastUse, id) in byAge)
             {
                 if (Bytes <= target)
                     break;
-                if (entries.TryGetValue(id, out var entry) && entry.LastUse == lastUse && entries.TryRemove(new(id, entry)))
+                if (_entries.TryGetValue(id, out var entry) && entry.LastUse == lastUse && _entries.TryRemove(new(id, entry)))
                     GiveBack(entry);
             }
         }
         finally
         {
-            Volatile.Write(ref evicting, 0);
+            Volatile.Write(ref _evicting, 0);
         }
     }
 
     /// <summary>A node, or a sketch of a centroid's children.</summary>
     private sealed class Entry(object item, long bytes, long lastUse)
     {
-        private long lastUse = lastUse;
+        private long _lastUse = lastUse;
 
         public object Item => item;
 
         public long Bytes => bytes;
 
-        public long LastUse => Volatile.Read(ref lastUse);
+        public long LastUse => Volatile.Read(ref _lastUse);
 
         // Only when it changes, so that most hits write nothing to the entry that other readers share.
         public void Touch(long now)
         {
             if (LastUse != now)
-                Volatile.Write(ref lastUse, now);
+                Volatile.Write(ref _lastUse, now);
         }
     }
 }

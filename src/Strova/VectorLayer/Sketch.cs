@@ -30,7 +30,7 @@ internal sealed class Sketch
     {
         Ids = ids;
         Dimension = dimension;
-        _leafChildren = [.. leaf.ChildNodes];
+        _leafChildren = [.. leaf.ChildIds];
         _leafVector = leaf.Vector;
         Centre = leaf.Vector?.Length == dimension ? leaf.Vector : null;
         CentreNorm = Centre is null ? 0 : ClusterBound.NormOf(Centre);
@@ -80,7 +80,7 @@ internal sealed class Sketch
     /// forgets the sketches for.
     /// </summary>
     public bool Fits(Node leaf) =>
-        leaf.HoldsVectors && CollectionsMarshal.AsSpan(leaf.ChildNodes).SequenceEqual(_leafChildren)
+        leaf.HoldsVectors && CollectionsMarshal.AsSpan(leaf.ChildIds).SequenceEqual(_leafChildren)
         && (leaf.Vector is { } vector ? _leafVector is { } && vector.AsSpan().SequenceEqual(_leafVector) : _leafVector is null);
 
     /// <summary>

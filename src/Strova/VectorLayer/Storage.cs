@@ -16,15 +16,15 @@ internal sealed class Storage(LTrie table, bool useCache, NodeCache cachedNodes)
     // begins with its type, 00 or 02, and never with 1F.
     private const byte PlainVector = 0;
 
-    private readonly Dictionary<long, Node> changedNodes = [];
+    private readonly Dictionary<long, Node> _changedNodes = [];
 
     /// <summary>The nodes that <see cref="SaveNodes"/> will write, in the order of their first change.</summary>
-    public IEnumerable<Node> ChangedNodes => changedNodes.Values;
+    public IEnumerable<Node> ChangedNodes => _changedNodes.Values;
 
-    private VectorStat VStat => field ??= cachedNodes.GetHeader(() => VectorStat.KodraDecode(Read([HeaderKey])));
+    private VectorStat Header => field ??= cachedNodes.GetHeader(() => VectorStat.KodraDecode(Read([HeaderKey])));
 
     /// <summary>Whether the leaves' reaches bound their children, as only the vector layer's own writes keep them.</summary>
-    public bool ReachesHold => VStat.ReachesHold;
+    public bool ReachesHold => Header.ReachesHold;
 
     /// <summary>
     /// Marks the reaches of a table's index as not to be trusted, for a write beside the vector layer in its live view. Only
@@ -37,22 +37,22 @@ internal sealed class Storage(LTrie table, bool useCache, NodeCache cachedNodes)
             table.Add([HeaderKey], [.. bytes.AsSpan(0, bytes.Length - VectorStat.Distrusted.Length), .. VectorStat.Distrusted]);
     }
 
-    public Node? GetEntryNode() => GetNodeById(VStat.EntryNodeId);
+    public Node? GetEntryNode() => GetNodeById(Header.EntryNodeId);
 
-    public void SetEntryNode(Node node) => VStat.EntryNodeId = node.Id;
+    public void SetEntryNode(Node node) => Header.EntryNodeId = node.Id;
 
     /// <summary>Gives a new node its id.</summary>
     public Node Add(Node node)
     {
-        node.Id = ++VStat.Id;
+        node.Id = ++Header.Id;
         MarkChanged(node);
         return node;
     }
 
     public void AddChild(Node parent, Node child)
     {
-        child.ParentNodeId = parent.Id;
-        parent.ChildNodes.Add(child.Id);
+        child.ParentId = parent.Id;
+        parent.ChildIds.Add(child.Id);
         MarkChanged(parent);
         MarkChanged(child);
     }
@@ -85,12 +85,12 @@ internal sealed class Storage(LTrie table, bool useCache, NodeCache cachedNodes)
     public bool Exists(long id) => FindDecoded(id) != null || table.GetKey(Key(NodeKey, id), useCache, lazy: true) != null;
 
     /// <summary>A removed vector stays in its parent's list until that is next saved, and is passed over.</summary>
-    public IEnumerable<Node> ChildrenOf(Node node) => node.ChildNodes.Select(GetNodeById).OfType<Node>();
+    public IEnumerable<Node> ChildrenOf(Node node) => node.ChildIds.Select(GetNodeById).OfType<Node>();
 
     public void SaveNodes()
     {
-        table.Add([HeaderKey], VStat.KodraEncoder().Encode());
-        var nodes = changedNodes.Values.OrderBy(node => node.Id).ToList();
+        table.Add([HeaderKey], Header.KodraEncoder().Encode());
+        var nodes = _changedNodes.Values.OrderBy(node => node.Id).ToList();
         var withNewVector = nodes.FindAll(node => node.Vector != null && !node.VectorStored);
         withNewVector.ForEach(node => node.VectorStored = true);
 
@@ -104,7 +104,7 @@ internal sealed class Storage(LTrie table, bool useCache, NodeCache cachedNodes)
             table.Add(Key(VectorKey, node.Id), PlainVector.Concat(node.Vector!.DoubleArrayToByteArray()));
 
         nodes.ForEach(cachedNodes.Add);
-        changedNodes.Clear();
+        _changedNodes.Clear();
     }
 
     public void RemoveNode(byte[] externalId)
@@ -120,9 +120,9 @@ internal sealed class Storage(LTrie table, bool useCache, NodeCache cachedNodes)
 
     private static byte[] Key(byte kind, long id) => kind.Concat(id.To_8_bytes_array_BigEndian());
 
-    private void MarkChanged(Node node) => changedNodes[node.Id] = node;
+    private void MarkChanged(Node node) => _changedNodes[node.Id] = node;
 
-    private Node? FindDecoded(long id) => changedNodes.GetValueOrDefault(id) ?? cachedNodes.Find(id);
+    private Node? FindDecoded(long id) => _changedNodes.GetValueOrDefault(id) ?? cachedNodes.Find(id);
 
     private Node? Load(long id, bool keep)
     {

@@ -246,7 +246,7 @@ public sealed class VectorTests : IDisposable
         cache.Release();
         Assert.Equal(0, budget.Used);
 
-        static Node NodeOf(long id) => new() { Id = id, NodeType = Node.eType.Vector, Vector = new double[Dimension * 8] };
+        static Node NodeOf(long id) => new() { Id = id, Kind = Node.NodeKind.Vector, Vector = new double[Dimension * 8] };
     }
 
     [Fact]
