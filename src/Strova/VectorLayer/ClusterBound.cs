@@ -13,7 +13,7 @@ internal static class ClusterBound
     public static double NormOf(double[] centre) => TensorPrimitives.Norm<double>(centre) * (1 + SketchQuery.Margin);
 
     /// <summary>How far a vector lies from a centroid of the norm given, rounded up.</summary>
-    public static double Reach(double[] centre, double centreNorm, double[] vector)
+    public static double Reach(double[] centre, double centreNorm, ReadOnlySpan<double> vector)
     {
         // The distance is computed with a rounding of its own, some units of the last place of each element.
         double rounding = SketchQuery.InDoublesOf(centre.Length) * (TensorPrimitives.Norm<double>(vector) + centreNorm);

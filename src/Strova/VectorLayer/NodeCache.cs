@@ -49,8 +49,20 @@ internal sealed class NodeCache(CacheBudget budget)
             Add(node.Id, node, SizeOf(node), unused: true);
     }
 
-    /// <summary>Keeps the sketch of a centroid's children, which stays right as long as the nodes do.</summary>
-    public void Add(long centroidId, Sketch sketch) => Add(SketchKey(centroidId), sketch, BytesBesideVector + sketch.Bytes, unused: false);
+    /// <summary>
+    /// Whether a sketch of so many bytes may be kept: while the cache is at most half full, leaving the other half to the
+    /// nodes that every search walks. Sketches of an index that outgrows the cache would otherwise push each other out, each
+    /// to be made again by the next search, where those kept in a cache that is full stay, and the others are read where
+    /// they lie.
+    /// </summary>
+    public bool HasRoomForSketch(long sketchBytes) => Bytes + BytesBesideVector + sketchBytes <= MostBytes / 2 && !budget.IsExceeded;
+
+    /// <summary>Keeps the sketch of a centroid's children, which stays right as long as the nodes do, if there is room.</summary>
+    public void Add(long centroidId, Sketch sketch)
+    {
+        if (HasRoomForSketch(sketch.Bytes))
+            Add(SketchKey(centroidId), sketch, BytesBesideVector + sketch.Bytes, unused: false);
+    }
 
     /// <summary>Forgets the sketch of a centroid whose children have changed since.</summary>
     public void ForgetSketch(long centroidId) => Forget(SketchKey(centroidId));

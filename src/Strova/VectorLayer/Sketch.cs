@@ -45,7 +45,11 @@ internal sealed class Sketch
 
     public int Dimension { get; }
 
-    public long Bytes => _steps.Length + (long)Ids.Length * 4 * sizeof(double) + (long)_leafChildren.Length * sizeof(long);
+    public long Bytes => BytesOf(Ids.Length, Dimension, _leafChildren.Length);
+
+    /// <summary>What a sketch of so many children of a length, of a leaf of so many, takes.</summary>
+    public static long BytesOf(int children, int dimension, int leafChildren) =>
+        (long)children * dimension + (long)children * 4 * sizeof(double) + (long)leafChildren * sizeof(long);
 
     /// <summary>The centroid's vector, which the children lie within <see cref="Reach"/> of; null if it has none.</summary>
     private double[]? Centre { get; }
@@ -62,13 +66,24 @@ internal sealed class Sketch
     /// </summary>
     public static Sketch? Of(Node leaf, IReadOnlyList<Node> children)
     {
-        if (children is not [{ Vector: { Length: > 0 and <= SketchQuery.Longest } first }, ..])
+        if (children is not [{ Vector: { Length: > 0 } first }, ..] || children.Any(child => child.Vector?.Length != first.Length))
             return null;
-        var sketch = new Sketch([.. children.Select(child => child.Id)], first.Length, leaf);
-        var scratch = new double[first.Length];
-        for (int i = 0; i < children.Count; i++)
+        return Of(leaf, [.. children.Select(child => child.Id)], [.. children.SelectMany(child => child.Vector!)], first.Length);
+    }
+
+    /// <summary>
+    /// The sketch of a leaf's children whose vectors, of the length given, lie one after another in the order of their ids;
+    /// null if a norm is too large to bound the rounding of its products.
+    /// </summary>
+    public static Sketch? Of(Node leaf, long[] ids, ReadOnlySpan<double> vectors, int dimension)
+    {
+        if (ids.Length == 0 || dimension is <= 0 or > SketchQuery.Longest)
+            return null;
+        var sketch = new Sketch(ids, dimension, leaf);
+        var scratch = new double[dimension];
+        for (int i = 0; i < ids.Length; i++)
         {
-            if (children[i].Vector is not { } vector || vector.Length != first.Length || !sketch.Add(i, vector, scratch))
+            if (!sketch.Add(i, vectors.Slice(i * dimension, dimension), scratch))
                 return null;
         }
         return sketch;
@@ -152,7 +167,7 @@ internal sealed class Sketch
     private static Vector256<short> Widened(ref sbyte steps, int at) =>
         Avx2.ConvertToVector256Int16(Vector128.LoadUnsafe(ref steps, (nuint)at));
 
-    private bool Add(int index, double[] vector, double[] scratch)
+    private bool Add(int index, ReadOnlySpan<double> vector, double[] scratch)
     {
         double largest = TensorPrimitives.MaxMagnitude<double>(vector);
         double norm = TensorPrimitives.Norm<double>(vector);

@@ -1,3 +1,5 @@
+using System.Buffers.Binary;
+using System.Runtime.InteropServices;
 using Strova.Utils;
 using Strova.VurevTrie;
 
@@ -17,6 +19,15 @@ internal sealed class Storage(LTrie table, bool useCache, NodeCache cachedNodes)
     private const byte PlainVector = 0;
 
     private readonly Dictionary<long, Node> _changedNodes = [];
+
+    // Where the vectors that cannot be viewed where they lie are copied first.
+    private RowCopy? _lentCopy;
+
+    /// <summary>What <see cref="CopyVector"/> gives for a node without a vector.</summary>
+    public const int Absent = -1;
+
+    /// <summary>What <see cref="CopyVector"/> gives for a vector to be read with its node.</summary>
+    public const int NotPlain = -2;
 
     /// <summary>The nodes that <see cref="SaveNodes"/> will write, in the order of their first change.</summary>
     public IEnumerable<Node> ChangedNodes => _changedNodes.Values;
@@ -78,6 +89,21 @@ internal sealed class Storage(LTrie table, bool useCache, NodeCache cachedNodes)
 
     public void KeepSketch(Node centroid, Sketch sketch) => cachedNodes.Add(centroid.Id, sketch);
 
+    /// <summary>Whether a sketch of a centroid's children, of the length given, would be kept.</summary>
+    public bool HasRoomForSketch(Node centroid, int dimension) =>
+        IsSettled && cachedNodes.HasRoomForSketch(Sketch.BytesOf(centroid.ChildIds.Count, dimension, centroid.ChildIds.Count));
+
+    /// <summary>
+    /// Copies a node's stored vector, where it lies, to a place of the destination that has room for it, and gives its
+    /// length: <see cref="Absent"/> if the node has no vector, <see cref="NotPlain"/> if its record is of another form than
+    /// the plain one, or holds more numbers than there is room for, which the caller then reads with the node.
+    /// </summary>
+    public int CopyVector(long id, double[] destination, int at) => table.TryLendRow(
+        Key(VectorKey, id), useCache, _lentCopy ??= new RowCopy(), (destination, at),
+        static (row, place) => CopyPlain(row.Value, place.destination.AsSpan(place.at)), out int length)
+        ? length
+        : Absent;
+
     public Node? GetNodeByExternalId(byte[] externalId) => GetNodeById(FindNodeId(externalId));
 
     public long FindNodeId(byte[]? externalId) => Read(ExternalIdKey.Concat(externalId))?.To_Int64_BigEndian() ?? Node.None;
@@ -116,6 +142,24 @@ internal sealed class Storage(LTrie table, bool useCache, NodeCache cachedNodes)
         table.Remove(Key(NodeKey, id));
         table.Remove(ExternalIdKey.Concat(externalId));
         table.Remove(Key(VectorKey, id));
+    }
+
+    private static int CopyPlain(ReadOnlySpan<byte> record, Span<double> destination)
+    {
+        if (record is [] or [PlainVector])
+            return Absent;
+        var numbers = record[1..];
+        if (record[0] != PlainVector || numbers.Length % sizeof(double) != 0 || numbers.Length / sizeof(double) > destination.Length)
+            return NotPlain;
+        int count = numbers.Length / sizeof(double);
+        if (BitConverter.IsLittleEndian)
+            MemoryMarshal.Cast<byte, double>(numbers).CopyTo(destination);
+        else
+        {
+            for (int i = 0; i < count; i++)
+                destination[i] = BinaryPrimitives.ReadDoubleLittleEndian(numbers[(i * sizeof(double))..]);
+        }
+        return count;
     }
 
     private static byte[] Key(byte kind, long id) => kind.Concat(id.To_8_bytes_array_BigEndian());

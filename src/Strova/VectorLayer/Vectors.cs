@@ -50,8 +50,7 @@ internal sealed class Vectors(Storage storage, int dense)
     public void RemoveByExternalId(List<byte[]> externalIDs) => externalIDs.ForEach(storage.RemoveNode);
 
     /// <summary>The distance that ranks a node: how far its product with the query lies from 1.</summary>
-    public static double Distance(Node node, double[] vector) =>
-        Math.Abs(VectorMath.Distance_SIMDForUnits(node.Vector!, vector));
+    public static double Distance(Node node, double[] vector) => VectorMath.Distance(node.Vector, vector);
 
     /// <summary>
     /// Refuses a vector that is missing or empty, holds a number that is not finite, or has another length than

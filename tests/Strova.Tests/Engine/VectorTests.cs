@@ -392,6 +392,52 @@ public sealed class VectorTests : IDisposable
     }
 
     [Fact]
+    public void An_index_whose_sketches_outgrow_the_cache_is_searched_exactly()
+    {
+        using var small = new TestDatabase(settings => (settings.VectorLayerConfig.Dense, settings.CacheMemoryLimit) = (Dense, 200_000));
+        var vectors = RandomVectors(60 * Dense);
+        small.Commit(tran => Insert(tran, 0, vectors));
+        var leaves = small.Read(tran => tran.SelectForward<byte[], byte[]>("v").ToList()
+            .Where(row => row.Key is [3, ..]).Select(row => Node.KodraDecode(row.Value)).Where(node => node.HoldsVectors)
+            .Select(node => node.Id).ToList());
+
+        foreach (var query in RandomVectors(3))
+        {
+            var exact = vectors.Index().OrderByDescending(v => TensorPrimitives.Dot(v.Item, query)).Take(10).Select(v => v.Index);
+            for (int ask = 0; ask < 3; ask++)
+                Assert.Equal(exact, small.Read(tran => tran.VectorsSearchSimilar("v", query, 10).Select(Number).ToList()));
+            var cache = small.Engine.StrovaSchema.GetTable("v").GetVectorCache();
+            Assert.InRange(leaves.Count(leaf => cache.FindSketch(leaf) is { }), 1, leaves.Count - 1);
+        }
+    }
+
+    [Fact]
+    public void Sketches_past_the_room_of_a_cache_push_none_out_of_it()
+    {
+        // Each search that met a full cache would otherwise sketch what it read, at the expense of what the next will read.
+        var budget = new CacheBudget(1 << 20);
+        var cache = new NodeCache(budget);
+        var vectors = RandomVectors(Dense);
+        var leaf = new Node { Id = 1, HoldsVectors = true, Vector = Axis(0), ChildIds = [.. Enumerable.Range(10, Dense).Select(id => (long)id)] };
+        var sketch = Sketch.Of(leaf, [.. leaf.ChildIds], [.. vectors.SelectMany(vector => vector)], Dimension)!;
+
+        long centroid = 0;
+        for (; cache.HasRoomForSketch(sketch.Bytes); centroid++)
+            cache.Add(centroid, sketch);
+        long kept = centroid;
+        for (; centroid < 3 * kept; centroid++)
+        {
+            cache.Add(centroid, sketch);
+            cache.Add(new Node { Id = 100_000 + centroid, Vector = Axis(0) });
+        }
+
+        Assert.InRange(kept, 2, 1000);
+        Assert.All(Enumerable.Range(0, (int)kept), id => Assert.NotNull(cache.FindSketch(id)));
+        Assert.Null(cache.FindSketch(kept));
+        Assert.InRange(budget.Used, 0, budget.Limit);
+    }
+
+    [Fact]
     public void Items_cluster_around_the_given_prototypes() => Assert.Equal(
         new() { [0] = [1], [1] = [0, 2], [2] = [] },
         db.Read(tran => tran.VectorsClusteringKMeans([[1, 0], [0, 1], [-1, 0]], [[0.1, 0.9], [0.8, 0.6], [0, 1]])));
