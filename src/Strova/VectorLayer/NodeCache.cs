@@ -4,8 +4,9 @@ using Strova.Storage;
 namespace Strova.VectorLayer;
 
 /// <summary>
-/// The decoded nodes of one state of a table, and sketches of the children of its leaf centroids. Thread-safe. Their memory is taken from the engine's cache budget; past three
-/// quarters of it, or when the caches together pass it, the least recently used quarter goes. A _released cache keeps nothing.
+/// The decoded nodes of one state of a table, and sketches of the children of its leaf centroids. Thread-safe. Their memory is
+/// taken from the engine's cache budget; past three quarters of it, or when the caches together pass it, the least recently
+/// used quarter goes, nodes before sketches. A released cache keeps nothing.
 /// </summary>
 internal sealed class NodeCache(CacheBudget budget)
 {
@@ -50,12 +51,11 @@ internal sealed class NodeCache(CacheBudget budget)
     }
 
     /// <summary>
-    /// Whether a sketch of so many bytes may be kept: while the cache is at most half full, leaving the other half to the
-    /// nodes that every search walks. Sketches of an index that outgrows the cache would otherwise push each other out, each
-    /// to be made again by the next search, where those kept in a cache that is full stay, and the others are read where
-    /// they lie.
+    /// Whether a sketch of so many bytes may be kept without passing the cache's bound. Sketches of an index that outgrows
+    /// the cache would otherwise push each other out, each to be made again by the next search, where those kept in a cache
+    /// that is full stay, and the others are read where they lie.
     /// </summary>
-    public bool HasRoomForSketch(long sketchBytes) => Bytes + BytesBesideVector + sketchBytes <= MostBytes / 2 && !budget.IsExceeded;
+    public bool HasRoomForSketch(long sketchBytes) => Bytes + BytesBesideVector + sketchBytes <= MostBytes && !budget.IsExceeded;
 
     /// <summary>Keeps the sketch of a centroid's children, which stays right as long as the nodes do, if there is room.</summary>
     public void Add(long centroidId, Sketch sketch)
@@ -155,12 +155,14 @@ internal sealed class NodeCache(CacheBudget budget)
             return;
         try
         {
+            // Nodes go first, as a node costs one record to read again and a sketch a whole cluster; sketches go only while
+            // they alone pass the bound, or the engine's caches together do.
             long target = Math.Min(Bytes, MostBytes) / 4 * 3;
-            var byAge = _entries.Select(pair => (pair.Value.LastUse, Id: pair.Key)).ToArray();
+            var byAge = _entries.Select(pair => (IsSketch: pair.Key < 0, pair.Value.LastUse, Id: pair.Key)).ToArray();
             Array.Sort(byAge);
-            foreach (var (lastUse, id) in byAge)
+            foreach (var (isSketch, lastUse, id) in byAge)
             {
-                if (Bytes <= target)
+                if (Bytes <= target || (isSketch && Bytes <= MostBytes && !budget.IsExceeded))
                     break;
                 if (_entries.TryGetValue(id, out var entry) && entry.LastUse == lastUse && _entries.TryRemove(new(id, entry)))
                     GiveBack(entry);
