@@ -146,8 +146,11 @@ internal sealed class NearestSearch(Storage storage, double[] query, int count, 
     {
         if (!storage.IsSettled)
             return storage.ChildrenOf(leaf).Where(child => child.Vector is { });
-        List<Node> children = [.. leaf.ChildIds.Select(storage.PeekNodeById).OfType<Node>().Where(child => child.Vector is { })];
-        if (sketch && storage.HasRoomForSketch(leaf, query.Length) && Sketch.Of(leaf, children) is { } made)
+        // Children that a sketch will stand for take no room of the cache from it.
+        sketch &= storage.HasRoomForSketch(leaf, query.Length);
+        Func<long, Node?> read = sketch ? storage.ReadNodeById : storage.PeekNodeById;
+        List<Node> children = [.. leaf.ChildIds.Select(read).OfType<Node>().Where(child => child.Vector is { })];
+        if (sketch && Sketch.Of(leaf, children) is { } made)
             storage.KeepSketch(leaf, made);
         return children;
     }

@@ -76,6 +76,9 @@ internal sealed class Storage(LTrie table, bool useCache, NodeCache cachedNodes)
     /// <summary>A node read without keeping it: one of many children whose sketch will stand for them.</summary>
     public Node? PeekNodeById(long id) => id == Node.None ? null : FindDecoded(id) ?? Load(id, keep: false);
 
+    /// <summary>A node read without adding it to the cache: one of the children of a leaf about to be sketched.</summary>
+    public Node? ReadNodeById(long id) => id == Node.None ? null : FindDecoded(id) ?? Load(id, keep: null);
+
     /// <summary>The sketch of a centroid's children, if one is kept and the centroid still has the children sketched.</summary>
     public Sketch? FindSketch(Node centroid)
     {
@@ -168,7 +171,8 @@ internal sealed class Storage(LTrie table, bool useCache, NodeCache cachedNodes)
 
     private Node? FindDecoded(long id) => _changedNodes.GetValueOrDefault(id) ?? cachedNodes.Find(id);
 
-    private Node? Load(long id, bool keep)
+    // A node read is kept, kept while there is room, or, with null, not kept at all.
+    private Node? Load(long id, bool? keep)
     {
         if (Unpacked(Read(Key(NodeKey, id))) is not { } record)
             return null;
@@ -180,9 +184,9 @@ internal sealed class Storage(LTrie table, bool useCache, NodeCache cachedNodes)
             if (node.Vector == null)
                 return null;
         }
-        if (keep)
+        if (keep == true)
             cachedNodes.Add(node);
-        else
+        else if (keep == false)
             cachedNodes.AddIfRoom(node);
         return node;
     }
