@@ -72,6 +72,8 @@ internal static class SpeedBenchmark
         Console.WriteLine("Every commit is on disk when it returns: Strova flushes four times; SQLite has synchronous = FULL, with a "
             + "rollback journal or a write-ahead log; LMDB flushes at each commit by default. LiteDB keeps its defaults and is "
             + "shown, not compared.");
+        Console.WriteLine("A random read takes the value's length where its bytes lie, neither copying nor keeping them: LMDB's "
+            + "store from its map, Strova's from a row that its transaction lends to a callback.");
         Console.WriteLine(PageCache.CanDrop
             ? "A first pass reads a store that was closed, its files dropped from the page cache (posix_fadvise), and opened again.\n"
             : "A first pass reads a store that was closed and opened again; this system keeps its files in the page cache.\n");

@@ -10,7 +10,7 @@ namespace Strova.Benchmarks;
 /// One set of top-10 queries, asked again and again, of indexes of 1,000 to 100,000 vectors with the default <c>Dense</c>,
 /// clustered like text embeddings and spread evenly in all directions: under the default cache bound, under one that holds
 /// every decoded vector, and with the index's records rewritten in the gzip form that indexes written before the plain one
-/// hold. Each is set beside an exact loop over the same vectors, with the share of its ten nearest that the search found,
+/// hold; and of indexes of the game's memory, whose clusters' sketches outgrow its cache. Each is set beside an exact loop over the same vectors, with the share of its ten nearest that the search found,
 /// and the results of the three are compared.
 /// </summary>
 internal static class VectorCacheBenchmark
@@ -22,6 +22,10 @@ internal static class VectorCacheBenchmark
     private const int Top = 10;
     private const long DefaultBound = 64L << 20;
     private const long LargeBound = 1L << 30;
+
+    // The game's memory: utterances of 256 numbers, clusters of at most 100, and a cache of 8 MB.
+    private const int GameDense = 100;
+    private const long GameBound = 8L << 20;
 
     public static void Run()
     {
@@ -44,10 +48,13 @@ internal static class VectorCacheBenchmark
             Measure(10_000, dimensions, clustered: true, print: true);
             Measure(10_000, dimensions, clustered: false, print: true);
         }
+        foreach (int count in (int[])[20_000, 50_000])
+            Measure(count, 256, clustered: true, print: true, game: true);
     }
 
-    private static void Measure(int count, int dimensions, bool clustered, bool print)
+    private static void Measure(int count, int dimensions, bool clustered, bool print, bool game = false)
     {
+        int? dense = game ? GameDense : null;
         var random = new Random(1);
         double[][] vectors, queries;
         if (clustered)
@@ -65,7 +72,7 @@ internal static class VectorCacheBenchmark
         double exact = Milliseconds(queries, query => nearest.Add(ExactLoop(vectors, query))).Median();
 
         using var scratch = new TemporaryFolder();
-        using (var engine = Open(scratch.Folder, DefaultBound))
+        using (var engine = Open(scratch.Folder, DefaultBound, dense))
         using (Transaction tran = engine.GetTransaction())
         {
             foreach ((int Index, double[] Item)[] batch in vectors.Index().Chunk(1000))
@@ -73,8 +80,10 @@ internal static class VectorCacheBenchmark
             tran.Commit();
         }
 
-        List<(string Bound, Round Round)> rounds = [(Bound: "64 MB, the default", Ask(scratch.Folder, DefaultBound, queries))];
-        if (clustered)
+        List<(string Bound, Round Round)> rounds = game
+            ? [(Bound: "8 MB, the game's, Dense 100", Ask(scratch.Folder, GameBound, queries, dense))]
+            : [(Bound: "64 MB, the default", Ask(scratch.Folder, DefaultBound, queries))];
+        if (clustered && !game)
         {
             rounds.Add(("1 GB", Ask(scratch.Folder, LargeBound, queries)));
             Gzip(scratch.Folder);
@@ -123,13 +132,18 @@ internal static class VectorCacheBenchmark
         return vector;
     }
 
-    private static StrovaEngine Open(string folder, long bound) =>
-        new(new StrovaConfiguration { StrovaDataFolderName = folder, CacheMemoryLimit = bound });
+    private static StrovaEngine Open(string folder, long bound, int? dense = null)
+    {
+        var configuration = new StrovaConfiguration { StrovaDataFolderName = folder, CacheMemoryLimit = bound };
+        if (dense is { } size)
+            configuration.VectorLayerConfig.Dense = size;
+        return new(configuration);
+    }
 
     /// <summary>The first round's times and the last's, and the ids that every query of the last found, in order.</summary>
-    private static Round Ask(string folder, long bound, double[][] queries)
+    private static Round Ask(string folder, long bound, double[][] queries, int? dense = null)
     {
-        using var engine = Open(folder, bound);
+        using var engine = Open(folder, bound, dense);
         var round = new Round([], [], []);
         for (int pass = 0; pass < Passes; pass++)
         {

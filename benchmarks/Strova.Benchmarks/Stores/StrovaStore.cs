@@ -69,8 +69,9 @@ internal sealed class StrovaStore(string folder) : IStore
         return bytes;
     }
 
-    // As the other stores read, the value's bytes where they are, with no object made for them.
-    private static int Read(Transaction tran, long key) => tran.TrySelectBytes(Table, key, out RowBytes row)
-        ? row.Value.Length
-        : throw new KeyNotFoundException($"Strova lost key {key}.");
+    // As LMDB's store reads, the value's length where its bytes lie, lent for the call and neither copied nor kept.
+    private static int Read(Transaction tran, long key) =>
+        tran.TrySelect(Table, key, 0, static (row, _) => row.Value.Length, out int length)
+            ? length
+            : throw new KeyNotFoundException($"Strova lost key {key}.");
 }

@@ -36,6 +36,12 @@ internal interface IStorage
     /// </summary>
     ViewHold Hold(bool useCache);
 
+    /// <summary>
+    /// Holds a view while code outside the engine reads bytes from it; that code then throws if it takes the committed view's
+    /// hold of this storage again, or commits it.
+    /// </summary>
+    ViewHold Lend(bool useCache);
+
     /// <summary>The length of a view that the caller holds.</summary>
     long ViewLength(bool useCache);
 

@@ -34,6 +34,8 @@ internal sealed class StorageLayer(string fileName, TrieSettings trieSettings, S
 
     public ViewHold Hold(bool useCache) => _storage.Hold(useCache);
 
+    public ViewHold Lend(bool useCache) => _storage.Lend(useCache);
+
     public long ViewLength(bool useCache) => _storage.ViewLength(useCache);
 
     public int Read(bool useCache, long offset, Span<byte> buffer) => _storage.Read(useCache, offset, buffer);

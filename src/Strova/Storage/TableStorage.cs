@@ -48,6 +48,8 @@ internal abstract partial class TableStorage(string fileName, TrieSettings trieS
 
     public ViewHold Hold(bool useCache) => useCache ? new ViewHold(_viewLock) : new ViewHold(_liveLock);
 
+    public ViewHold Lend(bool useCache) => useCache ? new ViewHold(_viewLock, lent: true) : new ViewHold(_liveLock);
+
     public long ViewLength(bool useCache) => useCache ? Length : LiveLength;
 
     public int Read(bool useCache, long offset, Span<byte> buffer)

@@ -5,7 +5,9 @@ internal readonly ref struct ViewHold
 {
     private readonly Lock? _live;
     private readonly ViewLock? _committed;
+    private readonly ViewLock? _outer;
     private readonly int _stripe;
+    private readonly bool _lent;
 
     public ViewHold(Lock live)
     {
@@ -13,15 +15,21 @@ internal readonly ref struct ViewHold
         _live = live;
     }
 
-    public ViewHold(ViewLock committed)
+    /// <summary>A hold of the committed view; <paramref name="lent"/> while outside code reads bytes lent from it, which
+    /// then cannot take it again.</summary>
+    public ViewHold(ViewLock committed, bool lent = false)
     {
-        _stripe = committed.EnterRead();
+        _stripe = lent ? committed.EnterLend(out _outer) : committed.EnterRead();
         _committed = committed;
+        _lent = lent;
     }
 
     public void Dispose()
     {
         _live?.Exit();
-        _committed?.ExitRead(_stripe);
+        if (_lent)
+            _committed?.ExitLend(_stripe, _outer);
+        else
+            _committed?.ExitRead(_stripe);
     }
 }

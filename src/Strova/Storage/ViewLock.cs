@@ -4,10 +4,15 @@ namespace Strova.Storage;
 /// The lock of a committed view, which readers share and a writer takes alone, with priority over readers who come after it.
 /// A reader counts itself on the stripe of the processor it runs on, so that readers on different processors write no common
 /// memory: a lookup that reads a mapped file is short enough for one shared count to limit how many run at once. It is not
-/// recursive: a thread that holds it must not take it again.
+/// recursive: a thread that holds it must not take it again, and one that lends it to outside code throws if that code tries.
 /// </summary>
 internal sealed class ViewLock
 {
+    // The lock that this thread holds while outside code reads the bytes it lends. Taking it again would wait for ever on a
+    // writer that waits for this very hold.
+    [ThreadStatic]
+    private static ViewLock? _lent;
+
     // Each count has a line of 128 bytes to itself: processors pass memory to each other in lines of 64 or, paired, 128.
     private const int Stride = 128 / sizeof(long);
 
@@ -18,9 +23,13 @@ internal sealed class ViewLock
     private readonly Lock _writer = new();
     private volatile bool _writing;
 
+    /// <summary>Whether this thread lends a view to outside code, which must then commit nothing.</summary>
+    public static bool LendsOnThisThread => _lent is not null;
+
     /// <summary>Waits for the shared mode, and gives the stripe to leave it by.</summary>
     public int EnterRead()
     {
+        ThrowIfLent();
         int stripe = Thread.GetCurrentProcessorId() % (_readers.Length / Stride) * Stride;
         while (true)
         {
@@ -39,9 +48,29 @@ internal sealed class ViewLock
     /// <summary>Leaves the shared mode by the stripe that entering it gave.</summary>
     public void ExitRead(int stripe) => Interlocked.Decrement(ref _readers[stripe]);
 
+    /// <summary>
+    /// Waits for the shared mode, to be held while outside code runs on this thread; gives the stripe and the lock lent before,
+    /// to leave it by.
+    /// </summary>
+    public int EnterLend(out ViewLock? outer)
+    {
+        int stripe = EnterRead();
+        outer = _lent;
+        _lent = this;
+        return stripe;
+    }
+
+    /// <summary>Leaves a lend by what entering it gave.</summary>
+    public void ExitLend(int stripe, ViewLock? outer)
+    {
+        _lent = outer;
+        ExitRead(stripe);
+    }
+
     /// <summary>Waits for the exclusive mode, which holds until the result is disposed.</summary>
     public WriteHold Write()
     {
+        ThrowIfLent();
         _writer.Enter();
         _writing = true;
         Interlocked.MemoryBarrier();
@@ -53,6 +82,12 @@ internal sealed class ViewLock
         }
 
         return new WriteHold(this);
+    }
+
+    private void ThrowIfLent()
+    {
+        if (_lent == this)
+            throw new InvalidOperationException("A table's row is lent to a reader, which must not use that table until it returns.");
     }
 
     private void ExitWrite()

@@ -9,6 +9,9 @@ internal sealed class HeldTable(string name, OpenTable table, bool isWritable)
     private NodeCache? _liveVectors;
     private long _stampOfLiveVectors;
 
+    // The commit stamp of the uncommitted state in which this transaction last marked the table's vector reaches.
+    private long _stampOfDistrust = long.MinValue;
+
     public string Name => name;
 
     public OpenTable Table => table;
@@ -29,6 +32,19 @@ internal sealed class HeldTable(string name, OpenTable table, bool isWritable)
                 (new NodeCache(table.Trie.Storage.StrovaConfiguration.CacheBudget), table.Trie.DtTableFixed);
         }
         return _liveVectors;
+    }
+
+    /// <summary>
+    /// Marks the reaches of the table's vector index, if it holds one, as not to be trusted, for a write beside the vector
+    /// layer: once in each uncommitted state, as a commit or a rollback may have undone the mark.
+    /// </summary>
+    public void DistrustVectorReaches()
+    {
+        long stamp = table.Trie.DtTableFixed;
+        if (stamp == _stampOfDistrust)
+            return;
+        VectorLayer.Storage.DistrustReaches(table.Trie);
+        _stampOfDistrust = stamp;
     }
 
     /// <summary>Forgets the decoded nodes, giving their memory back.</summary>

@@ -97,6 +97,32 @@ public sealed partial class Transaction
         return true;
     }
 
+    /// <summary>
+    /// Hands the row of a key, as its stored bytes, to <paramref name="read"/> and gives what it returns: false, with the
+    /// default result, when there is no such row. In the committed view the bytes are lent where they lie, with no copy, and
+    /// the view stays held until <paramref name="read"/> returns, so a writer's commit of the table waits for it. Until then
+    /// the reader must not use this transaction, nor read or commit the same table through another; it throws if it does.
+    /// </summary>
+    public bool TrySelect<TKey, TState, TResult>(
+        string tableName, TKey key, TState state, RowReader<TState, TResult> read, out TResult result,
+        bool asCommitted = false)
+    {
+        ArgumentNullException.ThrowIfNull(read);
+        result = default!;
+        TableView view = View(tableName, asCommitted);
+        if (view.Trie is not { } trie || ConvertKey(key) is not { } stored)
+            return false;
+        _lending = true;
+        try
+        {
+            return trie.TryLendRow(stored, view.UseCache, _lentCopy ??= new RowCopy(), state, read, out result);
+        }
+        finally
+        {
+            _lending = false;
+        }
+    }
+
     /// <summary>The row at a pointer that a write or <see cref="Row{TKey, TValue}.LinkToValue"/> gave.</summary>
     public Row<TKey, TValue> SelectDirect<TKey, TValue>(string tableName, byte[]? refToInsertedValue) =>
         (View(tableName) with { Lazy = false }).SelectDirect<TKey, TValue>(refToInsertedValue);

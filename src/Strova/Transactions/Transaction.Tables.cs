@@ -21,11 +21,11 @@ public sealed partial class Transaction
 
     /// <summary>Empties a table. With file recreation that frees its space, happens at once and cannot be rolled back.</summary>
     public void RemoveAllKeys(string tableName, bool withFileRecreation = false) =>
-        GetWriteTableFromBuffer(tableName).RemoveAll(withFileRecreation);
+        GetWriteTableFromBuffer(tableName, editsRows: false).RemoveAll(withFileRecreation);
 
     /// <summary>Makes a table append changed values instead of overwriting them, which is faster and grows the file.</summary>
     public void ForbidOverwrites(string tableName) =>
-        GetWriteTableFromBuffer(tableName).OverwriteIsAllowed = false;
+        GetWriteTableFromBuffer(tableName, editsRows: false).OverwriteIsAllowed = false;
 
     /// <summary>
     /// Replaces a table by another table's files, which are moved. It happens at once and cannot be rolled back.
@@ -35,26 +35,36 @@ public sealed partial class Transaction
     /// <param name="sourceTableBelongsToEngine">Whether the source is given by name. It is then left empty.</param>
     public void RestoreTableFromTheOtherFile(string tableName, string newTableFullPath, bool sourceTableBelongsToEngine = false)
     {
-        var target = GetWriteTableFromBuffer(tableName);
+        var target = GetWriteTableFromBuffer(tableName, editsRows: false);
         if (!sourceTableBelongsToEngine)
             target.RestoreTableFromTheOtherTable(newTableFullPath);
         else if (_engine.StrovaSchema.IfUserTableExists(newTableFullPath))
-            target.RestoreTableFromTheOtherTable(GetWriteTableFromBuffer(newTableFullPath));
+            target.RestoreTableFromTheOtherTable(GetWriteTableFromBuffer(newTableFullPath, editsRows: false));
         else
             throw new ArgumentException($"There is no table \"{newTableFullPath}\".", nameof(newTableFullPath));
     }
 
-    /// <summary>The table for writing, reserved and created if need be.</summary>
-    internal LTrie GetWriteTableFromBuffer(string tableName)
+    /// <summary>
+    /// The table for writing, reserved and created if need be. A write that <paramref name="editsRows"/> may change the records
+    /// of a vector index, whose reaches it then marks as not to be trusted; one that empties or replaces the table leaves its
+    /// records whole.
+    /// </summary>
+    internal LTrie GetWriteTableFromBuffer(string tableName, bool editsRows = true)
     {
+        ThrowIfLending();
         var held = HoldForWriting(tableName);
         held.DropLiveVectorCache();
         held.Table.NoteUnsketchableWrite();
+        if (editsRows)
+            held.DistrustVectorReaches();
         return held.Table.Trie;
     }
 
-    private TableView View(string tableName, bool asCommitted = false) =>
-        new(GetReadTableFromBuffer(tableName, out bool useCache, asCommitted)?.Table.Trie, useCache, ValuesLazyLoadingIsOn);
+    private TableView View(string tableName, bool asCommitted = false)
+    {
+        ThrowIfLending();
+        return new(GetReadTableFromBuffer(tableName, out bool useCache, asCommitted)?.Table.Trie, useCache, ValuesLazyLoadingIsOn);
+    }
 
     private HeldTable HoldForWriting(string tableName) => FindHeld(tableName) is { IsWritable: true } held && _unit.IsRegistered
         ? held

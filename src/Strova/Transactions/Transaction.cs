@@ -1,6 +1,7 @@
 using Strova.Engine;
 using Strova.Exceptions;
 using Strova.SchemeInternal;
+using Strova.Storage;
 using Strova.TextSearch;
 using Strova.VurevTrie;
 
@@ -21,6 +22,11 @@ public sealed partial class Transaction : IDisposable
 
     // Where TrySelectBytes copies its rows, kept for the next.
     private RowCopy? _rowCopy;
+
+    // Where TrySelect copies the rows it cannot lend where they lie, and whether its reader is running: that reader must
+    // not use the transaction, whose views it would take again and whose buffers it would overwrite.
+    private RowCopy? _lentCopy;
+    private bool _lending;
 
     internal Transaction(StrovaEngine engine, TransactionUnit unit, IDisposable? lockSession) =>
         (_engine, _unit, _lockSession) = (engine, unit, lockSession);
@@ -64,6 +70,7 @@ public sealed partial class Transaction : IDisposable
     /// <summary>Makes the changes to all tables durable, together or not at all. The tables stay reserved.</summary>
     public void Commit()
     {
+        ThrowIfLending(anyTransaction: true);
         _engine.Coordinator.EnsureLive(_unit);
         try
         {
@@ -86,9 +93,18 @@ public sealed partial class Transaction : IDisposable
     /// <summary>Drops every change since the last commit. The tables stay reserved.</summary>
     public void Rollback()
     {
+        ThrowIfLending(anyTransaction: true);
         _sorter?.Clear();
         _textSearch = null;
         _engine.Coordinator.Rollback(_unit);
+    }
+
+    // A commit or rollback on a thread that lends a committed view, through whichever transaction, would wait for that very
+    // hold to end: it is refused before it changes anything.
+    private void ThrowIfLending(bool anyTransaction = false)
+    {
+        if (_lending || (anyTransaction && ViewLock.LendsOnThisThread))
+            throw new InvalidOperationException("A row that this transaction lends is being read; the transaction is not to be used until its reader returns.");
     }
 
     /// <summary>Drops every change since the last commit and frees the tables.</summary>

@@ -1,9 +1,12 @@
+using System.Buffers;
+
 namespace Strova.VectorLayer;
 
 /// <summary>
 /// One search for the stored vectors nearest to a query. The clusters are read nearest centroid first, each by its sketch
-/// where it has one, and one is passed over only when its sketch shows that none of its vectors can come nearer than those
-/// already found: the answer is that of comparing every vector exactly, in the same order, whatever shape the tree has.
+/// where it has one, and one is passed over only when its sketch or its reach shows that none of its vectors can come nearer
+/// than those already found: the answer is that of comparing every vector exactly, in the same order, whatever shape the tree
+/// has.
 /// </summary>
 internal sealed class NearestSearch(Storage storage, double[] query, int count, HashSet<byte[]> excluded)
 {
@@ -40,29 +43,40 @@ internal sealed class NearestSearch(Storage storage, double[] query, int count, 
             if (node.HoldsVectors)
                 leaves.Add(node);
             else
-                storage.ChildrenOf(node).Where(child => child.NodeType == Node.eType.Centroid).ToList().ForEach(pending.Push);
+                storage.ChildrenOf(node).Where(child => child.Kind == Node.NodeKind.Centroid).ToList().ForEach(pending.Push);
         }
 
         // The root has no vector while it is the only cluster.
         return [.. leaves.OrderBy(leaf => leaf.Vector is null ? 0 : Vectors.Distance(leaf, query))];
     }
 
+    /// <summary>
+    /// Ranks the clusters kept as sketches first, as they cost no read, and then reads, nearest first, those of the others
+    /// that their reach leaves open: a cluster is read whole only when the search visits it.
+    /// </summary>
     private List<byte[]> Run(List<Node> leaves, int kept, out bool passedOver)
     {
-        var scan = new NeighbourScan(kept >= leaves.Sum(leaf => (long)leaf.ChildNodes.Count) ? int.MaxValue : kept);
+        var scan = new NeighbourScan(kept >= leaves.Sum(leaf => (long)leaf.ChildIds.Count) ? int.MaxValue : kept);
         List<Sketch> sketched = [];
+        List<Node> unsketched = [];
         foreach (var leaf in leaves)
         {
             var sketch = storage.IsSettled ? storage.FindSketch(leaf) : null;
             if (sketch is { } && _sketchQuery is { } && sketch.Dimension == query.Length)
                 sketched.Add(sketch);
             else
-            {
-                foreach (var child in ChildrenOf(leaf, sketch is null))
-                    scan.Add(child, Vectors.Distance(child, query));
-            }
+                unsketched.Add(leaf);
         }
         Scan(scan, sketched);
+        foreach (var leaf in unsketched)
+        {
+            if (_sketchQuery is { } && storage.ReachesHold && !scan.Admits(ClusterBound.Nearest(leaf, _sketchQuery)))
+                continue;
+            if (ReadWhole(leaf, scan))
+                continue;
+            foreach (var child in ChildrenOf(leaf, storage.IsSettled))
+                scan.Add(child, Vectors.Distance(child, query));
+        }
         passedOver = scan.PassedOver;
         return Nearest(scan.Candidates, scan.Threshold);
     }
@@ -92,15 +106,69 @@ internal sealed class NearestSearch(Storage storage, double[] query, int count, 
             scan.Merge(other);
     }
 
-    /// <summary>The vectors of a leaf. The first search of a committed state to read a leaf whole sketches it for the next.</summary>
+    /// <summary>
+    /// Measures each vector of a leaf exactly where its record lies, making no node of any, and sketches the leaf for the next
+    /// search of a committed state. False, having measured none, if a vector is of another form or length: the leaf is then
+    /// read with its nodes.
+    /// </summary>
+    private bool ReadWhole(Node leaf, NeighbourScan scan)
+    {
+        int dimension = query.Length;
+        var ids = leaf.ChildIds;
+        double[] vectors = ArrayPool<double>.Shared.Rent(checked(ids.Count * dimension));
+        try
+        {
+            List<long> read = new(ids.Count);
+            foreach (long id in ids)
+            {
+                int length = storage.CopyVector(id, vectors, read.Count * dimension);
+                if (length == Storage.Absent)
+                    continue;
+                if (length != dimension)
+                    return false;
+                read.Add(id);
+            }
+            for (int i = 0; i < read.Count; i++)
+                scan.Add(read[i], VectorMath.Distance(vectors.AsSpan(i * dimension, dimension), query));
+            if (storage.HasRoomForSketch(leaf, dimension)
+                && Sketch.Of(leaf, [.. read], vectors.AsSpan(0, read.Count * dimension), dimension) is { } made)
+                storage.KeepSketch(leaf, made);
+            return true;
+        }
+        finally
+        {
+            ArrayPool<double>.Shared.Return(vectors);
+        }
+    }
+
+    /// <summary>The vectors of a leaf. A search of a committed state that reads a leaf whole sketches it for the next.</summary>
     private IEnumerable<Node> ChildrenOf(Node leaf, bool sketch)
     {
         if (!storage.IsSettled)
             return storage.ChildrenOf(leaf).Where(child => child.Vector is { });
-        List<Node> children = [.. leaf.ChildNodes.Select(storage.PeekNodeById).OfType<Node>().Where(child => child.Vector is { })];
+        // Children that a sketch will stand for take no room of the cache from it.
+        sketch &= storage.HasRoomForSketch(leaf, query.Length);
+        Func<long, Node?> read = sketch ? storage.ReadNodeById : storage.PeekNodeById;
+        List<Node> children = [.. leaf.ChildIds.Select(read).OfType<Node>().Where(child => child.Vector is { })];
         if (sketch && Sketch.Of(leaf, children) is { } made)
             storage.KeepSketch(leaf, made);
         return children;
+    }
+
+    /// <summary>
+    /// The exact distance of a candidate and its id; the vector is read where it lies, into the scratch buffer, unless it
+    /// was measured. Null for one that is gone.
+    /// </summary>
+    private (double Distance, long Id)? Measure(NeighbourScan.Candidate candidate, double[] scratch)
+    {
+        if (candidate.Measured)
+            return (candidate.Exact, candidate.Id);
+        int length = storage.CopyVector(candidate.Id, scratch, 0);
+        if (length == Storage.Absent)
+            return null;
+        if (length == query.Length)
+            return (VectorMath.Distance(scratch, query), candidate.Id);
+        return storage.PeekNodeById(candidate.Id) is { Vector: { } } node ? (Vectors.Distance(node, query), node.Id) : null;
     }
 
     /// <summary>Reads exactly, nearest bound first, until no vector left can come before the last of those kept.</summary>
@@ -113,6 +181,7 @@ internal sealed class NearestSearch(Storage storage, double[] query, int count, 
         var best = new PriorityQueue<byte[], (double Distance, long Id)>(
             Comparer<(double Distance, long Id)>.Create((one, other) => Precedes(one, other) ? 1 : Precedes(other, one) ? -1 : 0));
         var read = new HashSet<long>();
+        var vector = new double[query.Length];
         foreach (var candidate in candidates)
         {
             best.TryPeek(out _, out var last);
@@ -120,12 +189,12 @@ internal sealed class NearestSearch(Storage storage, double[] query, int count, 
                 break;
 
             // A commit since the tree was walked may have moved a vector to where it is met again, or removed it.
-            if (!read.Add(candidate.Id) || (candidate.Node ?? storage.PeekNodeById(candidate.Id)) is not { Vector: { } } node)
+            if (!read.Add(candidate.Id) || Measure(candidate, vector) is not { } place)
                 continue;
-            var place = (candidate.Node is { } ? candidate.Exact : Vectors.Distance(node, query), node.Id);
             if (best.Count >= count && !Precedes(place, last))
                 continue;
-            if (node.ExternalId is not { } id || excluded.Contains(id) || storage.FindNodeId(id) == Node.None)
+            if ((candidate.Node ?? storage.PeekNodeById(candidate.Id)) is not { ExternalId: { } id }
+                || excluded.Contains(id) || storage.FindNodeId(id) == Node.None)
                 continue;
             if (best.Count < count)
                 best.Enqueue(id, place);

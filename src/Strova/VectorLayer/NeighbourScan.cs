@@ -23,21 +23,30 @@ internal sealed class NeighbourScan(int kept)
     public double Threshold => kept == int.MaxValue || _least.Count < kept ? double.PositiveInfinity : _least.Peek();
 
     /// <summary>A vector read, at its exact distance.</summary>
-    public void Add(Node vector, double distance) => Keep(new Candidate(distance, vector.Id, vector, distance), distance);
+    public void Add(Node vector, double distance) => Keep(new Candidate(distance, vector.Id, vector, distance, Measured: true), distance);
+
+    /// <summary>A vector read without its node, at its exact distance.</summary>
+    public void Add(long id, double distance) => Keep(new Candidate(distance, id, null, distance, Measured: true), distance);
 
     /// <summary>The children of a cluster by its sketch, unless its own bound shows that none of them can be kept.</summary>
     public void Add(Sketch sketch, SketchQuery query)
     {
-        if (sketch.Nearest(query) > Threshold)
-        {
-            PassedOver = true;
+        if (!Admits(sketch.Nearest(query)))
             return;
-        }
         if (_estimates.Length < sketch.Ids.Length)
             (_estimates, _errors) = (new double[sketch.Ids.Length], new double[sketch.Ids.Length]);
         sketch.Estimate(query, _estimates, _errors);
         for (int i = 0; i < sketch.Ids.Length; i++)
-            Keep(new Candidate(_estimates[i] - _errors[i], sketch.Ids[i], null, 0), _estimates[i] + _errors[i]);
+            Keep(new Candidate(_estimates[i] - _errors[i], sketch.Ids[i], null, 0, Measured: false), _estimates[i] + _errors[i]);
+    }
+
+    /// <summary>Whether a cluster whose children lie no nearer than a distance may hold one to keep; if not, it is passed over.</summary>
+    public bool Admits(double nearest)
+    {
+        if (nearest <= Threshold)
+            return true;
+        PassedOver = true;
+        return false;
     }
 
     /// <summary>Takes in what another scan, of other clusters, met.</summary>
@@ -68,6 +77,9 @@ internal sealed class NeighbourScan(int kept)
             _least.EnqueueDequeue(bound, -bound);
     }
 
-    /// <summary>A vector that may be among the nearest: the least that its exact distance can be, and the vector with that distance if it was read.</summary>
-    public readonly record struct Candidate(double Low, long Id, Node? Node, double Exact);
+    /// <summary>
+    /// A vector that may be among the nearest: the least that its exact distance can be, its node if that was read, and the
+    /// exact distance if it was measured.
+    /// </summary>
+    public readonly record struct Candidate(double Low, long Id, Node? Node, double Exact, bool Measured);
 }

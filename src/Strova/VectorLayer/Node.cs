@@ -7,7 +7,7 @@ internal sealed class Node : Kodra.IEncoder
 {
     public const long None = -1;
 
-    public enum eType
+    public enum NodeKind
     {
         Vector,
         Centroid,
@@ -15,11 +15,11 @@ internal sealed class Node : Kodra.IEncoder
 
     public long Id { get; set; }
 
-    public eType NodeType { get; init; } = eType.Centroid;
+    public NodeKind Kind { get; init; } = NodeKind.Centroid;
 
-    public long ParentNodeId { get; set; } = None;
+    public long ParentId { get; set; } = None;
 
-    public List<long> ChildNodes { get; set; } = [];
+    public List<long> ChildIds { get; set; } = [];
 
     /// <summary>Null for the root.</summary>
     public double[]? Vector { get; set; }
@@ -32,11 +32,17 @@ internal sealed class Node : Kodra.IEncoder
     /// <summary>Whether the table holds the current <see cref="Vector"/> under its own key.</summary>
     public bool VectorStored { get; set; }
 
+    /// <summary>
+    /// For a leaf, a distance from <see cref="Vector"/> that none of its children lies beyond, rounded up; null when not known,
+    /// as in a record written before leaves kept it.
+    /// </summary>
+    public double? Reach { get; set; }
+
     public static Node KodraDecode(byte[] bytes)
     {
         var record = new Kodra.Decoder(bytes);
-        var node = new Node { NodeType = (eType)record.GetInt(), ParentNodeId = record.GetLong() };
-        record.GetCollection(record.GetLong, node.ChildNodes);
+        var node = new Node { Kind = (NodeKind)record.GetInt(), ParentId = record.GetLong() };
+        record.GetCollection(record.GetLong, node.ChildIds);
         if (!record.CheckNull())
         {
             int length = record.GetInt();
@@ -48,14 +54,23 @@ internal sealed class Node : Kodra.IEncoder
         node.HoldsVectors = record.GetBool();
         node.Id = record.GetLong();
         node.VectorStored = record.GetBool();
+
+        // A record without the reach ends here, and reads as not having one.
+        if (record.GetBool())
+            node.Reach = record.GetDouble();
         return node;
     }
 
-    /// <summary>The vector is written as absent: it has its own key, so that moving a node does not rewrite it.</summary>
+    /// <summary>
+    /// The vector is written as absent: it has its own key, so that moving a node does not rewrite it. The reach comes last,
+    /// where a reader that does not know it stops, and a writer that does not know it leaves it out: a reach that is read
+    /// was always written with the children it bounds.
+    /// </summary>
     public Kodra.Encoder KodraEncoder(Kodra.Encoder? existingEncoder = null)
     {
         var record = new Kodra.Encoder(existingEncoder);
-        return record.Add((int)NodeType).Add(ParentNodeId).Add(ChildNodes, child => record.Add(child))
+        record.Add((int)Kind).Add(ParentId).Add(ChildIds, child => record.Add(child))
             .Add((byte[]?)null).Add(ExternalId).Add(HoldsVectors).Add(Id).Add(VectorStored);
+        return Reach is { } reach ? record.Add(true).Add(reach) : record;
     }
 }

@@ -4,24 +4,25 @@ using Strova.Storage;
 namespace Strova.VectorLayer;
 
 /// <summary>
-/// The decoded nodes of one state of a table, and sketches of the children of its leaf centroids. Thread-safe. Their memory is taken from the engine's cache budget; past three
-/// quarters of it, or when the caches together pass it, the least recently used quarter goes. A released cache keeps nothing.
+/// The decoded nodes of one state of a table, and sketches of the children of its leaf centroids. Thread-safe. Their memory is
+/// taken from the engine's cache budget; past three quarters of it, or when the caches together pass it, the least recently
+/// used quarter goes, nodes before sketches. A released cache keeps nothing.
 /// </summary>
 internal sealed class NodeCache(CacheBudget budget)
 {
     private const int BytesBesideVector = 256;
 
-    private readonly ConcurrentDictionary<long, Entry> entries = new();
-    private long bytes;
+    private readonly ConcurrentDictionary<long, Entry> _entries = new();
+    private long _bytes;
 
     // Counts the nodes added: an entry stamped later was used more recently.
-    private long clock;
-    private int evicting;
-    private volatile bool released;
-    private VectorStat? header;
+    private long _clock;
+    private int _evicting;
+    private volatile bool _released;
+    private VectorStat? _header;
 
     /// <summary>How many bytes the nodes held take, by estimate.</summary>
-    public long Bytes => Volatile.Read(ref bytes);
+    public long Bytes => Volatile.Read(ref _bytes);
 
     private long MostBytes => budget.Limit / 4 * 3;
 
@@ -29,7 +30,7 @@ internal sealed class NodeCache(CacheBudget budget)
     /// All who share the nodes must share the header. A newer one could lead to a root that is kept here without the vector
     /// it has gained as a child.
     /// </summary>
-    public VectorStat GetHeader(Func<VectorStat> load) => LazyInitializer.EnsureInitialized(ref header, load);
+    public VectorStat GetHeader(Func<VectorStat> load) => LazyInitializer.EnsureInitialized(ref _header, load);
 
     public Node? Find(long id) => Find<Node>(id);
 
@@ -49,8 +50,19 @@ internal sealed class NodeCache(CacheBudget budget)
             Add(node.Id, node, SizeOf(node), unused: true);
     }
 
-    /// <summary>Keeps the sketch of a centroid's children, which stays right as long as the nodes do.</summary>
-    public void Add(long centroidId, Sketch sketch) => Add(SketchKey(centroidId), sketch, BytesBesideVector + sketch.Bytes, unused: false);
+    /// <summary>
+    /// Whether a sketch of so many bytes may be kept without passing the cache's bound. Sketches of an index that outgrows
+    /// the cache would otherwise push each other out, each to be made again by the next search, where those kept in a cache
+    /// that is full stay, and the others are read where they lie.
+    /// </summary>
+    public bool HasRoomForSketch(long sketchBytes) => Bytes + BytesBesideVector + sketchBytes <= MostBytes && !budget.IsExceeded;
+
+    /// <summary>Keeps the sketch of a centroid's children, which stays right as long as the nodes do, if there is room.</summary>
+    public void Add(long centroidId, Sketch sketch)
+    {
+        if (HasRoomForSketch(sketch.Bytes))
+            Add(SketchKey(centroidId), sketch, BytesBesideVector + sketch.Bytes, unused: false);
+    }
 
     /// <summary>Forgets the sketch of a centroid whose children have changed since.</summary>
     public void ForgetSketch(long centroidId) => Forget(SketchKey(centroidId));
@@ -61,7 +73,7 @@ internal sealed class NodeCache(CacheBudget budget)
     /// </summary>
     public void Inherit(NodeCache earlier)
     {
-        foreach (var (key, entry) in earlier.entries)
+        foreach (var (key, entry) in earlier._entries)
         {
             if (key < 0 && entry.Item is Sketch sketch)
                 Add(key, sketch, entry.Bytes, unused: false);
@@ -77,9 +89,9 @@ internal sealed class NodeCache(CacheBudget budget)
     /// <summary>Gives every node's memory back, for good: the cache is no longer anybody's.</summary>
     public void Release()
     {
-        released = true;
+        _released = true;
         Interlocked.MemoryBarrier();
-        foreach (var key in entries.Keys)
+        foreach (var key in _entries.Keys)
             Forget(key);
     }
 
@@ -89,22 +101,22 @@ internal sealed class NodeCache(CacheBudget budget)
     private T? Find<T>(long key)
         where T : class
     {
-        if (!entries.TryGetValue(key, out var entry))
+        if (!_entries.TryGetValue(key, out var entry))
             return null;
-        entry.Touch(Volatile.Read(ref clock));
+        entry.Touch(Volatile.Read(ref _clock));
         return entry.Item as T;
     }
 
     private void Add(long key, object item, long size, bool unused)
     {
-        if (released)
+        if (_released)
             return;
-        var entry = new Entry(item, size, unused ? 0 : Interlocked.Increment(ref clock));
+        var entry = new Entry(item, size, unused ? 0 : Interlocked.Increment(ref _clock));
         budget.Take(entry.Bytes);
-        Interlocked.Add(ref bytes, entry.Bytes);
-        while (!entries.TryAdd(key, entry))
+        Interlocked.Add(ref _bytes, entry.Bytes);
+        while (!_entries.TryAdd(key, entry))
         {
-            if (entries.TryGetValue(key, out var replaced) && entries.TryUpdate(key, entry, replaced))
+            if (_entries.TryGetValue(key, out var replaced) && _entries.TryUpdate(key, entry, replaced))
             {
                 GiveBack(replaced);
                 break;
@@ -112,7 +124,7 @@ internal sealed class NodeCache(CacheBudget budget)
         }
 
         // A release that ran meanwhile may have missed this entry.
-        if (released)
+        if (_released)
             Forget(key);
         else if (Bytes > MostBytes || budget.IsExceeded)
             Evict();
@@ -120,62 +132,64 @@ internal sealed class NodeCache(CacheBudget budget)
 
     private void Forget(long key)
     {
-        if (entries.TryRemove(key, out var entry))
+        if (_entries.TryRemove(key, out var entry))
             GiveBack(entry);
     }
 
     private static long SizeOf(Node node) =>
         BytesBesideVector
         + (long)sizeof(double) * (node.Vector?.Length ?? 0)
-        + (long)sizeof(long) * node.ChildNodes.Count
+        + (long)sizeof(long) * node.ChildIds.Count
         + (node.ExternalId?.Length ?? 0);
 
     private void GiveBack(Entry entry)
     {
-        Interlocked.Add(ref bytes, -entry.Bytes);
+        Interlocked.Add(ref _bytes, -entry.Bytes);
         budget.Give(entry.Bytes);
     }
 
     // One reader evicts while the others go on; those that it meets used after its count are kept.
     private void Evict()
     {
-        if (Interlocked.Exchange(ref evicting, 1) == 1)
+        if (Interlocked.Exchange(ref _evicting, 1) == 1)
             return;
         try
         {
+            // Nodes go first, as a node costs one record to read again and a sketch a whole cluster; sketches go only while
+            // they alone pass the bound, or the engine's caches together do.
             long target = Math.Min(Bytes, MostBytes) / 4 * 3;
-            var byAge = entries.Select(pair => (pair.Value.LastUse, Id: pair.Key)).ToArray();
+            var byAge = _entries.Select(pair => (IsSketch: pair.Key < 0, pair.Value.LastUse, Id: pair.Key)).ToArray();
             Array.Sort(byAge);
-            foreach (var (lastUse, id) in byAge)
+            foreach (var (isSketch, lastUse, id) in byAge)
             {
-                if (Bytes <= target)
+                if (Bytes <= target || (isSketch && Bytes <= MostBytes && !budget.IsExceeded))
                     break;
-                if (entries.TryGetValue(id, out var entry) && entry.LastUse == lastUse && entries.TryRemove(new(id, entry)))
+                if (_entries.TryGetValue(id, out var entry) && entry.LastUse == lastUse && _entries.TryRemove(new(id, entry)))
                     GiveBack(entry);
             }
         }
         finally
         {
-            Volatile.Write(ref evicting, 0);
+            Volatile.Write(ref _evicting, 0);
         }
     }
 
     /// <summary>A node, or a sketch of a centroid's children.</summary>
     private sealed class Entry(object item, long bytes, long lastUse)
     {
-        private long lastUse = lastUse;
+        private long _lastUse = lastUse;
 
         public object Item => item;
 
         public long Bytes => bytes;
 
-        public long LastUse => Volatile.Read(ref lastUse);
+        public long LastUse => Volatile.Read(ref _lastUse);
 
         // Only when it changes, so that most hits write nothing to the entry that other readers share.
         public void Touch(long now)
         {
             if (LastUse != now)
-                Volatile.Write(ref lastUse, now);
+                Volatile.Write(ref _lastUse, now);
         }
     }
 }

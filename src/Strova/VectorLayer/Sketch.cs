@@ -30,10 +30,10 @@ internal sealed class Sketch
     {
         Ids = ids;
         Dimension = dimension;
-        _leafChildren = [.. leaf.ChildNodes];
+        _leafChildren = [.. leaf.ChildIds];
         _leafVector = leaf.Vector;
         Centre = leaf.Vector?.Length == dimension ? leaf.Vector : null;
-        CentreNorm = Centre is null ? 0 : TensorPrimitives.Norm<double>(Centre) * (1 + SketchQuery.Margin);
+        CentreNorm = Centre is null ? 0 : ClusterBound.NormOf(Centre);
         _steps = new sbyte[checked(ids.Length * dimension)];
         _stepSizes = new double[ids.Length];
         _errors = new double[ids.Length];
@@ -45,7 +45,11 @@ internal sealed class Sketch
 
     public int Dimension { get; }
 
-    public long Bytes => _steps.Length + (long)Ids.Length * 4 * sizeof(double) + (long)_leafChildren.Length * sizeof(long);
+    public long Bytes => BytesOf(Ids.Length, Dimension, _leafChildren.Length);
+
+    /// <summary>What a sketch of so many children of a length, of a leaf of so many, takes.</summary>
+    public static long BytesOf(int children, int dimension, int leafChildren) =>
+        (long)children * dimension + (long)children * 4 * sizeof(double) + (long)leafChildren * sizeof(long);
 
     /// <summary>The centroid's vector, which the children lie within <see cref="Reach"/> of; null if it has none.</summary>
     private double[]? Centre { get; }
@@ -62,13 +66,24 @@ internal sealed class Sketch
     /// </summary>
     public static Sketch? Of(Node leaf, IReadOnlyList<Node> children)
     {
-        if (children is not [{ Vector: { Length: > 0 and <= SketchQuery.Longest } first }, ..])
+        if (children is not [{ Vector: { Length: > 0 } first }, ..] || children.Any(child => child.Vector?.Length != first.Length))
             return null;
-        var sketch = new Sketch([.. children.Select(child => child.Id)], first.Length, leaf);
-        var scratch = new double[first.Length];
-        for (int i = 0; i < children.Count; i++)
+        return Of(leaf, [.. children.Select(child => child.Id)], [.. children.SelectMany(child => child.Vector!)], first.Length);
+    }
+
+    /// <summary>
+    /// The sketch of a leaf's children whose vectors, of the length given, lie one after another in the order of their ids;
+    /// null if a norm is too large to bound the rounding of its products.
+    /// </summary>
+    public static Sketch? Of(Node leaf, long[] ids, ReadOnlySpan<double> vectors, int dimension)
+    {
+        if (ids.Length == 0 || dimension is <= 0 or > SketchQuery.Longest)
+            return null;
+        var sketch = new Sketch(ids, dimension, leaf);
+        var scratch = new double[dimension];
+        for (int i = 0; i < ids.Length; i++)
         {
-            if (children[i].Vector is not { } vector || vector.Length != first.Length || !sketch.Add(i, vector, scratch))
+            if (!sketch.Add(i, vectors.Slice(i * dimension, dimension), scratch))
                 return null;
         }
         return sketch;
@@ -80,7 +95,7 @@ internal sealed class Sketch
     /// forgets the sketches for.
     /// </summary>
     public bool Fits(Node leaf) =>
-        leaf.HoldsVectors && CollectionsMarshal.AsSpan(leaf.ChildNodes).SequenceEqual(_leafChildren)
+        leaf.HoldsVectors && CollectionsMarshal.AsSpan(leaf.ChildIds).SequenceEqual(_leafChildren)
         && (leaf.Vector is { } vector ? _leafVector is { } && vector.AsSpan().SequenceEqual(_leafVector) : _leafVector is null);
 
     /// <summary>
@@ -110,19 +125,8 @@ internal sealed class Sketch
     }
 
     /// <summary>A distance that no child's exact one falls below: 0 if the centroid has no vector.</summary>
-    public double Nearest(SketchQuery query)
-    {
-        if (Centre is null || query.Vector.Length != Dimension)
-            return 0;
-        double dot = TensorPrimitives.Dot<double>(Centre, query.Vector);
-
-        // Each child's product with the query lies within the reach times the query's norm of the centroid's, beside the
-        // rounding of both products.
-        double spread = Reach * query.Norm + 4 * query.InDoubles * (CentreNorm + Reach) * query.Norm
-            + (Dimension + 8) * Math.ScaleB(1, -1000);
-        double least = dot - spread <= 1 && 1 <= dot + spread ? 0 : Math.Min(Math.Abs(1 - dot + spread), Math.Abs(1 - dot - spread));
-        return Math.Max(0, least - Math.ScaleB(4, -52) * (1 + Math.Abs(dot) + spread));
-    }
+    public double Nearest(SketchQuery query) =>
+        Centre is null || query.Vector.Length != Dimension ? 0 : ClusterBound.Nearest(Centre, CentreNorm, Reach, query);
 
     private static int Dot(ReadOnlySpan<sbyte> steps, ReadOnlySpan<short> query)
     {
@@ -163,7 +167,7 @@ internal sealed class Sketch
     private static Vector256<short> Widened(ref sbyte steps, int at) =>
         Avx2.ConvertToVector256Int16(Vector128.LoadUnsafe(ref steps, (nuint)at));
 
-    private bool Add(int index, double[] vector, double[] scratch)
+    private bool Add(int index, ReadOnlySpan<double> vector, double[] scratch)
     {
         double largest = TensorPrimitives.MaxMagnitude<double>(vector);
         double norm = TensorPrimitives.Norm<double>(vector);
@@ -184,10 +188,7 @@ internal sealed class Sketch
         _errors[index] = (TensorPrimitives.Norm<double>(scratch) + inDoubles * norm) * (1 + SketchQuery.Margin);
         _norms[index] = norm * (1 + SketchQuery.Margin);
         if (Centre is { } centre)
-        {
-            double distance = TensorPrimitives.Distance<double>(vector, centre);
-            Reach = Math.Max(Reach, (distance + inDoubles * (norm + CentreNorm)) * (1 + SketchQuery.Margin));
-        }
+            Reach = Math.Max(Reach, ClusterBound.Reach(centre, CentreNorm, vector));
         return true;
     }
 }

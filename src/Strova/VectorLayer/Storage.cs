@@ -1,3 +1,5 @@
+using System.Buffers.Binary;
+using System.Runtime.InteropServices;
 using Strova.Utils;
 using Strova.VurevTrie;
 
@@ -16,29 +18,52 @@ internal sealed class Storage(LTrie table, bool useCache, NodeCache cachedNodes)
     // begins with its type, 00 or 02, and never with 1F.
     private const byte PlainVector = 0;
 
-    private readonly Dictionary<long, Node> changedNodes = [];
+    private readonly Dictionary<long, Node> _changedNodes = [];
+
+    // Where the vectors that cannot be viewed where they lie are copied first.
+    private RowCopy? _lentCopy;
+
+    /// <summary>What <see cref="CopyVector"/> gives for a node without a vector.</summary>
+    public const int Absent = -1;
+
+    /// <summary>What <see cref="CopyVector"/> gives for a vector to be read with its node.</summary>
+    public const int NotPlain = -2;
 
     /// <summary>The nodes that <see cref="SaveNodes"/> will write, in the order of their first change.</summary>
-    public IEnumerable<Node> ChangedNodes => changedNodes.Values;
+    public IEnumerable<Node> ChangedNodes => _changedNodes.Values;
 
-    private VectorStat VStat => field ??= cachedNodes.GetHeader(() => VectorStat.KodraDecode(Read([HeaderKey])));
+    private VectorStat Header => field ??= cachedNodes.GetHeader(() => VectorStat.KodraDecode(Read([HeaderKey])));
 
-    public Node? GetEntryNode() => GetNodeById(VStat.EntryNodeId);
+    /// <summary>Whether the leaves' reaches bound their children, as only the vector layer's own writes keep them.</summary>
+    public bool ReachesHold => Header.ReachesHold;
 
-    public void SetEntryNode(Node node) => VStat.EntryNodeId = node.Id;
+    /// <summary>
+    /// Marks the reaches of a table's index as not to be trusted, for a write beside the vector layer in its live view. Only
+    /// a header that bears the layer's mark is changed: any other table is left as it is.
+    /// </summary>
+    public static void DistrustReaches(LTrie table)
+    {
+        if (table.GetKey([HeaderKey], useCache: false, lazy: false)?.GetFullValue() is { } bytes
+            && bytes.AsSpan().EndsWith(VectorStat.Trusted))
+            table.Add([HeaderKey], [.. bytes.AsSpan(0, bytes.Length - VectorStat.Distrusted.Length), .. VectorStat.Distrusted]);
+    }
+
+    public Node? GetEntryNode() => GetNodeById(Header.EntryNodeId);
+
+    public void SetEntryNode(Node node) => Header.EntryNodeId = node.Id;
 
     /// <summary>Gives a new node its id.</summary>
     public Node Add(Node node)
     {
-        node.Id = ++VStat.Id;
+        node.Id = ++Header.Id;
         MarkChanged(node);
         return node;
     }
 
     public void AddChild(Node parent, Node child)
     {
-        child.ParentNodeId = parent.Id;
-        parent.ChildNodes.Add(child.Id);
+        child.ParentId = parent.Id;
+        parent.ChildIds.Add(child.Id);
         MarkChanged(parent);
         MarkChanged(child);
     }
@@ -50,6 +75,9 @@ internal sealed class Storage(LTrie table, bool useCache, NodeCache cachedNodes)
 
     /// <summary>A node read without keeping it: one of many children whose sketch will stand for them.</summary>
     public Node? PeekNodeById(long id) => id == Node.None ? null : FindDecoded(id) ?? Load(id, keep: false);
+
+    /// <summary>A node read without adding it to the cache: one of the children of a leaf about to be sketched.</summary>
+    public Node? ReadNodeById(long id) => id == Node.None ? null : FindDecoded(id) ?? Load(id, keep: null);
 
     /// <summary>The sketch of a centroid's children, if one is kept and the centroid still has the children sketched.</summary>
     public Sketch? FindSketch(Node centroid)
@@ -64,6 +92,21 @@ internal sealed class Storage(LTrie table, bool useCache, NodeCache cachedNodes)
 
     public void KeepSketch(Node centroid, Sketch sketch) => cachedNodes.Add(centroid.Id, sketch);
 
+    /// <summary>Whether a sketch of a centroid's children, of the length given, would be kept.</summary>
+    public bool HasRoomForSketch(Node centroid, int dimension) =>
+        IsSettled && cachedNodes.HasRoomForSketch(Sketch.BytesOf(centroid.ChildIds.Count, dimension, centroid.ChildIds.Count));
+
+    /// <summary>
+    /// Copies a node's stored vector, where it lies, to a place of the destination that has room for it, and gives its
+    /// length: <see cref="Absent"/> if the node has no vector, <see cref="NotPlain"/> if its record is of another form than
+    /// the plain one, or holds more numbers than there is room for, which the caller then reads with the node.
+    /// </summary>
+    public int CopyVector(long id, double[] destination, int at) => table.TryLendRow(
+        Key(VectorKey, id), useCache, _lentCopy ??= new RowCopy(), (destination, at),
+        static (row, place) => CopyPlain(row.Value, place.destination.AsSpan(place.at)), out int length)
+        ? length
+        : Absent;
+
     public Node? GetNodeByExternalId(byte[] externalId) => GetNodeById(FindNodeId(externalId));
 
     public long FindNodeId(byte[]? externalId) => Read(ExternalIdKey.Concat(externalId))?.ToInt64BigEndian() ?? Node.None;
@@ -71,12 +114,12 @@ internal sealed class Storage(LTrie table, bool useCache, NodeCache cachedNodes)
     public bool Exists(long id) => FindDecoded(id) != null || table.GetKey(Key(NodeKey, id), useCache, lazy: true) != null;
 
     /// <summary>A removed vector stays in its parent's list until that is next saved, and is passed over.</summary>
-    public IEnumerable<Node> ChildrenOf(Node node) => node.ChildNodes.Select(GetNodeById).OfType<Node>();
+    public IEnumerable<Node> ChildrenOf(Node node) => node.ChildIds.Select(GetNodeById).OfType<Node>();
 
     public void SaveNodes()
     {
-        table.Add([HeaderKey], VStat.KodraEncoder().Encode());
-        var nodes = changedNodes.Values.OrderBy(node => node.Id).ToList();
+        table.Add([HeaderKey], Header.KodraEncoder().Encode());
+        var nodes = _changedNodes.Values.OrderBy(node => node.Id).ToList();
         var withNewVector = nodes.FindAll(node => node.Vector != null && !node.VectorStored);
         withNewVector.ForEach(node => node.VectorStored = true);
 
@@ -90,7 +133,7 @@ internal sealed class Storage(LTrie table, bool useCache, NodeCache cachedNodes)
             table.Add(Key(VectorKey, node.Id), PlainVector.Concat(node.Vector!.DoubleArrayToByteArray()));
 
         nodes.ForEach(cachedNodes.Add);
-        changedNodes.Clear();
+        _changedNodes.Clear();
     }
 
     public void RemoveNode(byte[] externalId)
@@ -104,13 +147,32 @@ internal sealed class Storage(LTrie table, bool useCache, NodeCache cachedNodes)
         table.Remove(Key(VectorKey, id));
     }
 
+    private static int CopyPlain(ReadOnlySpan<byte> record, Span<double> destination)
+    {
+        if (record is [] or [PlainVector])
+            return Absent;
+        var numbers = record[1..];
+        if (record[0] != PlainVector || numbers.Length % sizeof(double) != 0 || numbers.Length / sizeof(double) > destination.Length)
+            return NotPlain;
+        int count = numbers.Length / sizeof(double);
+        if (BitConverter.IsLittleEndian)
+            MemoryMarshal.Cast<byte, double>(numbers).CopyTo(destination);
+        else
+        {
+            for (int i = 0; i < count; i++)
+                destination[i] = BinaryPrimitives.ReadDoubleLittleEndian(numbers[(i * sizeof(double))..]);
+        }
+        return count;
+    }
+
     private static byte[] Key(byte kind, long id) => kind.Concat(id.To8BytesBigEndian());
 
-    private void MarkChanged(Node node) => changedNodes[node.Id] = node;
+    private void MarkChanged(Node node) => _changedNodes[node.Id] = node;
 
-    private Node? FindDecoded(long id) => changedNodes.GetValueOrDefault(id) ?? cachedNodes.Find(id);
+    private Node? FindDecoded(long id) => _changedNodes.GetValueOrDefault(id) ?? cachedNodes.Find(id);
 
-    private Node? Load(long id, bool keep)
+    // A node read is kept, kept while there is room, or, with null, not kept at all.
+    private Node? Load(long id, bool? keep)
     {
         if (Unpacked(Read(Key(NodeKey, id))) is not { } record)
             return null;
@@ -122,9 +184,9 @@ internal sealed class Storage(LTrie table, bool useCache, NodeCache cachedNodes)
             if (node.Vector == null)
                 return null;
         }
-        if (keep)
+        if (keep == true)
             cachedNodes.Add(node);
-        else
+        else if (keep == false)
             cachedNodes.AddIfRoom(node);
         return node;
     }

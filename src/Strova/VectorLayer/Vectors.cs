@@ -21,8 +21,10 @@ internal sealed class Vectors(Storage storage, int dense)
         foreach (var (externalId, vector) in vectors)
         {
             var leaf = NearestLeaf(entry, vector);
-            var node = new Node { NodeType = Node.eType.Vector, ExternalId = [.. externalId], Vector = [.. vector] };
+            var node = new Node { Kind = Node.NodeKind.Vector, ExternalId = [.. externalId], Vector = [.. vector] };
             storage.AddChild(leaf, storage.Add(node));
+            if (leaf is { Reach: { } reach, Vector: { } centre })
+                leaf.Reach = Math.Max(reach, ClusterBound.Reach(centre, ClusterBound.NormOf(centre), node.Vector));
         }
         RestructGraph();
         storage.SaveNodes();
@@ -48,8 +50,7 @@ internal sealed class Vectors(Storage storage, int dense)
     public void RemoveByExternalId(List<byte[]> externalIDs) => externalIDs.ForEach(storage.RemoveNode);
 
     /// <summary>The distance that ranks a node: how far its product with the query lies from 1.</summary>
-    public static double Distance(Node node, double[] vector) =>
-        Math.Abs(VectorMath.Distance_SIMDForUnits(node.Vector!, vector));
+    public static double Distance(Node node, double[] vector) => VectorMath.Distance(node.Vector, vector);
 
     /// <summary>
     /// Refuses a vector that is missing or empty, holds a number that is not finite, or has another length than
@@ -95,15 +96,15 @@ internal sealed class Vectors(Storage storage, int dense)
         {
             foreach (var centroid in centroids)
             {
-                centroid.ChildNodes.RemoveAll(id => !storage.Exists(id));
-                if (centroid.ChildNodes.Count > Dense && Split(centroid))
-                    examined.Remove(centroid.ParentNodeId);
+                centroid.ChildIds.RemoveAll(id => !storage.Exists(id));
+                if (centroid.ChildIds.Count > Dense && Split(centroid))
+                    examined.Remove(centroid.ParentId);
                 examined.Add(centroid.Id);
             }
         }
 
         List<Node> Unexamined() =>
-            [.. storage.ChangedNodes.Where(node => node.NodeType == Node.eType.Centroid && !examined.Contains(node.Id))];
+            [.. storage.ChangedNodes.Where(node => node.Kind == Node.NodeKind.Centroid && !examined.Contains(node.Id))];
     }
 
     /// <summary>The first cluster stays in the centroid and the others become its siblings. False if there are none.</summary>
@@ -115,7 +116,7 @@ internal sealed class Vectors(Storage storage, int dense)
             .Where(cluster => cluster.Members.Count > 0)
             .ToList();
 
-        var parent = storage.GetNodeById(centroid.ParentNodeId);
+        var parent = storage.GetNodeById(centroid.ParentId);
         if (parent == null)
         {
             storage.SetEntryNode(parent = storage.Add(new Node()));
@@ -124,13 +125,18 @@ internal sealed class Vectors(Storage storage, int dense)
 
         centroid.Vector = clusters[0].Centroid;
         centroid.VectorStored = false;
-        centroid.ChildNodes = [.. clusters[0].Members.Select(member => children[member].Id)];
+        centroid.ChildIds = [.. clusters[0].Members.Select(member => children[member].Id)];
+        centroid.Reach = ReachOf(centroid, clusters[0].Members);
         foreach (var (mean, members) in clusters.Skip(1))
         {
             var sibling = storage.Add(new Node { Vector = mean, HoldsVectors = centroid.HoldsVectors });
             storage.AddChild(parent, sibling);
             members.ForEach(member => storage.AddChild(sibling, children[member]));
+            sibling.Reach = ReachOf(sibling, members);
         }
         return clusters.Count > 1;
+
+        double? ReachOf(Node cluster, List<int> members) =>
+            cluster.HoldsVectors ? ClusterBound.Reach(cluster.Vector, members.Select(member => children[member].Vector)) : null;
     }
 }

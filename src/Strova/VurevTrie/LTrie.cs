@@ -70,6 +70,27 @@ internal sealed partial class LTrie : ITransactable, IDisposable
         return true;
     }
 
+    /// <summary>
+    /// Lends the key and value of a key's row to a reader while the view is held, where they lie when the record is at hand
+    /// whole and otherwise copied into the spare buffer; false, with the default result, when there is none.
+    /// </summary>
+    public bool TryLendRow<TState, TResult>(
+        ReadOnlySpan<byte> key, bool useCache, RowCopy spare, TState state, RowReader<TState, TResult> read, out TResult result)
+    {
+        CheckTableIsOperable();
+        using ViewHold view = Storage.Lend(useCache);
+        if (!TryFind(key, useCache, stackalloc byte[ValueRecord.FirstReadSize], out ValueRecord record))
+        {
+            result = default!;
+            return false;
+        }
+
+        if (!record.IsWhole)
+            spare.Take(record);
+        result = read(record.IsWhole ? record.WholeRow : spare.Row, state);
+        return true;
+    }
+
     /// <summary>The row whose value record lies at a pointer that a write or a row handed out; null when none does.</summary>
     public LTrieRow? SelectDirect(byte[]? pointer, bool useCache, bool lazy)
     {

@@ -9,6 +9,9 @@ namespace Strova.Tests.Engine;
 /// <summary>Reads of tables on the real disk, whose committed files readers see through a map.</summary>
 public sealed class MappedReadTests : IDisposable
 {
+    private const int Keys = 40;
+    private const int Versions = 25;
+
     // Sizes that a first read holds, that fill a page, and that are read past the whole-record view.
     private static readonly int[] Sizes = [0, 100, 4096, 70_000];
 
@@ -19,8 +22,6 @@ public sealed class MappedReadTests : IDisposable
     [Fact]
     public void Readers_see_every_value_whole_and_never_older_while_a_writer_overwrites_grows_and_commits()
     {
-        const int Keys = 40;
-        const int Versions = 25;
         using var engine = new StrovaEngine(_folder.Path);
         WriteVersion(engine, 1, fresh: 0);
 
@@ -60,13 +61,87 @@ public sealed class MappedReadTests : IDisposable
         });
         Assert.False(last.TrySelectBytes("t", -1L, out _));
 
-        void WriteVersion(StrovaEngine on, int version, int fresh)
+    }
+
+    [Fact]
+    public void A_lent_row_stays_as_it_was_until_its_reader_returns_while_a_writer_overwrites_and_commits()
+    {
+        using var engine = new StrovaEngine(_folder.Path);
+        WriteVersion(engine, 1, fresh: 0);
+
+        Task writer = OnOtherThread(() =>
         {
-            using Transaction tran = on.GetTransaction();
-            for (long key = 0; key < Keys; key++)
-                tran.Insert("t", key, Value(key, version));
-            tran.Insert("t", 1000L + fresh, new byte[50_000]);
+            for (int version = 2; version <= Versions; version++)
+                WriteVersion(engine, version, fresh: version);
+        });
+        Await([writer, .. Enumerable.Range(0, 3).Select(seed => OnOtherThread(() =>
+        {
+            var random = new Random(seed);
+            var seen = new int[Keys];
+            while (!writer.IsCompleted)
+            {
+                using Transaction tran = engine.GetTransaction();
+                for (int read = 0; read < 20; read++)
+                {
+                    long key = random.Next(Keys);
+                    Assert.True(tran.TrySelect("t", key, key, static (row, key) =>
+                    {
+                        int version = VersionOf(key, row.Value);
+                        // Long enough for the writer to overwrite the value and commit, were the view not held.
+                        Thread.Sleep(1);
+                        Assert.Equal(version, VersionOf(key, row.Value));
+                        return version;
+                    }, out int lent));
+                    Assert.True(lent >= seen[key], $"Key {key} went back from version {seen[key]} to {lent}.");
+                    seen[key] = lent;
+                }
+            }
+        }))]);
+
+        using Transaction last = engine.GetTransaction();
+        Assert.All(Enumerable.Range(0, Keys), key => Assert.Equal(
+            Sizes[key % Sizes.Length] == 0 ? int.MaxValue : Versions,
+            last.TrySelect("t", (long)key, (long)key, static (row, key) => VersionOf(key, row.Value), out int version)
+                ? version
+                : -1));
+        Assert.False(last.TrySelect("t", -1L, 0, static (row, _) => row.Value.Length, out int none));
+        Assert.Equal(0, none);
+    }
+
+    [Fact]
+    public void A_reader_of_a_lent_row_that_uses_its_table_again_is_refused_rather_than_left_waiting()
+    {
+        using var engine = new StrovaEngine(_folder.Path);
+        using (Transaction tran = engine.GetTransaction())
+        {
+            tran.SynchronizeTables("t", "u");
+            tran.Insert("t", 1L, new byte[100]);
+            tran.Insert("u", 1L, new byte[100]);
             tran.Commit();
+        }
+
+        (string Use, Action<Transaction> Run, bool Refused)[] uses =
+        [
+            ("a read of the lending transaction", lender => lender.Count("u"), true),
+            ("a write of the lending transaction", lender => lender.Insert("u", 2L, new byte[10]), true),
+            ("a commit of the lending transaction", lender => lender.Commit(), true),
+            ("a new transaction's read of the same table", _ => ReadAnew("t"), true),
+            ("a new transaction's read of another table", _ => ReadAnew("u"), false),
+        ];
+        foreach ((string use, Action<Transaction> run, bool refused) in uses)
+        {
+            using Transaction lender = engine.GetTransaction();
+            Assert.True(lender.TrySelect("t", 1L, () => run(lender), static (_, run) => Record.Exception(run), out Exception? error));
+            Assert.True(refused == error is InvalidOperationException, $"{use}: {error}");
+        }
+
+        using Transaction after = engine.GetTransaction();
+        Assert.Equal([1UL, 1UL], [after.Count("t"), after.Count("u")]);
+
+        void ReadAnew(string table)
+        {
+            using Transaction tran = engine.GetTransaction();
+            tran.Count(table);
         }
     }
 
@@ -99,6 +174,15 @@ public sealed class MappedReadTests : IDisposable
         Assert.True(nothing.ValueIsNull);
         Assert.True(nothing.Value.IsEmpty);
         Assert.False(writer.TrySelectBytes("missing", 1L, out _));
+    }
+
+    private static void WriteVersion(StrovaEngine on, int version, int fresh)
+    {
+        using Transaction tran = on.GetTransaction();
+        for (long key = 0; key < Keys; key++)
+            tran.Insert("t", key, Value(key, version));
+        tran.Insert("t", 1000L + fresh, new byte[50_000]);
+        tran.Commit();
     }
 
     // The value of a key is its size, of Sizes, filled with the version's number.

@@ -25,7 +25,7 @@ public sealed class VectorTests : IDisposable
         using var tran = _db.Engine.GetTransaction();
         tran.VectorsInsert("v", new Dictionary<byte[], double[]> { [[0xAB]] = [1.5] });
 
-        AssertHex("02 01 00", Value(1.ToIndex()));
+        AssertHex("02 01 00 00 13 5374726F766120766563746F7220696E646578 00", Value(1.ToIndex()));
         AssertHex("02 01 000102 01 01 01 00 00", Value(3.ToIndex(0L)));
         AssertHex("00 00 0000 01 0001AB 00 02 01", Value(3.ToIndex(1L)));
         AssertHex("8000000000000001", Value([5, 0xAB]));
@@ -246,7 +246,7 @@ public sealed class VectorTests : IDisposable
         cache.Release();
         Assert.Equal(0, budget.Used);
 
-        static Node NodeOf(long id) => new() { Id = id, NodeType = Node.eType.Vector, Vector = new double[Dimension * 8] };
+        static Node NodeOf(long id) => new() { Id = id, Kind = Node.NodeKind.Vector, Vector = new double[Dimension * 8] };
     }
 
     [Fact]
@@ -352,6 +352,89 @@ public sealed class VectorTests : IDisposable
                 Assert.Equal(exact, _db.Read(tran => tran.VectorsSearchSimilar("v", query, 10).Select(Number).ToList()));
             }
         }
+    }
+
+    [Fact]
+    public void A_search_of_an_index_just_opened_reads_only_the_clusters_that_its_bounds_leave_open()
+    {
+        // Clusters far apart, a few leaves each: a query near one of them needs no vector of the others.
+        var centres = Enumerable.Range(0, 8).Select(Axis).ToArray();
+        Dictionary<int, double[]> stored = [];
+        for (int id = 0; id < 8 * 3 * Dense; id++)
+            stored[id] = Unit([.. centres[id % 8].Zip(RandomVectors(1)[0], (centre, noise) => centre + 0.2 * noise)]);
+        _db.Commit(tran => Insert(tran, 0, [.. stored.Values]));
+
+        AssertReadOnlyNear(centres[3]);
+
+        // A vector changed by a write beside the vector layer may lie beyond its leaf's reach, for good.
+        _db.Commit(tran =>
+        {
+            byte[] node = tran.Select<byte[], byte[]>("v", [5, .. Id(5)]).Value;
+            stored[5] = centres[3];
+            tran.Insert<byte[], byte[]>("v", [7, .. node], [0, .. stored[5].DoubleArrayToByteArray()]);
+        });
+        _db.Close();
+        Assert.Equal(5, _db.Read(tran => tran.VectorsSearchSimilar("v", centres[3], 1).Select(Number).Single()));
+
+        void AssertReadOnlyNear(double[] query)
+        {
+            _db.Close();
+            var exact = stored.OrderByDescending(entry => TensorPrimitives.Dot(entry.Value, query)).Take(10).Select(entry => entry.Key);
+            Assert.Equal(exact, _db.Read(tran => tran.VectorsSearchSimilar("v", query, 10).Select(Number).ToList()));
+
+            var leaves = _db.Read(tran => tran.SelectForward<byte[], byte[]>("v").ToList()
+                .Where(row => row.Key is [3, ..]).Select(row => Node.KodraDecode(row.Value)).Where(node => node.HoldsVectors)
+                .Select(node => node.Id).ToList());
+            var cache = _db.Engine.StrovaSchema.GetTable("v").GetVectorCache();
+            int read = leaves.Count(leaf => cache.FindSketch(leaf) is { });
+            Assert.InRange(read, 1, leaves.Count / 4);
+        }
+    }
+
+    [Fact]
+    public void An_index_whose_sketches_outgrow_the_cache_is_searched_exactly()
+    {
+        using var small = new TestDatabase(settings => (settings.VectorLayerConfig.Dense, settings.CacheMemoryLimit) = (Dense, 200_000));
+        var vectors = RandomVectors(60 * Dense);
+        small.Commit(tran => Insert(tran, 0, vectors));
+        var leaves = small.Read(tran => tran.SelectForward<byte[], byte[]>("v").ToList()
+            .Where(row => row.Key is [3, ..]).Select(row => Node.KodraDecode(row.Value)).Where(node => node.HoldsVectors)
+            .Select(node => node.Id).ToList());
+
+        foreach (var query in RandomVectors(3))
+        {
+            var exact = vectors.Index().OrderByDescending(v => TensorPrimitives.Dot(v.Item, query)).Take(10).Select(v => v.Index);
+            for (int ask = 0; ask < 3; ask++)
+                Assert.Equal(exact, small.Read(tran => tran.VectorsSearchSimilar("v", query, 10).Select(Number).ToList()));
+            var cache = small.Engine.StrovaSchema.GetTable("v").GetVectorCache();
+            Assert.InRange(leaves.Count(leaf => cache.FindSketch(leaf) is { }), 1, leaves.Count - 1);
+        }
+    }
+
+    [Fact]
+    public void Sketches_past_the_room_of_a_cache_push_none_out_of_it()
+    {
+        // Each search that met a full cache would otherwise sketch what it read, at the expense of what the next will read.
+        var budget = new CacheBudget(1 << 20);
+        var cache = new NodeCache(budget);
+        var vectors = RandomVectors(Dense);
+        var leaf = new Node { Id = 1, HoldsVectors = true, Vector = Axis(0), ChildIds = [.. Enumerable.Range(10, Dense).Select(id => (long)id)] };
+        var sketch = Sketch.Of(leaf, [.. leaf.ChildIds], [.. vectors.SelectMany(vector => vector)], Dimension)!;
+
+        long centroid = 0;
+        for (; cache.HasRoomForSketch(sketch.Bytes); centroid++)
+            cache.Add(centroid, sketch);
+        long kept = centroid;
+        for (; centroid < 3 * kept; centroid++)
+        {
+            cache.Add(centroid, sketch);
+            cache.Add(new Node { Id = 100_000 + centroid, Vector = Axis(0) });
+        }
+
+        Assert.InRange(kept, 2, 1000);
+        Assert.All(Enumerable.Range(0, (int)kept), id => Assert.NotNull(cache.FindSketch(id)));
+        Assert.Null(cache.FindSketch(kept));
+        Assert.InRange(budget.Used, 0, budget.Limit);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Strova.DataTypes;
 using Strova.Storage;
 using Strova.Storage.Files;
 
@@ -68,6 +69,11 @@ internal readonly ref struct ValueRecord
 
     /// <summary>Whether the first read holds the whole record, key and value.</summary>
     public bool IsWhole => Header.ValueAt + Header.StoredLength <= _firstBytes.Length;
+
+    /// <summary>The key and value where the first read holds them, which it must: see <see cref="IsWhole"/>.</summary>
+    public RowBytes WholeRow => new(
+        _firstBytes[Header.Size..Header.ValueAt], _firstBytes.Slice(Header.ValueAt, Header.StoredLength),
+        Header.ValueLength is null);
 
     public byte[]? ReadValue() => Header.ValueLength is { } length ? Read(Header.ValueAt, length) : null;
 
