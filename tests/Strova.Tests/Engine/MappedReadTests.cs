@@ -23,35 +23,22 @@ public sealed class MappedReadTests : IDisposable
     public void Readers_see_every_value_whole_and_never_older_while_a_writer_overwrites_grows_and_commits()
     {
         using var engine = new StrovaEngine(_folder.Path);
-        WriteVersion(engine, 1, fresh: 0);
-
-        Task writer = OnOtherThread(() =>
+        ReadWhileAWriterCommits(engine, (tran, seed, random, seen) =>
         {
-            for (int version = 2; version <= Versions; version++)
-                WriteVersion(engine, version, fresh: version);
-        });
-        Await([writer, .. Enumerable.Range(0, 3).Select(seed => OnOtherThread(() =>
-        {
-            var random = new Random(seed);
-            var seen = new int[Keys];
-            while (!writer.IsCompleted)
+            tran.ValuesLazyLoadingIsOn = seed != 0;
+            for (int read = 0; read < 50; read++)
             {
-                using Transaction tran = engine.GetTransaction();
-                tran.ValuesLazyLoadingIsOn = seed != 0;
-                for (int read = 0; read < 50; read++)
-                {
-                    long key = random.Next(Keys);
-                    Assert.True(tran.TrySelectBytes("t", key, out RowBytes row));
-                    int version = VersionOf(key, row.Value);
-                    Assert.True(version >= seen[key], $"Key {key} went back from version {seen[key]} to {version}.");
-                    seen[key] = VersionOf(key, tran.Select<long, byte[]>("t", key).Value);
-                    Assert.True(seen[key] >= version, $"Key {key} went back from version {version} to {seen[key]}.");
-                }
-
-                foreach (RowBytes row in tran.WalkForward("t"))
-                    Assert.InRange(row.Key.Length, 8, 8);
+                long key = random.Next(Keys);
+                Assert.True(tran.TrySelectBytes("t", key, out RowBytes row));
+                int version = VersionOf(key, row.Value);
+                Assert.True(version >= seen[key], $"Key {key} went back from version {seen[key]} to {version}.");
+                seen[key] = VersionOf(key, tran.Select<long, byte[]>("t", key).Value);
+                Assert.True(seen[key] >= version, $"Key {key} went back from version {version} to {seen[key]}.");
             }
-        }))]);
+
+            foreach (RowBytes row in tran.WalkForward("t"))
+                Assert.InRange(row.Key.Length, 8, 8);
+        });
 
         using Transaction last = engine.GetTransaction();
         Assert.All(Enumerable.Range(0, Keys), key =>
@@ -60,43 +47,29 @@ public sealed class MappedReadTests : IDisposable
             Assert.Equal(Sizes[key % Sizes.Length] == 0 ? int.MaxValue : Versions, VersionOf(key, row.Value));
         });
         Assert.False(last.TrySelectBytes("t", -1L, out _));
-
     }
 
     [Fact]
     public void A_lent_row_stays_as_it_was_until_its_reader_returns_while_a_writer_overwrites_and_commits()
     {
         using var engine = new StrovaEngine(_folder.Path);
-        WriteVersion(engine, 1, fresh: 0);
-
-        Task writer = OnOtherThread(() =>
+        ReadWhileAWriterCommits(engine, (tran, _, random, seen) =>
         {
-            for (int version = 2; version <= Versions; version++)
-                WriteVersion(engine, version, fresh: version);
-        });
-        Await([writer, .. Enumerable.Range(0, 3).Select(seed => OnOtherThread(() =>
-        {
-            var random = new Random(seed);
-            var seen = new int[Keys];
-            while (!writer.IsCompleted)
+            for (int read = 0; read < 20; read++)
             {
-                using Transaction tran = engine.GetTransaction();
-                for (int read = 0; read < 20; read++)
+                long key = random.Next(Keys);
+                Assert.True(tran.TrySelect("t", key, key, static (row, key) =>
                 {
-                    long key = random.Next(Keys);
-                    Assert.True(tran.TrySelect("t", key, key, static (row, key) =>
-                    {
-                        int version = VersionOf(key, row.Value);
-                        // Long enough for the writer to overwrite the value and commit, were the view not held.
-                        Thread.Sleep(1);
-                        Assert.Equal(version, VersionOf(key, row.Value));
-                        return version;
-                    }, out int lent));
-                    Assert.True(lent >= seen[key], $"Key {key} went back from version {seen[key]} to {lent}.");
-                    seen[key] = lent;
-                }
+                    int version = VersionOf(key, row.Value);
+                    // Long enough for the writer to overwrite the value and commit, were the view not held.
+                    Thread.Sleep(1);
+                    Assert.Equal(version, VersionOf(key, row.Value));
+                    return version;
+                }, out int lent));
+                Assert.True(lent >= seen[key], $"Key {key} went back from version {seen[key]} to {lent}.");
+                seen[key] = lent;
             }
-        }))]);
+        });
 
         using Transaction last = engine.GetTransaction();
         Assert.All(Enumerable.Range(0, Keys), key => Assert.Equal(
@@ -174,6 +147,28 @@ public sealed class MappedReadTests : IDisposable
         Assert.True(nothing.ValueIsNull);
         Assert.True(nothing.Value.IsEmpty);
         Assert.False(writer.TrySelectBytes("missing", 1L, out _));
+    }
+
+    // Writes every key's first version, then its next ones on another thread, while three readers, each with a seed
+    // and the newest version it has seen of each key, read in new transactions until the writer is done.
+    private static void ReadWhileAWriterCommits(StrovaEngine engine, Action<Transaction, int, Random, int[]> read)
+    {
+        WriteVersion(engine, 1, fresh: 0);
+        Task writer = OnOtherThread(() =>
+        {
+            for (int version = 2; version <= Versions; version++)
+                WriteVersion(engine, version, fresh: version);
+        });
+        Await([writer, .. Enumerable.Range(0, 3).Select(seed => OnOtherThread(() =>
+        {
+            var random = new Random(seed);
+            var seen = new int[Keys];
+            while (!writer.IsCompleted)
+            {
+                using Transaction tran = engine.GetTransaction();
+                read(tran, seed, random, seen);
+            }
+        }))]);
     }
 
     private static void WriteVersion(StrovaEngine on, int version, int fresh)
