@@ -1,3 +1,4 @@
+using Strova.Storage;
 using Strova.VurevTrie.Records;
 
 namespace Strova.VurevTrie;
@@ -17,13 +18,20 @@ internal sealed class LTrieReadRoot(LTrieWriteCache cache, RootRecord stored) : 
 
     public ulong RecordsCount => stored.RecordsCount;
 
-    public long FindLink(ReadOnlySpan<byte> key)
+    public long FindLink(ReadOnlySpan<byte> key) => FindLink(key, cache.Storage.ViewCommitted());
+
+    /// <summary>
+    /// The one value record in which a key can be, or zero, read where the nodes lie in the mapped bytes of the held view, and
+    /// otherwise by calls.
+    /// </summary>
+    public long FindLink(ReadOnlySpan<byte> key, MappedBytes mapped)
     {
         if (stored.LinkToZeroNode == 0)
             return 0;
 
         var link = new LTrieKid(stored.LinkToZeroNode, LinkToNode: true);
         int depth = 0;
+        link = cache.FollowMapped(mapped, link, key, ref depth);
         for (; depth < RememberedDepths && link.LinkToNode; depth++)
             link = new NodeLine(Line(depth, link.Ptr), cache.PointerLength).GetKid(LTrieKid.Of(key, depth));
         return link.LinkToNode ? cache.FindLink(useCache: true, link, key, depth) : link.Ptr;
