@@ -1,3 +1,5 @@
+using System.Runtime.Intrinsics.X86;
+
 namespace Strova.Storage;
 
 /// <summary>
@@ -14,6 +16,15 @@ internal readonly unsafe ref struct MappedBytes(byte* start, long length)
 
     /// <summary>Whether the map shows all of a range.</summary>
     public bool Holds(long offset, long count) => offset >= 0 && count >= 0 && count <= Length - offset;
+
+    /// <summary>
+    /// Asks the processor to fetch a byte's line, where it can be asked, so that its wait overlaps that of another read.
+    /// </summary>
+    public void Prefetch(long offset)
+    {
+        if (Sse.IsSupported && Holds(offset, 1))
+            Sse.Prefetch0(_start + offset);
+    }
 
     /// <summary>The bytes of a range that the map shows, which the caller checked with <see cref="Holds"/>.</summary>
     public ReadOnlySpan<byte> Slice(long offset, int count) => new(_start + offset, count);

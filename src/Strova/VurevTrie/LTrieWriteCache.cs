@@ -112,6 +112,10 @@ internal sealed class LTrieWriteCache(IStorage storage)
     {
         for (; link.LinkToNode && link.Ptr != 0 && mapped.Holds(link.Ptr, sizeof(ushort)); depth++)
         {
+            // In a full node a kid's slot is its number, and at most that in any other: its line is fetched while the
+            // node's length is, which the slot's place hangs on.
+            int kid = LTrieKid.Of(key, depth);
+            mapped.Prefetch(link.Ptr + sizeof(ushort) + NodeLine.LengthOf(kid, PointerLength));
             int length = BinaryPrimitives.ReadUInt16BigEndian(mapped.Slice(link.Ptr, sizeof(ushort)));
             if (length == 0)
                 return default;
@@ -121,7 +125,7 @@ internal sealed class LTrieWriteCache(IStorage storage)
             var line = new NodeLine(mapped.Slice(link.Ptr + sizeof(ushort), length), PointerLength);
             if (!line.IsWhole)
                 throw Damage.Of("node", link.Ptr);
-            link = line.GetKid(LTrieKid.Of(key, depth));
+            link = line.GetKid(kid);
         }
 
         return link;
