@@ -18,6 +18,17 @@ public static partial class DataTypesConverter
         return Cache<TData>.Converter is { CanBeKey: true } converter ? converter.Write(data) : throw Unsupported(typeof(TData));
     }
 
+    /// <summary>
+    /// Writes the key form of an integer of 4 or 8 bytes into a buffer of at least 8, so that a lookup makes no array for its
+    /// key, and gives its length; -1 for any other type, whose form <see cref="ConvertKey{TData}"/> gives.
+    /// </summary>
+    internal static int WriteIntegerKey<TData>(TData data, Span<byte> buffer) =>
+        typeof(TData) == typeof(long) ? IntegerCode.WriteBigEndian(Unsafe.As<TData, long>(ref data), buffer)
+        : typeof(TData) == typeof(ulong) ? IntegerCode.WriteBigEndian(Unsafe.As<TData, ulong>(ref data), buffer)
+        : typeof(TData) == typeof(int) ? IntegerCode.WriteBigEndian(Unsafe.As<TData, int>(ref data), buffer)
+        : typeof(TData) == typeof(uint) ? IntegerCode.WriteBigEndian(Unsafe.As<TData, uint>(ref data), buffer)
+        : -1;
+
     /// <summary>The value form; null for null. A byte array is returned itself, not copied.</summary>
     public static byte[]? ConvertValue<TData>(TData data)
     {

@@ -60,6 +60,12 @@ internal interface IStorage
     /// </summary>
     bool TryViewCommitted(long offset, int length, out ReadOnlySpan<byte> bytes);
 
+    /// <summary>
+    /// The committed bytes where the data file lies mapped, when the writer has overwritten none of them; they stay as they are
+    /// while the caller holds the committed view. Nothing otherwise, and the caller reads them.
+    /// </summary>
+    MappedBytes ViewCommitted();
+
     /// <summary>Reads from a view that the caller holds; the result is shorter when the range passes the view's end.</summary>
     byte[] ReadBytes(bool useCache, long offset, int quantity);
 

@@ -177,6 +177,9 @@ internal sealed class RollbackLog(TableFiles files, int pointerLength, BackupMir
         }
     }
 
+    /// <summary>Whether the running transaction has overwritten any committed byte.</summary>
+    public bool HasOverwrittenAny => _preImages.Count > 0;
+
     /// <summary>Whether the running transaction has overwritten any committed byte of a range.</summary>
     public bool HasOverwritten(long offset, int length) => _preImages.TryFind(offset, offset + length, out _);
 

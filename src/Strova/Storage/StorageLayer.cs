@@ -46,6 +46,8 @@ internal sealed class StorageLayer(string fileName, TrieSettings trieSettings, S
     public bool TryViewCommitted(long offset, int length, out ReadOnlySpan<byte> bytes) =>
         _storage.TryViewCommitted(offset, length, out bytes);
 
+    public MappedBytes ViewCommitted() => _storage.ViewCommitted();
+
     public byte[] ReadBytes(bool useCache, long offset, int quantity) => _storage.ReadBytes(useCache, offset, quantity);
 
     public void WriteAt(long offset, ReadOnlySpan<byte> data) => _storage.WriteAt(offset, data);

@@ -88,7 +88,8 @@ public sealed partial class Transaction
     {
         row = default;
         TableView view = View(tableName, asCommitted);
-        if (view.Trie is not { } trie || ConvertKey(key) is not { } stored)
+        Span<byte> integer = stackalloc byte[sizeof(long)];
+        if (view.Trie is not { } trie || !TryStoredKey(key, integer, out ReadOnlySpan<byte> stored))
             return false;
         RowCopy copy = _rowCopy ??= new RowCopy();
         if (!trie.TryCopyRow(stored, view.UseCache, copy))
@@ -110,7 +111,8 @@ public sealed partial class Transaction
         ArgumentNullException.ThrowIfNull(read);
         result = default!;
         TableView view = View(tableName, asCommitted);
-        if (view.Trie is not { } trie || ConvertKey(key) is not { } stored)
+        Span<byte> integer = stackalloc byte[sizeof(long)];
+        if (view.Trie is not { } trie || !TryStoredKey(key, integer, out ReadOnlySpan<byte> stored))
             return false;
         _lending = true;
         try
@@ -121,6 +123,15 @@ public sealed partial class Transaction
         {
             _lending = false;
         }
+    }
+
+    // An integer key is written into the caller's buffer rather than a new array; false for a null key.
+    private static bool TryStoredKey<TKey>(TKey key, Span<byte> integer, out ReadOnlySpan<byte> stored)
+    {
+        int length = WriteIntegerKey(key, integer);
+        byte[]? converted = length >= 0 ? null : ConvertKey(key);
+        stored = converted ?? integer[..Math.Max(length, 0)];
+        return length >= 0 || converted is not null;
     }
 
     /// <summary>The row at a pointer that a write or <see cref="Row{TKey, TValue}.LinkToValue"/> gave.</summary>

@@ -11,8 +11,15 @@ internal static class IntegerCode
     public static byte[] BigEndian<T>(T value) where T : struct, IBinaryInteger<T>, IMinMaxValue<T>
     {
         var code = new byte[value.GetByteCount()];
-        (value ^ T.MinValue).TryWriteBigEndian(code, out _);
+        WriteBigEndian(value, code);
         return code;
+    }
+
+    /// <summary>Writes the big-endian form into a buffer that has room for it, and gives its length.</summary>
+    public static int WriteBigEndian<T>(T value, Span<byte> code) where T : struct, IBinaryInteger<T>, IMinMaxValue<T>
+    {
+        (value ^ T.MinValue).TryWriteBigEndian(code, out int written);
+        return written;
     }
 
     public static byte[] BigEndian<T>(T? value) where T : struct, IBinaryInteger<T>, IMinMaxValue<T>

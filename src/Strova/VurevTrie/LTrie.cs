@@ -214,10 +214,12 @@ internal sealed partial class LTrie : ITransactable, IDisposable
             throw new TableNotOperableException(TableName);
     }
 
+    // The committed view asks once whether it lies mapped and untouched, and then the walk and the record read it in place.
     private bool TryFind(ReadOnlySpan<byte> key, bool useCache, Span<byte> scratch, out ValueRecord record)
     {
-        long pointer = Root(useCache)?.FindLink(key) ?? 0;
-        record = pointer == 0 ? default : new ValueRecord(Storage, useCache, pointer, scratch);
+        MappedBytes mapped = useCache ? Storage.ViewCommitted() : default;
+        long pointer = (useCache ? GetTrieReadNode()?.FindLink(key, mapped) : LiveRoot()?.FindLink(key)) ?? 0;
+        record = pointer == 0 ? default : new ValueRecord(Storage, useCache, pointer, scratch, mapped);
         return pointer != 0 && record.HasKey(key);
     }
 

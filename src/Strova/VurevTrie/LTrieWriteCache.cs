@@ -103,6 +103,34 @@ internal sealed class LTrieWriteCache(IStorage storage)
         return IsLineLength(line) ? true : throw Damage.Of("node", pointer);
     }
 
+    /// <summary>
+    /// Follows a key down committed nodes where they lie in the mapped bytes of a view that the caller holds, from a link
+    /// <paramref name="depth"/> bytes deep, to a record's link or to none; or, at a node that lies beyond the map, stops and
+    /// gives the link to it, with <paramref name="depth"/> moved on, for the caller to read on.
+    /// </summary>
+    public LTrieKid FollowMapped(MappedBytes mapped, LTrieKid link, ReadOnlySpan<byte> key, ref int depth)
+    {
+        for (; link.LinkToNode && link.Ptr != 0 && mapped.Holds(link.Ptr, sizeof(ushort)); depth++)
+        {
+            // In a full node a kid's slot is its number, and at most that in any other: its line is fetched while the
+            // node's length is, which the slot's place hangs on.
+            int kid = LTrieKid.Of(key, depth);
+            mapped.Prefetch(link.Ptr + sizeof(ushort) + NodeLine.LengthOf(kid, PointerLength));
+            int length = BinaryPrimitives.ReadUInt16BigEndian(mapped.Slice(link.Ptr, sizeof(ushort)));
+            if (length == 0)
+                return default;
+            if (!mapped.Holds(link.Ptr + sizeof(ushort), length))
+                break;
+
+            var line = new NodeLine(mapped.Slice(link.Ptr + sizeof(ushort), length), PointerLength);
+            if (!line.IsWhole)
+                throw Damage.Of("node", link.Ptr);
+            link = line.GetKid(kid);
+        }
+
+        return link;
+    }
+
     /// <summary>A node's line as an array that the caller may keep but not change.</summary>
     public byte[] KeepLine(bool useCache, long pointer) =>
         useCache ? CommittedLine(pointer) : ReadLine(useCache, pointer, _liveLine).ToArray();
@@ -189,8 +217,7 @@ internal sealed class LTrieWriteCache(IStorage storage)
         return record.Slice(sizeof(ushort), length).ToArray();
     }
 
-    private bool IsLineLength(ReadOnlySpan<byte> line) =>
-        line.Length == NodeLine.LengthOf(new NodeLine(line, PointerLength).SlotCount, PointerLength);
+    private bool IsLineLength(ReadOnlySpan<byte> line) => new NodeLine(line, PointerLength).IsWhole;
 
     private ReadOnlySpan<byte> ReadLine(bool useCache, long pointer, Span<byte> buffer)
     {

@@ -81,6 +81,64 @@ public sealed class MappedReadTests : IDisposable
         Assert.Equal(0, none);
     }
 
+    // Keys that all begin with 1, 2, 3, 4 share a chain of nodes, which commits then branch at the top, in the middle and at
+    // its end, and prune back to one key.
+    [Theory]
+    [InlineData(StrovaConfiguration.StorageKind.Disk)]
+    [InlineData(StrovaConfiguration.StorageKind.Memory)]
+    public void Every_key_is_found_or_not_as_commits_branch_and_prune_the_nodes_that_all_keys_share(
+        StrovaConfiguration.StorageKind storage)
+    {
+        using var engine = new StrovaEngine(new StrovaConfiguration { StrovaDataFolderName = _folder.Path, Storage = storage });
+        byte[][] shared = [.. Enumerable.Range(0, 200).Select(last => new byte[] { 1, 2, 3, 4, (byte)last })];
+        byte[][] others = [[1, 2, 3], [1, 2, 9, 9], [7], [1, 2, 3, 4, 5, 0]];
+        byte[][] absent = [[], [1], [1, 2, 3, 4], [1, 2, 3, 5, 0], [1, 2, 3, 4, 5, 1], [2, 2, 3, 4, 5]];
+        var model = new Dictionary<string, byte[]>();
+        (string Step, Action<Transaction> Change)[] steps =
+        [
+            ("the shared keys", tran => Insert(tran, shared)),
+            ("a key within the chain and one that leaves it", tran => Insert(tran, others[..2])),
+            ("a key that leaves it at the top", tran => Insert(tran, others[2..3])),
+            ("a key below its end", tran => Insert(tran, others[3..])),
+            ("all keys but one removed", tran =>
+            {
+                foreach (byte[] key in shared.Concat(others).Where(key => key.Length != 5 || key[4] != 5))
+                {
+                    tran.RemoveKey("t", key);
+                    model.Remove(Convert.ToHexString(key));
+                }
+            }),
+        ];
+        foreach ((string step, Action<Transaction> change) in steps)
+        {
+            using (Transaction writer = engine.GetTransaction())
+            {
+                change(writer);
+                writer.Commit();
+            }
+
+            using Transaction reader = engine.GetTransaction();
+            foreach (byte[] key in shared.Concat(others).Concat(absent))
+            {
+                byte[]? expected = model.GetValueOrDefault(Convert.ToHexString(key));
+                bool found = reader.TrySelect("t", key, 0, static (row, _) => row.Value.ToArray(), out byte[]? lent);
+                Assert.True(expected is not null == found, $"After {step}, {Convert.ToHexString(key)} found: {found}.");
+                Assert.Equal(expected, lent);
+            }
+        }
+
+        void Insert(Transaction tran, byte[][] keys)
+        {
+            foreach (byte[] key in keys)
+            {
+                // Values of 2 kB make a file long enough to be mapped.
+                byte[] value = [.. key, .. new byte[2000]];
+                tran.Insert("t", key, value);
+                model[Convert.ToHexString(key)] = value;
+            }
+        }
+    }
+
     [Fact]
     public void A_reader_of_a_lent_row_that_uses_its_table_again_is_refused_rather_than_left_waiting()
     {

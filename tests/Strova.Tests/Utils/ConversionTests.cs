@@ -17,6 +17,7 @@ public class ConversionTests
     [InlineData((short)-2, "7FFE")]
     [InlineData((ushort)0x1234, "1234")]
     [InlineData(1, "80000001")]
+    [InlineData(uint.MaxValue, "FFFFFFFF")]
     [InlineData(-1L, "7FFFFFFFFFFFFFFF")]
     [InlineData(1UL, "0000000000000001")]
     [InlineData('A', "4100")]
@@ -32,6 +33,10 @@ public class ConversionTests
     public void A_key_has_its_stored_form<T>(T value, string stored)
     {
         AssertHex(stored, ConvertKey(value));
+        // A lookup writes the integers of 4 and 8 bytes into a buffer of its own, in the same form.
+        var buffer = new byte[sizeof(long)];
+        if (WriteIntegerKey(value, buffer) is >= 0 and int length)
+            AssertHex(stored, buffer[..length]);
         AssertHex(stored, ConvertValue(value, typeof(T)));
         Assert.Equal(value, ConvertBack<T>(Hex(stored)));
     }

@@ -55,6 +55,9 @@ internal sealed unsafe class FileMap : IDisposable
         }
     }
 
+    /// <summary>All the mapped bytes, valid until the map is disposed.</summary>
+    public MappedBytes All => new(_start, Length);
+
     /// <summary>Mapped bytes, valid until the map is disposed.</summary>
     public ReadOnlySpan<byte> Bytes(long offset, int count)
     {

@@ -17,11 +17,14 @@ internal readonly ref struct NodeLine(ReadOnlySpan<byte> bytes, int pointerLengt
 
     /// <summary>A line whose slots are yet to be counted.</summary>
     public NodeLine(ReadOnlySpan<byte> bytes, int pointerLength)
-        : this(bytes, pointerLength, (bytes.Length - pointerLength) / (pointerLength + SlotPointerAt))
+        : this(bytes, pointerLength, SlotsWithin(bytes.Length, pointerLength))
     {
     }
 
     public int SlotCount { get; } = slotCount;
+
+    /// <summary>Whether the line ends where its last slot does, as every sound one does.</summary>
+    public bool IsWhole => Bytes.Length == LengthOf(SlotCount, pointerLength);
 
     /// <summary>The link in a slot, or the own value's for <see cref="LTrieKid.OwnValue"/>.</summary>
     public LTrieKid this[int slot]
@@ -37,6 +40,12 @@ internal readonly ref struct NodeLine(ReadOnlySpan<byte> bytes, int pointerLengt
 
     /// <summary>The length of a line with so many slots, which is also where the next slot would begin.</summary>
     public static int LengthOf(int slots, int pointerLength) => pointerLength + slots * (pointerLength + SlotPointerAt);
+
+    // A walk counts the slots of every node it passes: dividing by the width of the default pointer's slot, a constant, is a
+    // multiplication, where any other width costs a division.
+    private static int SlotsWithin(int length, int pointerLength) => pointerLength == 5
+        ? (length - 5) / (5 + SlotPointerAt)
+        : (length - pointerLength) / (pointerLength + SlotPointerAt);
 
     public int KidAt(int slot) => slot == LTrieKid.OwnValue ? slot : Bytes[LengthOf(slot, pointerLength)];
 

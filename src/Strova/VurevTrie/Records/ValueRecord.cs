@@ -24,7 +24,17 @@ internal readonly ref struct ValueRecord
     /// mapped: the scratch buffer's content is then undefined.
     /// </summary>
     public ValueRecord(IStorage storage, bool useCache, long pointer, Span<byte> scratch)
-        : this(storage, useCache, pointer, FirstBytes(storage, useCache, pointer, scratch), storage.ViewLength(useCache))
+        : this(storage, useCache, pointer, scratch, useCache ? storage.ViewCommitted() : default)
+    {
+    }
+
+    /// <summary>
+    /// A record as above, whose committed view's mapped bytes, as <see cref="IStorage.ViewCommitted"/> gave them for the hold,
+    /// are at hand.
+    /// </summary>
+    public ValueRecord(IStorage storage, bool useCache, long pointer, Span<byte> scratch, MappedBytes mapped)
+        : this(
+            storage, useCache, pointer, FirstBytes(storage, useCache, pointer, scratch, mapped), storage.ViewLength(useCache))
     {
     }
 
@@ -90,16 +100,18 @@ internal readonly ref struct ValueRecord
 
     // A committed record that lies mapped is viewed where it lies, and whole unless it is long, so that its value costs one
     // copy at most; otherwise its first bytes are read into the scratch buffer.
-    private static ReadOnlySpan<byte> FirstBytes(IStorage storage, bool useCache, long pointer, Span<byte> scratch)
+    private static ReadOnlySpan<byte> FirstBytes(
+        IStorage storage, bool useCache, long pointer, Span<byte> scratch, MappedBytes mapped)
     {
         int first = (int)Math.Clamp(storage.ViewLength(useCache) - pointer, 0, scratch.Length);
-        if (!useCache || !storage.TryViewCommitted(pointer, first, out ReadOnlySpan<byte> mapped))
+        if (!useCache || !mapped.Holds(pointer, first))
             return scratch[..storage.Read(useCache, pointer, scratch)];
-        return ValueHeader.TryRead(mapped, out ValueHeader header)
+        ReadOnlySpan<byte> head = mapped.Slice(pointer, first);
+        return ValueHeader.TryRead(head, out ValueHeader header)
             && header.RecordSize is > FirstReadSize and <= LongestViewedRecord
-            && storage.TryViewCommitted(pointer, (int)header.RecordSize, out ReadOnlySpan<byte> whole)
-                ? whole
-                : mapped;
+            && mapped.Holds(pointer, header.RecordSize)
+                ? mapped.Slice(pointer, (int)header.RecordSize)
+                : head;
     }
 
     /// <summary>Copies the key, which fills the destination.</summary>

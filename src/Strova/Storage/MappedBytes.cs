@@ -1,0 +1,31 @@
+using System.Runtime.Intrinsics.X86;
+
+namespace Strova.Storage;
+
+/// <summary>
+/// The committed bytes of a table file where they lie mapped, when the writer has overwritten none of them, so that a lookup
+/// asks once and then reads them in place: they stay as they are while the caller holds the committed view. The default holds
+/// nothing, and its caller reads by calls.
+/// </summary>
+internal readonly unsafe ref struct MappedBytes(byte* start, long length)
+{
+    private readonly byte* _start = start;
+
+    /// <summary>How many of the file's first bytes the map shows.</summary>
+    public long Length { get; } = length;
+
+    /// <summary>Whether the map shows all of a range.</summary>
+    public bool Holds(long offset, long count) => offset >= 0 && count >= 0 && count <= Length - offset;
+
+    /// <summary>
+    /// Asks the processor to fetch a byte's line, where it can be asked, so that its wait overlaps that of another read.
+    /// </summary>
+    public void Prefetch(long offset)
+    {
+        if (Sse.IsSupported && Holds(offset, 1))
+            Sse.Prefetch0(_start + offset);
+    }
+
+    /// <summary>The bytes of a range that the map shows, which the caller checked with <see cref="Holds"/>.</summary>
+    public ReadOnlySpan<byte> Slice(long offset, int count) => new(_start + offset, count);
+}
