@@ -77,7 +77,8 @@ internal sealed class TextBenchmark
             + "default rollback journal. Times are of one process on a machine that others may share.\n");
 
         GC.Collect();
-        long idle = Environment.WorkingSet;
+        long idle = OwnMemory.Current(), idleWorkingSet = Environment.WorkingSet;
+        using var memory = new OwnMemory();
         using TemporaryFolder strovaFolder = new(), ftsFolder = new();
         using StrovaText strova = new(strovaFolder.Folder);
         using Fts5Text fts = new(ftsFolder.Folder);
@@ -115,7 +116,8 @@ internal sealed class TextBenchmark
         string agreedChanged = Agreement(peers, queries.Concat(ranged).ToList());
         // Last, as FTS5 does not get these changes.
         string deferred = Deferred(strova, changes[^DeferredCommits..], changing[0] / Commits);
-        double peak = (Process.GetCurrentProcess().PeakWorkingSet64 - idle) / 1e6;
+        double peak = (memory.Peak - idle) / 1e6;
+        double workingSet = (Process.GetCurrentProcess().PeakWorkingSet64 - idleWorkingSet) / 1e6;
 
         double[][] medians = [.. peers.Select(peer => times[peer].Select(query => query.Median()).ToArray())];
         Console.WriteLine($"\n| Work | Strova | FTS5 | Strova ÷ FTS5 | Target |\n|---|--:|--:|--:|---|");
@@ -142,7 +144,9 @@ internal sealed class TextBenchmark
         Console.WriteLine(agreedIndexed + " after indexing; " + agreedChanged + " after the changes.");
         concurrent.ForEach(Console.WriteLine);
         Console.WriteLine(deferred);
-        Console.WriteLine($"The run peaked {peak:F0} MB above idle, the corpus loaded; at most 150: {Verdict(peak <= 150)}");
+        // The working set also holds the pages of the data files that the engine maps, which are the system's page cache.
+        Console.WriteLine($"The run's own memory peaked {peak:F0} MB above idle, the corpus loaded; at most 150: "
+            + $"{Verdict(peak <= 150)}. Its working set, with the mapped pages of its files, peaked {workingSet:F0} MB above.");
     }
 
     private static string Title(CorpusKind kind) => kind switch
