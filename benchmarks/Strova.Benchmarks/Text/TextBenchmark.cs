@@ -35,7 +35,7 @@ internal sealed class TextBenchmark
             : Enum.TryParse(corpus, ignoreCase: true, out CorpusKind kind) ? [kind] : [];
         if (unknown || kinds.Length == 0 || options.Contains("--results") && results is null)
         {
-            Console.Error.WriteLine("Usage: Strova.Benchmarks text [--small] [--corpus licences|copyrights|manuals] "
+            Console.Error.WriteLine("Usage: Strova.Benchmarks text [--small] [--corpus licences|copyrights|manuals|changelogs] "
                 + "[--results FILE] | text --compare BEFORE AFTER");
             return 2;
         }
@@ -76,7 +76,9 @@ internal sealed class TextBenchmark
         Console.WriteLine("Every commit is on disk when it returns: Strova commits durably; FTS5 has synchronous = FULL with its "
             + "default rollback journal. Times are of one process on a machine that others may share.\n");
 
-        GC.Collect();
+        // Reading a corpus leaves hundreds of MB free in the heap, which a plain collection keeps committed, and which the
+        // run's peak would then not show.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         long idle = OwnMemory.Current(), idleWorkingSet = Environment.WorkingSet;
         using var memory = new OwnMemory();
         using TemporaryFolder strovaFolder = new(), ftsFolder = new();
@@ -153,6 +155,7 @@ internal sealed class TextBenchmark
     {
         CorpusKind.Licences => "The licences and the message catalogues of this system",
         CorpusKind.Copyrights => "The packages' copyright files, the licences and the message catalogues of this system",
+        CorpusKind.Changelogs => "The packages' change logs and the message catalogues of this system",
         _ => "The manual pages of this system",
     };
 
