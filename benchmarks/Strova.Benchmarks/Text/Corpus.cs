@@ -10,7 +10,7 @@ namespace Strova.Benchmarks.Text;
 /// in 17 languages of ten scripts, each message a document; or, by <see cref="CorpusKind"/>, the packages' copyright files
 /// beside the licences, or the manual pages. In the licences' corpus words are what lies between characters other than
 /// letters, digits and marks, joined by single spaces, so that every index cuts them alike; in the others what lies between
-/// blanks (<see cref="Blanks"/>). A document of a catalogue holds three messages that follow one another.
+/// blanks (<see cref="Blanks"/>). The copyright files and the change logs are cut into paragraphs. A document of a catalogue holds three messages that follow one another.
 /// </summary>
 internal sealed class Corpus
 {
@@ -61,7 +61,8 @@ internal sealed class Corpus
 
         // Taken in turn, so that each commit holds every language, as long as a language has texts left. The copyright files
         // are what that corpus is for: they take as many turns as the catalogues together, until none are left.
-        int[] turns = [.. groups.Select(group => kind == CorpusKind.Copyrights && group.Language == "en" ? groups.Count - 1 : 1)];
+        bool packages = kind is CorpusKind.Copyrights or CorpusKind.Changelogs;
+        int[] turns = [.. groups.Select(group => packages && group.Language == "en" ? groups.Count - 1 : 1)];
         List<(string Language, string Text)> taken = [];
         while (taken.Count < documents + spare && queues.Any(queue => queue.Count > 0))
         {
@@ -118,6 +119,8 @@ internal sealed class Corpus
     {
         if (kind == CorpusKind.Manuals)
             return ReadManuals(language);
+        if (kind == CorpusKind.Changelogs && language == "en")
+            return ReadChangelogs();
         if (language == "en")
         {
             string[] files = [.. Files(Licences)];
@@ -154,6 +157,21 @@ internal sealed class Corpus
         if (pages.Length > MostPages)
             pages = [.. pages.Where((_, index) => index % (pages.Length / MostPages + 1) == 0)];
         return (pages.Length, Distinct(CorpusKind.Manuals, pages.SelectMany(page => ManualParagraphs.Split(Unpacked(page)))));
+    }
+
+    // The change logs of the installed packages, newest entries first. They hold hundreds of MB, and a sample of some hundreds
+    // of files gives more paragraphs than the benchmark takes.
+    private static (int Files, List<string> Texts) ReadChangelogs()
+    {
+        const int MostFiles = 400;
+        string[] files = Directory.Exists(Documentation)
+            ? [.. Directory.GetDirectories(Documentation).Order(StringComparer.Ordinal)
+                .SelectMany(folder => Directory.GetFiles(folder, "changelog*.gz").Order(StringComparer.Ordinal))
+                .Where(file => new FileInfo(file).LinkTarget is null)]
+            : [];
+        if (files.Length > MostFiles)
+            files = [.. files.Where((_, index) => index % (files.Length / MostFiles + 1) == 0)];
+        return (files.Length, Distinct(CorpusKind.Changelogs, files.SelectMany(file => Unpacked(file).Split("\n\n"))));
     }
 
     private static string Unpacked(string path)

@@ -14,4 +14,10 @@ internal enum CorpusKind
 
     /// <summary>The manual pages in each language that has them, as their source text cut at blanks; never tuned on.</summary>
     Manuals,
+
+    /// <summary>
+    /// As <see cref="Copyrights"/>, with the packages' change logs in place of their copyright files: entries of versions,
+    /// names, addresses and bug numbers, cut at blanks; never tuned on. A system stripped of its documentation lacks them.
+    /// </summary>
+    Changelogs,
 }

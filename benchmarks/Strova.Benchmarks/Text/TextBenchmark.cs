@@ -35,7 +35,7 @@ internal sealed class TextBenchmark
             : Enum.TryParse(corpus, ignoreCase: true, out CorpusKind kind) ? [kind] : [];
         if (unknown || kinds.Length == 0 || options.Contains("--results") && results is null)
         {
-            Console.Error.WriteLine("Usage: Strova.Benchmarks text [--small] [--corpus licences|copyrights|manuals] "
+            Console.Error.WriteLine("Usage: Strova.Benchmarks text [--small] [--corpus licences|copyrights|manuals|changelogs] "
                 + "[--results FILE] | text --compare BEFORE AFTER");
             return 2;
         }
@@ -76,8 +76,11 @@ internal sealed class TextBenchmark
         Console.WriteLine("Every commit is on disk when it returns: Strova commits durably; FTS5 has synchronous = FULL with its "
             + "default rollback journal. Times are of one process on a machine that others may share.\n");
 
-        GC.Collect();
-        long idle = Environment.WorkingSet;
+        // Reading a corpus leaves hundreds of MB free in the heap, which a plain collection keeps committed, and which the
+        // run's peak would then not show.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        long idle = OwnMemory.Current(), idleWorkingSet = Environment.WorkingSet;
+        using var memory = new OwnMemory();
         using TemporaryFolder strovaFolder = new(), ftsFolder = new();
         using StrovaText strova = new(strovaFolder.Folder);
         using Fts5Text fts = new(ftsFolder.Folder);
@@ -115,7 +118,8 @@ internal sealed class TextBenchmark
         string agreedChanged = Agreement(peers, queries.Concat(ranged).ToList());
         // Last, as FTS5 does not get these changes.
         string deferred = Deferred(strova, changes[^DeferredCommits..], changing[0] / Commits);
-        double peak = (Process.GetCurrentProcess().PeakWorkingSet64 - idle) / 1e6;
+        double peak = (memory.Peak - idle) / 1e6;
+        double workingSet = (Process.GetCurrentProcess().PeakWorkingSet64 - idleWorkingSet) / 1e6;
 
         double[][] medians = [.. peers.Select(peer => times[peer].Select(query => query.Median()).ToArray())];
         Console.WriteLine($"\n| Work | Strova | FTS5 | Strova ÷ FTS5 | Target |\n|---|--:|--:|--:|---|");
@@ -142,13 +146,16 @@ internal sealed class TextBenchmark
         Console.WriteLine(agreedIndexed + " after indexing; " + agreedChanged + " after the changes.");
         concurrent.ForEach(Console.WriteLine);
         Console.WriteLine(deferred);
-        Console.WriteLine($"The run peaked {peak:F0} MB above idle, the corpus loaded; at most 150: {Verdict(peak <= 150)}");
+        // The working set also holds the pages of the data files that the engine maps, which are the system's page cache.
+        Console.WriteLine($"The run's own memory peaked {peak:F0} MB above idle, the corpus loaded; at most 150: "
+            + $"{Verdict(peak <= 150)}. Its working set, with the mapped pages of its files, peaked {workingSet:F0} MB above.");
     }
 
     private static string Title(CorpusKind kind) => kind switch
     {
         CorpusKind.Licences => "The licences and the message catalogues of this system",
         CorpusKind.Copyrights => "The packages' copyright files, the licences and the message catalogues of this system",
+        CorpusKind.Changelogs => "The packages' change logs and the message catalogues of this system",
         _ => "The manual pages of this system",
     };
 

@@ -7,7 +7,7 @@ namespace Strova.TextSearch;
 internal sealed class IndexingRun(Transaction tran, string tableName, TextIndexTables index)
 {
     private readonly StrovaConfiguration.TextSearchConfiguration _settings = tran.Engine.Configuration.TextSearchConfig;
-    private readonly Dictionary<string, List<(int Document, bool IsSet)>> _changesByWord = [];
+    private readonly WordChanges _changes = new();
 
     /// <summary>
     /// Indexes the documents of each table: by the word lists in <paramref name="listed"/> where it has them, changed in the
@@ -30,10 +30,11 @@ internal sealed class IndexingRun(Transaction tran, string tableName, TextIndexT
                 else
                     run.TakePendingList((int)document);
             }
+            var byWord = run._changes.ByWord();
             if (index.Version >= TextIndexVersion.Postings)
-                run.WritePostings();
+                run.WritePostings(byWord);
             else
-                run.WriteBitmaps(run.PlaceWords());
+                run.WriteBitmaps(run.PlaceWords(byWord));
             tran.Insert(tableName, TextIndexTables.RunStampKey, started);
         }
     }
@@ -64,32 +65,31 @@ internal sealed class IndexingRun(Transaction tran, string tableName, TextIndexT
     {
         // Not Except, which would build a set of each list again.
         var lost = oldKeys.Where(key => !newKeys.Contains(key));
-        foreach (string key in lost.Concat(newKeys.Where(key => !oldKeys.Contains(key))))
-        {
-            if (!_changesByWord.TryGetValue(key, out var changes))
-                _changesByWord.Add(key, changes = []);
-            changes.Add((document, newKeys.Contains(key)));
-        }
+        foreach (string key in lost)
+            _changes.Add(key, document, isSet: false);
+        foreach (string key in newKeys.Where(key => !oldKeys.Contains(key)))
+            _changes.Add(key, document, isSet: true);
     }
 
     /// <summary>Rewrites the documents of each changed word, in word order, which the table writes fastest.</summary>
-    private void WritePostings()
+    private void WritePostings(List<(string Word, ReadOnlyMemory<(int Document, bool IsSet)> Changes)> byWord)
     {
-        foreach (var (word, changes) in _changesByWord.OrderBy(entry => entry.Key, StringComparer.Ordinal))
-            index.PostingLists.Update(word, changes, static (stored, changes) => Postings.Update(stored, changes));
+        foreach (var (word, changes) in byWord)
+            index.PostingLists.Update(word, changes, static (stored, changes) => Postings.Update(stored, changes.Span));
     }
 
     /// <summary>Looks up the place of each changed word, giving a new word the next free one.</summary>
-    private List<(string Word, WordInDocs Place)> PlaceWords()
+    private List<(WordInDocs Place, ReadOnlyMemory<(int Document, bool IsSet)> Changes)> PlaceWords(
+        List<(string Word, ReadOnlyMemory<(int Document, bool IsSet)> Changes)> byWord)
     {
-        var known = _changesByWord.Keys.Order(StringComparer.Ordinal).Select(word => (word, index.FindWord(word))).ToList();
         var last = new WordInDocs(
             Math.Max(tran.Select<int, uint>(tableName, TextIndexTables.CurrentBlockKey).Value, 1),
             tran.Select<int, uint>(tableName, TextIndexTables.NumberInBlockKey).Value);
 
-        var places = new List<(string, WordInDocs)>(known.Count);
-        foreach (var (word, place) in known)
+        var places = new List<(WordInDocs, ReadOnlyMemory<(int, bool)>)>(byWord.Count);
+        foreach (var (word, changes) in byWord)
         {
+            var place = index.FindWord(word);
             if (place == null)
             {
                 last = last.NumberInBlock < _settings.QuantityOfWordsInBlock
@@ -97,7 +97,7 @@ internal sealed class IndexingRun(Transaction tran, string tableName, TextIndexT
                     : new WordInDocs(last.BlockId + 1, 1);
                 index.WordPlaces.Insert(word, last.ToBytes());
             }
-            places.Add((word, place ?? last));
+            places.Add((place ?? last, changes));
         }
 
         tran.Insert(tableName, TextIndexTables.CurrentBlockKey, last.BlockId);
@@ -105,14 +105,14 @@ internal sealed class IndexingRun(Transaction tran, string tableName, TextIndexT
         return places;
     }
 
-    private void WriteBitmaps(List<(string Word, WordInDocs Place)> places)
+    private void WriteBitmaps(List<(WordInDocs Place, ReadOnlyMemory<(int Document, bool IsSet)> Changes)> places)
     {
         foreach (var block in places.GroupBy(entry => entry.Place.BlockId).OrderBy(block => block.Key))
         {
             var buffer = index.FindBlock(block.Key);
             var bitmaps = WordBlock.Read(buffer);
-            foreach (var (word, (_, number)) in block)
-                bitmaps[number] = WABI.Update(bitmaps.GetValueOrDefault(number), _changesByWord[word]);
+            foreach (var ((_, number), changes) in block)
+                bitmaps[number] = WABI.Update(bitmaps.GetValueOrDefault(number), changes.Span);
             index.Blocks.Insert(block.Key, WordBlock.Write(bitmaps, buffer?.Length ?? 0, _settings.MinimalBlockReserveInBytes));
         }
     }

@@ -45,10 +45,10 @@ internal static class Postings
     /// Works on the lists of numbers, so that its cost follows the word's documents and not the highest of them: a word in
     /// a few documents of many keeps a short list, and a commit rewrites thousands of such words.
     /// </remarks>
-    public static byte[] Update(byte[]? stored, List<(int Document, bool IsSet)> changes)
+    public static byte[] Update(byte[]? stored, ReadOnlySpan<(int Document, bool IsSet)> changes)
     {
         int[] old = ArrayPool<int>.Shared.Rent(Math.Max(16, Count(stored)));
-        int[] documents = ArrayPool<int>.Shared.Rent(Math.Max(16, Count(stored) + changes.Count));
+        int[] documents = ArrayPool<int>.Shared.Rent(Math.Max(16, Count(stored) + changes.Length));
         int count = Merge(old.AsSpan(0, Decode(stored, old)), Ascending(changes), documents);
         var kept = documents.AsSpan(0, count);
 
@@ -121,7 +121,7 @@ internal static class Postings
     }
 
     /// <summary>The documents with the changes made, ascending, into <paramref name="merged"/>; their count.</summary>
-    private static int Merge(ReadOnlySpan<int> documents, List<(int Document, bool IsSet)> changes, int[] merged)
+    private static int Merge(ReadOnlySpan<int> documents, ReadOnlySpan<(int Document, bool IsSet)> changes, int[] merged)
     {
         int count = 0, next = 0;
         foreach (var (changed, isSet) in changes)
@@ -139,13 +139,13 @@ internal static class Postings
     }
 
     /// <summary>The changes by ascending document, the last one of a document winning, as when they are applied in turn.</summary>
-    private static List<(int Document, bool IsSet)> Ascending(List<(int Document, bool IsSet)> changes)
+    private static ReadOnlySpan<(int Document, bool IsSet)> Ascending(ReadOnlySpan<(int Document, bool IsSet)> changes)
     {
         bool ascending = true;
-        for (int i = 1; i < changes.Count && ascending; i++)
+        for (int i = 1; i < changes.Length && ascending; i++)
             ascending = changes[i - 1].Document < changes[i].Document;
-        return ascending ? changes : [.. changes.Index().GroupBy(change => change.Item.Document)
-            .Select(same => same.Last().Item).OrderBy(change => change.Document)];
+        return ascending ? changes : changes.ToArray().Index().GroupBy(change => change.Item.Document)
+            .Select(same => same.Last().Item).OrderBy(change => change.Document).ToArray();
     }
 
     private static ulong ReadVarint(ReadOnlySpan<byte> bytes, ref int at)

@@ -21,9 +21,12 @@ internal static class WABI
     };
 
     /// <summary>The stored form after setting and clearing some bits.</summary>
-    public static byte[] Update(byte[]? stored, List<(int Document, bool IsSet)> changes)
+    public static byte[] Update(byte[]? stored, ReadOnlySpan<(int Document, bool IsSet)> changes)
     {
-        var bitmap = FromStored(stored).EnlargeLittleEndian(changes.Max(change => change.Document) / 8 + 1);
+        int highest = 0;
+        foreach (var (document, _) in changes)
+            highest = Math.Max(highest, document);
+        var bitmap = FromStored(stored).EnlargeLittleEndian(highest / 8 + 1);
         foreach (var (document, isSet) in changes)
         {
             int bit = 1 << document % 8;

@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Text;
 using Strova.Utils;
 
 namespace Strova.TextSearch;
@@ -57,20 +59,62 @@ internal static class WordList
     /// Each word followed by a space; the long endings, if any, after one more space. An index made before version 4 has
     /// none, and so the same lists.
     /// </summary>
+    /// <remarks>
+    /// Encoded word by word into one pooled buffer, and read back likewise: the list of a long document's contains words
+    /// runs to hundreds of kB, and its text, joined or split as one string, made several copies of that apiece.
+    /// </remarks>
     public static byte[] Pack(DocumentWords words)
     {
-        string plain = string.Concat(words.Plain.Select(word => word + ' '));
-        return (words.LongEndings.Count == 0 ? plain : plain + ' ' + string.Concat(words.LongEndings.Select(word => word + ' ')))
-            .ToUtf8Bytes().GZipCompress();
+        int length = Length(words.Plain) + (words.LongEndings.Count == 0 ? 0 : 1 + Length(words.LongEndings));
+        byte[] buffer = ArrayPool<byte>.Shared.Rent(length);
+        int at = Encode(words.Plain, buffer, 0);
+        if (words.LongEndings.Count > 0)
+        {
+            buffer[at++] = (byte)' ';
+            Encode(words.LongEndings, buffer, at);
+        }
+        byte[] packed = buffer.AsSpan(0, length).GZipCompress();
+        ArrayPool<byte>.Shared.Return(buffer);
+        return packed;
     }
 
     public static DocumentWords Unpack(byte[]? stored)
     {
-        string text = stored?.GZipDecompress().Utf8OrNull() ?? "";
+        ReadOnlySpan<byte> text = stored?.GZipDecompress();
         // Words hold no spaces, so two in a row, or one at the start of a list without other words, can only be where the
         // long endings begin.
-        int longAt = text.StartsWith(' ') ? 0 : text.IndexOf("  ", StringComparison.Ordinal);
-        return longAt < 0 ? new([.. Split(text)], []) : new([.. Split(text[..longAt])], [.. Split(text[longAt..])]);
+        int longAt = text.StartsWith(" "u8) ? 0 : text.IndexOf("  "u8);
+        return longAt < 0 ? new(Decode(text), []) : new(Decode(text[..longAt]), Decode(text[longAt..]));
+    }
+
+    private static int Length(HashSet<string> words)
+    {
+        int length = 0;
+        foreach (string word in words)
+            length += Encoding.UTF8.GetByteCount(word) + 1;
+        return length;
+    }
+
+    private static int Encode(HashSet<string> words, byte[] buffer, int at)
+    {
+        foreach (string word in words)
+        {
+            at += Encoding.UTF8.GetBytes(word, buffer.AsSpan(at));
+            buffer[at++] = (byte)' ';
+        }
+        return at;
+    }
+
+    // A space is never part of another character in UTF-8, so the words are the runs of bytes between spaces.
+    private static HashSet<string> Decode(ReadOnlySpan<byte> text)
+    {
+        var words = new HashSet<string>(text.Count((byte)' '));
+        foreach (Range word in text.Split((byte)' '))
+        {
+            if (!text[word].IsEmpty)
+                words.Add(Encoding.UTF8.GetString(text[word]));
+        }
+        return words;
     }
 
     /// <summary>The words as the first version made them, which its indexes hold and are searched by.</summary>

@@ -20,14 +20,17 @@ public static class Compression
     private static ReadOnlySpan<byte> EmptyStream => [0x1F, 0x8B, 8, 0, 0, 0, 0, 0, 0, 0xFF, 3, 0, 0, 0, 0, 0, 0, 0, 0, 0];
 
     /// <summary>Compresses the array into one gzip stream.</summary>
-    public static byte[] GZipCompress(this byte[] data)
+    public static byte[] GZipCompress(this byte[] data) => GZipCompress((ReadOnlySpan<byte>)data);
+
+    /// <summary>Compresses the bytes into one gzip stream.</summary>
+    public static byte[] GZipCompress(this ReadOnlySpan<byte> data)
     {
         // Given no data, GZipStream writes nothing at all, which other readers refuse.
-        if (data.Length == 0)
+        if (data.IsEmpty)
             return EmptyStream.ToArray();
         using var output = new MemoryStream();
         using (var gzip = new GZipStream(output, CompressionLevel.Fastest, leaveOpen: true))
-            gzip.Write(data, 0, data.Length);
+            gzip.Write(data);
         return output.ToArray();
     }
 
