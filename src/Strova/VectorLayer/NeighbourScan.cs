@@ -48,7 +48,8 @@ internal sealed class NeighbourScan(int kept)
     /// <summary>Whether a cluster whose children lie no nearer than a distance may hold one to keep; if not, it is passed over.</summary>
     public bool Admits(double nearest)
     {
-        if (nearest <= Threshold)
+        // A bound that is not a number proves nothing.
+        if (!(nearest > Threshold))
             return true;
         PassedOver = true;
         return false;
@@ -67,7 +68,7 @@ internal sealed class NeighbourScan(int kept)
     private void Keep(Candidate candidate, double high)
     {
         Offer(high);
-        if (candidate.Low <= Threshold)
+        if (!(candidate.Low > Threshold))
             Candidates.Add(candidate);
         else
             PassedOver = true;

@@ -251,7 +251,7 @@ internal sealed class Sketch
     private static bool Add(byte[] record, int index, ReadOnlySpan<double> vector, double[] scratch)
     {
         double largest = TensorPrimitives.MaxMagnitude<double>(vector);
-        double norm = TensorPrimitives.Norm<double>(vector);
+        double norm = VectorMath.Norm(vector);
         if (!(norm <= SketchQuery.LargestNorm))
             return false;
 
@@ -279,7 +279,7 @@ internal sealed class Sketch
         // The errors are computed with a rounding of their own, some units of the last place of each element.
         var numbers = MemoryMarshal.Cast<byte, double>(record.AsSpan(HeaderBytes + count * sizeof(long), 3 * count * sizeof(double)));
         numbers[index] = stepSize;
-        numbers[count + index] = (TensorPrimitives.Norm<double>(scratch) + SketchQuery.InDoublesOf(dimension) * norm) * (1 + SketchQuery.Margin);
+        numbers[count + index] = (VectorMath.Norm(scratch) + SketchQuery.InDoublesOf(dimension) * norm) * (1 + SketchQuery.Margin);
         numbers[2 * count + index] = norm * (1 + SketchQuery.Margin);
         return true;
     }

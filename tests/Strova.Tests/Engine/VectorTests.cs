@@ -498,6 +498,36 @@ public sealed class VectorTests : IDisposable
     }
 
     [Fact]
+    public void Vectors_of_huge_and_of_tiny_numbers_are_ranked_as_the_exact_distances_rank_them()
+    {
+        // Squares of such numbers overflow or vanish, and with them the lengths that the bounds are made of.
+        var vectors = RandomVectors(6 * Dense);
+        vectors[0][3] = 1e200;
+        vectors[1][5] = -1e200;
+        vectors[6][3] = 1e307;
+        vectors[7][3] = -1e307;
+        foreach (var vector in vectors[2..Dense])
+            TensorPrimitives.Multiply(vector, 1e-310, vector);
+        _db.Commit(tran => Insert(tran, 0, vectors));
+        _db.Close();
+
+        // Products of a query too small to square with vectors as large as a sketch takes still tell the vectors apart.
+        var large = RandomVectors(6 * Dense).Select(vector => vector.Select(element => element * 5e149).ToArray()).ToArray();
+        _db.Commit(tran => Insert(tran, vectors.Length, large));
+        vectors = [.. vectors, .. large];
+        _db.Close();
+
+        foreach (var query in (double[][])[vectors[2], vectors[0], [.. vectors[0].Select(element => element * 1e-150)], vectors[^1],
+            [.. RandomVectors(1)[0].Select(element => element * 1e-163)], new double[Dimension]])
+        {
+            var exact = vectors.Index().OrderBy(v => Math.Abs(1 - TensorPrimitives.Dot(v.Item, query))).ThenByDescending(v => v.Index)
+                .Select(v => v.Index).ToList();
+            Assert.Equal(exact, Search(query));
+            Assert.Equal(exact[..10], _db.Read(tran => tran.VectorsSearchSimilar("v", query, 10).Select(Number).ToList()));
+        }
+    }
+
+    [Fact]
     public void Items_cluster_around_the_given_prototypes() => Assert.Equal(
         new() { [0] = [1], [1] = [0, 2], [2] = [] },
         _db.Read(tran => tran.VectorsClusteringKMeans([[1, 0], [0, 1], [-1, 0]], [[0.1, 0.9], [0.8, 0.6], [0, 1]])));
