@@ -97,15 +97,8 @@ internal sealed class Sketch
     /// </summary>
     public static Sketch? Of(Node leaf, ReadOnlySpan<long> ids, ReadOnlySpan<double> vectors, int dimension)
     {
-        if (ids.Length == 0 || dimension is <= 0 or > SketchQuery.Longest
-            || HeaderBytes + (long)ids.Length * (BytesBesideSteps + dimension) > Array.MaxLength)
+        if (NewRecord(ids, dimension) is not { } record)
             return null;
-        var record = new byte[HeaderBytes + ids.Length * (BytesBesideSteps + dimension)];
-        record[0] = Form;
-        BinaryPrimitives.WriteInt32LittleEndian(record.AsSpan(4), dimension);
-        BinaryPrimitives.WriteInt32LittleEndian(record.AsSpan(8), ids.Length);
-        ids.CopyTo(MemoryMarshal.Cast<byte, long>(record.AsSpan(HeaderBytes, ids.Length * sizeof(long))));
-
         var centre = leaf.Vector?.Length == dimension ? leaf.Vector : null;
         double centreNorm = centre is null ? 0 : ClusterBound.NormOf(centre);
         double reach = 0;
@@ -122,22 +115,55 @@ internal sealed class Sketch
     }
 
     /// <summary>
+    /// The sketch of a leaf's children to store, each child taken from an earlier sketch that holds it, as a stored vector never
+    /// changes under its id, and the others from the vectors that <paramref name="copy"/> lays in the buffer it is given; null
+    /// if one has no vector of the length given or a norm too large to bound.
+    /// </summary>
+    public static Sketch? Of(Node leaf, int dimension, Sketch? earlier, Func<long, double[], bool> copy)
+    {
+        var ids = CollectionsMarshal.AsSpan(leaf.ChildIds);
+        if (NewRecord(ids, dimension) is not { } record)
+            return null;
+        Dictionary<long, int> places = [];
+        if (earlier?.Dimension == dimension)
+        {
+            var earlierIds = earlier.Ids;
+            for (int i = 0; i < earlierIds.Length; i++)
+                places.TryAdd(earlierIds[i], i);
+        }
+        double[] vector = new double[dimension], scratch = new double[dimension];
+        for (int i = 0; i < ids.Length; i++)
+        {
+            if (places.TryGetValue(ids[i], out int place))
+                earlier!.CopyChild(place, record, i);
+            else if (!copy(ids[i], vector) || !Add(record, i, vector, scratch))
+                return null;
+        }
+        return new Sketch(record, leaf, reach: null);
+    }
+
+    /// <summary>
     /// The sketch that the index stores for a leaf, if it is of the form known here and sketches the leaf's children as they
     /// are; null if not. Its children lie within the leaf's own reach.
     /// </summary>
-    public static Sketch? Read(Node leaf, byte[] stored)
+    public static Sketch? Read(Node leaf, byte[] stored) =>
+        Parse(leaf, stored) is { _leafChildren: null } sketch ? sketch : null;
+
+    /// <summary>A sketch that the index stores for a leaf whose children have changed since, to take those it holds from.</summary>
+    public static Sketch? ReadEarlier(Node leaf, byte[] stored) => Parse(leaf, stored);
+
+    /// <summary>A stored sketch of the form known here, whose bounds are numbers that bound; null if not.</summary>
+    private static Sketch? Parse(Node leaf, byte[] stored)
     {
         if (stored.Length < HeaderBytes || stored[0] != Form)
             return null;
         int dimension = BinaryPrimitives.ReadInt32LittleEndian(stored.AsSpan(4));
         int count = BinaryPrimitives.ReadInt32LittleEndian(stored.AsSpan(8));
-        if (dimension is <= 0 or > SketchQuery.Longest || count <= 0 || count != leaf.ChildIds.Count
+        if (dimension is <= 0 or > SketchQuery.Longest || count <= 0
             || stored.Length != HeaderBytes + (long)count * (BytesBesideSteps + dimension))
             return null;
         SwapUnlessLittleEndian(stored, count);
         var sketch = new Sketch(stored, leaf, leaf.Reach);
-        if (sketch._leafChildren is { })
-            return null;
 
         // A bound that is negative or not a number would let a child through, or shut it out, on no ground.
         foreach (double stepSize in sketch.StepSizes)
@@ -151,6 +177,31 @@ internal sealed class Sketch
                 return null;
         }
         return sketch;
+    }
+
+    /// <summary>A record for the children given, with its header and ids; null if a sketch cannot hold them.</summary>
+    private static byte[]? NewRecord(ReadOnlySpan<long> ids, int dimension)
+    {
+        if (ids.Length == 0 || dimension is <= 0 or > SketchQuery.Longest
+            || HeaderBytes + (long)ids.Length * (BytesBesideSteps + dimension) > Array.MaxLength)
+            return null;
+        var record = new byte[HeaderBytes + ids.Length * (BytesBesideSteps + dimension)];
+        record[0] = Form;
+        BinaryPrimitives.WriteInt32LittleEndian(record.AsSpan(4), dimension);
+        BinaryPrimitives.WriteInt32LittleEndian(record.AsSpan(8), ids.Length);
+        ids.CopyTo(MemoryMarshal.Cast<byte, long>(record.AsSpan(HeaderBytes, ids.Length * sizeof(long))));
+        return record;
+    }
+
+    /// <summary>Copies a child's steps, step size, error and norm to its place in another record of the same length of vector.</summary>
+    private void CopyChild(int child, byte[] record, int index)
+    {
+        int count = BinaryPrimitives.ReadInt32LittleEndian(record.AsSpan(8));
+        var numbers = MemoryMarshal.Cast<byte, double>(record.AsSpan(HeaderBytes + count * sizeof(long), 3 * count * sizeof(double)));
+        numbers[index] = StepSizes[child];
+        numbers[count + index] = Errors[child];
+        numbers[2 * count + index] = Norms[child];
+        _record.AsSpan(StepsAt + child * Dimension, Dimension).CopyTo(record.AsSpan(HeaderBytes + count * BytesBesideSteps + index * Dimension));
     }
 
     /// <summary>The sketch in the form that the index stores it.</summary>

@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
 using Strova.Utils;
@@ -106,12 +105,13 @@ internal sealed class Storage(LTrie table, bool useCache, NodeCache cachedNodes,
 
     /// <summary>
     /// Stores the sketch of a leaf's children as they now are, so that a search of an index just opened need not read them,
-    /// or removes it if the node is no longer a leaf or a child has no vector of the leaf's length.
+    /// or removes it if the node is no longer a leaf, a child has no vector of the leaf's length or the reaches no longer hold.
     /// </summary>
     public void SaveSketch(long leafId)
     {
+        // A write beside the layer may have changed a vector under its id, and no reader trusts a sketch then.
         var key = Key(SketchKey, leafId);
-        if (GetNodeById(leafId) is { HoldsVectors: true } leaf && SketchOf(leaf) is { } sketch)
+        if (ReachesHold && GetNodeById(leafId) is { HoldsVectors: true } leaf && SketchOf(leaf) is { } sketch)
             table.Add(key, sketch.ToStored());
         else
             table.Remove(key);
@@ -195,26 +195,17 @@ internal sealed class Storage(LTrie table, bool useCache, NodeCache cachedNodes,
         return count;
     }
 
-    /// <summary>The sketch of a leaf's children, or null if one has no vector of the first one's length.</summary>
+    /// <summary>
+    /// The sketch of a leaf's children, or null if one has no vector of the first one's length. What the leaf's earlier sketch
+    /// holds is taken from it, as a stored vector never changes under its id, and only the children added since are read.
+    /// </summary>
     private Sketch? SketchOf(Node leaf)
     {
         var ids = leaf.ChildIds;
         if (ids.Count == 0 || (leaf.Vector ?? PeekNodeById(ids[0])?.Vector)?.Length is not { } dimension || dimension == 0)
             return null;
-        double[] vectors = ArrayPool<double>.Shared.Rent(checked(ids.Count * dimension));
-        try
-        {
-            for (int i = 0; i < ids.Count; i++)
-            {
-                if (!CopyVectorOf(ids[i], vectors, i * dimension, dimension))
-                    return null;
-            }
-            return Sketch.Of(leaf, CollectionsMarshal.AsSpan(ids), vectors.AsSpan(0, ids.Count * dimension), dimension);
-        }
-        finally
-        {
-            ArrayPool<double>.Shared.Return(vectors);
-        }
+        var earlier = Read(Key(SketchKey, leaf.Id)) is { } stored ? Sketch.ReadEarlier(leaf, stored) : null;
+        return Sketch.Of(leaf, dimension, earlier, (id, vector) => CopyVectorOf(id, vector, 0, dimension));
     }
 
     /// <summary>Copies a node's vector, of the length given, from wherever it is; false if it has no such vector.</summary>

@@ -74,12 +74,15 @@ public sealed class VectorTests : IDisposable
         const int Wide = 256;
         var data = new Random(3);
         using var db = new TestDatabase(settings => (settings.VectorLayerConfig.Dense, settings.CacheMemoryLimit) = (Dense, cacheBound));
-        var vectors = Enumerable.Range(0, 3000).Select(_ => Noise(data, Wide)).ToArray();
+        // The later commits add to clusters sketched before, and to new ones.
+        var vectors = Enumerable.Range(0, 2000).Select(_ => Noise(data, Wide)).ToArray();
         db.Commit(tran =>
         {
-            foreach (var batch in vectors.Index().Chunk(500))
+            foreach (var batch in vectors.Index().Take(1500).Chunk(500))
                 tran.VectorsInsert("v", batch.ToDictionary(entry => Id(entry.Index), entry => entry.Item));
         });
+        foreach (var batch in vectors.Index().Skip(1500).Chunk(250))
+            db.Commit(tran => tran.VectorsInsert("v", batch.ToDictionary(entry => Id(entry.Index), entry => entry.Item)));
         db.Close();
         _ = db.Engine;
 
