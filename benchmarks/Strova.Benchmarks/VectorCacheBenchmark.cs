@@ -48,7 +48,7 @@ internal static class VectorCacheBenchmark
             Measure(10_000, dimensions, clustered: true, print: true);
             Measure(10_000, dimensions, clustered: false, print: true);
         }
-        foreach (int count in (int[])[20_000, 50_000])
+        foreach (int count in (int[])[20_000, 50_000, 100_000])
             Measure(count, 256, clustered: true, print: true, game: true);
     }
 

@@ -7,6 +7,10 @@ public sealed partial class Transaction
 {
     private const int DefaultSimilarCount = 100;
 
+    // The leaves that the transaction's vector writes changed since its last commit, by table, whose sketches the commit
+    // stores anew: once each, however many writes changed them.
+    private readonly Dictionary<HeldTable, HashSet<long>> _leavesToSketch = [];
+
     /// <summary>Stores vectors under document ids. All vectors of a table have one length and should be normalised.</summary>
     /// <param name="tableName">A table that holds nothing but this index.</param>
     /// <param name="vectors">
@@ -83,7 +87,7 @@ public sealed partial class Transaction
         var held = HoldForWriting(tableName);
         try
         {
-            change(OpenVectors(held, useCache: false, held.GetLiveVectorCache()));
+            change(OpenVectors(held, useCache: false, held.GetLiveVectorCache(), LeavesToSketch(held)));
         }
         catch
         {
@@ -92,6 +96,23 @@ public sealed partial class Transaction
         }
     }
 
-    private Vectors OpenVectors(HeldTable held, bool useCache, NodeCache cache) =>
-        new(new VectorLayer.Storage(held.Table.Trie, useCache, cache), _engine.Configuration.VectorLayerConfig.Dense);
+    private Vectors OpenVectors(HeldTable held, bool useCache, NodeCache cache, ISet<long>? leavesToSketch = null) =>
+        new(new VectorLayer.Storage(held.Table.Trie, useCache, cache, leavesToSketch), _engine.Configuration.VectorLayerConfig.Dense);
+
+    private HashSet<long> LeavesToSketch(HeldTable held) =>
+        _leavesToSketch.TryGetValue(held, out var leaves) ? leaves : _leavesToSketch[held] = [];
+
+    /// <summary>Stores the sketches of the leaves that the vector writes since the last commit changed, as they now are.</summary>
+    private void SaveVectorSketches()
+    {
+        foreach (var (held, leaves) in _leavesToSketch)
+        {
+            if (!held.IsNamed(held.Name))
+                continue;
+            var storage = new VectorLayer.Storage(held.Table.Trie, useCache: false, held.GetLiveVectorCache());
+            foreach (long leaf in leaves.Order())
+                storage.SaveSketch(leaf);
+        }
+        _leavesToSketch.Clear();
+    }
 }

@@ -76,6 +76,7 @@ public sealed partial class Transaction : IDisposable
         {
             _sorter?.Flush();
             _textSearch?.BeforeCommit();
+            SaveVectorSketches();
         }
         catch when (_unit.IsRegistered)
         {
@@ -96,6 +97,7 @@ public sealed partial class Transaction : IDisposable
         ThrowIfLending(anyTransaction: true);
         _sorter?.Clear();
         _textSearch = null;
+        _leavesToSketch.Clear();
         _engine.Coordinator.Rollback(_unit);
     }
 

@@ -10,14 +10,21 @@ namespace Strova.VectorLayer;
 internal static class ClusterBound
 {
     /// <summary>The norm of a centroid, rounded up.</summary>
-    public static double NormOf(double[] centre) => TensorPrimitives.Norm<double>(centre) * (1 + SketchQuery.Margin);
+    public static double NormOf(double[] centre) => VectorMath.Norm(centre) * (1 + SketchQuery.Margin);
 
     /// <summary>How far a vector lies from a centroid of the norm given, rounded up.</summary>
     public static double Reach(double[] centre, double centreNorm, ReadOnlySpan<double> vector)
     {
         // The distance is computed with a rounding of its own, some units of the last place of each element.
-        double rounding = SketchQuery.InDoublesOf(centre.Length) * (TensorPrimitives.Norm<double>(vector) + centreNorm);
-        return (TensorPrimitives.Distance<double>(vector, centre) + rounding) * (1 + SketchQuery.Margin);
+        double rounding = SketchQuery.InDoublesOf(centre.Length) * (VectorMath.Norm(vector) + centreNorm);
+        return (Distance(vector, centre) + rounding) * (1 + SketchQuery.Margin);
+    }
+
+    /// <summary>The distance of a vector from a centroid, directly where the sum of squares is safe, as it nearly always is.</summary>
+    private static double Distance(ReadOnlySpan<double> vector, double[] centre)
+    {
+        double distance = TensorPrimitives.Distance<double>(vector, centre);
+        return distance is > 1e-140 and < 1e140 ? distance : VectorMath.EuclideanDistance(vector, centre);
     }
 
     /// <summary>The reach of a leaf's children from its centroid; null if the leaf has no centroid or a child no vector.</summary>

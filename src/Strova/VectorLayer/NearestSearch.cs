@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Runtime.ExceptionServices;
 
 namespace Strova.VectorLayer;
 
@@ -67,12 +68,25 @@ internal sealed class NearestSearch(Storage storage, double[] query, int count, 
             else
                 unsketched.Add(leaf);
         }
-        Scan(scan, sketched);
-        foreach (var leaf in unsketched)
+        Share(scan, sketched, sketched.Sum(sketch => (long)sketch.Count), (own, sketch, _) => own.Add(sketch, _sketchQuery!));
+
+        // The clusters whose sketches the index stores are ranked by them in the same way, and only the others read whole.
+        var unread = new bool[unsketched.Count];
+        Share(scan, unsketched, unsketched.Sum(leaf => (long)leaf.ChildIds.Count), (own, leaf, index) =>
         {
-            if (_sketchQuery is { } && storage.ReachesHold && !scan.Admits(ClusterBound.Nearest(leaf, _sketchQuery)))
-                continue;
-            if (ReadWhole(leaf, scan))
+            if (PassesOver(own, leaf))
+                return;
+            if (_sketchQuery is { } && storage.FindStoredSketch(leaf) is { } stored && stored.Dimension == query.Length)
+            {
+                own.Add(stored, _sketchQuery);
+                storage.KeepSketch(leaf, stored);
+            }
+            else
+                unread[index] = true;
+        });
+        foreach (var (index, leaf) in unsketched.Index())
+        {
+            if (!unread[index] || PassesOver(scan, leaf) || ReadWhole(leaf, scan))
                 continue;
             foreach (var child in ChildrenOf(leaf, storage.IsSettled))
                 scan.Add(child, Vectors.Distance(child, query));
@@ -81,27 +95,40 @@ internal sealed class NearestSearch(Storage storage, double[] query, int count, 
         return Nearest(scan.Candidates, scan.Threshold);
     }
 
+    /// <summary>Whether a leaf's reach shows that none of its children can be kept by a scan, which then passes it over.</summary>
+    private bool PassesOver(NeighbourScan scan, Node leaf) =>
+        _sketchQuery is { } && storage.ReachesHold && !scan.Admits(ClusterBound.Nearest(leaf, _sketchQuery));
+
     /// <summary>
-    /// Ranks the sketched clusters, nearest first. A large index is shared among a few threads, each taking every few
-    /// clusters so that each meets near ones early, as a pass over all sketches costs some milliseconds a query.
+    /// Visits clusters nearest first. Many vectors are shared among a few threads, each with a scan of its own and taking
+    /// every few clusters so that each meets near ones early, as a pass over all sketches costs some milliseconds a query;
+    /// what a scan of fewer clusters keeps bounds no less than the whole one would.
     /// </summary>
-    private void Scan(NeighbourScan scan, List<Sketch> sketched)
+    private static void Share<T>(NeighbourScan scan, List<T> clusters, long children, Action<NeighbourScan, T, int> visit)
     {
-        long children = sketched.Sum(sketch => (long)sketch.Ids.Length);
-        int threads = children < ShareFrom ? 1 : Math.Min(Math.Clamp(Environment.ProcessorCount / 2, 1, 4), sketched.Count);
+        int threads = children < ShareFrom ? 1 : Math.Min(Math.Clamp(Environment.ProcessorCount / 2, 1, 4), clusters.Count);
         if (threads <= 1)
         {
-            sketched.ForEach(sketch => scan.Add(sketch, _sketchQuery!));
+            for (int i = 0; i < clusters.Count; i++)
+                visit(scan, clusters[i], i);
             return;
         }
         var scans = new NeighbourScan[threads];
         scans[0] = scan;
-        Parallel.For(0, threads, new ParallelOptions { MaxDegreeOfParallelism = threads }, thread =>
+        try
         {
-            var own = scans[thread] ??= new NeighbourScan(scan.Kept);
-            for (int i = thread; i < sketched.Count; i += threads)
-                own.Add(sketched[i], _sketchQuery!);
-        });
+            Parallel.For(0, threads, new ParallelOptions { MaxDegreeOfParallelism = threads }, thread =>
+            {
+                var own = scans[thread] ??= new NeighbourScan(scan.Kept);
+                for (int i = thread; i < clusters.Count; i += threads)
+                    visit(own, clusters[i], i);
+            });
+        }
+        catch (AggregateException failed) when (failed.InnerExceptions is [var first, ..])
+        {
+            // As a search on one thread would fail: a read of a table that has gone, say.
+            ExceptionDispatchInfo.Throw(first);
+        }
         foreach (var other in scans.Skip(1))
             scan.Merge(other);
     }

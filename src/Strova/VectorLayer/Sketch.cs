@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Numerics.Tensors;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
@@ -13,52 +14,71 @@ namespace Strova.VectorLayer;
 /// only those whose place the bound leaves open. It also keeps how far the farthest child lies from the centroid, which bounds
 /// how near any of them can come to a query without reading a single one.
 /// </summary>
+/// <remarks>
+/// The sketch lies in one array in the form that the index stores it: a header of 16 bytes (the form, 0, three zeros, the
+/// length of a vector and the number of children, little-endian, and four zeros), the children's ids, each child's step
+/// size, error and norm, and then the steps, a child after another. A sketch read from the index is used as it was read.
+/// Its products are optimised from their first call, as the first search after a start meets every sketch long before
+/// tiering would.
+/// </remarks>
 internal sealed class Sketch
 {
     private const int Steps = 127;
+    private const byte Form = 0;
+    private const int HeaderBytes = 16;
 
-    private readonly sbyte[] _steps;
-    private readonly double[] _stepSizes;
-    private readonly double[] _errors;
-    private readonly double[] _norms;
+    // Each child's id, step size, error and norm.
+    private const int BytesBesideSteps = 4 * sizeof(long);
 
-    // The leaf as it was sketched, to tell whether a later state still has it.
-    private readonly long[] _leafChildren;
+    private readonly byte[] _record;
+
+    // The leaf as it was sketched, to tell whether a later state still has it: its children, where they are not those of
+    // the sketch, and its vector.
+    private readonly long[]? _leafChildren;
     private readonly double[]? _leafVector;
 
-    private Sketch(long[] ids, int dimension, Node leaf)
+    /// <summary>The distance of the farthest child from <see cref="Centre"/>, rounded up; null if not known.</summary>
+    private readonly double? _reach;
+
+    private Sketch(byte[] record, Node leaf, double? reach)
     {
-        Ids = ids;
-        Dimension = dimension;
-        _leafChildren = [.. leaf.ChildIds];
+        _record = record;
+        Count = BinaryPrimitives.ReadInt32LittleEndian(record.AsSpan(8));
+        Dimension = BinaryPrimitives.ReadInt32LittleEndian(record.AsSpan(4));
+        _leafChildren = Ids.SequenceEqual(CollectionsMarshal.AsSpan(leaf.ChildIds)) ? null : [.. leaf.ChildIds];
         _leafVector = leaf.Vector;
-        Centre = leaf.Vector?.Length == dimension ? leaf.Vector : null;
+        Centre = leaf.Vector?.Length == Dimension ? leaf.Vector : null;
         CentreNorm = Centre is null ? 0 : ClusterBound.NormOf(Centre);
-        _steps = new sbyte[checked(ids.Length * dimension)];
-        _stepSizes = new double[ids.Length];
-        _errors = new double[ids.Length];
-        _norms = new double[ids.Length];
+        _reach = reach;
     }
 
+    /// <summary>How many children the sketch holds.</summary>
+    public int Count { get; }
+
     /// <summary>The children's ids, in the centroid's order.</summary>
-    public long[] Ids { get; }
+    public ReadOnlySpan<long> Ids => MemoryMarshal.Cast<byte, long>(_record.AsSpan(HeaderBytes, Count * sizeof(long)));
 
     public int Dimension { get; }
 
-    public long Bytes => BytesOf(Ids.Length, Dimension, _leafChildren.Length);
+    public long Bytes => _record.Length + (long)(_leafChildren?.Length ?? 0) * sizeof(long);
 
     /// <summary>What a sketch of so many children of a length, of a leaf of so many, takes.</summary>
     public static long BytesOf(int children, int dimension, int leafChildren) =>
-        (long)children * dimension + (long)children * 4 * sizeof(double) + (long)leafChildren * sizeof(long);
+        HeaderBytes + (long)children * (BytesBesideSteps + dimension) + (leafChildren == children ? 0 : (long)leafChildren * sizeof(long));
 
-    /// <summary>The centroid's vector, which the children lie within <see cref="Reach"/> of; null if it has none.</summary>
+    /// <summary>The centroid's vector, which the children lie within the reach of; null if it has none.</summary>
     private double[]? Centre { get; }
 
     /// <summary>The norm of <see cref="Centre"/>, rounded up.</summary>
     private double CentreNorm { get; }
 
-    /// <summary>The distance of the farthest child from <see cref="Centre"/>, rounded up.</summary>
-    private double Reach { get; set; }
+    private Span<double> StepSizes => Doubles(0);
+
+    private Span<double> Errors => Doubles(1);
+
+    private Span<double> Norms => Doubles(2);
+
+    private int StepsAt => HeaderBytes + Count * BytesBesideSteps;
 
     /// <summary>
     /// The sketch of a leaf's children as read, or null if one has no vector, has another length than the first, or a norm too
@@ -75,18 +95,123 @@ internal sealed class Sketch
     /// The sketch of a leaf's children whose vectors, of the length given, lie one after another in the order of their ids;
     /// null if a norm is too large to bound the rounding of its products.
     /// </summary>
-    public static Sketch? Of(Node leaf, long[] ids, ReadOnlySpan<double> vectors, int dimension)
+    public static Sketch? Of(Node leaf, ReadOnlySpan<long> ids, ReadOnlySpan<double> vectors, int dimension)
     {
-        if (ids.Length == 0 || dimension is <= 0 or > SketchQuery.Longest)
+        if (NewRecord(ids, dimension) is not { } record)
             return null;
-        var sketch = new Sketch(ids, dimension, leaf);
+        var centre = leaf.Vector?.Length == dimension ? leaf.Vector : null;
+        double centreNorm = centre is null ? 0 : ClusterBound.NormOf(centre);
+        double reach = 0;
         var scratch = new double[dimension];
         for (int i = 0; i < ids.Length; i++)
         {
-            if (!sketch.Add(i, vectors.Slice(i * dimension, dimension), scratch))
+            var vector = vectors.Slice(i * dimension, dimension);
+            if (!Add(record, i, vector, scratch))
+                return null;
+            if (centre is { })
+                reach = Math.Max(reach, ClusterBound.Reach(centre, centreNorm, vector));
+        }
+        return new Sketch(record, leaf, centre is null ? null : reach);
+    }
+
+    /// <summary>
+    /// The sketch of a leaf's children to store, each child taken from an earlier sketch that holds it, as a stored vector never
+    /// changes under its id, and the others from the vectors that <paramref name="copy"/> lays in the buffer it is given; null
+    /// if one has no vector of the length given or a norm too large to bound.
+    /// </summary>
+    public static Sketch? Of(Node leaf, int dimension, Sketch? earlier, Func<long, double[], bool> copy)
+    {
+        var ids = CollectionsMarshal.AsSpan(leaf.ChildIds);
+        if (NewRecord(ids, dimension) is not { } record)
+            return null;
+        Dictionary<long, int> places = [];
+        if (earlier?.Dimension == dimension)
+        {
+            var earlierIds = earlier.Ids;
+            for (int i = 0; i < earlierIds.Length; i++)
+                places.TryAdd(earlierIds[i], i);
+        }
+        double[] vector = new double[dimension], scratch = new double[dimension];
+        for (int i = 0; i < ids.Length; i++)
+        {
+            if (places.TryGetValue(ids[i], out int place))
+                earlier!.CopyChild(place, record, i);
+            else if (!copy(ids[i], vector) || !Add(record, i, vector, scratch))
+                return null;
+        }
+        return new Sketch(record, leaf, reach: null);
+    }
+
+    /// <summary>
+    /// The sketch that the index stores for a leaf, if it is of the form known here and sketches the leaf's children as they
+    /// are; null if not. Its children lie within the leaf's own reach.
+    /// </summary>
+    public static Sketch? Read(Node leaf, byte[] stored) =>
+        Parse(leaf, stored) is { _leafChildren: null } sketch ? sketch : null;
+
+    /// <summary>A sketch that the index stores for a leaf whose children have changed since, to take those it holds from.</summary>
+    public static Sketch? ReadEarlier(Node leaf, byte[] stored) => Parse(leaf, stored);
+
+    /// <summary>A stored sketch of the form known here, whose bounds are numbers that bound; null if not.</summary>
+    private static Sketch? Parse(Node leaf, byte[] stored)
+    {
+        if (stored.Length < HeaderBytes || stored[0] != Form)
+            return null;
+        int dimension = BinaryPrimitives.ReadInt32LittleEndian(stored.AsSpan(4));
+        int count = BinaryPrimitives.ReadInt32LittleEndian(stored.AsSpan(8));
+        if (dimension is <= 0 or > SketchQuery.Longest || count <= 0
+            || stored.Length != HeaderBytes + (long)count * (BytesBesideSteps + dimension))
+            return null;
+        SwapUnlessLittleEndian(stored, count);
+        var sketch = new Sketch(stored, leaf, leaf.Reach);
+
+        // A bound that is negative or not a number would let a child through, or shut it out, on no ground.
+        foreach (double stepSize in sketch.StepSizes)
+        {
+            if (!double.IsFinite(stepSize))
+                return null;
+        }
+        foreach (double bound in sketch.Doubles(1, 2))
+        {
+            if (!(bound >= 0 && double.IsFinite(bound)))
                 return null;
         }
         return sketch;
+    }
+
+    /// <summary>A record for the children given, with its header and ids; null if a sketch cannot hold them.</summary>
+    private static byte[]? NewRecord(ReadOnlySpan<long> ids, int dimension)
+    {
+        if (ids.Length == 0 || dimension is <= 0 or > SketchQuery.Longest
+            || HeaderBytes + (long)ids.Length * (BytesBesideSteps + dimension) > Array.MaxLength)
+            return null;
+        var record = new byte[HeaderBytes + ids.Length * (BytesBesideSteps + dimension)];
+        record[0] = Form;
+        BinaryPrimitives.WriteInt32LittleEndian(record.AsSpan(4), dimension);
+        BinaryPrimitives.WriteInt32LittleEndian(record.AsSpan(8), ids.Length);
+        ids.CopyTo(MemoryMarshal.Cast<byte, long>(record.AsSpan(HeaderBytes, ids.Length * sizeof(long))));
+        return record;
+    }
+
+    /// <summary>Copies a child's steps, step size, error and norm to its place in another record of the same length of vector.</summary>
+    private void CopyChild(int child, byte[] record, int index)
+    {
+        int count = BinaryPrimitives.ReadInt32LittleEndian(record.AsSpan(8));
+        var numbers = MemoryMarshal.Cast<byte, double>(record.AsSpan(HeaderBytes + count * sizeof(long), 3 * count * sizeof(double)));
+        numbers[index] = StepSizes[child];
+        numbers[count + index] = Errors[child];
+        numbers[2 * count + index] = Norms[child];
+        _record.AsSpan(StepsAt + child * Dimension, Dimension).CopyTo(record.AsSpan(HeaderBytes + count * BytesBesideSteps + index * Dimension));
+    }
+
+    /// <summary>The sketch in the form that the index stores it.</summary>
+    public byte[] ToStored()
+    {
+        if (BitConverter.IsLittleEndian)
+            return _record;
+        var stored = _record.ToArray();
+        SwapUnlessLittleEndian(stored, Count);
+        return stored;
     }
 
     /// <summary>
@@ -95,13 +220,14 @@ internal sealed class Sketch
     /// forgets the sketches for.
     /// </summary>
     public bool Fits(Node leaf) =>
-        leaf.HoldsVectors && CollectionsMarshal.AsSpan(leaf.ChildIds).SequenceEqual(_leafChildren)
+        leaf.HoldsVectors && CollectionsMarshal.AsSpan(leaf.ChildIds).SequenceEqual(_leafChildren ?? Ids)
         && (leaf.Vector is { } vector ? _leafVector is { } && vector.AsSpan().SequenceEqual(_leafVector) : _leafVector is null);
 
     /// <summary>
     /// For each child, the distance that its sketch gives to the query and a bound within which the exact distance lies.
     /// False if the query has another length.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Estimate(SketchQuery query, Span<double> distances, Span<double> bounds)
     {
         if (query.Vector.Length != Dimension)
@@ -113,21 +239,26 @@ internal sealed class Sketch
         // scale of two tiny steps loses all but a few bits before it meets a sum of up to 2^31.
         double inDoubles = 4 * query.InDoubles;
         double belowNormal = (Dimension + 8) * Math.ScaleB(1, -1000);
-        for (int i = 0; i < Ids.Length; i++)
+        Span<double> stepSizes = StepSizes, errors = Errors, norms = Norms;
+        var steps = MemoryMarshal.Cast<byte, sbyte>(_record.AsSpan(StepsAt));
+        for (int i = 0; i < Count; i++)
         {
-            double dot = _stepSizes[i] * query.StepSize * Dot(_steps.AsSpan(i * Dimension, Dimension), query.Steps);
-            double extent = _norms[i] + _errors[i];
-            double bound = _errors[i] * query.Norm + extent * query.Error + inDoubles * extent * query.Norm + belowNormal;
+            double dot = stepSizes[i] * query.StepSize * Dot(steps.Slice(i * Dimension, Dimension), query.Steps);
+            double extent = norms[i] + errors[i];
+            double bound = errors[i] * query.Norm + extent * query.Error + inDoubles * extent * query.Norm + belowNormal;
             distances[i] = Math.Abs(1 - dot);
             bounds[i] = bound + Math.ScaleB(4, -52) * (1 + Math.Abs(dot) + bound);
         }
         return true;
     }
 
-    /// <summary>A distance that no child's exact one falls below: 0 if the centroid has no vector.</summary>
+    /// <summary>A distance that no child's exact one falls below: 0 if the centroid has no vector or its reach is not known.</summary>
     public double Nearest(SketchQuery query) =>
-        Centre is null || query.Vector.Length != Dimension ? 0 : ClusterBound.Nearest(Centre, CentreNorm, Reach, query);
+        Centre is null || _reach is not { } reach || query.Vector.Length != Dimension
+            ? 0
+            : ClusterBound.Nearest(Centre, CentreNorm, reach, query);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static int Dot(ReadOnlySpan<sbyte> steps, ReadOnlySpan<short> query)
     {
         int i = 0, sum = 0;
@@ -167,28 +298,53 @@ internal sealed class Sketch
     private static Vector256<short> Widened(ref sbyte steps, int at) =>
         Avx2.ConvertToVector256Int16(Vector128.LoadUnsafe(ref steps, (nuint)at));
 
-    private bool Add(int index, ReadOnlySpan<double> vector, double[] scratch)
+    /// <summary>Takes a vector to its steps, at its place in the record; false if its norm is too large to bound.</summary>
+    private static bool Add(byte[] record, int index, ReadOnlySpan<double> vector, double[] scratch)
     {
         double largest = TensorPrimitives.MaxMagnitude<double>(vector);
-        double norm = TensorPrimitives.Norm<double>(vector);
+        double norm = VectorMath.Norm(vector);
         if (!(norm <= SketchQuery.LargestNorm))
             return false;
 
+        int count = BinaryPrimitives.ReadInt32LittleEndian(record.AsSpan(8));
+        int dimension = vector.Length;
+        var steps = MemoryMarshal.Cast<byte, sbyte>(record.AsSpan(HeaderBytes + count * BytesBesideSteps + index * dimension, dimension));
         double stepSize = largest / Steps;
-        var stepsOfVector = _steps.AsSpan(index * Dimension, Dimension);
-        for (int i = 0; i < vector.Length; i++)
+        if (stepSize == 0)
         {
-            stepsOfVector[i] = stepSize == 0 ? (sbyte)0 : (sbyte)Math.Clamp(Math.Round(vector[i] / stepSize), -Steps, Steps);
-            scratch[i] = vector[i] - stepSize * stepsOfVector[i];
+            steps.Clear();
+            vector.CopyTo(scratch);
+        }
+        else
+        {
+            // Whole steps, and then what they miss of the vector.
+            TensorPrimitives.Divide<double>(vector, stepSize, scratch);
+            TensorPrimitives.Round<double>(scratch, scratch);
+            TensorPrimitives.Min<double>(scratch, Steps, scratch);
+            TensorPrimitives.Max<double>(scratch, -Steps, scratch);
+            TensorPrimitives.ConvertTruncating<double, sbyte>(scratch, steps);
+            TensorPrimitives.Multiply<double>(scratch, -stepSize, scratch);
+            TensorPrimitives.Add<double>(scratch, vector, scratch);
         }
 
         // The errors are computed with a rounding of their own, some units of the last place of each element.
-        double inDoubles = SketchQuery.InDoublesOf(Dimension);
-        _stepSizes[index] = stepSize;
-        _errors[index] = (TensorPrimitives.Norm<double>(scratch) + inDoubles * norm) * (1 + SketchQuery.Margin);
-        _norms[index] = norm * (1 + SketchQuery.Margin);
-        if (Centre is { } centre)
-            Reach = Math.Max(Reach, ClusterBound.Reach(centre, CentreNorm, vector));
+        var numbers = MemoryMarshal.Cast<byte, double>(record.AsSpan(HeaderBytes + count * sizeof(long), 3 * count * sizeof(double)));
+        numbers[index] = stepSize;
+        numbers[count + index] = (VectorMath.Norm(scratch) + SketchQuery.InDoublesOf(dimension) * norm) * (1 + SketchQuery.Margin);
+        numbers[2 * count + index] = norm * (1 + SketchQuery.Margin);
         return true;
+    }
+
+    /// <summary>The step sizes, errors or norms of the children, from the first kind given, of as many kinds as asked.</summary>
+    private Span<double> Doubles(int kind, int kinds = 1) => MemoryMarshal.Cast<byte, double>(
+        _record.AsSpan(HeaderBytes + (Count + kind * Count) * sizeof(long), kinds * Count * sizeof(double)));
+
+    /// <summary>Turns the ids and numbers of a record between the stored order of bytes and this machine's.</summary>
+    private static void SwapUnlessLittleEndian(byte[] record, int count)
+    {
+        if (BitConverter.IsLittleEndian)
+            return;
+        var words = MemoryMarshal.Cast<byte, long>(record.AsSpan(HeaderBytes, count * BytesBesideSteps));
+        BinaryPrimitives.ReverseEndianness(words, words);
     }
 }

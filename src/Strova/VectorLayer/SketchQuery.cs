@@ -48,7 +48,7 @@ internal sealed class SketchQuery
     /// <summary>The query in steps, or null if it is too long or its norm too large to bound its rounding.</summary>
     public static SketchQuery? Of(double[] query)
     {
-        double norm = TensorPrimitives.Norm<double>(query);
+        double norm = VectorMath.Norm(query);
         if (query.Length is 0 or > Longest || !(norm <= LargestNorm))
             return null;
 
@@ -65,7 +65,7 @@ internal sealed class SketchQuery
 
         // The errors are computed with a rounding of their own, some units of the last place of each element.
         double inDoubles = InDoublesOf(query.Length) * norm;
-        return new(query, steps, stepSize, norm * (1 + Margin), (TensorPrimitives.Norm<double>(error) + inDoubles) * (1 + Margin));
+        return new(query, steps, stepSize, norm * (1 + Margin), (VectorMath.Norm(error) + inDoubles) * (1 + Margin));
     }
 
     /// <summary>The most steps an element may take so that no sum of products with a sketch leaves 32 bits.</summary>

@@ -5,14 +5,18 @@ using Strova.VurevTrie;
 
 namespace Strova.VectorLayer;
 
-/// <summary>Loads and saves the records of a vector index, for one operation.</summary>
-internal sealed class Storage(LTrie table, bool useCache, NodeCache cachedNodes)
+/// <summary>
+/// Loads and saves the records of a vector index, for one operation. A writer notes in <paramref name="leavesToSketch"/> the
+/// leaves whose stored sketches the commit is to write anew.
+/// </summary>
+internal sealed class Storage(LTrie table, bool useCache, NodeCache cachedNodes, ISet<long>? leavesToSketch = null)
 {
     // The first byte of each kind of key.
     private const byte HeaderKey = 1;
     private const byte NodeKey = 3;
     private const byte ExternalIdKey = 5;
     private const byte VectorKey = 7;
+    private const byte SketchKey = 9;
 
     // A vector record of the plain form begins with this byte, and one of the first form, gzip, with 1F 8B. A plain node record
     // begins with its type, 00 or 02, and never with 1F.
@@ -92,6 +96,27 @@ internal sealed class Storage(LTrie table, bool useCache, NodeCache cachedNodes)
 
     public void KeepSketch(Node centroid, Sketch sketch) => cachedNodes.Add(centroid.Id, sketch);
 
+    /// <summary>
+    /// The sketch that the index stores of a leaf's children, if it still sketches them: only for a committed state whose
+    /// vectors have changed under no id, as the reaches tell.
+    /// </summary>
+    public Sketch? FindStoredSketch(Node leaf) =>
+        IsSettled && ReachesHold && Read(Key(SketchKey, leaf.Id)) is { } stored ? Sketch.Read(leaf, stored) : null;
+
+    /// <summary>
+    /// Stores the sketch of a leaf's children as they now are, so that a search of an index just opened need not read them,
+    /// or removes it if the node is no longer a leaf, a child has no vector of the leaf's length or the reaches no longer hold.
+    /// </summary>
+    public void SaveSketch(long leafId)
+    {
+        // A write beside the layer may have changed a vector under its id, and no reader trusts a sketch then.
+        var key = Key(SketchKey, leafId);
+        if (ReachesHold && GetNodeById(leafId) is { HoldsVectors: true } leaf && SketchOf(leaf) is { } sketch)
+            table.Add(key, sketch.ToStored());
+        else
+            table.Remove(key);
+    }
+
     /// <summary>Whether a sketch of a centroid's children, of the length given, would be kept.</summary>
     public bool HasRoomForSketch(Node centroid, int dimension) =>
         IsSettled && cachedNodes.HasRoomForSketch(Sketch.BytesOf(centroid.ChildIds.Count, dimension, centroid.ChildIds.Count));
@@ -133,6 +158,8 @@ internal sealed class Storage(LTrie table, bool useCache, NodeCache cachedNodes)
             table.Add(Key(VectorKey, node.Id), PlainVector.Concat(node.Vector!.DoubleArrayToByteArray()));
 
         nodes.ForEach(cachedNodes.Add);
+        foreach (var leaf in nodes.Where(node => node.HoldsVectors))
+            leavesToSketch?.Add(leaf.Id);
         _changedNodes.Clear();
     }
 
@@ -141,6 +168,9 @@ internal sealed class Storage(LTrie table, bool useCache, NodeCache cachedNodes)
         long id = FindNodeId(externalId);
         if (id == Node.None)
             return;
+        // The leaf still lists the vector, which its stored sketch would then stand for.
+        if (PeekNodeById(id) is { ParentId: not Node.None and var leaf })
+            table.Remove(Key(SketchKey, leaf));
         cachedNodes.Remove(id);
         table.Remove(Key(NodeKey, id));
         table.Remove(ExternalIdKey.Concat(externalId));
@@ -163,6 +193,38 @@ internal sealed class Storage(LTrie table, bool useCache, NodeCache cachedNodes)
                 destination[i] = BinaryPrimitives.ReadDoubleLittleEndian(numbers[(i * sizeof(double))..]);
         }
         return count;
+    }
+
+    /// <summary>
+    /// The sketch of a leaf's children, or null if one has no vector of the first one's length. What the leaf's earlier sketch
+    /// holds is taken from it, as a stored vector never changes under its id, and only the children added since are read.
+    /// </summary>
+    private Sketch? SketchOf(Node leaf)
+    {
+        var ids = leaf.ChildIds;
+        if (ids.Count == 0 || (leaf.Vector ?? PeekNodeById(ids[0])?.Vector)?.Length is not { } dimension || dimension == 0)
+            return null;
+        var earlier = Read(Key(SketchKey, leaf.Id)) is { } stored ? Sketch.ReadEarlier(leaf, stored) : null;
+        return Sketch.Of(leaf, dimension, earlier, (id, vector) => CopyVectorOf(id, vector, 0, dimension));
+    }
+
+    /// <summary>Copies a node's vector, of the length given, from wherever it is; false if it has no such vector.</summary>
+    private bool CopyVectorOf(long id, double[] destination, int at, int dimension)
+    {
+        if (FindDecoded(id)?.Vector is { } decoded)
+            return decoded.Length == dimension && Copied(decoded);
+        int length = CopyVector(id, destination, at);
+        if (length != NotPlain)
+            return length == dimension;
+
+        // A record of the gzip form is read with its node.
+        return PeekNodeById(id)?.Vector is { } packed && packed.Length == dimension && Copied(packed);
+
+        bool Copied(double[] vector)
+        {
+            vector.CopyTo(destination, at);
+            return true;
+        }
     }
 
     private static byte[] Key(byte kind, long id) => kind.Concat(id.To8BytesBigEndian());

@@ -1,4 +1,5 @@
 using System.Numerics.Tensors;
+using System.Runtime.InteropServices;
 using Strova.Exceptions;
 using Strova.Storage;
 using Strova.Transactions;
@@ -31,7 +32,69 @@ public sealed class VectorTests : IDisposable
         AssertHex("8000000000000001", Value([5, 0xAB]));
         AssertHex("00 000000000000F83F", Value(7.ToIndex(1L)));
 
+        // The commit sketches the leaf: its one child's id, step size, error and norm, and its one step.
+        tran.Commit();
+        var sketch = Value(9.ToIndex(0L));
+        Assert.Equal(16 + 4 * 8 + 1, sketch.Length);
+        AssertHex("00000000 01000000 01000000 00000000 0100000000000000", sketch[..24]);
+        Assert.Equal([0.01181, 0, 1.5], [.. MemoryMarshal.Cast<byte, double>(sketch.AsSpan(24, 24)).ToArray().Select(number => Math.Round(number, 5))]);
+        Assert.Equal(127, sketch[^1]);
+
         byte[] Value(byte[] key) => tran.Select<byte[], byte[]>("v", key).Value;
+    }
+
+    [Fact]
+    public void A_stored_sketch_serves_only_the_children_it_was_made_of()
+    {
+        var vectors = RandomVectors(3);
+        var leaf = new Node { Id = 1, HoldsVectors = true, Vector = Axis(0), ChildIds = [10, 11, 12], Reach = 2 };
+        var stored = Sketch.Of(leaf, [.. leaf.ChildIds], [.. vectors.SelectMany(vector => vector)], Dimension)!.ToStored();
+
+        Assert.NotNull(Sketch.Read(leaf, [.. stored]));
+        Assert.Null(Sketch.Read(new Node { Id = 1, HoldsVectors = true, ChildIds = [10, 11, 13] }, [.. stored]));
+        Assert.Null(Sketch.Read(new Node { Id = 1, HoldsVectors = true, ChildIds = [10, 11, 12, 13] }, [.. stored]));
+        Assert.Null(Sketch.Read(leaf, stored[..^1]));
+
+        // A bound that is not a number, or below nought, would let a child through or shut it out on no ground.
+        foreach (double damaged in (double[])[double.NaN, -1])
+        {
+            var broken = stored.ToArray();
+            MemoryMarshal.Cast<byte, double>(broken.AsSpan(16 + 3 * 8))[4] = damaged;
+            Assert.Null(Sketch.Read(leaf, broken));
+        }
+    }
+
+    [Theory]
+    [InlineData(64 << 20)]
+    [InlineData(400_000)]
+    public void A_search_ranks_by_the_stored_sketches_and_reads_few_vectors_whatever_the_cache(long cacheBound)
+    {
+        // Vectors of two kilobytes each, whose sketches an eighth of that: by them a search reads only a few vectors whole,
+        // the first after the index opens too, and in a cache too small to keep them.
+        const int Wide = 256;
+        var data = new Random(3);
+        using var db = new TestDatabase(settings => (settings.VectorLayerConfig.Dense, settings.CacheMemoryLimit) = (Dense, cacheBound));
+        // The later commits add to clusters sketched before, and to new ones.
+        var vectors = Enumerable.Range(0, 2000).Select(_ => Noise(data, Wide)).ToArray();
+        db.Commit(tran =>
+        {
+            foreach (var batch in vectors.Index().Take(1500).Chunk(500))
+                tran.VectorsInsert("v", batch.ToDictionary(entry => Id(entry.Index), entry => entry.Item));
+        });
+        foreach (var batch in vectors.Index().Skip(1500).Chunk(250))
+            db.Commit(tran => tran.VectorsInsert("v", batch.ToDictionary(entry => Id(entry.Index), entry => entry.Item)));
+        db.Close();
+        _ = db.Engine;
+
+        int reads = 0;
+        db.Disk.Observer = operation => reads += operation.Kind == Strova.Faults.Disk.DiskOperation.Kinds.Read ? 1 : 0;
+        foreach (var query in Enumerable.Range(0, 3).Select(_ => Noise(data, Wide)))
+        {
+            reads = 0;
+            var exact = vectors.Index().OrderByDescending(v => TensorPrimitives.Dot(v.Item, query)).Take(10).Select(v => v.Index);
+            Assert.Equal(exact, db.Read(tran => tran.VectorsSearchSimilar("v", query, 10).Select(Number).ToList()));
+            Assert.InRange(reads, 0, vectors.Length / 5);
+        }
     }
 
     [Fact]
@@ -435,6 +498,36 @@ public sealed class VectorTests : IDisposable
         Assert.All(Enumerable.Range(0, (int)kept), id => Assert.NotNull(cache.FindSketch(id)));
         Assert.Null(cache.FindSketch(kept));
         Assert.InRange(budget.Used, 0, budget.Limit);
+    }
+
+    [Fact]
+    public void Vectors_of_huge_and_of_tiny_numbers_are_ranked_as_the_exact_distances_rank_them()
+    {
+        // Squares of such numbers overflow or vanish, and with them the lengths that the bounds are made of.
+        var vectors = RandomVectors(6 * Dense);
+        vectors[0][3] = 1e200;
+        vectors[1][5] = -1e200;
+        vectors[6][3] = 1e307;
+        vectors[7][3] = -1e307;
+        foreach (var vector in vectors[2..Dense])
+            TensorPrimitives.Multiply(vector, 1e-310, vector);
+        _db.Commit(tran => Insert(tran, 0, vectors));
+        _db.Close();
+
+        // Products of a query too small to square with vectors as large as a sketch takes still tell the vectors apart.
+        var large = RandomVectors(6 * Dense).Select(vector => vector.Select(element => element * 5e149).ToArray()).ToArray();
+        _db.Commit(tran => Insert(tran, vectors.Length, large));
+        vectors = [.. vectors, .. large];
+        _db.Close();
+
+        foreach (var query in (double[][])[vectors[2], vectors[0], [.. vectors[0].Select(element => element * 1e-150)], vectors[^1],
+            [.. RandomVectors(1)[0].Select(element => element * 1e-163)], new double[Dimension]])
+        {
+            var exact = vectors.Index().OrderBy(v => Math.Abs(1 - TensorPrimitives.Dot(v.Item, query))).ThenByDescending(v => v.Index)
+                .Select(v => v.Index).ToList();
+            Assert.Equal(exact, Search(query));
+            Assert.Equal(exact[..10], _db.Read(tran => tran.VectorsSearchSimilar("v", query, 10).Select(Number).ToList()));
+        }
     }
 
     [Fact]
