@@ -10,7 +10,7 @@ namespace Strova.TextSearch;
 /// bytes, and room to grow. The documents are either the gaps between their numbers as varints, ascending from 0, or a
 /// bitmap, whichever is shorter. A value keeps its length while its documents fit, so that a commit rewrites it in place.
 /// </summary>
-internal static class Postings
+internal static partial class Postings
 {
     private const byte Gaps = 0;
     private const byte Bitmap = 1;
@@ -47,6 +47,9 @@ internal static class Postings
     /// </remarks>
     public static byte[] Update(byte[]? stored, ReadOnlySpan<(int Document, bool IsSet)> changes)
     {
+        if (stored is [Gaps, ..] && TryUpdateGaps(stored, Ascending(changes)) is { } updated)
+            return updated;
+
         int[] old = ArrayPool<int>.Shared.Rent(Math.Max(16, Count(stored)));
         int[] documents = ArrayPool<int>.Shared.Rent(Math.Max(16, Count(stored) + changes.Length));
         int count = Merge(old.AsSpan(0, Decode(stored, old)), Ascending(changes), documents);
@@ -148,7 +151,8 @@ internal static class Postings
             .Select(same => same.Last().Item).OrderBy(change => change.Document).ToArray();
     }
 
-    private static ulong ReadVarint(ReadOnlySpan<byte> bytes, ref int at)
+    /// <summary>Reads the varint at <paramref name="at"/>, and moves past it.</summary>
+    internal static ulong ReadVarint(ReadOnlySpan<byte> bytes, ref int at)
     {
         ulong value = 0;
         for (int shift = 0; at < bytes.Length; shift += 7)

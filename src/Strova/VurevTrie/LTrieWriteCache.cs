@@ -14,8 +14,12 @@ internal sealed class LTrieWriteCache(IStorage storage)
 {
     private const int BytesPerEntry = 80;
 
+    // Bytes that the writer's first read of a node fetches: the length and a line of up to some 30 slots.
+    private const int FirstLineRead = 256;
+
     // Only the live view uses this buffer, and only one thread holds that view.
-    private readonly byte[] _liveLine = new byte[NodeLine.LengthOf(NodeLine.MaxSlots, storage.TrieSettings.PointerLength)];
+    private readonly byte[] _liveRecord =
+        new byte[sizeof(ushort) + NodeLine.LengthOf(NodeLine.MaxSlots, storage.TrieSettings.PointerLength)];
 
     private readonly CacheBudget _budget = storage.StrovaConfiguration.CacheBudget;
     private ConcurrentDictionary<long, byte[]>? _nodes;
@@ -33,7 +37,7 @@ internal sealed class LTrieWriteCache(IStorage storage)
     private long MaxCachedBytes => _budget.Limit / 4 * 3;
 
     // A node's record is its length (2 bytes) and its line.
-    private int LongestRecord => sizeof(ushort) + _liveLine.Length;
+    private int LongestRecord => _liveRecord.Length;
 
     /// <summary>
     /// Called while readers are shut out, with the committed bytes that the commit overwrote, or null when all may have
@@ -84,7 +88,7 @@ internal sealed class LTrieWriteCache(IStorage storage)
 
     /// <summary>A node's line; the zero pointer gives an empty node. A live line is valid until the next live read.</summary>
     public NodeLine GenerationNodeRead(bool useCache, long pointer) =>
-        new(!useCache ? ReadLine(useCache, pointer, _liveLine)
+        new(!useCache ? ReadLine(useCache, pointer, _liveRecord)
             : TryViewLine(pointer, out ReadOnlySpan<byte> mapped) ? mapped
             : CommittedLine(pointer), PointerLength);
 
@@ -133,7 +137,7 @@ internal sealed class LTrieWriteCache(IStorage storage)
 
     /// <summary>A node's line as an array that the caller may keep but not change.</summary>
     public byte[] KeepLine(bool useCache, long pointer) =>
-        useCache ? CommittedLine(pointer) : ReadLine(useCache, pointer, _liveLine).ToArray();
+        useCache ? CommittedLine(pointer) : ReadLine(useCache, pointer, _liveRecord).ToArray();
 
     /// <summary>
     /// Follows a key down from a link that lies <paramref name="depth"/> bytes deep, to the one record it can be in.
@@ -219,25 +223,29 @@ internal sealed class LTrieWriteCache(IStorage storage)
 
     private bool IsLineLength(ReadOnlySpan<byte> line) => new NodeLine(line, PointerLength).IsWhole;
 
-    private ReadOnlySpan<byte> ReadLine(bool useCache, long pointer, Span<byte> buffer)
+    // The length and a short line come in one read, as most lines are short: a longer one takes a second read for the rest.
+    private ReadOnlySpan<byte> ReadLine(bool useCache, long pointer, Span<byte> record)
     {
-        if (pointer != 0 && storage.Read(useCache, pointer, buffer[..sizeof(ushort)]) < sizeof(ushort))
-            throw Damage.Of("node", pointer);
+        if (pointer == 0)
+            return ClearedLine(record);
 
-        int length = pointer == 0 ? 0 : BinaryPrimitives.ReadUInt16BigEndian(buffer);
+        int read = storage.Read(useCache, pointer, record[..Math.Min(record.Length, FirstLineRead)]);
+        int length = read < sizeof(ushort) ? -1 : BinaryPrimitives.ReadUInt16BigEndian(record);
         if (length == 0)
-        {
-            buffer[..PointerLength].Clear();
-            return buffer[..PointerLength];
-        }
-
-        if (length > buffer.Length
-            || !IsLineLength(buffer[..length])
-            || storage.Read(useCache, pointer + sizeof(ushort), buffer[..length]) < length)
-        {
+            return ClearedLine(record);
+        if (length < 0 || sizeof(ushort) + length > record.Length)
             throw Damage.Of("node", pointer);
-        }
 
-        return buffer[..length];
+        Span<byte> line = record.Slice(sizeof(ushort), length);
+        int had = read - sizeof(ushort);
+        if (!IsLineLength(line) || (had < length && storage.Read(useCache, pointer + read, line[had..]) < length - had))
+            throw Damage.Of("node", pointer);
+        return line;
+    }
+
+    private ReadOnlySpan<byte> ClearedLine(Span<byte> record)
+    {
+        record[..PointerLength].Clear();
+        return record[..PointerLength];
     }
 }
