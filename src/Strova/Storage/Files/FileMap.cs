@@ -13,6 +13,7 @@ internal sealed unsafe class FileMap : IDisposable
     private readonly MemoryMappedFile _file;
     private readonly MemoryMappedViewAccessor _view;
     private readonly byte* _start;
+    private readonly byte* _base;
 
     private FileMap(SafeFileHandle handle, long length)
     {
@@ -24,6 +25,7 @@ internal sealed unsafe class FileMap : IDisposable
             _view = _file.CreateViewAccessor(0, length, MemoryMappedFileAccess.Read);
             byte* start = null;
             _view.SafeMemoryMappedViewHandle.AcquirePointer(ref start);
+            _base = start;
             _start = start + _view.PointerOffset;
         }
         catch
@@ -64,6 +66,26 @@ internal sealed unsafe class FileMap : IDisposable
         ArgumentOutOfRangeException.ThrowIfNegative(offset);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(offset + count, Length);
         return new ReadOnlySpan<byte>(_start + offset, count);
+    }
+
+    /// <summary>
+    /// Asks the system to start reading a range of the map from the disk, without waiting for it. A walk that faults its
+    /// pages in one by one waits for each read, and a fault far from the last makes the system read a wide stretch around
+    /// it before the faulting page comes.
+    /// </summary>
+    public void ReadAhead(long offset, long count)
+    {
+        long end = Math.Min(offset + count, Length);
+        offset = Math.Max(offset, 0);
+        if (end <= offset)
+            return;
+        // The view begins on a page; the system wants the range's start on one too.
+        long first = (_start - _base + offset) & -(long)Environment.SystemPageSize;
+        long length = _start - _base + end - first;
+        if (OperatingSystem.IsWindows())
+            Windows.Prefetch(_base + first, length);
+        else
+            Posix.WillNeed(_base + first, length);
     }
 
     public void Dispose()

@@ -3,11 +3,15 @@ using Microsoft.Win32.SafeHandles;
 
 namespace Strova.Storage.Files;
 
-/// <summary>The two flushes that the base library lacks.</summary>
-internal static class Posix
+/// <summary>The two flushes and the read-ahead of a map that the base library lacks.</summary>
+internal static unsafe class Posix
 {
     private const int Interrupted = 4;
     private const int NotFlushable = 22;
+    private const int WillNeedAdvice = 3;
+
+    /// <summary>Starts reading mapped pages of a file; a refusal only leaves them to be read when touched.</summary>
+    public static void WillNeed(byte* pageStart, long length) => _ = madvise(pageStart, (nuint)length, WillNeedAdvice);
 
     /// <summary>Flushes a file's bytes and length, sparing the journal write that its modification time would cost.</summary>
     public static void FlushData(SafeFileHandle file)
@@ -43,4 +47,7 @@ internal static class Posix
 
     [DllImport("libc", SetLastError = true)]
     private static extern int fdatasync(SafeFileHandle file);
+
+    [DllImport("libc")]
+    private static extern int madvise(byte* start, nuint length, int advice);
 }
