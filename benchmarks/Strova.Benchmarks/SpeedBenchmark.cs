@@ -19,6 +19,7 @@ internal static class SpeedBenchmark
     private const int LargeBigRows = 1_000_000;
     private const int FirstPassReads = 20_000;
     private const int Readers = 4;
+    private const int LoadCommits = 10;
 
     private static readonly Workload[] Workloads =
     [
@@ -37,6 +38,8 @@ internal static class SpeedBenchmark
         new($"{FirstPassReads:N0} random reads in one transaction, {LargeRows:N0} rows, first pass", Lmdb: 1.5),
         new($"{Samples:N0} random reads of 4 KB values, {LargeBigRows:N0} rows", Lmdb: 1.5),
         new($"{FirstPassReads:N0} random reads of 4 KB values, {LargeBigRows:N0} rows, first pass", Lmdb: 1.5),
+        new($"Full scan with values, loaded in {LoadCommits} commits", Lmdb: 2.0),
+        new($"Full scan with values, loaded in {LoadCommits} commits, first pass", Lmdb: 2.0),
     ];
 
     // The workloads of the tables that are loaded once for all rounds.
@@ -122,8 +125,8 @@ internal static class SpeedBenchmark
 
     private static double[] Measure(Peer peer, ReopenableStore? large, ReopenableStore? largeBig, bool[] chosen)
     {
-        using TemporaryFolder first = new(), second = new(), third = new();
-        using ReopenableStore reopenable = new(peer, first.Folder);
+        using TemporaryFolder first = new(), second = new(), third = new(), fourth = new();
+        using ReopenableStore reopenable = new(peer, first.Folder), inCommits = new(peer, fourth.Folder);
         using IStore small = peer.Open(second.Folder), big = peer.Open(third.Folder);
         IStore store = reopenable.Store;
         // Rows inserted by the commits below come after the million, and the first-pass scan finds them too.
@@ -138,6 +141,14 @@ internal static class SpeedBenchmark
         double largeBigCold = ColdTime(chosen[14], largeBig, cold =>
             Expect(FirstPassReads, cold.Read(LargeBigReads.AsSpan(..FirstPassReads)), BigValue));
         double largeBigWarm = WarmTime(chosen[13], largeBig, warm => Expect(Samples, warm.Read(LargeBigReads), BigValue));
+
+        // Each commit of a table loaded in several writes its nodes after its records, apart from the other commits' nodes.
+        if (chosen[15] || chosen[16])
+        {
+            for (int commit = 0; commit < LoadCommits; commit++)
+                inCommits.Store.Insert(Ordered.AsSpan(commit * (Rows / LoadCommits), Rows / LoadCommits), Value);
+        }
+
         return
         [
             Time(0, () => store.Insert(Ordered, Value), needed: readsRows),
@@ -163,6 +174,8 @@ internal static class SpeedBenchmark
             largeCold,
             largeBigWarm,
             largeBigCold,
+            Time(15, () => Expect(Rows, inCommits.Store.Scan())),
+            ColdTime(chosen[16], inCommits, cold => Expect(Rows, cold.Scan())),
         ];
     }
 

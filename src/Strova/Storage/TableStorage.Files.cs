@@ -166,9 +166,14 @@ internal abstract partial class TableStorage
         return mapped + (keepPages ? data.Read(offset + mapped, rest) : data.ReadPastCache(offset + mapped, rest));
     }
 
-    /// <summary>Maps the committed view anew once it has outgrown the map by a step. Both views must be shut.</summary>
+    /// <summary>
+    /// Grows the map with the committed view where it reserved the room, or else maps the view anew once it has outgrown the
+    /// map by a step. Both views must be shut.
+    /// </summary>
     private void FollowCommittedLength()
     {
+        if (_map?.TryGrow(Length) == true)
+            return;
         long mapped = _map?.Length ?? 0;
         if (Length - mapped < Math.Max(LeastMapGrowth, mapped / 8))
             return;

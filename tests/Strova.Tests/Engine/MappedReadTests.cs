@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using Strova.DataTypes;
 using Strova.Engine;
 using Strova.Tests.Support;
@@ -139,6 +140,55 @@ public sealed class MappedReadTests : IDisposable
         }
     }
 
+    // Long enough for a walk to read ahead the nodes of the commits that loaded them: ranges of keys, then keys spread among
+    // those, so that nodes of every commit lie between records.
+    [Fact]
+    public void Long_walks_of_a_table_loaded_in_several_commits_give_every_row_once_and_in_order_while_a_writer_grows_it()
+    {
+        const int Rows = 48_000;
+        using var engine = new StrovaEngine(_folder.Path);
+        for (int commit = 0; commit < 8; commit++)
+        {
+            using Transaction tran = engine.GetTransaction();
+            IEnumerable<int> keys = commit < 4
+                ? Enumerable.Range(commit * Rows / 8, Rows / 8)
+                : Enumerable.Range(Rows / 2, Rows / 2).Where(key => key % 4 == commit - 4);
+            foreach (int key in keys)
+                tran.Insert("t", (long)key, RowValue(key));
+            tran.Commit();
+        }
+
+        Task writer = OnOtherThread(() =>
+        {
+            for (long key = Rows; key < Rows + 40; key++)
+            {
+                using Transaction tran = engine.GetTransaction();
+                tran.Insert("t", key, new byte[64_000]);
+                tran.Commit();
+            }
+        });
+        Await([writer, .. new[] { true, false }.Select(forward => OnOtherThread(() =>
+        {
+            do
+            {
+                using Transaction tran = engine.GetTransaction();
+                int expected = forward ? 0 : Rows - 1;
+                foreach (RowBytes row in forward ? tran.WalkForward("t") : tran.WalkBackward("t"))
+                {
+                    long key = BinaryPrimitives.ReadInt64BigEndian(row.Key) ^ long.MinValue;
+                    if (key >= Rows)
+                        continue;
+                    Assert.Equal(expected, key);
+                    Assert.True(row.Value.SequenceEqual(RowValue(expected)), $"The value of key {key} differs.");
+                    expected += forward ? 1 : -1;
+                }
+
+                Assert.Equal(forward ? Rows : -1, expected);
+            }
+            while (!writer.IsCompleted);
+        }))]);
+    }
+
     [Fact]
     public void A_reader_of_a_lent_row_that_uses_its_table_again_is_refused_rather_than_left_waiting()
     {
@@ -237,6 +287,8 @@ public sealed class MappedReadTests : IDisposable
         tran.Insert("t", 1000L + fresh, new byte[50_000]);
         tran.Commit();
     }
+
+    private static byte[] RowValue(long key) => [.. Enumerable.Range(0, 100).Select(at => (byte)(key * 7 + at))];
 
     // The value of a key is its size, of Sizes, filled with the version's number.
     private static byte[] Value(long key, int version) => Enumerable.Repeat((byte)version, Sizes[key % Sizes.Length]).ToArray();

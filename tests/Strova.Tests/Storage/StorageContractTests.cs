@@ -103,16 +103,18 @@ public class StorageContractTests
         Filled(20, 7).CopyTo(committed, 1010);
         Assert.Equal(maps, Viewed(storage, 1000, 64) is { } after && after.SequenceEqual(committed[1000..1064]));
 
-        // Commits too small to map the file anew are read past the map's end, and in a read that straddles it.
+        // On Linux the map grows with the file into the room that it reserved. Elsewhere commits too small to map the file
+        // anew are read past the map's end, and in a read that straddles it.
         for (int commit = 0; commit < 3; commit++)
         {
             storage.Append(Filled(100, commit + 1));
             storage.Commit();
         }
 
-        Assert.Null(Viewed(storage, committed.Length - 10, 20));
-        Assert.Equal([.. committed[^10..], .. Filled(100, 1), .. Filled(100, 2), .. Filled(100, 3)],
-            storage.BytesAt(Committed, committed.Length - 10, 400));
+        byte[] tail = [.. committed[^10..], .. Filled(100, 1), .. Filled(100, 2), .. Filled(100, 3)];
+        Assert.Equal(maps && OperatingSystem.IsLinux(), Viewed(storage, committed.Length - 10, 310) is { } grown
+            && grown.SequenceEqual(tail));
+        Assert.Equal(tail, storage.BytesAt(Committed, committed.Length - 10, 400));
         Assert.Equal(storage.BytesAt(Committed, 0, int.MaxValue), storage.BytesAt(Live, 0, int.MaxValue));
     }
 

@@ -8,11 +8,22 @@ namespace Strova.Storage.Files;
 /// system, and the pages count as the system's, which it may drop, not as this process's memory. Writes through the file's
 /// handle show in the map at once. The file must not shrink below the map while it is open.
 /// </summary>
+/// <remarks>
+/// On Linux the map reserves addresses beyond the file's end, which a map may, so that it grows with the file by a mere change
+/// of its length: a map made anew would drop every page that readers had mapped, and each would fault again. Elsewhere a map
+/// may not pass the file's end, and a longer file takes a new map.
+/// </remarks>
 internal sealed unsafe class FileMap : IDisposable
 {
-    private readonly MemoryMappedFile _file;
-    private readonly MemoryMappedViewAccessor _view;
+    // The least that a map reserves, and how much longer than the file it is made.
+    private const long LeastReserve = 64L << 20;
+    private const int ReserveFactor = 2;
+
+    private readonly MemoryMappedFile? _file;
+    private readonly MemoryMappedViewAccessor? _view;
     private readonly byte* _start;
+    private readonly byte* _base;
+    private readonly long _reserved;
 
     private FileMap(SafeFileHandle handle, long length)
     {
@@ -24,7 +35,9 @@ internal sealed unsafe class FileMap : IDisposable
             _view = _file.CreateViewAccessor(0, length, MemoryMappedFileAccess.Read);
             byte* start = null;
             _view.SafeMemoryMappedViewHandle.AcquirePointer(ref start);
+            _base = start;
             _start = start + _view.PointerOffset;
+            _reserved = length;
         }
         catch
         {
@@ -34,8 +47,14 @@ internal sealed unsafe class FileMap : IDisposable
         }
     }
 
+    private FileMap(byte* start, long length, long reserved)
+    {
+        _base = _start = start;
+        (Length, _reserved) = (length, reserved);
+    }
+
     /// <summary>How many of the file's bytes the map shows.</summary>
-    public long Length { get; }
+    public long Length { get; private set; }
 
     /// <summary>
     /// Maps the first bytes of a file that holds at least so many; null when there are none, or when the system refuses, as
@@ -45,6 +64,13 @@ internal sealed unsafe class FileMap : IDisposable
     {
         if (length <= 0)
             return null;
+        if (OperatingSystem.IsLinux())
+        {
+            long reserved = Math.Max(LeastReserve, length * ReserveFactor);
+            byte* start = Posix.MapForReading(handle, reserved);
+            return start is null ? null : new FileMap(start, length, reserved);
+        }
+
         try
         {
             return new FileMap(handle, length);
@@ -53,6 +79,18 @@ internal sealed unsafe class FileMap : IDisposable
         {
             return null;
         }
+    }
+
+    /// <summary>
+    /// Shows more of the file, which holds at least so many bytes, where the map reserved room for them; false where it did
+    /// not, and a new map must show them. Both views must be shut.
+    /// </summary>
+    public bool TryGrow(long length)
+    {
+        if (length < Length || length > _reserved)
+            return false;
+        Length = length;
+        return true;
     }
 
     /// <summary>All the mapped bytes, valid until the map is disposed.</summary>
@@ -66,10 +104,36 @@ internal sealed unsafe class FileMap : IDisposable
         return new ReadOnlySpan<byte>(_start + offset, count);
     }
 
+    /// <summary>
+    /// Asks the system to start reading a range of the map from the disk, without waiting for it. A walk that faults its
+    /// pages in one by one waits for each read, and a fault far from the last makes the system read a wide stretch around
+    /// it before the faulting page comes.
+    /// </summary>
+    public void ReadAhead(long offset, long count)
+    {
+        long end = Math.Min(offset + count, Length);
+        offset = Math.Max(offset, 0);
+        if (end <= offset)
+            return;
+        // The view begins on a page; the system wants the range's start on one too.
+        long first = (_start - _base + offset) & -(long)Environment.SystemPageSize;
+        long length = _start - _base + end - first;
+        if (OperatingSystem.IsWindows())
+            Windows.Prefetch(_base + first, length);
+        else
+            Posix.WillNeed(_base + first, length);
+    }
+
     public void Dispose()
     {
+        if (_view is null)
+        {
+            Posix.Unmap(_base, _reserved);
+            return;
+        }
+
         _view.SafeMemoryMappedViewHandle.ReleasePointer();
         _view.Dispose();
-        _file.Dispose();
+        _file!.Dispose();
     }
 }

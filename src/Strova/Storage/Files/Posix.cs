@@ -3,11 +3,17 @@ using Microsoft.Win32.SafeHandles;
 
 namespace Strova.Storage.Files;
 
-/// <summary>The two flushes that the base library lacks.</summary>
-internal static class Posix
+/// <summary>The two flushes, and the map that may pass a file's end, that the base library lacks.</summary>
+internal static unsafe class Posix
 {
     private const int Interrupted = 4;
     private const int NotFlushable = 22;
+    private const int WillNeedAdvice = 3;
+    private const int ReadOnly = 1;
+    private const int Shared = 1;
+
+    /// <summary>Starts reading mapped pages of a file; a refusal only leaves them to be read when touched.</summary>
+    public static void WillNeed(byte* pageStart, long length) => _ = madvise(pageStart, (nuint)length, WillNeedAdvice);
 
     /// <summary>Flushes a file's bytes and length, sparing the journal write that its modification time would cost.</summary>
     public static void FlushData(SafeFileHandle file)
@@ -33,6 +39,22 @@ internal static class Posix
         }
     }
 
+    /// <summary>
+    /// Maps so many bytes of a file from its start for reading, whether the file holds them or not; null when the system
+    /// refuses. Bytes past the file's end must not be read: touching them kills the process.
+    /// </summary>
+    public static byte* MapForReading(SafeFileHandle file, long length)
+    {
+        byte* start = mmap(null, (nuint)length, ReadOnly, Shared, file, 0);
+        return start == (byte*)-1 ? null : start;
+    }
+
+    public static void Unmap(byte* start, long length)
+    {
+        if (munmap(start, (nuint)length) != 0)
+            throw new IOException($"Unmapping a file failed: {Marshal.GetLastPInvokeErrorMessage()}");
+    }
+
     private static IOException LastError(string what) => new($"Flushing {what} failed: {Marshal.GetLastPInvokeErrorMessage()}");
 
     [DllImport("libc", SetLastError = true)]
@@ -43,4 +65,13 @@ internal static class Posix
 
     [DllImport("libc", SetLastError = true)]
     private static extern int fdatasync(SafeFileHandle file);
+
+    [DllImport("libc")]
+    private static extern int madvise(byte* start, nuint length, int advice);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern byte* mmap(byte* start, nuint length, int protection, int flags, SafeFileHandle file, long offset);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int munmap(byte* start, nuint length);
 }

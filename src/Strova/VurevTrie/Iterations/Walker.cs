@@ -33,6 +33,11 @@ internal sealed class Walker(LTrie tree, Walk walk, bool useCache, bool lazy, bo
     // Records that lie further apart than a page each are read one by one, through the page cache, which then reads less.
     private const int WidestSpacing = 4 << 10;
 
+    // Once the windows are at their largest, the walk asks the system to read the nodes that the next kids of a node link
+    // to, so many at a time. The records need no such ask: they lie in file order, which the system reads ahead by itself.
+    private const int NodesReadAhead = 32;
+    private const int NodesReadAheadSpacing = 64 << 10;
+
     private readonly List<Level> _levels = [];
     private readonly int _step = (int)walk.Direction;
     private readonly int _pointerLength = tree.Cache.PointerLength;
@@ -53,6 +58,9 @@ internal sealed class Walker(LTrie tree, Walk walk, bool useCache, bool lazy, bo
     private long _windowViewLength;
     private long _windowVersion;
     private int _nextWindowSize = FirstWindowSize;
+
+    // The nodes that the walk asks the system to read ahead.
+    private long[] _aheadNodes = [];
 
     private byte[] _larger = [];
 
@@ -197,6 +205,8 @@ internal sealed class Walker(LTrie tree, Walk walk, bool useCache, bool lazy, bo
             if (!link.LinkToNode)
                 return link.Ptr;
             hold.Take();
+            if (useCache && IsLong && (slot - level.AheadSlot) * _step >= 0)
+                level.AheadSlot = ReadAheadNodes(line, slot);
             Enter(link.Ptr, onKeyPath: kid == level.KeyKid);
         }
 
@@ -217,11 +227,13 @@ internal sealed class Walker(LTrie tree, Walk walk, bool useCache, bool lazy, bo
         byte[] line = tree.Cache.KeepLine(useCache, pointer);
         int slotCount = new NodeLine(line, _pointerLength).SlotCount;
         byte[]? key = depth < _prefix?.Length ? _prefix : walk.StartKey;
+        int firstSlot = walk.Direction == Direction.Forward ? LTrieKid.OwnValue : slotCount - 1;
         _levels.Add(new Level
         {
             Line = line,
             SlotCount = slotCount,
-            NextSlot = walk.Direction == Direction.Forward ? LTrieKid.OwnValue : slotCount - 1,
+            NextSlot = firstSlot,
+            AheadSlot = firstSlot,
             KeyKid = onKeyPath && key is not null ? LTrieKid.Of(key, depth) : null,
         });
     }
@@ -289,6 +301,42 @@ internal sealed class Walker(LTrie tree, Walk walk, bool useCache, bool lazy, bo
         return true;
     }
 
+    // A walk that has filled windows up to the largest is likely to go on: a shorter one asks nothing of the system.
+    private bool IsLong => _nextWindowSize == LargestWindowSize;
+
+    /// <summary>
+    /// Has the system read the nodes that the next kids of a node link to, from a slot on, before the walk enters them: a
+    /// table loaded in several commits holds each commit's nodes apart from its records, and a first pass would otherwise
+    /// wait for a fault at each of them. Nodes that lie close together are asked for in one range. Returns the slot at
+    /// which to ask again: that of the middle node asked for, so that the next ask comes well before the walk needs it.
+    /// </summary>
+    private int ReadAheadNodes(NodeLine line, int slot)
+    {
+        if (_aheadNodes.Length == 0)
+            _aheadNodes = new long[NodesReadAhead];
+        int count = 0, next = slot, middle = -1;
+        for (; next >= LTrieKid.OwnValue && next < line.SlotCount && count < NodesReadAhead; next += _step)
+        {
+            if (line[next] is not { Ptr: not 0, LinkToNode: true } link)
+                continue;
+            if (count == NodesReadAhead / 2)
+                middle = next;
+            _aheadNodes[count++] = link.Ptr;
+        }
+
+        Span<long> nodes = _aheadNodes.AsSpan(0, count);
+        nodes.Sort();
+        int longest = NodeLine.LengthOf(NodeLine.MaxSlots, _pointerLength) + sizeof(ushort);
+        for (int first = 0, last = 0; first < count; first = ++last)
+        {
+            while (last + 1 < count && nodes[last + 1] - nodes[last] <= NodesReadAheadSpacing)
+                last++;
+            _storage.ReadAhead(nodes[first], nodes[last] - nodes[first] + longest);
+        }
+
+        return middle < 0 ? next : middle;
+    }
+
     /// <summary>Reads one record by itself, the caller holding the view. The row reads whatever else it needs.</summary>
     private void ReadAlone(long pointer)
     {
@@ -323,6 +371,9 @@ internal sealed class Walker(LTrie tree, Walk walk, bool useCache, bool lazy, bo
         public byte[] Line;
         public int SlotCount;
         public int NextSlot;
+
+        /// <summary>The slot at which the walk next asks the system to read the nodes ahead.</summary>
+        public int AheadSlot;
 
         /// <summary>The kid that the start key or prefix takes here; null when the node lies off its path.</summary>
         public int? KeyKid;
