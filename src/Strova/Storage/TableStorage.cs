@@ -97,6 +97,10 @@ internal abstract partial class TableStorage(string fileName, TrieSettings trieS
     // The overwritten ranges change only while readers are shut out, so a reader that finds none finds none for its hold.
     public MappedBytes ViewCommitted() => _map is { } map && !_log.HasOverwrittenAny ? map.All : default;
 
+    // The live view is the data file with the overwrites that wait in memory laid over it, and the map shows the file: bytes
+    // that the transaction overwrote and wrote out already show there as the live view has them.
+    public MappedBytes ViewLive() => _map is { } map ? map.Without(_randomWrites) : default;
+
     public void ReadAhead(long offset, long count) => _map?.ReadAhead(offset, count);
 
     public byte[] ReadBytes(bool useCache, long offset, int quantity)

@@ -214,10 +214,11 @@ internal sealed partial class LTrie : ITransactable, IDisposable
             throw new TableNotOperableException(TableName);
     }
 
-    // The committed view asks once whether it lies mapped and untouched, and then the walk and the record read it in place.
+    // The committed view asks once whether it lies mapped and untouched, and then the walk and the record read it in place;
+    // the live view's record is read in place too where the map shows it as the writer has it, which writes nothing meanwhile.
     private bool TryFind(ReadOnlySpan<byte> key, bool useCache, Span<byte> scratch, out ValueRecord record)
     {
-        MappedBytes mapped = useCache ? Storage.ViewCommitted() : default;
+        MappedBytes mapped = useCache ? Storage.ViewCommitted() : Storage.ViewLive();
         long pointer = (useCache ? GetTrieReadNode()?.FindLink(key, mapped) : LiveRoot()?.FindLink(key)) ?? 0;
         record = pointer == 0 ? default : new ValueRecord(Storage, useCache, pointer, scratch, mapped);
         return pointer != 0 && record.HasKey(key);

@@ -96,6 +96,9 @@ internal sealed unsafe class FileMap : IDisposable
     /// <summary>All the mapped bytes, valid until the map is disposed.</summary>
     public MappedBytes All => new(_start, Length);
 
+    /// <summary>The mapped bytes but those that overwrites waiting in memory will change, valid until the map is disposed.</summary>
+    public MappedBytes Without(PendingWrites unwritten) => new(_start, Length, unwritten);
+
     /// <summary>Mapped bytes, valid until the map is disposed.</summary>
     public ReadOnlySpan<byte> Bytes(long offset, int count)
     {
