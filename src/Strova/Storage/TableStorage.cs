@@ -166,6 +166,9 @@ internal abstract partial class TableStorage(string fileName, TrieSettings trieS
         {
             WriteAppendBuffer();
             WriteOverwriteBuffer();
+            // The appended pages lie in the page cache now: mapping them here, while readers go on, spares the first reader
+            // of each the fault that showing it would cost, which for values of a few pages each is most of a read.
+            _map?.Populate(Length, _fsLength);
             Files.Data.Flush();
             Mirror.Flush();
         }

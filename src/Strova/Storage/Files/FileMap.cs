@@ -93,6 +93,20 @@ internal sealed unsafe class FileMap : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// Has the system map the pages of a stretch that the file holds, beyond what the map shows yet, where the map reserved
+    /// room for it, so that readers of bytes just written take no fault for each page; nothing elsewhere. The pages are the
+    /// page cache's, which a write has just filled, and the system may still drop them.
+    /// </summary>
+    public void Populate(long offset, long end)
+    {
+        end = Math.Min(end, _reserved);
+        if (_view is not null || end <= offset)
+            return;
+        long first = offset & -(long)Environment.SystemPageSize;
+        Posix.Populate(_base + first, end - first);
+    }
+
     /// <summary>All the mapped bytes, valid until the map is disposed.</summary>
     public MappedBytes All => new(_start, Length);
 
