@@ -264,6 +264,32 @@ public sealed class MappedReadTests : IDisposable
         Assert.Equal(1, kept);
     }
 
+    // A node that grows moves, and its parent is overwritten in place. The writer keeps its changed nodes in memory only up to
+    // a bound: past it they go out, and its lookups read those that its path has left from the file, through the overwrites
+    // that wait in memory.
+    [Fact]
+    public void A_writer_finds_its_new_rows_below_nodes_it_overwrote_and_let_go()
+    {
+        using var engine = new StrovaEngine(new StrovaConfiguration { StrovaDataFolderName = _folder.Path, CacheMemoryLimit = 1 << 20 });
+        byte[][] keys = [.. Enumerable.Range(0, 256 * 4 * 40).Select(at => new byte[] { 1, (byte)(at / 160), (byte)(at / 40 % 4), (byte)(at % 40) })];
+        using (Transaction tran = engine.GetTransaction())
+        {
+            tran.Insert("t", new byte[] { 3 }, new byte[1 << 20]);
+            foreach (byte[] key in keys.Where(key => key[3] < 2))
+                tran.Insert("t", key, key);
+            tran.Commit();
+        }
+
+        using Transaction writer = engine.GetTransaction();
+        writer.SynchronizeTables("t");
+        foreach (byte[] key in keys.Where(key => key[3] >= 2))
+            writer.Insert("t", key, key);
+        string[] lost = [.. keys
+            .Where(key => !writer.TrySelect("t", key, key, static (row, key) => row.Value.SequenceEqual(key), out bool same) || !same)
+            .Select(Convert.ToHexString)];
+        Assert.True(lost.Length == 0, $"The writer lost {lost.Length} keys, such as {lost.FirstOrDefault()}.");
+    }
+
     [Fact]
     public void A_reader_of_a_lent_row_that_uses_its_table_again_is_refused_rather_than_left_waiting()
     {
