@@ -166,9 +166,6 @@ internal abstract partial class TableStorage(string fileName, TrieSettings trieS
         {
             WriteAppendBuffer();
             WriteOverwriteBuffer();
-            // The appended pages lie in the page cache now: mapping them here, while readers go on, spares the first reader
-            // of each the fault that showing it would cost, which for values of a few pages each is most of a read.
-            _map?.Populate(Length, _fsLength);
             Files.Data.Flush();
             Mirror.Flush();
         }
@@ -179,6 +176,7 @@ internal abstract partial class TableStorage(string fileName, TrieSettings trieS
         lock (_liveLock)
         {
             _log.Disarm();
+            long before = Length;
             using (_viewLock.Write())
             {
                 Length = _fsLength;
@@ -186,6 +184,10 @@ internal abstract partial class TableStorage(string fileName, TrieSettings trieS
                 Published?.Invoke(_log.Overwritten);
                 _log.Forget();
             }
+
+            // The appended pages lie in the page cache, just written: mapping them now, while readers go on, spares the first
+            // reader of each the fault that showing it would cost, which for values of a few pages each is most of a read.
+            _map?.Populate(before, Length);
         }
     }
 
