@@ -20,6 +20,7 @@ internal static class SpeedBenchmark
     private const int FirstPassReads = 20_000;
     private const int Readers = 4;
     private const int LoadCommits = 10;
+    private const int HugeRows = 5_000;
 
     private static readonly Workload[] Workloads =
     [
@@ -40,6 +41,7 @@ internal static class SpeedBenchmark
         new($"{FirstPassReads:N0} random reads of 4 KB values, {LargeBigRows:N0} rows, first pass", Lmdb: 1.5),
         new($"Full scan with values, loaded in {LoadCommits} commits", Lmdb: 2.0),
         new($"Full scan with values, loaded in {LoadCommits} commits, first pass", Lmdb: 2.0),
+        new($"{HugeRows:N0} random reads of 64 KB values, right after writing them", Lmdb: 1.5),
     ];
 
     // The workloads of the tables that are loaded once for all rounds.
@@ -57,10 +59,12 @@ internal static class SpeedBenchmark
 
     private static readonly byte[] Value = [.. Enumerable.Range(0, 100).Select(number => (byte)number)];
     private static readonly byte[] BigValue = [.. Enumerable.Range(0, 4096).Select(number => (byte)number)];
+    private static readonly byte[] HugeValue = [.. Enumerable.Range(0, 64 << 10).Select(number => (byte)number)];
     private static readonly long[] Ordered = [.. Enumerable.Range(0, Rows).Select(key => (long)key)];
     private static readonly long[] Shuffled = Shuffle(Ordered, seed: 1);
     private static readonly long[] BigShuffled = Shuffle(Ordered[..BigRows], seed: 2);
     private static readonly long[] BigReads = Shuffle(Ordered[..BigRows], seed: 3);
+    private static readonly long[] HugeReads = Shuffle(Ordered[..HugeRows], seed: 5);
     private static readonly Random LargeDraws = new(4);
     private static readonly long[] LargeReads = [.. Enumerable.Range(0, Samples).Select(_ => LargeDraws.NextInt64(LargeRows))];
     private static readonly long[] LargeBigReads = [.. Enumerable.Range(0, Samples).Select(_ => LargeDraws.NextInt64(LargeBigRows))];
@@ -125,7 +129,7 @@ internal static class SpeedBenchmark
 
     private static double[] Measure(Peer peer, ReopenableStore? large, ReopenableStore? largeBig, bool[] chosen)
     {
-        using TemporaryFolder first = new(), second = new(), third = new(), fourth = new();
+        using TemporaryFolder first = new(), second = new(), third = new(), fourth = new(), fifth = new();
         using ReopenableStore reopenable = new(peer, first.Folder), inCommits = new(peer, fourth.Folder);
         using IStore small = peer.Open(second.Folder), big = peer.Open(third.Folder);
         IStore store = reopenable.Store;
@@ -147,6 +151,16 @@ internal static class SpeedBenchmark
         {
             for (int commit = 0; commit < LoadCommits; commit++)
                 inCommits.Store.Insert(Ordered.AsSpan(commit * (Rows / LoadCommits), Rows / LoadCommits), Value);
+        }
+
+        // Values of many pages each, whose heads the reads touch one page apiece, in pages that no read has touched yet. Only
+        // the stores of the large tables take part, as the others' writes of them take long.
+        double hugeReads = double.NaN;
+        if (chosen[17] && peer.Large)
+        {
+            using IStore huge = peer.Open(fifth.Folder);
+            huge.Insert(Ordered.AsSpan(..HugeRows), HugeValue);
+            hugeReads = Seconds(() => Expect(HugeRows, huge.Read(HugeReads), HugeValue));
         }
 
         return
@@ -176,6 +190,7 @@ internal static class SpeedBenchmark
             largeBigCold,
             Time(15, () => Expect(Rows, inCommits.Store.Scan())),
             ColdTime(chosen[16], inCommits, cold => Expect(Rows, cold.Scan())),
+            hugeReads,
         ];
     }
 

@@ -67,6 +67,12 @@ internal interface IStorage
     MappedBytes ViewCommitted();
 
     /// <summary>
+    /// The live view's bytes where the data file lies mapped, but for overwrites that wait in memory; they stay as they are
+    /// while the caller holds the live view and writes nothing. Nothing where the data file is not mapped.
+    /// </summary>
+    MappedBytes ViewLive();
+
+    /// <summary>
     /// Asks the system to start reading a range of the committed view that the caller will soon read, and returns at once;
     /// nothing where the data file is not mapped. The caller holds the committed view.
     /// </summary>

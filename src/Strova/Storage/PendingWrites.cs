@@ -18,6 +18,9 @@ internal sealed class PendingWrites
 
     public IEnumerable<MappedRange> Ranges => _ranges.Ascending();
 
+    /// <summary>Whether an overwrite waits for any byte of a range.</summary>
+    public bool Meets(long offset, long count) => _ranges.TryFind(offset, offset + count, out _);
+
     public ReadOnlySpan<byte> BytesOf(MappedRange range) => _bytes.Content.Slice((int)range.Position, range.Length);
 
     public void Write(long offset, ReadOnlySpan<byte> data)

@@ -97,6 +97,10 @@ internal abstract partial class TableStorage(string fileName, TrieSettings trieS
     // The overwritten ranges change only while readers are shut out, so a reader that finds none finds none for its hold.
     public MappedBytes ViewCommitted() => _map is { } map && !_log.HasOverwrittenAny ? map.All : default;
 
+    // The live view is the data file with the overwrites that wait in memory laid over it, and the map shows the file: bytes
+    // that the transaction overwrote and wrote out already show there as the live view has them.
+    public MappedBytes ViewLive() => _map is { } map ? map.Without(_randomWrites) : default;
+
     public void ReadAhead(long offset, long count) => _map?.ReadAhead(offset, count);
 
     public byte[] ReadBytes(bool useCache, long offset, int quantity)
@@ -172,6 +176,7 @@ internal abstract partial class TableStorage(string fileName, TrieSettings trieS
         lock (_liveLock)
         {
             _log.Disarm();
+            long before = Length;
             using (_viewLock.Write())
             {
                 Length = _fsLength;
@@ -179,6 +184,10 @@ internal abstract partial class TableStorage(string fileName, TrieSettings trieS
                 Published?.Invoke(_log.Overwritten);
                 _log.Forget();
             }
+
+            // The appended pages lie in the page cache, just written: mapping them now, while readers go on, spares the first
+            // reader of each the fault that showing it would cost, which for values of a few pages each is most of a read.
+            _map?.Populate(before, Length);
         }
     }
 

@@ -214,11 +214,13 @@ internal sealed partial class LTrie : ITransactable, IDisposable
             throw new TableNotOperableException(TableName);
     }
 
-    // The committed view asks once whether it lies mapped and untouched, and then the walk and the record read it in place.
+    // The committed view asks once whether it lies mapped and untouched, and then the walk and the record read it in place;
+    // the live view's nodes and record are read in place too where the map shows them as the writer has them, which writes
+    // nothing meanwhile.
     private bool TryFind(ReadOnlySpan<byte> key, bool useCache, Span<byte> scratch, out ValueRecord record)
     {
-        MappedBytes mapped = useCache ? Storage.ViewCommitted() : default;
-        long pointer = (useCache ? GetTrieReadNode()?.FindLink(key, mapped) : LiveRoot()?.FindLink(key)) ?? 0;
+        MappedBytes mapped = useCache ? Storage.ViewCommitted() : Storage.ViewLive();
+        long pointer = (useCache ? GetTrieReadNode()?.FindLink(key, mapped) : LiveRoot()?.FindLink(key, mapped)) ?? 0;
         record = pointer == 0 ? default : new ValueRecord(Storage, useCache, pointer, scratch, mapped);
         return pointer != 0 && record.HasKey(key);
     }

@@ -1,3 +1,4 @@
+using Strova.Storage;
 using Strova.Utils;
 using Strova.VurevTrie.Records;
 
@@ -65,20 +66,23 @@ internal sealed class LTrieGenerationMap
         return Push(key[..(depth + 1)], _nodes[depth].GetKid(key[depth]).Ptr);
     }
 
-    /// <summary>The one record in which a key can be, found without moving or saving the path.</summary>
-    public long FindLink(ReadOnlySpan<byte> key)
+    /// <summary>
+    /// The one record in which a key can be, found without moving or saving the path; below the nodes held here, read where
+    /// they lie in the live view's mapped bytes, as <see cref="IStorage.ViewLive"/> gave them, and otherwise by calls.
+    /// </summary>
+    public long FindLink(ReadOnlySpan<byte> key, MappedBytes mapped)
     {
         var link = new LTrieKid(LinkToZeroNode, LinkToNode: true);
         for (int depth = 0; _size > 0 && link.LinkToNode; depth++)
         {
             if (NodeAt(depth, key) is not { } node)
-                return _tree.Cache.FindLink(useCache: false, link, key, depth);
+                return _tree.Cache.FindLink(useCache: false, link, key, depth, mapped);
             link = node.GetKid(LTrieKid.Of(key, depth));
             if (depth == key.Length)
                 return link.Ptr;
         }
 
-        return _size == 0 ? _tree.Cache.FindLink(useCache: false, link, key, depth: 0) : link.Ptr;
+        return _size == 0 ? _tree.Cache.FindLink(useCache: false, link, key, depth: 0, mapped) : link.Ptr;
     }
 
     /// <summary>

@@ -30,7 +30,10 @@ internal sealed class LTrieRootNode(LTrie tree, RootRecord stored) : ITrieRootNo
             throw StrovaException.Throw(FailureKind.KeyTooLong);
     }
 
-    public long FindLink(ReadOnlySpan<byte> key) => _generationMap.FindLink(key);
+    public long FindLink(ReadOnlySpan<byte> key) => FindLink(key, default);
+
+    /// <summary>The one record in which a key can be, with the live view's mapped bytes at hand for the nodes below the path.</summary>
+    public long FindLink(ReadOnlySpan<byte> key, MappedBytes mapped) => _generationMap.FindLink(key, mapped);
 
     public long PrepareWalk() => Save().LinkToZeroNode;
 

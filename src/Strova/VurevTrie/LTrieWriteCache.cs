@@ -140,10 +140,12 @@ internal sealed class LTrieWriteCache(IStorage storage)
         useCache ? CommittedLine(pointer) : ReadLine(useCache, pointer, _liveRecord).ToArray();
 
     /// <summary>
-    /// Follows a key down from a link that lies <paramref name="depth"/> bytes deep, to the one record it can be in.
+    /// Follows a key down from a link that lies <paramref name="depth"/> bytes deep, to the one record it can be in: where the
+    /// nodes lie in the mapped bytes of the view, if the caller has them, and otherwise by reads.
     /// </summary>
-    public long FindLink(bool useCache, LTrieKid link, ReadOnlySpan<byte> key, int depth)
+    public long FindLink(bool useCache, LTrieKid link, ReadOnlySpan<byte> key, int depth, MappedBytes mapped = default)
     {
+        link = FollowMapped(mapped, link, key, ref depth);
         while (link.LinkToNode)
             link = GenerationNodeRead(useCache, link.Ptr).GetKid(LTrieKid.Of(key, depth++));
         return link.Ptr;

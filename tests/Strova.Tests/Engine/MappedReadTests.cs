@@ -189,6 +189,107 @@ public sealed class MappedReadTests : IDisposable
         }))]);
     }
 
+    // A value lent where it lies mapped costs no copy, however long: one copied would grow the lender's buffer to its length.
+    [Theory]
+    [InlineData(4096)]
+    [InlineData(70_000)]
+    [InlineData(3 << 20)]
+    public void A_committed_value_of_any_length_is_lent_where_it_lies_without_a_copy(int length)
+    {
+        using var engine = new StrovaEngine(_folder.Path);
+        using (Transaction tran = engine.GetTransaction())
+        {
+            // A file this long is mapped.
+            tran.Insert("t", 0L, new byte[1 << 20]);
+            tran.Insert("t", 1L, new byte[10]);
+            tran.Insert("t", 2L, Enumerable.Range(0, length).Select(at => (byte)at).ToArray());
+            tran.Commit();
+        }
+
+        using Transaction reader = engine.GetTransaction();
+        Assert.True(reader.TrySelect("t", 1L, 0, static (row, _) => row.Value.Length, out int small));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.True(reader.TrySelect("t", 2L, 0, static (row, _) => row.Value[^1] + row.Value.Length, out int read));
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal([10, (byte)(length - 1) + length], [small, read]);
+        Assert.True(allocated < 1024, $"A lookup of a value of {length} bytes allocated {allocated} bytes.");
+    }
+
+    // The writer's own view is the map but for overwrites waiting in memory, and those that went out to the file before the
+    // commit, which a transaction of over 3 MB of them makes, show in the map itself.
+    [Fact]
+    public void A_writer_reads_its_own_rows_where_they_lie_mapped_and_sees_every_overwrite_it_made()
+    {
+        const int Rows = 60, Length = 70_000;
+        using var engine = new StrovaEngine(_folder.Path);
+        using (Transaction tran = engine.GetTransaction())
+        {
+            for (long key = 0; key < Rows; key++)
+                tran.Insert("t", key, Enumerable.Repeat((byte)1, Length).ToArray());
+            tran.Commit();
+        }
+
+        using (Transaction writer = engine.GetTransaction())
+        {
+            writer.SynchronizeTables("t");
+            writer.Insert("t", (long)Rows, new byte[10]);
+            Assert.True(writer.TrySelect("t", (long)Rows, 0, static (row, _) => row.Value.Length, out int small));
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Assert.True(writer.TrySelect("t", 5L, 0, static (row, _) => row.Value[^1] + row.Value.Length, out int read));
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal([10, 1 + Length], [small, read]);
+            Assert.True(allocated < 1024, $"The writer's lookup of a value of {Length} bytes allocated {allocated} bytes.");
+
+            for (long key = 0; key < Rows; key++)
+            {
+                writer.Insert("t", key, Enumerable.Repeat((byte)2, Length).ToArray());
+                // The first overwrites wait in memory, the later ones after them in the file, then all in the file.
+                long[] probes = [0, key / 2, key];
+                foreach (long probe in probes)
+                {
+                    Assert.True(writer.TrySelect("t", probe, 0, static (row, _) => row.Value.ContainsAnyExcept((byte)2), out bool stale));
+                    Assert.False(stale, $"After {key + 1} overwrites, the writer read an old value of key {probe}.");
+                }
+            }
+
+            Assert.Equal(1, FromOtherThread(() =>
+            {
+                using Transaction reader = engine.GetTransaction();
+                return reader.TrySelect("t", 0L, 0, static (row, _) => (int)row.Value[0], out int version) ? version : -1;
+            }));
+        }
+
+        using Transaction after = engine.GetTransaction();
+        Assert.True(after.TrySelect("t", 0L, 0, static (row, _) => (int)row.Value[0], out int kept));
+        Assert.Equal(1, kept);
+    }
+
+    // A node that grows moves, and its parent is overwritten in place. The writer keeps its changed nodes in memory only up to
+    // a bound: past it they go out, and its lookups read those that its path has left from the file, through the overwrites
+    // that wait in memory.
+    [Fact]
+    public void A_writer_finds_its_new_rows_below_nodes_it_overwrote_and_let_go()
+    {
+        using var engine = new StrovaEngine(new StrovaConfiguration { StrovaDataFolderName = _folder.Path, CacheMemoryLimit = 1 << 20 });
+        byte[][] keys = [.. Enumerable.Range(0, 256 * 4 * 40).Select(at => new byte[] { 1, (byte)(at / 160), (byte)(at / 40 % 4), (byte)(at % 40) })];
+        using (Transaction tran = engine.GetTransaction())
+        {
+            tran.Insert("t", new byte[] { 3 }, new byte[1 << 20]);
+            foreach (byte[] key in keys.Where(key => key[3] < 2))
+                tran.Insert("t", key, key);
+            tran.Commit();
+        }
+
+        using Transaction writer = engine.GetTransaction();
+        writer.SynchronizeTables("t");
+        foreach (byte[] key in keys.Where(key => key[3] >= 2))
+            writer.Insert("t", key, key);
+        string[] lost = [.. keys
+            .Where(key => !writer.TrySelect("t", key, key, static (row, key) => row.Value.SequenceEqual(key), out bool same) || !same)
+            .Select(Convert.ToHexString)];
+        Assert.True(lost.Length == 0, $"The writer lost {lost.Length} keys, such as {lost.FirstOrDefault()}.");
+    }
+
     [Fact]
     public void A_reader_of_a_lent_row_that_uses_its_table_again_is_refused_rather_than_left_waiting()
     {

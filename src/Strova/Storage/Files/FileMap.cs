@@ -93,8 +93,25 @@ internal sealed unsafe class FileMap : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// Has the system map the pages of a stretch that the file holds, where the map reserved room for it, so that readers of
+    /// bytes just written take no fault for each page; nothing elsewhere. The pages are the page cache's, which a write has
+    /// just filled, and the system may still drop them: a stretch that it has not in memory would be read from the disk.
+    /// </summary>
+    public void Populate(long offset, long end)
+    {
+        end = Math.Min(end, _reserved);
+        if (_view is not null || end <= offset)
+            return;
+        long first = offset & -(long)Environment.SystemPageSize;
+        Posix.Populate(_base + first, end - first);
+    }
+
     /// <summary>All the mapped bytes, valid until the map is disposed.</summary>
     public MappedBytes All => new(_start, Length);
+
+    /// <summary>The mapped bytes but those that overwrites waiting in memory will change, valid until the map is disposed.</summary>
+    public MappedBytes Without(PendingWrites unwritten) => new(_start, Length, unwritten);
 
     /// <summary>Mapped bytes, valid until the map is disposed.</summary>
     public ReadOnlySpan<byte> Bytes(long offset, int count)

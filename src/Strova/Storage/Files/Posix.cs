@@ -9,11 +9,19 @@ internal static unsafe class Posix
     private const int Interrupted = 4;
     private const int NotFlushable = 22;
     private const int WillNeedAdvice = 3;
+    private const int PopulateReadAdvice = 22;
     private const int ReadOnly = 1;
     private const int Shared = 1;
 
     /// <summary>Starts reading mapped pages of a file; a refusal only leaves them to be read when touched.</summary>
     public static void WillNeed(byte* pageStart, long length) => _ = madvise(pageStart, (nuint)length, WillNeedAdvice);
+
+    /// <summary>
+    /// Maps pages of a file that lie in the page cache into the process's page tables, reading those that do not, so that
+    /// touching them costs no fault; a system that does not know the advice (before Linux 5.14) leaves them to be mapped when
+    /// touched.
+    /// </summary>
+    public static void Populate(byte* pageStart, long length) => _ = madvise(pageStart, (nuint)length, PopulateReadAdvice);
 
     /// <summary>Flushes a file's bytes and length, sparing the journal write that its modification time would cost.</summary>
     public static void FlushData(SafeFileHandle file)

@@ -12,9 +12,6 @@ internal readonly ref struct ValueRecord
     /// <summary>The size of the scratch buffer that the constructor wants.</summary>
     public const int FirstReadSize = 128;
 
-    // Up to this many bytes, a mapped record is viewed whole.
-    private const int LongestViewedRecord = 1 << 16;
-
     private readonly IStorage _storage;
     private readonly bool _useCache;
     private readonly ReadOnlySpan<byte> _firstBytes;
@@ -29,8 +26,8 @@ internal readonly ref struct ValueRecord
     }
 
     /// <summary>
-    /// A record as above, whose committed view's mapped bytes, as <see cref="IStorage.ViewCommitted"/> gave them for the hold,
-    /// are at hand.
+    /// A record as above, whose view's mapped bytes, as <see cref="IStorage.ViewCommitted"/> or <see cref="IStorage.ViewLive"/>
+    /// gave them for the hold, are at hand: the live view's only for a caller that writes nothing while it reads the record.
     /// </summary>
     public ValueRecord(IStorage storage, bool useCache, long pointer, Span<byte> scratch, MappedBytes mapped)
         : this(
@@ -98,17 +95,18 @@ internal readonly ref struct ValueRecord
             Header.ValueAt + startIndex, (int)Math.Min(length, valueLength - startIndex));
     }
 
-    // A committed record that lies mapped is viewed where it lies, and whole unless it is long, so that its value costs one
-    // copy at most; otherwise its first bytes are read into the scratch buffer.
+    // A record that lies mapped as its view has it is viewed where it lies, and whole, so that its value costs one copy at
+    // most and a lent one none: a long value that a reader only measures or slices then touches no page beyond those it
+    // reads. Otherwise its first bytes are read into the scratch buffer.
     private static ReadOnlySpan<byte> FirstBytes(
         IStorage storage, bool useCache, long pointer, Span<byte> scratch, MappedBytes mapped)
     {
         int first = (int)Math.Clamp(storage.ViewLength(useCache) - pointer, 0, scratch.Length);
-        if (!useCache || !mapped.Holds(pointer, first))
+        if (!mapped.Holds(pointer, first))
             return scratch[..storage.Read(useCache, pointer, scratch)];
         ReadOnlySpan<byte> head = mapped.Slice(pointer, first);
         return ValueHeader.TryRead(head, out ValueHeader header)
-            && header.RecordSize is > FirstReadSize and <= LongestViewedRecord
+            && header.RecordSize is > FirstReadSize and <= int.MaxValue
             && mapped.Holds(pointer, header.RecordSize)
                 ? mapped.Slice(pointer, (int)header.RecordSize)
                 : head;
