@@ -51,7 +51,28 @@ internal sealed class LTrieRootNode(LTrie tree, RootRecord stored) : ITrieRootNo
     public long UpdateKey<TState>(byte[] key, TState state, Func<byte[]?, TState, byte[]?> change)
     {
         Slot slot = MakeSlot(key, stackalloc byte[ValueRecord.FirstReadSize]);
-        return Write(slot, key, change(slot.IsTaken ? slot.Record.ReadValue() : null, state));
+        byte[]? old = slot.IsTaken ? slot.Record.ReadValue() : null;
+        byte[]? value = change(old, state);
+        return old is { Length: > 0 } && value?.Length == old.Length && tree.OverwriteIsAllowed
+            ? OverwriteChanged(slot.Record, old, value)
+            : Write(slot, key, value);
+    }
+
+    /// <summary>
+    /// Writes a value of the old one's length over it, only where the two differ: the record keeps its place and its header,
+    /// as a whole overwrite would, and a text index's commit, which changes a few bytes of thousands of values, writes and
+    /// saves those bytes rather than whole values.
+    /// </summary>
+    private long OverwriteChanged(in ValueRecord record, byte[] old, byte[] value)
+    {
+        int first = old.AsSpan().CommonPrefixLength(value);
+        if (first == value.Length)
+            return record.Pointer;
+        int end = value.Length;
+        while (old[end - 1] == value[end - 1])
+            end--;
+        Storage.WriteAt(record.ValueStart + first, value.AsSpan(first, end - first));
+        return record.Pointer;
     }
 
     public long AddKeyPartially(byte[] key, byte[]? part, uint startIndex, out bool wasUpdated)
