@@ -53,7 +53,8 @@ internal sealed class IndexingRun(Transaction tran, string tableName, TextIndexT
     {
         if (words.PendingStored)
             index.WordLists.RemoveKey(TextIndexTables.PendingKey(document));
-        DocumentWords indexed = WordList.Unpack(index.FindList(TextIndexTables.IndexedKey(document))), latest = WordList.Unpack(words.Latest);
+        DocumentWords indexed = words.Indexed ?? WordList.Unpack(index.FindList(TextIndexTables.IndexedKey(document)));
+        DocumentWords latest = words.Words ?? WordList.Unpack(words.Latest);
         NoteChanges(document, indexed.Keys, latest.Keys);
         // Two long endings may share a key, and a query checks the list for the ending itself: it is kept even then.
         if (!latest.SetEquals(indexed))
