@@ -188,7 +188,8 @@ internal sealed class Corpus
                 .Where(file => file.EndsWith(".pm", StringComparison.Ordinal) || file.EndsWith(".pod", StringComparison.Ordinal))
                 .Where(file => new FileInfo(file).LinkTarget is null).Order(StringComparer.Ordinal)]
             : [];
-        return (files.Length, Distinct(CorpusKind.Perl, files.SelectMany(file => Paragraphs.Split(Documented(File.ReadAllText(file))))));
+        var paragraphs = files.SelectMany(file => Paragraphs.Split(Documented(File.ReadAllText(file))));
+        return (files.Length, Distinct(CorpusKind.Perl, paragraphs));
     }
 
     private static string Documented(string source)

@@ -55,7 +55,8 @@ internal sealed class TextSearchHandler(Transaction tran)
             _listed.Add(tableName, lists = []);
         lists.TryGetValue(document, out var kept);
         var pending = kept == null ? index.FindList(TextIndexTables.PendingKey(document)) : null;
-        var oldWords = kept?.Words ?? WordList.Unpack(kept?.Latest ?? pending ?? index.FindList(TextIndexTables.IndexedKey(document)));
+        var oldWords = kept?.Words
+            ?? WordList.Unpack(kept?.Latest ?? pending ?? index.FindList(TextIndexTables.IndexedKey(document)));
         // The words to remove are whole words, which the document may hold as either kind.
         var newWords = mode switch
         {
