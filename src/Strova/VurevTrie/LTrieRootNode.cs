@@ -11,11 +11,11 @@ namespace Strova.VurevTrie;
 /// </summary>
 internal sealed class LTrieRootNode(LTrie tree, RootRecord stored) : ITrieRootNode
 {
-    // Updates of new keys count up by two, of present ones down by one: past the bound, more than a third were new lately.
-    private const int NewKeysBeforeWalking = 8;
+    // Past this, more than a third of the updates lately were of new keys or moved their values.
+    private const int MovedBeforeWalking = 8;
 
     private readonly LTrieGenerationMap _generationMap = new(tree, stored.LinkToZeroNode);
-    private int _newKeys;
+    private int _moved;
 
     public ulong RecordsCount { get; private set; } = stored.RecordsCount;
 
@@ -59,22 +59,32 @@ internal sealed class LTrieRootNode(LTrie tree, RootRecord stored) : ITrieRootNo
 
         // A value that keeps its length keeps its record, and no node changes: the record is found as a read finds it,
         // without moving the path, which would parse each node on the way. A text index's commit updates thousands of values
-        // so, each some four nodes deep. A key that is not there costs that walk and the path's too, so it is tried only
-        // while most keys updated lately were there: a first indexing writes mostly new ones.
-        if (_newKeys < NewKeysBeforeWalking && FindLink(key) is not 0 and long pointer
+        // so, each some four nodes deep. A key that is not there, or a value that moves, costs that walk and the path's too,
+        // so it is tried only while most updates lately kept their place: a first indexing writes new keys, and later ones
+        // grow many values.
+        if (_moved < MovedBeforeWalking && FindLink(key) is not 0 and long pointer
             && new ValueRecord(Storage, useCache: false, pointer, scratch) is var found && found.HasKey(key))
         {
-            _newKeys = Math.Max(0, _newKeys - 1);
             byte[]? stored = found.ReadValue();
             byte[]? changed = change(stored, state);
-            return stored is { Length: > 0 } && changed?.Length == stored.Length && tree.OverwriteIsAllowed
-                ? OverwriteChanged(found, stored, changed)
-                : Write(MakeSlot(key, stackalloc byte[ValueRecord.FirstReadSize]), key, changed);
+            if (Note(stored is { Length: > 0 } && changed?.Length == stored.Length) && tree.OverwriteIsAllowed)
+                return OverwriteChanged(found, stored!, changed!);
+            return Write(MakeSlot(key, stackalloc byte[ValueRecord.FirstReadSize]), key, changed);
         }
 
         Slot slot = MakeSlot(key, scratch);
-        _newKeys = slot.IsTaken ? Math.Max(0, _newKeys - 1) : Math.Min(2 * NewKeysBeforeWalking, _newKeys + 2);
-        return Write(slot, key, change(slot.IsTaken ? slot.Record.ReadValue() : null, state));
+        byte[]? old = slot.IsTaken ? slot.Record.ReadValue() : null;
+        byte[]? value = change(old, state);
+        return Note(old is { Length: > 0 } && value?.Length == old.Length) && tree.OverwriteIsAllowed
+            ? OverwriteChanged(slot.Record, old!, value!)
+            : Write(slot, key, value);
+    }
+
+    /// <summary>Counts an update that kept its place down by one, one that did not up by two; gives back the first.</summary>
+    private bool Note(bool keptPlace)
+    {
+        _moved = keptPlace ? Math.Max(0, _moved - 1) : Math.Min(2 * MovedBeforeWalking, _moved + 2);
+        return keptPlace;
     }
 
     /// <summary>
