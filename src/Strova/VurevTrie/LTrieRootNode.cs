@@ -11,7 +11,8 @@ namespace Strova.VurevTrie;
 /// </summary>
 internal sealed class LTrieRootNode(LTrie tree, RootRecord stored) : ITrieRootNode
 {
-    // Past this, more than a third of the updates lately were of new keys or moved their values.
+    // Past this, more than half of the updates lately were of new keys or moved their values: the walk that finds a record
+    // costs about half of the path's, which such an update takes as well.
     private const int MovedBeforeWalking = 8;
 
     private readonly LTrieGenerationMap _generationMap = new(tree, stored.LinkToZeroNode);
@@ -61,7 +62,7 @@ internal sealed class LTrieRootNode(LTrie tree, RootRecord stored) : ITrieRootNo
         // without moving the path, which would parse each node on the way. A text index's commit updates thousands of values
         // so, each some four nodes deep. A key that is not there, or a value that moves, costs that walk and the path's too,
         // so it is tried only while most updates lately kept their place: a first indexing writes new keys, and later ones
-        // grow many values.
+        // grow most values.
         if (_moved < MovedBeforeWalking && FindLink(key) is not 0 and long pointer
             && new ValueRecord(Storage, useCache: false, pointer, scratch) is var found && found.HasKey(key))
         {
@@ -80,10 +81,10 @@ internal sealed class LTrieRootNode(LTrie tree, RootRecord stored) : ITrieRootNo
             : Write(slot, key, value);
     }
 
-    /// <summary>Counts an update that kept its place down by one, one that did not up by two; gives back the first.</summary>
+    /// <summary>Counts an update that kept its place down by one, one that did not up by one; gives back the first.</summary>
     private bool Note(bool keptPlace)
     {
-        _moved = keptPlace ? Math.Max(0, _moved - 1) : Math.Min(2 * MovedBeforeWalking, _moved + 2);
+        _moved = Math.Clamp(_moved + (keptPlace ? -1 : 1), 0, 2 * MovedBeforeWalking);
         return keptPlace;
     }
 
