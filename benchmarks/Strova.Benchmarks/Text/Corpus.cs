@@ -18,6 +18,7 @@ internal sealed class Corpus
     private const string Catalogues = "/usr/share/locale";
     private const string Documentation = "/usr/share/doc";
     private const string Manuals = "/usr/share/man";
+    private const string PerlModules = "/usr/share/perl";
     private const int MessagesInDocument = 3;
 
     /// <summary>The language of a group of documents, and its script. English stands for the licences.</summary>
@@ -35,6 +36,7 @@ internal sealed class Corpus
         "Linux-PAM", "iso_3166-1", "iso_3166-2", "iso_639-3", "iso_15924", "iso_4217",
     ];
 
+    private static readonly Regex Paragraphs = new(@"\n[ \t]*\n", RegexOptions.Compiled);
     private static readonly Regex ManualParagraphs = new(@"\n(?:[ \t]*\n|\.(?:PP|LP|P|SH|SS|TP|IP|Sh|Ss|Pp|It)\b)", RegexOptions.Compiled);
 
     private Corpus(List<TextDocument> documents, List<TextDocument> spare, List<string> found)
@@ -61,7 +63,7 @@ internal sealed class Corpus
 
         // Taken in turn, so that each commit holds every language, as long as a language has texts left. The copyright files
         // are what that corpus is for: they take as many turns as the catalogues together, until none are left.
-        bool packages = kind is CorpusKind.Copyrights or CorpusKind.Changelogs;
+        bool packages = kind is CorpusKind.Copyrights or CorpusKind.Changelogs or CorpusKind.Perl;
         int[] turns = [.. groups.Select(group => packages && group.Language == "en" ? groups.Count - 1 : 1)];
         List<(string Language, string Text)> taken = [];
         while (taken.Count < documents + spare && queues.Any(queue => queue.Count > 0))
@@ -121,6 +123,8 @@ internal sealed class Corpus
             return ReadManuals(language);
         if (kind == CorpusKind.Changelogs && language == "en")
             return ReadChangelogs();
+        if (kind == CorpusKind.Perl && language == "en")
+            return ReadPerl();
         if (language == "en")
         {
             string[] files = [.. Files(Licences)];
@@ -172,6 +176,40 @@ internal sealed class Corpus
         if (files.Length > MostFiles)
             files = [.. files.Where((_, index) => index % (files.Length / MostFiles + 1) == 0)];
         return (files.Length, Distinct(CorpusKind.Changelogs, files.SelectMany(file => Unpacked(file).Split("\n\n"))));
+    }
+
+    // The documentation of the Perl modules: in each file what lies between a command of its markup and the next "=cut", cut
+    // into paragraphs. A version's folder may be a link to another, whose files it would give twice.
+    private static (int Files, List<string> Texts) ReadPerl()
+    {
+        string[] files = Directory.Exists(PerlModules)
+            ? [.. Directory.GetDirectories(PerlModules).Where(folder => new DirectoryInfo(folder).LinkTarget is null)
+                .SelectMany(folder => Directory.GetFiles(folder, "*", SearchOption.AllDirectories))
+                .Where(file => file.EndsWith(".pm", StringComparison.Ordinal) || file.EndsWith(".pod", StringComparison.Ordinal))
+                .Where(file => new FileInfo(file).LinkTarget is null).Order(StringComparer.Ordinal)]
+            : [];
+        var paragraphs = files.SelectMany(file => Paragraphs.Split(Documented(File.ReadAllText(file))));
+        return (files.Length, Distinct(CorpusKind.Perl, paragraphs));
+    }
+
+    private static string Documented(string source)
+    {
+        var documentation = new StringBuilder();
+        bool inside = false;
+        foreach (string line in source.Split('\n'))
+        {
+            if (line.Length > 1 && line[0] == '=' && char.IsAsciiLetter(line[1]))
+            {
+                inside = !line.StartsWith("=cut", StringComparison.Ordinal);
+                documentation.Append('\n');
+            }
+            else if (inside)
+            {
+                documentation.Append(line).Append('\n');
+            }
+        }
+
+        return documentation.ToString();
     }
 
     private static string Unpacked(string path)

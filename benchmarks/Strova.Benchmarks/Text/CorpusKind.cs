@@ -20,4 +20,10 @@ internal enum CorpusKind
     /// names, addresses and bug numbers, cut at blanks; never tuned on. A system stripped of its documentation lacks them.
     /// </summary>
     Changelogs,
+
+    /// <summary>
+    /// As <see cref="Copyrights"/>, with the documentation of the Perl modules in place of the copyright files: prose with
+    /// module names, calls and examples in it, cut at blanks; never tuned on.
+    /// </summary>
+    Perl,
 }

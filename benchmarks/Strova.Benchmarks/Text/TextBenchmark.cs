@@ -35,7 +35,7 @@ internal sealed class TextBenchmark
             : Enum.TryParse(corpus, ignoreCase: true, out CorpusKind kind) ? [kind] : [];
         if (unknown || kinds.Length == 0 || options.Contains("--results") && results is null)
         {
-            Console.Error.WriteLine("Usage: Strova.Benchmarks text [--small] [--corpus licences|copyrights|manuals|changelogs] "
+            Console.Error.WriteLine("Usage: Strova.Benchmarks text [--small] [--corpus licences|copyrights|manuals|changelogs|perl] "
                 + "[--results FILE] | text --compare BEFORE AFTER");
             return 2;
         }
@@ -156,6 +156,7 @@ internal sealed class TextBenchmark
         CorpusKind.Licences => "The licences and the message catalogues of this system",
         CorpusKind.Copyrights => "The packages' copyright files, the licences and the message catalogues of this system",
         CorpusKind.Changelogs => "The packages' change logs and the message catalogues of this system",
+        CorpusKind.Perl => "The documentation of the Perl modules and the message catalogues of this system",
         _ => "The manual pages of this system",
     };
 

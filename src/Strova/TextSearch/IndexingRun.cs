@@ -53,7 +53,8 @@ internal sealed class IndexingRun(Transaction tran, string tableName, TextIndexT
     {
         if (words.PendingStored)
             index.WordLists.RemoveKey(TextIndexTables.PendingKey(document));
-        DocumentWords indexed = WordList.Unpack(index.FindList(TextIndexTables.IndexedKey(document))), latest = WordList.Unpack(words.Latest);
+        DocumentWords indexed = words.Indexed ?? WordList.Unpack(index.FindList(TextIndexTables.IndexedKey(document)));
+        DocumentWords latest = words.Words ?? WordList.Unpack(words.Latest);
         NoteChanges(document, indexed.Keys, latest.Keys);
         // Two long endings may share a key, and a query checks the list for the ending itself: it is kept even then.
         if (!latest.SetEquals(indexed))
@@ -72,7 +73,7 @@ internal sealed class IndexingRun(Transaction tran, string tableName, TextIndexT
     }
 
     /// <summary>Rewrites the documents of each changed word, in word order, which the table writes fastest.</summary>
-    private void WritePostings(List<(string Word, ReadOnlyMemory<(int Document, bool IsSet)> Changes)> byWord)
+    private void WritePostings(IEnumerable<(string Word, ReadOnlyMemory<(int Document, bool IsSet)> Changes)> byWord)
     {
         foreach (var (word, changes) in byWord)
             index.PostingLists.Update(word, changes, static (stored, changes) => Postings.Update(stored, changes.Span));
@@ -80,13 +81,13 @@ internal sealed class IndexingRun(Transaction tran, string tableName, TextIndexT
 
     /// <summary>Looks up the place of each changed word, giving a new word the next free one.</summary>
     private List<(WordInDocs Place, ReadOnlyMemory<(int Document, bool IsSet)> Changes)> PlaceWords(
-        List<(string Word, ReadOnlyMemory<(int Document, bool IsSet)> Changes)> byWord)
+        IEnumerable<(string Word, ReadOnlyMemory<(int Document, bool IsSet)> Changes)> byWord)
     {
         var last = new WordInDocs(
             Math.Max(tran.Select<int, uint>(tableName, TextIndexTables.CurrentBlockKey).Value, 1),
             tran.Select<int, uint>(tableName, TextIndexTables.NumberInBlockKey).Value);
 
-        var places = new List<(WordInDocs, ReadOnlyMemory<(int, bool)>)>(byWord.Count);
+        var places = new List<(WordInDocs, ReadOnlyMemory<(int, bool)>)>();
         foreach (var (word, changes) in byWord)
         {
             var place = index.FindWord(word);

@@ -16,6 +16,10 @@ internal sealed class TextSearchHandler(Transaction tran)
     // list instead.
     private readonly Dictionary<string, Dictionary<int, ListedWords>> _listed = [];
 
+    // Some 100 bytes of memory each: a commit of a few hundred changes keeps them all.
+    private const int MaxKeptWords = 100_000;
+    private int _keptWords;
+
     public enum InsertMode
     {
         Insert,
@@ -51,7 +55,8 @@ internal sealed class TextSearchHandler(Transaction tran)
             _listed.Add(tableName, lists = []);
         lists.TryGetValue(document, out var kept);
         var pending = kept == null ? index.FindList(TextIndexTables.PendingKey(document)) : null;
-        var oldWords = WordList.Unpack(kept?.Latest ?? pending ?? index.FindList(TextIndexTables.IndexedKey(document)));
+        var oldWords = kept?.Words
+            ?? WordList.Unpack(kept?.Latest ?? pending ?? index.FindList(TextIndexTables.IndexedKey(document)));
         // The words to remove are whole words, which the document may hold as either kind.
         var newWords = mode switch
         {
@@ -70,7 +75,14 @@ internal sealed class TextSearchHandler(Transaction tran)
         }
         else
         {
-            lists[document] = new ListedWords(packed, PendingStored: kept?.PendingStored ?? pending != null);
+            // Only changes of known documents keep their words, within a bound: a first indexing of thousands of long
+            // documents would hold them all until its commit, which unpacks each list as it goes.
+            var indexed = kept == null ? pending == null ? oldWords : null : kept.Indexed;
+            int count = Count(newWords) + (indexed is null ? 0 : Count(indexed));
+            bool keep = known != null && _keptWords + count <= MaxKeptWords;
+            _keptWords += keep ? count : 0;
+            lists[document] = new ListedWords(
+                packed, PendingStored: kept?.PendingStored ?? pending != null, keep ? newWords : null, keep ? indexed : null);
         }
 
         var documents = deferredIndexing ? _deferredDocuments : _changedDocuments;
@@ -94,6 +106,8 @@ internal sealed class TextSearchHandler(Transaction tran)
         if (_deferredDocuments.Count > 0)
             tran.Engine.DeferredIndexer.StartDeferredIndexing();
     }
+
+    private static int Count(DocumentWords words) => words.Plain.Count + words.LongEndings.Count;
 
     private static int Register(TextIndexTables index, byte[] documentId, TextIndexVersion version)
     {

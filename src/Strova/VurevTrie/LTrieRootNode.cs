@@ -11,7 +11,12 @@ namespace Strova.VurevTrie;
 /// </summary>
 internal sealed class LTrieRootNode(LTrie tree, RootRecord stored) : ITrieRootNode
 {
+    // Past this, more than half of the updates lately were of new keys or moved their values: the walk that finds a record
+    // costs about half of the path's, which such an update takes as well.
+    private const int MovedBeforeWalking = 8;
+
     private readonly LTrieGenerationMap _generationMap = new(tree, stored.LinkToZeroNode);
+    private int _moved;
 
     public ulong RecordsCount { get; private set; } = stored.RecordsCount;
 
@@ -53,8 +58,54 @@ internal sealed class LTrieRootNode(LTrie tree, RootRecord stored) : ITrieRootNo
 
     public long UpdateKey<TState>(byte[] key, TState state, Func<byte[]?, TState, byte[]?> change)
     {
-        Slot slot = MakeSlot(key, stackalloc byte[ValueRecord.FirstReadSize]);
-        return Write(slot, key, change(slot.IsTaken ? slot.Record.ReadValue() : null, state));
+        CheckKey(key);
+        Span<byte> scratch = stackalloc byte[ValueRecord.FirstReadSize];
+
+        // A value that keeps its length keeps its record, and no node changes: the record is found as a read finds it,
+        // without moving the path, which would parse each node on the way. A text index's commit updates thousands of values
+        // so, each some four nodes deep. A key that is not there, or a value that moves, costs that walk and the path's too,
+        // so it is tried only while most updates lately kept their place: a first indexing writes new keys, and later ones
+        // grow most values.
+        if (_moved < MovedBeforeWalking && FindLink(key) is not 0 and long pointer
+            && new ValueRecord(Storage, useCache: false, pointer, scratch) is var found && found.HasKey(key))
+        {
+            byte[]? stored = found.ReadValue();
+            byte[]? changed = change(stored, state);
+            if (Note(stored is { Length: > 0 } && changed?.Length == stored.Length) && tree.OverwriteIsAllowed)
+                return OverwriteChanged(found, stored!, changed!);
+            return Write(MakeSlot(key, stackalloc byte[ValueRecord.FirstReadSize]), key, changed);
+        }
+
+        Slot slot = MakeSlot(key, scratch);
+        byte[]? old = slot.IsTaken ? slot.Record.ReadValue() : null;
+        byte[]? value = change(old, state);
+        return Note(old is { Length: > 0 } && value?.Length == old.Length) && tree.OverwriteIsAllowed
+            ? OverwriteChanged(slot.Record, old!, value!)
+            : Write(slot, key, value);
+    }
+
+    /// <summary>Counts an update that kept its place down by one, one that did not up by one; gives back the first.</summary>
+    private bool Note(bool keptPlace)
+    {
+        _moved = Math.Clamp(_moved + (keptPlace ? -1 : 1), 0, 2 * MovedBeforeWalking);
+        return keptPlace;
+    }
+
+    /// <summary>
+    /// Writes a value of the old one's length over it, only where the two differ: the record keeps its place and its header,
+    /// as a whole overwrite would, and a text index's commit, which changes a few bytes of thousands of values, writes and
+    /// saves those bytes rather than whole values.
+    /// </summary>
+    private long OverwriteChanged(in ValueRecord record, byte[] old, byte[] value)
+    {
+        int first = old.AsSpan().CommonPrefixLength(value);
+        if (first == value.Length)
+            return record.Pointer;
+        int end = value.Length;
+        while (old[end - 1] == value[end - 1])
+            end--;
+        Storage.WriteAt(record.ValueStart + first, value.AsSpan(first, end - first));
+        return record.Pointer;
     }
 
     public long AddKeyPartially(byte[] key, byte[]? part, uint startIndex, out bool wasUpdated)

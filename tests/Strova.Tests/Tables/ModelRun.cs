@@ -85,6 +85,14 @@ internal sealed class ModelRun(int seed, Func<LTrie> open, bool survivesClosing)
         ? [1, (byte)_random.Next(256)]
         : _random.GetItems<byte>([0, 1, 255], _random.Next(4));
 
+    private byte[] Changed(byte[] value)
+    {
+        byte[] changed = [.. value];
+        for (int count = _random.Next(4); count >= 0; count--)
+            changed[_random.Next(changed.Length)] = (byte)_random.Next(6);
+        return changed;
+    }
+
     private byte[] NextBytes() => _random.GetItems<byte>([1, 2, 3, 4, 5], _random.Next(_random.Next(20) == 0 ? 6000 : 24));
 
     private void EndTransaction()
@@ -140,10 +148,17 @@ internal sealed class ModelRun(int seed, Func<LTrie> open, bool survivesClosing)
         Entry? entry = model.Live.GetValueOrDefault(key);
         switch (_random.Next(100))
         {
-            case < 35:
+            case < 28:
                 byte[]? value = _random.Next(10) == 0 ? null : NextBytes();
                 _ = handle?.Insert(key, value) ?? (object)_table.Add(key, value);
                 model.Live[key] = new Entry(value);
+                break;
+            case < 35:
+                // Mostly a few bytes changed in a value of the same length, as a text index's commit changes its words.
+                byte[]? updated = entry?.Value is { Length: > 0 } old && _random.Next(4) > 0 ? Changed(old) : NextBytes();
+                _ = handle?.Update(key, updated, static (_, updated) => updated)
+                    ?? (object)_table.Update(key, updated, static (_, updated) => updated);
+                model.Live[key] = new Entry(updated);
                 break;
             case < 50:
                 byte[] part = NextBytes();

@@ -49,6 +49,31 @@ public class TrieTests
     }
 
     [Fact]
+    public void An_update_of_the_same_length_writes_and_saves_only_the_bytes_that_change()
+    {
+        byte[] value = Filled(65_536, 7);
+        _table.Add([2], value);
+        _table.Commit();
+        string rollback = _disk.Paths.Single(path => path.EndsWith(".rol"));
+        long saved = _disk.LengthOf(rollback);
+
+        byte[] changed = [.. value];
+        changed[30_000] = 8;
+        changed[30_010] = 9;
+        _table.Update([2], changed, static (_, changed) => changed);
+        _table.Update([1], 0, static (stored, _) => stored);
+        _table.Commit();
+
+        Assert.InRange(_disk.LengthOf(rollback) - saved, 1, 1_000);
+        Assert.Equal(changed, _table.ValueOf([2], useCache: true));
+        Assert.Equal(changed, _disk.AfterKill().OpenTable().ValueOf([2]));
+        _table.Update([2], value, static (_, value) => value);
+        _table.RollBack();
+        Assert.Equal(changed, _table.ValueOf([2]));
+        Assert.Equal([1, 2, 3], _table.ValueOf([1]));
+    }
+
+    [Fact]
     public void The_longest_keys_with_the_longest_common_prefix_are_stored_and_walked()
     {
         byte[] low = new byte[65_535], high = [.. low[1..], 1];
