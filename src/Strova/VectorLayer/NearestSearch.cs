@@ -92,7 +92,7 @@ internal sealed class NearestSearch(Storage storage, double[] query, int count, 
                 scan.Add(child, Vectors.Distance(child, query));
         }
         passedOver = scan.PassedOver;
-        return Nearest(scan.Candidates, scan.Threshold);
+        return Nearest(scan.Candidates, scan.Threshold, scan.ThresholdId);
     }
 
     /// <summary>Whether a leaf's reach shows that none of its children can be kept by a scan, which then passes it over.</summary>
@@ -198,11 +198,14 @@ internal sealed class NearestSearch(Storage storage, double[] query, int count, 
         return storage.PeekNodeById(candidate.Id) is { Vector: { } } node ? (Vectors.Distance(node, query), node.Id) : null;
     }
 
-    /// <summary>Reads exactly, nearest bound first, until no vector left can come before the last of those kept.</summary>
-    private List<byte[]> Nearest(List<NeighbourScan.Candidate> candidates, double threshold)
+    /// <summary>
+    /// Reads exactly, nearest bound first and of equal bounds the later stored first, until no vector left can come before the
+    /// last of those kept.
+    /// </summary>
+    private List<byte[]> Nearest(List<NeighbourScan.Candidate> candidates, double threshold, long thresholdId)
     {
-        candidates.RemoveAll(candidate => candidate.Low > threshold);
-        candidates.Sort((one, other) => one.Low.CompareTo(other.Low));
+        candidates.RemoveAll(candidate => !NeighbourScan.MayPrecede(candidate.Low, candidate.Id, threshold, thresholdId));
+        candidates.Sort((one, other) => one.Low != other.Low ? one.Low.CompareTo(other.Low) : other.Id.CompareTo(one.Id));
 
         // The last of those kept comes first out of the queue.
         var best = new PriorityQueue<byte[], (double Distance, long Id)>(
@@ -212,7 +215,7 @@ internal sealed class NearestSearch(Storage storage, double[] query, int count, 
         foreach (var candidate in candidates)
         {
             best.TryPeek(out _, out var last);
-            if (best.Count >= count && candidate.Low > last.Distance)
+            if (best.Count >= count && !NeighbourScan.MayPrecede(candidate.Low, candidate.Id, last.Distance, last.Id))
                 break;
 
             // A commit since the tree was walked may have moved a vector to where it is met again, or removed it.

@@ -233,6 +233,14 @@ internal sealed class Sketch
         if (query.Vector.Length != Dimension)
             return false;
 
+        // A product with the zero vector is nought exactly, without rounding, so every distance is 1 and known.
+        if (query.Norm == 0)
+        {
+            distances[..Count].Fill(1);
+            bounds[..Count].Clear();
+            return true;
+        }
+
         // The product of the steps is exact. What it misses is the child's error against the query and the query's error
         // against the child's steps, whose norm is at most the child's norm and error together (Cauchy-Schwarz); then the
         // rounding of the exact product, of the scaling and of the distance, and what falls below the normal range, where a
