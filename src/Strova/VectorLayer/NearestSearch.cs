@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Runtime.ExceptionServices;
+using System.Runtime.InteropServices;
 
 namespace Strova.VectorLayer;
 
@@ -199,13 +200,40 @@ internal sealed class NearestSearch(Storage storage, double[] query, int count, 
     }
 
     /// <summary>
+    /// Orders candidates nearest bound first and of equal bounds the later stored first. The bounds are sorted as plain numbers,
+    /// some times faster than through a comparison when a search leaves thousands open, and then each run of equals by id.
+    /// </summary>
+    private static void SortByBound(Span<NeighbourScan.Candidate> candidates)
+    {
+        double[] lows = ArrayPool<double>.Shared.Rent(candidates.Length);
+        try
+        {
+            var keys = lows.AsSpan(0, candidates.Length);
+            for (int i = 0; i < keys.Length; i++)
+                keys[i] = candidates[i].Low;
+            keys.Sort(candidates);
+            for (int start = 0, end; start < keys.Length; start = end)
+            {
+                for (end = start + 1; end < keys.Length && keys[end] == keys[start];)
+                    end++;
+                if (end - start > 1)
+                    candidates[start..end].Sort((one, other) => other.Id.CompareTo(one.Id));
+            }
+        }
+        finally
+        {
+            ArrayPool<double>.Shared.Return(lows);
+        }
+    }
+
+    /// <summary>
     /// Reads exactly, nearest bound first and of equal bounds the later stored first, until no vector left can come before the
     /// last of those kept.
     /// </summary>
     private List<byte[]> Nearest(List<NeighbourScan.Candidate> candidates, double threshold, long thresholdId)
     {
         candidates.RemoveAll(candidate => !NeighbourScan.MayPrecede(candidate.Low, candidate.Id, threshold, thresholdId));
-        candidates.Sort((one, other) => one.Low != other.Low ? one.Low.CompareTo(other.Low) : other.Id.CompareTo(one.Id));
+        SortByBound(CollectionsMarshal.AsSpan(candidates));
 
         // The last of those kept comes first out of the queue.
         var best = new PriorityQueue<byte[], (double Distance, long Id)>(
