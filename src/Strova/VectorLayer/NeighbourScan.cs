@@ -12,9 +12,8 @@ namespace Strova.VectorLayer;
 /// </summary>
 internal sealed class NeighbourScan(int kept)
 {
-    // The farthest of the bounds comes first out of the queue: the largest, and of equals the vector stored first.
-    private readonly PriorityQueue<(double Bound, long Id), (double Bound, long Id)> _least = new(
-        Comparer<(double Bound, long Id)>.Create((one, other) => one.Bound != other.Bound ? other.Bound.CompareTo(one.Bound) : one.Id.CompareTo(other.Id)));
+    // The farthest of the bounds comes first out of the queue.
+    private readonly PriorityQueue<FarthestBound, FarthestBound> _least = new();
     private double[] _estimates = [], _errors = [];
 
     /// <summary>How many vectors the search keeps, or <see cref="int.MaxValue"/> for all.</summary>
@@ -49,9 +48,16 @@ internal sealed class NeighbourScan(int kept)
         sketch.Estimate(query, _estimates, _errors);
         var ids = sketch.Ids;
 
-        // A distance without error is the exact one, and needs no read.
+        // Most children lie beyond the bounds kept, as their least distance shows, and cost one comparison. A distance
+        // without error is the exact one, and needs no read.
         for (int i = 0; i < ids.Length; i++)
-            Keep(new Candidate(_estimates[i] - _errors[i], ids[i], null, _estimates[i], Measured: _errors[i] == 0), _estimates[i] + _errors[i]);
+        {
+            double low = _estimates[i] - _errors[i];
+            if (low > Threshold)
+                PassedOver = true;
+            else
+                Keep(new Candidate(low, ids[i], null, _estimates[i], Measured: _errors[i] == 0), _estimates[i] + _errors[i]);
+        }
     }
 
     /// <summary>Whether a cluster whose children lie no nearer than a distance may hold one to keep; if not, it is passed over.</summary>
@@ -93,16 +99,15 @@ internal sealed class NeighbourScan(int kept)
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Offer(double bound, long id)
     {
-        // An upper bound that is not a number bounds nothing. Most bounds are no nearer than those kept, and cost one
-        // comparison.
-        if (double.IsNaN(bound))
-            bound = double.PositiveInfinity;
-        if (kept == int.MaxValue || bound > Threshold || bound == Threshold && id <= ThresholdId)
+        // Most bounds are no nearer than those kept, and cost one comparison. One that is not a number bounds nothing, and
+        // is left out as one that is no nearer: a bound left out only leaves the threshold farther.
+        if (kept == int.MaxValue || !(bound < Threshold || bound == Threshold && id > ThresholdId))
             return;
+        var offered = new FarthestBound(bound, id);
         if (_least.Count < kept)
-            _least.Enqueue((bound, id), (bound, id));
+            _least.Enqueue(offered, offered);
         else
-            _least.EnqueueDequeue((bound, id), (bound, id));
+            _least.EnqueueDequeue(offered, offered);
         if (_least.Count == kept)
             (Threshold, ThresholdId) = _least.Peek();
     }
