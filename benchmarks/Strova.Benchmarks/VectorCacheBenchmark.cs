@@ -8,7 +8,8 @@ namespace Strova.Benchmarks;
 
 /// <summary>
 /// One set of top-10 queries, asked again and again, of indexes of 1,000 to 100,000 vectors with the default <c>Dense</c>,
-/// clustered like text embeddings and spread evenly in all directions: under the default cache bound, under one that holds
+/// clustered like text embeddings and spread evenly in all directions, and at 100,000 also spread mostly along a few
+/// directions, as real embeddings are: under the default cache bound, under one that holds
 /// every decoded vector, and with the index's records rewritten in the gzip form that indexes written before the plain one
 /// hold; and of indexes of the game's memory, whose clusters' sketches outgrow its cache. Each is set beside an exact loop over the same vectors, with the share of its ten nearest that the search found,
 /// and the results of the three are compared.
@@ -43,6 +44,7 @@ internal static class VectorCacheBenchmark
             Measure(count, 384, clustered: true, print: true);
             Measure(count, 384, clustered: false, print: true);
         }
+        Measure(100_000, 384, clustered: false, print: true, anisotropic: true);
         foreach (int dimensions in (int[])[64, 768])
         {
             Measure(10_000, dimensions, clustered: true, print: true);
@@ -52,7 +54,7 @@ internal static class VectorCacheBenchmark
             Measure(count, 256, clustered: true, print: true, game: true);
     }
 
-    private static void Measure(int count, int dimensions, bool clustered, bool print, bool game = false)
+    private static void Measure(int count, int dimensions, bool clustered, bool print, bool game = false, bool anisotropic = false)
     {
         int? dense = game ? GameDense : null;
         var random = new Random(1);
@@ -62,6 +64,12 @@ internal static class VectorCacheBenchmark
             double[][] topics = [.. Enumerable.Range(0, Topics).Select(_ => VectorBenchmark.Near(random, new double[dimensions], 1))];
             vectors = [.. random.GetItems(topics, count).Select(topic => VectorBenchmark.Near(random, topic, 0.7))];
             queries = [.. random.GetItems(vectors, Queries).Select(vector => VectorBenchmark.Near(random, vector, 0.3))];
+        }
+        else if (anisotropic)
+        {
+            double[] mean = AnyDirection(random, dimensions);
+            vectors = [.. Enumerable.Range(0, count).Select(_ => Anisotropic(random, mean))];
+            queries = [.. Enumerable.Range(0, Queries).Select(_ => Anisotropic(random, mean))];
         }
         else
         {
@@ -96,7 +104,7 @@ internal static class VectorCacheBenchmark
         {
             double recall = round.Found.Zip(nearest, (found, loop) => found.Intersect(loop).Count() / (double)Top).Average();
             double inOrder = round.Found.Zip(nearest, (found, loop) => found.SequenceEqual(loop) ? 1 : 0).Average();
-            Console.WriteLine($"| {count:N0} | {dimensions} | {(clustered ? "clustered" : "random")} | {bound} "
+            Console.WriteLine($"| {count:N0} | {dimensions} | {(clustered ? "clustered" : anisotropic ? "anisotropic" : "random")} | {bound} "
                 + $"| {round.First[0]:F2} ms | {round.First.Median():F2} ms | {round.Last.Median():F2} ms | {round.Last.Average():F2} ms | {exact:F2} ms "
                 + $"| {exact / round.Last.Median():F1} | {recall:F3} | {inOrder:P0} |");
         }
@@ -128,6 +136,18 @@ internal static class VectorCacheBenchmark
     {
         double[] vector = [.. Enumerable.Range(0, dimensions)
             .Select(_ => Math.Sqrt(-2 * Math.Log(1 - random.NextDouble())) * Math.Cos(2 * Math.PI * random.NextDouble()))];
+        TensorPrimitives.Divide<double>(vector, TensorPrimitives.Norm<double>(vector), vector);
+        return vector;
+    }
+
+    /// <summary>
+    /// A unit vector about a mean direction whose spread falls steeply from the first numbers to the last, as a few directions
+    /// carry most of the variance of text embeddings.
+    /// </summary>
+    private static double[] Anisotropic(Random random, double[] mean)
+    {
+        double[] spread = AnyDirection(random, mean.Length);
+        double[] vector = [.. mean.Select((centre, i) => 0.3 * centre + 3 * spread[i] * Math.Sqrt(mean.Length) / Math.Pow(1 + i / 2.0, 2))];
         TensorPrimitives.Divide<double>(vector, TensorPrimitives.Norm<double>(vector), vector);
         return vector;
     }

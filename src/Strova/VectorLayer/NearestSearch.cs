@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Runtime.ExceptionServices;
+using System.Runtime.InteropServices;
 
 namespace Strova.VectorLayer;
 
@@ -92,7 +93,7 @@ internal sealed class NearestSearch(Storage storage, double[] query, int count, 
                 scan.Add(child, Vectors.Distance(child, query));
         }
         passedOver = scan.PassedOver;
-        return Nearest(scan.Candidates, scan.Threshold);
+        return Nearest(scan.Candidates, scan.Threshold, scan.ThresholdId);
     }
 
     /// <summary>Whether a leaf's reach shows that none of its children can be kept by a scan, which then passes it over.</summary>
@@ -198,11 +199,41 @@ internal sealed class NearestSearch(Storage storage, double[] query, int count, 
         return storage.PeekNodeById(candidate.Id) is { Vector: { } } node ? (Vectors.Distance(node, query), node.Id) : null;
     }
 
-    /// <summary>Reads exactly, nearest bound first, until no vector left can come before the last of those kept.</summary>
-    private List<byte[]> Nearest(List<NeighbourScan.Candidate> candidates, double threshold)
+    /// <summary>
+    /// Orders candidates nearest bound first and of equal bounds the later stored first. The bounds are sorted as plain numbers,
+    /// some times faster than through a comparison when a search leaves thousands open, and then each run of equals by id.
+    /// </summary>
+    private static void SortByBound(Span<NeighbourScan.Candidate> candidates)
     {
-        candidates.RemoveAll(candidate => candidate.Low > threshold);
-        candidates.Sort((one, other) => one.Low.CompareTo(other.Low));
+        double[] lows = ArrayPool<double>.Shared.Rent(candidates.Length);
+        try
+        {
+            var keys = lows.AsSpan(0, candidates.Length);
+            for (int i = 0; i < keys.Length; i++)
+                keys[i] = candidates[i].Low;
+            keys.Sort(candidates);
+            for (int start = 0, end; start < keys.Length; start = end)
+            {
+                for (end = start + 1; end < keys.Length && keys[end] == keys[start];)
+                    end++;
+                if (end - start > 1)
+                    candidates[start..end].Sort((one, other) => other.Id.CompareTo(one.Id));
+            }
+        }
+        finally
+        {
+            ArrayPool<double>.Shared.Return(lows);
+        }
+    }
+
+    /// <summary>
+    /// Reads exactly, nearest bound first and of equal bounds the later stored first, until no vector left can come before the
+    /// last of those kept.
+    /// </summary>
+    private List<byte[]> Nearest(List<NeighbourScan.Candidate> candidates, double threshold, long thresholdId)
+    {
+        candidates.RemoveAll(candidate => !NeighbourScan.MayPrecede(candidate.Low, candidate.Id, threshold, thresholdId));
+        SortByBound(CollectionsMarshal.AsSpan(candidates));
 
         // The last of those kept comes first out of the queue.
         var best = new PriorityQueue<byte[], (double Distance, long Id)>(
@@ -212,7 +243,7 @@ internal sealed class NearestSearch(Storage storage, double[] query, int count, 
         foreach (var candidate in candidates)
         {
             best.TryPeek(out _, out var last);
-            if (best.Count >= count && candidate.Low > last.Distance)
+            if (best.Count >= count && !NeighbourScan.MayPrecede(candidate.Low, candidate.Id, last.Distance, last.Id))
                 break;
 
             // A commit since the tree was walked may have moved a vector to where it is met again, or removed it.

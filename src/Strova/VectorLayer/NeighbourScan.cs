@@ -4,13 +4,16 @@ namespace Strova.VectorLayer;
 
 /// <summary>
 /// What one pass over some of the clusters has met: the least upper bounds of the distances, as many as the search keeps, and
-/// every vector whose lower bound they leave open. Scans of disjoint clusters merge into one. What it does for each child of a
-/// sketch is optimised from its first call, as the first search after a start meets every sketch long before tiering would.
+/// every vector whose lower bound they leave open. Of equal bounds the later stored vector counts as nearer, as the search
+/// ranks equals, so that a vector whose lower bound equals the last of those bounds is left out too when it was stored before
+/// all of theirs: many equal distances, as a zero query gives, then keep few. Scans of disjoint clusters merge into one. What
+/// it does for each child of a sketch is optimised from its first call, as the first search after a start meets every sketch
+/// long before tiering would.
 /// </summary>
 internal sealed class NeighbourScan(int kept)
 {
-    // The largest of the bounds comes first out of the queue.
-    private readonly PriorityQueue<double, double> _least = new();
+    // The farthest of the bounds comes first out of the queue.
+    private readonly PriorityQueue<FarthestBound, FarthestBound> _least = new();
     private double[] _estimates = [], _errors = [];
 
     /// <summary>How many vectors the search keeps, or <see cref="int.MaxValue"/> for all.</summary>
@@ -24,6 +27,9 @@ internal sealed class NeighbourScan(int kept)
 
     /// <summary>A distance that as many vectors as are kept lie within.</summary>
     public double Threshold { get; private set; } = double.PositiveInfinity;
+
+    /// <summary>The earliest stored of the vectors whose bound is <see cref="Threshold"/>, among those kept.</summary>
+    public long ThresholdId { get; private set; } = long.MinValue;
 
     /// <summary>A vector read, at its exact distance.</summary>
     public void Add(Node vector, double distance) => Keep(new Candidate(distance, vector.Id, vector, distance, Measured: true), distance);
@@ -41,8 +47,17 @@ internal sealed class NeighbourScan(int kept)
             (_estimates, _errors) = (new double[sketch.Count], new double[sketch.Count]);
         sketch.Estimate(query, _estimates, _errors);
         var ids = sketch.Ids;
+
+        // Most children lie beyond the bounds kept, as their least distance shows, and cost one comparison. A distance
+        // without error is the exact one, and needs no read.
         for (int i = 0; i < ids.Length; i++)
-            Keep(new Candidate(_estimates[i] - _errors[i], ids[i], null, 0, Measured: false), _estimates[i] + _errors[i]);
+        {
+            double low = _estimates[i] - _errors[i];
+            if (low > Threshold)
+                PassedOver = true;
+            else
+                Keep(new Candidate(low, ids[i], null, _estimates[i], Measured: _errors[i] == 0), _estimates[i] + _errors[i]);
+        }
     }
 
     /// <summary>Whether a cluster whose children lie no nearer than a distance may hold one to keep; if not, it is passed over.</summary>
@@ -59,7 +74,7 @@ internal sealed class NeighbourScan(int kept)
     public void Merge(NeighbourScan other)
     {
         foreach (var (bound, _) in other._least.UnorderedItems)
-            Offer(bound);
+            Offer(bound.Bound, bound.Id);
         Candidates.AddRange(other.Candidates);
         PassedOver |= other.PassedOver;
     }
@@ -67,25 +82,34 @@ internal sealed class NeighbourScan(int kept)
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Keep(Candidate candidate, double high)
     {
-        Offer(high);
-        if (!(candidate.Low > Threshold))
+        Offer(high, candidate.Id);
+        if (MayPrecede(candidate.Low, candidate.Id, Threshold, ThresholdId))
             Candidates.Add(candidate);
         else
             PassedOver = true;
     }
 
+    /// <summary>
+    /// Whether a vector whose distance is no less than a bound given, and with an id, may still come before the last of the
+    /// vectors that lie within a distance, the earliest stored of those at it having the id given.
+    /// </summary>
+    public static bool MayPrecede(double low, long id, double within, long withinId) =>
+        !(low > within) && !(low == within && id < withinId);
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void Offer(double bound)
+    private void Offer(double bound, long id)
     {
-        // Most bounds are no nearer than those kept, and cost one comparison.
-        if (kept == int.MaxValue || bound >= Threshold)
+        // Most bounds are no nearer than those kept, and cost one comparison. One that is not a number bounds nothing, and
+        // is left out as one that is no nearer: a bound left out only leaves the threshold farther.
+        if (kept == int.MaxValue || !(bound < Threshold || bound == Threshold && id > ThresholdId))
             return;
+        var offered = new FarthestBound(bound, id);
         if (_least.Count < kept)
-            _least.Enqueue(bound, -bound);
+            _least.Enqueue(offered, offered);
         else
-            _least.EnqueueDequeue(bound, -bound);
+            _least.EnqueueDequeue(offered, offered);
         if (_least.Count == kept)
-            Threshold = _least.Peek();
+            (Threshold, ThresholdId) = _least.Peek();
     }
 
     /// <summary>

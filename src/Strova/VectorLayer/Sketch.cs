@@ -81,8 +81,8 @@ internal sealed class Sketch
     private int StepsAt => HeaderBytes + Count * BytesBesideSteps;
 
     /// <summary>
-    /// The sketch of a leaf's children as read, or null if one has no vector, has another length than the first, or a norm too
-    /// large to bound the rounding of its products.
+    /// The sketch of a leaf's children as read, or null if one has no vector, has another length than the first, or a length
+    /// too large to be a number.
     /// </summary>
     public static Sketch? Of(Node leaf, IReadOnlyList<Node> children)
     {
@@ -93,7 +93,7 @@ internal sealed class Sketch
 
     /// <summary>
     /// The sketch of a leaf's children whose vectors, of the length given, lie one after another in the order of their ids;
-    /// null if a norm is too large to bound the rounding of its products.
+    /// null if a length is too large to be a number.
     /// </summary>
     public static Sketch? Of(Node leaf, ReadOnlySpan<long> ids, ReadOnlySpan<double> vectors, int dimension)
     {
@@ -117,7 +117,7 @@ internal sealed class Sketch
     /// <summary>
     /// The sketch of a leaf's children to store, each child taken from an earlier sketch that holds it, as a stored vector never
     /// changes under its id, and the others from the vectors that <paramref name="copy"/> lays in the buffer it is given; null
-    /// if one has no vector of the length given or a norm too large to bound.
+    /// if one has no vector of the length given or a length too large to be a number.
     /// </summary>
     public static Sketch? Of(Node leaf, int dimension, Sketch? earlier, Func<long, double[], bool> copy)
     {
@@ -233,6 +233,14 @@ internal sealed class Sketch
         if (query.Vector.Length != Dimension)
             return false;
 
+        // A product with the zero vector is nought exactly, without rounding, so every distance is 1 and known.
+        if (query.Norm == 0)
+        {
+            distances[..Count].Fill(1);
+            bounds[..Count].Clear();
+            return true;
+        }
+
         // The product of the steps is exact. What it misses is the child's error against the query and the query's error
         // against the child's steps, whose norm is at most the child's norm and error together (Cauchy-Schwarz); then the
         // rounding of the exact product, of the scaling and of the distance, and what falls below the normal range, where a
@@ -298,18 +306,19 @@ internal sealed class Sketch
     private static Vector256<short> Widened(ref sbyte steps, int at) =>
         Avx2.ConvertToVector256Int16(Vector128.LoadUnsafe(ref steps, (nuint)at));
 
-    /// <summary>Takes a vector to its steps, at its place in the record; false if its norm is too large to bound.</summary>
+    /// <summary>
+    /// Takes a vector to its steps, at its place in the record; false if its length is too large to be a number. A vector whose
+    /// products could overflow takes no steps, and its error is then its whole length: the search reads it whenever the bound
+    /// leaves it open, and the others of its leaf by their steps.
+    /// </summary>
     private static bool Add(byte[] record, int index, ReadOnlySpan<double> vector, double[] scratch)
     {
         double largest = TensorPrimitives.MaxMagnitude<double>(vector);
         double norm = VectorMath.Norm(vector);
-        if (!(norm <= SketchQuery.LargestNorm))
-            return false;
-
         int count = BinaryPrimitives.ReadInt32LittleEndian(record.AsSpan(8));
         int dimension = vector.Length;
         var steps = MemoryMarshal.Cast<byte, sbyte>(record.AsSpan(HeaderBytes + count * BytesBesideSteps + index * dimension, dimension));
-        double stepSize = largest / Steps;
+        double stepSize = norm <= SketchQuery.LargestNorm ? largest / Steps : 0;
         if (stepSize == 0)
         {
             steps.Clear();
@@ -332,7 +341,9 @@ internal sealed class Sketch
         numbers[index] = stepSize;
         numbers[count + index] = (VectorMath.Norm(scratch) + SketchQuery.InDoublesOf(dimension) * norm) * (1 + SketchQuery.Margin);
         numbers[2 * count + index] = norm * (1 + SketchQuery.Margin);
-        return true;
+
+        // A bound that is not finite would not be read back.
+        return double.IsFinite(numbers[count + index]) && double.IsFinite(numbers[2 * count + index]);
     }
 
     /// <summary>The step sizes, errors or norms of the children, from the first kind given, of as many kinds as asked.</summary>

@@ -531,6 +531,55 @@ public sealed class VectorTests : IDisposable
     }
 
     [Fact]
+    public void Vectors_with_huge_numbers_leave_the_others_of_their_clusters_sketched()
+    {
+        // Products with a vector of such numbers could overflow, so it takes no steps and is read whenever its bound leaves it
+        // open; one in each few would otherwise leave nearly every cluster to be read whole, at every search.
+        const int Wide = 256;
+        var data = new Random(9);
+        var vectors = Enumerable.Range(0, 40 * Dense).Select(_ => Noise(data, Wide)).ToArray();
+        for (int i = 0; i < vectors.Length; i += 20)
+            vectors[i][i % Wide] = i % 40 == 0 ? 1e200 : -1e300;
+        _db.Commit(tran => Insert(tran, 0, vectors));
+        _db.Close();
+        _ = _db.Engine;
+
+        int reads = 0;
+        _db.Disk.Observer = operation => reads += operation.Kind == Strova.Faults.Disk.DiskOperation.Kinds.Read ? 1 : 0;
+        foreach (var (query, few) in ((double[], bool)[])[(Noise(data, Wide), true), (vectors[7], true), (new double[Wide], true), (vectors[20], false)])
+        {
+            reads = 0;
+            var exact = vectors.Index().OrderBy(v => Math.Abs(1 - TensorPrimitives.Dot(v.Item, query))).ThenByDescending(v => v.Index)
+                .Select(v => v.Index).Take(10);
+            Assert.Equal(exact, _db.Read(tran => tran.VectorsSearchSimilar("v", query, 10).Select(Number).ToList()));
+            Assert.InRange(reads, 0, few ? vectors.Length / 5 : int.MaxValue);
+        }
+    }
+
+    [Fact]
+    public void A_zero_query_ties_every_vector_and_finds_the_latest_stored_reading_few()
+    {
+        // Every distance from the zero vector is 1 exactly, so the order is that of the ids alone: no vector needs reading to
+        // tell which come first, in the index just opened too. Vectors of two kilobytes, so that reading them shows.
+        const int Wide = 256;
+        var data = new Random(5);
+        var vectors = Enumerable.Range(0, 40 * Dense).Select(_ => Noise(data, Wide)).ToArray();
+        _db.Commit(tran => Insert(tran, 0, vectors[..(20 * Dense)]));
+        _db.Commit(tran => Insert(tran, 20 * Dense, vectors[(20 * Dense)..]));
+        _db.Close();
+        _ = _db.Engine;
+
+        int reads = 0;
+        _db.Disk.Observer = operation => reads += operation.Kind == Strova.Faults.Disk.DiskOperation.Kinds.Read ? 1 : 0;
+        var latest = Enumerable.Range(0, vectors.Length).Reverse().ToList();
+        Assert.Equal(latest[..10], _db.Read(tran => tran.VectorsSearchSimilar("v", new double[Wide], 10).Select(Number).ToList()));
+        Assert.InRange(reads, 0, vectors.Length / 10);
+        Assert.Equal(latest[2..12], _db.Read(tran =>
+            tran.VectorsSearchSimilar("v", new double[Wide], 10, [Id(latest[0]), Id(latest[1])]).Select(Number).ToList()));
+        Assert.Equal(latest, _db.Read(tran => tran.VectorsSearchSimilar("v", new double[Wide], int.MaxValue).Select(Number).ToList()));
+    }
+
+    [Fact]
     public void Items_cluster_around_the_given_prototypes() => Assert.Equal(
         new() { [0] = [1], [1] = [0, 2], [2] = [] },
         _db.Read(tran => tran.VectorsClusteringKMeans([[1, 0], [0, 1], [-1, 0]], [[0.1, 0.9], [0.8, 0.6], [0, 1]])));
