@@ -12,8 +12,20 @@ internal static unsafe class Posix
     private const int ReadOnly = 1;
     private const int Shared = 1;
 
-    /// <summary>Starts reading mapped pages of a file; a refusal only leaves them to be read when touched.</summary>
-    public static void WillNeed(byte* pageStart, long length) => _ = madvise(pageStart, (nuint)length, WillNeedAdvice);
+    /// <summary>
+    /// Starts reading mapped pages of a file, unless the system holds the last of them already, as it holds them all on a
+    /// walk of a file that was read before: asking for those would cost a longer call than asking whether one is there. A
+    /// refusal only leaves them to be read when touched.
+    /// </summary>
+    public static void WillNeed(byte* pageStart, long length)
+    {
+        long pageSize = Environment.SystemPageSize;
+        byte* lastPage = pageStart + ((length - 1) & -pageSize);
+        byte resident = 0;
+        if (length <= 0 || (mincore(lastPage, (nuint)pageSize, &resident) == 0 && (resident & 1) != 0))
+            return;
+        _ = madvise(pageStart, (nuint)length, WillNeedAdvice);
+    }
 
     /// <summary>Flushes a file's bytes and length, sparing the journal write that its modification time would cost.</summary>
     public static void FlushData(SafeFileHandle file)
@@ -65,6 +77,9 @@ internal static unsafe class Posix
 
     [DllImport("libc", SetLastError = true)]
     private static extern int fdatasync(SafeFileHandle file);
+
+    [DllImport("libc")]
+    private static extern int mincore(byte* start, nuint length, byte* residency);
 
     [DllImport("libc")]
     private static extern int madvise(byte* start, nuint length, int advice);
