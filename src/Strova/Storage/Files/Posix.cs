@@ -12,19 +12,26 @@ internal static unsafe class Posix
     private const int ReadOnly = 1;
     private const int Shared = 1;
 
+    // A longer range is asked for without asking first whether it is in memory.
+    private const int MostPagesAsked = 1024;
+
     /// <summary>
-    /// Starts reading mapped pages of a file, unless the system holds the last of them already, as it holds them all on a
-    /// walk of a file that was read before: asking for those would cost a longer call than asking whether one is there. A
+    /// Starts reading mapped pages of a file, unless the system holds them all already, as on a walk of a file that was read
+    /// before: asking for those would cost a longer call than asking whether they are there. False when it held them. A
     /// refusal only leaves them to be read when touched.
     /// </summary>
-    public static void WillNeed(byte* pageStart, long length)
+    public static bool WillNeed(byte* pageStart, long length)
     {
+        if (length <= 0)
+            return false;
         long pageSize = Environment.SystemPageSize;
-        byte* lastPage = pageStart + ((length - 1) & -pageSize);
-        byte resident = 0;
-        if (length <= 0 || (mincore(lastPage, (nuint)pageSize, &resident) == 0 && (resident & 1) != 0))
-            return;
+        int pages = (int)Math.Min((length + pageSize - 1) / pageSize, MostPagesAsked);
+        byte* residency = stackalloc byte[pages];
+        if (pages * pageSize >= length && mincore(pageStart, (nuint)length, residency) == 0
+            && new ReadOnlySpan<byte>(residency, pages).IndexOfAnyExcept((byte)1) < 0)
+            return false;
         _ = madvise(pageStart, (nuint)length, WillNeedAdvice);
+        return true;
     }
 
     /// <summary>Flushes a file's bytes and length, sparing the journal write that its modification time would cost.</summary>

@@ -26,12 +26,10 @@ namespace Strova.VurevTrie.Iterations;
 /// </param>
 internal sealed class Walker(LTrie tree, Walk walk, bool useCache, bool lazy, bool asBytes = false)
 {
-    // A walk may stop after a few rows, so its first window is small; each later one may be twice as large, up to the limit.
+    // A walk may stop after a few rows, so its first run is small: each later one may take twice as many records' room, up to
+    // the limit.
     private const int FirstWindowSize = 2 << 10;
     private const int LargestWindowSize = 64 << 10;
-
-    // Records that lie further apart than a page each are read one by one, through the page cache, which then reads less.
-    private const int WidestSpacing = 4 << 10;
 
     // Once the windows are at their largest, the walk asks the system to read the nodes that the next kids of a node link
     // to, so many at a time. The records need no such ask: they lie in file order, which the system reads ahead by itself.
@@ -347,7 +345,7 @@ internal sealed class Walker(LTrie tree, Walk walk, bool useCache, bool lazy, bo
 
     /// <summary>
     /// Takes off the deepest node, into a run, the record at a pointer and those that the node links after it up to its next
-    /// child node, as long as they lie close together; null when they do not, and the node is left as it was.
+    /// child node, as many as the next window has room for; null when it links none, and the node is left as it was.
     /// </summary>
     private RecordRun? Gather(long pointer)
     {
@@ -355,23 +353,18 @@ internal sealed class Walker(LTrie tree, Walk walk, bool useCache, bool lazy, bo
         var line = new NodeLine(level.Line.AsSpan(0, level.LineLength), _pointerLength, level.SlotCount);
         RecordRun run = _run ??= new RecordRun(_storage);
         Span<long> links = run.Links;
-        // Records of a page or more would not make a pair in the first windows, which are smaller.
-        int size = Math.Max(_nextWindowSize, 2 * _room);
-        (long low, long high, int count) = (pointer, pointer + ValueRecord.FirstReadSize, 1);
         links[0] = pointer;
-        int slot = level.NextSlot;
-        for (; slot >= LTrieKid.OwnValue && slot < level.SlotCount; slot += _step)
+        int count = 1, most = Math.Max(2, _nextWindowSize / _room), slot = level.NextSlot;
+        for (; slot >= LTrieKid.OwnValue && slot < level.SlotCount && count < most; slot += _step)
         {
             if (!IsWanted(line.KidAt(slot), level.KeyKid) || line[slot] is not { Ptr: not 0 } link)
                 continue;
-            long lower = Math.Min(low, link.Ptr), higher = Math.Max(high, link.Ptr + ValueRecord.FirstReadSize);
-            if (link.LinkToNode || higher - lower > size)
+            if (link.LinkToNode)
                 break;
-            (low, high) = (lower, higher);
             links[count++] = link.Ptr;
         }
 
-        if (count < 2 || high - low > count * (long)(WidestSpacing + _room))
+        if (count < 2)
             return null;
         level.NextSlot = slot;
         run.Start(count);
@@ -411,19 +404,27 @@ internal sealed class Walker(LTrie tree, Walk walk, bool useCache, bool lazy, bo
     {
         if (_aheadNodes.Length == 0)
             _aheadNodes = new long[NodesReadAhead];
-        int count = 0, next = slot, middle = -1;
+        int count = 0, records = 0, next = slot, middle = -1;
         for (; next >= LTrieKid.OwnValue && next < line.SlotCount && count < NodesReadAhead; next += _step)
         {
-            if (line[next] is not { Ptr: not 0, LinkToNode: true } link)
+            if (line[next] is not { Ptr: not 0 } link)
                 continue;
+            if (!link.LinkToNode)
+            {
+                records++;
+                continue;
+            }
+
             if (count == NodesReadAhead / 2)
                 middle = next;
             _aheadNodes[count++] = link.Ptr;
         }
 
-        // A node with few kids ahead has them close by, as a rule, or is soon passed: asking for them costs more than it spares.
-        if (count < NodesReadAhead / 2)
+        // A node that links mostly records, and a few nodes, holds keys that part only there: its kids lie among the nodes
+        // that the walk passes anyway, and asking for them would cost more calls than the faults it spares.
+        if (count < NodesReadAhead / 2 && records > count)
             return next;
+
         Span<long> nodes = _aheadNodes.AsSpan(0, count);
         nodes.Sort();
         int longest = NodeLine.LengthOf(NodeLine.MaxSlots, _pointerLength) + sizeof(ushort);
