@@ -68,10 +68,9 @@ internal interface IStorage
 
     /// <summary>
     /// Asks the system to start reading a range of the committed view that the caller will soon read, and returns at once;
-    /// nothing where the data file is not mapped. False when it asked nothing, as there is no map or, where the system tells,
-    /// the range is in memory already. The caller holds the committed view.
+    /// nothing where the data file is not mapped. The caller holds the committed view.
     /// </summary>
-    bool ReadAhead(long offset, long count);
+    void ReadAhead(long offset, long count);
 
     /// <summary>Reads from a view that the caller holds; the result is shorter when the range passes the view's end.</summary>
     byte[] ReadBytes(bool useCache, long offset, int quantity);

@@ -97,7 +97,7 @@ internal abstract partial class TableStorage(string fileName, TrieSettings trieS
     // The overwritten ranges change only while readers are shut out, so a reader that finds none finds none for its hold.
     public MappedBytes ViewCommitted() => _map is { } map && !_log.HasOverwrittenAny ? map.All : default;
 
-    public bool ReadAhead(long offset, long count) => _map?.ReadAhead(offset, count) == true;
+    public void ReadAhead(long offset, long count) => _map?.ReadAhead(offset, count);
 
     public byte[] ReadBytes(bool useCache, long offset, int quantity)
     {

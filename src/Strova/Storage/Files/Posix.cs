@@ -17,21 +17,20 @@ internal static unsafe class Posix
 
     /// <summary>
     /// Starts reading mapped pages of a file, unless the system holds them all already, as on a walk of a file that was read
-    /// before: asking for those would cost a longer call than asking whether they are there. False when it held them. A
-    /// refusal only leaves them to be read when touched.
+    /// before: asking for those would cost a longer call than asking whether they are there. A refusal only leaves them to
+    /// be read when touched.
     /// </summary>
-    public static bool WillNeed(byte* pageStart, long length)
+    public static void WillNeed(byte* pageStart, long length)
     {
         if (length <= 0)
-            return false;
+            return;
         long pageSize = Environment.SystemPageSize;
         int pages = (int)Math.Min((length + pageSize - 1) / pageSize, MostPagesAsked);
         byte* residency = stackalloc byte[pages];
         if (pages * pageSize >= length && mincore(pageStart, (nuint)length, residency) == 0
             && new ReadOnlySpan<byte>(residency, pages).IndexOfAnyExcept((byte)1) < 0)
-            return false;
+            return;
         _ = madvise(pageStart, (nuint)length, WillNeedAdvice);
-        return true;
     }
 
     /// <summary>Flushes a file's bytes and length, sparing the journal write that its modification time would cost.</summary>
