@@ -4,9 +4,8 @@ using Strova.VurevTrie.Records;
 namespace Strova.VurevTrie.Iterations;
 
 /// <summary>
-/// The records that a node links one after another, taken off the node by a walk and visited in its order. Where they lie
-/// close together they are read in one window of the committed view, so that each step then takes its record in
-/// turn, with no lock and no storage call.
+/// The records that a node links one after another, taken off the node by a walk and visited in its order. They are read
+/// into one window of the committed view, so that each step then takes its record in turn, with no lock and no storage call.
 /// </summary>
 /// <remarks>
 /// A window is a read of the committed view like any other, with the overwritten bytes' committed content laid over it, and
@@ -19,10 +18,10 @@ internal sealed class RecordRun(IStorage storage)
     /// <summary>The most links that one node holds: its own value and a kid of every byte.</summary>
     public const int MostLinks = NodeLine.MaxSlots + 1;
 
-    /// <summary>The least room that a window reads past its last record's start.</summary>
+    /// <summary>The least that a window reads from each record's start.</summary>
     public const int LeastRoom = ValueRecord.FirstReadSize;
 
-    /// <summary>The most room that a window reads past its last record's start.</summary>
+    /// <summary>The most that a window reads from each record's start.</summary>
     public const int MostRoom = 64 << 10;
 
     // Records whose stretch spans at most so many times their room are read in one stretch.
@@ -73,7 +72,8 @@ internal sealed class RecordRun(IStorage storage)
     {
         (bytes, at) = (_window, _starts[_next]);
         length = _ends[_next] - at;
-        return version == _version;
+        // A link past the view's end, which only damage makes, finds nothing: read by itself, the record tells.
+        return version == _version && length >= 0;
     }
 
     /// <summary>

@@ -60,7 +60,7 @@ internal sealed class Walker(LTrie tree, Walk walk, bool useCache, bool lazy, bo
     private RecordRun? _run;
     private int _nextWindowSize = FirstWindowSize;
 
-    // How far a window reads past its last record's start: as far as the longest record that the walk has met, within bounds.
+    // How much a run reads of each record at least: as much as the walk wanted of the longest record it has met, within bounds.
     private int _room = RecordRun.LeastRoom;
 
     // The nodes that the walk asks the system to read ahead.
@@ -295,7 +295,7 @@ internal sealed class Walker(LTrie tree, Walk walk, bool useCache, bool lazy, bo
 
     /// <summary>
     /// Makes the record at a pointer the current one, with its key at hand, and its value too unless lazy. In the committed
-    /// view it starts a run of the records that the node links after it, when they lie close together.
+    /// view it starts a run of the records that the node links after it.
     /// </summary>
     private void Load(long pointer, ref StepHold hold)
     {
@@ -446,8 +446,8 @@ internal sealed class Walker(LTrie tree, Walk walk, bool useCache, bool lazy, bo
         long viewLength = _storage.ViewLength(useCache);
         int available = _storage.Read(useCache, pointer, _firstRead);
         var record = new ValueRecord(_storage, useCache, pointer, _firstRead.AsSpan(0, available), viewLength);
-        _room = (int)Math.Clamp(record.Header.RecordSize, _room, RecordRun.MostRoom);
         int wanted = record.Header.ValueAt + (lazy ? 0 : record.Header.StoredLength);
+        _room = Math.Clamp(wanted, _room, RecordRun.MostRoom);
         if (!asBytes || wanted <= available)
         {
             Keep(pointer, record.Header, _firstRead, 0, available);
