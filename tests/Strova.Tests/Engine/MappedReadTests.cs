@@ -290,6 +290,72 @@ public sealed class MappedReadTests : IDisposable
         Assert.True(lost.Length == 0, $"The writer lost {lost.Length} keys, such as {lost.FirstOrDefault()}.");
     }
 
+    // Keys written in another order than theirs leave the records of a node far apart, to be read one by one; values of
+    // several lengths make a walk widen what it reads of each. The writer rewrites values in place, of the same length.
+    [Fact]
+    public void Walks_of_rows_written_out_of_key_order_give_every_row_once_in_order_and_whole_while_a_writer_rewrites_them()
+    {
+        const int Rows = 6_000;
+        int[] lengths = [20, 300, 5_000];
+        string KeyOf(int row) => $"k{row % 10}/{row:D5}";
+        byte[] ValueOf(int row, int version) => Enumerable.Repeat((byte)version, lengths[row % lengths.Length]).ToArray();
+        using var engine = new StrovaEngine(_folder.Path);
+        using (Transaction tran = engine.GetTransaction())
+        {
+            for (int row = 0; row < Rows; row++)
+                tran.Insert("t", KeyOf(row), ValueOf(row, 0));
+            tran.Commit();
+        }
+
+        string[] sorted = [.. Enumerable.Range(0, Rows).Select(KeyOf).Order(StringComparer.Ordinal)];
+        Task writer = OnOtherThread(() =>
+        {
+            var random = new Random(5);
+            for (int version = 1; version < 60; version++)
+            {
+                using Transaction tran = engine.GetTransaction();
+                for (int change = 0; change < 200; change++)
+                {
+                    int row = random.Next(Rows);
+                    tran.Insert("t", KeyOf(row), ValueOf(row, version));
+                }
+
+                tran.Commit();
+            }
+        });
+
+        Await([writer, .. new[] { true, false }.Select(forward => OnOtherThread(() =>
+        {
+            var seen = new Dictionary<string, int>();
+            do
+            {
+                using Transaction tran = engine.GetTransaction();
+                int at = forward ? 0 : Rows - 1;
+                foreach (RowBytes row in forward ? tran.WalkForward("t") : tran.WalkBackward("t"))
+                {
+                    string key = System.Text.Encoding.UTF8.GetString(row.Key);
+                    Assert.Equal(sorted[at], key);
+                    int number = int.Parse(key[3..]);
+                    Assert.Equal(lengths[number % lengths.Length], row.Value.Length);
+                    int version = row.Value[0];
+                    Assert.True(row.Value.IndexOfAnyExcept((byte)version) < 0, $"The value of {key} is torn.");
+                    Assert.True(version >= seen.GetValueOrDefault(key), $"{key} went back to version {version}.");
+                    seen[key] = version;
+                    at += forward ? 1 : -1;
+                }
+
+                Assert.Equal(forward ? Rows : -1, at);
+                Assert.Equal(
+                    sorted.Where(key => key.StartsWith("k3/", StringComparison.Ordinal) && key.CompareTo("k3/03000") >= 0),
+                    tran.SelectForwardFromTo<string, byte[]>("t", "k3/03000", true, "k3/99999", true).Select(row => row.Key));
+                Assert.Equal(
+                    sorted.Where(key => key.StartsWith("k7/", StringComparison.Ordinal)).Reverse().Skip(10),
+                    tran.SelectBackwardStartsWith<string, byte[]>("t", "k7/").Skip(10).Select(row => row.Key));
+            }
+            while (!writer.IsCompleted);
+        }))]);
+    }
+
     [Fact]
     public void A_reader_of_a_lent_row_that_uses_its_table_again_is_refused_rather_than_left_waiting()
     {

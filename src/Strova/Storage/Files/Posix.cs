@@ -13,8 +13,26 @@ internal static unsafe class Posix
     private const int ReadOnly = 1;
     private const int Shared = 1;
 
-    /// <summary>Starts reading mapped pages of a file; a refusal only leaves them to be read when touched.</summary>
-    public static void WillNeed(byte* pageStart, long length) => _ = madvise(pageStart, (nuint)length, WillNeedAdvice);
+    // A longer range is asked for without asking first whether it is in memory.
+    private const int MostPagesAsked = 1024;
+
+    /// <summary>
+    /// Starts reading mapped pages of a file, unless the system holds them all already, as on a walk of a file that was read
+    /// before: asking for those would cost a longer call than asking whether they are there. A refusal only leaves them to
+    /// be read when touched.
+    /// </summary>
+    public static void WillNeed(byte* pageStart, long length)
+    {
+        if (length <= 0)
+            return;
+        long pageSize = Environment.SystemPageSize;
+        int pages = (int)Math.Min((length + pageSize - 1) / pageSize, MostPagesAsked);
+        byte* residency = stackalloc byte[pages];
+        if (pages * pageSize >= length && mincore(pageStart, (nuint)length, residency) == 0
+            && new ReadOnlySpan<byte>(residency, pages).IndexOfAnyExcept((byte)1) < 0)
+            return;
+        _ = madvise(pageStart, (nuint)length, WillNeedAdvice);
+    }
 
     /// <summary>
     /// Maps pages of a file that lie in the page cache into the process's page tables, reading those that do not, so that
@@ -73,6 +91,9 @@ internal static unsafe class Posix
 
     [DllImport("libc", SetLastError = true)]
     private static extern int fdatasync(SafeFileHandle file);
+
+    [DllImport("libc")]
+    private static extern int mincore(byte* start, nuint length, byte* residency);
 
     [DllImport("libc")]
     private static extern int madvise(byte* start, nuint length, int advice);

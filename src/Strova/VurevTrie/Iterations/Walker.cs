@@ -26,19 +26,24 @@ namespace Strova.VurevTrie.Iterations;
 /// </param>
 internal sealed class Walker(LTrie tree, Walk walk, bool useCache, bool lazy, bool asBytes = false)
 {
-    // A walk may stop after a few rows, so its first window is small; each later one may be twice as large, up to the limit.
+    // A walk may stop after a few rows, so its first run is small: each later one may take twice as many records' room, up to
+    // the limit.
     private const int FirstWindowSize = 2 << 10;
     private const int LargestWindowSize = 64 << 10;
-
-    // Records that lie further apart than a page each are read one by one, through the page cache, which then reads less.
-    private const int WidestSpacing = 4 << 10;
 
     // Once the windows are at their largest, the walk asks the system to read the nodes that the next kids of a node link
     // to, so many at a time. The records need no such ask: they lie in file order, which the system reads ahead by itself.
     private const int NodesReadAhead = 32;
     private const int NodesReadAheadSpacing = 64 << 10;
 
+    // The walk asks the processor for the next child node among so many slots, its first two lines of 64 bytes.
+    private const int NodesFetchedAhead = 4;
+    private const int CacheLine = 64;
+
     private readonly List<Level> _levels = [];
+
+    // The committed lines of the nodes on the walk's path, one buffer to a depth, copied from where they lie mapped.
+    private readonly List<byte[]> _lineCopies = [];
     private readonly int _step = (int)walk.Direction;
     private readonly int _pointerLength = tree.Cache.PointerLength;
     private readonly IStorage _storage = tree.Storage;
@@ -51,13 +56,12 @@ internal sealed class Walker(LTrie tree, Walk walk, bool useCache, bool lazy, bo
     private long _nodesEntered;
     private bool _firstIsRead;
 
-    // The committed view from _windowStart on, as it was at _windowVersion of the node cache, whose view was so long.
-    private byte[] _window = [];
-    private long _windowStart;
-    private int _windowLength;
-    private long _windowViewLength;
-    private long _windowVersion;
+    // The records that the walk took off its deepest node to read together, and how large a stretch the next run may span.
+    private RecordRun? _run;
     private int _nextWindowSize = FirstWindowSize;
+
+    // How much a run reads of each record at least: as much as the walk wanted of the longest record it has met, within bounds.
+    private int _room = RecordRun.LeastRoom;
 
     // The nodes that the walk asks the system to read ahead.
     private long[] _aheadNodes = [];
@@ -66,7 +70,6 @@ internal sealed class Walker(LTrie tree, Walk walk, bool useCache, bool lazy, bo
 
     // The record that the last step reached: its pointer, its header, and as many of its first bytes as are at hand.
     private long _pointer;
-    private ValueHeader _header;
     private byte[] _recordBytes = [];
     private int _recordAt;
     private int _recordLength;
@@ -85,7 +88,16 @@ internal sealed class Walker(LTrie tree, Walk walk, bool useCache, bool lazy, bo
     public RowBytes Current => new(
         _recordBytes.AsSpan(_keyAt, _keyLength), _recordBytes.AsSpan(_valueAt, _valueLength), _valueIsNull);
 
-    private ValueRecord Record => new(_storage, useCache, _pointer, _header, _recordBytes.AsSpan(_recordAt, _recordLength));
+    // The head is decoded anew, as the step did: copying it at each step would cost a byte walk more than decoding it again.
+    private ValueRecord Record
+    {
+        get
+        {
+            ReadOnlySpan<byte> bytes = _recordBytes.AsSpan(_recordAt, _recordLength);
+            ValueHeader.TryRead(bytes, out ValueHeader header);
+            return new ValueRecord(_storage, useCache, _pointer, header, bytes);
+        }
+    }
 
     /// <summary>The next row, or null at the end.</summary>
     public LTrieRow? Next()
@@ -119,6 +131,11 @@ internal sealed class Walker(LTrie tree, Walk walk, bool useCache, bool lazy, bo
     private bool Step(ref StepHold hold)
     {
         tree.CheckTableIsOperable();
+        // A step that its run's window serves, with no bound left to test, reads nothing and needs no hold. Nor does it ask
+        // whether the files were replaced: that raises the version which the window checks, before any reader is let in.
+        if (_run is { HasNext: true } next && NoBoundLeft && FromWindow(next))
+            return true;
+
         if (_tableFixTime is { } tableFixTime)
         {
             LTrieRow.CheckFreshness(_storage, tableFixTime);
@@ -129,17 +146,25 @@ internal sealed class Walker(LTrie tree, Walk walk, bool useCache, bool lazy, bo
             Begin();
         }
 
-        while (NextValueLink(ref hold) is not 0 and long pointer)
+        while (true)
         {
+            RecordRun? run = _run is { HasNext: true } ? _run : null;
+            long pointer = run?.Next ?? NextValueLink(ref hold);
+            if (pointer == 0)
+                break;
             if (_startIsPassed && _toSkip > 0)
             {
+                run?.Skip();
                 _toSkip--;
                 continue;
             }
 
+            if (run is not null)
+                TakeFromRun(run, ref hold);
+            else
+                Load(pointer, ref hold);
             // With no bound left to test, the key need not be looked at.
-            Load(pointer, ref hold);
-            if (_startIsPassed && _toSkip == 0 && _prefix is null && walk.StopKey is null)
+            if (NoBoundLeft)
                 return true;
 
             ReadOnlySpan<byte> key = Record.Key;
@@ -155,8 +180,11 @@ internal sealed class Walker(LTrie tree, Walk walk, bool useCache, bool lazy, bo
         }
 
         _levels.Clear();
+        _run?.Clear();
         return false;
     }
+
+    private bool NoBoundLeft => _startIsPassed && _toSkip == 0 && _prefix is null && walk.StopKey is null;
 
     private bool Precedes(ReadOnlySpan<byte> first, ReadOnlySpan<byte> second, bool orEquals) =>
         Math.Sign(first.SequenceCompareTo(second)) * _step < (orEquals ? 1 : 0);
@@ -198,7 +226,7 @@ internal sealed class Walker(LTrie tree, Walk walk, bool useCache, bool lazy, bo
             }
 
             level.NextSlot += _step;
-            var line = new NodeLine(level.Line, _pointerLength, level.SlotCount);
+            var line = new NodeLine(level.Line.AsSpan(0, level.LineLength), _pointerLength, level.SlotCount);
             int kid = line.KidAt(slot);
             if (!IsWanted(kid, level.KeyKid) || line[slot] is not { Ptr: not 0 } link)
                 continue;
@@ -207,6 +235,8 @@ internal sealed class Walker(LTrie tree, Walk walk, bool useCache, bool lazy, bo
             hold.Take();
             if (useCache && IsLong && (slot - level.AheadSlot) * _step >= 0)
                 level.AheadSlot = ReadAheadNodes(line, slot);
+            if (useCache)
+                FetchNextNode(line, slot + _step);
             Enter(link.Ptr, onKeyPath: kid == level.KeyKid);
         }
 
@@ -224,13 +254,14 @@ internal sealed class Walker(LTrie tree, Walk walk, bool useCache, bool lazy, bo
         if (depth > ushort.MaxValue || ++_nodesEntered > _storage.ViewLength(useCache) / _pointerLength)
             throw Damage.Of("node", pointer);
 
-        byte[] line = tree.Cache.KeepLine(useCache, pointer);
-        int slotCount = new NodeLine(line, _pointerLength).SlotCount;
+        byte[] line = KeepLine(pointer, depth, out int lineLength);
+        int slotCount = new NodeLine(line.AsSpan(0, lineLength), _pointerLength).SlotCount;
         byte[]? key = depth < _prefix?.Length ? _prefix : walk.StartKey;
         int firstSlot = walk.Direction == Direction.Forward ? LTrieKid.OwnValue : slotCount - 1;
         _levels.Add(new Level
         {
             Line = line,
+            LineLength = lineLength,
             SlotCount = slotCount,
             NextSlot = firstSlot,
             AheadSlot = firstSlot,
@@ -238,71 +269,130 @@ internal sealed class Walker(LTrie tree, Walk walk, bool useCache, bool lazy, bo
         });
     }
 
-    /// <summary>Makes the record at a pointer the current one, with its key at hand, and its value too unless lazy.</summary>
+    /// <summary>
+    /// The line of the node at a pointer as it is now, which the walk keeps while it is at the node, and its length. A
+    /// committed line that lies mapped is copied into the walk's own buffer for the depth: a walk of many small nodes spends
+    /// less so than looking each up in the node cache, which it would fill with nodes that no lookup may need.
+    /// </summary>
+    private byte[] KeepLine(long pointer, int depth, out int length)
+    {
+        if (!useCache || !tree.Cache.TryViewLine(pointer, out ReadOnlySpan<byte> mapped))
+        {
+            byte[] kept = tree.Cache.KeepLine(useCache, pointer);
+            length = kept.Length;
+            return kept;
+        }
+
+        while (_lineCopies.Count <= depth)
+            _lineCopies.Add([]);
+        byte[] line = _lineCopies[depth];
+        if (line.Length < mapped.Length)
+            _lineCopies[depth] = line = new byte[Math.Max(mapped.Length, 2 * line.Length)];
+        mapped.CopyTo(line);
+        length = mapped.Length;
+        return line;
+    }
+
+    /// <summary>
+    /// Makes the record at a pointer the current one, with its key at hand, and its value too unless lazy. In the committed
+    /// view it starts a run of the records that the node links after it.
+    /// </summary>
     private void Load(long pointer, ref StepHold hold)
     {
-        if (useCache && FromWindow(pointer))
-            return;
-
         // The first record is read alone, as many walks end with it.
         hold.Take();
-        if (!useCache || !_firstIsRead || !FillWindow(pointer) || !FromWindow(pointer))
+        if (useCache && _firstIsRead && Gather(pointer) is { } run)
+            TakeFromRun(run, ref hold);
+        else
             ReadAlone(pointer);
     }
 
-    private bool FromWindow(long pointer)
+    /// <summary>Makes the next record of a run the current one, reading the run's window when it lacks the record.</summary>
+    private void TakeFromRun(RecordRun run, ref StepHold hold)
     {
-        long at = pointer - _windowStart;
-        if (at < 0 || at >= _windowLength || tree.Cache.Version != _windowVersion)
-            return false;
+        if (FromWindow(run))
+            return;
+        hold.Take();
+        run.Fill(tree.Cache.Version, _room);
+        if (FromWindow(run))
+            return;
+        long pointer = run.Next;
+        run.Skip();
+        ReadAlone(pointer);
+    }
 
-        // The window must hold at least what a first read of the record alone would give.
-        int available = _windowLength - (int)at;
-        if (available < Math.Min(ValueRecord.FirstReadSize, _windowViewLength - pointer))
+    /// <summary>Takes the next record of a run where its window holds it whole, as the walk wants it.</summary>
+    private bool FromWindow(RecordRun run)
+    {
+        if (!run.TryView(tree.Cache.Version, out byte[] window, out int at, out int available)
+            || !ValueHeader.TryReadSizes(window.AsSpan(at, available), out int size, out int keyLength, out int valueLength, out long recordSize))
             return false;
+        int wanted = size + keyLength + (lazy ? 0 : Math.Max(valueLength, 0));
+        if (wanted > available)
+        {
+            _room = Math.Clamp(wanted, _room, RecordRun.MostRoom);
+            return false;
+        }
 
-        var record = new ValueRecord(_storage, useCache, pointer, _window.AsSpan((int)at, available), _windowViewLength);
-        if (record.Header.ValueAt + (lazy ? 0 : record.Header.StoredLength) > available)
+        // A record longer than the view may be damaged: read by itself, it tells.
+        long pointer = run.Next;
+        if (recordSize > run.ViewLength - pointer)
             return false;
-        Keep(pointer, record.Header, _window, (int)at, available);
+        Keep(pointer, window, at, available, at + size, keyLength, valueLength);
+        run.Skip();
         return true;
     }
 
     /// <summary>
-    /// Reads, into the window, the record at a pointer and those that the node links after it up to its next child node,
-    /// if they lie close together. The caller holds the committed view.
+    /// Takes off the deepest node, into a run, the record at a pointer and those that the node links after it up to its next
+    /// child node, as many as the next window has room for; null when it links none, and the node is left as it was.
     /// </summary>
-    private bool FillWindow(long pointer)
+    private RecordRun? Gather(long pointer)
     {
-        Level level = _levels[^1];
-        var line = new NodeLine(level.Line, _pointerLength, level.SlotCount);
-        int size = _nextWindowSize;
-        (long low, long high, int count) = (pointer, pointer + ValueRecord.FirstReadSize, 1);
-        for (int slot = level.NextSlot; slot >= LTrieKid.OwnValue && slot < level.SlotCount; slot += _step)
+        ref Level level = ref CollectionsMarshal.AsSpan(_levels)[^1];
+        var line = new NodeLine(level.Line.AsSpan(0, level.LineLength), _pointerLength, level.SlotCount);
+        RecordRun run = _run ??= new RecordRun(_storage);
+        Span<long> links = run.Links;
+        links[0] = pointer;
+        int count = 1, most = Math.Max(2, _nextWindowSize / _room), slot = level.NextSlot;
+        for (; slot >= LTrieKid.OwnValue && slot < level.SlotCount && count < most; slot += _step)
         {
-            if (line[slot] is not { Ptr: not 0 } link)
+            if (!IsWanted(line.KidAt(slot), level.KeyKid) || line[slot] is not { Ptr: not 0 } link)
                 continue;
-            long lower = Math.Min(low, link.Ptr), higher = Math.Max(high, link.Ptr + ValueRecord.FirstReadSize);
-            if (link.LinkToNode || higher - lower > size)
+            if (link.LinkToNode)
                 break;
-            (low, high, count) = (lower, higher, count + 1);
+            links[count++] = link.Ptr;
         }
 
-        if (count < 2 || high - low > (long)count * WidestSpacing)
-            return false;
-
-        long viewLength = _storage.ViewLength(useCache);
-        int length = (int)Math.Clamp(viewLength - low, 0, high - low);
-        if (_window.Length < length)
-            _window = GC.AllocateUninitializedArray<byte>(size);
-        _windowLength = _storage.Read(useCache, low, _window.AsSpan(0, length));
-        (_windowStart, _windowViewLength, _windowVersion) = (low, viewLength, tree.Cache.Version);
-        _nextWindowSize = Math.Min(2 * size, LargestWindowSize);
-        return true;
+        if (count < 2)
+            return null;
+        level.NextSlot = slot;
+        run.Start(count);
+        _nextWindowSize = Math.Min(2 * _nextWindowSize, LargestWindowSize);
+        return run;
     }
 
     // A walk that has filled windows up to the largest is likely to go on: a shorter one asks nothing of the system.
     private bool IsLong => _nextWindowSize == LargestWindowSize;
+
+    /// <summary>
+    /// Asks the processor for the first lines of the next child node that a node links from a slot on, while the walk is at
+    /// the one before: a table whose keys were not written in their order has its nodes, and their records, far apart. The
+    /// caller holds the committed view.
+    /// </summary>
+    private void FetchNextNode(NodeLine line, int slot)
+    {
+        for (int last = slot + NodesFetchedAhead * _step; slot != last && slot >= LTrieKid.OwnValue && slot < line.SlotCount; slot += _step)
+        {
+            if (line[slot] is { Ptr: not 0, LinkToNode: true } link)
+            {
+                MappedBytes mapped = _storage.ViewCommitted();
+                mapped.Prefetch(link.Ptr);
+                mapped.Prefetch(link.Ptr + CacheLine);
+                return;
+            }
+        }
+    }
 
     /// <summary>
     /// Has the system read the nodes that the next kids of a node link to, from a slot on, before the walk enters them: a
@@ -314,15 +404,26 @@ internal sealed class Walker(LTrie tree, Walk walk, bool useCache, bool lazy, bo
     {
         if (_aheadNodes.Length == 0)
             _aheadNodes = new long[NodesReadAhead];
-        int count = 0, next = slot, middle = -1;
+        int count = 0, records = 0, next = slot, middle = -1;
         for (; next >= LTrieKid.OwnValue && next < line.SlotCount && count < NodesReadAhead; next += _step)
         {
-            if (line[next] is not { Ptr: not 0, LinkToNode: true } link)
+            if (line[next] is not { Ptr: not 0 } link)
                 continue;
+            if (!link.LinkToNode)
+            {
+                records++;
+                continue;
+            }
+
             if (count == NodesReadAhead / 2)
                 middle = next;
             _aheadNodes[count++] = link.Ptr;
         }
+
+        // A node that links mostly records, and a few nodes, holds keys that part only there: its kids lie among the nodes
+        // that the walk passes anyway, and asking for them would cost more calls than the faults it spares.
+        if (count < NodesReadAhead / 2 && records > count)
+            return next;
 
         Span<long> nodes = _aheadNodes.AsSpan(0, count);
         nodes.Sort();
@@ -346,6 +447,7 @@ internal sealed class Walker(LTrie tree, Walk walk, bool useCache, bool lazy, bo
         int available = _storage.Read(useCache, pointer, _firstRead);
         var record = new ValueRecord(_storage, useCache, pointer, _firstRead.AsSpan(0, available), viewLength);
         int wanted = record.Header.ValueAt + (lazy ? 0 : record.Header.StoredLength);
+        _room = Math.Clamp(wanted, _room, RecordRun.MostRoom);
         if (!asBytes || wanted <= available)
         {
             Keep(pointer, record.Header, _firstRead, 0, available);
@@ -359,16 +461,24 @@ internal sealed class Walker(LTrie tree, Walk walk, bool useCache, bool lazy, bo
         Keep(pointer, record.Header, _larger, 0, wanted);
     }
 
-    private void Keep(long pointer, in ValueHeader header, byte[] bytes, int at, int length)
+    private void Keep(long pointer, in ValueHeader header, byte[] bytes, int at, int length) =>
+        Keep(pointer, bytes, at, length, at + header.Size, header.KeyLength, header.ValueLength ?? -1);
+
+    /// <summary>Makes a record the current one: its bytes, where its key lies in them, and its value's length, -1 for null.</summary>
+    private void Keep(long pointer, byte[] bytes, int at, int length, int keyAt, int keyLength, int valueLength)
     {
-        (_pointer, _header, _recordBytes, _recordAt, _recordLength) = (pointer, header, bytes, at, length);
-        (_keyAt, _keyLength) = (at + header.Size, header.KeyLength);
-        (_valueAt, _valueLength, _valueIsNull) = (at + header.ValueAt, header.StoredLength, header.ValueLength is null);
+        // Most steps keep the array of the step before: storing the same reference again would cost a write barrier.
+        if (!ReferenceEquals(_recordBytes, bytes))
+            _recordBytes = bytes;
+        (_pointer, _recordAt, _recordLength) = (pointer, at, length);
+        (_keyAt, _keyLength, _valueAt) = (keyAt, keyLength, keyAt + keyLength);
+        (_valueLength, _valueIsNull) = (Math.Max(valueLength, 0), valueLength < 0);
     }
 
     private struct Level
     {
         public byte[] Line;
+        public int LineLength;
         public int SlotCount;
         public int NextSlot;
 

@@ -32,15 +32,31 @@ internal readonly record struct ValueHeader(int KeyLength, int? ValueLength, int
     /// <summary>False when the bytes are no header, or too few for one.</summary>
     public static bool TryRead(ReadOnlySpan<byte> bytes, out ValueHeader header)
     {
-        header = default;
+        bool isHeader = TryReadSizes(bytes, out int size, out int keyLength, out int valueLength, out long recordSize);
+        header = !isHeader ? default : new ValueHeader(
+            keyLength, valueLength < 0 ? null : valueLength, size == MaxSize ? (int)(recordSize - size - keyLength) : null);
+        return isHeader;
+    }
+
+    /// <summary>
+    /// Reads a header's sizes alone, as a walk that decodes many records in a row wants them, without nullable numbers: the
+    /// header's own size, the key's length, the value's length or -1 for a null value, and the record's size. False where
+    /// <see cref="TryRead"/> is.
+    /// </summary>
+    public static bool TryReadSizes(
+        ReadOnlySpan<byte> bytes, out int size, out int keyLength, out int valueLength, out long recordSize)
+    {
+        (size, keyLength, valueLength, recordSize) = (0, 0, 0, 0);
         if (bytes.Length < MinSize || !IsProtocol(bytes[0]) || (bytes[0] == 1 && bytes.Length < MaxSize))
             return false;
 
-        header = new ValueHeader(
-            BinaryPrimitives.ReadUInt16BigEndian(bytes[KeyLengthAt..]),
-            NullableLength.Read(bytes[ValueLengthAt..]),
-            bytes[0] == 1 ? BinaryPrimitives.ReadInt32BigEndian(bytes[MinSize..]) : null);
-        return header.Capacity is null || header.Capacity >= header.StoredLength;
+        size = bytes[0] == 1 ? MaxSize : MinSize;
+        keyLength = BinaryPrimitives.ReadUInt16BigEndian(bytes[KeyLengthAt..]);
+        valueLength = Math.Max(BinaryPrimitives.ReadInt32BigEndian(bytes[ValueLengthAt..]), -1);
+        int stored = Math.Max(valueLength, 0);
+        int room = bytes[0] == 1 ? BinaryPrimitives.ReadInt32BigEndian(bytes[MinSize..]) : stored;
+        recordSize = size + keyLength + (long)room;
+        return room >= stored;
     }
 
     public void Write(Span<byte> bytes)
