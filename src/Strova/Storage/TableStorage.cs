@@ -22,9 +22,6 @@ internal abstract partial class TableStorage(string fileName, TrieSettings trieS
     // The most bytes that one write of gathered overwrites takes.
     private const int GatheredWrite = 1 << 16;
 
-    // The most bytes at the end of a commit's appends that it maps for the readers to come.
-    private const long LongestPopulated = 64L << 20;
-
     private readonly PendingWrites _randomWrites = new();
     private Action<long, Span<byte>>? _readSaved;
     private readonly MemoryStorage _appendBuffer = new(1024, 0, MemoryStorage.ExpandStrategy.DoubleCapacity);
@@ -190,9 +187,8 @@ internal abstract partial class TableStorage(string fileName, TrieSettings trieS
 
             // The appended pages lie in the page cache, just written: mapping them now, while readers go on, spares the first
             // reader of each the fault that showing it would cost, which for values of a few pages each is most of a read. Of a
-            // large commit only the last pages are mapped: the system may have written out and dropped the earlier ones, which
-            // mapping would read back from the disk while the writer waits.
-            _map?.Populate(Math.Max(before, Length - LongestPopulated), Length);
+            // large commit, pages that the system has already dropped are left to fault, not read back while the writer waits.
+            _map?.Populate(before, Length);
         }
     }
 

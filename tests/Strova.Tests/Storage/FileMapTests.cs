@@ -32,27 +32,32 @@ public class FileMapTests
     }
 
     // Bytes just written lie in the page cache, but a map shows each page only once touched, at the cost of a fault for every
-    // few: populated ahead, they are in the process's page tables before any reader comes, where the system lists them.
+    // few: populated ahead, they are in the process's page tables before any reader comes, where the system lists them. Pages
+    // that the system has dropped meanwhile are left to fault rather than read back from the disk while the writer waits.
     [Fact]
-    public void Pages_written_past_a_map_and_populated_are_mapped_before_they_are_read()
+    public void Pages_written_past_a_map_and_populated_are_mapped_before_they_are_read_but_for_those_dropped()
     {
         if (!File.Exists("/proc/self/smaps"))
             return;
         using var folder = new TempFolder();
-        const int Start = 10_000, Length = 4 << 20;
+        const int Start = 10_000, Length = 4 << 20, Dropped = Length / 2;
         using SafeFileHandle file = File.OpenHandle(folder["data"], FileMode.CreateNew, FileAccess.ReadWrite);
         RandomAccess.Write(file, new byte[Start], 0);
         using FileMap map = FileMap.Of(file, Start)!;
         byte[] bytes = new byte[Length];
         new Random(4).NextBytes(bytes);
         RandomAccess.Write(file, bytes, Start);
+        RandomAccess.FlushToDisk(file);
+        Assert.Equal(0, posix_fadvise(file, Start, Dropped, DontNeed));
         long before = MappedKilobytes(folder["data"]);
 
         map.Populate(Start, Start + Length);
         long populated = MappedKilobytes(folder["data"]) - before;
         Assert.True(map.TryGrow(Start + Length));
         Assert.Equal(bytes, map.Bytes(Start, Length).ToArray());
-        Assert.True(populated >= Length >> 10, $"Of the {Length >> 10} kB written, {populated} kB were mapped ahead.");
+        Assert.True(
+            populated >= (Length - Dropped) >> 10 && populated < (Length - Dropped + (64 << 10)) >> 10,
+            $"Of the {Length >> 10} kB written, {Dropped >> 10} kB dropped, {populated} kB were mapped ahead.");
     }
 
     [Fact]
@@ -76,6 +81,11 @@ public class FileMapTests
             tran.Commit();
         }
     }
+
+    private const int DontNeed = 4;
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int posix_fadvise(SafeFileHandle file, long offset, long length, int advice);
 
     // What the process's page tables hold of the one mapping of a file, as the system lists it.
     private static long MappedKilobytes(string path)

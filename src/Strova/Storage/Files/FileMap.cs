@@ -96,7 +96,7 @@ internal sealed unsafe class FileMap : IDisposable
     /// <summary>
     /// Has the system map the pages of a stretch that the file holds, where the map reserved room for it, so that readers of
     /// bytes just written take no fault for each page; nothing elsewhere. The pages are the page cache's, which a write has
-    /// just filled, and the system may still drop them: a stretch that it has not in memory would be read from the disk.
+    /// just filled; those that the system has dropped since are left to fault when read.
     /// </summary>
     public void Populate(long offset, long end)
     {

@@ -35,11 +35,41 @@ internal static unsafe class Posix
     }
 
     /// <summary>
-    /// Maps pages of a file that lie in the page cache into the process's page tables, reading those that do not, so that
-    /// touching them costs no fault; a system that does not know the advice (before Linux 5.14) leaves them to be mapped when
-    /// touched.
+    /// Maps the pages of a file's stretch that lie in the page cache into the process's page tables, so that touching them
+    /// costs no fault. Pages that the system has dropped are left alone: mapping them would read them from the disk while the
+    /// caller waits. A system that does not know the advice (before Linux 5.14) leaves them all to be mapped when touched.
     /// </summary>
-    public static void Populate(byte* pageStart, long length) => _ = madvise(pageStart, (nuint)length, PopulateReadAdvice);
+    public static void Populate(byte* pageStart, long length)
+    {
+        long pageSize = Environment.SystemPageSize;
+        byte* residency = stackalloc byte[MostPagesAsked];
+        for (long done = 0; done < length; done += MostPagesAsked * pageSize)
+        {
+            byte* start = pageStart + done;
+            long stretch = Math.Min(length - done, MostPagesAsked * pageSize);
+            int pages = (int)((stretch + pageSize - 1) / pageSize);
+            if (mincore(start, (nuint)stretch, residency) != 0)
+                return;
+            var resident = new ReadOnlySpan<byte>(residency, pages);
+            for (int first = 0; first < pages;)
+            {
+                // The low bit says whether the page is in memory; the others are reserved.
+                if ((resident[first] & 1) == 0)
+                {
+                    first++;
+                    continue;
+                }
+
+                int end = first + 1;
+                while (end < pages && (resident[end] & 1) != 0)
+                    end++;
+                long count = Math.Min(end * pageSize, stretch) - first * pageSize;
+                if (madvise(start + first * pageSize, (nuint)count, PopulateReadAdvice) != 0)
+                    return;
+                first = end;
+            }
+        }
+    }
 
     /// <summary>Flushes a file's bytes and length, sparing the journal write that its modification time would cost.</summary>
     public static void FlushData(SafeFileHandle file)
