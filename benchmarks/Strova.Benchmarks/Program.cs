@@ -3,6 +3,9 @@ using Strova.Benchmarks.Text;
 
 switch (args)
 {
+    case [FreshProcess.Mode, var peer, var workload, var folder, var rows]:
+        SpeedBenchmark.RunFresh(peer, workload, folder, long.Parse(rows, System.Globalization.CultureInfo.InvariantCulture));
+        return 0;
     case ["db", "vectors"]:
         VectorCacheBenchmark.Run();
         return 0;

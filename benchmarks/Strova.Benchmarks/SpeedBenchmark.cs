@@ -42,6 +42,8 @@ internal static class SpeedBenchmark
         new($"Full scan with values, loaded in {LoadCommits} commits", Lmdb: 2.0),
         new($"Full scan with values, loaded in {LoadCommits} commits, first pass", Lmdb: 2.0),
         new($"{HugeRows:N0} random reads of 64 KB values, right after writing them", Lmdb: 1.5),
+        new("Full scan with values, first pass, opened by a process of its own", Lmdb: 2.0),
+        new($"{FirstPassReads:N0} random reads in one transaction, {Rows:N0} rows, first pass, opened by a process of its own", Lmdb: 1.5),
     ];
 
     // The workloads of the tables that are loaded once for all rounds.
@@ -84,6 +86,8 @@ internal static class SpeedBenchmark
         Console.WriteLine(PageCache.CanDrop
             ? "A first pass reads a store that was closed, its files dropped from the page cache (posix_fadvise), and opened again.\n"
             : "A first pass reads a store that was closed and opened again; this system keeps its files in the page cache.\n");
+        Console.WriteLine("A first pass opened by a process of its own is timed by a new process that has run none of the store's "
+            + "code yet, as a program that opens a database to read it once would; the opening is not counted.\n");
 
         // First, while the process's peak is still its own. The large table made here is also the one timed below.
         using var largeFolders = new TemporaryFolder();
@@ -136,7 +140,7 @@ internal static class SpeedBenchmark
         // Rows inserted by the commits below come after the million, and the first-pass scan finds them too.
         long fresh = Rows;
         // The reads find what the first inserts wrote, so those run whenever a read of them is chosen.
-        bool readsRows = chosen[2..7].Any(one => one) || chosen[10] || chosen[11];
+        bool readsRows = chosen[2..7].Any(one => one) || chosen[10] || chosen[11] || chosen[18] || chosen[19];
         double Time(int index, Action work, bool needed = false) => chosen[index] || needed ? Seconds(work) : double.NaN;
 
         // The tables loaded once are read cold first, then warmed by one pass, and then read warm.
@@ -191,8 +195,27 @@ internal static class SpeedBenchmark
             Time(15, () => Expect(Rows, inCommits.Store.Scan())),
             ColdTime(chosen[16], inCommits, cold => Expect(Rows, cold.Scan())),
             hugeReads,
+            FreshTime(chosen[18], reopenable, peer, "scan", fresh),
+            FreshTime(chosen[19], reopenable, peer, "reads", FirstPassReads),
         ];
     }
+
+    /// <summary>Does a workload in a process of its own, as <see cref="FreshProcess"/> runs it; the store's rows are told.</summary>
+    public static void RunFresh(string peerName, string workload, string folder, long rows)
+    {
+        Peer peer = Peers.Single(peer => peer.Name == peerName);
+        FreshProcess.Report(() => peer.Open(folder), store =>
+        {
+            if (workload == "scan")
+                Expect(rows, store.Scan());
+            else
+                Expect(rows, store.Read(Shuffled.AsSpan(..(int)rows)));
+        });
+    }
+
+    // The time of a first pass in a process that opens the store's folder with none of the store's code run yet.
+    private static double FreshTime(bool chosen, ReopenableStore store, Peer peer, string workload, long rows) =>
+        chosen ? store.Closed(folder => FreshProcess.Seconds(peer.Name, workload, folder, rows)) : double.NaN;
 
     // The time of a store's first pass over its files, not counting its opening.
     private static double ColdTime(bool chosen, ReopenableStore? store, Action<IStore> work)
