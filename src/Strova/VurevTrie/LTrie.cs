@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Strova.DataTypes;
 using Strova.Engine;
 using Strova.Exceptions;
@@ -208,6 +209,7 @@ internal sealed partial class LTrie : ITransactable, IDisposable
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void CheckTableIsOperable()
     {
         if (!TableIsOperable)

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Strova.Storage;
 using Strova.VurevTrie.Records;
 
@@ -68,6 +69,7 @@ internal sealed class RecordRun(IStorage storage)
     /// The bytes that the window holds from the next record's start on, while it holds them for the version given; false
     /// otherwise. The record is the caller's to decode, and to take with <see cref="Skip"/>.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool TryView(long version, out byte[] bytes, out int at, out int length)
     {
         (bytes, at) = (_window, _starts[_next]);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Strova.DataTypes;
 using Strova.Storage;
@@ -15,6 +16,11 @@ namespace Strova.VurevTrie.Iterations;
 /// close together, as the records of a table written in key order do, and the steps that a window serves take no lock. A
 /// window is a read of the committed view like any other, with the overwritten bytes' committed content laid over it, and is
 /// trusted only while that view is as it was then: after a commit, the next step reads again.
+/// <para>
+/// The small methods that every step runs are inlined by force: the library is compiled ahead of time, without the profile
+/// that the runtime's own compiler gathers before it inlines them, and that code, which a process runs until the runtime has
+/// recompiled what is hot, took a third longer over a scan when it called them.
+/// </para>
 /// </remarks>
 /// <param name="tree">The table walked.</param>
 /// <param name="walk">The rows to visit.</param>
@@ -85,8 +91,11 @@ internal sealed class Walker(LTrie tree, Walk walk, bool useCache, bool lazy, bo
     public ReadOnlySpan<byte> CurrentKey => _recordBytes.AsSpan(_keyAt, _keyLength);
 
     /// <summary>The row that the last step reached, for a walk made <c>asBytes</c> and not lazy.</summary>
-    public RowBytes Current => new(
-        _recordBytes.AsSpan(_keyAt, _keyLength), _recordBytes.AsSpan(_valueAt, _valueLength), _valueIsNull);
+    public RowBytes Current
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => new(_recordBytes.AsSpan(_keyAt, _keyLength), _recordBytes.AsSpan(_valueAt, _valueLength), _valueIsNull);
+    }
 
     // The head is decoded anew, as the step did: copying it at each step would cost a byte walk more than decoding it again.
     private ValueRecord Record
@@ -184,7 +193,11 @@ internal sealed class Walker(LTrie tree, Walk walk, bool useCache, bool lazy, bo
         return false;
     }
 
-    private bool NoBoundLeft => _startIsPassed && _toSkip == 0 && _prefix is null && walk.StopKey is null;
+    private bool NoBoundLeft
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => _startIsPassed && _toSkip == 0 && _prefix is null && walk.StopKey is null;
+    }
 
     private bool Precedes(ReadOnlySpan<byte> first, ReadOnlySpan<byte> second, bool orEquals) =>
         Math.Sign(first.SequenceCompareTo(second)) * _step < (orEquals ? 1 : 0);
@@ -322,6 +335,7 @@ internal sealed class Walker(LTrie tree, Walk walk, bool useCache, bool lazy, bo
     }
 
     /// <summary>Takes the next record of a run where its window holds it whole, as the walk wants it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool FromWindow(RecordRun run)
     {
         if (!run.TryView(tree.Cache.Version, out byte[] window, out int at, out int available)
@@ -465,6 +479,7 @@ internal sealed class Walker(LTrie tree, Walk walk, bool useCache, bool lazy, bo
         Keep(pointer, bytes, at, length, at + header.Size, header.KeyLength, header.ValueLength ?? -1);
 
     /// <summary>Makes a record the current one: its bytes, where its key lies in them, and its value's length, -1 for null.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Keep(long pointer, byte[] bytes, int at, int length, int keyAt, int keyLength, int valueLength)
     {
         // Most steps keep the array of the step before: storing the same reference again would cost a write barrier.

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Buffers.Binary;
 
 namespace Strova.VurevTrie.Records;
@@ -43,6 +44,7 @@ internal readonly record struct ValueHeader(int KeyLength, int? ValueLength, int
     /// header's own size, the key's length, the value's length or -1 for a null value, and the record's size. False where
     /// <see cref="TryRead"/> is.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool TryReadSizes(
         ReadOnlySpan<byte> bytes, out int size, out int keyLength, out int valueLength, out long recordSize)
     {
