@@ -7,10 +7,11 @@ namespace Strova.Benchmarks.Text;
 
 /// <summary>
 /// Real texts that every Debian system holds: the licences, cut into paragraphs, and translated messages of some catalogues
-/// in 17 languages of ten scripts, each message a document; or, by <see cref="CorpusKind"/>, the packages' copyright files
-/// beside the licences, or the manual pages. In the licences' corpus words are what lies between characters other than
+/// in 17 languages of ten scripts, each message a document; or, by <see cref="CorpusKind"/>, other texts of the system in
+/// place of the licences, or the manual pages. In the licences' corpus words are what lies between characters other than
 /// letters, digits and marks, joined by single spaces, so that every index cuts them alike; in the others what lies between
-/// blanks (<see cref="Blanks"/>). The copyright files and the change logs are cut into paragraphs. A document of a catalogue holds three messages that follow one another.
+/// blanks (<see cref="Blanks"/>). The copyright files, the change logs and the headers are cut into paragraphs. A document of
+/// a catalogue holds three messages that follow one another, and one of the checksums twelve lines.
 /// </summary>
 internal sealed class Corpus
 {
