@@ -7,10 +7,11 @@ namespace Strova.Benchmarks.Text;
 
 /// <summary>
 /// Real texts that every Debian system holds: the licences, cut into paragraphs, and translated messages of some catalogues
-/// in 17 languages of ten scripts, each message a document; or, by <see cref="CorpusKind"/>, the packages' copyright files
-/// beside the licences, or the manual pages. In the licences' corpus words are what lies between characters other than
+/// in 17 languages of ten scripts, each message a document; or, by <see cref="CorpusKind"/>, other texts of the system in
+/// place of the licences, or the manual pages. In the licences' corpus words are what lies between characters other than
 /// letters, digits and marks, joined by single spaces, so that every index cuts them alike; in the others what lies between
-/// blanks (<see cref="Blanks"/>). The copyright files and the change logs are cut into paragraphs. A document of a catalogue holds three messages that follow one another.
+/// blanks (<see cref="Blanks"/>). The copyright files, the change logs and the headers are cut into paragraphs. A document of
+/// a catalogue holds three messages that follow one another, and one of the checksums twelve lines.
 /// </summary>
 internal sealed class Corpus
 {
@@ -19,6 +20,8 @@ internal sealed class Corpus
     private const string Documentation = "/usr/share/doc";
     private const string Manuals = "/usr/share/man";
     private const string PerlModules = "/usr/share/perl";
+    private const string HeaderFiles = "/usr/include";
+    private const string PackageFiles = "/var/lib/dpkg/info";
     private const int MessagesInDocument = 3;
 
     /// <summary>The language of a group of documents, and its script. English stands for the licences.</summary>
@@ -63,7 +66,7 @@ internal sealed class Corpus
 
         // Taken in turn, so that each commit holds every language, as long as a language has texts left. The copyright files
         // are what that corpus is for: they take as many turns as the catalogues together, until none are left.
-        bool packages = kind is CorpusKind.Copyrights or CorpusKind.Changelogs or CorpusKind.Perl;
+        bool packages = kind is not (CorpusKind.Licences or CorpusKind.Manuals);
         int[] turns = [.. groups.Select(group => packages && group.Language == "en" ? groups.Count - 1 : 1)];
         List<(string Language, string Text)> taken = [];
         while (taken.Count < documents + spare && queues.Any(queue => queue.Count > 0))
@@ -125,6 +128,10 @@ internal sealed class Corpus
             return ReadChangelogs();
         if (kind == CorpusKind.Perl && language == "en")
             return ReadPerl();
+        if (kind == CorpusKind.Headers && language == "en")
+            return ReadHeaders();
+        if (kind == CorpusKind.Checksums && language == "en")
+            return ReadChecksums();
         if (language == "en")
         {
             string[] files = [.. Files(Licences)];
@@ -190,6 +197,32 @@ internal sealed class Corpus
             : [];
         var paragraphs = files.SelectMany(file => Paragraphs.Split(Documented(File.ReadAllText(file))));
         return (files.Length, Distinct(CorpusKind.Perl, paragraphs));
+    }
+
+    // The C headers, cut into paragraphs. A system with many development packages holds tens of thousands, and a sample of a
+    // few thousand gives more paragraphs than the benchmark takes.
+    private static (int Files, List<string> Texts) ReadHeaders()
+    {
+        const int MostFiles = 3_000;
+        string[] files = Directory.Exists(HeaderFiles)
+            ? [.. Directory.GetFiles(HeaderFiles, "*.h", SearchOption.AllDirectories)
+                .Where(file => new FileInfo(file).LinkTarget is null).Order(StringComparer.Ordinal)]
+            : [];
+        if (files.Length > MostFiles)
+            files = [.. files.Where((_, index) => index % (files.Length / MostFiles + 1) == 0)];
+        return (files.Length, Distinct(CorpusKind.Headers, files.SelectMany(file => Paragraphs.Split(File.ReadAllText(file)))));
+    }
+
+    // The digests of the installed packages' files, as dpkg keeps them: a document holds some lines that follow one another
+    // in a package's list, as a paragraph holds sentences.
+    private static (int Files, List<string> Texts) ReadChecksums()
+    {
+        const int LinesInDocument = 12;
+        string[] files = Directory.Exists(PackageFiles)
+            ? [.. Directory.GetFiles(PackageFiles, "*.md5sums").Order(StringComparer.Ordinal)]
+            : [];
+        return (files.Length, Distinct(CorpusKind.Checksums, files.SelectMany(file =>
+            File.ReadAllLines(file).Chunk(LinesInDocument).Select(lines => string.Join('\n', lines)))));
     }
 
     private static string Documented(string source)

@@ -26,4 +26,16 @@ internal enum CorpusKind
     /// module names, calls and examples in it, cut at blanks; never tuned on.
     /// </summary>
     Perl,
+
+    /// <summary>
+    /// As <see cref="Copyrights"/>, with the C headers of the system in place of the copyright files: code cut at blanks, long
+    /// identifiers joined to their punctuation, and comments; never tuned on.
+    /// </summary>
+    Headers,
+
+    /// <summary>
+    /// As <see cref="Copyrights"/>, with the checksums of the installed packages' files in place of the copyright files: lines
+    /// of a hexadecimal digest and a path, nearly every word unique and over 30 characters; never tuned on.
+    /// </summary>
+    Checksums,
 }

@@ -20,27 +20,36 @@ internal sealed class TextBenchmark
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private string _corpus = "";
 
-    private TextBenchmark(bool small) =>
-        (_documents, _perCommit, _changesPerCommit) = small ? (2_090, 200, 10) : (20_900, 2_000, 100);
+    private TextBenchmark(int documents, int perCommit, int changesPerCommit) =>
+        (_documents, _perCommit, _changesPerCommit) = (documents, perCommit, changesPerCommit);
 
     /// <summary>Runs the benchmark, or compares two result files; the code is 1 where a comparison found differences.</summary>
     public static int Run(IReadOnlyList<string> options)
     {
         if (options is ["--compare", var before, var after])
             return TextResults.Compare(before, after) ? 1 : 0;
-        string? results = Value(options, "--results");
-        string? corpus = Value(options, "--corpus");
-        bool unknown = options.Except(["--small", "--results", "--corpus"]).Any(option => option != results && option != corpus);
+        string[] named = ["--results", "--corpus", "--documents", "--commit", "--changes"];
+        string?[] values = [.. named.Select(name => Value(options, name))];
+        string? results = values[0], corpus = values[1];
+        bool small = options.Contains("--small");
+        // The sizes default to those of the published figures; the small run is a tenth of them.
+        int?[] sizes = [.. values[2..].Select(value => int.TryParse(value, out int size) && size > 0 ? size : (int?)null)];
+        bool unknown = options.Except(["--small", .. named]).Any(option => !values.Contains(option));
         CorpusKind[] kinds = corpus is null ? [CorpusKind.Licences, CorpusKind.Copyrights]
             : Enum.TryParse(corpus, ignoreCase: true, out CorpusKind kind) ? [kind] : [];
-        if (unknown || kinds.Length == 0 || options.Contains("--results") && results is null)
+        bool missing = named.Index().Any(name => options.Contains(name.Item) && values[name.Index] is null)
+            || sizes.Index().Any(size => values[size.Index + 2] is not null && size.Item is null);
+        if (unknown || kinds.Length == 0 || missing)
         {
-            Console.Error.WriteLine("Usage: Strova.Benchmarks text [--small] [--corpus licences|copyrights|manuals|changelogs|perl] "
-                + "[--results FILE] | text --compare BEFORE AFTER");
+            Console.Error.WriteLine("Usage: Strova.Benchmarks text [--small] "
+                + "[--corpus licences|copyrights|manuals|changelogs|perl|headers|checksums] [--documents N] [--commit N] "
+                + "[--changes N] [--results FILE] | text --compare BEFORE AFTER");
             return 2;
         }
 
-        var benchmark = new TextBenchmark(options.Contains("--small"));
+        int scale = small ? 10 : 1;
+        var benchmark = new TextBenchmark(
+            sizes[0] ?? 20_900 / scale, sizes[1] ?? 2_000 / scale, sizes[2] ?? 100 / scale);
         foreach (CorpusKind each in kinds)
             benchmark.Measure(each);
         if (results is not null)
@@ -157,6 +166,8 @@ internal sealed class TextBenchmark
         CorpusKind.Copyrights => "The packages' copyright files, the licences and the message catalogues of this system",
         CorpusKind.Changelogs => "The packages' change logs and the message catalogues of this system",
         CorpusKind.Perl => "The documentation of the Perl modules and the message catalogues of this system",
+        CorpusKind.Headers => "The C headers and the message catalogues of this system",
+        CorpusKind.Checksums => "The checksums of the packages' files and the message catalogues of this system",
         _ => "The manual pages of this system",
     };
 

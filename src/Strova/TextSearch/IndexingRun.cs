@@ -1,3 +1,4 @@
+using System.Text;
 using Strova.Engine;
 using Strova.Transactions;
 
@@ -72,8 +73,8 @@ internal sealed class IndexingRun(Transaction tran, string tableName, TextIndexT
             _changes.Add(key, document, isSet: true);
     }
 
-    /// <summary>Rewrites the documents of each changed word, in word order, which the table writes fastest.</summary>
-    private void WritePostings(IEnumerable<(string Word, ReadOnlyMemory<(int Document, bool IsSet)> Changes)> byWord)
+    /// <summary>Rewrites the documents of each changed word, in the order of the keys, which the table writes fastest.</summary>
+    private void WritePostings(IEnumerable<(byte[] Word, ReadOnlyMemory<(int Document, bool IsSet)> Changes)> byWord)
     {
         foreach (var (word, changes) in byWord)
             index.PostingLists.Update(word, changes, static (stored, changes) => Postings.Update(stored, changes.Span));
@@ -81,15 +82,16 @@ internal sealed class IndexingRun(Transaction tran, string tableName, TextIndexT
 
     /// <summary>Looks up the place of each changed word, giving a new word the next free one.</summary>
     private List<(WordInDocs Place, ReadOnlyMemory<(int Document, bool IsSet)> Changes)> PlaceWords(
-        IEnumerable<(string Word, ReadOnlyMemory<(int Document, bool IsSet)> Changes)> byWord)
+        IEnumerable<(byte[] Key, ReadOnlyMemory<(int Document, bool IsSet)> Changes)> byWord)
     {
         var last = new WordInDocs(
             Math.Max(tran.Select<int, uint>(tableName, TextIndexTables.CurrentBlockKey).Value, 1),
             tran.Select<int, uint>(tableName, TextIndexTables.NumberInBlockKey).Value);
 
         var places = new List<(WordInDocs, ReadOnlyMemory<(int, bool)>)>();
-        foreach (var (word, changes) in byWord)
+        foreach (var (key, changes) in byWord)
         {
+            string word = Encoding.UTF8.GetString(key);
             var place = index.FindWord(word);
             if (place == null)
             {

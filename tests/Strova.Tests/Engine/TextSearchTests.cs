@@ -285,6 +285,21 @@ public sealed class TextSearchTests : IDisposable
             "abcdef bcdef cdef def emoji moji oji xyz x🙂y 🙂emoji 🙂xyz", string.Join(' ', words.Order(StringComparer.Ordinal)));
     }
 
+    [Theory]
+    [InlineData(0xFFFD, 0xD800)]
+    [InlineData(0xD800, 0xFFFD)]
+    [InlineData(0xDC00, 0xD800)]
+    public void A_word_that_changes_into_another_of_the_same_key_keeps_its_document(int before, int after)
+    {
+        // A lone surrogate is stored as U+FFFD, so both words are one key: the document leaves it and comes back in one run.
+        // The characters come as numbers, as a lone surrogate does not survive being passed as a test's text.
+        _db.Commit(tran => tran.TextInsert("t", [1], $"ab{(char)before}cd", $"ab{(char)before}cd"));
+        _db.Commit(tran => tran.TextInsert("t", [1], $"ab{(char)after}cd", $"ab{(char)after}cd"));
+        using var tran = _db.Engine.GetTransaction();
+        Assert.Equal([1], Ids(tran.TextSearch("t").BlockAnd("b\uFFFDc")));
+        Assert.Equal([1], Ids(tran.TextSearch("t").BlockAnd("", "ab\uFFFDcd")));
+    }
+
     [Fact]
     public void An_index_written_before_is_searched_by_the_words_it_holds()
     {
