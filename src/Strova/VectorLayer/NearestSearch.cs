@@ -25,6 +25,9 @@ internal sealed class NearestSearch(Storage storage, double[] query, int count, 
 
     private readonly SketchQuery? _sketchQuery = SketchQuery.Of(query);
 
+    // Where a vector that cannot be viewed where it lies is copied, on the search's own thread.
+    private readonly RowCopy _spare = new();
+
     // What each candidate looked up answers under, or null for none.
     private readonly Dictionary<long, byte[]?> _answers = [];
 
@@ -218,38 +221,35 @@ internal sealed class NearestSearch(Storage storage, double[] query, int count, 
     /// past them. A long run is shared among a few threads, as each read waits on memory that is seldom cached; a search of
     /// a state that a transaction is changing measures on its own thread.
     /// </summary>
-    private int MeasureAhead(ReadOnlySpan<NeighbourScan.Candidate> candidates, int from, int length, (int Length, double Distance)[] measured)
+    private int MeasureAhead(List<NeighbourScan.Candidate> candidates, int from, int length, (int Length, double Distance)[] measured)
     {
-        int end = Math.Min(candidates.Length, from + length);
+        int end = Math.Min(candidates.Count, from + length);
         int threads = end - from < ShareMeasuresFrom || !storage.IsSettled ? 1 : Threads(end - from);
-        var ids = new long[end - from];
-        for (int i = from; i < end; i++)
-            ids[i - from] = candidates[i].Measured ? Node.None : candidates[i].Id;
         if (threads == 1)
-            MeasureEvery(ids, 0, 1, measured.AsSpan(from));
-        else
         {
-            try
-            {
-                Parallel.For(0, threads, new ParallelOptions { MaxDegreeOfParallelism = threads },
-                    thread => MeasureEvery(ids, thread, threads, measured.AsSpan(from)));
-            }
-            catch (AggregateException failed) when (failed.InnerExceptions is [var first, ..])
-            {
-                ExceptionDispatchInfo.Throw(first);
-            }
+            MeasureEvery(candidates, from, end, 1, measured, _spare);
+            return end;
+        }
+        try
+        {
+            Parallel.For(0, threads, new ParallelOptions { MaxDegreeOfParallelism = threads },
+                thread => MeasureEvery(candidates, from + thread, end, threads, measured, new RowCopy()));
+        }
+        catch (AggregateException failed) when (failed.InnerExceptions is [var first, ..])
+        {
+            ExceptionDispatchInfo.Throw(first);
         }
         return end;
     }
 
-    /// <summary>Measures every few of the vectors whose ids are given, from the first given, passing over <see cref="Node.None"/>.</summary>
-    private void MeasureEvery(long[] ids, int first, int every, Span<(int Length, double Distance)> measured)
+    /// <summary>Measures every few of the candidates from the first given up to an end, passing over those measured before.</summary>
+    private void MeasureEvery(
+        List<NeighbourScan.Candidate> candidates, int first, int end, int every, (int Length, double Distance)[] measured, RowCopy spare)
     {
-        var spare = new RowCopy();
-        for (int i = first; i < ids.Length; i += every)
+        for (int i = first; i < end; i += every)
         {
-            if (ids[i] != Node.None)
-                measured[i].Length = storage.MeasureVector(ids[i], query, spare, out measured[i].Distance);
+            if (!candidates[i].Measured)
+                measured[i].Length = storage.MeasureVector(candidates[i].Id, query, spare, out measured[i].Distance);
         }
     }
 
@@ -300,7 +300,6 @@ internal sealed class NearestSearch(Storage storage, double[] query, int count, 
             else if (picked.TryPeek(out _, out double farthest) && candidates[i].Exact < farthest)
                 picked.EnqueueDequeue(i, candidates[i].Exact);
         }
-        var spare = new RowCopy();
         (double Distance, long Id)? last = null;
         int answered = 0;
         foreach (var (index, _) in picked.UnorderedItems)
@@ -308,7 +307,7 @@ internal sealed class NearestSearch(Storage storage, double[] query, int count, 
             var candidate = candidates[index];
             (int Length, double Distance) ahead = default;
             if (!candidate.Measured)
-                ahead.Length = storage.MeasureVector(candidate.Id, query, spare, out ahead.Distance);
+                ahead.Length = storage.MeasureVector(candidate.Id, query, _spare, out ahead.Distance);
             if (Measure(candidate, ahead) is not { } place
                 || !Answers(candidate, out _))
                 continue;
@@ -369,7 +368,7 @@ internal sealed class NearestSearch(Storage storage, double[] query, int count, 
                 while (i >= ShareMeasuresFrom && open < LongestRun && i + open < candidates.Count && (best.Count < count
                     || NeighbourScan.MayPrecede(candidates[i + open].Low, candidates[i + open].Id, last.Distance, last.Id)))
                     open++;
-                ahead = MeasureAhead(CollectionsMarshal.AsSpan(candidates), i, open, measured);
+                ahead = MeasureAhead(candidates, i, open, measured);
             }
 
             // A commit since the tree was walked may have moved a vector to where it is met again, or removed it.
