@@ -250,10 +250,11 @@ internal sealed class Sketch
         double belowNormal = (Dimension + 8) * Math.ScaleB(1, -1000);
         Span<double> stepSizes = StepSizes, errors = Errors, norms = Norms;
         var steps = MemoryMarshal.Cast<byte, sbyte>(_record.AsSpan(StepsAt));
+        double longest = SketchQuery.LargestProduct / query.Norm;
         for (int i = 0; i < Count; i++)
         {
             // A product that could overflow bounds nothing, and the child is read.
-            if (!(norms[i] * query.Norm <= SketchQuery.LargestProduct))
+            if (!(norms[i] <= longest))
             {
                 distances[i] = 0;
                 bounds[i] = double.PositiveInfinity;
