@@ -9,10 +9,11 @@ namespace Strova.Benchmarks;
 /// <summary>
 /// One set of top-10 queries, asked again and again, of indexes of 1,000 to 100,000 vectors with the default <c>Dense</c>,
 /// clustered like text embeddings and spread evenly in all directions, and at 100,000 also spread mostly along a few
-/// directions, as real embeddings are: under the default cache bound, under one that holds
-/// every decoded vector, and with the index's records rewritten in the gzip form that indexes written before the plain one
-/// hold; and of indexes of the game's memory, whose clusters' sketches outgrow its cache. Each is set beside an exact loop over the same vectors, with the share of its ten nearest that the search found,
-/// and the results of the three are compared.
+/// directions, as real embeddings are, asked from among them and from directions far from all of them, and of whole numbers:
+/// under the default cache bound, under one that holds every decoded vector, and with the index's records rewritten in the
+/// gzip form that indexes written before the plain one hold; and of indexes of the game's memory, whose clusters' sketches
+/// outgrow its cache. Each is set beside an exact loop over the same vectors, with the share of its ten nearest that the
+/// search found, and the results of the three are compared.
 /// </summary>
 internal static class VectorCacheBenchmark
 {
@@ -45,6 +46,8 @@ internal static class VectorCacheBenchmark
             Measure(count, 384, clustered: false, print: true);
         }
         Measure(100_000, 384, clustered: false, print: true, anisotropic: true);
+        Measure(100_000, 384, clustered: false, print: true, anisotropic: true, farQueries: true);
+        Measure(100_000, 384, clustered: false, print: true, wholeNumbers: true);
         foreach (int dimensions in (int[])[64, 768])
         {
             Measure(10_000, dimensions, clustered: true, print: true);
@@ -54,7 +57,9 @@ internal static class VectorCacheBenchmark
             Measure(count, 256, clustered: true, print: true, game: true);
     }
 
-    private static void Measure(int count, int dimensions, bool clustered, bool print, bool game = false, bool anisotropic = false)
+    private static void Measure(
+        int count, int dimensions, bool clustered, bool print, bool game = false, bool anisotropic = false, bool farQueries = false,
+        bool wholeNumbers = false)
     {
         int? dense = game ? GameDense : null;
         var random = new Random(1);
@@ -69,7 +74,12 @@ internal static class VectorCacheBenchmark
         {
             double[] mean = AnyDirection(random, dimensions);
             vectors = [.. Enumerable.Range(0, count).Select(_ => Anisotropic(random, mean))];
-            queries = [.. Enumerable.Range(0, Queries).Select(_ => Anisotropic(random, mean))];
+            queries = [.. Enumerable.Range(0, Queries).Select(_ => farQueries ? AnyDirection(random, dimensions) : Anisotropic(random, mean))];
+        }
+        else if (wholeNumbers)
+        {
+            vectors = [.. Enumerable.Range(0, count).Select(_ => WholeNumbers(random, dimensions))];
+            queries = [.. Enumerable.Range(0, Queries).Select(_ => WholeNumbers(random, dimensions))];
         }
         else
         {
@@ -104,7 +114,7 @@ internal static class VectorCacheBenchmark
         {
             double recall = round.Found.Zip(nearest, (found, loop) => found.Intersect(loop).Count() / (double)Top).Average();
             double inOrder = round.Found.Zip(nearest, (found, loop) => found.SequenceEqual(loop) ? 1 : 0).Average();
-            Console.WriteLine($"| {count:N0} | {dimensions} | {(clustered ? "clustered" : anisotropic ? "anisotropic" : "random")} | {bound} "
+            Console.WriteLine($"| {count:N0} | {dimensions} | {(clustered ? "clustered" : anisotropic ? farQueries ? "anisotropic, queries far" : "anisotropic" : wholeNumbers ? "whole numbers" : "random")} | {bound} "
                 + $"| {round.First[0]:F2} ms | {round.First.Median():F2} ms | {round.Last.Median():F2} ms | {round.Last.Average():F2} ms | {exact:F2} ms "
                 + $"| {exact / round.Last.Median():F1} | {recall:F3} | {inOrder:P0} |");
         }
@@ -139,6 +149,9 @@ internal static class VectorCacheBenchmark
         TensorPrimitives.Divide<double>(vector, TensorPrimitives.Norm<double>(vector), vector);
         return vector;
     }
+
+    /// <summary>Whole numbers from -3 to 3, as counts and quantised features are: their products spread far about 1.</summary>
+    private static double[] WholeNumbers(Random random, int dimensions) => [.. Enumerable.Range(0, dimensions).Select(_ => (double)random.Next(-3, 4))];
 
     /// <summary>
     /// A unit vector about a mean direction whose spread falls steeply from the first numbers to the last, as a few directions

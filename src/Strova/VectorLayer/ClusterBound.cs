@@ -43,10 +43,13 @@ internal static class ClusterBound
         return reach;
     }
 
-    /// <summary>A distance that no child's exact one falls below: 0 if the query has another length than the centroid.</summary>
+    /// <summary>
+    /// A distance that no child's exact one falls below: 0 if the query has another length than the centroid, or products so
+    /// large that they could overflow.
+    /// </summary>
     public static double Nearest(double[] centre, double centreNorm, double reach, SketchQuery query)
     {
-        if (query.Vector.Length != centre.Length)
+        if (query.Vector.Length != centre.Length || !((centreNorm + reach) * query.Norm <= SketchQuery.LargestProduct))
             return 0;
         double dot = TensorPrimitives.Dot<double>(centre, query.Vector);
 

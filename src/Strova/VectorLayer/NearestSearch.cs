@@ -1,6 +1,8 @@
 using System.Buffers;
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.ExceptionServices;
 using System.Runtime.InteropServices;
+using Strova.VurevTrie;
 
 namespace Strova.VectorLayer;
 
@@ -15,7 +17,19 @@ internal sealed class NearestSearch(Storage storage, double[] query, int count, 
     // Below this many sketched vectors, a pass takes too little time to share among threads.
     private const long ShareFrom = 32_768;
 
+    // After so many candidates measured one at a time, runs of up to the longest are measured at once, among threads.
+    private const int ShareMeasuresFrom = 256, LongestRun = 1024;
+
+    // So many candidates for each asked for, and the likely nearest are measured first to bound the others.
+    private const int LikelyFrom = 8;
+
     private readonly SketchQuery? _sketchQuery = SketchQuery.Of(query);
+
+    // Where a vector that cannot be viewed where it lies is copied, on the search's own thread.
+    private readonly RowCopy _spare = new();
+
+    // What each candidate looked up answers under, or null for none.
+    private readonly Dictionary<long, byte[]?> _answers = [];
 
     /// <summary>The ids of the nearest, nearest first; of equals, the later stored first.</summary>
     public List<byte[]> Run(Node entry)
@@ -107,7 +121,7 @@ internal sealed class NearestSearch(Storage storage, double[] query, int count, 
     /// </summary>
     private static void Share<T>(NeighbourScan scan, List<T> clusters, long children, Action<NeighbourScan, T, int> visit)
     {
-        int threads = children < ShareFrom ? 1 : Math.Min(Math.Clamp(Environment.ProcessorCount / 2, 1, 4), clusters.Count);
+        int threads = children < ShareFrom ? 1 : Threads(clusters.Count);
         if (threads <= 1)
         {
             for (int i = 0; i < clusters.Count; i++)
@@ -134,6 +148,9 @@ internal sealed class NearestSearch(Storage storage, double[] query, int count, 
             scan.Merge(other);
     }
 
+    /// <summary>How many threads share a pass over so many parts.</summary>
+    private static int Threads(int parts) => Math.Min(Math.Clamp(Environment.ProcessorCount / 2, 1, 4), parts);
+
     /// <summary>
     /// Measures each vector of a leaf exactly where its record lies, making no node of any, and sketches the leaf for the next
     /// search of a committed state. False, having measured none, if a vector is of another form or length: the leaf is then
@@ -158,7 +175,8 @@ internal sealed class NearestSearch(Storage storage, double[] query, int count, 
             }
             for (int i = 0; i < read.Count; i++)
                 scan.Add(read[i], VectorMath.Distance(vectors.AsSpan(i * dimension, dimension), query));
-            if (storage.HasRoomForSketch(leaf, dimension)
+            // A query that no sketch serves reads the leaf whole even when it has one, which is kept as it is.
+            if (storage.FindSketch(leaf) is null && storage.HasRoomForSketch(leaf, dimension)
                 && Sketch.Of(leaf, [.. read], vectors.AsSpan(0, read.Count * dimension), dimension) is { } made)
                 storage.KeepSketch(leaf, made);
             return true;
@@ -175,7 +193,7 @@ internal sealed class NearestSearch(Storage storage, double[] query, int count, 
         if (!storage.IsSettled)
             return storage.ChildrenOf(leaf).Where(child => child.Vector is { });
         // Children that a sketch will stand for take no room of the cache from it.
-        sketch &= storage.HasRoomForSketch(leaf, query.Length);
+        sketch &= storage.FindSketch(leaf) is null && storage.HasRoomForSketch(leaf, query.Length);
         Func<long, Node?> read = sketch ? storage.ReadNodeById : storage.PeekNodeById;
         List<Node> children = [.. leaf.ChildIds.Select(read).OfType<Node>().Where(child => child.Vector is { })];
         if (sketch && Sketch.Of(leaf, children) is { } made)
@@ -184,19 +202,55 @@ internal sealed class NearestSearch(Storage storage, double[] query, int count, 
     }
 
     /// <summary>
-    /// The exact distance of a candidate and its id; the vector is read where it lies, into the scratch buffer, unless it
-    /// was measured. Null for one that is gone.
+    /// The exact distance of a candidate and its id, from what <see cref="MeasureAhead"/> found where it was not measured
+    /// before. Null for one that is gone.
     /// </summary>
-    private (double Distance, long Id)? Measure(NeighbourScan.Candidate candidate, double[] scratch)
+    private (double Distance, long Id)? Measure(NeighbourScan.Candidate candidate, (int Length, double Distance) ahead)
     {
         if (candidate.Measured)
             return (candidate.Exact, candidate.Id);
-        int length = storage.CopyVector(candidate.Id, scratch, 0);
-        if (length == Storage.Absent)
+        if (ahead.Length == Storage.Absent)
             return null;
-        if (length == query.Length)
-            return (VectorMath.Distance(scratch, query), candidate.Id);
+        if (ahead.Length == query.Length)
+            return (ahead.Distance, candidate.Id);
         return storage.PeekNodeById(candidate.Id) is { Vector: { } } node ? (Vectors.Distance(node, query), node.Id) : null;
+    }
+
+    /// <summary>
+    /// Measures the candidates of a span that were not measured before, each where its vector lies, and gives the first index
+    /// past them. A long run is shared among a few threads, as each read waits on memory that is seldom cached; a search of
+    /// a state that a transaction is changing measures on its own thread.
+    /// </summary>
+    private int MeasureAhead(List<NeighbourScan.Candidate> candidates, int from, int length, (int Length, double Distance)[] measured)
+    {
+        int end = Math.Min(candidates.Count, from + length);
+        int threads = end - from < ShareMeasuresFrom || !storage.IsSettled ? 1 : Threads(end - from);
+        if (threads == 1)
+        {
+            MeasureEvery(candidates, from, end, 1, measured, _spare);
+            return end;
+        }
+        try
+        {
+            Parallel.For(0, threads, new ParallelOptions { MaxDegreeOfParallelism = threads },
+                thread => MeasureEvery(candidates, from + thread, end, threads, measured, new RowCopy()));
+        }
+        catch (AggregateException failed) when (failed.InnerExceptions is [var first, ..])
+        {
+            ExceptionDispatchInfo.Throw(first);
+        }
+        return end;
+    }
+
+    /// <summary>Measures every few of the candidates from the first given up to an end, passing over those measured before.</summary>
+    private void MeasureEvery(
+        List<NeighbourScan.Candidate> candidates, int first, int end, int every, (int Length, double Distance)[] measured, RowCopy spare)
+    {
+        for (int i = first; i < end; i += every)
+        {
+            if (!candidates[i].Measured)
+                measured[i].Length = storage.MeasureVector(candidates[i].Id, query, spare, out measured[i].Distance);
+        }
     }
 
     /// <summary>
@@ -227,32 +281,102 @@ internal sealed class NearestSearch(Storage storage, double[] query, int count, 
     }
 
     /// <summary>
+    /// Measures the candidates whose sketches put them nearest, as many as are asked for, and marks them measured: the last of
+    /// those that are to be answered bounds the others by exact distances, where the scan's bound is the sketches' farthest
+    /// reach, which leaves thousands open when the sketches are coarse beside the spread of the distances. Null if too few of
+    /// them are to be answered, or if the candidates are too few for the bound to save anything.
+    /// </summary>
+    private (double Distance, long Id)? LikelyNearest(List<NeighbourScan.Candidate> candidates)
+    {
+        if (count > LongestRun || candidates.Count < LikelyFrom * count)
+            return null;
+
+        // The farthest estimate of those picked comes first out of the queue.
+        var picked = new PriorityQueue<int, double>(count, Comparer<double>.Create((one, other) => other.CompareTo(one)));
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            if (picked.Count < count)
+                picked.Enqueue(i, candidates[i].Exact);
+            else if (picked.TryPeek(out _, out double farthest) && candidates[i].Exact < farthest)
+                picked.EnqueueDequeue(i, candidates[i].Exact);
+        }
+        (double Distance, long Id)? last = null;
+        int answered = 0;
+        foreach (var (index, _) in picked.UnorderedItems)
+        {
+            var candidate = candidates[index];
+            (int Length, double Distance) ahead = default;
+            if (!candidate.Measured)
+                ahead.Length = storage.MeasureVector(candidate.Id, query, _spare, out ahead.Distance);
+            if (Measure(candidate, ahead) is not { } place
+                || !Answers(candidate, out _))
+                continue;
+            candidates[index] = candidate with { Exact = place.Distance, Measured = true };
+            answered++;
+            if (last is not { } other || Precedes(other, place))
+                last = place;
+        }
+        return answered == count ? last : null;
+    }
+
+    /// <summary>
+    /// Whether a candidate's vector is still stored, under an id that the search may answer, which it gives. Each is looked up
+    /// once, as the likely nearest are met again.
+    /// </summary>
+    private bool Answers(NeighbourScan.Candidate candidate, [NotNullWhen(true)] out byte[]? id)
+    {
+        if (!_answers.TryGetValue(candidate.Id, out id))
+        {
+            id = (candidate.Node ?? storage.PeekNodeById(candidate.Id))?.ExternalId;
+            if (id is null || excluded.Contains(id) || storage.FindNodeId(id) == Node.None)
+                id = null;
+            _answers[candidate.Id] = id;
+        }
+        return id is { };
+    }
+
+    /// <summary>
     /// Reads exactly, nearest bound first and of equal bounds the later stored first, until no vector left can come before the
     /// last of those kept.
     /// </summary>
     private List<byte[]> Nearest(List<NeighbourScan.Candidate> candidates, double threshold, long thresholdId)
     {
         candidates.RemoveAll(candidate => !NeighbourScan.MayPrecede(candidate.Low, candidate.Id, threshold, thresholdId));
+        if (LikelyNearest(candidates) is { } likely)
+            candidates.RemoveAll(candidate => !NeighbourScan.MayPrecede(candidate.Low, candidate.Id, likely.Distance, likely.Id));
         SortByBound(CollectionsMarshal.AsSpan(candidates));
 
         // The last of those kept comes first out of the queue.
         var best = new PriorityQueue<byte[], (double Distance, long Id)>(
             Comparer<(double Distance, long Id)>.Create((one, other) => Precedes(one, other) ? 1 : Precedes(other, one) ? -1 : 0));
         var read = new HashSet<long>();
-        var vector = new double[query.Length];
-        foreach (var candidate in candidates)
+
+        // Where the sketches are coarse beside the spread of the distances, thousands of candidates are measured.
+        var measured = new (int Length, double Distance)[candidates.Count];
+        int ahead = 0;
+        for (int i = 0; i < candidates.Count; i++)
         {
+            var candidate = candidates[i];
             best.TryPeek(out _, out var last);
             if (best.Count >= count && !NeighbourScan.MayPrecede(candidate.Low, candidate.Id, last.Distance, last.Id))
                 break;
+            if (i == ahead)
+            {
+                // One at a time, as most searches stop within the first few; past those, a run of the next that the last
+                // kept leaves open, as it comes no farther.
+                int open = 1;
+                while (i >= ShareMeasuresFrom && open < LongestRun && i + open < candidates.Count && (best.Count < count
+                    || NeighbourScan.MayPrecede(candidates[i + open].Low, candidates[i + open].Id, last.Distance, last.Id)))
+                    open++;
+                ahead = MeasureAhead(candidates, i, open, measured);
+            }
 
             // A commit since the tree was walked may have moved a vector to where it is met again, or removed it.
-            if (!read.Add(candidate.Id) || Measure(candidate, vector) is not { } place)
+            if (!read.Add(candidate.Id) || Measure(candidate, measured[i]) is not { } place)
                 continue;
             if (best.Count >= count && !Precedes(place, last))
                 continue;
-            if ((candidate.Node ?? storage.PeekNodeById(candidate.Id)) is not { ExternalId: { } id }
-                || excluded.Contains(id) || storage.FindNodeId(id) == Node.None)
+            if (!Answers(candidate, out var id))
                 continue;
             if (best.Count < count)
                 best.Enqueue(id, place);

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Numerics;
 using System.Numerics.Tensors;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
@@ -249,8 +250,16 @@ internal sealed class Sketch
         double belowNormal = (Dimension + 8) * Math.ScaleB(1, -1000);
         Span<double> stepSizes = StepSizes, errors = Errors, norms = Norms;
         var steps = MemoryMarshal.Cast<byte, sbyte>(_record.AsSpan(StepsAt));
+        double longest = SketchQuery.LargestProduct / query.Norm;
         for (int i = 0; i < Count; i++)
         {
+            // A product that could overflow bounds nothing, and the child is read.
+            if (!(norms[i] <= longest))
+            {
+                distances[i] = 0;
+                bounds[i] = double.PositiveInfinity;
+                continue;
+            }
             double dot = stepSizes[i] * query.StepSize * Dot(steps.Slice(i * Dimension, Dimension), query.Steps);
             double extent = norms[i] + errors[i];
             double bound = errors[i] * query.Norm + extent * query.Error + inDoubles * extent * query.Norm + belowNormal;
@@ -326,14 +335,24 @@ internal sealed class Sketch
         }
         else
         {
-            // Whole steps, and then what they miss of the vector.
-            TensorPrimitives.Divide<double>(vector, stepSize, scratch);
-            TensorPrimitives.Round<double>(scratch, scratch);
-            TensorPrimitives.Min<double>(scratch, Steps, scratch);
-            TensorPrimitives.Max<double>(scratch, -Steps, scratch);
-            TensorPrimitives.ConvertTruncating<double, sbyte>(scratch, steps);
-            TensorPrimitives.Multiply<double>(scratch, -stepSize, scratch);
-            TensorPrimitives.Add<double>(scratch, vector, scratch);
+            TakeSteps(vector, stepSize, steps, scratch);
+
+            // A vector of whole numbers of some unit, as counts and bytes are, is sketched exactly by a step that divides the
+            // unit, and its bound then holds only the rounding, where even steps of its largest would leave most elements
+            // off by a third of a step.
+            double missed = TensorPrimitives.Norm<double>(scratch);
+            foreach (double grid in missed > 0 ? GridSteps(vector, largest) : [])
+            {
+                var gridMissed = new double[vector.Length];
+                var gridSteps = new sbyte[vector.Length];
+                TakeSteps(vector, grid, gridSteps, gridMissed);
+                if (TensorPrimitives.Norm<double>(gridMissed) < missed)
+                {
+                    (stepSize, missed) = (grid, TensorPrimitives.Norm<double>(gridMissed));
+                    gridSteps.CopyTo(steps);
+                    gridMissed.CopyTo(scratch.AsSpan());
+                }
+            }
         }
 
         // The errors are computed with a rounding of their own, some units of the last place of each element.
@@ -344,6 +363,41 @@ internal sealed class Sketch
 
         // A bound that is not finite would not be read back.
         return double.IsFinite(numbers[count + index]) && double.IsFinite(numbers[2 * count + index]);
+    }
+
+    /// <summary>Takes a vector to whole steps of the size given, at most <see cref="Steps"/> either way, and gives what they miss of it.</summary>
+    private static void TakeSteps(ReadOnlySpan<double> vector, double stepSize, Span<sbyte> steps, Span<double> missed)
+    {
+        TensorPrimitives.Divide<double>(vector, stepSize, missed);
+        TensorPrimitives.Round<double>(missed, missed);
+        TensorPrimitives.Min<double>(missed, Steps, missed);
+        TensorPrimitives.Max<double>(missed, -Steps, missed);
+        TensorPrimitives.ConvertTruncating<double, sbyte>(missed, steps);
+        TensorPrimitives.Multiply<double>(missed, -stepSize, missed);
+        TensorPrimitives.Add<double>(missed, vector, missed);
+    }
+
+    /// <summary>
+    /// The steps that take every element to a whole number of them if the vector has such a unit and its largest is at most
+    /// <see cref="Steps"/> of it: the least of the elements' magnitudes, and the least power of two of their binary digits.
+    /// Neither if the vector has no such unit.
+    /// </summary>
+    private static List<double> GridSteps(ReadOnlySpan<double> vector, double largest)
+    {
+        double least = double.PositiveInfinity;
+        int lowestDigit = int.MaxValue;
+        foreach (double element in vector)
+        {
+            if (element == 0)
+                continue;
+            least = Math.Min(least, Math.Abs(element));
+            long bits = BitConverter.DoubleToInt64Bits(element);
+            int exponent = (int)((bits >> 52) & 0x7FF);
+            long mantissa = (bits & ((1L << 52) - 1)) | (exponent == 0 ? 0 : 1L << 52);
+            lowestDigit = Math.Min(lowestDigit, (exponent == 0 ? 1 : exponent) - 1075 + BitOperations.TrailingZeroCount(mantissa));
+        }
+        double digit = lowestDigit == int.MaxValue ? 0 : Math.ScaleB(1, lowestDigit);
+        return [.. ((double[])[least, digit]).Where(unit => largest / unit is >= 1 and <= Steps && unit != largest / Steps).Distinct()];
     }
 
     /// <summary>The step sizes, errors or norms of the children, from the first kind given, of as many kinds as asked.</summary>

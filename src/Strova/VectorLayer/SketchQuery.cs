@@ -11,8 +11,14 @@ internal sealed class SketchQuery
     /// <summary>The longest query whose products, of at most 127 by <see cref="MostSteps"/> each, still sum within 32 bits.</summary>
     public const int Longest = 1 << 16;
 
-    // Larger norms could overflow a dot product, whose rounding no bound then holds.
+    // Larger norms of a stored vector could overflow its products with a query, whose rounding no bound then holds.
     public const double LargestNorm = 1e150;
+
+    /// <summary>
+    /// The largest product of a query's norm with a vector's, or a centroid's, whose dot product and bounds stay numbers: a
+    /// query of any norm up to it is taken to steps, and a vector whose product passes it is read exactly.
+    /// </summary>
+    public const double LargestProduct = 1e300;
 
     private SketchQuery(double[] vector, short[] steps, double stepSize, double norm, double error)
     {
@@ -49,7 +55,7 @@ internal sealed class SketchQuery
     public static SketchQuery? Of(double[] query)
     {
         double norm = VectorMath.Norm(query);
-        if (query.Length is 0 or > Longest || !(norm <= LargestNorm))
+        if (query.Length is 0 or > Longest || !(norm <= LargestProduct))
             return null;
 
         int mostSteps = MostSteps(query.Length);

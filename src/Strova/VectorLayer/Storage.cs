@@ -132,6 +132,20 @@ internal sealed class Storage(LTrie table, bool useCache, NodeCache cachedNodes,
         ? length
         : Absent;
 
+    /// <summary>
+    /// Measures a node's stored vector against a query where it lies, copying it first into the buffer given only when it
+    /// cannot be viewed there, and gives its length as <see cref="CopyVector"/> does: <see cref="NotPlain"/> also for one of
+    /// another length than the query's, which the caller then reads with the node. Threads may measure at once, each with a
+    /// buffer of its own, while the state is settled.
+    /// </summary>
+    public int MeasureVector(long id, double[] query, RowCopy spare, out double distance)
+    {
+        if (!table.TryLendRow(Key(VectorKey, id), useCache, spare, query, static (row, query) => Measured(row.Value, query), out var measured))
+            measured = (Absent, 0);
+        (int length, distance) = measured;
+        return length;
+    }
+
     public Node? GetNodeByExternalId(byte[] externalId) => GetNodeById(FindNodeId(externalId));
 
     public long FindNodeId(byte[]? externalId) => Read(ExternalIdKey.Concat(externalId))?.ToInt64BigEndian() ?? Node.None;
@@ -193,6 +207,16 @@ internal sealed class Storage(LTrie table, bool useCache, NodeCache cachedNodes,
                 destination[i] = BinaryPrimitives.ReadDoubleLittleEndian(numbers[(i * sizeof(double))..]);
         }
         return count;
+    }
+
+    private static (int Length, double Distance) Measured(ReadOnlySpan<byte> record, double[] query)
+    {
+        if (record is [] or [PlainVector])
+            return (Absent, 0);
+        var numbers = record[1..];
+        if (record[0] != PlainVector || numbers.Length != query.Length * sizeof(double) || !BitConverter.IsLittleEndian)
+            return (NotPlain, 0);
+        return (query.Length, VectorMath.Distance(MemoryMarshal.Cast<byte, double>(numbers), query));
     }
 
     /// <summary>

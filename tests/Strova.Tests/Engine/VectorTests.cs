@@ -556,6 +556,85 @@ public sealed class VectorTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(-3, 3, 1.0)]
+    [InlineData(0, 19, 1.0)]
+    [InlineData(-8, 8, 0.25)]
+    [InlineData(-100, 100, 1.0)]
+    public void Whole_numbers_of_a_unit_are_sketched_exactly(int least, int most, double unit)
+    {
+        // Even steps of the largest would leave most such numbers a third of a step off, and the bound of each product as wide.
+        var vectors = Enumerable.Range(0, 20).Select(_ => Enumerable.Range(0, 64)
+            .Select(i => unit * (i == 0 ? most : _random.Next(least, most + 1))).ToArray()).ToArray();
+        var leaf = new Node { Id = 1, HoldsVectors = true, ChildIds = [.. Enumerable.Range(10, vectors.Length).Select(id => (long)id)] };
+        var sketch = Sketch.Of(leaf, [.. leaf.ChildIds], [.. vectors.SelectMany(vector => vector)], 64)!;
+
+        var query = Unit([.. RandomVectors(4).SelectMany(vector => vector)]);
+        double[] distances = new double[vectors.Length], bounds = new double[vectors.Length];
+        Assert.True(sketch.Estimate(SketchQuery.Of(query)!, distances, bounds));
+        foreach (var (i, vector) in vectors.Index())
+        {
+            double exact = Math.Abs(1 - TensorPrimitives.Dot(vector, query));
+            Assert.InRange(bounds[i], 0, 1e-4 * TensorPrimitives.Norm(vector));
+            Assert.InRange(exact, distances[i] - bounds[i], distances[i] + bounds[i]);
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Vectors_not_of_length_1_are_found_in_order_with_some_left_out_and_some_removed(bool wholeNumbers)
+    {
+        // Their products spread far about 1, so that the nearest lie among thousands that the sketches' bounds leave open:
+        // whole numbers tie by the dozen at the least distance, where the order is that of the ids, and numbers of no unit
+        // leave many to be measured past the likely nearest, whose exact distances bound them. Some of those nearest are
+        // asked to be left out, so many of those of no unit that the likely nearest are all among them, and some vectors
+        // are removed.
+        int wide = wholeNumbers ? 64 : 256, leftOut = wholeNumbers ? 3 : 300;
+        var data = new Random(6);
+        var vectors = Enumerable.Range(0, 60 * Dense).Select(_ => wholeNumbers
+            ? [.. Enumerable.Range(0, wide).Select(_ => (double)data.Next(-3, 4))]
+            : Noise(data, wide).Select(element => element * 12).ToArray()).ToArray();
+        _db.Commit(tran => Insert(tran, 0, vectors));
+        var removed = Enumerable.Range(0, vectors.Length).Where(i => i % 97 == 0).ToHashSet();
+        _db.Commit(tran => tran.VectorsRemove("v", [.. removed.Select(Id)]));
+        _db.Close();
+
+        foreach (var query in vectors.Skip(1).Take(4).Select(vector => vector.Select(element => element / 3).ToArray()))
+        {
+            var exact = vectors.Index().Where(v => !removed.Contains(v.Index))
+                .OrderBy(v => Math.Abs(1 - TensorPrimitives.Dot(v.Item, query))).ThenByDescending(v => v.Index).Select(v => v.Index).ToList();
+            Assert.Equal(exact[..10], _db.Read(tran => tran.VectorsSearchSimilar("v", query, 10).Select(Number).ToList()));
+            Assert.Equal(exact[leftOut..(leftOut + 10)],
+                _db.Read(tran => tran.VectorsSearchSimilar("v", query, 10, [.. exact[..leftOut].Select(Id)]).Select(Number).ToList()));
+        }
+    }
+
+    [Fact]
+    public void A_query_too_long_to_square_is_ranked_by_the_sketches()
+    {
+        // Its products with vectors of length 1 are far from overflowing, so the sketches still bound them: read whole, every
+        // cluster cost a pass over all vectors at each search.
+        const int Wide = 256;
+        var data = new Random(4);
+        var vectors = Enumerable.Range(0, 40 * Dense).Select(_ => Noise(data, Wide)).ToArray();
+        _db.Commit(tran => Insert(tran, 0, vectors));
+        _db.Close();
+        _ = _db.Engine;
+
+        int reads = 0;
+        _db.Disk.Observer = operation => reads += operation.Kind == Strova.Faults.Disk.DiskOperation.Kinds.Read ? 1 : 0;
+        foreach (double scale in (double[])[1e200, 1e290])
+        {
+            var query = Noise(data, Wide).Select(element => element * scale).ToArray();
+            var exact = vectors.Index().OrderBy(v => Math.Abs(1 - TensorPrimitives.Dot(v.Item, query))).ThenByDescending(v => v.Index)
+                .Select(v => v.Index).Take(10);
+            reads = 0;
+            Assert.Equal(exact, _db.Read(tran => tran.VectorsSearchSimilar("v", query, 10).Select(Number).ToList()));
+            Assert.InRange(reads, 0, vectors.Length / 4);
+        }
+    }
+
     [Fact]
     public void A_zero_query_ties_every_vector_and_finds_the_latest_stored_reading_few()
     {
