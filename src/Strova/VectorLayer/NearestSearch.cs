@@ -302,9 +302,13 @@ internal sealed class NearestSearch(Storage storage, double[] query, int count, 
         }
         (double Distance, long Id)? last = null;
         int answered = 0;
+        // A vector that a commit moved since the tree was walked is met twice, and must bound the others once.
+        var counted = new HashSet<long>();
         foreach (var (index, _) in picked.UnorderedItems)
         {
             var candidate = candidates[index];
+            if (!counted.Add(candidate.Id))
+                continue;
             (int Length, double Distance) ahead = default;
             if (!candidate.Measured)
                 ahead.Length = storage.MeasureVector(candidate.Id, query, _spare, out ahead.Distance);
