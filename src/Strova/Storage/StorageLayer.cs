@@ -48,6 +48,12 @@ internal sealed class StorageLayer(string fileName, TrieSettings trieSettings, S
 
     public MappedBytes ViewCommitted() => _storage.ViewCommitted();
 
+    public RowLending Lending => _storage.Lending;
+
+    public MappedBytes ViewLendable() => _storage.ViewLendable();
+
+    public bool MayOverwriteInPlace(long offset) => _storage.MayOverwriteInPlace(offset);
+
     public MappedBytes ViewLive() => _storage.ViewLive();
 
     public void ReadAhead(long offset, long count) => _storage.ReadAhead(offset, count);

@@ -57,6 +57,12 @@ internal sealed unsafe class FileMap : IDisposable
     public long Length { get; private set; }
 
     /// <summary>
+    /// Whether rows may be lent from the map between two steps of a walk: only where it can be kept after the file closes, its
+    /// pages turned to zeros, so that a late reader of a lent row never faults.
+    /// </summary>
+    public bool IsLendable => _view is null;
+
+    /// <summary>
     /// Maps the first bytes of a file that holds at least so many; null when there are none, or when the system refuses, as
     /// it may when the process runs short of address space: the file is then read by calls.
     /// </summary>
@@ -139,6 +145,16 @@ internal sealed unsafe class FileMap : IDisposable
             Windows.Prefetch(_base + first, length);
         else
             Posix.WillNeed(_base + first, length);
+    }
+
+    /// <summary>
+    /// Shows zeros in place of the file, at the same addresses, so that the file may shrink or go while rows lent from the map
+    /// are still read. Only a lendable map does it.
+    /// </summary>
+    public void Blank()
+    {
+        if (IsLendable)
+            Posix.Blank(_base, _reserved);
     }
 
     public void Dispose()

@@ -12,6 +12,9 @@ internal static unsafe class Posix
     private const int PopulateReadAdvice = 22;
     private const int ReadOnly = 1;
     private const int Shared = 1;
+    private const int Private = 2;
+    private const int Fixed = 0x10;
+    private const int Anonymous = 0x20;
 
     // A longer range is asked for without asking first whether it is in memory.
     private const int MostPagesAsked = 1024;
@@ -105,6 +108,16 @@ internal static unsafe class Posix
         return start == (byte*)-1 ? null : start;
     }
 
+    /// <summary>
+    /// Replaces a map at once with pages of zeros at the same addresses, which readers may still touch; the file is then no
+    /// longer mapped.
+    /// </summary>
+    public static void Blank(byte* start, long length)
+    {
+        if (mmap(start, (nuint)length, ReadOnly, Private | Fixed | Anonymous, -1, 0) != start)
+            throw new IOException($"Unmapping a file failed: {Marshal.GetLastPInvokeErrorMessage()}");
+    }
+
     public static void Unmap(byte* start, long length)
     {
         if (munmap(start, (nuint)length) != 0)
@@ -130,6 +143,9 @@ internal static unsafe class Posix
 
     [DllImport("libc", SetLastError = true)]
     private static extern byte* mmap(byte* start, nuint length, int protection, int flags, SafeFileHandle file, long offset);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern byte* mmap(byte* start, nuint length, int protection, int flags, int file, long offset);
 
     [DllImport("libc", SetLastError = true)]
     private static extern int munmap(byte* start, nuint length);

@@ -5,7 +5,8 @@ namespace Strova.VurevTrie.Iterations;
 
 /// <summary>
 /// The records that a node links one after another, taken off the node by a walk and visited in its order. They are read
-/// into one window of the committed view, so that each step then takes its record in turn, with no lock and no storage call.
+/// into one window of the committed view, or viewed where the file lies mapped by a walk that lends its rows, so that each
+/// step then takes its record in turn, with no lock and no storage call.
 /// </summary>
 /// <remarks>
 /// A window is a read of the committed view like any other, with the overwritten bytes' committed content laid over it, and
@@ -13,7 +14,7 @@ namespace Strova.VurevTrie.Iterations;
 /// run again. The links themselves come from the node as the walk entered it, and stay.
 /// </remarks>
 /// <param name="storage">The table's storage.</param>
-internal sealed class RecordRun(IStorage storage)
+internal sealed unsafe class RecordRun(IStorage storage)
 {
     /// <summary>The most links that one node holds: its own value and a kid of every byte.</summary>
     public const int MostLinks = NodeLine.MaxSlots + 1;
@@ -43,6 +44,10 @@ internal sealed class RecordRun(IStorage storage)
     private byte[] _window = [];
     private long _version;
 
+    // The map in which a lent run's records lie, in place of the window; null for a run that was copied.
+    private byte* _lent;
+    private long _lentLength;
+
     /// <summary>The buffer that a walk takes links into before it starts the run with <see cref="Start"/>.</summary>
     public Span<long> Links => _links;
 
@@ -54,6 +59,9 @@ internal sealed class RecordRun(IStorage storage)
 
     /// <summary>The length of the committed view that the window was read from.</summary>
     public long ViewLength { get; private set; }
+
+    /// <summary>Whether the run's records are viewed where they lie mapped rather than copied.</summary>
+    public bool IsLent => _lent is not null;
 
     /// <summary>Starts a run of the first links of <see cref="Links"/>, none of them read yet.</summary>
     public void Start(int count) => (_count, _next, _version) = (count, 0, -1);
@@ -73,7 +81,33 @@ internal sealed class RecordRun(IStorage storage)
         (bytes, at) = (_window, _starts[_next]);
         length = _ends[_next] - at;
         // A link past the view's end, which only damage makes, finds nothing: read by itself, the record tells.
-        return version == _version && length >= 0;
+        return version == _version && _lent is null && length >= 0;
+    }
+
+    /// <summary>
+    /// Where the map shows the next record and how many bytes it holds from there on, while the run was lent from it at the
+    /// version given; false otherwise.
+    /// </summary>
+    public bool TryLend(long version, out byte* at, out int available)
+    {
+        long pointer = _links[_next];
+        at = _lent + pointer;
+        available = (int)Math.Min(_lentLength - pointer, int.MaxValue);
+        return version == _version && _lent is not null && available >= 0;
+    }
+
+    /// <summary>
+    /// Views the rest of the run where the committed file lies mapped, at a version of the node cache. The caller holds the
+    /// committed view, and its walk is counted among those that lend, which keeps the map.
+    /// </summary>
+    public void Lend(long version, MappedBytes mapped)
+    {
+        ViewLength = storage.ViewLength(useCache: true);
+        // The heads are read first, and records of keys written out of order lie apart: their waits overlap so.
+        for (int link = _next; link < _count; link++)
+            mapped.Prefetch(_links[link]);
+        _lent = mapped.Start;
+        (_lentLength, _version) = (mapped.Length, version);
     }
 
     /// <summary>
@@ -87,6 +121,7 @@ internal sealed class RecordRun(IStorage storage)
     /// </remarks>
     public void Fill(long version, int room)
     {
+        _lent = null;
         long low = _links[_next], high = low;
         for (int link = _next + 1; link < _count; link++)
             (low, high) = (Math.Min(low, _links[link]), Math.Max(high, _links[link]));
