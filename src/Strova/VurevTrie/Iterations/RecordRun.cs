@@ -1,3 +1,4 @@
+using System.Runtime.Intrinsics.X86;
 using Strova.Storage;
 using Strova.VurevTrie.Records;
 
@@ -31,6 +32,10 @@ internal sealed unsafe class RecordRun(IStorage storage)
     // How much of each record that lies apart the processor is asked to fetch ahead, in its lines.
     private const int PrefetchedRoom = 256;
     private const int CacheLine = 64;
+
+    // A lent run has the processor fetch the heads of its records so many ahead of the step that reads them: each lies on a
+    // page of its own when values are large, and the processor keeps only some ten fetches under way.
+    private const int LentAhead = 8;
 
     private readonly long[] _links = new long[MostLinks];
 
@@ -66,8 +71,13 @@ internal sealed unsafe class RecordRun(IStorage storage)
     /// <summary>Starts a run of the first links of <see cref="Links"/>, none of them read yet.</summary>
     public void Start(int count) => (_count, _next, _version) = (count, 0, -1);
 
-    /// <summary>Passes the next record over.</summary>
-    public void Skip() => _next++;
+    /// <summary>Passes the next record over; in a lent run, asks the processor for the head of one further ahead.</summary>
+    public void Skip()
+    {
+        _next++;
+        if (_lent is not null && _next + LentAhead < _count && Sse.IsSupported && _links[_next + LentAhead] < _lentLength)
+            Sse.Prefetch0(_lent + _links[_next + LentAhead]);
+    }
 
     /// <summary>Ends the run.</summary>
     public void Clear() => Start(0);
@@ -103,8 +113,7 @@ internal sealed unsafe class RecordRun(IStorage storage)
     public void Lend(long version, MappedBytes mapped)
     {
         ViewLength = storage.ViewLength(useCache: true);
-        // The heads are read first, and records of keys written out of order lie apart: their waits overlap so.
-        for (int link = _next; link < _count; link++)
+        for (int link = _next; link < Math.Min(_count, _next + LentAhead); link++)
             mapped.Prefetch(_links[link]);
         _lent = mapped.Start;
         (_lentLength, _version) = (mapped.Length, version);
