@@ -17,6 +17,7 @@ public sealed class LentWalkTests : IDisposable
 {
     private const int Rows = 300;
     private const int Length = 4096;
+    private const long Nested = Rows / 3;
 
     private readonly TempFolder _folder = new();
 
@@ -86,6 +87,48 @@ public sealed class LentWalkTests : IDisposable
         using Transaction last = engine.GetTransaction();
         Assert.Equal((ulong)Rows, last.Count("t"));
         Assert.Equal(Value(249, writes.Length)[100..200], last.Select<long, byte[]>("t", 249L).Value[100..200]);
+    }
+
+    // A nested table keeps its root in its row's value, which its commit rewrites.
+    [Fact]
+    public void A_lent_row_that_holds_a_nested_table_stays_as_it_was_while_that_table_commits()
+    {
+        using StrovaEngine engine = Loaded(StrovaConfiguration.StorageKind.Disk);
+        using (Transaction tran = engine.GetTransaction())
+        {
+            // Among the values, so that the walk lends it with them.
+            tran.RemoveKey("t", Nested);
+            tran.InsertTable("t", Nested, 0).Insert(0L, 0);
+            tran.Commit();
+        }
+
+        FromOtherThread(() =>
+        {
+            using Transaction walker = engine.GetTransaction();
+            using RowBytesEnumerator rows = walker.WalkForward("t").GetEnumerator();
+            while (rows.MoveNext() && rows.Current.Value.Length == Length)
+            {
+            }
+
+            RowBytes row = rows.Current;
+            byte[] before = row.Value.ToArray();
+            for (int version = 1; version <= 3; version++)
+            {
+                FromOtherThread(() =>
+                {
+                    using Transaction tran = engine.GetTransaction();
+                    tran.InsertTable("t", Nested, 0).Insert((long)version, version);
+                    tran.Commit();
+                    return true;
+                });
+                Assert.True(before.AsSpan().SequenceEqual(row.Value), $"Commit {version} changed the lent row.");
+            }
+
+            return true;
+        });
+
+        using Transaction last = engine.GetTransaction();
+        Assert.Equal(4UL, last.SelectTable("t", Nested, 0).Count());
     }
 
     // A file that outgrows the room that its map reserved takes a new map; one made anew takes one of its own. The old map
