@@ -34,8 +34,10 @@ internal sealed unsafe class RecordRun(IStorage storage)
     private const int CacheLine = 64;
 
     // A lent run has the processor fetch the heads of its records so many ahead of the step that reads them: each lies on a
-    // page of its own when values are large, and the processor keeps only some ten fetches under way.
-    private const int LentAhead = 8;
+    // page of its own when values are large, and those of keys written out of order lie anywhere in the file. All of a run's
+    // at once would be more than the processor keeps under way; 24 walked 200,000 such values of 4 KB a third faster than 8,
+    // and 48 no faster.
+    private const int LentAhead = 24;
 
     private readonly long[] _links = new long[MostLinks];
 
