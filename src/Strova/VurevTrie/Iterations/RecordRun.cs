@@ -33,11 +33,16 @@ internal sealed unsafe class RecordRun(IStorage storage)
     private const int PrefetchedRoom = 256;
     private const int CacheLine = 64;
 
-    // A lent run has the processor fetch the heads of its records so many ahead of the step that reads them: each lies on a
-    // page of its own when values are large, and those of keys written out of order lie anywhere in the file. All of a run's
-    // at once would be more than the processor keeps under way; 24 walked 200,000 such values of 4 KB a third faster than 8,
-    // and 48 no faster.
+    // A lent run has the processor fetch the heads of its records so many ahead of the step that reads them, as each lies on
+    // a page of its own when values are large. All of a run's at once would be more than the processor keeps under way; 24
+    // walked 200,000 values of 4 KB a third faster than 8, and 48 no faster.
     private const int LentAhead = 24;
+
+    // The heads of records that lie apart, as those of keys written out of order do, lie on pages anywhere in the file, whose
+    // addresses the processor must also look up: asked for one by one, their waits hardly overlapped. They are read, so many
+    // together and so many steps ahead, which has their waits overlap: such a walk took half the time. Records that lie in
+    // order gain nothing, and are left to the prefetch.
+    private const int TouchedTogether = 16;
 
     private readonly long[] _links = new long[MostLinks];
 
@@ -54,6 +59,10 @@ internal sealed unsafe class RecordRun(IStorage storage)
     // The map in which a lent run's records lie, in place of the window; null for a run that was copied.
     private byte* _lent;
     private long _lentLength;
+    private bool _lentApart;
+
+    // What the reads of heads ahead found, kept so that they are not left out as unused.
+    private int _touched;
 
     /// <summary>The buffer that a walk takes links into before it starts the run with <see cref="Start"/>.</summary>
     public Span<long> Links => _links;
@@ -77,8 +86,17 @@ internal sealed unsafe class RecordRun(IStorage storage)
     public void Skip()
     {
         _next++;
-        if (_lent is not null && _next + LentAhead < _count && Sse.IsSupported && _links[_next + LentAhead] < _lentLength)
+        if (_lent is null)
+            return;
+        if (_lentApart)
+        {
+            if (_next % TouchedTogether == 0)
+                Touch(_next + TouchedTogether);
+        }
+        else if (_next + LentAhead < _count && Sse.IsSupported && _links[_next + LentAhead] < _lentLength)
+        {
             Sse.Prefetch0(_lent + _links[_next + LentAhead]);
+        }
     }
 
     /// <summary>Ends the run.</summary>
@@ -112,13 +130,21 @@ internal sealed unsafe class RecordRun(IStorage storage)
     /// Views the rest of the run where the committed file lies mapped, at a version of the node cache. The caller holds the
     /// committed view, and its walk is counted among those that lend, which keeps the map.
     /// </summary>
-    public void Lend(long version, MappedBytes mapped)
+    public void Lend(long version, MappedBytes mapped, int room)
     {
         ViewLength = storage.ViewLength(useCache: true);
-        for (int link = _next; link < Math.Min(_count, _next + LentAhead); link++)
-            mapped.Prefetch(_links[link]);
         _lent = mapped.Start;
-        (_lentLength, _version) = (mapped.Length, version);
+        (_lentLength, _version, _lentApart) = (mapped.Length, version, !LieClose(room));
+        if (_lentApart)
+        {
+            Touch(_next);
+            Touch(_next + TouchedTogether);
+        }
+        else
+        {
+            for (int link = _next; link < Math.Min(_count, _next + LentAhead); link++)
+                mapped.Prefetch(_links[link]);
+        }
     }
 
     /// <summary>
@@ -133,13 +159,9 @@ internal sealed unsafe class RecordRun(IStorage storage)
     public void Fill(long version, int room)
     {
         _lent = null;
-        long low = _links[_next], high = low;
-        for (int link = _next + 1; link < _count; link++)
-            (low, high) = (Math.Min(low, _links[link]), Math.Max(high, _links[link]));
-
         ViewLength = storage.ViewLength(useCache: true);
         int count = _count - _next;
-        if (high - low <= (long)count * room * Closeness)
+        if (LieClose(room, out long low, out long high))
         {
             int length = (int)Math.Clamp(ViewLength - low, 0, high + room - low);
             EnsureWindow(length);
@@ -172,6 +194,30 @@ internal sealed unsafe class RecordRun(IStorage storage)
         }
 
         _version = version;
+    }
+
+    private bool LieClose(int room) => LieClose(room, out _, out _);
+
+    /// <summary>Whether the rest of the run's records lie within a stretch of a few times their room each.</summary>
+    private bool LieClose(int room, out long low, out long high)
+    {
+        (low, high) = (_links[_next], _links[_next]);
+        for (int link = _next + 1; link < _count; link++)
+            (low, high) = (Math.Min(low, _links[link]), Math.Max(high, _links[link]));
+        return high - low <= (long)(_count - _next) * room * Closeness;
+    }
+
+    /// <summary>Reads the heads of the records from a link on, so many together, that lie mapped.</summary>
+    private void Touch(int first)
+    {
+        int found = 0;
+        for (int link = first; link < Math.Min(_count, first + TouchedTogether); link++)
+        {
+            if (_links[link] < _lentLength)
+                found += _lent[_links[link]];
+        }
+
+        _touched = found;
     }
 
     private void EnsureWindow(int length)

@@ -355,7 +355,7 @@ internal sealed unsafe class Walker(LTrie tree, Walk walk, bool useCache, bool l
             _lease ??= _storage.ViewLendable().Length > 0 ? _storage.Lending.Join() : null;
             if (_lease is not null && _storage.ViewLendable() is { Length: > 0 } mapped)
             {
-                run.Lend(tree.Cache.Version, mapped);
+                run.Lend(tree.Cache.Version, mapped, _room);
                 return;
             }
         }
