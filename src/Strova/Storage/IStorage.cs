@@ -90,9 +90,10 @@ internal interface IStorage
 
     /// <summary>
     /// Asks the system to start reading a range of the committed view that the caller will soon read, and returns at once;
-    /// nothing where the data file is not mapped. The caller holds the committed view.
+    /// nothing where the data file is not mapped. The caller holds the committed view. Returns whether the system is known to
+    /// hold the whole range already.
     /// </summary>
-    void ReadAhead(long offset, long count);
+    bool ReadAhead(long offset, long count);
 
     /// <summary>Reads from a view that the caller holds; the result is shorter when the range passes the view's end.</summary>
     byte[] ReadBytes(bool useCache, long offset, int quantity);

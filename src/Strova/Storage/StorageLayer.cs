@@ -56,7 +56,7 @@ internal sealed class StorageLayer(string fileName, TrieSettings trieSettings, S
 
     public MappedBytes ViewLive() => _storage.ViewLive();
 
-    public void ReadAhead(long offset, long count) => _storage.ReadAhead(offset, count);
+    public bool ReadAhead(long offset, long count) => _storage.ReadAhead(offset, count);
 
     public byte[] ReadBytes(bool useCache, long offset, int quantity) => _storage.ReadBytes(useCache, offset, quantity);
 

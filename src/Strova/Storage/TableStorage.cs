@@ -111,7 +111,7 @@ internal abstract partial class TableStorage(string fileName, TrieSettings trieS
     // that the transaction overwrote and wrote out already show there as the live view has them.
     public MappedBytes ViewLive() => _map is { } map ? map.Without(_randomWrites) : default;
 
-    public void ReadAhead(long offset, long count) => _map?.ReadAhead(offset, count);
+    public bool ReadAhead(long offset, long count) => _map?.ReadAhead(offset, count) ?? false;
 
     public byte[] ReadBytes(bool useCache, long offset, int quantity)
     {

@@ -130,21 +130,21 @@ internal sealed unsafe class FileMap : IDisposable
     /// <summary>
     /// Asks the system to start reading a range of the map from the disk, without waiting for it. A walk that faults its
     /// pages in one by one waits for each read, and a fault far from the last makes the system read a wide stretch around
-    /// it before the faulting page comes.
+    /// it before the faulting page comes. Returns whether the system is known to hold the whole range already.
     /// </summary>
-    public void ReadAhead(long offset, long count)
+    public bool ReadAhead(long offset, long count)
     {
         long end = Math.Min(offset + count, Length);
         offset = Math.Max(offset, 0);
         if (end <= offset)
-            return;
+            return true;
         // The view begins on a page; the system wants the range's start on one too.
         long first = (_start - _base + offset) & -(long)Environment.SystemPageSize;
         long length = _start - _base + end - first;
-        if (OperatingSystem.IsWindows())
-            Windows.Prefetch(_base + first, length);
-        else
-            Posix.WillNeed(_base + first, length);
+        if (!OperatingSystem.IsWindows())
+            return Posix.WillNeed(_base + first, length);
+        Windows.Prefetch(_base + first, length);
+        return false;
     }
 
     /// <summary>

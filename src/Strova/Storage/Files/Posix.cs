@@ -22,19 +22,20 @@ internal static unsafe class Posix
     /// <summary>
     /// Starts reading mapped pages of a file, unless the system holds them all already, as on a walk of a file that was read
     /// before: asking for those would cost a longer call than asking whether they are there. A refusal only leaves them to
-    /// be read when touched.
+    /// be read when touched. Returns whether the system held them all.
     /// </summary>
-    public static void WillNeed(byte* pageStart, long length)
+    public static bool WillNeed(byte* pageStart, long length)
     {
         if (length <= 0)
-            return;
+            return true;
         long pageSize = Environment.SystemPageSize;
         int pages = (int)Math.Min((length + pageSize - 1) / pageSize, MostPagesAsked);
         byte* residency = stackalloc byte[pages];
         if (pages * pageSize >= length && mincore(pageStart, (nuint)length, residency) == 0
             && new ReadOnlySpan<byte>(residency, pages).IndexOfAnyExcept((byte)1) < 0)
-            return;
+            return true;
         _ = madvise(pageStart, (nuint)length, WillNeedAdvice);
+        return false;
     }
 
     /// <summary>

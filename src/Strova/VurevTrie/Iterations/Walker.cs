@@ -45,6 +45,13 @@ internal sealed unsafe class Walker(LTrie tree, Walk walk, bool useCache, bool l
     private const int NodesReadAhead = 32;
     private const int NodesReadAheadSpacing = 64 << 10;
 
+    // After so many asks in a row that found every node in memory, the walk asks only every so many times, until one finds a
+    // node missing: among a million text keys written out of order, a warm walk spent a quarter of its time asking, and takes
+    // 0.13 s now where it took 0.21. Sparing asks after 8 such asks had the first pass of a table loaded in ten commits meet
+    // twice the blocking faults, and asking ever more seldom nearly three times; after 64, as many as before.
+    private const int HeldBeforeSparing = 64;
+    private const int SparedAsks = 4;
+
     // The walk asks the processor for the next child node among so many slots, its first two lines of 64 bytes.
     private const int NodesFetchedAhead = 4;
     private const int CacheLine = 64;
@@ -72,8 +79,9 @@ internal sealed unsafe class Walker(LTrie tree, Walk walk, bool useCache, bool l
     // How much a run reads of each record at least: as much as the walk wanted of the longest record it has met, within bounds.
     private int _room = RecordRun.LeastRoom;
 
-    // The nodes that the walk asks the system to read ahead.
+    // The nodes that the walk asks the system to read ahead, and how many asks in a row found them all in memory.
     private long[] _aheadNodes = [];
+    private int _heldAsks;
 
     private byte[] _larger = [];
 
@@ -479,7 +487,10 @@ internal sealed unsafe class Walker(LTrie tree, Walk walk, bool useCache, bool l
         // that the walk passes anyway, and asking for them would cost more calls than the faults it spares.
         if (count < NodesReadAhead / 2 && records > count)
             return next;
+        if (_heldAsks >= HeldBeforeSparing && ++_heldAsks % SparedAsks != 0)
+            return middle < 0 ? next : middle;
 
+        bool held = true;
         Span<long> nodes = _aheadNodes.AsSpan(0, count);
         nodes.Sort();
         int longest = NodeLine.LengthOf(NodeLine.MaxSlots, _pointerLength) + sizeof(ushort);
@@ -487,9 +498,10 @@ internal sealed unsafe class Walker(LTrie tree, Walk walk, bool useCache, bool l
         {
             while (last + 1 < count && nodes[last + 1] - nodes[last] <= NodesReadAheadSpacing)
                 last++;
-            _storage.ReadAhead(nodes[first], nodes[last] - nodes[first] + longest);
+            held &= _storage.ReadAhead(nodes[first], nodes[last] - nodes[first] + longest);
         }
 
+        _heldAsks = held ? Math.Max(_heldAsks + 1, 1) : 0;
         return middle < 0 ? next : middle;
     }
 
