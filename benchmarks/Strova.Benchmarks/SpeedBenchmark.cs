@@ -42,13 +42,15 @@ internal static class SpeedBenchmark
         new($"Full scan with values, loaded in {LoadCommits} commits", Lmdb: 2.0),
         new($"Full scan with values, loaded in {LoadCommits} commits, first pass", Lmdb: 2.0),
         new($"{HugeRows:N0} random reads of 64 KB values, right after writing them", Lmdb: 1.5),
+        new($"Full scan of {BigRows:N0} 4 KB values written out of key order", Lmdb: 2.0),
+        new($"Full scan of 4 KB values, {LargeBigRows:N0} rows, first pass", Lmdb: 2.0),
         new("Full scan with values, first pass, opened by a process of its own", Lmdb: 2.0),
         new($"{FirstPassReads:N0} random reads in one transaction, {Rows:N0} rows, first pass, opened by a process of its own", Lmdb: 1.5),
     ];
 
     // The workloads of the tables that are loaded once for all rounds.
     private static readonly int[] OnLargeTable = [9, 12];
-    private static readonly int[] OnLargeBigTable = [13, 14];
+    private static readonly int[] OnLargeBigTable = [13, 14, 19];
 
     private static readonly Peer[] Peers =
     [
@@ -140,7 +142,7 @@ internal static class SpeedBenchmark
         // Rows inserted by the commits below come after the million, and the first-pass scan finds them too.
         long fresh = Rows;
         // The reads find what the first inserts wrote, so those run whenever a read of them is chosen.
-        bool readsRows = chosen[2..7].Any(one => one) || chosen[10] || chosen[11] || chosen[18] || chosen[19];
+        bool readsRows = chosen[2..7].Any(one => one) || chosen[10] || chosen[11] || chosen[20] || chosen[21];
         double Time(int index, Action work, bool needed = false) => chosen[index] || needed ? Seconds(work) : double.NaN;
 
         // The tables loaded once are read cold first, then warmed by one pass, and then read warm.
@@ -149,6 +151,8 @@ internal static class SpeedBenchmark
         double largeBigCold = ColdTime(chosen[14], largeBig, cold =>
             Expect(FirstPassReads, cold.Read(LargeBigReads.AsSpan(..FirstPassReads)), BigValue));
         double largeBigWarm = WarmTime(chosen[13], largeBig, warm => Expect(Samples, warm.Read(LargeBigReads), BigValue));
+        // A scan hands out each value's length where it lies, touching none of its bytes: LMDB then reads only its leaves.
+        double largeBigScanCold = ColdTime(chosen[19], largeBig, cold => Expect(LargeBigRows, cold.Scan(), BigValue));
 
         // Each commit of a table loaded in several writes its nodes after its records, apart from the other commits' nodes.
         if (chosen[15] || chosen[16])
@@ -184,7 +188,7 @@ internal static class SpeedBenchmark
                 for (int commit = 0; commit < Commits; commit++)
                     Expect(ReadsPerWrite, store.ReadAndInsert(Shuffled.AsSpan(commit * ReadsPerWrite, ReadsPerWrite), fresh++, Value));
             }),
-            Time(7, () => big.Insert(BigShuffled, BigValue), needed: chosen[8]),
+            Time(7, () => big.Insert(BigShuffled, BigValue), needed: chosen[8] || chosen[18]),
             Time(8, () => Expect(BigRows, big.Read(BigReads), BigValue)),
             largeWarm,
             ColdTime(chosen[10], reopenable, cold => Expect(FirstPassReads, cold.Read(Shuffled.AsSpan(..FirstPassReads)))),
@@ -195,8 +199,10 @@ internal static class SpeedBenchmark
             Time(15, () => Expect(Rows, inCommits.Store.Scan())),
             ColdTime(chosen[16], inCommits, cold => Expect(Rows, cold.Scan())),
             hugeReads,
-            FreshTime(chosen[18], reopenable, peer, "scan", fresh),
-            FreshTime(chosen[19], reopenable, peer, "reads", FirstPassReads),
+            chosen[18] ? WarmScan(big) : double.NaN,
+            largeBigScanCold,
+            FreshTime(chosen[20], reopenable, peer, "scan", fresh),
+            FreshTime(chosen[21], reopenable, peer, "reads", FirstPassReads),
         ];
     }
 
@@ -224,6 +230,13 @@ internal static class SpeedBenchmark
             return double.NaN;
         IStore cold = store.Cold();
         return Seconds(() => work(cold));
+    }
+
+    // The values were written in another order than their keys', so the walk meets them all over the file.
+    private static double WarmScan(IStore big)
+    {
+        Expect(BigRows, big.Scan(), BigValue);
+        return Seconds(() => Expect(BigRows, big.Scan(), BigValue));
     }
 
     private static double WarmTime(bool chosen, ReopenableStore? store, Action<IStore> work)

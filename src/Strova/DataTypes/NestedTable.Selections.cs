@@ -84,13 +84,14 @@ public sealed partial class NestedTable
             () => Walk.StartsWithClosestToPrefix(Backward, ConvertKey(startWithClosestPrefix)));
 
     /// <summary>All rows, ascending, as their stored bytes: no object per row, and every value read with its key.</summary>
-    public RowBytesWalk WalkForward(bool asCommitted = false) => WalkRows(Walk.All(Forward), asCommitted);
+    public RowBytesWalk WalkForward(bool asCommitted = false) => WalkRows(Walk.All(Forward), asCommitted, lends: true);
 
     /// <summary>All rows, descending, as their stored bytes: no object per row, and every value read with its key.</summary>
-    public RowBytesWalk WalkBackward(bool asCommitted = false) => WalkRows(Walk.All(Backward), asCommitted);
+    public RowBytesWalk WalkBackward(bool asCommitted = false) => WalkRows(Walk.All(Backward), asCommitted, lends: true);
 
-    /// <summary>Any walk's rows as their stored bytes.</summary>
-    internal RowBytesWalk WalkRows(Walk walk, bool committed = false) => new(() => View(committed), walk);
+    /// <summary>Any walk's rows as their stored bytes; a walk that lends must be disposed when its caller is done.</summary>
+    internal RowBytesWalk WalkRows(Walk walk, bool committed = false, bool lends = false) =>
+        new(() => View(committed), walk, lends);
 
     private IEnumerable<Row<TKey, TValue>> Rows<TKey, TValue>(bool committed, Func<Walk> describe) =>
         TableView.Rows<TKey, TValue>(() => View(committed), describe);

@@ -1,7 +1,8 @@
 namespace Strova.DataTypes;
 
 /// <summary>
-/// A row of a byte walk: its key's and value's stored bytes, valid until the walk takes its next step.
+/// A row of a byte walk: its key's and value's stored bytes, valid until the walk takes its next step or is disposed. A large
+/// committed value is lent where the file lies mapped, and stays as it is until then, whatever is committed meanwhile.
 /// </summary>
 public readonly ref struct RowBytes
 {

@@ -66,6 +66,22 @@ internal interface IStorage
     /// </summary>
     MappedBytes ViewCommitted();
 
+    /// <summary>The walks that lend committed records where they lie mapped, with no hold between two steps.</summary>
+    RowLending Lending { get; }
+
+    /// <summary>
+    /// The committed bytes where the data file lies mapped, when rows may be lent from them between two steps of a walk
+    /// counted in <see cref="Lending"/>: the map outlasts such walks, and no overwrite in place waits. Nothing otherwise. The
+    /// caller holds the committed view.
+    /// </summary>
+    MappedBytes ViewLendable();
+
+    /// <summary>
+    /// Whether the writer may overwrite the committed record at an offset in place: false while walks lend rows, and it must
+    /// write the record elsewhere. Asked before each such overwrite.
+    /// </summary>
+    bool MayOverwriteInPlace(long offset);
+
     /// <summary>
     /// The live view's bytes where the data file lies mapped, but for overwrites that wait in memory; they stay as they are
     /// while the caller holds the live view and writes nothing. Nothing where the data file is not mapped.
@@ -74,9 +90,10 @@ internal interface IStorage
 
     /// <summary>
     /// Asks the system to start reading a range of the committed view that the caller will soon read, and returns at once;
-    /// nothing where the data file is not mapped. The caller holds the committed view.
+    /// nothing where the data file is not mapped. The caller holds the committed view. Returns whether the system is known to
+    /// hold the whole range already.
     /// </summary>
-    void ReadAhead(long offset, long count);
+    bool ReadAhead(long offset, long count);
 
     /// <summary>Reads from a view that the caller holds; the result is shorter when the range passes the view's end.</summary>
     byte[] ReadBytes(bool useCache, long offset, int quantity);

@@ -15,6 +15,9 @@ internal readonly unsafe ref struct MappedBytes(byte* start, long length, Pendin
     // Overwrites of the live view that the data file, and so the map, does not show yet.
     private readonly PendingWrites? _unwritten = unwritten;
 
+    /// <summary>Where the file's first byte lies mapped, for a caller that keeps the map's bytes past this value's life.</summary>
+    public byte* Start => _start;
+
     /// <summary>How many of the file's first bytes the map shows.</summary>
     public long Length { get; } = length;
 

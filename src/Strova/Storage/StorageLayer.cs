@@ -48,9 +48,15 @@ internal sealed class StorageLayer(string fileName, TrieSettings trieSettings, S
 
     public MappedBytes ViewCommitted() => _storage.ViewCommitted();
 
+    public RowLending Lending => _storage.Lending;
+
+    public MappedBytes ViewLendable() => _storage.ViewLendable();
+
+    public bool MayOverwriteInPlace(long offset) => _storage.MayOverwriteInPlace(offset);
+
     public MappedBytes ViewLive() => _storage.ViewLive();
 
-    public void ReadAhead(long offset, long count) => _storage.ReadAhead(offset, count);
+    public bool ReadAhead(long offset, long count) => _storage.ReadAhead(offset, count);
 
     public byte[] ReadBytes(bool useCache, long offset, int quantity) => _storage.ReadBytes(useCache, offset, quantity);
 

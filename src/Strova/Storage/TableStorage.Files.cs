@@ -178,15 +178,18 @@ internal abstract partial class TableStorage
         if (Length - mapped < Math.Max(LeastMapGrowth, mapped / 8))
             return;
         FileMap? map = Files.Data.Map(Length);
-        _map?.Dispose();
+        if (_map is not null)
+            _lending.Retire(_map, closing: false);
         _map = map;
     }
 
     private void Close()
     {
-        // A mapped file can be neither deleted nor replaced on every system.
-        _map?.Dispose();
+        // A mapped file can be neither deleted nor replaced on every system, nor shrunk under a reader of its map.
+        if (_map is not null)
+            _lending.Retire(_map, closing: true);
         _map = null;
+        _lending.Settled();
         TableFiles? files = _files;
         _files = null;
         _randomWrites.Clear(releaseMemory: true);

@@ -22,6 +22,7 @@ internal abstract partial class TableStorage(string fileName, TrieSettings trieS
     // The most bytes that one write of gathered overwrites takes.
     private const int GatheredWrite = 1 << 16;
 
+    private readonly RowLending _lending = new();
     private readonly PendingWrites _randomWrites = new();
     private Action<long, Span<byte>>? _readSaved;
     private readonly MemoryStorage _appendBuffer = new(1024, 0, MemoryStorage.ExpandStrategy.DoubleCapacity);
@@ -40,6 +41,8 @@ internal abstract partial class TableStorage(string fileName, TrieSettings trieS
     public string FileName => fileName;
 
     public long Length { get; private set; }
+
+    public RowLending Lending => _lending;
 
     /// <summary>How many appended bytes are gathered before they are written.</summary>
     protected virtual int AppendBufferCapacity => 1 << 20;
@@ -97,11 +100,18 @@ internal abstract partial class TableStorage(string fileName, TrieSettings trieS
     // The overwritten ranges change only while readers are shut out, so a reader that finds none finds none for its hold.
     public MappedBytes ViewCommitted() => _map is { } map && !_log.HasOverwrittenAny ? map.All : default;
 
+    // A walk asks after counting itself among the lenders, so an overwrite decided before that shows in the flag.
+    public MappedBytes ViewLendable() =>
+        _map is { IsLendable: true } map && !_log.HasOverwrittenAny && _lending.MayLend ? map.All : default;
+
+    // Bytes past the committed view are the transaction's own, which no walk of that view reads.
+    public bool MayOverwriteInPlace(long offset) => offset >= Length || _lending.MayOverwrite();
+
     // The live view is the data file with the overwrites that wait in memory laid over it, and the map shows the file: bytes
     // that the transaction overwrote and wrote out already show there as the live view has them.
     public MappedBytes ViewLive() => _map is { } map ? map.Without(_randomWrites) : default;
 
-    public void ReadAhead(long offset, long count) => _map?.ReadAhead(offset, count);
+    public bool ReadAhead(long offset, long count) => _map?.ReadAhead(offset, count) ?? false;
 
     public byte[] ReadBytes(bool useCache, long offset, int quantity)
     {
@@ -183,6 +193,7 @@ internal abstract partial class TableStorage(string fileName, TrieSettings trieS
                 FollowCommittedLength();
                 Published?.Invoke(_log.Overwritten);
                 _log.Forget();
+                _lending.Settled();
             }
 
             // The appended pages lie in the page cache, just written: mapping them now, while readers go on, spares the first
@@ -202,7 +213,10 @@ internal abstract partial class TableStorage(string fileName, TrieSettings trieS
                 _log.Undo();
                 _log.Disarm();
                 using (_viewLock.Write())
+                {
                     _log.Forget();
+                    _lending.Settled();
+                }
             }
             catch (Exception error)
             {

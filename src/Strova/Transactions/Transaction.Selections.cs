@@ -111,11 +111,11 @@ public sealed partial class Transaction
 
     /// <summary>All rows, ascending, as their stored bytes: no object per row, and every value read with its key.</summary>
     public RowBytesWalk WalkForward(string tableName, bool asCommitted = false) =>
-        new(() => View(tableName, asCommitted), Walk.All(Forward));
+        new(() => View(tableName, asCommitted), Walk.All(Forward), lends: true);
 
     /// <summary>All rows, descending, as their stored bytes: no object per row, and every value read with its key.</summary>
     public RowBytesWalk WalkBackward(string tableName, bool asCommitted = false) =>
-        new(() => View(tableName, asCommitted), Walk.All(Backward));
+        new(() => View(tableName, asCommitted), Walk.All(Backward), lends: true);
 
     private IEnumerable<Row<TKey, TValue>> Rows<TKey, TValue>(string tableName, bool committed, Func<Walk> describe) =>
         TableView.Rows<TKey, TValue>(() => View(tableName, committed), describe);

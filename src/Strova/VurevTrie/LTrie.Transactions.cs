@@ -90,7 +90,15 @@ internal sealed partial class LTrie
         if (!TableIsModified || LiveRoot() is not { } root)
             return;
         NestedTablesCoordinator.SaveRoots();
-        Storage.WriteAt(FindRootStart(useCache: false)!.Value, root.Save().Serialize(Storage.TrieSettings));
+        byte[] saved = root.Save().Serialize(Storage.TrieSettings);
+        long start = FindRootStart(useCache: false)!.Value;
+        // A nested table's root lies in its row's value, which a walk may lend: the row is then written anew, elsewhere, as a
+        // longer value would be, and the parent, whose root is saved after this one, links it.
+        if (_place is { Parent: var parent, Key: { } key } place && parent.LiveRoot() is { } parentRoot
+            && !Storage.MayOverwriteInPlace(start))
+            parentRoot.AddKeyPartially(key, saved, place.TableIndex * (uint)Storage.TrieSettings.RootSize, out _);
+        else
+            Storage.WriteAt(start, saved);
     }
 
     internal void AcceptChanges()

@@ -129,11 +129,14 @@ internal sealed partial class LTrie : ITransactable, IDisposable
         }
     }
 
-    /// <summary>A walk whose rows the caller takes as their stored bytes: the key whole, and the value too unless lazy.</summary>
-    public Walker Walker(Walk walk, bool useCache, bool lazy = false)
+    /// <summary>
+    /// A walk whose rows the caller takes as their stored bytes: the key whole, and the value too unless lazy; one that lends
+    /// must be disposed when the caller is done.
+    /// </summary>
+    public Walker Walker(Walk walk, bool useCache, bool lazy = false, bool lends = false)
     {
         CheckTableIsOperable();
-        return new Walker(this, walk, useCache, lazy, asBytes: true);
+        return new Walker(this, walk, useCache, lazy, asBytes: true, lends);
     }
 
     /// <summary>Copies of the keys of a walk's rows, their values unread.</summary>

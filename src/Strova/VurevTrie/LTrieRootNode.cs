@@ -71,7 +71,8 @@ internal sealed class LTrieRootNode(LTrie tree, RootRecord stored) : ITrieRootNo
         {
             byte[]? stored = found.ReadValue();
             byte[]? changed = change(stored, state);
-            if (Note(stored is { Length: > 0 } && changed?.Length == stored.Length) && tree.OverwriteIsAllowed)
+            if (Note(stored is { Length: > 0 } && changed?.Length == stored.Length) && tree.OverwriteIsAllowed
+                && Storage.MayOverwriteInPlace(found.Pointer))
                 return OverwriteChanged(found, stored!, changed!);
             return Write(MakeSlot(key, stackalloc byte[ValueRecord.FirstReadSize]), key, changed);
         }
@@ -80,6 +81,7 @@ internal sealed class LTrieRootNode(LTrie tree, RootRecord stored) : ITrieRootNo
         byte[]? old = slot.IsTaken ? slot.Record.ReadValue() : null;
         byte[]? value = change(old, state);
         return Note(old is { Length: > 0 } && value?.Length == old.Length) && tree.OverwriteIsAllowed
+            && Storage.MayOverwriteInPlace(slot.Record.Pointer)
             ? OverwriteChanged(slot.Record, old!, value!)
             : Write(slot, key, value);
     }

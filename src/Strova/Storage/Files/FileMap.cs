@@ -57,6 +57,12 @@ internal sealed unsafe class FileMap : IDisposable
     public long Length { get; private set; }
 
     /// <summary>
+    /// Whether rows may be lent from the map between two steps of a walk: only where it can be kept after the file closes, its
+    /// pages turned to zeros, so that a late reader of a lent row never faults.
+    /// </summary>
+    public bool IsLendable => _view is null;
+
+    /// <summary>
     /// Maps the first bytes of a file that holds at least so many; null when there are none, or when the system refuses, as
     /// it may when the process runs short of address space: the file is then read by calls.
     /// </summary>
@@ -124,21 +130,31 @@ internal sealed unsafe class FileMap : IDisposable
     /// <summary>
     /// Asks the system to start reading a range of the map from the disk, without waiting for it. A walk that faults its
     /// pages in one by one waits for each read, and a fault far from the last makes the system read a wide stretch around
-    /// it before the faulting page comes.
+    /// it before the faulting page comes. Returns whether the system is known to hold the whole range already.
     /// </summary>
-    public void ReadAhead(long offset, long count)
+    public bool ReadAhead(long offset, long count)
     {
         long end = Math.Min(offset + count, Length);
         offset = Math.Max(offset, 0);
         if (end <= offset)
-            return;
+            return true;
         // The view begins on a page; the system wants the range's start on one too.
         long first = (_start - _base + offset) & -(long)Environment.SystemPageSize;
         long length = _start - _base + end - first;
-        if (OperatingSystem.IsWindows())
-            Windows.Prefetch(_base + first, length);
-        else
-            Posix.WillNeed(_base + first, length);
+        if (!OperatingSystem.IsWindows())
+            return Posix.WillNeed(_base + first, length);
+        Windows.Prefetch(_base + first, length);
+        return false;
+    }
+
+    /// <summary>
+    /// Shows zeros in place of the file, at the same addresses, so that the file may shrink or go while rows lent from the map
+    /// are still read. Only a lendable map does it.
+    /// </summary>
+    public void Blank()
+    {
+        if (IsLendable)
+            Posix.Blank(_base, _reserved);
     }
 
     public void Dispose()

@@ -12,6 +12,9 @@ internal static unsafe class Posix
     private const int PopulateReadAdvice = 22;
     private const int ReadOnly = 1;
     private const int Shared = 1;
+    private const int Private = 2;
+    private const int Fixed = 0x10;
+    private const int Anonymous = 0x20;
 
     // A longer range is asked for without asking first whether it is in memory.
     private const int MostPagesAsked = 1024;
@@ -19,19 +22,20 @@ internal static unsafe class Posix
     /// <summary>
     /// Starts reading mapped pages of a file, unless the system holds them all already, as on a walk of a file that was read
     /// before: asking for those would cost a longer call than asking whether they are there. A refusal only leaves them to
-    /// be read when touched.
+    /// be read when touched. Returns whether the system held them all.
     /// </summary>
-    public static void WillNeed(byte* pageStart, long length)
+    public static bool WillNeed(byte* pageStart, long length)
     {
         if (length <= 0)
-            return;
+            return true;
         long pageSize = Environment.SystemPageSize;
         int pages = (int)Math.Min((length + pageSize - 1) / pageSize, MostPagesAsked);
         byte* residency = stackalloc byte[pages];
         if (pages * pageSize >= length && mincore(pageStart, (nuint)length, residency) == 0
             && new ReadOnlySpan<byte>(residency, pages).IndexOfAnyExcept((byte)1) < 0)
-            return;
+            return true;
         _ = madvise(pageStart, (nuint)length, WillNeedAdvice);
+        return false;
     }
 
     /// <summary>
@@ -105,6 +109,16 @@ internal static unsafe class Posix
         return start == (byte*)-1 ? null : start;
     }
 
+    /// <summary>
+    /// Replaces a map at once with pages of zeros at the same addresses, which readers may still touch; the file is then no
+    /// longer mapped.
+    /// </summary>
+    public static void Blank(byte* start, long length)
+    {
+        if (mmap(start, (nuint)length, ReadOnly, Private | Fixed | Anonymous, -1, 0) != start)
+            throw new IOException($"Unmapping a file failed: {Marshal.GetLastPInvokeErrorMessage()}");
+    }
+
     public static void Unmap(byte* start, long length)
     {
         if (munmap(start, (nuint)length) != 0)
@@ -130,6 +144,9 @@ internal static unsafe class Posix
 
     [DllImport("libc", SetLastError = true)]
     private static extern byte* mmap(byte* start, nuint length, int protection, int flags, SafeFileHandle file, long offset);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern byte* mmap(byte* start, nuint length, int protection, int flags, int file, long offset);
 
     [DllImport("libc", SetLastError = true)]
     private static extern int munmap(byte* start, nuint length);

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics.X86;
 using Strova.Storage;
 using Strova.VurevTrie.Records;
 
@@ -6,7 +7,8 @@ namespace Strova.VurevTrie.Iterations;
 
 /// <summary>
 /// The records that a node links one after another, taken off the node by a walk and visited in its order. They are read
-/// into one window of the committed view, so that each step then takes its record in turn, with no lock and no storage call.
+/// into one window of the committed view, or viewed where the file lies mapped by a walk that lends its rows, so that each
+/// step then takes its record in turn, with no lock and no storage call.
 /// </summary>
 /// <remarks>
 /// A window is a read of the committed view like any other, with the overwritten bytes' committed content laid over it, and
@@ -14,7 +16,7 @@ namespace Strova.VurevTrie.Iterations;
 /// run again. The links themselves come from the node as the walk entered it, and stay.
 /// </remarks>
 /// <param name="storage">The table's storage.</param>
-internal sealed class RecordRun(IStorage storage)
+internal sealed unsafe class RecordRun(IStorage storage)
 {
     /// <summary>The most links that one node holds: its own value and a kid of every byte.</summary>
     public const int MostLinks = NodeLine.MaxSlots + 1;
@@ -32,6 +34,17 @@ internal sealed class RecordRun(IStorage storage)
     private const int PrefetchedRoom = 256;
     private const int CacheLine = 64;
 
+    // A lent run has the processor fetch the heads of its records so many ahead of the step that reads them, as each lies on
+    // a page of its own when values are large. All of a run's at once would be more than the processor keeps under way; 24
+    // walked 200,000 values of 4 KB a third faster than 8, and 48 no faster.
+    private const int LentAhead = 24;
+
+    // The heads of records that lie apart, as those of keys written out of order do, lie on pages anywhere in the file, whose
+    // addresses the processor must also look up: asked for one by one, their waits hardly overlapped. They are read, so many
+    // together and so many steps ahead, which has their waits overlap: such a walk took half the time. Records that lie in
+    // order gain nothing, and are left to the prefetch.
+    private const int TouchedTogether = 16;
+
     private readonly long[] _links = new long[MostLinks];
 
     // Where each record of the run starts in the window, and where the bytes read for it end.
@@ -43,6 +56,14 @@ internal sealed class RecordRun(IStorage storage)
     // The records' committed bytes, as they were at _version of the node cache.
     private byte[] _window = [];
     private long _version;
+
+    // The map in which a lent run's records lie, in place of the window; null for a run that was copied.
+    private byte* _lent;
+    private long _lentLength;
+    private bool _lentApart;
+
+    // What the reads of heads ahead found, kept so that they are not left out as unused.
+    private int _touched;
 
     /// <summary>The buffer that a walk takes links into before it starts the run with <see cref="Start"/>.</summary>
     public Span<long> Links => _links;
@@ -56,11 +77,28 @@ internal sealed class RecordRun(IStorage storage)
     /// <summary>The length of the committed view that the window was read from.</summary>
     public long ViewLength { get; private set; }
 
+    /// <summary>Whether the run's records are viewed where they lie mapped rather than copied.</summary>
+    public bool IsLent => _lent is not null;
+
     /// <summary>Starts a run of the first links of <see cref="Links"/>, none of them read yet.</summary>
     public void Start(int count) => (_count, _next, _version) = (count, 0, -1);
 
-    /// <summary>Passes the next record over.</summary>
-    public void Skip() => _next++;
+    /// <summary>Passes the next record over; in a lent run, asks the processor for the head of one further ahead.</summary>
+    public void Skip()
+    {
+        _next++;
+        if (_lent is null)
+            return;
+        if (_lentApart)
+        {
+            if (_next % TouchedTogether == 0)
+                Touch(_next + TouchedTogether);
+        }
+        else if (_next + LentAhead < _count && Sse.IsSupported && _links[_next + LentAhead] < _lentLength)
+        {
+            Sse.Prefetch0(_lent + _links[_next + LentAhead]);
+        }
+    }
 
     /// <summary>Ends the run.</summary>
     public void Clear() => Start(0);
@@ -75,7 +113,41 @@ internal sealed class RecordRun(IStorage storage)
         (bytes, at) = (_window, _starts[_next]);
         length = _ends[_next] - at;
         // A link past the view's end, which only damage makes, finds nothing: read by itself, the record tells.
-        return version == _version && length >= 0;
+        return version == _version && _lent is null && length >= 0;
+    }
+
+    /// <summary>
+    /// Where the map shows the next record and how many bytes it holds from there on, while the run was lent from it at the
+    /// version given; false otherwise.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool TryLend(long version, out byte* at, out int available)
+    {
+        long pointer = _links[_next];
+        at = _lent + pointer;
+        available = (int)Math.Min(_lentLength - pointer, int.MaxValue);
+        return version == _version && _lent is not null && available >= 0;
+    }
+
+    /// <summary>
+    /// Views the rest of the run where the committed file lies mapped, at a version of the node cache. The caller holds the
+    /// committed view, and its walk is counted among those that lend, which keeps the map.
+    /// </summary>
+    public void Lend(long version, MappedBytes mapped, int room)
+    {
+        ViewLength = storage.ViewLength(useCache: true);
+        _lent = mapped.Start;
+        (_lentLength, _version, _lentApart) = (mapped.Length, version, !LieClose(room));
+        if (_lentApart)
+        {
+            Touch(_next);
+            Touch(_next + TouchedTogether);
+        }
+        else
+        {
+            for (int link = _next; link < Math.Min(_count, _next + LentAhead); link++)
+                mapped.Prefetch(_links[link]);
+        }
     }
 
     /// <summary>
@@ -89,13 +161,10 @@ internal sealed class RecordRun(IStorage storage)
     /// </remarks>
     public void Fill(long version, int room)
     {
-        long low = _links[_next], high = low;
-        for (int link = _next + 1; link < _count; link++)
-            (low, high) = (Math.Min(low, _links[link]), Math.Max(high, _links[link]));
-
+        _lent = null;
         ViewLength = storage.ViewLength(useCache: true);
         int count = _count - _next;
-        if (high - low <= (long)count * room * Closeness)
+        if (LieClose(room, out long low, out long high))
         {
             int length = (int)Math.Clamp(ViewLength - low, 0, high + room - low);
             EnsureWindow(length);
@@ -128,6 +197,30 @@ internal sealed class RecordRun(IStorage storage)
         }
 
         _version = version;
+    }
+
+    private bool LieClose(int room) => LieClose(room, out _, out _);
+
+    /// <summary>Whether the rest of the run's records lie within a stretch of a few times their room each.</summary>
+    private bool LieClose(int room, out long low, out long high)
+    {
+        (low, high) = (_links[_next], _links[_next]);
+        for (int link = _next + 1; link < _count; link++)
+            (low, high) = (Math.Min(low, _links[link]), Math.Max(high, _links[link]));
+        return high - low <= (long)(_count - _next) * room * Closeness;
+    }
+
+    /// <summary>Reads the heads of the records from a link on, so many together, that lie mapped.</summary>
+    private void Touch(int first)
+    {
+        int found = 0;
+        for (int link = first; link < Math.Min(_count, first + TouchedTogether); link++)
+        {
+            if (_links[link] < _lentLength)
+                found += _lent[_links[link]];
+        }
+
+        _touched = found;
     }
 
     private void EnsureWindow(int length)

@@ -30,8 +30,17 @@ namespace Strova.VurevTrie.Iterations;
 /// Whether the rows are taken from <see cref="Current"/>, or from <see cref="CurrentKey"/> for a lazy walk, which then hold
 /// the key, and the value unless lazy, whole.
 /// </param>
-internal sealed class Walker(LTrie tree, Walk walk, bool useCache, bool lazy, bool asBytes = false)
+/// <param name="lends">
+/// Whether a walk of the committed view taken from <see cref="Current"/> lends records where they lie mapped, once it meets
+/// large ones, until its next step; it must then be disposed, or it is let go when collected.
+/// </param>
+internal sealed unsafe class Walker(LTrie tree, Walk walk, bool useCache, bool lazy, bool asBytes = false, bool lends = false)
+    : IDisposable
 {
+    // Records of at least so many bytes are lent rather than copied: a smaller one costs less to copy than the writer's
+    // overwrites that lending moves elsewhere, and a run of them is copied in one read.
+    private const int LendFrom = 2 << 10;
+
     // A walk may stop after a few rows, so its first run is small: each later one may take twice as many records' room, up to
     // the limit.
     private const int FirstWindowSize = 2 << 10;
@@ -41,6 +50,13 @@ internal sealed class Walker(LTrie tree, Walk walk, bool useCache, bool lazy, bo
     // to, so many at a time. The records need no such ask: they lie in file order, which the system reads ahead by itself.
     private const int NodesReadAhead = 32;
     private const int NodesReadAheadSpacing = 64 << 10;
+
+    // After so many asks in a row that found every node in memory, the walk asks only every so many times, until one finds a
+    // node missing: among a million text keys written out of order, a warm walk spent a quarter of its time asking, and takes
+    // 0.13 s now where it took 0.21. Sparing asks after 8 such asks had the first pass of a table loaded in ten commits meet
+    // twice the blocking faults, and asking ever more seldom nearly three times; after 64, as many as before.
+    private const int HeldBeforeSparing = 64;
+    private const int SparedAsks = 4;
 
     // The walk asks the processor for the next child node among so many slots, its first two lines of 64 bytes.
     private const int NodesFetchedAhead = 4;
@@ -69,14 +85,22 @@ internal sealed class Walker(LTrie tree, Walk walk, bool useCache, bool lazy, bo
     // How much a run reads of each record at least: as much as the walk wanted of the longest record it has met, within bounds.
     private int _room = RecordRun.LeastRoom;
 
-    // The nodes that the walk asks the system to read ahead.
+    // The nodes that the walk asks the system to read ahead, and how many asks in a row found them all in memory.
     private long[] _aheadNodes = [];
+    private int _heldAsks;
 
     private byte[] _larger = [];
+
+    // The walk's count among the table's lending walks, once it lends.
+    private readonly bool _mayLend = lends && useCache && asBytes && !lazy;
+    private RowLease? _lease;
 
     // The record that the last step reached: its pointer, its header, and as many of its first bytes as are at hand.
     private long _pointer;
     private byte[] _recordBytes = [];
+
+    // Where the record lies mapped when the walk lent it; null when its bytes are in _recordBytes.
+    private byte* _lentRecord;
     private int _recordAt;
     private int _recordLength;
 
@@ -88,13 +112,13 @@ internal sealed class Walker(LTrie tree, Walk walk, bool useCache, bool lazy, bo
     private bool _valueIsNull;
 
     /// <summary>The key of the row that the last step reached, for a walk made <c>asBytes</c>.</summary>
-    public ReadOnlySpan<byte> CurrentKey => _recordBytes.AsSpan(_keyAt, _keyLength);
+    public ReadOnlySpan<byte> CurrentKey => Bytes(_keyAt, _keyLength);
 
     /// <summary>The row that the last step reached, for a walk made <c>asBytes</c> and not lazy.</summary>
     public RowBytes Current
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        get => new(_recordBytes.AsSpan(_keyAt, _keyLength), _recordBytes.AsSpan(_valueAt, _valueLength), _valueIsNull);
+        get => new(Bytes(_keyAt, _keyLength), Bytes(_valueAt, _valueLength), _valueIsNull);
     }
 
     // The head is decoded anew, as the step did: copying it at each step would cost a byte walk more than decoding it again.
@@ -102,10 +126,17 @@ internal sealed class Walker(LTrie tree, Walk walk, bool useCache, bool lazy, bo
     {
         get
         {
-            ReadOnlySpan<byte> bytes = _recordBytes.AsSpan(_recordAt, _recordLength);
+            ReadOnlySpan<byte> bytes = Bytes(_recordAt, _recordLength);
             ValueHeader.TryRead(bytes, out ValueHeader header);
             return new ValueRecord(_storage, useCache, _pointer, header, bytes);
         }
+    }
+
+    /// <summary>Ends the walk's lending, if it lends.</summary>
+    public void Dispose()
+    {
+        _lease?.End();
+        _lease = null;
     }
 
     /// <summary>The next row, or null at the end.</summary>
@@ -190,6 +221,7 @@ internal sealed class Walker(LTrie tree, Walk walk, bool useCache, bool lazy, bo
 
         _levels.Clear();
         _run?.Clear();
+        Dispose();
         return false;
     }
 
@@ -326,7 +358,7 @@ internal sealed class Walker(LTrie tree, Walk walk, bool useCache, bool lazy, bo
         if (FromWindow(run))
             return;
         hold.Take();
-        run.Fill(tree.Cache.Version, _room);
+        Fill(run);
         if (FromWindow(run))
             return;
         long pointer = run.Next;
@@ -334,12 +366,40 @@ internal sealed class Walker(LTrie tree, Walk walk, bool useCache, bool lazy, bo
         ReadAlone(pointer);
     }
 
-    /// <summary>Takes the next record of a run where its window holds it whole, as the walk wants it.</summary>
+    /// <summary>
+    /// Reads the rest of a run, the caller holding the view: it views the records where they lie mapped once the walk lends,
+    /// counted in first so that the writer sees it, and copies them otherwise.
+    /// </summary>
+    private void Fill(RecordRun run)
+    {
+        if (_mayLend && _room >= LendFrom)
+        {
+            _lease ??= _storage.ViewLendable().Length > 0 ? _storage.Lending.Join() : null;
+            if (_lease is not null && _storage.ViewLendable() is { Length: > 0 } mapped)
+            {
+                run.Lend(tree.Cache.Version, mapped, _room);
+                return;
+            }
+        }
+
+        run.Fill(tree.Cache.Version, _room);
+    }
+
+    /// <summary>Takes the next record of a run where its window, or the map it was lent from, holds it whole.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool FromWindow(RecordRun run)
     {
-        if (!run.TryView(tree.Cache.Version, out byte[] window, out int at, out int available)
-            || !ValueHeader.TryReadSizes(window.AsSpan(at, available), out int size, out int keyLength, out int valueLength, out long recordSize))
+        byte[] window = [];
+        int at = 0, available;
+        byte* lent = null;
+        // A lent record is read only while no overwrite in place waits, asked before the version: a commit raises the
+        // version before it lowers the flag.
+        if (run.IsLent
+            ? !_storage.Lending.MayLend || !run.TryLend(tree.Cache.Version, out lent, out available)
+            : !run.TryView(tree.Cache.Version, out window, out at, out available))
+            return false;
+        ReadOnlySpan<byte> bytes = lent is null ? window.AsSpan(at, available) : new ReadOnlySpan<byte>(lent, available);
+        if (!ValueHeader.TryReadSizes(bytes, out int size, out int keyLength, out int valueLength, out long recordSize))
             return false;
         int wanted = size + keyLength + (lazy ? 0 : Math.Max(valueLength, 0));
         if (wanted > available)
@@ -352,7 +412,10 @@ internal sealed class Walker(LTrie tree, Walk walk, bool useCache, bool lazy, bo
         long pointer = run.Next;
         if (recordSize > run.ViewLength - pointer)
             return false;
-        Keep(pointer, window, at, available, at + size, keyLength, valueLength);
+        if (lent is null)
+            Keep(pointer, window, at, available, at + size, keyLength, valueLength);
+        else
+            Keep(pointer, lent, available, size, keyLength, valueLength);
         run.Skip();
         return true;
     }
@@ -368,7 +431,8 @@ internal sealed class Walker(LTrie tree, Walk walk, bool useCache, bool lazy, bo
         RecordRun run = _run ??= new RecordRun(_storage);
         Span<long> links = run.Links;
         links[0] = pointer;
-        int count = 1, most = Math.Max(2, _nextWindowSize / _room), slot = level.NextSlot;
+        // A lent run copies nothing, and so takes every record up to the next child node.
+        int count = 1, most = _lease is null ? Math.Max(2, _nextWindowSize / _room) : RecordRun.MostLinks, slot = level.NextSlot;
         for (; slot >= LTrieKid.OwnValue && slot < level.SlotCount && count < most; slot += _step)
         {
             if (!IsWanted(line.KidAt(slot), level.KeyKid) || line[slot] is not { Ptr: not 0 } link)
@@ -438,7 +502,10 @@ internal sealed class Walker(LTrie tree, Walk walk, bool useCache, bool lazy, bo
         // that the walk passes anyway, and asking for them would cost more calls than the faults it spares.
         if (count < NodesReadAhead / 2 && records > count)
             return next;
+        if (_heldAsks >= HeldBeforeSparing && ++_heldAsks % SparedAsks != 0)
+            return middle < 0 ? next : middle;
 
+        bool held = true;
         Span<long> nodes = _aheadNodes.AsSpan(0, count);
         nodes.Sort();
         int longest = NodeLine.LengthOf(NodeLine.MaxSlots, _pointerLength) + sizeof(ushort);
@@ -446,9 +513,10 @@ internal sealed class Walker(LTrie tree, Walk walk, bool useCache, bool lazy, bo
         {
             while (last + 1 < count && nodes[last + 1] - nodes[last] <= NodesReadAheadSpacing)
                 last++;
-            _storage.ReadAhead(nodes[first], nodes[last] - nodes[first] + longest);
+            held &= _storage.ReadAhead(nodes[first], nodes[last] - nodes[first] + longest);
         }
 
+        _heldAsks = held ? Math.Max(_heldAsks + 1, 1) : 0;
         return middle < 0 ? next : middle;
     }
 
@@ -485,10 +553,28 @@ internal sealed class Walker(LTrie tree, Walk walk, bool useCache, bool lazy, bo
         // Most steps keep the array of the step before: storing the same reference again would cost a write barrier.
         if (!ReferenceEquals(_recordBytes, bytes))
             _recordBytes = bytes;
+        _lentRecord = null;
+        Keep(pointer, at, length, keyAt, keyLength, valueLength);
+    }
+
+    /// <summary>Makes a record that lies mapped the current one, lent where it lies.</summary>
+    private void Keep(long pointer, byte* record, int length, int keyAt, int keyLength, int valueLength)
+    {
+        _lentRecord = record;
+        Keep(pointer, 0, length, keyAt, keyLength, valueLength);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Keep(long pointer, int at, int length, int keyAt, int keyLength, int valueLength)
+    {
         (_pointer, _recordAt, _recordLength) = (pointer, at, length);
         (_keyAt, _keyLength, _valueAt) = (keyAt, keyLength, keyAt + keyLength);
         (_valueLength, _valueIsNull) = (Math.Max(valueLength, 0), valueLength < 0);
     }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private ReadOnlySpan<byte> Bytes(int at, int length) =>
+        _lentRecord is null ? _recordBytes.AsSpan(at, length) : new ReadOnlySpan<byte>(_lentRecord + at, length);
 
     private struct Level
     {

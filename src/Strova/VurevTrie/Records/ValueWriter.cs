@@ -4,7 +4,10 @@ using Strova.Storage;
 
 namespace Strova.VurevTrie.Records;
 
-/// <summary>Writes value records: in place where the old record has room, else at the end. Each returns the pointer.</summary>
+/// <summary>
+/// Writes value records: in place where the old record has room and the storage allows it, else at the end. Each returns the
+/// pointer.
+/// </summary>
 internal static class ValueWriter
 {
     private const long AtTheEnd = 0;
@@ -24,6 +27,8 @@ internal static class ValueWriter
             _ when length <= oldLength - ValueHeader.CapacitySize => (old.Pointer, oldLength - ValueHeader.CapacitySize),
             _ => (AtTheEnd, length),
         };
+        if (place == old.Pointer && !storage.MayOverwriteInPlace(place))
+            (place, capacity) = (AtTheEnd, length);
         return Write(storage, place, new ValueHeader(key.Length, value?.Length, capacity), key, value);
     }
 
@@ -37,7 +42,7 @@ internal static class ValueWriter
         int length = Math.Max(oldLength, EndOf(key, part, startIndex));
         if (length == 0)
             return Overwrite(storage, old, key, []);
-        if (length > (old.Header.Capacity ?? oldLength))
+        if (length > (old.Header.Capacity ?? oldLength) || !storage.MayOverwriteInPlace(old.Pointer))
         {
             byte[] merged = Merge(old.ReadValue(), part, startIndex, length);
             return Write(storage, AtTheEnd, new ValueHeader(key.Length, length, length), key, merged);
