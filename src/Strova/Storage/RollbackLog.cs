@@ -7,22 +7,28 @@ namespace Strova.Storage;
 
 /// <summary>
 /// The rollback file and its helper. The file holds the committed content (the pre-image) of each byte that the running
-/// transaction has overwritten; the helper holds the length up to which the file counts, or zero between transactions.
+/// transaction has overwritten; the helper holds the length up to which the file counts, or zero between transactions. The
+/// first phase of a commit over several tables ends the file in a mark, the number of the journal's record that makes it final.
 /// </summary>
 internal sealed class RollbackLog(TableFiles files, int pointerLength, BackupMirror mirror)
 {
     private const byte Protocol = 1;
+    private const byte MarkProtocol = 2;
     private const int MaxRollbackFileSize = 131_072;
     private const long Unknown = -1;
 
     private readonly RangeMap _preImages = new();
     private long _eofRollback;
+    private long? _pendingMark;
 
     // What the helper durably holds. A failed write may or may not have landed, so it leaves Unknown here.
     private long _helperValue;
 
     /// <summary>The committed bytes that the running transaction has overwritten, each saved once in the file.</summary>
     public RangeMap Overwritten => _preImages;
+
+    /// <summary>The mark that ends the records found by <see cref="Load"/>, if the last of them is one.</summary>
+    public long? PendingMark => _pendingMark;
 
     /// <summary>Whether the helper is known to be durably zero.</summary>
     public bool IsIdle => _helperValue == 0;
@@ -50,10 +56,11 @@ internal sealed class RollbackLog(TableFiles files, int pointerLength, BackupMir
         var records = new CachedFile(files.Rollback);
         long dataLength = files.Data.Length;
         Span<byte> header = stackalloc byte[HeaderLength];
+        Span<byte> mark = stackalloc byte[sizeof(long)];
         while (_eofRollback < length)
         {
             records.ReadExactly(_eofRollback, header);
-            if (header[0] != Protocol)
+            if (header[0] is not (Protocol or MarkProtocol))
                 throw new InvalidDataException(unknownProtocolMessage);
 
             long offset = Pointers.Read(header.Slice(1, pointerLength));
@@ -61,6 +68,17 @@ internal sealed class RollbackLog(TableFiles files, int pointerLength, BackupMir
             long position = _eofRollback + HeaderLength;
             if (count < 0 || position + count > length)
                 throw new InvalidDataException("A rollback record is cut short.");
+
+            _pendingMark = null;
+            if (header[0] == MarkProtocol)
+            {
+                if (offset != 0 || count != sizeof(long))
+                    throw new InvalidDataException(unknownProtocolMessage);
+                records.ReadExactly(position, mark);
+                _pendingMark = BinaryPrimitives.ReadInt64BigEndian(mark);
+                _eofRollback = position + count;
+                continue;
+            }
 
             // Of records that overlap, the earliest holds the committed bytes.
             long end = Math.Min(offset + count, dataLength);
@@ -77,10 +95,11 @@ internal sealed class RollbackLog(TableFiles files, int pointerLength, BackupMir
 
     /// <summary>
     /// Durably saves the committed bytes under <paramref name="ranges"/> that are not saved yet, as
-    /// <paramref name="readData"/> reads them from the data file. Bytes from <paramref name="committedLength"/> on need no
-    /// saving: nothing committed points at them.
+    /// <paramref name="readData"/> reads them from the data file, and after them a <paramref name="mark"/> if one is given.
+    /// Bytes from <paramref name="committedLength"/> on need no saving: nothing committed points at them.
     /// </summary>
-    public List<MappedRange> Save(IEnumerable<MappedRange> ranges, long committedLength, Action<long, Span<byte>> readData)
+    public List<MappedRange> Save(
+        IEnumerable<MappedRange> ranges, long committedLength, Action<long, Span<byte>> readData, long? mark = null)
     {
         var saved = new List<MappedRange>();
         int size = 0;
@@ -94,6 +113,9 @@ internal sealed class RollbackLog(TableFiles files, int pointerLength, BackupMir
             }
         }
 
+        int rangesSize = size;
+        if (mark is not null)
+            size = checked(size + HeaderLength + sizeof(long));
         if (size == 0)
             return saved;
 
@@ -105,6 +127,15 @@ internal sealed class RollbackLog(TableFiles files, int pointerLength, BackupMir
             Pointers.Write(record.Slice(1, pointerLength), range.Offset);
             BinaryPrimitives.WriteInt32BigEndian(record[(1 + pointerLength)..], range.Length);
             readData(range.Offset, record[HeaderLength..]);
+        }
+
+        if (mark is { } number)
+        {
+            Span<byte> record = records.AsSpan(rangesSize, HeaderLength + sizeof(long));
+            record.Clear();
+            record[0] = MarkProtocol;
+            BinaryPrimitives.WriteInt32BigEndian(record[(1 + pointerLength)..], sizeof(long));
+            BinaryPrimitives.WriteInt64BigEndian(record[HeaderLength..], number);
         }
 
         files.Rollback.Write(_eofRollback, records.AsSpan(0, size));
@@ -137,6 +168,7 @@ internal sealed class RollbackLog(TableFiles files, int pointerLength, BackupMir
     {
         _preImages.Clear();
         _eofRollback = 0;
+        _pendingMark = null;
     }
 
     /// <summary>Writes every pre-image back, durably.</summary>

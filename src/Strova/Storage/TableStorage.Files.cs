@@ -62,8 +62,11 @@ internal abstract partial class TableStorage
 
     protected abstract void DeleteFiles();
 
-    /// <summary>Opens the files and undoes the transaction that they were left in, or else declares it committed.</summary>
-    protected void Open(bool finishPendingCommit = false)
+    /// <summary>
+    /// Opens the files and undoes the transaction that they were left in, unless <paramref name="isFinal"/> declares the first
+    /// phase of a commit that they were left in final by its mark (null for none).
+    /// </summary>
+    protected void Open(Func<long?, bool>? isFinal = null)
     {
         TableFiles? files = null;
         try
@@ -75,15 +78,12 @@ internal abstract partial class TableStorage
             {
                 Create(files);
             }
-            else if (finishPendingCommit)
-            {
-                _log.Settle(closedCleanly: false);
-            }
             else
             {
                 _log.Load(UnknownProtocolMessage);
-                _log.Undo();
-                _log.Settle(closedCleanly);
+                if (isFinal?.Invoke(_log.PendingMark) != true)
+                    _log.Undo();
+                _log.Settle(closedCleanly && isFinal is null);
             }
 
             CompleteRootArea(files.Data);

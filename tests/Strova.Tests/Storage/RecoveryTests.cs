@@ -2,8 +2,10 @@ using Strova.Engine;
 using Strova.Exceptions;
 using Strova.Faults.Disk;
 using Strova.Storage;
+using Strova.Storage.Files;
 using Strova.Tests.Support;
 using Strova.Transactions;
+using Strova.Utils;
 using Strova.VurevTrie;
 using static Strova.Faults.Disk.DiskOperation;
 using static Strova.Tests.Support.TableShortcuts;
@@ -18,6 +20,7 @@ public class RecoveryTests
     private const string Helper = TablePath + ".rhp";
     private const string Zero = "80000000 00000000";
     private const string OneRecord = "01 0000000040 00000002 AABB";
+    private const string MarkOf5 = "02 0000000000 00000008 0000000000000005";
 
     private readonly SimulatedDisk _disk = new();
 
@@ -60,9 +63,9 @@ public class RecoveryTests
         _disk.Observer = operations.Add;
 
         storage.WriteAt(64, [1, 2]);
-        storage.TransactionalCommit();
-        Assert.Equal(Hex(OneRecord), _disk[Rollback]);
-        Assert.Equal(Hex("80000000 0000000C"), _disk[Helper]);
+        storage.TransactionalCommit(mark: 5);
+        Assert.Equal(Hex(OneRecord + MarkOf5), _disk[Rollback]);
+        Assert.Equal(Hex("80000000 0000001E"), _disk[Helper]);
         storage.TransactionalCommitIsFinished();
 
         Assert.Equal(Hex(Zero), _disk[Helper]);
@@ -92,6 +95,71 @@ public class RecoveryTests
         }
     }
 
+    [Fact]
+    public void A_commit_over_two_tables_flushes_three_times_for_each_then_the_journal_once_then_once_for_each()
+    {
+        using var engine = new StrovaEngine(new StrovaConfiguration { StrovaDataFolderName = "/db", FileSystem = _disk });
+        Commit(engine, "first");
+        List<DiskOperation> flushes = [];
+        _disk.Observer = operation =>
+        {
+            if (operation.Kind is Kinds.Flush or Kinds.FlushDirectory)
+                flushes.Add(operation);
+        };
+        Commit(engine, "second");
+        Assert.Equal(
+            "Flush 10000001.rol, Flush 10000001.rhp, Flush 10000001, Flush 10000002.rol, Flush 10000002.rhp, Flush 10000002, "
+            + "Flush _StrovaTranJrnl, Flush 10000001.rhp, Flush 10000002.rhp",
+            string.Join(", ", flushes));
+    }
+
+    [Fact]
+    public void A_commit_over_two_tables_that_a_journal_of_earlier_versions_made_final_stays_after_a_power_cut()
+    {
+        var configuration = new StrovaConfiguration { StrovaDataFolderName = "/db", FileSystem = _disk };
+        SimulatedDisk? cut = null;
+        using (var engine = new StrovaEngine(configuration))
+        {
+            Commit(engine, "old");
+            bool final = false;
+            _disk.Observer = operation =>
+            {
+                cut ??= final ? _disk.AfterPowerCut(new Random(1)) : null;
+                final |= operation is { Kind: Kinds.Flush, Path: "/db/_StrovaTranJrnl" };
+            };
+            Commit(engine, "new");
+            _disk.Observer = null;
+        }
+
+        // As earlier versions left it: rollback records without a mark, and the tables' names in a record of the journal table.
+        foreach (string table in new[] { "/db/10000001", "/db/10000002" })
+        {
+            byte[] helper = cut![table + ".rhp"];
+            SortableOffset.Write(helper, SortableOffset.Read(helper) - Hex(MarkOf5).Length);
+            cut[table + ".rhp"] = helper;
+        }
+        foreach (string path in TableFiles.PathsOf("/db/_StrovaTranJrnl"))
+            cut!.Delete(path);
+        using (LTrie journal = cut!.OpenTable("/db/_StrovaTranJrnl"))
+        {
+            journal.Add([0, 0, 0, 0, 0, 0, 0, 1], XmlSerialization.SerializeXml(new[] { "a", "b" }).ToUtf8Bytes());
+            journal.Commit();
+        }
+
+        using var recovered = new StrovaEngine(new StrovaConfiguration { StrovaDataFolderName = "/db", FileSystem = cut! });
+        using Transaction tran = recovered.GetTransaction();
+        Assert.Equal(("new", "new"), (tran.Select<int, string>("a", 1).Value, tran.Select<int, string>("b", 1).Value));
+    }
+
+    private static void Commit(StrovaEngine engine, string value)
+    {
+        using Transaction tran = engine.GetTransaction();
+        tran.SynchronizeTables("a", "b");
+        tran.Insert("a", 1, value);
+        tran.Insert("b", 1, value);
+        tran.Commit();
+    }
+
     [Theory]
     [InlineData("80000000 0000000C", OneRecord + "FF FF", "AABB03")]
     [InlineData("80000000 00000019", OneRecord + "01 0000000041 00000003 CCDDEE", "AABBDD")] // earliest wins; never grows
@@ -99,6 +167,7 @@ public class RecoveryTests
     [InlineData("800000", OneRecord, "010203")]
     [InlineData("00000000 00000000", OneRecord, "010203")]
     [InlineData(Zero, OneRecord, "010203")]
+    [InlineData("80000000 0000001E", OneRecord + MarkOf5, "AABB03")]
     public void Opening_undoes_what_the_helper_names(string helper, string rollback, string expected)
     {
         Leave(helper, rollback);
@@ -137,12 +206,21 @@ public class RecoveryTests
         Assert.Empty(_disk[Rollback]);
     }
 
-    [Fact]
-    public void A_pending_commit_can_be_finished_instead_of_undone()
+    [Theory]
+    [InlineData("80000000 0000000C", OneRecord, null, "010203")] // as an earlier journal, which a record made final
+    [InlineData("80000000 0000001E", OneRecord + MarkOf5, 5L, "010203")]
+    [InlineData("80000000 0000001E", OneRecord + MarkOf5, 6L, "AABB03")]
+    [InlineData("80000000 0000000C", OneRecord, 5L, "AABB03")]
+    [InlineData("80000000 00000029", OneRecord + MarkOf5 + "01 0000000042 00000001 CC", 5L, "AABBCC")]
+    public void A_pending_commit_is_finished_instead_of_undone_only_where_the_journal_holds_its_mark(
+        string helper, string rollback, long? journalMark, string expected)
     {
-        Leave("80000000 0000000C", OneRecord);
-        StorageLayer.FinishPendingCommit(TablePath, new TrieSettings(), new StrovaConfiguration { FileSystem = _disk });
-        Assert.Equal([1, 2, 3], _disk.AfterPowerCut(new Random(1)).OpenStorage().BytesAt(true, 64, 3));
+        Leave(helper, rollback);
+        StorageLayer.FinishPendingCommit(TablePath, new TrieSettings(), new StrovaConfiguration { FileSystem = _disk },
+            mark => journalMark is null || mark == journalMark);
+        SimulatedDisk durable = _disk.AfterPowerCut(new Random(1));
+        Assert.Equal(Hex(expected), durable[TablePath][64..]);
+        Assert.Equal(Hex(Zero), durable[Helper]);
     }
 
     [Theory]
@@ -184,14 +262,14 @@ public class RecoveryTests
         original.Add([1], [2]);
         original.Commit();
         original.Add([1], [9]);
-        original.ITRCommit();
+        original.ITRCommit(mark: 1);
         foreach (string extension in new[] { "", ".rol", ".rhp" })
             _disk[source + extension] = _disk["/db/2" + extension];
         LTrie table = _disk.OpenTable();
         table.Add([1], [1]);
         table.Commit();
         table.Add([1], [8]);
-        table.ITRCommit();
+        table.ITRCommit(mark: 1);
 
         var random = new Random(5);
         _disk.Observer = _ => Assert.InRange(_disk.AfterPowerCut(random).OpenTable().ValueOf([1])![0], 1, 2);

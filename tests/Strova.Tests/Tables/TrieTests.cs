@@ -135,7 +135,7 @@ public class TrieTests
     public void A_failure_beyond_repair_leaves_the_table_not_operable_and_its_files_to_recovery(string step)
     {
         _table.Add([1], [7, 7, 7]);
-        _table.ITRCommit();
+        _table.ITRCommit(mark: 1);
         _disk.Fails = _ => true;
         Assert.Throws(step == "rollback" ? typeof(TableNotOperableException) : typeof(StrovaException), step switch
         {
