@@ -248,9 +248,9 @@ internal abstract partial class TableStorage(string fileName, TrieSettings trieS
         _fsLength += data.Length;
     }
 
-    // The old bytes must be on disk, and the helper must name them, before any new byte lands:
-    // whenever the power fails, the next open can then undo the transaction. A mark goes out even with no overwrite left to
-    // save, since the journal's record, not the helper, is then what makes the commit final.
+    // The old bytes must be on disk, in a chunk that the helper counts, before any new byte lands: whenever the power fails,
+    // the next open can then undo the transaction. A mark goes out even with no overwrite left to save, since the journal's
+    // record, not the helper, is then what makes the commit final.
     private void WriteOverwriteBuffer(long? mark = null)
     {
         if (_randomWrites.IsEmpty && mark is null)
@@ -259,7 +259,6 @@ internal abstract partial class TableStorage(string fileName, TrieSettings trieS
         List<MappedRange> saved = _log.Save(_randomWrites.Ranges, Length, _readSaved ??= ReadSaved, mark);
         using (_viewLock.Write())
             _log.Index(saved);
-        _log.Arm();
         WriteGathered(_randomWrites.Ranges);
         _randomWrites.Clear(releaseMemory: false);
     }

@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using Strova.Engine;
 using Strova.Exceptions;
 using Strova.Faults.Disk;
@@ -54,34 +55,78 @@ public class RecoveryTests
     }
 
     [Fact]
-    public void A_commit_saves_the_old_bytes_then_arms_the_helper_then_overwrites_then_disarms()
+    public void A_commit_saves_the_old_bytes_in_a_chunk_of_the_next_generation_then_overwrites_then_ends_it()
     {
         IStorage storage = _disk.OpenStorage();
         storage.Append([0xAA, 0xBB]);
         storage.Commit();
+        storage.WriteAt(64, [0xAA, 0xBB]);
+        storage.Commit();
+        byte[] ended = _disk[Helper];
         List<DiskOperation> operations = [];
         _disk.Observer = operations.Add;
 
         storage.WriteAt(64, [1, 2]);
         storage.TransactionalCommit(mark: 5);
-        Assert.Equal(Hex(OneRecord + MarkOf5), _disk[Rollback]);
-        Assert.Equal(Hex("80000000 0000001E"), _disk[Helper]);
+        Assert.Equal(Chunk(EndedGeneration(ended) + 1, OneRecord + MarkOf5), _disk[Rollback]);
+        Assert.Equal(ended, _disk[Helper]);
         storage.TransactionalCommitIsFinished();
 
-        Assert.Equal(Hex(Zero), _disk[Helper]);
+        Assert.Equal(EndedGeneration(ended) + 1, EndedGeneration(_disk[Helper]));
         Assert.Equal(
-            "Write 1.rol, Flush 1.rol, Write 1.rhp, Flush 1.rhp, Write 1, Flush 1, Write 1.rhp, Flush 1.rhp",
+            "Write 1.rol, Flush 1.rol, Write 1, Flush 1, Write 1.rhp, Flush 1.rhp",
             string.Join(", ", operations.Where(operation => operation.Kind != Kinds.Read)));
     }
 
+    [Theory]
+    [InlineData("the next generation's", "AABB03")]
+    [InlineData("two of the next generation's", "AABBCC")]
+    [InlineData("one, then a torn one", "AABB03")]
+    [InlineData("a torn one", "010203")]
+    [InlineData("an ended generation's", "010203")]
+    public void Opening_undoes_the_chunks_of_the_generation_after_the_one_that_the_helper_ends(string chunks, string expected)
+    {
+        const long Ended = 41;
+        byte[] first = Chunk(Ended + 1, OneRecord);
+        byte[] second = Chunk(Ended + 1, "01 0000000042 00000001 CC");
+        byte[] torn = [.. second[..^1], (byte)(second[^1] ^ 1)];
+        _disk[TablePath] = [.. new byte[64], 1, 2, 3];
+        _disk[Rollback] = chunks switch
+        {
+            "the next generation's" => first,
+            "two of the next generation's" => [.. first, .. second],
+            "one, then a torn one" => [.. first, .. torn],
+            "a torn one" => torn,
+            _ => Chunk(Ended, OneRecord),
+        };
+        _disk[Helper] = HelperEnding(Ended);
+
+        _disk.OpenStorage();
+        SimulatedDisk durable = _disk.AfterPowerCut(new Random(1));
+        Assert.Equal(Hex(expected), durable[TablePath][64..]);
+        Assert.Equal(expected == "010203" ? Ended : Ended + 1, EndedGeneration(durable[Helper]));
+    }
+
     [Fact]
-    public void A_transaction_that_reopens_its_table_flushes_four_times_to_commit_and_never_to_read()
+    public void A_chunk_that_passes_its_checksum_with_damaged_records_fails_the_open_and_touches_nothing()
+    {
+        _disk[TablePath] = [.. new byte[64], 1, 2, 3];
+        _disk[Rollback] = Chunk(8, "01 0000000040 00000009 AABB");
+        _disk[Helper] = HelperEnding(7);
+        _disk.Observer = operation => Assert.NotEqual(Kinds.Write, operation.Kind);
+        var error = Assert.Throws<StrovaException>(() => _disk.OpenStorage());
+        Assert.IsType<InvalidDataException>(error.InnerException);
+        Assert.False(_disk.HasOpenFiles);
+    }
+
+    [Fact]
+    public void A_transaction_that_reopens_its_table_flushes_three_times_to_commit_and_never_to_read()
     {
         using var engine = new StrovaEngine(new StrovaConfiguration { StrovaDataFolderName = "/db", FileSystem = _disk });
         int flushes = 0;
         _disk.Observer = operation => flushes += operation.Kind is Kinds.Flush or Kinds.FlushDirectory ? 1 : 0;
         int[] counts = [.. new[] { true, true, false }.Select(Transact)];
-        Assert.Equal([4, 0], counts[1..]);
+        Assert.Equal([3, 0], counts[1..]);
 
         int Transact(bool writes)
         {
@@ -96,7 +141,7 @@ public class RecoveryTests
     }
 
     [Fact]
-    public void A_commit_over_two_tables_flushes_three_times_for_each_then_the_journal_once_then_once_for_each()
+    public void A_commit_over_two_tables_flushes_twice_for_each_then_the_journal_once_then_once_for_each()
     {
         using var engine = new StrovaEngine(new StrovaConfiguration { StrovaDataFolderName = "/db", FileSystem = _disk });
         Commit(engine, "first");
@@ -108,7 +153,7 @@ public class RecoveryTests
         };
         Commit(engine, "second");
         Assert.Equal(
-            "Flush 10000001.rol, Flush 10000001.rhp, Flush 10000001, Flush 10000002.rol, Flush 10000002.rhp, Flush 10000002, "
+            "Flush 10000001.rol, Flush 10000001, Flush 10000002.rol, Flush 10000002, "
             + "Flush _StrovaTranJrnl, Flush 10000001.rhp, Flush 10000002.rhp",
             string.Join(", ", flushes));
     }
@@ -131,11 +176,14 @@ public class RecoveryTests
             _disk.Observer = null;
         }
 
-        // As earlier versions left it: rollback records without a mark, and the tables' names in a record of the journal table.
+        // As earlier versions left it: the rollback records without chunks or a mark, a helper that holds their length, and the
+        // tables' names in a record of the journal table.
         foreach (string table in new[] { "/db/10000001", "/db/10000002" })
         {
-            byte[] helper = cut![table + ".rhp"];
-            SortableOffset.Write(helper, SortableOffset.Read(helper) - Hex(MarkOf5).Length);
+            byte[] records = RecordsOfNextGeneration(cut![table + ".rol"], EndedGeneration(cut[table + ".rhp"]));
+            cut[table + ".rol"] = records[..^Hex(MarkOf5).Length];
+            var helper = new byte[SortableOffset.Size];
+            SortableOffset.Write(helper, cut[table + ".rol"].Length);
             cut[table + ".rhp"] = helper;
         }
         foreach (string path in TableFiles.PathsOf("/db/_StrovaTranJrnl"))
@@ -174,7 +222,7 @@ public class RecoveryTests
         _disk.OpenStorage();
         SimulatedDisk durable = _disk.AfterPowerCut(new Random(1));
         Assert.Equal(Hex(expected), durable[TablePath][64..]);
-        Assert.Equal(Hex(Zero), durable[Helper]);
+        EndedGeneration(durable[Helper]);
     }
 
     [Theory]
@@ -182,7 +230,6 @@ public class RecoveryTests
     [InlineData("80000000 00000018", OneRecord)]
     [InlineData("80000000 00000017", OneRecord + OneRecord)]
     [InlineData("80000000 00000018", OneRecord + "01 0000000040 FFFFFFFF AABB")]
-    [InlineData("7FFFFFFF FFFFFFFF", OneRecord)]
     public void Damaged_rollback_data_fails_the_open_and_touches_nothing(string helper, string rollback)
     {
         Leave(helper, rollback);
@@ -202,7 +249,7 @@ public class RecoveryTests
         _disk[TablePath] = new byte[zeros];
         _disk.OpenStorage();
         Assert.Equal(new byte[64], _disk[TablePath]);
-        Assert.Equal(Hex(Zero), _disk[Helper]);
+        EndedGeneration(_disk[Helper]);
         Assert.Empty(_disk[Rollback]);
     }
 
@@ -220,7 +267,7 @@ public class RecoveryTests
             mark => journalMark is null || mark == journalMark);
         SimulatedDisk durable = _disk.AfterPowerCut(new Random(1));
         Assert.Equal(Hex(expected), durable[TablePath][64..]);
-        Assert.Equal(Hex(Zero), durable[Helper]);
+        EndedGeneration(durable[Helper]);
     }
 
     [Theory]
@@ -302,6 +349,46 @@ public class RecoveryTests
         Assert.Equal((1UL, 0UL), (table.Count(false), busy.Count(false)));
 
         LTrie Open(string name) => new(new FSR(folder[name], new TrieSettings(), new StrovaConfiguration()));
+    }
+
+    // A chunk of the rollback file: its generation, the length of its records and their CRC-32C, then the records.
+    private static byte[] Chunk(long generation, string records)
+    {
+        byte[] bytes = Hex(records);
+        byte[] head = [.. Hex($"{generation:X16}"), .. Hex($"{bytes.Length:X8}")];
+        uint crc = Crc32C.Compute([.. head, .. bytes]);
+        return [3, .. head, .. Hex($"{crc:X8}"), .. bytes];
+    }
+
+    // The records of the chunks that the running generation has written, as earlier versions wrote them without chunks.
+    private static byte[] RecordsOfNextGeneration(byte[] rollback, long ended)
+    {
+        List<byte> records = [];
+        for (int at = 0; at < rollback.Length && rollback[at] == 3
+            && BinaryPrimitives.ReadInt64BigEndian(rollback.AsSpan(at + 1)) == ended + 1;)
+        {
+            int length = BinaryPrimitives.ReadInt32BigEndian(rollback.AsSpan(at + 9));
+            records.AddRange(rollback[(at + 17)..(at + 17 + length)]);
+            at += 17 + length;
+        }
+
+        Assert.NotEmpty(records);
+        return [.. records];
+    }
+
+    private static byte[] HelperEnding(long generation)
+    {
+        var helper = new byte[SortableOffset.Size];
+        SortableOffset.Write(helper, -1 - generation);
+        return helper;
+    }
+
+    // A helper of this version holds the last generation that has ended as a negative number, which earlier versions refuse.
+    private static long EndedGeneration(byte[] helper)
+    {
+        long value = SortableOffset.Read(helper);
+        Assert.True(value < 0, "The helper names no generation.");
+        return -1 - value;
     }
 
     private void Leave(string helper, string rollback)

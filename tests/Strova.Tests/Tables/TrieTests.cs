@@ -120,7 +120,7 @@ public class TrieTests
     {
         _table.Add([2], []);
         int flushes = 0;
-        _disk.Fails = operation => operation.Kind == DiskOperation.Kinds.Flush && ++flushes == 4;
+        _disk.Fails = operation => operation.Kind == DiskOperation.Kinds.Flush && ++flushes == 3;
         _disk.Observer = _ => Assert.Equal(1UL, OnAnotherThread(() => _table.Count(useCache: true)));
         _table.Count(useCache: true); // caches the root: the observer runs while the disk is busy
         Assert.Contains("commit failed", Assert.Throws<StrovaException>(_table.Commit).Message);
