@@ -54,7 +54,7 @@ internal sealed class TransactionsJournal(StrovaEngine engine) : IDisposable
 
             TablesSideBySide.Run(tables, engine.Configuration, table => table.ITRCommitFinished());
 
-            // Every table of every record is past its first phase now, so the records are no longer needed.
+            // Every table of every record has ended its generation now, so the records are no longer needed.
             _broken = false;
             if (Storage.Length > MaxLength)
                 Storage.RecreateFiles();
@@ -82,6 +82,11 @@ internal sealed class TransactionsJournal(StrovaEngine engine) : IDisposable
                 marks.Add(mark);
                 tables.UnionWith(names);
             }
+
+            // A record may have reached the disk and not the backup before the power failed: the backup must hold it before it
+            // holds the tables that it makes final, or a restore would keep some of them and undo the others.
+            if (marks.Count > 0)
+                _storage.MirrorContent();
 
             foreach (string tableName in tables)
                 engine.StrovaSchema.LocateOrSwitchOff(tableName)?.FinishPendingCommit(mark => mark is { } m && marks.Contains(m));
