@@ -58,7 +58,7 @@ internal sealed class NodeCache(CacheBudget budget)
     /// the cache would otherwise push each other out, each to be made again by the next search, where those kept in a cache
     /// that is full stay, and the others are read where they lie.
     /// </summary>
-    public bool HasRoomForSketch(long sketchBytes) => Bytes + BytesBesideVector + sketchBytes <= MostBytes && !budget.IsExceeded;
+    public bool HasRoomForSketch(long sketchBytes) => HasRoom(Bytes, BytesBesideVector + sketchBytes);
 
     /// <summary>
     /// Keeps the sketch of a centroid's children, which stays right as long as the nodes do, if there is room. The room is
@@ -68,7 +68,7 @@ internal sealed class NodeCache(CacheBudget budget)
     public void Add(long centroidId, Sketch sketch)
     {
         long size = BytesBesideVector + sketch.Bytes;
-        for (long bytes = Bytes; bytes + size <= MostBytes && !budget.IsExceeded; bytes = Bytes)
+        for (long bytes = Bytes; HasRoom(bytes, size); bytes = Bytes)
         {
             if (Interlocked.CompareExchange(ref _bytes, bytes + size, bytes) == bytes)
             {
@@ -77,6 +77,8 @@ internal sealed class NodeCache(CacheBudget budget)
             }
         }
     }
+
+    private bool HasRoom(long bytes, long size) => bytes + size <= MostBytes && !budget.IsExceeded;
 
     /// <summary>Forgets the sketch of a centroid whose children have changed since.</summary>
     public void ForgetSketch(long centroidId) => Forget(SketchKey(centroidId));

@@ -1,7 +1,9 @@
 using System.Numerics.Tensors;
 using System.Runtime.InteropServices;
+using Strova.Engine;
 using Strova.Exceptions;
 using Strova.Storage;
+using Strova.Tests.Support;
 using Strova.Transactions;
 using Strova.Utils;
 using Strova.VectorLayer;
@@ -471,6 +473,49 @@ public sealed class VectorTests : IDisposable
                 Assert.Equal(exact, small.Read(tran => tran.VectorsSearchSimilar("v", query, 10).Select(Number).ToList()));
             var cache = small.Engine.StrovaSchema.GetTable("v").GetVectorCache();
             Assert.InRange(leaves.Count(leaf => cache.FindSketch(leaf) is { }), 1, leaves.Count - 1);
+        }
+    }
+
+    [Fact]
+    public void The_stored_sketches_that_the_cache_has_no_room_for_are_ranked_by_where_they_lie()
+    {
+        // A search of an index whose sketches outgrow the cache reads most of them each time; a copy of each cost more than
+        // the ranking, and its garbage more again.
+        using var folder = new TempFolder();
+        var configuration = new StrovaConfiguration { StrovaDataFolderName = folder.Path, CacheMemoryLimit = 2 << 20 };
+        configuration.VectorLayerConfig.Dense = Dense;
+        var vectors = Enumerable.Range(0, 8000).Select(_ => Noise(_random, 256)).ToArray();
+        using (var writer = new StrovaEngine(configuration))
+        using (var tran = writer.GetTransaction())
+        {
+            Insert(tran, 0, vectors);
+            tran.Commit();
+        }
+        using var engine = new StrovaEngine(configuration);
+        var query = Noise(_random, 256);
+        var exact = vectors.Index().OrderByDescending(v => TensorPrimitives.Dot(v.Item, query)).Take(10).Select(v => v.Index).ToList();
+        Assert.Equal(exact, Search());
+
+        var cache = engine.StrovaSchema.GetTable("v").GetVectorCache();
+        long notKept;
+        using (var reader = engine.GetTransaction())
+        {
+            notKept = reader.SelectForward<byte[], byte[]>("v")
+                .Where(row => row.Key is [9, ..] && cache.FindSketch(row.Key.AsSpan(1).ToArray().ToInt64BigEndian()) is null)
+                .Sum(row => (long)row.Value.Length);
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var found = Search();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(exact, found);
+        Assert.InRange(notKept, 1 << 20, long.MaxValue);
+        Assert.InRange(allocated, 0, notKept / 4);
+
+        List<int> Search()
+        {
+            using var tran = engine.GetTransaction();
+            return tran.VectorsSearchSimilar("v", query, 10).Select(Number).ToList();
         }
     }
 
