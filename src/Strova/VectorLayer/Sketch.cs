@@ -21,11 +21,14 @@ namespace Strova.VectorLayer;
 internal sealed class Sketch
 {
     private const int Steps = 127;
-    private const byte Form = 0;
-    private const int HeaderBytes = 16;
+    /// <summary>The form of sketch known here, its first byte.</summary>
+    public const byte Form = 0;
 
-    // Each child's id, step size, error and norm.
-    private const int BytesBesideSteps = 4 * sizeof(long);
+    /// <summary>The bytes of a sketch's header.</summary>
+    public const int HeaderBytes = 16;
+
+    /// <summary>The bytes of each child's id, step size, error and norm.</summary>
+    public const int BytesBesideSteps = 4 * sizeof(long);
 
     private readonly byte[] _record;
 

@@ -13,10 +13,7 @@ namespace Strova.VectorLayer;
 /// </summary>
 internal readonly ref struct SketchView
 {
-    private const int HeaderBytes = 16;
-
-    // Each child's id, step size, error and norm.
-    private const int BytesBesideSteps = 4 * sizeof(long);
+    private const int HeaderBytes = Sketch.HeaderBytes, BytesBesideSteps = Sketch.BytesBesideSteps;
 
     private readonly ReadOnlySpan<byte> _record;
     private readonly double[]? _centre;
@@ -60,7 +57,7 @@ internal readonly ref struct SketchView
     public static bool HasForm(ReadOnlySpan<byte> stored, out int dimension, out int count)
     {
         dimension = count = 0;
-        if (stored.Length < HeaderBytes || stored[0] != 0)
+        if (stored.Length < HeaderBytes || stored[0] != Sketch.Form)
             return false;
         dimension = BinaryPrimitives.ReadInt32LittleEndian(stored[4..]);
         count = BinaryPrimitives.ReadInt32LittleEndian(stored[8..]);
@@ -68,8 +65,10 @@ internal readonly ref struct SketchView
             && stored.Length == HeaderBytes + (long)count * (BytesBesideSteps + dimension);
     }
 
-    /// <summary>Whether the step sizes are finite and the errors and norms finite and not negative: others would let a child
-    /// through, or shut it out, on no ground.</summary>
+    /// <summary>
+    /// Whether the step sizes are finite and the errors and norms finite and not negative: others would let a child through,
+    /// or shut it out, on no ground.
+    /// </summary>
     public bool HasBounds()
     {
         foreach (double stepSize in Doubles(0))
