@@ -95,6 +95,9 @@ internal sealed unsafe class Walker(LTrie tree, Walk walk, bool useCache, bool l
     private readonly bool _mayLend = lends && useCache && asBytes && !lazy;
     private RowLease? _lease;
 
+    // How many bytes from a record's start the walk says it lends before it reads the record's head: the longest it has lent.
+    private int _lentRoom = LendFrom;
+
     // The record that the last step reached: its pointer, its header, and as many of its first bytes as are at hand.
     private long _pointer;
     private byte[] _recordBytes = [];
@@ -392,11 +395,7 @@ internal sealed unsafe class Walker(LTrie tree, Walk walk, bool useCache, bool l
         byte[] window = [];
         int at = 0, available;
         byte* lent = null;
-        // A lent record is read only while no overwrite in place waits, asked before the version: a commit raises the
-        // version before it lowers the flag.
-        if (run.IsLent
-            ? !_storage.Lending.MayLend || !run.TryLend(tree.Cache.Version, out lent, out available)
-            : !run.TryView(tree.Cache.Version, out window, out at, out available))
+        if (run.IsLent ? !MayLend(run, _lentRoom, out lent, out available) : !run.TryView(tree.Cache.Version, out window, out at, out available))
             return false;
         ReadOnlySpan<byte> bytes = lent is null ? window.AsSpan(at, available) : new ReadOnlySpan<byte>(lent, available);
         if (!ValueHeader.TryReadSizes(bytes, out int size, out int keyLength, out int valueLength, out long recordSize))
@@ -406,6 +405,14 @@ internal sealed unsafe class Walker(LTrie tree, Walk walk, bool useCache, bool l
         {
             _room = Math.Clamp(wanted, _room, RecordRun.MostRoom);
             return false;
+        }
+
+        // A record longer than the walk said it would lend is said anew, whole, before more of it is read.
+        if (lent is not null && wanted > _lentRoom)
+        {
+            _lentRoom = wanted;
+            if (!MayLend(run, wanted, out lent, out available))
+                return false;
         }
 
         // A record longer than the view may be damaged: read by itself, it tells.
@@ -418,6 +425,23 @@ internal sealed unsafe class Walker(LTrie tree, Walk walk, bool useCache, bool l
             Keep(pointer, lent, available, size, keyLength, valueLength);
         run.Skip();
         return true;
+    }
+
+    /// <summary>
+    /// Says which bytes of the file the walk is about to lend, from the next record of a lent run on, and then gives where
+    /// they lie, while no overwrite in place waits and the run was lent at the node cache's version; false otherwise, and the
+    /// walk lends nothing. The flag is asked before the version: a commit raises the version before it lowers the flag.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool MayLend(RecordRun run, int length, out byte* lent, out int available)
+    {
+        _lease!.Lend(run.Next, length);
+        if (_storage.Lending.MayLend && run.TryLend(tree.Cache.Version, out lent, out available))
+            return true;
+        _lease.Clear();
+        lent = null;
+        available = 0;
+        return false;
     }
 
     /// <summary>
@@ -554,6 +578,7 @@ internal sealed unsafe class Walker(LTrie tree, Walk walk, bool useCache, bool l
         if (!ReferenceEquals(_recordBytes, bytes))
             _recordBytes = bytes;
         _lentRecord = null;
+        _lease?.Clear();
         Keep(pointer, at, length, keyAt, keyLength, valueLength);
     }
 
