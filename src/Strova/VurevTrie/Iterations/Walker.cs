@@ -149,7 +149,7 @@ internal sealed unsafe class Walker(LTrie tree, Walk walk, bool useCache, bool l
         try
         {
             // The row reads what the buffers lack while the step's hold lasts: a step that leaves bytes out has taken it.
-            return Step(ref hold) ? new LTrieRow(tree, useCache, Record, lazy) : null;
+            return Step(ref hold) ? new LTrieRow(tree, useCache, Record, lazy, keepValueAtHand: true) : null;
         }
         finally
         {
