@@ -88,6 +88,7 @@ internal sealed unsafe class Walker(LTrie tree, Walk walk, bool useCache, bool l
     // The nodes that the walk asks the system to read ahead, and how many asks in a row found them all in memory.
     private long[] _aheadNodes = [];
     private int _heldAsks;
+    private HeldPages? _heldPages;
 
     private byte[] _larger = [];
 
@@ -537,7 +538,14 @@ internal sealed unsafe class Walker(LTrie tree, Walk walk, bool useCache, bool l
         {
             while (last + 1 < count && nodes[last + 1] - nodes[last] <= NodesReadAheadSpacing)
                 last++;
-            held &= _storage.ReadAhead(nodes[first], nodes[last] - nodes[first] + longest);
+            long offset = nodes[first], length = nodes[last] - nodes[first] + longest;
+            _heldPages ??= new HeldPages();
+            if (_heldPages.Hold(offset, length))
+                continue;
+            bool found = _storage.ReadAhead(offset, length);
+            if (found)
+                _heldPages.Add(offset, length);
+            held &= found;
         }
 
         _heldAsks = held ? Math.Max(_heldAsks + 1, 1) : 0;
