@@ -19,13 +19,17 @@ internal sealed class RowLease(RowLending lending)
     ~RowLease() => End();
 
     /// <summary>
-    /// Says that the walk is about to lend the bytes from a pointer on: it reads them only if it then finds
-    /// <see cref="RowLending.MayLend"/>.
+    /// Says that the walk is about to lend the bytes from a pointer on, and then whether it may, as no overwrite in place
+    /// waits; when it may not, it lends nothing.
     /// </summary>
-    public void Lend(long pointer, long length)
+    public bool TryLend(long pointer, long length)
     {
         long pages = Math.Clamp((length + (1 << PageShift) - 1) >> PageShift, 1, MostPages);
         Volatile.Write(ref _lent, (pointer << PagesBits) | pages);
+        if (lending.MayLend)
+            return true;
+        Volatile.Write(ref _lent, 0);
+        return false;
     }
 
     /// <summary>Says that the walk lends nothing.</summary>

@@ -436,8 +436,7 @@ internal sealed unsafe class Walker(LTrie tree, Walk walk, bool useCache, bool l
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool MayLend(RecordRun run, int length, out byte* lent, out int available)
     {
-        _lease!.Lend(run.Next, length);
-        if (_storage.Lending.MayLend && run.TryLend(tree.Cache.Version, out lent, out available))
+        if (_lease!.TryLend(run.Next, length) && run.TryLend(tree.Cache.Version, out lent, out available))
             return true;
         _lease.Clear();
         lent = null;
