@@ -11,6 +11,9 @@ internal sealed class RowLease(RowLending lending)
     private const int PagesBits = 24;
     private const long MostPages = (1L << PagesBits) - 1;
 
+    // The word holds a pointer of this many bits; a record that lies beyond is copied, never lent.
+    private const long PointerLimit = 1L << (64 - PagesBits);
+
     // The lent record's pointer above a count of 4 KB pages from it, which covers its length, in one word that the writer
     // reads whole; zero while the walk lends nothing.
     private long _lent;
@@ -24,6 +27,12 @@ internal sealed class RowLease(RowLending lending)
     /// </summary>
     public bool TryLend(long pointer, long length)
     {
+        if (pointer >= PointerLimit)
+        {
+            Clear();
+            return false;
+        }
+
         long pages = Math.Clamp((length + (1 << PageShift) - 1) >> PageShift, 1, MostPages);
         Volatile.Write(ref _lent, (pointer << PagesBits) | pages);
         if (lending.MayLend)
