@@ -257,6 +257,21 @@ public class TrieTests
         }
     }
 
+    [Fact]
+    public void Saving_tens_of_thousands_of_changed_nodes_puts_no_array_of_them_on_the_large_object_heap()
+    {
+        // Keys spread over the 65,536 nodes of the third level, so that each commit saves some 20,000 of them.
+        var random = new Random(7);
+        using var large = new LargeArrays();
+        for (int commit = 0; commit < 2; commit++)
+        {
+            for (int i = 0; i < 20_000; i++)
+                _table.Add(BitConverter.GetBytes(random.Next()), []);
+            _table.Commit();
+        }
+        Assert.DoesNotContain(typeof(LTrieGenerationNode[]).FullName, large.Seen());
+    }
+
     private byte[][] Keys(Walk walk) => Keys(_table, walk);
 
     private static byte[][] Keys(LTrie table, Walk walk) => [.. table.Iterate(walk, useCache: false, lazy: true).Select(row => row.Key)];
