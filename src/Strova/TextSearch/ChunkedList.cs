@@ -43,6 +43,21 @@ internal sealed class ChunkedList<T>
         this[Count++] = item;
     }
 
+    /// <summary>Hands out every item in order and empties the list, letting go of each chunk once it is handed out.</summary>
+    public IEnumerable<T> Drain()
+    {
+        int count = Count;
+        Count = 0;
+        for (int chunk = 0; chunk < _chunks.Count; chunk++)
+        {
+            T[] items = _chunks[chunk];
+            _chunks[chunk] = [];
+            for (int index = 0; index < Math.Min(ChunkLength, count - (chunk << ChunkShift)); index++)
+                yield return items[index];
+        }
+        Clear();
+    }
+
     /// <summary>Drops every item and lets go of the chunks.</summary>
     public void Clear()
     {

@@ -40,6 +40,9 @@ internal sealed class WordChanges
     /// </remarks>
     public IEnumerable<(byte[] Word, ReadOnlyMemory<(int Document, bool IsSet)> Changes)> ByWord()
     {
+        _hashes.Clear();
+        _slots.Clear();
+
         // Each word's changes are laid side by side: where each begins, from how many each has.
         int wordCount = _places.Count;
         int[] starts = new int[wordCount + 1];
@@ -50,14 +53,8 @@ internal sealed class WordChanges
 
         var laid = new (int Document, bool IsSet)[_changes.Count];
         int[] next = starts[..^1];
-        for (int change = 0; change < _changes.Count; change++)
-        {
-            var (word, document, isSet) = _changes[change];
+        foreach (var (word, document, isSet) in _changes.Drain())
             laid[next[word]++] = (document, isSet);
-        }
-        _changes.Clear();
-        _hashes.Clear();
-        _slots.Clear();
 
         int[] order = next;
         for (int i = 0; i < wordCount; i++)
