@@ -22,7 +22,7 @@ internal sealed class ChunkedBytes
     {
         if (bytes.Length > _room)
         {
-            _end = checked(_chunks.Count << ChunkShift);
+            _end = checked(_chunks.Count * ChunkLength);
             int chunks = Math.Max(1, (bytes.Length + ChunkLength - 1) >> ChunkShift);
             _chunks.Add(new byte[chunks == 1 ? ChunkLength : bytes.Length]);
             for (int placeholder = 1; placeholder < chunks; placeholder++)
@@ -32,7 +32,7 @@ internal sealed class ChunkedBytes
 
         int at = _end;
         bytes.CopyTo(_chunks[at >> ChunkShift].AsSpan(at & (ChunkLength - 1)));
-        _end += bytes.Length;
+        _end = checked(at + bytes.Length);
         _room -= bytes.Length;
         return at;
     }
