@@ -5,13 +5,13 @@ namespace Strova.TextSearch;
 /// <summary>The documents that an indexing run sets and clears for each word, in the order noted.</summary>
 /// <remarks>
 /// A run of a few thousand long documents notes some millions of changes to as many words. They are kept in one flat list,
-/// each word once as a number, and the words as their keys' UTF-8 bytes side by side in one array, found again through a table
-/// of their numbers: a string and a dictionary entry for each word took some 85 bytes, lived until the run's end, and so left
-/// the collector millions of objects to carry into its older generations, whose memory the run's peak then held.
+/// each word once as a number, and the words as their keys' UTF-8 bytes side by side, found again through a table of their
+/// numbers: a string and a dictionary entry for each word took some 85 bytes, lived until the run's end, and so left the
+/// collector millions of objects to carry into its older generations, whose memory the run's peak then held. All of it grows
+/// by chunks, not by doubling: see <see cref="ChunkedList{T}"/>.
 /// </remarks>
 internal sealed class WordChanges
 {
-    // Everything grows by chunks, not by doubling: see ChunkedList.
     private readonly ChunkedList<(int Word, int Document, bool IsSet)> _changes = new();
 
     // Word n is _lengths[n] bytes at _places[n] of _bytes; _hashes[n] is their hash.
