@@ -16,6 +16,10 @@ internal sealed class RollbackLog(TableFiles files, int pointerLength, BackupMir
     private const long Unknown = -1;
 
     private readonly RangeMap _preImages = new();
+
+    // The ranges of the last save, until they are indexed: kept from one save to the next, as the pending writes keep their
+    // bytes, since a list of some 100,000 built anew at each save went to the large-object heap.
+    private readonly List<MappedRange> _saved = [];
     private long _eofRollback;
 
     // What the helper durably holds. A failed write may or may not have landed, so it leaves Unknown here.
@@ -82,7 +86,8 @@ internal sealed class RollbackLog(TableFiles files, int pointerLength, BackupMir
     /// </summary>
     public List<MappedRange> Save(IEnumerable<MappedRange> ranges, long committedLength, Action<long, Span<byte>> readData)
     {
-        var saved = new List<MappedRange>();
+        List<MappedRange> saved = _saved;
+        saved.Clear();
         int size = 0;
         foreach (MappedRange range in ranges)
         {
@@ -116,7 +121,11 @@ internal sealed class RollbackLog(TableFiles files, int pointerLength, BackupMir
     }
 
     /// <summary>Shows saved ranges to readers, who must be shut out meanwhile.</summary>
-    public void Index(List<MappedRange> saved) => saved.ForEach(_preImages.Add);
+    public void Index(List<MappedRange> saved)
+    {
+        saved.ForEach(_preImages.Add);
+        saved.Clear();
+    }
 
     /// <summary>Makes the helper name everything saved so far.</summary>
     public void Arm()
