@@ -9,7 +9,8 @@ namespace Strova.Benchmarks;
 /// <summary>
 /// One set of top-10 queries, asked again and again, of indexes of 1,000 to 100,000 vectors with the default <c>Dense</c>,
 /// clustered like text embeddings and spread evenly in all directions, and at 100,000 also spread mostly along a few
-/// directions, as real embeddings are, asked from among them and from directions far from all of them, and of whole numbers:
+/// directions, as real embeddings are, asked from among them and from directions far from all of them, and of whole numbers,
+/// and at 100,000 of 768 numbers, whose sketches outgrow the default cache:
 /// under the default cache bound, under one that holds every decoded vector, and with the index's records rewritten in the
 /// gzip form that indexes written before the plain one hold; and of indexes of the game's memory, whose clusters' sketches
 /// outgrow its cache. Each is set beside an exact loop over the same vectors, with the share of its ten nearest that the
@@ -48,6 +49,10 @@ internal static class VectorCacheBenchmark
         Measure(100_000, 384, clustered: false, print: true, anisotropic: true);
         Measure(100_000, 384, clustered: false, print: true, anisotropic: true, farQueries: true);
         Measure(100_000, 384, clustered: false, print: true, wholeNumbers: true);
+
+        // At 768 numbers the sketches of 100,000 outgrow the default cache, and most are read where they are stored.
+        Measure(100_000, 768, clustered: false, print: true);
+        Measure(100_000, 768, clustered: false, print: true, anisotropic: true);
         foreach (int dimensions in (int[])[64, 768])
         {
             Measure(10_000, dimensions, clustered: true, print: true);

@@ -22,6 +22,7 @@ internal sealed class Corpus
     private const string PerlModules = "/usr/share/perl";
     private const string HeaderFiles = "/usr/include";
     private const string PackageFiles = "/var/lib/dpkg/info";
+    private const string InfoManuals = "/usr/share/info";
     private const int MessagesInDocument = 3;
 
     /// <summary>The language of a group of documents, and its script. English stands for the licences.</summary>
@@ -132,6 +133,8 @@ internal sealed class Corpus
             return ReadHeaders();
         if (kind == CorpusKind.Checksums && language == "en")
             return ReadChecksums();
+        if (kind == CorpusKind.Info && language == "en")
+            return ReadInfo();
         if (language == "en")
         {
             string[] files = [.. Files(Licences)];
@@ -223,6 +226,17 @@ internal sealed class Corpus
             : [];
         return (files.Length, Distinct(CorpusKind.Checksums, files.SelectMany(file =>
             File.ReadAllLines(file).Chunk(LinesInDocument).Select(lines => string.Join('\n', lines)))));
+    }
+
+    // The info manuals, each node's text cut into paragraphs; a node begins after a control character of the format's own.
+    private static (int Files, List<string> Texts) ReadInfo()
+    {
+        string[] files = Directory.Exists(InfoManuals)
+            ? [.. Directory.GetFiles(InfoManuals, "*.gz").Where(file => new FileInfo(file).LinkTarget is null)
+                .Order(StringComparer.Ordinal)]
+            : [];
+        var paragraphs = files.SelectMany(file => Paragraphs.Split(Unpacked(file).Replace('\x1f', '\n')));
+        return (files.Length, Distinct(CorpusKind.Info, paragraphs));
     }
 
     private static string Documented(string source)

@@ -38,4 +38,11 @@ internal enum CorpusKind
     /// of a hexadecimal digest and a path, nearly every word unique and over 30 characters; never tuned on.
     /// </summary>
     Checksums,
+
+    /// <summary>
+    /// As <see cref="Copyrights"/>, with the info manuals of the system in place of the copyright files: the prose of the core
+    /// tools' manuals with their options, examples, menus and cross references, cut into paragraphs at blanks; never tuned on.
+    /// A system stripped of its documentation lacks them.
+    /// </summary>
+    Info,
 }

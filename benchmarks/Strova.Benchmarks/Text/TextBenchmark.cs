@@ -42,7 +42,7 @@ internal sealed class TextBenchmark
         if (unknown || kinds.Length == 0 || missing)
         {
             Console.Error.WriteLine("Usage: Strova.Benchmarks text [--small] "
-                + "[--corpus licences|copyrights|manuals|changelogs|perl|headers|checksums] [--documents N] [--commit N] "
+                + "[--corpus licences|copyrights|manuals|changelogs|perl|headers|checksums|info] [--documents N] [--commit N] "
                 + "[--changes N] [--results FILE] | text --compare BEFORE AFTER");
             return 2;
         }
@@ -168,6 +168,7 @@ internal sealed class TextBenchmark
         CorpusKind.Perl => "The documentation of the Perl modules and the message catalogues of this system",
         CorpusKind.Headers => "The C headers and the message catalogues of this system",
         CorpusKind.Checksums => "The checksums of the packages' files and the message catalogues of this system",
+        CorpusKind.Info => "The info manuals and the message catalogues of this system",
         _ => "The manual pages of this system",
     };
 

@@ -77,10 +77,10 @@ internal interface IStorage
     MappedBytes ViewLendable();
 
     /// <summary>
-    /// Whether the writer may overwrite the committed record at an offset in place: false while walks lend rows, and it must
-    /// write the record elsewhere. Asked before each such overwrite.
+    /// Whether the writer may overwrite a committed record, or the range of one given, in place: false where a walk lends it,
+    /// and the writer must write the record elsewhere. Asked before each such overwrite.
     /// </summary>
-    bool MayOverwriteInPlace(long offset);
+    bool MayOverwriteInPlace(long offset, long length);
 
     /// <summary>
     /// The live view's bytes where the data file lies mapped, but for overwrites that wait in memory; they stay as they are

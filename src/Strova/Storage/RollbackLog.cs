@@ -25,6 +25,10 @@ internal sealed class RollbackLog(TableFiles files, int pointerLength, BackupMir
     private const int ChunkHeaderLength = 1 + sizeof(long) + sizeof(int) + sizeof(uint);
 
     private readonly RangeMap _preImages = new();
+
+    // The ranges of the last save, until they are indexed: kept from one save to the next, as the pending writes keep their
+    // bytes, since a list of some 100,000 built anew at each save went to the large-object heap.
+    private readonly List<MappedRange> _saved = [];
     private long _eofRollback;
     private long? _pendingMark;
 
@@ -161,7 +165,8 @@ internal sealed class RollbackLog(TableFiles files, int pointerLength, BackupMir
     public List<MappedRange> Save(
         IEnumerable<MappedRange> ranges, long committedLength, Action<long, Span<byte>> readData, long? mark = null)
     {
-        var saved = new List<MappedRange>();
+        List<MappedRange> saved = _saved;
+        saved.Clear();
         int size = ChunkHeaderLength;
         foreach (MappedRange range in ranges)
         {
@@ -221,7 +226,11 @@ internal sealed class RollbackLog(TableFiles files, int pointerLength, BackupMir
     }
 
     /// <summary>Shows saved ranges to readers, who must be shut out meanwhile.</summary>
-    public void Index(List<MappedRange> saved) => saved.ForEach(_preImages.Add);
+    public void Index(List<MappedRange> saved)
+    {
+        saved.ForEach(_preImages.Add);
+        saved.Clear();
+    }
 
     /// <summary>
     /// Makes the helper count everything saved so far: it names the generation before the running one, or, for records of

@@ -56,7 +56,7 @@ internal sealed class StorageLayer(string fileName, TrieSettings trieSettings, S
 
     public MappedBytes ViewLendable() => _storage.ViewLendable();
 
-    public bool MayOverwriteInPlace(long offset) => _storage.MayOverwriteInPlace(offset);
+    public bool MayOverwriteInPlace(long offset, long length) => _storage.MayOverwriteInPlace(offset, length);
 
     public MappedBytes ViewLive() => _storage.ViewLive();
 

@@ -7,8 +7,8 @@ namespace Strova.Storage;
 // Opening, recovering, replacing and closing the files.
 internal abstract partial class TableStorage
 {
-    // The map grows in steps of at least this many bytes, or an eighth of its length: each new map costs its readers the
-    // faults of every page that they touch again, and the bytes beyond it are read by calls meanwhile.
+    // A map that reserves no room grows in steps of at least this many bytes, or an eighth of its length: each new map costs
+    // its readers the faults of every page that they touch again, and the bytes beyond it are read by calls meanwhile.
     private const long LeastMapGrowth = 256 << 10;
 
     private TableFiles? _files;
@@ -177,8 +177,10 @@ internal abstract partial class TableStorage
     {
         if (_map?.TryGrow(Length) == true)
             return;
+        // A map that reserved room is made anew at once when the file outgrows that room, with room for twice as much, so
+        // such maps are few: a table loaded in ten commits had its last commit's nodes and records read by calls.
         long mapped = _map?.Length ?? 0;
-        if (Length - mapped < Math.Max(LeastMapGrowth, mapped / 8))
+        if (_map is not { IsLendable: true } && Length - mapped < Math.Max(LeastMapGrowth, mapped / 8))
             return;
         FileMap? map = Files.Data.Map(Length);
         if (_map is not null)

@@ -105,7 +105,7 @@ internal abstract partial class TableStorage(string fileName, TrieSettings trieS
         _map is { IsLendable: true } map && !_log.HasOverwrittenAny && _lending.MayLend ? map.All : default;
 
     // Bytes past the committed view are the transaction's own, which no walk of that view reads.
-    public bool MayOverwriteInPlace(long offset) => offset >= Length || _lending.MayOverwrite();
+    public bool MayOverwriteInPlace(long offset, long length) => offset >= Length || _lending.MayOverwrite(offset, length);
 
     // The live view is the data file with the overwrites that wait in memory laid over it, and the map shows the file: bytes
     // that the transaction overwrote and wrote out already show there as the live view has them.

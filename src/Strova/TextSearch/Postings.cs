@@ -82,6 +82,10 @@ internal static partial class Postings
         return value;
     }
 
+    /// <summary>Whether the stored form holds no document, as a word's does once all its documents have lost it.</summary>
+    /// <remarks>No document is numbered 0, so that a form that holds one has a byte other than zero in use.</remarks>
+    public static bool IsEmpty(ReadOnlySpan<byte> stored) => stored.IsEmpty || Payload(stored).IndexOfAnyExcept((byte)0) < 0;
+
     /// <summary>The bytes in use of a stored form, whose first byte tells the form.</summary>
     private static ReadOnlySpan<byte> Payload(ReadOnlySpan<byte> stored)
     {

@@ -60,9 +60,16 @@ public sealed partial class TextSearchTable
         {
             RowBytesEnumerator rows =
                 index.PostingLists.WalkRows(Walk.StartsWith(Direction.Forward, ConvertKey(word.Text))).GetEnumerator();
+            // A word whose documents have all gone keeps its key, holding none: it is not one of the words that the part
+            // stands for, and counting it would cut the part short of those that have documents.
             int taken = 0;
-            for (; taken < NoisyQuantity && rows.MoveNext(); taken++)
+            while (taken < NoisyQuantity && rows.MoveNext())
+            {
+                if (Postings.IsEmpty(rows.Current.Value))
+                    continue;
                 Postings.OrInto(rows.Current.Value, ref bitmap);
+                taken++;
+            }
             SearchCriteriaIsNoisy |= taken == NoisyQuantity;
         }
 

@@ -5,22 +5,27 @@ namespace Strova.TextSearch;
 /// <summary>The documents that an indexing run sets and clears for each word, in the order noted.</summary>
 /// <remarks>
 /// A run of a few thousand long documents notes some millions of changes to as many words. They are kept in one flat list,
-/// each word once as a number, and the words as their keys' UTF-8 bytes side by side in one array, found again through a table
-/// of their numbers: a string and a dictionary entry for each word took some 85 bytes, lived until the run's end, and so left
-/// the collector millions of objects to carry into its older generations, whose memory the run's peak then held.
+/// each word once as a number, and the words as their keys' UTF-8 bytes side by side, found again through a table of their
+/// numbers: a string and a dictionary entry for each word took some 85 bytes, lived until the run's end, and so left the
+/// collector millions of objects to carry into its older generations, whose memory the run's peak then held. All of it grows
+/// by chunks, not by doubling: see <see cref="ChunkedList{T}"/>.
 /// </remarks>
 internal sealed class WordChanges
 {
-    private readonly List<(int Word, int Document, bool IsSet)> _changes = [];
+    private readonly ChunkedList<(int Word, int Document, bool IsSet)> _changes = new();
 
-    // Word n is the bytes from _starts[n] up to _starts[n + 1]; _count words are known.
-    private byte[] _bytes = new byte[1 << 12];
-    private int[] _starts = new int[1 << 8];
-    private int[] _hashes = new int[1 << 8];
+    // Word n is _lengths[n] bytes at _places[n] of _bytes; _hashes[n] is their hash.
+    private readonly ChunkedBytes _bytes = new();
+    private readonly ChunkedList<int> _places = new();
+    private readonly ChunkedList<int> _lengths = new();
+    private readonly ChunkedList<int> _hashes = new();
 
     // Open addressing, by the words' hashes: a word's number and 1, or 0 for a free slot. At most half are taken.
-    private int[] _slots = new int[1 << 9];
-    private int _count;
+    private ChunkedList<int> _slots = new(1 << 9);
+    private int _slotMask = (1 << 9) - 1;
+
+    // A word's key is made here, and copied to _bytes if it is new.
+    private byte[] _key = new byte[256];
 
     /// <summary>Notes that a document gained (<paramref name="isSet"/>) or lost a word.</summary>
     public void Add(string word, int document, bool isSet) => _changes.Add((Number(word), document, isSet));
@@ -35,84 +40,75 @@ internal sealed class WordChanges
     /// </remarks>
     public IEnumerable<(byte[] Word, ReadOnlyMemory<(int Document, bool IsSet)> Changes)> ByWord()
     {
+        _hashes.Clear();
+        _slots.Clear();
+
         // Each word's changes are laid side by side: where each begins, from how many each has.
-        int wordCount = _count;
+        int wordCount = _places.Count;
         int[] starts = new int[wordCount + 1];
-        foreach (var change in _changes)
-            starts[change.Word + 1]++;
+        for (int change = 0; change < _changes.Count; change++)
+            starts[_changes[change].Word + 1]++;
         for (int word = 0; word < wordCount; word++)
             starts[word + 1] += starts[word];
 
         var laid = new (int Document, bool IsSet)[_changes.Count];
         int[] next = starts[..^1];
-        foreach (var (word, document, isSet) in _changes)
+        foreach (var (word, document, isSet) in _changes.Drain())
             laid[next[word]++] = (document, isSet);
-        _changes.Clear();
-        _changes.TrimExcess();
-        (_hashes, _slots) = ([], []);
 
-        byte[] bytes = _bytes;
-        int[] bounds = _starts;
         int[] order = next;
         for (int i = 0; i < wordCount; i++)
             order[i] = i;
-        Array.Sort(order, (first, second) => Word(bytes, bounds, first).SequenceCompareTo(Word(bytes, bounds, second)));
-        return InOrder(bytes, bounds, order, starts, laid);
+        Array.Sort(order, (first, second) => Word(first).SequenceCompareTo(Word(second)));
+        return InOrder(order, starts, laid);
     }
 
-    private static IEnumerable<(byte[], ReadOnlyMemory<(int, bool)>)> InOrder(
-        byte[] bytes, int[] bounds, int[] order, int[] starts, (int, bool)[] laid)
+    private IEnumerable<(byte[], ReadOnlyMemory<(int, bool)>)> InOrder(int[] order, int[] starts, (int, bool)[] laid)
     {
         foreach (int word in order)
-            yield return (Word(bytes, bounds, word).ToArray(), laid.AsMemory(starts[word], starts[word + 1] - starts[word]));
+            yield return (Word(word).ToArray(), laid.AsMemory(starts[word], starts[word + 1] - starts[word]));
     }
 
-    private static ReadOnlySpan<byte> Word(byte[] bytes, int[] bounds, int word) =>
-        bytes.AsSpan(bounds[word], bounds[word + 1] - bounds[word]);
+    private ReadOnlySpan<byte> Word(int word) => _bytes.At(_places[word], _lengths[word]);
 
-    /// <summary>The word's number, a new one if it is new; its bytes are written after the others' either way.</summary>
+    /// <summary>The word's number, a new one if it is new.</summary>
     private int Number(string word)
     {
-        int end = _starts[_count];
         int most = Encoding.UTF8.GetMaxByteCount(word.Length);
-        if (_bytes.Length - end < most)
-            Array.Resize(ref _bytes, Math.Max(_bytes.Length * 2, end + most));
-        var key = _bytes.AsSpan(end, Encoding.UTF8.GetBytes(word, _bytes.AsSpan(end)));
+        if (_key.Length < most)
+            _key = new byte[Math.Max(_key.Length * 2, most)];
+        var key = _key.AsSpan(0, Encoding.UTF8.GetBytes(word, _key));
         var hashing = new HashCode();
         hashing.AddBytes(key);
         int hash = hashing.ToHashCode();
 
-        int mask = _slots.Length - 1, slot = hash & mask;
-        for (; _slots[slot] != 0; slot = (slot + 1) & mask)
+        int slot = hash & _slotMask;
+        for (; _slots[slot] != 0; slot = (slot + 1) & _slotMask)
         {
             int known = _slots[slot] - 1;
-            if (_hashes[known] == hash && Word(_bytes, _starts, known).SequenceEqual(key))
+            if (_hashes[known] == hash && Word(known).SequenceEqual(key))
                 return known;
         }
 
-        int number = _count++;
-        if (_count + 1 > _starts.Length)
-        {
-            Array.Resize(ref _starts, _starts.Length * 2);
-            Array.Resize(ref _hashes, _hashes.Length * 2);
-        }
-        _hashes[number] = hash;
-        _starts[_count] = end + key.Length;
+        int number = _places.Count;
+        _places.Add(_bytes.Add(key));
+        _lengths.Add(key.Length);
+        _hashes.Add(hash);
         _slots[slot] = number + 1;
-        if (_count * 2 > _slots.Length)
+        if (_places.Count * 2 > _slots.Count)
             Rehash();
         return number;
     }
 
     private void Rehash()
     {
-        _slots = new int[_slots.Length * 2];
-        int mask = _slots.Length - 1;
-        for (int number = 0; number < _count; number++)
+        _slots = new ChunkedList<int>(_slots.Count * 2);
+        _slotMask = _slots.Count - 1;
+        for (int number = 0; number < _places.Count; number++)
         {
-            int slot = _hashes[number] & mask;
+            int slot = _hashes[number] & _slotMask;
             while (_slots[slot] != 0)
-                slot = (slot + 1) & mask;
+                slot = (slot + 1) & _slotMask;
             _slots[slot] = number + 1;
         }
     }

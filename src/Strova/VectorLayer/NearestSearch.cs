@@ -83,7 +83,7 @@ internal sealed class NearestSearch(Storage storage, double[] query, int count, 
             else
                 unsketched.Add(leaf);
         }
-        Share(scan, sketched, sketched.Sum(sketch => (long)sketch.Count), (own, sketch, _) => own.Add(sketch, _sketchQuery!));
+        Share(scan, sketched, sketched.Sum(sketch => (long)sketch.Count), (own, sketch, _) => own.Add(sketch.View, _sketchQuery!));
 
         // The clusters whose sketches the index stores are ranked by them in the same way, and only the others read whole.
         var unread = new bool[unsketched.Count];
@@ -91,12 +91,7 @@ internal sealed class NearestSearch(Storage storage, double[] query, int count, 
         {
             if (PassesOver(own, leaf))
                 return;
-            if (_sketchQuery is { } && storage.FindStoredSketch(leaf) is { } stored && stored.Dimension == query.Length)
-            {
-                own.Add(stored, _sketchQuery);
-                storage.KeepSketch(leaf, stored);
-            }
-            else
+            if (_sketchQuery is null || !storage.RankByStoredSketch(leaf, own, _sketchQuery))
                 unread[index] = true;
         });
         foreach (var (index, leaf) in unsketched.Index())

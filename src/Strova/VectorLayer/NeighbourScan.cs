@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Strova.VurevTrie;
 
 namespace Strova.VectorLayer;
 
@@ -22,6 +23,9 @@ internal sealed class NeighbourScan(int kept)
     /// <summary>The vectors that may be among the nearest.</summary>
     public List<Candidate> Candidates { get; } = [];
 
+    /// <summary>Where a record that cannot be viewed where it lies is copied, for the thread that fills this scan.</summary>
+    public RowCopy Spare => field ??= new();
+
     /// <summary>Whether the bounds have left out a vector or a whole cluster.</summary>
     public bool PassedOver { get; private set; }
 
@@ -39,7 +43,7 @@ internal sealed class NeighbourScan(int kept)
 
     /// <summary>The children of a cluster by its sketch, unless its own bound shows that none of them can be kept.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Add(Sketch sketch, SketchQuery query)
+    public void Add(SketchView sketch, SketchQuery query)
     {
         if (!Admits(sketch.Nearest(query)))
             return;

@@ -6,11 +6,14 @@ namespace Strova.VectorLayer;
 /// <summary>
 /// The decoded nodes of one state of a table, and sketches of the children of its leaf centroids. Thread-safe. Their memory is
 /// taken from the engine's cache budget; past three quarters of it, or when the caches together pass it, the least recently
-/// used quarter goes, nodes before sketches. A released cache keeps nothing.
+/// used quarter goes, nodes before sketches, save that past its own bound the centroids go last. A released cache keeps nothing.
 /// </summary>
 internal sealed class NodeCache(CacheBudget budget)
 {
     private const int BytesBesideVector = 256;
+
+    // The order in which entries are evicted.
+    private const int NodeRank = 0, SketchRank = 1, CentroidRank = 2;
 
     private readonly ConcurrentDictionary<long, Entry> _entries = new();
     private long _bytes;
@@ -55,14 +58,27 @@ internal sealed class NodeCache(CacheBudget budget)
     /// the cache would otherwise push each other out, each to be made again by the next search, where those kept in a cache
     /// that is full stay, and the others are read where they lie.
     /// </summary>
-    public bool HasRoomForSketch(long sketchBytes) => Bytes + BytesBesideVector + sketchBytes <= MostBytes && !budget.IsExceeded;
+    public bool HasRoomForSketch(long sketchBytes) => HasRoom(Bytes, BytesBesideVector + sketchBytes);
 
-    /// <summary>Keeps the sketch of a centroid's children, which stays right as long as the nodes do, if there is room.</summary>
+    /// <summary>
+    /// Keeps the sketch of a centroid's children, which stays right as long as the nodes do, if there is room. The room is
+    /// taken in the same step as it is found, as threads that share a search each keep sketches: two that took the last room
+    /// at once would pass the bound, and the eviction that follows would drop a quarter of what the next search reads.
+    /// </summary>
     public void Add(long centroidId, Sketch sketch)
     {
-        if (HasRoomForSketch(sketch.Bytes))
-            Add(SketchKey(centroidId), sketch, BytesBesideVector + sketch.Bytes, unused: false);
+        long size = BytesBesideVector + sketch.Bytes;
+        for (long bytes = Bytes; HasRoom(bytes, size); bytes = Bytes)
+        {
+            if (Interlocked.CompareExchange(ref _bytes, bytes + size, bytes) == bytes)
+            {
+                Add(SketchKey(centroidId), sketch, size, unused: false, counted: true);
+                return;
+            }
+        }
     }
+
+    private bool HasRoom(long bytes, long size) => bytes + size <= MostBytes && !budget.IsExceeded;
 
     /// <summary>Forgets the sketch of a centroid whose children have changed since.</summary>
     public void ForgetSketch(long centroidId) => Forget(SketchKey(centroidId));
@@ -107,13 +123,19 @@ internal sealed class NodeCache(CacheBudget budget)
         return entry.Item as T;
     }
 
-    private void Add(long key, object item, long size, bool unused)
+    // An entry whose bytes are counted already took its room in the count of this cache.
+    private void Add(long key, object item, long size, bool unused, bool counted = false)
     {
         if (_released)
+        {
+            if (counted)
+                Interlocked.Add(ref _bytes, -size);
             return;
+        }
         var entry = new Entry(item, size, unused ? 0 : Interlocked.Increment(ref _clock));
         budget.Take(entry.Bytes);
-        Interlocked.Add(ref _bytes, entry.Bytes);
+        if (!counted)
+            Interlocked.Add(ref _bytes, entry.Bytes);
         while (!_entries.TryAdd(key, entry))
         {
             if (_entries.TryGetValue(key, out var replaced) && _entries.TryUpdate(key, entry, replaced))
@@ -155,14 +177,21 @@ internal sealed class NodeCache(CacheBudget budget)
             return;
         try
         {
-            // Nodes go first, as a node costs one record to read again and a sketch a whole cluster; sketches go only while
-            // they alone pass the bound, or the engine's caches together do.
+            // Nodes go first, as one costs a record to read again, and sketches only while the cache or the engine's caches
+            // together pass their bound. Past its own bound, though, the centroids, which every search walks, go last, and
+            // only while they alone pass it: the sketches would otherwise take their room, and each search would then read the
+            // whole tree anew and evict it again, for as long as the process runs.
             long target = Math.Min(Bytes, MostBytes) / 4 * 3;
-            var byAge = _entries.Select(pair => (IsSketch: pair.Key < 0, pair.Value.LastUse, Id: pair.Key)).ToArray();
-            Array.Sort(byAge);
-            foreach (var (isSketch, lastUse, id) in byAge)
+            bool centroidsLast = Bytes > MostBytes;
+            var byRank = _entries.Select(pair => (Rank: RankOf(pair.Key, pair.Value, centroidsLast), pair.Value.LastUse, Id: pair.Key))
+                .ToArray();
+            Array.Sort(byRank);
+            bool? overBound = null;
+            foreach (var (rank, lastUse, id) in byRank)
             {
-                if (Bytes <= target || (isSketch && Bytes <= MostBytes && !budget.IsExceeded))
+                // Sketches go down to the target once they go at all; centroids only down to the bound.
+                bool over = Bytes > MostBytes || budget.IsExceeded;
+                if (rank != CentroidRank && Bytes <= target || rank != NodeRank && !(overBound ??= over) || rank == CentroidRank && !over)
                     break;
                 if (_entries.TryGetValue(id, out var entry) && entry.LastUse == lastUse && _entries.TryRemove(new(id, entry)))
                     GiveBack(entry);
@@ -173,6 +202,9 @@ internal sealed class NodeCache(CacheBudget budget)
             Volatile.Write(ref _evicting, 0);
         }
     }
+
+    private static int RankOf(long key, Entry entry, bool centroidsLast) =>
+        key < 0 ? SketchRank : centroidsLast && entry.Item is Node { Kind: Node.NodeKind.Centroid } ? CentroidRank : NodeRank;
 
     /// <summary>A node, or a sketch of a centroid's children.</summary>
     private sealed class Entry(object item, long bytes, long lastUse)

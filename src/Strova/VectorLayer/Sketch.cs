@@ -1,10 +1,7 @@
 using System.Buffers.Binary;
 using System.Numerics;
 using System.Numerics.Tensors;
-using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using System.Runtime.Intrinsics;
-using System.Runtime.Intrinsics.X86;
 
 namespace Strova.VectorLayer;
 
@@ -18,18 +15,20 @@ namespace Strova.VectorLayer;
 /// <remarks>
 /// The sketch lies in one array in the form that the index stores it: a header of 16 bytes (the form, 0, three zeros, the
 /// length of a vector and the number of children, little-endian, and four zeros), the children's ids, each child's step
-/// size, error and norm, and then the steps, a child after another. A sketch read from the index is used as it was read.
-/// Its products are optimised from their first call, as the first search after a start meets every sketch long before
-/// tiering would.
+/// size, error and norm, and then the steps, a child after another. A sketch read from the index is used as it was read;
+/// <see cref="SketchView"/> ranks by either.
 /// </remarks>
 internal sealed class Sketch
 {
     private const int Steps = 127;
-    private const byte Form = 0;
-    private const int HeaderBytes = 16;
+    /// <summary>The form of sketch known here, its first byte.</summary>
+    public const byte Form = 0;
 
-    // Each child's id, step size, error and norm.
-    private const int BytesBesideSteps = 4 * sizeof(long);
+    /// <summary>The bytes of a sketch's header.</summary>
+    public const int HeaderBytes = 16;
+
+    /// <summary>The bytes of each child's id, step size, error and norm.</summary>
+    public const int BytesBesideSteps = 4 * sizeof(long);
 
     private readonly byte[] _record;
 
@@ -156,28 +155,11 @@ internal sealed class Sketch
     /// <summary>A stored sketch of the form known here, whose bounds are numbers that bound; null if not.</summary>
     private static Sketch? Parse(Node leaf, byte[] stored)
     {
-        if (stored.Length < HeaderBytes || stored[0] != Form)
-            return null;
-        int dimension = BinaryPrimitives.ReadInt32LittleEndian(stored.AsSpan(4));
-        int count = BinaryPrimitives.ReadInt32LittleEndian(stored.AsSpan(8));
-        if (dimension is <= 0 or > SketchQuery.Longest || count <= 0
-            || stored.Length != HeaderBytes + (long)count * (BytesBesideSteps + dimension))
+        if (!SketchView.HasForm(stored, out _, out int count))
             return null;
         SwapUnlessLittleEndian(stored, count);
         var sketch = new Sketch(stored, leaf, leaf.Reach);
-
-        // A bound that is negative or not a number would let a child through, or shut it out, on no ground.
-        foreach (double stepSize in sketch.StepSizes)
-        {
-            if (!double.IsFinite(stepSize))
-                return null;
-        }
-        foreach (double bound in sketch.Doubles(1, 2))
-        {
-            if (!(bound >= 0 && double.IsFinite(bound)))
-                return null;
-        }
-        return sketch;
+        return sketch.View.HasBounds() ? sketch : null;
     }
 
     /// <summary>A record for the children given, with its header and ids; null if a sketch cannot hold them.</summary>
@@ -224,96 +206,14 @@ internal sealed class Sketch
         leaf.HoldsVectors && CollectionsMarshal.AsSpan(leaf.ChildIds).SequenceEqual(_leafChildren ?? Ids)
         && (leaf.Vector is { } vector ? _leafVector is { } && vector.AsSpan().SequenceEqual(_leafVector) : _leafVector is null);
 
+    /// <summary>The sketch as a search ranks the children by it.</summary>
+    public SketchView View => new(_record, Count, Dimension, Centre, CentreNorm, _reach);
+
     /// <summary>
     /// For each child, the distance that its sketch gives to the query and a bound within which the exact distance lies.
     /// False if the query has another length.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public bool Estimate(SketchQuery query, Span<double> distances, Span<double> bounds)
-    {
-        if (query.Vector.Length != Dimension)
-            return false;
-
-        // A product with the zero vector is nought exactly, without rounding, so every distance is 1 and known.
-        if (query.Norm == 0)
-        {
-            distances[..Count].Fill(1);
-            bounds[..Count].Clear();
-            return true;
-        }
-
-        // The product of the steps is exact. What it misses is the child's error against the query and the query's error
-        // against the child's steps, whose norm is at most the child's norm and error together (Cauchy-Schwarz); then the
-        // rounding of the exact product, of the scaling and of the distance, and what falls below the normal range, where a
-        // scale of two tiny steps loses all but a few bits before it meets a sum of up to 2^31.
-        double inDoubles = 4 * query.InDoubles;
-        double belowNormal = (Dimension + 8) * Math.ScaleB(1, -1000);
-        Span<double> stepSizes = StepSizes, errors = Errors, norms = Norms;
-        var steps = MemoryMarshal.Cast<byte, sbyte>(_record.AsSpan(StepsAt));
-        double longest = SketchQuery.LargestProduct / query.Norm;
-        for (int i = 0; i < Count; i++)
-        {
-            // A product that could overflow bounds nothing, and the child is read.
-            if (!(norms[i] <= longest))
-            {
-                distances[i] = 0;
-                bounds[i] = double.PositiveInfinity;
-                continue;
-            }
-            double dot = stepSizes[i] * query.StepSize * Dot(steps.Slice(i * Dimension, Dimension), query.Steps);
-            double extent = norms[i] + errors[i];
-            double bound = errors[i] * query.Norm + extent * query.Error + inDoubles * extent * query.Norm + belowNormal;
-            distances[i] = Math.Abs(1 - dot);
-            bounds[i] = bound + Math.ScaleB(4, -52) * (1 + Math.Abs(dot) + bound);
-        }
-        return true;
-    }
-
-    /// <summary>A distance that no child's exact one falls below: 0 if the centroid has no vector or its reach is not known.</summary>
-    public double Nearest(SketchQuery query) =>
-        Centre is null || _reach is not { } reach || query.Vector.Length != Dimension
-            ? 0
-            : ClusterBound.Nearest(Centre, CentreNorm, reach, query);
-
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static int Dot(ReadOnlySpan<sbyte> steps, ReadOnlySpan<short> query)
-    {
-        int i = 0, sum = 0;
-        ref sbyte step = ref MemoryMarshal.GetReference(steps);
-        ref short element = ref MemoryMarshal.GetReference(query);
-        if (Avx2.IsSupported)
-        {
-            // Two sums, so that each addition need not wait for the one before.
-            Vector256<int> first = Vector256<int>.Zero, second = Vector256<int>.Zero;
-            for (; i <= steps.Length - 32; i += 32)
-            {
-                first += Avx2.MultiplyAddAdjacent(Widened(ref step, i), Vector256.LoadUnsafe(ref element, (nuint)i));
-                second += Avx2.MultiplyAddAdjacent(Widened(ref step, i + 16), Vector256.LoadUnsafe(ref element, (nuint)(i + 16)));
-            }
-            for (; i <= steps.Length - 16; i += 16)
-                first += Avx2.MultiplyAddAdjacent(Widened(ref step, i), Vector256.LoadUnsafe(ref element, (nuint)i));
-            sum = Vector256.Sum(first + second);
-        }
-        else if (Vector128.IsHardwareAccelerated)
-        {
-            var sums = Vector128<int>.Zero;
-            for (; i <= steps.Length - 8; i += 8)
-            {
-                var wide = Vector128.WidenLower(Vector128.CreateScalarUnsafe(Unsafe.ReadUnaligned<long>(
-                    ref Unsafe.As<sbyte, byte>(ref Unsafe.Add(ref step, i)))).AsSByte());
-                var elements = Vector128.LoadUnsafe(ref element, (nuint)i);
-                sums += Vector128.WidenLower(wide) * Vector128.WidenLower(elements)
-                    + Vector128.WidenUpper(wide) * Vector128.WidenUpper(elements);
-            }
-            sum = Vector128.Sum(sums);
-        }
-        for (; i < steps.Length; i++)
-            sum += Unsafe.Add(ref step, i) * Unsafe.Add(ref element, i);
-        return sum;
-    }
-
-    private static Vector256<short> Widened(ref sbyte steps, int at) =>
-        Avx2.ConvertToVector256Int16(Vector128.LoadUnsafe(ref steps, (nuint)at));
+    public bool Estimate(SketchQuery query, Span<double> distances, Span<double> bounds) => View.Estimate(query, distances, bounds);
 
     /// <summary>
     /// Takes a vector to its steps, at its place in the record; false if its length is too large to be a number. A vector whose

@@ -104,6 +104,33 @@ internal sealed class Storage(LTrie table, bool useCache, NodeCache cachedNodes,
         IsSettled && ReachesHold && Read(Key(SketchKey, leaf.Id)) is { } stored ? Sketch.Read(leaf, stored) : null;
 
     /// <summary>
+    /// Ranks a leaf's children in a scan by the sketch that the index stores of them, if it still sketches them, and keeps it
+    /// in memory if there is room; false, having ranked none, if not. Where there is no room, the sketch is viewed where it
+    /// lies: an index whose sketches outgrow the cache reads most of them at every search, and a copy of each cost more than
+    /// ranking by it. Threads may rank at once, each in a scan of its own.
+    /// </summary>
+    public bool RankByStoredSketch(Node leaf, NeighbourScan scan, SketchQuery query)
+    {
+        if (!IsSettled || !ReachesHold)
+            return false;
+        if (HasRoomForSketch(leaf, query.Vector.Length) || !BitConverter.IsLittleEndian)
+        {
+            if (FindStoredSketch(leaf) is not { } stored || stored.Dimension != query.Vector.Length)
+                return false;
+            scan.Add(stored.View, query);
+            KeepSketch(leaf, stored);
+            return true;
+        }
+        return table.TryLendRow(Key(SketchKey, leaf.Id), useCache, scan.Spare, (leaf, scan, query), static (row, state) =>
+        {
+            if (!SketchView.TryView(state.leaf, row.Value, out var sketch) || sketch.Dimension != state.query.Vector.Length)
+                return false;
+            state.scan.Add(sketch, state.query);
+            return true;
+        }, out bool ranked) && ranked;
+    }
+
+    /// <summary>
     /// Stores the sketch of a leaf's children as they now are, so that a search of an index just opened need not read them,
     /// or removes it if the node is no longer a leaf, a child has no vector of the leaf's length or the reaches no longer hold.
     /// </summary>

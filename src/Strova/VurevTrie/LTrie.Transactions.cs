@@ -95,7 +95,7 @@ internal sealed partial class LTrie
         // A nested table's root lies in its row's value, which a walk may lend: the row is then written anew, elsewhere, as a
         // longer value would be, and the parent, whose root is saved after this one, links it.
         if (_place is { Parent: var parent, Key: { } key } place && parent.LiveRoot() is { } parentRoot
-            && !Storage.MayOverwriteInPlace(start))
+            && !Storage.MayOverwriteInPlace(start, saved.Length))
             parentRoot.AddKeyPartially(key, saved, place.TableIndex * (uint)Storage.TrieSettings.RootSize, out _);
         else
             Storage.WriteAt(start, saved);

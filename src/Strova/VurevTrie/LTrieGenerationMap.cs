@@ -1,3 +1,4 @@
+using System.Buffers;
 using Strova.Storage;
 using Strova.Utils;
 using Strova.VurevTrie.Records;
@@ -22,6 +23,11 @@ internal sealed class LTrieGenerationMap
 
     // The same, looked up by a part of a key, so that finding a held node allocates nothing.
     private readonly Dictionary<byte[], LTrieGenerationNode>.AlternateLookup<ReadOnlySpan<byte>> _heldByPrefix;
+
+    // A save sorts the nodes in an array from the shared pool: tens of thousands are held at a time, and an array of them
+    // built anew at each save went to the large-object heap, where it waited for a full collection.
+    private static readonly Comparer<LTrieGenerationNode> DeepestFirst = Comparer<LTrieGenerationNode>.Create(
+        (first, second) => second.Prefix.Length.CompareTo(first.Prefix.Length));
     private readonly LTrie _tree;
     private long _heldBytes;
     private int _size;
@@ -97,10 +103,20 @@ internal sealed class LTrieGenerationMap
             return;
         }
 
-        LTrieGenerationNode[] waiting = [.. _held.Values, .. _nodes.Take(_size)];
-        Array.Sort(waiting, (first, second) => second.Prefix.Length.CompareTo(first.Prefix.Length));
-        foreach (LTrieGenerationNode node in waiting)
-            Write(node);
+        int count = _held.Count + _size;
+        LTrieGenerationNode[] waiting = ArrayPool<LTrieGenerationNode>.Shared.Rent(count);
+        try
+        {
+            _held.Values.CopyTo(waiting, 0);
+            _nodes.CopyTo(0, waiting, _held.Count, _size);
+            Array.Sort(waiting, 0, count, DeepestFirst);
+            for (int i = 0; i < count; i++)
+                Write(waiting[i]);
+        }
+        finally
+        {
+            ArrayPool<LTrieGenerationNode>.Shared.Return(waiting, clearArray: true);
+        }
         ReleaseHeld();
     }
 

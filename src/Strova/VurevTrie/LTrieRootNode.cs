@@ -72,7 +72,7 @@ internal sealed class LTrieRootNode(LTrie tree, RootRecord stored) : ITrieRootNo
             byte[]? stored = found.ReadValue();
             byte[]? changed = change(stored, state);
             if (Note(stored is { Length: > 0 } && changed?.Length == stored.Length) && tree.OverwriteIsAllowed
-                && Storage.MayOverwriteInPlace(found.Pointer))
+                && Storage.MayOverwriteInPlace(found.Pointer, found.Header.RecordSize))
                 return OverwriteChanged(found, stored!, changed!);
             return Write(MakeSlot(key, stackalloc byte[ValueRecord.FirstReadSize]), key, changed);
         }
@@ -81,7 +81,7 @@ internal sealed class LTrieRootNode(LTrie tree, RootRecord stored) : ITrieRootNo
         byte[]? old = slot.IsTaken ? slot.Record.ReadValue() : null;
         byte[]? value = change(old, state);
         return Note(old is { Length: > 0 } && value?.Length == old.Length) && tree.OverwriteIsAllowed
-            && Storage.MayOverwriteInPlace(slot.Record.Pointer)
+            && Storage.MayOverwriteInPlace(slot.Record.Pointer, slot.Record.Header.RecordSize)
             ? OverwriteChanged(slot.Record, old!, value!)
             : Write(slot, key, value);
     }

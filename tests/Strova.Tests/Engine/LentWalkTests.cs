@@ -165,8 +165,8 @@ public sealed class LentWalkTests : IDisposable
         });
     }
 
-    // A walk that lends makes the writer write elsewhere what it would overwrite in place. A pass ended by break, or dropped
-    // and collected, lends no more, and the writer overwrites in place again.
+    // A walk that lends a row makes the writer write elsewhere what it would overwrite in place there. A pass ended by break,
+    // or dropped and collected, lends no more, and the writer overwrites in place again.
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -181,7 +181,7 @@ public sealed class LentWalkTests : IDisposable
             for (int row = 0; row < Rows / 2; row++)
                 Assert.True(rows.MoveNext());
             long before = new FileInfo(file).Length;
-            Rewrite(engine, static (tran, key, version) => tran.Insert("t", key, Value(key, version)), 10, 1);
+            Rewrite(engine, static (tran, key, version) => tran.Insert("t", key, Value(key, version)), Rows / 2 - 1, 1);
             Assert.True(new FileInfo(file).Length > before, "The writer overwrote a value in place while a walk lent it.");
 
             if (dropped)
@@ -198,10 +198,47 @@ public sealed class LentWalkTests : IDisposable
             }
 
             before = new FileInfo(file).Length;
-            Rewrite(engine, static (tran, key, version) => tran.Insert("t", key, Value(key, version)), 10, 2);
+            Rewrite(engine, static (tran, key, version) => tran.Insert("t", key, Value(key, version)), Rows / 2 - 1, 2);
             Assert.Equal(before, new FileInfo(file).Length);
             return true;
         });
+    }
+
+    // Walks that go on while every row is rewritten at its length, commit after commit, cost the file what they lend at
+    // each commit, a row or so each, not the table again each time; and what they lend stays as it was.
+    [Fact]
+    public void Walks_beside_rewrites_in_place_grow_the_file_by_what_they_lend_and_not_by_the_table()
+    {
+        const int Commits = 20;
+        using StrovaEngine engine = Loaded(StrovaConfiguration.StorageKind.Disk);
+        string file = Directory.EnumerateFiles(_folder.Path, "*", SearchOption.AllDirectories).MaxBy(path => new FileInfo(path).Length)!;
+        long before = new FileInfo(file).Length;
+        FromOtherThread(() =>
+        {
+            using Transaction reader = engine.GetTransaction();
+            using RowBytesEnumerator first = reader.WalkForward("t").GetEnumerator(), second = reader.WalkBackward("t").GetEnumerator();
+            for (int commit = 1; commit <= Commits; commit++)
+            {
+                Assert.True(first.MoveNext() && second.MoveNext());
+                byte[] lent = first.Current.Value.ToArray();
+                FromOtherThread(() =>
+                {
+                    using Transaction writer = engine.GetTransaction();
+                    for (long key = 0; key < Rows; key++)
+                        writer.Insert("t", key, Value(key, commit));
+                    writer.Commit();
+                    return true;
+                });
+                Assert.True(lent.AsSpan().SequenceEqual(first.Current.Value), $"Commit {commit} changed the lent row.");
+            }
+
+            return true;
+        });
+
+        long grown = new FileInfo(file).Length - before;
+        Assert.True(grown < Rows * Length, $"The file grew by {grown:N0} bytes over {Commits} commits, where the table holds {Rows * Length:N0}.");
+        using Transaction last = engine.GetTransaction();
+        Assert.Equal(Value(Rows / 2, Commits), last.Select<long, byte[]>("t", (long)Rows / 2).Value);
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]

@@ -356,6 +356,23 @@ public sealed class TextSearchTests : IDisposable
     }
 
     [Fact]
+    public void Words_whose_documents_have_all_gone_do_not_cut_a_word_part_short()
+    {
+        Index("abcu", "abcv", "abcw", "abcz");
+        _db.Commit(tran =>
+        {
+            tran.TextRemoveAll("t", [1]);
+            tran.TextRemove("t", [2], "abcv");
+            tran.TextInsert("t", [3], "xyz");
+        });
+        using var tran = _db.Engine.GetTransaction();
+        var table = tran.TextSearch("t");
+        table.NoisyQuantity = 2;
+        Assert.Equal([4], Ids(table.BlockAnd("abc")));
+        Assert.False(table.SearchCriteriaIsNoisy);
+    }
+
+    [Fact]
     public void A_crash_at_any_step_loses_no_deferred_work()
     {
         Index("first");

@@ -1,7 +1,9 @@
 using System.Numerics.Tensors;
 using System.Runtime.InteropServices;
+using Strova.Engine;
 using Strova.Exceptions;
 using Strova.Storage;
+using Strova.Tests.Support;
 using Strova.Transactions;
 using Strova.Utils;
 using Strova.VectorLayer;
@@ -475,6 +477,49 @@ public sealed class VectorTests : IDisposable
     }
 
     [Fact]
+    public void The_stored_sketches_that_the_cache_has_no_room_for_are_ranked_by_where_they_lie()
+    {
+        // A search of an index whose sketches outgrow the cache reads most of them each time; a copy of each cost more than
+        // the ranking, and its garbage more again.
+        using var folder = new TempFolder();
+        var configuration = new StrovaConfiguration { StrovaDataFolderName = folder.Path, CacheMemoryLimit = 2 << 20 };
+        configuration.VectorLayerConfig.Dense = Dense;
+        var vectors = Enumerable.Range(0, 8000).Select(_ => Noise(_random, 256)).ToArray();
+        using (var writer = new StrovaEngine(configuration))
+        using (var tran = writer.GetTransaction())
+        {
+            Insert(tran, 0, vectors);
+            tran.Commit();
+        }
+        using var engine = new StrovaEngine(configuration);
+        var query = Noise(_random, 256);
+        var exact = vectors.Index().OrderByDescending(v => TensorPrimitives.Dot(v.Item, query)).Take(10).Select(v => v.Index).ToList();
+        Assert.Equal(exact, Search());
+
+        var cache = engine.StrovaSchema.GetTable("v").GetVectorCache();
+        long notKept;
+        using (var reader = engine.GetTransaction())
+        {
+            notKept = reader.SelectForward<byte[], byte[]>("v")
+                .Where(row => row.Key is [9, ..] && cache.FindSketch(row.Key.AsSpan(1).ToArray().ToInt64BigEndian()) is null)
+                .Sum(row => (long)row.Value.Length);
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var found = Search();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(exact, found);
+        Assert.InRange(notKept, 1 << 20, long.MaxValue);
+        Assert.InRange(allocated, 0, notKept / 4);
+
+        List<int> Search()
+        {
+            using var tran = engine.GetTransaction();
+            return tran.VectorsSearchSimilar("v", query, 10).Select(Number).ToList();
+        }
+    }
+
+    [Fact]
     public void Sketches_past_the_room_of_a_cache_push_none_out_of_it()
     {
         // Each search that met a full cache would otherwise sketch what it read, at the expense of what the next will read.
@@ -491,13 +536,76 @@ public sealed class VectorTests : IDisposable
         for (; centroid < 3 * kept; centroid++)
         {
             cache.Add(centroid, sketch);
-            cache.Add(new Node { Id = 100_000 + centroid, Vector = Axis(0) });
+            cache.Add(new Node { Id = 100_000 + centroid, Kind = Node.NodeKind.Vector, Vector = Axis(0) });
         }
 
         Assert.InRange(kept, 2, 1000);
         Assert.All(Enumerable.Range(0, (int)kept), id => Assert.NotNull(cache.FindSketch(id)));
         Assert.Null(cache.FindSketch(kept));
         Assert.InRange(budget.Used, 0, budget.Limit);
+    }
+
+    [Fact]
+    public void A_cache_full_of_sketches_makes_room_for_the_centroids_that_every_search_walks_and_keeps_them()
+    {
+        // Were the centroids to go first, the sketches would take their room, and every search would read the tree anew.
+        var budget = new CacheBudget(1 << 20);
+        var cache = new NodeCache(budget);
+        var sketch = SketchOfLeaf();
+        long sketched = 0;
+        for (; cache.HasRoomForSketch(sketch.Bytes); sketched++)
+            cache.Add(sketched, sketch);
+
+        long[] centroids = [.. Enumerable.Range(0, 60).Select(id => 100_000L + id)];
+        int readAgain = 0;
+        for (int search = 0; search < 5; search++)
+        {
+            foreach (long id in centroids.Where(id => cache.Find(id) is null))
+            {
+                readAgain += search > 0 ? 1 : 0;
+                cache.Add(new Node { Id = id, HoldsVectors = true, Vector = new double[Dimension * 8], ChildIds = [.. sketch.Ids] });
+            }
+            // A search keeps the sketches it read wherever there is room.
+            for (int more = 0; more < 50; more++, sketched++)
+                cache.Add(sketched, sketch);
+        }
+
+        Assert.Equal(0, readAgain);
+        Assert.InRange(budget.Used, 0, budget.Limit);
+    }
+
+    [Fact]
+    public void Threads_that_keep_sketches_at_once_never_pass_the_bound_and_evict_none()
+    {
+        // Two that both found the last room and took it would pass the bound, and the eviction would drop a quarter of them.
+        var sketch = SketchOfLeaf();
+        for (int attempt = 0; attempt < 20; attempt++)
+        {
+            var cache = new NodeCache(new CacheBudget(1 << 20));
+            var kept = new System.Collections.Concurrent.ConcurrentBag<long>();
+            long next = 0;
+            using var start = new Barrier(8);
+            Parallel.For(0, 8, new ParallelOptions { MaxDegreeOfParallelism = 8 }, _ =>
+            {
+                start.SignalAndWait();
+                for (int i = 0; i < 100; i++)
+                {
+                    long id = Interlocked.Increment(ref next);
+                    cache.Add(id, sketch);
+                    if (cache.FindSketch(id) is { })
+                        kept.Add(id);
+                }
+            });
+            Assert.All(kept, id => Assert.NotNull(cache.FindSketch(id)));
+            Assert.False(cache.HasRoomForSketch(sketch.Bytes));
+        }
+    }
+
+    private Sketch SketchOfLeaf()
+    {
+        var vectors = RandomVectors(Dense);
+        var leaf = new Node { Id = 1, HoldsVectors = true, Vector = Axis(0), ChildIds = [.. Enumerable.Range(10, Dense).Select(id => (long)id)] };
+        return Sketch.Of(leaf, [.. leaf.ChildIds], [.. vectors.SelectMany(vector => vector)], Dimension)!;
     }
 
     [Fact]

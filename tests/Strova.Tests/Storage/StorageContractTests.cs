@@ -118,6 +118,26 @@ public class StorageContractTests
         Assert.Equal(storage.BytesAt(Committed, 0, int.MaxValue), storage.BytesAt(Live, 0, int.MaxValue));
     }
 
+    // A commit that takes the file a little past the room that its map reserved, far less than an eighth of the map, leaves
+    // nothing of the file to be read by calls.
+    [Fact]
+    public void A_file_that_outgrows_the_room_its_map_reserved_is_mapped_whole_at_the_commit()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        using var rig = new StorageRig(StorageKind.Disk);
+        IStorage storage = rig.Open();
+        foreach (int megabytes in (int[])[1, 62])
+        {
+            storage.Append(new byte[megabytes << 20]);
+            storage.Commit();
+        }
+
+        storage.Append(Filled(2 << 20, 9));
+        storage.Commit();
+        Assert.Equal(Filled(100, 9), Viewed(storage, storage.ViewLength(Committed) - 100, 100));
+    }
+
     [Theory, MemberData(nameof(Kinds))]
     public void A_rollback_abandons_appended_bytes_and_recreation_empties_the_file(StorageKind kind)
     {

@@ -1,6 +1,7 @@
 using Strova.DataTypes;
 using Strova.Exceptions;
 using Strova.Faults.Disk;
+using Strova.Storage;
 using Strova.Tests.Support;
 using Strova.Utils;
 using Strova.VurevTrie;
@@ -255,6 +256,40 @@ public class TrieTests
                 Assert.Equal(expected, _table.Pairs(Walk.All(direction), committed).ToList());
             }
         }
+    }
+
+    [Fact]
+    public void Saving_tens_of_thousands_of_changed_nodes_puts_no_array_of_them_on_the_large_object_heap()
+    {
+        // Keys spread over the 65,536 nodes of the third level, so that each commit saves some 20,000 of them.
+        var random = new Random(7);
+        using var large = new LargeArrays();
+        for (int commit = 0; commit < 2; commit++)
+        {
+            for (int i = 0; i < 20_000; i++)
+                _table.Add(BitConverter.GetBytes(random.Next()), []);
+            _table.Commit();
+        }
+        Assert.DoesNotContain(typeof(LTrieGenerationNode[]).FullName, large.Seen());
+    }
+
+    [Fact]
+    public void Commits_that_overwrite_tens_of_thousands_of_values_in_place_put_no_list_of_their_ranges_on_the_large_object_heap()
+    {
+        void SetAll(long value)
+        {
+            for (int key = 0; key < 20_000; key++)
+                _table.Add(BitConverter.GetBytes(key * 4_099), BitConverter.GetBytes(value));
+            _table.Commit();
+        }
+
+        SetAll(1);
+        SetAll(2);
+        using var large = new LargeArrays();
+        SetAll(3);
+        SetAll(4);
+        Assert.DoesNotContain(typeof(MappedRange[]).FullName, large.Seen());
+        Assert.Equal(BitConverter.GetBytes(4L), _table.ValueOf(BitConverter.GetBytes(19_999 * 4_099)));
     }
 
     private byte[][] Keys(Walk walk) => Keys(_table, walk);

@@ -88,12 +88,16 @@ internal sealed unsafe class Walker(LTrie tree, Walk walk, bool useCache, bool l
     // The nodes that the walk asks the system to read ahead, and how many asks in a row found them all in memory.
     private long[] _aheadNodes = [];
     private int _heldAsks;
+    private HeldPages? _heldPages;
 
     private byte[] _larger = [];
 
     // The walk's count among the table's lending walks, once it lends.
     private readonly bool _mayLend = lends && useCache && asBytes && !lazy;
     private RowLease? _lease;
+
+    // How many bytes from a record's start the walk says it lends before it reads the record's head: the longest it has lent.
+    private int _lentRoom = LendFrom;
 
     // The record that the last step reached: its pointer, its header, and as many of its first bytes as are at hand.
     private long _pointer;
@@ -146,7 +150,7 @@ internal sealed unsafe class Walker(LTrie tree, Walk walk, bool useCache, bool l
         try
         {
             // The row reads what the buffers lack while the step's hold lasts: a step that leaves bytes out has taken it.
-            return Step(ref hold) ? new LTrieRow(tree, useCache, Record, lazy) : null;
+            return Step(ref hold) ? new LTrieRow(tree, useCache, Record, lazy, keepValueAtHand: true) : null;
         }
         finally
         {
@@ -392,11 +396,7 @@ internal sealed unsafe class Walker(LTrie tree, Walk walk, bool useCache, bool l
         byte[] window = [];
         int at = 0, available;
         byte* lent = null;
-        // A lent record is read only while no overwrite in place waits, asked before the version: a commit raises the
-        // version before it lowers the flag.
-        if (run.IsLent
-            ? !_storage.Lending.MayLend || !run.TryLend(tree.Cache.Version, out lent, out available)
-            : !run.TryView(tree.Cache.Version, out window, out at, out available))
+        if (run.IsLent ? !MayLend(run, _lentRoom, out lent, out available) : !run.TryView(tree.Cache.Version, out window, out at, out available))
             return false;
         ReadOnlySpan<byte> bytes = lent is null ? window.AsSpan(at, available) : new ReadOnlySpan<byte>(lent, available);
         if (!ValueHeader.TryReadSizes(bytes, out int size, out int keyLength, out int valueLength, out long recordSize))
@@ -406,6 +406,14 @@ internal sealed unsafe class Walker(LTrie tree, Walk walk, bool useCache, bool l
         {
             _room = Math.Clamp(wanted, _room, RecordRun.MostRoom);
             return false;
+        }
+
+        // A record longer than the walk said it would lend is said anew, whole, before more of it is read.
+        if (lent is not null && wanted > _lentRoom)
+        {
+            _lentRoom = wanted;
+            if (!MayLend(run, wanted, out lent, out available))
+                return false;
         }
 
         // A record longer than the view may be damaged: read by itself, it tells.
@@ -418,6 +426,22 @@ internal sealed unsafe class Walker(LTrie tree, Walk walk, bool useCache, bool l
             Keep(pointer, lent, available, size, keyLength, valueLength);
         run.Skip();
         return true;
+    }
+
+    /// <summary>
+    /// Says which bytes of the file the walk is about to lend, from the next record of a lent run on, and then gives where
+    /// they lie, while no overwrite in place waits and the run was lent at the node cache's version; false otherwise, and the
+    /// walk lends nothing. The flag is asked before the version: a commit raises the version before it lowers the flag.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool MayLend(RecordRun run, int length, out byte* lent, out int available)
+    {
+        if (_lease!.TryLend(run.Next, length) && run.TryLend(tree.Cache.Version, out lent, out available))
+            return true;
+        _lease.Clear();
+        lent = null;
+        available = 0;
+        return false;
     }
 
     /// <summary>
@@ -513,7 +537,14 @@ internal sealed unsafe class Walker(LTrie tree, Walk walk, bool useCache, bool l
         {
             while (last + 1 < count && nodes[last + 1] - nodes[last] <= NodesReadAheadSpacing)
                 last++;
-            held &= _storage.ReadAhead(nodes[first], nodes[last] - nodes[first] + longest);
+            long offset = nodes[first], length = nodes[last] - nodes[first] + longest;
+            _heldPages ??= new HeldPages();
+            if (_heldPages.Hold(offset, length))
+                continue;
+            bool found = _storage.ReadAhead(offset, length);
+            if (found)
+                _heldPages.Add(offset, length);
+            held &= found;
         }
 
         _heldAsks = held ? Math.Max(_heldAsks + 1, 1) : 0;
@@ -554,6 +585,7 @@ internal sealed unsafe class Walker(LTrie tree, Walk walk, bool useCache, bool l
         if (!ReferenceEquals(_recordBytes, bytes))
             _recordBytes = bytes;
         _lentRecord = null;
+        _lease?.Clear();
         Keep(pointer, at, length, keyAt, keyLength, valueLength);
     }
 

@@ -27,7 +27,7 @@ internal static class ValueWriter
             _ when length <= oldLength - ValueHeader.CapacitySize => (old.Pointer, oldLength - ValueHeader.CapacitySize),
             _ => (AtTheEnd, length),
         };
-        if (place == old.Pointer && !storage.MayOverwriteInPlace(place))
+        if (place == old.Pointer && !storage.MayOverwriteInPlace(place, old.Header.RecordSize))
             (place, capacity) = (AtTheEnd, length);
         return Write(storage, place, new ValueHeader(key.Length, value?.Length, capacity), key, value);
     }
@@ -42,7 +42,7 @@ internal static class ValueWriter
         int length = Math.Max(oldLength, EndOf(key, part, startIndex));
         if (length == 0)
             return Overwrite(storage, old, key, []);
-        if (length > (old.Header.Capacity ?? oldLength) || !storage.MayOverwriteInPlace(old.Pointer))
+        if (length > (old.Header.Capacity ?? oldLength) || !storage.MayOverwriteInPlace(old.Pointer, old.Header.RecordSize))
         {
             byte[] merged = Merge(old.ReadValue(), part, startIndex, length);
             return Write(storage, AtTheEnd, new ValueHeader(key.Length, length, length), key, merged);
