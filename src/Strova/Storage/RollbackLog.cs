@@ -13,7 +13,7 @@ namespace Strova.Storage;
 /// the file in a mark, the number of the journal's record that makes it final. Earlier versions wrote the records without
 /// chunks, and a helper that held the length up to which they count, or zero between transactions: such files are read too.
 /// </summary>
-internal sealed class RollbackLog(TableFiles files, int pointerLength, BackupMirror mirror)
+internal sealed class RollbackLog(TableFiles files, int pointerLength, int rootSize, BackupMirror mirror)
 {
     private const byte Protocol = 1;
     private const byte MarkProtocol = 2;
@@ -120,7 +120,10 @@ internal sealed class RollbackLog(TableFiles files, int pointerLength, BackupMir
 
     private void LoadRecords(CachedFile records, long from, long to, string unknownProtocolMessage)
     {
-        long dataLength = files.Data.Length;
+        // An undo never makes the data file longer than it is, but for the root area: a new table's zeros there are committed
+        // before they are flushed, so a cut in its first commit can leave the file shorter than the root while the backup holds
+        // the new one, which only an undo of the whole root area puts right.
+        long dataLength = Math.Max(files.Data.Length, rootSize);
         Span<byte> header = stackalloc byte[HeaderLength];
         Span<byte> mark = stackalloc byte[sizeof(long)];
         _eofRollback = from;

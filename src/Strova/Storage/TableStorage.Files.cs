@@ -73,7 +73,7 @@ internal abstract partial class TableStorage
         {
             bool closedCleanly = configuration.CleanlyClosedTables.TryRemove(fileName, out _);
             files = OpenFiles(closedCleanly);
-            _log = new RollbackLog(files, trieSettings.PointerLength, Mirror);
+            _log = new RollbackLog(files, trieSettings.PointerLength, trieSettings.RootSize, Mirror);
             if (files.Data.Length == 0)
             {
                 Create(files);

@@ -83,10 +83,14 @@ internal sealed class TransactionsJournal(StrovaEngine engine) : IDisposable
                 tables.UnionWith(names);
             }
 
-            // A record may have reached the disk and not the backup before the power failed: the backup must hold it before it
-            // holds the tables that it makes final, or a restore would keep some of them and undo the others.
+            // A record that a killed process appended reads as written though it may not be on the disk yet, and one may have
+            // reached the disk and not the backup before the power failed: both must hold it before any table is kept by it,
+            // or a cut in the middle of this recovery would leave some tables kept and the others, with the record lost, undone.
             if (marks.Count > 0)
+            {
+                _storage.Commit();
                 _storage.MirrorContent();
+            }
 
             foreach (string tableName in tables)
                 engine.StrovaSchema.LocateOrSwitchOff(tableName)?.FinishPendingCommit(mark => mark is { } m && marks.Contains(m));

@@ -3,6 +3,7 @@ using Strova.Engine;
 using Strova.Exceptions;
 using Strova.Faults.Disk;
 using Strova.Storage;
+using Strova.Storage.Backup;
 using Strova.Storage.Files;
 using Strova.Tests.Support;
 using Strova.Transactions;
@@ -197,6 +198,69 @@ public class RecoveryTests
         using var recovered = new StrovaEngine(new StrovaConfiguration { StrovaDataFolderName = "/db", FileSystem = cut! });
         using Transaction tran = recovered.GetTransaction();
         Assert.Equal(("new", "new"), (tran.Select<int, string>("a", 1).Value, tran.Select<int, string>("b", 1).Value));
+    }
+
+    // A killed process leaves its last writes readable but not yet on the disk: a recovery that kept one table by a journal
+    // record in that state, and was then cut, would find the record gone and undo the other table.
+    [Fact]
+    public void A_journal_record_that_a_killed_process_left_unflushed_keeps_both_tables_or_neither_whatever_cuts_the_recovery()
+    {
+        var configuration = new StrovaConfiguration { StrovaDataFolderName = "/db", FileSystem = _disk };
+        SimulatedDisk? killed = null;
+        using (var engine = new StrovaEngine(configuration))
+        {
+            Commit(engine, "old");
+            _disk.Observer = operation =>
+                killed ??= operation is { Kind: Kinds.Flush, Path: "/db/_StrovaTranJrnl" } ? _disk.AfterKill() : null;
+            Commit(engine, "new");
+            _disk.Observer = null;
+        }
+
+        List<string> halves = [];
+        int cuts = 0;
+        killed!.Observer = operation =>
+        {
+            if (!operation.IsChange)
+                return;
+            SimulatedDisk cut = killed.AfterPowerCut(new Random(cuts++));
+            using var recovered = new StrovaEngine(new StrovaConfiguration { StrovaDataFolderName = "/db", FileSystem = cut });
+            using Transaction tran = recovered.GetTransaction();
+            (string, string) values = (tran.Select<int, string>("a", 1).Value, tran.Select<int, string>("b", 1).Value);
+            if (values.Item1 != values.Item2)
+                halves.Add($"before {operation}: {values}");
+        };
+        new StrovaEngine(new StrovaConfiguration { StrovaDataFolderName = "/db", FileSystem = killed }).Dispose();
+
+        Assert.True(cuts > 10);
+        Assert.Empty(halves);
+    }
+
+    // The zeros of a new table's root area are written at its creation and flushed with its first commit, so a cut in that
+    // commit can leave the data file shorter than the root while the backup already holds the new root.
+    [Fact]
+    public void A_cut_that_leaves_a_new_table_shorter_than_its_root_undoes_the_whole_root_in_the_backup_too()
+    {
+        IStorage storage = _disk.OpenStorage(backup: new Backup { FileSystem = _disk, BackupFolderName = "/backup" });
+        SimulatedDisk? cut = null;
+        _disk.Observer = operation =>
+        {
+            if (cut is not null || operation is not { Kind: Kinds.Flush, Path: TablePath })
+                return;
+            cut = new SimulatedDisk();
+            foreach (string path in _disk.Paths)
+                cut[path] = _disk[path];
+            cut[TablePath] = _disk[TablePath][..2];
+        };
+        storage.WriteAt(0, Enumerable.Repeat((byte)0xEE, 64).ToArray());
+        storage.Append([1, 2, 3]);
+        storage.Commit();
+        _disk.Observer = null;
+
+        using (var backup = new Backup { FileSystem = cut!, BackupFolderName = "/backup" })
+            cut!.OpenStorage(backup: backup).CloseFiles();
+        new BackupRestorer { FileSystem = cut!, BackupFolder = "/backup", DataBaseFolder = "/restored" }.StartRestoration();
+        Assert.Equal(new byte[64], cut![TablePath][..64]);
+        Assert.Equal(new byte[64], cut["/restored/1"][..64]);
     }
 
     private static void Commit(StrovaEngine engine, string value)
