@@ -257,6 +257,20 @@ internal sealed class RollbackLog(TableFiles files, int pointerLength, int rootS
         _lengthCounts = false;
     }
 
+    /// <summary>
+    /// Leaves a table with nothing to undo as it is closed: the helper at zero, as earlier versions write it between
+    /// transactions, since they refuse one that names a generation and would not open a folder that was closed cleanly; and a
+    /// large rollback file emptied, as the next opening would empty it.
+    /// </summary>
+    public void LeaveAtRest()
+    {
+        if (!IsIdle)
+            return;
+        if (_helperValue != 0)
+            WriteHelper(0);
+        EmptyIfLarge();
+    }
+
     /// <summary>Drops the pre-images after <see cref="Disarm"/>. Readers must be shut out meanwhile.</summary>
     public void Forget()
     {
@@ -299,11 +313,17 @@ internal sealed class RollbackLog(TableFiles files, int pointerLength, int rootS
             Disarm();
         }
         Forget();
-        if (files.Rollback.Length >= MaxRollbackFileSize)
-        {
-            mirror.Write(BackupElementType.RollbackRecreated, 0, []);
-            files.Rollback.Truncate(0);
-        }
+        EmptyIfLarge();
+    }
+
+    // Nothing in the file counts once the helper ends every generation, so it needs no flush: whichever length a power cut
+    // leaves, the next chunk is written from the start.
+    private void EmptyIfLarge()
+    {
+        if (files.Rollback.Length < MaxRollbackFileSize)
+            return;
+        mirror.Write(BackupElementType.RollbackRecreated, 0, []);
+        files.Rollback.Truncate(0);
     }
 
     /// <summary>Whether the running transaction has overwritten any committed byte.</summary>

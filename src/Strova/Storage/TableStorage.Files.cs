@@ -53,9 +53,18 @@ internal abstract partial class TableStorage
     {
         using ViewHold live = Hold(useCache: false);
         using ViewLock.WriteHold withoutReaders = _viewLock.Write();
-        if (IsOperable && _log.IsIdle)
-            configuration.CleanlyClosedTables[fileName] = true;
-        Close();
+        try
+        {
+            if (IsOperable && _log.IsIdle)
+            {
+                _log.LeaveAtRest();
+                configuration.CleanlyClosedTables[fileName] = true;
+            }
+        }
+        finally
+        {
+            Close();
+        }
     }
 
     protected abstract TableFiles OpenFiles(bool closedCleanly);

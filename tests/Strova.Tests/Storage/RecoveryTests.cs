@@ -272,6 +272,35 @@ public class RecoveryTests
         tran.Commit();
     }
 
+    // Earlier versions refuse a helper that names a generation, so a table left so would keep them from a folder that they
+    // could open before. The generation that the next commit starts from must then be durable before its chunk counts.
+    [Fact]
+    public void A_clean_close_leaves_the_helper_at_zero_and_a_large_rollback_file_empty_and_a_cut_in_the_next_commit_still_undoes_it()
+    {
+        IStorage storage = _disk.OpenStorage();
+        storage.Append([1, 2, 3, .. new byte[200_000]]);
+        storage.Commit();
+        storage.WriteAt(64, [4, .. new byte[200_000]]);
+        storage.Commit();
+        Assert.True(_disk[Rollback].Length > 200_000);
+        storage.CloseFiles();
+        Assert.Equal(Hex(Zero), _disk.AfterPowerCut(new Random(1))[Helper]);
+        Assert.Empty(_disk[Rollback]);
+
+        storage = _disk.OpenStorage();
+        var random = new Random(2);
+        _disk.Observer = operation =>
+        {
+            if (operation.IsChange)
+                Assert.Contains(_disk.AfterPowerCut(random).OpenStorage().BytesAt(true, 64, 3), new[] { Hex("040000"), Hex("050000") });
+        };
+        storage.WriteAt(64, [5]);
+        storage.Commit();
+        storage.CloseFiles();
+        _disk.Observer = null;
+        Assert.Equal(Hex(Zero), _disk[Helper]);
+    }
+
     [Theory]
     [InlineData("80000000 0000000C", OneRecord + "FF FF", "AABB03")]
     [InlineData("80000000 00000019", OneRecord + "01 0000000041 00000003 CCDDEE", "AABBDD")] // earliest wins; never grows
@@ -331,7 +360,7 @@ public class RecoveryTests
             mark => journalMark is null || mark == journalMark);
         SimulatedDisk durable = _disk.AfterPowerCut(new Random(1));
         Assert.Equal(Hex(expected), durable[TablePath][64..]);
-        EndedGeneration(durable[Helper]);
+        Assert.Equal(Hex(Zero), durable[Helper]);
     }
 
     [Theory]
