@@ -87,9 +87,6 @@ internal sealed class StorageLayer(string fileName, TrieSettings trieSettings, S
 
     public void CloseFiles() => _storage.CloseFiles();
 
-    /// <summary>Copies the committed data file into the backup, if there is one.</summary>
-    public void MirrorContent() => _storage.MirrorContent();
-
     private static TableStorage Open(
         string fileName, TrieSettings settings, StrovaConfiguration configuration, Func<long?, bool>? isFinal) =>
         (settings.StorageWasOverridden ? settings.AlternativeTableStorageType : configuration.Storage) switch

@@ -114,11 +114,8 @@ internal abstract partial class TableStorage
         return new CachedFile(data, (int)Math.Clamp(budget.Limit / 4 / CachedFile.PageSize, 16, 1 << 20), budget);
     }
 
-    /// <summary>
-    /// Copies the whole data file into the backup, after it was replaced by other means than writing, or before acting on what
-    /// it holds that may not have reached the backup.
-    /// </summary>
-    public void MirrorContent()
+    /// <summary>Copies the whole data file into the backup, after it was replaced by other means than writing.</summary>
+    protected void MirrorContent()
     {
         if (!Mirror.IsActive)
             return;

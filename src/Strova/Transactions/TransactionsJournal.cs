@@ -1,6 +1,7 @@
 using Strova.Engine;
 using Strova.Exceptions;
 using Strova.Storage;
+using Strova.Storage.Backup;
 using Strova.Utils;
 using Strova.VurevTrie.Iterations;
 
@@ -89,7 +90,7 @@ internal sealed class TransactionsJournal(StrovaEngine engine) : IDisposable
             if (marks.Count > 0)
             {
                 _storage.Commit();
-                _storage.MirrorContent();
+                MirrorRecords();
             }
 
             foreach (string tableName in tables)
@@ -134,6 +135,21 @@ internal sealed class TransactionsJournal(StrovaEngine engine) : IDisposable
     }
 
     private static bool IsEmpty(ReadOnlySpan<byte> bytes) => !bytes.ContainsAnyExcept((byte)0);
+
+    // The backup's copy of the journal becomes this one in a single write: a cut between an emptying and a write would leave it
+    // with no record, and a restore would then undo tables whose ends the backup had already logged. Four zero bytes after
+    // the records end them over any record that the backup holds and the file lost.
+    private void MirrorRecords()
+    {
+        var mirror = BackupMirror.For(Path.Combine(engine.MainFolder, FileName), engine.Configuration);
+        if (!mirror.IsActive)
+            return;
+        byte[] bytes = new byte[Storage.Length + sizeof(int)];
+        using (ViewHold committed = Storage.Hold(useCache: true))
+            Storage.ReadBytes(useCache: true, 0, (int)Storage.Length).CopyTo(bytes, 0);
+        mirror.Write(BackupElementType.Data, 0, bytes);
+        mirror.Flush();
+    }
 
     private StorageLayer OpenStorage() =>
         new(Path.Combine(engine.MainFolder, FileName), new TrieSettings { InternalTable = true }, engine.Configuration);

@@ -222,16 +222,47 @@ public class RecoveryTests
         {
             if (!operation.IsChange)
                 return;
-            SimulatedDisk cut = killed.AfterPowerCut(new Random(cuts++));
-            using var recovered = new StrovaEngine(new StrovaConfiguration { StrovaDataFolderName = "/db", FileSystem = cut });
-            using Transaction tran = recovered.GetTransaction();
-            (string, string) values = (tran.Select<int, string>("a", 1).Value, tran.Select<int, string>("b", 1).Value);
-            if (values.Item1 != values.Item2)
+            (string A, string B) values = ValuesOf(killed.AfterPowerCut(new Random(cuts++)), "/db");
+            if (values.A != values.B)
                 halves.Add($"before {operation}: {values}");
         };
         new StrovaEngine(new StrovaConfiguration { StrovaDataFolderName = "/db", FileSystem = killed }).Dispose();
 
         Assert.True(cuts > 10);
+        Assert.Empty(halves);
+    }
+
+    // A cut between emptying the backup's copy of the journal and writing it anew left the backup without the record, keeping
+    // the tables whose helpers it had logged as ended and undoing the others.
+    [Fact]
+    public void A_cut_while_recovery_copies_the_journal_into_the_backup_restores_both_tables_or_neither()
+    {
+        SimulatedDisk? cut = null;
+        using (var engine = new StrovaEngine(WithBackup(_disk)))
+        {
+            Commit(engine, "old");
+            _disk.Observer = operation =>
+                cut ??= operation is { Kind: Kinds.Write, Path: "/db/10000002.rhp" } ? _disk.AfterPowerCut(new Random(1)) : null;
+            Commit(engine, "new");
+            _disk.Observer = null;
+        }
+
+        List<string> halves = [];
+        int cuts = 0;
+        cut!.Observer = operation =>
+        {
+            for (int tries = 0; tries < 4 && operation.IsChange; tries++)
+            {
+                SimulatedDisk image = cut.AfterPowerCut(new Random(cuts++));
+                new BackupRestorer { FileSystem = image, BackupFolder = "/backup", DataBaseFolder = "/restored" }.StartRestoration();
+                (string A, string B) values = ValuesOf(image, "/restored");
+                if (values.A != values.B)
+                    halves.Add($"before {operation}: {values}");
+            }
+        };
+        new StrovaEngine(WithBackup(cut)).Dispose();
+
+        Assert.True(cuts > 40);
         Assert.Empty(halves);
     }
 
@@ -261,6 +292,20 @@ public class RecoveryTests
         new BackupRestorer { FileSystem = cut!, BackupFolder = "/backup", DataBaseFolder = "/restored" }.StartRestoration();
         Assert.Equal(new byte[64], cut![TablePath][..64]);
         Assert.Equal(new byte[64], cut["/restored/1"][..64]);
+    }
+
+    private static StrovaConfiguration WithBackup(SimulatedDisk disk) => new()
+    {
+        StrovaDataFolderName = "/db",
+        FileSystem = disk,
+        Backup = new Backup { FileSystem = disk, BackupFolderName = "/backup" },
+    };
+
+    private static (string A, string B) ValuesOf(SimulatedDisk disk, string folder)
+    {
+        using var engine = new StrovaEngine(new StrovaConfiguration { StrovaDataFolderName = folder, FileSystem = disk });
+        using Transaction tran = engine.GetTransaction();
+        return (tran.Select<int, string>("a", 1).Value, tran.Select<int, string>("b", 1).Value);
     }
 
     private static void Commit(StrovaEngine engine, string value)
