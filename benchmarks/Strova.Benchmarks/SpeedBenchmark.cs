@@ -80,7 +80,7 @@ internal static class SpeedBenchmark
             || words.Any(word => workload.Name.Contains(word, StringComparison.OrdinalIgnoreCase)))];
         bool largeChosen = OnLargeTable.Any(index => chosen[index]);
         bool largeBigChosen = OnLargeBigTable.Any(index => chosen[index]);
-        Console.WriteLine("Every commit is on disk when it returns: Strova flushes four times; SQLite has synchronous = FULL, with a "
+        Console.WriteLine("Every commit is on disk when it returns: Strova flushes three times; SQLite has synchronous = FULL, with a "
             + "rollback journal or a write-ahead log; LMDB flushes at each commit by default. LiteDB keeps its defaults and is "
             + "shown, not compared.");
         Console.WriteLine("A random read takes the value's length where its bytes lie, neither copying nor keeping them: LMDB's "

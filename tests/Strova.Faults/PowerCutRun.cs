@@ -24,9 +24,10 @@ internal sealed class PowerCutRun(int seed, FaultReport report, int thinning)
     private readonly Random _random = new(seed);
 
     /// <summary>
-    /// How the paths end whose flushes a commit relies on: rollback files, helpers, a data file and the folder.
+    /// How the paths end whose flushes a commit relies on: rollback files, helpers, a data file, the journal of commits over
+    /// several tables and the folder.
     /// </summary>
-    public static string[] EssentialFlushes => [".rol", ".rhp", "/10000002", Workload.DataFolder];
+    public static string[] EssentialFlushes => [".rol", ".rhp", "/10000002", "/_StrovaTranJrnl", Workload.DataFolder];
 
     private Predicate<DiskOperation>? SkippedFlushes { get; init; }
 

@@ -10,10 +10,13 @@ public class FaultTests
 {
     private readonly FaultReport _report = new();
 
-    [Fact]
-    public void A_power_cut_keeps_every_acknowledged_commit_and_never_half_of_another()
+    // Cutting at every write of a series reaches a cut between a journal record's write to the disk and to the backup.
+    [Theory]
+    [InlineData(100)]
+    [InlineData(1)]
+    public void A_power_cut_keeps_every_acknowledged_commit_and_never_half_of_another(int thinning)
     {
-        new PowerCutRun(seed: 1, _report, thinning: 100).Run();
+        new PowerCutRun(seed: 1, _report, thinning).Run();
         AssertClean("power cuts", "further cuts, in recovery or just after", "kills before a cut", "backups restored");
     }
 

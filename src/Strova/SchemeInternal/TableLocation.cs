@@ -54,9 +54,10 @@ internal sealed class TableLocation(StrovaConfiguration configuration, string ta
             FSR.DeleteFiles(FilePath, configuration);
     }
 
-    public void FinishPendingCommit()
+    /// <summary>Keeps or undoes the first phase of a commit that the table was left in, as the journal's verdict on its mark says.</summary>
+    public void FinishPendingCommit(Func<long?, bool> isFinal)
     {
         if (Storage != StorageKind.Memory)
-            StorageLayer.FinishPendingCommit(FilePath, CreateSettings(), configuration);
+            StorageLayer.FinishPendingCommit(FilePath, CreateSettings(), configuration, isFinal);
     }
 }

@@ -7,8 +7,8 @@ namespace Strova.Storage;
 /// <summary>A table in three files on disk.</summary>
 internal sealed class FSR : TableStorage
 {
-    public FSR(string fileName, TrieSettings trieSettings, StrovaConfiguration configuration, bool finishPendingCommit = false)
-        : this(fileName, trieSettings, configuration, BackupMirror.For(fileName, configuration)) => Open(finishPendingCommit);
+    public FSR(string fileName, TrieSettings trieSettings, StrovaConfiguration configuration, Func<long?, bool>? isFinal = null)
+        : this(fileName, trieSettings, configuration, BackupMirror.For(fileName, configuration)) => Open(isFinal);
 
     private FSR(string fileName, TrieSettings trieSettings, StrovaConfiguration configuration, BackupMirror mirror)
         : base(fileName, trieSettings, configuration) => Mirror = mirror;

@@ -110,8 +110,11 @@ internal interface IStorage
     /// <summary>Undoes the overwrites of committed bytes. Appended bytes stay where they are, unreferenced.</summary>
     void Rollback();
 
-    /// <summary>The first phase of a commit: everything is durable, but a rollback or a crash still undoes it.</summary>
-    void TransactionalCommit();
+    /// <summary>
+    /// The first phase of a commit: everything is durable, but a rollback still undoes it, and so does a crash unless the journal
+    /// holds the record numbered <paramref name="mark"/>.
+    /// </summary>
+    void TransactionalCommit(long mark);
 
     /// <summary>The second phase of a commit: the means to undo it are given up.</summary>
     void TransactionalCommitIsFinished();

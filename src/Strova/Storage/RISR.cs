@@ -10,12 +10,12 @@ internal sealed class RISR : TableStorage
 {
     private readonly RemoteInstanceCommander _commander;
 
-    public RISR(string fileName, TrieSettings trieSettings, StrovaConfiguration configuration, bool finishPendingCommit = false)
+    public RISR(string fileName, TrieSettings trieSettings, StrovaConfiguration configuration, Func<long?, bool>? isFinal = null)
         : base(fileName, trieSettings, configuration)
     {
         Mirror = BackupMirror.For(fileName, configuration);
         _commander = new RemoteInstanceCommander(configuration.RICommunicator);
-        Open(finishPendingCommit);
+        Open(isFinal);
     }
 
     public override StrovaConfiguration.StorageKind Kind => StrovaConfiguration.StorageKind.RemoteInstance;

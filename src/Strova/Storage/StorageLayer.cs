@@ -6,7 +6,7 @@ namespace Strova.Storage;
 /// <summary>The storage that a table's settings and the configuration choose.</summary>
 internal sealed class StorageLayer(string fileName, TrieSettings trieSettings, StrovaConfiguration configuration) : IStorage
 {
-    private readonly TableStorage _storage = Open(fileName, trieSettings, configuration, finishPendingCommit: false);
+    private readonly TableStorage _storage = Open(fileName, trieSettings, configuration, isFinal: null);
 
     public event Action<RangeMap?>? Published
     {
@@ -28,9 +28,13 @@ internal sealed class StorageLayer(string fileName, TrieSettings trieSettings, S
 
     public long Length => _storage.Length;
 
-    /// <summary>Declares the first phase of a closed table's commit final, where opening the table would undo it.</summary>
-    public static void FinishPendingCommit(string fileName, TrieSettings trieSettings, StrovaConfiguration configuration) =>
-        Open(fileName, trieSettings, configuration, finishPendingCommit: true).CloseFiles();
+    /// <summary>
+    /// Opens and closes a closed table, keeping the first phase of a commit that it was left in where
+    /// <paramref name="isFinal"/> says so of its mark (null for none), and undoing it otherwise.
+    /// </summary>
+    public static void FinishPendingCommit(
+        string fileName, TrieSettings trieSettings, StrovaConfiguration configuration, Func<long?, bool> isFinal) =>
+        Open(fileName, trieSettings, configuration, isFinal).CloseFiles();
 
     public ViewHold Hold(bool useCache) => _storage.Hold(useCache);
 
@@ -68,7 +72,7 @@ internal sealed class StorageLayer(string fileName, TrieSettings trieSettings, S
 
     public void Rollback() => _storage.Rollback();
 
-    public void TransactionalCommit() => _storage.TransactionalCommit();
+    public void TransactionalCommit(long mark) => _storage.TransactionalCommit(mark);
 
     public void TransactionalCommitIsFinished() => _storage.TransactionalCommitIsFinished();
 
@@ -84,11 +88,11 @@ internal sealed class StorageLayer(string fileName, TrieSettings trieSettings, S
     public void CloseFiles() => _storage.CloseFiles();
 
     private static TableStorage Open(
-        string fileName, TrieSettings settings, StrovaConfiguration configuration, bool finishPendingCommit) =>
+        string fileName, TrieSettings settings, StrovaConfiguration configuration, Func<long?, bool>? isFinal) =>
         (settings.StorageWasOverridden ? settings.AlternativeTableStorageType : configuration.Storage) switch
         {
             StorageKind.Memory => new MSR(fileName, settings, configuration),
-            StorageKind.RemoteInstance => new RISR(fileName, settings, configuration, finishPendingCommit),
-            _ => new FSR(fileName, settings, configuration, finishPendingCommit),
+            StorageKind.RemoteInstance => new RISR(fileName, settings, configuration, isFinal),
+            _ => new FSR(fileName, settings, configuration, isFinal),
         };
 }

@@ -53,37 +53,46 @@ internal abstract partial class TableStorage
     {
         using ViewHold live = Hold(useCache: false);
         using ViewLock.WriteHold withoutReaders = _viewLock.Write();
-        if (IsOperable && _log.IsIdle)
-            configuration.CleanlyClosedTables[fileName] = true;
-        Close();
+        try
+        {
+            if (IsOperable && _log.IsIdle)
+            {
+                _log.LeaveAtRest();
+                configuration.CleanlyClosedTables[fileName] = true;
+            }
+        }
+        finally
+        {
+            Close();
+        }
     }
 
     protected abstract TableFiles OpenFiles(bool closedCleanly);
 
     protected abstract void DeleteFiles();
 
-    /// <summary>Opens the files and undoes the transaction that they were left in, or else declares it committed.</summary>
-    protected void Open(bool finishPendingCommit = false)
+    /// <summary>
+    /// Opens the files and undoes the transaction that they were left in, unless <paramref name="isFinal"/> declares the first
+    /// phase of a commit that they were left in final by its mark (null for none).
+    /// </summary>
+    protected void Open(Func<long?, bool>? isFinal = null)
     {
         TableFiles? files = null;
         try
         {
             bool closedCleanly = configuration.CleanlyClosedTables.TryRemove(fileName, out _);
             files = OpenFiles(closedCleanly);
-            _log = new RollbackLog(files, trieSettings.PointerLength, Mirror);
+            _log = new RollbackLog(files, trieSettings.PointerLength, trieSettings.RootSize, Mirror);
             if (files.Data.Length == 0)
             {
                 Create(files);
             }
-            else if (finishPendingCommit)
-            {
-                _log.Settle(closedCleanly: false);
-            }
             else
             {
                 _log.Load(UnknownProtocolMessage);
-                _log.Undo();
-                _log.Settle(closedCleanly);
+                if (isFinal?.Invoke(_log.PendingMark) != true)
+                    _log.Undo();
+                _log.Settle(closedCleanly && isFinal is null);
             }
 
             CompleteRootArea(files.Data);

@@ -165,21 +165,12 @@ internal abstract partial class TableStorage(string fileName, TrieSettings trieS
     {
         lock (_liveLock)
         {
-            TransactionalCommit();
+            WriteOut(mark: null);
             TransactionalCommitIsFinished();
         }
     }
 
-    public void TransactionalCommit()
-    {
-        lock (_liveLock)
-        {
-            WriteAppendBuffer();
-            WriteOverwriteBuffer();
-            Files.Data.Flush();
-            Mirror.Flush();
-        }
-    }
+    public void TransactionalCommit(long mark) => WriteOut(mark);
 
     public void TransactionalCommitIsFinished()
     {
@@ -232,6 +223,17 @@ internal abstract partial class TableStorage(string fileName, TrieSettings trieS
         ? $"{GetType().Name}.WriteByOffset: offset < _fsData.Length && offset + data.Length > _fsData.Length"
         : $"{GetType().Name}.WriteByOffset: the write ends beyond the table";
 
+    private void WriteOut(long? mark)
+    {
+        lock (_liveLock)
+        {
+            WriteAppendBuffer();
+            WriteOverwriteBuffer(mark);
+            Files.Data.Flush();
+            Mirror.Flush();
+        }
+    }
+
     private void WriteAppendBuffer()
     {
         if (_appendBuffer.EOF == 0)
@@ -246,17 +248,17 @@ internal abstract partial class TableStorage(string fileName, TrieSettings trieS
         _fsLength += data.Length;
     }
 
-    // The old bytes must be on disk, and the helper must name them, before any new byte lands:
-    // whenever the power fails, the next open can then undo the transaction.
-    private void WriteOverwriteBuffer()
+    // The old bytes must be on disk, in a chunk that the helper counts, before any new byte lands: whenever the power fails,
+    // the next open can then undo the transaction. A mark goes out even with no overwrite left to save, since the journal's
+    // record, not the helper, is then what makes the commit final.
+    private void WriteOverwriteBuffer(long? mark = null)
     {
-        if (_randomWrites.IsEmpty)
+        if (_randomWrites.IsEmpty && mark is null)
             return;
 
-        List<MappedRange> saved = _log.Save(_randomWrites.Ranges, Length, _readSaved ??= ReadSaved);
+        List<MappedRange> saved = _log.Save(_randomWrites.Ranges, Length, _readSaved ??= ReadSaved, mark);
         using (_viewLock.Write())
             _log.Index(saved);
-        _log.Arm();
         WriteGathered(_randomWrites.Ranges);
         _randomWrites.Clear(releaseMemory: false);
     }

@@ -15,8 +15,11 @@ internal interface ITransactable
 
     void SingleRollback();
 
-    /// <summary>The first phase of a commit over several tables. After a failure, call <see cref="ITRRollBack"/>.</summary>
-    void ITRCommit();
+    /// <summary>
+    /// The first phase of a commit over several tables, which the journal's record numbered <paramref name="mark"/> makes final.
+    /// After a failure, call <see cref="ITRRollBack"/>.
+    /// </summary>
+    void ITRCommit(long mark);
 
     /// <summary>The second phase. A failure leaves the table not operable, for the journal to finish at the next start.</summary>
     void ITRCommitFinished();

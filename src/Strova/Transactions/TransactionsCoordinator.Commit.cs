@@ -60,8 +60,9 @@ internal sealed partial class TransactionsCoordinator
         byte[] record;
         try
         {
-            record = TransactionsJournal.RecordOf(tables);
-            TablesSideBySide.Run(tables, engine.Configuration, table => table.ITRCommit());
+            long mark = TransactionsJournal.NewMark();
+            record = TransactionsJournal.RecordOf(mark, tables);
+            TablesSideBySide.Run(tables, engine.Configuration, table => table.ITRCommit(mark));
         }
         catch (Exception error)
         {

@@ -45,11 +45,11 @@ internal sealed partial class LTrie
 
     public void SingleRollback() => RollBack();
 
-    public void ITRCommit() => EndTransaction(
+    public void ITRCommit(long mark) => EndTransaction(
         () =>
         {
             SaveRoot();
-            Storage.TransactionalCommit();
+            Storage.TransactionalCommit(mark);
         },
         error => StrovaException.Throw(FailureKind.TransactionalCommitFailed, TableName, error));
 

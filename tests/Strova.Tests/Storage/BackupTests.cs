@@ -153,7 +153,7 @@ public class BackupTests
             each.Add([1], Filled(300, 1));
             each.Commit();
             each.Add([1], Filled(300, 2));
-            each.ITRCommit();
+            each.ITRCommit(mark: 1);
         }
 
         source.RemoveAll(withFileRecreation: true);

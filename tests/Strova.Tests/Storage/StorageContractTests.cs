@@ -62,7 +62,7 @@ public class StorageContractTests
             }
 
             if (ending.Contains("phase"))
-                storage.TransactionalCommit();
+                storage.TransactionalCommit(mark: 1);
             Assert.Equal(committed, storage.BytesAt(Committed, 0, int.MaxValue));
             Action end = ending switch
             {
@@ -94,7 +94,7 @@ public class StorageContractTests
 
         // On the disk, the first phase of a commit leaves the overwritten bytes in the file, under their saved content.
         storage.WriteAt(1010, Filled(20, 7));
-        storage.TransactionalCommit();
+        storage.TransactionalCommit(mark: 1);
         Assert.Null(Viewed(storage, 1000, 64));
         Assert.Null(Viewed(storage, 1029, 1));
         Assert.Equal(maps, Viewed(storage, 1030, 10) is not null);
@@ -148,7 +148,7 @@ public class StorageContractTests
         Assert.Equal(64, storage.Length);
         Assert.Equal(67, storage.Append([4]));
         storage.WriteAt(0, [9]);
-        storage.TransactionalCommit();
+        storage.TransactionalCommit(mark: 1);
 
         DateTime before = storage.StorageFixTime;
         storage.RecreateFiles();

@@ -99,7 +99,7 @@ internal sealed class ModelRun(int seed, Func<LTrie> open, bool survivesClosing)
     {
         int ending = _random.Next(8);
         if (ending % 2 == 1)
-            _table.ITRCommit();
+            _table.ITRCommit(mark: 1);
         if (ending < 4)
         {
             (ending % 2 == 1 ? _table.ITRCommitFinished : (Action)_table.Commit)();

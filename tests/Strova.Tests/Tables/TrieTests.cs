@@ -121,7 +121,7 @@ public class TrieTests
     {
         _table.Add([2], []);
         int flushes = 0;
-        _disk.Fails = operation => operation.Kind == DiskOperation.Kinds.Flush && ++flushes == 4;
+        _disk.Fails = operation => operation.Kind == DiskOperation.Kinds.Flush && ++flushes == 3;
         _disk.Observer = _ => Assert.Equal(1UL, OnAnotherThread(() => _table.Count(useCache: true)));
         _table.Count(useCache: true); // caches the root: the observer runs while the disk is busy
         Assert.Contains("commit failed", Assert.Throws<StrovaException>(_table.Commit).Message);
@@ -136,7 +136,7 @@ public class TrieTests
     public void A_failure_beyond_repair_leaves_the_table_not_operable_and_its_files_to_recovery(string step)
     {
         _table.Add([1], [7, 7, 7]);
-        _table.ITRCommit();
+        _table.ITRCommit(mark: 1);
         _disk.Fails = _ => true;
         Assert.Throws(step == "rollback" ? typeof(TableNotOperableException) : typeof(StrovaException), step switch
         {
