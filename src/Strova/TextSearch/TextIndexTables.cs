@@ -41,7 +41,7 @@ internal sealed class TextIndexTables(Transaction tran, string tableName, bool f
     /// <summary>How the table's words were made; a table without documents takes the latest version.</summary>
     public TextIndexVersion Version => tran.Select<byte, int>(tableName, VersionKey) switch
     {
-        { Exists: false } => DocumentIds.Count() == 0 ? TextIndexVersion.ShortEndings : TextIndexVersion.Lowered,
+        { Exists: false } => DocumentIds.Count() == 0 ? TextIndexVersion.Pieces : TextIndexVersion.Lowered,
         { Value: var version } when Enum.IsDefined((TextIndexVersion)version) => (TextIndexVersion)version,
         { Value: var version } => throw new InvalidDataException($"The text index has version {version}, which this Strova cannot read."),
     };

@@ -75,7 +75,52 @@ public sealed partial class TextSearchTable
 
         if (_version >= TextIndexVersion.ShortEndings && word.Text.Length >= WordList.LongestEndingKey)
             AddLongEndings(index, word, ref bitmap);
+        // A word part no longer than a piece finds the pieces that start with it, above, as it finds any word.
+        if (_version >= TextIndexVersion.Pieces && (word.FullMatch || word.Text.Length > LongWord.PieceLength))
+            AddLongWords(index, word, ref bitmap);
         return bitmap;
+    }
+
+    /// <summary>
+    /// Adds the documents of which a long word finds the word. Those that may hold it have each of its pieces, and each is
+    /// checked by its word list: pieces say only which starts of four units a document's long words have, not where.
+    /// </summary>
+    /// <remarks>
+    /// A long word that stands for only some of its endings is indexed under pieces of its own, which are sound only for
+    /// the ending that starts with the word: its other pieces may lie where no ending that it stands for begins.
+    /// </remarks>
+    private static void AddLongWords(TextIndexTables index, QueryWord word, ref byte[] bitmap)
+    {
+        string text = word.Text;
+        byte[]? candidates = null;
+        for (int start = 0; start <= Math.Max(0, text.Length - LongWord.PieceLength); start++)
+        {
+            if (!LongWord.StartsCharacter(text, start))
+                continue;
+            byte[] piece = [];
+            Postings.OrInto(index.PostingLists.Select<string, byte[]>(LongWord.PieceKey(text.AsSpan(start), whole: true)).Value, ref piece);
+            candidates = candidates == null ? piece : WABI.MergeByAndLogic(candidates, piece);
+            if (WABI.Count(candidates) == 0)
+                break;
+        }
+        Postings.OrInto(index.PostingLists.Select<string, byte[]>(LongWord.PieceKey(text, whole: false)).Value, ref candidates!);
+        AddChecked(index, candidates, ref bitmap, words => words.LongWords.Any(longWord => longWord.Finds(word)));
+    }
+
+    /// <summary>Adds each candidate that the bitmap lacks and whose word list passes the check.</summary>
+    private static void AddChecked(TextIndexTables index, byte[] candidates, ref byte[] bitmap, Func<DocumentWords, bool> check)
+    {
+        foreach (int document in WABI.Walk(candidates, 0, int.MaxValue, descending: false))
+        {
+            if (document / 8 < bitmap.Length && (bitmap[document / 8] & 1 << document % 8) != 0)
+                continue;
+            if (check(WordList.Unpack(index.FindList(TextIndexTables.IndexedKey(document)))))
+            {
+                if (bitmap.Length <= document / 8)
+                    Array.Resize(ref bitmap, document / 8 + 1);
+                bitmap[document / 8] |= (byte)(1 << document % 8);
+            }
+        }
     }
 
     /// <summary>
@@ -86,18 +131,9 @@ public sealed partial class TextSearchTable
     {
         byte[] candidates = [];
         Postings.OrInto(index.PostingLists.Select<string, byte[]>(WordList.EndingKey(word.Text)).Value, ref candidates);
-        foreach (int document in WABI.Walk(candidates, 0, int.MaxValue, descending: false))
-        {
-            if (document / 8 < bitmap.Length && (bitmap[document / 8] & 1 << document % 8) != 0)
-                continue;
-            var endings = WordList.Unpack(index.FindList(TextIndexTables.IndexedKey(document))).LongEndings;
-            if (word.FullMatch ? endings.Contains(word.Text) : endings.Any(ending => ending.StartsWith(word.Text, StringComparison.Ordinal)))
-            {
-                if (bitmap.Length <= document / 8)
-                    Array.Resize(ref bitmap, document / 8 + 1);
-                bitmap[document / 8] |= (byte)(1 << document % 8);
-            }
-        }
+        AddChecked(index, candidates, ref bitmap, words => word.FullMatch
+            ? words.LongEndings.Contains(word.Text)
+            : words.LongEndings.Any(ending => ending.StartsWith(word.Text, StringComparison.Ordinal)));
     }
 
     /// <summary>Resolves the words of an index of blocks together, so that each block of bitmaps is unpacked only once.</summary>

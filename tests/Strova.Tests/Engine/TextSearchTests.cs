@@ -38,7 +38,7 @@ public sealed class TextSearchTests : IDisposable
         AssertHex("80000001", Value(1, Hex("AB")));
         AssertHex("AB", Value(2, 1));
         Assert.Equal("word ", Value(3, Hex("80000001 00")).GZipDecompress().ToUtf8String());
-        Assert.Equal(4, tran.Select<byte, int>("t", 5).Value);
+        Assert.Equal(5, tran.Select<byte, int>("t", 5).Value);
 
         // The gaps between document numbers, with room to grow by half once a word has grown; or a bitmap, if shorter.
         AssertHex("00 02 0113 0000", Value(21, "word"));
@@ -99,13 +99,17 @@ public sealed class TextSearchTests : IDisposable
     [InlineData(7, 0.5, 4, "aaab", 25)]
     [InlineData(8, 0, 4, "aab", 18)]
     [InlineData(9, 0.5, 3, "aab", 18)]
+    [InlineData(10, 0.5, 4, "ab", 40)]
+    [InlineData(11, 0.5, 5, "ab", 40)]
+    [InlineData(12, 0, 5, "aab", 32, 5)]
+    [InlineData(13, 1, 5, "abc", 30)]
     public void Random_edits_and_queries_agree_with_a_scan(
-        int seed, double deferredShare, int version, string letters = "abc", int longest = 5)
+        int seed, double deferredShare, int version, string letters = "abc", int longest = 5, int shortest = 3)
     {
         if (longest > 7)
             Reopen(maximalWordSize: longest);
         // An index of an earlier version goes on being written as that version.
-        if (version < 4)
+        if (version < 5)
             _db.Commit(tran => tran.Insert("t", TextIndexTables.VersionKey, version));
         var random = new Random(seed);
         var committed = new Dictionary<byte, HashSet<string>>();
@@ -145,13 +149,14 @@ public sealed class TextSearchTests : IDisposable
         void Edit(Transaction tran, Dictionary<byte, HashSet<string>> documents, byte id, bool deferred)
         {
             var (contains, whole, old) = (Words(3), Words(3), documents.GetValueOrDefault(id) ?? []);
-            var given = whole.Concat(contains.SelectMany(word => Enumerable.Range(0, word.Length - 2).Select(i => word[i..])));
+            var given = whole.Where(word => word.Length >= shortest)
+                .Concat(contains.SelectMany(word => Enumerable.Range(0, Math.Max(0, word.Length - shortest + 1)).Select(i => word[i..])));
             string[] removed = [.. whole, .. old.Take(2)];
             int kind = random.Next(7);
             if (kind < 3)
-                tran.TextInsert("t", [id], string.Join(' ', contains), string.Join(' ', whole), deferred);
+                tran.TextInsert("t", [id], string.Join(' ', contains), string.Join(' ', whole), deferred, shortest);
             else if (kind < 5)
-                tran.TextAppend("t", [id], string.Join(' ', contains), string.Join(' ', whole), deferred);
+                tran.TextAppend("t", [id], string.Join(' ', contains), string.Join(' ', whole), deferred, shortest);
             else if (kind == 5)
                 tran.TextRemove("t", [id], string.Join(' ', removed), deferred);
             else
