@@ -90,6 +90,15 @@ public sealed class TextSearchTests : IDisposable
     }
 
     [Fact]
+    public void An_index_of_a_later_version_is_refused()
+    {
+        _db.Commit(tran => tran.TextInsert("t", [1], "word"));
+        _db.Commit(tran => tran.Insert("t", TextIndexTables.VersionKey, 6));
+        var refused = Assert.Throws<InvalidDataException>(() => _db.Read(tran => Ids(tran.TextSearch("t").BlockAnd("word"))));
+        Assert.Contains("version 6", refused.Message);
+    }
+
+    [Fact]
     public void A_long_word_is_listed_once_and_indexed_by_pieces_of_its_endings()
     {
         Reopen(maximalWordSize: 50);
