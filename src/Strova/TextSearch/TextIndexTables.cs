@@ -20,7 +20,7 @@ internal sealed class TextIndexTables(Transaction tran, string tableName, bool f
     /// <summary>Document number to external id.</summary>
     public NestedTable DocumentIds => Open(2);
 
-    /// <summary>The word lists, under <see cref="IndexedKey"/> and <see cref="PendingKey"/>.</summary>
+    /// <summary>The word lists, under <see cref="IndexedKey"/> and <see cref="PendingKey"/>; and <see cref="LongWordsKey"/>.</summary>
     public NestedTable WordLists => Open(3);
 
     /// <summary>Block id to <see cref="WordBlock"/>.</summary>
@@ -37,6 +37,9 @@ internal sealed class TextIndexTables(Transaction tran, string tableName, bool f
 
     /// <summary>The key of a document's new words, until an indexing run takes them.</summary>
     public static byte[] PendingKey(int document) => document.To4BytesBigEndian().Concat((byte)1);
+
+    /// <summary>From version 5 on, the key of a document's indexed long words, unpacked, which queries check.</summary>
+    public static byte[] LongWordsKey(int document) => document.To4BytesBigEndian().Concat((byte)2);
 
     /// <summary>How the table's words were made; a table without documents takes the latest version.</summary>
     public TextIndexVersion Version => tran.Select<byte, int>(tableName, VersionKey) switch

@@ -1,3 +1,4 @@
+using System.Text;
 using Strova.DataTypes;
 using Strova.VurevTrie.Iterations;
 using static Strova.DataTypes.DataTypesConverter;
@@ -104,17 +105,19 @@ public sealed partial class TextSearchTable
                 break;
         }
         Postings.OrInto(index.PostingLists.Select<string, byte[]>(LongWord.PieceKey(text, whole: false)).Value, ref candidates!);
-        AddChecked(index, candidates, ref bitmap, words => words.LongWords.Any(longWord => longWord.Finds(word)));
+        byte[] sought = Encoding.UTF8.GetBytes(text);
+        AddChecked(candidates, ref bitmap,
+            document => index.FindList(TextIndexTables.LongWordsKey(document)) is { } packed && WordList.LongWordsFind(packed, word, sought));
     }
 
     /// <summary>Adds each candidate that the bitmap lacks and whose word list passes the check.</summary>
-    private static void AddChecked(TextIndexTables index, byte[] candidates, ref byte[] bitmap, Func<DocumentWords, bool> check)
+    private static void AddChecked(byte[] candidates, ref byte[] bitmap, Func<int, bool> check)
     {
         foreach (int document in WABI.Walk(candidates, 0, int.MaxValue, descending: false))
         {
             if (document / 8 < bitmap.Length && (bitmap[document / 8] & 1 << document % 8) != 0)
                 continue;
-            if (check(WordList.Unpack(index.FindList(TextIndexTables.IndexedKey(document)))))
+            if (check(document))
             {
                 if (bitmap.Length <= document / 8)
                     Array.Resize(ref bitmap, document / 8 + 1);
@@ -131,9 +134,13 @@ public sealed partial class TextSearchTable
     {
         byte[] candidates = [];
         Postings.OrInto(index.PostingLists.Select<string, byte[]>(WordList.EndingKey(word.Text)).Value, ref candidates);
-        AddChecked(index, candidates, ref bitmap, words => word.FullMatch
-            ? words.LongEndings.Contains(word.Text)
-            : words.LongEndings.Any(ending => ending.StartsWith(word.Text, StringComparison.Ordinal)));
+        AddChecked(candidates, ref bitmap, document =>
+        {
+            var endings = WordList.Unpack(index.FindList(TextIndexTables.IndexedKey(document))).LongEndings;
+            return word.FullMatch
+                ? endings.Contains(word.Text)
+                : endings.Any(ending => ending.StartsWith(word.Text, StringComparison.Ordinal));
+        });
     }
 
     /// <summary>Resolves the words of an index of blocks together, so that each block of bitmaps is unpacked only once.</summary>

@@ -118,6 +118,40 @@ internal static class WordList
         return new(plain, Decode(rest[..wordsAt]), [.. Decode(rest[(wordsAt + 1)..]).Select(ParseLongWord)]);
     }
 
+    /// <summary>
+    /// Long words as the query's check reads them: in UTF-8 without compression, each as in a list and followed by a space,
+    /// so that a check finds the word's bytes among them before it decodes the one that holds them.
+    /// </summary>
+    public static byte[] PackLongWords(HashSet<LongWord> words) =>
+        Encoding.UTF8.GetBytes(string.Concat(words.Select(word => $"{word.Shortest}:{word.Text} ")));
+
+    /// <summary>Whether one of the long words packed by <see cref="PackLongWords"/> finds the query word.</summary>
+    public static bool LongWordsFind(ReadOnlySpan<byte> packed, QueryWord word, ReadOnlySpan<byte> sought)
+    {
+        // The word's bytes lie within a long word wherever its characters do, and only there, UTF-8 being self-synchronising:
+        // a sequence of four bytes is a surrogate pair whole. Where they lie is then all that a check needs, unless the long
+        // word stands for fewer endings than its characters start.
+        for (int at = packed.IndexOf(sought); at >= 0;)
+        {
+            int start = packed[..at].LastIndexOf((byte)' ') + 1, end = at + packed[at..].IndexOf((byte)' ');
+            int wordAt = start + packed[start..end].IndexOf((byte)':') + 1;
+            int resume = at + 1;
+            if (word.Text.Length < int.Parse(packed[start..(wordAt - 1)], CultureInfo.InvariantCulture))
+            {
+                if (ParseLongWord(Encoding.UTF8.GetString(packed[start..end])).Finds(word))
+                    return true;
+                resume = end + 1;
+            }
+            else if (at >= wordAt && (!word.FullMatch || at + sought.Length == end))
+            {
+                return true;
+            }
+            int next = packed[resume..].IndexOf(sought);
+            at = next < 0 ? -1 : resume + next;
+        }
+        return false;
+    }
+
     private static LongWord ParseLongWord(string packed)
     {
         int colon = packed.IndexOf(':');

@@ -130,6 +130,7 @@ public sealed class TextSearchTests : IDisposable
     [InlineData("nopqrstuvwxyz0123", "", true)]
     [InlineData("mnoq", "", false)]
     [InlineData("mnopy", "", false)]
+    [InlineData("3:abcde", "", false)]
     [InlineData("", "z0123", true)]
     [InlineData("", "abcdefghijklmnopqrstuvwxyz0123", true)]
     [InlineData("", "z012", false)]
