@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Strova.TextSearch;
 
 /// <summary>
@@ -38,21 +40,25 @@ internal readonly record struct LongWord(string Text, int Shortest)
     /// <summary>The keys of the endings that the word stands for.</summary>
     public IEnumerable<string> Keys()
     {
-        for (int start = 0; start <= Text.Length - Shortest; start++)
-        {
-            if (StartsCharacter(Text, start))
-                yield return PieceKey(Text.AsSpan(start), Whole);
-        }
+        (string text, bool whole) = (Text, Whole);
+        return Starts().Select(start => PieceKey(text.AsSpan(start), whole));
     }
 
     /// <summary>The endings that the word stands for, as a caller that reads a document's words gets them.</summary>
     public IEnumerable<string> Endings()
     {
-        for (int start = 0; start <= Text.Length - Shortest; start++)
-        {
-            if (StartsCharacter(Text, start))
-                yield return Text[start..];
-        }
+        string text = Text;
+        return Starts().Select(start => text[start..]);
+    }
+
+    /// <summary>As a word list holds it: the shortest ending's length, a colon and the word.</summary>
+    public string Packed => $"{Shortest}:{Text}";
+
+    /// <summary>The long word that <see cref="Packed"/> wrote.</summary>
+    public static LongWord Unpack(string packed)
+    {
+        int colon = packed.IndexOf(':');
+        return new LongWord(packed[(colon + 1)..], int.Parse(packed.AsSpan(0, colon), CultureInfo.InvariantCulture));
     }
 
     /// <summary>Whether one of the endings that the word stands for is the query word or, for a word part, starts with it.</summary>
@@ -107,6 +113,15 @@ internal readonly record struct LongWord(string Text, int Shortest)
                 Keep(Text[^longest..], length + 1, into);
                 longest = 0;
             }
+        }
+    }
+
+    private IEnumerable<int> Starts()
+    {
+        for (int start = 0; start <= Text.Length - Shortest; start++)
+        {
+            if (StartsCharacter(Text, start))
+                yield return start;
         }
     }
 

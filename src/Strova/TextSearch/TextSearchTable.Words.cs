@@ -93,21 +93,23 @@ public sealed partial class TextSearchTable
     private static void AddLongWords(TextIndexTables index, QueryWord word, ref byte[] bitmap)
     {
         string text = word.Text;
-        byte[]? candidates = null;
-        for (int start = 0; start <= Math.Max(0, text.Length - LongWord.PieceLength); start++)
+        byte[] candidates = Documents(index, LongWord.PieceKey(text, whole: true));
+        for (int start = 1; start <= text.Length - LongWord.PieceLength && WABI.Count(candidates) > 0; start++)
         {
-            if (!LongWord.StartsCharacter(text, start))
-                continue;
-            byte[] piece = [];
-            Postings.OrInto(index.PostingLists.Select<string, byte[]>(LongWord.PieceKey(text.AsSpan(start), whole: true)).Value, ref piece);
-            candidates = candidates == null ? piece : WABI.MergeByAndLogic(candidates, piece);
-            if (WABI.Count(candidates) == 0)
-                break;
+            if (LongWord.StartsCharacter(text, start))
+                candidates = WABI.MergeByAndLogic(candidates, Documents(index, LongWord.PieceKey(text.AsSpan(start), whole: true)));
         }
-        Postings.OrInto(index.PostingLists.Select<string, byte[]>(LongWord.PieceKey(text, whole: false)).Value, ref candidates!);
+        candidates = WABI.MergeByOrLogic(candidates, Documents(index, LongWord.PieceKey(text, whole: false)));
         byte[] sought = Encoding.UTF8.GetBytes(text);
         AddChecked(candidates, ref bitmap,
             document => index.FindList(TextIndexTables.LongWordsKey(document)) is { } packed && WordList.LongWordsFind(packed, word, sought));
+    }
+
+    private static byte[] Documents(TextIndexTables index, string key)
+    {
+        byte[] documents = [];
+        Postings.OrInto(index.PostingLists.Select<string, byte[]>(key).Value, ref documents);
+        return documents;
     }
 
     /// <summary>Adds each candidate that the bitmap lacks and whose word list passes the check.</summary>
@@ -132,9 +134,7 @@ public sealed partial class TextSearchTable
     /// </summary>
     private static void AddLongEndings(TextIndexTables index, QueryWord word, ref byte[] bitmap)
     {
-        byte[] candidates = [];
-        Postings.OrInto(index.PostingLists.Select<string, byte[]>(WordList.EndingKey(word.Text)).Value, ref candidates);
-        AddChecked(candidates, ref bitmap, document =>
+        AddChecked(Documents(index, WordList.EndingKey(word.Text)), ref bitmap, document =>
         {
             var endings = WordList.Unpack(index.FindList(TextIndexTables.IndexedKey(document))).LongEndings;
             return word.FullMatch

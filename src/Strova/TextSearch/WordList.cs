@@ -83,7 +83,7 @@ internal static class WordList
     /// </remarks>
     public static byte[] Pack(DocumentWords words)
     {
-        var longWords = words.LongWords.Select(word => $"{word.Shortest}:{word.Text}").ToHashSet();
+        var longWords = words.LongWords.Select(word => word.Packed).ToHashSet();
         int sections = longWords.Count > 0 ? 2 : words.LongEndings.Count > 0 ? 1 : 0;
         int length = Length(words.Plain) + sections + (sections > 0 ? Length(words.LongEndings) : 0) + Length(longWords);
         byte[] buffer = ArrayPool<byte>.Shared.Rent(length);
@@ -115,7 +115,7 @@ internal static class WordList
         int wordsAt = rest.StartsWith(" "u8) ? 0 : rest.IndexOf("  "u8) + 1;
         if (wordsAt == 0 && !rest.StartsWith(" "u8))
             return new(plain, Decode(rest), []);
-        return new(plain, Decode(rest[..wordsAt]), [.. Decode(rest[(wordsAt + 1)..]).Select(ParseLongWord)]);
+        return new(plain, Decode(rest[..wordsAt]), [.. Decode(rest[(wordsAt + 1)..]).Select(LongWord.Unpack)]);
     }
 
     /// <summary>
@@ -123,7 +123,7 @@ internal static class WordList
     /// so that a check finds the word's bytes among them before it decodes the one that holds them.
     /// </summary>
     public static byte[] PackLongWords(HashSet<LongWord> words) =>
-        Encoding.UTF8.GetBytes(string.Concat(words.Select(word => $"{word.Shortest}:{word.Text} ")));
+        Encoding.UTF8.GetBytes(string.Concat(words.Select(word => word.Packed + " ")));
 
     /// <summary>Whether one of the long words packed by <see cref="PackLongWords"/> finds the query word.</summary>
     public static bool LongWordsFind(ReadOnlySpan<byte> packed, QueryWord word, ReadOnlySpan<byte> sought)
@@ -138,7 +138,7 @@ internal static class WordList
             int resume = at + 1;
             if (word.Text.Length < int.Parse(packed[start..(wordAt - 1)], CultureInfo.InvariantCulture))
             {
-                if (ParseLongWord(Encoding.UTF8.GetString(packed[start..end])).Finds(word))
+                if (LongWord.Unpack(Encoding.UTF8.GetString(packed[start..end])).Finds(word))
                     return true;
                 resume = end + 1;
             }
@@ -150,12 +150,6 @@ internal static class WordList
             at = next < 0 ? -1 : resume + next;
         }
         return false;
-    }
-
-    private static LongWord ParseLongWord(string packed)
-    {
-        int colon = packed.IndexOf(':');
-        return new LongWord(packed[(colon + 1)..], int.Parse(packed.AsSpan(0, colon), CultureInfo.InvariantCulture));
     }
 
     private static int Length(HashSet<string> words)
