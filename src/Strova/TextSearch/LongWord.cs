@@ -9,8 +9,8 @@ namespace Strova.TextSearch;
 /// </summary>
 /// <remarks>
 /// A word of 40 characters made 38 keys of its own in version 4, most of them in that one document: a corpus of checksums
-/// and paths held millions. Its pieces of four units are among some tens of thousands, which a query word intersects and then
-/// checks against the word lists of the few documents that hold all its pieces.
+/// and paths held millions. Its pieces of four units are shared, a digest's among the 65,536 of four hexadecimal digits: a
+/// query word intersects its pieces' documents and checks the long words of the few that hold them all.
 /// </remarks>
 internal readonly record struct LongWord(string Text, int Shortest)
 {

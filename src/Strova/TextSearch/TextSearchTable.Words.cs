@@ -84,7 +84,7 @@ public sealed partial class TextSearchTable
 
     /// <summary>
     /// Adds the documents of which a long word finds the word. Those that may hold it have each of its pieces, and each is
-    /// checked by its word list: pieces say only which starts of four units a document's long words have, not where.
+    /// checked by its long words: pieces say only which starts of four units a document's long words have, not where.
     /// </summary>
     /// <remarks>
     /// A long word that stands for only some of its endings is indexed under pieces of its own, which are sound only for
