@@ -116,10 +116,17 @@ internal sealed class Workload
                 yield return $"nests {holder.Key} {row.Key} = {row.Value}";
         }
 
+        // Each document holds its word whole and in a long contains word, which is found by its parts through other rows: both
+        // must find it, or neither.
         foreach (string word in Words)
         {
-            foreach (byte[] document in tran.TextSearch("texts").BlockAnd("", word).GetDocumentIds())
-                yield return $"texts {document[0]} = {word}";
+            HashSet<byte> whole = [.. tran.TextSearch("texts").BlockAnd("", word).GetDocumentIds().Select(id => id[0])];
+            HashSet<byte> inParts = [.. tran.TextSearch("texts").BlockAnd(LongWord(word)[1..7]).GetDocumentIds().Select(id => id[0])];
+            foreach (byte document in whole.Union(inParts))
+            {
+                yield return whole.SetEquals(inParts) ? $"texts {document} = {word}"
+                    : $"texts {document} = {word}, found {(whole.Contains(document) ? "whole" : "by a part")} only";
+            }
         }
 
         foreach (byte[] document in tran.VectorsSearchSimilar("vectors", [1, 0], int.MaxValue))
@@ -214,8 +221,10 @@ internal sealed class Workload
         List<(byte Document, string Word)> texts =
             [.. Words.Select((_, number) => ((byte)number, Words[_random.Next(Words.Length)]))];
         texts.ForEach(text => _facts[$"texts {text.Document}"] = text.Word);
-        return tran => texts.ForEach(text => tran.TextInsert("texts", [text.Document], "", text.Word));
+        return tran => texts.ForEach(text => tran.TextInsert("texts", [text.Document], LongWord(text.Word), text.Word));
     }
+
+    private static string LongWord(string word) => string.Concat(Enumerable.Repeat(word, 30 / word.Length + 1));
 
     private Action<Transaction> Vectors(int count)
     {

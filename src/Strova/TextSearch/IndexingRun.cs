@@ -45,9 +45,11 @@ internal sealed class IndexingRun(Transaction tran, string tableName, TextIndexT
         if (index.FindList(TextIndexTables.PendingKey(document)) is not { } pending)
             return;
 
-        NoteChanges(document, WordList.Unpack(index.FindList(TextIndexTables.IndexedKey(document))).Keys, WordList.Unpack(pending).Keys);
+        DocumentWords indexed = WordList.Unpack(index.FindList(TextIndexTables.IndexedKey(document))), latest = WordList.Unpack(pending);
+        NoteChanges(document, indexed.Keys, latest.Keys);
         index.WordLists.RemoveKey(TextIndexTables.PendingKey(document));
         index.WordLists.Insert(TextIndexTables.IndexedKey(document), pending);
+        WriteLongWords(document, indexed, latest);
     }
 
     private void TakeListed(int document, ListedWords words)
@@ -60,6 +62,18 @@ internal sealed class IndexingRun(Transaction tran, string tableName, TextIndexT
         // Two long endings may share a key, and a query checks the list for the ending itself: it is kept even then.
         if (!latest.SetEquals(indexed))
             index.WordLists.Insert(TextIndexTables.IndexedKey(document), words.Latest);
+        WriteLongWords(document, indexed, latest);
+    }
+
+    /// <summary>Keeps the document's long words, which queries check, beside its indexed list as they change.</summary>
+    private void WriteLongWords(int document, DocumentWords indexed, DocumentWords latest)
+    {
+        if (latest.LongWords.SetEquals(indexed.LongWords))
+            return;
+        if (latest.LongWords.Count == 0)
+            index.WordLists.RemoveKey(TextIndexTables.LongWordsKey(document));
+        else
+            index.WordLists.Insert(TextIndexTables.LongWordsKey(document), WordList.PackLongWords(latest.LongWords));
     }
 
     /// <summary>Notes the keys that a document gained or lost.</summary>

@@ -20,7 +20,7 @@ internal sealed class TextIndexTables(Transaction tran, string tableName, bool f
     /// <summary>Document number to external id.</summary>
     public NestedTable DocumentIds => Open(2);
 
-    /// <summary>The word lists, under <see cref="IndexedKey"/> and <see cref="PendingKey"/>.</summary>
+    /// <summary>The word lists, under <see cref="IndexedKey"/> and <see cref="PendingKey"/>; and <see cref="LongWordsKey"/>.</summary>
     public NestedTable WordLists => Open(3);
 
     /// <summary>Block id to <see cref="WordBlock"/>.</summary>
@@ -38,10 +38,13 @@ internal sealed class TextIndexTables(Transaction tran, string tableName, bool f
     /// <summary>The key of a document's new words, until an indexing run takes them.</summary>
     public static byte[] PendingKey(int document) => document.To4BytesBigEndian().Concat((byte)1);
 
+    /// <summary>From version 5 on, the key of a document's indexed long words, unpacked, which queries check.</summary>
+    public static byte[] LongWordsKey(int document) => document.To4BytesBigEndian().Concat((byte)2);
+
     /// <summary>How the table's words were made; a table without documents takes the latest version.</summary>
     public TextIndexVersion Version => tran.Select<byte, int>(tableName, VersionKey) switch
     {
-        { Exists: false } => DocumentIds.Count() == 0 ? TextIndexVersion.ShortEndings : TextIndexVersion.Lowered,
+        { Exists: false } => DocumentIds.Count() == 0 ? TextIndexVersion.Pieces : TextIndexVersion.Lowered,
         { Value: var version } when Enum.IsDefined((TextIndexVersion)version) => (TextIndexVersion)version,
         { Value: var version } => throw new InvalidDataException($"The text index has version {version}, which this Strova cannot read."),
     };

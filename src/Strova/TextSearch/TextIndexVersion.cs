@@ -15,4 +15,8 @@ internal enum TextIndexVersion
     /// <summary>As version 3, but an ending of a contains word longer than <see cref="WordList.LongestEndingKey"/> is
     /// indexed by its start (<see cref="WordList.EndingKey"/>).</summary>
     ShortEndings = 4,
+
+    /// <summary>As version 4, but a contains word longer than <see cref="WordList.LongestWordWithEndings"/> is a
+    /// <see cref="LongWord"/>, listed whole and indexed by pieces of its endings.</summary>
+    Pieces = 5,
 }

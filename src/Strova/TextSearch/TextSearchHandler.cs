@@ -42,7 +42,7 @@ internal sealed class TextSearchHandler(Transaction tran)
             LTrieRootNode.CheckKeyLength(Encoding.UTF8.GetByteCount(word));
 
         int? known = index.FindDocument(documentId);
-        if (known == null && (words.Plain.Count + words.LongEndings.Count == 0 || mode == InsertMode.Remove))
+        if (known == null && (words.Count == 0 || mode == InsertMode.Remove))
             return;
 
         int document = known ?? Register(index, documentId, version);
@@ -78,7 +78,7 @@ internal sealed class TextSearchHandler(Transaction tran)
             // Only changes of known documents keep their words, within a bound: a first indexing of thousands of long
             // documents would hold them all until its commit, which unpacks each list as it goes.
             var indexed = kept == null ? pending == null ? oldWords : null : kept.Indexed;
-            int count = Count(newWords) + (indexed is null ? 0 : Count(indexed));
+            int count = newWords.Count + (indexed?.Count ?? 0);
             bool keep = known != null && _keptWords + count <= MaxKeptWords;
             _keptWords += keep ? count : 0;
             lists[document] = new ListedWords(
@@ -106,8 +106,6 @@ internal sealed class TextSearchHandler(Transaction tran)
         if (_deferredDocuments.Count > 0)
             tran.Engine.DeferredIndexer.StartDeferredIndexing();
     }
-
-    private static int Count(DocumentWords words) => words.Plain.Count + words.LongEndings.Count;
 
     private static int Register(TextIndexTables index, byte[] documentId, TextIndexVersion version)
     {

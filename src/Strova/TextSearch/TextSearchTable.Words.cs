@@ -1,3 +1,4 @@
+using System.Text;
 using Strova.DataTypes;
 using Strova.VurevTrie.Iterations;
 using static Strova.DataTypes.DataTypesConverter;
@@ -75,7 +76,56 @@ public sealed partial class TextSearchTable
 
         if (_version >= TextIndexVersion.ShortEndings && word.Text.Length >= WordList.LongestEndingKey)
             AddLongEndings(index, word, ref bitmap);
+        // A word part no longer than a piece finds the pieces that start with it, above, as it finds any word.
+        if (_version >= TextIndexVersion.Pieces && (word.FullMatch || word.Text.Length > LongWord.PieceLength))
+            AddLongWords(index, word, ref bitmap);
         return bitmap;
+    }
+
+    /// <summary>
+    /// Adds the documents of which a long word finds the word. Those that may hold it have each of its pieces, and each is
+    /// checked by its long words: pieces say only which starts of four units a document's long words have, not where.
+    /// </summary>
+    /// <remarks>
+    /// A long word that stands for only some of its endings is indexed under pieces of its own, which are sound only for
+    /// the ending that starts with the word: its other pieces may lie where no ending that it stands for begins.
+    /// </remarks>
+    private static void AddLongWords(TextIndexTables index, QueryWord word, ref byte[] bitmap)
+    {
+        string text = word.Text;
+        byte[] candidates = Documents(index, LongWord.PieceKey(text, whole: true));
+        for (int start = 1; start <= text.Length - LongWord.PieceLength && WABI.Count(candidates) > 0; start++)
+        {
+            if (LongWord.StartsCharacter(text, start))
+                candidates = WABI.MergeByAndLogic(candidates, Documents(index, LongWord.PieceKey(text.AsSpan(start), whole: true)));
+        }
+        candidates = WABI.MergeByOrLogic(candidates, Documents(index, LongWord.PieceKey(text, whole: false)));
+        byte[] sought = Encoding.UTF8.GetBytes(text);
+        AddChecked(candidates, ref bitmap,
+            document => index.FindList(TextIndexTables.LongWordsKey(document)) is { } packed && WordList.LongWordsFind(packed, word, sought));
+    }
+
+    private static byte[] Documents(TextIndexTables index, string key)
+    {
+        byte[] documents = [];
+        Postings.OrInto(index.PostingLists.Select<string, byte[]>(key).Value, ref documents);
+        return documents;
+    }
+
+    /// <summary>Adds each candidate that the bitmap lacks and whose word list passes the check.</summary>
+    private static void AddChecked(byte[] candidates, ref byte[] bitmap, Func<int, bool> check)
+    {
+        foreach (int document in WABI.Walk(candidates, 0, int.MaxValue, descending: false))
+        {
+            if (document / 8 < bitmap.Length && (bitmap[document / 8] & 1 << document % 8) != 0)
+                continue;
+            if (check(document))
+            {
+                if (bitmap.Length <= document / 8)
+                    Array.Resize(ref bitmap, document / 8 + 1);
+                bitmap[document / 8] |= (byte)(1 << document % 8);
+            }
+        }
     }
 
     /// <summary>
@@ -84,20 +134,13 @@ public sealed partial class TextSearchTable
     /// </summary>
     private static void AddLongEndings(TextIndexTables index, QueryWord word, ref byte[] bitmap)
     {
-        byte[] candidates = [];
-        Postings.OrInto(index.PostingLists.Select<string, byte[]>(WordList.EndingKey(word.Text)).Value, ref candidates);
-        foreach (int document in WABI.Walk(candidates, 0, int.MaxValue, descending: false))
+        AddChecked(Documents(index, WordList.EndingKey(word.Text)), ref bitmap, document =>
         {
-            if (document / 8 < bitmap.Length && (bitmap[document / 8] & 1 << document % 8) != 0)
-                continue;
             var endings = WordList.Unpack(index.FindList(TextIndexTables.IndexedKey(document))).LongEndings;
-            if (word.FullMatch ? endings.Contains(word.Text) : endings.Any(ending => ending.StartsWith(word.Text, StringComparison.Ordinal)))
-            {
-                if (bitmap.Length <= document / 8)
-                    Array.Resize(ref bitmap, document / 8 + 1);
-                bitmap[document / 8] |= (byte)(1 << document % 8);
-            }
-        }
+            return word.FullMatch
+                ? endings.Contains(word.Text)
+                : endings.Any(ending => ending.StartsWith(word.Text, StringComparison.Ordinal));
+        });
     }
 
     /// <summary>Resolves the words of an index of blocks together, so that each block of bitmaps is unpacked only once.</summary>

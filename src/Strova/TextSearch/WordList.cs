@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Globalization;
 using System.Text;
 using Strova.Utils;
 
@@ -23,27 +24,43 @@ internal static class WordList
     /// </summary>
     public const int LongestEndingKey = 12;
 
+    /// <summary>
+    /// From version 5 on, the longest contains word whose endings are indexed one by one. A longer one is a
+    /// <see cref="LongWord"/>, kept whole and indexed by pieces: a checksum, a path or an address is mostly unique, and its
+    /// endings made a key each, where words of prose, shorter, share theirs with other documents.
+    /// </summary>
+    public const int LongestWordWithEndings = 24;
+
     /// <summary>A contains word is indexed with all its endings, so that a search by prefix finds any part of it.</summary>
     public static DocumentWords GetWordsDefinitionFromText(
         string? containsWords, string? fullMatchWords, int containsMinimalLength, int maxWordSize, TextIndexVersion version)
     {
         int shortest = Math.Max(containsMinimalLength, ShortestWord);
         if (version == TextIndexVersion.Lowered)
-            return new(LoweredWords(containsWords, fullMatchWords, shortest, maxWordSize), []);
+            return new(LoweredWords(containsWords, fullMatchWords, shortest, maxWordSize), [], []);
 
-        var words = Split(fullMatchWords).Where(word => word.Length >= shortest).Select(CaseFolding.Fold).ToHashSet();
-        HashSet<string> longEndings = [];
+        var words = new DocumentWords(
+            Split(fullMatchWords).Where(word => word.Length >= shortest).Select(CaseFolding.Fold).ToHashSet(), [], []);
         int longest = version >= TextIndexVersion.ShortEndings ? LongestEndingKey : int.MaxValue;
         foreach (string chunk in Split(containsWords).SelectMany(word => Chunks(word, maxWordSize)))
         {
             if (chunk.Length < shortest)
                 continue;
             string folded = CaseFolding.Fold(chunk);
+            if (version >= TextIndexVersion.Pieces && folded.Length > LongestWordWithEndings)
+            {
+                words.LongWords.Add(new LongWord(folded, shortest));
+                continue;
+            }
             for (int start = 0; start <= folded.Length - shortest; start += char.IsSurrogatePair(folded, start) ? 2 : 1)
-                (folded.Length - start > longest ? longEndings : words).Add(folded[start..]);
+                (folded.Length - start > longest ? words.LongEndings : words.Plain).Add(folded[start..]);
         }
-        return new(words, longEndings);
+        return words;
     }
+
+    /// <summary>Adds an ending of a contains word to the words of a document of version 4 or later, by its length.</summary>
+    public static void AddEnding(string ending, DocumentWords words) =>
+        (ending.Length > LongestEndingKey ? words.LongEndings : words.Plain).Add(ending);
 
     /// <summary>
     /// The key of a long ending: its first units, no surrogate pair cut, and a space, which no word holds, so that a word
@@ -56,8 +73,9 @@ internal static class WordList
     }
 
     /// <summary>
-    /// Each word followed by a space; the long endings, if any, after one more space. An index made before version 4 has
-    /// none, and so the same lists.
+    /// Each word followed by a space; the long endings, if any, after one more space; and the long words, if any, after yet
+    /// another, each as its shortest ending's length, a colon and the word. An index made before version 4 has no long
+    /// endings, and one made before version 5 no long words, and so the same lists as before.
     /// </summary>
     /// <remarks>
     /// Encoded word by word into one pooled buffer, and read back likewise: the list of a long document's contains words
@@ -65,13 +83,20 @@ internal static class WordList
     /// </remarks>
     public static byte[] Pack(DocumentWords words)
     {
-        int length = Length(words.Plain) + (words.LongEndings.Count == 0 ? 0 : 1 + Length(words.LongEndings));
+        var longWords = words.LongWords.Select(word => word.Packed).ToHashSet();
+        int sections = longWords.Count > 0 ? 2 : words.LongEndings.Count > 0 ? 1 : 0;
+        int length = Length(words.Plain) + sections + (sections > 0 ? Length(words.LongEndings) : 0) + Length(longWords);
         byte[] buffer = ArrayPool<byte>.Shared.Rent(length);
         int at = Encode(words.Plain, buffer, 0);
-        if (words.LongEndings.Count > 0)
+        if (sections > 0)
         {
             buffer[at++] = (byte)' ';
-            Encode(words.LongEndings, buffer, at);
+            at = Encode(words.LongEndings, buffer, at);
+        }
+        if (sections > 1)
+        {
+            buffer[at++] = (byte)' ';
+            Encode(longWords, buffer, at);
         }
         byte[] packed = buffer.AsSpan(0, length).GZipCompress();
         ArrayPool<byte>.Shared.Return(buffer);
@@ -81,10 +106,50 @@ internal static class WordList
     public static DocumentWords Unpack(byte[]? stored)
     {
         ReadOnlySpan<byte> text = stored?.GZipDecompress();
-        // Words hold no spaces, so two in a row, or one at the start of a list without other words, can only be where the
-        // long endings begin.
-        int longAt = text.StartsWith(" "u8) ? 0 : text.IndexOf("  "u8);
-        return longAt < 0 ? new(Decode(text), []) : new(Decode(text[..longAt]), Decode(text[longAt..]));
+        // Words hold no spaces, so a space at the start or after another can only be where the next kind of words begins.
+        int longAt = text.StartsWith(" "u8) ? 0 : text.IndexOf("  "u8) + 1;
+        if (longAt == 0 && !text.StartsWith(" "u8))
+            return new(Decode(text), [], []);
+        var plain = Decode(text[..longAt]);
+        var rest = text[(longAt + 1)..];
+        int wordsAt = rest.StartsWith(" "u8) ? 0 : rest.IndexOf("  "u8) + 1;
+        if (wordsAt == 0 && !rest.StartsWith(" "u8))
+            return new(plain, Decode(rest), []);
+        return new(plain, Decode(rest[..wordsAt]), [.. Decode(rest[(wordsAt + 1)..]).Select(LongWord.Unpack)]);
+    }
+
+    /// <summary>
+    /// Long words as the query's check reads them: in UTF-8 without compression, each as in a list and followed by a space,
+    /// so that a check finds the word's bytes among them before it decodes the one that holds them.
+    /// </summary>
+    public static byte[] PackLongWords(HashSet<LongWord> words) =>
+        Encoding.UTF8.GetBytes(string.Concat(words.Select(word => word.Packed + " ")));
+
+    /// <summary>Whether one of the long words packed by <see cref="PackLongWords"/> finds the query word.</summary>
+    public static bool LongWordsFind(ReadOnlySpan<byte> packed, QueryWord word, ReadOnlySpan<byte> sought)
+    {
+        // The word's bytes lie within a long word wherever its characters do, and only there, UTF-8 being self-synchronising:
+        // a sequence of four bytes is a surrogate pair whole. Where they lie is then all that a check needs, unless the long
+        // word stands for fewer endings than its characters start.
+        for (int at = packed.IndexOf(sought); at >= 0;)
+        {
+            int start = packed[..at].LastIndexOf((byte)' ') + 1, end = at + packed[at..].IndexOf((byte)' ');
+            int wordAt = start + packed[start..end].IndexOf((byte)':') + 1;
+            int resume = at + 1;
+            if (word.Text.Length < int.Parse(packed[start..(wordAt - 1)], CultureInfo.InvariantCulture))
+            {
+                if (LongWord.Unpack(Encoding.UTF8.GetString(packed[start..end])).Finds(word))
+                    return true;
+                resume = end + 1;
+            }
+            else if (at >= wordAt && (!word.FullMatch || at + sought.Length == end))
+            {
+                return true;
+            }
+            int next = packed[resume..].IndexOf(sought);
+            at = next < 0 ? -1 : resume + next;
+        }
+        return false;
     }
 
     private static int Length(HashSet<string> words)

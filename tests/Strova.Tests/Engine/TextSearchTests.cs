@@ -38,7 +38,7 @@ public sealed class TextSearchTests : IDisposable
         AssertHex("80000001", Value(1, Hex("AB")));
         AssertHex("AB", Value(2, 1));
         Assert.Equal("word ", Value(3, Hex("80000001 00")).GZipDecompress().ToUtf8String());
-        Assert.Equal(4, tran.Select<byte, int>("t", 5).Value);
+        Assert.Equal(5, tran.Select<byte, int>("t", 5).Value);
 
         // The gaps between document numbers, with room to grow by half once a word has grown; or a bitmap, if shorter.
         AssertHex("00 02 0113 0000", Value(21, "word"));
@@ -89,6 +89,67 @@ public sealed class TextSearchTests : IDisposable
         Assert.Equal(found ? [1] : [], ids);
     }
 
+    [Fact]
+    public void An_index_of_a_later_version_is_refused()
+    {
+        _db.Commit(tran => tran.TextInsert("t", [1], "word"));
+        _db.Commit(tran => tran.Insert("t", TextIndexTables.VersionKey, 6));
+        var refused = Assert.Throws<InvalidDataException>(() => _db.Read(tran => Ids(tran.TextSearch("t").BlockAnd("word"))));
+        Assert.Contains("version 6", refused.Message);
+    }
+
+    [Fact]
+    public void A_long_word_is_listed_once_and_indexed_by_pieces_of_its_endings()
+    {
+        Reopen(maximalWordSize: 50);
+        string word = "abcdefghijklmnopqrstuvwxyz0123";
+        _db.Commit(tran =>
+        {
+            tran.TextInsert("t", [1], word);
+            tran.TextInsert("t", [2], "🙂" + word, containsMinimalLength: 5);
+        });
+        using var tran = _db.Engine.GetTransaction();
+
+        // After the words and the long endings, each none here: the shortest ending's length and the word.
+        string list = tran.SelectTable("t", (byte)3, 0).Select<byte[], byte[]>(Hex("80000001 00")).Value.GZipDecompress().ToUtf8String();
+        Assert.Equal($"  3:{word} ", list);
+        // Four units and a space, or two for a word of which only the endings of five units or more are indexed.
+        string[] keys = [.. tran.SelectTable("t", (byte)21, 0).SelectForward<string, byte[]>().Select(row => row.Key)];
+        Assert.Equal(28 + 27, keys.Length);
+        Assert.Contains("abcd ", keys);
+        Assert.Contains("123 ", keys);
+        Assert.Contains("🙂ab  ", keys);
+        Assert.Contains("z012  ", keys);
+        Assert.DoesNotContain("0123  ", keys);
+        var endings = tran.TextGetDocumentsSearchables("t", [[1]]).Single().Value;
+        Assert.Equal(Enumerable.Range(0, 28).Select(start => word[start..]).Order(), endings.Order());
+    }
+
+    [Theory]
+    [InlineData("mnopq", "", true)]
+    [InlineData("nopqrstuvwxyz0123", "", true)]
+    [InlineData("mnoq", "", false)]
+    [InlineData("mnopy", "", false)]
+    [InlineData("3:abcde", "", false)]
+    [InlineData("", "z0123", true)]
+    [InlineData("", "abcdefghijklmnopqrstuvwxyz0123", true)]
+    [InlineData("", "z012", false)]
+    [InlineData("", "mnopq", false)]
+    [InlineData("🙂bcde", "", true)]
+    [InlineData("", "🙂bcdefghijklmnopqrstuvwxyz", true)]
+    public void A_long_word_is_found_by_any_part_and_any_ending(string part, string whole, bool found)
+    {
+        Reopen(maximalWordSize: 50);
+        _db.Commit(tran =>
+        {
+            tran.TextInsert("t", [1], "abcdefghijklmnopqrstuvwxyz0123 xxxxxxxxxxxxxxxxxxxxxxx🙂bcdefghijklmnopqrstuvwxyz");
+            // Another document with the same pieces, apart, so that the word list decides.
+            tran.TextInsert("t", [2], "mnopxxxxxxxxxxxxxxxxxxxxxxnopq z012xxxxxxxxxxxxxxxxxxxxxx0123 ");
+        });
+        var ids = _db.Read(tran => Ids(tran.TextSearch("t").BlockAnd(part, whole)));
+        Assert.Equal(found ? [1] : [], ids);
+    }
+
     [Theory]
     [InlineData(1, 0, 3)]
     [InlineData(2, 0.5, 3)]
@@ -99,16 +160,21 @@ public sealed class TextSearchTests : IDisposable
     [InlineData(7, 0.5, 4, "aaab", 25)]
     [InlineData(8, 0, 4, "aab", 18)]
     [InlineData(9, 0.5, 3, "aab", 18)]
+    [InlineData(10, 0.5, 4, "ab", 40)]
+    [InlineData(11, 0.5, 5, "ab", 40)]
+    [InlineData(12, 0, 5, "aab", 32, 7)]
+    [InlineData(13, 1, 5, "abc", 30)]
     public void Random_edits_and_queries_agree_with_a_scan(
-        int seed, double deferredShare, int version, string letters = "abc", int longest = 5)
+        int seed, double deferredShare, int version, string letters = "abc", int longest = 5, int shortest = 3)
     {
         if (longest > 7)
             Reopen(maximalWordSize: longest);
         // An index of an earlier version goes on being written as that version.
-        if (version < 4)
+        if (version < 5)
             _db.Commit(tran => tran.Insert("t", TextIndexTables.VersionKey, version));
         var random = new Random(seed);
         var committed = new Dictionary<byte, HashSet<string>>();
+        List<string> seen = [];
         for (int round = 0; round < 25; round++)
         {
             using (var tran = _db.Engine.GetTransaction())
@@ -142,16 +208,29 @@ public sealed class TextSearchTests : IDisposable
         string[] Words(int most) =>
             [.. Enumerable.Range(0, random.Next(most + 1)).Select(_ => random.GetString(letters, random.Next(3, longest + 1)))];
 
+        // Half of the words sought are pieces of words given before, so that long words are found, and missed, by their parts.
+        string[] Sought(int most) =>
+        [
+            .. Words(most).Select(word => seen.Count == 0 || random.Next(2) == 0 ? word : Piece(seen[random.Next(seen.Count)])),
+        ];
+        string Piece(string word)
+        {
+            int start = random.Next(word.Length - 2);
+            return word.Substring(start, random.Next(3, word.Length - start + 1));
+        }
+
         void Edit(Transaction tran, Dictionary<byte, HashSet<string>> documents, byte id, bool deferred)
         {
             var (contains, whole, old) = (Words(3), Words(3), documents.GetValueOrDefault(id) ?? []);
-            var given = whole.Concat(contains.SelectMany(word => Enumerable.Range(0, word.Length - 2).Select(i => word[i..])));
+            seen.AddRange(contains);
+            var given = whole.Where(word => word.Length >= shortest)
+                .Concat(contains.SelectMany(word => Enumerable.Range(0, Math.Max(0, word.Length - shortest + 1)).Select(i => word[i..])));
             string[] removed = [.. whole, .. old.Take(2)];
             int kind = random.Next(7);
             if (kind < 3)
-                tran.TextInsert("t", [id], string.Join(' ', contains), string.Join(' ', whole), deferred);
+                tran.TextInsert("t", [id], string.Join(' ', contains), string.Join(' ', whole), deferred, shortest);
             else if (kind < 5)
-                tran.TextAppend("t", [id], string.Join(' ', contains), string.Join(' ', whole), deferred);
+                tran.TextAppend("t", [id], string.Join(' ', contains), string.Join(' ', whole), deferred, shortest);
             else if (kind == 5)
                 tran.TextRemove("t", [id], string.Join(' ', removed), deferred);
             else
@@ -163,8 +242,8 @@ public sealed class TextSearchTests : IDisposable
         {
             if (depth == 0 || random.Next(3) == 0)
             {
-                var contains = Words(2);
-                var (whole, all) = (Words(1).Except(contains).ToArray(), random.Next(2) == 0);
+                var contains = Sought(2);
+                var (whole, all) = (Sought(1).Except(contains).ToArray(), random.Next(2) == 0);
                 return (table.Block(string.Join(' ', contains), string.Join(' ', whole), all), words =>
                 {
                     var partHits = contains.Select(part => words.Any(word => word.StartsWith(part)));
