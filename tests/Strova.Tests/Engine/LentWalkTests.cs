@@ -41,6 +41,27 @@ public sealed class LentWalkTests : IDisposable
         Assert.Equal(Value(steps - 1, version: 0), first.Current.Value.ToArray());
     }
 
+    [Fact]
+    public void Values_of_a_kilobyte_are_lent_too()
+    {
+        using var engine = new StrovaEngine(_folder.Path);
+        using (Transaction writer = engine.GetTransaction())
+        {
+            for (long key = 0; key < Rows; key++)
+                writer.Insert("t", key, Value(key, version: 0)[..1024]);
+            writer.Commit();
+        }
+
+        using Transaction tran = engine.GetTransaction();
+        using RowBytesEnumerator first = tran.WalkForward("t").GetEnumerator(), second = tran.WalkBackward("t").GetEnumerator();
+        for (int row = 0; row < Rows / 2; row++)
+            Assert.True(first.MoveNext());
+        for (int row = 0; row < Rows - Rows / 2 + 1; row++)
+            Assert.True(second.MoveNext());
+        Assert.True(Unsafe.AreSame(
+            ref MemoryMarshal.GetReference(first.Current.Value), ref MemoryMarshal.GetReference(second.Current.Value)));
+    }
+
     // Each kind of write that keeps a value's length, which the writer would make in place, comes from the walking thread
     // itself between two steps, as from any other: the walk holds nothing that its commit would wait for.
     [Theory]

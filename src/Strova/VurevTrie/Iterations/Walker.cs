@@ -37,9 +37,11 @@ namespace Strova.VurevTrie.Iterations;
 internal sealed unsafe class Walker(LTrie tree, Walk walk, bool useCache, bool lazy, bool asBytes = false, bool lends = false)
     : IDisposable
 {
-    // Records of at least so many bytes are lent rather than copied: a smaller one costs less to copy than the writer's
-    // overwrites that lending moves elsewhere, and a run of them is copied in one read.
-    private const int LendFrom = 2 << 10;
+    // Records of at least so many bytes are lent rather than copied. The writer moves elsewhere only an overwrite that meets
+    // the record a walk lends at that moment, so lending costs it little; copying costs the walk: values of 1 KB walked in
+    // half the time lent, and of 512 bytes too. Smaller records lie many to a line, a run of them copied in one read, and
+    // in key order the code compiled ahead of time walked rows of 100 bytes a quarter faster copied.
+    private const int LendFrom = 512;
 
     // A walk may stop after a few rows, so its first run is small: each later one may take twice as many records' room, up to
     // the limit.
