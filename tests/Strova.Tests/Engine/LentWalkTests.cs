@@ -23,17 +23,43 @@ public sealed class LentWalkTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    [Fact]
-    public void Two_walks_are_lent_the_same_bytes_of_a_large_value_where_the_file_lies_mapped()
+    // A walk's first row is read by itself, before the walk has met any other; it is lent all the same, and kept from the
+    // writer as the others are.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(Rows / 2)]
+    public void Two_walks_are_lent_the_same_bytes_of_a_large_value_where_the_file_lies_mapped(int steps)
     {
         using StrovaEngine engine = Loaded(StrovaConfiguration.StorageKind.Disk);
         using Transaction tran = engine.GetTransaction();
         using RowBytesEnumerator first = tran.WalkForward("t").GetEnumerator(), second = tran.WalkForward("t").GetEnumerator();
-        for (int row = 0; row < Rows / 2; row++)
+        for (int row = 0; row < steps; row++)
             Assert.True(first.MoveNext() && second.MoveNext());
         Assert.True(Unsafe.AreSame(
             ref MemoryMarshal.GetReference(first.Current.Value), ref MemoryMarshal.GetReference(second.Current.Value)));
-        Assert.Equal(Value(Rows / 2 - 1, version: 0), first.Current.Value.ToArray());
+        FromOtherThread(() => Rewrite(engine, static (tran, key, version) => tran.Insert("t", key, Value(key, version)), steps - 1, 1));
+        Assert.Equal(Value(steps - 1, version: 0), first.Current.Value.ToArray());
+    }
+
+    [Fact]
+    public void Values_of_a_kilobyte_are_lent_too()
+    {
+        using var engine = new StrovaEngine(_folder.Path);
+        using (Transaction writer = engine.GetTransaction())
+        {
+            for (long key = 0; key < Rows; key++)
+                writer.Insert("t", key, Value(key, version: 0)[..1024]);
+            writer.Commit();
+        }
+
+        using Transaction tran = engine.GetTransaction();
+        using RowBytesEnumerator first = tran.WalkForward("t").GetEnumerator(), second = tran.WalkBackward("t").GetEnumerator();
+        for (int row = 0; row < Rows / 2; row++)
+            Assert.True(first.MoveNext());
+        for (int row = 0; row < Rows - Rows / 2 + 1; row++)
+            Assert.True(second.MoveNext());
+        Assert.True(Unsafe.AreSame(
+            ref MemoryMarshal.GetReference(first.Current.Value), ref MemoryMarshal.GetReference(second.Current.Value)));
     }
 
     // Each kind of write that keeps a value's length, which the writer would make in place, comes from the walking thread

@@ -37,9 +37,11 @@ namespace Strova.VurevTrie.Iterations;
 internal sealed unsafe class Walker(LTrie tree, Walk walk, bool useCache, bool lazy, bool asBytes = false, bool lends = false)
     : IDisposable
 {
-    // Records of at least so many bytes are lent rather than copied: a smaller one costs less to copy than the writer's
-    // overwrites that lending moves elsewhere, and a run of them is copied in one read.
-    private const int LendFrom = 2 << 10;
+    // Records of at least so many bytes are lent rather than copied. The writer moves elsewhere only an overwrite that meets
+    // the record a walk lends at that moment, so lending costs it little; copying costs the walk: values of 1 KB walked in
+    // half the time lent, and of 512 bytes too. Smaller records lie many to a line, a run of them copied in one read, and
+    // in key order the code compiled ahead of time walked rows of 100 bytes a quarter faster copied.
+    private const int LendFrom = 512;
 
     // A walk may stop after a few rows, so its first run is small: each later one may take twice as many records' room, up to
     // the limit.
@@ -378,8 +380,7 @@ internal sealed unsafe class Walker(LTrie tree, Walk walk, bool useCache, bool l
     {
         if (_mayLend && _room >= LendFrom)
         {
-            _lease ??= _storage.ViewLendable().Length > 0 ? _storage.Lending.Join() : null;
-            if (_lease is not null && _storage.ViewLendable() is { Length: > 0 } mapped)
+            if (JoinLending() is not null && _storage.ViewLendable() is { Length: > 0 } mapped)
             {
                 run.Lend(tree.Cache.Version, mapped, _room);
                 return;
@@ -388,6 +389,9 @@ internal sealed unsafe class Walker(LTrie tree, Walk walk, bool useCache, bool l
 
         run.Fill(tree.Cache.Version, _room);
     }
+
+    /// <summary>The walk's lease among the lending walks, joined at its first ask where the map can lend; null where it cannot.</summary>
+    private RowLease? JoinLending() => _lease ??= _storage.ViewLendable().Length > 0 ? _storage.Lending.Join() : null;
 
     /// <summary>Takes the next record of a run where its window, or the map it was lent from, holds it whole.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -567,11 +571,37 @@ internal sealed unsafe class Walker(LTrie tree, Walk walk, bool useCache, bool l
             return;
         }
 
+        if (LendsAlone(pointer, record.Header, wanted))
+            return;
         if (_larger.Length < wanted)
             _larger = GC.AllocateUninitializedArray<byte>(wanted);
         _firstRead.AsSpan(0, available).CopyTo(_larger);
         _storage.Read(useCache, pointer + available, _larger.AsSpan(available, wanted - available));
         Keep(pointer, record.Header, _larger, 0, wanted);
+    }
+
+    /// <summary>
+    /// Lends a large record that the walk reads by itself where it lies mapped, as it lends those of a run, rather than copy it
+    /// whole: a walk's first record, and one that a node links alone, would otherwise take a buffer of its length, and a
+    /// new walk a new one. The caller holds the view since it read the record's head, so a writer that may overwrite in
+    /// place has raised the flag that the lease then finds, and the record is copied.
+    /// </summary>
+    private bool LendsAlone(long pointer, in ValueHeader header, int wanted)
+    {
+        if (!_mayLend || wanted < LendFrom)
+            return false;
+        if (JoinLending() is not { } lease || !lease.TryLend(pointer, wanted))
+            return false;
+        MappedBytes mapped = _storage.ViewLendable();
+        if (!mapped.Holds(pointer, wanted))
+        {
+            lease.Clear();
+            return false;
+        }
+
+        _lentRoom = Math.Max(_lentRoom, wanted);
+        Keep(pointer, mapped.Start + pointer, wanted, header.Size, header.KeyLength, header.ValueLength ?? -1);
+        return true;
     }
 
     private void Keep(long pointer, in ValueHeader header, byte[] bytes, int at, int length) =>
