@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
 using Strova.Utils;
@@ -113,22 +114,61 @@ internal sealed class Storage(LTrie table, bool useCache, NodeCache cachedNodes,
     {
         if (!IsSettled || !ReachesHold)
             return false;
-        if (HasRoomForSketch(leaf, query.Vector.Length) || !BitConverter.IsLittleEndian)
+        // A leaf whose remainder is kept is ranked where its sketch lies, the remainder having taken the room of the copy.
+        var remainder = cachedNodes.FindRemainder(leaf.Id);
+        if (remainder is { } && !remainder.Lists(leaf))
+        {
+            cachedNodes.ForgetRemainder(leaf.Id);
+            remainder = null;
+        }
+        if (remainder is null && HasRoomForSketch(leaf, query.Vector.Length) || !BitConverter.IsLittleEndian)
         {
             if (FindStoredSketch(leaf) is not { } stored || stored.Dimension != query.Vector.Length)
                 return false;
-            scan.Add(stored.View, query);
+            scan.Add(stored.View, query, leaf.Id);
             KeepSketch(leaf, stored);
             return true;
         }
-        return table.TryLendRow(Key(SketchKey, leaf.Id), useCache, scan.Spare, (leaf, scan, query), static (row, state) =>
+        return table.TryLendRow(Key(SketchKey, leaf.Id), useCache, scan.Spare, (leaf, scan, query, remainder), static (row, state) =>
         {
             if (!SketchView.TryView(state.leaf, row.Value, out var sketch) || sketch.Dimension != state.query.Vector.Length)
                 return false;
-            state.scan.Add(sketch, state.query);
+            state.scan.Add(sketch, state.query, state.leaf.Id, state.remainder is { } kept && kept.Fits(sketch) ? kept : null);
             return true;
         }, out bool ranked) && ranked;
     }
+
+    /// <summary>
+    /// Keeps the remainder of a leaf's stored sketch, reading each of its children, if the leaf has a stored sketch of the
+    /// length given and the cache has room for it. Threads may keep remainders at once, each with a buffer of its own, while
+    /// the state is settled.
+    /// </summary>
+    public void KeepRemainder(Node leaf, int dimension, RowCopy spare)
+    {
+        if (!IsSettled || !ReachesHold || !BitConverter.IsLittleEndian || cachedNodes.FindRemainder(leaf.Id) is { }
+            || !cachedNodes.HasRoomForRemainder(Remainder.BytesOf(leaf.ChildIds.Count, dimension))
+            || FindStoredSketch(leaf) is not { Dimension: var stored } sketch || stored != dimension)
+            return;
+        double[] vectors = ArrayPool<double>.Shared.Rent(checked(sketch.Count * dimension));
+        try
+        {
+            var ids = sketch.Ids;
+            for (int i = 0; i < ids.Length; i++)
+            {
+                if (!CopyVectorOf(ids[i], vectors, i * dimension, dimension, spare))
+                    return;
+            }
+            if (Remainder.Of(sketch.View, vectors) is { } remainder)
+                cachedNodes.Add(leaf.Id, remainder);
+        }
+        finally
+        {
+            ArrayPool<double>.Shared.Return(vectors);
+        }
+    }
+
+    /// <summary>The remainder of a leaf's stored sketch, if one is kept.</summary>
+    public Remainder? FindRemainder(Node leaf) => cachedNodes.FindRemainder(leaf.Id);
 
     /// <summary>
     /// Stores the sketch of a leaf's children as they now are, so that a search of an index just opened need not read them,
@@ -153,8 +193,8 @@ internal sealed class Storage(LTrie table, bool useCache, NodeCache cachedNodes,
     /// length: <see cref="Absent"/> if the node has no vector, <see cref="NotPlain"/> if its record is of another form than
     /// the plain one, or holds more numbers than there is room for, which the caller then reads with the node.
     /// </summary>
-    public int CopyVector(long id, double[] destination, int at) => table.TryLendRow(
-        Key(VectorKey, id), useCache, _lentCopy ??= new RowCopy(), (destination, at),
+    public int CopyVector(long id, double[] destination, int at, RowCopy? spare = null) => table.TryLendRow(
+        Key(VectorKey, id), useCache, spare ?? (_lentCopy ??= new RowCopy()), (destination, at),
         static (row, place) => CopyPlain(row.Value, place.destination.AsSpan(place.at)), out int length)
         ? length
         : Absent;
@@ -259,12 +299,15 @@ internal sealed class Storage(LTrie table, bool useCache, NodeCache cachedNodes,
         return Sketch.Of(leaf, dimension, earlier, (id, vector) => CopyVectorOf(id, vector, 0, dimension));
     }
 
-    /// <summary>Copies a node's vector, of the length given, from wherever it is; false if it has no such vector.</summary>
-    private bool CopyVectorOf(long id, double[] destination, int at, int dimension)
+    /// <summary>
+    /// Copies a node's vector, of the length given, from wherever it is, through the buffer given if it cannot be viewed
+    /// where it lies; false if it has no such vector.
+    /// </summary>
+    private bool CopyVectorOf(long id, double[] destination, int at, int dimension, RowCopy? spare = null)
     {
         if (FindDecoded(id)?.Vector is { } decoded)
             return decoded.Length == dimension && Copied(decoded);
-        int length = CopyVector(id, destination, at);
+        int length = CopyVector(id, destination, at, spare);
         if (length != NotPlain)
             return length == dimension;
 

@@ -737,10 +737,58 @@ public sealed class VectorTests : IDisposable
             var query = Noise(data, Wide).Select(element => element * scale).ToArray();
             var exact = vectors.Index().OrderBy(v => Math.Abs(1 - TensorPrimitives.Dot(v.Item, query))).ThenByDescending(v => v.Index)
                 .Select(v => v.Index).Take(10);
-            reads = 0;
-            Assert.Equal(exact, _db.Read(tran => tran.VectorsSearchSimilar("v", query, 10).Select(Number).ToList()));
-            Assert.InRange(reads, 0, vectors.Length / 4);
+            // A search that measures many reads up to half as many again to keep the remainders of the sketches that left
+            // them open, which the next search of the query then measures by.
+            foreach (int most in (int[])[vectors.Length * 3 / 8, vectors.Length / 4])
+            {
+                reads = 0;
+                Assert.Equal(exact, _db.Read(tran => tran.VectorsSearchSimilar("v", query, 10).Select(Number).ToList()));
+                Assert.InRange(reads, 0, most);
+            }
         }
+    }
+
+    [Theory]
+    [InlineData(2 << 20, 1)]
+    [InlineData(8 << 20, 1)]
+    [InlineData(8 << 20, 1e-150)]
+    [InlineData(8 << 20, 1e140)]
+    public void Far_queries_of_vectors_whose_few_large_numbers_set_their_steps_measure_few_once_the_remainders_are_kept(
+        long cacheBound, double scale)
+    {
+        // Spread along a few of their numbers about a mean direction, as text embeddings are: the few large numbers set the
+        // step of each vector for all its small ones, and a query from a direction far from all of them, whose distances all
+        // lie close together, left most of them open to be read. Kept beside the stored sketches, or in the room of their
+        // copies, the remainders leave few; under either cache bound the pages of the vectors are read again when measured.
+        // A third of them scaled, whose remainders' numbers are tiny or huge, are ranked exactly too.
+        const int Wide = 256;
+        var data = new Random(7);
+        using var db = new TestDatabase(settings => (settings.VectorLayerConfig.Dense, settings.CacheMemoryLimit) = (Dense, cacheBound));
+        var mean = Noise(data, Wide);
+        var vectors = Enumerable.Range(0, 60 * Dense).Select(_ => Noise(data, Wide)
+            .Select((spread, i) => 0.3 * mean[i] + 3 * spread * Math.Sqrt(Wide) / Math.Pow(1 + i / 2.0, 2)).ToArray()).Select(Unit)
+            .Select((vector, index) => index % 3 == 0 ? [.. vector.Select(element => element * scale)] : vector).ToArray();
+        db.Commit(tran => Insert(tran, 0, vectors));
+        db.Close();
+        _ = db.Engine;
+
+        var queries = Enumerable.Range(0, 8).Select(_ => Noise(data, Wide)).ToArray();
+        int reads = 0;
+        db.Disk.Observer = operation => reads += operation.Kind == Strova.Faults.Disk.DiskOperation.Kinds.Read ? 1 : 0;
+        List<int> rounds = [];
+        for (int round = 0; round < 10; round++)
+        {
+            reads = 0;
+            foreach (var query in queries)
+            {
+                var exact = vectors.Index().OrderBy(v => Math.Abs(1 - TensorPrimitives.Dot(v.Item, query))).ThenByDescending(v => v.Index)
+                    .Select(v => v.Index).Take(10);
+                Assert.Equal(exact, db.Read(tran => tran.VectorsSearchSimilar("v", query, 10).Select(Number).ToList()));
+            }
+            rounds.Add(reads);
+        }
+        if (scale == 1)
+            Assert.InRange(rounds[^1], 0, rounds[0] / 2);
     }
 
     [Fact]
