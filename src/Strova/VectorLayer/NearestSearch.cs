@@ -25,7 +25,7 @@ internal sealed class NearestSearch(Storage storage, double[] query, int count, 
 
     // A search that measured so many keeps remainders for the leaves that left so many, or so large a share, open, reading
     // for them at most half as many vectors as it measured and at most the last number, so that no one search pays much.
-    private const int RemaindersFrom = 64, RemainderShare = 32, MostRemainderReads = 4096;
+    private const int RemaindersFrom = 64, RemainderShare = 32, MostRemainderReads = 2048;
 
     private readonly SketchQuery? _sketchQuery = SketchQuery.Of(query);
 

@@ -105,23 +105,23 @@ internal sealed class Storage(LTrie table, bool useCache, NodeCache cachedNodes,
         IsSettled && ReachesHold && Read(Key(SketchKey, leaf.Id)) is { } stored ? Sketch.Read(leaf, stored) : null;
 
     /// <summary>
-    /// Ranks a leaf's children in a scan by the sketch that the index stores of them, if it still sketches them, and keeps it
-    /// in memory if there is room; false, having ranked none, if not. Where there is no room, the sketch is viewed where it
-    /// lies: an index whose sketches outgrow the cache reads most of them at every search, and a copy of each cost more than
-    /// ranking by it. Threads may rank at once, each in a scan of its own.
+    /// Ranks a leaf's children in a scan by the sketch that the index stores of them, if it still sketches them, where it
+    /// lies; false, having ranked none, if not. Only a sketch that cannot be viewed where it lies, as on a machine that does
+    /// not map the file, is copied and kept in memory, if there is room: ranking in the map costs what ranking a copy does,
+    /// and copying the 42 MB of sketches of 100,000 vectors of 384 numbers took a third of the first query after the index
+    /// opened. Threads may rank at once, each in a scan of its own.
     /// </summary>
     public bool RankByStoredSketch(Node leaf, NeighbourScan scan, SketchQuery query)
     {
         if (!IsSettled || !ReachesHold)
             return false;
-        // A leaf whose remainder is kept is ranked where its sketch lies, the remainder having taken the room of the copy.
         var remainder = cachedNodes.FindRemainder(leaf.Id);
         if (remainder is { } && !remainder.Lists(leaf))
         {
             cachedNodes.ForgetRemainder(leaf.Id);
             remainder = null;
         }
-        if (remainder is null && HasRoomForSketch(leaf, query.Vector.Length) || !BitConverter.IsLittleEndian)
+        if (!BitConverter.IsLittleEndian)
         {
             if (FindStoredSketch(leaf) is not { } stored || stored.Dimension != query.Vector.Length)
                 return false;
@@ -129,13 +129,18 @@ internal sealed class Storage(LTrie table, bool useCache, NodeCache cachedNodes,
             KeepSketch(leaf, stored);
             return true;
         }
-        return table.TryLendRow(Key(SketchKey, leaf.Id), useCache, scan.Spare, (leaf, scan, query, remainder), static (row, state) =>
-        {
-            if (!SketchView.TryView(state.leaf, row.Value, out var sketch) || sketch.Dimension != state.query.Vector.Length)
-                return false;
-            state.scan.Add(sketch, state.query, state.leaf.Id, state.remainder is { } kept && kept.Fits(sketch) ? kept : null);
-            return true;
-        }, out bool ranked) && ranked;
+        // A leaf whose remainder is kept is ranked where its sketch lies, the remainder having taken the room of a copy.
+        bool keep = remainder is null && HasRoomForSketch(leaf, query.Vector.Length);
+        return table.TryLendRow(Key(SketchKey, leaf.Id), useCache, scan.Spare, (leaf, scan, query, remainder, keep, cache: cachedNodes),
+            static (row, state) =>
+            {
+                if (!SketchView.TryView(state.leaf, row.Value, out var sketch) || sketch.Dimension != state.query.Vector.Length)
+                    return false;
+                state.scan.Add(sketch, state.query, state.leaf.Id, state.remainder is { } kept && kept.Fits(sketch) ? kept : null);
+                if (state.keep && row.Value.Overlaps(state.scan.Spare.Row.Value) && Sketch.Read(state.leaf, row.Value.ToArray()) is { } copy)
+                    state.cache.Add(state.leaf.Id, copy);
+                return true;
+            }, out bool ranked) && ranked;
     }
 
     /// <summary>

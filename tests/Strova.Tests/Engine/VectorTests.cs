@@ -792,6 +792,41 @@ public sealed class VectorTests : IDisposable
     }
 
     [Fact]
+    public void Stored_sketches_are_copied_into_the_cache_only_where_they_cannot_be_viewed_where_they_lie()
+    {
+        // On the real disk the committed file is mapped, and a search ranks each cluster by its stored sketch where it lies;
+        // the simulated one lends nothing, and its sketches are copied once and kept, as on a machine that maps nothing.
+        const int Wide = 256;
+        var data = new Random(8);
+        var vectors = Enumerable.Range(0, 20 * Dense).Select(_ => Noise(data, Wide)).ToArray();
+        var queries = Enumerable.Range(0, 3).Select(_ => Noise(data, Wide)).ToArray();
+        using var folder = new TempFolder();
+        var configuration = new StrovaConfiguration { StrovaDataFolderName = folder.Path, VectorLayerConfig = { Dense = Dense } };
+        using (var engine = new StrovaEngine(configuration))
+        using (var tran = engine.GetTransaction())
+        {
+            Insert(tran, 0, vectors);
+            tran.Commit();
+        }
+        _db.Commit(tran => Insert(tran, 0, vectors));
+        _db.Close();
+
+        using var mapped = new StrovaEngine(configuration);
+        foreach (var (engine, copies) in ((StrovaEngine, bool)[])[(mapped, false), (_db.Engine, true)])
+        {
+            foreach (var query in queries)
+            {
+                var exact = vectors.Index().OrderByDescending(v => TensorPrimitives.Dot(v.Item, query)).Take(10).Select(v => v.Index);
+                using var tran = engine.GetTransaction();
+                Assert.Equal(exact, tran.VectorsSearchSimilar("v", query, 10).Select(Number));
+            }
+            var cache = engine.StrovaSchema.GetTable("v").GetVectorCache();
+            var leaves = LeavesOf(engine);
+            Assert.Equal(copies ? leaves.Count : 0, leaves.Count(leaf => cache.FindSketch(leaf) is { }));
+        }
+    }
+
+    [Fact]
     public void A_zero_query_ties_every_vector_and_finds_the_latest_stored_reading_few()
     {
         // Every distance from the zero vector is 1 exactly, so the order is that of the ids alone: no vector needs reading to
@@ -828,6 +863,13 @@ public sealed class VectorTests : IDisposable
 
     private static void AssertRefused(Action use) =>
         Assert.StartsWith("Vector is not valid: ", Assert.Throws<StrovaException>(use).Message);
+
+    private static List<long> LeavesOf(StrovaEngine engine)
+    {
+        using var tran = engine.GetTransaction();
+        return [.. tran.SelectForward<byte[], byte[]>("v").ToList().Where(row => row.Key is [3, ..]).Select(row => Node.KodraDecode(row.Value))
+            .Where(node => node.HoldsVectors).Select(node => node.Id)];
+    }
 
     private static byte[] Id(int number) => number.To4BytesBigEndian();
 
