@@ -24,6 +24,9 @@ internal sealed class NodeCache(CacheBudget budget)
     private volatile bool _released;
     private VectorStat? _header;
 
+    // The leaves whose stored sketches a search has ranked where they lie, some bytes each.
+    private readonly ConcurrentDictionary<long, bool> _viewed = new();
+
     /// <summary>How many bytes the nodes held take, by estimate.</summary>
     public long Bytes => Volatile.Read(ref _bytes);
 
@@ -112,6 +115,9 @@ internal sealed class NodeCache(CacheBudget budget)
 
     private bool HasRoom(long bytes, long size) => bytes + size <= MostBytes && !budget.IsExceeded;
 
+    /// <summary>Whether a search has ranked by the stored sketch of a centroid where it lies before, noting that one now does.</summary>
+    public bool ViewedBefore(long centroidId) => !_viewed.TryAdd(centroidId, true);
+
     /// <summary>Forgets the remainder of a centroid's sketch whose children have changed since.</summary>
     public void ForgetRemainder(long centroidId) => Forget(RemainderKey(centroidId));
 
@@ -142,6 +148,7 @@ internal sealed class NodeCache(CacheBudget budget)
     public void Release()
     {
         _released = true;
+        _viewed.Clear();
         Interlocked.MemoryBarrier();
         foreach (var key in _entries.Keys)
             Forget(key);

@@ -494,6 +494,9 @@ public sealed class VectorTests : IDisposable
         using var engine = new StrovaEngine(configuration);
         var query = Noise(_random, 256);
         var exact = vectors.Index().OrderByDescending(v => TensorPrimitives.Dot(v.Item, query)).Take(10).Select(v => v.Index).ToList();
+
+        // The first search ranks every sketch where it lies, and the second copies those that the cache has room for.
+        Assert.Equal(exact, Search());
         Assert.Equal(exact, Search());
 
         var cache = engine.StrovaSchema.GetTable("v").GetVectorCache();
@@ -792,14 +795,15 @@ public sealed class VectorTests : IDisposable
     }
 
     [Fact]
-    public void Stored_sketches_are_copied_into_the_cache_only_where_they_cannot_be_viewed_where_they_lie()
+    public void A_stored_sketch_viewed_where_it_lies_is_copied_into_the_cache_by_the_second_search_that_ranks_by_it()
     {
-        // On the real disk the committed file is mapped, and a search ranks each cluster by its stored sketch where it lies;
-        // the simulated one lends nothing, and its sketches are copied once and kept, as on a machine that maps nothing.
+        // On the real disk the committed file is mapped, and the first search after the index opens ranks each cluster by its
+        // stored sketch where it lies; the simulated disk lends nothing, and its sketches are copied at once, as on a machine
+        // that maps nothing.
         const int Wide = 256;
         var data = new Random(8);
         var vectors = Enumerable.Range(0, 20 * Dense).Select(_ => Noise(data, Wide)).ToArray();
-        var queries = Enumerable.Range(0, 3).Select(_ => Noise(data, Wide)).ToArray();
+        var queries = Enumerable.Range(0, 2).Select(_ => Noise(data, Wide)).ToArray();
         using var folder = new TempFolder();
         var configuration = new StrovaConfiguration { StrovaDataFolderName = folder.Path, VectorLayerConfig = { Dense = Dense } };
         using (var engine = new StrovaEngine(configuration))
@@ -812,17 +816,17 @@ public sealed class VectorTests : IDisposable
         _db.Close();
 
         using var mapped = new StrovaEngine(configuration);
-        foreach (var (engine, copies) in ((StrovaEngine, bool)[])[(mapped, false), (_db.Engine, true)])
+        foreach (var (engine, mapsTheFile) in ((StrovaEngine, bool)[])[(mapped, true), (_db.Engine, false)])
         {
-            foreach (var query in queries)
+            var leaves = LeavesOf(engine);
+            var cache = engine.StrovaSchema.GetTable("v").GetVectorCache();
+            foreach (var (index, query) in queries.Index())
             {
                 var exact = vectors.Index().OrderByDescending(v => TensorPrimitives.Dot(v.Item, query)).Take(10).Select(v => v.Index);
-                using var tran = engine.GetTransaction();
-                Assert.Equal(exact, tran.VectorsSearchSimilar("v", query, 10).Select(Number));
+                using (var tran = engine.GetTransaction())
+                    Assert.Equal(exact, tran.VectorsSearchSimilar("v", query, 10).Select(Number));
+                Assert.Equal(index == 0 && mapsTheFile ? 0 : leaves.Count, leaves.Count(leaf => cache.FindSketch(leaf) is { }));
             }
-            var cache = engine.StrovaSchema.GetTable("v").GetVectorCache();
-            var leaves = LeavesOf(engine);
-            Assert.Equal(copies ? leaves.Count : 0, leaves.Count(leaf => cache.FindSketch(leaf) is { }));
         }
     }
 
