@@ -4,9 +4,10 @@ using Strova.Storage;
 namespace Strova.VectorLayer;
 
 /// <summary>
-/// The decoded nodes of one state of a table, and sketches of the children of its leaf centroids and their remainders. Thread-safe. Their memory is
-/// taken from the engine's cache budget; past three quarters of it, or when the caches together pass it, the least recently
-/// used quarter goes, nodes before sketches, save that past its own bound the centroids go last. A released cache keeps nothing.
+/// The decoded nodes of one state of a table, and sketches of the children of its leaf centroids and their remainders.
+/// Thread-safe. Their memory is taken from the engine's cache budget; past three quarters of it, or when the caches together
+/// pass it, the least recently used quarter goes, nodes before sketches and remainders, save that past its own bound the
+/// centroids go last. A released cache keeps nothing.
 /// </summary>
 internal sealed class NodeCache(CacheBudget budget)
 {
@@ -125,8 +126,8 @@ internal sealed class NodeCache(CacheBudget budget)
     public void ForgetSketch(long centroidId) => Forget(SketchKey(centroidId));
 
     /// <summary>
-    /// Takes the sketches of a cache of an earlier state, which a search checks against the nodes of this one before it trusts
-    /// them: a commit seldom changes more than a few clusters, and the others need not be read whole again.
+    /// Takes the sketches and remainders of a cache of an earlier state, which a search checks against the nodes of this one
+    /// before it trusts them: a commit seldom changes more than a few clusters, and the others need not be read whole again.
     /// </summary>
     public void Inherit(NodeCache earlier)
     {
