@@ -10,7 +10,8 @@ namespace Strova.Benchmarks;
 /// One set of top-10 queries, asked again and again, of indexes of 1,000 to 100,000 vectors with the default <c>Dense</c>,
 /// clustered like text embeddings and spread evenly in all directions, and at 100,000 also spread mostly along a few
 /// directions, as real embeddings are, asked from among them and from directions far from all of them, and of whole numbers,
-/// and at 100,000 of 768 numbers, whose sketches outgrow the default cache:
+/// and at 100,000 of 768 numbers, whose sketches outgrow the default cache, and so do the remainders of those spread along a
+/// few directions:
 /// under the default cache bound, under one that holds every decoded vector, and with the index's records rewritten in the
 /// gzip form that indexes written before the plain one hold; and of indexes of the game's memory, whose clusters' sketches
 /// outgrow its cache. Each is set beside an exact loop over the same vectors, with the share of its ten nearest that the
@@ -36,8 +37,8 @@ internal static class VectorCacheBenchmark
             + "last are timed, query by query, and the first query of all, which reads every cluster that has no sketch yet. "
             + "Recall is the share of the exact loop's ten found; in order, the share of queries answered exactly as the loop "
             + "answers them.\n");
-        Console.WriteLine("| Vectors | Numbers | Data | Cache bound | First query | First round | Median | Mean | Exact loop "
-            + "| Exact loop ÷ median | Recall@10 | In order |\n|--:|--:|---|---|--:|--:|--:|--:|--:|--:|--:|--:|");
+        Console.WriteLine("| Vectors | Numbers | Data | Cache bound | First query | First round | Median | Mean | 95th percentile "
+            + "| Exact loop | Exact loop ÷ median | Recall@10 | In order |\n|--:|--:|---|---|--:|--:|--:|--:|--:|--:|--:|--:|--:|");
 
         // The first index also warms the process up, which would otherwise slow the first row.
         Measure(1000, 384, clustered: true, print: false);
@@ -53,6 +54,7 @@ internal static class VectorCacheBenchmark
         // At 768 numbers the sketches of 100,000 outgrow the default cache, and most are read where they are stored.
         Measure(100_000, 768, clustered: false, print: true);
         Measure(100_000, 768, clustered: false, print: true, anisotropic: true);
+        Measure(100_000, 768, clustered: false, print: true, anisotropic: true, farQueries: true);
         foreach (int dimensions in (int[])[64, 768])
         {
             Measure(10_000, dimensions, clustered: true, print: true);
@@ -120,11 +122,12 @@ internal static class VectorCacheBenchmark
             double recall = round.Found.Zip(nearest, (found, loop) => found.Intersect(loop).Count() / (double)Top).Average();
             double inOrder = round.Found.Zip(nearest, (found, loop) => found.SequenceEqual(loop) ? 1 : 0).Average();
             Console.WriteLine($"| {count:N0} | {dimensions} | {(clustered ? "clustered" : anisotropic ? farQueries ? "anisotropic, queries far" : "anisotropic" : wholeNumbers ? "whole numbers" : "random")} | {bound} "
-                + $"| {round.First[0]:F2} ms | {round.First.Median():F2} ms | {round.Last.Median():F2} ms | {round.Last.Average():F2} ms | {exact:F2} ms "
+                + $"| {round.First[0]:F2} ms | {round.First.Median():F2} ms | {round.Last.Median():F2} ms | {round.Last.Average():F2} ms "
+                + $"| {round.Last.Order().ElementAt(round.Last.Count * 95 / 100):F2} ms | {exact:F2} ms "
                 + $"| {exact / round.Last.Median():F1} | {recall:F3} | {inOrder:P0} |");
         }
         if (rounds.Select(round => string.Join(';', round.Round.Found.Select(found => string.Join(',', found)))).Distinct().Count() != 1)
-            Console.WriteLine($"| {count:N0} | {dimensions} | **The results differ.** | | | | | | | | | |");
+            Console.WriteLine($"| {count:N0} | {dimensions} | **The results differ.** | | | | | | | | | | |");
     }
 
     /// <summary>The ten nearest by the search's own measure, the later of equals first, as an index of a memory would rank them.</summary>

@@ -23,6 +23,10 @@ internal sealed class NearestSearch(Storage storage, double[] query, int count, 
     // So many candidates for each asked for, and the likely nearest are measured first to bound the others.
     private const int LikelyFrom = 8;
 
+    // A search that measured so many keeps remainders for the leaves that left so many, or so large a share, open, reading
+    // for them at most half as many vectors as it measured and at most the last number, so that no one search pays much.
+    private const int RemaindersFrom = 64, RemainderShare = 32, MostRemainderReads = 2048;
+
     private readonly SketchQuery? _sketchQuery = SketchQuery.Of(query);
 
     // Where a vector that cannot be viewed where it lies is copied, on the search's own thread.
@@ -73,17 +77,18 @@ internal sealed class NearestSearch(Storage storage, double[] query, int count, 
     private List<byte[]> Run(List<Node> leaves, int kept, out bool passedOver)
     {
         var scan = new NeighbourScan(kept >= leaves.Sum(leaf => (long)leaf.ChildIds.Count) ? int.MaxValue : kept);
-        List<Sketch> sketched = [];
+        List<(Node Leaf, Sketch Sketch)> sketched = [];
         List<Node> unsketched = [];
         foreach (var leaf in leaves)
         {
             var sketch = storage.IsSettled ? storage.FindSketch(leaf) : null;
             if (sketch is { } && _sketchQuery is { } && sketch.Dimension == query.Length)
-                sketched.Add(sketch);
+                sketched.Add((leaf, sketch));
             else
                 unsketched.Add(leaf);
         }
-        Share(scan, sketched, sketched.Sum(sketch => (long)sketch.Count), (own, sketch, _) => own.Add(sketch.View, _sketchQuery!));
+        Share(scan, sketched, sketched.Sum(pair => (long)pair.Sketch.Count),
+            (own, pair, _) => own.Add(pair.Sketch.View, _sketchQuery!, pair.Leaf.Id));
 
         // The clusters whose sketches the index stores are ranked by them in the same way, and only the others read whole.
         var unread = new bool[unsketched.Count];
@@ -102,7 +107,64 @@ internal sealed class NearestSearch(Storage storage, double[] query, int count, 
                 scan.Add(child, Vectors.Distance(child, query));
         }
         passedOver = scan.PassedOver;
-        return Nearest(scan.Candidates, scan.Threshold, scan.ThresholdId);
+        var nearest = Nearest(scan.Candidates, scan.Threshold, scan.ThresholdId, out int measured);
+        KeepRemainders(leaves, scan.Opened, measured);
+        return nearest;
+    }
+
+    /// <summary>
+    /// Keeps the remainders of the stored sketches of the leaves that left the most children open, reading each such leaf
+    /// whole, as long as the vectors read for them are at most half of those that the search measured: a query that
+    /// measured many costs at most half as much again, and the next that meets those leaves measures few. Leaves that left
+    /// few open are not worth the room.
+    /// </summary>
+    private void KeepRemainders(List<Node> leaves, List<(long Leaf, int Open)> opened, int measured)
+    {
+        if (_sketchQuery is null || !storage.IsSettled || measured < RemaindersFrom)
+            return;
+        int reads = Math.Min(measured / 2, MostRemainderReads);
+        var byId = leaves.ToDictionary(leaf => leaf.Id);
+        List<Node> chosen = [];
+        foreach (var (id, open) in opened.OrderByDescending(pair => pair.Open))
+        {
+            var leaf = byId[id];
+            if (reads < leaf.ChildIds.Count || open * RemainderShare < leaf.ChildIds.Count && open < RemaindersFrom)
+                break;
+            if (storage.FindRemainder(leaf) is null)
+            {
+                chosen.Add(leaf);
+                reads -= leaf.ChildIds.Count;
+            }
+        }
+        if (chosen.Count == 0)
+            return;
+        // Each read waits on memory that is seldom cached, as when many candidates are measured.
+        int threads = Threads(chosen.Count);
+        OnThreads(threads, thread =>
+        {
+            var spare = new RowCopy();
+            for (int i = thread; i < chosen.Count; i += threads)
+                storage.KeepRemainder(chosen[i], query.Length, spare);
+        });
+    }
+
+    /// <summary>Runs work on so many threads, each given its number, failing as work on one thread would: with the first fault.</summary>
+    private static void OnThreads(int threads, Action<int> work)
+    {
+        if (threads <= 1)
+        {
+            work(0);
+            return;
+        }
+        try
+        {
+            Parallel.For(0, threads, new ParallelOptions { MaxDegreeOfParallelism = threads }, work);
+        }
+        catch (AggregateException failed) when (failed.InnerExceptions is [var first, ..])
+        {
+            // As a search on one thread would fail: a read of a table that has gone, say.
+            ExceptionDispatchInfo.Throw(first);
+        }
     }
 
     /// <summary>Whether a leaf's reach shows that none of its children can be kept by a scan, which then passes it over.</summary>
@@ -125,20 +187,12 @@ internal sealed class NearestSearch(Storage storage, double[] query, int count, 
         }
         var scans = new NeighbourScan[threads];
         scans[0] = scan;
-        try
+        OnThreads(threads, thread =>
         {
-            Parallel.For(0, threads, new ParallelOptions { MaxDegreeOfParallelism = threads }, thread =>
-            {
-                var own = scans[thread] ??= new NeighbourScan(scan.Kept);
-                for (int i = thread; i < clusters.Count; i += threads)
-                    visit(own, clusters[i], i);
-            });
-        }
-        catch (AggregateException failed) when (failed.InnerExceptions is [var first, ..])
-        {
-            // As a search on one thread would fail: a read of a table that has gone, say.
-            ExceptionDispatchInfo.Throw(first);
-        }
+            var own = scans[thread] ??= new NeighbourScan(scan.Kept);
+            for (int i = thread; i < clusters.Count; i += threads)
+                visit(own, clusters[i], i);
+        });
         foreach (var other in scans.Skip(1))
             scan.Merge(other);
     }
@@ -225,15 +279,7 @@ internal sealed class NearestSearch(Storage storage, double[] query, int count, 
             MeasureEvery(candidates, from, end, 1, measured, _spare);
             return end;
         }
-        try
-        {
-            Parallel.For(0, threads, new ParallelOptions { MaxDegreeOfParallelism = threads },
-                thread => MeasureEvery(candidates, from + thread, end, threads, measured, new RowCopy()));
-        }
-        catch (AggregateException failed) when (failed.InnerExceptions is [var first, ..])
-        {
-            ExceptionDispatchInfo.Throw(first);
-        }
+        OnThreads(threads, thread => MeasureEvery(candidates, from + thread, end, threads, measured, new RowCopy()));
         return end;
     }
 
@@ -338,7 +384,7 @@ internal sealed class NearestSearch(Storage storage, double[] query, int count, 
     /// Reads exactly, nearest bound first and of equal bounds the later stored first, until no vector left can come before the
     /// last of those kept.
     /// </summary>
-    private List<byte[]> Nearest(List<NeighbourScan.Candidate> candidates, double threshold, long thresholdId)
+    private List<byte[]> Nearest(List<NeighbourScan.Candidate> candidates, double threshold, long thresholdId, out int measuredUpTo)
     {
         candidates.RemoveAll(candidate => !NeighbourScan.MayPrecede(candidate.Low, candidate.Id, threshold, thresholdId));
         if (LikelyNearest(candidates) is { } likely)
@@ -383,6 +429,7 @@ internal sealed class NearestSearch(Storage storage, double[] query, int count, 
                 best.EnqueueDequeue(id, place);
         }
 
+        measuredUpTo = ahead;
         var nearest = new List<byte[]>(best.Count);
         while (best.TryDequeue(out var id, out _))
             nearest.Add([.. id]);

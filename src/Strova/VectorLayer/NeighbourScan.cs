@@ -15,7 +15,7 @@ internal sealed class NeighbourScan(int kept)
 {
     // The farthest of the bounds comes first out of the queue.
     private readonly PriorityQueue<FarthestBound, FarthestBound> _least = new();
-    private double[] _estimates = [], _errors = [];
+    private double[] _estimates = [], _errors = [], _products = [];
 
     /// <summary>How many vectors the search keeps, or <see cref="int.MaxValue"/> for all.</summary>
     public int Kept => kept;
@@ -41,28 +41,52 @@ internal sealed class NeighbourScan(int kept)
     /// <summary>A vector read without its node, at its exact distance.</summary>
     public void Add(long id, double distance) => Keep(new Candidate(distance, id, null, distance, Measured: true), distance);
 
-    /// <summary>The children of a cluster by its sketch, unless its own bound shows that none of them can be kept.</summary>
+    /// <summary>
+    /// The children of a leaf by its sketch, unless its own bound shows that none of them can be kept, narrowing those that
+    /// the sketch leaves open by the remainder of the sketch if one is given.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Add(SketchView sketch, SketchQuery query)
+    public void Add(SketchView sketch, SketchQuery query, long leafId, Remainder? remainder = null)
     {
         if (!Admits(sketch.Nearest(query)))
             return;
         if (_estimates.Length < sketch.Count)
-            (_estimates, _errors) = (new double[sketch.Count], new double[sketch.Count]);
-        sketch.Estimate(query, _estimates, _errors);
+            (_estimates, _errors, _products) = (new double[sketch.Count], new double[sketch.Count], new double[sketch.Count]);
+        sketch.Estimate(query, _estimates, _errors, remainder is null ? [] : _products);
         var ids = sketch.Ids;
+        var finer = remainder is { } ? remainder.View : default;
+        var norms = sketch.Norms;
+        int kept = Candidates.Count;
 
         // Most children lie beyond the bounds kept, as their least distance shows, and cost one comparison. A distance
         // without error is the exact one, and needs no read.
         for (int i = 0; i < ids.Length; i++)
         {
-            double low = _estimates[i] - _errors[i];
-            if (low > Threshold)
+            double estimate = _estimates[i], error = _errors[i];
+            if (estimate - error > Threshold)
+            {
                 PassedOver = true;
-            else
-                Keep(new Candidate(low, ids[i], null, _estimates[i], Measured: _errors[i] == 0), _estimates[i] + _errors[i]);
+                continue;
+            }
+            if (remainder is { } && error > 0)
+            {
+                var (narrowed, within) = finer.Refine(i, _products[i], norms[i], query);
+                if (within < error)
+                    (estimate, error) = (narrowed, within);
+                if (estimate - error > Threshold)
+                {
+                    PassedOver = true;
+                    continue;
+                }
+            }
+            Keep(new Candidate(estimate - error, ids[i], null, estimate, Measured: error == 0), estimate + error);
         }
+        if (Candidates.Count - kept is > 0 and var open)
+            Opened.Add((leafId, open));
     }
+
+    /// <summary>The leaves ranked by sketches, each with how many of its children it left open.</summary>
+    public List<(long Leaf, int Open)> Opened { get; } = [];
 
     /// <summary>Whether a cluster whose children lie no nearer than a distance may hold one to keep; if not, it is passed over.</summary>
     public bool Admits(double nearest)
@@ -80,6 +104,7 @@ internal sealed class NeighbourScan(int kept)
         foreach (var (bound, _) in other._least.UnorderedItems)
             Offer(bound.Bound, bound.Id);
         Candidates.AddRange(other.Candidates);
+        Opened.AddRange(other.Opened);
         PassedOver |= other.PassedOver;
     }
 

@@ -4,9 +4,10 @@ using Strova.Storage;
 namespace Strova.VectorLayer;
 
 /// <summary>
-/// The decoded nodes of one state of a table, and sketches of the children of its leaf centroids. Thread-safe. Their memory is
-/// taken from the engine's cache budget; past three quarters of it, or when the caches together pass it, the least recently
-/// used quarter goes, nodes before sketches, save that past its own bound the centroids go last. A released cache keeps nothing.
+/// The decoded nodes of one state of a table, and sketches of the children of its leaf centroids and their remainders.
+/// Thread-safe. Their memory is taken from the engine's cache budget; past three quarters of it, or when the caches together
+/// pass it, the least recently used quarter goes, nodes before sketches and remainders, save that past its own bound the
+/// centroids go last. A released cache keeps nothing.
 /// </summary>
 internal sealed class NodeCache(CacheBudget budget)
 {
@@ -24,6 +25,9 @@ internal sealed class NodeCache(CacheBudget budget)
     private volatile bool _released;
     private VectorStat? _header;
 
+    // The leaves whose stored sketches a search has ranked where they lie, some bytes each.
+    private readonly ConcurrentDictionary<long, bool> _viewed = new();
+
     /// <summary>How many bytes the nodes held take, by estimate.</summary>
     public long Bytes => Volatile.Read(ref _bytes);
 
@@ -39,6 +43,36 @@ internal sealed class NodeCache(CacheBudget budget)
 
     /// <summary>The sketch of a centroid's children, if it is kept.</summary>
     public Sketch? FindSketch(long centroidId) => Find<Sketch>(SketchKey(centroidId));
+
+    /// <summary>The remainder of the stored sketch of a centroid's children, if it is kept.</summary>
+    public Remainder? FindRemainder(long centroidId) => Find<Remainder>(RemainderKey(centroidId));
+
+    /// <summary>Whether a remainder of so many bytes would be kept, in the room of copies of stored sketches if need be.</summary>
+    public bool HasRoomForRemainder(long remainderBytes) => HasRoom(Bytes - StoredSketchBytes(), BytesBesideVector + remainderBytes);
+
+    /// <summary>
+    /// Keeps the remainder of a centroid's stored sketch in place of the copy of that sketch, if there is room, and in the
+    /// room of the copies of other stored sketches, the least recently used first, if there is not: a search ranks the
+    /// children of a leaf by its stored sketch where it lies, which costs about what a copy does, where a remainder saves
+    /// measuring most of the vectors that the sketch leaves open. A sketch that the index does not store stays, as its leaf
+    /// would be read whole without it.
+    /// </summary>
+    public void Add(long centroidId, Remainder remainder)
+    {
+        long size = BytesBesideVector + remainder.Bytes;
+        Forget(SketchKey(centroidId));
+        var copies = _entries.Where(pair => pair.Value.Item is Sketch { IsStored: true })
+            .Select(pair => (pair.Value.LastUse, Key: pair.Key)).Order().ToList();
+        foreach (var (_, key) in copies)
+        {
+            if (HasRoom(Bytes, size))
+                break;
+            Forget(key);
+        }
+        AddInRoom(RemainderKey(centroidId), remainder, size);
+    }
+
+    private long StoredSketchBytes() => _entries.Values.Where(entry => entry.Item is Sketch { IsStored: true }).Sum(entry => entry.Bytes);
 
     /// <summary>Adds or replaces a node, counting it anew, as a writer's nodes grow.</summary>
     public void Add(Node node) => Add(node.Id, node, SizeOf(node), unused: false);
@@ -65,14 +99,16 @@ internal sealed class NodeCache(CacheBudget budget)
     /// taken in the same step as it is found, as threads that share a search each keep sketches: two that took the last room
     /// at once would pass the bound, and the eviction that follows would drop a quarter of what the next search reads.
     /// </summary>
-    public void Add(long centroidId, Sketch sketch)
+    public void Add(long centroidId, Sketch sketch) => AddInRoom(SketchKey(centroidId), sketch, BytesBesideVector + sketch.Bytes);
+
+    /// <summary>Keeps a sketch or a remainder if there is room, taking the room in the same step as it finds it.</summary>
+    private void AddInRoom(long key, object item, long size)
     {
-        long size = BytesBesideVector + sketch.Bytes;
         for (long bytes = Bytes; HasRoom(bytes, size); bytes = Bytes)
         {
             if (Interlocked.CompareExchange(ref _bytes, bytes + size, bytes) == bytes)
             {
-                Add(SketchKey(centroidId), sketch, size, unused: false, counted: true);
+                Add(key, item, size, unused: false, counted: true);
                 return;
             }
         }
@@ -80,19 +116,25 @@ internal sealed class NodeCache(CacheBudget budget)
 
     private bool HasRoom(long bytes, long size) => bytes + size <= MostBytes && !budget.IsExceeded;
 
+    /// <summary>Whether a search has ranked by the stored sketch of a centroid where it lies before, noting that one now does.</summary>
+    public bool ViewedBefore(long centroidId) => !_viewed.TryAdd(centroidId, true);
+
+    /// <summary>Forgets the remainder of a centroid's sketch whose children have changed since.</summary>
+    public void ForgetRemainder(long centroidId) => Forget(RemainderKey(centroidId));
+
     /// <summary>Forgets the sketch of a centroid whose children have changed since.</summary>
     public void ForgetSketch(long centroidId) => Forget(SketchKey(centroidId));
 
     /// <summary>
-    /// Takes the sketches of a cache of an earlier state, which a search checks against the nodes of this one before it trusts
-    /// them: a commit seldom changes more than a few clusters, and the others need not be read whole again.
+    /// Takes the sketches and remainders of a cache of an earlier state, which a search checks against the nodes of this one
+    /// before it trusts them: a commit seldom changes more than a few clusters, and the others need not be read whole again.
     /// </summary>
     public void Inherit(NodeCache earlier)
     {
         foreach (var (key, entry) in earlier._entries)
         {
-            if (key < 0 && entry.Item is Sketch sketch)
-                Add(key, sketch, entry.Bytes, unused: false);
+            if (key < 0)
+                Add(key, entry.Item, entry.Bytes, unused: false);
         }
     }
 
@@ -100,19 +142,23 @@ internal sealed class NodeCache(CacheBudget budget)
     {
         Forget(id);
         Forget(SketchKey(id));
+        Forget(RemainderKey(id));
     }
 
     /// <summary>Gives every node's memory back, for good: the cache is no longer anybody's.</summary>
     public void Release()
     {
         _released = true;
+        _viewed.Clear();
         Interlocked.MemoryBarrier();
         foreach (var key in _entries.Keys)
             Forget(key);
     }
 
-    // Node ids are never negative.
+    // Node ids are never negative, and are handed out one by one from 0: the two kinds of keys below them stay apart.
     private static long SketchKey(long centroidId) => ~centroidId;
+
+    private static long RemainderKey(long centroidId) => long.MinValue + centroidId;
 
     private T? Find<T>(long key)
         where T : class
@@ -206,7 +252,7 @@ internal sealed class NodeCache(CacheBudget budget)
     private static int RankOf(long key, Entry entry, bool centroidsLast) =>
         key < 0 ? SketchRank : centroidsLast && entry.Item is Node { Kind: Node.NodeKind.Centroid } ? CentroidRank : NodeRank;
 
-    /// <summary>A node, or a sketch of a centroid's children.</summary>
+    /// <summary>A node, or a sketch of a centroid's children or its remainder.</summary>
     private sealed class Entry(object item, long bytes, long lastUse)
     {
         private long _lastUse = lastUse;

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Numerics;
 using System.Numerics.Tensors;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Strova.VectorLayer;
@@ -60,6 +61,9 @@ internal sealed class Sketch
 
     public int Dimension { get; }
 
+    /// <summary>Whether the sketch was read as the index stores it: a search can rank by it where it lies instead.</summary>
+    public bool IsStored { get; private init; }
+
     public long Bytes => _record.Length + (long)(_leafChildren?.Length ?? 0) * sizeof(long);
 
     /// <summary>What a sketch of so many children of a length, of a leaf of so many, takes.</summary>
@@ -95,7 +99,17 @@ internal sealed class Sketch
     /// The sketch of a leaf's children whose vectors, of the length given, lie one after another in the order of their ids;
     /// null if a length is too large to be a number.
     /// </summary>
-    public static Sketch? Of(Node leaf, ReadOnlySpan<long> ids, ReadOnlySpan<double> vectors, int dimension)
+    public static Sketch? Of(Node leaf, ReadOnlySpan<long> ids, ReadOnlySpan<double> vectors, int dimension) =>
+        Of(leaf, ids, vectors, dimension, grids: true);
+
+    /// <summary>
+    /// The sketch of what another sketch's steps miss of each vector, which lies one after another in the order of the ids:
+    /// remainders are seldom whole numbers of a unit, and are not tried as such. Null if a length is too large to be a number.
+    /// </summary>
+    public static Sketch? OfRemainders(ReadOnlySpan<long> ids, ReadOnlySpan<double> remainders, int dimension) =>
+        Of(new Node { HoldsVectors = true, ChildIds = [.. ids] }, ids, remainders, dimension, grids: false);
+
+    private static Sketch? Of(Node leaf, ReadOnlySpan<long> ids, ReadOnlySpan<double> vectors, int dimension, bool grids)
     {
         if (NewRecord(ids, dimension) is not { } record)
             return null;
@@ -106,7 +120,7 @@ internal sealed class Sketch
         for (int i = 0; i < ids.Length; i++)
         {
             var vector = vectors.Slice(i * dimension, dimension);
-            if (!Add(record, i, vector, scratch))
+            if (!Add(record, i, vector, scratch, grids))
                 return null;
             if (centre is { })
                 reach = Math.Max(reach, ClusterBound.Reach(centre, centreNorm, vector));
@@ -136,7 +150,7 @@ internal sealed class Sketch
         {
             if (places.TryGetValue(ids[i], out int place))
                 earlier!.CopyChild(place, record, i);
-            else if (!copy(ids[i], vector) || !Add(record, i, vector, scratch))
+            else if (!copy(ids[i], vector) || !Add(record, i, vector, scratch, grids: true))
                 return null;
         }
         return new Sketch(record, leaf, reach: null);
@@ -158,7 +172,7 @@ internal sealed class Sketch
         if (!SketchView.HasForm(stored, out _, out int count))
             return null;
         SwapUnlessLittleEndian(stored, count);
-        var sketch = new Sketch(stored, leaf, leaf.Reach);
+        var sketch = new Sketch(stored, leaf, leaf.Reach) { IsStored = true };
         return sketch.View.HasBounds() ? sketch : null;
     }
 
@@ -220,7 +234,8 @@ internal sealed class Sketch
     /// products could overflow takes no steps, and its error is then its whole length: the search reads it whenever the bound
     /// leaves it open, and the others of its leaf by their steps.
     /// </summary>
-    private static bool Add(byte[] record, int index, ReadOnlySpan<double> vector, double[] scratch)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static bool Add(byte[] record, int index, ReadOnlySpan<double> vector, double[] scratch, bool grids)
     {
         double largest = TensorPrimitives.MaxMagnitude<double>(vector);
         double norm = VectorMath.Norm(vector);
@@ -241,7 +256,7 @@ internal sealed class Sketch
             // unit, and its bound then holds only the rounding, where even steps of its largest would leave most elements
             // off by a third of a step.
             double missed = TensorPrimitives.Norm<double>(scratch);
-            foreach (double grid in missed > 0 ? GridSteps(vector, largest) : [])
+            foreach (double grid in missed > 0 && grids ? GridSteps(vector, largest) : [])
             {
                 var gridMissed = new double[vector.Length];
                 var gridSteps = new sbyte[vector.Length];
@@ -265,16 +280,20 @@ internal sealed class Sketch
         return double.IsFinite(numbers[count + index]) && double.IsFinite(numbers[2 * count + index]);
     }
 
-    /// <summary>Takes a vector to whole steps of the size given, at most <see cref="Steps"/> either way, and gives what they miss of it.</summary>
+    /// <summary>
+    /// Takes a vector to whole steps of the size given, at most <see cref="Steps"/> either way, and gives what they miss of it.
+    /// One loop, optimised from its first call: a search that keeps remainders sketches some hundred thousand vectors within
+    /// its first queries, long before tiering would, and the quickly compiled library calls took four times as long.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void TakeSteps(ReadOnlySpan<double> vector, double stepSize, Span<sbyte> steps, Span<double> missed)
     {
-        TensorPrimitives.Divide<double>(vector, stepSize, missed);
-        TensorPrimitives.Round<double>(missed, missed);
-        TensorPrimitives.Min<double>(missed, Steps, missed);
-        TensorPrimitives.Max<double>(missed, -Steps, missed);
-        TensorPrimitives.ConvertTruncating<double, sbyte>(missed, steps);
-        TensorPrimitives.Multiply<double>(missed, -stepSize, missed);
-        TensorPrimitives.Add<double>(missed, vector, missed);
+        for (int i = 0; i < vector.Length; i++)
+        {
+            double step = Math.Clamp(Math.Round(vector[i] / stepSize), -Steps, Steps);
+            steps[i] = (sbyte)step;
+            missed[i] = vector[i] + step * -stepSize;
+        }
     }
 
     /// <summary>

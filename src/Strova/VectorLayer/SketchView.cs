@@ -94,8 +94,14 @@ internal readonly ref struct SketchView
     /// For each child, the distance that its sketch gives to the query and a bound within which the exact distance lies.
     /// False if the query has another length.
     /// </summary>
+    public bool Estimate(SketchQuery query, Span<double> distances, Span<double> bounds) => Estimate(query, distances, bounds, []);
+
+    /// <summary>
+    /// As <see cref="Estimate(SketchQuery, Span{double}, Span{double})"/>, giving also each child's product with the query by
+    /// its steps, if there is room for it, which <see cref="Refine"/> narrows.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public bool Estimate(SketchQuery query, Span<double> distances, Span<double> bounds)
+    public bool Estimate(SketchQuery query, Span<double> distances, Span<double> bounds, Span<double> products)
     {
         if (query.Vector.Length != Dimension)
             return false;
@@ -105,6 +111,7 @@ internal readonly ref struct SketchView
         {
             distances[..Count].Fill(1);
             bounds[..Count].Clear();
+            products[..Math.Min(products.Length, Count)].Clear();
             return true;
         }
 
@@ -127,6 +134,8 @@ internal readonly ref struct SketchView
                 continue;
             }
             double dot = stepSizes[i] * query.StepSize * Dot(steps.Slice(i * Dimension, Dimension), query.Steps);
+            if (i < products.Length)
+                products[i] = dot;
             double extent = norms[i] + errors[i];
             double bound = errors[i] * query.Norm + extent * query.Error + inDoubles * extent * query.Norm + belowNormal;
             distances[i] = Math.Abs(1 - dot);
@@ -134,6 +143,41 @@ internal readonly ref struct SketchView
         }
         return true;
     }
+
+    /// <summary>
+    /// Narrows a child's distance by this sketch of what the steps of another miss of it, the remainder: the two products
+    /// together miss only what this sketch's steps miss of the remainder, which is far less than the remainder itself, so
+    /// that a query far from every vector, whose distances all lie close together, leaves few open. Takes the child's product
+    /// with the query by the other sketch's steps and its length rounded up, and gives its distance and the bound within
+    /// which the exact one lies; an infinite bound if the remainder could overflow its products with the query.
+    /// </summary>
+    public (double Distance, double Bound) Refine(int child, double product, double norm, SketchQuery query)
+    {
+        double errors = Doubles(1)[child], remainderNorm = Doubles(2)[child];
+        if (!(remainderNorm <= SketchQuery.LargestProduct / query.Norm) || !(norm <= SketchQuery.LargestProduct / query.Norm))
+            return (0, double.PositiveInfinity);
+        double dot = product + Doubles(0)[child] * query.StepSize * Dot(StepsOf(child), query.Steps);
+
+        // The vector is the other sketch's steps, this one's and what this one misses, so the two products miss that against
+        // the query and the query's error against the steps of both, whose norm is at most the vector's and that error
+        // together; then the rounding of the remainder, which was taken in doubles, of both products and of the distance.
+        double inDoubles = 4 * query.InDoubles;
+        double belowNormal = 2 * (Dimension + 8) * Math.ScaleB(1, -1000);
+        double extent = norm + errors;
+        double bound = errors * query.Norm + extent * query.Error + (2 * inDoubles + SketchQuery.InDoublesOf(Dimension)) * extent * query.Norm
+            + belowNormal;
+        return (Math.Abs(1 - dot), bound + Math.ScaleB(4, -52) * (1 + Math.Abs(dot) + bound));
+    }
+
+    /// <summary>A child's steps, each of its step size.</summary>
+    public ReadOnlySpan<sbyte> StepsOf(int child) =>
+        MemoryMarshal.Cast<byte, sbyte>(_record[(HeaderBytes + Count * BytesBesideSteps)..]).Slice(child * Dimension, Dimension);
+
+    /// <summary>The step sizes of the children, in their order.</summary>
+    public ReadOnlySpan<double> StepSizes => Doubles(0);
+
+    /// <summary>The lengths of the children, rounded up, in their order.</summary>
+    public ReadOnlySpan<double> Norms => Doubles(2);
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static int Dot(ReadOnlySpan<sbyte> steps, ReadOnlySpan<short> query)

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
 using Strova.Utils;
@@ -104,31 +105,77 @@ internal sealed class Storage(LTrie table, bool useCache, NodeCache cachedNodes,
         IsSettled && ReachesHold && Read(Key(SketchKey, leaf.Id)) is { } stored ? Sketch.Read(leaf, stored) : null;
 
     /// <summary>
-    /// Ranks a leaf's children in a scan by the sketch that the index stores of them, if it still sketches them, and keeps it
-    /// in memory if there is room; false, having ranked none, if not. Where there is no room, the sketch is viewed where it
-    /// lies: an index whose sketches outgrow the cache reads most of them at every search, and a copy of each cost more than
-    /// ranking by it. Threads may rank at once, each in a scan of its own.
+    /// Ranks a leaf's children in a scan by the sketch that the index stores of them, if it still sketches them, where it
+    /// lies; false, having ranked none, if not. The sketch is copied and kept in memory, if there is room, by the second search
+    /// that ranks by it, or by the first if it cannot be viewed where it lies, as where the file is not mapped: copying the
+    /// 42 MB of sketches of 100,000 vectors of 384 numbers took a third of the first query after the index opened, where a
+    /// copy saves a small index a tenth of each later search. Threads may rank at once, each in a scan of its own.
     /// </summary>
     public bool RankByStoredSketch(Node leaf, NeighbourScan scan, SketchQuery query)
     {
         if (!IsSettled || !ReachesHold)
             return false;
-        if (HasRoomForSketch(leaf, query.Vector.Length) || !BitConverter.IsLittleEndian)
+        var remainder = cachedNodes.FindRemainder(leaf.Id);
+        if (remainder is { } && !remainder.Lists(leaf))
+        {
+            cachedNodes.ForgetRemainder(leaf.Id);
+            remainder = null;
+        }
+        if (!BitConverter.IsLittleEndian)
         {
             if (FindStoredSketch(leaf) is not { } stored || stored.Dimension != query.Vector.Length)
                 return false;
-            scan.Add(stored.View, query);
+            scan.Add(stored.View, query, leaf.Id);
             KeepSketch(leaf, stored);
             return true;
         }
-        return table.TryLendRow(Key(SketchKey, leaf.Id), useCache, scan.Spare, (leaf, scan, query), static (row, state) =>
-        {
-            if (!SketchView.TryView(state.leaf, row.Value, out var sketch) || sketch.Dimension != state.query.Vector.Length)
-                return false;
-            state.scan.Add(sketch, state.query);
-            return true;
-        }, out bool ranked) && ranked;
+        // A leaf whose remainder is kept is ranked where its sketch lies, the remainder having taken the room of a copy.
+        bool keep = remainder is null && HasRoomForSketch(leaf, query.Vector.Length);
+        bool seen = keep && cachedNodes.ViewedBefore(leaf.Id);
+        return table.TryLendRow(Key(SketchKey, leaf.Id), useCache, scan.Spare, (leaf, scan, query, remainder, keep, seen, cache: cachedNodes),
+            static (row, state) =>
+            {
+                if (!SketchView.TryView(state.leaf, row.Value, out var sketch) || sketch.Dimension != state.query.Vector.Length)
+                    return false;
+                state.scan.Add(sketch, state.query, state.leaf.Id, state.remainder is { } kept && kept.Fits(sketch) ? kept : null);
+                if (state.keep && (state.seen || row.Value.Overlaps(state.scan.Spare.Row.Value))
+                    && Sketch.Read(state.leaf, row.Value.ToArray()) is { } copy)
+                    state.cache.Add(state.leaf.Id, copy);
+                return true;
+            }, out bool ranked) && ranked;
     }
+
+    /// <summary>
+    /// Keeps the remainder of a leaf's stored sketch, reading each of its children, if the leaf has a stored sketch of the
+    /// length given and the cache has room for it. Threads may keep remainders at once, each with a buffer of its own, while
+    /// the state is settled.
+    /// </summary>
+    public void KeepRemainder(Node leaf, int dimension, RowCopy spare)
+    {
+        if (!IsSettled || !ReachesHold || !BitConverter.IsLittleEndian || cachedNodes.FindRemainder(leaf.Id) is { }
+            || !cachedNodes.HasRoomForRemainder(Remainder.BytesOf(leaf.ChildIds.Count, dimension))
+            || FindStoredSketch(leaf) is not { Dimension: var stored } sketch || stored != dimension)
+            return;
+        double[] vectors = ArrayPool<double>.Shared.Rent(checked(sketch.Count * dimension));
+        try
+        {
+            var ids = sketch.Ids;
+            for (int i = 0; i < ids.Length; i++)
+            {
+                if (!CopyVectorOf(ids[i], vectors, i * dimension, dimension, spare))
+                    return;
+            }
+            if (Remainder.Of(sketch.View, vectors) is { } remainder)
+                cachedNodes.Add(leaf.Id, remainder);
+        }
+        finally
+        {
+            ArrayPool<double>.Shared.Return(vectors);
+        }
+    }
+
+    /// <summary>The remainder of a leaf's stored sketch, if one is kept.</summary>
+    public Remainder? FindRemainder(Node leaf) => cachedNodes.FindRemainder(leaf.Id);
 
     /// <summary>
     /// Stores the sketch of a leaf's children as they now are, so that a search of an index just opened need not read them,
@@ -153,8 +200,8 @@ internal sealed class Storage(LTrie table, bool useCache, NodeCache cachedNodes,
     /// length: <see cref="Absent"/> if the node has no vector, <see cref="NotPlain"/> if its record is of another form than
     /// the plain one, or holds more numbers than there is room for, which the caller then reads with the node.
     /// </summary>
-    public int CopyVector(long id, double[] destination, int at) => table.TryLendRow(
-        Key(VectorKey, id), useCache, _lentCopy ??= new RowCopy(), (destination, at),
+    public int CopyVector(long id, double[] destination, int at, RowCopy? spare = null) => table.TryLendRow(
+        Key(VectorKey, id), useCache, spare ?? (_lentCopy ??= new RowCopy()), (destination, at),
         static (row, place) => CopyPlain(row.Value, place.destination.AsSpan(place.at)), out int length)
         ? length
         : Absent;
@@ -259,12 +306,15 @@ internal sealed class Storage(LTrie table, bool useCache, NodeCache cachedNodes,
         return Sketch.Of(leaf, dimension, earlier, (id, vector) => CopyVectorOf(id, vector, 0, dimension));
     }
 
-    /// <summary>Copies a node's vector, of the length given, from wherever it is; false if it has no such vector.</summary>
-    private bool CopyVectorOf(long id, double[] destination, int at, int dimension)
+    /// <summary>
+    /// Copies a node's vector, of the length given, from wherever it is, through the buffer given if it cannot be viewed
+    /// where it lies; false if it has no such vector.
+    /// </summary>
+    private bool CopyVectorOf(long id, double[] destination, int at, int dimension, RowCopy? spare = null)
     {
         if (FindDecoded(id)?.Vector is { } decoded)
             return decoded.Length == dimension && Copied(decoded);
-        int length = CopyVector(id, destination, at);
+        int length = CopyVector(id, destination, at, spare);
         if (length != NotPlain)
             return length == dimension;
 

@@ -494,6 +494,9 @@ public sealed class VectorTests : IDisposable
         using var engine = new StrovaEngine(configuration);
         var query = Noise(_random, 256);
         var exact = vectors.Index().OrderByDescending(v => TensorPrimitives.Dot(v.Item, query)).Take(10).Select(v => v.Index).ToList();
+
+        // The first search ranks every sketch where it lies, and the second copies those that the cache has room for.
+        Assert.Equal(exact, Search());
         Assert.Equal(exact, Search());
 
         var cache = engine.StrovaSchema.GetTable("v").GetVectorCache();
@@ -737,9 +740,93 @@ public sealed class VectorTests : IDisposable
             var query = Noise(data, Wide).Select(element => element * scale).ToArray();
             var exact = vectors.Index().OrderBy(v => Math.Abs(1 - TensorPrimitives.Dot(v.Item, query))).ThenByDescending(v => v.Index)
                 .Select(v => v.Index).Take(10);
+            // A search that measures many reads up to half as many again to keep the remainders of the sketches that left
+            // them open, which the next search of the query then measures by.
+            foreach (int most in (int[])[vectors.Length * 3 / 8, vectors.Length / 4])
+            {
+                reads = 0;
+                Assert.Equal(exact, _db.Read(tran => tran.VectorsSearchSimilar("v", query, 10).Select(Number).ToList()));
+                Assert.InRange(reads, 0, most);
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(2 << 20, 1)]
+    [InlineData(8 << 20, 1)]
+    [InlineData(8 << 20, 1e-150)]
+    [InlineData(8 << 20, 1e140)]
+    public void Far_queries_of_vectors_whose_few_large_numbers_set_their_steps_measure_few_once_the_remainders_are_kept(
+        long cacheBound, double scale)
+    {
+        // Spread along a few of their numbers about a mean direction, as text embeddings are: the few large numbers set the
+        // step of each vector for all its small ones, and a query from a direction far from all of them, whose distances all
+        // lie close together, left most of them open to be read. Kept beside the stored sketches, or in the room of their
+        // copies, the remainders leave few; under either cache bound the pages of the vectors are read again when measured.
+        // A third of them scaled, whose remainders' numbers are tiny or huge, are ranked exactly too.
+        const int Wide = 256;
+        var data = new Random(7);
+        using var db = new TestDatabase(settings => (settings.VectorLayerConfig.Dense, settings.CacheMemoryLimit) = (Dense, cacheBound));
+        var mean = Noise(data, Wide);
+        var vectors = Enumerable.Range(0, 60 * Dense).Select(_ => Noise(data, Wide)
+            .Select((spread, i) => 0.3 * mean[i] + 3 * spread * Math.Sqrt(Wide) / Math.Pow(1 + i / 2.0, 2)).ToArray()).Select(Unit)
+            .Select((vector, index) => index % 3 == 0 ? [.. vector.Select(element => element * scale)] : vector).ToArray();
+        db.Commit(tran => Insert(tran, 0, vectors));
+        db.Close();
+        _ = db.Engine;
+
+        var queries = Enumerable.Range(0, 8).Select(_ => Noise(data, Wide)).ToArray();
+        int reads = 0;
+        db.Disk.Observer = operation => reads += operation.Kind == Strova.Faults.Disk.DiskOperation.Kinds.Read ? 1 : 0;
+        List<int> rounds = [];
+        for (int round = 0; round < 10; round++)
+        {
             reads = 0;
-            Assert.Equal(exact, _db.Read(tran => tran.VectorsSearchSimilar("v", query, 10).Select(Number).ToList()));
-            Assert.InRange(reads, 0, vectors.Length / 4);
+            foreach (var query in queries)
+            {
+                var exact = vectors.Index().OrderBy(v => Math.Abs(1 - TensorPrimitives.Dot(v.Item, query))).ThenByDescending(v => v.Index)
+                    .Select(v => v.Index).Take(10);
+                Assert.Equal(exact, db.Read(tran => tran.VectorsSearchSimilar("v", query, 10).Select(Number).ToList()));
+            }
+            rounds.Add(reads);
+        }
+        if (scale == 1)
+            Assert.InRange(rounds[^1], 0, rounds[0] / 2);
+    }
+
+    [Fact]
+    public void A_stored_sketch_viewed_where_it_lies_is_copied_into_the_cache_by_the_second_search_that_ranks_by_it()
+    {
+        // On the real disk the committed file is mapped, and the first search after the index opens ranks each cluster by its
+        // stored sketch where it lies; the simulated disk lends nothing, and its sketches are copied at once, as on a machine
+        // that maps nothing.
+        const int Wide = 256;
+        var data = new Random(8);
+        var vectors = Enumerable.Range(0, 20 * Dense).Select(_ => Noise(data, Wide)).ToArray();
+        var queries = Enumerable.Range(0, 2).Select(_ => Noise(data, Wide)).ToArray();
+        using var folder = new TempFolder();
+        var configuration = new StrovaConfiguration { StrovaDataFolderName = folder.Path, VectorLayerConfig = { Dense = Dense } };
+        using (var engine = new StrovaEngine(configuration))
+        using (var tran = engine.GetTransaction())
+        {
+            Insert(tran, 0, vectors);
+            tran.Commit();
+        }
+        _db.Commit(tran => Insert(tran, 0, vectors));
+        _db.Close();
+
+        using var mapped = new StrovaEngine(configuration);
+        foreach (var (engine, mapsTheFile) in ((StrovaEngine, bool)[])[(mapped, true), (_db.Engine, false)])
+        {
+            var leaves = LeavesOf(engine);
+            var cache = engine.StrovaSchema.GetTable("v").GetVectorCache();
+            foreach (var (index, query) in queries.Index())
+            {
+                var exact = vectors.Index().OrderByDescending(v => TensorPrimitives.Dot(v.Item, query)).Take(10).Select(v => v.Index);
+                using (var tran = engine.GetTransaction())
+                    Assert.Equal(exact, tran.VectorsSearchSimilar("v", query, 10).Select(Number));
+                Assert.Equal(index == 0 && mapsTheFile ? 0 : leaves.Count, leaves.Count(leaf => cache.FindSketch(leaf) is { }));
+            }
         }
     }
 
@@ -780,6 +867,13 @@ public sealed class VectorTests : IDisposable
 
     private static void AssertRefused(Action use) =>
         Assert.StartsWith("Vector is not valid: ", Assert.Throws<StrovaException>(use).Message);
+
+    private static List<long> LeavesOf(StrovaEngine engine)
+    {
+        using var tran = engine.GetTransaction();
+        return [.. tran.SelectForward<byte[], byte[]>("v").ToList().Where(row => row.Key is [3, ..]).Select(row => Node.KodraDecode(row.Value))
+            .Where(node => node.HoldsVectors).Select(node => node.Id)];
+    }
 
     private static byte[] Id(int number) => number.To4BytesBigEndian();
 
