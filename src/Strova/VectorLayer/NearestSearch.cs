@@ -32,8 +32,6 @@ internal sealed class NearestSearch(Storage storage, double[] query, int count, 
     // Where a vector that cannot be viewed where it lies is copied, on the search's own thread.
     private readonly RowCopy _spare = new();
 
-    private readonly SketchCopies _sketchCopies = new(SketchCopies.PerSearch);
-
     // What each candidate looked up answers under, or null for none.
     private readonly Dictionary<long, byte[]?> _answers = [];
 
@@ -98,7 +96,7 @@ internal sealed class NearestSearch(Storage storage, double[] query, int count, 
         {
             if (PassesOver(own, leaf))
                 return;
-            if (_sketchQuery is null || !storage.RankByStoredSketch(leaf, own, _sketchQuery, _sketchCopies))
+            if (_sketchQuery is null || !storage.RankByStoredSketch(leaf, own, _sketchQuery))
                 unread[index] = true;
         });
         foreach (var (index, leaf) in unsketched.Index())

@@ -106,13 +106,12 @@ internal sealed class Storage(LTrie table, bool useCache, NodeCache cachedNodes,
 
     /// <summary>
     /// Ranks a leaf's children in a scan by the sketch that the index stores of them, if it still sketches them, where it
-    /// lies; false, having ranked none, if not. The sketch is copied and kept in memory, if there is room, by a later search
-    /// that ranks by it while that search's copies allow, or by the first if it cannot be viewed where it lies, as where the
-    /// file is not mapped: copying the 42 MB of sketches of 100,000 vectors of 384 numbers took a third of the first query
-    /// after the index opened, where a copy saves a small index a tenth of each later search. Threads may rank at once, each
-    /// in a scan of its own.
+    /// lies; false, having ranked none, if not. The sketch is copied and kept in memory, if there is room, by the second search
+    /// that ranks by it, or by the first if it cannot be viewed where it lies, as where the file is not mapped: copying the
+    /// 42 MB of sketches of 100,000 vectors of 384 numbers took a third of the first query after the index opened, where a
+    /// copy saves a small index a tenth of each later search. Threads may rank at once, each in a scan of its own.
     /// </summary>
-    public bool RankByStoredSketch(Node leaf, NeighbourScan scan, SketchQuery query, SketchCopies copies)
+    public bool RankByStoredSketch(Node leaf, NeighbourScan scan, SketchQuery query)
     {
         if (!IsSettled || !ReachesHold)
             return false;
@@ -133,14 +132,13 @@ internal sealed class Storage(LTrie table, bool useCache, NodeCache cachedNodes,
         // A leaf whose remainder is kept is ranked where its sketch lies, the remainder having taken the room of a copy.
         bool keep = remainder is null && HasRoomForSketch(leaf, query.Vector.Length);
         bool seen = keep && cachedNodes.ViewedBefore(leaf.Id);
-        return table.TryLendRow(Key(SketchKey, leaf.Id), useCache, scan.Spare, (leaf, scan, query, remainder, keep, seen, copies, cache: cachedNodes),
+        return table.TryLendRow(Key(SketchKey, leaf.Id), useCache, scan.Spare, (leaf, scan, query, remainder, keep, seen, cache: cachedNodes),
             static (row, state) =>
             {
                 if (!SketchView.TryView(state.leaf, row.Value, out var sketch) || sketch.Dimension != state.query.Vector.Length)
                     return false;
                 state.scan.Add(sketch, state.query, state.leaf.Id, state.remainder is { } kept && kept.Fits(sketch) ? kept : null);
-                bool copied = row.Value.Overlaps(state.scan.Spare.Row.Value);
-                if (state.keep && (copied || state.seen && state.copies.TryTake(row.Value.Length))
+                if (state.keep && (state.seen || row.Value.Overlaps(state.scan.Spare.Row.Value))
                     && Sketch.Read(state.leaf, row.Value.ToArray()) is { } copy)
                     state.cache.Add(state.leaf.Id, copy);
                 return true;

@@ -831,41 +831,6 @@ public sealed class VectorTests : IDisposable
     }
 
     [Fact]
-    public void The_stored_sketches_of_a_large_index_are_copied_over_several_searches_and_not_by_one()
-    {
-        // 6 MB of stored sketches, more than one search may copy: the second search after opening copies some, the third the
-        // rest, and every answer is the exact one meanwhile.
-        const int Wide = 256, Count = 24_000;
-        var data = new Random(9);
-        var vectors = Enumerable.Range(0, Count).Select(_ => Noise(data, Wide)).ToArray();
-        using var folder = new TempFolder();
-        var configuration = new StrovaConfiguration { StrovaDataFolderName = folder.Path, VectorLayerConfig = { Dense = 500 } };
-        using (var engine = new StrovaEngine(configuration))
-        using (var tran = engine.GetTransaction())
-        {
-            Insert(tran, 0, vectors);
-            tran.Commit();
-        }
-
-        using var opened = new StrovaEngine(configuration);
-        var leaves = LeavesOf(opened);
-        var cache = opened.StrovaSchema.GetTable("v").GetVectorCache();
-        List<int> kept = [];
-        for (int round = 0; round < 3; round++)
-        {
-            var query = Noise(data, Wide);
-            var exact = vectors.Index().OrderByDescending(v => TensorPrimitives.Dot(v.Item, query)).Take(10).Select(v => v.Index);
-            using (var tran = opened.GetTransaction())
-                Assert.Equal(exact, tran.VectorsSearchSimilar("v", query, 10).Select(Number));
-            kept.Add(leaves.Count(leaf => cache.FindSketch(leaf) is { }));
-        }
-
-        Assert.Equal(0, kept[0]);
-        Assert.InRange(kept[1], 1, leaves.Count - 1);
-        Assert.Equal(leaves.Count, kept[2]);
-    }
-
-    [Fact]
     public void A_zero_query_ties_every_vector_and_finds_the_latest_stored_reading_few()
     {
         // Every distance from the zero vector is 1 exactly, so the order is that of the ids alone: no vector needs reading to
